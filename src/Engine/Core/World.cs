@@ -1,0 +1,234 @@
+namespace Tessera.Engine;
+
+/// <summary>
+/// Everything that lives: root objects, the registry of components, pending destruction, the routine
+/// scheduler and the scene manager. One world is current at a time; hosts create it.
+/// </summary>
+public sealed class World
+{
+    private static World? _current;
+
+    /// <summary>The world new objects join. Created on first use; hosts replace it.</summary>
+    public static World Current
+    {
+        get => _current ??= new World();
+        set => _current = value;
+    }
+
+    private readonly List<GameObject> _roots = new();
+    private readonly List<Component> _components = new();
+    private readonly List<EngineObject> _pendingDestroy = new();
+    private readonly List<(EngineObject Obj, double At)> _delayedDestroy = new();
+    private bool _componentsRemoved;
+
+    public World()
+    {
+        Routines = new RoutineScheduler();
+        Scenes = new SceneManager(this);
+        PersistentScene = new Scene("DontDestroyOnLoad", -1);
+        ActiveScene = new Scene("Untitled", -1);
+    }
+
+    public RoutineScheduler Routines { get; }
+    public SceneManager Scenes { get; }
+
+    /// <summary>The scene new objects belong to.</summary>
+    public Scene ActiveScene { get; internal set; }
+
+    /// <summary>The pseudo scene of objects that survive loads.</summary>
+    public Scene PersistentScene { get; }
+
+    /// <summary>Root objects in sibling order; do not modify.</summary>
+    public IReadOnlyList<GameObject> Roots => _roots;
+
+    internal void AddRoot(GameObject g) => _roots.Add(g);
+    internal void RemoveRoot(GameObject g) => _roots.Remove(g);
+    internal int RootIndex(GameObject g) => _roots.IndexOf(g);
+
+    internal void SetRootIndex(GameObject g, int index)
+    {
+        _roots.Remove(g);
+        _roots.Insert(Math.Clamp(index, 0, _roots.Count), g);
+    }
+
+    internal void Register(Component c) => _components.Add(c);
+
+    internal void MarkPersistent(GameObject root)
+    {
+        SetScene(root, null);
+    }
+
+    private static void SetScene(GameObject g, Scene? scene)
+    {
+        g.Scene = scene;
+        var children = g.Transform.Children;
+        for (var i = 0; i < children.Count; i++) SetScene(children[i].GameObject, scene);
+    }
+
+    /// <summary>The first live component of a type, in creation order.</summary>
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        for (var i = 0; i < _components.Count; i++)
+        {
+            var c = _components[i];
+            if (c is T t && !c.IsDestroyed && (includeInactive || c.GameObject.ActiveInHierarchy)) return t;
+        }
+        return null;
+    }
+
+    public void FindObjectsOfType<T>(List<T> into, bool includeInactive = false) where T : class
+    {
+        for (var i = 0; i < _components.Count; i++)
+        {
+            var c = _components[i];
+            if (c is T t && !c.IsDestroyed && (includeInactive || c.GameObject.ActiveInHierarchy)) into.Add(t);
+        }
+    }
+
+    /// <summary>A root object by name.</summary>
+    public GameObject? Find(string name)
+    {
+        foreach (var r in _roots) if (r.Name == name && !r.IsDestroyed) return r;
+        return null;
+    }
+
+    /// <summary>Runs pending start hooks, then the update of every running component.</summary>
+    internal void RunUpdate()
+    {
+        var count = _components.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = _components[i];
+            if (c.IsDestroyed || !c.IsRunning || c.Started) continue;
+            c.Started = true;
+            c.Safe(c.Start);
+        }
+        for (var i = 0; i < count; i++)
+        {
+            var c = _components[i];
+            if (c.IsRunning && c.Started && !c.IsDestroyed)
+            {
+                try { c.Update(); }
+                catch (Exception e) { Log.Error($"{c.GetType().Name}.Update on {c.Name}: {e}"); }
+            }
+        }
+    }
+
+    internal void RunLateUpdate()
+    {
+        var count = _components.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = _components[i];
+            if (c.IsRunning && c.Started && !c.IsDestroyed)
+            {
+                try { c.LateUpdate(); }
+                catch (Exception e) { Log.Error($"{c.GetType().Name}.LateUpdate on {c.Name}: {e}"); }
+            }
+        }
+    }
+
+    /// <summary>Calls a hook on every live component (pause, focus, quit).</summary>
+    public void Broadcast(Action<Component> hook)
+    {
+        var count = _components.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = _components[i];
+            if (c.IsDestroyed || !c.Awoken) continue;
+            try { hook(c); }
+            catch (Exception e) { Log.Error($"{c.GetType().Name} on {c.Name}: {e}"); }
+        }
+    }
+
+    public void BroadcastPause(bool paused) => Broadcast(c => c.OnApplicationPause(paused));
+    public void BroadcastFocus(bool focused) => Broadcast(c => c.OnApplicationFocus(focused));
+    public void BroadcastQuit() => Broadcast(c => c.OnApplicationQuit());
+
+    internal void RequestDestroy(EngineObject obj, float delay)
+    {
+        if (delay > 0)
+        {
+            _delayedDestroy.Add((obj, Time.TimeSinceStart + delay));
+            return;
+        }
+        if (obj.IsDestroying) return;
+        obj.IsDestroying = true;
+        _pendingDestroy.Add(obj);
+    }
+
+    /// <summary>Takes the frame's destruction requests into effect; runs last in the frame.</summary>
+    internal void FlushDestroyed()
+    {
+        for (var i = _delayedDestroy.Count - 1; i >= 0; i--)
+        {
+            if (_delayedDestroy[i].At <= Time.TimeSinceStart + 1e-9)
+            {
+                var o = _delayedDestroy[i].Obj;
+                _delayedDestroy.RemoveAt(i);
+                if (!o.IsDestroyed && !o.IsDestroying) { o.IsDestroying = true; _pendingDestroy.Add(o); }
+            }
+        }
+        // Hooks may destroy more objects; those go in the same flush.
+        for (var i = 0; i < _pendingDestroy.Count; i++) DestroyNow(_pendingDestroy[i]);
+        _pendingDestroy.Clear();
+        if (_componentsRemoved)
+        {
+            _components.RemoveAll(static c => c.IsDestroyed);
+            _componentsRemoved = false;
+        }
+    }
+
+    internal void DestroyNow(EngineObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        switch (obj)
+        {
+            case GameObject g:
+                DestroyTree(g);
+                if (g.Transform.Parent is { } parent) parent.DetachChildForDestroy(g.Transform);
+                else _roots.Remove(g);
+                break;
+            case Component c:
+                c.IsDestroying = true;
+                c.RunDestroyHooks();
+                c.IsDestroyed = true;
+                c.GameObject.RemoveComponent(c);
+                _componentsRemoved = true;
+                break;
+        }
+    }
+
+    private void DestroyTree(GameObject g)
+    {
+        g.IsDestroying = true;
+        var children = g.Transform.Children;
+        for (var i = children.Count - 1; i >= 0; i--) DestroyTree(children[i].GameObject);
+        var comps = g.ComponentList;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            c.IsDestroying = true;
+            c.RunDestroyHooks();
+            c.IsDestroyed = true;
+        }
+        _componentsRemoved = true;
+        g.IsDestroyed = true;
+    }
+
+    /// <summary>Destroys every root that belongs to a scene (not the persistent ones).</summary>
+    internal void UnloadSceneObjects()
+    {
+        for (var i = _roots.Count - 1; i >= 0; i--)
+        {
+            if (i >= _roots.Count) continue;
+            var r = _roots[i];
+            if (r.Scene is not null) DestroyNow(r);
+        }
+        _components.RemoveAll(static c => c.IsDestroyed);
+        _componentsRemoved = false;
+    }
+
+    /// <summary>Number of live components (for benchmarks and diagnostics).</summary>
+    public int ComponentCount => _components.Count;
+}

@@ -1,0 +1,28 @@
+namespace Tessera.Engine;
+
+/// <summary>
+/// Process-wide engine state. A host starts it fresh: a new world, the clock at zero, no input,
+/// no tweens. Tests run one host at a time.
+/// </summary>
+public static class EngineRuntime
+{
+    /// <summary>Raised by <see cref="Reset"/> so that other static engine services start fresh too.</summary>
+    public static event Action? Resetting;
+
+    public static World Reset()
+    {
+        Current?.Routines.Clear();
+        Time.Reset();
+        Input.Reset();
+        Tweening.TweenManager.Reset();
+        Layers.ResetNames();
+        Camera.ResetAll();
+        Resetting?.Invoke();
+        var world = new World();
+        World.Current = world;
+        Current = world;
+        return world;
+    }
+
+    public static World? Current { get; private set; }
+}

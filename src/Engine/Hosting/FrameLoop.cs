@@ -1,0 +1,44 @@
+namespace Tessera.Engine;
+
+/// <summary>
+/// One frame of the engine, the same in every host:
+/// input -> scene loads -> update -> routines -> tweens and delayed calls -> late update -> draw ->
+/// end-of-frame routines -> destruction of what was destroyed.
+/// </summary>
+public sealed class FrameLoop
+{
+    public FrameLoop(World world) => World = world;
+
+    public World World { get; }
+
+    /// <summary>Runs before updates, after the input is applied (the UI's event pass).</summary>
+    public event Action? InputPhase;
+
+    /// <summary>Draws the frame (the desktop renderer; headless hosts may record).</summary>
+    public event Action? DrawPhase;
+
+    /// <summary>Runs one frame of <paramref name="realDelta"/> seconds.</summary>
+    public void Step(float realDelta)
+    {
+        var previous = World.Current;
+        World.Current = World;
+        try
+        {
+            Time.BeginFrame(realDelta);
+            Input.BeginFrame();
+            World.Scenes.ProcessPending();
+            InputPhase?.Invoke();
+            World.RunUpdate();
+            World.Routines.ResumeFrame();
+            Tweening.TweenManager.Tick();
+            World.RunLateUpdate();
+            DrawPhase?.Invoke();
+            World.Routines.ResumeEndOfFrame();
+            World.FlushDestroyed();
+        }
+        finally
+        {
+            World.Current = previous;
+        }
+    }
+}

@@ -1,0 +1,114 @@
+using System.Numerics;
+
+namespace Tessera.Engine;
+
+/// <summary>Phase of the one touch (the mouse's left button).</summary>
+public enum TouchPhase { None, Began, Moved, Stationary, Ended }
+
+/// <summary>
+/// The input of the current frame, as the host fed it before the frame. Screen points are in window
+/// pixels with the origin at the top left.
+/// </summary>
+public static class Input
+{
+    private static readonly HashSet<Key> Held = new();
+    private static readonly HashSet<Key> Pressed = new();
+    private static readonly HashSet<Key> Released = new();
+    private static bool _nextDown;
+    private static Vector2 _nextPosition;
+    private static float _nextWheel;
+    private static readonly List<char> NextChars = new();
+    private static readonly List<Key> NextKeyDowns = new();
+    private static readonly List<Key> NextKeyUps = new();
+
+    /// <summary>Pointer position in screen pixels this frame.</summary>
+    public static Vector2 PointerPosition { get; private set; }
+
+    /// <summary>Pointer movement since the previous frame.</summary>
+    public static Vector2 PointerDelta { get; private set; }
+
+    /// <summary>The button is held this frame.</summary>
+    public static bool PointerHeld { get; private set; }
+
+    /// <summary>The button went down this frame.</summary>
+    public static bool PointerDown { get; private set; }
+
+    /// <summary>The button went up this frame.</summary>
+    public static bool PointerUp { get; private set; }
+
+    /// <summary>The touch phase of this frame (None when no touch).</summary>
+    public static TouchPhase Phase { get; private set; }
+
+    /// <summary>Number of touches: 1 while the button is held or released this frame.</summary>
+    public static int TouchCount => Phase == TouchPhase.None ? 0 : 1;
+
+    /// <summary>Wheel movement this frame (positive: away from the user).</summary>
+    public static float Wheel { get; private set; }
+
+    /// <summary>Characters typed this frame, for text fields.</summary>
+    public static IReadOnlyList<char> TypedChars => TypedCharList;
+    private static readonly List<char> TypedCharList = new();
+
+    /// <summary>Size of the screen in pixels, set by the host.</summary>
+    public static Vector2 ScreenSize { get; set; } = new(540, 960);
+
+    public static bool GetKey(Key key) => Held.Contains(key);
+    public static bool GetKeyDown(Key key) => Pressed.Contains(key);
+    public static bool GetKeyUp(Key key) => Released.Contains(key);
+
+    // ---- fed by hosts, applied at the start of the next frame ----
+
+    public static void FeedPointer(Vector2 position, bool down)
+    {
+        _nextPosition = position;
+        _nextDown = down;
+    }
+
+    public static void FeedWheel(float delta) => _nextWheel += delta;
+    public static void FeedChar(char c) => NextChars.Add(c);
+    public static void FeedKey(Key key, bool down) => (down ? NextKeyDowns : NextKeyUps).Add(key);
+
+    /// <summary>Turns what was fed into this frame's state.</summary>
+    internal static void BeginFrame()
+    {
+        var wasHeld = PointerHeld;
+        PointerDelta = _nextPosition - PointerPosition;
+        PointerPosition = _nextPosition;
+        PointerHeld = _nextDown;
+        PointerDown = _nextDown && !wasHeld;
+        PointerUp = !_nextDown && wasHeld;
+        Phase = PointerDown ? TouchPhase.Began
+            : PointerUp ? TouchPhase.Ended
+            : PointerHeld ? (PointerDelta != Vector2.Zero ? TouchPhase.Moved : TouchPhase.Stationary)
+            : TouchPhase.None;
+        Wheel = _nextWheel;
+        _nextWheel = 0;
+        TypedCharList.Clear();
+        TypedCharList.AddRange(NextChars);
+        NextChars.Clear();
+        Pressed.Clear();
+        Released.Clear();
+        foreach (var k in NextKeyDowns) { if (Held.Add(k)) Pressed.Add(k); }
+        foreach (var k in NextKeyUps) { if (Held.Remove(k)) Released.Add(k); }
+        NextKeyDowns.Clear();
+        NextKeyUps.Clear();
+    }
+
+    internal static void Reset()
+    {
+        Held.Clear(); Pressed.Clear(); Released.Clear();
+        NextChars.Clear(); NextKeyDowns.Clear(); NextKeyUps.Clear(); TypedCharList.Clear();
+        _nextDown = false; _nextWheel = 0; _nextPosition = default;
+        PointerPosition = default; PointerDelta = default; PointerHeld = PointerDown = PointerUp = false;
+        Phase = TouchPhase.None; Wheel = 0;
+    }
+}
+
+/// <summary>Keyboard keys the game and tools use.</summary>
+public enum Key
+{
+    None, Escape, Enter, Space, Backspace, Delete, Tab, Left, Right, Up, Down, Home, End,
+    A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+    Digit0, Digit1, Digit2, Digit3, Digit4, Digit5, Digit6, Digit7, Digit8, Digit9,
+    F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12, LeftShift, LeftControl,
+}

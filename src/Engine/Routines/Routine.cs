@@ -1,0 +1,135 @@
+using System.Collections;
+
+namespace Tessera.Engine;
+
+/// <summary>
+/// A running resumable routine: a stack of iterators, the innermost running first. Nested iterators
+/// run inside the same frame until they yield a wait.
+/// </summary>
+public sealed class Routine
+{
+    private readonly Stack<IEnumerator> _stack = new();
+    private readonly RoutineScheduler _scheduler;
+
+    internal Routine(RoutineScheduler scheduler, IEnumerator body, Component? owner)
+    {
+        _scheduler = scheduler;
+        _stack.Push(body);
+        Owner = owner;
+    }
+
+    /// <summary>The component that started it (null for free routines).</summary>
+    public Component? Owner { get; }
+
+    /// <summary>Ran to its end or was stopped.</summary>
+    public bool IsDone { get; private set; }
+
+    public bool WasStopped { get; private set; }
+
+    internal WaitKind Kind;
+    internal int YieldFrame;
+    internal double Until;
+    internal Func<bool>? Condition;
+    internal Routine? Awaited;
+
+    /// <summary>Stops the routine; it never resumes.</summary>
+    public void Stop()
+    {
+        if (IsDone) return;
+        IsDone = true;
+        WasStopped = true;
+        _stack.Clear();
+    }
+
+    /// <summary>Runs iterators until one yields a wait (or all end).</summary>
+    internal void Advance()
+    {
+        while (!IsDone)
+        {
+            if (_stack.Count == 0) { IsDone = true; return; }
+            var top = _stack.Peek();
+            bool more;
+            try { more = top.MoveNext(); }
+            catch (Exception e)
+            {
+                Log.Error($"routine of {Owner?.GetType().Name ?? "(free)"}: {e}");
+                IsDone = true;
+                _stack.Clear();
+                return;
+            }
+            if (IsDone) return; // stopped from inside
+            if (!more) { _stack.Pop(); continue; }
+            var y = top.Current;
+            switch (y)
+            {
+                case IEnumerator nested:
+                    _stack.Push(nested);
+                    continue;
+                case Routine other:
+                    if (other.IsDone) continue;
+                    Set(WaitKind.Routine);
+                    Awaited = other;
+                    return;
+                case WaitForEndOfFrame:
+                    Set(WaitKind.EndOfFrame);
+                    return;
+                case WaitForSeconds s:
+                    Set(WaitKind.Scaled);
+                    Until = Time.TimeSinceStart + s.Seconds;
+                    return;
+                case WaitForSecondsRealtime r:
+                    Set(WaitKind.Real);
+                    Until = Time.UnscaledTimeSinceStart + r.Seconds;
+                    return;
+                case WaitUntil u:
+                    Set(WaitKind.Until);
+                    Condition = u.Condition;
+                    return;
+                case WaitWhile w:
+                    Set(WaitKind.While);
+                    Condition = w.Condition;
+                    return;
+                default:
+                    Set(WaitKind.NextFrame);
+                    return;
+            }
+        }
+    }
+
+    private void Set(WaitKind kind)
+    {
+        Kind = kind;
+        YieldFrame = Time.FrameCount;
+        Condition = null;
+        Awaited = null;
+    }
+
+    /// <summary>Whether the wait is over, checked in the routine pass.</summary>
+    internal bool Ready()
+    {
+        if (YieldFrame >= Time.FrameCount) return false;
+        const double eps = 1e-6;
+        switch (Kind)
+        {
+            case WaitKind.NextFrame: return true;
+            case WaitKind.Scaled: return Time.TimeSinceStart + eps >= Until;
+            case WaitKind.Real: return Time.UnscaledTimeSinceStart + eps >= Until;
+            case WaitKind.Until: return SafeCondition(true);
+            case WaitKind.While: return !SafeCondition(false);
+            case WaitKind.Routine: return Awaited is null || Awaited.IsDone;
+            default: return false;
+        }
+    }
+
+    private bool SafeCondition(bool onError)
+    {
+        try { return Condition!(); }
+        catch (Exception e)
+        {
+            Log.Error("routine wait condition: " + e);
+            return onError;
+        }
+    }
+
+    internal enum WaitKind { NextFrame, EndOfFrame, Scaled, Real, Until, While, Routine }
+}

@@ -1,0 +1,70 @@
+using System.Collections;
+
+namespace Tessera.Engine;
+
+/// <summary>
+/// Resumes routines once a frame, after the updates, and the end-of-frame waits after the draw.
+/// A routine started during the pass does not resume again in the same pass.
+/// </summary>
+public sealed class RoutineScheduler
+{
+    private readonly List<Routine> _running = new();
+
+    /// <summary>Routines alive now (for diagnostics).</summary>
+    public int Count => _running.Count;
+
+    /// <summary>Starts a routine, running its first segment at once.</summary>
+    public Routine Start(IEnumerator body, Component? owner = null)
+    {
+        var r = new Routine(this, body, owner);
+        if (owner is not null && !owner.IsActiveAndEnabled)
+        {
+            Log.Warning($"routine not started: {owner.GetType().Name} on {owner.Name} is inactive");
+            r.Stop();
+            return r;
+        }
+        r.Advance();
+        if (!r.IsDone) _running.Add(r);
+        return r;
+    }
+
+    public void StopAll(Component owner)
+    {
+        for (var i = 0; i < _running.Count; i++)
+        {
+            if (_running[i].Owner == owner) _running[i].Stop();
+        }
+    }
+
+    internal void ResumeFrame() => Resume(endOfFrame: false);
+
+    internal void ResumeEndOfFrame() => Resume(endOfFrame: true);
+
+    private void Resume(bool endOfFrame)
+    {
+        var count = _running.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var r = _running[i];
+            if (r.IsDone) continue;
+            if (endOfFrame)
+            {
+                if (r.Kind != Routine.WaitKind.EndOfFrame) continue;
+            }
+            else if (r.Kind == Routine.WaitKind.EndOfFrame || !r.Ready()) continue;
+            r.Advance();
+        }
+        var w = 0;
+        for (var i = 0; i < _running.Count; i++)
+        {
+            if (!_running[i].IsDone) _running[w++] = _running[i];
+        }
+        if (w < _running.Count) _running.RemoveRange(w, _running.Count - w);
+    }
+
+    internal void Clear()
+    {
+        foreach (var r in _running) r.Stop();
+        _running.Clear();
+    }
+}
