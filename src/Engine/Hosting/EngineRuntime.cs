@@ -17,6 +17,7 @@ public static class EngineRuntime
         Tweening.TweenManager.Reset();
         Layers.ResetNames();
         Camera.ResetAll();
+        Audio.AudioSystem.Reset();
         Resetting?.Invoke();
         var world = new World();
         World.Current = world;
