@@ -1,0 +1,167 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using Tessera.Engine;
+
+namespace Tessera.Game.Shell;
+
+/// <summary>Loads a settings asset (a JSON text resource) once and keeps it; a broken file gives defaults.</summary>
+internal static class SettingsAsset
+{
+    private static readonly JsonSerializerOptions Options = new()
+    {
+        IncludeFields = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        NumberHandling = JsonNumberHandling.AllowReadingFromString,
+    };
+
+    /// <summary>The asset at <paramref name="path"/>, or null when it is missing; defaults when unreadable.</summary>
+    public static T? Load<T>(string path) where T : class, new()
+    {
+        var text = Resources.LoadText(path);
+        if (text is null) return null;
+        try
+        {
+            return JsonSerializer.Deserialize<T>(text, Options) ?? new T();
+        }
+        catch (JsonException e)
+        {
+            Log.Error($"settings asset {path} is unreadable, using defaults: {e.Message}");
+            return new T();
+        }
+    }
+}
+
+/// <summary>How consent is asked for.</summary>
+public enum ConsentPopupType { None = 0, GDPR = 1, GoogleCMP = 2, MaxCMP = 3 }
+
+/// <summary>The kit settings: intro, tips, links, log switches and developer switches.</summary>
+public sealed class ZelSDKSettings
+{
+    public const string ResourcePath = "ZelSDK/ZelSDKSettings";
+
+    /// <summary>Which countries are asked for consent.</summary>
+    public enum GDPROptional { None = 0, AllCountries = 1, Euro = 2, VNUS = 3 }
+
+    private static ZelSDKSettings? _cached;
+
+    public bool ZelIntro = true;
+    public float TimeLoadIntro = 5f;
+    public List<string> GameTips = new();
+    public string IndicatorSprite = "";
+    public ConsentPopupType ConsentPopupType = ConsentPopupType.None;
+    public GDPROptional ShowGDPR = GDPROptional.None;
+    public string GDPRAppIcon = "";
+    public bool GDPRXClose;
+    public string StudioAppName = "";
+    public string StudioAppLogoSprite = "";
+    public bool PublisherInfo;
+    public string PublisherName = "";
+    public string PublisherLogoSprite = "";
+    public string googlePlayLink = "";
+    public string AndroidPublisherLink = "";
+    public string FacebookLink = "";
+    public string DiscordLink = "";
+    public string TwitterLink = "";
+    public string InstagramLink = "";
+    public string YoutubeLink = "";
+    public string EmailFeedback = "";
+    public string PrivacyPolicy = "";
+    public string TermsAndConditions = "";
+    public string Website = "";
+    public bool ShowDebugLogs = true;
+    public bool ShowSystemLogs = true;
+    public bool ShowDataGameLogs = true;
+    public bool ShowFirebaseLogs = true;
+    public bool ShowAdsLogs = true;
+    public bool ShowGameLogs = true;
+    public bool ShowEventLogs = true;
+    public bool TestTool;
+    public bool CheatAds;
+
+    /// <summary>The cached asset, loaded from the resources on first use; defaults when the file is missing.</summary>
+    public static ZelSDKSettings Load()
+    {
+        if (_cached is not null) return _cached;
+        _cached = SettingsAsset.Load<ZelSDKSettings>(ResourcePath);
+        if (_cached is null)
+        {
+            Log.Error($"settings asset {ResourcePath} is missing, using defaults");
+            _cached = new ZelSDKSettings();
+        }
+        return _cached;
+    }
+
+    /// <summary>Replaces the cached asset (tests and developer settings).</summary>
+    public static void Override(ZelSDKSettings? settings) => _cached = settings;
+}
+
+/// <summary>Settings of the outside services; only a few of its values are read by the game itself.</summary>
+public sealed class ZelServiceSettings
+{
+    public const string ResourcePath = "ZelSDK/ZelServiceSettings";
+
+    private static ZelServiceSettings? _cached;
+
+    public bool ZelLogEventTest;
+    public string ZelLogEventPrefix = "zellogevent";
+    public string? AnalyticLogEventPrefix;
+    public string? RemoteConfigPrefix;
+    public long number_level_show_interstitialads = 2;
+    public long cooldown_between_show_interstitial = 10;
+    public long cooldown_between_show_rewardedvideo = 1;
+    public long number_level_show_rating = 5;
+    public bool show_fps;
+    public bool MaxApplovin = true;
+    public bool MaxApplovinAOA = true;
+    public bool AdMob;
+    public bool AppsFlyer;
+    public bool Facebook;
+    public string MaxSdkKey = "local-mediation-key";
+    public string RewardedUnitId = "local-rewarded";
+    public string InterstitialUnitId = "local-interstitial";
+    public string BannerUnitId = "local-banner";
+    public string AppOpenUnitId = "local-app-open";
+    public string AppsFlyerDevKey = "local-dev-key";
+    public string AppsFlyerAppId = "local-app-id";
+
+    public static ZelServiceSettings Load()
+    {
+        if (_cached is not null) return _cached;
+        _cached = SettingsAsset.Load<ZelServiceSettings>(ResourcePath) ?? new ZelServiceSettings();
+        return _cached;
+    }
+
+    public static void Override(ZelServiceSettings? settings) => _cached = settings;
+}
+
+/// <summary>The backend's address and the game's identifier there.</summary>
+public sealed class NetworkDataConfig
+{
+    public const string ResourcePath = "ZelNetworkData";
+
+    private static NetworkDataConfig? _cached;
+    private static bool _loaded;
+
+    public bool useZelNetwork;
+    public int requestTimeout = 10;
+    public string gameId = "tessera";
+    public string hostProduct = "";
+    public string hostStaging = "";
+    public bool useHostStaging;
+
+    /// <summary>The cached asset, or null when the asset is missing.</summary>
+    public static NetworkDataConfig? Load()
+    {
+        if (_loaded) return _cached;
+        _cached = SettingsAsset.Load<NetworkDataConfig>(ResourcePath);
+        _loaded = true;
+        return _cached;
+    }
+
+    public static void Override(NetworkDataConfig? config)
+    {
+        _cached = config;
+        _loaded = true;
+    }
+}
