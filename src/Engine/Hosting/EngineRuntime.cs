@@ -18,6 +18,9 @@ public static class EngineRuntime
         Layers.ResetNames();
         Camera.ResetAll();
         Audio.AudioSystem.Reset();
+        Physics.Reset();
+        Pooling.PoolManager.Reset();
+        GameRandom.Reset();
         Resetting?.Invoke();
         var world = new World();
         World.Current = world;

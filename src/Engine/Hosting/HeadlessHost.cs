@@ -13,6 +13,8 @@ public sealed class HeadlessHost
     public HeadlessHost(int width = 540, int height = 960)
     {
         World = EngineRuntime.Reset();
+        // Headless runs repeat exactly: the shared generator starts from a fixed seed.
+        GameRandom.Seed(0);
         Loop = new FrameLoop(World);
         Input.ScreenSize = new Vector2(width, height);
     }
