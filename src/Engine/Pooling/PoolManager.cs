@@ -4,15 +4,12 @@ namespace Tessera.Engine.Pooling;
 
 /// <summary>
 /// The pools by template name, which game code calls: <c>PoolManager.Spawn("Tile", parent)</c>,
-/// <c>PoolManager.Release(obj, 2f)</c>. A name's builder is registered once; a name not registered is
-/// asked of <see cref="TemplateResolver"/> (the resources' templates) on first use.
+/// <c>PoolManager.Release(obj, 2f)</c>. A name's builder is registered here once, or else the pool of a
+/// name builds from the template of that name (<see cref="Templates"/>) on first use.
 /// </summary>
 public static class PoolManager
 {
     private static readonly Dictionary<string, GameObjectPool> Pools = new();
-
-    /// <summary>Finds a template builder by name when none was registered (null: unknown).</summary>
-    public static Func<string, Func<GameObject>?>? TemplateResolver { get; set; }
 
     /// <summary>Registers the builder of a template name; a name already known keeps its pool (and warns if the builder differs).</summary>
     public static GameObjectPool Register(string name, Func<GameObject> build)
@@ -24,14 +21,14 @@ public static class PoolManager
     }
 
     /// <summary>Whether a pool of this name exists or its template can be found.</summary>
-    public static bool Has(string name) => Pools.ContainsKey(name) || TemplateResolver?.Invoke(name) is not null;
+    public static bool Has(string name) => Pools.ContainsKey(name) || Templates.IsRegistered(name);
 
     /// <summary>The pool of a template name; throws for a name no one knows.</summary>
     public static GameObjectPool GetPool(string name)
     {
         if (Pools.TryGetValue(name, out var pool)) return pool;
-        var build = TemplateResolver?.Invoke(name) ?? throw new KeyNotFoundException($"no pool template named \"{name}\"");
-        return Register(name, build);
+        if (!Templates.IsRegistered(name)) throw new KeyNotFoundException($"no pool template named \"{name}\"");
+        return Register(name, () => Templates.Instantiate(name) ?? throw new InvalidOperationException($"template \"{name}\" built nothing"));
     }
 
     public static GameObject Spawn(string name, Transform? parent = null) => GetPool(name).Spawn(parent);
@@ -66,7 +63,6 @@ public static class PoolManager
     internal static void Reset()
     {
         Pools.Clear();
-        TemplateResolver = null;
         PoolScheduler.Reset();
     }
 

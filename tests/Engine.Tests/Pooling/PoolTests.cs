@@ -160,7 +160,7 @@ public class PoolTests
         var host = new HeadlessHost();
         using var log = new LogRecorder();
         PoolManager.Register("Tile", Tile);
-        PoolManager.TemplateResolver = name => name == "Prefabs/Fx/Fx Clear" ? () => new GameObject("Fx Clear") : null;
+        Templates.Register("Prefabs/Fx/Fx Clear", () => new GameObject("Fx Clear"));
 
         var tile = PoolManager.Spawn("Tile");
         var counter = PoolManager.Spawn<Counter>("Tile");
@@ -185,6 +185,7 @@ public class PoolTests
         Assert.False(stray);
         Assert.Equal(1, log.Count(LogLevel.Warning));
 
+        Templates.Unregister("Prefabs/Fx/Fx Clear");
         _ = new HeadlessHost();
         Assert.False(PoolManager.Has("Tile"));
     }
