@@ -101,10 +101,11 @@ public class Transform
     /// <summary>World rotation.</summary>
     public Quaternion Rotation
     {
-        get => _parent is null ? _localRotation : _localRotation * _parent.Rotation;
+        // Hamilton order: the right-hand factor turns first, so the child's own turn goes on the right.
+        get => _parent is null ? _localRotation : _parent.Rotation * _localRotation;
         set
         {
-            LocalRotation = _parent is null ? value : value * Quaternion.Inverse(_parent.Rotation);
+            LocalRotation = _parent is null ? value : Quaternion.Inverse(_parent.Rotation) * value;
         }
     }
 

@@ -225,8 +225,9 @@ public sealed class World
             var r = _roots[i];
             if (r.Scene is not null) DestroyNow(r);
         }
-        _components.RemoveAll(static c => c.IsDestroyed);
-        _componentsRemoved = false;
+        // A load at once may come from inside the update pass, which walks this list by index: the
+        // destroyed components leave it at the end of the frame, with the others.
+        _componentsRemoved = true;
     }
 
     /// <summary>Number of live components (for benchmarks and diagnostics).</summary>

@@ -17,7 +17,10 @@ public sealed class RoutineScheduler
     public Routine Start(IEnumerator body, Component? owner = null)
     {
         var r = new Routine(this, body, owner);
-        if (owner is not null && !owner.IsActiveAndEnabled)
+        // Awake runs before the enable hook, and routines started there must run: what counts is that the
+        // owner is enabled on an active object and not on its way out.
+        if (owner is not null && !owner.IsActiveAndEnabled &&
+            (!owner.Enabled || owner.IsDestroying || owner.IsDestroyed || !owner.GameObject.ActiveInHierarchy))
         {
             Log.Warning($"routine not started: {owner.GetType().Name} on {owner.Name} is inactive");
             r.Stop();
@@ -53,6 +56,7 @@ public sealed class RoutineScheduler
             }
             else if (r.Kind == Routine.WaitKind.EndOfFrame || !r.Ready()) continue;
             r.Advance();
+            if (r.IsDone) ResumeWaitersOf(r);
         }
         var w = 0;
         for (var i = 0; i < _running.Count; i++)
@@ -60,6 +64,21 @@ public sealed class RoutineScheduler
             if (!_running[i].IsDone) _running[w++] = _running[i];
         }
         if (w < _running.Count) _running.RemoveRange(w, _running.Count - w);
+    }
+
+    /// <summary>
+    /// A routine waiting for another goes on in the frame the other ends, wherever the two stand in the
+    /// list (a caller usually starts the routine it waits for, so it stands before it).
+    /// </summary>
+    private void ResumeWaitersOf(Routine done)
+    {
+        for (var i = 0; i < _running.Count; i++)
+        {
+            var w = _running[i];
+            if (w.IsDone || w.Kind != Routine.WaitKind.Routine || w.Awaited != done) continue;
+            w.Advance();
+            if (w.IsDone) ResumeWaitersOf(w);
+        }
     }
 
     internal void Clear()
