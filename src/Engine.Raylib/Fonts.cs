@@ -3,15 +3,341 @@ using Raylib_cs;
 
 namespace Tessera.Engine.Raylib;
 
-/// <summary>The UI's font: loaded once after the window opens.</summary>
+/// <summary>
+/// The UI's text: a TrueType font found through fontconfig for Latin (with Vietnamese marks), Greek and
+/// Cyrillic, and a CJK font for Chinese, Japanese and Korean when the machine has one. Each character is
+/// drawn with the font that has it. The CJK font holds only the characters met so far (the language tables
+/// are read at start-up; a new character re-bakes its atlas, at most once a frame). Raylib's built-in font
+/// is used only when no font file is found. Glyphs are baked at <see cref="BaseSize"/> pixels and scaled with
+/// mipmaps, so any pixel size draws crisply.
+/// </summary>
 public static class Fonts
 {
-    /// <summary>The font in use (Raylib's built-in one until a TrueType font is loaded).</summary>
-    public static Font Main => Raylib_cs.Raylib.GetFontDefault();
+    /// <summary>Pixel size the atlases are baked at.</summary>
+    public const int BaseSize = 64;
 
-    /// <summary>Size of one line of text at a pixel size.</summary>
-    public static Vector2 Measure(string text, float size) => Raylib_cs.Raylib.MeasureTextEx(Main, text, size, 0);
+    /// <summary>Lines are this many pixel sizes apart.</summary>
+    public const float LineSpacing = 1.2f;
 
+    // What the main font bakes: every language the game shows apart from CJK, plus common symbols.
+    private static readonly (int First, int Last)[] MainRanges =
+    {
+        (0x20, 0x7E), (0xA0, 0x24F), (0x2B0, 0x2FF), (0x300, 0x36F), (0x370, 0x3FF), (0x400, 0x52F),
+        (0x1E00, 0x1EFF), (0x2000, 0x206F), (0x20A0, 0x20C0), (0x2100, 0x215F), (0x2190, 0x21FF),
+        (0x2212, 0x2212), (0x221E, 0x221E), (0x25A0, 0x25FF), (0x2605, 0x2606), (0x2713, 0x2714), (0xFFFD, 0xFFFD),
+    };
+
+    private sealed class Face
+    {
+        public required string Name;
+        public byte[]? Data;
+        public string FileType = ".ttf";
+        public List<(int First, int Last)> Coverage = new();
+        public float Baseline = 0.8f;
+        public Font Font;
+        public bool Owned;
+    }
+
+    private readonly record struct GlyphRef(sbyte Face, int Index);
+
+    private static Face? _main;
+    private static Face? _cjk;
+    private static readonly Dictionary<int, GlyphRef> Glyphs = new();
+    private static readonly SortedSet<int> CjkSet = new();
+    private static readonly HashSet<int> Pending = new();
+    private static int _bakedFrame = -1;
+    private static bool _loaded;
+
+    /// <summary>The main font (Raylib's built-in one until a TrueType font is loaded).</summary>
+    public static Font Main => _main is { } m ? m.Font : Raylib_cs.Raylib.GetFontDefault();
+
+    /// <summary>The main font's file, or null when the built-in font is in use.</summary>
+    public static string? MainFile { get; private set; }
+
+    /// <summary>The CJK font's file, or null when the machine has none.</summary>
+    public static string? CjkFile { get; private set; }
+
+    /// <summary>Characters the CJK atlas holds now.</summary>
+    public static int CjkGlyphCount => CjkSet.Count;
+
+    /// <summary>Finds and bakes the fonts; needs the window. Safe to call again (no-op).</summary>
+    public static void Load()
+    {
+        if (_loaded) return;
+        _loaded = true;
+        _main = OpenFace(FontFiles.Match("sans:lang=vi"), "main") ?? OpenFace(FontFiles.Match("sans"), "main");
+        if (_main is not null)
+        {
+            var codepoints = new List<int>();
+            foreach (var (first, last) in MainRanges)
+                for (var cp = first; cp <= last; cp++)
+                    if (FontFiles.Covers(_main.Coverage, cp)) codepoints.Add(cp);
+            if (!Bake(_main, codepoints)) _main = null;
+        }
+        if (_main is null)
+        {
+            Log.Warning("no TrueType font found through fontconfig; using the built-in font (ASCII only). " +
+                        "Install fonts-noto-core (or fonts-dejavu-core) for every Latin and Cyrillic text.");
+            var builtIn = Raylib_cs.Raylib.GetFontDefault();
+            _main = new Face { Name = "built-in", Font = builtIn, Owned = false, Baseline = 0.8f };
+            IndexGlyphs(_main, 0);
+            foreach (var cp in Glyphs.Keys) _main.Coverage.Add((cp, cp));
+            _main.Coverage.Sort();
+        }
+        MainFile = _main.Owned ? MainFile : null;
+
+        var cjkFace = FontFiles.Match("sans:lang=zh-cn");
+        if (cjkFace is { } cf && cf.Path != MainFile)
+        {
+            _cjk = OpenFace(cf, "CJK");
+            if (_cjk is not null && !FontFiles.Covers(_cjk.Coverage, 0x4E00)) _cjk = null;
+        }
+        if (_cjk is null)
+            Log.Info("no CJK font found; Chinese, Japanese and Korean text shows boxes (install fonts-noto-cjk)");
+        else
+        {
+            CjkFile = cjkFace!.Value.Path;
+            PreloadLanguageTables();
+            BakeCjk();
+        }
+        Log.Info($"fonts: main {MainFile ?? "built-in"}, CJK {CjkFile ?? "none"}");
+    }
+
+    /// <summary>Frees the atlases (the window is closing).</summary>
+    public static void Unload()
+    {
+        if (_main is { Owned: true }) Raylib_cs.Raylib.UnloadFont(_main.Font);
+        if (_cjk is { Owned: true } && _cjk.Font.GlyphCount > 0) Raylib_cs.Raylib.UnloadFont(_cjk.Font);
+        _main = _cjk = null;
+        Glyphs.Clear();
+        CjkSet.Clear();
+        Pending.Clear();
+        MainFile = CjkFile = null;
+        _loaded = false;
+    }
+
+    /// <summary>Makes sure the characters of a text are baked before they are drawn (e.g. a language table).</summary>
+    public static void Preload(ReadOnlySpan<char> text)
+    {
+        if (_cjk is null) return;
+        for (var i = 0; i < text.Length; i++)
+        {
+            var cp = NextCodepoint(text, ref i);
+            if (!Glyphs.ContainsKey(cp) && !InMain(cp) && FontFiles.Covers(_cjk.Coverage, cp)) Pending.Add(cp);
+        }
+        if (Pending.Count > 0) BakeCjk();
+    }
+
+    /// <summary>Size of a text at a pixel size: the widest line, and the lines' height.</summary>
+    public static Vector2 Measure(string text, float size) => Measure(text.AsSpan(), size);
+
+    public static Vector2 Measure(ReadOnlySpan<char> text, float size)
+    {
+        float width = 0, line = 0;
+        var lines = 1;
+        for (var i = 0; i < text.Length; i++)
+        {
+            var cp = NextCodepoint(text, ref i);
+            if (cp == '\n') { width = MathF.Max(width, line); line = 0; lines++; continue; }
+            line += Advance(cp, size);
+        }
+        width = MathF.Max(width, line);
+        return new Vector2(width, size + (lines - 1) * LineHeight(size));
+    }
+
+    /// <summary>Distance between the tops of two lines.</summary>
+    public static float LineHeight(float size) => size * LineSpacing;
+
+    /// <summary>Horizontal advance of one character at a pixel size.</summary>
+    public static float Advance(int codepoint, float size)
+    {
+        if (codepoint == '\t') return 4 * Advance(' ', size);
+        if (!TryGlyph(codepoint, out var g, out var face)) return size * 0.6f;
+        var f = face.Font;
+        unsafe
+        {
+            var adv = f.Glyphs[g.Index].AdvanceX;
+            return (adv != 0 ? adv : f.Recs[g.Index].Width) * size / f.BaseSize;
+        }
+    }
+
+    /// <summary>Draws a text, top left at <paramref name="position"/>; '\n' starts a new line.</summary>
     public static void DrawText(string text, Vector2 position, float size, Raylib_cs.Color color) =>
-        Raylib_cs.Raylib.DrawTextEx(Main, text, position, size, 0, color);
+        DrawText(text.AsSpan(), position, size, color);
+
+    public static void DrawText(ReadOnlySpan<char> text, Vector2 position, float size, Raylib_cs.Color color)
+    {
+        var pen = position;
+        for (var i = 0; i < text.Length; i++)
+        {
+            var cp = NextCodepoint(text, ref i);
+            if (cp == '\n') { pen = new Vector2(position.X, pen.Y + LineHeight(size)); continue; }
+            pen.X += DrawCodepoint(cp, pen, size, color);
+        }
+    }
+
+    /// <summary>Draws one character with its top-left pen position; returns its advance.</summary>
+    public static float DrawCodepoint(int codepoint, Vector2 pen, float size, Raylib_cs.Color color)
+    {
+        if (codepoint == ' ' || codepoint == '\t') return Advance(codepoint, size);
+        if (!TryGlyph(codepoint, out var g, out var face))
+        {
+            // a visible box where no font has the character
+            var w = size * 0.6f;
+            Raylib_cs.Raylib.DrawRectangleLinesEx(new Rectangle(pen.X + w * 0.1f, pen.Y + size * 0.15f, w * 0.8f, size * 0.7f),
+                MathF.Max(1, size / 16), color);
+            return w;
+        }
+        var f = face.Font;
+        unsafe
+        {
+            var scale = size / f.BaseSize;
+            var glyph = f.Glyphs[g.Index];
+            var rec = f.Recs[g.Index];
+            float pad = f.GlyphPadding;
+            var shift = (_main!.Baseline - face.Baseline) * size;
+            if (rec.Width > 0 && rec.Height > 0)
+            {
+                var src = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad);
+                var dst = new Rectangle(pen.X + (glyph.OffsetX - pad) * scale, pen.Y + (glyph.OffsetY - pad) * scale + shift,
+                    src.Width * scale, src.Height * scale);
+                Raylib_cs.Raylib.DrawTexturePro(f.Texture, src, dst, Vector2.Zero, 0, color);
+            }
+            return (glyph.AdvanceX != 0 ? glyph.AdvanceX : rec.Width) * scale;
+        }
+    }
+
+    /// <summary>Reads the codepoint at <paramref name="i"/>, stepping over a surrogate pair.</summary>
+    public static int NextCodepoint(ReadOnlySpan<char> text, ref int i)
+    {
+        var c = text[i];
+        if (char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+        {
+            i++;
+            return char.ConvertToUtf32(c, text[i]);
+        }
+        return c;
+    }
+
+    private static bool TryGlyph(int cp, out GlyphRef glyph, out Face face)
+    {
+        face = null!;
+        if (!Glyphs.TryGetValue(cp, out glyph))
+        {
+            if (_cjk is not null && !InMain(cp) && FontFiles.Covers(_cjk.Coverage, cp))
+            {
+                Pending.Add(cp);
+                BakeCjk();
+            }
+            if (!Glyphs.TryGetValue(cp, out glyph))
+            {
+                // not bakeable anywhere: remember, so the search is not repeated every frame
+                if (!Pending.Contains(cp)) Glyphs[cp] = new GlyphRef(-1, 0);
+                return false;
+            }
+        }
+        if (glyph.Face < 0) return false;
+        var f = glyph.Face == 0 ? _main : _cjk;
+        if (f is null) return false;
+        face = f;
+        return true;
+    }
+
+    private static bool InMain(int cp) => _main is not null && Glyphs.TryGetValue(cp, out var g) && g.Face == 0;
+
+    private static Face? OpenFace(FontFace? match, string role)
+    {
+        if (match is not { } m) return null;
+        try
+        {
+            var data = FontFiles.LoadFace(File.ReadAllBytes(m.Path), m.Index);
+            var isCff = data.Length > 4 && data[0] == 'O' && data[1] == 'T' && data[2] == 'T' && data[3] == 'O';
+            var face = new Face
+            {
+                Name = role, Data = data, FileType = isCff ? ".otf" : ".ttf",
+                Coverage = FontFiles.CoveredRanges(data), Baseline = FontFiles.BaselineFraction(data), Owned = true,
+            };
+            if (face.Coverage.Count == 0) { Log.Warning($"{role} font {m.Path} has no Unicode map; skipped"); return null; }
+            if (role == "main") MainFile = m.Path;
+            return face;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            Log.Warning($"{role} font {m.Path} could not be read: {e.Message}");
+            return null;
+        }
+    }
+
+    private static bool Bake(Face face, List<int> codepoints)
+    {
+        if (face.Data is null || codepoints.Count == 0) return false;
+        var font = Raylib_cs.Raylib.LoadFontFromMemory(face.FileType, face.Data, BaseSize, codepoints.ToArray(), codepoints.Count);
+        if (font.GlyphCount <= 0 || font.Texture.Id == 0 || font.Texture.Id == Raylib_cs.Raylib.GetFontDefault().Texture.Id)
+        {
+            Log.Warning($"{face.Name} font could not be baked");
+            return false;
+        }
+        Raylib_cs.Raylib.GenTextureMipmaps(ref font.Texture);
+        Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        if (face.Font.GlyphCount > 0 && face.Owned) Raylib_cs.Raylib.UnloadFont(face.Font);
+        face.Font = font;
+        IndexGlyphs(face, face == _cjk ? (sbyte)1 : (sbyte)0);
+        return true;
+    }
+
+    private static unsafe void IndexGlyphs(Face face, sbyte slot)
+    {
+        var f = face.Font;
+        for (var i = 0; i < f.GlyphCount; i++) Glyphs[f.Glyphs[i].Value] = new GlyphRef(slot, i);
+    }
+
+    private static void BakeCjk()
+    {
+        if (_cjk is null || Pending.Count == 0) return;
+        // one re-bake per frame at most: later newcomers wait for the next frame
+        var frame = Time.FrameCount;
+        if (frame == _bakedFrame && _cjk.Font.GlyphCount > 0) return;
+        _bakedFrame = frame;
+        foreach (var cp in Pending) CjkSet.Add(cp);
+        Pending.Clear();
+        if (!Bake(_cjk, new List<int>(CjkSet)))
+        {
+            Log.Warning("CJK glyphs could not be baked; they show as boxes");
+            foreach (var cp in CjkSet) Glyphs[cp] = new GlyphRef(-1, 0);
+            _cjk = null;
+        }
+    }
+
+    private static void PreloadLanguageTables()
+    {
+        foreach (var file in LanguageTables())
+        {
+            try
+            {
+                var text = File.ReadAllText(file);
+                for (var i = 0; i < text.Length; i++)
+                {
+                    var cp = NextCodepoint(text, ref i);
+                    if (cp >= 0x2E80 && FontFiles.Covers(_cjk!.Coverage, cp)) Pending.Add(cp);
+                }
+            }
+            catch (IOException e) { Log.Warning($"language table {file}: {e.Message}"); }
+        }
+    }
+
+    private static IEnumerable<string> LanguageTables()
+    {
+        var seen = new HashSet<string>();
+        var dirs = new List<string>();
+        var baseDir = AppContext.BaseDirectory;
+        dirs.Add(Path.Combine(baseDir, "Resources", "Config"));
+        for (var d = new DirectoryInfo(baseDir); d is not null; d = d.Parent)
+            dirs.Add(Path.Combine(d.FullName, "src", "Game", "Resources", "Config"));
+        foreach (var dir in dirs)
+        {
+            if (!Directory.Exists(dir)) continue;
+            foreach (var f in Directory.EnumerateFiles(dir, "language_config*"))
+                if (seen.Add(Path.GetFileName(f))) yield return f;
+        }
+    }
 }

@@ -94,6 +94,42 @@ public sealed class Camera : Component
         }
     }
 
+    /// <summary>
+    /// Camera space (x right, y up, z forward) to clip space, as OpenGL takes it: x and y in -1..1 across
+    /// the viewport, depth -1 at the near plane and 1 at the far plane. Row-vector convention (v * M).
+    /// </summary>
+    public Matrix4x4 ProjectionMatrix
+    {
+        get
+        {
+            var n = NearClip;
+            var f = MathF.Max(FarClip, n + 1e-3f);
+            var m = new Matrix4x4();
+            if (Orthographic)
+            {
+                var h = MathF.Max(OrthographicSize, 1e-6f);
+                m.M11 = 1f / (h * Aspect);
+                m.M22 = 1f / h;
+                m.M33 = 2f / (f - n);
+                m.M43 = -(f + n) / (f - n);
+                m.M44 = 1f;
+            }
+            else
+            {
+                var t = MathF.Tan(FieldOfView * MathF.PI / 360f);
+                m.M11 = 1f / (t * Aspect);
+                m.M22 = 1f / t;
+                m.M33 = (f + n) / (f - n);
+                m.M34 = 1f;
+                m.M43 = -2f * f * n / (f - n);
+            }
+            return m;
+        }
+    }
+
+    /// <summary>World space straight to clip space: <see cref="WorldToCamera"/> then <see cref="ProjectionMatrix"/>.</summary>
+    public Matrix4x4 WorldToClip => WorldToCamera * ProjectionMatrix;
+
     /// <summary>Screen point (pixels) and depth (world units in front of the camera) of a world point.</summary>
     public Vector3 WorldToScreenPoint(Vector3 world)
     {

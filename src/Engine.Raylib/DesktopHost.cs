@@ -1,0 +1,272 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using Tessera.Engine.Raylib.Rendering;
+
+namespace Tessera.Engine.Raylib;
+
+/// <summary>How the desktop window opens.</summary>
+public sealed record DesktopHostOptions
+{
+    public int Width { get; init; } = 540;
+    public int Height { get; init; } = 960;
+    public string Title { get; init; } = "Tessera";
+
+    /// <summary>Frames per second the loop waits for; 0 runs as fast as it can (benchmarks).</summary>
+    public int TargetFps { get; init; } = 60;
+
+    /// <summary>Longest frame the game is told about: a stall (drag of the window, debugger) is not a time jump.</summary>
+    public float MaxDelta { get; init; } = 0.1f;
+
+    public bool Msaa { get; init; } = true;
+
+    /// <summary>Opens the audio device (failure means silence).</summary>
+    public bool Audio { get; init; } = true;
+}
+
+/// <summary>Raised when no window can be opened (no display, no OpenGL).</summary>
+public sealed class DisplayUnavailableException(string message) : Exception(message);
+
+/// <summary>
+/// The desktop host: one native window over the engine's frame loop. Each frame it feeds the window's
+/// input, steps the engine by the real elapsed time (clamped), and draws: the 3D pass of every camera,
+/// the UI, then the letterbox bars. The game sees only the centred portrait game area: its size is
+/// <see cref="Input.ScreenSize"/> and pointer positions are relative to it. Only one host per process.
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    private static readonly Raylib_cs.Color BarColor = new(12, 12, 18, 255);
+    private static bool _windowOpen;
+
+    private readonly InputFeeder _input = new();
+    private readonly SceneRenderer _scene = new();
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private double _lastTime;
+    private bool _focused;
+    private bool _minimised;
+    private bool _quitRaised;
+    private string? _screenshotPath;
+    private bool _disposed;
+
+    public DesktopHost(DesktopHostOptions? options = null)
+    {
+        Options = options ?? new DesktopHostOptions();
+        if (_windowOpen) throw new InvalidOperationException("only one desktop window per process");
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
+            string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            throw new DisplayUnavailableException("no display (DISPLAY is not set); run under xvfb-run -a");
+
+        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (Options.Msaa) flags |= ConfigFlags.Msaa4xHint;
+        Raylib_cs.Raylib.SetConfigFlags(flags);
+        Raylib_cs.Raylib.InitWindow(Options.Width, Options.Height, Options.Title);
+        if (!Raylib_cs.Raylib.IsWindowReady())
+            throw new DisplayUnavailableException("the window could not be opened (no display or no OpenGL 3.3)");
+        _windowOpen = true;
+        Raylib_cs.Raylib.SetWindowMinSize(180, 320);
+        Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib_cs.Raylib.SetTargetFPS(Options.TargetFps);
+
+        if (Options.Audio)
+        {
+            try
+            {
+                Raylib_cs.Raylib.InitAudioDevice();
+                AudioReady = Raylib_cs.Raylib.IsAudioDeviceReady();
+            }
+            catch (Exception e)
+            {
+                Log.Warning("audio device: " + e.Message);
+            }
+            if (!AudioReady) Log.Info("no audio device: sound is silent");
+        }
+
+        Fonts.Load();
+        Tessera.Engine.Ui.TextMeasure.Current = new RaylibTextMeasurer();
+        _focused = Raylib_cs.Raylib.IsWindowFocused();
+        _minimised = Raylib_cs.Raylib.IsWindowMinimized();
+        NewWorld();
+        UpdateArea();
+    }
+
+    public DesktopHostOptions Options { get; }
+
+    /// <summary>True when the audio device opened; the sound backend plays only then.</summary>
+    public bool AudioReady { get; }
+
+    public World World { get; private set; } = null!;
+    public FrameLoop Loop { get; private set; } = null!;
+
+    /// <summary>The game area in window pixels.</summary>
+    public RectF GameArea { get; private set; }
+
+    /// <summary>Frames stepped since the host (or its last fresh world) started.</summary>
+    public int Frames { get; private set; }
+
+    /// <summary>Set once the window asked to close or <see cref="RequestQuit"/> was called.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>The 3D pass (for diagnostics such as the number of meshes drawn).</summary>
+    public SceneRenderer Scene => _scene;
+
+    /// <summary>Time of the last frame's stepping and drawing, without the wait for the frame rate (seconds).</summary>
+    public double LastFrameWorkSeconds { get; private set; }
+
+    /// <summary>Starts a fresh engine world in the same window (tests reuse one window).</summary>
+    public void NewWorld()
+    {
+        World = EngineRuntime.Reset();
+        Loop = new FrameLoop(World);
+        Loop.DrawPhase += Draw;
+        Frames = 0;
+        _quitRaised = false;
+        QuitRequested = false;
+        _lastTime = _clock.Elapsed.TotalSeconds;
+        UpdateArea();
+    }
+
+    /// <summary>Writes a PNG of the game area at the end of the next drawn frame.</summary>
+    public void RequestScreenshot(string path) => _screenshotPath = path;
+
+    /// <summary>Asks the loop to stop after this frame (quit is raised before the window closes).</summary>
+    public void RequestQuit() => QuitRequested = true;
+
+    /// <summary>Runs frames until the window closes, a quit is requested, or <paramref name="maxFrames"/> (0: no limit).</summary>
+    public void Run(int maxFrames = 0, string? screenshotPath = null)
+    {
+        while (!QuitRequested)
+        {
+            var last = maxFrames > 0 && Frames == maxFrames - 1;
+            if (last && screenshotPath is not null) RequestScreenshot(screenshotPath);
+            Frame();
+            if (maxFrames > 0 && Frames >= maxFrames) break;
+        }
+        RaiseQuit();
+    }
+
+    /// <summary>One frame: input, the engine's step, drawing, the wait for the frame rate.</summary>
+    public void Frame()
+    {
+        if (Raylib_cs.Raylib.WindowShouldClose()) QuitRequested = true;
+        PollFocus();
+        UpdateArea();
+        _input.Feed(GameArea);
+        var now = _clock.Elapsed.TotalSeconds;
+        var dt = (float)Math.Clamp(now - _lastTime, 0, Options.MaxDelta);
+        _lastTime = now;
+
+        var start = Stopwatch.GetTimestamp();
+        Raylib_cs.Raylib.BeginDrawing();
+        try
+        {
+            Raylib_cs.Raylib.ClearBackground(BarColor);
+            Loop.Step(dt);
+            Frames++;
+            if (_screenshotPath is { } path)
+            {
+                _screenshotPath = null;
+                SaveGameArea(path);
+            }
+        }
+        finally
+        {
+            LastFrameWorkSeconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
+            Raylib_cs.Raylib.EndDrawing();
+        }
+    }
+
+    /// <summary>Raises quit on the world once (the game saves), whatever ends the run.</summary>
+    public void RaiseQuit()
+    {
+        if (_quitRaised) return;
+        _quitRaised = true;
+        World.BroadcastQuit();
+    }
+
+    private void PollFocus()
+    {
+        var focused = Raylib_cs.Raylib.IsWindowFocused();
+        if (focused != _focused)
+        {
+            _focused = focused;
+            World.BroadcastFocus(focused);
+        }
+        var minimised = Raylib_cs.Raylib.IsWindowMinimized();
+        if (minimised != _minimised)
+        {
+            _minimised = minimised;
+            World.BroadcastPause(minimised);
+        }
+    }
+
+    private void UpdateArea()
+    {
+        var area = Letterbox.Fit(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+        GameArea = area;
+        Input.ScreenSize = new Vector2(MathF.Max(area.Width, 1), MathF.Max(area.Height, 1));
+        GameView.Area = area;
+        GameView.WindowHeight = Raylib_cs.Raylib.GetScreenHeight();
+    }
+
+    private void Draw()
+    {
+        var windowW = Raylib_cs.Raylib.GetScreenWidth();
+        var windowH = Raylib_cs.Raylib.GetScreenHeight();
+        var area = GameArea;
+        _scene.Draw(area, windowH);
+
+        GameView.Begin2D();
+        try { Ui.UiRenderer.Draw(); }
+        catch (Exception e) { Log.Error("UI drawing: " + e); }
+        GameView.EndClip();
+        GameView.EndGame2D(windowW, windowH);
+
+        // bars over anything that spilled out of the game area
+        var ax = (int)area.X; var ay = (int)area.Y; var aw = (int)area.Width; var ah = (int)area.Height;
+        if (ax > 0)
+        {
+            Raylib_cs.Raylib.DrawRectangle(0, 0, ax, windowH, BarColor);
+            Raylib_cs.Raylib.DrawRectangle(ax + aw, 0, windowW - ax - aw, windowH, BarColor);
+        }
+        if (ay > 0)
+        {
+            Raylib_cs.Raylib.DrawRectangle(0, 0, windowW, ay, BarColor);
+            Raylib_cs.Raylib.DrawRectangle(0, ay + ah, windowW, windowH - ay - ah, BarColor);
+        }
+    }
+
+    private void SaveGameArea(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib_cs.Raylib.LoadImageFromScreen();
+        try
+        {
+            var a = GameArea;
+            // the screen image is at render resolution; scale the area if the two differ (high-DPI)
+            var sx = image.Width / (float)Math.Max(1, Raylib_cs.Raylib.GetScreenWidth());
+            var sy = image.Height / (float)Math.Max(1, Raylib_cs.Raylib.GetScreenHeight());
+            Raylib_cs.Raylib.ImageCrop(ref image, new Rectangle(a.X * sx, a.Y * sy, a.Width * sx, a.Height * sy));
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            if (!Raylib_cs.Raylib.ExportImage(image, path)) Log.Error("screenshot could not be written: " + path);
+            else Log.Info("screenshot written: " + path);
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImage(image);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        RaiseQuit();
+        _scene.Unload();
+        Fonts.Unload();
+        if (AudioReady) Raylib_cs.Raylib.CloseAudioDevice();
+        Raylib_cs.Raylib.CloseWindow();
+        _windowOpen = false;
+    }
+}
