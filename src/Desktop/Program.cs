@@ -1,9 +1,44 @@
+using Tessera.Engine;
+using Tessera.Engine.Raylib;
+using Tessera.Engine.Storage;
+
 namespace Tessera.Desktop;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
+        var line = CommandLine.Parse(args, out var error);
+        if (line is null)
+        {
+            Console.Error.WriteLine(error);
+            Console.Error.WriteLine(CommandLine.Usage);
+            return 2;
+        }
+        if (line.Help)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+        if (line.DataDir is { } dir) AppPaths.DataDir = dir;
+
+        DesktopHost host;
+        try
+        {
+            host = new DesktopHost(line.BenchDraw ? new DesktopHostOptions { TargetFps = 0 } : null);
+        }
+        catch (DisplayUnavailableException e)
+        {
+            Console.Error.WriteLine("Tessera: " + e.Message);
+            return 1;
+        }
+        using (host)
+        {
+            if (line.Seed is { } seed) GameRandom.Seed(seed);
+            if (line.BenchDraw) return DrawBench.Run(host);
+            GameEntry.Start(host, line.Sample);
+            host.Run(line.Frames ?? 0, line.Screenshot);
+        }
         return 0;
     }
 }

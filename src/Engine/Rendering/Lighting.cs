@@ -8,7 +8,11 @@ namespace Tessera.Engine;
 /// </summary>
 public static class Lighting
 {
-    static Lighting() => EngineRuntime.Resetting += Reset;
+    static Lighting()
+    {
+        Reset();
+        EngineRuntime.Resetting += Reset;
+    }
 
     /// <summary>Ambient colour of surfaces facing straight up.</summary>
     public static Color SkyColor { get; set; }
@@ -24,9 +28,9 @@ public static class Lighting
     /// <summary>Restores the default look.</summary>
     public static void Reset()
     {
-        SkyColor = new Color(0.78f, 0.80f, 0.86f);
-        GroundColor = new Color(0.36f, 0.34f, 0.42f);
+        SkyColor = new Color(0.64f, 0.65f, 0.72f);
+        GroundColor = new Color(0.30f, 0.28f, 0.38f);
         LightDirection = Vector3.Normalize(new Vector3(-0.35f, -1f, 0.55f));
-        LightColor = new Color(0.42f, 0.40f, 0.36f);
+        LightColor = new Color(0.44f, 0.42f, 0.38f);
     }
 }

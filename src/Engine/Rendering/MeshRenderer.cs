@@ -23,13 +23,6 @@ public enum MeshKind
 }
 
 /// <summary>
-/// Which way a hexagon lies on the XZ plane. <see cref="FlatTop"/>: two edges face ±Z and the corners point
-/// along ±X, so the six neighbours lie at 0, ±60, ±120 and 180 degrees from +Z (the board's layout: cells at
-/// (3.5·x + 1.75·(y odd), 0, y) are 2 apart). <see cref="PointyTop"/> is the same turned by 30 degrees.
-/// </summary>
-public enum HexOrientation { FlatTop, PointyTop }
-
-/// <summary>
 /// A surface look: base colour (its alpha makes the surface see-through), an emitted colour added on top
 /// of the light, and how much the scene's light shades it (0 draws the flat colour).
 /// Materials are shared by reference: changing one changes every renderer that uses it.
@@ -87,6 +80,11 @@ public sealed class MeshRenderer : Component
     /// <summary>Box extents; Quad uses X and Z; Torus uses X as the tube's thickness.</summary>
     public Vector3 Size { get; set; } = Vector3.One;
 
+    /// <summary>
+    /// Which way the hexagon's corners point. The board's layout (cells at (3.5·x + 1.75·(y odd), 0, y), so
+    /// neighbours 2 apart at 0, ±60, ±120 and 180 degrees from +Z) needs <see cref="HexOrientation.FlatTop"/>:
+    /// an edge faces each neighbour.
+    /// </summary>
     public HexOrientation Orientation { get; set; } = HexOrientation.FlatTop;
 
     /// <summary>Width of the softened top edge of a hex prism, or of a plate's rim, in local units.</summary>

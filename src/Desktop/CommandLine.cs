@@ -1,0 +1,104 @@
+using System.Globalization;
+
+namespace Tessera.Desktop;
+
+/// <summary>What the desktop program was asked to do.</summary>
+public sealed record CommandLine
+{
+    public string? DataDir { get; init; }
+    public int? Frames { get; init; }
+    public string? Screenshot { get; init; }
+    public int? Seed { get; init; }
+    public bool Sample { get; init; }
+    public bool BenchDraw { get; init; }
+    public bool Help { get; init; }
+
+    public const string Usage = """
+        Usage: Tessera [options]
+
+          --data-dir DIR     the writable folder for the save and preferences
+                             (default: $XDG_DATA_HOME/tessera, or $TESSERA_DATA_DIR)
+          --frames N         quit after N frames
+          --screenshot FILE  write a PNG of the last frame's game area before quitting
+          --seed N           seed the game's random generator
+          --sample           show the sample screen of every UI widget
+          --bench-draw       measure frame times of a full board (60 cells of 10 tiles) and exit
+          --help             show this text
+        """;
+
+    /// <summary>Parses the arguments; on a bad one returns null and the reason.</summary>
+    public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        error = null;
+        string? problem = null;
+        var result = new CommandLine();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string? inlineValue = null;
+            var eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                inlineValue = arg[(eq + 1)..];
+                arg = arg[..eq];
+            }
+            switch (arg)
+            {
+                case "--help" or "-h":
+                    result = result with { Help = true };
+                    break;
+                case "--sample":
+                    result = result with { Sample = true };
+                    break;
+                case "--bench-draw":
+                    result = result with { BenchDraw = true };
+                    break;
+                case "--data-dir":
+                    if (Value(out var dir) is null) { error = problem; return null; }
+                    result = result with { DataDir = dir };
+                    break;
+                case "--screenshot":
+                    if (Value(out var shot) is null) { error = problem; return null; }
+                    result = result with { Screenshot = shot };
+                    break;
+                case "--frames":
+                    if (Number(out var frames, 1) is null) { error = problem; return null; }
+                    result = result with { Frames = frames };
+                    break;
+                case "--seed":
+                    if (Number(out var seed, int.MinValue) is null) { error = problem; return null; }
+                    result = result with { Seed = seed };
+                    break;
+                default:
+                    error = $"unknown option: {args[i]}";
+                    return null;
+            }
+
+            string? Value(out string value)
+            {
+                value = "";
+                if (inlineValue is not null) value = inlineValue;
+                else if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) value = args[++i];
+                if (value.Length == 0)
+                {
+                    problem = $"{arg} needs a value";
+                    return null;
+                }
+                return value;
+            }
+
+            int? Number(out int value, int min)
+            {
+                value = 0;
+                var text = inlineValue ?? (i + 1 < args.Count ? args[++i] : null);
+                if (text is null || !int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value) || value < min)
+                {
+                    problem = $"{arg} needs a whole number{(min > 0 ? $" of at least {min}" : "")}";
+                    return null;
+                }
+                return value;
+            }
+        }
+        return result;
+    }
+}

@@ -1,0 +1,19 @@
+using Tessera.Engine.Raylib;
+
+namespace Tessera.Desktop;
+
+/// <summary>
+/// What the desktop program shows once the window is open. The game's bootstrap takes this place; until
+/// then a demo board stands in.
+/// </summary>
+public static class GameEntry
+{
+    /// <summary>Builds the first screen in the host's world.</summary>
+    public static void Start(DesktopHost host, bool sample)
+    {
+        // The widget sample screen joins here once the UI toolkit provides it.
+        _ = sample;
+        _ = host;
+        DemoBoard.Build();
+    }
+}
