@@ -1,0 +1,42 @@
+using System.Collections;
+using Tessera.Engine.Pooling;
+
+namespace Tessera.Engine.Tests.Core;
+
+public class SteadyFrameTests
+{
+    private sealed class Busy : Component
+    {
+        public int Ticks;
+        protected override void Update() => Ticks++;
+        protected override void LateUpdate() => Ticks++;
+    }
+
+    private static IEnumerator Loop(WaitForSeconds wait)
+    {
+        while (true)
+        {
+            yield return null;
+            yield return WaitForEndOfFrame.Instance;
+            yield return wait;
+        }
+    }
+
+    [Fact]
+    public void A_steady_frame_allocates_nothing()
+    {
+        var host = new HeadlessHost();
+        var owner = new GameObject("owner").AddComponent<Busy>();
+        for (var i = 0; i < 200; i++) new GameObject("b" + i).AddComponent<Busy>();
+        var wait = new WaitForSeconds(0.05f);
+        for (var i = 0; i < 20; i++) owner.StartCoroutine(Loop(wait));
+        // A pool with a delayed release far off keeps its scheduler ticking.
+        var pool = new GameObjectPool("Fx", () => new GameObject("Fx"));
+        pool.Release(pool.Spawn(), 1000f);
+        host.StepFrames(30);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.StepFrames(60);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}
