@@ -7,6 +7,9 @@ public interface IAudioBackend
     void PlayMusic(string clip, float volume, bool loop);
     void SetMusicVolume(float volume);
     void StopMusic();
+
+    /// <summary>The effect player's level, applied on top of each effect's own volume.</summary>
+    void SetEffectsVolume(float volume) { }
 }
 
 /// <summary>
@@ -38,8 +41,22 @@ public static class AudioSystem
 
     public static void SetMusicVolume(float volume)
     {
+        MusicVolume = volume;
         try { Backend?.SetMusicVolume(volume); }
         catch (Exception e) { Log.Error("audio music volume: " + e.Message); }
+    }
+
+    /// <summary>The effect player's level (0..1), last set.</summary>
+    public static float EffectsVolume { get; private set; } = 1f;
+
+    /// <summary>The music player's level (0..1), last set.</summary>
+    public static float MusicVolume { get; private set; } = 1f;
+
+    public static void SetEffectsVolume(float volume)
+    {
+        EffectsVolume = volume;
+        try { Backend?.SetEffectsVolume(volume); }
+        catch (Exception e) { Log.Error("audio effects volume: " + e.Message); }
     }
 
     public static void StopMusic()
@@ -53,5 +70,7 @@ public static class AudioSystem
     {
         LastPlayed = null;
         CurrentMusic = null;
+        EffectsVolume = 1f;
+        MusicVolume = 1f;
     }
 }
