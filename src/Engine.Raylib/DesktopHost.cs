@@ -46,6 +46,7 @@ public sealed class DesktopHost : IDisposable
     private bool _minimised;
     private bool _quitRaised;
     private string? _screenshotPath;
+    private string? _finalShot;
     private bool _disposed;
 
     public DesktopHost(DesktopHostOptions? options = null)
@@ -110,6 +111,12 @@ public sealed class DesktopHost : IDisposable
     /// <summary>The 3D pass (for diagnostics such as the number of meshes drawn).</summary>
     public SceneRenderer Scene => _scene;
 
+    /// <summary>
+    /// Drawn after the UI, in game-area pixels (origin top left): diagnostics and tools that draw with
+    /// Raylib directly.
+    /// </summary>
+    public event Action? Overlay;
+
     /// <summary>Time of the last frame's stepping and drawing, without the wait for the frame rate (seconds).</summary>
     public double LastFrameWorkSeconds { get; private set; }
 
@@ -132,16 +139,30 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Asks the loop to stop after this frame (quit is raised before the window closes).</summary>
     public void RequestQuit() => QuitRequested = true;
 
-    /// <summary>Runs frames until the window closes, a quit is requested, or <paramref name="maxFrames"/> (0: no limit).</summary>
+    /// <summary>
+    /// Runs frames until the window closes, a quit is requested, or <paramref name="maxFrames"/> (0: no
+    /// limit); then raises quit. With a screenshot path the last frame's game area is written as a PNG.
+    /// </summary>
     public void Run(int maxFrames = 0, string? screenshotPath = null)
     {
-        while (!QuitRequested)
+        _finalShot = screenshotPath;
+        while (true)
         {
-            var last = maxFrames > 0 && Frames == maxFrames - 1;
-            if (last && screenshotPath is not null) RequestScreenshot(screenshotPath);
+            if (maxFrames > 0 && Frames == maxFrames - 1 && _finalShot is { } shot)
+            {
+                RequestScreenshot(shot);
+                _finalShot = null;
+            }
             Frame();
             if (maxFrames > 0 && Frames >= maxFrames) break;
+            if (QuitRequested)
+            {
+                // asked to quit during the frame: draw one more so the picture shows the final state
+                if (_finalShot is not null) Frame();
+                break;
+            }
         }
+        _finalShot = null;
         RaiseQuit();
     }
 
@@ -149,6 +170,11 @@ public sealed class DesktopHost : IDisposable
     public void Frame()
     {
         if (Raylib_cs.Raylib.WindowShouldClose()) QuitRequested = true;
+        if (QuitRequested && _finalShot is { } shot)
+        {
+            RequestScreenshot(shot);
+            _finalShot = null;
+        }
         PollFocus();
         UpdateArea();
         _input.Feed(GameArea);
@@ -217,7 +243,11 @@ public sealed class DesktopHost : IDisposable
         _scene.Draw(area, windowH);
 
         GameView.Begin2D();
-        try { Ui.UiRenderer.Draw(); }
+        try
+        {
+            Ui.UiRenderer.Draw();
+            Overlay?.Invoke();
+        }
         catch (Exception e) { Log.Error("UI drawing: " + e); }
         GameView.EndClip();
         GameView.EndGame2D(windowW, windowH);

@@ -1,0 +1,50 @@
+namespace Tessera.Desktop.Tests;
+
+public sealed class CommandLineTests
+{
+    [Fact]
+    public void Options_are_read_with_separate_or_inline_values()
+    {
+        var line = CommandLine.Parse(["--data-dir", "/tmp/t", "--frames=120", "--screenshot", "s.png", "--seed", "-4", "--sample"], out var error);
+        Assert.Null(error);
+        Assert.Equal(new CommandLine { DataDir = "/tmp/t", Frames = 120, Screenshot = "s.png", Seed = -4, Sample = true }, line);
+        Assert.Equal(new CommandLine(), CommandLine.Parse([], out _));
+    }
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("-x")]
+    [InlineData("--frames")]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames", "ten")]
+    [InlineData("--seed", "1.5")]
+    [InlineData("--data-dir")]
+    [InlineData("--screenshot", "--frames")]
+    public void Bad_arguments_are_refused_with_a_reason(params string[] args)
+    {
+        Assert.Null(CommandLine.Parse(args, out var error));
+        Assert.False(string.IsNullOrWhiteSpace(error));
+    }
+
+    [Fact]
+    public void The_program_exits_2_on_an_unknown_option_and_0_on_help()
+    {
+        var stderr = Console.Error;
+        var stdout = Console.Out;
+        try
+        {
+            var err = new StringWriter();
+            Console.SetError(err);
+            Console.SetOut(new StringWriter());
+            Assert.Equal(2, Program.Main(["--nope"]));
+            Assert.Contains("unknown option: --nope", err.ToString());
+            Assert.Contains("Usage:", err.ToString());
+            Assert.Equal(0, Program.Main(["--help"]));
+        }
+        finally
+        {
+            Console.SetError(stderr);
+            Console.SetOut(stdout);
+        }
+    }
+}

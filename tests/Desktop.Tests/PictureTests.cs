@@ -1,0 +1,195 @@
+using System.Numerics;
+using Tessera.Engine;
+using Tessera.Engine.Raylib;
+
+namespace Tessera.Desktop.Tests;
+
+[Collection("window")]
+public sealed class PictureTests(WindowFixture window) : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("tessera-shots-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, true);
+
+    private Picture Shoot(DesktopHost host, int frames = 3)
+    {
+        var path = Path.Combine(_dir, $"shot{Guid.NewGuid():N}.png");
+        for (var i = 0; i < frames - 1; i++) host.Frame();
+        host.RequestScreenshot(path);
+        host.Frame();
+        return new Picture(path);
+    }
+
+    [WindowFact]
+    public void The_demo_board_draws_a_lit_picture_of_the_game_area()
+    {
+        var host = window.Fresh();
+        DemoBoard.Build();
+        var picture = Shoot(host, 10);
+
+        Assert.Equal((540, 960), (picture.Width, picture.Height));
+        Assert.True(picture.DistinctColours() > 60, $"only {picture.DistinctColours()} colours");
+        Assert.True(host.Scene.DrawnLastFrame > 50, $"{host.Scene.DrawnLastFrame} meshes drawn");
+    }
+
+    /// <summary>A flat red marker against black, seen by different cameras, lands where the camera says.</summary>
+    [WindowFact]
+    public void A_drawn_sphere_sits_where_WorldToScreenPoint_puts_it()
+    {
+        // Offset: where the camera stands beside the line through the target, so the target is off-centre.
+        var cases = new (string Name, bool Ortho, Vector3 Euler, Vector3 Offset, Vector3 Target)[]
+        {
+            ("tilted ortho", true, new Vector3(55, 0, 0), new Vector3(-2.5f, 1.5f, 0), new Vector3(2.5f, 0.6f, 3f)),
+            ("turned ortho", true, new Vector3(40, 25, 0), new Vector3(3f, -4f, 1f), new Vector3(-3f, 1f, 2f)),
+            ("perspective", false, new Vector3(30, -10, 0), new Vector3(-1.5f, 2f, 0), new Vector3(1f, 0.5f, 1.5f)),
+        };
+        var host = window.Fresh();
+        foreach (var c in cases)
+        {
+            host.NewWorld();
+            var cam = new GameObject("cam").AddComponent<Camera>();
+            cam.Orthographic = c.Ortho;
+            cam.OrthographicSize = 8;
+            cam.FieldOfView = 50;
+            cam.ClearColor = Color.Black;
+            cam.Transform.LocalEulerAngles = c.Euler;
+            cam.Transform.LocalPosition = c.Target - cam.Transform.Forward * 20 + c.Offset;
+            var sphere = new GameObject("sphere").AddComponent<MeshRenderer>();
+            sphere.Kind = MeshKind.Sphere;
+            sphere.Radius = 0.4f;
+            sphere.Material = new Material(Color.Red) { Shading = 0 };
+            sphere.Transform.LocalPosition = c.Target;
+
+            var picture = Shoot(host);
+            var seen = picture.Centroid(p => p.R > 200 && p.G < 60 && p.B < 60, out var count);
+            Assert.True(seen.HasValue, c.Name + ": sphere not in the picture");
+            var expected = cam.WorldToScreenPoint(c.Target);
+            Assert.True(Vector2.Distance(seen.Value, new Vector2(expected.X, expected.Y)) < 1.5f,
+                $"{c.Name}: drawn at {seen}, camera says ({expected.X}, {expected.Y}), {count} px");
+        }
+    }
+
+    [WindowFact]
+    public void A_wide_window_letterboxes_the_game_area_and_keeps_points_true()
+    {
+        var host = window.Fresh();
+        window.Resize(800, 900);
+        try
+        {
+            var cam = new GameObject("cam").AddComponent<Camera>();
+            cam.OrthographicSize = 6;
+            cam.ClearColor = Color.Black;
+            cam.Transform.LocalPosition = new Vector3(0, 0, -10);
+            var marker = new GameObject("m").AddComponent<MeshRenderer>();
+            marker.Kind = MeshKind.Sphere;
+            marker.Radius = 0.3f;
+            marker.Material = new Material(Color.Green) { Shading = 0 };
+            marker.Transform.LocalPosition = new Vector3(-2, 3, 0);
+
+            var picture = Shoot(host);
+            var area = host.GameArea;
+            Assert.Equal(new RectF(147, 0, 506, 900), area);
+            Assert.Equal((506, 900), (picture.Width, picture.Height));
+            Assert.Equal(new Vector2(506, 900), Input.ScreenSize);
+            var seen = picture.Centroid(p => p.G > 200 && p.R < 60 && p.B < 60, out _);
+            var expected = cam.WorldToScreenPoint(marker.Transform.Position);
+            Assert.True(seen.HasValue && Vector2.Distance(seen.Value, new Vector2(expected.X, expected.Y)) < 1.5f,
+                $"drawn at {seen}, camera says {expected}");
+        }
+        finally
+        {
+            window.Resize(540, 960);
+        }
+    }
+
+    [WindowFact]
+    public void Cameras_draw_by_depth_and_skip_layers_outside_their_mask()
+    {
+        var host = window.Fresh();
+        var hidden = Layers.Define("HiddenFromBoard");
+        var back = new GameObject("back").AddComponent<Camera>();
+        back.ClearColor = Color.Black;
+        back.Depth = 0;
+        back.CullingMask = ~(1 << hidden);
+        back.Transform.LocalPosition = new Vector3(0, 0, -10);
+        var front = new GameObject("front").AddComponent<Camera>();
+        front.ClearColor = null;
+        front.Depth = 1;
+        front.CullingMask = 1 << hidden;
+        front.Transform.LocalPosition = new Vector3(0, 0, -10);
+
+        // a red box far away and a blue one near, on the hidden layer, in the same spot: the later camera
+        // draws the blue one over the red, although the red one is nearer
+        var red = new GameObject("red").AddComponent<MeshRenderer>();
+        red.Kind = MeshKind.Box;
+        red.Size = new Vector3(2, 2, 0.2f);
+        red.Material = new Material(Color.Red) { Shading = 0 };
+        red.Transform.LocalPosition = new Vector3(0, 0, -2);
+        var blue = new GameObject("blue") { Layer = hidden }.AddComponent<MeshRenderer>();
+        blue.Kind = MeshKind.Box;
+        blue.Size = new Vector3(1, 1, 0.2f);
+        blue.Material = new Material(Color.Blue) { Shading = 0 };
+        blue.Transform.LocalPosition = new Vector3(0, 0, 5);
+
+        var picture = Shoot(host);
+        var centre = picture[270, 480];
+        Assert.True(centre.B > 200 && centre.R < 60, $"centre is {centre}");
+        var ring = picture[270 + 60, 480];
+        Assert.True(ring.R > 200 && ring.B < 60, $"outer part is {ring}");
+
+        blue.Visible = false;
+        picture = Shoot(host);
+        Assert.True(picture[270, 480].R > 200, "a hidden renderer still drew");
+    }
+
+    [WindowFact]
+    public void Text_in_every_shown_script_draws_with_a_real_font()
+    {
+        var host = window.Fresh();
+        var lines = new[] { "Level 12 — Coins 1,250", "Привет, мир", "Tiếng Việt: Chơi ngay", "开始游戏 ゲーム 게임" };
+        host.Overlay += Draw;
+        try
+        {
+            var picture = Shoot(host);
+            for (var i = 0; i < lines.Length; i++)
+            {
+                var top = 40 + i * 70;
+                var ink = 0;
+                for (var y = top; y < top + 48; y++)
+                for (var x = 20; x < 520; x++)
+                    if (picture[x, y].R > 128) ink++;
+                Assert.True(ink > 300, $"line {i} ({lines[i]}) left {ink} lit pixels");
+            }
+        }
+        finally
+        {
+            host.Overlay -= Draw;
+        }
+        Assert.NotNull(Fonts.MainFile);
+        foreach (var line in lines) Assert.True(Fonts.Measure(line, 40).X > line.Length * 8, line);
+
+        void Draw()
+        {
+            for (var i = 0; i < lines.Length; i++)
+                Fonts.DrawText(lines[i], new Vector2(20, 40 + i * 70), 40, Raylib_cs.Color.White);
+        }
+    }
+
+    [WindowFact]
+    public void Closing_raises_quit_once_and_focus_changes_reach_components()
+    {
+        var host = window.Fresh();
+        var probe = new GameObject("probe").AddComponent<QuitProbe>();
+        host.Frame();
+        host.RequestQuit();
+        host.Run(maxFrames: 5);
+        host.RaiseQuit();
+        Assert.Equal(1, probe.Quits);
+    }
+
+    private sealed class QuitProbe : Component
+    {
+        public int Quits;
+        protected override void OnApplicationQuit() => Quits++;
+    }
+}

@@ -1,0 +1,99 @@
+using Raylib_cs;
+using Tessera.Engine.Raylib;
+
+namespace Tessera.Desktop.Tests;
+
+/// <summary>
+/// The one real window of the test run (a process can open only one), shared by every window test.
+/// Each test starts a fresh world in it.
+/// </summary>
+public sealed class WindowFixture : IDisposable
+{
+    private DesktopHost? _host;
+
+    public static bool DisplayAvailable =>
+        !OperatingSystem.IsLinux() ||
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    /// <summary>The window, opened on first use, with a fresh world and the default size.</summary>
+    public DesktopHost Fresh()
+    {
+        _host ??= new DesktopHost(new DesktopHostOptions { Audio = false });
+        if (Raylib_cs.Raylib.GetScreenWidth() != 540 || Raylib_cs.Raylib.GetScreenHeight() != 960) Resize(540, 960);
+        _host.NewWorld();
+        return _host;
+    }
+
+    /// <summary>Resizes the window and lets the size take effect.</summary>
+    public void Resize(int width, int height)
+    {
+        Raylib_cs.Raylib.SetWindowSize(width, height);
+        for (var i = 0; i < 10 && (Raylib_cs.Raylib.GetScreenWidth() != width || Raylib_cs.Raylib.GetScreenHeight() != height); i++)
+        {
+            Raylib_cs.Raylib.BeginDrawing();
+            Raylib_cs.Raylib.EndDrawing();
+        }
+    }
+
+    public void Dispose() => _host?.Dispose();
+}
+
+[CollectionDefinition("window")]
+public sealed class WindowCollection : ICollectionFixture<WindowFixture>;
+
+/// <summary>A test that needs the real window: skipped, with the reason, where there is no display.</summary>
+public sealed class WindowFactAttribute : FactAttribute
+{
+    public WindowFactAttribute()
+    {
+        if (!WindowFixture.DisplayAvailable) Skip = "no display: the window tests run under xvfb-run -a";
+    }
+}
+
+/// <summary>The pixels of a PNG written by the host.</summary>
+public sealed class Picture
+{
+    public Picture(string path)
+    {
+        Assert.True(File.Exists(path), "no screenshot at " + path);
+        var image = Raylib_cs.Raylib.LoadImage(path);
+        try
+        {
+            Width = image.Width;
+            Height = image.Height;
+            Pixels = new Color[Width * Height];
+            for (var y = 0; y < Height; y++)
+            for (var x = 0; x < Width; x++)
+                Pixels[y * Width + x] = Raylib_cs.Raylib.GetImageColor(image, x, y);
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImage(image);
+        }
+    }
+
+    public int Width { get; }
+    public int Height { get; }
+    public Color[] Pixels { get; }
+
+    public Color this[int x, int y] => Pixels[y * Width + x];
+
+    /// <summary>Distinct colours, each channel quantised to 16 levels (so noise does not count).</summary>
+    public int DistinctColours() =>
+        Pixels.Select(p => (p.R >> 4) << 8 | (p.G >> 4) << 4 | (p.B >> 4)).Distinct().Count();
+
+    /// <summary>Centre of the pixels that match a test, or null when none do.</summary>
+    public System.Numerics.Vector2? Centroid(Func<Color, bool> match, out int count)
+    {
+        double sx = 0, sy = 0;
+        count = 0;
+        for (var y = 0; y < Height; y++)
+        for (var x = 0; x < Width; x++)
+        {
+            if (!match(this[x, y])) continue;
+            sx += x + 0.5; sy += y + 0.5; count++;
+        }
+        return count == 0 ? null : new System.Numerics.Vector2((float)(sx / count), (float)(sy / count));
+    }
+}
