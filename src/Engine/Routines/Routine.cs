@@ -32,6 +32,9 @@ public sealed class Routine
     internal Func<bool>? Condition;
     internal Routine? Awaited;
 
+    /// <summary>The frame whose end-of-frame pass last resumed it: one resume per pass.</summary>
+    internal int EndPassFrame = -1;
+
     /// <summary>Stops the routine; it never resumes.</summary>
     public void Stop()
     {

@@ -52,11 +52,12 @@ public sealed class RoutineScheduler
             if (r.IsDone) continue;
             if (endOfFrame)
             {
-                if (r.Kind != Routine.WaitKind.EndOfFrame) continue;
+                if (r.Kind != Routine.WaitKind.EndOfFrame || r.EndPassFrame == Time.FrameCount) continue;
+                r.EndPassFrame = Time.FrameCount;
             }
             else if (r.Kind == Routine.WaitKind.EndOfFrame || !r.Ready()) continue;
             r.Advance();
-            if (r.IsDone) ResumeWaitersOf(r);
+            if (r.IsDone) ResumeWaitersOf(r, endOfFrame);
         }
         var w = 0;
         for (var i = 0; i < _running.Count; i++)
@@ -70,14 +71,16 @@ public sealed class RoutineScheduler
     /// A routine waiting for another goes on in the frame the other ends, wherever the two stand in the
     /// list (a caller usually starts the routine it waits for, so it stands before it).
     /// </summary>
-    private void ResumeWaitersOf(Routine done)
+    private void ResumeWaitersOf(Routine done, bool endOfFrame)
     {
         for (var i = 0; i < _running.Count; i++)
         {
             var w = _running[i];
             if (w.IsDone || w.Kind != Routine.WaitKind.Routine || w.Awaited != done) continue;
+            // Resumed in the end-of-frame pass, a wait for the end of the frame means the next frame's end.
+            if (endOfFrame) w.EndPassFrame = Time.FrameCount;
             w.Advance();
-            if (w.IsDone) ResumeWaitersOf(w);
+            if (w.IsDone) ResumeWaitersOf(w, endOfFrame);
         }
     }
 

@@ -172,6 +172,31 @@ public class RoutineTests
     }
 
     [Fact]
+    public void A_caller_resumed_at_the_end_of_a_frame_waits_for_the_next_end_of_frame()
+    {
+        var (host, owner) = Setup();
+        var ends = new List<int>();
+        Routine? inner = null;
+        IEnumerator Inner()
+        {
+            yield return WaitForEndOfFrame.Instance;
+        }
+        IEnumerator Caller()
+        {
+            yield return inner;
+            ends.Add(Time.FrameCount);
+            yield return WaitForEndOfFrame.Instance;
+            ends.Add(Time.FrameCount);
+        }
+        // The caller stands after the routine it waits for, so the end-of-frame pass reaches it again.
+        inner = owner.StartCoroutine(Inner());
+        var caller = owner.StartCoroutine(Caller());
+        host.StepFrames(3);
+        Assert.True(caller.IsDone);
+        Assert.Equal(new[] { 1, 2 }, ends);
+    }
+
+    [Fact]
     public void Routines_stop_by_owner_on_deactivation_and_with_their_object()
     {
         var (host, owner) = Setup();
