@@ -1,0 +1,114 @@
+using System.Numerics;
+
+namespace Tessera.Engine.Tweening;
+
+/// <summary>
+/// Tweens of a transform. Each targets the transform, so <see cref="DOKill"/> and the manager's
+/// queries by target find it, and it is killed when the object is destroyed. Single-axis moves leave
+/// the other axes free for other tweens.
+/// </summary>
+public static class TransformTweenExtensions
+{
+    public static Tweener<Vector3> DOMove(this Transform t, Vector3 endValue, float duration) =>
+        Tween.To(() => t.Position, v => t.Position = v, endValue, duration).SetTarget(t);
+
+    public static Tweener<float> DOMoveX(this Transform t, float endValue, float duration) =>
+        Tween.To(() => t.Position.X, x => t.Position = t.Position with { X = x }, endValue, duration).SetTarget(t);
+
+    public static Tweener<float> DOMoveY(this Transform t, float endValue, float duration) =>
+        Tween.To(() => t.Position.Y, y => t.Position = t.Position with { Y = y }, endValue, duration).SetTarget(t);
+
+    public static Tweener<float> DOMoveZ(this Transform t, float endValue, float duration) =>
+        Tween.To(() => t.Position.Z, z => t.Position = t.Position with { Z = z }, endValue, duration).SetTarget(t);
+
+    public static Tweener<Vector3> DOLocalMove(this Transform t, Vector3 endValue, float duration) =>
+        Tween.To(() => t.LocalPosition, v => t.LocalPosition = v, endValue, duration).SetTarget(t);
+
+    public static Tweener<float> DOLocalMoveX(this Transform t, float endValue, float duration) =>
+        Tween.To(() => t.LocalPosition.X, x => t.LocalPosition = t.LocalPosition with { X = x }, endValue, duration).SetTarget(t);
+
+    public static Tweener<float> DOLocalMoveY(this Transform t, float endValue, float duration) =>
+        Tween.To(() => t.LocalPosition.Y, y => t.LocalPosition = t.LocalPosition with { Y = y }, endValue, duration).SetTarget(t);
+
+    public static Tweener<float> DOLocalMoveZ(this Transform t, float endValue, float duration) =>
+        Tween.To(() => t.LocalPosition.Z, z => t.LocalPosition = t.LocalPosition with { Z = z }, endValue, duration).SetTarget(t);
+
+    /// <summary>Hops to a world point: <paramref name="numJumps"/> arcs <paramref name="jumpPower"/> high.</summary>
+    public static Tween DOJump(this Transform t, Vector3 endValue, float jumpPower, int numJumps, float duration) =>
+        new JumpTweener(t, endValue, jumpPower, numJumps, duration, local: false);
+
+    /// <summary>Hops to a local point: <paramref name="numJumps"/> arcs <paramref name="jumpPower"/> high.</summary>
+    public static Tween DOLocalJump(this Transform t, Vector3 endValue, float jumpPower, int numJumps, float duration) =>
+        new JumpTweener(t, endValue, jumpPower, numJumps, duration, local: true);
+
+    public static Tweener<Vector3> DOScale(this Transform t, Vector3 endValue, float duration) =>
+        Tween.To(() => t.LocalScale, v => t.LocalScale = v, endValue, duration).SetTarget(t);
+
+    /// <summary>Scales evenly on all three axes.</summary>
+    public static Tweener<Vector3> DOScale(this Transform t, float endValue, float duration) =>
+        t.DOScale(new Vector3(endValue), duration);
+
+    public static Tweener<float> DOScaleX(this Transform t, float endValue, float duration) =>
+        Tween.To(() => t.LocalScale.X, x => t.LocalScale = t.LocalScale with { X = x }, endValue, duration).SetTarget(t);
+
+    public static Tweener<float> DOScaleY(this Transform t, float endValue, float duration) =>
+        Tween.To(() => t.LocalScale.Y, y => t.LocalScale = t.LocalScale with { Y = y }, endValue, duration).SetTarget(t);
+
+    public static Tweener<float> DOScaleZ(this Transform t, float endValue, float duration) =>
+        Tween.To(() => t.LocalScale.Z, z => t.LocalScale = t.LocalScale with { Z = z }, endValue, duration).SetTarget(t);
+
+    /// <summary>Turns the world rotation to Euler angles (or by a turn, in the axis-add modes).</summary>
+    public static Tweener<Vector3> DORotate(this Transform t, Vector3 endValue, float duration, RotateMode mode = RotateMode.Fast) =>
+        new RotateTweener(t, endValue, duration, mode, local: false);
+
+    /// <summary>Turns the local rotation to Euler angles (or by a turn, in the axis-add modes).</summary>
+    public static Tweener<Vector3> DOLocalRotate(this Transform t, Vector3 endValue, float duration, RotateMode mode = RotateMode.Fast) =>
+        new RotateTweener(t, endValue, duration, mode, local: true);
+
+    /// <summary>Shakes the local position, back to where it was at the end.</summary>
+    public static Tween DOShakePosition(this Transform t, float duration, float strength = 1f, int vibrato = 10, float randomness = 90f, bool fadeOut = true) =>
+        t.DOShakePosition(duration, new Vector3(strength), vibrato, randomness, fadeOut);
+
+    public static Tween DOShakePosition(this Transform t, float duration, Vector3 strength, int vibrato = 10, float randomness = 90f, bool fadeOut = true) =>
+        new OffsetTweener(t, TransformChannel.LocalPosition, duration, () => OffsetTweener.Shake(duration, strength, vibrato, randomness, fadeOut));
+
+    /// <summary>Shakes the local scale, back to where it was at the end.</summary>
+    public static Tween DOShakeScale(this Transform t, float duration, float strength = 1f, int vibrato = 10, float randomness = 90f, bool fadeOut = true) =>
+        t.DOShakeScale(duration, new Vector3(strength), vibrato, randomness, fadeOut);
+
+    public static Tween DOShakeScale(this Transform t, float duration, Vector3 strength, int vibrato = 10, float randomness = 90f, bool fadeOut = true) =>
+        new OffsetTweener(t, TransformChannel.LocalScale, duration, () => OffsetTweener.Shake(duration, strength, vibrato, randomness, fadeOut));
+
+    /// <summary>Shakes the local rotation (strength in degrees), back to where it was at the end.</summary>
+    public static Tween DOShakeRotation(this Transform t, float duration, float strength = 90f, int vibrato = 10, float randomness = 90f, bool fadeOut = true) =>
+        t.DOShakeRotation(duration, new Vector3(strength), vibrato, randomness, fadeOut);
+
+    public static Tween DOShakeRotation(this Transform t, float duration, Vector3 strength, int vibrato = 10, float randomness = 90f, bool fadeOut = true) =>
+        new OffsetTweener(t, TransformChannel.LocalEuler, duration, () => OffsetTweener.Shake(duration, strength, vibrato, randomness, fadeOut));
+
+    /// <summary>Punches the local scale by <paramref name="punch"/> and springs back.</summary>
+    public static Tween DOPunchScale(this Transform t, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
+        new OffsetTweener(t, TransformChannel.LocalScale, duration, () => OffsetTweener.Punch(punch, duration, vibrato, elasticity));
+
+    /// <summary>Punches the local position by <paramref name="punch"/> and springs back.</summary>
+    public static Tween DOPunchPosition(this Transform t, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
+        new OffsetTweener(t, TransformChannel.LocalPosition, duration, () => OffsetTweener.Punch(punch, duration, vibrato, elasticity));
+
+    /// <summary>Punches the local rotation by <paramref name="punch"/> degrees and springs back.</summary>
+    public static Tween DOPunchRotation(this Transform t, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
+        new OffsetTweener(t, TransformChannel.LocalEuler, duration, () => OffsetTweener.Punch(punch, duration, vibrato, elasticity));
+
+    /// <summary>Moves from the world position through <paramref name="path"/> at an even speed.</summary>
+    public static Tween DOPath(this Transform t, Vector3[] path, float duration, PathType pathType = PathType.CatmullRom, int resolution = 10) =>
+        new PathTweener(t, path, duration, pathType, resolution, local: false);
+
+    /// <summary>Moves from the local position through <paramref name="path"/> (local points) at an even speed.</summary>
+    public static Tween DOLocalPath(this Transform t, Vector3[] path, float duration, PathType pathType = PathType.CatmullRom, int resolution = 10) =>
+        new PathTweener(t, path, duration, pathType, resolution, local: true);
+
+    /// <summary>Kills the tweens that target this transform (completing them first when asked).</summary>
+    public static int DOKill(this Transform t, bool complete = false) => TweenManager.Kill(t, complete);
+
+    /// <summary>Completes the tweens that target this transform.</summary>
+    public static int DOComplete(this Transform t) => TweenManager.CompleteAll(t);
+}
