@@ -1,0 +1,118 @@
+using Tessera.Engine.Storage;
+
+namespace Tessera.Engine.Tests.Storage;
+
+public sealed class StorageTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "tessera-storage-" + Guid.NewGuid().ToString("N"));
+    private readonly string? _oldDir;
+
+    public StorageTests()
+    {
+        Directory.CreateDirectory(_dir);
+        _oldDir = AppPaths.DataDir;
+        AppPaths.DataDir = _dir;
+        PreferencesStore.Reload();
+        Log.ToConsole = false;
+    }
+
+    public void Dispose()
+    {
+        AtomicFile.BeforeReplace = null;
+        AppPaths.DataDir = _oldDir!;
+        PreferencesStore.Reload();
+        Log.ToConsole = true;
+        try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
+    }
+
+    [Fact]
+    public void Atomic_write_replaces_the_file_and_leaves_no_temporary()
+    {
+        var path = Path.Combine(_dir, "sub", "save");
+        AtomicFile.WriteAllText(path, "first");
+        AtomicFile.WriteAllText(path, "second é");
+        Assert.Equal("second é", File.ReadAllText(path));
+        Assert.False(File.Exists(path + AtomicFile.TempSuffix));
+    }
+
+    [Fact]
+    public void A_failure_before_the_rename_leaves_the_old_file_whole()
+    {
+        var path = Path.Combine(_dir, "save");
+        AtomicFile.WriteAllText(path, "precious progress");
+        AtomicFile.BeforeReplace = _ => throw new IOException("power cut");
+        Assert.Throws<IOException>(() => AtomicFile.WriteAllText(path, "half"));
+        Assert.Equal("precious progress", File.ReadAllText(path));
+        Assert.False(File.Exists(path + AtomicFile.TempSuffix));
+    }
+
+    [Fact]
+    public void Preferences_keep_their_kinds_across_a_reload()
+    {
+        PreferencesStore.SetInt("i", -7);
+        PreferencesStore.SetFloat("f", 0.25f);
+        PreferencesStore.SetString("s", "ünï");
+        PreferencesStore.SetInt("gone", 1);
+        PreferencesStore.DeleteKey("gone");
+        PreferencesStore.Save();
+        PreferencesStore.Reload();
+
+        Assert.Equal(-7, PreferencesStore.GetInt("i"));
+        Assert.Equal(0.25f, PreferencesStore.GetFloat("f"));
+        Assert.Equal("ünï", PreferencesStore.GetString("s"));
+        Assert.False(PreferencesStore.HasKey("gone"));
+        // A key of another kind reads as absent, as in the store of the platform.
+        Assert.Equal(5, PreferencesStore.GetInt("f", 5));
+        Assert.Equal("d", PreferencesStore.GetString("missing", "d"));
+
+        PreferencesStore.DeleteAll();
+        PreferencesStore.Save();
+        PreferencesStore.Reload();
+        Assert.False(PreferencesStore.HasKey("i"));
+    }
+
+    [Theory]
+    [InlineData("{\"a\":")]
+    [InlineData("[1,2]")]
+    [InlineData("{\"a\":{\"i\":\"x\"}}")]
+    public void A_corrupt_preferences_file_is_set_aside_and_logged(string content)
+    {
+        File.WriteAllText(PreferencesStore.FilePath, content);
+        var lines = new List<string>();
+        void Listen(LogLevel level, string line) => lines.Add(line);
+        Log.Written += Listen;
+        try
+        {
+            Assert.False(PreferencesStore.HasKey("a"));
+        }
+        finally
+        {
+            Log.Written -= Listen;
+        }
+        Assert.Equal(content, File.ReadAllText(PreferencesStore.FilePath + ".bad"));
+        Assert.False(File.Exists(PreferencesStore.FilePath));
+        Assert.Contains(lines, l => l.Contains("preferences.json.bad"));
+
+        PreferencesStore.SetInt("a", 1);
+        PreferencesStore.Save();
+        PreferencesStore.Reload();
+        Assert.Equal(1, PreferencesStore.GetInt("a"));
+    }
+
+    [Fact]
+    public void Data_dir_follows_the_environment_unless_set()
+    {
+        var old = Environment.GetEnvironmentVariable("TESSERA_DATA_DIR");
+        try
+        {
+            Environment.SetEnvironmentVariable("TESSERA_DATA_DIR", _dir);
+            Assert.Equal(Path.GetFullPath(_dir), AppPaths.DefaultDataDir());
+            Environment.SetEnvironmentVariable("TESSERA_DATA_DIR", null);
+            Assert.EndsWith(Path.Combine("", "tessera"), AppPaths.DefaultDataDir());
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("TESSERA_DATA_DIR", old);
+        }
+    }
+}
