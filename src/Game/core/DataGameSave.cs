@@ -1,0 +1,477 @@
+using System.Globalization;
+using Tessera.Engine;
+using Tessera.Game.Pellax;
+using Tessera.Game.Services;
+
+namespace Tessera.Game.Core;
+
+/// <summary>
+/// Static owner of the one live save record and the place where the rest of the game changes it.
+/// <see cref="Coin"/>, <see cref="Hammer"/>, <see cref="SwitchHand"/>, <see cref="Shuffle"/> and
+/// <see cref="WinStreak"/> clamp and save at once; <see cref="SkipTicket"/>, <see cref="MiniGameLive"/>,
+/// <see cref="BonusLevelLive"/> and <see cref="TicketHalloween"/> clamp and leave the save to the caller;
+/// <see cref="SaveMatrix"/> does neither. Every other change of progress is followed by <see cref="SaveToLocal"/>.
+/// </summary>
+public static partial class DataGameSave
+{
+    public const string FileName = "zeldatagamesave";
+    public const string LegacyFileName = "datagame";
+    /// <summary>An unreadable save file is moved here (one copy, replaced each time) before a fresh record starts.</summary>
+    public const string BadFileName = "zeldatagamesave.bad";
+    public const string AvatarFileName = "avatar.png";
+
+    public const string PrefHaveRandomLevel = "HaveRandomLevel";
+    public const string PrefFirstTimeShowTutorialSeasonPassV2 = "FirstTimeShowTutorialSeasonPassV2";
+    public const string PrefInitTutorialBonusLevel = "InitTutorialBonusLevel";
+    public const string PrefInitChallengeLevel = "InitChallengeLevel";
+    public const string PrefWeeklyQuestComplete = "weeklyquest_complete";
+
+    /// <summary>The live record; null until <see cref="CheckInit"/> has run.</summary>
+    public static DataGameInit? data;
+
+    /// <summary>Whether the save file is scrambled; set by <see cref="CheckInit"/>.</summary>
+    public static bool encrypt;
+
+    // ---- Refresh points. The views named in each summary subscribe while they exist; a listener that
+    // throws is logged and skipped, so a broken view never stops a save.
+
+    /// <summary>The in-level tool and coin HUD (<c>UIManager.UpdatePowerUp</c>).</summary>
+    public static event Action? OnPowerUpChanged;
+    /// <summary>The home coin counter (<c>CoinGroup.OnAnimationCoin</c>).</summary>
+    public static event Action? OnCoinChanged;
+    /// <summary>Skip-ticket buttons and counter (<c>SkipTicketManager.InitTicket</c>, <c>SkipTicketGroup.OnAnimationSkipTicket</c>).</summary>
+    public static event Action? OnSkipTicketChanged;
+    /// <summary>The skin inventory's ticket text (<c>SkinInventoryManager.ChangTicketAmountText</c>).</summary>
+    public static event Action? OnBonusLevelLiveChanged;
+    /// <summary>Quest badges and the visible quest tab (<c>HomeUIManager.CheckDoneQuest</c>, <c>CheckDoneDailyQuest</c>, <c>QuestGroup.CheckInit</c>).</summary>
+    public static event Action? OnQuestProgress;
+    /// <summary>A quest reached its goal: the toast text, already localised (<c>ZelToast.Show</c>).</summary>
+    public static event Action<string>? OnQuestToast;
+    /// <summary>Views of the remove-ads offer (<c>ShopPurchase.CheckRemoveAdsPurchase</c>, <c>PopupPause.Init</c>, <c>TutorialManager.CheckRemoveAdPrefabIAP</c>).</summary>
+    public static event Action? OnRemoveAdsGranted;
+    /// <summary>Every building is complete: the home island stops filling (<c>HomeUIManager.canFill</c> = false).</summary>
+    public static event Action? OnAllBuildingsComplete;
+
+    /// <summary>Text of a localisation key; the localisation table answers once it is loaded.</summary>
+    public static Func<string, string> Localize = key => key;
+
+    private static DataGameInit D => data ??= new DataGameInit();
+
+    // ------------------------------------------------------------------ clamping properties
+
+    public static int Coin
+    {
+        get => D.coin;
+        set
+        {
+            D.coin = Math.Max(0, value);
+            Raise(OnPowerUpChanged, nameof(OnPowerUpChanged));
+            Raise(OnCoinChanged, nameof(OnCoinChanged));
+            SaveToLocal();
+        }
+    }
+
+    public static int Hammer
+    {
+        get => D.hammer;
+        set
+        {
+            D.hammer = Math.Max(0, value);
+            SaveToLocal();
+            Raise(OnPowerUpChanged, nameof(OnPowerUpChanged));
+        }
+    }
+
+    public static int SwitchHand
+    {
+        get => D.switchHand;
+        set
+        {
+            D.switchHand = Math.Max(0, value);
+            SaveToLocal();
+            Raise(OnPowerUpChanged, nameof(OnPowerUpChanged));
+        }
+    }
+
+    public static int Shuffle
+    {
+        get => D.shuffle;
+        set
+        {
+            D.shuffle = Math.Max(0, value);
+            SaveToLocal();
+            Raise(OnPowerUpChanged, nameof(OnPowerUpChanged));
+        }
+    }
+
+    /// <summary>Not saved here: the caller saves.</summary>
+    public static int SkipTicket
+    {
+        get => D.skipTicketAmount;
+        set
+        {
+            D.skipTicketAmount = Math.Max(0, value);
+            Raise(OnSkipTicketChanged, nameof(OnSkipTicketChanged));
+        }
+    }
+
+    /// <summary>Capped at 100; 0 breaks the streak back to its checkpoint. Saves.</summary>
+    public static int WinStreak
+    {
+        get => D.winStreak;
+        set
+        {
+            var d = D;
+            if (value > 100) d.winStreak = 100;
+            else if (value != 0) d.winStreak = value;
+            else
+            {
+                ZelAnalyticsManager.LogEvent("climb_fail_" + d.winStreak.ToString(CultureInfo.InvariantCulture));
+                d.winStreak = d.checkPointWinStreak;
+            }
+            var steps = WinStreakTable?.levelReward;
+            if (steps is not null)
+                foreach (var step in steps)
+                    if (value >= step.level) d.checkPointWinStreak = step.level;
+            SaveToLocal();
+        }
+    }
+
+    /// <summary>Capped at the free daily mini-game tickets; not saved here.</summary>
+    public static int MiniGameLive
+    {
+        get => D.miniGameLive;
+        set => D.miniGameLive = ClampCap(value, MiniGameTicketCap);
+    }
+
+    /// <summary>Capped at the most bonus-level tickets; not saved here.</summary>
+    public static int BonusLevelLive
+    {
+        get => D.bonusLevelLive;
+        set
+        {
+            D.bonusLevelLive = ClampCap(value, BonusLevelTicketCap);
+            Raise(OnBonusLevelLiveChanged, nameof(OnBonusLevelLiveChanged));
+        }
+    }
+
+    /// <summary>Free plus bought Halloween tickets; setting changes the free ones only, capped; not saved here.</summary>
+    public static int TicketHalloween
+    {
+        get => D.amountTicketHalloween + D.amountTicketHalloweenIAP;
+        set => D.amountTicketHalloween = ClampCap(value, HalloweenTicketCap);
+    }
+
+    /// <summary>
+    /// The resumable board of the current play mode (<see cref="GameConstant.PLAY_MODE"/>): 0 normal,
+    /// 2 challenge, 3 Halloween, any other the bonus level, which is created empty on first read.
+    /// Neither clamps nor saves.
+    /// </summary>
+    public static SaveMatrix? SaveMatrix
+    {
+        get
+        {
+            var d = D;
+            return GameConstant.PLAY_MODE switch
+            {
+                0 => d.SaveMatrix,
+                2 => d.ChallengeMatrix,
+                3 => d.HallowenMatrix,
+                _ => d.BonusSaveMatrix ??= new SaveMatrix(),
+            };
+        }
+        set
+        {
+            var d = D;
+            switch (GameConstant.PLAY_MODE)
+            {
+                case 0: d.SaveMatrix = value; break;
+                case 2: d.ChallengeMatrix = value; break;
+                case 3: d.HallowenMatrix = value; break;
+                default: d.BonusSaveMatrix = value; break;
+            }
+        }
+    }
+
+    /// <summary>The weekly quests, drawn from the table when there are none (and then saved).</summary>
+    public static List<QuestData> questDatas
+    {
+        get
+        {
+            var d = D;
+            if (d.weeklyQuestData is not null) return d.weeklyQuestData;
+            d.weeklyQuestData = DrawQuests(WeeklyQuestTable);
+            SaveToLocal();
+            return d.weeklyQuestData;
+        }
+    }
+
+    /// <summary>The daily quests, drawn from the table when there are none (and then saved).</summary>
+    public static List<QuestData> dailyQuestDatas
+    {
+        get
+        {
+            var d = D;
+            if (d.dailyQuestData is not null) return d.dailyQuestData;
+            d.dailyQuestData = DrawQuests(DailyQuestTable);
+            SaveToLocal();
+            return d.dailyQuestData;
+        }
+    }
+
+    // Draws are copies with fresh progress: the table's own records are never handed to the save.
+    private static List<QuestData> DrawQuests(QuestConfig? table)
+    {
+        var drawn = new List<QuestData>();
+        if (table is null) return drawn;
+        var pool = new List<QuestData>(table.questDatas);
+        var count = Math.Min(table.amountQuest, pool.Count);
+        for (var i = 0; i < count; i++)
+        {
+            var k = GameRandom.Range(0, pool.Count);
+            drawn.Add(pool[k].CloneFresh());
+            pool.RemoveAt(k);
+        }
+        return drawn;
+    }
+
+    // ------------------------------------------------------------------ operations
+
+    /// <summary>Grants one reward item; <paramref name="haveRewardFx"/> has no effect.</summary>
+    public static void ClaimPrize(PrizePack pack, string placeMent, bool haveRewardFx = false)
+    {
+        string? currency = null;
+        switch (pack.type)
+        {
+            case GiftType.Coin: Coin += pack.amount; currency = "coin"; break;
+            case GiftType.Hammer: Hammer += pack.amount; currency = "hammer"; break;
+            case GiftType.Hand: SwitchHand += pack.amount; currency = "hand"; break;
+            case GiftType.Swap: Shuffle += pack.amount; currency = "swap"; break;
+            case GiftType.RemoveAds:
+                ZelAdManager.IsRemoveAds = true;
+                Raise(OnRemoveAdsGranted, nameof(OnRemoveAdsGranted));
+                return;
+            default:
+                // Skin pieces, Halloween tickets and skip tickets are granted by their callers.
+                return;
+        }
+        if (PellaxMain.InitComplete)
+            new PResourceLog(FlowType.Source, placeMent, currency, pack.type.ToString(), pack.amount, D.level).Send();
+    }
+
+    /// <summary>Adds quest progress (only once the quest tab is unlocked) and saves once at the end.</summary>
+    public static void CheckWeeklyQuest(QuestType type, int amount)
+    {
+        var d = D;
+        if (!d.unlockQuestGroup) return;
+        var weekly = questDatas;
+        var reached = 0;
+        foreach (var q in weekly)
+        {
+            if (q.type == type) q.current += amount;
+            if (q.current >= q.require)
+            {
+                reached++;
+                ToastOnce(q, "weekquest_message");
+            }
+        }
+        foreach (var q in dailyQuestDatas)
+        {
+            if (q.type == type) q.current += amount;
+            if (q.current >= q.require) ToastOnce(q, "dayquest_message");
+        }
+        if (weekly.Count > 0 && reached == weekly.Count && !DataHelper.GetBool(PrefWeeklyQuestComplete, false))
+        {
+            DataHelper.SetBool(PrefWeeklyQuestComplete, true);
+            ZelAnalyticsManager.LogEvent("weeklyquest_complete");
+        }
+        Raise(OnQuestProgress, nameof(OnQuestProgress));
+        SaveToLocal();
+    }
+
+    private static void ToastOnce(QuestData q, string key)
+    {
+        if (q.doneShowToast) return;
+        q.doneShowToast = true;
+        string text;
+        try
+        {
+            text = string.Format(Localize(key), "\n");
+        }
+        catch (FormatException)
+        {
+            text = Localize(key);
+        }
+        var handlers = OnQuestToast;
+        if (handlers is null) return;
+        foreach (Action<string> h in handlers.GetInvocationList())
+        {
+            try { h(text); }
+            catch (Exception e) { ZelLog.LogEMsg($"{nameof(OnQuestToast)} listener failed: {e.Message}", ZelFunctionLogs.DataGame); }
+        }
+    }
+
+    /// <summary>Extends the island records to the island table; existing entries are never changed.</summary>
+    public static void CheckChapter()
+    {
+        var d = D;
+        d.chapters ??= new List<DataChapter>();
+        var islands = IslandTable?.island;
+        if (islands is null) return;
+        for (var i = 0; i < islands.Count; i++)
+        {
+            if (d.chapters.Count < i + 1) d.chapters.Add(new DataChapter { buildings = new List<DataBuilding>() });
+            var chapter = d.chapters[i];
+            chapter.buildings ??= new List<DataBuilding>();
+            var objects = islands[i].objects;
+            for (var j = 0; j < objects.Count; j++)
+                if (chapter.buildings.Count < j + 1)
+                    chapter.buildings.Add(new DataBuilding { require = objects[j].require, current = 0, claimedReward = false });
+        }
+    }
+
+    /// <summary>Finds the building being built; when all are complete the home island stops filling. Does not save.</summary>
+    public static void CheckCurrentProgress()
+    {
+        var d = D;
+        var chapters = d.chapters ?? new List<DataChapter>();
+        for (var i = 0; i < chapters.Count; i++)
+        {
+            var buildings = chapters[i].buildings;
+            if (buildings is null) continue;
+            for (var j = 0; j < buildings.Count; j++)
+            {
+                if (buildings[j].current < buildings[j].require)
+                {
+                    d.currentChapter = i;
+                    d.currentBuilding = j;
+                    return;
+                }
+            }
+        }
+        d.currentChapter = chapters.Count;
+        d.currentBuilding = 0;
+        Raise(OnAllBuildingsComplete, nameof(OnAllBuildingsComplete));
+    }
+
+    /// <summary>True when the last building of the last island is complete.</summary>
+    public static bool CheckBuildDone()
+    {
+        var chapters = data?.chapters;
+        if (chapters is null || chapters.Count == 0) return false;
+        var buildings = chapters[^1].buildings;
+        if (buildings is null || buildings.Count == 0) return false;
+        return buildings[^1].current == buildings[^1].require;
+    }
+
+    public static DataChapter? GetChapter(int index)
+    {
+        if (data is null) return null;
+        if (data.chapters is null) CheckChapter();
+        var chapters = data.chapters!;
+        return index >= 0 && index < chapters.Count ? chapters[index] : null;
+    }
+
+    /// <summary>The cloud-sync payload as JSON.</summary>
+    public static string GetDataToSync() => SaveJson.Serialize(new DataSaveSync());
+
+    /// <summary>
+    /// Applies a cloud-sync payload onto the live record and saves; false (record untouched) when the text is
+    /// not a payload. Keys the payload lacks keep the player's values; counts are clamped at 0, the level at 1.
+    /// </summary>
+    public static bool GetDataCloud(string? DataCloud)
+    {
+        if (string.IsNullOrWhiteSpace(DataCloud)) return false;
+        DataSaveSync p;
+        try
+        {
+            p = SaveJson.Deserialize<DataSaveSync>(DataCloud);
+        }
+        catch (Exception e) when (e is System.Text.Json.JsonException or ArgumentException or InvalidCastException)
+        {
+            ZelLog.LogWMsg("cloud payload not applied: " + e.Message, ZelFunctionLogs.DataGame);
+            return false;
+        }
+        var d = D;
+        d.unlockHammer = d.unlockSwap = d.unlockHand = d.unlockPiggyBank = d.unlockSpin = d.unlockProfile = false;
+        d.unlockDailyReward = d.unlockQuestGroup = d.unlockRankGroup = d.unlockWeeklyQuest = d.unlockLeague = false;
+        d.unlockWinStreak = d.unlockPopupRemoveAds = d.unlockStaterPack = d.unlockMinigame = d.unlockBonusLevel = false;
+        d.unlockChallenge = d.unlockHalloween = false;
+
+        d.piece = Math.Max(0, p.piece);
+        d.level = Math.Max(1, p.level);
+        d.levelRandomID = Math.Max(0, p.levelRandomID);
+        d.coin = Math.Max(0, p.coin);
+        d.hammer = Math.Max(0, p.hammer);
+        d.shuffle = Math.Max(0, p.shuffle);
+        d.switchHand = Math.Max(0, p.switchHand);
+        d.skipTicketAmount = Math.Max(0, p.skipTicketAmount);
+        if (p.chapters is not null) d.chapters = p.chapters;
+        d.watchTutorialIce = p.watchTutorialIce;
+        d.watchTutorialWood = p.watchTutorialWood;
+        d.watchTutorialFireWork = p.watchTutorialFireWork;
+        d.watchTutorialCamera = p.watchTutorialCamera;
+        d.watchTutorialCover = p.watchTutorialCover;
+        d.watchTutorialCar = p.watchTutorialCar;
+        d.watchTutorialGrass = p.watchTutorialGrass;
+        d.skinSetSaveString = p.skinSetSaveString;
+        d.skinDictionarySaved = p.skinDictionarySaved;
+        d.vipPassV1Point = Math.Max(0, p.vipPassV1Point);
+        d.vipPassV1PassSave = p.vipPassV1PassSave;
+        d.vipPassV1PassPremiumSave = p.vipPassV1PassPremiumSave;
+        d.showToastEndSeasonPassV2 = p.showToastEndSeasonPassV2;
+        d.weeklyQuestStar = Math.Max(0, p.weeklyQuestStar);
+        d.dailyQuestStar = Math.Max(0, p.dailyQuestStar);
+        if (p.weeklyQuestData is not null) d.weeklyQuestData = p.weeklyQuestData;
+        if (p.dailyQuestData is not null) d.dailyQuestData = p.dailyQuestData;
+        if (p.chestWeeklyQuest is not null) d.chestWeeklyQuest = p.chestWeeklyQuest;
+        if (p.chestDailyQuest is not null) d.chestDailyQuest = p.chestDailyQuest;
+        d.bestScoreChallengeMode = Math.Max(0, p.bestScoreChallengeMode);
+        d.bestScoreBonusLevel = Math.Max(0, p.bestScoreBonusLevel);
+        d.SavedMapIDChallengeMode = Math.Max(0, p.SavedMapIDChallengeMode);
+        d.SaveCurrentScoreChallengeMode = Math.Max(0, p.SaveCurrentScoreChallengeMode);
+        d.SaveCurrentScoreTargetCountChallengeMode = Math.Max(0, p.SaveCurrentScoreTargetCountChallengeMode);
+        d.SaveNextTargetScoreChallengeMode = Math.Max(0, p.SaveNextTargetScoreChallengeMode);
+        d.ScoreCountChallengeMode = Math.Max(0, p.ScoreCountChallengeMode);
+        d.ScoreObstacleCountChallengeMode = Math.Max(0, p.ScoreObstacleCountChallengeMode);
+        d.ScoreObstacleTargeCountChallengeMode = Math.Max(0, p.ScoreObstacleTargeCountChallengeMode);
+        d.levelMinigame = Math.Max(0, p.levelMinigame);
+        d.SaveMatrix = p.SaveMatrix;
+        d.ChallengeMatrix = p.ChallengeMatrix;
+        d.freeInitSkipTicketFirstTime = p.freeInitSkipTicketFirstTime;
+
+        DataHelper.SetBool(PrefHaveRandomLevel, p.haveRandomLevel);
+        DataHelper.SetBool(PrefFirstTimeShowTutorialSeasonPassV2, p.showTutorialVipPassV1FirstTime);
+        DataHelper.SetBool(PrefInitTutorialBonusLevel, p.InitTutorialBonusLevel);
+        DataHelper.SetBool(PrefInitChallengeLevel, p.InitTutorialChallengeLevel);
+        SaveToLocal();
+        return true;
+    }
+
+    /// <summary>Wipes the record and the save file, writes a fresh record and deletes the saved avatar.</summary>
+    public static void ClearData()
+    {
+        data = new DataGameInit();
+        ZelDataGameSaveControllers.ClearFile(SavePath);
+        SaveToLocal();
+        FileHelper.DeleteFile(AvatarFileName);
+    }
+
+    // ------------------------------------------------------------------ helpers
+
+    private static int ClampCap(int value, long cap)
+    {
+        var v = Math.Max(0, value);
+        return (int)Math.Min(v, Math.Max(0, cap));
+    }
+
+    private static void Raise(Action? handlers, string name)
+    {
+        if (handlers is null) return;
+        foreach (Action h in handlers.GetInvocationList())
+        {
+            try { h(); }
+            catch (Exception e) { ZelLog.LogEMsg($"{name} listener failed: {e.Message}", ZelFunctionLogs.DataGame); }
+        }
+    }
+}

@@ -1,0 +1,67 @@
+using Tessera.Engine;
+
+namespace Tessera.Game.Core;
+
+/// <summary>
+/// State that one scene or feature leaves for another during one run. Nothing here is saved; every field
+/// starts from its initial value at each launch and is consumed by the feature that reads it.
+/// </summary>
+public static class GameStatics
+{
+    /// <summary>Where the running bonus level was entered from.</summary>
+    public enum BonusLevelWhere
+    {
+        gamemode = 0,
+        home = 1,
+        skin = 2,
+    }
+
+    /// <summary>The input gate: presses and board input do nothing while a guarded animation runs.</summary>
+    public static bool IsAnimating = false;
+    /// <summary>The first-level drag tutorial is running.</summary>
+    public static bool IsTutorial = false;
+    /// <summary>The push-messaging registration token.</summary>
+    public static string FMCToken = "";
+    public static bool IsShowStarterPack = false;
+    public static bool FailToShowStarterPack = false;
+    /// <summary>Placement name of the advertisement (or skip ticket) about to be shown.</summary>
+    public static string AdWhere = "";
+    public static bool CAN_INIT_RATING = false;
+    public static bool USE_TICKET_MINIGAME = false;
+    /// <summary>Reward pack of the current level band.</summary>
+    public static int resourcePackGameplayID = 0;
+    public static bool USE_TICKET_BONUSLEVEL = false;
+    public static int DIFF_SCORE_POPUP_BONUS_LEVEL = 0;
+    public static bool GO_HOME_BUILD = false;
+    public static bool GO_HOME_RANKING = false;
+    public static int AMOUNT_PLAY_BEFORE_SHOW_POP_UP_HEXABOX = 0;
+    public static float TIME_LEFT_BONUS_LEVEL = 0f;
+    public static bool GO_HOME_BUILD_BONUS_LEVEL = false;
+    public static SaveMatrix SAVE_MATRIX_TEMP_BONUS_LEVEL = new();
+    public static bool USE_TICKET_HALLOWEEN = false;
+    /// <summary>Set once a Halloween level has started; the loading cover keeps the Halloween skin from then on.</summary>
+    public static bool PLAY_HALLOWEEN = false;
+    public static string RANDOM_SKIN_HALLOWEEN = "SkinSet18";
+    /// <summary>Season-pass countdown text; null until the first refresh.</summary>
+    public static string? TIME_END_VIP_PASS_V1 = null;
+    public static bool END_VIP_PASS_V1 = false;
+    public static bool PULL_DATA_COMPLETED = false;
+    public static BonusLevelWhere BONUS_LEVEL_WHERE = BonusLevelWhere.home;
+    public static bool IS_SOUND_HIGHLIGHT = false;
+    public static bool OPEN_POPUP_SKIN_HOME = false;
+
+    /// <summary>The available update is mandatory: the update popup hides its close button.</summary>
+    public static bool FORCE_UPDATE => DataGameSave.data is { } d && d.IsForceUpdate;
+
+    /// <summary>
+    /// Refreshes the season-pass countdown and end flag. The end second is compared with the local wall
+    /// clock read as if it were UTC, so the pass ends at the same local time in every zone.
+    /// </summary>
+    public static void SetBoolEndSeasonPassV2()
+    {
+        var end = long.Parse(GameConstant.DEFAULT_EPOCH_TIME_END_VIP_PASS_V1, System.Globalization.CultureInfo.InvariantCulture);
+        var now = (Clock.Now - new DateTime(1970, 1, 1)).Ticks / TimeSpan.TicksPerSecond;
+        TIME_END_VIP_PASS_V1 = TimeHelper.ConverSecondtoDate4(end - now);
+        END_VIP_PASS_V1 = !(TimeHelper.ParseStringToTimeSpan(TIME_END_VIP_PASS_V1).TotalSeconds > 0);
+    }
+}

@@ -1,0 +1,255 @@
+using System.Text;
+using Tessera.Engine.Storage;
+using Tessera.Game.Shell;
+
+namespace Tessera.Game.Core;
+
+/// <summary>Outcome of a save-layer operation; callers treat <see cref="EmptyData"/> like <see cref="Error"/>.</summary>
+public enum SaveResult
+{
+    Success = 0,
+    Error = 1,
+    EmptyData = 2,
+}
+
+/// <summary>One way of storing a record; every completion runs before the operation returns.</summary>
+public interface ISaveClass
+{
+    void Save<T>(T dataToSave, string path, Action<SaveResult, string>? completion, bool encrypted) where T : class;
+    void SaveString<T>(T dataToSave, Action<SaveResult, string>? completion, bool encrypted) where T : class;
+    void Load<T>(string path, Action<T?, SaveResult, string>? completion, bool encrypted) where T : class;
+    void LoadString<T>(string content, Action<T?, SaveResult, string>? completion, bool encrypted) where T : class;
+    void ClearAllData(string path);
+    void ClearFile(string path);
+}
+
+/// <summary>
+/// The save settings asset "ZelDataGameSaveRuntime": whether the file is scrambled and the two scramble
+/// constants. Files written with one pair of constants are readable only with the same pair, so they never change.
+/// </summary>
+public sealed class AllPlatformsSaveData
+{
+    public const string ResourcePath = "ZelDataGameSaveRuntime";
+
+    private static AllPlatformsSaveData? _cached;
+
+    public bool encryptData = true;
+    public int K1 = 37;
+    public int K2 = 91;
+
+    /// <summary>The cached asset; defaults when it is missing.</summary>
+    public static AllPlatformsSaveData Load() =>
+        _cached ??= SettingsAsset.Load<AllPlatformsSaveData>(ResourcePath) ?? new AllPlatformsSaveData();
+
+    /// <summary>Replaces the cached asset (tests).</summary>
+    public static void Override(AllPlatformsSaveData? settings) => _cached = settings;
+}
+
+/// <summary>The byte scramble of the save file: position-dependent, reversible, keyed by the settings' constants.</summary>
+public static class Encryption
+{
+    public static void Encrypt(byte[] bytes) => Shift(bytes, +1);
+    public static void Decrypt(byte[] bytes) => Shift(bytes, -1);
+
+    private static void Shift(byte[] bytes, int sign)
+    {
+        ArgumentNullException.ThrowIfNull(bytes);
+        var s = AllPlatformsSaveData.Load();
+        long length = bytes.Length;
+        for (long i = 0; i < length; i++)
+        {
+            var amount = (i + s.K1) * i + length - s.K2;
+            bytes[i] = (byte)(((bytes[i] + sign * amount) % 256 + 256) % 256);
+        }
+    }
+}
+
+/// <summary>Entry to the scramble, as the save method reaches it.</summary>
+public static class BinarySerializationUtility
+{
+    public static void EncryptData(byte[] bytes) => Encryption.Encrypt(bytes);
+    public static void DecryptData(byte[] bytes) => Encryption.Decrypt(bytes);
+}
+
+/// <summary>
+/// The JSON file save method. A save stops at its first failing step and leaves the file untouched; the
+/// file itself is replaced atomically, so a crash mid-save leaves the previous file whole.
+/// </summary>
+public sealed class JSONSerializationFileSave : ISaveClass
+{
+    public string saveStatus = "";
+    public string loadStatus = "";
+    public string fileCreatedMessage = "File does not exists";
+    public bool prettyPrint = false;
+
+    public void Save<T>(T dataToSave, string path, Action<SaveResult, string>? completion, bool encrypted) where T : class
+    {
+        saveStatus = "";
+        byte[]? bytes = null;
+        try
+        {
+            bytes = SaveJson.SerializeToUtf8(dataToSave);
+        }
+        catch (Exception e)
+        {
+            saveStatus += "Serialization Error: " + e.Message;
+        }
+        if (bytes is not null && encrypted)
+        {
+            try
+            {
+                BinarySerializationUtility.EncryptData(bytes);
+            }
+            catch (Exception e)
+            {
+                saveStatus += "Encryption Error: " + e.Message;
+                bytes = null;
+            }
+        }
+        if (bytes is not null)
+        {
+            try
+            {
+                AtomicFile.WriteAllBytes(path, bytes);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+            {
+                saveStatus += "File Write Error: " + e.Message;
+            }
+        }
+        completion?.Invoke(saveStatus.Length == 0 ? SaveResult.Success : SaveResult.Error, saveStatus);
+    }
+
+    public void SaveString<T>(T dataToSave, Action<SaveResult, string>? completion, bool encrypted) where T : class
+    {
+        saveStatus = "";
+        string result = "";
+        try
+        {
+            var bytes = SaveJson.SerializeToUtf8(dataToSave);
+            if (encrypted) BinarySerializationUtility.EncryptData(bytes);
+            result = encrypted ? Convert.ToBase64String(bytes) : Encoding.UTF8.GetString(bytes);
+        }
+        catch (Exception e)
+        {
+            saveStatus += "Serialization Error: " + e.Message;
+        }
+        if (saveStatus.Length == 0) completion?.Invoke(SaveResult.Success, result);
+        else completion?.Invoke(SaveResult.Error, saveStatus);
+    }
+
+    public void Load<T>(string path, Action<T?, SaveResult, string>? completion, bool encrypted) where T : class
+    {
+        loadStatus = "";
+        if (!File.Exists(path))
+        {
+            loadStatus = fileCreatedMessage + " " + path;
+            completion?.Invoke(null, SaveResult.Error, loadStatus);
+            return;
+        }
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            loadStatus = "File Read Error: " + e.Message;
+            completion?.Invoke(null, SaveResult.Error, loadStatus);
+            return;
+        }
+        var record = Decode<T>(bytes, encrypted);
+        completion?.Invoke(loadStatus.Length == 0 ? record : null, loadStatus.Length == 0 && record is not null ? SaveResult.Success : SaveResult.Error, loadStatus);
+    }
+
+    public void LoadString<T>(string content, Action<T?, SaveResult, string>? completion, bool encrypted) where T : class
+    {
+        loadStatus = "";
+        byte[] bytes;
+        try
+        {
+            bytes = encrypted ? Convert.FromBase64String(content) : Encoding.UTF8.GetBytes(content);
+        }
+        catch (FormatException e)
+        {
+            loadStatus = "Decryption Error: " + e.Message;
+            completion?.Invoke(null, SaveResult.Error, loadStatus);
+            return;
+        }
+        var record = Decode<T>(bytes, encrypted);
+        completion?.Invoke(loadStatus.Length == 0 ? record : null, loadStatus.Length == 0 && record is not null ? SaveResult.Success : SaveResult.Error, loadStatus);
+    }
+
+    private T? Decode<T>(byte[] bytes, bool encrypted) where T : class
+    {
+        if (encrypted)
+        {
+            try
+            {
+                BinarySerializationUtility.DecryptData(bytes);
+            }
+            catch (Exception e)
+            {
+                loadStatus += "Decryption Error: " + e.Message;
+            }
+        }
+        try
+        {
+            return SaveJson.Deserialize<T>(bytes);
+        }
+        catch (Exception e) when (e is System.Text.Json.JsonException or ArgumentException or InvalidCastException)
+        {
+            loadStatus += "Deserialization Error: " + e.Message;
+            return null;
+        }
+    }
+
+    public void ClearAllData(string path)
+    {
+        if (!Directory.Exists(path)) return;
+        foreach (var file in Directory.GetFiles(path)) File.Delete(file);
+    }
+
+    public void ClearFile(string path)
+    {
+        if (File.Exists(path)) File.Delete(path);
+    }
+}
+
+/// <summary>Holds the save method in use; created on first use with the JSON file method.</summary>
+public sealed class SaveManager
+{
+    private static SaveManager? instance;
+    private static ISaveClass saveMethod = new JSONSerializationFileSave();
+
+    public static SaveManager Instance
+    {
+        get
+        {
+            if (instance is null)
+            {
+                instance = new SaveManager();
+                saveMethod = new JSONSerializationFileSave();
+            }
+            return instance;
+        }
+    }
+
+    public void Save<T>(T data, string path, Action<SaveResult, string>? completion, bool encrypted) where T : class => saveMethod.Save(data, path, completion, encrypted);
+    public void SaveString<T>(T data, Action<SaveResult, string>? completion, bool encrypted) where T : class => saveMethod.SaveString(data, completion, encrypted);
+    public void Load<T>(string path, Action<T?, SaveResult, string>? completion, bool encrypted) where T : class => saveMethod.Load(path, completion, encrypted);
+    public void LoadString<T>(string content, Action<T?, SaveResult, string>? completion, bool encrypted) where T : class => saveMethod.LoadString(content, completion, encrypted);
+    public void ClearAllData(string path) => saveMethod.ClearAllData(path);
+    public void ClearFile(string path) => saveMethod.ClearFile(path);
+}
+
+/// <summary>The game's entry to the save layer.</summary>
+public static class ZelDataGameSaveControllers
+{
+    public static void Save<T>(T data, string path, Action<SaveResult, string>? completion, bool encrypted) where T : class => SaveManager.Instance.Save(data, path, completion, encrypted);
+    public static void SaveString<T>(T data, Action<SaveResult, string>? completion, bool encrypted) where T : class => SaveManager.Instance.SaveString(data, completion, encrypted);
+    public static void Load<T>(string path, Action<T?, SaveResult, string>? completion, bool encrypted) where T : class => SaveManager.Instance.Load(path, completion, encrypted);
+    public static void LoadString<T>(string content, Action<T?, SaveResult, string>? completion, bool encrypted) where T : class => SaveManager.Instance.LoadString(content, completion, encrypted);
+    public static void ClearAllData(string path) => SaveManager.Instance.ClearAllData(path);
+    public static void ClearFile(string path) => SaveManager.Instance.ClearFile(path);
+}

@@ -1,0 +1,266 @@
+using System.Text.Json;
+using System.Text.RegularExpressions;
+using Tessera.Game.Board;
+using Tessera.Game.Core;
+
+namespace Tessera.Game.Tests.Core;
+
+public sealed class SaveFileTests : CoreTestBase
+{
+    private static readonly string[] RecordKeys =
+    {
+        "coin", "musicVolume", "soundVolume", "isBatterySaver", "isDarkMode", "isDarkModeUnlock", "DarkModeTimeTry",
+        "isAllowVibration", "lastLogin", "lastLoginStr", "timeAFK", "IsPlaying", "IsCompleteContest",
+        "LastOSVersion", "LastGameVersion", "Name", "CooldownCanShowAds", "language", "playFabLoginCustomID",
+        "playFabToken", "isRemoveAds", "starterPack", "PlayerId", "ProcessId", "AccessToken", "CountryCode",
+        "IsShowUpdate", "IsForceUpdate", "VersionNeedUpdate", "AvatarID", "Avatar", "AvatarFB", "NameFB", "IdFb",
+        "IsCanPullData", "level", "levelRandomID", "levelHalloween", "mapHalloweenID", "passLevelHalloween",
+        "hammer", "switchHand", "shuffle", "piece", "skipTicketAmount", "maxPiece", "piggyBankCoin",
+        "currentChapter", "currentBuilding", "chapters", "trophy", "maxLevelSpin", "levelSpin", "weeklyQuestStar",
+        "dailyQuestStar", "winStreak", "maxWinStreak", "checkPointWinStreak", "dailyRewardAdCounter",
+        "cooldownDailyReward", "cooldownDailyAdsReward", "cooldownWeeklyQuest", "cooldownDailyQuest",
+        "cooldownLeague", "cooldownWinStreak", "resetWinStreak", "resetLuckyWheel", "resetLiveMiniGame",
+        "resetLiveBonusLevel", "rankPosition", "currentLeagueRank", "weeklyQuestData", "dailyQuestData",
+        "chestWeeklyQuest", "chestDailyQuest", "winStreakLevelReward", "firstTimeWinStreak", "isDoingWinStreak",
+        "startWinStreak", "unlockHammer", "unlockSwap", "unlockHand", "unlockPiggyBank", "unlockSpin",
+        "unlockProfile", "unlockDailyReward", "unlockQuestGroup", "unlockRankGroup", "unlockWeeklyQuest",
+        "unlockLeague", "unlockWinStreak", "unlockPopupRemoveAds", "unlockStaterPack", "unlockMinigame",
+        "unlockBonusLevel", "unlockChallenge", "unlockHalloween", "doneTutorialPressPlay", "levelMinigame",
+        "SaveMatrix", "BonusSaveMatrix", "ChallengeMatrix", "HallowenMatrix", "miniGameLive", "bonusLevelLive",
+        "amountAdTicketMiniGameUsed", "amountWinRewardMinigame", "amountLoseRewardMiniGame",
+        "amountCoinSpinLuckyWheel", "amountAdSpinLuckyWheel", "bestScoreBonusLevel", "skinSetSaveString",
+        "skinDictionarySaved", "skinDictionarySavedNoti", "bestScoreChallengeMode", "SavedMapIDChallengeMode",
+        "SaveCurrentScoreChallengeMode", "SaveCurrentScoreTargetCountChallengeMode",
+        "SaveNextTargetScoreChallengeMode", "ScoreCountChallengeMode", "ScoreObstacleCountChallengeMode",
+        "ScoreObstacleTargeCountChallengeMode", "AmountRevieChallengeMode", "adCountPopupManager",
+        "levelCountPopupManager", "amountTicketHalloween", "amountTicketHalloweenIAP", "resetTicketHalloween",
+        "halloweenDictionaySave", "halloweenSeasonPassSave", "halloweenSeasonPassPremiumSave",
+        "halloweenSeasonPassSubcription", "halloweenSeasonPassPoint", "watchTutorialIce", "watchTutorialWood",
+        "watchTutorialFireWork", "watchTutorialCamera", "watchTutorialCover", "watchTutorialCar",
+        "watchTutorialGrass", "isDoneTutoriaGameplayLevel1", "currentPlayerDate", "howManyDaysPlayed",
+        "totalTimePlayedInDay", "savedTimeDic", "vipPassV1Point", "vipPassV1Subcription", "vipPassV1PassSave",
+        "vipPassV1PassPremiumSave", "showToastEndSeasonPassV2", "freeInitSkipTicketFirstTime",
+        "Coin",
+    };
+
+    [Fact]
+    public void First_launch_writes_the_fresh_record_in_its_exact_form()
+    {
+        DataGameSave.CheckInit();
+
+        Assert.True(File.Exists(SaveFile));
+        Assert.Contains(LogLines, l => l.Contains("InitDataFirstTime"));
+        var text = ReadSaveText();
+        Assert.DoesNotContain("\n", text);
+        using var doc = JsonDocument.Parse(text);
+        Assert.Equal(RecordKeys, doc.RootElement.EnumerateObject().Select(p => p.Name).ToArray());
+
+        Assert.StartsWith("{\"coin\":0,\"musicVolume\":1,\"soundVolume\":1,\"isBatterySaver\":false,", text);
+        Assert.Contains("\"DarkModeTimeTry\":0.0,", text);
+        Assert.Contains("\"CooldownCanShowAds\":60.0,", text);
+        Assert.Contains("\"lastLogin\":{\"dayLogin\":4,\"monthLogin\":3,\"yearLogin\":2026,\"Timeoff\":", text);
+        Assert.Contains("\"lastLoginStr\":\"2026-03-04T05:06:07.5000000Z\"", text);
+        Assert.Contains("\"AccessToken\":null,", text);
+        Assert.Contains("\"chapters\":null,", text);
+        Assert.Contains("\"currentLeagueRank\":0,", text);
+        Assert.Contains("\"chestWeeklyQuest\":[],", text);
+        Assert.Contains("\"SaveMatrix\":null,\"BonusSaveMatrix\":null,\"ChallengeMatrix\":null,\"HallowenMatrix\":null,", text);
+        Assert.Contains("\"skinSetSaveString\":\"Default\",\"skinDictionarySaved\":{},", text);
+        Assert.EndsWith(",\"freeInitSkipTicketFirstTime\":false,\"Coin\":0}", text);
+        // Local times carry the local offset, with the fraction's trailing zeros left out.
+        Assert.Matches(new Regex("\"cooldownDailyReward\":\"2026-03-04T05:06:07\\.5[+-]\\d\\d:\\d\\d\""), text);
+    }
+
+    [Fact]
+    public void Values_keep_their_forms_and_read_back_the_same()
+    {
+        DataGameSave.CheckInit();
+        var d = DataGameSave.data!;
+        d.Name = "Zoë 日本語 Ёж \"quoted\"";
+        d.AccessToken = "secret-bearer";
+        d.totalTimePlayedInDay = 12.25f;
+        d.cooldownDailyQuest = new DateTime(2026, 3, 5, 0, 0, 0, DateTimeKind.Unspecified);
+        d.cooldownLeague = new DateTime(2026, 3, 9, 1, 2, 3, DateTimeKind.Utc);
+        d.currentLeagueRank = Progression.LeagueRank.Ruby;
+        d.halloweenDictionaySave![3] = true;
+        d.savedTimeDic![60f] = true;
+        d.skinDictionarySaved!["SkinSet2"] = new List<bool> { true, false };
+        d.weeklyQuestData = new List<QuestData> { new() { type = QuestType.Build, current = 2, require = 5 } };
+        d.SaveMatrix = new SaveMatrix
+        {
+            matrix = new List<CellData> { new() { x = 1, y = 2, props = new() { 3, 3 }, connects = new() { 1 } } },
+            totalTime = 3f,
+            mapData = new MapData { cells = new List<CellData>(), requirePiece = 30 },
+        };
+        DataGameSave.SaveToLocal();
+
+        var text = ReadSaveText();
+        Assert.Contains("\"Name\":\"Zoë 日本語 Ёж \\\"quoted\\\"\"", text);
+        Assert.Contains("\"AccessToken\":null,", text);
+        Assert.Contains("\"totalTimePlayedInDay\":12.25,", text);
+        Assert.Contains("\"cooldownDailyQuest\":\"2026-03-05T00:00:00\",", text);
+        Assert.Contains("\"cooldownLeague\":\"2026-03-09T01:02:03Z\",", text);
+        Assert.Contains("\"currentLeagueRank\":4,", text);
+        Assert.Contains("\"halloweenDictionaySave\":{\"3\":true}", text);
+        Assert.Contains("\"savedTimeDic\":{\"60\":true}", text);
+        Assert.Contains("\"weeklyQuestData\":[{\"type\":6,\"current\":2,\"require\":5,", text);
+        Assert.Contains("\"totalTime\":3.0,", text);
+
+        DataGameSave.data = null;
+        DataGameSave.CheckInit();
+        var back = DataGameSave.data!;
+        Assert.Equal("Zoë 日本語 Ёж \"quoted\"", back.Name);
+        Assert.Null(back.AccessToken);
+        Assert.Equal(DateTimeKind.Unspecified, back.cooldownDailyQuest.Kind);
+        Assert.Equal(DateTimeKind.Utc, back.cooldownLeague.Kind);
+        Assert.Equal(DateTimeKind.Local, back.cooldownDailyReward.Kind);
+        Assert.Equal(d.cooldownDailyReward.Ticks, back.cooldownDailyReward.Ticks);
+        Assert.True(back.halloweenDictionaySave![3]);
+        Assert.True(back.savedTimeDic![60f]);
+        Assert.Equal(new[] { true, false }, back.skinDictionarySaved!["SkinSet2"]);
+        Assert.Equal(new[] { 3, 3 }, back.SaveMatrix!.matrix![0].props);
+        Assert.Equal(30, back.SaveMatrix.mapData!.requirePiece);
+        Assert.Equal(Progression.LeagueRank.Ruby, back.currentLeagueRank);
+    }
+
+    [Fact]
+    public void Reading_keeps_constructor_values_for_missing_keys_and_ignores_unknown_ones()
+    {
+        var d = SaveJson.Deserialize<DataGameInit>(
+            "{\"coin\":5,\"Coin\":9,\"Name\":null,\"language\":null,\"someday\":[1,{\"x\":2}],\"hammer\":2,\"cooldownLeague\":\"2026-03-09T01:02:03+07:00\"}");
+        Assert.Equal(9, d.coin); // "Coin" comes later and decides
+        Assert.Equal(2, d.hammer);
+        Assert.Null(d.language);
+        Assert.Equal(1, d.level);
+        Assert.Equal("Default", d.skinSetSaveString);
+        Assert.Equal(60f, d.CooldownCanShowAds);
+        Assert.NotNull(d.chestDailyQuest);
+        Assert.Equal(DateTimeKind.Local, d.cooldownLeague.Kind);
+        Assert.Equal(new DateTime(2026, 3, 8, 18, 2, 3, DateTimeKind.Utc), d.cooldownLeague.ToUniversalTime());
+    }
+
+    [Fact]
+    public void Scrambled_file_is_not_plain_text_and_unreadable_without_the_scramble()
+    {
+        DataGameSave.CheckInit();
+        DataGameSave.data!.Name = "Ünïcødé ✓";
+        DataGameSave.SaveToLocal();
+        var raw = File.ReadAllBytes(SaveFile);
+        Assert.DoesNotContain("\"coin\"", System.Text.Encoding.UTF8.GetString(raw));
+
+        var copy = (byte[])raw.Clone();
+        Encryption.Decrypt(copy);
+        Encryption.Encrypt(copy);
+        Assert.Equal(raw, copy);
+
+        // The same bytes read with the scramble off do not parse: the player starts over, the file kept aside.
+        AllPlatformsSaveData.Override(new AllPlatformsSaveData { encryptData = false });
+        DataGameSave.data = null;
+        DataGameSave.CheckInit();
+        Assert.Null(DataGameSave.data!.Name);
+        Assert.Equal(raw, File.ReadAllBytes(Path.Combine(Dir, DataGameSave.BadFileName)));
+    }
+
+    public static TheoryData<string, byte[]> Unreadable => new()
+    {
+        { "empty", Array.Empty<byte>() },
+        { "garbage", new byte[] { 0x00, 0xFF, 0x13, 0x37, 0x42 } },
+        { "truncated", Truncated() },
+    };
+
+    private static byte[] Truncated()
+    {
+        var text = SaveJson.Serialize(new DataGameInit { coin = 777 });
+        var bytes = System.Text.Encoding.UTF8.GetBytes(text[..(text.Length / 2)]);
+        Encryption.Encrypt(bytes);
+        return bytes;
+    }
+
+    [Theory]
+    [MemberData(nameof(Unreadable))]
+    public void An_unreadable_save_is_kept_aside_before_a_fresh_record_starts(string name, byte[] content)
+    {
+        File.WriteAllBytes(SaveFile, content);
+
+        DataGameSave.CheckInit();
+
+        Assert.Equal(0, DataGameSave.data!.coin);
+        Assert.Equal(content, File.ReadAllBytes(Path.Combine(Dir, DataGameSave.BadFileName)));
+        Assert.Contains(LogLines, l => l.Contains("No Data File Found -> Creating new data..."));
+        Assert.Contains(LogLines, l => l.Contains(DataGameSave.BadFileName));
+        // The fresh record is on disk and reads back.
+        DataGameSave.data = null;
+        DataGameSave.CheckInit();
+        Assert.DoesNotContain(LogLines.Skip(LogLines.Count - 1), l => l.Contains("No Data File Found"));
+        Assert.Equal(1, DataGameSave.data!.level);
+        _ = name;
+    }
+
+    [Fact]
+    public void The_legacy_file_is_read_when_the_save_is_missing_and_only_then()
+    {
+        File.WriteAllText(Path.Combine(Dir, DataGameSave.LegacyFileName), "{\"coin\":42,\"Name\":\"Zoë\",\"retired\":true,\"level\":12}");
+
+        DataGameSave.CheckInit();
+
+        Assert.Equal(42, DataGameSave.data!.coin);
+        Assert.Equal(12, DataGameSave.data.level);
+        Assert.Equal("Zoë", DataGameSave.data.Name);
+        Assert.False(File.Exists(SaveFile)); // nothing is written until the first save
+
+        DataGameSave.Coin += 1;
+        File.WriteAllText(Path.Combine(Dir, DataGameSave.LegacyFileName), "{\"coin\":1}");
+        DataGameSave.data = null;
+        DataGameSave.CheckInit();
+        Assert.Equal(43, DataGameSave.data!.coin);
+    }
+
+    [Fact]
+    public void An_unreadable_save_falls_back_to_the_legacy_file()
+    {
+        File.WriteAllText(SaveFile, "not json");
+        File.WriteAllText(Path.Combine(Dir, DataGameSave.LegacyFileName), "{\"coin\":8}");
+        DataGameSave.CheckInit();
+        Assert.Equal(8, DataGameSave.data!.coin);
+        Assert.True(File.Exists(Path.Combine(Dir, DataGameSave.BadFileName)));
+    }
+
+    [Fact]
+    public void A_failed_write_keeps_the_previous_file_and_reports_the_error()
+    {
+        DataGameSave.CheckInit();
+        DataGameSave.Coin = 10;
+        var before = File.ReadAllBytes(SaveFile);
+        Tessera.Engine.Storage.AtomicFile.BeforeReplace = _ => throw new IOException("disk gone");
+        try
+        {
+            DataGameSave.Coin = 20;
+        }
+        finally
+        {
+            Tessera.Engine.Storage.AtomicFile.BeforeReplace = null;
+        }
+        Assert.Equal(SaveResult.Error, DataGameSave.LastSaveResult);
+        Assert.Equal(before, File.ReadAllBytes(SaveFile));
+        Assert.Contains(LogLines, l => l.Contains("Error saving data"));
+        Assert.Equal(20, DataGameSave.Coin);
+    }
+
+    [Fact]
+    public void A_save_of_the_whole_record_takes_under_two_milliseconds()
+    {
+        DataGameSave.CheckInit();
+        var d = DataGameSave.data!;
+        var cells = Enumerable.Range(0, 40).Select(i => new CellData { x = i % 5, y = i / 5, props = new() { 1, 2, 2, 3, 4, 4, 4 }, connects = new() { 1, 2, 3, 4, 5, 6 } }).ToList();
+        d.SaveMatrix = new SaveMatrix { matrix = cells, spawn = cells.Take(3).ToList(), colorRange = new() { 1, 2, 3, 4 }, mapData = new MapData { cells = cells } };
+        d.chapters = Enumerable.Range(0, 10).Select(_ => new DataChapter { buildings = Enumerable.Range(0, 6).Select(_ => new DataBuilding { require = 100 }).ToList() }).ToList();
+        for (var i = 0; i < 10; i++) DataGameSave.SaveToLocal();
+
+        const int runs = 50;
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        for (var i = 0; i < runs; i++) DataGameSave.SaveToLocal();
+        watch.Stop();
+        Assert.Equal(SaveResult.Success, DataGameSave.LastSaveResult);
+        Assert.True(watch.Elapsed.TotalMilliseconds / runs < 2.0, $"{watch.Elapsed.TotalMilliseconds / runs:F3} ms per save");
+    }
+}
