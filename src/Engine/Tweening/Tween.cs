@@ -36,6 +36,7 @@ public abstract class Tween
     internal bool _relative;
     internal object? _id;
     internal object? _target;
+    internal EngineObject? _link;
 
     internal Action? _onStart;
     internal Action? _onUpdate;

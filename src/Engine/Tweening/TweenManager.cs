@@ -6,8 +6,8 @@ namespace Tessera.Engine.Tweening;
 /// The pass runs after the routines and before the late updates. A tween is first advanced in the
 /// pass of the frame after the one it was made in (see <see cref="Tween"/>); scaled tweens use
 /// <see cref="Time.DeltaTime"/>, unscaled ones <see cref="Time.UnscaledDeltaTime"/>, so a time scale
-/// of 0 freezes only the scaled ones. A tween whose target object was destroyed is killed instead of
-/// being advanced; an exception from a setter kills its tween and is logged, callbacks' exceptions are
+/// of 0 freezes only the scaled ones. A tween whose target (or linked) object was destroyed is killed
+/// instead of being advanced; an exception from a setter kills its tween and is logged, callbacks' exceptions are
 /// logged and play goes on.
 /// </para>
 /// <para>
@@ -61,7 +61,7 @@ public static class TweenManager
             var t = Tweens[i];
             if (!t._active || t._owner is not null || !t._playing || t._complete) continue;
             if (t._createdFrame >= frame) continue;
-            if (IsGone(t._target))
+            if (IsGone(t._target) || IsGone(t._link))
             {
                 t.KillNow();
                 continue;
@@ -174,7 +174,7 @@ public static class TweenManager
         for (var i = 0; i < Tweens.Count; i++)
         {
             var t = Tweens[i];
-            if (!Matches(t, targetOrId) || t._complete || IsGone(t._target)) continue;
+            if (!Matches(t, targetOrId) || t._complete || IsGone(t._target) || IsGone(t._link)) continue;
             if (!alsoCheckIfPlaying || t._playing) return true;
         }
         return false;

@@ -97,6 +97,13 @@ public static class TweenSettings
         return t;
     }
 
+    /// <summary>Ties the tween's life to an object: it is killed once the object is destroyed.</summary>
+    public static T SetLink<T>(this T t, EngineObject? link) where T : Tween
+    {
+        t._link = link;
+        return t;
+    }
+
     /// <summary>False keeps the tween after it completes, so it can be rewound or restarted.</summary>
     public static T SetAutoKill<T>(this T t, bool autoKill = true) where T : Tween
     {

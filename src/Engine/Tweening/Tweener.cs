@@ -14,7 +14,7 @@ public abstract class Tweener : Tween
     private protected sealed override void Render(bool hadPrevious, int prevLoop, double prevPos, int loop, double pos, bool silent)
     {
         // A target destroyed under a sequence is skipped; a top-level tween is killed by the manager.
-        if (TweenManager.IsGone(_target)) return;
+        if (TweenManager.IsGone(_target) || TweenManager.IsGone(_link)) return;
         var eased = EaseAt(LoopProgress(loop, pos));
         Apply(eased, _loopType == LoopType.Incremental ? loop : 0);
     }

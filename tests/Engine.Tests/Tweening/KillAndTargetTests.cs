@@ -49,6 +49,7 @@ public class KillAndTargetTests
         var image = new GameObject("image").AddComponent<UpdateProbe>();
         var alpha = 0f;
         var fade = Tween.To(() => alpha, x => alpha = x, 1f, 1).SetTarget(image);
+        var linked = Tween.Virtual(0f, 1f, 1, _ => { }).SetLink(image.GameObject);
         f.Host.StepFrames(10);
         GameObject.Destroy(t.GameObject);
         GameObject.Destroy(image.GameObject);
@@ -56,6 +57,7 @@ public class KillAndTargetTests
         Assert.True(killed);
         Assert.False(own.IsActive());
         Assert.False(fade.IsActive());
+        Assert.False(linked.IsActive());
         Assert.False(TweenManager.IsTweening(t));
         Assert.Equal(1f, other.Position.X); // the sequence played on for the live object
         Assert.False(seq.IsActive());

@@ -53,6 +53,9 @@ public class TransformTweenTests
         var add = TweenFixture.NewTransform("add");
         add.LocalEulerAngles = new Vector3(0, 90, 0);
         add.DOLocalRotate(new Vector3(90, 0, 0), 1, RotateMode.LocalAxisAdd);
+        var worldAdd = TweenFixture.NewTransform("world add");
+        worldAdd.LocalEulerAngles = new Vector3(0, 90, 0);
+        worldAdd.DORotate(new Vector3(90, 0, 0), 1, RotateMode.WorldAxisAdd);
 
         f.Host.StepFrames(15);
         TweenFixture.Near(180f, spin.LocalEulerAngles.Z, 0.05f);
@@ -65,6 +68,8 @@ public class TransformTweenTests
         Assert.Equal(270f, steps.LocalEulerAngles.Z);
         // Turned about its own x axis after the quarter turn about y: its forward now points down.
         TweenFixture.Near(new Vector3(0, -1, 0), Vector3.Transform(Vector3.UnitZ, add.LocalRotation), 1e-4f);
+        // About the world x axis instead, a forward along world x stays put.
+        TweenFixture.Near(new Vector3(1, 0, 0), Vector3.Transform(Vector3.UnitZ, worldAdd.Rotation), 1e-4f);
     }
 
     [Theory]
