@@ -180,8 +180,9 @@ public static class TweenManager
         return false;
     }
 
-    private static bool Matches(Tween t, object targetOrId) =>
-        t._active && t._owner is null && (Equals(t._target, targetOrId) || Equals(t._id, targetOrId));
+    // A null key matches nothing: it must not reach every tween that has no target or no id.
+    private static bool Matches(Tween t, object? targetOrId) =>
+        targetOrId is not null && t._active && t._owner is null && (Equals(t._target, targetOrId) || Equals(t._id, targetOrId));
 
     /// <summary>True for a target object that was destroyed (a transform counts as its object).</summary>
     internal static bool IsGone(object? target) => target switch

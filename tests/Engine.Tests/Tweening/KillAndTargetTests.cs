@@ -18,6 +18,7 @@ public class KillAndTargetTests
         f.Host.StepFrames(10);
         Assert.True(TweenManager.IsTweening(a));
         Assert.True(TweenManager.IsTweening("fade"));
+        Assert.Equal(0, TweenManager.Kill(null!)); // not "every tween without a target"
         Assert.Equal(2, a.DOKill());
         Assert.False(TweenManager.IsTweening(a));
         Assert.True(bMove.IsPlaying());

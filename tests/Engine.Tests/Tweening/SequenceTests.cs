@@ -77,6 +77,19 @@ public class SequenceTests
     }
 
     [Fact]
+    public void The_sequence_ease_bends_its_whole_time_line()
+    {
+        var f = new TweenFixture();
+        var t = TweenFixture.NewTransform();
+        var s = Tween.Sequence().Append(t.DOMoveX(10, 1).SetEase(Ease.Linear)).SetEase(Ease.InQuad);
+        f.Host.StepFrames(30);
+        TweenFixture.Near(2.5f, t.Position.X);
+        TweenFixture.Near(0.5f, s.Elapsed());
+        f.Host.StepFrames(30);
+        Assert.Equal(10f, t.Position.X);
+    }
+
+    [Fact]
     public void Prepend_and_nested_delays_and_sequences()
     {
         var f = new TweenFixture();
