@@ -1,6 +1,8 @@
 using System.Buffers;
 using System.Collections;
+using System.Collections.Concurrent;
 using System.Globalization;
+using System.Linq.Expressions;
 using System.Reflection;
 using System.Text.Encodings.Web;
 using System.Text.Json;
@@ -39,17 +41,17 @@ public static class SaveJson
 
     [ThreadStatic] private static ArrayBufferWriter<byte>? _buffer;
 
+    [ThreadStatic] private static Utf8JsonWriter? _writer;
+
     private sealed class Member
     {
         public required string Name;
+        public required JsonEncodedText EncodedName;
         public required Type Type;
-        public required Func<object, object?> Get;
+        public required Action<Utf8JsonWriter, object> Write;
         public required Action<object, object?> Set;
         public bool AlwaysNull;
     }
-
-    private static readonly Dictionary<Type, Member[]> Members = new();
-    private static readonly Dictionary<Type, Dictionary<string, Member>> MembersByName = new();
 
     // ---------------------------------------------------------------- writing
 
@@ -58,10 +60,11 @@ public static class SaveJson
     {
         var buffer = _buffer ??= new ArrayBufferWriter<byte>(64 * 1024);
         buffer.ResetWrittenCount();
-        using (var w = new Utf8JsonWriter(buffer, WriterOptions))
-        {
-            WriteValue(w, value, typeof(T) == typeof(object) && value is not null ? value.GetType() : typeof(T));
-        }
+        var writer = _writer;
+        if (writer is null) _writer = writer = new Utf8JsonWriter(buffer, WriterOptions);
+        else writer.Reset(buffer);
+        WriteValue(writer, value, typeof(T) == typeof(object) && value is not null ? value.GetType() : typeof(T));
+        writer.Flush();
         return buffer.WrittenSpan.ToArray();
     }
 
@@ -75,55 +78,66 @@ public static class SaveJson
             w.WriteNullValue();
             return;
         }
-        var t = Nullable.GetUnderlyingType(type) ?? type;
-        if (t.IsEnum)
+        var shape = ShapeOf(type);
+        switch (shape.Kind)
         {
-            w.WriteNumberValue(Convert.ToInt64(value, CultureInfo.InvariantCulture));
-            return;
+            case Kind.Int: w.WriteNumberValue((int)value); return;
+            case Kind.Long: w.WriteNumberValue((long)value); return;
+            case Kind.Bool: w.WriteBooleanValue((bool)value); return;
+            case Kind.String: w.WriteStringValue((string)value); return;
+            case Kind.Float: w.WriteRawValue(FloatText((float)value), skipInputValidation: true); return;
+            case Kind.Double: w.WriteRawValue(DoubleText((double)value), skipInputValidation: true); return;
+            case Kind.Date: w.WriteStringValue(DateText((DateTime)value)); return;
+            case Kind.Enum or Kind.SmallInt: w.WriteNumberValue(Convert.ToInt64(value, CultureInfo.InvariantCulture)); return;
+            case Kind.Dictionary:
+                w.WriteStartObject();
+                foreach (DictionaryEntry e in (IDictionary)value)
+                {
+                    w.WritePropertyName(KeyText(e.Key));
+                    WriteValue(w, e.Value, shape.ValueType!);
+                }
+                w.WriteEndObject();
+                return;
+            case Kind.List or Kind.Array:
+                WriteList(w, value, shape);
+                return;
+            default:
+                WriteRecord(w, value, shape);
+                return;
         }
-        switch (value)
-        {
-            case int i: w.WriteNumberValue(i); return;
-            case long l: w.WriteNumberValue(l); return;
-            case bool b: w.WriteBooleanValue(b); return;
-            case string s: w.WriteStringValue(s); return;
-            case float f: w.WriteRawValue(FloatText(f), skipInputValidation: true); return;
-            case double d: w.WriteRawValue(DoubleText(d), skipInputValidation: true); return;
-            case DateTime dt: w.WriteStringValue(DateText(dt)); return;
-            case short or byte or sbyte or ushort or uint:
-                w.WriteNumberValue(Convert.ToInt64(value, CultureInfo.InvariantCulture)); return;
-        }
-        if (value is IDictionary dict)
-        {
-            var valueType = DictionaryTypes(t).Value;
-            w.WriteStartObject();
-            foreach (DictionaryEntry e in dict)
-            {
-                w.WritePropertyName(KeyText(e.Key));
-                WriteValue(w, e.Value, valueType);
-            }
-            w.WriteEndObject();
-            return;
-        }
-        if (value is IList list)
-        {
-            var elementType = ElementType(t);
-            w.WriteStartArray();
-            foreach (var item in list) WriteValue(w, item, elementType);
-            w.WriteEndArray();
-            return;
-        }
-        WriteRecord(w, value, t);
     }
 
-    private static void WriteRecord(Utf8JsonWriter w, object value, Type type)
+    private static void WriteList(Utf8JsonWriter w, object value, Shape shape)
+    {
+        w.WriteStartArray();
+        switch (value)
+        {
+            // The common lists of a board snapshot go without boxing.
+            case List<int> ints:
+                foreach (var i in ints) w.WriteNumberValue(i);
+                break;
+            case int[] intArray:
+                foreach (var i in intArray) w.WriteNumberValue(i);
+                break;
+            case List<bool> bools:
+                foreach (var b in bools) w.WriteBooleanValue(b);
+                break;
+            default:
+                var list = (IList)value;
+                for (var i = 0; i < list.Count; i++) WriteValue(w, list[i], shape.ElementType!);
+                break;
+        }
+        w.WriteEndArray();
+    }
+
+    private static void WriteRecord(Utf8JsonWriter w, object value, Shape shape)
     {
         w.WriteStartObject();
-        foreach (var m in MembersOf(type))
+        foreach (var m in shape.Members!)
         {
-            w.WritePropertyName(m.Name);
+            w.WritePropertyName(m.EncodedName);
             if (m.AlwaysNull) w.WriteNullValue();
-            else WriteValue(w, m.Get(value), m.Type);
+            else m.Write(w, value);
         }
         w.WriteEndObject();
     }
@@ -216,7 +230,7 @@ public static class SaveJson
     {
         if (e.ValueKind != JsonValueKind.Object) throw Fail(path, $"expected an object for {t.Name}");
         var record = Activator.CreateInstance(t) ?? throw Fail(path, $"cannot create {t.Name}");
-        var byName = ByNameOf(t);
+        var byName = ShapeOf(t).ByName ?? throw Fail(path, $"{t.Name} is not a record");
         foreach (var p in e.EnumerateObject())
         {
             if (!byName.TryGetValue(p.Name, out var m) || m.AlwaysNull) continue;
@@ -228,7 +242,7 @@ public static class SaveJson
     private static object ReadList(JsonElement e, Type t, string path)
     {
         if (e.ValueKind != JsonValueKind.Array) throw Fail(path, "expected an array");
-        var elementType = ElementType(t);
+        var elementType = ShapeOf(t).ElementType!;
         var list = (IList)Activator.CreateInstance(t)!;
         var i = 0;
         foreach (var item in e.EnumerateArray()) list.Add(ReadValue(item, elementType, $"{path}[{i++}]"));
@@ -252,7 +266,8 @@ public static class SaveJson
     private static object ReadDictionary(JsonElement e, Type t, string path)
     {
         if (e.ValueKind != JsonValueKind.Object) throw Fail(path, "expected an object");
-        var (keyType, valueType) = DictionaryTypes(t);
+        var shape = ShapeOf(t);
+        var (keyType, valueType) = (shape.KeyType!, shape.ValueType!);
         var dict = (IDictionary)Activator.CreateInstance(t)!;
         foreach (var p in e.EnumerateObject())
             dict[ParseKey(p.Name, keyType, path)] = ReadValue(p.Value, valueType, path + "." + p.Name);
@@ -282,53 +297,122 @@ public static class SaveJson
 
     // ---------------------------------------------------------------- metadata
 
-    private static Type ElementType(Type t)
+    private enum Kind { Int, Long, Float, Double, Bool, String, Date, Enum, SmallInt, List, Array, Dictionary, Record }
+
+    private sealed class Shape
     {
-        if (t.IsArray) return t.GetElementType()!;
-        return t.IsGenericType ? t.GetGenericArguments()[0] : typeof(object);
+        public Kind Kind;
+        public Type? ElementType;
+        public Type? KeyType;
+        public Type? ValueType;
+        public Member[]? Members;
+        public Dictionary<string, Member>? ByName;
     }
 
-    private static (Type Key, Type Value) DictionaryTypes(Type t)
-    {
-        var args = t.IsGenericType ? t.GetGenericArguments() : [typeof(string), typeof(object)];
-        return (args[0], args[1]);
-    }
+    private static readonly ConcurrentDictionary<Type, Shape> Shapes = new();
 
-    private static Member[] MembersOf(Type t)
+    private static Shape ShapeOf(Type type) => Shapes.GetOrAdd(type, BuildShape);
+
+    private static Shape BuildShape(Type type)
     {
-        lock (Members)
+        var t = Nullable.GetUnderlyingType(type) ?? type;
+        var shape = new Shape();
+        if (t.IsEnum) shape.Kind = Kind.Enum;
+        else if (t == typeof(int)) shape.Kind = Kind.Int;
+        else if (t == typeof(long)) shape.Kind = Kind.Long;
+        else if (t == typeof(float)) shape.Kind = Kind.Float;
+        else if (t == typeof(double)) shape.Kind = Kind.Double;
+        else if (t == typeof(bool)) shape.Kind = Kind.Bool;
+        else if (t == typeof(string)) shape.Kind = Kind.String;
+        else if (t == typeof(DateTime)) shape.Kind = Kind.Date;
+        else if (t == typeof(short) || t == typeof(byte) || t == typeof(sbyte) || t == typeof(ushort) || t == typeof(uint)) shape.Kind = Kind.SmallInt;
+        else if (typeof(IDictionary).IsAssignableFrom(t))
         {
-            if (Members.TryGetValue(t, out var cached)) return cached;
-            var list = new List<Member>();
-            // Metadata order is declaration order; sorting by token keeps it even where reflection would not.
-            foreach (var f in t.GetFields(BindingFlags.Public | BindingFlags.Instance).OrderBy(f => f.MetadataToken))
-            {
-                var field = f;
-                list.Add(new Member
-                {
-                    Name = f.Name,
-                    Type = f.FieldType,
-                    Get = field.GetValue,
-                    Set = field.SetValue,
-                    AlwaysNull = f.IsDefined(typeof(SaveJsonAlwaysNullAttribute)),
-                });
-            }
-            foreach (var p in t.GetProperties(BindingFlags.Public | BindingFlags.Instance).OrderBy(p => p.MetadataToken))
-            {
-                if (!p.IsDefined(typeof(SaveJsonPropertyAttribute)) || !p.CanRead || !p.CanWrite) continue;
-                var prop = p;
-                list.Add(new Member { Name = p.Name, Type = p.PropertyType, Get = prop.GetValue, Set = prop.SetValue });
-            }
-            var members = list.ToArray();
-            Members[t] = members;
-            MembersByName[t] = members.ToDictionary(m => m.Name, StringComparer.Ordinal);
-            return members;
+            shape.Kind = Kind.Dictionary;
+            var args = t.IsGenericType ? t.GetGenericArguments() : [typeof(string), typeof(object)];
+            shape.KeyType = args[0];
+            shape.ValueType = args[1];
         }
+        else if (t.IsArray)
+        {
+            shape.Kind = Kind.Array;
+            shape.ElementType = t.GetElementType();
+        }
+        else if (typeof(IList).IsAssignableFrom(t))
+        {
+            shape.Kind = Kind.List;
+            shape.ElementType = t.IsGenericType ? t.GetGenericArguments()[0] : typeof(object);
+        }
+        else
+        {
+            shape.Kind = Kind.Record;
+            shape.Members = BuildMembers(t);
+            shape.ByName = shape.Members.ToDictionary(m => m.Name, StringComparer.Ordinal);
+        }
+        return shape;
     }
 
-    private static Dictionary<string, Member> ByNameOf(Type t)
+    private static Member[] BuildMembers(Type t)
     {
-        MembersOf(t);
-        lock (Members) return MembersByName[t];
+        var list = new List<Member>();
+        // Metadata order is declaration order; sorting by token keeps it even where reflection would not.
+        foreach (var f in t.GetFields(BindingFlags.Public | BindingFlags.Instance).OrderBy(f => f.MetadataToken))
+        {
+            var field = f;
+            list.Add(new Member
+            {
+                Name = f.Name,
+                EncodedName = JsonEncodedText.Encode(f.Name, JavaScriptEncoder.UnsafeRelaxedJsonEscaping),
+                Type = f.FieldType,
+                Write = CompileWriter(t, f.FieldType, obj => Expression.Field(obj, field)),
+                Set = field.SetValue,
+                AlwaysNull = f.IsDefined(typeof(SaveJsonAlwaysNullAttribute)),
+            });
+        }
+        foreach (var p in t.GetProperties(BindingFlags.Public | BindingFlags.Instance).OrderBy(p => p.MetadataToken))
+        {
+            if (!p.IsDefined(typeof(SaveJsonPropertyAttribute)) || !p.CanRead || !p.CanWrite) continue;
+            var prop = p;
+            list.Add(new Member
+            {
+                Name = p.Name,
+                EncodedName = JsonEncodedText.Encode(p.Name, JavaScriptEncoder.UnsafeRelaxedJsonEscaping),
+                Type = p.PropertyType,
+                Write = CompileWriter(t, p.PropertyType, obj => Expression.Property(obj, prop)),
+                Set = prop.SetValue,
+            });
+        }
+        return list.ToArray();
+    }
+
+    private static readonly MethodInfo WriteInt = typeof(Utf8JsonWriter).GetMethod(nameof(Utf8JsonWriter.WriteNumberValue), [typeof(int)])!;
+    private static readonly MethodInfo WriteLong = typeof(Utf8JsonWriter).GetMethod(nameof(Utf8JsonWriter.WriteNumberValue), [typeof(long)])!;
+    private static readonly MethodInfo WriteBool = typeof(Utf8JsonWriter).GetMethod(nameof(Utf8JsonWriter.WriteBooleanValue), [typeof(bool)])!;
+    private static readonly MethodInfo WriteFloatMethod = typeof(SaveJson).GetMethod(nameof(WriteFloat), BindingFlags.NonPublic | BindingFlags.Static)!;
+    private static readonly MethodInfo WriteStringOrNull = typeof(SaveJson).GetMethod(nameof(WriteString), BindingFlags.NonPublic | BindingFlags.Static)!;
+    private static readonly MethodInfo WriteAny = typeof(SaveJson).GetMethod(nameof(WriteValue), BindingFlags.NonPublic | BindingFlags.Static)!;
+
+    // A writer per member: primitive fields go to the writer without boxing or reflection at save time.
+    private static Action<Utf8JsonWriter, object> CompileWriter(Type owner, Type memberType, Func<Expression, Expression> access)
+    {
+        var w = Expression.Parameter(typeof(Utf8JsonWriter), "w");
+        var o = Expression.Parameter(typeof(object), "o");
+        var value = access(Expression.Convert(o, owner));
+        Expression body;
+        if (memberType == typeof(int)) body = Expression.Call(w, WriteInt, value);
+        else if (memberType == typeof(long)) body = Expression.Call(w, WriteLong, value);
+        else if (memberType == typeof(bool)) body = Expression.Call(w, WriteBool, value);
+        else if (memberType == typeof(float)) body = Expression.Call(WriteFloatMethod, w, value);
+        else if (memberType == typeof(string)) body = Expression.Call(WriteStringOrNull, w, value);
+        else body = Expression.Call(WriteAny, w, Expression.Convert(value, typeof(object)), Expression.Constant(memberType, typeof(Type)));
+        return Expression.Lambda<Action<Utf8JsonWriter, object>>(body, w, o).Compile();
+    }
+
+    private static void WriteFloat(Utf8JsonWriter w, float f) => w.WriteRawValue(FloatText(f), skipInputValidation: true);
+
+    private static void WriteString(Utf8JsonWriter w, string? s)
+    {
+        if (s is null) w.WriteNullValue();
+        else w.WriteStringValue(s);
     }
 }

@@ -256,11 +256,16 @@ public sealed class SaveFileTests : CoreTestBase
         d.chapters = Enumerable.Range(0, 10).Select(_ => new DataChapter { buildings = Enumerable.Range(0, 6).Select(_ => new DataBuilding { require = 100 }).ToList() }).ToList();
         for (var i = 0; i < 10; i++) DataGameSave.SaveToLocal();
 
-        const int runs = 50;
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        for (var i = 0; i < runs; i++) DataGameSave.SaveToLocal();
-        watch.Stop();
+        // The median of single saves: one slow write of a busy disk says nothing about the save itself.
+        var times = new List<double>();
+        for (var i = 0; i < 31; i++)
+        {
+            var watch = System.Diagnostics.Stopwatch.StartNew();
+            DataGameSave.SaveToLocal();
+            times.Add(watch.Elapsed.TotalMilliseconds);
+        }
+        times.Sort();
         Assert.Equal(SaveResult.Success, DataGameSave.LastSaveResult);
-        Assert.True(watch.Elapsed.TotalMilliseconds / runs < 2.0, $"{watch.Elapsed.TotalMilliseconds / runs:F3} ms per save");
+        Assert.True(times[15] < 2.0, $"median {times[15]:F3} ms per save");
     }
 }
