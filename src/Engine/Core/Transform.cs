@@ -40,7 +40,8 @@ public class Transform
     /// <summary>The children in sibling order; do not modify.</summary>
     public IReadOnlyList<Transform> Children => _children;
 
-    public Vector3 LocalPosition
+    /// <summary>Position relative to the parent. Virtual so that layout rectangles can keep their anchored position in step.</summary>
+    public virtual Vector3 LocalPosition
     {
         get => _localPosition;
         set { _localPosition = value; MarkDirty(); }

@@ -7,7 +7,12 @@ namespace Tessera.Engine;
 /// </summary>
 public sealed class FrameLoop
 {
-    public FrameLoop(World world) => World = world;
+    public FrameLoop(World world)
+    {
+        World = world;
+        // Every host gets the UI's event and layout passes.
+        Ui.EventSystem.Install(this);
+    }
 
     public World World { get; }
 
