@@ -11,9 +11,12 @@ public static class GameEntry
     /// <summary>Builds the first screen in the host's world.</summary>
     public static void Start(DesktopHost host, bool sample)
     {
-        // The widget sample screen joins here once the UI toolkit provides it.
-        _ = sample;
         _ = host;
+        if (sample)
+        {
+            Tessera.Engine.Ui.Samples.WidgetSampleScreen.Build();
+            return;
+        }
         DemoBoard.Build();
     }
 }

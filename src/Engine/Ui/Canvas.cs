@@ -33,7 +33,7 @@ public sealed class Canvas : Component
     /// <summary>Live canvases, unordered.</summary>
     public static IReadOnlyList<Canvas> All => Live;
 
-    public RectTransform RectTransform => this.RectTransform();
+    public RectTransform RectTransform => this.GetRectTransform();
 
     /// <summary>The nearest canvas above this one, or null for a root canvas.</summary>
     public Canvas? ParentCanvas

@@ -29,7 +29,7 @@ public abstract class Graphic : Component
         set => Color = _color with { A = value };
     }
 
-    public RectTransform RectTransform => this.RectTransform();
+    public RectTransform RectTransform => this.GetRectTransform();
 
     /// <summary>The canvas this graphic draws in.</summary>
     public Canvas? Canvas

@@ -13,9 +13,19 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
 
     public InputField() => Transition = Transition.None;
 
-    public TextLabel? TextComponent { get; set; }
-    public Graphic? Placeholder { get; set; }
-    public Graphic? Caret { get; set; }
+    private TextLabel? _textComponent;
+    private Graphic? _placeholder;
+    private Graphic? _caret;
+
+    /// <summary>The label that shows the text (markup off: what is typed shows as typed).</summary>
+    public TextLabel? TextComponent
+    {
+        get => _textComponent;
+        set { _textComponent = value; if (value is not null) value.RichText = false; Show(); }
+    }
+
+    public Graphic? Placeholder { get => _placeholder; set { _placeholder = value; Show(); } }
+    public Graphic? Caret { get => _caret; set { _caret = value; Show(); } }
 
     /// <summary>0: no limit.</summary>
     public int CharacterLimit { get; set; }
@@ -55,7 +65,6 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
     protected internal override void Awake()
     {
         base.Awake();
-        if (TextComponent is not null) TextComponent.RichText = false;
         Show();
     }
 

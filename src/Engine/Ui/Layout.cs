@@ -90,7 +90,7 @@ public abstract class LayoutGroup : Component, ILayoutElement
     public RectOffset Padding { get; set; } = new();
     public TextAnchor ChildAlignment { get; set; } = TextAnchor.UpperLeft;
 
-    public RectTransform RectTransform => this.RectTransform();
+    public RectTransform RectTransform => this.GetRectTransform();
 
     protected internal override void OnEnable() => UiLayout.Register(this);
     protected internal override void OnDisable() => UiLayout.Unregister(this);

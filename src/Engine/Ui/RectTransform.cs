@@ -225,9 +225,9 @@ public sealed class RectTransform : Transform
 public static class RectTransformExtensions
 {
     /// <summary>The object's layout rectangle; throws when it was not made as a UI object.</summary>
-    public static RectTransform RectTransform(this GameObject go) =>
+    public static RectTransform GetRectTransform(this GameObject go) =>
         go.Transform as RectTransform ?? throw new InvalidOperationException($"{go.Name} is not a UI object");
 
     /// <summary>The component's layout rectangle.</summary>
-    public static RectTransform RectTransform(this Component c) => c.GameObject.RectTransform();
+    public static RectTransform GetRectTransform(this Component c) => c.GameObject.GetRectTransform();
 }

@@ -40,7 +40,9 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
 
     public bool IsDragging => _dragging;
 
-    private RectTransform ViewRect => Viewport ?? this.RectTransform();
+    public RectTransform RectTransform => this.GetRectTransform();
+
+    private RectTransform ViewRect => Viewport ?? this.GetRectTransform();
 
     /// <summary>Scroll position, 0..1 on each axis (0 left / bottom, 1 right / top).</summary>
     public Vector2 NormalizedPosition

@@ -39,7 +39,7 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     public bool IsPressed { get; private set; }
     public bool IsPointerInside { get; private set; }
 
-    public RectTransform RectTransform => this.RectTransform();
+    public RectTransform RectTransform => this.GetRectTransform();
 
     /// <summary>Interactable itself and not held back by a canvas group above.</summary>
     public bool IsInteractable() => _interactable && CanvasGroup.AllowsInteraction(Transform);

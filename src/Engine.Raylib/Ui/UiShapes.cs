@@ -1,0 +1,254 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Tessera.Engine.Raylib.Ui;
+
+/// <summary>
+/// A 2D affine map from a UI rectangle's local units (y up) to game-area pixels (y down):
+/// pixel = O + X * x + Y * y. Rotation and scale of the UI transform come along.
+/// </summary>
+internal readonly struct Affine
+{
+    public readonly Vector2 O, X, Y;
+
+    public Affine(Vector2 o, Vector2 x, Vector2 y) { O = o; X = x; Y = y; }
+
+    public static Affine From(Matrix4x4 m, Tessera.Engine.Ui.UiSpace space)
+    {
+        var s = space.Scale;
+        var o = new Vector2(space.Viewport.X + m.M41 * s, space.Viewport.Y + (space.CanvasSize.Y - m.M42) * s);
+        return new Affine(o, new Vector2(m.M11 * s, -m.M12 * s), new Vector2(m.M21 * s, -m.M22 * s));
+    }
+
+    public Vector2 Map(float x, float y) => O + X * x + Y * y;
+
+    /// <summary>Pixels per local unit (the mean of both axes).</summary>
+    public float PixelScale => (X.Length() + Y.Length()) * 0.5f;
+
+    /// <summary>True when the map has no rotation or skew.</summary>
+    public bool AxisAligned => MathF.Abs(X.Y) < 1e-4f && MathF.Abs(Y.X) < 1e-4f;
+}
+
+/// <summary>
+/// Rounded rectangles built from triangles with per-vertex colours: gradients, soft feathered edges
+/// (anti-aliasing and drop shadows), borders and radial (pie) fills.
+/// </summary>
+internal static class UiShapes
+{
+    private const int MaxSegments = 10;
+    private static readonly Vector2[] Centres = new Vector2[4];
+
+    /// <summary>Corner arc centres and the start angle of each corner (counter-clockwise from bottom right).</summary>
+    private static int Segments(float radiusPx) => Math.Clamp((int)(radiusPx / 2.5f) + 2, 2, MaxSegments);
+
+    /// <summary>Point k of the outline of a rounded rectangle of corner radius r (arcs around fixed centres).</summary>
+    private static Vector2 Outline(int k, int seg, float r)
+    {
+        var corner = k / seg;
+        var t = (k % seg) / (float)(seg - 1);
+        var a = (corner * 90f + t * 90f) * MathF.PI / 180f - MathF.PI / 2;
+        // corners: 0 bottom-right (-90..0), 1 top-right (0..90), 2 top-left (90..180), 3 bottom-left (180..270)
+        var c = Centres[corner];
+        return new Vector2(c.X + MathF.Cos(a) * r, c.Y + MathF.Sin(a) * r);
+    }
+
+    private static void SetCentres(RectF r, float radius)
+    {
+        Centres[0] = new Vector2(r.XMax - radius, r.Y + radius);
+        Centres[1] = new Vector2(r.XMax - radius, r.YMax - radius);
+        Centres[2] = new Vector2(r.X + radius, r.YMax - radius);
+        Centres[3] = new Vector2(r.X + radius, r.Y + radius);
+    }
+
+    /// <summary>Colour at a local point for a gradient (from at top / left, to at bottom / right).</summary>
+    private static Engine.Color Shade(Vector2 p, RectF r, Engine.Color from, Engine.Color to, int dir)
+    {
+        if (dir == 0) return from;
+        float t = dir == 1
+            ? (r.Height <= 0 ? 0 : (r.YMax - p.Y) / r.Height)
+            : (r.Width <= 0 ? 0 : (p.X - r.X) / r.Width);
+        return Engine.Color.Lerp(from, to, Math.Clamp(t, 0, 1));
+    }
+
+    private static void Vertex(in Affine m, Vector2 p, Engine.Color c)
+    {
+        Rlgl.Color4ub(B(c.R), B(c.G), B(c.B), B(c.A));
+        var s = m.Map(p.X, p.Y);
+        Rlgl.Vertex2f(s.X, s.Y);
+    }
+
+    private static byte B(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
+
+    /// <summary>
+    /// Fills a rounded rectangle with a gradient (dir 0 none, 1 vertical, 2 horizontal) and a feathered
+    /// edge of <paramref name="featherPx"/> pixels fading to transparent.
+    /// </summary>
+    public static void FillRounded(in Affine m, RectF r, float radius, Engine.Color from, Engine.Color to, int dir, float featherPx = 1f)
+    {
+        if (r.Width <= 0 || r.Height <= 0) return;
+        radius = Math.Clamp(radius, 0, MathF.Min(r.Width, r.Height) * 0.5f);
+        var px = MathF.Max(m.PixelScale, 1e-4f);
+        var seg = Segments(radius * px);
+        var n = seg * 4;
+        SetCentres(r, radius);
+        var centre = new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
+        var feather = featherPx / px;
+        Rlgl.CheckRenderBatchLimit(n * 3 + n * 6);
+        Rlgl.Begin(DrawMode.Triangles);
+        var cc = Shade(centre, r, from, to, dir);
+        for (var k = 0; k < n; k++)
+        {
+            var a = Outline(k, seg, radius);
+            var b = Outline((k + 1) % n, seg, radius);
+            Vertex(m, centre, cc);
+            Vertex(m, b, Shade(b, r, from, to, dir));
+            Vertex(m, a, Shade(a, r, from, to, dir));
+        }
+        if (feather > 0)
+        {
+            for (var k = 0; k < n; k++)
+            {
+                var a = Outline(k, seg, radius);
+                var b = Outline((k + 1) % n, seg, radius);
+                var ao = Outline(k, seg, radius + feather);
+                var bo = Outline((k + 1) % n, seg, radius + feather);
+                var ca = Shade(a, r, from, to, dir);
+                var cb = Shade(b, r, from, to, dir);
+                Vertex(m, a, ca); Vertex(m, b, cb); Vertex(m, bo, cb with { A = 0 });
+                Vertex(m, a, ca); Vertex(m, bo, cb with { A = 0 }); Vertex(m, ao, ca with { A = 0 });
+            }
+        }
+        Rlgl.End();
+    }
+
+    /// <summary>A soft shadow: the shape shrunk by half the softness at full colour, fading out to half the softness beyond it.</summary>
+    public static void Shadow(in Affine m, RectF r, float radius, Engine.Color color, float softness)
+    {
+        if (r.Width <= 0 || r.Height <= 0 || color.A <= 0) return;
+        radius = Math.Clamp(radius, 0, MathF.Min(r.Width, r.Height) * 0.5f);
+        var half = MathF.Min(softness * 0.5f, MathF.Min(r.Width, r.Height) * 0.5f - 0.01f);
+        var inner = new RectF(r.X + half, r.Y + half, r.Width - 2 * half, r.Height - 2 * half);
+        var innerRadius = MathF.Max(0, radius - half);
+        FillRounded(m, inner, innerRadius, color, color, 0, 0);
+        // Ring from the inner shape out to r grown by half the softness, alpha falling off smoothly.
+        var px = MathF.Max(m.PixelScale, 1e-4f);
+        var seg = Segments((radius + softness) * px);
+        var n = seg * 4;
+        SetCentres(inner, innerRadius);
+        const int bands = 3;
+        Rlgl.CheckRenderBatchLimit(n * 6 * bands);
+        Rlgl.Begin(DrawMode.Triangles);
+        for (var band = 0; band < bands; band++)
+        {
+            var t0 = band / (float)bands;
+            var t1 = (band + 1) / (float)bands;
+            var r0 = innerRadius + softness * t0;
+            var r1 = innerRadius + softness * t1;
+            // smoothstep fall-off reads as a blur
+            var a0 = color with { A = color.A * (1 - Smooth(t0)) };
+            var a1 = color with { A = color.A * (1 - Smooth(t1)) };
+            for (var k = 0; k < n; k++)
+            {
+                var p0 = Outline(k, seg, r0);
+                var p1 = Outline((k + 1) % n, seg, r0);
+                var q0 = Outline(k, seg, r1);
+                var q1 = Outline((k + 1) % n, seg, r1);
+                Vertex(m, p0, a0); Vertex(m, p1, a0); Vertex(m, q1, a1);
+                Vertex(m, p0, a0); Vertex(m, q1, a1); Vertex(m, q0, a1);
+            }
+        }
+        Rlgl.End();
+    }
+
+    private static float Smooth(float t) => t * t * (3 - 2 * t);
+
+    /// <summary>A border of <paramref name="width"/> local units inside the edge of a rounded rectangle.</summary>
+    public static void Border(in Affine m, RectF r, float radius, float width, Engine.Color color)
+    {
+        if (width <= 0 || color.A <= 0) return;
+        radius = Math.Clamp(radius, 0, MathF.Min(r.Width, r.Height) * 0.5f);
+        var inner = new RectF(r.X + width, r.Y + width, r.Width - 2 * width, r.Height - 2 * width);
+        if (inner.Width <= 0 || inner.Height <= 0) { FillRounded(m, r, radius, color, color, 0); return; }
+        var px = MathF.Max(m.PixelScale, 1e-4f);
+        var seg = Segments(radius * px);
+        var n = seg * 4;
+        // Both outlines share the arc centres of the inner shape: the outer is the inner grown by the width.
+        var innerRadius = MathF.Max(0, radius - width);
+        SetCentres(inner, innerRadius);
+        var feather = 1f / px;
+        Rlgl.CheckRenderBatchLimit(n * 12);
+        Rlgl.Begin(DrawMode.Triangles);
+        for (var k = 0; k < n; k++)
+        {
+            var p0 = Outline(k, seg, innerRadius);
+            var p1 = Outline((k + 1) % n, seg, innerRadius);
+            var q0 = Outline(k, seg, innerRadius + width);
+            var q1 = Outline((k + 1) % n, seg, innerRadius + width);
+            var f0 = Outline(k, seg, innerRadius + width + feather);
+            var f1 = Outline((k + 1) % n, seg, innerRadius + width + feather);
+            Vertex(m, p0, color); Vertex(m, p1, color); Vertex(m, q1, color);
+            Vertex(m, p0, color); Vertex(m, q1, color); Vertex(m, q0, color);
+            var clear = color with { A = 0 };
+            Vertex(m, q0, color); Vertex(m, q1, color); Vertex(m, f1, clear);
+            Vertex(m, q0, color); Vertex(m, f1, clear); Vertex(m, f0, clear);
+        }
+        Rlgl.End();
+    }
+
+    /// <summary>
+    /// A pie of a rectangle or an ellipse (when <paramref name="elliptic"/>): from the start angle (degrees,
+    /// 0 = right, counter-clockwise) sweeping <paramref name="sweep"/> degrees (negative: clockwise).
+    /// </summary>
+    public static void Pie(in Affine m, RectF r, bool elliptic, float start, float sweep, Engine.Color from, Engine.Color to, int dir)
+    {
+        if (MathF.Abs(sweep) < 0.01f || r.Width <= 0 || r.Height <= 0) return;
+        var centre = new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
+        var steps = Math.Max(2, (int)(MathF.Abs(sweep) / 4f));
+        Rlgl.CheckRenderBatchLimit(steps * 3);
+        Rlgl.Begin(DrawMode.Triangles);
+        var cc = Shade(centre, r, from, to, dir);
+        var prev = Edge(r, centre, elliptic, start);
+        for (var i = 1; i <= steps; i++)
+        {
+            var p = Edge(r, centre, elliptic, start + sweep * i / steps);
+            Vertex(m, centre, cc);
+            if (sweep > 0) { Vertex(m, p, Shade(p, r, from, to, dir)); Vertex(m, prev, Shade(prev, r, from, to, dir)); }
+            else { Vertex(m, prev, Shade(prev, r, from, to, dir)); Vertex(m, p, Shade(p, r, from, to, dir)); }
+            prev = p;
+        }
+        Rlgl.End();
+    }
+
+    private static Vector2 Edge(RectF r, Vector2 c, bool elliptic, float degrees)
+    {
+        var a = degrees * MathF.PI / 180f;
+        var d = new Vector2(MathF.Cos(a), MathF.Sin(a));
+        var hx = r.Width * 0.5f;
+        var hy = r.Height * 0.5f;
+        if (elliptic) return c + new Vector2(d.X * hx, d.Y * hy);
+        var tx = MathF.Abs(d.X) < 1e-6f ? float.MaxValue : hx / MathF.Abs(d.X);
+        var ty = MathF.Abs(d.Y) < 1e-6f ? float.MaxValue : hy / MathF.Abs(d.Y);
+        return c + d * MathF.Min(tx, ty);
+    }
+
+    /// <summary>A diagonal band of light across a rectangle at progress <paramref name="t"/> (0..1).</summary>
+    public static void ShineBand(in Affine m, RectF r, float t, Engine.Color color)
+    {
+        var skew = r.Height * 0.45f;
+        var width = MathF.Max(r.Width * 0.16f, r.Height * 0.35f);
+        var x = r.X - width - skew + (r.Width + 2 * width + 2 * skew) * t;
+        var clear = color with { A = 0 };
+        Rlgl.CheckRenderBatchLimit(12);
+        Rlgl.Begin(DrawMode.Triangles);
+        // two halves: clear edge -> bright middle -> clear edge, slanted by the skew
+        Quad(m, new Vector2(x - width, r.Y), new Vector2(x, r.Y), new Vector2(x + skew, r.YMax), new Vector2(x - width + skew, r.YMax), clear, color);
+        Quad(m, new Vector2(x, r.Y), new Vector2(x + width, r.Y), new Vector2(x + width + skew, r.YMax), new Vector2(x + skew, r.YMax), color, clear);
+        Rlgl.End();
+    }
+
+    private static void Quad(in Affine m, Vector2 bl, Vector2 br, Vector2 tr, Vector2 tl, Engine.Color left, Engine.Color right)
+    {
+        Vertex(m, bl, left); Vertex(m, br, right); Vertex(m, tr, right);
+        Vertex(m, bl, left); Vertex(m, tr, right); Vertex(m, tl, left);
+    }
+}

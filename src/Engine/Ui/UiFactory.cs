@@ -1,0 +1,257 @@
+using System.Numerics;
+
+namespace Tessera.Engine.Ui;
+
+/// <summary>
+/// Builds common UI pieces in one call each: canvases, plain objects, images, rounded panels, labels and
+/// the widgets wired to their parts. Everything returned is an ordinary component that can be changed after.
+/// </summary>
+public static class UiFactory
+{
+    /// <summary>The toolkit's look: a warm casual palette the sample screen and default widgets use.</summary>
+    public static class Palette
+    {
+        public static readonly Color PanelTop = new(1f, 0.98f, 0.94f);
+        public static readonly Color PanelBottom = new(0.96f, 0.91f, 0.83f);
+        public static readonly Color GreenTop = new(0.49f, 0.86f, 0.31f);
+        public static readonly Color GreenBottom = new(0.24f, 0.66f, 0.17f);
+        public static readonly Color BlueTop = new(0.33f, 0.73f, 1f);
+        public static readonly Color BlueBottom = new(0.13f, 0.47f, 0.91f);
+        public static readonly Color OrangeTop = new(1f, 0.74f, 0.25f);
+        public static readonly Color OrangeBottom = new(0.96f, 0.49f, 0.1f);
+        public static readonly Color RedTop = new(1f, 0.45f, 0.42f);
+        public static readonly Color RedBottom = new(0.86f, 0.2f, 0.25f);
+        public static readonly Color Ink = new(0.3f, 0.22f, 0.17f);
+        public static readonly Color Track = new(0.82f, 0.76f, 0.68f);
+    }
+
+    /// <summary>A root canvas at the reference resolution, with a scaler and a sort order.</summary>
+    public static Canvas CreateCanvas(string name, int sortingOrder = 0, RenderMode mode = RenderMode.ScreenSpaceOverlay, Camera? camera = null)
+    {
+        var rt = RectTransform.Create(name);
+        rt.GameObject.AddComponent<CanvasScaler>();
+        var canvas = rt.GameObject.AddComponent<Canvas>();
+        canvas.SortingOrder = sortingOrder;
+        canvas.RenderMode = mode;
+        canvas.WorldCamera = camera;
+        canvas.FitToScreen();
+        return canvas;
+    }
+
+    /// <summary>A nested canvas with its own sort order (popups over their screen).</summary>
+    public static Canvas CreateNestedCanvas(string name, Transform parent, int sortingOrder)
+    {
+        var rt = RectTransform.Create(name, parent).Stretch();
+        var canvas = rt.GameObject.AddComponent<Canvas>();
+        canvas.OverrideSorting = true;
+        canvas.SortingOrder = sortingOrder;
+        return canvas;
+    }
+
+    /// <summary>An empty UI object under a parent.</summary>
+    public static RectTransform CreateObject(string name, Transform? parent) => RectTransform.Create(name, parent);
+
+    /// <summary>An image (a sprite, or a plain rectangle of the colour when <paramref name="sprite"/> is null).</summary>
+    public static Image CreateImage(string name, Transform parent, Color color, string? sprite = null, Vector2? size = null)
+    {
+        var rt = RectTransform.Create(name, parent);
+        if (size is { } s) rt.SizeDelta = s;
+        var img = rt.GameObject.AddComponent<Image>();
+        img.Color = color;
+        img.Sprite = sprite;
+        img.PreserveAspect = sprite is not null;
+        return img;
+    }
+
+    /// <summary>A rounded panel with a vertical gradient and a soft shadow.</summary>
+    public static Image CreatePanel(string name, Transform parent, Color top, Color bottom, float cornerRadius = 36, bool shadow = true)
+    {
+        var rt = RectTransform.Create(name, parent);
+        var img = rt.GameObject.AddComponent<Image>();
+        img.Panel(top, bottom, cornerRadius, shadow);
+        return img;
+    }
+
+    /// <summary>A text label.</summary>
+    public static TextLabel CreateText(string name, Transform parent, string text, float fontSize = 48, Color? color = null,
+        TextAnchor alignment = TextAnchor.MiddleCenter)
+    {
+        var rt = RectTransform.Create(name, parent);
+        var label = rt.GameObject.AddComponent<TextLabel>();
+        label.Text = text;
+        label.FontSize = fontSize;
+        label.Color = color ?? Palette.Ink;
+        label.Alignment = alignment;
+        return label;
+    }
+
+    /// <summary>A chunky casual button: a gradient panel with a darker lip, a gloss and a white outlined label.</summary>
+    public static Button CreateButton(string name, Transform parent, string label, Color top, Color bottom, Vector2 size, float fontSize = 54)
+    {
+        var bg = CreatePanel(name, parent, top, bottom, MathF.Min(size.Y * 0.32f, 40));
+        bg.RectTransform.SizeDelta = size;
+        bg.BorderWidth = 5;
+        bg.BorderColor = Color.Lerp(bottom, Color.Black, 0.25f) with { A = 0.9f };
+        var gloss = CreatePanel("Gloss", bg.Transform, new Color(1, 1, 1, 0.35f), new Color(1, 1, 1, 0.05f), MathF.Min(size.Y * 0.22f, 28), false);
+        gloss.RectTransform.AnchorMin = new Vector2(0, 0.5f);
+        gloss.RectTransform.AnchorMax = new Vector2(1, 1);
+        gloss.RectTransform.OffsetMin = new Vector2(12, 0);
+        gloss.RectTransform.OffsetMax = new Vector2(-12, -9);
+        gloss.RaycastTarget = false;
+        var text = CreateText("Label", bg.Transform, label, fontSize, Color.White);
+        text.RectTransform.Stretch(16, 8, 16, 8);
+        text.Bold = true;
+        text.OutlineWidth = 3.5f;
+        text.OutlineColor = Color.Lerp(bottom, Color.Black, 0.45f) with { A = 0.9f };
+        text.AutoSize = true;
+        text.FontSizeMax = fontSize;
+        text.FontSizeMin = fontSize * 0.5f;
+        text.Wrap = false;
+        var button = bg.GameObject.AddComponent<Button>();
+        button.TargetGraphic = bg;
+        return button;
+    }
+
+    /// <summary>A check box with a label on its right.</summary>
+    public static Toggle CreateToggle(string name, Transform parent, string label, bool isOn, float boxSize = 84)
+    {
+        var root = RectTransform.Create(name, parent);
+        root.SizeDelta = new Vector2(boxSize * 6, boxSize);
+        var hit = root.GameObject.AddComponent<ColorRect>();
+        hit.Color = Color.Clear;
+        var box = CreatePanel("Box", root, Palette.PanelTop, Palette.PanelBottom, boxSize * 0.26f, false);
+        box.BorderWidth = 5;
+        box.BorderColor = Palette.Track;
+        box.RectTransform.Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(boxSize, boxSize));
+        var mark = CreatePanel("Checkmark", box.Transform, Palette.GreenTop, Palette.GreenBottom, boxSize * 0.18f, false);
+        mark.RectTransform.Stretch(14, 14, 14, 14);
+        mark.RaycastTarget = false;
+        var text = CreateText("Label", root, label, boxSize * 0.55f, Palette.Ink, TextAnchor.MiddleLeft);
+        text.RectTransform.Stretch(boxSize + 24, 0, 0, 0);
+        var toggle = root.GameObject.AddComponent<Toggle>();
+        toggle.TargetGraphic = box;
+        toggle.Graphic = mark;
+        toggle.SetIsOnWithoutNotify(isOn);
+        return toggle;
+    }
+
+    /// <summary>A horizontal slider: a rounded track, a fill and a round handle.</summary>
+    public static Slider CreateSlider(string name, Transform parent, Vector2 size, float value = 0.5f)
+    {
+        var root = RectTransform.Create(name, parent);
+        root.SizeDelta = size;
+        var hit = root.GameObject.AddComponent<ColorRect>();
+        hit.Color = Color.Clear;
+        var track = CreatePanel("Background", root, Palette.Track, Color.Lerp(Palette.Track, Color.White, 0.3f), size.Y * 0.25f, false);
+        track.RectTransform.AnchorMin = new Vector2(0, 0.3f);
+        track.RectTransform.AnchorMax = new Vector2(1, 0.7f);
+        track.RectTransform.SizeDelta = Vector2.Zero;
+        var fillArea = RectTransform.Create("Fill Area", root);
+        fillArea.AnchorMin = new Vector2(0, 0.3f);
+        fillArea.AnchorMax = new Vector2(1, 0.7f);
+        fillArea.SizeDelta = Vector2.Zero;
+        var fill = CreatePanel("Fill", fillArea, Palette.OrangeTop, Palette.OrangeBottom, size.Y * 0.2f, false);
+        fill.RectTransform.SizeDelta = Vector2.Zero;
+        fill.RaycastTarget = false;
+        var handleArea = RectTransform.Create("Handle Slide Area", root);
+        handleArea.Stretch();
+        var handle = CreatePanel("Handle", handleArea, Color.White, new Color(0.92f, 0.9f, 0.87f), size.Y * 0.5f, true);
+        handle.RectTransform.SizeDelta = new Vector2(size.Y, 0);
+        handle.BorderWidth = 4;
+        handle.BorderColor = Palette.OrangeBottom;
+        handle.ShadowOffset = new Vector2(0, -5);
+        handle.ShadowSoftness = 10;
+        var slider = root.GameObject.AddComponent<Slider>();
+        slider.FillRect = fill.RectTransform;
+        slider.HandleRect = handle.RectTransform;
+        slider.TargetGraphic = handle;
+        slider.SetValueWithoutNotify(value);
+        return slider;
+    }
+
+    /// <summary>
+    /// A vertical (or horizontal) scroll list: a clipping viewport and a content object with a layout group
+    /// and a size fitter. Add items under <paramref name="content"/>.
+    /// </summary>
+    public static ScrollRect CreateScrollList(string name, Transform parent, bool vertical, out RectTransform content, float spacing = 16)
+    {
+        var root = RectTransform.Create(name, parent);
+        var hit = root.GameObject.AddComponent<ColorRect>();
+        hit.Color = Color.Clear;
+        var viewport = RectTransform.Create("Viewport", root).Stretch();
+        viewport.GameObject.AddComponent<RectMask2D>();
+        content = RectTransform.Create("Content", viewport);
+        HorizontalOrVerticalLayoutGroup group;
+        var fitter = content.GameObject.AddComponent<ContentSizeFitter>();
+        if (vertical)
+        {
+            content.AnchorMin = new Vector2(0, 1);
+            content.AnchorMax = new Vector2(1, 1);
+            content.Pivot = new Vector2(0.5f, 1);
+            content.SizeDelta = Vector2.Zero;
+            group = content.GameObject.AddComponent<VerticalLayoutGroup>();
+            group.ChildControlWidth = true;
+            group.ChildForceExpandWidth = true;
+            fitter.VerticalFit = FitMode.PreferredSize;
+        }
+        else
+        {
+            content.AnchorMin = new Vector2(0, 0);
+            content.AnchorMax = new Vector2(0, 1);
+            content.Pivot = new Vector2(0, 0.5f);
+            content.SizeDelta = Vector2.Zero;
+            group = content.GameObject.AddComponent<HorizontalLayoutGroup>();
+            group.ChildControlHeight = true;
+            group.ChildForceExpandHeight = true;
+            fitter.HorizontalFit = FitMode.PreferredSize;
+        }
+        group.Spacing = spacing;
+        var scroll = root.GameObject.AddComponent<ScrollRect>();
+        scroll.Viewport = viewport;
+        scroll.Content = content;
+        scroll.Vertical = vertical;
+        scroll.Horizontal = !vertical;
+        return scroll;
+    }
+
+    /// <summary>A one-line text field on a rounded white panel, with a placeholder and a caret.</summary>
+    public static InputField CreateInputField(string name, Transform parent, Vector2 size, string placeholder, float fontSize = 46)
+    {
+        var bg = CreatePanel(name, parent, Color.White, new Color(0.97f, 0.95f, 0.92f), size.Y * 0.3f, false);
+        bg.RectTransform.SizeDelta = size;
+        bg.BorderWidth = 5;
+        bg.BorderColor = Palette.Track;
+        var area = RectTransform.Create("Text Area", bg.Transform).Stretch(28, 6, 28, 6);
+        area.GameObject.AddComponent<RectMask2D>();
+        var hint = CreateText("Placeholder", area, placeholder, fontSize, Palette.Ink with { A = 0.4f }, TextAnchor.MiddleLeft);
+        hint.RectTransform.Stretch();
+        hint.Wrap = false;
+        var text = CreateText("Text", area, "", fontSize, Palette.Ink, TextAnchor.MiddleLeft);
+        text.RectTransform.Stretch();
+        text.Wrap = false;
+        var caret = CreateImage("Caret", area, Palette.BlueBottom);
+        caret.RaycastTarget = false;
+        caret.RectTransform.Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(4, fontSize * 1.1f));
+        var field = bg.GameObject.AddComponent<InputField>();
+        field.TextComponent = text;
+        field.Placeholder = hint;
+        field.Caret = caret;
+        field.TargetGraphic = bg;
+        field.CharacterLimit = 24;
+        field.GameObject.AddComponent<CaretFollower>().Field = field;
+        return field;
+    }
+
+    /// <summary>Keeps an input field's caret just after its text.</summary>
+    private sealed class CaretFollower : Component
+    {
+        public InputField? Field;
+
+        protected internal override void LateUpdate()
+        {
+            if (Field?.Caret is not { } caret || Field.TextComponent is not { } text) return;
+            var w = Math.Min(text.Layout.Width, text.RectTransform.Size.X);
+            caret.RectTransform.AnchoredPosition = new Vector2(w + 4, 0);
+        }
+    }
+}
