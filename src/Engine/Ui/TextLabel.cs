@@ -73,13 +73,23 @@ public sealed class TextLabel : Graphic, IPointerClickHandler, IConditionalHandl
     public int MaxVisibleCharacters { get; set; } = -1;
 
     /// <summary>Per-character offsets in canvas units (y up), or null. See <see cref="EnableCharacterEffects"/>.</summary>
-    public Vector2[]? CharOffsets { get; private set; }
+    public Vector2[]? CharOffsets { get { Refresh(); return _offsets; } }
 
     /// <summary>Per-character colours multiplied with each character's colour, or null.</summary>
-    public Color[]? CharColors { get; private set; }
+    public Color[]? CharColors { get { Refresh(); return _colors; } }
 
     /// <summary>Per-character scales about each character's centre, or null.</summary>
-    public float[]? CharScales { get; private set; }
+    public float[]? CharScales { get { Refresh(); return _scales; } }
+
+    private Vector2[]? _offsets;
+    private Color[]? _colors;
+    private float[]? _scales;
+
+    // The effect arrays follow the text: a new text gets arrays of its own length.
+    private void Refresh()
+    {
+        if (_offsets is not null) _ = Layout;
+    }
 
     /// <summary>Raised with the id of a <c>&lt;link="id"&gt;</c> that was clicked.</summary>
     public UiEvent<string> OnLinkClicked { get; } = new();
@@ -124,25 +134,23 @@ public sealed class TextLabel : Graphic, IPointerClickHandler, IConditionalHandl
     public void EnableCharacterEffects()
     {
         var n = CharacterCount;
-        CharOffsets = new Vector2[n];
-        CharColors = new Color[n];
-        CharScales = new float[n];
-        Array.Fill(CharColors, Color.White);
-        Array.Fill(CharScales, 1f);
+        _offsets = new Vector2[n];
+        _colors = new Color[n];
+        _scales = new float[n];
+        Array.Fill(_colors, Color.White);
+        Array.Fill(_scales, 1f);
     }
 
     public void DisableCharacterEffects()
     {
-        CharOffsets = null;
-        CharColors = null;
-        CharScales = null;
+        _offsets = null;
+        _colors = null;
+        _scales = null;
     }
 
     private void ResizeEffects()
     {
-        if (CharOffsets is null) return;
-        var n = _layout.Glyphs.Count;
-        if (CharOffsets.Length == n) return;
+        if (_offsets is null || _offsets.Length == _layout.Glyphs.Count) return;
         EnableCharacterEffects();
     }
 
