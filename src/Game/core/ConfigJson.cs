@@ -1,0 +1,58 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using Tessera.Engine;
+
+namespace Tessera.Game.Core;
+
+/// <summary>
+/// The JSON reader of the configuration tables: object keys are public field names, enumerations integers,
+/// missing keys keep the constructor's values and unknown keys are ignored.
+/// </summary>
+public static class ConfigJson
+{
+    public static readonly JsonSerializerOptions Options = new()
+    {
+        IncludeFields = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        NumberHandling = JsonNumberHandling.AllowReadingFromString,
+        WriteIndented = true,
+        Converters = { new HexColorConverter() },
+    };
+
+    /// <summary>
+    /// The table parsed from <paramref name="text"/>, or null with the reason in <paramref name="error"/>.
+    /// The literal null counts as a failure: a reader must never be handed no table at all.
+    /// </summary>
+    public static T? TryParse<T>(string? text, out string? error) where T : class
+    {
+        if (string.IsNullOrWhiteSpace(text)) { error = "empty text"; return null; }
+        try
+        {
+            var value = JsonSerializer.Deserialize<T>(text, Options);
+            error = value is null ? "the text is null" : null;
+            return value;
+        }
+        catch (Exception e) when (e is JsonException or NotSupportedException or ArgumentException)
+        {
+            error = e.Message;
+            return null;
+        }
+    }
+
+    public static string Write<T>(T value) => JsonSerializer.Serialize(value, Options);
+}
+
+/// <summary>Colours in data files are "#RRGGBB" or "#RRGGBBAA" text.</summary>
+public sealed class HexColorConverter : JsonConverter<Color>
+{
+    public override Color Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+    {
+        var text = reader.TokenType == JsonTokenType.String ? reader.GetString() : null;
+        if (Color.TryParseHex(text, out var c)) return c;
+        throw new JsonException($"not a colour: {text}");
+    }
+
+    public override void Write(Utf8JsonWriter writer, Color value, JsonSerializerOptions options)
+        => writer.WriteStringValue(value.ToHex());
+}

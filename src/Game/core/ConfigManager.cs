@@ -1,0 +1,197 @@
+using Tessera.Engine;
+
+namespace Tessera.Game.Core;
+
+/// <summary>
+/// The game's data tables, read from the "Config/" text resources when the component starts and then
+/// replaced by valid remote texts. Tables are never null: a missing or unreadable resource gives an
+/// empty table and an error line.
+/// </summary>
+public class ConfigManager : Singleton<ConfigManager>
+{
+    public PackConfig packConfig = new();
+    public QuestConfig questConfig = new();
+    public QuestConfig dailyQuestConfig = new();
+    public WinSreakConfig winSreakConfig = new();
+    public DailyRewardConfig dailyRewardConfig = new();
+    public ObstacleIntroduceConfig obstacleConfig = new();
+    public ToolDiscriptionConfig toolDiscriptionConfig = new();
+    public List<PrizePackHoler> weeklyQuestPrizeConfig = new();
+    public List<PrizePackHoler> dailyQuestPrizeConfig = new();
+    public LuckyWheelConfig luckyWheelConfig = new();
+    public PackNameConfig popupPausePackNameConfig = new();
+    public IslandConfig islandConfig = new();
+    public MiniGameLevelConfig miniGameLevel = new();
+    public LevelBalanceConfigV2 levelBalanceConfigV2 = new();
+    public BonusLevelConfig[] bonusLevelConfigs = Array.Empty<BonusLevelConfig>();
+    public BonusLevelConfig[] bonusLevelFullConfigs = Array.Empty<BonusLevelConfig>();
+    public BonusLevelBalance bonusLevelBalanceConfig = new();
+    public ResourcePackConfig[] resourcePackConfig = Array.Empty<ResourcePackConfig>();
+    public SkinTierPriceConfig[] skinTierPriceConfigs = Array.Empty<SkinTierPriceConfig>();
+    public ChallengeLevelBalance challengeLevelBalanceConfig = new();
+    public RewardChallengePrize[] rewardChallengePrizesConfig = Array.Empty<RewardChallengePrize>();
+    public PromoteBarCell[] promoteBarConfig = Array.Empty<PromoteBarCell>();
+    public HalloweenLevelBalanceConfig halloweenLevelBalanceConfig = new();
+    public HalloweenMapConfig[] halloweenMapConfig = Array.Empty<HalloweenMapConfig>();
+    public SeasonPassConfig[] halloweenSeasonPassConfigs = Array.Empty<SeasonPassConfig>();
+    public SeasonPassConfig[] vipPassV1Config = Array.Empty<SeasonPassConfig>();
+    public LevelCheckerEvent levelCheckerEvent = new();
+    public MissionConfig[] missionConfigs = Array.Empty<MissionConfig>();
+    public LeagueConfig leagueConfig = new();
+
+    protected override void Start()
+    {
+        base.Start();
+        LoadTables();
+        DataGameSave.CheckChapter();
+        DataGameSave.CheckCurrentProgress();
+        ApplyRemoteTables();
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        GameStatics.SetBoolEndSeasonPassV2();
+    }
+
+    /// <summary>Reads every table from its resource, in the fixed order, then the league table.</summary>
+    public void LoadTables()
+    {
+        islandConfig = Load<IslandConfig>("Config/IslandConfig", ConfigChecks.Island);
+        packConfig = Load<PackConfig>("Config/PackConfig", ConfigChecks.ShopPacks);
+        questConfig = Load<QuestConfig>("Config/WeeklyQuestConfig", ConfigChecks.Quest);
+        dailyQuestConfig = Load<QuestConfig>("Config/DailyQuestConfig", ConfigChecks.Quest);
+        winSreakConfig = Load<WinSreakConfig>("Config/WinStreakConfig");
+        dailyRewardConfig = Load<DailyRewardConfig>("Config/DailyRewardConfig", ConfigChecks.DailyReward);
+        obstacleConfig = Load<ObstacleIntroduceConfig>("Config/ObstacleIntroduceConfig");
+        toolDiscriptionConfig = Load<ToolDiscriptionConfig>("Config/ToolDiscriptionConfig");
+        luckyWheelConfig = Load<LuckyWheelConfig>("Config/LuckyWheelConfig", ConfigChecks.LuckyWheel);
+        popupPausePackNameConfig = Load<PackNameConfig>("Config/PopupPausePackNameConfig");
+        miniGameLevel = Load<MiniGameLevelConfig>("Config/MinigameLevelConfig", ConfigChecks.MiniGame);
+        missionConfigs = Load<MissionConfig[]>("Config/MissionGameplay");
+        levelBalanceConfigV2 = Load<LevelBalanceConfigV2>("Config/LevelBalanceConfigV2", ConfigChecks.LevelBalance);
+        bonusLevelConfigs = Load<BonusLevelConfig[]>("Config/BonusLevelConfig", ConfigChecks.BonusLevel);
+        bonusLevelFullConfigs = Load<BonusLevelConfig[]>("Config/BonusLevelFullConfig", ConfigChecks.BonusLevelFull);
+        bonusLevelBalanceConfig = Load<BonusLevelBalance>("Config/BonusLevelBalanceConfig", ConfigChecks.BonusBalance);
+        resourcePackConfig = Load<ResourcePackConfig[]>("Config/ResourcePackConfig");
+        skinTierPriceConfigs = Load<SkinTierPriceConfig[]>("Config/SkinTierPriceConfigs", ConfigChecks.SkinTiers);
+        challengeLevelBalanceConfig = Load<ChallengeLevelBalance>("Config/ChallengeBalanceConfig", ConfigChecks.ChallengeBalance);
+        rewardChallengePrizesConfig = Load<RewardChallengePrize[]>("Config/ChallengeChestRewardRatio", ConfigChecks.ChallengePrizes);
+        promoteBarConfig = Load<PromoteBarCell[]>("Config/PromoteBarConfig", ConfigChecks.PromoteBar);
+        halloweenLevelBalanceConfig = Load<HalloweenLevelBalanceConfig>("Config/LevelHalloweenBalanceConfig", ConfigChecks.HalloweenBalance);
+        halloweenMapConfig = Load<HalloweenMapConfig[]>("Config/HalloweenMapConfig", ConfigChecks.HalloweenMap);
+        halloweenSeasonPassConfigs = Load<SeasonPassConfig[]>("Config/HalloweenSeasonPassConfig", ConfigChecks.SeasonPass);
+        levelCheckerEvent = Load<LevelCheckerEvent>("Config/LevelCheckConfig");
+        vipPassV1Config = Load<SeasonPassConfig[]>("Config/SeasonPassV2Config", ConfigChecks.SeasonPass);
+        leagueConfig = Load<LeagueConfig>("Config/LeagueRewardConfig", quietWhenMissing: true);
+        if (ConfigChecks.ResourcePacks(resourcePackConfig) is { } problem) Log.Error("configuration tables: " + problem);
+    }
+
+    /// <summary>The 20 tables that remote texts replace at start; the resource pack table waits for a fetch.</summary>
+    public void ApplyRemoteTables()
+    {
+        islandConfig = GameRemoteConfigValues.GetConfig();
+        levelBalanceConfigV2 = GameRemoteConfigValues.GetConfigLevelBalanceV2();
+        miniGameLevel = GameRemoteConfigValues.GetConfigMiniGameLevel();
+        bonusLevelBalanceConfig = GameRemoteConfigValues.GetBonusLevelBalanceConfig();
+        bonusLevelFullConfigs = GameRemoteConfigValues.GetBonusLevelFullConfig();
+        skinTierPriceConfigs = GameRemoteConfigValues.GetSkinTierConfig();
+        bonusLevelConfigs = GameRemoteConfigValues.GetBonusLevelConfig();
+        rewardChallengePrizesConfig = GameRemoteConfigValues.GetRewardChallengePrizeConfig();
+        challengeLevelBalanceConfig = GameRemoteConfigValues.GetChallengeLevelBalanceConfig();
+        promoteBarConfig = GameRemoteConfigValues.GetPromoteBarConfig();
+        dailyRewardConfig = GameRemoteConfigValues.GetDailyRewardConfig();
+        luckyWheelConfig = GameRemoteConfigValues.GetLuckyWheelConfig();
+        halloweenLevelBalanceConfig = GameRemoteConfigValues.GetConfigLevelBalanceHalloween();
+        halloweenMapConfig = GameRemoteConfigValues.GetHalloweenMapConfig();
+        questConfig = GameRemoteConfigValues.GetWeeklyQuestConfig();
+        halloweenSeasonPassConfigs = GameRemoteConfigValues.GetHalloweenSeasonPassConfigs();
+        levelCheckerEvent = GameRemoteConfigValues.GetLevelTrackingConfig();
+        dailyQuestConfig = GameRemoteConfigValues.GetDailyQuestConfig();
+        vipPassV1Config = GameRemoteConfigValues.GetVipPassV1Configs();
+        packConfig = GameRemoteConfigValues.GetPackConfig();
+    }
+
+    private static T Load<T>(string path, Func<T, string?>? check = null, bool quietWhenMissing = false) where T : class
+    {
+        var text = quietWhenMissing && !Resources.HasText(path) ? null : AssetManager.LoadConfig(path);
+        var table = ConfigJson.TryParse<T>(text, out var error);
+        if (table is null)
+        {
+            if (text is not null) Log.Error($"configuration table {path} is unreadable ({error}); using an empty table");
+            else if (!quietWhenMissing) Log.Error($"configuration table {path} is missing; using an empty table");
+            return Empty<T>();
+        }
+        if (check?.Invoke(table) is { } problem) Log.Error($"configuration table {path}: {problem}");
+        return table;
+    }
+
+    internal static T Empty<T>() where T : class
+        => typeof(T).IsArray
+            ? (T)(object)Array.CreateInstance(typeof(T).GetElementType()!, 0)
+            : Activator.CreateInstance<T>();
+
+    // ---- Lookups ----
+
+    /// <summary>Rebuilds the daily chests' merged prizes from the daily quest table.</summary>
+    public void SetDailyPrize() => BuildPrizes(dailyQuestConfig, dailyQuestPrizeConfig);
+
+    /// <summary>Rebuilds the weekly chests' merged prizes from the weekly quest table.</summary>
+    public void SetWeeklyPrize() => BuildPrizes(questConfig, weeklyQuestPrizeConfig);
+
+    private static void BuildPrizes(QuestConfig table, List<PrizePackHoler> into)
+    {
+        into.Clear();
+        foreach (var chest in table.chestReward)
+            into.Add(new PrizePackHoler { prizePacks = AssetManager.CombinePrizePackFromID(chest.listPack.ToArray()) });
+    }
+
+    /// <summary>The rewards of the pack at position <paramref name="id"/>; empty, with a log line, outside the table.</summary>
+    public PrizePack[] GetResourcePack(int id)
+    {
+        if (id < 0 || id >= resourcePackConfig.Length)
+        {
+            Log.Error($"resource pack {id} is not in the table ({resourcePackConfig.Length} packs)");
+            return Array.Empty<PrizePack>();
+        }
+        return resourcePackConfig[id].item;
+    }
+
+    /// <summary>One mission drawn uniformly among those of <paramref name="group"/>; null when the group has none.</summary>
+    public MissionConfig? GetRandomMission(int group)
+    {
+        var pool = missionConfigs.Where(m => m.group == group).ToList();
+        if (pool.Count == 0) return null;
+        return pool[GameRandom.Range(0, pool.Count)];
+    }
+
+    /// <summary>The mission at position <paramref name="index"/>, or null past the end (or before the start).</summary>
+    public MissionConfig? GetMission(int index)
+        => index >= 0 && index < missionConfigs.Length ? missionConfigs[index] : null;
+
+    /// <summary>Coin price of one skin piece of the tier; 0, with a log line, when the tier is not in the table.</summary>
+    public int GetPriceSkinTier(SkinTier skinTier) => TierEntry(skinTier)?.tierPrice ?? 0;
+
+    /// <summary>Draw weight of the tier; 0 when the tier is not in the table.</summary>
+    public int GetRatioSkinTier(SkinTier skinTier) => TierEntry(skinTier)?.ratio ?? 0;
+
+    private SkinTierPriceConfig? TierEntry(SkinTier tier)
+    {
+        var i = (int)tier;
+        if (i >= 0 && i < skinTierPriceConfigs.Length) return skinTierPriceConfigs[i];
+        Log.Error($"skin tier {tier} is not in the tier table");
+        return null;
+    }
+
+    /// <summary>The merged prizes of building <paramref name="currentObject"/> of island <paramref name="chapter"/>.</summary>
+    public List<PrizePack> GetIslandObjectPrize(int chapter, int currentObject)
+    {
+        if (chapter < 0 || chapter >= islandConfig.island.Count
+            || currentObject < 0 || currentObject >= islandConfig.island[chapter].objects.Count)
+        {
+            Log.Error($"island building {chapter}/{currentObject} is not in the island table");
+            return new List<PrizePack>();
+        }
+        return AssetManager.CombinePrizePackFromID(islandConfig.island[chapter].objects[currentObject].rewards.ToArray());
+    }
+}
