@@ -1,0 +1,167 @@
+using Tessera.Engine;
+using Tessera.Game.Core;
+
+namespace Tessera.Game.Tests.Core;
+
+public sealed class AssetManagerTests : CoreRecordTestBase
+{
+    private (ConfigManager Cm, AssetManager Am, string Dir) Start()
+    {
+        var dir = Dir;
+        var cm = CoreTestKit.Config();
+        var am = new GameObject("Assets").AddComponent<AssetManager>();
+        am.InitSkinStore();
+        return (cm, am, dir);
+    }
+
+    private static PrizePack P(GiftType t, int a) => new(t, a);
+
+    [Fact]
+    public void PacksMergeIntoOnePrizePerKindInTheFixedOrder()
+    {
+        var (cm, _, _) = Start();
+        cm.resourcePackConfig = new[]
+        {
+            new ResourcePackConfig { item = new[] { P(GiftType.Coin, 50), P(GiftType.Swap, 1) } },
+            new ResourcePackConfig { item = new[] { P(GiftType.Coin, 25), P(GiftType.Hammer, 0), P(GiftType.SkipTicket, 2) } },
+        };
+        var merged = AssetManager.CombinePrizePackFromID(new[] { 0, 1 });
+        Assert.Equal(new[] { (GiftType.Coin, 75), (GiftType.Swap, 1) }, merged.Select(p => (p.type, p.amount)));
+        Assert.Equal(new[] { GiftType.Coin, GiftType.Hand, GiftType.Swap, GiftType.Hammer, GiftType.SkinPiece },
+            AssetManager.CombineAllPackIntoOne(new List<PrizePack> { P(GiftType.SkinPiece, 1), P(GiftType.Hammer, 1), P(GiftType.Swap, 1), P(GiftType.Hand, 1), P(GiftType.Coin, 1) })
+                .Select(p => p.type));
+    }
+
+    [Theory]
+    [InlineData(new[] { GiftType.Hand, GiftType.Hammer }, new[] { 1, 1 }, 3)]
+    [InlineData(new[] { GiftType.Coin, GiftType.Hand, GiftType.SkinPiece }, new[] { 5, 1, 1 }, 1)]
+    [InlineData(new[] { GiftType.Coin, GiftType.SkinPiece }, new[] { 5, 1 }, 2)]
+    [InlineData(new[] { GiftType.Coin }, new[] { 5 }, 4)]
+    [InlineData(new[] { GiftType.Coin, GiftType.Hammer }, new[] { 5, 0 }, 3)]
+    public void ChestPicturesFollowTheRichnessOfThePacks(GiftType[] kinds, int[] amounts, int tier)
+    {
+        var (cm, am, _) = Start();
+        cm.resourcePackConfig = new[] { new ResourcePackConfig { item = kinds.Zip(amounts, P).ToArray() } };
+        var expected = tier switch { 1 => am.spriteConfig.TierOneChest, 2 => am.spriteConfig.TierTwoChest, 3 => am.spriteConfig.TierThreeChest, _ => am.spriteConfig.TierFourChest };
+        Assert.Equal(expected, am.GetChestTierSkin(new[] { 0 }));
+        Assert.NotEqual("", expected);
+    }
+
+    [Fact]
+    public void WeightedDrawsWalkTheSharesInOrder()
+    {
+        foreach (var (v, index) in new[] { (0.5f, 0), (0.7f, 1), (0.95f, 2) })
+        {
+            GameRandom.ScriptFloats(v);
+            Assert.Equal(index, AssetManager.WeightedIndex(new[] { 60, 30, 10 }));
+        }
+        GameRandom.ScriptFloats(0.9f);
+        Assert.Equal(0, AssetManager.WeightedIndex(new[] { 0, 0, 0 }));
+        GameRandom.ClearScript();
+    }
+
+    [Fact]
+    public void TheStoreKeepsSavedFlagsAddsNewSetsAndExtendsShortLists()
+    {
+        var dir = Dir;
+        var cm = CoreTestKit.Config();
+        Record.skinDictionarySaved = new Dictionary<string, List<bool>>
+        {
+            ["SkinSet1"] = new() { true, false, true },
+            ["Default"] = new() { true, true, true, true, true, true, true },
+        };
+        var am = new GameObject("Assets").AddComponent<AssetManager>();
+        am.InitSkinStore();
+
+        var saved = Record.skinDictionarySaved!;
+        Assert.Equal(am.skinConfig.skinSets.Count, saved.Count);
+        Assert.Equal(new[] { true, false, true, false, false, false, false }, saved["SkinSet1"]);
+        Assert.Equal(saved["SkinSet1"], am.GetSkin("SkinSet1").SetSkins.Select(s => s.isUnlocked));
+        Assert.All(am.skinConfig.skinSets, s => Assert.False(Record.skinDictionarySavedNoti![s.SetKey]));
+        Assert.Equal(2, am.CheckHowManySkinUnlocked("SkinSet1"));
+        Assert.Equal(5, am.CheckHowManySkinLeft("SkinSet1"));
+
+        // The working copy is a copy: the authored asset never changes.
+        Assert.False(am.defaultSkinConfig.skinSets.First(s => s.SetKey == "SkinSet1").SetSkins[0].isUnlocked);
+
+        // One random piece: flag and piece change, the file is not written.
+        GameRandom.ScriptInts(0);
+        Assert.Equal(1, am.UnlockRandomSkinInASet("SkinSet1"));
+        Assert.True(saved["SkinSet1"][1]);
+        Assert.True(am.GetSkin("SkinSet1").SetSkins[1].isUnlocked);
+        Assert.False(File.Exists(Path.Combine(dir, "zeldatagamesave")));
+
+        am.UnLockFullSkinSet("SkinSet1");
+        Assert.True(am.CheckSkinSetFull("SkinSet1"));
+        Assert.True(File.Exists(Path.Combine(dir, "zeldatagamesave")));
+        Assert.Same(am.skinConfig.skinSets[0], am.GetSkin("NoSuchSet"));
+        Assert.NotNull(cm);
+    }
+
+    [Fact]
+    public void RandomSetsComeOnlyFromTheirSourceWithLockedPieces()
+    {
+        var (_, am, _) = Start();
+        Assert.True(am.CheckAvaibleSkin());
+        Assert.True(am.CheckAvaibleSkinHalloween());
+        for (var i = 0; i < 30; i++)
+        {
+            var normal = am.RandomSkinSet();
+            Assert.Equal(SkinSource.Normal, normal.SkinSource);
+            Assert.NotEqual("Default", normal.SetKey);
+            Assert.Equal(SkinSource.Halloween, am.RandomSkinSetHalloween().SkinSource);
+        }
+    }
+
+    [Fact]
+    public void TheAuthoredSkinsAreCompleteAndTellTheirColoursApart()
+    {
+        var (_, am, _) = Start();
+        var sets = am.defaultSkinConfig.skinSets;
+        Assert.Equal(sets.Count, sets.Select(s => s.SetKey).Distinct().Count());
+        Assert.Equal("Default", sets[0].SetKey);
+        Assert.All(sets[0].SetSkins, p => Assert.True(p.isUnlocked));
+        Assert.Equal(Enumerable.Range(17, 6).Select(i => $"SkinSet{i}"), sets.Where(s => s.SkinSource == SkinSource.Halloween).Select(s => s.SetKey));
+        Assert.Contains(sets, s => s.SetKey == GameConstant.DEFAULT_SKIN_HALLOWEEN_LOADING);
+        Assert.All(sets.Where(s => s.SkinSource == SkinSource.IAP), s => Assert.NotEqual(ShopProductNames.None, s.SkinProductName));
+        foreach (var set in sets)
+        {
+            Assert.Equal(7, set.SetSkins.Count);
+            var colours = set.SetSkins.Select(p => p.skinMaterial!.color).ToList();
+            // Seven colours a player can tell apart: no two close in colour, and not all of one brightness.
+            for (var i = 0; i < 7; i++)
+                for (var j = i + 1; j < 7; j++)
+                {
+                    var d = MathF.Sqrt(Sq(colours[i].R - colours[j].R) + Sq(colours[i].G - colours[j].G) + Sq(colours[i].B - colours[j].B));
+                    Assert.True(d > 0.15f, $"{set.SetKey}: pieces {i} and {j} are too alike");
+                }
+            var lum = colours.Select(c => 0.2126f * c.R + 0.7152f * c.G + 0.0722f * c.B).ToList();
+            Assert.True(lum.Max() - lum.Min() > 0.25f, $"{set.SetKey}: brightness too even");
+        }
+        Assert.Equal(10, HalloweenMapUIConfig.Load().mapUIConfigs.Count);
+        Assert.Equal(10, am.spriteConfig.questSprite.Length);
+        Assert.Equal(5, am.spriteConfig.obstacleSprite.Length);
+        Assert.Equal(am.spriteConfig.GetGiftTypeSprite(GiftType.SkipTicket), am.spriteConfig.GetSpriteRewardLuckyWheel(GiftType.SkipTicket));
+        Assert.Equal(am.spriteConfig.obstacleSprite[4], am.spriteConfig.GetObstacleSrprite(5));
+        Assert.Null(am.spriteConfig.GetObstacleSrprite(4));
+        Assert.NotNull(am.GetSprite("Lock_Power_UP"));
+    }
+
+    private static float Sq(float x) => x * x;
+
+    [Theory]
+    [InlineData("", "Avatar/0")]
+    [InlineData("7", "Avatar/7")]
+    [InlineData("123456789", "Avatar/123456789")]
+    [InlineData("../x", "Avatar/0")]
+    [InlineData("not base64 text!!", null)]
+    public void AvatarIdsNeverReachResourcePathsUnchecked(string id, string? resource)
+    {
+        var (_, am, _) = Start();
+        var tex = am.GetAvatarTexture(id);
+        Assert.Equal(resource ?? am._TextureIcon.ResourceName, tex.ResourceName);
+        var png = Convert.ToBase64String(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G', 13, 10, 26, 10, 0, 0 });
+        Assert.NotNull(am.GetAvatarTexture(png).ImageBytes);
+        Assert.Equal("CountryFlag/us", am.GetCountryFlag("../../etc"));
+    }
+}

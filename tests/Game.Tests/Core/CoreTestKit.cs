@@ -1,0 +1,51 @@
+using Tessera.Engine;
+using Tessera.Game.Core;
+
+namespace Tessera.Game.Tests.Core;
+
+/// <summary>Helpers of the configuration tests: the game's own tables, log capture by level, the repository root.</summary>
+internal static class CoreTestKit
+{
+    /// <summary>A configuration manager with every table read from the resources (no remote texts applied).</summary>
+    public static ConfigManager Config()
+    {
+        EngineRuntime.Reset();
+        Resources.ResetRoot();
+        var cm = new GameObject("Config").AddComponent<ConfigManager>();
+        cm.LoadTables();
+        return cm;
+    }
+
+    /// <summary>Log lines written while <paramref name="body"/> runs.</summary>
+    public static List<(LogLevel Level, string Text)> Capture(Action body)
+    {
+        var lines = new List<(LogLevel, string)>();
+        void Listen(LogLevel l, string m) => lines.Add((l, m));
+        Log.Written += Listen;
+        var console = Log.ToConsole;
+        Log.ToConsole = false;
+        try { body(); }
+        finally
+        {
+            Log.Written -= Listen;
+            Log.ToConsole = console;
+        }
+        return lines;
+    }
+
+    /// <summary>The repository's root folder, found from the test binaries upwards.</summary>
+    public static string RepoRoot()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Tessera.slnx"))) dir = dir.Parent;
+        return dir?.FullName ?? throw new InvalidOperationException("repository root not found");
+    }
+}
+
+/// <summary>The common test base with a live record: the configuration, skin and text code reads it.</summary>
+public abstract class CoreRecordTestBase : CoreTestBase
+{
+    protected CoreRecordTestBase() => DataGameSave.data = new DataGameInit();
+
+    protected static DataGameInit Record => DataGameSave.data!;
+}

@@ -1,0 +1,150 @@
+using System.Text.RegularExpressions;
+using Tessera.Engine;
+using Tessera.Engine.Audio;
+using Tessera.Game.Core;
+using Tessera.Game.Shell;
+
+namespace Tessera.Game.Tests.Core;
+
+public sealed class LocalizeAndSoundsTests : CoreRecordTestBase
+{
+    private static readonly string[] Columns = { "en", "fr", "jp", "vn", "zh", "kr", "ru", "it", "es", "pt", "de" };
+
+    private static LocalizeManager Localize()
+    {
+        EngineRuntime.Reset();
+        Resources.ResetRoot();
+        var lm = new GameObject("Localize").AddComponent<LocalizeManager>();
+        Assert.True(lm.LoadTable(AssetManager.LoadConfig("Config/language_config")));
+        return lm;
+    }
+
+    [Fact]
+    public void TextFollowsTheSavedLanguageAndMarksMissingKeys()
+    {
+        var lm = Localize();
+        Assert.Equal("...no_such_key", LocalizeManager.Text("no_such_key"));
+
+        Record.language = "Germen";
+        Assert.Equal(lm._dictLanguage["btn_play_CAP"].de, LocalizeManager.Text("btn_play_CAP"));
+        LocalizeManager.SetLanguage("Germen");
+        Assert.Equal(LanguageSupport.Germen, LocalizationSwitcher.CurrentLanguage);
+
+        LocalizeManager.SetLanguage("German");
+        Assert.Equal("German", Record.language);
+        Assert.Equal(LanguageSupport.Germen, LocalizationSwitcher.CurrentLanguage);
+        Assert.Equal(lm._dictLanguage["btn_play_CAP"].en, LocalizeManager.Text("btn_play_CAP"));
+    }
+
+    [Fact]
+    public void ATableWithADoubledKeyIsDropped()
+    {
+        var lm = Localize();
+        var lines = CoreTestKit.Capture(() => Assert.False(lm.LoadTable("[{\"Code\":\"a\",\"en\":\"A\"},{\"Code\":\"a\",\"en\":\"B\"}]")));
+        Assert.Empty(lm._dictLanguage);
+        Assert.Contains(lines, l => l.Level == LogLevel.Error);
+        Assert.Equal("...a", LocalizeManager.Text("a"));
+    }
+
+    [Fact]
+    public void EveryRowHasAllElevenLanguagesAndKeepsItsPlaceholders()
+    {
+        var lm = Localize();
+        foreach (var row in lm._dictLanguage.Values)
+        {
+            var texts = Columns.Select(c => (string)typeof(LocalizeConfig).GetField(c)!.GetValue(row)!).ToList();
+            Assert.All(texts, t => Assert.False(string.IsNullOrWhiteSpace(t), $"{row.Code} has an empty column"));
+            var holes = Regex.Matches(row.en, @"\{\d\}").Select(m => m.Value).OrderBy(v => v).ToList();
+            Assert.All(texts, t => Assert.Equal(holes, Regex.Matches(t, @"\{\d\}").Select(m => m.Value).OrderBy(v => v)));
+        }
+    }
+
+    [Fact]
+    public void EveryKeyTheGameAsksForIsInTheTable()
+    {
+        var lm = Localize();
+        var root = CoreTestKit.RepoRoot();
+        var keys = new SortedSet<string>(StringComparer.Ordinal);
+        var call = new Regex(@"LocalizeManager\.Text\(\s*""([^""]+)""\s*\)");
+        foreach (var file in Directory.EnumerateFiles(Path.Combine(root, "src", "Game"), "*.cs", SearchOption.AllDirectories))
+            foreach (Match m in call.Matches(File.ReadAllText(file))) keys.Add(m.Groups[1].Value);
+
+        // Keys that live in the data: quest, mission, obstacle and tool texts, loading tips.
+        var cm = CoreTestKit.Config();
+        foreach (var q in cm.questConfig.questDatas.Concat(cm.dailyQuestConfig.questDatas)) keys.Add(q.questDiscription);
+        foreach (var t in Enum.GetValues<QuestType>()) keys.Add(TextConstants.QuestKey(t)!);
+        foreach (var m in cm.missionConfigs) { keys.Add(m.content); keys.Add(m.description); }
+        foreach (var o in cm.obstacleConfig.config) { keys.Add(o.title); keys.Add(o.discription); }
+        foreach (var t in cm.toolDiscriptionConfig.config) keys.Add(t.discription);
+        foreach (var tip in ZelSDKSettings.Load().GameTips) keys.Add(tip);
+
+        var missing = keys.Where(k => !lm._dictLanguage.ContainsKey(k)).ToList();
+        Assert.True(missing.Count == 0, "missing from language_config: " + string.Join(", ", missing));
+    }
+
+    [Fact]
+    public void QuestDescriptionsFormatTheirTarget()
+    {
+        var lm = Localize();
+        Record.language = "English";
+        Assert.Equal(string.Format(lm._dictLanguage["dayquest_play_endless"].en, 2), TextConstants.GetQuestDiscription(QuestType.Play_Endless, 150));
+        Assert.Equal(string.Format(lm._dictLanguage["weekquest_hammer_times"].en, 5), TextConstants.GetQuestDiscription(QuestType.Hammer, 5));
+        Assert.Equal("", TextConstants.GetQuestDiscription((QuestType)42, 5));
+        lm._dictLanguage["weekquest_swap_times"].en = "Shuffle {0 times";
+        Assert.Equal("Shuffle {0 times", TextConstants.GetQuestDiscription(QuestType.Swap, 3));
+        Assert.Equal("", TextConstants.GetXText("Coin"));
+        Assert.Equal("x", TextConstants.GetXText("Hammer"));
+    }
+
+    [Fact]
+    public void EveryEffectPlaysByItsNameAtTheSavedLevels()
+    {
+        EngineRuntime.Reset();
+        var sounds = new GameObject("Sounds").AddComponent<Sounds>();
+        sounds.GlobalSoundVolume = 1f;
+        var names = new HashSet<string>();
+        foreach (var clip in Sounds.AllEffects)
+        {
+            sounds.PlaySound(clip, 0.5f);
+            Assert.Equal((clip.Name, 0.5f), AudioSystem.LastPlayed);
+            names.Add(clip.Name);
+        }
+        Assert.Contains("Sfx_Tap", names);
+        Assert.Contains("SFx_Hammer", names);
+        Assert.True(names.Count >= 63);
+
+        sounds.GlobalSoundVolume = 0f;
+        Assert.Equal(0f, AudioSystem.EffectsVolume);
+
+        // The recipe book synthesizes every effect the facade names.
+        var recipes = File.ReadAllText(Path.Combine(CoreTestKit.RepoRoot(), "src", "Game", "Resources", "Sounds", "sound_recipes.json"));
+        Assert.All(names.Append(Sounds.Music_Main.Name).Append(Sounds.Music_Main_Hlw.Name), n => Assert.Contains($"\"{n}\"", recipes));
+    }
+
+    [Fact]
+    public void SettingsTheMusicLevelOutsideHomeUsesTheSceneFactor()
+    {
+        EngineRuntime.Reset();
+        var backend = new RecordingAudio();
+        AudioSystem.Backend = backend;
+        try
+        {
+            var sounds = new GameObject("Sounds").AddComponent<Sounds>();
+            sounds._volumeBGM = 0.75f;
+            sounds.GlobalMusicVolume = 1f;
+            Assert.Equal(0.75f, backend.MusicVolume);
+            sounds.SetVolumeBGM(1f);
+            Assert.Equal(1f, backend.MusicVolume);
+        }
+        finally { AudioSystem.Backend = null; }
+    }
+
+    private sealed class RecordingAudio : IAudioBackend
+    {
+        public float MusicVolume = -1f;
+        public void PlayOneShot(string clip, float volume) { }
+        public void PlayMusic(string clip, float volume, bool loop) => MusicVolume = volume;
+        public void SetMusicVolume(float volume) => MusicVolume = volume;
+        public void StopMusic() { }
+    }
+}
