@@ -35,11 +35,11 @@ public static class TransformTweenExtensions
 
     /// <summary>Hops to a world point: <paramref name="numJumps"/> arcs <paramref name="jumpPower"/> high.</summary>
     public static Tween DOJump(this Transform t, Vector3 endValue, float jumpPower, int numJumps, float duration) =>
-        new JumpTweener(t, endValue, jumpPower, numJumps, duration, local: false);
+        Tween.Jump(() => t.Position, v => t.Position = v, endValue, jumpPower, numJumps, duration).SetTarget(t);
 
     /// <summary>Hops to a local point: <paramref name="numJumps"/> arcs <paramref name="jumpPower"/> high.</summary>
     public static Tween DOLocalJump(this Transform t, Vector3 endValue, float jumpPower, int numJumps, float duration) =>
-        new JumpTweener(t, endValue, jumpPower, numJumps, duration, local: true);
+        Tween.Jump(() => t.LocalPosition, v => t.LocalPosition = v, endValue, jumpPower, numJumps, duration).SetTarget(t);
 
     public static Tweener<Vector3> DOScale(this Transform t, Vector3 endValue, float duration) =>
         Tween.To(() => t.LocalScale, v => t.LocalScale = v, endValue, duration).SetTarget(t);
@@ -70,41 +70,41 @@ public static class TransformTweenExtensions
         t.DOShakePosition(duration, new Vector3(strength), vibrato, randomness, fadeOut);
 
     public static Tween DOShakePosition(this Transform t, float duration, Vector3 strength, int vibrato = 10, float randomness = 90f, bool fadeOut = true) =>
-        new OffsetTweener(t, TransformChannel.LocalPosition, duration, () => OffsetTweener.Shake(duration, strength, vibrato, randomness, fadeOut));
+        Tween.Shake(() => t.LocalPosition, v => t.LocalPosition = v, duration, strength, vibrato, randomness, fadeOut).SetTarget(t);
 
     /// <summary>Shakes the local scale, back to where it was at the end.</summary>
     public static Tween DOShakeScale(this Transform t, float duration, float strength = 1f, int vibrato = 10, float randomness = 90f, bool fadeOut = true) =>
         t.DOShakeScale(duration, new Vector3(strength), vibrato, randomness, fadeOut);
 
     public static Tween DOShakeScale(this Transform t, float duration, Vector3 strength, int vibrato = 10, float randomness = 90f, bool fadeOut = true) =>
-        new OffsetTweener(t, TransformChannel.LocalScale, duration, () => OffsetTweener.Shake(duration, strength, vibrato, randomness, fadeOut));
+        Tween.Shake(() => t.LocalScale, v => t.LocalScale = v, duration, strength, vibrato, randomness, fadeOut).SetTarget(t);
 
     /// <summary>Shakes the local rotation (strength in degrees), back to where it was at the end.</summary>
     public static Tween DOShakeRotation(this Transform t, float duration, float strength = 90f, int vibrato = 10, float randomness = 90f, bool fadeOut = true) =>
         t.DOShakeRotation(duration, new Vector3(strength), vibrato, randomness, fadeOut);
 
     public static Tween DOShakeRotation(this Transform t, float duration, Vector3 strength, int vibrato = 10, float randomness = 90f, bool fadeOut = true) =>
-        new OffsetTweener(t, TransformChannel.LocalEuler, duration, () => OffsetTweener.Shake(duration, strength, vibrato, randomness, fadeOut));
+        Tween.Shake(() => t.LocalEulerAngles, v => t.LocalEulerAngles = v, duration, strength, vibrato, randomness, fadeOut).SetTarget(t);
 
     /// <summary>Punches the local scale by <paramref name="punch"/> and springs back.</summary>
     public static Tween DOPunchScale(this Transform t, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
-        new OffsetTweener(t, TransformChannel.LocalScale, duration, () => OffsetTweener.Punch(punch, duration, vibrato, elasticity));
+        Tween.Punch(() => t.LocalScale, v => t.LocalScale = v, punch, duration, vibrato, elasticity).SetTarget(t);
 
     /// <summary>Punches the local position by <paramref name="punch"/> and springs back.</summary>
     public static Tween DOPunchPosition(this Transform t, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
-        new OffsetTweener(t, TransformChannel.LocalPosition, duration, () => OffsetTweener.Punch(punch, duration, vibrato, elasticity));
+        Tween.Punch(() => t.LocalPosition, v => t.LocalPosition = v, punch, duration, vibrato, elasticity).SetTarget(t);
 
     /// <summary>Punches the local rotation by <paramref name="punch"/> degrees and springs back.</summary>
     public static Tween DOPunchRotation(this Transform t, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
-        new OffsetTweener(t, TransformChannel.LocalEuler, duration, () => OffsetTweener.Punch(punch, duration, vibrato, elasticity));
+        Tween.Punch(() => t.LocalEulerAngles, v => t.LocalEulerAngles = v, punch, duration, vibrato, elasticity).SetTarget(t);
 
     /// <summary>Moves from the world position through <paramref name="path"/> at an even speed.</summary>
     public static Tween DOPath(this Transform t, Vector3[] path, float duration, PathType pathType = PathType.CatmullRom, int resolution = 10) =>
-        new PathTweener(t, path, duration, pathType, resolution, local: false);
+        Tween.Path(() => t.Position, v => t.Position = v, path, duration, pathType, resolution).SetTarget(t);
 
     /// <summary>Moves from the local position through <paramref name="path"/> (local points) at an even speed.</summary>
     public static Tween DOLocalPath(this Transform t, Vector3[] path, float duration, PathType pathType = PathType.CatmullRom, int resolution = 10) =>
-        new PathTweener(t, path, duration, pathType, resolution, local: true);
+        Tween.Path(() => t.LocalPosition, v => t.LocalPosition = v, path, duration, pathType, resolution).SetTarget(t);
 
     /// <summary>Kills the tweens that target this transform (completing them first when asked).</summary>
     public static int DOKill(this Transform t, bool complete = false) => TweenManager.Kill(t, complete);

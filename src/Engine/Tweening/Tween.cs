@@ -132,6 +132,38 @@ public abstract class Tween
         Tweener<Color>.Virtual(TweenValueOps.Color, from, to, duration, onValue);
 
     /// <summary>
+    /// Hops a point value to <paramref name="endValue"/>: <paramref name="numJumps"/> parabolic arcs of
+    /// height <paramref name="jumpPower"/> along +Y over the eased way there (peaks half way through each arc).
+    /// </summary>
+    public static Tween Jump(Func<Vector3> getter, Action<Vector3> setter, Vector3 endValue, float jumpPower, int numJumps, float duration) =>
+        new JumpTweener(getter, setter, endValue, jumpPower, numJumps, duration);
+
+    /// <summary>
+    /// Shakes a value about where it starts and brings it back: about <paramref name="vibrato"/> moves a
+    /// second, each turning up to <paramref name="randomness"/> degrees off the way back, at most
+    /// <paramref name="strength"/> per axis, fading out when asked. The pattern is seeded per engine reset.
+    /// </summary>
+    public static Tween Shake(Func<Vector3> getter, Action<Vector3> setter, float duration, Vector3 strength,
+        int vibrato = 10, float randomness = 90f, bool fadeOut = true) =>
+        new OffsetTweener(getter, setter, duration, () => OffsetTweener.Shake(duration, strength, vibrato, randomness, fadeOut));
+
+    /// <summary>
+    /// Punches a value by <paramref name="punch"/> and springs it back past its start in smaller swings
+    /// (<paramref name="elasticity"/> 0..1 scales the backward ones); it ends where it started.
+    /// </summary>
+    public static Tween Punch(Func<Vector3> getter, Action<Vector3> setter, Vector3 punch, float duration,
+        int vibrato = 10, float elasticity = 1f) =>
+        new OffsetTweener(getter, setter, duration, () => OffsetTweener.Punch(punch, duration, vibrato, elasticity));
+
+    /// <summary>
+    /// Moves a point value from where it starts through <paramref name="waypoints"/> at an even speed
+    /// (Catmull-Rom curves sampled at <paramref name="resolution"/> points a segment, through every point).
+    /// </summary>
+    public static Tween Path(Func<Vector3> getter, Action<Vector3> setter, Vector3[] waypoints, float duration,
+        PathType pathType = PathType.CatmullRom, int resolution = 10) =>
+        new PathTweener(getter, setter, waypoints, duration, pathType, resolution);
+
+    /// <summary>
     /// Calls <paramref name="action"/> once <paramref name="seconds"/> have passed (scaled time unless
     /// <paramref name="ignoreTimeScale"/>). Made in frame k, a call of 0 s runs in the tween pass of frame k + 1.
     /// </summary>

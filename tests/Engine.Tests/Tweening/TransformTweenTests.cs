@@ -145,4 +145,22 @@ public class TransformTweenTests
         Assert.Equal(new Vector3(3, 4, 5), t.Position);
         Assert.Equal(new Vector3(1, 2, 1), t.LocalScale);
     }
+
+    [Fact]
+    public void Jumps_shakes_punches_and_paths_drive_any_point_value()
+    {
+        var f = new TweenFixture();
+        Vector3 jump = default, shake = new(5, 5, 0), punch = default, path = default;
+        Tween.Jump(() => jump, v => jump = v, new Vector3(100, 0, 0), 250, 1, 0.5f).SetEase(Ease.Linear);
+        Tween.Shake(() => shake, v => shake = v, 0.5f, new Vector3(10, 10, 0));
+        Tween.Punch(() => punch, v => punch = v, new Vector3(0, 20, 0), 0.5f);
+        Tween.Path(() => path, v => path = v, new[] { new Vector3(0, 50, 0), new Vector3(50, 50, 0) }, 0.5f, PathType.Linear).SetEase(Ease.Linear);
+        f.Host.StepFrames(15);
+        TweenFixture.Near(new Vector3(50, 250, 0), jump, 0.05f);
+        Assert.NotEqual(new Vector3(5, 5, 0), shake);
+        Assert.Equal(0f, shake.Z);
+        TweenFixture.Near(new Vector3(0, 50, 0), path, 0.05f);
+        f.Host.StepFrames(15);
+        Assert.Equal((new Vector3(100, 0, 0), new Vector3(5, 5, 0), Vector3.Zero, new Vector3(50, 50, 0)), (jump, shake, punch, path));
+    }
 }

@@ -2,32 +2,6 @@ using System.Numerics;
 
 namespace Tessera.Engine.Tweening;
 
-/// <summary>Which pose of a transform a tween drives.</summary>
-internal enum TransformChannel { Position, LocalPosition, LocalScale, LocalEuler }
-
-/// <summary>Reads and writes one pose channel of a transform.</summary>
-internal static class TransformChannels
-{
-    public static Vector3 Read(Transform t, TransformChannel channel) => channel switch
-    {
-        TransformChannel.Position => t.Position,
-        TransformChannel.LocalPosition => t.LocalPosition,
-        TransformChannel.LocalScale => t.LocalScale,
-        _ => t.LocalEulerAngles,
-    };
-
-    public static void Write(Transform t, TransformChannel channel, Vector3 value)
-    {
-        switch (channel)
-        {
-            case TransformChannel.Position: t.Position = value; break;
-            case TransformChannel.LocalPosition: t.LocalPosition = value; break;
-            case TransformChannel.LocalScale: t.LocalScale = value; break;
-            default: t.LocalEulerAngles = value; break;
-        }
-    }
-}
-
 /// <summary>A rotation in one of the <see cref="RotateMode"/>s, of the world or the local rotation.</summary>
 internal sealed class RotateTweener : Tweener<Vector3>
 {
@@ -94,61 +68,58 @@ internal sealed class RotateTweener : Tweener<Vector3>
 /// </summary>
 internal sealed class JumpTweener : Tweener
 {
-    private readonly Transform _transform;
-    private readonly bool _local;
+    private readonly Func<Vector3> _getter;
+    private readonly Action<Vector3> _setter;
     private readonly Vector3 _end;
     private readonly float _power;
     private readonly int _jumps;
     private Vector3 _start;
 
-    public JumpTweener(Transform transform, Vector3 end, float power, int jumps, float duration, bool local) : base(duration)
+    public JumpTweener(Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float power, int jumps, float duration) : base(duration)
     {
-        _transform = transform;
-        _local = local;
+        _getter = getter;
+        _setter = setter;
         _end = end;
         _power = power;
         _jumps = Math.Max(1, jumps);
-        _target = transform;
     }
 
-    private protected override void Startup() =>
-        _start = TransformChannels.Read(_transform, _local ? TransformChannel.LocalPosition : TransformChannel.Position);
+    private protected override void Startup() => _start = _getter();
 
     private protected override void Apply(float eased, int loopsBefore)
     {
         var end = _relative ? _start + _end : _end;
-        var p = _start + (end - _start) * (loopsBefore + eased);
+        var p = loopsBefore == 0 && eased == 1f ? end : _start + (end - _start) * (loopsBefore + eased);
         var phase = Math.Clamp(eased, 0f, 1f) * _jumps;
         var u = phase - MathF.Floor(phase);
         if (phase >= _jumps) u = 0f;
         p.Y += _power * 4f * u * (1f - u);
-        TransformChannels.Write(_transform, _local ? TransformChannel.LocalPosition : TransformChannel.Position, p);
+        _setter(p);
     }
 }
 
 /// <summary>
-/// Shakes and punches: the channel moves from its start value through a row of offsets, in equal
-/// steps, and ends on the start value again.
+/// Shakes and punches: the value moves from where it starts through a row of offsets, in equal
+/// steps, and ends where it started.
 /// </summary>
 internal sealed class OffsetTweener : Tweener
 {
-    private readonly Transform _transform;
-    private readonly TransformChannel _channel;
+    private readonly Func<Vector3> _getter;
+    private readonly Action<Vector3> _setter;
     private readonly Func<Vector3[]> _makeOffsets;
     private Vector3[] _offsets = Array.Empty<Vector3>();
     private Vector3 _base;
 
-    public OffsetTweener(Transform transform, TransformChannel channel, float duration, Func<Vector3[]> makeOffsets) : base(duration)
+    public OffsetTweener(Func<Vector3> getter, Action<Vector3> setter, float duration, Func<Vector3[]> makeOffsets) : base(duration)
     {
-        _transform = transform;
-        _channel = channel;
+        _getter = getter;
+        _setter = setter;
         _makeOffsets = makeOffsets;
-        _target = transform;
     }
 
     private protected override void Startup()
     {
-        _base = TransformChannels.Read(_transform, _channel);
+        _base = _getter();
         _offsets = _makeOffsets();
     }
 
@@ -164,7 +135,7 @@ internal sealed class OffsetTweener : Tweener
             var from = i == 0 ? Vector3.Zero : _offsets[i - 1];
             offset = Vector3.Lerp(from, _offsets[i], s - i);
         }
-        TransformChannels.Write(_transform, _channel, _base + offset);
+        _setter(_base + offset);
     }
 
     /// <summary>
@@ -233,29 +204,26 @@ internal sealed class OffsetTweener : Tweener
 /// </summary>
 internal sealed class PathTweener : Tweener
 {
-    private readonly Transform _transform;
-    private readonly bool _local;
+    private readonly Func<Vector3> _getter;
+    private readonly Action<Vector3> _setter;
     private readonly Vector3[] _waypoints;
     private readonly PathType _type;
     private readonly int _resolution;
     private Vector3[] _samples = Array.Empty<Vector3>();
     private float[] _distance = Array.Empty<float>();
 
-    public PathTweener(Transform transform, Vector3[] waypoints, float duration, PathType type, int resolution, bool local) : base(duration)
+    public PathTweener(Func<Vector3> getter, Action<Vector3> setter, Vector3[] waypoints, float duration, PathType type, int resolution) : base(duration)
     {
-        _transform = transform;
-        _local = local;
+        _getter = getter;
+        _setter = setter;
         _waypoints = (Vector3[])waypoints.Clone();
         _type = type;
         _resolution = Math.Max(1, resolution);
-        _target = transform;
     }
-
-    private Vector3 Current => _local ? _transform.LocalPosition : _transform.Position;
 
     private protected override void Startup()
     {
-        var points = new List<Vector3>(_waypoints.Length + 1) { Current };
+        var points = new List<Vector3>(_waypoints.Length + 1) { _getter() };
         foreach (var w in _waypoints)
         {
             // A point on top of the last one adds a segment of no length and bends the curve's ends.
@@ -309,7 +277,6 @@ internal sealed class PathTweener : Tweener
             var span = _distance[hi] - _distance[lo];
             p = span <= 0f ? _samples[hi] : Vector3.Lerp(_samples[lo], _samples[hi], (d - _distance[lo]) / span);
         }
-        if (_local) _transform.LocalPosition = p;
-        else _transform.Position = p;
+        _setter(p);
     }
 }
