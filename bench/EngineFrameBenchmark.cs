@@ -1,6 +1,8 @@
 using System.Collections;
+using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Tessera.Engine;
+using Tessera.Engine.Tweening;
 
 namespace Tessera.Bench;
 
@@ -34,6 +36,7 @@ public class EngineFrameBenchmark
         Log.ToConsole = false;
         _host = new HeadlessHost();
         Spinner? first = null;
+        var items = new List<Transform>();
         for (var i = 0; i < 50; i++)
         {
             var parent = new GameObject("group " + i);
@@ -43,13 +46,29 @@ public class EngineFrameBenchmark
                 child.Transform.SetParent(parent.Transform, false);
                 var s = child.AddComponent<Spinner>();
                 first ??= s;
+                items.Add(child.Transform);
             }
         }
         for (var i = 0; i < 200; i++) first!.StartCoroutine(Pulse());
+        // Endless there-and-back tweens stay running however long the benchmark runs; a mix of kinds.
+        for (var i = 0; i < 1000; i++)
+        {
+            var t = items[i * 5];
+            Tween tween = (i % 4) switch
+            {
+                0 => t.DOMove(new Vector3(i, 1, 0), 1f),
+                1 => t.DOLocalMoveY(2f, 0.5f),
+                2 => t.DOScale(1.2f, 0.75f),
+                _ => t.DOLocalRotate(new Vector3(0, 180, 0), 1.5f),
+            };
+            tween.SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        }
         // Warm every list to its steady size.
         _host.StepFrames(10);
+        if (TweenManager.ActiveCount != 1000 || _host.World.Routines.Count != 200 || _host.World.ComponentCount != 5000)
+            throw new InvalidOperationException("the scene is not the one measured");
     }
 
-    [Benchmark(Description = "one frame: 5,000 components, 200 routines")]
+    [Benchmark(Description = "one frame: 5,000 components, 1,000 tweens, 200 routines")]
     public void Frame() => _host.Frame();
 }

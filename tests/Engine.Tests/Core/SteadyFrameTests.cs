@@ -1,5 +1,7 @@
 using System.Collections;
+using System.Numerics;
 using Tessera.Engine.Pooling;
+using Tessera.Engine.Tweening;
 
 namespace Tessera.Engine.Tests.Core;
 
@@ -27,7 +29,11 @@ public class SteadyFrameTests
     {
         var host = new HeadlessHost();
         var owner = new GameObject("owner").AddComponent<Busy>();
-        for (var i = 0; i < 200; i++) new GameObject("b" + i).AddComponent<Busy>();
+        for (var i = 0; i < 200; i++)
+        {
+            var b = new GameObject("b" + i).AddComponent<Busy>();
+            if (i % 4 == 0) b.Transform.DOMove(new Vector3(i, 0, 0), 0.3f).SetLoops(-1, LoopType.Yoyo);
+        }
         var wait = new WaitForSeconds(0.05f);
         for (var i = 0; i < 20; i++) owner.StartCoroutine(Loop(wait));
         // A pool with a delayed release far off keeps its scheduler ticking.
