@@ -59,6 +59,24 @@ public static class DemoBoard
         return camera;
     }
 
+    /// <summary>A full board for measuring: <paramref name="rows"/> x <paramref name="columns"/> cells, every one with a stack.</summary>
+    public static Camera BuildFull(int columns, int rows, int tilesPerCell)
+    {
+        var camera = BuildCamera(orthographicSize: 16f);
+        var cellMaterial = new Material(Hex("#E4E2F2"));
+        var materials = Palette.Select(c => new Material(c)).ToArray();
+        var board = new GameObject("Board");
+        var centre = new Vector3((3.5f * (columns - 1) + 1.75f) / 2, 0, (rows - 1) / 2f);
+        var stack = new int[tilesPerCell];
+        for (var y = 0; y < rows; y++)
+        for (var x = 0; x < columns; x++)
+        {
+            for (var i = 0; i < tilesPerCell; i++) stack[i] = 1 + (x + y + i / 3) % Palette.Length;
+            AddCell(board.Transform, new Vector3(3.5f * x + (y % 2 == 1 ? 1.75f : 0), 0, y) - centre, cellMaterial, stack, materials);
+        }
+        return camera;
+    }
+
     /// <summary>The board camera: orthographic, tilted 58 degrees down, looking along +Z.</summary>
     public static Camera BuildCamera(float orthographicSize = 11.5f)
     {

@@ -18,10 +18,11 @@ public sealed record DesktopHostOptions
     /// <summary>Longest frame the game is told about: a stall (drag of the window, debugger) is not a time jump.</summary>
     public float MaxDelta { get; init; } = 0.1f;
 
+    /// <summary>
+    /// 4x multisampling of the window. The environment variable TESSERA_MSAA=0 turns it off, which roughly
+    /// halves the frame time on a software renderer (Xvfb); on a graphics card it costs next to nothing.
+    /// </summary>
     public bool Msaa { get; init; } = true;
-
-    /// <summary>Opens the audio device (failure means silence).</summary>
-    public bool Audio { get; init; } = true;
 }
 
 /// <summary>Raised when no window can be opened (no display, no OpenGL).</summary>
@@ -32,6 +33,7 @@ public sealed class DisplayUnavailableException(string message) : Exception(mess
 /// input, steps the engine by the real elapsed time (clamped), and draws: the 3D pass of every camera,
 /// the UI, then the letterbox bars. The game sees only the centred portrait game area: its size is
 /// <see cref="Input.ScreenSize"/> and pointer positions are relative to it. Only one host per process.
+/// Sound is not the host's: the audio backend opens its own device (and stays silent without one).
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
@@ -59,7 +61,7 @@ public sealed class DesktopHost : IDisposable
 
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
-        if (Options.Msaa) flags |= ConfigFlags.Msaa4xHint;
+        if (Options.Msaa && Environment.GetEnvironmentVariable("TESSERA_MSAA") != "0") flags |= ConfigFlags.Msaa4xHint;
         Raylib_cs.Raylib.SetConfigFlags(flags);
         Raylib_cs.Raylib.InitWindow(Options.Width, Options.Height, Options.Title);
         if (!Raylib_cs.Raylib.IsWindowReady())
@@ -68,20 +70,6 @@ public sealed class DesktopHost : IDisposable
         Raylib_cs.Raylib.SetWindowMinSize(180, 320);
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         Raylib_cs.Raylib.SetTargetFPS(Options.TargetFps);
-
-        if (Options.Audio)
-        {
-            try
-            {
-                Raylib_cs.Raylib.InitAudioDevice();
-                AudioReady = Raylib_cs.Raylib.IsAudioDeviceReady();
-            }
-            catch (Exception e)
-            {
-                Log.Warning("audio device: " + e.Message);
-            }
-            if (!AudioReady) Log.Info("no audio device: sound is silent");
-        }
 
         Fonts.Load();
         Tessera.Engine.Ui.TextMeasure.Current = new RaylibTextMeasurer();
@@ -92,9 +80,6 @@ public sealed class DesktopHost : IDisposable
     }
 
     public DesktopHostOptions Options { get; }
-
-    /// <summary>True when the audio device opened; the sound backend plays only then.</summary>
-    public bool AudioReady { get; }
 
     public World World { get; private set; } = null!;
     public FrameLoop Loop { get; private set; } = null!;
@@ -116,6 +101,9 @@ public sealed class DesktopHost : IDisposable
     /// Raylib directly.
     /// </summary>
     public event Action? Overlay;
+
+    /// <summary>Time the last frame's 3D pass took to issue (seconds).</summary>
+    public double LastSceneDrawSeconds { get; private set; }
 
     /// <summary>Time of the last frame's stepping and drawing, without the wait for the frame rate (seconds).</summary>
     public double LastFrameWorkSeconds { get; private set; }
@@ -240,7 +228,9 @@ public sealed class DesktopHost : IDisposable
         var windowW = Raylib_cs.Raylib.GetScreenWidth();
         var windowH = Raylib_cs.Raylib.GetScreenHeight();
         var area = GameArea;
+        var start = Stopwatch.GetTimestamp();
         _scene.Draw(area, windowH);
+        LastSceneDrawSeconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
 
         GameView.Begin2D();
         try
@@ -295,7 +285,6 @@ public sealed class DesktopHost : IDisposable
         RaiseQuit();
         _scene.Unload();
         Fonts.Unload();
-        if (AudioReady) Raylib_cs.Raylib.CloseAudioDevice();
         Raylib_cs.Raylib.CloseWindow();
         _windowOpen = false;
     }

@@ -10,7 +10,6 @@ public sealed class FontFileTests
     private static byte[] Face(params (string Tag, byte[] Data)[] tables)
     {
         var header = 12 + 16 * tables.Length;
-        var data = new List<byte>(new byte[header]);
         var bytes = new byte[header];
         BinaryPrimitives.WriteUInt32BigEndian(bytes, 0x00010000);
         BinaryPrimitives.WriteUInt16BigEndian(bytes.AsSpan(4), (ushort)tables.Length);
@@ -33,7 +32,6 @@ public sealed class FontFileTests
     private static byte[] Collection(params byte[][] faces)
     {
         var head = 12 + 4 * faces.Length;
-        var file = new List<byte>(new byte[head]);
         var h = new byte[head];
         Encoding.ASCII.GetBytes("ttcf").CopyTo(h, 0);
         BinaryPrimitives.WriteUInt32BigEndian(h.AsSpan(4), 0x00010000);

@@ -103,6 +103,47 @@ public sealed class PictureTests(WindowFixture window) : IDisposable
     }
 
     [WindowFact]
+    public void The_pointer_is_seen_in_game_area_pixels()
+    {
+        var host = window.Fresh();
+        window.Resize(800, 900);
+        try
+        {
+            Raylib_cs.Raylib.SetMousePosition(147 + 100, 250);
+            for (var i = 0; i < 4; i++) host.Frame();
+            Assert.Equal(new Vector2(100, 250), Input.PointerPosition);
+            Assert.False(Input.PointerHeld);
+        }
+        finally
+        {
+            window.Resize(540, 960);
+        }
+    }
+
+    [WindowFact]
+    public void Drawing_a_full_board_and_text_allocates_nothing_once_warm()
+    {
+        var host = window.Fresh();
+        DemoBoard.BuildFull(columns: 5, rows: 12, tilesPerCell: 10);
+        host.Overlay += Text;
+        try
+        {
+            for (var i = 0; i < 20; i++) host.Frame();
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 30; i++) host.Frame();
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.Equal(660, host.Scene.DrawnLastFrame);
+            Assert.True(host.Scene.DrawCallsLastFrame <= 4, $"{host.Scene.DrawCallsLastFrame} draw calls for two meshes");
+        }
+        finally
+        {
+            host.Overlay -= Text;
+        }
+
+        static void Text() => Fonts.DrawText("Level 7 · 开始 · Привет", new Vector2(10, 10), 30, Raylib_cs.Color.White);
+    }
+
+    [WindowFact]
     public void Cameras_draw_by_depth_and_skip_layers_outside_their_mask()
     {
         var host = window.Fresh();

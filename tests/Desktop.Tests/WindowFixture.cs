@@ -19,7 +19,7 @@ public sealed class WindowFixture : IDisposable
     /// <summary>The window, opened on first use, with a fresh world and the default size.</summary>
     public DesktopHost Fresh()
     {
-        _host ??= new DesktopHost(new DesktopHostOptions { Audio = false });
+        _host ??= new DesktopHost();
         if (Raylib_cs.Raylib.GetScreenWidth() != 540 || Raylib_cs.Raylib.GetScreenHeight() != 960) Resize(540, 960);
         _host.NewWorld();
         return _host;

@@ -9,21 +9,30 @@ namespace Tessera.Engine.Raylib.Rendering;
 /// </summary>
 public sealed class LitShader
 {
+    // Every draw is instanced: one call per mesh and look, each instance bringing its own transform. The
+    // bottom row of an affine transform is always (0, 0, 0, 1), so it carries the instance's colour and
+    // opacity instead; the shader restores it. That lets tiles of every colour share one draw, nearest first.
     private const string Vertex = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
+        in mat4 instanceTransform;
         uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
         out vec3 fragNormal;
         out vec4 fragShade;
+        out vec4 fragTint;
         void main()
         {
-            fragNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+            mat4 t = instanceTransform;
+            fragTint = vec4(t[0][3], t[1][3], t[2][3], t[3][3]);
+            t[0][3] = 0.0; t[1][3] = 0.0; t[2][3] = 0.0; t[3][3] = 1.0;
+            // cofactors: the inverse transpose up to scale, which the normalisation removes
+            mat3 m = mat3(t);
+            mat3 normalMatrix = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
+            fragNormal = normalize(normalMatrix * vertexNormal);
             fragShade = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            gl_Position = mvp * t * vec4(vertexPosition, 1.0);
         }
         """;
 
@@ -31,7 +40,7 @@ public sealed class LitShader
         #version 330
         in vec3 fragNormal;
         in vec4 fragShade;
-        uniform vec4 colDiffuse;
+        in vec4 fragTint;
         uniform vec3 emission;
         uniform float shading;
         uniform vec3 skyColor;
@@ -45,15 +54,15 @@ public sealed class LitShader
             vec3 ambient = mix(groundColor, skyColor, n.y * 0.5 + 0.5);
             // wrapped diffuse keeps the shadowed side soft instead of flat black
             float diffuse = clamp((dot(n, -lightDir) + 0.35) / 1.35, 0.0, 1.0);
-            vec3 lit = colDiffuse.rgb * fragShade.rgb * (ambient + lightColor * diffuse);
-            vec3 rgb = mix(colDiffuse.rgb, lit, shading) + emission;
-            finalColor = vec4(rgb, colDiffuse.a * fragShade.a);
+            vec3 lit = fragTint.rgb * fragShade.rgb * (ambient + lightColor * diffuse);
+            vec3 rgb = mix(fragTint.rgb, lit, shading) + emission;
+            finalColor = vec4(rgb, fragTint.a * fragShade.a);
         }
         """;
 
     private readonly int _emission, _shading, _sky, _ground, _lightDir, _lightColor;
 
-    public LitShader()
+    public unsafe LitShader()
     {
         Shader = Raylib_cs.Raylib.LoadShaderFromMemory(Vertex, Fragment);
         Valid = Raylib_cs.Raylib.IsShaderValid(Shader) && Shader.Id != Rlgl.GetShaderIdDefault();
@@ -64,6 +73,8 @@ public sealed class LitShader
         _ground = Raylib_cs.Raylib.GetShaderLocation(Shader, "groundColor");
         _lightDir = Raylib_cs.Raylib.GetShaderLocation(Shader, "lightDir");
         _lightColor = Raylib_cs.Raylib.GetShaderLocation(Shader, "lightColor");
+        // Raylib hands instance transforms to the attribute in the model-matrix slot.
+        if (Valid) Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib_cs.Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
         Material = Raylib_cs.Raylib.LoadMaterialDefault();
         if (Valid) Material.Shader = Shader;
     }
@@ -85,15 +96,24 @@ public sealed class LitShader
         Set(_lightColor, ToVec(Lighting.LightColor));
     }
 
-    /// <summary>Takes one material's look for the next draw.</summary>
-    public unsafe void SetMaterial(Tessera.Engine.Material m)
+    /// <summary>Takes the look shared by a batch (emission and shading); colours travel with the instances.</summary>
+    public void SetLook(Color emission, float shading)
     {
-        var c = m.Color;
-        Material.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color(
-            ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
         if (!Valid) return;
-        Set(_emission, ToVec(m.Emission));
-        Raylib_cs.Raylib.SetShaderValue(Shader, _shading, Math.Clamp(m.Shading, 0f, 1f), ShaderUniformDataType.Float);
+        Set(_emission, ToVec(emission));
+        Raylib_cs.Raylib.SetShaderValue(Shader, _shading, Math.Clamp(shading, 0f, 1f), ShaderUniformDataType.Float);
+    }
+
+    /// <summary>The flat colour of a draw without the lit shader.</summary>
+    public unsafe void SetFallbackColor(Color c) =>
+        Material.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
+
+    /// <summary>A world transform as the shader takes it: Raylib's layout, the colour in the spare row.</summary>
+    public static Matrix4x4 Instance(in Matrix4x4 world, Color color)
+    {
+        var m = world;
+        m.M14 = color.R; m.M24 = color.G; m.M34 = color.B; m.M44 = color.A;
+        return Matrix4x4.Transpose(m);
     }
 
     private void Set(int loc, Vector3 v) => Raylib_cs.Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec3);

@@ -32,6 +32,10 @@ public static class MeshShapes
             top[i] = HexCorner(i, r - bevel, y1, o);
             bottom[i] = HexCorner(i, r, y0, o);
         }
+        // The top fan's ring doubles as the bevel's inner edge and each side wall's upper corners as its
+        // outer edge: the bevel then shades smoothly from the wall's facing to straight up, like a rounded
+        // edge, at no extra vertices (vertex work is what a full board costs on a software renderer).
+        var topStart = g.VertexCount + 1;
         g.AddFan(top, new Vector3(0, y1, 0), Vector3.UnitY, topShade, topShade);
         g.AddFan(bottom, new Vector3(0, y0, 0), -Vector3.UnitY, bottomShade, bottomShade);
         for (var i = 0; i < 6; i++)
@@ -40,21 +44,13 @@ public static class MeshShapes
             var ci = HexCorner(i, r, 0, o);
             var cj = HexCorner(j, r, 0, o);
             var side = Vector3.Normalize(new Vector3((ci.X + cj.X) / 2, 0, (ci.Z + cj.Z) / 2));
-            // side wall
+            var rimShade = bevel > 0 ? topShade * 0.88f : topShade * 0.97f;
             var a = g.AddVertex(ci with { Y = y0 }, side, bottomShade);
             var b = g.AddVertex(cj with { Y = y0 }, side, bottomShade);
-            var c = g.AddVertex(cj with { Y = sideTop }, side, topShade * 0.97f);
-            var d = g.AddVertex(ci with { Y = sideTop }, side, topShade * 0.97f);
+            var c = g.AddVertex(cj with { Y = sideTop }, side, rimShade);
+            var d = g.AddVertex(ci with { Y = sideTop }, side, rimShade);
             g.AddQuad(a, b, c, d, side);
-            if (bevel > 0)
-            {
-                var slant = Vector3.Normalize(side + Vector3.UnitY * 1.2f);
-                var e = g.AddVertex(ci with { Y = sideTop }, slant, topShade * 0.9f);
-                var f = g.AddVertex(cj with { Y = sideTop }, slant, topShade * 0.9f);
-                var h = g.AddVertex(top[j], slant, topShade);
-                var k = g.AddVertex(top[i], slant, topShade);
-                g.AddQuad(e, f, h, k, slant);
-            }
+            if (bevel > 0) g.AddQuad(d, c, topStart + j, topStart + i, Vector3.Normalize(side + Vector3.UnitY));
         }
     }
 
