@@ -62,20 +62,15 @@ public class AssetManager : Singleton<AssetManager>
         return new T();
     }
 
-    /// <summary>The flag sprite of a two-letter country code; "CountryFlag/us" for anything else or a missing flag.</summary>
+    /// <summary>
+    /// The flag sprite of a two-letter country code, "CountryFlag/us" for anything else: codes come from
+    /// other players and the backend, so only two letters a–z ever reach a sprite name.
+    /// </summary>
     public string GetCountryFlag(string? country)
     {
         var code = country?.Trim().ToLowerInvariant() ?? "";
-        if (code.Length == 2 && code.All(c => c is >= 'a' and <= 'z'))
-        {
-            var name = "CountryFlag/" + code;
-            if (Resources.HasText(name) || SpriteNames.Contains(name)) return name;
-        }
-        return "CountryFlag/us";
+        return code.Length == 2 && code.All(c => c is >= 'a' and <= 'z') ? "CountryFlag/" + code : "CountryFlag/us";
     }
-
-    /// <summary>Sprite names the renderer knows without a file (set by the host).</summary>
-    public static HashSet<string> SpriteNames { get; } = new(StringComparer.Ordinal);
 
     /// <summary>
     /// The avatar for an id: "" gives "Avatar/0"; 10 characters or more are a Base64 picture (capped in
