@@ -70,13 +70,6 @@ public class LocalizeManager : Singleton<LocalizeManager>
 
     public readonly Dictionary<string, LocalizeConfig> _dictLanguage = new(StringComparer.Ordinal);
 
-    protected override void Awake()
-    {
-        base.Awake();
-        // The save operations build their quest toasts through this hook.
-        DataGameSave.Localize = Text;
-    }
-
     protected override void Start()
     {
         base.Start();

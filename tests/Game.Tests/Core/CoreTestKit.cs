@@ -47,5 +47,15 @@ public abstract class CoreRecordTestBase : CoreTestBase
 {
     protected CoreRecordTestBase() => DataGameSave.data = new DataGameInit();
 
+    /// <summary>Managers and remote values do not outlive the test that made them.</summary>
+    public override void Dispose()
+    {
+        foreach (var manager in new Component?[] { ConfigManager.Instance, AssetManager.Instance, Tessera.Game.Shell.LocalizeManager.Instance, Tessera.Game.Shell.Sounds.Instance })
+            if (manager is not null) GameObject.DestroyImmediate(manager.GameObject);
+        base.Dispose();
+        GameRemoteConfigValues.ReloadFromStore();
+        ZelRemoteConfigValues.ReloadFromStore();
+    }
+
     protected static DataGameInit Record => DataGameSave.data!;
 }

@@ -1,6 +1,7 @@
 using Tessera.Engine;
 using Tessera.Engine.Storage;
 using Tessera.Game.Core;
+using Tessera.Game.Shell;
 
 namespace Tessera.Game.Tests.Core;
 
@@ -150,5 +151,43 @@ public sealed class RemoteConfigValuesTests : CoreRecordTestBase
         GameRemoteConfigValues.spawn_min_color_start = 42;
         GameRemoteConfigValues.SetConfigLevelBalance();
         Assert.Equal(42, GameRemoteConfigValues.spawn_min_color_start);
+    }
+
+    [Fact]
+    public void APrefixedInstallationIgnoresBareKeys()
+    {
+        PreferencesStore.SetInt("piggy_bank_max", 5);
+        PreferencesStore.SetInt("abc_piggy_bank_max", 700);
+        ZelServiceSettings.Override(new ZelServiceSettings { RemoteConfigPrefix = "abc" });
+        try
+        {
+            FreshHolders();
+            Assert.Equal("abc_piggy_bank_max", GameRemoteConfigValues.key_piggy_bank_max);
+            Assert.Equal(700, GameRemoteConfigValues.piggy_bank_max);
+            GameRemoteConfigValues.ApplyFetched(Fetched(("piggy_bank_max", "9"), ("abc_coin_spend_spin", "60")));
+            Assert.Equal(700, GameRemoteConfigValues.piggy_bank_max);
+            Assert.Equal(60, GameRemoteConfigValues.coin_spend_spin);
+        }
+        finally
+        {
+            ZelServiceSettings.Override(null);
+            FreshHolders();
+        }
+    }
+
+    [Fact]
+    public void StartingTheManagerAppliesStoredTablesAndRunsTheSeasonClock()
+    {
+        var host = new HeadlessHost();
+        GameRemoteConfigValues.daily_reward = "{\"reward\": [7, 8]}";
+        try
+        {
+            var cm = new GameObject("Config").AddComponent<ConfigManager>();
+            host.Frame();
+            Assert.Equal(new[] { 7, 8 }, cm.dailyRewardConfig.reward);
+            Assert.NotEmpty(cm.packConfig.packs);
+            Assert.NotNull(GameStatics.TIME_END_VIP_PASS_V1);
+        }
+        finally { GameRemoteConfigValues.daily_reward = ""; }
     }
 }
