@@ -50,7 +50,7 @@ public abstract class Component : EngineObject
         if (!Awoken)
         {
             Awoken = true;
-            Safe(Awake);
+            Safe(Hook.Awake);
             if (IsDestroyed || IsDestroying && GameObject.IsDestroyed) return;
         }
         if (_enabled && !IsRunning) Enable();
@@ -64,28 +64,43 @@ public abstract class Component : EngineObject
     private void Enable()
     {
         IsRunning = true;
-        Safe(OnEnable);
+        Safe(Hook.OnEnable);
     }
 
     private void Disable()
     {
         IsRunning = false;
         GameObject.World.Routines.StopAll(this);
-        Safe(OnDisable);
+        Safe(Hook.OnDisable);
     }
 
     internal void RunDestroyHooks()
     {
         if (IsRunning) Disable();
         GameObject.World.Routines.StopAll(this);
-        if (Awoken) Safe(OnDestroy);
+        if (Awoken) Safe(Hook.OnDestroy);
     }
 
-    /// <summary>Runs a hook so that one faulty component cannot stop the frame.</summary>
-    internal void Safe(Action hook)
+    internal enum Hook { Awake, OnEnable, Start, OnDisable, OnDestroy }
+
+    /// <summary>
+    /// Runs a hook so that one faulty component cannot stop the frame. The hook is named, not passed as a
+    /// delegate: a pool hands objects out and takes them back every frame, and that must not allocate.
+    /// </summary>
+    internal void Safe(Hook hook)
     {
-        try { hook(); }
-        catch (Exception e) { Log.Error($"{GetType().Name} on {Name}: {e}"); }
+        try
+        {
+            switch (hook)
+            {
+                case Hook.Awake: Awake(); break;
+                case Hook.OnEnable: OnEnable(); break;
+                case Hook.Start: Start(); break;
+                case Hook.OnDisable: OnDisable(); break;
+                case Hook.OnDestroy: OnDestroy(); break;
+            }
+        }
+        catch (Exception e) { Log.Error($"{GetType().Name}.{hook} on {Name}: {e}"); }
     }
 
     protected internal virtual void Awake() { }

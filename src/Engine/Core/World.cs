@@ -101,7 +101,7 @@ public sealed class World
             var c = _components[i];
             if (c.IsDestroyed || !c.IsRunning || c.Started) continue;
             c.Started = true;
-            c.Safe(c.Start);
+            c.Safe(Component.Hook.Start);
         }
         for (var i = 0; i < count; i++)
         {

@@ -45,4 +45,32 @@ public class SteadyFrameTests
         host.StepFrames(60);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Fact]
+    public void Handing_out_and_taking_back_warm_copies_allocates_nothing()
+    {
+        var host = new HeadlessHost();
+        var pool = new GameObjectPool("Icon", () =>
+        {
+            var go = new GameObject("Icon");
+            go.AddComponent<Busy>();
+            return go;
+        });
+        var parent = new GameObject("hud").Transform;
+        var burst = new GameObject[20];
+        void Burst()
+        {
+            for (var i = 0; i < burst.Length; i++) burst[i] = pool.Spawn(new Vector3(i, 0, 0), Quaternion.Identity, parent);
+            for (var i = 0; i < burst.Length; i++) pool.Release(burst[i]);
+        }
+        Burst();
+        Burst();
+        host.Frame();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Burst();
+        host.Frame();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(20, pool.CountBuilt);
+    }
 }
