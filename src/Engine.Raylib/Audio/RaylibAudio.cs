@@ -24,7 +24,6 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     private float _effectsLevel = 1f;
     private float _musicLevel = 1f;
     private bool _deviceOpen;
-    private bool _ownsDevice;
 
     // Read by the audio thread's callback; written on the main thread only while the stream is stopped.
     private static short* s_music;
@@ -41,7 +40,7 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     public IEnumerable<string> Clips => _effects.Keys.Concat(_tracks.Keys);
 
     /// <summary>
-    /// Opens the audio device unless it is open already, synthesizes every recipe of <paramref name="recipeJson"/> and becomes
+    /// Opens the audio device, synthesizes every recipe of <paramref name="recipeJson"/> and becomes
     /// <see cref="AudioSystem.Backend"/>. Never throws: a missing device or broken recipes are logged.
     /// </summary>
     public static RaylibAudio Start(string recipeJson)
@@ -49,12 +48,7 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         var audio = new RaylibAudio();
         try
         {
-            // The window host may have opened the device already; opening it twice would leak it.
-            if (!Raylib_cs.Raylib.IsAudioDeviceReady())
-            {
-                Raylib_cs.Raylib.InitAudioDevice();
-                audio._ownsDevice = Raylib_cs.Raylib.IsAudioDeviceReady();
-            }
+            Raylib_cs.Raylib.InitAudioDevice();
             audio._deviceOpen = Raylib_cs.Raylib.IsAudioDeviceReady();
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or TypeInitializationException)
@@ -158,7 +152,6 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         if (_streamLoaded) Raylib_cs.Raylib.StopAudioStream(_stream);
     }
 
-    /// <summary>Frees the sounds (before the device or the window host closes), and the device if this opened it.</summary>
     public void Dispose()
     {
         if (ReferenceEquals(AudioSystem.Backend, this)) AudioSystem.Backend = null;
@@ -179,7 +172,7 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         _effects.Clear();
         foreach (var track in _tracks.Values) track.Free();
         _tracks.Clear();
-        if (_ownsDevice) Raylib_cs.Raylib.CloseAudioDevice();
+        Raylib_cs.Raylib.CloseAudioDevice();
         _deviceOpen = false;
     }
 

@@ -1,0 +1,155 @@
+using System.Numerics;
+using Tessera.Engine;
+using Tessera.Engine.Tweening;
+using Tessera.Engine.Pooling;
+
+namespace Tessera.Game.Board;
+
+/// <summary>The Gameplay scene's templates: cells, tiles of every colour, and the board's effects, as pools.</summary>
+public static class BoardTemplates
+{
+    public const string Cell = "Board/Cell";
+    public const string FxLightPiece = "Board/Fx Light Piece";
+    public const string FxClear = "Board/Fx Clear";
+    public const string FxSpawn = "Board/Fx Spawn";
+
+    public const float CellRadius = 1.12f;
+    public const float TileRadius = 1.02f;
+    public const float TileHeight = 0.2f;
+
+    public static readonly Color CellColor = new(0.89f, 0.88f, 0.95f, 1f);
+    public static readonly Color CellSelectColor = new(0.98f, 0.93f, 0.62f, 1f);
+    public static readonly Color CellLockColor = new(0.55f, 0.55f, 0.62f, 1f);
+
+    /// <summary>Shared materials of the cell plates.</summary>
+    public static Material CellMaterial { get; private set; } = new(CellColor);
+
+    public static Material SelectMaterial { get; private set; } = new(CellSelectColor);
+
+    public static Material LockMaterial { get; private set; } = new(CellLockColor);
+
+    /// <summary>Registers every board pool (idempotent within a world).</summary>
+    public static void Register()
+    {
+        CellMaterial = new Material(CellColor);
+        SelectMaterial = new Material(CellSelectColor);
+        LockMaterial = new Material(CellLockColor);
+        if (!PoolManager.Has(Cell)) PoolManager.Register(Cell, BuildCell);
+        for (var c = 0; c <= 7; c++)
+        {
+            var colour = c;
+            if (!PoolManager.Has(PieceManager.PiecePool(c))) PoolManager.Register(PieceManager.PiecePool(c), () => BuildPiece(colour));
+        }
+        if (!PoolManager.Has(FxLightPiece)) PoolManager.Register(FxLightPiece, BuildLight);
+        if (!PoolManager.Has(FxClear)) PoolManager.Register(FxClear, () => BuildBurst("Fx Clear", 2.4f, 0.6f));
+        if (!PoolManager.Has(FxSpawn)) PoolManager.Register(FxSpawn, () => BuildBurst("Fx Spawn", 1.8f, 0.4f));
+    }
+
+    private static GameObject BuildCell()
+    {
+        var go = new GameObject("Cell");
+        var cell = go.AddComponent<ArrayComponent>();
+        var group = new GameObject("Group");
+        group.Transform.SetParent(go.Transform, false);
+        var render = new GameObject("Render");
+        render.Transform.SetParent(go.Transform, false);
+        var plate = render.AddComponent<MeshRenderer>().SetHexPlate(CellRadius, 0.22f);
+        plate.Bevel = 0.1f;
+        plate.Material = CellMaterial;
+        var hit = new GameObject("Collider") { Layer = BoardLayers.ArrayMask };
+        hit.Transform.SetParent(go.Transform, false);
+        var collider = hit.AddComponent<HexPrismCollider>();
+        collider.Radius = CellRadius;
+        collider.Height = 0.3f;
+        collider.Center = new Vector3(0, -0.1f, 0);
+        collider.Orientation = HexOrientation.FlatTop;
+        var lockGroup = new GameObject("Lock");
+        lockGroup.Transform.SetParent(go.Transform, false);
+        lockGroup.Transform.LocalPosition = new Vector3(0, 0.05f, 0);
+        var lockDisc = lockGroup.AddComponent<MeshRenderer>();
+        lockDisc.Kind = MeshKind.Disc;
+        lockDisc.Radius = 0.5f;
+        lockDisc.Material = new Material(new Color(0.3f, 0.3f, 0.38f, 1f));
+        lockGroup.SetActive(false);
+        cell._groupObject = group.Transform;
+        cell.meshRender = plate;
+        cell._groupLock = lockGroup;
+        cell.unlockMaterial = CellMaterial;
+        cell.lockMaterial = LockMaterial;
+        return go;
+    }
+
+    private static GameObject BuildPiece(int colour)
+    {
+        var go = new GameObject("Piece " + colour);
+        var piece = go.AddComponent<PieceController>();
+        piece._index = colour;
+        var mesh = go.AddComponent<MeshRenderer>().SetHexPrism(TileRadius, TileHeight);
+        mesh.Bevel = 0.05f;
+        mesh.Material = colour == 0 ? new Material(new Color(0.25f, 0.25f, 0.3f, 1f)) : new Material(Color.White);
+        piece.meshRenderer = mesh;
+        if (colour == 0)
+        {
+            var lockIcon = new GameObject("Lock");
+            lockIcon.Transform.SetParent(go.Transform, false);
+            lockIcon.Transform.LocalPosition = new Vector3(0, TileHeight + 0.01f, 0);
+            var disc = lockIcon.AddComponent<MeshRenderer>();
+            disc.Kind = MeshKind.Disc;
+            disc.Radius = 0.45f;
+            disc.Material = new Material(new Color(1f, 0.8f, 0.3f, 1f)) { Shading = 0 };
+            piece.groupLock = lockIcon;
+        }
+        return go;
+    }
+
+    private static GameObject BuildLight()
+    {
+        var go = new GameObject("Fx Light Piece");
+        var mesh = go.AddComponent<MeshRenderer>().SetHexPrism(TileRadius, TileHeight);
+        mesh.Material = new Material(new Color(1f, 1f, 1f, 0.55f), new Color(0.6f, 0.6f, 0.6f, 1f)) { Shading = 0 };
+        return go;
+    }
+
+    private static GameObject BuildBurst(string name, float size, float life)
+    {
+        var go = new GameObject(name);
+        var mesh = go.AddComponent<MeshRenderer>();
+        mesh.Kind = MeshKind.Torus;
+        mesh.Radius = 1f;
+        mesh.Size = new Vector3(0.12f, 1, 1);
+        mesh.Material = new Material(new Color(1f, 1f, 1f, 0.9f), new Color(1f, 0.9f, 0.5f, 1f)) { Shading = 0 };
+        var burst = go.AddComponent<BurstFx>();
+        burst.EndSize = size;
+        burst.Life = life;
+        return go;
+    }
+}
+
+/// <summary>A ring that widens and fades each time it is handed out.</summary>
+public sealed class BurstFx : Component
+{
+    public float EndSize = 2f;
+    public float Life = 0.5f;
+    private float _age;
+    private MeshRenderer? _mesh;
+
+    protected override void OnEnable()
+    {
+        _age = 0;
+        _mesh ??= GameObject.GetComponent<MeshRenderer>();
+        Transform.LocalScale = Vector3.One * 0.3f;
+        if (_mesh is not null) _mesh.Visible = true;
+    }
+
+    protected override void Update()
+    {
+        _age += Time.DeltaTime;
+        var u = Math.Clamp(_age / Life, 0f, 1f);
+        Transform.LocalScale = Vector3.One * (0.3f + (EndSize - 0.3f) * BoardAnim.Evaluate(Ease.OutCubic, u));
+        if (_mesh is not null)
+        {
+            _mesh.Material.Alpha = 0.9f * (1 - u);
+            _mesh.Visible = u < 1;
+        }
+    }
+}

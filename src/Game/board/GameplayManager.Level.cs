@@ -1,0 +1,176 @@
+using System.Globalization;
+using System.Numerics;
+using Tessera.Engine;
+using Tessera.Engine.Pooling;
+using Tessera.Game.Core;
+using Tessera.Game.LevelUi;
+
+namespace Tessera.Game.Board;
+
+public sealed partial class GameplayManager
+{
+    /// <summary>The resource name of a level id.</summary>
+    public static string LevelResource(int id) => "Level/" + id.ToString(CultureInfo.InvariantCulture);
+
+    private static int _designedLevels = -1;
+
+    /// <summary>How many normal levels exist as files, counting from 1.</summary>
+    public static int DesignedLevelCount
+    {
+        get
+        {
+            if (_designedLevels >= 0) return _designedLevels;
+            var n = 0;
+            while (n < 100000 && Resources.HasText(LevelResource(n + 1))) n++;
+            return _designedLevels = n;
+        }
+    }
+
+    /// <summary>Forgets the count of level files (tests point the resources elsewhere).</summary>
+    public static void ResetLevelCache() => _designedLevels = -1;
+
+    /// <summary>The id the current play mode plays, with the kept random id past the last designed level.</summary>
+    public int ChooseLevelId()
+    {
+        var data = BoardData.Data;
+        switch (GameConstant.PLAY_MODE)
+        {
+            case GameConstant.ENUM_PLAY_MODE_BOUNS_LEVEL:
+                return GameRandom.Range(100000, 100010);
+            case GameConstant.ENUM_PLAY_MODE_CHALLENGE:
+                if (data.SavedMapIDChallengeMode == 0) data.SavedMapIDChallengeMode = GameRandom.Range(200000, 200010);
+                return data.SavedMapIDChallengeMode;
+            case GameConstant.ENUM_PLAY_MODE_HALLOWEN:
+                return 300000 + data.levelHalloween;
+        }
+        if (GameRemoteConfigValues.gameplay_max_level < data.level || DataHelper.GetBool("HaveRandomLevel", false))
+        {
+            if (!DataHelper.GetBool("HaveRandomLevel", false))
+            {
+                data.levelRandomID = GameRandom.Range((int)GameRemoteConfigValues.gameplay_lowest_level_random,
+                    (int)GameRemoteConfigValues.gameplay_highest_level_random + 1);
+                DataHelper.SetBool("HaveRandomLevel", true);
+            }
+            if (!DataHelper.GetBool("FixLevel342", false) && data.levelRandomID == 342)
+            {
+                DataHelper.SetBool("FixLevel342", true);
+                DataGameSave.SaveMatrix = null;
+            }
+            return data.levelRandomID;
+        }
+        if (!DataHelper.GetBool("FixLevel342", false) && data.level == 342)
+        {
+            DataHelper.SetBool("FixLevel342", true);
+            DataGameSave.SaveMatrix = null;
+        }
+        return data.level;
+    }
+
+    /// <summary>
+    /// Loads a level file. A missing or broken normal level falls back, with a log line, to the designed
+    /// level it repeats (ids past the last file wrap round the designed ones), then to level 1, so the
+    /// player always gets a board.
+    /// </summary>
+    public static MapData LoadMap(int id)
+    {
+        var map = MapData.FromJson(Resources.LoadText(LevelResource(id)), LevelResource(id));
+        if (map is not null) return map;
+        var designed = DesignedLevelCount;
+        if (designed > 0 && id > 0)
+        {
+            var stand = (id - 1) % designed + 1;
+            if (stand != id)
+            {
+                Log.Warning($"{LevelResource(id)} missing; playing the layout of {LevelResource(stand)}");
+                map = MapData.FromJson(Resources.LoadText(LevelResource(stand)), LevelResource(stand));
+                if (map is not null) return map;
+            }
+        }
+        Log.Error($"{LevelResource(id)} cannot be played; using the built-in board");
+        return BuiltInMap();
+    }
+
+    /// <summary>A plain 3 × 7 board, for when no level file can be read at all.</summary>
+    public static MapData BuiltInMap()
+    {
+        var map = new MapData { requirePiece = 30, cells = new List<CellData>() };
+        for (var y = 0; y < 7; y++)
+        for (var x = 0; x < 3; x++)
+            map.cells.Add(new CellData { x = x, y = y, props = new List<int>(), connects = new List<int>() });
+        LevelLinks.Link(map);
+        return map;
+    }
+
+    /// <summary>Level choice, loading, goal values, and the fresh or resumed board with all its cells.</summary>
+    private MapData LoadLevelAndBoard()
+    {
+        var data = BoardData.Data;
+        if (GameConstant.PLAY_MODE == GameConstant.ENUM_PLAY_MODE_CHALLENGE) _earnedPiece = data.SaveCurrentScoreChallengeMode;
+        var id = ChooseLevelId();
+        CurrentLevelId = id;
+        var map = LoadMap(id);
+        var saved = DataGameSave.SaveMatrix;
+        if (GameConstant.PLAY_MODE == GameConstant.ENUM_PLAY_MODE_NORMAL)
+            CheckMapObstacle(saved?.mapData ?? map);
+
+        _requirePiece = map.requirePiece;
+        photo = map.requirePhoto > 0 && haveCameraObstacle ? map.requirePhoto : 0;
+        var hud = GamePlayUIManager.Instance;
+        if (saved?.mapData is not null)
+        {
+            if (hud is not null) hud.requirePhoto = saved.mapData.requirePhoto;
+        }
+        else
+        {
+            if (hud is not null) hud.requirePhoto = photo;
+            if (photo == 0 && saved is not null) saved.currentPhoto = 0;
+        }
+
+        if (saved?.matrix is { } records)
+        {
+            if (map.requirePhoto < 1) saved.currentPhoto = 0;
+            photo = saved.currentPhoto;
+            _earnedPiece = saved.currentPiece;
+            var rebuilt = new List<CellData>(records.Count);
+            foreach (var record in records) BuildCell(record, true, rebuilt);
+            if (saved.colorRange is { Count: > 0 } range)
+            {
+                _colorRange.Clear();
+                _colorRange.AddRange(range);
+                _spawnCount = saved.spawnCount;
+            }
+            saved.matrix = rebuilt;
+        }
+        else
+        {
+            var fresh = new SaveMatrix
+            {
+                missionId = -1,
+                matrix = new List<CellData>(),
+                colorRange = new List<int>(_colorRange),
+                spawnCount = _spawnCount,
+                currentPhoto = photo,
+                mapData = GameConstant.PLAY_MODE == GameConstant.ENUM_PLAY_MODE_NORMAL ? map : null,
+            };
+            DataGameSave.SaveMatrix = fresh;
+            foreach (var record in map.Cells) BuildCell(record, false, fresh.matrix);
+        }
+        return map;
+    }
+
+    private void BuildCell(CellData record, bool isFromSaveData, List<CellData> into)
+    {
+        var go = PoolManager.Spawn(BoardTemplates.Cell, _groupCell);
+        var cell = go.GetComponent<ArrayComponent>()!;
+        cell.ResetCell();
+        cell.Transform.LocalPosition = CellPosition(record.x, record.y);
+        if (record.Props.Count > 0) cell.LoadProps(record.Props);
+        cell.SetData(record, isFromSaveData);
+        go.Name = $"{record.x}  {record.y}";
+        cell.Connects = new List<int>(record.Connects);
+        into.Add(cell._saveData);
+        cell.ChangeProps();
+        cell.Transform.LocalScale = Vector3.Zero;
+        _arrays.Add(cell);
+    }
+}

@@ -1,0 +1,98 @@
+using System.Numerics;
+using Tessera.Engine;
+using Tessera.Game.LevelUi;
+using Tessera.Game.Shell;
+
+namespace Tessera.Game.Board;
+
+/// <summary>Builds the Gameplay scene: board camera, light, board holder, spawn slots, drag floor, HUD.</summary>
+public static class GameplayScene
+{
+    public const float CameraTilt = 58f;
+    public const float CameraSize = 11.5f;
+    public const float SlotZ = -7.2f;
+    public const float SlotSpacing = 3.4f;
+    public const int SlotCount = 3;
+
+    /// <summary>Registers the scene with the engine under its name and index.</summary>
+    public static void Register(SceneManager scenes) =>
+        scenes.Register(nameof(SceneName.Gameplay), (int)SceneName.Gameplay, Build);
+
+    /// <summary>Loads the Gameplay scene again (next level, retry).</summary>
+    public static void Reload() => World.Current.Scenes.LoadSceneAsync(nameof(SceneName.Gameplay));
+
+    /// <summary>Builds every object of the scene in the current world.</summary>
+    public static void Build(Scene scene)
+    {
+        _ = scene;
+        BoardTemplates.Register();
+        var uiLayer = BoardLayers.Ui;
+
+        Lighting.LightDirection = Vector3.Normalize(new Vector3(-0.3f, -1f, 0.45f));
+
+        var camGo = new GameObject("Main Camera") { Tag = "MainCamera" };
+        var cam = camGo.AddComponent<Camera>();
+        cam.Orthographic = true;
+        cam.OrthographicSize = CameraSize;
+        cam.NearClip = 0.1f;
+        cam.FarClip = 200f;
+        cam.ClearColor = new Color(0.37f, 0.5f, 0.75f, 1f);
+        cam.CullingMask = ~(1 << uiLayer);
+        camGo.Transform.LocalEulerAngles = new Vector3(CameraTilt, 0, 0);
+        camGo.Transform.LocalPosition = -camGo.Transform.Forward * 40f + new Vector3(0, 0, -1.5f);
+
+        var uiCamGo = new GameObject("UI Camera");
+        var uiCam = uiCamGo.AddComponent<Camera>();
+        uiCam.Orthographic = true;
+        uiCam.OrthographicSize = 10f;
+        uiCam.Depth = 1;
+        uiCam.ClearColor = null;
+        uiCam.NearClip = 0.1f;
+        uiCam.FarClip = 50f;
+        uiCam.CullingMask = 1 << uiLayer;
+        uiCamGo.Transform.LocalPosition = new Vector3(0, 500, 0);
+
+        var goal = new GameObject("Goal Target") { Layer = uiLayer };
+
+        var floor = new GameObject("Floor") { Layer = BoardLayers.Floor };
+        var floorBox = floor.AddComponent<BoxCollider>();
+        floorBox.Size = new Vector3(80, 0.02f, 80);
+        floorBox.Center = new Vector3(0, -0.01f, 0);
+
+        var holder = new GameObject("Board");
+
+        var slots = new GameObject[SlotCount];
+        for (var i = 0; i < SlotCount; i++)
+        {
+            var slot = new GameObject("Spawn Slot " + i) { Layer = BoardLayers.SpawnSlot };
+            slot.Transform.Position = new Vector3((i - (SlotCount - 1) / 2f) * SlotSpacing, 0, SlotZ);
+            var stack = new GameObject("Stack");
+            stack.Transform.SetParent(slot.Transform, false);
+            var plateGo = new GameObject("Plate");
+            plateGo.Transform.SetParent(slot.Transform, false);
+            var plate = plateGo.AddComponent<MeshRenderer>();
+            plate.Kind = MeshKind.Disc;
+            plate.Radius = 1.3f;
+            plate.Material = new Material(new Color(0.3f, 0.4f, 0.65f, 1f)) { Shading = 0.3f };
+            var box = slot.AddComponent<BoxCollider>();
+            box.Size = new Vector3(2.3f, 0, 2.3f);
+            slots[i] = slot;
+        }
+
+        var managers = new GameObject("Managers");
+        managers.AddComponent<PieceManager>();
+        var ui = managers.AddComponent<UIManager>();
+        ui._uiCamera = uiCam;
+        ui.doduGoalTargetPosition = goal.Transform;
+        managers.AddComponent<GamePlayUIManager>();
+        var touch = managers.AddComponent<TouchManager>();
+        touch._camera = cam;
+        touch.selectMaterial = BoardTemplates.SelectMaterial;
+        touch.unselectMaterial = BoardTemplates.CellMaterial;
+        var board = managers.AddComponent<GameplayManager>();
+        board._camera = cam;
+        board._groupCell = holder.Transform;
+        board._spawnSlot = slots;
+        GameplayHud.Build(managers);
+    }
+}

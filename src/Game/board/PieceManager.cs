@@ -1,0 +1,65 @@
+using Tessera.Engine;
+using Tessera.Engine.Pooling;
+using Tessera.Game.Core;
+using Tessera.Game.LevelUi;
+
+namespace Tessera.Game.Board;
+
+/// <summary>
+/// The Gameplay scene's factory of tiles (by colour index, in the current skin set) and obstacles (by id),
+/// all through the object pool.
+/// </summary>
+public sealed class PieceManager : Singleton<PieceManager>
+{
+    /// <summary>Pool names of the tile templates, by colour index (0 the lock tile).</summary>
+    public static string PiecePool(int index) => "Board/Piece " + index;
+
+    /// <summary>Pool name of the obstacle template of an id.</summary>
+    public static string ObstaclePool(string name) => "Board/Obstacle " + name;
+
+    /// <summary>A tile of colour <paramref name="index"/>, skinned with the board's set.</summary>
+    public PieceController SpawnPiece(int index)
+    {
+        var go = PoolManager.Spawn(PiecePool(index));
+        var piece = go.GetComponent<PieceController>()!;
+        piece._index = index;
+        piece.arayParent = null;
+        piece._isDisableText = false;
+        go.Layer = BoardLayers.Piece;
+        var board = GameplayManager.Instance;
+        if (board is null) return piece;
+        if (index is >= 1 and <= 7)
+        {
+            if (piece.meshRenderer is not null) piece.meshRenderer.Material = new Material(board.PieceColor(index));
+            if (!board.listPieceSpawn.Contains(piece)) board.listPieceSpawn.Add(piece);
+        }
+        else if (index == 0)
+        {
+            UIManager.Instance?._animatorController.Add(piece.groupLock);
+        }
+        piece.CheckUseNumber();
+        return piece;
+    }
+
+    /// <summary>An obstacle of id <paramref name="id"/> for a cell, or none (with a log line) when the scene has no template for it.</summary>
+    public ObstacleBase? SpawnObstacle(int id, ArrayComponent parentArray)
+    {
+        var name = id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (GameConstant.PLAY_MODE == GameConstant.ENUM_PLAY_MODE_HALLOWEN)
+        {
+            if (id == 10) name = "101";
+            else if (id == 3) name = "100";
+        }
+        var pool = ObstaclePool(name);
+        if (!PoolManager.Has(pool))
+        {
+            Log.Warning($"no obstacle template for id {id}; the cell stays without it");
+            return null;
+        }
+        var obstacle = PoolManager.Spawn(pool, parentArray.Transform).GetComponent<ObstacleBase>();
+        if (obstacle is null) return null;
+        obstacle.SetObstacleArray(parentArray);
+        obstacle.SetObstacleID(id);
+        return obstacle;
+    }
+}

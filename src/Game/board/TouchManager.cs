@@ -1,0 +1,387 @@
+using System.Numerics;
+using Tessera.Engine;
+using Tessera.Engine.Tweening;
+using Tessera.Game.Core;
+using Tessera.Game.LevelUi;
+
+namespace Tessera.Game.Board;
+
+/// <summary>Input modes of the board.</summary>
+public enum TouchMode
+{
+    Normal = 0,
+    Switch = 1,
+    Hammer = 2,
+    Rotate = 3,
+}
+
+/// <summary>
+/// The board input of the Gameplay scene: picks a dealt stack, drags it over the board with a highlighted
+/// target and drops it on a free cell; swaps two stacks with the hand tool; turns the board.
+/// </summary>
+public sealed class TouchManager : Singleton<TouchManager>
+{
+    public Camera? _camera;
+    public int _spawnSlot, _arrayMask, _floor;
+
+    /// <summary>The held stack's container; none when nothing is held.</summary>
+    public Transform? _select;
+
+    public TouchMode _mode = TouchMode.Normal;
+    public Transform? _tempSwitchSelect;
+    public Material? selectMaterial, unselectMaterial;
+    public ArrayComponent? tempArray;
+    public readonly List<ArrayComponent> groupLockArray = new();
+    public readonly List<GameObject> objectRotateWithTable = new();
+    public Vector3 offSetSlect = new(0, 5, -1.25f);
+    public Vector3 offSetSwitch = new(0, 5, -2.25f);
+    public float timeDelaySelect = 0.1f;
+    public bool vibrationWhenDrag;
+    private Routine? _currentTween;
+    public Vector3 _oldDirection;
+    public float _oldAngle;
+    public bool canTouch = true;
+
+    private readonly Collider[] _overlap = new Collider[16];
+    private readonly List<(ArrayComponent Cell, float Distance)> _candidates = new(16);
+    private readonly List<PieceController> _pieceScratch = new(16);
+
+    public TouchMode Mode => _mode;
+
+    protected override void Start()
+    {
+        _spawnSlot = 1 << BoardLayers.SpawnSlot;
+        _arrayMask = 1 << BoardLayers.ArrayMask;
+        _floor = 1 << BoardLayers.Floor;
+        canTouch = true;
+    }
+
+    public void OnNormal()
+    {
+        _mode = TouchMode.Normal;
+        UIManager.Instance?.OnShowNormal();
+    }
+
+    public void OnSwitch() => _mode = TouchMode.Switch;
+
+    public void OnHammer() => _mode = TouchMode.Hammer;
+
+    private static bool IsZero(Vector3 v) => v.LengthSquared() < 1e-10f;
+
+    private Camera? Cam => _camera ?? GameplayManager.Instance?._camera;
+
+    protected override void Update()
+    {
+        var board = GameplayManager.Instance;
+        if (board is null || !board.IsBuilt) return;
+        if (!canTouch)
+        {
+            ResetTouch();
+            return;
+        }
+        if (board.isWin)
+        {
+            if (tempArray is not null) OnDeSelectArray(tempArray);
+            return;
+        }
+        if (board.ObstacleCarMoving || GameStatics.IsAnimating)
+        {
+            ResetTouch();
+            return;
+        }
+        var pointer = Input.PointerPosition;
+        if (Input.PointerDown && UIManager.IsPointerOverUi(pointer))
+        {
+            _oldDirection = Vector3.Zero;
+            return;
+        }
+        if (Input.PointerHeld && UIManager.IsPointerOverUi(pointer))
+        {
+            if (_select is not null)
+            {
+                SendHome(_select);
+                ClearHighlight();
+                _select = null;
+            }
+            return;
+        }
+        if (Input.PointerDown) Press(board, pointer);
+        if (Input.PointerHeld && !Input.PointerDown)
+        {
+            if (!IsZero(_oldDirection)) RotationDrag(board, pointer);
+            else if (_select is not null) StackDrag(board, pointer);
+        }
+        if (Input.PointerUp) Release(board, pointer);
+    }
+
+    private bool Pick(Vector2 pointer, int mask, out RaycastHit hit)
+    {
+        hit = default;
+        var cam = Cam;
+        return cam is not null && Physics.Raycast(cam.ScreenPointToRay(pointer), out hit, 1000f, mask);
+    }
+
+    private static ArrayComponent? CellOf(Collider c) => c.Transform.Parent?.GameObject.GetComponent<ArrayComponent>();
+
+    private void Press(GameplayManager board, Vector2 pointer)
+    {
+        if (_mode == TouchMode.Normal)
+        {
+            if (Pick(pointer, _spawnSlot, out var hit))
+            {
+                var slot = hit.Collider.Transform;
+                if (slot.ChildCount == 0 || slot.GetChild(0).ChildCount == 0) return;
+                _select = slot.GetChild(0);
+                BoardSound.Play(BoardSound.SFx_Pick_Dodu);
+                BoardHaptics.Light();
+                if (!DataHelper.GetBool("tutorial_step1", false)) DataHelper.SetBool("tutorial_step1", true);
+            }
+        }
+        else if (Pick(pointer, _arrayMask, out var hit) && CellOf(hit.Collider) is { } cell && cell.IsUnlock)
+        {
+            if (_mode == TouchMode.Switch && cell._pieces.Count > 0 && cell.IsEmtyObstacle && cell._pieces[0]._index != 0
+                && !cell._isCompleting && !board.IsBusyArray(cell) && !board.arrayAnimating.Contains(cell))
+            {
+                _select = cell._groupObject;
+                BoardSound.Play(BoardSound.SFx_Pick_Dodu);
+                cell.CheckTurnOffGrassWhenSwitch();
+                BoardHaptics.Light();
+            }
+        }
+        if (_select is null && pointer.Y >= Input.ScreenSize.Y / 2.5f)
+        {
+            if (_currentTween is not null)
+            {
+                _currentTween.Stop();
+                _currentTween = null;
+                ApplyRotation(board, _snapTarget);
+            }
+            _oldDirection = ScreenVector(board, pointer);
+            _oldAngle = board._groupCell.LocalEulerAngles.Y;
+        }
+    }
+
+    private Vector3 ScreenVector(GameplayManager board, Vector2 pointer)
+    {
+        var cam = Cam;
+        var centre = cam?.WorldToScreenPoint(board._groupCell.Position) ?? Vector3.Zero;
+        return new Vector3(pointer.X, pointer.Y, 0) - centre;
+    }
+
+    private float SignedAngle(GameplayManager board, Vector2 pointer)
+    {
+        var from = _oldDirection;
+        var to = ScreenVector(board, pointer);
+        // Screen y grows downward, so the turn about (0, 0, -1) on screen is the plain atan2 difference.
+        var a = MathF.Atan2(to.Y, to.X) - MathF.Atan2(from.Y, from.X);
+        var deg = a * 180f / MathF.PI;
+        while (deg > 180f) deg -= 360f;
+        while (deg < -180f) deg += 360f;
+        return deg;
+    }
+
+    private void RotationDrag(GameplayManager board, Vector2 pointer)
+    {
+        if (GameStatics.IsTutorial) return;
+        ApplyRotation(board, _oldAngle + SignedAngle(board, pointer));
+    }
+
+    private float _snapTarget;
+
+    private void ApplyRotation(GameplayManager board, float y)
+    {
+        board._groupCell.Rotation = Rotations.FromEuler(new Vector3(0, y, 0));
+        KeepOverlaysUpright(board);
+        board.CheckScale();
+    }
+
+    private void KeepOverlaysUpright(GameplayManager board)
+    {
+        var q = board._groupCell.Rotation;
+        var r = Rotations.FromEuler(new Vector3(0, -q.Y, 0));
+        foreach (var cell in groupLockArray) cell.RotateWithTable(r);
+        var yaw = board._groupCell.EulerAngles.Y;
+        foreach (var o in objectRotateWithTable)
+            if (o) o.Transform.LocalEulerAngles = new Vector3(0, -yaw, 0);
+        board.RotateWithTable(new Vector3(0, yaw, 0));
+    }
+
+    private void StackDrag(GameplayManager board, Vector2 pointer)
+    {
+        if (_select is null || !Pick(pointer, _floor, out var floorHit)) return;
+        if (_mode == TouchMode.Switch)
+        {
+            _select.Position = floorHit.Point + offSetSwitch;
+        }
+        else
+        {
+            BoardAnim.Kill(_select);
+            BoardAnim.Follow(_select, floorHit.Point + offSetSlect, timeDelaySelect);
+        }
+        var comp = Probe(board, _select.Position);
+        if (comp is null)
+        {
+            if (tempArray is not null) OnDeSelectArray(tempArray);
+            return;
+        }
+        if (comp.IsEmpty)
+        {
+            if (tempArray is not null && tempArray != comp) OnDeSelectArray(tempArray);
+            tempArray = comp;
+            OnSelectArray(comp);
+        }
+        else
+        {
+            ClearHighlight();
+            tempArray = null;
+        }
+    }
+
+    /// <summary>The cell under a held stack: nearest unlocked cell within 0.5 of the floor point under it.</summary>
+    public ArrayComponent? Probe(GameplayManager board, Vector3 containerPosition)
+    {
+        var offset = _mode == TouchMode.Switch ? offSetSwitch : offSetSlect;
+        var from = containerPosition - offset + new Vector3(0, 10, 0);
+        if (_mode == TouchMode.Normal) from.Z += 1f;
+        if (!Physics.Raycast(from, -Vector3.UnitY, out var down, 1000f, _floor)) return null;
+        var n = Physics.OverlapSphereNonAlloc(down.Point, 0.5f, _overlap, _arrayMask);
+        _candidates.Clear();
+        for (var i = 0; i < n; i++)
+        {
+            var cell = CellOf(_overlap[i]);
+            if (cell is null || !cell.IsUnlock) continue;
+            if (_mode == TouchMode.Switch && !cell.IsEmtyObstacle) continue;
+            var d = Vector3.Distance(_overlap[i].Transform.Position, down.Point);
+            var k = _candidates.Count;
+            while (k > 0 && _candidates[k - 1].Distance > d) k--;
+            _candidates.Insert(k, (cell, d));
+        }
+        Array.Clear(_overlap, 0, n);
+        return _candidates.Count > 0 ? _candidates[0].Cell : null;
+    }
+
+    private void Release(GameplayManager board, Vector2 pointer)
+    {
+        ClearHighlight();
+        if (!IsZero(_oldDirection))
+        {
+            RotationSnap(board, pointer);
+            return;
+        }
+        if (_mode == TouchMode.Hammer) return;
+        var held = _select;
+        if (held is not null)
+        {
+            var comp = Probe(board, held.Position);
+            if (comp is not null)
+            {
+                OnDeSelectArray(comp);
+                if (_mode == TouchMode.Normal && comp.IsEmpty) Drop(board, held, comp);
+                else if (_mode == TouchMode.Normal) BoardHaptics.Light();
+                else if (_mode == TouchMode.Switch)
+                {
+                    var from = held.Parent?.GameObject.GetComponent<ArrayComponent>();
+                    if (from is not null && comp != from && !comp.HaveAdPiece && !comp._isCompleting && !board.IsBusyArray(comp)
+                        && !board.arrayAnimating.Contains(comp))
+                    {
+                        held.LocalPosition = Vector3.Zero;
+                        board.OnSwap(from, comp);
+                        BoardSound.Play(BoardSound.Sfx_Put_Dodu);
+                        BoardHaptics.Light();
+                        _mode = TouchMode.Normal;
+                    }
+                }
+            }
+            if (held.Parent?.GameObject.GetComponent<ArrayComponent>() is not null)
+                held.LocalPosition = Vector3.Zero;
+            else
+                SendHome(held);
+            _select = null;
+            board.CheckSpawn();
+        }
+        _tempSwitchSelect = null;
+    }
+
+    private void Drop(GameplayManager board, Transform held, ArrayComponent comp)
+    {
+        _pieceScratch.Clear();
+        for (var k = 0; k < held.ChildCount; k++)
+        {
+            var p = held.GetChild(k).GameObject.GetComponent<PieceController>();
+            if (p is not null) _pieceScratch.Add(p);
+        }
+        comp.LoadProps(_pieceScratch.ToArray(), true);
+        board.OnSnap(comp);
+        board.OnSaveSpawn();
+        BoardHaptics.Light();
+        GameStatics.IsTutorial = false;
+        BoardData.Data.isDoneTutoriaGameplayLevel1 = true;
+        BoardSound.Play(BoardSound.Sfx_Put_Dodu);
+        BoardHaptics.Light();
+    }
+
+    private void RotationSnap(GameplayManager board, Vector2 pointer)
+    {
+        var angle = SignedAngle(board, pointer);
+        var total = _oldAngle + angle;
+        var n = MathF.Floor(total / 60f);
+        var target = angle > 15 ? n * 60 + 60 : angle < -15 ? n * 60 : _oldAngle;
+        if (!GameStatics.IsTutorial)
+        {
+            _snapTarget = target;
+            _currentTween = StartCoroutine(Snap(board, total, target));
+        }
+        _oldDirection = Vector3.Zero;
+    }
+
+    private System.Collections.IEnumerator Snap(GameplayManager board, float from, float to)
+    {
+        var t = 0f;
+        while (t < 0.2f)
+        {
+            yield return null;
+            t += Time.DeltaTime;
+            ApplyRotation(board, from + Math.Clamp(t / 0.2f, 0, 1) * (to - from));
+        }
+        _currentTween = null;
+    }
+
+    /// <summary>Sends a held stack back to its place and closes the gate until it is there.</summary>
+    public void ResetTouch()
+    {
+        if (_select is null) return;
+        canTouch = false;
+        var held = _select;
+        SendHome(held, () => canTouch = true);
+    }
+
+    private void SendHome(Transform held, Action? done = null)
+    {
+        var board = GameplayManager.Instance;
+        if (board is null) return;
+        var parent = held.Parent;
+        var distance = parent is null ? 0 : Vector3.Distance(held.Position, parent.Position);
+        BoardAnim.LocalMove(held, Vector3.Zero, 0.05f * distance, Ease.OutSine, done);
+    }
+
+    private void ClearHighlight()
+    {
+        if (tempArray is not null) OnDeSelectArray(tempArray);
+    }
+
+    public void OnSelectArray(ArrayComponent cell)
+    {
+        if (cell.meshRender is not null && selectMaterial is not null) cell.meshRender.Material = selectMaterial;
+        if (!vibrationWhenDrag)
+        {
+            vibrationWhenDrag = true;
+            BoardHaptics.Light();
+        }
+    }
+
+    public void OnDeSelectArray(ArrayComponent cell)
+    {
+        if (cell.meshRender is not null && unselectMaterial is not null && cell.IsUnlock) cell.meshRender.Material = unselectMaterial;
+        vibrationWhenDrag = false;
+    }
+}

@@ -1,0 +1,88 @@
+using System.Collections;
+using System.Numerics;
+using Tessera.Engine;
+using Tessera.Engine.Tweening;
+using Tessera.Game.Board;
+using Tessera.Game.Core;
+
+namespace Tessera.Game.LevelUi;
+
+/// <summary>The level intro, the combo texts and the obstacle goal counts of the Gameplay HUD.</summary>
+public sealed class GamePlayUIManager : Singleton<GamePlayUIManager>
+{
+    public int requirePhoto, requireWoodObstacle, requireIceObstacle, requireGrassObstacle, requireCarObstacle;
+    public int woodenBar, ice, grass;
+
+    /// <summary>The combo texts, by index (two per group).</summary>
+    public static readonly string[] ComboTexts = { "Nice!", "Good!", "Great!", "Awesome!", "Amazing!", "Incredible!" };
+
+    /// <summary>The combo text showing, or null.</summary>
+    public string? ComboShown { get; private set; }
+
+    /// <summary>The level banner is up.</summary>
+    public bool IntroShowing { get; private set; }
+
+    private bool _introStarted;
+    private Tween? _comboHide;
+
+    /// <summary>Seconds from the start of the intro until the cells start to appear.</summary>
+    public const float AppearDelay = 0.3f;
+
+    /// <summary>Seconds the cells take to appear.</summary>
+    public const float AppearLength = 0.5f;
+
+    /// <summary>Seconds from the start of the intro until play starts.</summary>
+    public const float IntroLength = 1.0f;
+
+    /// <summary>
+    /// Level 1 starts its intro at once; otherwise the loading cover starts it when it lifts, 1.5 s (real
+    /// time) after the load, and this stands in for the cover when none is up.
+    /// </summary>
+    public void ScheduleGoalIntro(bool now)
+    {
+        if (now) SetGoalContainer();
+        else BoardAnim.Delayed(LoadingCoverDelay, SetGoalContainer);
+    }
+
+    /// <summary>How long after the load the intro starts when no loading cover does it (the cover's own wait).</summary>
+    public static float LoadingCoverDelay { get; set; } = 1.5f;
+
+    /// <summary>Starts the level intro once: the banner, the cells appearing, then play.</summary>
+    public void SetGoalContainer()
+    {
+        if (_introStarted) return;
+        _introStarted = true;
+        StartCoroutine(Intro());
+    }
+
+    private IEnumerator Intro()
+    {
+        IntroShowing = true;
+        yield return new WaitForSeconds(AppearDelay);
+        var board = GameplayManager.Instance;
+        if (board is not null)
+        {
+            var n = board._arrays.Count;
+            for (var i = 0; i < n; i++)
+            {
+                var cell = board._arrays[i];
+                BoardAnim.Scale(cell.Transform, Vector3.One, AppearLength * 0.5f, Ease.OutCubic, null, AppearLength * 0.5f * i / Math.Max(1, n));
+            }
+        }
+        yield return new WaitForSeconds(AppearLength);
+        board?.CheckAround();
+        yield return new WaitForSeconds(IntroLength - AppearDelay - AppearLength);
+        IntroShowing = false;
+        UIManager.Instance?.StartGoal();
+    }
+
+    /// <summary>Shows one of the pair of combo texts of a group for 2 s; nothing below group 0.</summary>
+    public void ShowComboByGroup(int group)
+    {
+        if (group < 0) return;
+        var pair = group switch { 0 => 0, 1 => 2, _ => 4 };
+        ComboShown = ComboTexts[pair + GameRandom.Range(0, 2)];
+        _comboHide?.Kill();
+        _comboHide = BoardAnim.Delayed(2f, () => ComboShown = null);
+    }
+}

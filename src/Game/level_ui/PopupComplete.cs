@@ -1,0 +1,33 @@
+using Tessera.Engine;
+using Tessera.Game.Core;
+using Tessera.Game.Board;
+
+namespace Tessera.Game.LevelUi;
+
+/// <summary>The level-complete screen: the next level follows.</summary>
+public static class PopupComplete
+{
+    public static bool IsShowing { get; private set; }
+
+    public static event Action? Changed;
+
+    static PopupComplete() => EngineRuntime.Resetting += () => IsShowing = false;
+
+    public static void Show()
+    {
+        if (IsShowing) return;
+        IsShowing = true;
+        Changed?.Invoke();
+    }
+
+    /// <summary>On to the next level; the level up is saved before the scene changes.</summary>
+    public static void ContinueNextLevel()
+    {
+        if (!IsShowing) return;
+        IsShowing = false;
+        BoardData.Data.level += 1;
+        DataGameSave.SaveToLocal();
+        Changed?.Invoke();
+        GameplayScene.Reload();
+    }
+}

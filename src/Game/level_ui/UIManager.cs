@@ -1,0 +1,142 @@
+using System.Collections;
+using System.Numerics;
+using Tessera.Engine;
+using Tessera.Game.Board;
+using Tessera.Game.Core;
+
+namespace Tessera.Game.LevelUi;
+
+/// <summary>
+/// The heads-up display of the Gameplay scene: the goal counter and its count-up, the danger warning,
+/// the start of play when the goal intro ends, and the conversions between the board and HUD cameras.
+/// </summary>
+public sealed class UIManager : Singleton<UIManager>
+{
+    /// <summary>Orthographic camera that draws tiles flying to the goal.</summary>
+    public Camera? _uiCamera;
+
+    /// <summary>The goal icon as a placement in the HUD camera's world; cleared tiles fly to it.</summary>
+    public Transform? doduGoalTargetPosition;
+
+    /// <summary>Lock tiles' warning holders; the warning flag is set on every one of them.</summary>
+    public readonly List<GameObject?> _animatorController = new();
+
+    /// <summary>The count shown by the goal counter.</summary>
+    public int ShownScore { get; private set; }
+
+    /// <summary>Goal bar fill, 0 to 1.</summary>
+    public float GoalFill { get; private set; }
+
+    public bool WarningShown { get; private set; }
+
+    /// <summary>HUD opacity (faded out at a win).</summary>
+    public float HudAlpha { get; private set; } = 1f;
+
+    /// <summary>True while the goal count-up runs.</summary>
+    public bool IsCountingUp => _countUp is { IsDone: false };
+
+    /// <summary>The HUD's scale, compared with the reference to shift the spawn slots.</summary>
+    public float HudScale { get; set; } = 0.068359375f;
+
+    public bool ToolTipShown { get; private set; }
+
+    private Routine? _countUp;
+
+    /// <summary>Fired when the goal counter's text changes (the HUD view redraws from it).</summary>
+    public event Action? Changed;
+
+    public float CameraOthorSize => _uiCamera?.OrthographicSize ?? 5f;
+
+    /// <summary>True when the pointer is over a HUD element that takes presses.</summary>
+    public static Func<Vector2, bool> PointerOverUi { get; set; } = _ => false;
+
+    public static bool IsPointerOverUi(Vector2 pointer) => PointerOverUi(pointer);
+
+    /// <summary>The point of the HUD camera's world where it sees what the main camera sees at <paramref name="position"/>.</summary>
+    public Vector3 ConvertCameraMainToUICamera(Vector3 position)
+    {
+        var main = GameplayManager.Instance?._camera;
+        if (main is null || _uiCamera is null) return position;
+        var screen = main.WorldToScreenPoint(position);
+        var ray = _uiCamera.ScreenPointToRay(new Vector2(screen.X, screen.Y));
+        return ray.GetPoint(5f);
+    }
+
+    /// <summary>Sets the HUD up for the level.</summary>
+    public void Init(MapData mapData)
+    {
+        _ = mapData;
+        var board = GameplayManager.Instance;
+        ShownScore = Math.Min(board?.EarnedPiece ?? 0, board?.RequirePiece ?? 0);
+        UpdateRequiredPiece();
+    }
+
+    /// <summary>Counts the goal up from the earned count before the last gain to the new one in 0.25 s, then runs the win check.</summary>
+    public void UpdateRequiredPiece()
+    {
+        var board = GameplayManager.Instance;
+        if (board is null) return;
+        _countUp?.Stop();
+        _countUp = null;
+        if (GameConstant.PLAY_MODE is GameConstant.ENUM_PLAY_MODE_NORMAL or GameConstant.ENUM_PLAY_MODE_HALLOWEN)
+        {
+            var routine = StartCoroutine(CountUp(board, board._tweenPiece, board.EarnedPiece));
+            if (!routine.IsDone) _countUp = routine;
+        }
+    }
+
+    private IEnumerator CountUp(GameplayManager board, int from, int to)
+    {
+        const float duration = 0.25f;
+        var startFill = GoalFill;
+        var endFill = board.RequirePiece > 0 ? (float)to / board.RequirePiece : 1f;
+        var t = 0f;
+        while (t < duration)
+        {
+            yield return null;
+            t += Time.DeltaTime;
+            var u = Math.Clamp(t / duration, 0f, 1f);
+            UpdateScore(Math.Min((int)MathF.Round(from + (to - from) * u), board.RequirePiece));
+            GoalFill = startFill + (endFill - startFill) * u;
+            Changed?.Invoke();
+        }
+        _countUp = null;
+        if (GameConstant.PLAY_MODE == GameConstant.ENUM_PLAY_MODE_NORMAL) board.CheckWin();
+    }
+
+    /// <summary>Shows "{0}/{1}" with the value and the required tiles.</summary>
+    public void UpdateScore(int value)
+    {
+        ShownScore = value;
+        Changed?.Invoke();
+    }
+
+    /// <summary>The text of the goal counter.</summary>
+    public string GoalText => $"{ShownScore}/{GameplayManager.Instance?.RequirePiece ?? 0}";
+
+    public void ShowWarning(bool isShow)
+    {
+        WarningShown = isShow;
+        Changed?.Invoke();
+    }
+
+    /// <summary>Play begins when the goal intro ends: the stacks are dealt (or restored) and the board's pause ends.</summary>
+    public void StartGoal()
+    {
+        var board = GameplayManager.Instance;
+        if (board is null) return;
+        var saved = DataGameSave.SaveMatrix;
+        if (saved?.spawn is { Count: > 0 }) board.SpawnObjectBySave();
+        else board.SpawnObject(!GameStatics.IsTutorial);
+        board.delayCheckStartGoal = false;
+    }
+
+    public void OnShowNormal() => ToolTipShown = false;
+
+    public void FadeOutHud(float duration)
+    {
+        _ = duration;
+        HudAlpha = 0f;
+        Changed?.Invoke();
+    }
+}

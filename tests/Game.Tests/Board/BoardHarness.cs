@@ -1,0 +1,85 @@
+using System.Numerics;
+using Tessera.Engine;
+using Tessera.Game.Board;
+using Tessera.Game.Core;
+using Tessera.Game.LevelUi;
+
+namespace Tessera.Game.Tests.Board;
+
+/// <summary>
+/// A Gameplay scene in the headless host over a temporary resources folder holding the given levels.
+/// </summary>
+public sealed class BoardHarness : IDisposable
+{
+    public readonly HeadlessHost Host;
+    public readonly string Root;
+
+    public BoardHarness(params MapData[] levels)
+    {
+        Host = new HeadlessHost();
+        Root = Path.Combine(Path.GetTempPath(), "tessera-board-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(Root, "Level"));
+        for (var i = 0; i < levels.Length; i++)
+            File.WriteAllText(Path.Combine(Root, "Level", $"{i + 1}.json"), levels[i].ToJson());
+        Resources.Root = Root;
+        Tessera.Engine.Storage.AppPaths.DataDir = Path.Combine(Root, "data");
+        DataGameSave.data ??= new DataGameInit();
+        GameplayManager.ResetLevelCache();
+        GamePlayUIManager.LoadingCoverDelay = 0f;
+        GameStatics.IsTutorial = false;
+        GameStatics.IsAnimating = false;
+    }
+
+    public GameplayManager Board => GameplayManager.Instance!;
+
+    public ArrayComponent Cell(int i) => Board._arrays[i];
+
+    /// <summary>Loads the Gameplay scene and steps until play has started (the goal intro is over).</summary>
+    public void Start(int maxFrames = 600)
+    {
+        GameBootstrap.Start(Host.World);
+        // Singletons of an earlier test's world linger until this world's own wake up.
+        Host.RunUntil(() => GameplayManager.Instance is { IsBuilt: true, delayCheckStartGoal: false } b && b.GameObject.World == Host.World, maxFrames);
+    }
+
+    /// <summary>Steps until no cycle runs and nothing is in flight.</summary>
+    public void Settle(int maxFrames = 1200) =>
+        Host.RunUntil(() => !Board._isChecking && Board.arrayAnimating.Count == 0 && Board.GoalFlights == 0
+            && !(UIManager.Instance?.IsCountingUp ?? false), maxFrames);
+
+    /// <summary>Puts tiles of the given colours on a cell as a dropped stack would arrive, and snaps it.</summary>
+    public void Drop(int cell, params int[] colours)
+    {
+        var pieces = colours.Select(c => PieceManager.Instance!.SpawnPiece(c)).ToArray();
+        Cell(cell).LoadProps(pieces, true);
+        Board.OnSnap(Cell(cell));
+    }
+
+    public static List<int> Props(ArrayComponent cell) => cell._pieces.Select(p => p.Index).ToList();
+
+    /// <summary>A level of cells at the given (x, y) places with the editor's links.</summary>
+    public static MapData Level(int requirePiece, params (int X, int Y, int[] Props)[] cells)
+    {
+        var map = new MapData
+        {
+            requirePiece = requirePiece,
+            cells = cells.Select(c => new CellData { x = c.X, y = c.Y, props = c.Props.ToList(), connects = new List<int>() }).ToList(),
+        };
+        LevelLinks.Link(map);
+        return map;
+    }
+
+    public Vector2 ScreenOf(Vector3 world)
+    {
+        var p = Board._camera!.WorldToScreenPoint(world);
+        return new Vector2(p.X, p.Y);
+    }
+
+    public void Dispose()
+    {
+        Resources.ResetRoot();
+        GameplayManager.ResetLevelCache();
+        GameRandom.ClearScript();
+        try { Directory.Delete(Root, true); } catch (IOException) { }
+    }
+}
