@@ -224,8 +224,8 @@ public class AssetManager : Singleton<AssetManager>
     private List<bool> Flags(string key)
     {
         var saved = SavedFlags;
-        if (saved.TryGetValue(key, out var flags) && flags is not null) return flags;
-        return saved[key] = new List<bool>();
+        // Keys come from the skin sets, whose entries the start adds; an unknown key reads as an empty set.
+        return saved.TryGetValue(key, out var flags) && flags is not null ? flags : new List<bool>();
     }
 
     /// <summary>The set with that key; the first set when none has it.</summary>
