@@ -11,7 +11,7 @@ public static class PoolManager
 {
     private static readonly Dictionary<string, GameObjectPool> Pools = new();
 
-    /// <summary>Registers the builder of a template name; a name already known keeps its pool (and warns if the builder differs).</summary>
+    /// <summary>Registers the builder of a template name; a name already known keeps its pool and its first builder.</summary>
     public static GameObjectPool Register(string name, Func<GameObject> build)
     {
         if (Pools.TryGetValue(name, out var existing)) return existing;
