@@ -1,0 +1,169 @@
+using System.Collections;
+using System.Numerics;
+using System.Text;
+using Tessera.Engine;
+using Tessera.Engine.Ui;
+
+namespace Tessera.Game.Core;
+
+/// <summary>
+/// An avatar to show: a built-in picture by resource name, or decoded image bytes from a profile.
+/// Neither set means the default icon.
+/// </summary>
+public readonly record struct AvatarPicture(string? ResourceName, byte[]? Png)
+{
+    public static AvatarPicture DefaultIcon => default;
+    public bool IsDefault => ResourceName is null && Png is null;
+}
+
+/// <summary>Delayed calls, weighted picks, avatar data, time stamps and a few smaller helpers.</summary>
+public static class MonoHelper
+{
+    /// <summary>Longest avatar text decoded; profile pictures come from other players and the backend.</summary>
+    public const int MaxAvatarTextLength = 1024 * 1024;
+
+    private static readonly byte[] PngSignature = { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A };
+
+    /// <summary>Waits <paramref name="seconds"/> of scaled time, then runs the action. Start it on a component that outlives the wait.</summary>
+    public static IEnumerator DoSomeThing(float seconds, Action? action)
+    {
+        yield return new WaitForSeconds(seconds);
+        action?.Invoke();
+    }
+
+    /// <summary>Waits <paramref name="frameWait"/> frames (none when 0 or less), then runs the action.</summary>
+    public static IEnumerator DoSomeThingAfterFrame(int frameWait, Action? action)
+    {
+        for (var i = 0; i < frameWait; i++) yield return null;
+        action?.Invoke();
+    }
+
+    /// <summary>True when the interface takes a press at this screen point.</summary>
+    public static bool IsRaycastHitUI(Vector2 screen) => EventSystem.IsOverUi(screen);
+
+    /// <summary>A weighted random index: the first whose running share exceeds one uniform draw; 0 when none does.</summary>
+    public static int RandomList(IReadOnlyList<int> weights)
+    {
+        float sum = 0;
+        foreach (var w in weights) sum += w;
+        var v = GameRandom.Value;
+        float total = 0;
+        for (var i = 0; i < weights.Count; i++)
+        {
+            total += weights[i] / sum;
+            if (total > v) return i;
+        }
+        return 0;
+    }
+
+    /// <summary>The same pick over a map from key to weight, in its order; the chosen key, 0 when none.</summary>
+    public static int RandomDictionary(IDictionary<int, int> weights)
+    {
+        var keys = weights.Keys.ToList();
+        var values = weights.Values.ToList();
+        if (keys.Count == 0) return 0;
+        float sum = 0;
+        foreach (var w in values) sum += w;
+        var v = GameRandom.Value;
+        float total = 0;
+        for (var i = 0; i < keys.Count; i++)
+        {
+            total += values[i] / sum;
+            if (total > v) return keys[i];
+        }
+        return 0;
+    }
+
+    /// <summary>The image bytes of the file, or null when it does not exist.</summary>
+    public static byte[]? LoadPNG(string filePath) => File.Exists(filePath) ? File.ReadAllBytes(filePath) : null;
+
+    /// <summary>
+    /// The avatar for a profile code: empty gives the default icon; a short code names a built-in avatar
+    /// (digits only, else avatar 0); a long one is Base64 image data, decoded only when it is at most
+    /// <see cref="MaxAvatarTextLength"/> long and really a PNG, else the default icon.
+    /// </summary>
+    public static AvatarPicture GetTextureAvatar(string? code)
+    {
+        if (string.IsNullOrEmpty(code)) return AvatarPicture.DefaultIcon;
+        if (code.Length < 10) return new AvatarPicture("Avatar/" + (code.All(char.IsAsciiDigit) ? code : "0"), null);
+        if (code.Length > MaxAvatarTextLength)
+        {
+            ZelLog.LogWMsg($"avatar data too long ({code.Length} characters); default icon used", ZelFunctionLogs.Game);
+            return AvatarPicture.DefaultIcon;
+        }
+        try
+        {
+            var bytes = Convert.FromBase64String(code);
+            if (bytes.Length >= PngSignature.Length && bytes.AsSpan(0, PngSignature.Length).SequenceEqual(PngSignature))
+                return new AvatarPicture(null, bytes);
+        }
+        catch (FormatException)
+        {
+        }
+        ZelLog.LogWMsg("avatar data is not a picture; default icon used", ZelFunctionLogs.Game);
+        return AvatarPicture.DefaultIcon;
+    }
+
+    /// <summary>Image bytes as Base64 text.</summary>
+    public static string GetStringTexture(byte[] png) => Convert.ToBase64String(png);
+
+    private static readonly HttpClient Http = new() { Timeout = TimeSpan.FromSeconds(30) };
+
+    /// <summary>Fetches <paramref name="url"/>; the answer's text to <paramref name="success"/>, or the error to <paramref name="fail"/>.</summary>
+    public static IEnumerator DownloadFileCoroutine(string url, Action<string>? success, Action<string>? fail)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            fail?.Invoke("(DownloadFileCoroutine) not a web address: " + url);
+            yield break;
+        }
+        var task = Http.GetByteArrayAsync(uri);
+        while (!task.IsCompleted) yield return null;
+        if (!task.IsCompletedSuccessfully)
+        {
+            fail?.Invoke(task.Exception?.GetBaseException().Message ?? "cancelled");
+            yield break;
+        }
+        if (task.Result.Length == 0)
+        {
+            fail?.Invoke("(DownloadFileCoroutine) File empty!");
+            yield break;
+        }
+        success?.Invoke(Encoding.UTF8.GetString(task.Result));
+    }
+
+    /// <summary>An in-memory stream holding the text, at its start.</summary>
+    public static Stream GenerateStreamFromString(string s)
+    {
+        var stream = new MemoryStream();
+        var writer = new StreamWriter(stream);
+        writer.Write(s);
+        writer.Flush();
+        stream.Position = 0;
+        return stream;
+    }
+
+    /// <summary>The culture-aware text comparison of two version texts (not numeric).</summary>
+    public static int VersionCompare(string ver1, string ver2) => string.Compare(ver1, ver2, StringComparison.CurrentCulture);
+
+    /// <summary>A size whose width is max × value clamped to [min, max], with the rectangle's current height.</summary>
+    public static Vector2 Fill(RectTransform rect, float min, float max, float value) =>
+        new(Math.Clamp(max * value, min, max), rect.SizeDelta.Y);
+
+    /// <summary>Bottom safe-area inset in pixels; the desktop window has none.</summary>
+    public static float CalculateIphoneBottomSafeZone() => 0f;
+
+    /// <summary>Top safe-area inset in pixels; the desktop window has none.</summary>
+    public static float CalculateIphoneTopSafeZone() => 0f;
+
+    /// <summary>Whole seconds from 1970-01-01 00:00 UTC to the time converted to UTC.</summary>
+    public static long DateTimeToEpoch(DateTime dateTime) =>
+        (long)(dateTime.ToUniversalTime() - DateTime.UnixEpoch).TotalSeconds;
+
+    /// <summary>1970-01-01 00:00 UTC plus the seconds, in local time.</summary>
+    public static DateTime EpochToDateTime(long seconds) => DateTime.UnixEpoch.AddSeconds(seconds).ToLocalTime();
+
+    public static bool IsFirstLaunch(string name) => DataHelper.GetInt(name + "_first_launch_pref_string", 1) == 1;
+
+    public static void SetIsFirstLaunchDone(string name) => DataHelper.SetInt(name + "_first_launch_pref_string", 0);
+}

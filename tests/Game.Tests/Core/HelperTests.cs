@@ -1,0 +1,225 @@
+using System.Diagnostics;
+using Tessera.Engine;
+using Tessera.Game.Core;
+using Tessera.Game.Shell;
+
+namespace Tessera.Game.Tests.Core;
+
+public sealed class HelperTests : CoreTestBase
+{
+    public override void Dispose()
+    {
+        LinkLauncher.StartOverride = null;
+        ZelSDKSettings.Override(null);
+        ZelServiceSettings.Override(null);
+        base.Dispose();
+    }
+
+    [Theory]
+    [InlineData("https://tessera.example.org/privacy", true)]
+    [InlineData("http://example.org/a?b=c&d=%20e", true)]
+    [InlineData("mailto:feedback@example.org?subject=a%20b&body=x", true)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("javascript:alert(1)", false)]
+    [InlineData("market://details?id=org.example", false)]
+    [InlineData("ftp://example.org/x", false)]
+    [InlineData("-oProxyCommand=evil", false)]
+    [InlineData("/usr/bin/xterm", false)]
+    [InlineData("https://", false)]
+    [InlineData("https://example.org/a b", false)]
+    [InlineData("https://example.org/\nrm", false)]
+    [InlineData("", false)]
+    public void Links_open_only_for_web_and_mail(string url, bool opens)
+    {
+        Assert.Equal(opens, LinkLauncher.IsAllowed(url));
+        ProcessStartInfo? started = null;
+        LinkLauncher.StartOverride = info => { started = info; return true; };
+
+        Assert.Equal(opens, LinkLauncher.Open(url));
+
+        if (!opens)
+        {
+            Assert.Null(started);
+            Assert.Contains(LogLines, l => l.Contains("link not opened"));
+            return;
+        }
+        Assert.NotNull(started);
+        Assert.False(started!.UseShellExecute);
+        Assert.Equal(new[] { url }, started.ArgumentList);
+        Assert.Equal(OperatingSystem.IsMacOS() ? "open" : "xdg-open", started.FileName);
+    }
+
+    [Fact]
+    public void The_feedback_mail_is_one_escaped_mailto_link()
+    {
+        ZelSDKSettings.Override(new ZelSDKSettings { StudioAppName = "Tessera", EmailFeedback = "fb@example.org" });
+        ProcessStartInfo? started = null;
+        LinkLauncher.StartOverride = info => { started = info; return true; };
+
+        OSHelper.Mail("Zoë & co", "too hard; level 12\nplease");
+
+        var link = Assert.Single(started!.ArgumentList);
+        Assert.StartsWith("mailto:fb@example.org?subject=Tessera(", link);
+        Assert.Contains("&body=Player%3a%20Zo%c3%ab%20%26%20co", link);
+        Assert.DoesNotContain(" ", link);
+        Assert.Equal("a%20b%2bc", OSHelper.MyEscapeURL("a b+c"));
+    }
+
+    [Theory]
+    [InlineData(59, "59s")]
+    [InlineData(61, "1m 01s")]
+    [InlineData(3600, "1h")]
+    [InlineData(3660, "1h 01m")]
+    [InlineData(86399, "23h 59m")]
+    [InlineData(86400, "1d 00h 00m")]
+    [InlineData(90061, "1d 01h 01m")]
+    public void Countdown_texts(long seconds, string text) => Assert.Equal(text, TimeHelper.ConverSecondtoDate4(seconds));
+
+    [Theory]
+    [InlineData("2h 05m", 0, 2, 5)]
+    [InlineData("1d 02h 03m", 1, 2, 3)]
+    [InlineData("5m 03s", 0, 0, 5)]
+    [InlineData("45s", 0, 0, 0)]
+    public void Countdown_texts_read_back(string text, int d, int h, int m) =>
+        Assert.Equal(new TimeSpan(d, h, m, 0), TimeHelper.ParseStringToTimeSpan(text));
+
+    [Fact]
+    public void The_season_pass_ends_by_the_local_wall_clock()
+    {
+        // 1740787199 is 2025-02-28 23:59:59 read as local wall-clock time.
+        Clock.Current = new ManualClock(new DateTime(2025, 2, 28, 23, 0, 0, DateTimeKind.Utc));
+        GameStatics.SetBoolEndSeasonPassV2();
+        Assert.Equal("59m 59s", GameStatics.TIME_END_VIP_PASS_V1);
+        Assert.False(GameStatics.END_VIP_PASS_V1);
+
+        Clock.Current = new ManualClock(new DateTime(2025, 3, 1, 0, 0, 0, DateTimeKind.Utc));
+        GameStatics.SetBoolEndSeasonPassV2();
+        Assert.True(GameStatics.END_VIP_PASS_V1);
+        Clock.Current = TestClock;
+    }
+
+    [Fact]
+    public void Kit_constants_helpers()
+    {
+        Assert.Equal(new[] { "1.5K", "1.23M", "999", "1000K", "2B", "-5000" },
+            new[] { 1500, 1234567, 999, 999999, 2_000_000_000, -5000 }.Select(v => ZelConstants.ToString(v, true)));
+        Assert.Equal(new[] { "a", "x", "b", "c" }, ZelConstants.ShuffleArraySequence(new[] { "a", "b", "c" }, new[] { "x" }));
+        Assert.Equal(new[] { "abc", "def", "g" }, ZelConstants.SubStringLimitLenght("abcdefg", 3));
+        Assert.Empty(ZelConstants.SubStringLimitLenght("", 3));
+        Assert.Equal("French", ZelConstants.GetLanguageName("FR"));
+        Assert.Equal("NA", ZelConstants.CountryCodeFromLanguageCode("ja"));
+        Assert.Equal("ja", ZelConstants.LanguageCodeFromCountryCode("jp"));
+        Assert.Equal(GiftType.SkipTicket, ZelConstants.ParseEnum<GiftType>("skipticket"));
+        Assert.Throws<ArgumentException>(() => ZelConstants.ParseEnum<GiftType>("Gold"));
+    }
+
+    [Fact]
+    public void Preferences_helpers_map_every_kind_onto_the_store_and_write_at_once()
+    {
+        DataHelper.SetLong("big", 4294967297L);
+        DataHelper.SetBool("off", false);
+        DataHelper.UpdateAccumulatePlayerPref("accum", 1, 0);
+        DataHelper.UpdateAccumulatePlayerPref("accum", 1, 0);
+        DataHelper.SetDouble("d", 0.1);
+
+        Tessera.Engine.Storage.PreferencesStore.Reload(); // read back from disk
+        Assert.Equal(1L, DataHelper.GetLong("big"));
+        Assert.False(DataHelper.GetBool("off", true));
+        Assert.True(DataHelper.GetBool("missing", true));
+        Assert.Equal(2, DataHelper.GetInt("accum"));
+        Assert.Equal((double)0.1f, DataHelper.GetDouble("d"));
+
+        ZelServiceSettings.Override(new ZelServiceSettings { RemoteConfigPrefix = "abc" });
+        Assert.Equal("abc_cooldown_show_ads", DataHelper.GetRemoteConfigKey("cooldown_show_ads"));
+        ZelServiceSettings.Override(new ZelServiceSettings { RemoteConfigPrefix = "" });
+        Assert.Equal("cooldown_show_ads", DataHelper.GetRemoteConfigKey("cooldown_show_ads"));
+
+        UserLoginData.SetLoginSNS("TWITTER");
+        Assert.Equal(LoginSNS.FACEBOOK, UserLogin.Profile.SNS);
+        UserLoginData.SetToken("secret");
+        Assert.False(DataHelper.HasKey(UserLoginData.KeyUniqueToken));
+    }
+
+    [Fact]
+    public void Kit_log_lines_pass_the_settings_switches()
+    {
+        Assert.Equal(ZelLog.TAGE + ": <color=#0087FF>abc</color>", ZelLog.FormatE("abc"));
+        ZelSDKSettings.Override(new ZelSDKSettings { ShowAdsLogs = false });
+        ZelLog.LogMsg("ads line", ZelFunctionLogs.Ads);
+        ZelLog.LogWMsg("all line", ZelFunctionLogs.All);
+        Assert.DoesNotContain(LogLines, l => l.Contains("ads line"));
+        Assert.Contains(LogLines, l => l.Contains("all line") && l.Contains("ZelLogW"));
+
+        ZelSDKSettings.Override(new ZelSDKSettings { ShowDebugLogs = false });
+        ZelLog.LogEMsg("silent", ZelFunctionLogs.All);
+        Assert.DoesNotContain(LogLines, l => l.Contains("silent"));
+    }
+
+    [Fact]
+    public void Weighted_picks_and_avatars()
+    {
+        GameRandom.ScriptFloats(0.3f, 1f, 0.5f);
+        Assert.Equal(2, MonoHelper.RandomList(new[] { 0, 0, 5 }));
+        Assert.Equal(0, MonoHelper.RandomList(new[] { 1, 1 })); // a draw of 1 passes no running total
+        Assert.Equal(0, MonoHelper.RandomList(Array.Empty<int>()));
+
+        Assert.True(MonoHelper.GetTextureAvatar("").IsDefault);
+        Assert.Equal("Avatar/123456789", MonoHelper.GetTextureAvatar("123456789").ResourceName);
+        Assert.Equal("Avatar/0", MonoHelper.GetTextureAvatar("../../x").ResourceName);
+        var png = new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 1, 2, 3 };
+        Assert.Equal(png, MonoHelper.GetTextureAvatar(Convert.ToBase64String(png)).Png);
+        Assert.True(MonoHelper.GetTextureAvatar("not-base64-at-all!").IsDefault);
+        Assert.True(MonoHelper.GetTextureAvatar(new string('A', MonoHelper.MaxAvatarTextLength + 4)).IsDefault);
+    }
+
+    [Theory]
+    [InlineData("PackConfig", "PackConfig")]
+    [InlineData("../../etc/passwd", null)]
+    [InlineData("/etc/passwd", null)]
+    [InlineData("https://cdn.example.org/a/b.json", null)]
+    [InlineData("..", null)]
+    [InlineData("sub\\dir", null)]
+    public void Cached_files_stay_inside_their_folder(string id, string? sameName)
+    {
+        var path = Path.GetFullPath(GameResourceDownloads.GetLocalFullConfigPath(id));
+        var folder = Path.GetFullPath(Path.Combine(Dir, GameResourceDownloads.ConfigFolder)) + Path.DirectorySeparatorChar;
+        Assert.StartsWith(folder, path);
+        Assert.Equal(folder, Path.GetDirectoryName(path) + Path.DirectorySeparatorChar);
+        if (sameName is not null) Assert.Equal(sameName + ".json", Path.GetFileName(path));
+    }
+
+    [Fact]
+    public void The_cache_answers_for_files_present_and_registers_downloads_once()
+    {
+        Directory.CreateDirectory(Path.Combine(Dir, "config"));
+        File.WriteAllText(Path.Combine(Dir, "config", "PackConfig.json"), "{}");
+        Assert.True(GameResourceDownloads.IsConfigDownloaded("PackConfig"));
+        Assert.False(GameResourceDownloads.IsDownloaded(DownloadType.Config, "PackConfig"));
+
+        var host = new HeadlessHost();
+        var cache = new GameObject("downloads").AddComponent<GameResourceDownloads>();
+        host.Frame();
+        Assert.True(cache.DownloadAsset(DownloadType.Song, "theme", 1, null, null, true));
+        Assert.False(cache.DownloadAsset(DownloadType.Song, "theme", 1, null, null, true));
+        var called = false;
+        var routine = GameResourceDownloads.LoadSong("theme", _ => called = true, () => called = true);
+        while (routine.MoveNext()) { }
+        Assert.False(called);
+    }
+
+    [Fact]
+    public void Singletons_replace_or_keep_their_instance()
+    {
+        var host = new HeadlessHost();
+        var first = new GameObject("a").AddComponent<ZelPlugin>();
+        var second = new GameObject("b").AddComponent<ZelPlugin>();
+        host.Frame();
+        Assert.Same(second, ZelPlugin.Instance);
+        GameObject.Destroy(first.GameObject);
+        host.Frame();
+        Assert.Same(second, ZelPlugin.Instance);
+        GameObject.Destroy(second.GameObject);
+        host.Frame();
+        Assert.Null(ZelPlugin.Instance);
+    }
+}
