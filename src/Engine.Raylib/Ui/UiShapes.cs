@@ -35,21 +35,40 @@ internal readonly struct Affine
 /// </summary>
 internal static class UiShapes
 {
-    private const int MaxSegments = 10;
+    private const int MaxSegments = 9;
     private static readonly Vector2[] Centres = new Vector2[4];
+    private static readonly Vector2[] Unit = new Vector2[MaxSegments * 4];
+    private static readonly Vector2[] PA = new Vector2[MaxSegments * 4];
+    private static readonly Vector2[] PB = new Vector2[MaxSegments * 4];
+    private static readonly Vector2[] PC = new Vector2[MaxSegments * 4];
+    private static int _unitSeg;
+    private static byte _r, _g, _b, _a;
+    private static bool _colorSet;
 
     /// <summary>Corner arc centres and the start angle of each corner (counter-clockwise from bottom right).</summary>
-    private static int Segments(float radiusPx) => Math.Clamp((int)(radiusPx / 2.5f) + 2, 2, MaxSegments);
+    private static int Segments(float radiusPx) => Math.Clamp((int)(radiusPx / 3.5f) + 2, 2, MaxSegments);
 
-    /// <summary>Point k of the outline of a rounded rectangle of corner radius r (arcs around fixed centres).</summary>
-    private static Vector2 Outline(int k, int seg, float r)
+    /// <summary>
+    /// Fills <paramref name="into"/> with the outline of a rounded rectangle of corner radius r (arcs around
+    /// the centres set last), counter-clockwise from the bottom of the right edge; returns the point count.
+    /// </summary>
+    private static int Outline(Vector2[] into, int seg, float r)
     {
-        var corner = k / seg;
-        var t = (k % seg) / (float)(seg - 1);
-        var a = (corner * 90f + t * 90f) * MathF.PI / 180f - MathF.PI / 2;
-        // corners: 0 bottom-right (-90..0), 1 top-right (0..90), 2 top-left (90..180), 3 bottom-left (180..270)
-        var c = Centres[corner];
-        return new Vector2(c.X + MathF.Cos(a) * r, c.Y + MathF.Sin(a) * r);
+        if (_unitSeg != seg)
+        {
+            // corners: 0 bottom-right (-90..0), 1 top-right (0..90), 2 top-left (90..180), 3 bottom-left (180..270)
+            for (var k = 0; k < seg * 4; k++)
+            {
+                var corner = k / seg;
+                var t = (k % seg) / (float)(seg - 1);
+                var a = (corner * 90f + t * 90f) * MathF.PI / 180f - MathF.PI / 2;
+                Unit[k] = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            }
+            _unitSeg = seg;
+        }
+        var n = seg * 4;
+        for (var k = 0; k < n; k++) into[k] = Centres[k / seg] + Unit[k] * r;
+        return n;
     }
 
     private static void SetCentres(RectF r, float radius)
@@ -72,9 +91,23 @@ internal static class UiShapes
 
     private static void Vertex(in Affine m, Vector2 p, Engine.Color c)
     {
-        Rlgl.Color4ub(B(c.R), B(c.G), B(c.B), B(c.A));
+        byte r = B(c.R), g = B(c.G), b = B(c.B), a = B(c.A);
+        // rlgl keeps the current colour: only changes cross into the native library
+        if (!_colorSet || r != _r || g != _g || b != _b || a != _a)
+        {
+            Rlgl.Color4ub(r, g, b, a);
+            _r = r; _g = g; _b = b; _a = a;
+            _colorSet = true;
+        }
         var s = m.Map(p.X, p.Y);
         Rlgl.Vertex2f(s.X, s.Y);
+    }
+
+    private static void BeginTriangles(int vertices)
+    {
+        Rlgl.CheckRenderBatchLimit(vertices);
+        Rlgl.Begin(DrawMode.Triangles);
+        _colorSet = false;
     }
 
     private static byte B(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
@@ -93,25 +126,26 @@ internal static class UiShapes
         SetCentres(r, radius);
         var centre = new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
         var feather = featherPx / px;
-        Rlgl.CheckRenderBatchLimit(n * 3 + n * 6);
-        Rlgl.Begin(DrawMode.Triangles);
+        BeginTriangles(n * 3 + (feather > 0 ? n * 6 : 0));
         var cc = Shade(centre, r, from, to, dir);
+        Outline(PA, seg, radius);
         for (var k = 0; k < n; k++)
         {
-            var a = Outline(k, seg, radius);
-            var b = Outline((k + 1) % n, seg, radius);
+            var a = PA[k];
+            var b = PA[(k + 1) % n];
             Vertex(m, centre, cc);
             Vertex(m, b, Shade(b, r, from, to, dir));
             Vertex(m, a, Shade(a, r, from, to, dir));
         }
         if (feather > 0)
         {
+            Outline(PB, seg, radius + feather);
             for (var k = 0; k < n; k++)
             {
-                var a = Outline(k, seg, radius);
-                var b = Outline((k + 1) % n, seg, radius);
-                var ao = Outline(k, seg, radius + feather);
-                var bo = Outline((k + 1) % n, seg, radius + feather);
+                var a = PA[k];
+                var b = PA[(k + 1) % n];
+                var ao = PB[k];
+                var bo = PB[(k + 1) % n];
                 var ca = Shade(a, r, from, to, dir);
                 var cb = Shade(b, r, from, to, dir);
                 Vertex(m, a, ca); Vertex(m, b, cb); Vertex(m, bo, cb with { A = 0 });
@@ -135,24 +169,26 @@ internal static class UiShapes
         var seg = Segments((radius + softness) * px);
         var n = seg * 4;
         SetCentres(inner, innerRadius);
-        const int bands = 3;
-        Rlgl.CheckRenderBatchLimit(n * 6 * bands);
-        Rlgl.Begin(DrawMode.Triangles);
+        const int bands = 2;
+        BeginTriangles(n * 6 * bands);
+        Outline(PA, seg, innerRadius);
         for (var band = 0; band < bands; band++)
         {
             var t0 = band / (float)bands;
             var t1 = (band + 1) / (float)bands;
-            var r0 = innerRadius + softness * t0;
             var r1 = innerRadius + softness * t1;
             // smoothstep fall-off reads as a blur
             var a0 = color with { A = color.A * (1 - Smooth(t0)) };
             var a1 = color with { A = color.A * (1 - Smooth(t1)) };
+            var inner0 = band % 2 == 0 ? PA : PB;
+            var outer = band % 2 == 0 ? PB : PA;
+            Outline(outer, seg, r1);
             for (var k = 0; k < n; k++)
             {
-                var p0 = Outline(k, seg, r0);
-                var p1 = Outline((k + 1) % n, seg, r0);
-                var q0 = Outline(k, seg, r1);
-                var q1 = Outline((k + 1) % n, seg, r1);
+                var p0 = inner0[k];
+                var p1 = inner0[(k + 1) % n];
+                var q0 = outer[k];
+                var q1 = outer[(k + 1) % n];
                 Vertex(m, p0, a0); Vertex(m, p1, a0); Vertex(m, q1, a1);
                 Vertex(m, p0, a0); Vertex(m, q1, a1); Vertex(m, q0, a1);
             }
@@ -176,16 +212,18 @@ internal static class UiShapes
         var innerRadius = MathF.Max(0, radius - width);
         SetCentres(inner, innerRadius);
         var feather = 1f / px;
-        Rlgl.CheckRenderBatchLimit(n * 12);
-        Rlgl.Begin(DrawMode.Triangles);
+        BeginTriangles(n * 12);
+        Outline(PA, seg, innerRadius);
+        Outline(PB, seg, innerRadius + width);
+        Outline(PC, seg, innerRadius + width + feather);
         for (var k = 0; k < n; k++)
         {
-            var p0 = Outline(k, seg, innerRadius);
-            var p1 = Outline((k + 1) % n, seg, innerRadius);
-            var q0 = Outline(k, seg, innerRadius + width);
-            var q1 = Outline((k + 1) % n, seg, innerRadius + width);
-            var f0 = Outline(k, seg, innerRadius + width + feather);
-            var f1 = Outline((k + 1) % n, seg, innerRadius + width + feather);
+            var p0 = PA[k];
+            var p1 = PA[(k + 1) % n];
+            var q0 = PB[k];
+            var q1 = PB[(k + 1) % n];
+            var f0 = PC[k];
+            var f1 = PC[(k + 1) % n];
             Vertex(m, p0, color); Vertex(m, p1, color); Vertex(m, q1, color);
             Vertex(m, p0, color); Vertex(m, q1, color); Vertex(m, q0, color);
             var clear = color with { A = 0 };
@@ -204,8 +242,7 @@ internal static class UiShapes
         if (MathF.Abs(sweep) < 0.01f || r.Width <= 0 || r.Height <= 0) return;
         var centre = new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
         var steps = Math.Max(2, (int)(MathF.Abs(sweep) / 4f));
-        Rlgl.CheckRenderBatchLimit(steps * 3);
-        Rlgl.Begin(DrawMode.Triangles);
+        BeginTriangles(steps * 3);
         var cc = Shade(centre, r, from, to, dir);
         var prev = Edge(r, centre, elliptic, start);
         for (var i = 1; i <= steps; i++)
@@ -238,8 +275,7 @@ internal static class UiShapes
         var width = MathF.Max(r.Width * 0.16f, r.Height * 0.35f);
         var x = r.X - width - skew + (r.Width + 2 * width + 2 * skew) * t;
         var clear = color with { A = 0 };
-        Rlgl.CheckRenderBatchLimit(12);
-        Rlgl.Begin(DrawMode.Triangles);
+        BeginTriangles(12);
         // two halves: clear edge -> bright middle -> clear edge, slanted by the skew
         Quad(m, new Vector2(x - width, r.Y), new Vector2(x, r.Y), new Vector2(x + skew, r.YMax), new Vector2(x - width + skew, r.YMax), clear, color);
         Quad(m, new Vector2(x, r.Y), new Vector2(x + width, r.Y), new Vector2(x + width + skew, r.YMax), new Vector2(x + skew, r.YMax), color, clear);

@@ -14,7 +14,8 @@ public static class EventSystem
     private static FrameLoop? _installed;
     private static readonly PointerEventData Data = new();
     private static readonly List<GameObject> Hovered = new();
-    private static readonly List<Component> Scratch = new();
+    private static readonly List<List<Component>> ScratchPool = new();
+    private static int _executeDepth;
     private static GameObject? _press;
     private static GameObject? _clickTarget;
     private static GameObject? _drag;
@@ -119,20 +120,27 @@ public static class EventSystem
     public static bool Execute<T>(GameObject? go, Action<T, PointerEventData> call) where T : class, IEventSystemHandler
     {
         if (go is null || go.IsDestroyed) return false;
-        Scratch.Clear();
-        var comps = go.Components;
-        for (var i = 0; i < comps.Count; i++) if (comps[i] is T && Willing(comps[i])) Scratch.Add(comps[i]);
-        var any = false;
-        // Handlers may change the scene; walk a copy and stop at nothing.
-        var count = Scratch.Count;
-        for (var i = 0; i < count && i < Scratch.Count; i++)
+        // Handlers may change the scene or send events themselves: each level walks its own copy.
+        if (ScratchPool.Count <= _executeDepth) ScratchPool.Add(new List<Component>());
+        var scratch = ScratchPool[_executeDepth++];
+        scratch.Clear();
+        try
         {
-            var c = Scratch[i];
-            any = true;
-            try { call((T)(object)c, Data); }
-            catch (Exception e) { Log.Error($"{c.GetType().Name} on {c.Name}: UI event failed: {e}"); }
+            var comps = go.Components;
+            for (var i = 0; i < comps.Count; i++) if (comps[i] is T && Willing(comps[i])) scratch.Add(comps[i]);
+            for (var i = 0; i < scratch.Count; i++)
+            {
+                var c = scratch[i];
+                try { call((T)(object)c, Data); }
+                catch (Exception e) { Log.Error($"{c.GetType().Name} on {c.Name}: UI event failed: {e}"); }
+            }
+            return scratch.Count > 0;
         }
-        return any;
+        finally
+        {
+            scratch.Clear();
+            _executeDepth--;
+        }
     }
 
     /// <summary>Sends an event to the nearest willing handler up from <paramref name="go"/>; returns it.</summary>

@@ -343,8 +343,8 @@ public static class UiLayout
         for (var i = 0; i < canvases.Count; i++) canvases[i].FitToScreen();
         for (var i = 0; i < Groups.Count; i++) Groups[i] = (Depth(Groups[i].Group.Transform), Groups[i].Group);
         for (var i = 0; i < Fitters.Count; i++) Fitters[i] = (Depth(Fitters[i].Fitter.Transform), Fitters[i].Fitter);
-        Groups.Sort(ByDepthGroups);
-        Fitters.Sort(ByDepthFitters);
+        StableSort.Sort(Groups, ByDepthGroups);
+        StableSort.Sort(Fitters, ByDepthFitters);
         RunFitters();
         for (var i = 0; i < Groups.Count; i++)
         {
@@ -382,5 +382,27 @@ public static class UiLayout
     private sealed class FitterOrder : IComparer<(int Depth, ContentSizeFitter Fitter)>
     {
         public int Compare((int Depth, ContentSizeFitter Fitter) a, (int Depth, ContentSizeFitter Fitter) b) => b.Depth.CompareTo(a.Depth);
+    }
+}
+
+/// <summary>
+/// An insertion sort for the UI's short, mostly ordered lists: stable, and unlike List.Sort with a comparer
+/// it allocates nothing.
+/// </summary>
+public static class StableSort
+{
+    public static void Sort<T>(List<T> list, IComparer<T> comparer)
+    {
+        for (var i = 1; i < list.Count; i++)
+        {
+            var item = list[i];
+            var j = i - 1;
+            while (j >= 0 && comparer.Compare(list[j], item) > 0)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = item;
+        }
     }
 }

@@ -189,13 +189,23 @@ public sealed class TextLabel : Graphic, IPointerClickHandler, IConditionalHandl
         if (link is not null) OnLinkClicked.Invoke(link);
     }
 
+    private (TextSettings Settings, string Text, ITextMeasurer? M) _prefWidthKey;
+    private (TextSettings Settings, string Text, ITextMeasurer? M, float Width) _prefHeightKey;
+    private float _prefWidth, _prefHeight;
+
     /// <summary>Width of the text on one line at its font size.</summary>
     public float PreferredWidth
     {
         get
         {
-            Scratch.Build(Parsed, Settings with { Wrap = false, AutoSize = false, Overflow = TextOverflow.Overflow }, new Vector2(1e6f, 1e6f), TextMeasure.Current);
-            return Scratch.Width;
+            // Fitters ask every frame; measure again only when something it depends on changed.
+            var m = TextMeasure.Current;
+            if (Settings == _prefWidthKey.Settings && ReferenceEquals(_text, _prefWidthKey.Text) && ReferenceEquals(m, _prefWidthKey.M))
+                return _prefWidth;
+            Scratch.Build(Parsed, Settings with { Wrap = false, AutoSize = false, Overflow = TextOverflow.Overflow }, new Vector2(1e6f, 1e6f), m);
+            _prefWidthKey = (Settings, _text, m);
+            _prefWidth = Scratch.Width;
+            return _prefWidth;
         }
     }
 
@@ -205,8 +215,13 @@ public sealed class TextLabel : Graphic, IPointerClickHandler, IConditionalHandl
         get
         {
             var w = GameObject.Transform is RectTransform rt ? rt.Size.X : 1e6f;
-            Scratch.Build(Parsed, Settings with { AutoSize = false, Overflow = TextOverflow.Overflow }, new Vector2(w, 1e6f), TextMeasure.Current);
-            return Scratch.Height;
+            var m = TextMeasure.Current;
+            if (Settings == _prefHeightKey.Settings && ReferenceEquals(_text, _prefHeightKey.Text) && ReferenceEquals(m, _prefHeightKey.M) && w == _prefHeightKey.Width)
+                return _prefHeight;
+            Scratch.Build(Parsed, Settings with { AutoSize = false, Overflow = TextOverflow.Overflow }, new Vector2(w, 1e6f), m);
+            _prefHeightKey = (Settings, _text, m, w);
+            _prefHeight = Scratch.Height;
+            return _prefHeight;
         }
     }
 

@@ -27,7 +27,6 @@ public struct TextGlyph
 /// <summary>A stretch of glyphs on one line with one style, drawn in one call.</summary>
 public struct TextDrawRun
 {
-    public string Text;
     public int FirstGlyph, GlyphCount;
     public float X, Y, Width, Size;
     public Color? Color;
@@ -97,7 +96,7 @@ public sealed class TextLayout
         Place(text, s, size, measurer, fontSize);
         Align(s, size);
         if (s.Overflow == TextOverflow.Truncate) Truncate(size.Y);
-        BuildRuns(text);
+        BuildRuns();
     }
 
     private bool Fits(Vector2 size, TextSettings s) => Height <= size.Y + 0.01f && Width <= size.X + 0.01f;
@@ -217,10 +216,9 @@ public sealed class TextLayout
         _lines.RemoveRange(keep, _lines.Count - keep);
     }
 
-    private void BuildRuns(RichText text)
+    private void BuildRuns()
     {
         _runs.Clear();
-        var plain = text.Plain;
         var i = 0;
         while (i < _glyphs.Count)
         {
@@ -242,7 +240,6 @@ public sealed class TextLayout
                 var last = _glyphs[end - 1];
                 _runs.Add(new TextDrawRun
                 {
-                    Text = plain.Substring(g.CharIndex, last.CharIndex - g.CharIndex + 1),
                     FirstGlyph = i, GlyphCount = end - i, X = g.X, Y = g.Y, Width = last.X + last.Width - g.X, Size = g.Size,
                     Color = g.Color, Bold = g.Bold, Underline = g.Underline,
                 });
@@ -251,7 +248,7 @@ public sealed class TextLayout
             {
                 _runs.Add(new TextDrawRun
                 {
-                    Text = "", FirstGlyph = i, GlyphCount = 1, X = g.X, Y = g.Y, Width = g.Width, Size = g.Size,
+                    FirstGlyph = i, GlyphCount = 1, X = g.X, Y = g.Y, Width = g.Width, Size = g.Size,
                     Color = g.Color, Sprite = g.Sprite, Underline = g.Underline,
                 });
             }

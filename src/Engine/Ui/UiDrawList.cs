@@ -45,7 +45,7 @@ public static class UiDrawList
             var c = all[i];
             if (c.IsActiveAndEnabled && !c.IsDestroyed && c.GameObject.Transform is RectTransform && c.SortsOnItsOwn) Batches.Add(c);
         }
-        Batches.Sort(Order);
+        StableSort.Sort(Batches, Order);
         foreach (var batch in Batches)
         {
             float alpha = 1;
