@@ -223,6 +223,9 @@ public static class GameRemoteConfigValues
     /// <summary>Applied and kept; the season pass reads its fixed end.</summary>
     public static string vippass_v1_end_time = GameConstant.DEFAULT_EPOCH_TIME_END_VIP_PASS_V1;
     public static string key_vippass_v1_end_time = "vippass_v1_end_time";
+    /// <summary>The game's own copy of the player-check cooldown: read from the store, never fetched (the kit's copy is).</summary>
+    public static long cooldown_update_player_info = 60;
+    public static string key_cooldown_update_player_info = "cooldown_update_player_info";
 
     // JSON texts of tables; "" selects the resource table.
     public static string island_config_v2 = "";
@@ -348,6 +351,7 @@ public static class GameRemoteConfigValues
         RemoteEntry.Text("loadingscene_skin_use", GameConstant.DEFAULT_SKIN_HALLOWEEN_LOADING, k => key_loadingscene_skin_use = k, x => loadingscene_skin_use = x),
         RemoteEntry.Flag("halloween_bgm_apply", GameConstant.USE_BGM_HALLOWEEN, k => key_halloween_bgm_apply = k, x => halloween_bgm_apply = x),
         RemoteEntry.EpochText("vippass_v1_end_time", GameConstant.DEFAULT_EPOCH_TIME_END_VIP_PASS_V1, k => key_vippass_v1_end_time = k, x => vippass_v1_end_time = x),
+        RemoteEntry.Number("cooldown_update_player_info", 60, 0, 86400, k => key_cooldown_update_player_info = k, x => cooldown_update_player_info = x),
         RemoteEntry.Json("island_config_v2", k => key_island_config_v2 = k, x => island_config_v2 = x, t => CheckText<IslandConfig>(t, ConfigChecks.Island), () => { if (ConfigManager.Instance is { } cm) cm.islandConfig = GetConfig(); }),
         RemoteEntry.Json("levels_balance_v2", k => key_levels_balance_v2 = k, x => levels_balance_v2 = x, t => CheckText<LevelBalanceConfigV2>(t, ConfigChecks.LevelBalance), () => { if (ConfigManager.Instance is { } cm) cm.levelBalanceConfigV2 = GetConfigLevelBalanceV2(); }),
         RemoteEntry.Json("minigame_levels_balance", k => key_minigame_levels_balance = k, x => minigame_levels_balance = x, t => CheckText<MiniGameLevelConfig>(t, ConfigChecks.MiniGame), () => { if (ConfigManager.Instance is { } cm) cm.miniGameLevel = GetConfigMiniGameLevel(); }),
