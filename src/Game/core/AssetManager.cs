@@ -48,7 +48,17 @@ public class AssetManager : Singleton<AssetManager>
     /// </summary>
     public string? LoadConfig(string path, string nameFile, bool getResourceFromClient)
     {
-        // The downloaded-resource cache is consulted here once it exists; until then the built-in copy serves.
+        if (getResourceFromClient && GameResourceDownloads.IsConfigDownloaded(nameFile))
+        {
+            try
+            {
+                return File.ReadAllText(GameResourceDownloads.GetLocalFullConfigPath(nameFile));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"downloaded copy of {nameFile} unreadable, using the built-in one: {e.Message}");
+            }
+        }
         return LoadConfig(path + nameFile);
     }
 
@@ -256,26 +266,7 @@ public class AssetManager : Singleton<AssetManager>
         if (pool.Count == 0) return GetSkin(null);
         var cm = ConfigManager.Instance;
         var weights = pool.Select(s => cm?.GetRatioSkinTier(s.SkinTier) ?? 0).ToList();
-        return pool[WeightedIndex(weights)];
-    }
-
-    /// <summary>
-    /// Weighted index: shares of the weight sum, one uniform value, the first running total strictly above
-    /// it wins; index 0 when none does (all weights 0 included).
-    /// </summary>
-    public static int WeightedIndex(IReadOnlyList<int> weights)
-    {
-        long sum = 0;
-        foreach (var w in weights) sum += Math.Max(0, w);
-        var v = GameRandom.Value;
-        if (sum <= 0) return 0;
-        float run = 0;
-        for (var i = 0; i < weights.Count; i++)
-        {
-            run += Math.Max(0, weights[i]) / (float)sum;
-            if (run > v) return i;
-        }
-        return 0;
+        return pool[MonoHelper.RandomList(weights)];
     }
 
     /// <summary>Unlocks one random locked piece of the set, mirrors the flags and saves.</summary>

@@ -48,19 +48,6 @@ public sealed class AssetManagerTests : CoreRecordTestBase
     }
 
     [Fact]
-    public void WeightedDrawsWalkTheSharesInOrder()
-    {
-        foreach (var (v, index) in new[] { (0.5f, 0), (0.7f, 1), (0.95f, 2) })
-        {
-            GameRandom.ScriptFloats(v);
-            Assert.Equal(index, AssetManager.WeightedIndex(new[] { 60, 30, 10 }));
-        }
-        GameRandom.ScriptFloats(0.9f);
-        Assert.Equal(0, AssetManager.WeightedIndex(new[] { 0, 0, 0 }));
-        GameRandom.ClearScript();
-    }
-
-    [Fact]
     public void TheStoreKeepsSavedFlagsAddsNewSetsAndExtendsShortLists()
     {
         var dir = Dir;

@@ -37,6 +37,21 @@ public sealed class LocalizeAndSoundsTests : CoreRecordTestBase
     }
 
     [Fact]
+    public void ADownloadedLanguageTableWinsOverTheBuiltInOne()
+    {
+        GameResourceDownloads.persistentDataPath = "";
+        Directory.CreateDirectory(Path.Combine(Dir, "config"));
+        File.WriteAllText(Path.Combine(Dir, "config", "language_config.json"), "[{\"Code\":\"btn_play_CAP\",\"en\":\"GO ON\"}]");
+        EngineRuntime.Reset();
+        var am = new GameObject("Assets").AddComponent<AssetManager>();
+        var lm = new GameObject("Localize").AddComponent<LocalizeManager>();
+        Assert.True(lm.LoadTable(am.LoadConfig("Config/", "language_config", true)));
+        Assert.Equal("GO ON", LocalizeManager.Text("btn_play_CAP"));
+        Assert.True(lm.LoadTable(am.LoadConfig("Config/", "language_config", false)));
+        Assert.NotEqual("GO ON", LocalizeManager.Text("btn_play_CAP"));
+    }
+
+    [Fact]
     public void ATableWithADoubledKeyIsDropped()
     {
         var lm = Localize();
