@@ -24,6 +24,7 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     private float _effectsLevel = 1f;
     private float _musicLevel = 1f;
     private bool _deviceOpen;
+    private bool _ownsDevice;
 
     // Read by the audio thread's callback; written on the main thread only while the stream is stopped.
     private static short* s_music;
@@ -40,7 +41,7 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     public IEnumerable<string> Clips => _effects.Keys.Concat(_tracks.Keys);
 
     /// <summary>
-    /// Opens the audio device, synthesizes every recipe of <paramref name="recipeJson"/> and becomes
+    /// Opens the audio device unless it is open already, synthesizes every recipe of <paramref name="recipeJson"/> and becomes
     /// <see cref="AudioSystem.Backend"/>. Never throws: a missing device or broken recipes are logged.
     /// </summary>
     public static RaylibAudio Start(string recipeJson)
@@ -48,7 +49,12 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         var audio = new RaylibAudio();
         try
         {
-            Raylib_cs.Raylib.InitAudioDevice();
+            // The window host may have opened the device already; opening it twice would leak it.
+            if (!Raylib_cs.Raylib.IsAudioDeviceReady())
+            {
+                Raylib_cs.Raylib.InitAudioDevice();
+                audio._ownsDevice = Raylib_cs.Raylib.IsAudioDeviceReady();
+            }
             audio._deviceOpen = Raylib_cs.Raylib.IsAudioDeviceReady();
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or TypeInitializationException)
@@ -130,6 +136,13 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     {
         if (!_deviceOpen || !_streamLoaded) return;
         if (!_tracks.TryGetValue(clip, out var track)) { ReportMissing(clip); return; }
+        if (s_music == track.Data && Raylib_cs.Raylib.IsAudioStreamPlaying(_stream))
+        {
+            // Scene switches ask for the track that is already on: it plays on instead of restarting.
+            s_musicLoop = loop;
+            SetMusicVolume(volume);
+            return;
+        }
         Raylib_cs.Raylib.StopAudioStream(_stream);
         s_music = track.Data;
         s_musicFrames = track.Frames;
@@ -152,6 +165,7 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         if (_streamLoaded) Raylib_cs.Raylib.StopAudioStream(_stream);
     }
 
+    /// <summary>Frees the sounds (before the device or the window host closes), and the device if this opened it.</summary>
     public void Dispose()
     {
         if (ReferenceEquals(AudioSystem.Backend, this)) AudioSystem.Backend = null;
@@ -172,7 +186,7 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         _effects.Clear();
         foreach (var track in _tracks.Values) track.Free();
         _tracks.Clear();
-        Raylib_cs.Raylib.CloseAudioDevice();
+        if (_ownsDevice) Raylib_cs.Raylib.CloseAudioDevice();
         _deviceOpen = false;
     }
 

@@ -1,0 +1,72 @@
+using System.Numerics;
+using Raylib_cs;
+using Tessera.Engine;
+using Tessera.Engine.Raylib;
+
+namespace Tessera.Desktop.Tests;
+
+/// <summary>
+/// Paints the whole icon catalogue under the display and writes a contact sheet to /tmp/sprites.png
+/// (icons at two sizes on light and dark ground, with their names) for a look by eye.
+/// </summary>
+[Collection("window")]
+public sealed class SpriteSheetTests(WindowFixture window)
+{
+    private const string SheetPath = "/tmp/sprites.png";
+
+    [WindowFact]
+    public void Every_icon_is_painted_and_unknown_names_draw_a_placeholder_logged_once()
+    {
+        window.Fresh();
+        var lines = new List<string>();
+        void Listen(LogLevel _, string text) => lines.Add(text);
+        Log.Written += Listen;
+        try
+        {
+            SpriteAtlas.Build();
+
+            Assert.True(SpriteAtlas.IsBuilt);
+            foreach (var name in SpriteAtlas.Names)
+                Assert.True(SpriteAtlas.Coverage(name) > 0.04f, $"icon {name} is (nearly) empty");
+            foreach (var (alias, icon) in SpriteAtlas.Aliases)
+                Assert.True(SpriteAtlas.Has(alias) && SpriteAtlas.Has(icon), $"alias {alias} -> {icon}");
+            Assert.True(SpriteAtlas.Has("icon system coin") && SpriteAtlas.Has("ARROW-LEFT"));
+            Assert.False(SpriteAtlas.Has("no such icon"));
+
+            WriteSheet();
+            Assert.Single(lines, l => l.Contains("\"no such icon\""));
+            Assert.True(new FileInfo(SheetPath).Length > 10_000);
+        }
+        finally
+        {
+            Log.Written -= Listen;
+        }
+    }
+
+    private static void WriteSheet()
+    {
+        const int cell = 150, columns = 10;
+        string[] names = [.. SpriteAtlas.Names, "no such icon", "no such icon"];
+        var rows = (names.Length + columns - 1) / columns;
+        var target = Raylib_cs.Raylib.LoadRenderTexture(columns * cell, rows * cell);
+        Raylib_cs.Raylib.BeginTextureMode(target);
+        Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(240, 236, 228, 255));
+        for (var i = 0; i < names.Length; i++)
+        {
+            var x = i % columns * cell;
+            var y = i / columns * cell;
+            if ((i / columns + i) % 2 == 0) Raylib_cs.Raylib.DrawRectangle(x, y, cell, cell, new Raylib_cs.Color(222, 216, 206, 255));
+            Raylib_cs.Raylib.DrawRectangle(x + cell - 46, y + 4, 42, 42, new Raylib_cs.Color(40, 44, 70, 255));
+            SpriteAtlas.Draw(names[i], new Rectangle(x + 8, y + 14, 100, 100), Raylib_cs.Color.White);
+            SpriteAtlas.Draw(names[i], new Rectangle(x + cell - 43, y + 7, 36, 36), Raylib_cs.Color.White);
+            Raylib_cs.Raylib.DrawText(names[i], x + 6, y + cell - 18, 10, new Raylib_cs.Color(40, 40, 50, 255));
+        }
+        Raylib_cs.Raylib.EndTextureMode();
+        var image = Raylib_cs.Raylib.LoadImageFromTexture(target.Texture);
+        Raylib_cs.Raylib.ImageFlipVertical(ref image);
+        Raylib_cs.Raylib.ExportImage(image, SheetPath);
+        Raylib_cs.Raylib.UnloadImage(image);
+        Raylib_cs.Raylib.UnloadRenderTexture(target);
+        SpriteAtlas.ExportPng("/tmp/sprites_atlas.png");
+    }
+}
