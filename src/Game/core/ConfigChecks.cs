@@ -43,13 +43,16 @@ public static class ConfigChecks
     }
 
     public static string? BonusBalance(BonusLevelBalance t)
-        => t.condition_score.Count == 0 ? "bonus condition_score is empty" : null;
+        => t.condition_score.Count == 0 ? "bonus condition_score is empty"
+            : t.condition_score.Any(v => v <= 0) ? "bonus condition_score holds a step of 0 or less"
+            : Spawn("bonus balance", t.spawnMinColorStart, t.spawnMaxColorPerStack, t.spawnMinPiecePerColorInStack, t.spawnMaxPiecePerColorInStack, t.spawnMaxPiecePerStack);
 
     public static string? ChallengeBalance(ChallengeLevelBalance t)
     {
         if (t.condition_score.Count == 0) return "challenge condition_score is empty";
         if (t.condition_obstacle.Count == 0) return "challenge condition_obstacle is empty";
-        return null;
+        if (t.condition_score.Concat(t.condition_obstacle).Any(v => v <= 0)) return "challenge thresholds hold a step of 0 or less";
+        return Spawn("challenge balance", t.spawnMinColorStart, t.spawnMaxColorPerStack, t.spawnMinPiecePerColorInStack, t.spawnMaxPiecePerColorInStack, t.spawnMaxPiecePerStack);
     }
 
     public static string? ChallengePrizes(RewardChallengePrize[] t)
@@ -62,22 +65,64 @@ public static class ConfigChecks
     public static string? HalloweenMap(HalloweenMapConfig[] t)
     {
         if (t.Length != 10) return $"Halloween map table has {t.Length} maps, needs 10";
+        foreach (var map in t)
+        {
+            var levels = map.prizeChestConfig.Select(c => c.level).ToList();
+            if (levels.Any(l => l < 1 || l > 10) || levels.Distinct().Count() != levels.Count)
+                return $"Halloween map {map.id}: chest levels must be distinct, 1 to 10";
+            // The chest of the tenth level is what moves the player on to the next map.
+            if (!levels.Contains(10)) return $"Halloween map {map.id} has no chest on level 10";
+        }
         return Packs(t.SelectMany(m => m.prizeChestConfig).SelectMany(c => c.resourcePackID), "Halloween chest");
     }
 
-    public static string? MiniGame(MiniGameLevelConfig t) => t.config.Count == 0 ? "mini-game table is empty" : null;
+    public static string? MiniGame(MiniGameLevelConfig t)
+        => t.config.Count == 0 ? "mini-game table is empty"
+            : t.config.Any(l => l.point <= 0 || l.waveSupport <= 0 || l.reward < 0) ? "mini-game rows need a positive target and help period" : null;
 
     public static string? LuckyWheel(LuckyWheelConfig t) => t.config.Count >= 8 ? null : $"lucky wheel has {t.config.Count} slots, needs at least 8";
 
     public static string? Quest(QuestConfig t) => Packs(t.chestReward.SelectMany(c => c.listPack), "quest chest");
 
-    public static string? Island(IslandConfig t) => Packs(t.island.SelectMany(i => i.objects).SelectMany(o => o.rewards), "island building");
+    public static string? Island(IslandConfig t)
+        => t.island.Count == 0 || t.island.Any(i => i.objects.Count == 0) ? "every island needs at least one building"
+            : t.island.SelectMany(i => i.objects).Any(o => o.require <= 0) ? "a building needs a positive requirement"
+            : Packs(t.island.SelectMany(i => i.objects).SelectMany(o => o.rewards), "island building");
 
-    public static string? LevelBalance(LevelBalanceConfigV2 t) => Packs(t.config.Select(b => b.resourcepackID), "level band");
+    public static string? LevelBalance(LevelBalanceConfigV2 t) => Bands(t.config, "level band");
 
-    public static string? HalloweenBalance(HalloweenLevelBalanceConfig t) => Packs(t.config.Select(b => b.resourcepackID), "Halloween band");
+    public static string? HalloweenBalance(HalloweenLevelBalanceConfig t) => Bands(t.config, "Halloween band");
 
-    public static string? SeasonPass(SeasonPassConfig[] t) => Packs(t.SelectMany(s => s.rewardFree.Concat(s.rewardPass)), "season pass step");
+    private static string? Bands(List<LevelBalanceV2> bands, string what)
+    {
+        if (bands.Count == 0) return $"{what} table is empty";
+        foreach (var b in bands)
+            if (Spawn($"{what} {b.id}", b.spawnMinColorStart, b.spawnMaxColorPerStack, b.spawnMinPiecePerColorInStack, b.spawnMaxPiecePerColorInStack, b.spawnMaxPiecePerStack) is { } bad)
+                return bad;
+        return Packs(bands.Select(b => b.resourcepackID), what);
+    }
+
+    /// <summary>Dealing values the dealer can work with: the same ranges as the remote spawn values.</summary>
+    private static string? Spawn(string what, int minColorStart, int maxColorPerStack, int minPiece, int maxPiece, int maxPerStack)
+    {
+        if (minColorStart is < 1 or > 7 || maxColorPerStack is < 1 or > 7) return $"{what}: colours outside 1..7";
+        if (minPiece < 1 || maxPiece < minPiece || maxPiece > 10) return $"{what}: tiles per colour outside 1..10 or reversed";
+        if (maxPerStack < minPiece || maxPerStack > 12) return $"{what}: tiles per stack outside {minPiece}..12";
+        return null;
+    }
+
+    public static string? SeasonPass(SeasonPassConfig[] t)
+    {
+        if (t.Length == 0) return "season pass table is empty";
+        for (var i = 0; i < t.Length; i++)
+        {
+            if (t[i].id != i + 1) return $"season pass step {i} has id {t[i].id}, needs {i + 1}";
+            if (i > 0 && t[i].point < t[i - 1].point) return $"season pass step {t[i].id} needs fewer points than the one before";
+        }
+        return PassPacks(t);
+    }
+
+    private static string? PassPacks(SeasonPassConfig[] t) => Packs(t.SelectMany(s => s.rewardFree.Concat(s.rewardPass)), "season pass step");
 
     public static string? DailyReward(DailyRewardConfig t)
         => t.reward.Count == 0 ? "daily reward table is empty" : t.reward.Any(r => r < 0) ? "daily reward has a negative amount" : null;

@@ -128,6 +128,25 @@ public sealed class RemoteConfigValuesTests : CoreRecordTestBase
         Assert.NotEmpty(next.islandConfig.island);
     }
 
+    [Theory]
+    [InlineData("levels_balance_v2", "{\"config\": [{\"id\": 1, \"levelTo\": 10, \"spawnMinColorStart\": 3, \"spawnMaxColorPerStack\": 3, \"spawnMinPiecePerColorInStack\": 2, \"spawnMaxPiecePerColorInStack\": 4, \"spawnMaxPiecePerStack\": 0}]}")]
+    [InlineData("levels_balance_v2", "{\"config\": []}")]
+    [InlineData("minigame_levels_balance", "{\"config\": [{\"level\": 1, \"point\": 50, \"reward\": 10, \"waveSupport\": 0}]}")]
+    [InlineData("bonuslevel_balance", "{\"spawnMinColorStart\": 3, \"spawnMaxColorPerStack\": 3, \"spawnMinPiecePerColorInStack\": 2, \"spawnMaxPiecePerColorInStack\": 4, \"spawnMaxPiecePerStack\": 8, \"condition_score\": []}")]
+    [InlineData("vippass_v1_reward", "[{\"id\": 2, \"point\": 10, \"rewardFree\": [0], \"rewardPass\": [0]}]")]
+    [InlineData("vippass_v1_reward", "[]")]
+    [InlineData("shop_packet", "{\"packs\": [{\"packName\": \"CoinPack1\", \"items\": [{\"itemType\": \"Gems\", \"amount\": 5}]}]}")]
+    [InlineData("daily_reward", "{\"reward\": []}")]
+    [InlineData("island_config_v2", "{\"island\": [{\"id\": 0, \"name\": \"A\", \"objects\": []}]}")]
+    public void MisshapenRemoteTablesAreRefused(string key, string json)
+    {
+        FreshHolders();
+        CoreTestKit.Config();
+        var lines = CoreTestKit.Capture(() => Assert.Equal(0, GameRemoteConfigValues.ApplyFetched(Fetched((key, json)))));
+        Assert.Contains(lines, l => l.Level == LogLevel.Warning && l.Text.Contains(key));
+        Assert.False(PreferencesStore.HasKey(key));
+    }
+
     [Fact]
     public void BandsAreChosenInFileOrder()
     {
