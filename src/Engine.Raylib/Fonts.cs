@@ -98,7 +98,7 @@ public static class Fonts
         {
             CjkFile = cjkFace!.Value.Path;
             PreloadLanguageTables();
-            BakeCjk();
+            BakeCjk(force: true);
         }
         Log.Info($"fonts: main {MainFile ?? "built-in"}, CJK {CjkFile ?? "none"}");
     }
@@ -125,7 +125,7 @@ public static class Fonts
             var cp = NextCodepoint(text, ref i);
             if (!Glyphs.ContainsKey(cp) && !InMain(cp) && FontFiles.Covers(_cjk.Coverage, cp)) Pending.Add(cp);
         }
-        if (Pending.Count > 0) BakeCjk();
+        if (Pending.Count > 0) BakeCjk(force: true);
     }
 
     /// <summary>Size of a text at a pixel size: the widest line, and the lines' height.</summary>
@@ -147,6 +147,9 @@ public static class Fonts
 
     /// <summary>Distance between the tops of two lines.</summary>
     public static float LineHeight(float size) => size * LineSpacing;
+
+    /// <summary>True when a font has the character baked now (else it draws as a box, or bakes next frame).</summary>
+    public static bool HasGlyph(int codepoint) => Glyphs.TryGetValue(codepoint, out var g) && g.Face >= 0;
 
     /// <summary>Horizontal advance of one character at a pixel size.</summary>
     public static float Advance(int codepoint, float size)
@@ -291,12 +294,12 @@ public static class Fonts
         for (var i = 0; i < f.GlyphCount; i++) Glyphs[f.Glyphs[i].Value] = new GlyphRef(slot, i);
     }
 
-    private static void BakeCjk()
+    private static void BakeCjk(bool force = false)
     {
         if (_cjk is null || Pending.Count == 0) return;
-        // one re-bake per frame at most: later newcomers wait for the next frame
+        // one re-bake per frame at most while drawing: later newcomers wait for the next frame
         var frame = Time.FrameCount;
-        if (frame == _bakedFrame && _cjk.Font.GlyphCount > 0) return;
+        if (!force && frame == _bakedFrame && _cjk.Font.GlyphCount > 0) return;
         _bakedFrame = frame;
         foreach (var cp in Pending) CjkSet.Add(cp);
         Pending.Clear();

@@ -217,6 +217,53 @@ public sealed class PictureTests(WindowFixture window) : IDisposable
     }
 
     [WindowFact]
+    public void A_character_never_seen_before_is_baked_on_first_use()
+    {
+        var host = window.Fresh();
+        if (Fonts.CjkFile is null) return; // no CJK font on this machine: such characters draw as boxes
+        var before = Fonts.CjkGlyphCount;
+        Assert.False(Fonts.HasGlyph(0x9F49));
+        host.Overlay += Draw;
+        try
+        {
+            host.Frame();
+            host.Frame();
+        }
+        finally
+        {
+            host.Overlay -= Draw;
+        }
+        Assert.Equal(before + 2, Fonts.CjkGlyphCount);
+        Assert.True(Fonts.HasGlyph(0x9F49) && Fonts.HasGlyph(0x9F98));
+
+        static void Draw() => Fonts.DrawText("齉龘", new Vector2(10, 10), 40, Raylib_cs.Color.White);
+    }
+
+    [WindowFact]
+    public void See_through_surfaces_blend_over_what_is_behind_them()
+    {
+        var host = window.Fresh();
+        var cam = new GameObject("cam").AddComponent<Camera>();
+        cam.ClearColor = Color.Black;
+        cam.Transform.LocalPosition = new Vector3(0, 0, -10);
+        var red = new GameObject("red").AddComponent<MeshRenderer>();
+        red.Kind = MeshKind.Box;
+        red.Material = new Material(Color.Red) { Shading = 0 };
+        red.Transform.LocalPosition = new Vector3(0, 0, 2);
+        // nearer, half see-through, and enabled first: it must still draw after the opaque box
+        var glass = new GameObject("glass").AddComponent<MeshRenderer>();
+        glass.Kind = MeshKind.Box;
+        glass.Material = new Material(new Color(0, 0, 1, 0.5f)) { Shading = 0 };
+        glass.Transform.LocalPosition = new Vector3(0, 0, 0);
+        red.Transform.SetAsLastSibling();
+
+        var p = Shoot(host)[270, 480];
+        Assert.InRange(p.R, 100, 155);
+        Assert.InRange(p.B, 100, 155);
+        Assert.True(p.G < 30, $"blend is {p}");
+    }
+
+    [WindowFact]
     public void Closing_raises_quit_once_and_focus_changes_reach_components()
     {
         var host = window.Fresh();
