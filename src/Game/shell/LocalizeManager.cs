@@ -127,11 +127,12 @@ public class LocalizeManager : Singleton<LocalizeManager>
     }
 }
 
+/// <summary>Inline icons of rich-text labels.</summary>
+public enum IconText { Coin = 0, Ads = 1, CheckSkin = 2 }
+
 /// <summary>Small recurring texts: inline icon tags, the "x" amount prefix, quest descriptions.</summary>
 public static class TextConstants
 {
-    public enum IconText { Coin = 0, Ads = 1, CheckSkin = 2 }
-
     public static string GetIconText(IconText icon) => icon switch
     {
         IconText.Coin => "<sprite=\"icon system coin\" index=0> ",
