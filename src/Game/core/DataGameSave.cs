@@ -2,6 +2,7 @@ using System.Globalization;
 using Tessera.Engine;
 using Tessera.Game.Pellax;
 using Tessera.Game.Services;
+using Tessera.Game.Shell;
 
 namespace Tessera.Game.Core;
 
@@ -52,10 +53,15 @@ public static partial class DataGameSave
     /// <summary>Every building is complete: the home island stops filling (<c>HomeUIManager.canFill</c> = false).</summary>
     public static event Action? OnAllBuildingsComplete;
 
-    /// <summary>Text of a localisation key; the localisation table answers once it is loaded.</summary>
-    public static Func<string, string> Localize = key => key;
-
-    private static DataGameInit D => data ??= new DataGameInit();
+    // Before start-up has loaded the record, the first use loads it, so a change never lands on a blank record.
+    private static DataGameInit D
+    {
+        get
+        {
+            if (data is null) CheckInit();
+            return data!;
+        }
+    }
 
     // ------------------------------------------------------------------ clamping properties
 
@@ -296,11 +302,11 @@ public static partial class DataGameSave
         string text;
         try
         {
-            text = string.Format(Localize(key), "\n");
+            text = string.Format(LocalizeManager.Text(key), "\n");
         }
         catch (FormatException)
         {
-            text = Localize(key);
+            text = LocalizeManager.Text(key);
         }
         var handlers = OnQuestToast;
         if (handlers is null) return;

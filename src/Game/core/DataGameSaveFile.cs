@@ -20,6 +20,7 @@ public static partial class DataGameSave
     public static void CheckInit()
     {
         encrypt = AllPlatformsSaveData.Load().encryptData;
+        _ownedPath = SavePath;
         if (File.Exists(SavePath))
         {
             ZelDataGameSaveControllers.Load<DataGameInit>(SavePath, DataWasLoaded, encrypt);
@@ -29,10 +30,25 @@ public static partial class DataGameSave
         StartFresh();
     }
 
+    // The save file this run has loaded (or created): only that file may be replaced. A record that was put in
+    // place without loading the file (a blank one made early by some view) must not overwrite a player's save.
+    private static string? _ownedPath;
+
     /// <summary>Stamps the record with the current UTC time and writes it whole.</summary>
     public static void SaveToLocal()
     {
         var d = D;
+        var path = SavePath;
+        if (_ownedPath != path)
+        {
+            if (File.Exists(path))
+            {
+                LastSaveResult = SaveResult.Error;
+                ZelLog.LogEMsg($"save not written: the record in memory was never loaded from {path}, which is kept", ZelFunctionLogs.All);
+                return;
+            }
+            _ownedPath = path;
+        }
         var utc = Clock.UtcNow;
         d.lastLoginStr = utc.ToString("o", CultureInfo.InvariantCulture);
         d.lastLogin ??= new DateLogin();
@@ -40,7 +56,7 @@ public static partial class DataGameSave
         d.lastLogin.monthLogin = utc.Month;
         d.lastLogin.yearLogin = utc.Year;
         d.lastLogin.Timeoff = utc.Ticks / TimeSpan.TicksPerSecond;
-        ZelDataGameSaveControllers.Save(d, SavePath, DataWasSaved, encrypt);
+        ZelDataGameSaveControllers.Save(d, path, DataWasSaved, encrypt);
     }
 
     public static void DataWasSaved(SaveResult result, string message)
@@ -109,6 +125,7 @@ public static partial class DataGameSave
         if (File.Exists(SavePath))
         {
             // The unreadable file is still in place (it could not be moved): do not write over it.
+            _ownedPath = null;
             return;
         }
         SaveToLocal();
@@ -116,18 +133,18 @@ public static partial class DataGameSave
 
     // ------------------------------------------------------------------ tables and caps
 
-    /// <summary>Tables the save operations read when no configuration manager is loaded (tests, tools).</summary>
+    /// <summary>Tables the save operations read in place of the configuration manager's (tests, tools).</summary>
     public static WinSreakConfig? winSreakConfigOverride;
     public static QuestConfig? questConfigOverride;
     public static QuestConfig? dailyQuestConfigOverride;
     public static IslandConfig? islandConfigOverride;
 
-    private static WinSreakConfig? WinStreakTable => winSreakConfigOverride;
-    private static QuestConfig? WeeklyQuestTable => questConfigOverride;
-    private static QuestConfig? DailyQuestTable => dailyQuestConfigOverride;
-    private static IslandConfig? IslandTable => islandConfigOverride;
+    private static WinSreakConfig? WinStreakTable => winSreakConfigOverride ?? ConfigManager.Instance?.winSreakConfig;
+    private static QuestConfig? WeeklyQuestTable => questConfigOverride ?? ConfigManager.Instance?.questConfig;
+    private static QuestConfig? DailyQuestTable => dailyQuestConfigOverride ?? ConfigManager.Instance?.dailyQuestConfig;
+    private static IslandConfig? IslandTable => islandConfigOverride ?? ConfigManager.Instance?.islandConfig;
 
-    private static long MiniGameTicketCap => GameConstant.MAX_LIVE_MINIGAME;
-    private static long BonusLevelTicketCap => GameConstant.BONUSLEVEL_TICKETS_MAX;
-    private static long HalloweenTicketCap => GameConstant.MAX_TICKET_HALLOWEEN;
+    private static long MiniGameTicketCap => GameRemoteConfigValues.minigame_dailyfree_tickets;
+    private static long BonusLevelTicketCap => GameRemoteConfigValues.bonuslevel_tickets_max;
+    private static long HalloweenTicketCap => GameRemoteConfigValues.halloween_dailyfree_ticket;
 }

@@ -48,10 +48,10 @@ public sealed class SaveDataOperationTests : CoreTestBase
         Assert.Equal((0, 0, 0, 0), (disk.skipTicketAmount, disk.miniGameLive, disk.amountTicketHalloween, disk.SaveMatrix?.currentPiece ?? 0));
 
         Assert.Equal(6, DataGameSave.SkipTicket);
-        Assert.Equal(GameConstant.MAX_LIVE_MINIGAME, DataGameSave.MiniGameLive);
+        Assert.Equal(GameRemoteConfigValues.minigame_dailyfree_tickets, DataGameSave.MiniGameLive);
         Assert.Equal(0, DataGameSave.BonusLevelLive);
-        Assert.Equal(GameConstant.MAX_TICKET_HALLOWEEN, DataGameSave.data.amountTicketHalloween);
-        Assert.Equal(GameConstant.MAX_TICKET_HALLOWEEN + 3, DataGameSave.TicketHalloween);
+        Assert.Equal(GameRemoteConfigValues.halloween_dailyfree_ticket, DataGameSave.data.amountTicketHalloween);
+        Assert.Equal(GameRemoteConfigValues.halloween_dailyfree_ticket + 3, DataGameSave.TicketHalloween);
     }
 
     [Fact]
@@ -201,7 +201,7 @@ public sealed class SaveDataOperationTests : CoreTestBase
             DataGameSave.OnQuestToast -= toasts.Add;
         }
         // One toast per quest that reached its goal: the daily one at once, the weekly one at its second step.
-        Assert.Equal(new[] { "dayquest_message", "weekquest_message" }, toasts);
+        Assert.Equal(new[] { "...dayquest_message", "...weekquest_message" }, toasts);
         var disk = OnDisk();
         Assert.Equal(7, disk.weeklyQuestData!.Single(q => q.type == QuestType.Hammer).current);
         Assert.True(disk.dailyQuestData![0].doneShowToast);

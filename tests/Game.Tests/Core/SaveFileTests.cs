@@ -226,6 +226,37 @@ public sealed class SaveFileTests : CoreTestBase
     }
 
     [Fact]
+    public void A_record_put_in_place_without_loading_never_overwrites_the_save()
+    {
+        DataGameSave.CheckInit();
+        DataGameSave.Coin = 500;
+        var before = File.ReadAllBytes(SaveFile);
+
+        // Another run's folder holds a save this run never loaded; a blank record made early must not replace it.
+        var other = Path.Combine(Dir, "other-run");
+        Directory.CreateDirectory(other);
+        File.Copy(SaveFile, Path.Combine(other, DataGameSave.FileName));
+        Tessera.Engine.Storage.AppPaths.DataDir = other;
+        DataGameSave.data = new DataGameInit();
+        DataGameSave.SaveToLocal();
+        before = File.ReadAllBytes(Path.Combine(other, DataGameSave.FileName));
+        Assert.Equal(before, File.ReadAllBytes(SaveFile));
+        Assert.Equal(SaveResult.Error, DataGameSave.LastSaveResult);
+        Assert.Contains(LogLines, l => l.Contains("save not written"));
+        DataGameSave.CheckInit();
+        Assert.Equal(500, DataGameSave.Coin);
+    }
+
+    [Fact]
+    public void The_first_use_loads_the_record()
+    {
+        DataGameSave.CheckInit();
+        DataGameSave.Coin = 321;
+        DataGameSave.data = null;
+        Assert.Equal(321, DataGameSave.Coin);
+    }
+
+    [Fact]
     public void A_failed_write_keeps_the_previous_file_and_reports_the_error()
     {
         DataGameSave.CheckInit();
@@ -247,7 +278,7 @@ public sealed class SaveFileTests : CoreTestBase
     }
 
     [Fact]
-    public void A_save_of_the_whole_record_takes_under_two_milliseconds()
+    public void A_save_of_the_whole_record_is_fast()
     {
         DataGameSave.CheckInit();
         var d = DataGameSave.data!;
@@ -256,16 +287,32 @@ public sealed class SaveFileTests : CoreTestBase
         d.chapters = Enumerable.Range(0, 10).Select(_ => new DataChapter { buildings = Enumerable.Range(0, 6).Select(_ => new DataBuilding { require = 100 }).ToList() }).ToList();
         for (var i = 0; i < 10; i++) DataGameSave.SaveToLocal();
 
-        // The median of single saves: one slow write of a busy disk says nothing about the save itself.
+        // Medians of single runs: one slow write of a busy disk says nothing about the save itself. The
+        // record's text and scramble are ours and held to a tight bound; the whole save adds the flush to
+        // disk, which depends on the machine (about 1.5 ms here), so its bound leaves room for a loaded one.
+        var bytes = Array.Empty<byte>();
+        var encode = Median(() =>
+        {
+            bytes = SaveJson.SerializeToUtf8(d);
+            Encryption.Encrypt(bytes);
+        });
+        var save = Median(DataGameSave.SaveToLocal);
+        Assert.Equal(SaveResult.Success, DataGameSave.LastSaveResult);
+        Assert.True(bytes.Length > 10_000);
+        Assert.True(encode < 1.0, $"median {encode:F3} ms to encode the record");
+        Assert.True(save < 5.0, $"median {save:F3} ms per save");
+    }
+
+    private static double Median(Action action)
+    {
         var times = new List<double>();
         for (var i = 0; i < 31; i++)
         {
             var watch = System.Diagnostics.Stopwatch.StartNew();
-            DataGameSave.SaveToLocal();
+            action();
             times.Add(watch.Elapsed.TotalMilliseconds);
         }
         times.Sort();
-        Assert.Equal(SaveResult.Success, DataGameSave.LastSaveResult);
-        Assert.True(times[15] < 2.0, $"median {times[15]:F3} ms per save");
+        return times[15];
     }
 }
