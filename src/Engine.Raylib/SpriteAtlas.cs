@@ -83,6 +83,30 @@ public static unsafe class SpriteAtlas
         Log.Info($"sprite atlas: {icons.Length} icons painted in {started.ElapsedMilliseconds} ms");
     }
 
+    /// <summary>
+    /// Builds while a frame is being drawn: painting switches render targets, so the caller's target,
+    /// matrices and (in the game area) viewport are put back afterwards.
+    /// </summary>
+    private static void BuildMidFrame()
+    {
+        Log.Info("sprite atlas built on first use; building it at start-up keeps the first frame undisturbed");
+        Rlgl.DrawRenderBatchActive();
+        var framebuffer = Rlgl.GetActiveFramebuffer();
+        var projection = Rlgl.GetMatrixProjection();
+        var modelview = Rlgl.GetMatrixModelview();
+        Build();
+        Rlgl.DrawRenderBatchActive();
+        if (framebuffer != 0) Rlgl.EnableFramebuffer(framebuffer);
+        else
+        {
+            var a = GameView.Area;
+            Rlgl.Viewport((int)a.X, GameView.WindowHeight - (int)(a.Y + a.Height), (int)a.Width, (int)a.Height);
+        }
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(modelview);
+        Rlgl.DisableBackfaceCulling();
+    }
+
     /// <summary>Frees the atlas texture (before the window closes).</summary>
     public static void Unload()
     {
@@ -99,8 +123,7 @@ public static unsafe class SpriteAtlas
         if (!IsBuilt)
         {
             if (!Raylib_cs.Raylib.IsWindowReady()) return;
-            Log.Info("sprite atlas built on first use; build it at start-up to avoid a disturbed first frame");
-            Build();
+            BuildMidFrame();
             if (!IsBuilt) return;
         }
         if (!Resolved.TryGetValue(name, out var cell))
