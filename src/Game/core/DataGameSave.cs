@@ -71,8 +71,8 @@ public static partial class DataGameSave
         set
         {
             D.coin = Math.Max(0, value);
-            Raise(OnPowerUpChanged, nameof(OnPowerUpChanged));
-            Raise(OnCoinChanged, nameof(OnCoinChanged));
+            Listeners.Raise(OnPowerUpChanged, nameof(OnPowerUpChanged), ZelFunctionLogs.DataGame);
+            Listeners.Raise(OnCoinChanged, nameof(OnCoinChanged), ZelFunctionLogs.DataGame);
             SaveToLocal();
         }
     }
@@ -84,7 +84,7 @@ public static partial class DataGameSave
         {
             D.hammer = Math.Max(0, value);
             SaveToLocal();
-            Raise(OnPowerUpChanged, nameof(OnPowerUpChanged));
+            Listeners.Raise(OnPowerUpChanged, nameof(OnPowerUpChanged), ZelFunctionLogs.DataGame);
         }
     }
 
@@ -95,7 +95,7 @@ public static partial class DataGameSave
         {
             D.switchHand = Math.Max(0, value);
             SaveToLocal();
-            Raise(OnPowerUpChanged, nameof(OnPowerUpChanged));
+            Listeners.Raise(OnPowerUpChanged, nameof(OnPowerUpChanged), ZelFunctionLogs.DataGame);
         }
     }
 
@@ -106,7 +106,7 @@ public static partial class DataGameSave
         {
             D.shuffle = Math.Max(0, value);
             SaveToLocal();
-            Raise(OnPowerUpChanged, nameof(OnPowerUpChanged));
+            Listeners.Raise(OnPowerUpChanged, nameof(OnPowerUpChanged), ZelFunctionLogs.DataGame);
         }
     }
 
@@ -117,7 +117,7 @@ public static partial class DataGameSave
         set
         {
             D.skipTicketAmount = Math.Max(0, value);
-            Raise(OnSkipTicketChanged, nameof(OnSkipTicketChanged));
+            Listeners.Raise(OnSkipTicketChanged, nameof(OnSkipTicketChanged), ZelFunctionLogs.DataGame);
         }
     }
 
@@ -157,7 +157,7 @@ public static partial class DataGameSave
         set
         {
             D.bonusLevelLive = ClampCap(value, BonusLevelTicketCap);
-            Raise(OnBonusLevelLiveChanged, nameof(OnBonusLevelLiveChanged));
+            Listeners.Raise(OnBonusLevelLiveChanged, nameof(OnBonusLevelLiveChanged), ZelFunctionLogs.DataGame);
         }
     }
 
@@ -255,7 +255,7 @@ public static partial class DataGameSave
             case GiftType.Swap: Shuffle += pack.amount; currency = "swap"; break;
             case GiftType.RemoveAds:
                 ZelAdManager.IsRemoveAds = true;
-                Raise(OnRemoveAdsGranted, nameof(OnRemoveAdsGranted));
+                Listeners.Raise(OnRemoveAdsGranted, nameof(OnRemoveAdsGranted), ZelFunctionLogs.DataGame);
                 return;
             default:
                 // Skin pieces, Halloween tickets and skip tickets are granted by their callers.
@@ -291,7 +291,7 @@ public static partial class DataGameSave
             DataHelper.SetBool(PrefWeeklyQuestComplete, true);
             ZelAnalyticsManager.LogEvent("weeklyquest_complete");
         }
-        Raise(OnQuestProgress, nameof(OnQuestProgress));
+        Listeners.Raise(OnQuestProgress, nameof(OnQuestProgress), ZelFunctionLogs.DataGame);
         SaveToLocal();
     }
 
@@ -308,13 +308,7 @@ public static partial class DataGameSave
         {
             text = LocalizeManager.Text(key);
         }
-        var handlers = OnQuestToast;
-        if (handlers is null) return;
-        foreach (Action<string> h in handlers.GetInvocationList())
-        {
-            try { h(text); }
-            catch (Exception e) { ZelLog.LogEMsg($"{nameof(OnQuestToast)} listener failed: {e.Message}", ZelFunctionLogs.DataGame); }
-        }
+        Listeners.Raise(OnQuestToast, text, nameof(OnQuestToast), ZelFunctionLogs.DataGame);
     }
 
     /// <summary>Extends the island records to the island table; existing entries are never changed.</summary>
@@ -357,7 +351,7 @@ public static partial class DataGameSave
         }
         d.currentChapter = chapters.Count;
         d.currentBuilding = 0;
-        Raise(OnAllBuildingsComplete, nameof(OnAllBuildingsComplete));
+        Listeners.Raise(OnAllBuildingsComplete, nameof(OnAllBuildingsComplete), ZelFunctionLogs.DataGame);
     }
 
     /// <summary>True when the last building of the last island is complete.</summary>
@@ -471,13 +465,4 @@ public static partial class DataGameSave
         return (int)Math.Min(v, Math.Max(0, cap));
     }
 
-    private static void Raise(Action? handlers, string name)
-    {
-        if (handlers is null) return;
-        foreach (Action h in handlers.GetInvocationList())
-        {
-            try { h(); }
-            catch (Exception e) { ZelLog.LogEMsg($"{name} listener failed: {e.Message}", ZelFunctionLogs.DataGame); }
-        }
-    }
 }

@@ -59,19 +59,9 @@ public static class MonoHelper
     /// <summary>The same pick over a map from key to weight, in its order; the chosen key, 0 when none.</summary>
     public static int RandomDictionary(IDictionary<int, int> weights)
     {
+        if (weights.Count == 0) return 0;
         var keys = weights.Keys.ToList();
-        var values = weights.Values.ToList();
-        if (keys.Count == 0) return 0;
-        float sum = 0;
-        foreach (var w in values) sum += w;
-        var v = GameRandom.Value;
-        float total = 0;
-        for (var i = 0; i < keys.Count; i++)
-        {
-            total += values[i] / sum;
-            if (total > v) return keys[i];
-        }
-        return 0;
+        return keys[RandomList(weights.Values.ToList())];
     }
 
     /// <summary>The image bytes of the file, or null when it does not exist.</summary>

@@ -19,13 +19,7 @@ public static partial class ZelAdManager
         {
             if (DataGameSave.data is { } d) d.isRemoveAds = value;
             if (!value) return;
-            var handlers = OnRemoveAds;
-            if (handlers is null) return;
-            foreach (Action h in handlers.GetInvocationList())
-            {
-                try { h(); }
-                catch (Exception e) { ZelLog.LogEMsg("remove-ads listener failed: " + e.Message, ZelFunctionLogs.Ads); }
-            }
+            Listeners.Raise(OnRemoveAds, nameof(OnRemoveAds), ZelFunctionLogs.Ads);
         }
     }
 }

@@ -38,13 +38,8 @@ public static partial class ZelAnalyticsManager
             key = name;
         }
         Keep(key);
-        var handlers = OnLogEvent;
-        if (handlers is null) return;
-        foreach (Action<string> h in handlers.GetInvocationList())
-        {
-            try { h(key); }
-            catch (Exception) { /* analytics must never disturb the game */ }
-        }
+        // Analytics failures are dropped without a line: they must never disturb or flood the game.
+        Listeners.Raise(OnLogEvent, key, nameof(OnLogEvent), ZelFunctionLogs.All, logFailures: false);
     }
 
     /// <summary>Adds 1 to the counter preference <paramref name="accumType"/> and sends <paramref name="eventName"/> + "_" + the count.</summary>
@@ -63,13 +58,7 @@ public static partial class ZelAnalyticsManager
     public static void LogEventLevelAchieved(string level, long score)
     {
         Keep("level_achieved:" + level);
-        var handlers = OnLogEventLevelAchieved;
-        if (handlers is null) return;
-        foreach (Action<string, long> h in handlers.GetInvocationList())
-        {
-            try { h(level, score); }
-            catch (Exception) { /* as LogEvent */ }
-        }
+        Listeners.Raise(OnLogEventLevelAchieved, level, score, nameof(OnLogEventLevelAchieved), ZelFunctionLogs.All, logFailures: false);
     }
 
     /// <summary>Forgets the kept events (tests).</summary>
