@@ -67,6 +67,9 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
             audio.Load(SoundRecipeBook.Parse(recipeJson));
         AudioSystem.Backend = audio;
         audio.SetEffectsVolume(AudioSystem.EffectsVolume);
+        // The audio thread calls into this process for music: it must stop before the runtime does,
+        // even when the program forgets to dispose.
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => audio.Dispose();
         return audio;
     }
 

@@ -15,7 +15,8 @@ public sealed record Envelope(float Attack = 0.005f, float Decay = 0.1f, float S
     public float LevelAt(float t, float length)
     {
         if (t < 0 || t >= length) return 0f;
-        var attack = Attack;
+        // A millisecond of rise at least: a voice that starts at full level clicks.
+        var attack = Math.Max(Attack, 0.001f);
         var release = Math.Max(Release, 0.002f);
         if (attack + release > length)
         {
