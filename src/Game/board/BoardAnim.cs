@@ -34,10 +34,6 @@ public static class BoardAnim
         return Bind(target.DOLocalMove(to, duration), target, MoveId, ease, delay, onComplete);
     }
 
-    /// <summary>Moves toward a world position, fixed in the parent's frame when the motion starts.</summary>
-    public static Tween Follow(Transform target, Vector3 worldTo, float duration) =>
-        LocalMove(target, target.Parent is { } p ? p.InverseTransformPoint(worldTo) : worldTo, duration);
-
     /// <summary>Scales the local scale to <paramref name="to"/>.</summary>
     public static Tween Scale(Transform target, Vector3 to, float duration, Ease ease = Ease.OutQuad, Action? onComplete = null, float delay = 0f)
     {

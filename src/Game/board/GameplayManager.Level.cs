@@ -73,7 +73,7 @@ public sealed partial class GameplayManager
     /// </summary>
     public static MapData LoadMap(int id)
     {
-        var map = MapData.FromJson(Resources.LoadText(LevelResource(id)), LevelResource(id));
+        var map = Resources.HasText(LevelResource(id)) ? MapData.FromJson(Resources.LoadText(LevelResource(id)), LevelResource(id)) : null;
         if (map is not null) return map;
         var designed = DesignedLevelCount;
         if (designed > 0 && id > 0)

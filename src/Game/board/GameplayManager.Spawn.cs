@@ -121,14 +121,13 @@ public sealed partial class GameplayManager
             if (PoolManager.Has(BoardTemplates.FxSpawn))
                 PoolManager.Release(PoolManager.Spawn(BoardTemplates.FxSpawn, slot.Transform.Position, Quaternion.Identity, slot.Transform), 1f);
             var pulse = stackID == _spawnSlot.Length - 1 ? 1.15f : 1.1f;
-            BoardAnim.Scale(holder, Vector3.One * pulse, 0.075f, Ease.Linear, () =>
-                BoardAnim.Scale(holder, Vector3.One, 0.075f, Ease.Linear, () =>
-                {
-                    if (stackID == 0) _isSpawningObject = false;
-                    var box = SlotCollider(slot);
-                    if (box is not null) box.Enabled = true;
-                    AnimSpawnObject(stackID - 1);
-                }));
+            holder.DOScale(pulse, 0.075f).SetEase(Ease.Linear).SetLoops(2, LoopType.Yoyo).SetLink(holder.GameObject).OnComplete(() =>
+            {
+                if (stackID == 0) _isSpawningObject = false;
+                var box = SlotCollider(slot);
+                if (box is not null) box.Enabled = true;
+                AnimSpawnObject(stackID - 1);
+            });
         });
     }
 

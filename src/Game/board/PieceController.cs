@@ -133,7 +133,8 @@ public sealed class PieceController : Component
         axis = new Vector3(axis.Z, 0, -axis.X); // a quarter turn about the vertical axis
         var board = GameplayManager.Instance;
         var high = (start + destination) / 2 + (board?.Distance ?? new Vector3(0, 0.2f, 0)) * height;
-        while (remaining > 0)
+        // The tolerance keeps float drift from adding a frame: 26 frames of 1/60 s cover 0.325 exactly.
+        while (remaining > 1e-6f)
         {
             yield return null;
             while (board is not null && board.isPause) yield return null;

@@ -215,8 +215,12 @@ public sealed class TouchManager : Singleton<TouchManager>
         }
         else
         {
+            // The follow restarts every frame, so each frame takes the first frame's step of a
+            // timeDelaySelect-second move: the stack trails the pointer slightly and never stalls.
             BoardAnim.Kill(_select);
-            BoardAnim.Follow(_select, floorHit.Point + offSetSlect, timeDelaySelect);
+            var goal = floorHit.Point + offSetSlect;
+            var step = timeDelaySelect <= 0 ? 1f : BoardAnim.Evaluate(Ease.OutQuad, Time.DeltaTime / timeDelaySelect);
+            _select.Position = Vector3.Lerp(_select.Position, goal, step);
         }
         var comp = Probe(board, _select.Position);
         if (comp is null)

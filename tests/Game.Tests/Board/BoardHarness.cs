@@ -23,7 +23,10 @@ public sealed class BoardHarness : IDisposable
             File.WriteAllText(Path.Combine(Root, "Level", $"{i + 1}.json"), levels[i].ToJson());
         Resources.Root = Root;
         Tessera.Engine.Storage.AppPaths.DataDir = Path.Combine(Root, "data");
-        DataGameSave.data ??= new DataGameInit();
+        // The save file's form (plain or scrambled) is settled by loading; the test's record then stands in.
+        var record = DataGameSave.data;
+        DataGameSave.CheckInit();
+        if (record is not null) DataGameSave.data = record;
         GameplayManager.ResetLevelCache();
         GamePlayUIManager.LoadingCoverDelay = 0f;
         GameStatics.IsTutorial = false;
@@ -54,6 +57,9 @@ public sealed class BoardHarness : IDisposable
         Cell(cell).LoadProps(pieces, true);
         Board.OnSnap(Cell(cell));
     }
+
+    /// <summary>Adds tiles to a cell as a level file would, without starting a cycle.</summary>
+    public void Put(int cell, params int[] colours) => Cell(cell).LoadProps(colours.ToList());
 
     public static List<int> Props(ArrayComponent cell) => cell._pieces.Select(p => p.Index).ToList();
 
