@@ -1,0 +1,224 @@
+using System.Numerics;
+using Tessera.Engine;
+using Tessera.Engine.Tweening;
+using Tessera.Engine.Ui;
+using Tessera.Game.Core;
+using Tessera.Game.Services;
+
+namespace Tessera.Game.Shell;
+
+/// <summary>
+/// The pressable button of every screen: grows on press with a light haptic tick, clicks on release
+/// with the tap sound, may pulse gently while idle, can be greyed out, and ignores presses and releases
+/// while an animation runs.
+/// </summary>
+public class ButtonCustom : Component, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
+{
+    public UiEvent onClick = new();
+    public bool IsAnim;
+    public bool DoAnim = true;
+    public bool DoVibration = true;
+    public bool canClick = true;
+    public bool isMoveEnter;
+    public Tween? tween;
+    private bool _canClickUIEffect = true;
+    public Vector3 scaleDefault = Vector3.One;
+    public bool notGetScaleByAwake;
+
+    /// <summary>Whether the idle pulse runs; turning it on restarts the pulse after a second.</summary>
+    public bool Anim
+    {
+        get => IsAnim;
+        set
+        {
+            if (IsAnim == value) return;
+            IsAnim = value;
+            if (value) SetAnim(1f);
+            else StopPulse(resetScale: true);
+        }
+    }
+
+    /// <summary>False greys the button and stops its pulse; it does not stop clicks.</summary>
+    public bool CanClickUIEffect
+    {
+        get => _canClickUIEffect;
+        set
+        {
+            _canClickUIEffect = value;
+            UIEffect = !value;
+            if (!value) StopPulse(resetScale: true);
+        }
+    }
+
+    /// <summary>Turns the grey-out effect of the button's images on or off.</summary>
+    public bool UIEffect
+    {
+        set
+        {
+            var image = GameObject.GetComponent<Image>();
+            if (image is not null) image.GreyOut = value;
+        }
+    }
+
+    protected internal override void Awake()
+    {
+        if (!notGetScaleByAwake) scaleDefault = Transform.LocalScale;
+    }
+
+    protected internal override void OnEnable() => SetAnim(1f);
+
+    protected internal override void OnDisable() => StopPulse(resetScale: false);
+
+    private void StopPulse(bool resetScale)
+    {
+        tween?.Kill();
+        tween = null;
+        if (resetScale) Transform.LocalScale = scaleDefault;
+    }
+
+    /// <summary>Starts the idle pulse after <paramref name="delay"/> seconds, when the button pulses at all.</summary>
+    public void SetAnim(float delay)
+    {
+        if (!IsAnim) return;
+        StopPulse(resetScale: true);
+        tween = Transform.DOScale(scaleDefault * 1.05f, 0.5f).SetEase(Ease.OutQuint).SetLoops(-1, LoopType.Yoyo)
+            .SetDelay(delay).SetUpdate(true);
+    }
+
+    public virtual void OnPointerDown(PointerEventData eventData)
+    {
+        if (GameStatics.IsAnimating || !canClick) return;
+        if (DoVibration) VibrationManager.OnVibrateValue(HapticKind.Light);
+        isMoveEnter = true;
+        if (!DoAnim) return;
+        StopPulse(resetScale: false);
+        Transform.DOScale(scaleDefault * 1.1f, 0.01f).SetEase(Ease.OutQuint).SetUpdate(true);
+    }
+
+    public virtual void OnPointerUp(PointerEventData eventData)
+    {
+        if (GameStatics.IsAnimating || !canClick) return;
+        if (Input.PointerHeld)
+        {
+            StopPulse(resetScale: false);
+            Transform.DOScale(scaleDefault, 0.01f).SetEase(Ease.OutQuint).SetUpdate(true);
+            return;
+        }
+        if (!IsAnim)
+        {
+            Transform.DOKill();
+            Transform.LocalScale = scaleDefault;
+        }
+        if (!isMoveEnter) return;
+        onClick.Invoke();
+        Sounds.PlaySound("Sfx_Tap", 1f);
+    }
+
+    public virtual void OnPointerEnter(PointerEventData eventData) { }
+
+    public virtual void OnPointerExit(PointerEventData eventData)
+    {
+        isMoveEnter = false;
+        Transform.DOScale(scaleDefault, 0.1f).OnComplete(() =>
+        {
+            if (CanClickUIEffect) SetAnim(0f);
+        });
+    }
+}
+
+/// <summary>Keeps a button unusable and invisible for 1.5 s after it is shown, then fades it in.</summary>
+public sealed class ButtonDelayShow : Component
+{
+    public TextLabel? _txtTitle;
+    public Image? _imgTitle;
+    public ButtonCustom? _btn;
+    public Tween? tweener;
+
+    protected internal override void OnEnable()
+    {
+        Hide();
+        tweener = Tween.Virtual(0f, 0.8f, 1f, v =>
+        {
+            if (_btn is not null) _btn.canClick = true;
+            if (_txtTitle is not null) _txtTitle.Color = _txtTitle.Color.WithAlpha(v);
+            if (_imgTitle is not null) _imgTitle.Color = new Color(1, 1, 1, v + 0.2f);
+        }).SetDelay(1.5f).SetUpdate(true);
+    }
+
+    protected internal override void OnDisable()
+    {
+        tweener?.Kill();
+        tweener = null;
+        Hide();
+    }
+
+    private void Hide()
+    {
+        if (_btn is not null) _btn.canClick = false;
+        if (_txtTitle is not null) _txtTitle.Color = _txtTitle.Color.WithAlpha(0);
+        if (_imgTitle is not null) _imgTitle.Color = new Color(1, 1, 1, 0);
+    }
+}
+
+/// <summary>Keeps a rewarded-advertisement button usable only while an advertisement can be shown.</summary>
+public sealed class ButtonShowReward : Component
+{
+    public GameObject? _idicator;
+    public ButtonCustom? _btn;
+    public Image? _imgBtn;
+    public List<string> _listSpr = new();
+    public bool Check = true;
+    public Routine? time;
+    public bool AnimBtn;
+
+    private static bool CanShow => ZelAdManager.IsRewardedAdReady() && InternetCheckerController.IsInternetAvailable();
+
+    protected internal override void Awake()
+    {
+        AnimBtn = _btn?.IsAnim ?? false;
+        if (Check) _idicator?.SetActive(!CanShow);
+    }
+
+    protected internal override void OnEnable()
+    {
+        Check = true;
+        time = StartCoroutine(CycleSprites());
+    }
+
+    private System.Collections.IEnumerator CycleSprites()
+    {
+        var i = 0;
+        while (_listSpr.Count > 0)
+        {
+            if (_imgBtn is not null) _imgBtn.Sprite = _listSpr[i];
+            i = (i + 1) % _listSpr.Count;
+            yield return new WaitForSeconds(0.1f);
+        }
+    }
+
+    protected internal override void Update()
+    {
+        if (!Check || _btn is null) return;
+        if (CanShow)
+        {
+            _idicator?.SetActive(false);
+            _btn.canClick = _btn.CanClickUIEffect;
+            _btn.Anim = AnimBtn;
+        }
+        else
+        {
+            _idicator?.SetActive(true);
+            _btn.canClick = false;
+            _btn.Anim = false;
+        }
+    }
+
+    protected internal override void OnDisable()
+    {
+        Check = false;
+        time?.Stop();
+        if (_btn is null) return;
+        _btn.canClick = true;
+        _btn.Anim = AnimBtn;
+    }
+}

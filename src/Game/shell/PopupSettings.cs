@@ -1,0 +1,249 @@
+using System.Numerics;
+using Tessera.Engine;
+using Tessera.Engine.Ui;
+using Tessera.Game.Core;
+using Tessera.Game.Services;
+
+namespace Tessera.Game.Shell;
+
+/// <summary>
+/// Settings: version and player id with a copy button, switches for sound, music and vibration, the
+/// language chooser and the links. Stacking popup.
+/// </summary>
+public sealed class PopupSettings : Popups
+{
+    public const string TemplatePath = "Prefabs/Popups/Setting/Popup Settings";
+
+    public static PopupSettings? _Instance;
+    public static PopupSettings? Instance => _Instance;
+    public Action? _onClose;
+
+    public Image? _toggleSound, _toggleVibration, _toogleMusic;
+    public Image? _statusSound, _statusVibration, _statusMusic;
+    public string[] _sprStatus = { "status_on", "status_off" };
+    public string[] _sprActive = { "toggle_on", "toggle_off" };
+    public TextLabel? versionTxt;
+    public TextLabel? playerIdTxt;
+    public GameObject? _btnCopy;
+    public TextLabel? _txtCurrentLanguage;
+    public List<LanguageSelect> _listSelect = new();
+    public GameObject? _changeLanguageButton;
+    public GameObject? _panelChangeLanguage;
+    private bool _isSoundOn, _isMusicOn, _isVibration;
+
+    /// <summary>Language names by their switcher value.</summary>
+    public static readonly string[] LanguageNames =
+    {
+        "English", "French", "Japanese", "Vietnamese", "Chinese", "Korean", "Russian", "Italian", "Espanish",
+        "Portuguese", "Germen",
+    };
+
+    public static void Show() =>
+        PopupLoader.CheckInstance(_Instance, TemplatePath, () => CanvasPopup3, p => _Instance = p, p =>
+        {
+            p.Appear();
+            p.Init();
+        });
+
+    public override void NextStep(object? value) { }
+
+    public override void Appear()
+    {
+        if (versionTxt is not null) versionTxt.Text = "V." + ZelSDKStarter.AppVersion;
+        base.Appear();
+        ShowAnimation();
+    }
+
+    public void Init()
+    {
+        var data = DataGameSave.data!;
+        var hasId = !string.IsNullOrEmpty(data.PlayerId);
+        playerIdTxt?.GameObject.SetActive(hasId);
+        _btnCopy?.SetActive(hasId);
+        if (hasId && playerIdTxt is not null)
+        {
+            var dash = data.PlayerId.IndexOf('-');
+            playerIdTxt.Text = "PLAYER ID: " + (dash >= 0 ? data.PlayerId[..dash] : data.PlayerId);
+        }
+        IsSoundOn = data.soundVolume == 1;
+        IsMusicOn = data.musicVolume == 1;
+        IsVibrationOn = data.isAllowVibration;
+        InitLanguage();
+        _changeLanguageButton?.SetActive(true);
+        _panelChangeLanguage?.SetActive(false);
+    }
+
+    public bool IsSoundOn
+    {
+        get => _isSoundOn;
+        set
+        {
+            _isSoundOn = value;
+            DataGameSave.data!.soundVolume = value ? 1 : 0;
+            if (Sounds.Instance) Sounds.Instance!.GlobalSoundVolume = value ? 1 : 0;
+            SetSwitch(_toggleSound, _statusSound, value);
+        }
+    }
+
+    public bool IsMusicOn
+    {
+        get => _isMusicOn;
+        set
+        {
+            _isMusicOn = value;
+            DataGameSave.data!.musicVolume = value ? 1 : 0;
+            if (Sounds.Instance) Sounds.Instance!.GlobalMusicVolume = value ? 1 : 0;
+            SetSwitch(_toogleMusic, _statusMusic, value);
+        }
+    }
+
+    public bool IsVibrationOn
+    {
+        get => _isVibration;
+        set
+        {
+            _isVibration = value;
+            DataGameSave.data!.isAllowVibration = value;
+            SetSwitch(_toggleVibration, _statusVibration, value);
+        }
+    }
+
+    private void SetSwitch(Image? toggle, Image? status, bool on)
+    {
+        if (toggle is not null) toggle.Sprite = _sprActive[on ? 0 : 1];
+        if (status is not null) status.Sprite = _sprStatus[on ? 0 : 1];
+    }
+
+    public void OnSound()
+    {
+        IsSoundOn = !IsSoundOn;
+        ZelAnalyticsManager.LogEvent(IsSoundOn ? "setting_sfx_on" : "setting_sfx_off");
+    }
+
+    public void OnMusic()
+    {
+        IsMusicOn = !IsMusicOn;
+        ZelAnalyticsManager.LogEvent(IsMusicOn ? "setting_bgm_on" : "setting_bgm_off");
+    }
+
+    public void OnVibration()
+    {
+        IsVibrationOn = !IsVibrationOn;
+        if (IsVibrationOn) VibrationManager.OnVibrateValue(HapticKind.Light);
+        ZelAnalyticsManager.LogEvent(IsVibrationOn ? "setting_vibra_on" : "setting_vibra__off");
+    }
+
+    public void OnPrivacy()
+    {
+        OSHelper.OpenUrl(ZelSDKSettings.Load().PrivacyPolicy);
+        ZelAdManager.PauseAppOpenAds();
+    }
+
+    public void OnTermsAndConditions()
+    {
+        OSHelper.OpenUrl(ZelSDKSettings.Load().TermsAndConditions);
+        ZelAdManager.PauseAppOpenAds();
+    }
+
+    public void OnRating()
+    {
+        if (GameStatics.IsAnimating) return;
+        ZelAnalyticsManager.LogEvent("setting_rating_click");
+        OSHelper.OpenAppstore();
+        ZelAdManager.PauseAppOpenAds();
+    }
+
+    public void OnFeedback() => AppiraterManager.Feedback();
+
+    public void OnFacebook() => Social("setting_facebook_click", () => OSHelper.OpenSocialLink(SocialLink.Facebook));
+
+    public void OnDiscord() => Social("setting_discord_click", () => OSHelper.OpenSocialLink(SocialLink.Discord));
+
+    public void OnWebsite() => Social("setting_website_click", OSHelper.OpenWebsite);
+
+    private static void Social(string eventName, Action open)
+    {
+        if (GameStatics.IsAnimating) return;
+        ZelAnalyticsManager.LogEvent(eventName);
+        open();
+        ZelAdManager.PauseAppOpenAds();
+    }
+
+    public void OnCopy()
+    {
+        Clipboard.SetText(DataGameSave.data!.PlayerId);
+        ZelToast.Show(LocalizeManager.Text("profile_toast_text3"));
+    }
+
+    public void OnPanelChangeLanguage()
+    {
+        if (_changeLanguageButton is not null) _changeLanguageButton.SetActive(!_changeLanguageButton.ActiveSelf);
+        if (_panelChangeLanguage is not null) _panelChangeLanguage.SetActive(!_panelChangeLanguage.ActiveSelf);
+    }
+
+    /// <summary>The switcher value of a language name (English for names not in the table).</summary>
+    public static int LanguageIndex(string? name)
+    {
+        var i = Array.IndexOf(LanguageNames, name);
+        return i < 0 ? 0 : i;
+    }
+
+    private void InitLanguage()
+    {
+        if (_listSelect.Count == 0) return;
+        var index = Math.Min(LanguageIndex(DataGameSave.data!.language), _listSelect.Count - 1);
+        if (_txtCurrentLanguage is not null) _txtCurrentLanguage.Text = _listSelect[index].GetTitle;
+        foreach (var entry in _listSelect) entry.Init(false);
+        _listSelect[index].Init(true);
+    }
+
+    public void SelectLanguage(int ID)
+    {
+        var name = ID is >= 1 and <= 10 ? LanguageNames[ID] : "English";
+        LocalizeManager.SetLanguage(name);
+        InitLanguage();
+        RefreshLocalisedTexts();
+        Home.HomeUIManager.Instance?.InitLocalize();
+        Home.HomeTutorialManager.Instance?.InitLocalize();
+        Home.GameModeGroup.Instance?.CheckUnlock();
+    }
+
+    /// <summary>Texts of this popup that come from the language table.</summary>
+    public readonly List<(TextLabel Label, string Key)> LocalisedTexts = new();
+
+    private void RefreshLocalisedTexts()
+    {
+        foreach (var (label, key) in LocalisedTexts) label.Text = LocalizeManager.Text(key);
+    }
+
+    public override void Disappear()
+    {
+        Time.TimeScale = 1;
+        CloseAnimation(() =>
+        {
+            Panel?.GameObject.SetActive(false);
+            base.Disappear();
+            var close = _onClose;
+            _onClose = null;
+            close?.Invoke();
+            Home.HomePopupManager.Instance?.CheckInitPopup();
+            ZelAdManager.ContinueAppOpenAds();
+        });
+    }
+}
+
+/// <summary>One entry of the language list.</summary>
+public sealed class LanguageSelect : Component
+{
+    public GameObject? _objSelect;
+    public GameObject? _objDeSelect;
+    public TextLabel? _txtTitle;
+
+    public string GetTitle => _txtTitle?.Text ?? "";
+
+    public void Init(bool IsSelect)
+    {
+        _objSelect?.SetActive(IsSelect);
+        _objDeSelect?.SetActive(!IsSelect);
+    }
+}

@@ -1,0 +1,182 @@
+using Tessera.Engine;
+using Tessera.Engine.Tweening;
+using Tessera.Engine.Ui;
+using Tessera.Game.Core;
+
+namespace Tessera.Game.Shell;
+
+/// <summary>
+/// Base of every modal popup: a template loaded on first use, kept for its scene, shown and hidden on
+/// demand. Holds the one popup stack of the game: when a popup closes, the one under it shows again.
+/// </summary>
+public abstract class Popups : Component
+{
+    public const string TagCanvasPopup3 = "Canvas Popup 3";
+    public const string TagCanvasFX = "Canvas FX";
+    public const string TagCanvasPopup = "Canvas Popup";
+    public const string TagCanvasTicketBreak = "Canvas Ticket Break";
+
+    /// <summary>Canvas group of the whole popup.</summary>
+    public CanvasGroup? Root;
+
+    /// <summary>The dimming backdrop behind the content.</summary>
+    public GameObject? Background;
+
+    /// <summary>Canvas group of the content panel; scaled and faded by the animations.</summary>
+    public CanvasGroup? Panel;
+
+    /// <summary>Objects that pop in one after another on every showing.</summary>
+    public List<GameObject> ListObject = new();
+
+    /// <summary>Seconds added to the stagger step of <see cref="ListObject"/>.</summary>
+    public float delayListObject;
+
+    private static readonly Dictionary<string, GameObject?> CanvasCache = new();
+
+    /// <summary>Open popups that come back when the one above them closes; oldest first.</summary>
+    public static readonly List<Popups> Stacks = new();
+
+    /// <summary>While set, the next base Appear, Disappear or Disable leaves the stack alone.</summary>
+    public static bool StackIgnore;
+
+    private static bool _isSetStacks;
+
+    public static GameObject? CanvasPopup3 => FindCanvas(TagCanvasPopup3);
+    public static GameObject? CanvasFX => FindCanvas(TagCanvasFX);
+    public static GameObject? CanvasPopup => FindCanvas(TagCanvasPopup);
+    public static GameObject? CanvasTicketBreak => FindCanvas(TagCanvasTicketBreak);
+
+    private static GameObject? FindCanvas(string tag)
+    {
+        if (CanvasCache.TryGetValue(tag, out var cached) && cached) return cached;
+        var found = FindWithTag(tag);
+        CanvasCache[tag] = found;
+        return found;
+    }
+
+    /// <summary>The first live object with the tag, searching every root tree of the world.</summary>
+    public static GameObject? FindWithTag(string tag)
+    {
+        foreach (var root in World.Current.Roots)
+        {
+            var hit = FindWithTag(root.Transform, tag);
+            if (hit is not null) return hit;
+        }
+        return null;
+    }
+
+    private static GameObject? FindWithTag(Transform t, string tag)
+    {
+        if (t.GameObject.Tag == tag && !t.GameObject.IsDestroying) return t.GameObject;
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            var hit = FindWithTag(t.GetChild(i), tag);
+            if (hit is not null) return hit;
+        }
+        return null;
+    }
+
+    /// <summary>Never called; kept as every popup's extension point.</summary>
+    public abstract void NextStep(object? value);
+
+    public virtual void Appear()
+    {
+        Transform.SetAsLastSibling();
+        SetRoot(true);
+        if (StackIgnore) StackIgnore = false;
+        else Stacks.Add(this);
+        var count = ListObject.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var t = ListObject[i].Transform;
+            t.DOKill();
+            t.LocalScale = System.Numerics.Vector3.Zero;
+            t.DOScale(1f, 0.4f).SetEase(Ease.OutBack).SetDelay((delayListObject + 0.04f) * i + 0.1f);
+        }
+    }
+
+    public virtual void Disappear() => CloseBookkeeping();
+
+    public virtual void Disable() => CloseBookkeeping();
+
+    private void CloseBookkeeping()
+    {
+        SetRoot(false);
+        if (StackIgnore)
+        {
+            StackIgnore = false;
+            return;
+        }
+        Stacks.Remove(this);
+        if (Stacks.Count > 0)
+        {
+            StackIgnore = true;
+            Stacks[^1].Appear();
+        }
+    }
+
+    private void SetRoot(bool open)
+    {
+        if (Root is null) return;
+        Root.Alpha = open ? 1 : 0;
+        Root.Interactable = open;
+        Root.BlocksRaycasts = open;
+    }
+
+    /// <summary>The backdrop's image, which the show and close animations take.</summary>
+    protected Image? BackgroundImage => Background?.GetComponent<Image>();
+
+    /// <summary>Runs the standard half-scale show at speed 3.</summary>
+    protected void ShowAnimation(Action? completed = null)
+    {
+        if (Panel is null) return;
+        Panel.GameObject.SetActive(true);
+        AnimationHelper.AnimatePopupShowScaleHalf(BackgroundImage, Panel.GameObject, Panel, 3, completed);
+    }
+
+    /// <summary>Runs the standard half-scale close at speed 2.</summary>
+    protected void CloseAnimation(Action completed)
+    {
+        if (Panel is null) { completed(); return; }
+        AnimationHelper.AnimatePopupCloseScaleHalf(BackgroundImage, Panel.GameObject, Panel, 2, completed);
+    }
+
+    /// <summary>The usual close: the half-scale close animation, then the panel off, base close, <paramref name="after"/>.</summary>
+    internal void CloseThenBase(Action after)
+    {
+        CloseAnimation(() =>
+        {
+            Panel?.GameObject.SetActive(false);
+            CloseBookkeeping();
+            after();
+        });
+    }
+
+    /// <summary>Called on every live popup once a scene has loaded.</summary>
+    internal static void OnSceneLoaded()
+    {
+        if (_isSetStacks) return;
+        Stacks.Clear();
+        StackIgnore = false;
+        _isSetStacks = true;
+    }
+
+    protected internal override void OnDestroy()
+    {
+        if (!_isSetStacks) return;
+        GameStatics.IsAnimating = false;
+        Stacks.Clear();
+        StackIgnore = false;
+        _isSetStacks = false;
+    }
+
+    /// <summary>Forgets every static of the framework (a fresh run in tests).</summary>
+    public static void ResetStatics()
+    {
+        CanvasCache.Clear();
+        Stacks.Clear();
+        StackIgnore = false;
+        _isSetStacks = false;
+        PopupLoader.Reset();
+    }
+}

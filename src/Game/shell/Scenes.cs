@@ -1,0 +1,101 @@
+using System.Collections;
+using Tessera.Engine;
+using Tessera.Game.Core;
+
+namespace Tessera.Game.Shell;
+
+/// <summary>
+/// The scene switcher of the whole game: records the current and previous scene, empties the popup
+/// stack, loads the new scene asynchronously and sets the music level for it.
+/// </summary>
+public static class Scenes
+{
+    /// <summary>The scene being switched to or shown; set at the start of a switch.</summary>
+    public static SceneName Current = SceneName.ZelLoading;
+
+    /// <summary>The last Home or Gameplay scene left by a switch.</summary>
+    public static SceneName OldScene = SceneName.ZelLoading;
+
+    /// <summary>True from a switch request until its load has completed; later requests are ignored.</summary>
+    public static bool IsSwitching { get; private set; }
+
+    /// <summary>Switches scenes behind the loading cover; <paramref name="onComplete"/> runs once the scene has loaded.</summary>
+    public static void ChangeSceneAsync(SceneName name, Action? onComplete)
+    {
+        if (IsSwitching)
+        {
+            Log.Warning($"scene switch to {name} ignored: a switch to {Current} is still loading");
+            return;
+        }
+        Popups.Stacks.Clear();
+        if (Current is SceneName.Home or SceneName.Gameplay) OldScene = Current;
+        Current = name;
+        IsSwitching = true;
+        var host = ZelGameManager.Instance;
+        var routine = LoadRoutine(name, onComplete);
+        if (host) host!.StartCoroutine(routine);
+        else World.Current.Routines.Start(routine);
+        if (OldScene == SceneName.Gameplay && GameConstant.PLAY_MODE == GameConstant.ENUM_PLAY_MODE_HALLOWEEN)
+        {
+            Sounds.Instance?.PlayMusic(Sounds.Instance.Music_Main);
+        }
+        ApplyMusicLevel();
+    }
+
+    private static IEnumerator LoadRoutine(SceneName name, Action? onComplete)
+    {
+        var op = World.Current.Scenes.LoadSceneAsync(name.ToString());
+        while (!op.IsDone) yield return null;
+        IsSwitching = false;
+        onComplete?.Invoke();
+    }
+
+    /// <summary>Switches at once, optionally behind the fade overlay.</summary>
+    public static void ChangeScene(SceneName name, bool hasEffect) => Immediate(name, hasEffect, cartoon: false);
+
+    /// <summary>Switches at once, optionally behind the cartoon overlay; the music level is left alone.</summary>
+    public static void ChangeSceneForced(SceneName name, bool hasEffect) => Immediate(name, hasEffect, cartoon: true);
+
+    private static void Immediate(SceneName name, bool hasEffect, bool cartoon)
+    {
+        Popups.Stacks.Clear();
+        Time.TimeScale = 1;
+        if (Current is SceneName.Home or SceneName.Gameplay) OldScene = Current;
+        Current = name;
+        void Load() => World.Current.Scenes.LoadScene(name.ToString());
+        if (hasEffect)
+        {
+            GameStatics.IsAnimating = true;
+            void Done()
+            {
+                GameStatics.IsAnimating = false;
+                Load();
+            }
+            if (cartoon) FxSceneSwitch.ShowCartoonIn(Done);
+            else FxSceneSwitch.ShowFadeIn(Done);
+        }
+        else
+        {
+            GameStatics.IsAnimating = false;
+            Load();
+        }
+        if (!cartoon) ApplyMusicLevel();
+    }
+
+    /// <summary>Music plays fully at home and at three quarters elsewhere.</summary>
+    private static void ApplyMusicLevel()
+    {
+        var sounds = Sounds.Instance;
+        if (!sounds) return;
+        sounds!.volumeBGM = Current == SceneName.Home ? 1.0f : 0.75f;
+        sounds.GlobalMusicVolume = sounds.GlobalMusicVolume;
+    }
+
+    /// <summary>Back to launch state (tests).</summary>
+    public static void ResetStatics()
+    {
+        Current = SceneName.ZelLoading;
+        OldScene = SceneName.ZelLoading;
+        IsSwitching = false;
+    }
+}

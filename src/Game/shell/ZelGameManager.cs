@@ -1,0 +1,67 @@
+using System.Globalization;
+using Tessera.Engine;
+using Tessera.Game.Core;
+
+namespace Tessera.Game.Shell;
+
+/// <summary>
+/// Lives for the whole run: loads the save record at launch, counts launches, saves when the window
+/// loses focus, is minimised or closes, and hosts the routines of scene loads.
+/// </summary>
+public sealed class ZelGameManager : Singleton<ZelGameManager>
+{
+    /// <summary>The frame rate the desktop host is asked to hold.</summary>
+    public static int TargetFrameRate { get; private set; }
+
+    protected override bool IsPersistence => true;
+
+    protected internal override void Awake()
+    {
+        base.Awake();
+        if (Instance != this) return;
+        TargetFrameRate = 60;
+        DataGameSave.CheckInit();
+        ApplyTimeAway(DataGameSave.data, Clock.UtcNow);
+        DataHelper.UpdateAccumulatePlayerPref("session_playgame", 1);
+        ZelSDKSettings.Load();
+    }
+
+    /// <summary>
+    /// When the last save was on an earlier UTC date, records the whole seconds since then in
+    /// <c>timeAFK</c>; a missing or unreadable stamp leaves it as it was.
+    /// </summary>
+    public static void ApplyTimeAway(DataGameInit? data, DateTime utcNow)
+    {
+        if (data is null || string.IsNullOrEmpty(data.lastLoginStr)) return;
+        if (!DateTime.TryParse(data.lastLoginStr, CultureInfo.InvariantCulture,
+                DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out var last)) return;
+        if ((utcNow.Date - last.Date).TotalDays < 1) return;
+        var off = data.lastLogin?.Timeoff;
+        if (off is null) return;
+        var offUtc = off.Value.Kind == DateTimeKind.Local ? off.Value.ToUniversalTime() : off.Value;
+        data.timeAFK = (long)Math.Floor((utcNow - offUtc).TotalSeconds);
+    }
+
+    protected internal override void OnApplicationFocus(bool focused)
+    {
+        if (!focused) DataGameSave.SaveToLocal();
+    }
+
+    protected internal override void OnApplicationPause(bool paused)
+    {
+        if (paused) DataGameSave.SaveToLocal();
+    }
+
+    protected internal override void OnApplicationQuit()
+    {
+        if (DataGameSave.data is null) return;
+        DataGameSave.data.IsPlaying = false;
+        DataGameSave.SaveToLocal();
+    }
+}
+
+/// <summary>Marks its object to survive scene loads when it starts.</summary>
+public sealed class DontDestroy : Component
+{
+    protected internal override void Start() => GameObject.DontDestroyOnLoad(GameObject);
+}
