@@ -1,0 +1,150 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Tessera.Engine;
+using Tessera.Engine.Tweening;
+using Tessera.Engine.Ui;
+using Tessera.Game.Core;
+using Tessera.Game.Services;
+
+namespace Tessera.Game.Shell;
+
+/// <summary>Lets an effect's animation remove or hide its object.</summary>
+public sealed class AutoDestroy : Component
+{
+    public void DestroyMyself() => GameObject.Destroy(GameObject);
+    public void DeactiveMyself() => GameObject.SetActive(false);
+}
+
+/// <summary>A frame-rate counter for test builds.</summary>
+public sealed class FpsDisplay : Singleton<FpsDisplay>
+{
+    public float updateFrequency = 1f;
+    public TextLabel? textFps;
+
+    protected internal override void Start()
+    {
+        if (FirebaseManager.Instance is { IsInitialized: true, IsFetched: true })
+        {
+            ZelLog.LogEMsg("show_fps: " + (ZelRemoteConfigValues.show_fps ? "True" : "False"), ZelFunctionLogs.All);
+        }
+        if (!ZelSDKSettings.Load().TestTool || !ZelRemoteConfigValues.show_fps)
+        {
+            GameObject.SetActive(false);
+            return;
+        }
+        textFps?.GameObject.SetActive(true);
+        StartCoroutine(Count());
+    }
+
+    private IEnumerator Count()
+    {
+        var frames = Time.FrameCount;
+        var real = Time.UnscaledTimeSinceStart;
+        while (true)
+        {
+            yield return new WaitForSeconds(updateFrequency);
+            var elapsed = Time.UnscaledTimeSinceStart - real;
+            if (textFps is not null && elapsed > 0)
+            {
+                textFps.Text = string.Format(CultureInfo.InvariantCulture, "{0:0.} FPS", (Time.FrameCount - frames) / elapsed);
+            }
+            frames = Time.FrameCount;
+            real = Time.UnscaledTimeSinceStart;
+        }
+    }
+}
+
+/// <summary>Pops the loading screen's decorations in one after another.</summary>
+public sealed class LoadingBg : Component
+{
+    public List<GameObject> ListObject = new();
+    public float delayListObject;
+    public float delayShow;
+
+    protected internal override void Start()
+    {
+        Tween.DelayedCall(delayShow, () =>
+        {
+            for (var i = 0; i < ListObject.Count; i++)
+            {
+                var item = ListObject[i];
+                item.Transform.LocalScale = Vector3.Zero;
+                item.Transform.DOScale(1f, 0.4f).SetEase(Ease.OutBack).SetDelay((delayListObject + 0.04f) * i + 0.1f)
+                    .OnComplete(() =>
+                    {
+                        var image = item.GetComponent<Image>();
+                        if (image is not null) image.Shine = true;
+                    });
+            }
+        }, ignoreTimeScale: true);
+    }
+}
+
+/// <summary>Turns a 3D object with a collider into a button (presses over the UI are left to the UI).</summary>
+public sealed class MeshButton : Component
+{
+    public UiEvent onMouseDown = new();
+    public UiEvent onDrag = new();
+    public UiEvent onMouseUp = new();
+
+    private bool _pressed;
+    private static readonly RaycastHit[] Hits = new RaycastHit[8];
+
+    protected internal override void Update()
+    {
+        if (Input.PointerDown && HitsMe())
+        {
+            if (MonoHelper.IsRaycastHitUI(Input.PointerPosition)) return;
+            _pressed = true;
+            VibrationManager.OnVibrateValue(HapticKind.Light);
+            onMouseDown.Invoke();
+        }
+        else if (_pressed && Input.PointerHeld)
+        {
+            if (!MonoHelper.IsRaycastHitUI(Input.PointerPosition)) onDrag.Invoke();
+        }
+        else if (_pressed && Input.PointerUp)
+        {
+            _pressed = false;
+            if (MonoHelper.IsRaycastHitUI(Input.PointerPosition)) return;
+            if (Home.HomePopupManager.Instance is { havePopup: true }) return;
+            VibrationManager.OnVibrateValue(HapticKind.Light);
+            Sounds.PlaySound("Sfx_Tap", 1f);
+            onMouseUp.Invoke();
+        }
+    }
+
+    private bool HitsMe()
+    {
+        var cam = Camera.Main;
+        if (cam is null) return false;
+        var n = Physics.RaycastNonAlloc(cam.ScreenPointToRay(Input.PointerPosition), Hits, float.PositiveInfinity, cam.CullingMask);
+        for (var i = 0; i < n; i++)
+        {
+            if (Hits[i].Collider.GameObject == GameObject) return true;
+        }
+        return false;
+    }
+}
+
+/// <summary>Makes the characters of a label bob in a travelling wave.</summary>
+public sealed class WaveAnimation : Component
+{
+    public TextLabel? textMesh;
+    public float waveSpeed = 1f;
+    public float waveHeight = 1f;
+
+    protected internal override void OnEnable() => textMesh?.EnableCharacterEffects();
+
+    protected internal override void Update()
+    {
+        if (textMesh is null) return;
+        textMesh.EnableCharacterEffects();
+        var offsets = textMesh.CharOffsets;
+        if (offsets is null) return;
+        var t = (float)Time.TimeSinceStart * waveSpeed;
+        // Each frame sets the offset from the laid-out position, so the wave never drifts.
+        for (var i = 0; i < offsets.Length; i++) offsets[i] = new Vector2(0, waveHeight * MathF.Sin(0.1f * i + t));
+    }
+}
