@@ -230,6 +230,29 @@ public sealed class World
         _componentsRemoved = true;
     }
 
+    /// <summary>
+    /// Destroys everything, persistent objects included, running their destruction hooks: the end of a
+    /// run, so that static references to its objects let go.
+    /// </summary>
+    internal void DestroyAll()
+    {
+        var previous = Current;
+        Current = this;
+        try
+        {
+            for (var i = _roots.Count - 1; i >= 0; i--)
+            {
+                if (i < _roots.Count) DestroyNow(_roots[i]);
+            }
+            _components.RemoveAll(static c => c.IsDestroyed);
+            _componentsRemoved = false;
+        }
+        finally
+        {
+            Current = previous;
+        }
+    }
+
     /// <summary>Number of live components (for benchmarks and diagnostics).</summary>
     public int ComponentCount => _components.Count;
 }

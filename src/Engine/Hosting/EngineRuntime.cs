@@ -12,6 +12,7 @@ public static class EngineRuntime
     public static World Reset()
     {
         Current?.Routines.Clear();
+        Current?.DestroyAll();
         Time.Reset();
         Input.Reset();
         Tweening.TweenManager.Reset();

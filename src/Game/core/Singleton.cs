@@ -16,7 +16,7 @@ public abstract class Singleton<T> : Component where T : Singleton<T>
     public bool IsPersistence;
 
     /// <summary>The current instance or null.</summary>
-    public static T? Instance => m_Instance;
+    public static T? Instance => m_Instance is { IsDestroyed: false } ? m_Instance : null;
 
     protected override void Awake()
     {
@@ -26,7 +26,7 @@ public abstract class Singleton<T> : Component where T : Singleton<T>
             m_Instance = self;
             return;
         }
-        if (m_Instance is null)
+        if (m_Instance is null || m_Instance.IsDestroyed)
         {
             m_Instance = self;
             GameObject.DontDestroyOnLoad(GameObject);

@@ -27,22 +27,22 @@ public class ChestAnimation : Component
     public void SetEndValue(Vector3 scale) => endValue = scale;
     public void SetDuration(float seconds) => duration = seconds;
 
-    protected internal override void Awake() => startValue = Transform.LocalScale;
+    protected override void Awake() => startValue = Transform.LocalScale;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         Transform.DOKill();
         if (RestartsOnEnable) StartScale();
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (loopOnAwake) StartScale();
     }
 
-    protected internal override void OnDisable() => Transform.DOKill();
+    protected override void OnDisable() => Transform.DOKill();
 
-    protected internal override void OnDestroy() => Transform.DOKill();
+    protected override void OnDestroy() => Transform.DOKill();
 
     public void StartScale()
     {
@@ -75,9 +75,9 @@ public sealed class FadedAnimation : Component
 
     public bool IsLoop { get => isLoop; set => isLoop = value; }
 
-    protected internal override void Awake() => startValue = _img?.Color ?? Color.White;
+    protected override void Awake() => startValue = _img?.Color ?? Color.White;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (loopOnAwake) StartFaded();
     }
@@ -98,7 +98,7 @@ public sealed class FadedAnimation : Component
         ColorTo(startValue, duration).SetEase(Ease.InQuart).OnComplete(StartFaded);
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (_img is not null) TweenManager.Kill(_img);
     }
@@ -118,9 +118,9 @@ public sealed class SizeAnimation : Component
 
     public bool IsLoop { get => isLoop; set => isLoop = value; }
 
-    protected internal override void Awake() => startValue = _img?.SizeDelta ?? Vector2.Zero;
+    protected override void Awake() => startValue = _img?.SizeDelta ?? Vector2.Zero;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (loopOnAwake) StartSize();
     }
@@ -140,7 +140,7 @@ public sealed class SizeAnimation : Component
         SizeTo(startValue).SetEase(_EaseEnd).OnComplete(StartSize);
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (_img is not null) TweenManager.Kill(_img);
     }
@@ -159,7 +159,7 @@ public sealed class FloatAnimation : Component
 
     public bool IsLoop { get => isLoop; set => isLoop = value; }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (loopOnAwake) Tween.DelayedCall(delay, StartSize, ignoreTimeScale: true).SetTarget(Transform);
     }
@@ -181,7 +181,7 @@ public sealed class FloatAnimation : Component
         Turn(-endValue, _EaseNextstep).OnComplete(StartSize);
     }
 
-    protected internal override void OnDestroy() => Transform.DOKill();
+    protected override void OnDestroy() => Transform.DOKill();
 }
 
 /// <summary>A hop: up with a squash, down, a rest, again.</summary>
@@ -195,7 +195,7 @@ public sealed class JumpAnimation : Component
     public Ease easeIn = Ease.InOutBack;
     public Tween? sequence;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         Transform.LocalPosition = Vector3.Zero;
         sequence = Tween.DelayedCall(delay, Hop).SetTarget(Transform);
@@ -213,7 +213,7 @@ public sealed class JumpAnimation : Component
         });
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         sequence?.Kill();
         Transform.DOKill();
@@ -229,7 +229,7 @@ public sealed class WavyAnimation : Component
     public float duration = 0.5f;
     public float originY;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         originY = Transform.LocalPosition.Y;
         Up();
@@ -244,7 +244,7 @@ public sealed class WavyAnimation : Component
         });
     }
 
-    protected internal override void OnDestroy() => Transform.DOKill();
+    protected override void OnDestroy() => Transform.DOKill();
 }
 
 /// <summary>A fading shake, a pause, again.</summary>
@@ -253,7 +253,7 @@ public sealed class ShakeAnimation : Component
     public float offset = 5f;
     public float duration = 0.5f;
 
-    protected internal override void Start() => Shake();
+    protected override void Start() => Shake();
 
     private void Shake()
     {
@@ -262,7 +262,7 @@ public sealed class ShakeAnimation : Component
             Tween.DelayedCall(duration, Shake, ignoreTimeScale: true).SetTarget(Transform));
     }
 
-    protected internal override void OnDestroy() => Transform.DOKill();
+    protected override void OnDestroy() => Transform.DOKill();
 }
 
 /// <summary>A steady rotation by a step each period, adding up.</summary>
@@ -272,14 +272,14 @@ public sealed class RotateAnimation : Component
     public float time = 1f;
     public Tween? tween;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         tween?.Kill();
         tween = Transform.DOLocalRotate(_rotate, time, RotateMode.LocalAxisAdd).SetEase(Ease.Linear)
             .SetLoops(-1, LoopType.Incremental);
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         tween?.Kill();
         tween = null;
@@ -292,13 +292,13 @@ public sealed class TurnAroundAnimation : Component
     public float Time = 2f;
     public Tween? run;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         run = Transform.DOLocalRotate(new Vector3(0, 0, 360), Time, RotateMode.LocalAxisAdd).SetEase(Ease.Linear)
             .SetLoops(-1, LoopType.Restart);
     }
 
-    protected internal override void OnDestroy() => run?.Kill();
+    protected override void OnDestroy() => run?.Kill();
 }
 
 /// <summary>Which way <see cref="MoveOutAnimation"/> slides.</summary>
@@ -334,7 +334,7 @@ public sealed class MoveOutAnimation : Component
         if (positionOrigin != Vector2.Zero) Transform.LocalPosition = new Vector3(positionOrigin, 0);
     }
 
-    protected internal override void OnDestroy() => Transform.DOKill();
+    protected override void OnDestroy() => Transform.DOKill();
 }
 
 /// <summary>A hammer icon swinging forward and back about the world z axis.</summary>
@@ -349,7 +349,7 @@ public sealed class HammerAnimation : Component
     public int direction = 1;
     public Quaternion rotationOrigin;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         rotationOrigin = Transform.Rotation;
         FetchSetting();
@@ -376,7 +376,7 @@ public sealed class HammerAnimation : Component
         DoRotation();
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         TweenManager.Kill(Transform, complete: true);
         Transform.Rotation = rotationOrigin;
@@ -396,7 +396,7 @@ public sealed class SpannerAnimation : Component
     public int direction = 1;
     public Quaternion rotationOrigin;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         rotationOrigin = Transform.Rotation;
         FetchSetting();
@@ -440,7 +440,7 @@ public sealed class SpannerAnimation : Component
         DoRotation();
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         TweenManager.Kill(Transform, complete: true);
         countSpanner = 1;
@@ -454,7 +454,7 @@ public sealed class LocalRotateHelper : Component
     public Transform? localObject;
     public float Speed = 5f;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (localObject is null) return;
         // the step comes first so it turns about the object's own up axis
@@ -468,9 +468,9 @@ public sealed class Billboard : Component
 {
     public Camera? my_camera;
 
-    protected internal override void Start() => my_camera ??= Camera.Main;
+    protected override void Start() => my_camera ??= Camera.Main;
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         if (my_camera is null || !my_camera) return;
         Transform.Rotation = my_camera.Transform.Rotation;

@@ -60,14 +60,14 @@ public class ButtonCustom : Component, IPointerDownHandler, IPointerUpHandler, I
         }
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (!notGetScaleByAwake) scaleDefault = Transform.LocalScale;
     }
 
-    protected internal override void OnEnable() => SetAnim(1f);
+    protected override void OnEnable() => SetAnim(1f);
 
-    protected internal override void OnDisable() => StopPulse(resetScale: false);
+    protected override void OnDisable() => StopPulse(resetScale: false);
 
     private void StopPulse(bool resetScale)
     {
@@ -134,7 +134,7 @@ public sealed class ButtonDelayShow : Component
     public ButtonCustom? _btn;
     public Tween? tweener;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         Hide();
         tweener = Tween.Virtual(0f, 0.8f, 1f, v =>
@@ -145,7 +145,7 @@ public sealed class ButtonDelayShow : Component
         }).SetDelay(1.5f).SetUpdate(true);
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         tweener?.Kill();
         tweener = null;
@@ -173,13 +173,13 @@ public sealed class ButtonShowReward : Component
 
     private static bool CanShow => ZelAdManager.IsRewardedAdReady() && InternetCheckerController.IsInternetAvailable();
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         AnimBtn = _btn?.IsAnim ?? false;
         if (Check) _idicator?.SetActive(!CanShow);
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         Check = true;
         time = StartCoroutine(CycleSprites());
@@ -196,7 +196,7 @@ public sealed class ButtonShowReward : Component
         }
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!Check || _btn is null) return;
         if (CanShow)
@@ -213,7 +213,7 @@ public sealed class ButtonShowReward : Component
         }
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         Check = false;
         time?.Stop();

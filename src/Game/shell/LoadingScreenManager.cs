@@ -32,9 +32,9 @@ public sealed class LoadingScreenManager : Singleton<LoadingScreenManager>
     /// <summary>True while the cover is in front of the scene.</summary>
     public bool IsRaised => LoadingCamera is not null && LoadingCamera.Depth >= RaisedDepth;
 
-    protected override bool IsPersistence => true;
+    public LoadingScreenManager() => IsPersistence = true;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (LoadingCamera is not null) GameObject.DontDestroyOnLoad(LoadingCamera.GameObject);
         GameObject.DontDestroyOnLoad(GameObject);

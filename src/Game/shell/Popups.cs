@@ -161,7 +161,7 @@ public abstract class Popups : Component
         _isSetStacks = true;
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (!_isSetStacks) return;
         GameStatics.IsAnimating = false;

@@ -22,7 +22,7 @@ public sealed class FpsDisplay : Singleton<FpsDisplay>
     public float updateFrequency = 1f;
     public TextLabel? textFps;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (FirebaseManager.Instance is { IsInitialized: true, IsFetched: true })
         {
@@ -62,7 +62,7 @@ public sealed class LoadingBg : Component
     public float delayListObject;
     public float delayShow;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         Tween.DelayedCall(delayShow, () =>
         {
@@ -91,7 +91,7 @@ public sealed class MeshButton : Component
     private bool _pressed;
     private static readonly RaycastHit[] Hits = new RaycastHit[8];
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (Input.PointerDown && HitsMe())
         {
@@ -135,9 +135,9 @@ public sealed class WaveAnimation : Component
     public float waveSpeed = 1f;
     public float waveHeight = 1f;
 
-    protected internal override void OnEnable() => textMesh?.EnableCharacterEffects();
+    protected override void OnEnable() => textMesh?.EnableCharacterEffects();
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (textMesh is null) return;
         textMesh.EnableCharacterEffects();

@@ -13,9 +13,9 @@ public sealed class ZelGameManager : Singleton<ZelGameManager>
     /// <summary>The frame rate the desktop host is asked to hold.</summary>
     public static int TargetFrameRate { get; private set; }
 
-    protected override bool IsPersistence => true;
+    public ZelGameManager() => IsPersistence = true;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         base.Awake();
         if (Instance != this) return;
@@ -42,17 +42,17 @@ public sealed class ZelGameManager : Singleton<ZelGameManager>
         data.timeAFK = (long)Math.Floor((utcNow - offUtc).TotalSeconds);
     }
 
-    protected internal override void OnApplicationFocus(bool focused)
+    protected override void OnApplicationFocus(bool focused)
     {
         if (!focused) DataGameSave.SaveToLocal();
     }
 
-    protected internal override void OnApplicationPause(bool paused)
+    protected override void OnApplicationPause(bool paused)
     {
         if (paused) DataGameSave.SaveToLocal();
     }
 
-    protected internal override void OnApplicationQuit()
+    protected override void OnApplicationQuit()
     {
         if (DataGameSave.data is null) return;
         DataGameSave.data.IsPlaying = false;
@@ -63,5 +63,5 @@ public sealed class ZelGameManager : Singleton<ZelGameManager>
 /// <summary>Marks its object to survive scene loads when it starts.</summary>
 public sealed class DontDestroy : Component
 {
-    protected internal override void Start() => GameObject.DontDestroyOnLoad(GameObject);
+    protected override void Start() => GameObject.DontDestroyOnLoad(GameObject);
 }

@@ -28,9 +28,9 @@ public sealed class ZelSDKStarter : Singleton<ZelSDKStarter>
         ? $"{v.Major}.{v.Minor}.{v.Build}"
         : "1.0.0";
 
-    protected override bool IsPersistence => true;
+    public ZelSDKStarter() => IsPersistence = true;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         IPDetech.DetechIP();
         serviceSettings = ZelServiceSettings.Load();
