@@ -65,7 +65,7 @@ public sealed class LoadingScreenManager : Singleton<LoadingScreenManager>
             switch (name)
             {
                 case SceneName.Gameplay:
-                    Level_ui.GamePlayUIManager.Instance?.SetGoalContainer();
+                    LevelUi.GamePlayUIManager.Instance?.SetGoalContainer();
                     CheckShowPopupTutorialSSPassV2();
                     break;
                 case SceneName.Home:

@@ -181,7 +181,7 @@ public sealed class PopupWarningDeleteData : Popups
         var playerId = data.PlayerId;
         var idFb = data.IdFb;
         FacebookManager.Logout();
-        DataHelper.DeleteAll();
+        Engine.Storage.PreferencesStore.DeleteAll();
         DataGameSave.ClearData();
         DeleteKitFiles();
         OSHelper.MailDelete(name, playerId, idFb);

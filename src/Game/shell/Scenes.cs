@@ -35,7 +35,7 @@ public static class Scenes
         var routine = LoadRoutine(name, onComplete);
         if (host) host!.StartCoroutine(routine);
         else World.Current.Routines.Start(routine);
-        if (OldScene == SceneName.Gameplay && GameConstant.PLAY_MODE == GameConstant.ENUM_PLAY_MODE_HALLOWEEN)
+        if (OldScene == SceneName.Gameplay && GameConstant.PLAY_MODE == GameConstant.ENUM_PLAY_MODE_HALLOWEN)
         {
             Sounds.Instance?.PlayMusic(Sounds.Instance.Music_Main);
         }
