@@ -8,6 +8,16 @@ public static partial class PellaxMain
     /// <summary>The kit's local pool file name in the writable folder.</summary>
     public const string PoolFileName = "pellax_pool.json";
 
+    /// <summary>
+    /// Starts the kit once (again after a failure). The kit's own steps (device and player records, the
+    /// batched sender) are not part of this build: the start completes in the same call.
+    /// </summary>
+    public static void Init()
+    {
+        if (State is not (PellaxInitState.NotStarted or PellaxInitState.Failed)) return;
+        SetState(PellaxInitState.Succeed);
+    }
+
     /// <summary>Deletes the kit's pool file (device id, account id, unsent queue) and skips its write at quit.</summary>
     public static void DeleteLocalData()
     {

@@ -12,7 +12,7 @@ public static class FacebookManager
     public static void Logout()
     {
         IsLoggedIn = false;
-        DataHelper.DeleteKey(DataHelper.KeyUsername);
+        DataHelper.DeleteKey(UserLoginData.KeyUsername);
     }
 }
 
@@ -39,7 +39,7 @@ public static class NetworkManager
 /// <summary>The feedback form: a mail to the studio's feedback address.</summary>
 public static class AppiraterManager
 {
-    public static void Feedback() => OSHelper.OpenUrl("mailto:" + Shell.ZelSDKSettings.Load().EmailFeedback);
+    public static void Feedback() => LinkLauncher.Open("mailto:" + Shell.ZelSDKSettings.Load().EmailFeedback);
 }
 
 /// <summary>The cloud services manager; remote configuration comes from the local file when there is one.</summary>

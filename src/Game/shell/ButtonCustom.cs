@@ -111,7 +111,7 @@ public class ButtonCustom : Component, IPointerDownHandler, IPointerUpHandler, I
         }
         if (!isMoveEnter) return;
         onClick.Invoke();
-        Sounds.PlaySound("Sfx_Tap", 1f);
+        Sounds.Play(Sounds.Sfx_Tap, 1f);
     }
 
     public virtual void OnPointerEnter(PointerEventData eventData) { }

@@ -70,11 +70,11 @@ public sealed class FxCurrency : Component
             if (first)
             {
                 first = false;
-                var arrivalSound = type == CurrencyType.Halloween ? "Sfx_halloween_pass_score" : "Sfx_Claim_Coin";
+                var arrivalSound = type == CurrencyType.Halloween ? Sounds.Sfx_halloween_pass_score : Sounds.Sfx_Claim_Coin;
                 arrival = () =>
                 {
                     onCollide?.Invoke();
-                    Sounds.PlaySound(arrivalSound, 0.2f);
+                    Sounds.Play(arrivalSound, 0.2f);
                 };
             }
             var runArrival = arrival;
@@ -87,7 +87,7 @@ public sealed class FxCurrency : Component
     private static void Fly(GameObject icon, CurrencyType type, Vector3 to, Action? arrival)
     {
         if (!icon) return;
-        if (type != CurrencyType.Halloween) Sounds.PlaySound("Sfx_Coin", 0.2f);
+        if (type != CurrencyType.Halloween) Sounds.Play(Sounds.Sfx_Coin, 0.2f);
         var s = icon.Transform.LocalScale.X;
         icon.Transform.LocalScale = new Vector3(s);
         icon.SetActive(true);

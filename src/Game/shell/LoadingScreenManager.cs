@@ -129,15 +129,18 @@ public sealed class LoadingScreenManager : Singleton<LoadingScreenManager>
         var skin = AssetManager.Instance?.GetSkin(GameStatics.PLAY_HALLOWEEN
             ? GameStatics.RANDOM_SKIN_HALLOWEEN
             : DataGameSave.data?.skinSetSaveString ?? "");
-        if (skin is null || skin.Colors.Count == 0 || meshRenderers.Count == 0) return;
-        var pool = new List<Color>(skin.Colors);
+        if (skin is null || meshRenderers.Count == 0) return;
+        var colors = new List<Color>();
+        foreach (var piece in skin.SetSkins) if (piece.skinMaterial is { } m) colors.Add(m.color);
+        if (colors.Count == 0) return;
+        var pool = new List<Color>(colors);
         var pick = GameRandom.Range(0, pool.Count);
         for (var i = 0; i < meshRenderers.Count; i++)
         {
             meshRenderers[i].Material.Color = pool[pick];
             if ((i + 1) % 5 != 0) continue;
             pool.RemoveAt(pick);
-            if (pool.Count == 0) pool.AddRange(skin.Colors); // a set's colours are reused once used up
+            if (pool.Count == 0) pool.AddRange(colors); // a set's colours are reused once used up
             pick = GameRandom.Range(0, pool.Count);
         }
     }

@@ -57,13 +57,14 @@ public sealed class PopupSettings : Popups
     public void Init()
     {
         var data = DataGameSave.data!;
-        var hasId = !string.IsNullOrEmpty(data.PlayerId);
+        var id = data.PlayerId ?? "";
+        var hasId = id.Length > 0;
         playerIdTxt?.GameObject.SetActive(hasId);
         _btnCopy?.SetActive(hasId);
         if (hasId && playerIdTxt is not null)
         {
-            var dash = data.PlayerId.IndexOf('-');
-            playerIdTxt.Text = "PLAYER ID: " + (dash >= 0 ? data.PlayerId[..dash] : data.PlayerId);
+            var dash = id.IndexOf('-');
+            playerIdTxt.Text = "PLAYER ID: " + (dash >= 0 ? id[..dash] : id);
         }
         IsSoundOn = data.soundVolume == 1;
         IsMusicOn = data.musicVolume == 1;
@@ -135,13 +136,13 @@ public sealed class PopupSettings : Popups
 
     public void OnPrivacy()
     {
-        OSHelper.OpenUrl(ZelSDKSettings.Load().PrivacyPolicy);
+        OSHelper.OpenPrivacyPolicy();
         ZelAdManager.PauseAppOpenAds();
     }
 
     public void OnTermsAndConditions()
     {
-        OSHelper.OpenUrl(ZelSDKSettings.Load().TermsAndConditions);
+        OSHelper.OpenTermsandConditions();
         ZelAdManager.PauseAppOpenAds();
     }
 
@@ -155,9 +156,9 @@ public sealed class PopupSettings : Popups
 
     public void OnFeedback() => AppiraterManager.Feedback();
 
-    public void OnFacebook() => Social("setting_facebook_click", () => OSHelper.OpenSocialLink(SocialLink.Facebook));
+    public void OnFacebook() => Social("setting_facebook_click", () => OSHelper.OpenSocialLink(enumSocialLink.Facebook));
 
-    public void OnDiscord() => Social("setting_discord_click", () => OSHelper.OpenSocialLink(SocialLink.Discord));
+    public void OnDiscord() => Social("setting_discord_click", () => OSHelper.OpenSocialLink(enumSocialLink.Discord));
 
     public void OnWebsite() => Social("setting_website_click", OSHelper.OpenWebsite);
 
@@ -171,7 +172,7 @@ public sealed class PopupSettings : Popups
 
     public void OnCopy()
     {
-        Clipboard.SetText(DataGameSave.data!.PlayerId);
+        Clipboard.SetText(DataGameSave.data!.PlayerId ?? "");
         ZelToast.Show(LocalizeManager.Text("profile_toast_text3"));
     }
 

@@ -110,7 +110,7 @@ public sealed class MeshButton : Component
             if (MonoHelper.IsRaycastHitUI(Input.PointerPosition)) return;
             if (Home.HomePopupManager.Instance is { havePopup: true }) return;
             VibrationManager.OnVibrateValue(HapticKind.Light);
-            Sounds.PlaySound("Sfx_Tap", 1f);
+            Sounds.Play(Sounds.Sfx_Tap, 1f);
             onMouseUp.Invoke();
         }
     }

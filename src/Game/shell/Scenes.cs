@@ -37,7 +37,7 @@ public static class Scenes
         else World.Current.Routines.Start(routine);
         if (OldScene == SceneName.Gameplay && GameConstant.PLAY_MODE == GameConstant.ENUM_PLAY_MODE_HALLOWEN)
         {
-            Sounds.Instance?.PlayMusic(Sounds.Instance.Music_Main);
+            Sounds.Instance?.PlayMusic(Sounds.Music_Main);
         }
         ApplyMusicLevel();
     }
@@ -86,8 +86,8 @@ public static class Scenes
     private static void ApplyMusicLevel()
     {
         var sounds = Sounds.Instance;
-        if (!sounds) return;
-        sounds!.volumeBGM = Current == SceneName.Home ? 1.0f : 0.75f;
+        if (sounds is null) return;
+        sounds._volumeBGM = Current == SceneName.Home ? 1.0f : 0.75f;
         sounds.GlobalMusicVolume = sounds.GlobalMusicVolume;
     }
 

@@ -143,7 +143,7 @@ public static class ShellScenes
             cell.Transform.SetParent(board.Transform, false);
             cell.Transform.LocalPosition = new Vector3(cells[i].X, 0, cells[i].Z);
             var plate = cell.AddComponent<MeshRenderer>();
-            plate.Mesh = MeshKind.HexPlate;
+            plate.Kind = MeshKind.HexPlate;
             plate.Material.Color = new Color(0.93f, 0.93f, 0.98f);
             var arr = cell.AddComponent<LoadingArrayComponent>();
             manager.loadingArrays.Add(arr);
@@ -164,7 +164,7 @@ public static class ShellScenes
                 tile.Transform.SetParent(stack.Transform, false);
                 tile.Transform.LocalPosition = cell.Transform.LocalPosition + new Vector3(0, 0.15f * (k + 1), 0);
                 var r = tile.AddComponent<MeshRenderer>();
-                r.Mesh = MeshKind.HexPrism;
+                r.Kind = MeshKind.HexPrism;
                 manager.meshRenderers.Add(r);
                 tiles[k] = tile;
             }

@@ -22,7 +22,7 @@ public sealed class ZelGameManager : Singleton<ZelGameManager>
         TargetFrameRate = 60;
         DataGameSave.CheckInit();
         ApplyTimeAway(DataGameSave.data, Clock.UtcNow);
-        DataHelper.UpdateAccumulatePlayerPref("session_playgame", 1);
+        DataHelper.UpdateAccumulatePlayerPref("session_playgame", 1, 0);
         ZelSDKSettings.Load();
     }
 
@@ -36,10 +36,9 @@ public sealed class ZelGameManager : Singleton<ZelGameManager>
         if (!DateTime.TryParse(data.lastLoginStr, CultureInfo.InvariantCulture,
                 DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out var last)) return;
         if ((utcNow.Date - last.Date).TotalDays < 1) return;
-        var off = data.lastLogin?.Timeoff;
-        if (off is null) return;
-        var offUtc = off.Value.Kind == DateTimeKind.Local ? off.Value.ToUniversalTime() : off.Value;
-        data.timeAFK = (long)Math.Floor((utcNow - offUtc).TotalSeconds);
+        if (data.lastLogin is null) return;
+        var nowSeconds = utcNow.Ticks / TimeSpan.TicksPerSecond;
+        data.timeAFK = (int)Math.Clamp(nowSeconds - data.lastLogin.Timeoff, int.MinValue, int.MaxValue);
     }
 
     protected override void OnApplicationFocus(bool focused)

@@ -78,7 +78,7 @@ public sealed class ZelSDKStarter : Singleton<ZelSDKStarter>
             ZelAnalyticsManager.LogEvent(key);
         }
         StopCover();
-        Sounds.Instance?.PlayMusic(Sounds.Instance.Music_Main);
+        Sounds.Instance?.PlayMusic(Sounds.Music_Main);
         LoadingScreenManager.Instance?.CheckShowPopupTutorialSSPassV2();
     }
 
