@@ -10,54 +10,47 @@ namespace Tessera.Game.Shell;
 /// </summary>
 public static class UiKit
 {
-    public static readonly Color PanelTop = new(1f, 0.97f, 0.9f);
-    public static readonly Color PanelBottom = new(0.98f, 0.88f, 0.72f);
-    public static readonly Color HeaderTop = new(0.36f, 0.62f, 1f);
-    public static readonly Color HeaderBottom = new(0.2f, 0.42f, 0.9f);
-    public static readonly Color GreenTop = new(0.5f, 0.86f, 0.36f);
-    public static readonly Color GreenBottom = new(0.25f, 0.66f, 0.2f);
-    public static readonly Color RedTop = new(1f, 0.47f, 0.42f);
-    public static readonly Color RedBottom = new(0.86f, 0.24f, 0.24f);
-    public static readonly Color OrangeTop = new(1f, 0.76f, 0.3f);
-    public static readonly Color OrangeBottom = new(0.96f, 0.52f, 0.12f);
-    public static readonly Color TextDark = new(0.33f, 0.22f, 0.15f);
+    public static readonly Color PanelTop = UiFactory.Palette.PanelTop;
+    public static readonly Color PanelBottom = UiFactory.Palette.PanelBottom;
+    public static readonly Color HeaderTop = UiFactory.Palette.BlueTop;
+    public static readonly Color HeaderBottom = UiFactory.Palette.BlueBottom;
+    public static readonly Color GreenTop = UiFactory.Palette.GreenTop;
+    public static readonly Color GreenBottom = UiFactory.Palette.GreenBottom;
+    public static readonly Color RedTop = UiFactory.Palette.RedTop;
+    public static readonly Color RedBottom = UiFactory.Palette.RedBottom;
+    public static readonly Color OrangeTop = UiFactory.Palette.OrangeTop;
+    public static readonly Color OrangeBottom = UiFactory.Palette.OrangeBottom;
+    public static readonly Color TextDark = UiFactory.Palette.Ink;
     public static readonly Color Dim = new(0.05f, 0.05f, 0.12f, 0.6f);
 
     /// <summary>A UI object under a parent.</summary>
     public static RectTransform Rect(string name, Transform? parent) => RectTransform.Create(name, parent);
 
-    /// <summary>An image (a sprite or a plain colour).</summary>
+    /// <summary>An image (a sprite or a plain colour) placed at an anchor; it takes no presses.</summary>
     public static Image Image(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size,
         string? sprite = null, Color? color = null)
     {
-        var rt = Rect(name, parent).Place(anchor, position, size);
-        var img = rt.GameObject.AddComponent<Image>();
-        img.Sprite = sprite;
-        img.Color = color ?? Color.White;
+        var img = UiFactory.CreateImage(name, parent, color ?? Color.White, sprite);
+        img.RectTransform.Place(anchor, position, size);
         img.RaycastTarget = false;
         return img;
     }
 
-    /// <summary>A rounded gradient panel with a soft shadow.</summary>
+    /// <summary>A rounded gradient panel with a soft shadow, placed at an anchor.</summary>
     public static Image Panel(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size,
         Color top, Color bottom, float radius = 48)
     {
-        var img = Image(name, parent, anchor, position, size);
-        img.Panel(top, bottom, radius);
-        img.RaycastTarget = true;
+        var img = UiFactory.CreatePanel(name, parent, top, bottom, radius);
+        img.RectTransform.Place(anchor, position, size);
         return img;
     }
 
-    /// <summary>A text label.</summary>
+    /// <summary>A wrapping label that shrinks to fit, placed at an anchor.</summary>
     public static TextLabel Label(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size,
         string text, float fontSize, Color? color = null, TextAnchor align = TextAnchor.MiddleCenter, bool outline = false)
     {
-        var rt = Rect(name, parent).Place(anchor, position, size);
-        var label = rt.GameObject.AddComponent<TextLabel>();
-        label.Text = text;
-        label.FontSize = fontSize;
-        label.Color = color ?? TextDark;
-        label.Alignment = align;
+        var label = UiFactory.CreateText(name, parent, text, fontSize, color, align);
+        label.RectTransform.Place(anchor, position, size);
         label.Wrap = true;
         label.AutoSize = true;
         label.FontSizeMax = fontSize;
@@ -65,39 +58,35 @@ public static class UiKit
         if (outline)
         {
             label.Bold = true;
-            label.OutlineWidth = 3;
-            label.OutlineColor = new Color(0.15f, 0.12f, 0.3f, 0.8f);
+            label.OutlineWidth = 3.5f;
+            label.OutlineColor = new Color(0.12f, 0.16f, 0.36f, 0.85f);
             label.ShadowOffset = new Vector2(0, -4);
         }
         return label;
     }
 
-    /// <summary>A chunky button: a gradient panel with a label and an optional icon, wired to <paramref name="onClick"/>.</summary>
+    /// <summary>
+    /// The game's chunky button: the toolkit's button look, pressed and clicked through
+    /// <see cref="ButtonCustom"/> (press feedback, tap sound, ignored while an animation runs).
+    /// </summary>
     public static ButtonCustom Button(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size,
         string text, Color top, Color bottom, Action? onClick, string? icon = null, float fontSize = 56)
     {
-        var bg = Panel(name, parent, anchor, position, size, top, bottom, MathF.Min(size.Y * 0.35f, 48));
-        bg.BorderWidth = 4;
-        bg.BorderColor = new Color(1, 1, 1, 0.35f);
-        var center = new Vector2(0.5f, 0.5f);
+        var stock = UiFactory.CreateButton(name, parent, text, top, bottom, size, fontSize);
+        var go = stock.GameObject;
+        GameObject.DestroyImmediate(stock);
+        ((RectTransform)go.Transform).Place(anchor, position, size);
         if (icon is not null)
         {
-            var iconSize = size.Y * 0.7f;
+            var iconSize = size.Y * 0.68f;
             var withText = text.Length > 0;
-            Image("Icon", bg.Transform, center, new Vector2(withText ? -size.X / 2 + iconSize * 0.75f : 0, 0),
+            Image("Icon", go.Transform, new Vector2(0.5f, 0.5f), new Vector2(withText ? -size.X / 2 + iconSize * 0.7f : 0, 0),
                 new Vector2(iconSize, iconSize), icon);
-            if (withText)
-            {
-                Label("Label", bg.Transform, center, new Vector2(iconSize * 0.4f, 0),
-                    new Vector2(size.X - iconSize * 1.6f, size.Y * 0.8f), text, fontSize, Color.White, outline: true);
-            }
+            var label = go.GetComponentInChildren<TextLabel>();
+            if (label is not null && withText) label.RectTransform.Stretch(iconSize * 1.2f, 8, 16, 8);
+            else label?.GameObject.SetActive(false);
         }
-        else if (text.Length > 0)
-        {
-            Label("Label", bg.Transform, center, Vector2.Zero, new Vector2(size.X - 40, size.Y * 0.8f), text, fontSize,
-                Color.White, outline: true);
-        }
-        var button = bg.GameObject.AddComponent<ButtonCustom>();
+        var button = go.AddComponent<ButtonCustom>();
         if (onClick is not null) button.onClick.AddListener(onClick);
         return button;
     }
