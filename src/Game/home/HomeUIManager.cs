@@ -1,4 +1,5 @@
 using Tessera.Game.Core;
+using Tessera.Game.Shell;
 
 namespace Tessera.Game.Home;
 

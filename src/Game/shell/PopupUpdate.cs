@@ -184,7 +184,7 @@ public sealed class PopupWarningDeleteData : Popups
         Engine.Storage.PreferencesStore.DeleteAll();
         DataGameSave.ClearData();
         DeleteKitFiles();
-        OSHelper.MailDelete(name, playerId, idFb);
+        OSHelper.MailDelete(name ?? "", playerId ?? "", idFb ?? "");
         Quit();
     }
 

@@ -48,13 +48,16 @@ public sealed class ZelToast : Component
         if (Render is null) return;
         Render.AnchoredPosition = new Vector2(0, 125);
         var y = FitReso.IS_16_9 ? -125f : -250f;
-        Render.DOAnchorPosY(y, 0.5f).SetEase(Ease.OutBack).OnComplete(() => StartCoroutine(Leave()));
+        MoveY(Render, y).SetEase(Ease.OutBack).OnComplete(() => StartCoroutine(Leave()));
     }
+
+    private static Tween MoveY(RectTransform rt, float y) =>
+        Tween.To(() => rt.AnchoredPosition.Y, v => rt.AnchoredPosition = new Vector2(rt.AnchoredPosition.X, v), y, 0.5f).SetTarget(rt);
 
     private IEnumerator Leave()
     {
         yield return new WaitForSeconds(2.5f);
-        Render?.DOAnchorPosY(125f, 0.5f).SetEase(Ease.InBack);
+        if (Render is not null) MoveY(Render, 125f).SetEase(Ease.InBack);
         var fade = Canvas is null
             ? Tween.DelayedCall(1.1f, () => { })
             : Tween.To(() => Canvas.Alpha, a => Canvas.Alpha = a, 0f, 1.1f).SetEase(Ease.InQuint);
