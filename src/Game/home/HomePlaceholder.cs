@@ -33,7 +33,7 @@ public static class HomePlaceholder
         ui.LevelLabel = UiKit.Label("Level", card.Transform, center, new Vector2(0, 120), new Vector2(680, 140), "", 96,
             UiKit.TextDark);
         UiKit.Button("Play", card.Transform, center, new Vector2(0, -110), new Vector2(520, 190),
-            LocalizeManager.Text("play"), UiKit.GreenTop, UiKit.GreenBottom, Play, fontSize: 84).IsAnim = true;
+            LocalizeManager.Text("btn_play_CAP"), UiKit.GreenTop, UiKit.GreenBottom, Play, fontSize: 84).IsAnim = true;
         UiKit.IconButton("Settings", t, new Vector2(1, 1), new Vector2(-110, -110), 140, "settings",
             () => HomePopupManager.Instance?.AddPopup(PopupSettings.Show));
         ShellScenes.CreatePopupCanvases(camera);

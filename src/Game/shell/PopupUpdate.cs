@@ -103,6 +103,9 @@ public sealed class PopupWarningData : Popups
         close?.Invoke();
     });
 
+    /// <summary>The plain close for popups of tests and tools.</summary>
+    public static void CloseClearingForTests(Popups popup) => popup.CloseThenBase(() => { });
+
     /// <summary>The close of the two warning popups: time scale back to 1, close animation, base close.</summary>
     internal static void CloseClearing(Popups popup, Action after)
     {

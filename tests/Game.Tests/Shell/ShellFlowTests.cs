@@ -1,0 +1,247 @@
+using System.Numerics;
+using Tessera.Engine;
+using Tessera.Engine.Ui;
+using Tessera.Game.Core;
+using Tessera.Game.Services;
+using Tessera.Game.Shell;
+
+namespace Tessera.Game.Tests.Shell;
+
+public sealed class StartUpTests : IDisposable
+{
+    private readonly ShellHarness _h = new(level: 1);
+
+    public void Dispose() => _h.Dispose();
+
+    [Fact]
+    public void LoadingBarRunsFourSecondsThenTheFirstLevelLoadsAtFive()
+    {
+        _h.Host.World.Scenes.LoadScene(nameof(SceneName.ZelLoading));
+        var starter = ZelSDKStarter.Instance!;
+        _h.Host.StepFrames(2);
+        Assert.True(starter.GameIntro!.ActiveSelf);
+        Assert.False(starter.ZelIntro!.ActiveSelf);
+        Assert.StartsWith("v", starter.GameVersion!.Text);
+        Assert.True(starter.GameTip!.GameObject.ActiveSelf);
+
+        _h.Host.Frame();
+        // 60 of 455 is 13 %; the first eased step already moves it a little
+        Assert.Contains(starter.LoadingPercent!.Text, new[] { "13%", "14%" });
+        _h.Host.StepFrames(238); // frame 241: one frame before the bar is full
+        Assert.True(starter._loadingBar!.SizeDelta.X < 455);
+        _h.Host.Frame();
+        Assert.Equal(455, starter._loadingBar.SizeDelta.X, 3);
+        Assert.Equal("100%", starter.LoadingPercent.Text);
+
+        _h.Host.StepFrames(59); // frame 301: the wait of five seconds is not over
+        Assert.Equal(SceneName.ZelLoading, Scenes.Current);
+        _h.Host.Frame();
+        Assert.Equal(SceneName.Gameplay, Scenes.Current);
+        _h.Host.Frame();
+        Assert.Equal(1, _h.GameplayBuilds);
+        Assert.Equal(1, ZelAnalyticsManager.SentEvents.Count(e => e.EndsWith("ftue_begin")));
+        Assert.False(LoadingScreenManager.Instance!.canDoAnim);
+        Assert.Equal(1, DataHelper.GetInt("session_playgame"));
+    }
+
+    [Fact]
+    public void CoverLiftsOneAndAHalfRealSecondsAfterTheLoadWhateverTheTimeScale()
+    {
+        _h.Host.World.Scenes.LoadScene(nameof(SceneName.ZelLoading));
+        _h.Host.Frame();
+        var cover = LoadingScreenManager.Instance!;
+        var loaded = false;
+        Scenes.ChangeSceneAsync(SceneName.Home, () =>
+        {
+            loaded = true;
+            cover.EndSwitchScene(SceneName.Home);
+        });
+        cover.SwitchScene();
+        Time.TimeScale = 0.5f;
+        Assert.True(cover.IsRaised);
+        Assert.Equal(SceneName.Home, Scenes.Current);
+
+        // a second request while the first is loading is ignored
+        Scenes.ChangeSceneAsync(SceneName.Gameplay, null);
+        Assert.Equal(SceneName.Home, Scenes.Current);
+
+        _h.Host.RunUntil(() => loaded, 10);
+        _h.Host.StepFrames(89);
+        Assert.True(cover.IsRaised);
+        _h.Host.Frame();
+        Assert.False(cover.IsRaised);
+        Assert.False(cover.canDoAnim);
+        Assert.Equal(0, _h.GameplayBuilds);
+    }
+
+    [Theory]
+    [InlineData(1080, 1920, "IS_16_9")]
+    [InlineData(1080, 2160, "IS_18_9")]
+    [InlineData(1080, 2400, "IS_20_9")]
+    [InlineData(1536, 2048, "IS_IPAD")]
+    [InlineData(1000, 1000, "IS_IPAD")]
+    [InlineData(400, 1000, "IS_231_9")]
+    public void ScreenClassFollowsTheRatio(int w, int h, string flag)
+    {
+        var lines = new List<string>();
+        FitReso.Classify(w, h, "Desktop", lines.Add);
+        var set = typeof(FitReso).GetFields().Where(f => f.FieldType == typeof(bool) && (bool)f.GetValue(null)!).Select(f => f.Name).ToList();
+        Assert.Equal(new[] { flag }, set);
+        Assert.StartsWith("Aspect (width/height): ", lines[0]);
+    }
+}
+
+/// <summary>A stacking popup for the framework's tests.</summary>
+public sealed class StackPopupA : Popups
+{
+    public static StackPopupA? _Instance;
+    public int Appears;
+    public override void NextStep(object? value) { }
+    public override void Appear()
+    {
+        Appears++;
+        base.Appear();
+        ShowAnimation();
+    }
+    public override void Disappear() => CloseThenBaseForTests();
+    private void CloseThenBaseForTests() => PopupWarningData.CloseClearingForTests(this);
+    public static void Show() => PopupLoader.CheckInstance(_Instance, "Test/A", () => CanvasPopup3, p => _Instance = p, p => p.Appear());
+}
+
+public sealed class StackPopupB : Popups
+{
+    public static StackPopupB? _Instance;
+    public override void NextStep(object? value) { }
+    public override void Appear()
+    {
+        base.Appear();
+        ShowAnimation();
+    }
+    public override void Disappear() => PopupWarningData.CloseClearingForTests(this);
+    public static void Show() => PopupLoader.CheckInstance(_Instance, "Test/B", () => CanvasPopup3, p => _Instance = p, p => p.Appear());
+}
+
+public sealed class PopupFrameworkTests : IDisposable
+{
+    private readonly ShellHarness _h = new();
+
+    public PopupFrameworkTests()
+    {
+        _h.PopupStage();
+        Templates.Register("Test/A", () => UiKit.PopupFrame<StackPopupA>("A", new Vector2(600, 600), "A").Finish());
+        Templates.Register("Test/B", () => UiKit.PopupFrame<StackPopupB>("B", new Vector2(600, 600), "B").Finish());
+    }
+
+    public void Dispose() => _h.Dispose();
+
+    [Fact]
+    public void FirstShowWaitsForTheTemplateAndADoubleShowMakesOneCopy()
+    {
+        StackPopupA.Show();
+        StackPopupA.Show();
+        Assert.False(EngineObject.IsAlive(StackPopupA._Instance));
+        _h.Host.Frame();
+        Assert.NotNull(StackPopupA._Instance);
+        Assert.Equal(1, World.Current.Roots.Sum(r => Count<StackPopupA>(r.Transform)));
+        Assert.Equal(2, StackPopupA._Instance!.Appears);
+
+        StackPopupA.Show(); // the live instance appears inside the call
+        Assert.Equal(3, StackPopupA._Instance.Appears);
+    }
+
+    private static int Count<T>(Transform t) where T : class
+    {
+        var n = t.GameObject.GetComponent<T>() is null ? 0 : 1;
+        for (var i = 0; i < t.ChildCount; i++) n += Count<T>(t.GetChild(i));
+        return n;
+    }
+
+    [Fact]
+    public void ShowAndCloseTimingsAndTheStackBroughtBack()
+    {
+        StackPopupA.Show();
+        _h.Host.Frame();
+        var a = StackPopupA._Instance!;
+        Assert.True(GameStatics.IsAnimating);
+        // the show: 0.05/3 s of real time, then the scale 1/3 s after a delay of 0.25/3 s: about 0.433 s
+        var frames = _h.Host.RunUntil(() => !GameStatics.IsAnimating, 60);
+        Assert.InRange(frames, 25, 28);
+        Assert.Equal(1f, a.Panel!.Transform.LocalScale.X, 3);
+        Assert.Equal(1f, a.Panel.Alpha, 3);
+
+        StackPopupB.Show();
+        _h.Host.Frame();
+        _h.Host.RunUntil(() => !GameStatics.IsAnimating, 60);
+        Assert.Equal(new Popups[] { a, StackPopupB._Instance! }, Popups.Stacks);
+
+        StackPopupB._Instance!.Disappear();
+        var close = _h.Host.RunUntil(() => !StackPopupB._Instance.Panel!.GameObject.ActiveSelf, 60);
+        Assert.InRange(close, 8, 10); // 0.15 s
+        Assert.Equal(new Popups[] { a }, Popups.Stacks);
+        Assert.Equal(2, a.Appears); // A came back with its whole appear, without a second entry
+    }
+
+    [Fact]
+    public void ClearingPopupEmptiesTheStack()
+    {
+        StackPopupA.Show();
+        _h.Host.Frame();
+        PopupWarningData.Show(null, "careful");
+        _h.Host.Frame();
+        Assert.Empty(Popups.Stacks);
+        Assert.Equal("careful", PopupWarningData._Instance!.warningTxt!.Text);
+        _h.Host.RunUntil(() => !GameStatics.IsAnimating, 60);
+        PopupWarningData._Instance.OnAccept();
+        _h.Host.RunUntil(() => !GameStatics.IsAnimating, 60);
+        Assert.Equal(1, StackPopupA._Instance!.Appears); // nothing came back
+    }
+
+    [Fact]
+    public void ButtonIgnoresPressesWhileAnimatingAndNeedsTheReleaseOnIt()
+    {
+        var clicks = 0;
+        var canvas = Popups.CanvasPopup3!;
+        var button = UiKit.Button("B", canvas.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 150), "Go",
+            UiKit.GreenTop, UiKit.GreenBottom, () => clicks++);
+        _h.Host.Frame();
+        _h.Tap(button);
+        Assert.Equal(1, clicks);
+
+        GameStatics.IsAnimating = true;
+        _h.Tap(button);
+        Assert.Equal(1, clicks);
+        GameStatics.IsAnimating = false;
+
+        var at = UiSpace.Default.CanvasToScreen(ShellHarness.WorldCenter((RectTransform)button.Transform));
+        _h.Host.Drag(at, at + new Vector2(0, 300), 5);
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void ASecondToastWithinFourSecondsIsDropped()
+    {
+        ZelToast.Show("first");
+        _h.Host.Frame();
+        var toast = ZelToast._Instance!;
+        Assert.True(toast.IsStop);
+        ZelToast.Show("second");
+        Assert.Equal("first", toast.TxtContent!.Text);
+        var busy = _h.Host.RunUntil(() => !toast.IsStop, 600);
+        Assert.InRange(busy, 244, 250); // 0.5 + 2.5 + 1.1 s
+        Assert.Equal(125, toast.Render!.AnchoredPosition.Y, 3); // slid back up
+        ZelToast.Show("third");
+        Assert.Equal("third", toast.TxtContent.Text);
+    }
+
+    [Fact]
+    public void FlyEffectSendsAtMostTwentyIconsAndFinishesAfterOnePointThreeSeconds()
+    {
+        var finished = -1;
+        var arrivals = 0;
+        var start = Time.FrameCount;
+        FxCurrency.Show(CurrencyType.Coin, Vector3.Zero, 30, Vector3.Zero, () => finished = Time.FrameCount - start, () => arrivals++);
+        _h.Host.StepFrames(200);
+        Assert.Equal(20, arrivals);
+        Assert.InRange(finished, 78, 79);
+    }
+}
