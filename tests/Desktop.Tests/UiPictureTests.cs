@@ -1,0 +1,79 @@
+using System.Numerics;
+using Tessera.Engine;
+using Tessera.Engine.Raylib;
+using Tessera.Engine.Ui;
+using Tessera.Engine.Ui.Samples;
+
+namespace Tessera.Desktop.Tests;
+
+[Collection("window")]
+public sealed class UiPictureTests(WindowFixture window) : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("tessera-ui-shots-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, true);
+
+    private Picture Shoot(DesktopHost host, int frames = 3)
+    {
+        var path = Path.Combine(_dir, $"shot{Guid.NewGuid():N}.png");
+        for (var i = 0; i < frames - 1; i++) host.Frame();
+        host.RequestScreenshot(path);
+        host.Frame();
+        return new Picture(path);
+    }
+
+    [WindowFact]
+    public void The_widget_sample_screen_draws_and_the_mouse_finds_its_buttons()
+    {
+        var host = window.Fresh();
+        var canvas = WidgetSampleScreen.Build();
+        var picture = Shoot(host, 10);
+        Assert.True(picture.DistinctColours() > 400, $"only {picture.DistinctColours()} colours");
+        Assert.True(Tessera.Engine.Raylib.Ui.UiRenderer.LastDrawnCount > 80, $"{Tessera.Engine.Raylib.Ui.UiRenderer.LastDrawnCount} graphics drawn");
+
+        // the window's mouse over the Play button is over the UI; over the empty sky it is not
+        var play = (RectTransform)canvas.Transform.Find("Panel/Buttons/Play")!;
+        var centre = canvas.Space.CanvasToScreen(new Vector2(play.Position.X, play.Position.Y));
+        Raylib_cs.Raylib.SetMousePosition((int)centre.X, (int)centre.Y);
+        host.Frame();
+        Assert.Equal(EventSystem.Raycast(Input.PointerPosition, out _)?.GameObject, play.GameObject);
+        Assert.True(EventSystem.IsPointerOverUi());
+        Raylib_cs.Raylib.SetMousePosition(270, 130);
+        host.Frame();
+        Assert.False(EventSystem.IsPointerOverUi());
+    }
+
+    [WindowFact]
+    public void Masks_clip_groups_fade_and_canvases_stack_in_order()
+    {
+        var host = window.Fresh();
+        var back = UiFactory.CreateCanvas("Back", 0);
+        var black = UiFactory.CreateImage("Black", back.Transform, Color.Black);
+        black.RectTransform.Stretch();
+        // a red box half outside a clipping viewport at the left of the screen
+        var view = UiFactory.CreateObject("View", back.Transform).Place(Vector2.Zero, new Vector2(0, 0), new Vector2(540, 1920), Vector2.Zero);
+        view.GameObject.AddComponent<RectMask2D>();
+        var red = UiFactory.CreateImage("Red", view, Color.Red);
+        red.RectTransform.Place(Vector2.Zero, new Vector2(270, 960), new Vector2(540, 400), new Vector2(0, 0.5f));
+        // a white box at half alpha through a canvas group
+        var grey = UiFactory.CreateImage("Half", back.Transform, Color.White);
+        grey.RectTransform.Place(Vector2.Zero, new Vector2(810, 1600), new Vector2(200, 200), new Vector2(0.5f, 0.5f));
+        grey.GameObject.AddComponent<CanvasGroup>().Alpha = 0.5f;
+        // a blue box on a higher canvas over a green one on the lower, made first on purpose the other way round
+        var front = UiFactory.CreateCanvas("Front", 5);
+        var blue = UiFactory.CreateImage("Blue", front.Transform, Color.Blue);
+        blue.RectTransform.Place(Vector2.Zero, new Vector2(810, 300), new Vector2(200, 200), new Vector2(0.5f, 0.5f));
+        var green = UiFactory.CreateImage("Green", back.Transform, Color.Green);
+        green.RectTransform.Place(Vector2.Zero, new Vector2(810, 300), new Vector2(200, 200), new Vector2(0.5f, 0.5f));
+
+        var p = Shoot(host);
+        // canvas (x, y up) to picture pixels: half scale, y flipped
+        Raylib_cs.Color At(float cx, float cy) => p[(int)(cx / 2), (int)((1920 - cy) / 2)];
+        Assert.True(At(400, 960).R > 200, "red inside the mask");
+        Assert.True(At(700, 960).R < 30, "red clipped outside the mask");
+        var half = At(810, 1600);
+        Assert.InRange(half.R, 100, 155);
+        var top = At(810, 300);
+        Assert.True(top.B > 200 && top.G < 30, $"the higher canvas is on top: {top}");
+    }
+}
