@@ -18,6 +18,17 @@ public abstract class Singleton<T> : Component where T : Singleton<T>
     /// <summary>The current instance or null.</summary>
     public static T? Instance => m_Instance is { IsDestroyed: false } ? m_Instance : null;
 
+    /// <summary>
+    /// Adds a persistent instance to <paramref name="owner"/>: the flag is set before the creation hook runs,
+    /// as it is on a component placed in the loading scene.
+    /// </summary>
+    public static T AddPersistent(GameObject owner)
+    {
+        var component = Activator.CreateInstance<T>();
+        component.IsPersistence = true;
+        return owner.AddComponent(component);
+    }
+
     protected override void Awake()
     {
         var self = (T)this;

@@ -221,5 +221,17 @@ public sealed class HelperTests : CoreTestBase
         GameObject.Destroy(second.GameObject);
         host.Frame();
         Assert.Null(ZelPlugin.Instance);
+
+        // A persistent manager keeps its first instance; a copy met in a later scene removes its own object.
+        var kept = ZelPlugin.AddPersistent(new GameObject("kept"));
+        var copyObject = new GameObject("copy");
+        ZelPlugin.AddPersistent(copyObject);
+        host.Frame();
+        Assert.Same(kept, ZelPlugin.Instance);
+        Assert.False(copyObject);
+        Assert.True(kept.GameObject);
+        GameObject.Destroy(kept.GameObject);
+        host.Frame();
+        Assert.Null(ZelPlugin.Instance);
     }
 }
