@@ -4,13 +4,36 @@ using Tessera.Game.Shell;
 
 namespace Tessera.Game;
 
-/// <summary>Starts the game in a world: registers the scenes and opens the level.</summary>
+/// <summary>Starts the game in a world: registers the templates and scenes and opens the first one.</summary>
 public static class GameBootstrap
 {
     /// <summary>Registers the scenes and loads Gameplay (it builds at the start of a later frame).</summary>
     public static SceneLoadOperation Start(World world)
     {
-        GameplayScene.Register(world.Scenes);
+        Register(world);
         return world.Scenes.LoadSceneAsync(nameof(SceneName.Gameplay));
+    }
+
+    /// <summary>The real start: the loading scene with its intro, which then opens the first level or Home.</summary>
+    public static void Launch(World world)
+    {
+        Register(world);
+        world.Scenes.LoadScene(nameof(SceneName.ZelLoading));
+    }
+
+    private static void Register(World world)
+    {
+        ShellTemplates.RegisterAll();
+        ShellScenes.Register(world);
+        GameplayScene.Register(world.Scenes);
+        world.Scenes.SceneLoaded -= OnSceneLoaded;
+        world.Scenes.SceneLoaded += OnSceneLoaded;
+    }
+
+    /// <summary>Every scene gets the tagged canvases popups and effects go under, and the popup stack's reset.</summary>
+    private static void OnSceneLoaded(Scene scene)
+    {
+        if (Popups.FindWithTag(Popups.TagCanvasPopup3) is null) ShellScenes.CreatePopupCanvases(null);
+        Popups.OnSceneLoaded();
     }
 }

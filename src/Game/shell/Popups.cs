@@ -153,7 +153,7 @@ public abstract class Popups : Component
     }
 
     /// <summary>Called on every live popup once a scene has loaded.</summary>
-    internal static void OnSceneLoaded()
+    public static void OnSceneLoaded()
     {
         if (_isSetStacks) return;
         Stacks.Clear();

@@ -245,3 +245,21 @@ public sealed class PopupFrameworkTests : IDisposable
         Assert.InRange(finished, 78, 79);
     }
 }
+
+public sealed class LaunchTests : IDisposable
+{
+    private readonly ShellHarness _h = new(level: 1);
+
+    public void Dispose() => _h.Dispose();
+
+    [Fact]
+    public void LaunchGoesThroughTheLoadingSceneIntoTheFirstLevel()
+    {
+        GameBootstrap.Launch(_h.Host.World);
+        _h.Host.RunUntil(() => Tessera.Game.Board.GameplayManager.Instance is { IsBuilt: true }, 600);
+        Assert.Equal(SceneName.Gameplay, Scenes.Current);
+        Assert.NotNull(Popups.CanvasPopup3);
+        Assert.NotNull(ZelGameManager.Instance);
+        Assert.NotNull(LoadingScreenManager.Instance);
+    }
+}
