@@ -38,8 +38,17 @@ public sealed class GameResourceDownloads : Singleton<GameResourceDownloads>
     public const string AlbumFolder = "Album";
     public const string ThumbnailFolder = "Thumbnail";
 
-    /// <summary>The writable folder, set when the component is created.</summary>
-    public static string persistentDataPath = "";
+    private static string? _persistentDataPath;
+
+    /// <summary>
+    /// The folder the cache lives in: the writable folder, read from the one place that knows it, so it is set
+    /// before any path is built. Setting a folder moves the cache there; setting "" goes back to the writable folder.
+    /// </summary>
+    public static string persistentDataPath
+    {
+        get => _persistentDataPath ?? AppPaths.DataDir;
+        set => _persistentDataPath = string.IsNullOrEmpty(value) ? null : value;
+    }
 
     /// <summary>
     /// The cloud storage download: (server path, maximum bytes, result callback). The storage service of the
@@ -53,15 +62,7 @@ public sealed class GameResourceDownloads : Singleton<GameResourceDownloads>
     /// <summary>Requested downloads not yet finished.</summary>
     public List<DownloadObject> downloadings = new();
 
-    protected override void Awake()
-    {
-        base.Awake();
-        persistentDataPath = AppPaths.DataDir;
-    }
-
-    private static string DataPath => string.IsNullOrEmpty(persistentDataPath) ? AppPaths.DataDir : persistentDataPath;
-
-    public static string GetWritablePath(string relativeFilePath) => DataPath + Path.DirectorySeparatorChar + relativeFilePath;
+    public static string GetWritablePath(string relativeFilePath) => persistentDataPath + Path.DirectorySeparatorChar + relativeFilePath;
 
     public static bool IsConfigDownloaded(string configName) => File.Exists(GetLocalFullConfigPath(configName));
     public static string GetLocalFullConfigPath(string configName) => CachePath(ConfigFolder, configName, config_file_extension);

@@ -208,6 +208,40 @@ public sealed class HelperTests : CoreTestBase
     }
 
     [Fact]
+    public void A_delivered_download_lands_in_the_cache_and_an_oversized_one_fails()
+    {
+        var old = GameResourceDownloads.StorageDownload;
+        var requests = new List<(string Path, long Max, Action<bool, byte[]?> Done)>();
+        GameResourceDownloads.StorageDownload = (path, max, done) => requests.Add((path, max, done));
+        try
+        {
+            var host = new HeadlessHost();
+            var cache = new GameObject("downloads").AddComponent<GameResourceDownloads>();
+            host.Frame();
+            var outcome = "";
+            Assert.True(cache.DownloadAsset(DownloadType.Config, "PackConfig", 1, () => outcome += "ok", () => outcome += "fail", true));
+            Assert.True(cache.DownloadAsset(DownloadType.Song, "../../escape", 0.001f, () => outcome += "ok", () => outcome += "fail", true));
+            Assert.True(cache.DownloadAsset(DownloadType.Config, "kept", 1, () => outcome += "ok", () => outcome += "fail", false));
+            Assert.Equal("config/PackConfig.json", requests[0].Path);
+            Assert.StartsWith("music/x-", requests[1].Path);
+
+            requests[0].Done(true, "{\"packs\":[]}"u8.ToArray());
+            requests[1].Done(true, new byte[4096]);
+            requests[2].Done(true, new byte[] { 1 });
+
+            Assert.Equal("okfail", outcome);
+            Assert.Equal("{\"packs\":[]}", File.ReadAllText(GameResourceDownloads.GetLocalFullConfigPath("PackConfig")));
+            Assert.False(GameResourceDownloads.IsSongDownloaded("../../escape"));
+            // Delivered but not to be kept: it stays registered.
+            Assert.Equal(new[] { "kept" }, cache.downloadings.Select(d => d.id));
+        }
+        finally
+        {
+            GameResourceDownloads.StorageDownload = old;
+        }
+    }
+
+    [Fact]
     public void Singletons_replace_or_keep_their_instance()
     {
         var host = new HeadlessHost();
