@@ -123,8 +123,8 @@ public static class UiFactory
         box.BorderWidth = 5;
         box.BorderColor = Palette.Track;
         box.RectTransform.Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(boxSize, boxSize));
-        var mark = CreatePanel("Checkmark", box.Transform, Palette.GreenTop, Palette.GreenBottom, boxSize * 0.18f, false);
-        mark.RectTransform.Stretch(14, 14, 14, 14);
+        var mark = CreateImage("Checkmark", box.Transform, Color.White, "check");
+        mark.RectTransform.Stretch(4, 4, 4, 4);
         mark.RaycastTarget = false;
         var text = CreateText("Label", root, label, boxSize * 0.55f, Palette.Ink, TextAnchor.MiddleLeft);
         text.RectTransform.Stretch(boxSize + 24, 0, 0, 0);
