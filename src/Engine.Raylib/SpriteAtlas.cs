@@ -35,7 +35,14 @@ public static unsafe class SpriteAtlas
     /// <summary>True once the atlas texture exists.</summary>
     public static bool IsBuilt { get; private set; }
 
-    public static bool Has(string name) => Cells.TryGetValue(Key(name), out var cell) && cell > 0;
+    public static bool Has(string name) => (Cells.TryGetValue(Key(name), out var cell) || TryFlag(name, out cell)) && cell > 0;
+
+    /// <summary>Countries without a painted flag show a plain flag rather than the placeholder.</summary>
+    private static bool TryFlag(string name, out int cell)
+    {
+        cell = 0;
+        return name.StartsWith("CountryFlag/", StringComparison.OrdinalIgnoreCase) && Cells.TryGetValue(Key("flag"), out cell);
+    }
 
     /// <summary>
     /// Paints every icon into the atlas. Call once after the window opens and outside any drawing
@@ -128,7 +135,7 @@ public static unsafe class SpriteAtlas
         }
         if (!Resolved.TryGetValue(name, out var cell))
         {
-            if (!Cells.TryGetValue(Key(name), out cell))
+            if (!Cells.TryGetValue(Key(name), out cell) && !TryFlag(name, out cell))
             {
                 if (ReportedMissing.Add(name)) Log.Warning($"sprite \"{name}\" is not in the atlas; a placeholder is drawn");
                 cell = 0;

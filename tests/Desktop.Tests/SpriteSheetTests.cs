@@ -31,6 +31,7 @@ public sealed class SpriteSheetTests(WindowFixture window)
             foreach (var (alias, icon) in SpriteAtlas.Aliases)
                 Assert.True(SpriteAtlas.Has(alias) && SpriteAtlas.Has(icon), $"alias {alias} -> {icon}");
             Assert.True(SpriteAtlas.Has("icon system coin") && SpriteAtlas.Has("ARROW-LEFT"));
+            Assert.True(SpriteAtlas.Has("CountryFlag/vn") && SpriteAtlas.Has("CountryFlag/zz"), "flags, painted or plain");
             Assert.False(SpriteAtlas.Has("no such icon"));
 
             WriteSheet();

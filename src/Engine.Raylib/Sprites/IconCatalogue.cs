@@ -100,6 +100,13 @@ internal static class IconCatalogue
         ("circle_yellow", p => Ball(p, Gold)),
         ("circle_purple", p => Ball(p, Purple)),
         ("dot", p => p.Part(C(50, 50, 26), Red, shade: 0.15f)),
+        ("border_iap", p => Border(p, Gold)),
+        ("border_tier1", p => Border(p, Purple)),
+        ("border_tier2", p => Border(p, Blue)),
+        ("border_tier3", p => Border(p, Green)),
+        ("border_halloween", p => Border(p, Orange)),
+        ("flag", GenericFlag),
+        .. Flags.Select(f => ("CountryFlag/" + f.Code, (Action<IconPainter>)(p => Flag(p, f.Paint)))),
     ];
 
     /// <summary>Names the game's screens use, mapped to the icon that shows them.</summary>
@@ -141,6 +148,105 @@ internal static class IconCatalogue
         ("avatar", "profile"), ("user", "profile"),
         ("circleGoalYellow", "circle_yellow"), ("circleGoalPurple", "circle_purple"),
         ("new", "dot"), ("notification", "dot"),
+        ("icon_coin", "coin"), ("icon_coin_shadow", "coin"), ("icon_hammer", "hammer"), ("icon_hand", "hand"),
+        ("icon_swap", "shuffle"), ("icon_removeads", "remove_ads"), ("icon_skinpiece", "skin_piece"),
+        ("icon_skipticket", "skip_ticket"), ("icon_tickethalloweenss1", "ticket_halloween"),
+        ("icon_dodu_bonus", "hex_tile_gold"), ("icon_barrier", "wood"), ("icon_ice", "ice"),
+        ("icon_lock_power_up", "lock"), ("icon_unlock_power_up", "unlock"),
+        ("icon_obstacle_spider", "spider"), ("icon_obstacle_pumpkin", "pumpkin"),
+        ("chest_normal", "chest"), ("chest_normal_open", "chest_open"),
+        ("goal_circle_yellow", "circle_yellow"), ("goal_circle_purple", "circle_purple"),
+        ("HalloweenBorder", "border_halloween"), ("IAPBorder", "border_iap"),
+        ("Tier1Border", "border_tier1"), ("Tier2Border", "border_tier2"), ("Tier3Border", "border_tier3"),
+        ("obstacle_wood", "wood"), ("obstacle_ice", "ice"), ("obstacle_camera", "camera"), ("obstacle_grass", "grass"),
+        ("obstacle_car", "car"), ("obstacle_bomb", "bomb"),
+        ("quest_hammer", "hammer"), ("quest_swap", "shuffle"), ("quest_spin", "wheel"), ("quest_hand", "hand"),
+        ("quest_dodu", "hex_tile"), ("quest_coin", "coin"), ("quest_build", "home"), ("quest_endless", "infinity"),
+        ("quest_merge", "stack"), ("quest_video", "ads"),
+        ("wheel_hammer", "hammer"), ("wheel_swap", "shuffle"), ("wheel_hand", "hand"), ("wheel_coin", "coin"),
+    ];
+
+    /// <summary>Flags of the countries most players come from, painted in a 84 x 60 field at (8, 20).</summary>
+    // A property, not a field: the icon list above is initialised first and reads it.
+    private static (string Code, Action<IconPainter> Paint)[] Flags =>
+    [
+        ("us", UsFlag),
+        ("gb", GbFlag),
+        ("fr", d => Bands(d, vertical: true, Hex(0x0055A4), White, Hex(0xEF4135))),
+        ("it", d => Bands(d, vertical: true, Hex(0x009246), White, Hex(0xCE2B37))),
+        ("de", d => Bands(d, vertical: false, Hex(0x1A1A1A), Hex(0xDD0000), Hex(0xFFCE00))),
+        ("ru", d => Bands(d, vertical: false, White, Hex(0x0039A6), Hex(0xD52B1E))),
+        ("nl", d => Bands(d, vertical: false, Hex(0xAE1C28), White, Hex(0x21468B))),
+        ("pl", d => Bands(d, vertical: false, White, Hex(0xDC143C))),
+        ("ua", d => Bands(d, vertical: false, Hex(0x0057B7), Hex(0xFFD700))),
+        ("id", d => Bands(d, vertical: false, Hex(0xE70011), White)),
+        ("th", d => Bands(d, vertical: false, Hex(0xA51931), White, Hex(0x2D2A4A), Hex(0x2D2A4A), White, Hex(0xA51931))),
+        ("es", d => Bands(d, vertical: false, Hex(0xAA151B), Hex(0xF1BF00), Hex(0xF1BF00), Hex(0xAA151B))),
+        ("mx", d =>
+        {
+            Bands(d, vertical: true, Hex(0x006847), White, Hex(0xCE1126));
+            d.FillCircle(V(50, 50), 7, Hex(0x8C5A2B));
+        }),
+        ("in", d =>
+        {
+            Bands(d, vertical: false, Hex(0xFF9933), White, Hex(0x138808));
+            d.StrokePolyline(Closed(Pts.Circle(50, 50, 7, 24)), 2f, Hex(0x000080), closed: false);
+        }),
+        ("jp", d =>
+        {
+            Bands(d, vertical: false, White);
+            d.FillCircle(V(50, 50), 15, Hex(0xBC002D));
+        }),
+        ("vn", d =>
+        {
+            Bands(d, vertical: false, Hex(0xDA251D));
+            d.FillPolygon(Pts.Star(50, 51, 17, 7), Hex(0xFFFF00));
+        }),
+        ("cn", d =>
+        {
+            Bands(d, vertical: false, Hex(0xEE1C25));
+            d.FillPolygon(Pts.Star(24, 35, 9, 3.8f), Hex(0xFFFF00));
+            foreach (var (x, y) in new[] { (37f, 26f), (41f, 32f), (41f, 40f), (37f, 46f) })
+                d.FillPolygon(Pts.Star(x, y, 3, 1.3f), Hex(0xFFFF00));
+        }),
+        ("kr", d =>
+        {
+            Bands(d, vertical: false, White);
+            d.FillPolygon([.. Pts.Arc(50, 50, 13, 180, 360, 24)], Hex(0xCD2E3A));
+            d.FillPolygon([.. Pts.Arc(50, 50, 13, 0, 180, 24)], Hex(0x0047A0));
+            foreach (var (x, y, a) in new[] { (24f, 31f, 35f), (76f, 69f, 35f), (76f, 31f, -35f), (24f, 69f, -35f) })
+                d.FillPolygon(Pts.Rotate(Pts.RoundRect(x - 6, y - 4, 12, 8, 0), V(x, y), a), Hex(0x1A1A1A));
+        }),
+        ("br", d =>
+        {
+            Bands(d, vertical: false, Hex(0x009C3B));
+            d.FillPolygon([V(50, 25), V(86, 50), V(50, 75), V(14, 50)], Hex(0xFFDF00));
+            d.FillCircle(V(50, 50), 12, Hex(0x002776));
+        }),
+        ("pt", d =>
+        {
+            Bands(d, vertical: false, Hex(0xFF0000));
+            d.FillPolygon(Pts.RoundRect(8, 20, 34, 60, 0), Hex(0x006600));
+            d.FillCircle(V(42, 50), 10, Hex(0xFFE000));
+        }),
+        ("ca", d =>
+        {
+            Bands(d, vertical: true, Hex(0xD80621), White, White, Hex(0xD80621));
+            d.FillPolygon(Pts.Star(50, 50, 14, 6.5f, 7), Hex(0xD80621));
+        }),
+        ("tr", d =>
+        {
+            Bands(d, vertical: false, Hex(0xE30A17));
+            d.FillCircle(V(42, 50), 14, White);
+            d.FillCircle(V(46, 50), 11.5f, Hex(0xE30A17));
+            d.FillPolygon(Pts.Star(62, 50, 7, 3, 5, 180), White);
+        }),
+        ("ph", d =>
+        {
+            Bands(d, vertical: false, Hex(0x0038A8), Hex(0xCE1126));
+            d.FillPolygon([V(8, 20), V(44, 50), V(8, 80)], White);
+            d.FillCircle(V(20, 50), 5, Hex(0xFCD116));
+        }),
     ];
 
     // ---- shape shorthands ----------------------------------------------------------------------
@@ -824,6 +930,65 @@ internal static class IconCatalogue
             pts[i] = V(50 + 36 * MathF.Cos(t) / s, 50 + 36 * MathF.Sin(t) * MathF.Cos(t) / s);
         }
         p.Part(Cap(12, Closed(pts)), Purple, shade: 0.15f, lift: 3f, gloss: false);
+    }
+
+    private static void Border(IconPainter p, RColor color) =>
+        p.Part(Cap(9, Closed(Pts.RoundRect(10, 10, 80, 80, 16))), color, shade: 0.18f, lift: 3f, gloss: false, details: d =>
+            d.StrokePolyline(Closed(Pts.RoundRect(10, 10, 80, 80, 16)).Select(v => v - V(0, 1.5f)).ToArray(), 2.2f,
+                Alpha(White, 0.5f), closed: false));
+
+    private static void GenericFlag(IconPainter p)
+    {
+        p.Part(Cap(6, V(18, 10), V(18, 92)), Hex(0x8E5A2E), shade: 0f, gloss: false);
+        static float Wave(float x) => 5f * MathF.Sin((x - 21f) / 67f * MathF.Tau);
+        var top = Enumerable.Range(0, 17).Select(i => 21f + i * 67f / 16f).Select(x => V(x, 18 + Wave(x)));
+        var bottom = Enumerable.Range(0, 17).Select(i => 88f - i * 67f / 16f).Select(x => V(x, 58 + Wave(x)));
+        Vector2[] cloth = [.. top, .. bottom];
+        p.Part(P(cloth), Blue);
+    }
+
+    private static void Flag(IconPainter p, Action<IconPainter> paint) =>
+        p.Part(RR(8, 20, 84, 60, 6), White, Hex(0x3A3550), shade: 0f, gloss: false, stroke: 2.6f, details: d =>
+        {
+            paint(d);
+            d.FillPolygon(Pts.RoundRect(8, 20, 84, 22, 0), Alpha(White, 0.16f));
+            d.FillPolygon(Pts.RoundRect(8, 66, 84, 14, 0), Alpha(Hex(0x000000), 0.1f));
+        });
+
+    /// <summary>Equal stripes across the flag field.</summary>
+    private static void Bands(IconPainter d, bool vertical, params RColor[] colors)
+    {
+        var n = colors.Length;
+        for (var i = 0; i < n; i++)
+        {
+            var rect = vertical
+                ? Pts.RoundRect(8 + 84f * i / n, 20, 84f / n + 0.5f, 60, 0)
+                : Pts.RoundRect(8, 20 + 60f * i / n, 84, 60f / n + 0.5f, 0);
+            d.FillPolygon(rect, colors[i]);
+        }
+    }
+
+    private static void UsFlag(IconPainter d)
+    {
+        for (var i = 0; i < 13; i++)
+            d.FillPolygon(Pts.RoundRect(8, 20 + 60f * i / 13, 84, 60f / 13 + 0.3f, 0), i % 2 == 0 ? Hex(0xB22234) : White);
+        d.FillPolygon(Pts.RoundRect(8, 20, 36, 60f * 7 / 13, 0), Hex(0x3C3B6E));
+        for (var r = 0; r < 4; r++)
+            for (var c = 0; c < 5; c++)
+                d.FillCircle(V(12.5f + c * 6.8f + (r % 2) * 3.4f, 24.5f + r * 7.2f), 1.5f, White);
+    }
+
+    private static void GbFlag(IconPainter d)
+    {
+        Bands(d, vertical: false, Hex(0x012169));
+        d.Line(V(8, 20), V(92, 80), 12, White);
+        d.Line(V(92, 20), V(8, 80), 12, White);
+        d.Line(V(8, 20), V(92, 80), 4, Hex(0xC8102E));
+        d.Line(V(92, 20), V(8, 80), 4, Hex(0xC8102E));
+        d.FillPolygon(Pts.RoundRect(41, 20, 18, 60, 0), White);
+        d.FillPolygon(Pts.RoundRect(8, 41, 84, 18, 0), White);
+        d.FillPolygon(Pts.RoundRect(45, 20, 10, 60, 0), Hex(0xC8102E));
+        d.FillPolygon(Pts.RoundRect(8, 45, 84, 10, 0), Hex(0xC8102E));
     }
 
     private static void Ball(IconPainter p, RColor color) =>
