@@ -206,12 +206,20 @@ public static class SaveJson
                 if (e.ValueKind == JsonValueKind.String && Enum.TryParse(t, e.GetString(), ignoreCase: true, out var named)) return named;
                 return Enum.ToObject(t, e.GetInt64());
             }
-            if (t == typeof(int)) return e.GetInt32();
-            if (t == typeof(long)) return e.GetInt64();
+            // Older and hand-edited files write whole numbers as 5.0, flags as 0 or 1 and texts as bare
+            // numbers; those read as meant, while a value of another shape still fails the read.
+            if (t == typeof(int)) return (int)WholeNumber(e, int.MinValue, int.MaxValue, path);
+            if (t == typeof(long)) return WholeNumber(e, long.MinValue, long.MaxValue, path);
             if (t == typeof(float)) return e.GetSingle();
             if (t == typeof(double)) return e.GetDouble();
-            if (t == typeof(bool)) return e.GetBoolean();
-            if (t == typeof(string)) return e.ValueKind == JsonValueKind.String ? e.GetString() : throw Fail(path, "expected a string");
+            if (t == typeof(bool)) return e.ValueKind == JsonValueKind.Number ? e.GetDouble() != 0 : e.GetBoolean();
+            if (t == typeof(string))
+                return e.ValueKind switch
+                {
+                    JsonValueKind.String => e.GetString(),
+                    JsonValueKind.Number or JsonValueKind.True or JsonValueKind.False => e.GetRawText(),
+                    _ => throw Fail(path, "expected a string"),
+                };
             if (t == typeof(DateTime)) return ParseDate(e.GetString() ?? throw Fail(path, "expected a date"), path);
             if (t == typeof(short)) return e.GetInt16();
             if (t == typeof(byte)) return e.GetByte();
@@ -224,6 +232,16 @@ public static class SaveJson
         if (t.IsArray) return ReadArray(e, t, path);
         if (typeof(IList).IsAssignableFrom(t)) return ReadList(e, t, path);
         return ReadRecord(e, t, path);
+    }
+
+    private static long WholeNumber(JsonElement e, long min, long max, string path)
+    {
+        if (e.ValueKind == JsonValueKind.Number)
+        {
+            if (e.TryGetInt64(out var l) && l >= min && l <= max) return l;
+            if (e.TryGetDouble(out var d) && d == Math.Floor(d) && d >= min && d <= max) return (long)d;
+        }
+        throw Fail(path, $"expected a whole number, found {e.GetRawText()}");
     }
 
     private static object ReadRecord(JsonElement e, Type t, string path)

@@ -137,6 +137,14 @@ public sealed class SaveFileTests : CoreTestBase
         Assert.NotNull(d.chestDailyQuest);
         Assert.Equal(DateTimeKind.Local, d.cooldownLeague.Kind);
         Assert.Equal(new DateTime(2026, 3, 8, 18, 2, 3, DateTimeKind.Utc), d.cooldownLeague.ToUniversalTime());
+
+        // Whole numbers written as 5.0, flags as 1 and texts as bare numbers read as meant; other shapes fail.
+        var old = SaveJson.Deserialize<DataGameInit>("{\"level\":12.0,\"isRemoveAds\":1,\"PlayerId\":123}");
+        Assert.Equal((12, true, "123"), (old.level, old.isRemoveAds, old.PlayerId));
+        Assert.Throws<JsonException>(() => SaveJson.Deserialize<DataGameInit>("{\"level\":12.5}"));
+        Assert.Throws<JsonException>(() => SaveJson.Deserialize<DataGameInit>("{\"level\":\"twelve\"}"));
+        Assert.Throws<JsonException>(() => SaveJson.Deserialize<DataGameInit>("{\"chapters\":{}}"));
+        Assert.Throws<JsonException>(() => SaveJson.Deserialize<DataGameInit>("{\"coin\":null}"));
     }
 
     [Fact]
