@@ -242,6 +242,41 @@ public sealed class HelperTests : CoreTestBase
     }
 
     [Fact]
+    public void Delayed_calls_and_the_value_tween_run_on_the_frame_clock()
+    {
+        var host = new HeadlessHost();
+        var owner = new GameObject("owner").AddComponent<ZelPlugin>();
+        var ran = new List<string>();
+        owner.StartCoroutine(MonoHelper.DoSomeThingAfterFrame(0, () => ran.Add("now")));
+        Assert.Equal(new[] { "now" }, ran);
+        owner.StartCoroutine(MonoHelper.DoSomeThingAfterFrame(2, () => ran.Add("frames")));
+        owner.StartCoroutine(MonoHelper.DoSomeThing(0.5f, () => ran.Add("seconds")));
+        host.StepFrames(2);
+        Assert.Equal(new[] { "now", "frames" }, ran);
+        host.StepSeconds(0.5f);
+        Assert.Equal(new[] { "now", "frames", "seconds" }, ran);
+
+        var values = new List<float>();
+        var finished = 0;
+        var instant = ZelTweenAction.AddTweenAction(new GameObject("t0"), values.Add, 2f, 8f, 0f);
+        instant.onFinish = () => finished++;
+        host.Frame();
+        Assert.Equal(new[] { 2f, 8f }, values);
+        Assert.Equal(1, finished);
+
+        values.Clear();
+        var slow = ZelTweenAction.AddTweenAction(new GameObject("t1"), values.Add, 0f, 1f, 1f);
+        Time.TimeScale = 0f;
+        host.StepFrames(3);
+        Assert.Equal(new[] { 0f }, values); // a paused time scale holds the tween
+        slow.IgnoreTimeScale(true);
+        host.StepFrames(61); // sixty steps of 1/60 s add up to a hair under 1 in floats
+        Time.TimeScale = 1f;
+        Assert.Equal(1f, values[^1]);
+        Assert.False(slow);
+    }
+
+    [Fact]
     public void Singletons_replace_or_keep_their_instance()
     {
         var host = new HeadlessHost();
