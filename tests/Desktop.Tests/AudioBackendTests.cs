@@ -47,4 +47,24 @@ public sealed class AudioBackendTests
             Log.Written -= Listen;
         }
     }
+
+    [Fact]
+    public void A_missing_recipe_file_is_logged_and_nothing_sounds()
+    {
+        var lines = new List<string>();
+        void Listen(LogLevel _, string text) => lines.Add(text);
+        Log.Written += Listen;
+        try
+        {
+            using var audio = RaylibAudio.StartFromFile(Path.Combine(Path.GetTempPath(), "no-such-dir", "sound_recipes.json"));
+
+            Assert.Empty(audio.Clips);
+            AudioSystem.PlayOneShot("Sfx_Tap");
+            Assert.Single(lines, l => l.Contains("cannot read sound recipes"));
+        }
+        finally
+        {
+            Log.Written -= Listen;
+        }
+    }
 }

@@ -44,7 +44,8 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     /// Opens the audio device unless it is open already, synthesizes every recipe of <paramref name="recipeJson"/> and becomes
     /// <see cref="AudioSystem.Backend"/>. Never throws: a missing device or broken recipes are logged.
     /// </summary>
-    public static RaylibAudio Start(string recipeJson)
+    /// <remarks>Null text (a recipe file that could not be read, already logged) starts a device with no sounds.</remarks>
+    public static RaylibAudio Start(string? recipeJson)
     {
         var audio = new RaylibAudio();
         try
@@ -63,7 +64,7 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         }
         if (!audio._deviceOpen)
             Log.Warning("audio: no audio device; the game runs silent");
-        else
+        else if (recipeJson != null)
             audio.Load(SoundRecipeBook.Parse(recipeJson));
         AudioSystem.Backend = audio;
         audio.SetEffectsVolume(AudioSystem.EffectsVolume);
@@ -81,7 +82,7 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"audio: cannot read sound recipes {path} ({e.Message}); sounds are silent");
-            json = "{\"sounds\":{}}";
+            return Start(null);
         }
         return Start(json);
     }
