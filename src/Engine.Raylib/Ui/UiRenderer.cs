@@ -344,7 +344,7 @@ public static class UiRenderer
                     var pos = m.Map(r.X + run.X, r.YMax - run.Y) + shift;
                     var first = layout.Glyphs[run.FirstGlyph].CharIndex;
                     var last = layout.Glyphs[run.FirstGlyph + run.GlyphCount - 1].CharIndex;
-                    var span = plain.Slice(first, last - first + 1);
+                    var span = first < 0 ? TextLayout.EllipsisText.AsSpan() : plain.Slice(first, last - first + 1);
                     DrawSpan(span, pos, size, color, pass == 1 ? outline : 0, run.Bold || label.Bold);
                     if (run.Underline && pass == 2) Underline(pos, run.Width * px, size, color);
                 }
@@ -359,7 +359,8 @@ public static class UiRenderer
                         var pos = m.Map(r.X + g.X, r.YMax - g.Y) + shift + Offset(label, gi, px);
                         if (scale != 1f) pos -= new Vector2(g.Width * px * (scale - 1) * 0.5f, size * (scale - 1) * 0.5f);
                         var c = color * CharColor(label, gi);
-                        DrawSpan(plain.Slice(g.CharIndex, 1), pos, gs, c, pass == 1 ? outline : 0, run.Bold || label.Bold);
+                        var chars = g.CharIndex < 0 ? TextLayout.EllipsisText.AsSpan() : plain.Slice(g.CharIndex, 1);
+                        DrawSpan(chars, pos, gs, c, pass == 1 ? outline : 0, run.Bold || label.Bold);
                         if (run.Underline && pass == 2) Underline(pos, g.Width * px * scale, gs, c);
                     }
                 }

@@ -5,8 +5,8 @@ namespace Tessera.Engine.Ui;
 /// <summary>Where text sits in its rectangle.</summary>
 public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }
 
-/// <summary>What happens to text that does not fit the rectangle's height.</summary>
-public enum TextOverflow { Overflow, Truncate }
+/// <summary>What happens to text that does not fit: drawn beyond, lines cut, or cut with "…" at the end.</summary>
+public enum TextOverflow { Overflow, Truncate, Ellipsis }
 
 /// <summary>
 /// One laid-out character. X and Y are the top-left corner of its box in the label's rectangle, measured
@@ -94,8 +94,8 @@ public sealed class TextLayout
             else fontSize = hi;
         }
         Place(text, s, size, measurer, fontSize);
+        if (s.Overflow != TextOverflow.Overflow) Truncate(size, s.Overflow == TextOverflow.Ellipsis, measurer);
         Align(s, size);
-        if (s.Overflow == TextOverflow.Truncate) Truncate(size.Y);
         BuildRuns();
     }
 
@@ -206,14 +206,47 @@ public sealed class TextLayout
         }
     }
 
-    private void Truncate(float height)
+    /// <summary>The text drawn for a cut line's end.</summary>
+    public const string EllipsisText = "\u2026";
+
+    private void Truncate(Vector2 rect, bool ellipsis, ITextMeasurer m)
     {
         var keep = _lines.Count;
-        while (keep > 1 && _lines[keep - 1].Y + _lines[keep - 1].Height > _lines[0].Y + height + 0.01f) keep--;
-        if (keep == _lines.Count) return;
-        var glyphEnd = _lines[keep - 1].FirstGlyph + _lines[keep - 1].GlyphCount;
-        _glyphs.RemoveRange(glyphEnd, _glyphs.Count - glyphEnd);
-        _lines.RemoveRange(keep, _lines.Count - keep);
+        while (keep > 1 && _lines[keep - 1].Y + _lines[keep - 1].Height > rect.Y + 0.01f) keep--;
+        var cut = keep < _lines.Count;
+        if (cut)
+        {
+            var glyphEnd = _lines[keep - 1].FirstGlyph + _lines[keep - 1].GlyphCount;
+            _glyphs.RemoveRange(glyphEnd, _glyphs.Count - glyphEnd);
+            _lines.RemoveRange(keep, _lines.Count - keep);
+        }
+        if (ellipsis && (cut || _lines[^1].Width > rect.X + 0.01f) && _glyphs.Count > 0) Ellipsize(rect.X, m);
+        Height = _lines[^1].Y + _lines[^1].Height;
+        Width = 0;
+        foreach (var l in _lines) Width = MathF.Max(Width, l.Width);
+    }
+
+    /// <summary>Ends the last line with an ellipsis, dropping as many characters as it needs to fit.</summary>
+    private void Ellipsize(float maxWidth, ITextMeasurer m)
+    {
+        var li = _lines.Count - 1;
+        var line = _lines[li];
+        var last = _glyphs[_glyphs.Count - 1];
+        var size = last.Size;
+        var ew = m.Measure(EllipsisText, size).X;
+        var end = line.FirstGlyph + line.GlyphCount;
+        while (end > line.FirstGlyph)
+        {
+            var g = _glyphs[end - 1];
+            if (g.Char != ' ' && g.Char != '\n' && g.X + g.Width + ew <= maxWidth + 0.01f) break;
+            end--;
+        }
+        _glyphs.RemoveRange(end, _glyphs.Count - end);
+        var x = end > line.FirstGlyph ? _glyphs[end - 1].X + _glyphs[end - 1].Width : 0;
+        _glyphs.Add(last with { CharIndex = -1, Char = '\u2026', X = x, Width = ew, Sprite = null, Link = -1 });
+        line.GlyphCount = _glyphs.Count - line.FirstGlyph;
+        line.Width = x + ew;
+        _lines[li] = line;
     }
 
     private void BuildRuns()
@@ -230,7 +263,7 @@ public sealed class TextLayout
                 while (j < _glyphs.Count)
                 {
                     var n = _glyphs[j];
-                    if (n.Line != g.Line || n.Sprite is not null || n.Char == '\n' || n.Color != g.Color || n.Size != g.Size ||
+                    if (n.Line != g.Line || n.Sprite is not null || n.Char == '\n' || n.CharIndex < 0 || g.CharIndex < 0 || n.Color != g.Color || n.Size != g.Size ||
                         n.Bold != g.Bold || n.Underline != g.Underline) break;
                     j++;
                 }

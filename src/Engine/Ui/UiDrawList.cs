@@ -111,10 +111,12 @@ public static class UiDrawList
         }
         var group = go.GetComponent<CanvasGroup>();
         if (group is not null && group.Enabled) Combine(group, ref alpha, ref blocks, ref interact);
-        var graphic = go.GetComponent<Graphic>();
         var mask = go.GetComponent<Mask>();
-        if (graphic is not null && graphic.Enabled)
+        var comps = go.Components;
+        for (var i = 0; i < comps.Count; i++)
         {
+            // An object may carry more than one graphic (a panel and its label): they draw in component order.
+            if (comps[i] is not Graphic graphic || !graphic.Enabled || graphic.IsDestroyed) continue;
             ItemList.Add(new UiDrawItem
             {
                 Graphic = graphic, Canvas = batch, Clip = clip, Clipped = clipped, Alpha = alpha, BlocksRaycasts = blocks,

@@ -86,6 +86,32 @@ public class TextTests
     }
 
     [Fact]
+    public void OverflowTruncatesLinesOrEndsThemWithAnEllipsis()
+    {
+        var f = new UiFixture();
+        // 55 per character, 120 per line: two lines fit in 250
+        var label = Label(f, "aaaa bbbb cccc dddd eeee", new Vector2(550, 250), 100);
+        Assert.Equal(3, label.Layout.Lines.Count);
+        label.Overflow = TextOverflow.Truncate;
+        Assert.Equal(2, label.Layout.Lines.Count);
+        Assert.Equal(240, label.Layout.Height, 2);
+
+        label.Overflow = TextOverflow.Ellipsis;
+        var glyphs = label.Layout.Glyphs;
+        Assert.Equal('\u2026', glyphs[^1].Char);
+        Assert.True(glyphs[^1].X + glyphs[^1].Width <= 550.01f);
+        Assert.Equal(-1, glyphs[^1].CharIndex);
+
+        label.Wrap = false;
+        label.Text = "a line far too long for its box";
+        Assert.Single(label.Layout.Lines);
+        Assert.True(label.Layout.Width <= 550.01f);
+        Assert.Equal('\u2026', label.Layout.Glyphs[^1].Char);
+        label.Text = "fits";
+        Assert.Equal('s', label.Layout.Glyphs[^1].Char);
+    }
+
+    [Fact]
     public void AutoSizePicksTheLargestSizeThatFitsWithinItsBounds()
     {
         var f = new UiFixture();
