@@ -183,13 +183,35 @@ public static class Fonts
     public static float DrawCodepoint(int codepoint, Vector2 pen, float size, Raylib_cs.Color color)
     {
         if (codepoint == ' ' || codepoint == '\t') return Advance(codepoint, size);
-        if (!TryGlyph(codepoint, out var g, out var face))
+        if (!TryGlyphQuad(codepoint, size, out var texture, out var src, out var dst, out var advance))
         {
             // a visible box where no font has the character
-            var w = size * 0.6f;
-            Raylib_cs.Raylib.DrawRectangleLinesEx(new Rectangle(pen.X + w * 0.1f, pen.Y + size * 0.15f, w * 0.8f, size * 0.7f),
+            Raylib_cs.Raylib.DrawRectangleLinesEx(new Rectangle(pen.X + advance * 0.1f, pen.Y + size * 0.15f, advance * 0.8f, size * 0.7f),
                 MathF.Max(1, size / 16), color);
-            return w;
+            return advance;
+        }
+        if (dst.Width > 0 && dst.Height > 0)
+        {
+            dst.X += pen.X;
+            dst.Y += pen.Y;
+            Raylib_cs.Raylib.DrawTexturePro(texture, src, dst, Vector2.Zero, 0, color);
+        }
+        return advance;
+    }
+
+    /// <summary>
+    /// Where one character's picture lies: its atlas texture and source rectangle, and its destination
+    /// relative to the pen (the top left of the line) at a pixel size. False when no font has it (the
+    /// advance is then a box's width).
+    /// </summary>
+    public static bool TryGlyphQuad(int codepoint, float size, out Texture2D texture, out Rectangle source,
+        out Rectangle destination, out float advance)
+    {
+        texture = default; source = default; destination = default;
+        if (!TryGlyph(codepoint, out var g, out var face))
+        {
+            advance = codepoint == ' ' || codepoint == '\t' ? Advance(codepoint, size) : size * 0.6f;
+            return false;
         }
         var f = face.Font;
         unsafe
@@ -199,14 +221,13 @@ public static class Fonts
             var rec = f.Recs[g.Index];
             float pad = f.GlyphPadding;
             var shift = (_main!.Baseline - face.Baseline) * size;
-            if (rec.Width > 0 && rec.Height > 0)
-            {
-                var src = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad);
-                var dst = new Rectangle(pen.X + (glyph.OffsetX - pad) * scale, pen.Y + (glyph.OffsetY - pad) * scale + shift,
-                    src.Width * scale, src.Height * scale);
-                Raylib_cs.Raylib.DrawTexturePro(f.Texture, src, dst, Vector2.Zero, 0, color);
-            }
-            return (glyph.AdvanceX != 0 ? glyph.AdvanceX : rec.Width) * scale;
+            texture = f.Texture;
+            advance = (glyph.AdvanceX != 0 ? glyph.AdvanceX : rec.Width) * scale;
+            if (rec.Width <= 0 || rec.Height <= 0) return true;
+            source = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad);
+            destination = new Rectangle((glyph.OffsetX - pad) * scale, (glyph.OffsetY - pad) * scale + shift,
+                source.Width * scale, source.Height * scale);
+            return true;
         }
     }
 

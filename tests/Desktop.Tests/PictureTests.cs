@@ -264,6 +264,40 @@ public sealed class PictureTests(WindowFixture window) : IDisposable
     }
 
     [WindowFact]
+    public void Scene_text_draws_at_its_anchor_and_hides_behind_nearer_meshes()
+    {
+        var host = window.Fresh();
+        var cam = new GameObject("cam").AddComponent<Camera>();
+        cam.ClearColor = Color.Black;
+        cam.OrthographicSize = 5;
+        cam.Transform.LocalPosition = new Vector3(0, 0, -10);
+        var label = new GameObject("label").AddComponent<WorldText>();
+        label.Text = "88";
+        label.Size = 1.5f;
+        label.Color = Color.White;
+        label.Outline = null;
+        label.Transform.LocalPosition = new Vector3(-2, 1.5f, 0);
+        // a second label lying on the far side of an opaque box, so the box hides it
+        var hidden = new GameObject("hidden").AddComponent<WorldText>();
+        hidden.Text = "88";
+        hidden.Size = 1.5f;
+        hidden.Outline = null;
+        hidden.Transform.LocalPosition = new Vector3(2, -1.5f, 3);
+        var wall = new GameObject("wall").AddComponent<MeshRenderer>();
+        wall.Kind = MeshKind.Box;
+        wall.Size = new Vector3(3, 3, 0.5f);
+        wall.Material = new Material(Color.Blue) { Shading = 0 };
+        wall.Transform.LocalPosition = new Vector3(2, -1.5f, 1);
+
+        var picture = Shoot(host);
+        var ink = picture.Centroid(p => p.R > 150 && p.G > 150 && p.B > 150, out var count);
+        var expected = cam.WorldToScreenPoint(label.Transform.Position);
+        Assert.True(count > 200, $"{count} text pixels");
+        Assert.True(ink.HasValue && Vector2.Distance(ink.Value, new Vector2(expected.X, expected.Y)) < 6,
+            $"text centred at {ink}, anchor at {expected}");
+    }
+
+    [WindowFact]
     public void Closing_raises_quit_once_and_focus_changes_reach_components()
     {
         var host = window.Fresh();

@@ -182,6 +182,8 @@ public sealed class SceneRenderer
         }
         _active.Clear();
 
+        WorldTextRenderer.Draw(mask, forward);
+
         if (_transparent.Count > 0)
         {
             InsertionSort(_transparent, _order);
