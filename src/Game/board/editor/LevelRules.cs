@@ -1,0 +1,95 @@
+using Tessera.Game.Core;
+
+namespace Tessera.Game.Board.Editor;
+
+/// <summary>
+/// What a level file must hold for the board to play it and for its goals to be reachable. The CI check runs
+/// it over every file; the generator and the editor can ask it about a single map.
+/// </summary>
+public static class LevelRules
+{
+    /// <summary>The editor's grid: columns 0 to 9, rows 0 to 19.</summary>
+    public const int Columns = 10, Rows = 20;
+
+    /// <summary>Fewest empty, open cells a board starts with: fewer and the first deal may have nowhere to go.</summary>
+    public const int MinOpenCells = 5;
+
+    /// <summary>Obstacles that leave only through hits from a neighbour's clear.</summary>
+    private static bool NeedsNeighbourHit(int id) => id is >= 1 and <= 4 or GameConstant.ENUM_ICE_OBSTACLE
+        or GameConstant.ENUM_CAMERA_OBSTACLE or GameConstant.ENUM_FIREWORK_OBSTACLE;
+
+    public static bool IsKnownObstacle(int id) => id is 0 or >= 1 and <= 4 or GameConstant.ENUM_ICE_OBSTACLE
+        or GameConstant.ENUM_CAMERA_OBSTACLE or GameConstant.ENUM_GRASS_TILE_OBSTACLE
+        or GameConstant.ENUM_FIREWORK_OBSTACLE or GameConstant.ENUM_CAR_OBSTACLE;
+
+    /// <summary>The neighbour links of every cell in the editor's order, from the cells' places.</summary>
+    public static List<int>[] ExpectedLinks(MapData map)
+    {
+        var copy = new MapData { cells = map.Cells.Select(c => new CellData { x = c.x, y = c.y, connects = new List<int>() }).ToList() };
+        LevelLinks.Link(copy);
+        return copy.Cells.Select(c => c.Connects).ToArray();
+    }
+
+    /// <summary>Every finding for <paramref name="map"/> played in <paramref name="mode"/>; empty when it is sound.</summary>
+    public static IEnumerable<string> Check(MapData map, int mode)
+    {
+        var cells = map.Cells;
+        var problem = map.Validate();
+        if (problem is not null) yield return problem;
+        var places = new HashSet<(int, int)>();
+        var expected = ExpectedLinks(map);
+        var scored = mode is GameConstant.ENUM_PLAY_MODE_NORMAL or GameConstant.ENUM_PLAY_MODE_HALLOWEN;
+        var cameras = 0;
+        var open = 0;
+        for (var i = 0; i < cells.Count; i++)
+        {
+            var c = cells[i];
+            var at = $"cell {i} ({c.x}, {c.y})";
+            if (c.x is < 0 or >= Columns || c.y is < 0 or >= Rows) yield return $"{at} lies off the editor's grid";
+            if (!places.Add((c.x, c.y))) yield return $"{at} shares its place with another cell";
+
+            foreach (var j in c.Connects)
+                if (j >= 0 && j < cells.Count && !cells[j].Connects.Contains(i)) yield return $"{at} links {j}, which does not link back: not mutual";
+            if (!c.Connects.SequenceEqual(expected[i]))
+                yield return c.Connects.OrderBy(v => v).SequenceEqual(expected[i].OrderBy(v => v))
+                    ? $"{at} lists its links out of the editor's order"
+                    : $"{at} links [{string.Join(",", c.Connects)}], its neighbours are [{string.Join(",", expected[i])}]";
+
+            if (!IsKnownObstacle(c.obstacle)) yield return $"{at} has unknown obstacle {c.obstacle}";
+            if (c.secondObstacle != 0)
+            {
+                if (c.secondObstacle != GameConstant.ENUM_GRASS_TILE_OBSTACLE) yield return $"{at} has second obstacle {c.secondObstacle}, only grass may lie under another";
+                else if (c.obstacle is 0 or GameConstant.ENUM_GRASS_TILE_OBSTACLE) yield return $"{at} has a second obstacle under no first one, or under grass";
+            }
+            if (c.obstacle == GameConstant.ENUM_CAR_OBSTACLE && c.obstacleCarDirection is < 0 or > 5) yield return $"{at} has car direction {c.obstacleCarDirection}";
+            if (c.obstacle == GameConstant.ENUM_ICE_OBSTACLE && c.Props.Count == 0) yield return $"{at} has ice with no stack to freeze";
+            if (c.obstacle == GameConstant.ENUM_CAMERA_OBSTACLE || c.secondObstacle == GameConstant.ENUM_CAMERA_OBSTACLE) cameras++;
+            if (c.hitCount != 0) yield return $"{at} carries a hit count, which only saved boards have";
+
+            for (var k = 1; k < c.Props.Count; k++)
+                if (c.Props[k] == 0) { yield return $"{at} has a lock tile above the bottom"; break; }
+
+            if (c.unlockValue < 0) yield return $"{at} has lock value {c.unlockValue}";
+            if (c.unlockValue > 0 && scored && c.unlockValue >= map.requirePiece)
+                yield return $"{at} has lock value {c.unlockValue}, which the goal {map.requirePiece} reaches first";
+            if (c.unlockValue > 0 && !c.haveUnlockCover && c.obstacle is > 0 and not GameConstant.ENUM_GRASS_TILE_OBSTACLE)
+                yield return $"{at} has an obstacle and a lock value but no cover";
+
+            if (NeedsNeighbourHit(c.obstacle) && !c.Connects.Any(j => j >= 0 && j < cells.Count && CanClear(cells[j], map, scored)))
+                yield return $"{at} has obstacle {c.obstacle} but no neighbour can hit it";
+            if (c.obstacle is 0 or GameConstant.ENUM_GRASS_TILE_OBSTACLE && c.unlockValue == 0 && c.Props.Count == 0) open++;
+        }
+        if (cameras > 0 && mode is GameConstant.ENUM_PLAY_MODE_BOUNS_LEVEL or GameConstant.ENUM_PLAY_MODE_CHALLENGE)
+            yield return "a camera in a mode that takes no photos";
+        if (map.requirePhoto > 0 && cameras == 0) yield return $"photo goal {map.requirePhoto} with no camera";
+        if (map.requirePhoto <= 0 && cameras > 0 && mode == GameConstant.ENUM_PLAY_MODE_NORMAL) yield return "a camera with no photo goal";
+        if (map.requirePiece < 10) yield return $"goal of {map.requirePiece} tiles: one clear is 10";
+        if (open < MinOpenCells) yield return $"only {open} open cells at the start";
+    }
+
+    /// <summary>A neighbour whose stack can clear and so hit: no blocking obstacle, and a lock that opens before the goal.</summary>
+    private static bool CanClear(CellData n, MapData map, bool scored) =>
+        n.obstacle is 0 or GameConstant.ENUM_GRASS_TILE_OBSTACLE
+        && !(n.Props.Count > 0 && n.Props[0] == 0)
+        && (n.unlockValue == 0 || !scored || n.unlockValue < map.requirePiece);
+}
