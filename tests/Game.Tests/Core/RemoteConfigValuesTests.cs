@@ -206,6 +206,9 @@ public sealed class RemoteConfigValuesTests : CoreRecordTestBase
             Assert.Equal(new[] { 7, 8 }, cm.dailyRewardConfig.reward);
             Assert.NotEmpty(cm.packConfig.packs);
             Assert.NotNull(GameStatics.TIME_END_VIP_PASS_V1);
+            // The save gains one chapter per island of the table, one building per table building.
+            Assert.Equal(cm.islandConfig.island.Count, Record.chapters!.Count);
+            Assert.Equal(cm.islandConfig.island[1].objects.Select(o => o.require), Record.chapters[1].buildings!.Select(b => b.require));
         }
         finally { GameRemoteConfigValues.daily_reward = ""; }
     }
