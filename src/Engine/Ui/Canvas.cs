@@ -16,6 +16,9 @@ public sealed class Canvas : Component
 {
     private static readonly List<Canvas> Live = new();
 
+    // Canvases of an old world must not linger into a fresh one.
+    static Canvas() => EngineRuntime.Resetting += ResetAll;
+
     public RenderMode RenderMode { get; set; } = RenderMode.ScreenSpaceOverlay;
 
     /// <summary>The camera of a camera canvas (its depth orders the canvas; world conversions use it).</summary>

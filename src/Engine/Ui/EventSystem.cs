@@ -52,8 +52,6 @@ public static class EventSystem
         CurrentSelected = null;
         Enabled = true;
         Data.Dragging = false;
-        Canvas.ResetAll();
-        UiLayout.ResetAll();
     }
 
     /// <summary>Selects an element (input fields take the keyboard while selected); null clears it.</summary>

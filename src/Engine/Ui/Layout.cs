@@ -325,6 +325,8 @@ public static class UiLayout
     private static readonly GroupOrder ByDepthGroups = new();
     private static readonly FitterOrder ByDepthFitters = new();
 
+    static UiLayout() => EngineRuntime.Resetting += ResetAll;
+
     internal static void Register(LayoutGroup g) => Groups.Add((0, g));
     internal static void Unregister(LayoutGroup g) => Groups.RemoveAll(e => e.Group == g);
     internal static void Register(ContentSizeFitter f) => Fitters.Add((0, f));

@@ -151,6 +151,37 @@ public class EventTests
     }
 
     [Fact]
+    public void PulledPastTheTopTheListStretchesThenSpringsBackAndAFlingGlides()
+    {
+        var f = new UiFixture();
+        var list = UiFactory.CreateScrollList("List", f.Root, true, out var content);
+        list.RectTransform.Place(Vector2.Zero, new Vector2(540, 960), new Vector2(600, 400), new Vector2(0.5f, 0.5f));
+        for (var i = 0; i < 10; i++) UiFactory.CreateImage("Item" + i, content, Color.White).GameObject.AddComponent<LayoutElement>().PreferredHeight = 100;
+        Canvas.ForceUpdateCanvases();
+        f.Host.PointerDown(f.Screen(new Vector2(540, 1000)));
+        f.Host.Frame();
+        for (var i = 1; i <= 10; i++) { f.Host.PointerMove(f.Screen(new Vector2(540, 1000 - 30 * i))); f.Host.Frame(); }
+        var pulled = content.AnchoredPosition.Y;
+        Assert.InRange(pulled, -299, -1); // rubber band: less than the finger's 300
+        f.Host.PointerUp();
+        f.Host.StepFrames(60);
+        Assert.Equal(0, content.AnchoredPosition.Y, 1);
+
+        // a quick flick upwards keeps the content moving after release, and it comes to rest in range
+        f.Host.PointerDown(f.Screen(new Vector2(540, 800)));
+        f.Host.Frame();
+        for (var i = 1; i <= 4; i++) { f.Host.PointerMove(f.Screen(new Vector2(540, 800 + 40 * i))); f.Host.Frame(); }
+        f.Host.PointerUp();
+        f.Host.Frame();
+        var released = content.AnchoredPosition.Y;
+        f.Host.StepFrames(10);
+        Assert.True(content.AnchoredPosition.Y > released + 20, $"glide from {released} to {content.AnchoredPosition.Y}");
+        f.Host.StepFrames(300);
+        Assert.InRange(content.AnchoredPosition.Y, 0, 1144 - 400 + 0.5f);
+        Assert.Equal(Vector2.Zero, list.Velocity);
+    }
+
+    [Fact]
     public void WheelScrollsAndClampsAtTheEnds()
     {
         var f = new UiFixture();
