@@ -42,7 +42,7 @@ internal sealed unsafe class IconPainter : IDisposable
     /// <summary>Outline width in icon units.</summary>
     public float Stroke { get; set; } = 3.6f;
 
-    private enum Blend { Over, Atop, Erase, Copy }
+    private enum Blend { Over, Atop, Copy }
 
     /// <summary>Paints an icon with <paramref name="paint"/> into the cell at (x, y) of <paramref name="atlas"/>, premultiplied.</summary>
     public void Paint(Action<IconPainter> paint, RenderTexture2D atlas, int x, int y)
@@ -126,14 +126,6 @@ internal sealed unsafe class IconPainter : IDisposable
     public void Part(IconShape shape, RColor fill, RColor? outline = null, float shade = 0.22f, float lift = 5f,
         bool gloss = true, Action<IconPainter>? details = null, float? stroke = null) =>
         Part([shape], fill, outline, shade, lift, gloss, details, stroke);
-
-    /// <summary>Removes what lies under the shapes (holes and notches).</summary>
-    public void Erase(params IconShape[] shapes)
-    {
-        SetBlend(Blend.Erase);
-        foreach (var s in shapes) s.Draw(this, Vector2.Zero, 0f, RColor.White);
-        SetBlend(Blend.Over);
-    }
 
     // ---- primitives in icon units -------------------------------------------------------------
 
@@ -244,7 +236,6 @@ internal sealed unsafe class IconPainter : IDisposable
         {
             case Blend.Over: Rlgl.SetBlendFactorsSeparate(One, OneMinusSrcAlpha, One, OneMinusSrcAlpha, FuncAdd, FuncAdd); break;
             case Blend.Atop: Rlgl.SetBlendFactorsSeparate(DstAlpha, OneMinusSrcAlpha, Zero, One, FuncAdd, FuncAdd); break;
-            case Blend.Erase: Rlgl.SetBlendFactorsSeparate(Zero, OneMinusSrcAlpha, Zero, OneMinusSrcAlpha, FuncAdd, FuncAdd); break;
             default: Rlgl.SetBlendFactorsSeparate(One, Zero, One, Zero, FuncAdd, FuncAdd); break;
         }
         Raylib_cs.Raylib.BeginBlendMode(BlendMode.CustomSeparate);
