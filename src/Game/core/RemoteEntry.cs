@@ -19,6 +19,47 @@ public sealed class DictionaryRemoteConfigSource : IRemoteConfigSource
 {
     private readonly IReadOnlyDictionary<string, string> _values;
     public DictionaryRemoteConfigSource(IReadOnlyDictionary<string, string> values) => _values = values;
+
+    /// <summary>The keys the source defines.</summary>
+    public IEnumerable<string> Keys => _values.Keys;
+
+    /// <summary>
+    /// Values from a JSON object of key to value: texts as they stand, numbers and flags as written, and
+    /// objects or arrays as their JSON text (so a table can be written inline). Null, with a log line,
+    /// when the text is not such an object.
+    /// </summary>
+    public static DictionaryRemoteConfigSource? FromJson(string? json)
+    {
+        try
+        {
+            using var doc = System.Text.Json.JsonDocument.Parse(json ?? "", new System.Text.Json.JsonDocumentOptions
+            {
+                AllowTrailingCommas = true,
+                CommentHandling = System.Text.Json.JsonCommentHandling.Skip,
+            });
+            if (doc.RootElement.ValueKind != System.Text.Json.JsonValueKind.Object)
+            {
+                Log.Warning("remote configuration file is not a JSON object; ignored");
+                return null;
+            }
+            var values = new Dictionary<string, string>(StringComparer.Ordinal);
+            foreach (var p in doc.RootElement.EnumerateObject())
+                values[p.Name] = p.Value.ValueKind switch
+                {
+                    System.Text.Json.JsonValueKind.String => p.Value.GetString() ?? "",
+                    System.Text.Json.JsonValueKind.True => "true",
+                    System.Text.Json.JsonValueKind.False => "false",
+                    System.Text.Json.JsonValueKind.Null => "",
+                    _ => p.Value.GetRawText(),
+                };
+            return new DictionaryRemoteConfigSource(values);
+        }
+        catch (System.Text.Json.JsonException e)
+        {
+            Log.Warning("remote configuration file unreadable; ignored: " + e.Message);
+            return null;
+        }
+    }
     public bool TryGetValue(string key, out string value)
     {
         if (_values.TryGetValue(key, out var v)) { value = v; return true; }

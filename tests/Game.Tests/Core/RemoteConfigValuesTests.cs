@@ -72,6 +72,33 @@ public sealed class RemoteConfigValuesTests : CoreRecordTestBase
     }
 
     [Fact]
+    public void ALocalConfigurationFileDefinesOnlyItsKeys()
+    {
+        FreshHolders();
+        var cm = CoreTestKit.Config();
+        var source = DictionaryRemoteConfigSource.FromJson("""
+            {
+              "coin_spend_spin": 110,
+              "ghost_stack_enable": true,
+              "halloween_end_time": "1900000000",
+              "daily_reward": {"reward": [5, 6]},
+            }
+            """)!;
+        Assert.Equal(4, source.Keys.Count());
+        GameRemoteConfigValues.ApplyFetched(source);
+        Assert.Equal(110, GameRemoteConfigValues.coin_spend_spin);
+        Assert.True(GameRemoteConfigValues.ghost_stack_enable);
+        Assert.Equal("1900000000", GameRemoteConfigValues.halloween_end_time);
+        Assert.Equal(new[] { 5, 6 }, cm.dailyRewardConfig.reward);
+        Assert.Equal(1200, GameRemoteConfigValues.piggy_bank_max);
+        CoreTestKit.Capture(() =>
+        {
+            Assert.Null(DictionaryRemoteConfigSource.FromJson("[1, 2]"));
+            Assert.Null(DictionaryRemoteConfigSource.FromJson("{ broken"));
+        });
+    }
+
+    [Fact]
     public void KitValuesApplyAndSeedTheAdCooldownOnce()
     {
         FreshHolders();
