@@ -17,6 +17,6 @@ public static class GameEntry
             Tessera.Engine.Ui.Samples.WidgetSampleScreen.Build();
             return;
         }
-        DemoBoard.Build();
+        Tessera.Game.GameBootstrap.Launch(host.World);
     }
 }

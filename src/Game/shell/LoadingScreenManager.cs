@@ -19,9 +19,15 @@ public sealed class LoadingScreenManager : Singleton<LoadingScreenManager>
     public int currentStackAnim;
     public RectTransform? _loadingBar;
     public TextLabel? LoadingPercent;
+
+    /// <summary>The cover's tip line.</summary>
+    public TextLabel? Tip;
     public float _Force_Jump = 1f;
     public bool canDoAnim = true;
     public List<MeshRenderer> meshRenderers = new();
+
+    /// <summary>The cover's little board: shown only while the cover is up or the loading scene is on screen.</summary>
+    public GameObject? CoverBoard;
 
     /// <summary>The cover's own canvas, shown while it is raised (it blocks presses to the scene).</summary>
     public GameObject? CoverCanvas;
@@ -49,7 +55,11 @@ public sealed class LoadingScreenManager : Singleton<LoadingScreenManager>
     {
         ReSkin();
         RunBar(1.5f);
-        if (ZelSDKStarter.Instance) ZelSDKStarter.Instance!.RandomTip();
+        if (ZelSDKStarter.Instance is { } starter)
+        {
+            starter.RandomTip();
+            if (Tip is not null) Tip.Text = starter.LastTip ?? "";
+        }
         canDoAnim = true;
         DoAnim();
         SetRaised(true);
@@ -86,6 +96,14 @@ public sealed class LoadingScreenManager : Singleton<LoadingScreenManager>
     {
         if (LoadingCamera is not null) LoadingCamera.Depth = raised ? RaisedDepth : LoweredDepth;
         CoverCanvas?.SetActive(raised);
+        CoverBoard?.SetActive(raised);
+    }
+
+    /// <summary>The loading scene has made way for the first scene: its board is no longer on screen.</summary>
+    public void HideAfterStartUp()
+    {
+        canDoAnim = false;
+        CoverBoard?.SetActive(false);
     }
 
     /// <summary>Runs the bar from 60 to 455 wide over <paramref name="seconds"/> of scaled time.</summary>

@@ -67,12 +67,13 @@ public static class ShellScenes
         camera.CullingMask = 0;
         camera.Depth = -200;
 
+        // The starter lives on; the intro it drives goes with the loading scene.
         var canvas = CreateCanvas("Canvas Loading", "Untagged", 0);
-        var starterObj = RectTransform.Create("Starter", canvas.Transform).Stretch();
-        starterObj.GameObject.SetActive(false);
-        var starter = starterObj.GameObject.AddComponent<ZelSDKStarter>();
+        var starterObj = new GameObject("Starter");
+        starterObj.SetActive(false);
+        var starter = starterObj.AddComponent<ZelSDKStarter>();
         BuildIntro(starter, canvas.Transform);
-        starterObj.GameObject.SetActive(true);
+        starterObj.SetActive(true);
         CreatePopupCanvases(null);
     }
 
@@ -135,6 +136,7 @@ public static class ShellScenes
 
         var board = new GameObject("Cover Board") { Layer = layer };
         board.Transform.SetParent(root.Transform, false);
+        manager.CoverBoard = board;
         board.Transform.LocalPosition = new Vector3(0, 0, -1.5f);
         var cells = new (float X, float Z)[] { (-3.5f, 0), (0, 0), (3.5f, 0), (-1.75f, 2), (1.75f, 2), (-1.75f, -2), (1.75f, -2) };
         for (var i = 0; i < cells.Length; i++)
@@ -183,6 +185,8 @@ public static class ShellScenes
             UiKit.GreenTop, UiKit.GreenBottom, 22);
         bar.RectTransform.Pivot = new Vector2(0, 0.5f);
         manager._loadingBar = bar.RectTransform;
+        manager.Tip = UiKit.Label("Tip", coverCanvas.Transform, new Vector2(0.5f, 0f), new Vector2(0, 230), new Vector2(900, 150),
+            "", 44, Color.White);
         manager.LoadingPercent = UiKit.Label("Percent", coverCanvas.Transform, new Vector2(0.5f, 0f), new Vector2(0, 450),
             new Vector2(400, 80), "", 56, Color.White, outline: true);
         UiKit.Label("Loading", coverCanvas.Transform, new Vector2(0.5f, 1f), new Vector2(0, -420), new Vector2(900, 200),

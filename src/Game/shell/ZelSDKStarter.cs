@@ -45,10 +45,15 @@ public sealed class ZelSDKStarter : Singleton<ZelSDKStarter>
     public void RandomTip()
     {
         var tips = (sdkSettings ?? ZelSDKSettings.Load()).GameTips;
-        if (tips.Count == 0 || GameTip is null) return;
-        GameTip.GameObject.SetActive(true);
-        GameTip.Text = LocalizeManager.Text(tips[GameRandom.Range(0, tips.Count)]);
+        if (tips.Count == 0) return;
+        LastTip = LocalizeManager.Text(tips[GameRandom.Range(0, tips.Count)]);
+        if (!EngineObject.IsAlive(GameTip)) return;
+        GameTip!.GameObject.SetActive(true);
+        GameTip.Text = LastTip;
     }
+
+    /// <summary>The tip drawn last; the loading cover shows it once the intro is gone.</summary>
+    public string? LastTip { get; private set; }
 
     private IEnumerator Starter()
     {
@@ -91,7 +96,6 @@ public sealed class ZelSDKStarter : Singleton<ZelSDKStarter>
 
     private static void StopCover()
     {
-        var cover = LoadingScreenManager.Instance;
-        if (cover) cover!.canDoAnim = false;
+        LoadingScreenManager.Instance?.HideAfterStartUp();
     }
 }
