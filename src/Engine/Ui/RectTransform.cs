@@ -188,6 +188,33 @@ public sealed class RectTransform : Transform
         return new Vector2(local.X, local.Y);
     }
 
+    /// <summary>The canvas mapping this rectangle lives in (the default one outside a canvas).</summary>
+    public UiSpace Space
+    {
+        get
+        {
+            for (Transform? t = this; t is not null; t = t.Parent)
+            {
+                var c = t.GameObject.GetComponent<Canvas>();
+                if (c is not null && c.Enabled) return c.Space;
+            }
+            return UiSpace.Default;
+        }
+    }
+
+    /// <summary>A screen point (pixels) in this rectangle's local space.</summary>
+    public Vector2 ScreenToLocalPoint(Vector2 screen) => WorldToLocalPoint(Space.ScreenToCanvas(screen));
+
+    /// <summary>True when a screen point (pixels) lies inside the rectangle.</summary>
+    public bool ContainsScreenPoint(Vector2 screen) => ContainsWorldPoint(Space.ScreenToCanvas(screen));
+
+    /// <summary>Where a local point of this rectangle is on the screen (pixels).</summary>
+    public Vector2 LocalToScreenPoint(Vector2 local)
+    {
+        var w = TransformPoint(new Vector3(local, 0));
+        return Space.CanvasToScreen(new Vector2(w.X, w.Y));
+    }
+
     private RectF ParentRect() => Parent is RectTransform p ? p.Rect : default;
 
     private Vector2 ParentSize() => Parent is RectTransform p ? p._size : Vector2.Zero;
