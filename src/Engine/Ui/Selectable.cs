@@ -170,7 +170,10 @@ public sealed class Toggle : Selectable, IPointerClickHandler
 
     private void ShowGraphic()
     {
-        if (Graphic is not null) Graphic.GameObject.SetActive(_isOn);
+        if (Graphic is null) return;
+        // A mark on the toggle's own object is switched, not its object (that would hide the toggle).
+        if (Graphic.GameObject == GameObject) Graphic.Enabled = _isOn;
+        else Graphic.GameObject.SetActive(_isOn);
     }
 
     protected internal override void Awake()
