@@ -46,7 +46,7 @@ public static partial class DataGameSave
     public static event Action? OnBonusLevelLiveChanged;
     /// <summary>Quest badges and the visible quest tab (<c>HomeUIManager.CheckDoneQuest</c>, <c>CheckDoneDailyQuest</c>, <c>QuestGroup.CheckInit</c>).</summary>
     public static event Action? OnQuestProgress;
-    /// <summary>A quest reached its goal: the toast text, already localised (<c>ZelToast.Show</c>).</summary>
+    /// <summary>A quest reached its goal: the toast text, already localised, as it goes to <c>ZelToast.Show</c>.</summary>
     public static event Action<string>? OnQuestToast;
     /// <summary>Views of the remove-ads offer (<c>ShopPurchase.CheckRemoveAdsPurchase</c>, <c>PopupPause.Init</c>, <c>TutorialManager.CheckRemoveAdPrefabIAP</c>).</summary>
     public static event Action? OnRemoveAdsGranted;
@@ -309,6 +309,15 @@ public static partial class DataGameSave
             text = LocalizeManager.Text(key);
         }
         Listeners.Raise(OnQuestToast, text, nameof(OnQuestToast), ZelFunctionLogs.DataGame);
+        try
+        {
+            ZelToast.Show(text);
+        }
+        catch (Exception e)
+        {
+            // A toast that cannot show must not cost the player the progress saved right after it.
+            ZelLog.LogEMsg("quest toast not shown: " + e.Message, ZelFunctionLogs.DataGame);
+        }
     }
 
     /// <summary>Extends the island records to the island table; existing entries are never changed.</summary>
