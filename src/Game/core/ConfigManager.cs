@@ -165,6 +165,18 @@ public class ConfigManager : Singleton<ConfigManager>
         return pool[GameRandom.Range(0, pool.Count)];
     }
 
+    /// <summary>
+    /// One mission of <paramref name="group"/> other than <paramref name="exceptId"/>, drawn once; the
+    /// excepted mission itself when the group holds no other, null when the group is empty. A single
+    /// draw, so a group of one never hangs the caller.
+    /// </summary>
+    public MissionConfig? GetRandomMission(int group, int exceptId)
+    {
+        var pool = missionConfigs.Where(m => m.group == group && m.id != exceptId).ToList();
+        if (pool.Count > 0) return pool[GameRandom.Range(0, pool.Count)];
+        return missionConfigs.FirstOrDefault(m => m.group == group);
+    }
+
     /// <summary>The mission at position <paramref name="index"/>, or null past the end (or before the start).</summary>
     public MissionConfig? GetMission(int index)
         => index >= 0 && index < missionConfigs.Length ? missionConfigs[index] : null;

@@ -143,6 +143,15 @@ public sealed class ConfigTablesTests : CoreRecordTestBase
         Assert.Null(cm.GetMission(m.Length));
         Assert.Same(m[^1], cm.GetMission(m.Length - 1));
         for (var i = 0; i < 20; i++) Assert.Equal(1, cm.GetRandomMission(1)!.group);
+        var last = cm.GetRandomMission(2)!;
+        for (var i = 0; i < 20; i++)
+        {
+            var next = cm.GetRandomMission(2, last.id)!;
+            Assert.Equal(2, next.group);
+            Assert.NotEqual(last.id, next.id);
+        }
+        cm.missionConfigs = new[] { m[0], new MissionConfig { id = 1, group = 0, require = 1 } };
+        Assert.Equal(1, cm.GetRandomMission(0, 1)!.id);
     }
 
     [Fact]
