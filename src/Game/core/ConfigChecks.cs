@@ -11,7 +11,21 @@ public static class ConfigChecks
     /// Pack ids are positions in the resource-pack table. Null (no manager, or its pack table not read
     /// yet) skips the id checks; the start checks every table once the pack table is in.
     /// </summary>
-    private static int? PackCount => ConfigManager.Instance?.resourcePackConfig is { Length: > 0 } t ? t.Length : null;
+    private static int? PackCount
+        => Pending<ResourcePackConfig[]>("resource_pack") is { Length: > 0 } p && ResourcePacks(p) is null ? p.Length
+            : ConfigManager.Instance?.resourcePackConfig is { Length: > 0 } t ? t.Length : null;
+
+    /// <summary>
+    /// The fetch being applied. Tables that must agree (pack ids and the pack table, the two bonus-level
+    /// reward tables) arrive in one fetch but are applied one after another, so each is checked against
+    /// its partner's fetched text when the fetch carries one, else against the live table.
+    /// </summary>
+    internal static IRemoteConfigSource? PendingFetch;
+
+    private static T? Pending<T>(string remoteName) where T : class
+        => PendingFetch is { } fetch && fetch.TryGetValue(DataHelper.GetRemoteConfigKey(remoteName), out var text) && text.Length > 0
+            ? ConfigJson.TryParse<T>(text, out _)
+            : null;
 
     private static string? Packs(IEnumerable<int> ids, string where, int? count = null)
     {
@@ -27,7 +41,7 @@ public static class ConfigChecks
     public static string? BonusLevel(BonusLevelConfig[] t)
     {
         if (t.Length == 0) return "bonus-level rewards are empty";
-        var full = ConfigManager.Instance?.bonusLevelFullConfigs;
+        var full = Pending<BonusLevelConfig[]>("bonuslevel_reward_full") ?? ConfigManager.Instance?.bonusLevelFullConfigs;
         if (full is not null && full.Length != 0 && full.Length != t.Length)
             return $"bonus-level rewards have {t.Length} rows, the full-skin twin {full.Length}";
         return Packs(t.Select(r => r.resourcepackID), "bonus-level reward");
@@ -36,7 +50,7 @@ public static class ConfigChecks
     public static string? BonusLevelFull(BonusLevelConfig[] t)
     {
         if (t.Length == 0) return "bonus-level full-skin rewards are empty";
-        var normal = ConfigManager.Instance?.bonusLevelConfigs;
+        var normal = Pending<BonusLevelConfig[]>("bonuslevel_reward") ?? ConfigManager.Instance?.bonusLevelConfigs;
         if (normal is not null && normal.Length != 0 && normal.Length != t.Length)
             return $"bonus-level full-skin rewards have {t.Length} rows, the normal table {normal.Length}";
         return Packs(t.Select(r => r.resourcepackID), "bonus-level full-skin reward");

@@ -487,7 +487,18 @@ public static class GameRemoteConfigValues
     /// checks is stored under its key and read back; JSON texts also replace the live table. Values the
     /// source leaves undefined keep what is in force. Returns how many values were stored.
     /// </summary>
-    public static int ApplyFetched(IRemoteConfigSource source) => Values.Apply(source);
+    public static int ApplyFetched(IRemoteConfigSource source)
+    {
+        ConfigChecks.PendingFetch = source;
+        try
+        {
+            return Values.Apply(source);
+        }
+        finally
+        {
+            ConfigChecks.PendingFetch = null;
+        }
+    }
 
     /// <summary>Every remote name this holder keeps, in declared order.</summary>
     public static IEnumerable<string> RemoteNames => Values.Names;

@@ -175,6 +175,31 @@ public sealed class RemoteConfigValuesTests : CoreRecordTestBase
     }
 
     [Fact]
+    public void TablesThatMustAgreeCanChangeTogetherInOneFetch()
+    {
+        FreshHolders();
+        var cm = CoreTestKit.Config();
+        var n = cm.resourcePackConfig.Length;
+        var packs = "[" + string.Join(",", Enumerable.Range(0, n + 1).Select(i => $"{{\"id\": {i}, \"item\": [{{\"type\": 0, \"amount\": {i + 1}}}]}}")) + "]";
+        var island = $"{{\"island\": [{{\"id\": 0, \"name\": \"New\", \"objects\": [{{\"require\": 10, \"rewards\": [{n}]}}]}}]}}";
+        var six = "[" + string.Join(",", Enumerable.Range(1, 6).Select(i => $"{{\"target\": {i * 100}, \"resourcepackID\": 1}}")) + "]";
+
+        var stored = GameRemoteConfigValues.ApplyFetched(Fetched(
+            ("island_config_v2", island), ("resource_pack", packs), ("bonuslevel_reward_full", six), ("bonuslevel_reward", six)));
+
+        Assert.Equal(4, stored);
+        Assert.Equal("New", cm.islandConfig.island[0].name);
+        Assert.Equal(n + 1, cm.resourcePackConfig.Length);
+        Assert.Equal(6, cm.bonusLevelConfigs.Length);
+        Assert.Equal(6, cm.bonusLevelFullConfigs.Length);
+
+        // Alone, a reward table of another length than its partner is still refused.
+        var seven = "[" + string.Join(",", Enumerable.Range(1, 7).Select(i => $"{{\"target\": {i * 100}, \"resourcepackID\": 1}}")) + "]";
+        CoreTestKit.Capture(() => Assert.Equal(0, GameRemoteConfigValues.ApplyFetched(Fetched(("bonuslevel_reward", seven)))));
+        Assert.Equal(6, cm.bonusLevelConfigs.Length);
+    }
+
+    [Fact]
     public void BandsAreChosenInFileOrder()
     {
         FreshHolders();
