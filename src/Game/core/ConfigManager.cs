@@ -90,6 +90,19 @@ public class ConfigManager : Singleton<ConfigManager>
     /// <summary>The 20 tables that remote texts replace at start; the resource pack table waits for a fetch.</summary>
     public void ApplyRemoteTables()
     {
+        ConfigChecks.PendingFetch = GameRemoteConfigValues.StoredPartnerTables();
+        try
+        {
+            ApplyStoredTables();
+        }
+        finally
+        {
+            ConfigChecks.PendingFetch = null;
+        }
+    }
+
+    private void ApplyStoredTables()
+    {
         islandConfig = GameRemoteConfigValues.GetConfig();
         levelBalanceConfigV2 = GameRemoteConfigValues.GetConfigLevelBalanceV2();
         miniGameLevel = GameRemoteConfigValues.GetConfigMiniGameLevel();

@@ -505,6 +505,18 @@ public static class GameRemoteConfigValues
 
     // ---- JSON getters ----
 
+    /// <summary>
+    /// The stored texts of the two bonus-level reward tables, which must keep one length: the start
+    /// checks each against the other's text. The pack table is left out because the start keeps the
+    /// resource pack table until a fetch.
+    /// </summary>
+    internal static IRemoteConfigSource StoredPartnerTables() => new DictionaryRemoteConfigSource(new Dictionary<string, string>
+    {
+        [key_bonuslevel_reward] = bonuslevel_reward,
+        [key_bonuslevel_reward_full] = bonuslevel_reward_full,
+    });
+
+
     /// <summary>The "island_config_v2" table, or ConfigManager's <c>islandConfig</c> when the text is empty or unusable.</summary>
     public static IslandConfig GetConfig() => Table(island_config_v2, ConfigManager.Instance?.islandConfig, ConfigChecks.Island);
 

@@ -193,6 +193,15 @@ public sealed class RemoteConfigValuesTests : CoreRecordTestBase
         Assert.Equal(6, cm.bonusLevelConfigs.Length);
         Assert.Equal(6, cm.bonusLevelFullConfigs.Length);
 
+        // The next start takes both stored tables together as well.
+        PreferencesStore.Reload();
+        GameRemoteConfigValues.ReloadFromStore();
+        var next = CoreTestKit.Config();
+        next.ApplyRemoteTables();
+        Assert.Equal(6, next.bonusLevelConfigs.Length);
+        Assert.Equal(6, next.bonusLevelFullConfigs.Length);
+        cm = next;
+
         // Alone, a reward table of another length than its partner is still refused.
         var seven = "[" + string.Join(",", Enumerable.Range(1, 7).Select(i => $"{{\"target\": {i * 100}, \"resourcepackID\": 1}}")) + "]";
         CoreTestKit.Capture(() => Assert.Equal(0, GameRemoteConfigValues.ApplyFetched(Fetched(("bonuslevel_reward", seven)))));
