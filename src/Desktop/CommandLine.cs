@@ -11,6 +11,8 @@ public sealed record CommandLine
     public int? Seed { get; init; }
     public bool Sample { get; init; }
     public bool BenchDraw { get; init; }
+    public bool Editor { get; init; }
+    public string? EditorDir { get; init; }
     public bool Help { get; init; }
 
     public const string Usage = """
@@ -22,6 +24,9 @@ public sealed record CommandLine
           --screenshot FILE  write a PNG of the last frame's game area before quitting
           --seed N           seed the game's random generator
           --sample           show the sample screen of every UI widget
+          --editor           open the level editor
+          --editor-dir DIR   the folder the level editor reads and writes
+                             (default: src/Game/Resources/Level of the source tree)
           --bench-draw       measure frame times of a full board (60 cells of 10 tiles) and exit
           --help             show this text
         """;
@@ -49,6 +54,13 @@ public sealed record CommandLine
                     break;
                 case "--sample":
                     result = result with { Sample = true };
+                    break;
+                case "--editor":
+                    result = result with { Editor = true };
+                    break;
+                case "--editor-dir":
+                    if (Value(out var editorDir) is null) { error = problem; return null; }
+                    result = result with { EditorDir = editorDir };
                     break;
                 case "--bench-draw":
                     result = result with { BenchDraw = true };

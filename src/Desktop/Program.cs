@@ -36,7 +36,8 @@ public static class Program
         {
             if (line.Seed is { } seed) GameRandom.Seed(seed);
             if (line.BenchDraw) return DrawBench.Run(host);
-            GameEntry.Start(host, line.Sample);
+            if (line.Editor) Tessera.Game.Board.Editor.LevelEditorScene.Open(line.EditorDir);
+            else GameEntry.Start(host, line.Sample);
             host.Run(line.Frames ?? 0, line.Screenshot);
         }
         return 0;
