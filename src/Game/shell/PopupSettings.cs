@@ -21,7 +21,6 @@ public sealed class PopupSettings : Popups
     public Image? _toggleSound, _toggleVibration, _toogleMusic;
     public Image? _statusSound, _statusVibration, _statusMusic;
     public string[] _sprStatus = { "status_on", "status_off" };
-    public string[] _sprActive = { "toggle_on", "toggle_off" };
     public TextLabel? versionTxt;
     public TextLabel? playerIdTxt;
     public GameObject? _btnCopy;
@@ -111,7 +110,7 @@ public sealed class PopupSettings : Popups
 
     private void SetSwitch(Image? toggle, Image? status, bool on)
     {
-        if (toggle is not null) toggle.Sprite = _sprActive[on ? 0 : 1];
+        ShellTemplates.SetSwitch(toggle, on);
         if (status is not null) status.Sprite = _sprStatus[on ? 0 : 1];
     }
 

@@ -127,7 +127,7 @@ public static class ShellScenes
         camObj.Transform.Position = new Vector3(0, 9, -7);
         camObj.Transform.LocalEulerAngles = new Vector3(52, 0, 0);
         var cam = camObj.AddComponent<Camera>();
-        cam.OrthographicSize = 7;
+        cam.OrthographicSize = 8.5f;
         cam.CullingMask = 1 << layer;
         cam.ClearColor = new Color(0.45f, 0.62f, 0.98f);
         cam.Depth = LoadingScreenManager.LoweredDepth;

@@ -146,12 +146,12 @@ public static class ShellTemplates
             var row = UiKit.Panel("Row " + key, panel, Center, new Vector2(0, y), new Vector2(820, 150),
                 new Color(1, 1, 1, 0.7f), new Color(0.97f, 0.93f, 0.86f, 0.7f), 40);
             row.DropShadow = false;
-            UiKit.Image("Icon", row.Transform, new Vector2(0, 0.5f), new Vector2(90, 0), new Vector2(100, 100), icon);
-            var label = UiKit.Label("Label", row.Transform, new Vector2(0, 0.5f), new Vector2(330, 0), new Vector2(340, 110),
+            UiKit.Image("Icon", row.Transform, new Vector2(0, 0.5f), new Vector2(40, 0), new Vector2(100, 100), icon);
+            var label = UiKit.Label("Label", row.Transform, new Vector2(0, 0.5f), new Vector2(170, 0), new Vector2(330, 110),
                 LocalizeManager.Text(key), 54, UiKit.TextDark, TextAnchor.MiddleLeft);
             p.LocalisedTexts.Add((label, key));
-            var status = UiKit.Image("Status", row.Transform, new Vector2(1, 0.5f), new Vector2(-290, 0), new Vector2(64, 64), "check");
-            var track = BuildSwitch("Switch", row.Transform, new Vector2(-130, 0), onClick);
+            var status = UiKit.Image("Status", row.Transform, new Vector2(1, 0.5f), new Vector2(-240, 0), new Vector2(64, 64), "check");
+            var track = BuildSwitch("Switch", row.Transform, new Vector2(-30, 0), onClick);
             y -= 175;
             return (track, status);
         }
@@ -164,36 +164,9 @@ public static class ShellTemplates
         var langButton = UiKit.Button("Language", panel, Center, new Vector2(0, y - 10), new Vector2(820, 140), "", UiKit.HeaderTop,
             UiKit.HeaderBottom, p.OnPanelChangeLanguage, icon: "language");
         p._changeLanguageButton = langButton.GameObject;
-        p._txtCurrentLanguage = langButton.GetComponentInChildren<TextLabel>();
+        p._txtCurrentLanguage = langButton.GetComponentInChildren<TextLabel>(includeInactive: true);
         p._txtCurrentLanguage?.GameObject.SetActive(true);
         if (p._txtCurrentLanguage is not null) p._txtCurrentLanguage.RectTransform.Stretch(150, 8, 40, 8);
-
-        var langPanel = UiKit.Panel("Language Panel", panel, Center, new Vector2(0, -120), new Vector2(860, 760),
-            new Color(1, 1, 1, 0.97f), new Color(0.95f, 0.92f, 0.87f, 0.97f), 48);
-        langPanel.BorderWidth = 4;
-        var grid = UiKit.Rect("Languages", langPanel.Transform).Stretch(30, 30, 30, 30);
-        var layout = grid.GameObject.AddComponent<GridLayoutGroup>();
-        layout.CellSize = new Vector2(385, 118);
-        layout.Spacing = new Vector2(20, 16);
-        for (var i = 0; i < PopupSettings.LanguageNames.Length; i++)
-        {
-            var id = i;
-            var entry = UiKit.Button("Language " + i, grid, Center, Vector2.Zero, new Vector2(385, 118), LanguageTitles[i],
-                UiKit.PanelTop, UiKit.PanelBottom, () => p.SelectLanguage(id), fontSize: 46);
-            var select = entry.GameObject.AddComponent<LanguageSelect>();
-            var label = entry.GetComponentInChildren<TextLabel>();
-            if (label is not null) label.Color = UiKit.TextDark;
-            select._txtTitle = label;
-            var mark = UiKit.Image("Selected", entry.Transform, new Vector2(1, 0.5f), new Vector2(-44, 0), new Vector2(56, 56), "check");
-            select._objSelect = mark.GameObject;
-            var dot = UiKit.Image("Not Selected", entry.Transform, new Vector2(1, 0.5f), new Vector2(-44, 0), new Vector2(30, 30),
-                color: new Color(0.8f, 0.75f, 0.7f));
-            dot.Type = ImageType.Sliced;
-            dot.CornerRadius = 15;
-            select._objDeSelect = dot.GameObject;
-            p._listSelect.Add(select);
-        }
-        p._panelChangeLanguage = langPanel.GameObject;
 
         var links = UiKit.Rect("Links", panel).Place(Center, new Vector2(0, -420), new Vector2(820, 120));
         var h = links.GameObject.AddComponent<HorizontalLayoutGroup>();
@@ -205,6 +178,38 @@ public static class ShellTemplates
             UiKit.OrangeTop, UiKit.OrangeBottom, p.OnTermsAndConditions, fontSize: 40);
         UiKit.Button("Rate", links, Center, Vector2.Zero, new Vector2(250, 110), LocalizeManager.Text("setting_rate"),
             UiKit.GreenTop, UiKit.GreenBottom, p.OnRating, icon: "star", fontSize: 40);
+
+        var langPanel = UiKit.Panel("Language Panel", panel, Center, new Vector2(0, -90), new Vector2(860, 820),
+            new Color(1, 1, 1, 0.97f), new Color(0.95f, 0.92f, 0.87f, 0.97f), 48);
+        langPanel.BorderWidth = 4;
+        var grid = UiKit.Rect("Languages", langPanel.Transform).Stretch(30, 30, 30, 30);
+        var layout = grid.GameObject.AddComponent<GridLayoutGroup>();
+        layout.CellSize = new Vector2(385, 104);
+        layout.Spacing = new Vector2(20, 14);
+        for (var i = 0; i < PopupSettings.LanguageNames.Length; i++)
+        {
+            var id = i;
+            var entry = UiKit.Button("Language " + i, grid, Center, Vector2.Zero, new Vector2(385, 104), LanguageTitles[i],
+                UiKit.PanelTop, UiKit.PanelBottom, () => p.SelectLanguage(id), fontSize: 46);
+            var select = entry.GameObject.AddComponent<LanguageSelect>();
+            var label = entry.GetComponentInChildren<TextLabel>();
+            if (label is not null)
+            {
+                label.Color = UiKit.TextDark;
+                label.OutlineWidth = 0;
+                label.ShadowOffset = Vector2.Zero;
+            }
+            select._txtTitle = label;
+            var mark = UiKit.Image("Selected", entry.Transform, new Vector2(1, 0.5f), new Vector2(-44, 0), new Vector2(56, 56), "check");
+            select._objSelect = mark.GameObject;
+            var dot = UiKit.Image("Not Selected", entry.Transform, new Vector2(1, 0.5f), new Vector2(-44, 0), new Vector2(30, 30),
+                color: new Color(0.8f, 0.75f, 0.7f));
+            dot.Type = ImageType.Sliced;
+            dot.CornerRadius = 15;
+            select._objDeSelect = dot.GameObject;
+            p._listSelect.Add(select);
+        }
+        p._panelChangeLanguage = langPanel.GameObject;
 
         p.playerIdTxt = UiKit.Label("Player Id", panel, Center, new Vector2(-80, -560), new Vector2(600, 70), "", 40, UiKit.TextDark);
         p._btnCopy = UiKit.Button("Copy", panel, Center, new Vector2(300, -560), new Vector2(180, 80),

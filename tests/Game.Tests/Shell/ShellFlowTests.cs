@@ -263,3 +263,20 @@ public sealed class LaunchTests : IDisposable
         Assert.NotNull(LoadingScreenManager.Instance);
     }
 }
+
+public sealed class LaunchHomeTests : IDisposable
+{
+    private readonly ShellHarness _h = new(level: 3);
+
+    public void Dispose() => _h.Dispose();
+
+    [Fact]
+    public void ALaterLevelStartsAtHomeWithoutTheFirstRunEvents()
+    {
+        GameBootstrap.Launch(_h.Host.World);
+        _h.Host.RunUntil(() => Home.HomeUIManager.Instance is not null, 600);
+        Assert.Equal(SceneName.Home, Scenes.Current);
+        Assert.Equal(0, _h.GameplayBuilds);
+        Assert.DoesNotContain(ZelAnalyticsManager.SentEvents, e => e.EndsWith("ftue_begin"));
+    }
+}

@@ -30,7 +30,12 @@ public sealed class ShellHarness : IDisposable
         FitReso.ResetAll();
         GameStatics.IsAnimating = false;
         ZelSDKSettings.Override(null);
-        DataGameSave.data = new DataGameInit { level = level };
+        Services.ZelAnalyticsManager.ClearSentEvents();
+        DataHelper.DeleteKey("ftue_begin");
+        // the save a player on that level would have
+        DataGameSave.data = null;
+        DataGameSave.CheckInit();
+        DataGameSave.data!.level = level;
         DataGameSave.SaveToLocal();
         DataGameSave.data = null;
         ShellTemplates.RegisterAll();

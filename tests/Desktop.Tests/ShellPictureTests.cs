@@ -1,0 +1,101 @@
+using Tessera.Engine;
+using Tessera.Engine.Raylib;
+using Tessera.Engine.Storage;
+using Tessera.Game;
+using Tessera.Game.Core;
+using Tessera.Game.Shell;
+
+namespace Tessera.Desktop.Tests;
+
+/// <summary>
+/// The app shell in the real window: the loading scene, Home, the cover mid-switch, every shell popup
+/// and a toast. Pictures are kept in TESSERA_SHOTS (when set) for people to look at.
+/// </summary>
+[Collection("window")]
+public sealed class ShellPictureTests(WindowFixture window) : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("tessera-shell-shots-").FullName;
+    private readonly string _data = Directory.CreateTempSubdirectory("tessera-shell-data-").FullName;
+
+    public void Dispose()
+    {
+        EngineRuntime.Reset();
+        DataGameSave.data = null;
+        Directory.Delete(_dir, true);
+        Directory.Delete(_data, true);
+    }
+
+    private Picture Shoot(DesktopHost host, string name, int frames)
+    {
+        var path = Path.Combine(_dir, name + ".png");
+        for (var i = 0; i < frames - 1; i++) host.Frame();
+        host.RequestScreenshot(path);
+        host.Frame();
+        var keep = Environment.GetEnvironmentVariable("TESSERA_SHOTS");
+        if (!string.IsNullOrEmpty(keep))
+        {
+            Directory.CreateDirectory(keep);
+            File.Copy(path, Path.Combine(keep, name + ".png"), true);
+        }
+        return new Picture(path);
+    }
+
+    private DesktopHost Launch(int level)
+    {
+        var host = window.Fresh();
+        AppPaths.DataDir = _data;
+        PreferencesStore.Reload();
+        Popups.ResetStatics();
+        Scenes.ResetStatics();
+        FitReso.ResetAll();
+        GameStatics.IsAnimating = false;
+        // the save a player on that level would have
+        DataGameSave.data = null;
+        DataGameSave.CheckInit();
+        DataGameSave.data!.level = level;
+        DataGameSave.SaveToLocal();
+        DataGameSave.data = null;
+        GameBootstrap.Launch(host.World);
+        return host;
+    }
+
+    [WindowFact]
+    public void Loading_home_cover_and_popups_draw()
+    {
+        var host = Launch(level: 3);
+        Assert.True(Shoot(host, "loading", 120).DistinctColours() > 40);
+
+        host.Frame();
+        for (var i = 0; i < 400 && Scenes.Current != SceneName.Home; i++) host.Frame();
+        Assert.True(Shoot(host, "home", 60).DistinctColours() > 40);
+
+        PopupSettings.Show();
+        Assert.True(Shoot(host, "settings", 40).DistinctColours() > 40);
+        PopupSettings._Instance!.OnPanelChangeLanguage();
+        Shoot(host, "settings_language", 5);
+        PopupSettings._Instance.SelectLanguage(2);
+        Shoot(host, "settings_japanese", 5);
+        PopupSettings._Instance.SelectLanguage(0);
+        PopupSettings._Instance.Disappear();
+
+        ZelToast.Show(LocalizeManager.Text("profile_toast_text3"));
+        Shoot(host, "toast", 40);
+        PopupUpdate.Show(null);
+        Shoot(host, "update", 40);
+        PopupWarningData.Show(null, LocalizeManager.Text("facebook_popup_push").Replace("{0}", "\n"));
+        Shoot(host, "warning", 40);
+        PopupWarningDeleteData.Show(null);
+        Shoot(host, "delete", 40);
+        PopupWarningDeleteData._Instance!.Disappear();
+        host.Frame();
+
+        FxCurrency.Show(CurrencyType.Coin, new System.Numerics.Vector3(540, 960, 0), 10, System.Numerics.Vector3.Zero);
+        Shoot(host, "fly", 30);
+
+        Scenes.ChangeSceneAsync(SceneName.Gameplay, () => LoadingScreenManager.Instance!.EndSwitchScene(SceneName.Gameplay));
+        LoadingScreenManager.Instance!.SwitchScene();
+        Assert.True(Shoot(host, "cover", 30).DistinctColours() > 40);
+        for (var i = 0; i < 200; i++) host.Frame();
+        Shoot(host, "level", 60);
+    }
+}
