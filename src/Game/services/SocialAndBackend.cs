@@ -42,9 +42,41 @@ public static class AppiraterManager
     public static void Feedback() => LinkLauncher.Open("mailto:" + Shell.ZelSDKSettings.Load().EmailFeedback);
 }
 
-/// <summary>The cloud services manager; remote configuration comes from the local file when there is one.</summary>
+/// <summary>
+/// The cloud services manager. On the desktop the remote configuration is a local file,
+/// "remote_config.json" (key to value) in the writable folder: when it is there its values are applied
+/// once at start; without it the fetch fails and the stored and built-in values stay in force.
+/// </summary>
 public sealed class FirebaseManager : Singleton<FirebaseManager>
 {
+    public const string RemoteFileName = "remote_config.json";
+
     public bool IsInitialized;
     public bool IsFetched;
+
+    protected override void Start()
+    {
+        IsInitialized = true;
+        var path = Path.Combine(Engine.Storage.AppPaths.DataDir, RemoteFileName);
+        string? text = null;
+        try
+        {
+            if (File.Exists(path)) text = File.ReadAllText(path);
+        }
+        catch (IOException e)
+        {
+            ZelLog.LogEMsg("remote configuration unreadable: " + e.Message, ZelFunctionLogs.Firebase);
+        }
+        var source = text is null ? null : DictionaryRemoteConfigSource.FromJson(text);
+        if (source is null)
+        {
+            ZelLog.LogEMsg("Fetch failed for unknown reason", ZelFunctionLogs.Firebase);
+            return;
+        }
+        ZelRemoteConfigValues.ApplyFetched(source);
+        GameRemoteConfigValues.ApplyFetched(source);
+        ConfigManager.Instance?.ApplyRemoteTables();
+        IsFetched = true;
+        ZelLog.LogMsg("End featch remote config", ZelFunctionLogs.Firebase);
+    }
 }

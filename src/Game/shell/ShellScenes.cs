@@ -56,6 +56,7 @@ public static class ShellScenes
         managers.AddComponent<LocalizeManager>();
         managers.AddComponent<AssetManager>();
         managers.AddComponent<ConfigManager>();
+        managers.AddComponent<Services.FirebaseManager>();
         managers.SetActive(true);
         GameObject.DontDestroyOnLoad(managers);
 

@@ -280,3 +280,26 @@ public sealed class LaunchHomeTests : IDisposable
         Assert.DoesNotContain(ZelAnalyticsManager.SentEvents, e => e.EndsWith("ftue_begin"));
     }
 }
+
+public sealed class LocalRemoteConfigTests : IDisposable
+{
+    private readonly ShellHarness _h = new(level: 1);
+
+    public void Dispose()
+    {
+        _h.Dispose();
+        GameRemoteConfigValues.ReloadFromStore();
+    }
+
+    [Fact]
+    public void TheLocalRemoteFileIsAppliedAtStartAndARefusedValueKeepsItsDefault()
+    {
+        File.WriteAllText(Path.Combine(Tessera.Engine.Storage.AppPaths.DataDir, FirebaseManager.RemoteFileName),
+            """{ "gameplay_max_level": 300, "gameplay_lowest_level_random": -5 }""");
+        GameBootstrap.Launch(_h.Host.World);
+        _h.Host.StepFrames(2);
+        Assert.True(FirebaseManager.Instance!.IsFetched);
+        Assert.Equal(300, GameRemoteConfigValues.gameplay_max_level);
+        Assert.Equal(350, GameRemoteConfigValues.gameplay_lowest_level_random);
+    }
+}
