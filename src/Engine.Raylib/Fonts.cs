@@ -160,7 +160,7 @@ public static class Fonts
         unsafe
         {
             var adv = f.Glyphs[g.Index].AdvanceX;
-            return (adv != 0 ? adv : f.Recs[g.Index].Width) * size / f.BaseSize;
+            return (adv != 0 ? adv : f.Recs[g.Index].Width) * size / f.BaseSize + (face.Owned ? 0 : size / 10);
         }
     }
 
@@ -223,6 +223,7 @@ public static class Fonts
             var shift = (_main!.Baseline - face.Baseline) * size;
             texture = f.Texture;
             advance = (glyph.AdvanceX != 0 ? glyph.AdvanceX : rec.Width) * scale;
+            if (!face.Owned) advance += size / 10; // the built-in pixel font has no spacing of its own
             if (rec.Width <= 0 || rec.Height <= 0) return true;
             source = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad);
             destination = new Rectangle((glyph.OffsetX - pad) * scale, (glyph.OffsetY - pad) * scale + shift,
