@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Tessera.Engine;
 using Tessera.Engine.Raylib;
 using Tessera.Engine.Storage;
@@ -34,6 +35,9 @@ public static class Program
         }
         using (host)
         {
+            // Ctrl+C or a polite kill ends the loop like closing the window, so the game saves on the way out.
+            using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Quit);
+            using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Quit);
             if (line.Seed is { } seed) GameRandom.Seed(seed);
             if (line.BenchDraw) return DrawBench.Run(host);
             if (line.Editor) Tessera.Game.Board.Editor.LevelEditorScene.Open(line.EditorDir);
@@ -41,5 +45,11 @@ public static class Program
             host.Run(line.Frames ?? 0, line.Screenshot);
         }
         return 0;
+
+        void Quit(PosixSignalContext context)
+        {
+            context.Cancel = true;
+            host.RequestQuit();
+        }
     }
 }

@@ -90,8 +90,14 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Frames stepped since the host (or its last fresh world) started.</summary>
     public int Frames { get; private set; }
 
-    /// <summary>Set once the window asked to close or <see cref="RequestQuit"/> was called.</summary>
-    public bool QuitRequested { get; private set; }
+    private volatile bool _quitRequested;
+
+    /// <summary>Set once the window asked to close or <see cref="RequestQuit"/> was called (from any thread).</summary>
+    public bool QuitRequested
+    {
+        get => _quitRequested;
+        private set => _quitRequested = value;
+    }
 
     /// <summary>The 3D pass (for diagnostics such as the number of meshes drawn).</summary>
     public SceneRenderer Scene => _scene;
