@@ -42,6 +42,7 @@ public sealed class DesktopHost : IDisposable
 
     private readonly InputFeeder _input = new();
     private readonly SceneRenderer _scene = new();
+    private readonly Action<Camera> _drawCameraUi = DrawCameraUi;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private double _lastTime;
     private bool _focused;
@@ -227,6 +228,14 @@ public sealed class DesktopHost : IDisposable
         Input.ScreenSize = new Vector2(MathF.Max(area.Width, 1), MathF.Max(area.Height, 1));
         GameView.Area = area;
         GameView.WindowHeight = Raylib_cs.Raylib.GetScreenHeight();
+    }
+
+    private static void DrawCameraUi(Camera camera)
+    {
+        GameView.Begin2D();
+        try { Ui.UiRenderer.DrawForCamera(camera); }
+        catch (Exception e) { Log.Error("UI drawing: " + e); }
+        GameView.EndClip();
     }
 
     private void Draw()

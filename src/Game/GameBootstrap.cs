@@ -30,10 +30,22 @@ public static class GameBootstrap
         world.Scenes.SceneLoaded += OnSceneLoaded;
     }
 
+    /// <summary>The scene's camera drawn last: popups draw with it, so the loading cover still covers them.</summary>
+    private static Camera? TopCamera(Scene scene)
+    {
+        Camera? top = null;
+        foreach (var cam in Camera.All)
+        {
+            if (cam.GameObject.Scene != scene || !cam.IsActiveAndEnabled) continue;
+            if (top is null || cam.Depth > top.Depth) top = cam;
+        }
+        return top;
+    }
+
     /// <summary>Every scene gets the tagged canvases popups and effects go under, and the popup stack's reset.</summary>
     private static void OnSceneLoaded(Scene scene)
     {
-        if (Popups.FindWithTag(Popups.TagCanvasPopup3) is null) ShellScenes.CreatePopupCanvases(null);
+        if (Popups.FindWithTag(Popups.TagCanvasPopup3) is null) ShellScenes.CreatePopupCanvases(TopCamera(scene));
         Popups.OnSceneLoaded();
     }
 }

@@ -59,7 +59,10 @@ public sealed class SceneRenderer
     public int DrawCallsLastFrame { get; private set; }
 
     /// <summary>Draws every camera into the game area (window pixels) of a window <paramref name="windowHeight"/> tall.</summary>
-    public void Draw(RectF area, int windowHeight)
+    public void Draw(RectF area, int windowHeight) => Draw(area, windowHeight, null);
+
+    /// <summary>Draws every camera by depth; <paramref name="afterCamera"/> draws what belongs over each camera's view.</summary>
+    public void Draw(RectF area, int windowHeight, Action<Camera>? afterCamera)
     {
         _shader ??= new LitShader();
         _frame++;
@@ -79,7 +82,14 @@ public sealed class SceneRenderer
             while (j >= 0 && _cameras[j].Depth > c.Depth) { _cameras[j + 1] = _cameras[j]; j--; }
             _cameras[j + 1] = c;
         }
-        for (var i = 0; i < _cameras.Count; i++) DrawCamera(_cameras[i], area, windowHeight);
+        for (var i = 0; i < _cameras.Count; i++)
+        {
+            DrawCamera(_cameras[i], area, windowHeight);
+            if (afterCamera is null) continue;
+            Rlgl.DisableScissorTest();
+            Rlgl.DisableDepthTest();
+            afterCamera(_cameras[i]);
+        }
         Rlgl.DisableScissorTest();
         Rlgl.DisableDepthTest();
         if (_frame % PurgeEvery == 0) PurgeStale();

@@ -18,13 +18,42 @@ public static class UiRenderer
     private static bool _clipOn;
     private static RectF _clip;
 
-    /// <summary>Graphics drawn in the last frame (diagnostics and tests).</summary>
+    /// <summary>Graphics drawn in the last frame, over all passes (diagnostics and tests).</summary>
     public static int LastDrawnCount { get; private set; }
 
+    /// <summary>Lays out and draws every canvas (tools and tests that draw the UI alone).</summary>
     public static void Draw()
+    {
+        Prepare();
+        DrawCanvases(null, everything: true);
+    }
+
+    /// <summary>Lays out the canvases and orders what they draw; once a frame, before the passes below.</summary>
+    public static void Prepare()
     {
         UiLayout.Update();
         UiDrawList.Build();
+        LastDrawnCount = 0;
+    }
+
+    /// <summary>Draws the canvases of one camera, right after its 3D view.</summary>
+    public static void DrawForCamera(Camera camera) => DrawCanvases(camera, everything: false);
+
+    /// <summary>Draws the overlay canvases, and camera canvases whose camera draws nothing, over everything.</summary>
+    public static void DrawOverlay() => DrawCanvases(null, everything: false);
+
+    /// <summary>
+    /// The camera pass a canvas belongs to: its root canvas's camera when that canvas follows a live camera,
+    /// else the overlay pass (null).
+    /// </summary>
+    private static Camera? PassOf(Canvas canvas)
+    {
+        var root = canvas.RootCanvas;
+        return root.RenderMode == RenderMode.ScreenSpaceCamera && root.WorldCamera is { IsActiveAndEnabled: true } cam ? cam : null;
+    }
+
+    private static void DrawCanvases(Camera? camera, bool everything)
+    {
         var items = UiDrawList.Items;
         var time = (float)Time.UnscaledTimeSinceStart;
         var drawn = 0;
@@ -36,6 +65,7 @@ public static class UiRenderer
             var it = items[i];
             var g = it.Graphic;
             if (!it.Visible || g.IsDestroyed || !g.IsActiveAndEnabled) continue;
+            if (!everything && !ReferenceEquals(PassOf(it.Canvas), camera)) continue;
             var alpha = it.Alpha * g.Color.A * g.Tint.A;
             if (alpha <= 0.002f) continue;
             if (!ReferenceEquals(it.Canvas, lastCanvas)) { space = it.Canvas.Space; lastCanvas = it.Canvas; }
@@ -63,7 +93,7 @@ public static class UiRenderer
             }
         }
         ClearClip();
-        LastDrawnCount = drawn;
+        LastDrawnCount += drawn;
     }
 
     private static void SetClip(RectF screen)
