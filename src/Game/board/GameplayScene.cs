@@ -85,6 +85,7 @@ public static class GameplayScene
         ui._uiCamera = uiCam;
         ui.doduGoalTargetPosition = goal.Transform;
         managers.AddComponent<GamePlayUIManager>();
+        managers.AddComponent<GameplayPopupManager>();
         var touch = managers.AddComponent<TouchManager>();
         touch._camera = cam;
         touch.selectMaterial = BoardTemplates.SelectMaterial;
