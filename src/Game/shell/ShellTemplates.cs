@@ -20,6 +20,7 @@ public static class ShellTemplates
     public static void RegisterAll()
     {
         Templates.Register(ZelToast.TemplatePath, BuildToast);
+        Templates.Register(ToastUnlock.TemplatePath, BuildToastUnlock);
         Templates.Register(FxCurrency.TemplatePath, BuildFxCurrency);
         Templates.Register(FxSceneSwitch.FadeTemplate, () => BuildSceneSwitch(cartoon: false));
         Templates.Register(FxSceneSwitch.CartoonTemplate, () => BuildSceneSwitch(cartoon: true));
@@ -51,6 +52,32 @@ public static class ShellTemplates
         toast.TxtContent = UiKit.Label("Content", banner.Transform, Center, Vector2.Zero, new Vector2(820, 120), "", 48, Color.White);
         toast.Canvas = group;
         toast.Render = banner.RectTransform;
+        toast.Bg = bg.GameObject;
+        root.GameObject.SetActive(true);
+        return root.GameObject;
+    }
+
+    private static GameObject BuildToastUnlock()
+    {
+        var root = UiKit.Rect("Toast Unlock", null).Stretch();
+        root.GameObject.SetActive(false);
+        var group = root.GameObject.AddComponent<CanvasGroup>();
+        var toast = root.GameObject.AddComponent<ToastUnlock>();
+        var banner = UiKit.Panel("Render", root, new Vector2(0.5f, 0.5f), new Vector2(0, 420), new Vector2(0, 135),
+            UiKit.OrangeTop, UiKit.OrangeBottom, 60);
+        banner.BorderWidth = 5;
+        banner.BorderColor = new Color(1, 1, 1, 0.7f);
+        var icon = UiKit.Image("Icon", banner.Transform, new Vector2(0, 0.5f), new Vector2(-40, 0), new Vector2(150, 150), "quest");
+        var title = UiKit.Label("Title", banner.Transform, new Vector2(0.5f, 0.5f), new Vector2(40, 0), new Vector2(340, 110), "", 50,
+            Color.White, outline: true);
+        var bg = UiKit.Image("Bg", root, new Vector2(0.5f, 0.5f), new Vector2(0, 420), new Vector2(10, 10), color: Color.Clear);
+        var button = banner.GameObject.AddComponent<ButtonCustom>();
+        button.onClick.AddListener(toast.OnClick);
+        toast.Canvas = group;
+        toast.Render = banner.RectTransform;
+        toast.TxtContent = title;
+        toast.animTxt = new[] { title.GameObject };
+        toast.iconQuest = icon;
         toast.Bg = bg.GameObject;
         root.GameObject.SetActive(true);
         return root.GameObject;

@@ -234,6 +234,32 @@ public sealed class PopupFrameworkTests : IDisposable
     }
 
     [Fact]
+    public void UnlockToastClosesAfterItsShowOrAtOnceWhenTapped()
+    {
+        var closed = -1;
+        var start = Time.FrameCount;
+        ToastUnlock.Show(1, "Lucky wheel", () => closed = Time.FrameCount - start);
+        _h.Host.Frame();
+        var toast = ToastUnlock._Instance!;
+        Assert.Equal("wheel", toast.iconQuest!.Sprite);
+        // 0.5 wait, 0.3 grow, 0.3 icon, 0.3 label, 5 s, then 0.3 label, 0.3 icon, 0.3 shrink: about 7.3 s
+        _h.Host.StepFrames(430);
+        Assert.Equal(-1, closed);
+        _h.Host.StepFrames(30);
+        Assert.InRange(closed, 436, 460);
+
+        var tapped = 0;
+        ToastUnlock.TapActions[4] = () => tapped++;
+        toast.IsStop = false;
+        ToastUnlock.Show(4, "Challenge", () => closed = -2);
+        toast.OnClick();
+        Assert.Equal(1, tapped);
+        Assert.Equal(-2, closed);
+        Assert.False(toast.GameObject.ActiveSelf);
+        ToastUnlock.TapActions[4] = null;
+    }
+
+    [Fact]
     public void FlyEffectSendsAtMostTwentyIconsAndFinishesAfterOnePointThreeSeconds()
     {
         var finished = -1;

@@ -1,0 +1,135 @@
+using System.Numerics;
+using Tessera.Engine;
+using Tessera.Engine.Tweening;
+using Tessera.Engine.Ui;
+using Tessera.Game.Core;
+using Tessera.Game.LevelUi;
+
+namespace Tessera.Game.Shell;
+
+/// <summary>
+/// The feature-unlock toast: a banner with the feature's icon and name grows out, stays five seconds of
+/// real time and shrinks; a tap queues the new feature's popup in the level's popup queue.
+/// </summary>
+public sealed class ToastUnlock : Component
+{
+    public const string TemplatePath = "Prefabs/Popups/Toast/Toast Unlock";
+
+    public static ToastUnlock? _Instance;
+
+    public CanvasGroup? Canvas;
+    public RectTransform? Render;
+    public TextLabel? TxtContent;
+    public GameObject[] animTxt = Array.Empty<GameObject>();
+    public GameObject? Bg;
+    public Image? iconQuest;
+    public string[] questSprite = { "quest", "wheel", "league", "hex_tile_gold", "trophy", "clock" };
+    public bool IsStop;
+    public Action? _onClose;
+    public Action? _onClick;
+
+    /// <summary>
+    /// What a tap on the toast of each sprite id queues. The league's is built in; the quest, lucky-wheel,
+    /// bonus-level, challenge and mini-game popups install theirs when they exist (a null entry leaves the
+    /// previous tap action in place).
+    /// </summary>
+    public static readonly Action?[] TapActions = new Action?[6];
+
+    static ToastUnlock() => TapActions[2] = OpenLeague;
+
+    private static void OpenLeague()
+    {
+        if (DataGameSave.data is { } d) d.unlockRankGroup = true;
+        GameplayPopupManager.Instance?.AddPopup(() =>
+        {
+            GameStatics.GO_HOME_RANKING = true;
+            Scenes.ChangeSceneAsync(SceneName.Home, () => LoadingScreenManager.Instance?.EndSwitchScene(SceneName.Home));
+            LoadingScreenManager.Instance?.SwitchScene();
+        });
+    }
+
+    public static void Show(int spriteID, string content, Action? action, bool isStop = true) =>
+        PopupLoader.CheckInstance(_Instance, TemplatePath, () => Popups.CanvasPopup3, t => _Instance = t, t =>
+        {
+            t.Display(spriteID, content);
+            t._onClose = action;
+        });
+
+    private void Display(int spriteID, string content)
+    {
+        Sounds.Play(Sounds.Sfx_Toast_Gameplay, 1f);
+        if (iconQuest is not null) iconQuest.Transform.LocalScale = Vector3.Zero;
+        foreach (var part in animTxt) part.Transform.LocalScale = Vector3.Zero;
+        if (Render is not null) Render.SizeDelta = new Vector2(0, 135);
+        if (iconQuest is not null && spriteID >= 0 && spriteID < questSprite.Length) iconQuest.Sprite = questSprite[spriteID];
+        if (spriteID >= 0 && spriteID < TapActions.Length && TapActions[spriteID] is { } tap) _onClick = tap;
+        Transform.SetAsLastSibling();
+        Bg?.SetActive(false);
+        if (IsStop) return;
+        IsStop = true;
+        if (Canvas is not null) Canvas.Alpha = 1;
+        if (TxtContent is not null)
+        {
+            TxtContent.Text = content;
+            TxtContent.Transform.LocalScale = Vector3.Zero;
+        }
+        Tween.DelayedCall(0.5f, Open, ignoreTimeScale: true).SetLink(GameObject);
+    }
+
+    private Tween Resize(float width, Ease ease) =>
+        Tween.To(() => Render!.SizeDelta.X, w => Render!.SizeDelta = new Vector2(w, 135), width, 0.3f).SetEase(ease).SetLink(GameObject);
+
+    private void Open()
+    {
+        if (Render is null) return;
+        Resize(467, Ease.OutBack).OnComplete(() =>
+        {
+            var icon = iconQuest?.Transform;
+            if (icon is null) { PartsIn(); return; }
+            icon.DOScale(1f, 0.3f).SetLink(GameObject).OnComplete(PartsIn);
+        });
+    }
+
+    private void PartsIn()
+    {
+        if (animTxt.Length == 0) { WaitThenClose(); return; }
+        for (var i = 0; i < animTxt.Length; i++)
+        {
+            var t = animTxt[i].Transform.DOScale(1f, 0.3f).SetDelay(i * 0.1f).SetLink(GameObject);
+            if (i == animTxt.Length - 1) t.OnComplete(WaitThenClose);
+        }
+    }
+
+    private void WaitThenClose() => Tween.DelayedCall(5f, PartsOut, ignoreTimeScale: true).SetLink(GameObject);
+
+    private void PartsOut()
+    {
+        if (animTxt.Length == 0) { IconOut(); return; }
+        for (var i = 0; i < animTxt.Length; i++)
+        {
+            var t = animTxt[i].Transform.DOScale(0f, 0.3f).SetDelay(i * 0.1f).SetLink(GameObject);
+            if (i == animTxt.Length - 1) t.OnComplete(IconOut);
+        }
+    }
+
+    private void IconOut()
+    {
+        void Shrink() => Resize(0, Ease.InBack).OnComplete(() => _onClose?.Invoke());
+        var icon = iconQuest?.Transform;
+        if (icon is null) Shrink();
+        else icon.DOScale(0f, 0.3f).SetLink(GameObject).OnComplete(Shrink);
+    }
+
+    /// <summary>The toast's button: runs the tap action once, then the close action, and hides the toast.</summary>
+    public void OnClick()
+    {
+        if (_onClick is null) return;
+        var click = _onClick;
+        _onClick = null;
+        click();
+        var close = _onClose;
+        _onClose = null;
+        close?.Invoke();
+        GameObject.SetActive(false);
+    }
+}
