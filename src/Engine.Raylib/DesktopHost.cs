@@ -181,7 +181,6 @@ public sealed class DesktopHost : IDisposable
         Raylib_cs.Raylib.BeginDrawing();
         try
         {
-            Raylib_cs.Raylib.ClearBackground(BarColor);
             Loop.Step(dt);
             Frames++;
             if (_screenshotPath is { } path)
@@ -243,6 +242,9 @@ public sealed class DesktopHost : IDisposable
         var windowW = Raylib_cs.Raylib.GetScreenWidth();
         var windowH = Raylib_cs.Raylib.GetScreenHeight();
         var area = GameArea;
+        // A camera that clears the whole game area makes a clear of the window redundant (the bars are
+        // painted last); on a software renderer with multisampling a clear is a real cost.
+        if (!SceneRenderer.SomeCameraClearsWholeArea()) Raylib_cs.Raylib.ClearBackground(BarColor);
         var start = Stopwatch.GetTimestamp();
         _scene.Draw(area, windowH);
         LastSceneDrawSeconds = Stopwatch.GetElapsedTime(start).TotalSeconds;

@@ -41,6 +41,15 @@ public sealed class MeshGeometry
         AddTriangle(a, c, d, outward);
     }
 
+    /// <summary>A flat convex face from its ring of points, fanned from the first (no centre vertex); returns the first index.</summary>
+    public int AddPolygon(ReadOnlySpan<Vector3> ring, Vector3 normal, float shade = 1f)
+    {
+        var first = VertexCount;
+        foreach (var p in ring) AddVertex(p, normal, shade);
+        for (var i = 1; i + 1 < ring.Length; i++) AddTriangle(first, first + i, first + i + 1, normal);
+        return first;
+    }
+
     /// <summary>A flat face from a convex ring of points, fanned from its centre.</summary>
     public void AddFan(ReadOnlySpan<Vector3> ring, Vector3 centre, Vector3 normal, float centreShade = 1f, float ringShade = 1f)
     {

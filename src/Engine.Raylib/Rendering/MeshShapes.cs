@@ -35,9 +35,8 @@ public static class MeshShapes
         // The top fan's ring doubles as the bevel's inner edge and each side wall's upper corners as its
         // outer edge: the bevel then shades smoothly from the wall's facing to straight up, like a rounded
         // edge, at no extra vertices (vertex work is what a full board costs on a software renderer).
-        var topStart = g.VertexCount + 1;
-        g.AddFan(top, new Vector3(0, y1, 0), Vector3.UnitY, topShade, topShade);
-        g.AddFan(bottom, new Vector3(0, y0, 0), -Vector3.UnitY, bottomShade, bottomShade);
+        var topStart = g.AddPolygon(top, Vector3.UnitY, topShade);
+        g.AddPolygon(bottom, -Vector3.UnitY, bottomShade);
         for (var i = 0; i < 6; i++)
         {
             var j = (i + 1) % 6;
@@ -69,7 +68,7 @@ public static class MeshShapes
         Span<Vector3> field = stackalloc Vector3[6];
         var inner = r - rim * 1.5f;
         for (var i = 0; i < 6; i++) field[i] = HexCorner(i, inner, lip + 0.001f, o);
-        g.AddFan(field, new Vector3(0, lip + 0.001f, 0), Vector3.UnitY, 0.86f, 0.8f);
+        g.AddFan(field, new Vector3(0, lip + 0.001f, 0), Vector3.UnitY, 0.86f, 0.8f); // centre lighter: a soft hollow
     }
 
     public static void Box(MeshGeometry g, Vector3 size)

@@ -58,6 +58,20 @@ public sealed class SceneRenderer
     /// <summary>Draw calls issued in the last frame.</summary>
     public int DrawCallsLastFrame { get; private set; }
 
+    /// <summary>True when a live camera clears its colour over the whole game area.</summary>
+    public static bool SomeCameraClearsWholeArea()
+    {
+        var all = Camera.All;
+        for (var i = 0; i < all.Count; i++)
+        {
+            var c = all[i];
+            var v = c.ViewportRect;
+            if (c.IsActiveAndEnabled && c.ClearColor is { A: >= 0.999f } && v.X <= 0 && v.Y <= 0 && v.XMax >= 1 && v.YMax >= 1)
+                return true;
+        }
+        return false;
+    }
+
     /// <summary>Draws every camera into the game area (window pixels) of a window <paramref name="windowHeight"/> tall.</summary>
     public void Draw(RectF area, int windowHeight) => Draw(area, windowHeight, null);
 
