@@ -39,6 +39,12 @@ public static class Program
             using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Quit);
             using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Quit);
             if (line.Seed is { } seed) GameRandom.Seed(seed);
+            // Sound synthesized from the recipe book (silent without an audio device), icons drawn once.
+            using var audio = Tessera.Engine.Raylib.Audio.RaylibAudio.Start(Resources.LoadText("Sounds/sound_recipes"));
+            SpriteAtlas.Build();
+            Clipboard.Writer = text => Raylib_cs.Raylib.SetClipboardText(text);
+            Clipboard.Reader = () => Raylib_cs.Raylib.GetClipboardText_() ?? "";
+            Tessera.Game.Shell.PopupWarningDeleteData.Quit = host.RequestQuit;
             if (line.BenchDraw) return DrawBench.Run(host);
             if (line.Editor) Tessera.Game.Board.Editor.LevelEditorScene.Open(line.EditorDir);
             else GameEntry.Start(host, line.Sample);
