@@ -86,3 +86,28 @@ public static class FitReso
     /// <summary>Tablet-like screens match the canvas to the height.</summary>
     public static bool IsTabletLike => IS_TABLET_10_INCH || IS_TABLET_7_INCH || IS_IPAD || IS_FOLD3_MAIN || IS_FOLD4_MAIN;
 }
+
+/// <summary>Moves its camera back on tall screens and places the bottom bar and the panel.</summary>
+public sealed class FitCamera : Component
+{
+    public Tessera.Engine.Ui.RectTransform? _bot;
+    public Tessera.Engine.Ui.RectTransform? _panel;
+
+    protected override void Start()
+    {
+        if (_bot is not null) _bot.AnchoredPosition = new System.Numerics.Vector2(0, 140);
+        if (_panel is not null) _panel.AnchoredPosition = new System.Numerics.Vector2(0, 531);
+        Transform.LocalPosition = new System.Numerics.Vector3(0, 0, FitReso.CameraBackOffset());
+    }
+}
+
+/// <summary>Tablet-like screens match the canvas beside it to the screen's height.</summary>
+public sealed class FitResoCanvasIpad : Component
+{
+    protected override void Awake()
+    {
+        if (!FitReso.IsTabletLike) return;
+        var scaler = GameObject.GetComponent<Tessera.Engine.Ui.CanvasScaler>();
+        if (scaler is not null) scaler.MatchWidthOrHeight = 1;
+    }
+}

@@ -120,3 +120,22 @@ public sealed class FxCurrency : Component
     /// </summary>
     private const float UiWorldUnit = 100f;
 }
+
+/// <summary>A one-shot effect object: plays its sound when it starts and goes back to the pool after its life.</summary>
+public sealed class FxHandler : Component
+{
+    public float _duration = 1f;
+    public SoundClip? _sound;
+
+    public void SpawnFx()
+    {
+        if (_sound is not null) Sounds.Play(_sound, 1f);
+        StartCoroutine(Expire());
+    }
+
+    private IEnumerator Expire()
+    {
+        yield return new WaitForSeconds(_duration);
+        PoolManager.Release(GameObject);
+    }
+}

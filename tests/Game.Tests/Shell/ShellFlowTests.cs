@@ -89,6 +89,16 @@ public sealed class StartUpTests : IDisposable
         Assert.Equal(new[] { flag }, set);
         Assert.StartsWith("Aspect (width/height): ", lines[0]);
     }
+
+    [Theory]
+    [InlineData(1080, 2160, 0f)]
+    [InlineData(900, 2100, -2f)]
+    [InlineData(300, 1000, -4.5f)]
+    public void TallScreensMoveTheCameraBack(int w, int h, float z)
+    {
+        FitReso.Classify(w, h, "Desktop", _ => { });
+        Assert.Equal(z, FitReso.CameraBackOffset());
+    }
 }
 
 /// <summary>A stacking popup for the framework's tests.</summary>
