@@ -54,21 +54,19 @@ public static class MeshShapes
     }
 
     /// <summary>
-    /// A board cell: a plate whose top face is at y = 0 with a slightly raised, lighter rim around an inner
-    /// field, so the empty cell reads as a socket.
+    /// A board cell: a plate whose top is at y = 0 (a tile placed at y = 0 rests on it), with a softened
+    /// edge and a slightly darker inner field, so an empty cell reads as a socket.
     /// </summary>
     public static void HexPlate(MeshGeometry g, float r, float height, float rim, HexOrientation o)
     {
         rim = Math.Clamp(rim, 0f, r * 0.3f);
-        var lip = MathF.Min(0.03f, height * 0.3f);
-        // Outer body up to the rim's top.
-        HexPrism(g, r, -height, lip, rim * 0.5f, o, 0.55f, 1f);
+        HexPrism(g, r, -height, 0, rim * 0.5f, o, 0.55f, 1f);
         if (rim <= 0) return;
-        // The inner field sits just below the rim and is a touch darker.
         Span<Vector3> field = stackalloc Vector3[6];
         var inner = r - rim * 1.5f;
-        for (var i = 0; i < 6; i++) field[i] = HexCorner(i, inner, lip + 0.001f, o);
-        g.AddFan(field, new Vector3(0, lip + 0.001f, 0), Vector3.UnitY, 0.86f, 0.8f); // centre lighter: a soft hollow
+        const float above = 0.002f; // just over the top face, so the two never fight for the same pixels
+        for (var i = 0; i < 6; i++) field[i] = HexCorner(i, inner, above, o);
+        g.AddFan(field, new Vector3(0, above, 0), Vector3.UnitY, 0.86f, 0.8f); // centre lighter: a soft hollow
     }
 
     public static void Box(MeshGeometry g, Vector3 size)
