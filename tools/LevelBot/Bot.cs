@@ -48,6 +48,11 @@ public static class Bot
             managers.AddComponent<ConfigManager>();
             GameObject.DontDestroyOnLoad(managers);
             host.Frame();
+            // The dealer's values are static and would carry over from the previous play: every mode sets
+            // its own. The board sets the normal band itself; the other modes' setters are called here.
+            if (mode == GameConstant.ENUM_PLAY_MODE_BOUNS_LEVEL) GameRemoteConfigValues.SetConfigLevelBonusBalance();
+            if (mode == GameConstant.ENUM_PLAY_MODE_CHALLENGE) GameRemoteConfigValues.SetConfigChallengeLevelBalance();
+            if (mode == GameConstant.ENUM_PLAY_MODE_HALLOWEN) GameRemoteConfigValues.SetConfigLevelHalloween();
             GameBootstrap.Start(host.World);
             try
             {

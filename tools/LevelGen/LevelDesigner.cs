@@ -72,8 +72,10 @@ public static class LevelDesigner
             Ramp = ramp,
             Beat = beat,
             Colours = Math.Min(7, StartColours(level) + 1),
-            Width = level < 60 ? 3 : level < 200 ? (rng.NextDouble() < 0.35 + t ? 4 : 3) : (rng.NextDouble() < 0.2 ? 5 : 4),
-            Height = 9 + 2 * Math.Clamp((int)Math.Round(ramp * 2 + rng.NextDouble() - 0.5), 0, 2),
+            Width = level <= 40 ? 3 : level < 200 ? (rng.NextDouble() < 0.5 + t ? 4 : 3) : (rng.NextDouble() < 0.2 ? 5 : 4),
+            Height = (StartColours(level) >= 4 ? 11 : 9) + 2 * Math.Clamp((int)Math.Round(ramp * 2 + rng.NextDouble() - 0.5), 0, 1),
+            // Every colour more on the dealer needs room for about three more stacks.
+            MinCells = 15 + 3 * StartColours(level),
             RequirePiece = RoundTo(10, (150 + 280 * ramp) * beat),
             Introduces = introduces,
             Known = known,
@@ -97,8 +99,10 @@ public static class LevelDesigner
             Ramp = ramp,
             Beat = beat,
             Colours = index < 20 ? 4 : 5,
-            Width = index < 30 ? 3 : (rng.NextDouble() < 0.5 ? 4 : 3),
-            Height = 9 + 2 * Math.Clamp((int)Math.Round(ramp * 2 + rng.NextDouble() - 0.5), 0, 2),
+            // Event players deal four colours or more from the start, so event boards are roomier.
+            Width = index < 10 ? 3 : (rng.NextDouble() < 0.6 ? 4 : 3),
+            Height = 11 + 2 * Math.Clamp((int)Math.Round(ramp * 2 + rng.NextDouble() - 0.5), 0, 1),
+            MinCells = 24,
             RequirePiece = RoundTo(10, (80 + 260 * ramp) * beat),
             Introduces = introduces,
             Known = known,
@@ -152,7 +156,7 @@ public static class LevelDesigner
     private sealed class Recipe
     {
         public double Ramp, Beat;
-        public int Colours, Width, Height, RequirePiece, WoodHits, ObstacleBudget, LockTiles, MinGoal = 10;
+        public int Colours, Width, Height, RequirePiece, WoodHits, ObstacleBudget, LockTiles, MinGoal = 10, MinCells = 19;
         public int ShapeIndex = -1;
         public List<int> Introduces = new(), Known = new();
     }
@@ -176,8 +180,11 @@ public static class LevelDesigner
     {
         var d = new Draft();
         var shape = r.ShapeIndex >= 0 ? BoardShape.Names[r.ShapeIndex % BoardShape.Names.Length] : BoardShape.Names[rng.Next(BoardShape.Names.Length)];
-        var minCells = 16 + (int)(8 * r.Ramp);
+        var minCells = r.MinCells + (int)(10 * r.Ramp);
         var places = BoardShape.Cells(shape, r.Width, r.Height, rng);
+        // A shape that cuts the board too small gives way to the next one, and last to the full block.
+        for (var k = 1; places.Count < minCells && k < BoardShape.Names.Length; k++)
+            places = BoardShape.Cells(BoardShape.Names[(Array.IndexOf(BoardShape.Names, shape) + k) % BoardShape.Names.Length], r.Width, r.Height, rng);
         if (places.Count < minCells) places = BoardShape.Cells("block", r.Width, r.Height, rng);
         foreach (var p in places)
         {
@@ -324,8 +331,8 @@ public static class LevelDesigner
     {
         var share = (0.12 + 0.22 * r.Ramp) * r.Beat;
         var blanks = d.Cells.Where(c => Blank(c) && c.hitCount == 0).ToList();
-        // Keep at least half the board free to play on.
-        var count = Math.Min((int)Math.Round(d.Cells.Count * share), Math.Max(0, blanks.Count - d.Cells.Count / 2));
+        // Keep well over half the board free to play on.
+        var count = Math.Min((int)Math.Round(d.Cells.Count * share), Math.Max(0, blanks.Count - (int)Math.Ceiling(d.Cells.Count * 0.55)));
         for (var i = 0; i < count && blanks.Count > 0; i++)
         {
             var j = rng.Next(blanks.Count);

@@ -35,6 +35,13 @@ public static class Program
             if (only is { } o && o != id) continue;
             var map = LevelDesigner.Design(id);
             if (map is null) continue; // a hand-made level that stays as drawn
+            var findings = LevelRules.Check(map, LevelIds.ModeOf(id)).ToList();
+            if (findings.Count > 0)
+            {
+                // A recipe that breaks the rules is a bug in the curve: stop before writing it.
+                foreach (var f in findings) Console.Error.WriteLine($"level {id}: {f}");
+                return 1;
+            }
             LevelFile.Write(outDir, id, map);
             written++;
         }
