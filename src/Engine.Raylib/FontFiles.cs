@@ -197,6 +197,21 @@ public static class FontFiles
         return -1;
     }
 
+    /// <summary>
+    /// The em square as a fraction of the pixel size the rasterizer scales to (units per em over
+    /// ascender − descender); 0.75 when the tables are missing. Two faces at the same pixel size draw
+    /// letters of the same size once scaled by the ratio of their fractions.
+    /// </summary>
+    public static float EmFraction(byte[] face)
+    {
+        var head = FindTable(face, "head");
+        var hhea = FindTable(face, "hhea");
+        if (head < 0 || hhea < 0 || head + 20 > face.Length || hhea + 8 > face.Length) return 0.75f;
+        var unitsPerEm = BinaryPrimitives.ReadUInt16BigEndian(face.AsSpan(head + 18));
+        var span = BinaryPrimitives.ReadInt16BigEndian(face.AsSpan(hhea + 4)) - BinaryPrimitives.ReadInt16BigEndian(face.AsSpan(hhea + 6));
+        return unitsPerEm > 0 && span > 0 ? unitsPerEm / (float)span : 0.75f;
+    }
+
     private static uint ReadU32(byte[] data, int at)
     {
         Check(data, at, 4);

@@ -34,6 +34,9 @@ public static class Fonts
         public string FileType = ".ttf";
         public List<(int First, int Last)> Coverage = new();
         public float Baseline = 0.8f;
+        public float Em = 0.75f;
+        /// <summary>Size of this face's letters against the main face's at the same pixel size.</summary>
+        public float Scale = 1f;
         public Font Font;
         public bool Owned;
     }
@@ -91,6 +94,7 @@ public static class Fonts
         {
             _cjk = OpenFace(cf, "CJK");
             if (_cjk is not null && !FontFiles.Covers(_cjk.Coverage, 0x4E00)) _cjk = null;
+            if (_cjk is not null && _main.Owned) _cjk.Scale = Math.Clamp(_main.Em / _cjk.Em, 0.8f, 1.25f);
         }
         if (_cjk is null)
             Log.Info("no CJK font found; Chinese, Japanese and Korean text shows boxes (install fonts-noto-cjk)");
@@ -160,7 +164,7 @@ public static class Fonts
         unsafe
         {
             var adv = f.Glyphs[g.Index].AdvanceX;
-            return (adv != 0 ? adv : f.Recs[g.Index].Width) * size / f.BaseSize + (face.Owned ? 0 : size / 10);
+            return (adv != 0 ? adv : f.Recs[g.Index].Width) * size * face.Scale / f.BaseSize + (face.Owned ? 0 : size / 10);
         }
     }
 
@@ -216,11 +220,12 @@ public static class Fonts
         var f = face.Font;
         unsafe
         {
-            var scale = size / f.BaseSize;
+            var scale = size * face.Scale / f.BaseSize;
             var glyph = f.Glyphs[g.Index];
             var rec = f.Recs[g.Index];
             float pad = f.GlyphPadding;
-            var shift = (_main!.Baseline - face.Baseline) * size;
+            // scaled about the line's top, the face's baseline must still meet the main face's
+            var shift = (_main!.Baseline - face.Baseline * face.Scale) * size;
             texture = f.Texture;
             advance = (glyph.AdvanceX != 0 ? glyph.AdvanceX : rec.Width) * scale;
             if (!face.Owned) advance += size / 10; // the built-in pixel font has no spacing of its own
@@ -280,7 +285,8 @@ public static class Fonts
             var face = new Face
             {
                 Name = role, Data = data, FileType = isCff ? ".otf" : ".ttf",
-                Coverage = FontFiles.CoveredRanges(data), Baseline = FontFiles.BaselineFraction(data), Owned = true,
+                Coverage = FontFiles.CoveredRanges(data), Baseline = FontFiles.BaselineFraction(data),
+                Em = FontFiles.EmFraction(data), Owned = true,
             };
             if (face.Coverage.Count == 0) { Log.Warning($"{role} font {m.Path} has no Unicode map; skipped"); return null; }
             if (role == "main") MainFile = m.Path;

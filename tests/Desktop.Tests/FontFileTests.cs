@@ -87,13 +87,16 @@ public sealed class FontFileTests
     public void A_face_copied_out_of_a_collection_reads_like_the_standalone_face()
     {
         var first = Face(("hhea", Hhea(800, -200)), ("cmap", Cmap12((0x20, 0x7E))));
-        var second = Face(("cmap", Cmap12((0x4E00, 0x9FFF), (0xAC00, 0xD7A3))), ("hhea", Hhea(880, -120)));
+        var head = new byte[54];
+        BinaryPrimitives.WriteUInt16BigEndian(head.AsSpan(18), 800);
+        var second = Face(("cmap", Cmap12((0x4E00, 0x9FFF), (0xAC00, 0xD7A3))), ("hhea", Hhea(880, -120)), ("head", head));
         var ttc = Collection(first, second);
         Assert.True(FontFiles.IsCollection(ttc));
 
         var face = FontFiles.LoadFace(ttc, 1);
         Assert.False(FontFiles.IsCollection(face));
         Assert.Equal(0.88f, FontFiles.BaselineFraction(face), 3);
+        Assert.Equal(0.8f, FontFiles.EmFraction(face), 3);
         var ranges = FontFiles.CoveredRanges(face);
         Assert.Equal([(0x4E00, 0x9FFF), (0xAC00, 0xD7A3)], ranges);
         Assert.True(FontFiles.Covers(ranges, 0x4E2D));
