@@ -245,14 +245,18 @@ public sealed class DesktopHost : IDisposable
         // A camera that clears the whole game area makes a clear of the window redundant (the bars are
         // painted last); on a software renderer with multisampling a clear is a real cost.
         if (!SceneRenderer.SomeCameraClearsWholeArea()) Raylib_cs.Raylib.ClearBackground(BarColor);
+        // Each camera's canvases draw right after its view, so a camera of a higher depth (the loading
+        // cover) covers the interface of the scene below it too; overlay canvases come last.
+        try { Ui.UiRenderer.Prepare(); }
+        catch (Exception e) { Log.Error("UI layout: " + e); }
         var start = Stopwatch.GetTimestamp();
-        _scene.Draw(area, windowH);
+        _scene.Draw(area, windowH, _drawCameraUi);
         LastSceneDrawSeconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
 
         GameView.Begin2D();
         try
         {
-            Ui.UiRenderer.Draw();
+            Ui.UiRenderer.DrawOverlay();
             Overlay?.Invoke();
         }
         catch (Exception e) { Log.Error("UI drawing: " + e); }
