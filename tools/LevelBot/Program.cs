@@ -24,7 +24,7 @@ public static class Program
                 default: Console.Error.WriteLine("usage: LevelBot [--levels SPEC] [--seeds N] [--resources DIR]"); return 2;
             }
         }
-        resources ??= DefaultResources();
+        resources ??= Path.GetDirectoryName(LevelFile.SourceFolder());
         if (resources is null) { Console.Error.WriteLine("LevelBot: pass --resources DIR"); return 2; }
         var ids = Parse(spec);
         var results = new List<BotResult>();
@@ -60,11 +60,4 @@ public static class Program
         return ids;
     }
 
-    private static string? DefaultResources()
-    {
-        for (var dir = new DirectoryInfo(Directory.GetCurrentDirectory()); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Tessera.slnx")))
-                return Path.Combine(dir.FullName, "src", "Game", "Resources");
-        return null;
-    }
 }

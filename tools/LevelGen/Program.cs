@@ -23,7 +23,7 @@ public static class Program
                     return 2;
             }
         }
-        outDir ??= DefaultFolder();
+        outDir ??= LevelFile.SourceFolder();
         if (outDir is null)
         {
             Console.Error.WriteLine("LevelGen: no Tessera.slnx above the working folder; pass --out DIR");
@@ -49,11 +49,4 @@ public static class Program
         return 0;
     }
 
-    private static string? DefaultFolder()
-    {
-        for (var dir = new DirectoryInfo(Directory.GetCurrentDirectory()); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Tessera.slnx")))
-                return Path.Combine(dir.FullName, "src", "Game", "Resources", "Level");
-        return null;
-    }
 }

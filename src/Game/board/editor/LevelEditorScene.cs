@@ -25,22 +25,12 @@ public static class LevelEditorScene
     /// </summary>
     public static SceneLoadOperation Open(string? folder)
     {
-        _folder = folder is null ? SourceLevelFolder() : Path.GetFullPath(folder);
+        _folder = folder is null ? LevelFile.SourceFolder() : Path.GetFullPath(folder);
         if (_folder is null) Log.Warning("Level editor: no source tree found above the program; saving is off until --editor-dir is given");
         else Log.Info($"Level editor: level files in {_folder}");
         var scenes = World.Current.Scenes;
         scenes.Register(SceneName, BuildIndex, Build);
         return scenes.LoadSceneAsync(SceneName);
-    }
-
-    /// <summary>src/Game/Resources/Level of the source tree holding the working folder or the program.</summary>
-    public static string? SourceLevelFolder()
-    {
-        foreach (var start in new[] { Directory.GetCurrentDirectory(), AppContext.BaseDirectory })
-            for (var dir = new DirectoryInfo(start); dir is not null; dir = dir.Parent)
-                if (File.Exists(Path.Combine(dir.FullName, "Tessera.slnx")))
-                    return Path.Combine(dir.FullName, "src", "Game", "Resources", "Level");
-        return null;
     }
 
     /// <summary>Builds the editor in the current world.</summary>

@@ -30,6 +30,19 @@ public static class LevelFile
         return sb.ToString();
     }
 
+    /// <summary>
+    /// src/Game/Resources/Level of the source tree that holds the working folder or the running program, or
+    /// null outside a source tree. The developer tools write the level files there.
+    /// </summary>
+    public static string? SourceFolder()
+    {
+        foreach (var start in new[] { Directory.GetCurrentDirectory(), AppContext.BaseDirectory })
+            for (var dir = new DirectoryInfo(start); dir is not null; dir = dir.Parent)
+                if (File.Exists(Path.Combine(dir.FullName, "Tessera.slnx")))
+                    return Path.Combine(dir.FullName, "src", "Game", "Resources", "Level");
+        return null;
+    }
+
     /// <summary>The file of level <paramref name="level"/> inside <paramref name="folder"/>.</summary>
     public static string PathOf(string folder, int level) => Path.Combine(folder, level.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".json");
 
