@@ -28,11 +28,7 @@ public sealed class CameraCanvasOrderTests(WindowFixture window) : IDisposable
         UiFactory.CreateImage("Blue", overlay.Transform, Color.Blue).RectTransform
             .Place(System.Numerics.Vector2.Zero, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(200, 200), System.Numerics.Vector2.Zero);
 
-        var path = Path.Combine(_dir, "order.png");
-        host.Frame();
-        host.RequestScreenshot(path);
-        host.Frame();
-        var picture = new Picture(path);
+        var picture = WindowFixture.Shoot(host, Path.Combine(_dir, "order.png"), 2);
         var middle = picture[picture.Width / 2, picture.Height / 2];
         Assert.True(middle.R > 200 && middle.G < 60 && middle.B < 60, $"middle is {middle.R},{middle.G},{middle.B}: the lower camera's canvas shows through");
         var corner = picture[10, picture.Height - 10];

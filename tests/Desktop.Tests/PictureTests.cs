@@ -11,14 +11,8 @@ public sealed class PictureTests(WindowFixture window) : IDisposable
 
     public void Dispose() => Directory.Delete(_dir, true);
 
-    private Picture Shoot(DesktopHost host, int frames = 3)
-    {
-        var path = Path.Combine(_dir, $"shot{Guid.NewGuid():N}.png");
-        for (var i = 0; i < frames - 1; i++) host.Frame();
-        host.RequestScreenshot(path);
-        host.Frame();
-        return new Picture(path);
-    }
+    private Picture Shoot(DesktopHost host, int frames = 3) =>
+        WindowFixture.Shoot(host, Path.Combine(_dir, $"shot{Guid.NewGuid():N}.png"), frames);
 
     [WindowFact]
     public void The_demo_board_draws_a_lit_picture_of_the_game_area()

@@ -28,16 +28,14 @@ public sealed class ShellPictureTests(WindowFixture window) : IDisposable
     private Picture Shoot(DesktopHost host, string name, int frames)
     {
         var path = Path.Combine(_dir, name + ".png");
-        for (var i = 0; i < frames - 1; i++) host.Frame();
-        host.RequestScreenshot(path);
-        host.Frame();
+        var picture = WindowFixture.Shoot(host, path, frames);
         var keep = Environment.GetEnvironmentVariable("TESSERA_SHOTS");
         if (!string.IsNullOrEmpty(keep))
         {
             Directory.CreateDirectory(keep);
             File.Copy(path, Path.Combine(keep, name + ".png"), true);
         }
-        return new Picture(path);
+        return picture;
     }
 
     private DesktopHost Launch(int level)

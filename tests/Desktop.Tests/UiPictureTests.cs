@@ -13,14 +13,8 @@ public sealed class UiPictureTests(WindowFixture window) : IDisposable
 
     public void Dispose() => Directory.Delete(_dir, true);
 
-    private Picture Shoot(DesktopHost host, int frames = 3)
-    {
-        var path = Path.Combine(_dir, $"shot{Guid.NewGuid():N}.png");
-        for (var i = 0; i < frames - 1; i++) host.Frame();
-        host.RequestScreenshot(path);
-        host.Frame();
-        return new Picture(path);
-    }
+    private Picture Shoot(DesktopHost host, int frames = 3) =>
+        WindowFixture.Shoot(host, Path.Combine(_dir, $"shot{Guid.NewGuid():N}.png"), frames);
 
     [WindowFact]
     public void The_widget_sample_screen_draws_and_the_mouse_finds_its_buttons()

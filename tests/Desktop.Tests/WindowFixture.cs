@@ -37,6 +37,15 @@ public sealed class WindowFixture : IDisposable
     }
 
     public void Dispose() => _host?.Dispose();
+
+    /// <summary>Steps <paramref name="frames"/> frames and returns the picture of the last one, written to <paramref name="path"/>.</summary>
+    public static Picture Shoot(DesktopHost host, string path, int frames = 3)
+    {
+        for (var i = 0; i < frames - 1; i++) host.Frame();
+        host.RequestScreenshot(path);
+        host.Frame();
+        return new Picture(path);
+    }
 }
 
 [CollectionDefinition("window")]
