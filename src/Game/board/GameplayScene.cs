@@ -9,9 +9,9 @@ namespace Tessera.Game.Board;
 public static class GameplayScene
 {
     public const float CameraTilt = 58f;
-    public const float CameraSize = 11.5f;
-    public const float SlotZ = -7.2f;
-    public const float SlotSpacing = 3.4f;
+    public const float CameraSize = 9f;
+    public const float SlotZ = -6.4f;
+    public const float SlotSpacing = 3.1f;
     public const int SlotCount = 3;
 
     /// <summary>Registers the scene with the engine under its name and index.</summary>
