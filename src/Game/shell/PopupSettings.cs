@@ -16,7 +16,6 @@ public sealed class PopupSettings : Popups
 
     public static PopupSettings? _Instance;
     public static PopupSettings? Instance => _Instance;
-    public Action? _onClose;
 
     public Image? _toggleSound, _toggleVibration, _toogleMusic;
     public Image? _statusSound, _statusVibration, _statusMusic;
@@ -219,13 +218,8 @@ public sealed class PopupSettings : Popups
     public override void Disappear()
     {
         Time.TimeScale = 1;
-        CloseAnimation(() =>
+        CloseThenBase(() =>
         {
-            Panel?.GameObject.SetActive(false);
-            base.Disappear();
-            var close = _onClose;
-            _onClose = null;
-            close?.Invoke();
             Home.HomePopupManager.Instance?.CheckInitPopup();
             ZelAdManager.ContinueAppOpenAds();
         });

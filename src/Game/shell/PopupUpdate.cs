@@ -10,7 +10,6 @@ public sealed class PopupUpdate : Popups
     public const string TemplatePath = "Prefabs/Popups/Update/Popup Update";
 
     public static PopupUpdate? _Instance;
-    public Action? _onClose;
     public Action? _onConfirm;
     public GameObject? _buttonClose;
     public bool _isShow;
@@ -52,14 +51,7 @@ public sealed class PopupUpdate : Popups
     public override void Disappear()
     {
         _isShow = false;
-        CloseAnimation(() =>
-        {
-            Panel?.GameObject.SetActive(false);
-            base.Disappear();
-            var close = _onClose;
-            _onClose = null;
-            close?.Invoke();
-        });
+        CloseThenBase(null);
     }
 }
 
@@ -69,7 +61,6 @@ public sealed class PopupWarningData : Popups
     public const string TemplatePath = "Prefabs/Popups/WarningData/Popup Warning Data";
 
     public static PopupWarningData? _Instance;
-    public Action? _onClose;
     public Engine.Ui.TextLabel? warningTxt;
     public Action? _onAccept;
 
@@ -96,21 +87,13 @@ public sealed class PopupWarningData : Popups
         Disappear();
     }
 
-    public override void Disappear() => CloseClearing(this, () =>
-    {
-        var close = _onClose;
-        _onClose = null;
-        close?.Invoke();
-    });
-
-    /// <summary>The plain close for popups of tests and tools.</summary>
-    public static void CloseClearingForTests(Popups popup) => popup.CloseThenBase(() => { });
+    public override void Disappear() => CloseClearing(this);
 
     /// <summary>The close of the two warning popups: time scale back to 1, close animation, base close.</summary>
-    internal static void CloseClearing(Popups popup, Action after)
+    internal static void CloseClearing(Popups popup)
     {
         Time.TimeScale = 1;
-        popup.CloseThenBase(after);
+        popup.CloseThenBase(null);
     }
 }
 
@@ -125,7 +108,6 @@ public sealed class PopupWarningDeleteData : Popups
     public const string ConfirmWord = "delete";
 
     public static PopupWarningDeleteData? _Instance;
-    public Action? _onClose;
     public GameObject? _deleteGroup1, _deleteGroup2, _deleteGroup3;
     public Engine.Ui.InputField? _inputFieldDelete;
     public Engine.Ui.TextLabel? placeHolder;
@@ -207,10 +189,5 @@ public sealed class PopupWarningDeleteData : Popups
         Disappear();
     }
 
-    public override void Disappear() => PopupWarningData.CloseClearing(this, () =>
-    {
-        var close = _onClose;
-        _onClose = null;
-        close?.Invoke();
-    });
+    public override void Disappear() => PopupWarningData.CloseClearing(this);
 }

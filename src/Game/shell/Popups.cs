@@ -141,14 +141,23 @@ public abstract class Popups : Component
         AnimationHelper.AnimatePopupCloseScaleHalf(BackgroundImage, Panel.GameObject, Panel, 2, completed);
     }
 
-    /// <summary>The usual close: the half-scale close animation, then the panel off, base close, <paramref name="after"/>.</summary>
-    internal void CloseThenBase(Action after)
+    /// <summary>Run once after the popup has closed, then cleared.</summary>
+    public Action? _onClose;
+
+    /// <summary>
+    /// The usual close: the half-scale close animation, then the panel off, the base close, the close
+    /// action once, and <paramref name="after"/> (the popup's own last steps).
+    /// </summary>
+    protected internal void CloseThenBase(Action? after)
     {
         CloseAnimation(() =>
         {
             Panel?.GameObject.SetActive(false);
             CloseBookkeeping();
-            after();
+            var close = _onClose;
+            _onClose = null;
+            close?.Invoke();
+            after?.Invoke();
         });
     }
 

@@ -1,34 +1,20 @@
-using System.Text.Json;
-using System.Text.Json.Serialization;
 using Tessera.Engine;
+using Tessera.Game.Core;
 
 namespace Tessera.Game.Shell;
 
-/// <summary>Loads a settings asset (a JSON text resource) once and keeps it; a broken file gives defaults.</summary>
+/// <summary>Loads a settings asset (a JSON text resource) with the tables' reader; a broken file gives defaults.</summary>
 internal static class SettingsAsset
 {
-    private static readonly JsonSerializerOptions Options = new()
-    {
-        IncludeFields = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        NumberHandling = JsonNumberHandling.AllowReadingFromString,
-    };
-
     /// <summary>The asset at <paramref name="path"/>, or null when it is missing; defaults when unreadable.</summary>
     public static T? Load<T>(string path) where T : class, new()
     {
         var text = Resources.LoadText(path);
         if (text is null) return null;
-        try
-        {
-            return JsonSerializer.Deserialize<T>(text, Options) ?? new T();
-        }
-        catch (JsonException e)
-        {
-            Log.Error($"settings asset {path} is unreadable, using defaults: {e.Message}");
-            return new T();
-        }
+        var value = ConfigJson.TryParse<T>(text, out var error);
+        if (value is not null) return value;
+        Log.Error($"settings asset {path} is unreadable, using defaults: {error}");
+        return new T();
     }
 }
 

@@ -113,8 +113,7 @@ public sealed class StackPopupA : Popups
         base.Appear();
         ShowAnimation();
     }
-    public override void Disappear() => CloseThenBaseForTests();
-    private void CloseThenBaseForTests() => PopupWarningData.CloseClearingForTests(this);
+    public override void Disappear() => CloseThenBase(null);
     public static void Show() => PopupLoader.CheckInstance(_Instance, "Test/A", () => CanvasPopup3, p => _Instance = p, p => p.Appear());
 }
 
@@ -127,7 +126,7 @@ public sealed class StackPopupB : Popups
         base.Appear();
         ShowAnimation();
     }
-    public override void Disappear() => PopupWarningData.CloseClearingForTests(this);
+    public override void Disappear() => CloseThenBase(null);
     public static void Show() => PopupLoader.CheckInstance(_Instance, "Test/B", () => CanvasPopup3, p => _Instance = p, p => p.Appear());
 }
 
@@ -337,5 +336,30 @@ public sealed class LocalRemoteConfigTests : IDisposable
         Assert.True(FirebaseManager.Instance!.IsFetched);
         Assert.Equal(300, GameRemoteConfigValues.gameplay_max_level);
         Assert.Equal(350, GameRemoteConfigValues.gameplay_lowest_level_random);
+    }
+}
+
+public sealed class PopupQueueTests
+{
+    [Fact]
+    public void OnePopupShowsAtATimeAndOnlyItsSceneAdvancesTheQueue()
+    {
+        Scenes.ResetStatics();
+        var shown = new List<string>();
+        var queue = new PopupQueue(SceneName.Home);
+        queue.Add(() => shown.Add("a"));
+        queue.Add(() => shown.Add("b"));
+        Assert.Equal(new[] { "a" }, shown);
+
+        queue.Next(); // still in the loading scene: nothing moves
+        Assert.Equal(new[] { "a" }, shown);
+
+        Scenes.Current = SceneName.Home;
+        queue.Next();
+        Assert.Equal(new[] { "a", "b" }, shown);
+        Assert.True(queue.Showing);
+        queue.Next();
+        Assert.False(queue.Showing);
+        Scenes.ResetStatics();
     }
 }
