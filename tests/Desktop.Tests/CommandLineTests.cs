@@ -9,6 +9,7 @@ public sealed class CommandLineTests
         Assert.Null(error);
         Assert.Equal(new CommandLine { DataDir = "/tmp/t", Frames = 120, Screenshot = "s.png", Seed = -4, Sample = true }, line);
         Assert.Equal(new CommandLine(), CommandLine.Parse([], out _));
+        Assert.Equal(new CommandLine { Editor = true, EditorDir = "levels" }, CommandLine.Parse(["--editor", "--editor-dir=levels"], out _));
     }
 
     [Theory]
@@ -19,6 +20,7 @@ public sealed class CommandLineTests
     [InlineData("--frames", "ten")]
     [InlineData("--seed", "1.5")]
     [InlineData("--data-dir")]
+    [InlineData("--editor-dir")]
     [InlineData("--screenshot", "--frames")]
     public void Bad_arguments_are_refused_with_a_reason(params string[] args)
     {

@@ -276,7 +276,9 @@ public static class LevelDesigner
                 else cell.props = Stack(r, rng, 2 + rng.Next(4));
                 break;
             case Car:
-                PlaceCar(d, rng);
+                // Past its tutorial a car often waits behind a stack that has to clear first.
+                if (PlaceCar(d, rng) is { } road && r.Introduces.Count == 0 && rng.NextDouble() < 0.5)
+                    road.props = Stack(r, rng, 2 + rng.Next(3));
                 break;
         }
     }
@@ -292,9 +294,9 @@ public static class LevelDesigner
 
     /// <summary>
     /// A car on a blank cell facing a road of one to three blank cells that runs off the board: it drives out
-    /// as soon as the player keeps that road clear.
+    /// as soon as the player keeps that road clear. Returns the road's first cell.
     /// </summary>
-    private static void PlaceCar(Draft d, Random rng)
+    private static CellData? PlaceCar(Draft d, Random rng)
     {
         var options = new List<(CellData Cell, int Dir)>();
         foreach (var c in d.Cells)
@@ -314,17 +316,14 @@ public static class LevelDesigner
                 if (ok && road is >= 1 and <= 3) options.Add((c, dir));
             }
         }
-        if (options.Count == 0) return;
+        if (options.Count == 0) return null;
         var (cell, direction) = options[rng.Next(options.Count)];
         cell.obstacle = Car;
         cell.obstacleCarDirection = direction;
         // Mark the road so nothing else is put on it.
-        var q = BoardShape.CarStep(cell.x, cell.y, direction);
-        while (d.Has(q))
-        {
-            d[q].hitCount = -1;
-            q = BoardShape.CarStep(q.X, q.Y, direction);
-        }
+        var first = BoardShape.CarStep(cell.x, cell.y, direction);
+        for (var q = first; d.Has(q); q = BoardShape.CarStep(q.X, q.Y, direction)) d[q].hitCount = -1;
+        return d[first];
     }
 
     private static void FillStacks(Draft d, Recipe r, Random rng)
