@@ -3,7 +3,7 @@ using Tessera.Game.Board.Editor;
 namespace Tessera.Tools.LevelBot;
 
 /// <summary>
-/// Usage: LevelBot [--levels SPEC] [--seeds N] [--resources DIR]. SPEC is a comma list of ids and ranges
+/// Usage: LevelBot [--levels RANGES] [--seeds N] [--resources DIR]. RANGES is a comma list of ids and ranges
 /// (e.g. 1-100,100000-100009); the default is the first 100 normal levels, the bonus and challenge levels
 /// and the first ten event levels. Prints one line per play and the win rate per group.
 /// </summary>
@@ -11,22 +11,22 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        var spec = "1-100,100000-100009,200000-200009,300000-300009";
+        var ranges = "1-100,100000-100009,200000-200009,300000-300009";
         var seeds = 1;
         string? resources = null;
         for (var i = 0; i + 1 < args.Length; i += 2)
         {
             switch (args[i])
             {
-                case "--levels": spec = args[i + 1]; break;
+                case "--levels": ranges = args[i + 1]; break;
                 case "--seeds" when int.TryParse(args[i + 1], out var s) && s > 0: seeds = s; break;
                 case "--resources": resources = args[i + 1]; break;
-                default: Console.Error.WriteLine("usage: LevelBot [--levels SPEC] [--seeds N] [--resources DIR]"); return 2;
+                default: Console.Error.WriteLine("usage: LevelBot [--levels RANGES] [--seeds N] [--resources DIR]"); return 2;
             }
         }
         resources ??= Path.GetDirectoryName(LevelFile.SourceFolder());
         if (resources is null) { Console.Error.WriteLine("LevelBot: pass --resources DIR"); return 2; }
-        var ids = Parse(spec);
+        var ids = Parse(ranges);
         var results = new List<BotResult>();
         foreach (var id in ids)
             for (var s = 1; s <= seeds; s++)
@@ -47,10 +47,10 @@ public static class Program
         return 0;
     }
 
-    private static List<int> Parse(string spec)
+    private static List<int> Parse(string ranges)
     {
         var ids = new List<int>();
-        foreach (var part in spec.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        foreach (var part in ranges.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
         {
             var dash = part.IndexOf('-');
             if (dash > 0 && int.TryParse(part[..dash], out var a) && int.TryParse(part[(dash + 1)..], out var b))
