@@ -249,13 +249,14 @@ public sealed partial class ArrayComponent
         if (_obstacle is null || _unlockCover is not null) return;
         if (connectHit == _obstacle.IsGrass) return;
         _obstacle.OnHit(false);
-        _saveData.hitCount = _obstacle.RemainingHits;
-        if (_obstacle.RemainingHits <= 0 && !_obstacle.canNotDestroy)
+        _saveData.hitCount = _obstacle.HitCount;
+        if (_obstacle.HitCount <= 0 && !_obstacle.canNotDestroy)
         {
             var gone = _obstacle;
             _saveData.obstacle = 0;
             _saveData.hitCount = 0;
-            PoolManager.Release(gone, 2f);
+            // A grass has already gone back to the pool on its own.
+            if (PoolManager.IsSpawned(gone.GameObject)) PoolManager.Release(gone, 2f);
             RemoveFirstObstacle();
         }
         CheckTurnOnGrassWhenSwitch();

@@ -163,6 +163,7 @@ public sealed partial class ArrayComponent : Component
         _isCompleting = IsSnapping = false;
         _snapsInFlight = 0;
         haveShowAnimStart = haveShowAnimEnd = false;
+        initSoundUnlock = false;
         _groupLock?.SetActive(false);
         if (meshRender is not null && unlockMaterial is not null) meshRender.Material = unlockMaterial;
         _saveData = null!;
@@ -185,6 +186,7 @@ public sealed partial class ArrayComponent : Component
             if (_obstacle is not null)
             {
                 _obstacle.Init(this);
+                if (_obstacle is ObstacleCar car) car.SetCarDirection(data.obstacleCarDirection);
                 if (isFromSaveData) ReplayHits(_obstacle, data.hitCount);
             }
             if (data.secondObstacle > 0)
@@ -204,7 +206,7 @@ public sealed partial class ArrayComponent : Component
         }
 
         var board = GameplayManager.Instance;
-        if (data.unlockValue > 0 && (board?.EarnedPiece ?? 0) < data.unlockValue) LockArray(data.unlockValue, data.haveUnlockCover);
+        if (data.unlockValue > 0 && (board?.EarnedPiece ?? 0) < data.unlockValue) LockFromRecord(data.unlockValue, data.haveUnlockCover);
 
         _saveData = new CellData
         {
@@ -232,17 +234,6 @@ public sealed partial class ArrayComponent : Component
     {
         var hits = obstacle._destroyRequire - hitCount;
         for (var i = 0; i < hits && i < obstacle._destroyRequire; i++) obstacle.OnHit(true);
-    }
-
-    /// <summary>Score-locks the cell until the earned tiles reach <paramref name="value"/>.</summary>
-    public void LockArray(int value, bool withCover)
-    {
-        _valueUnlock = value;
-        _groupLock?.SetActive(true);
-        if (meshRender is not null && lockMaterial is not null) meshRender.Material = lockMaterial;
-        var touch = TouchManager.Instance;
-        if (touch is not null && !touch.groupLockArray.Contains(this)) touch.groupLockArray.Add(this);
-        _ = withCover; // covers come with the obstacle set
     }
 
     /// <summary>Fills the cell with new tiles of the given colours, bottom first.</summary>
@@ -392,19 +383,16 @@ public sealed partial class ArrayComponent : Component
         _obstacle = _secondObstacle;
         _secondObstacle = null;
         _saveData.obstacle = _obstacle.ObstacleID;
-        _saveData.hitCount = _obstacle.RemainingHits;
+        _saveData.hitCount = _obstacle.HitCount;
         _saveData.secondObstacle = 0;
+        if (_obstacle is ObstacleCar car) _saveData.obstacleCarDirection = car.carDirection;
     }
-
-    public void CheckTurnOffGrass() { }
-
-    public void CheckTurnOffGrassWhenSwitch() { }
-
-    public void CheckTurnOnGrassWhenSwitch() { }
 
     /// <summary>Keeps the lock label at the world orientation whatever the board's turn.</summary>
     public void RotateWithTable(Quaternion rotation)
     {
-        if (_groupLock is not null) _groupLock.Transform.Rotation = rotation;
+        if (parentRotation is not null) parentRotation.Rotation = rotation;
+        else if (_groupLock is not null) _groupLock.Transform.Rotation = rotation;
+        if (HaveAdPiece && _pieces[0].groupLock is { } icon) icon.Transform.Rotation = rotation;
     }
 }

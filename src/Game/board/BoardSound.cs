@@ -1,7 +1,7 @@
 namespace Tessera.Game.Board;
 
 /// <summary>The board's sound effects by their names; played through the game's sound facade.</summary>
-public static class BoardSound
+public static partial class BoardSound
 {
     public const string SFx_Dodu_Move = "SFx_Dodu_Move";
     public const string Sfx_Dodu_Gone = "Sfx_Dodu_Gone";

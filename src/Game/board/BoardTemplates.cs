@@ -43,6 +43,7 @@ public static class BoardTemplates
         if (!PoolManager.Has(FxLightPiece)) PoolManager.Register(FxLightPiece, BuildLight);
         if (!PoolManager.Has(FxClear)) PoolManager.Register(FxClear, () => BuildBurst("Fx Clear", 2.4f, 0.6f));
         if (!PoolManager.Has(FxSpawn)) PoolManager.Register(FxSpawn, () => BuildBurst("Fx Spawn", 1.8f, 0.4f));
+        ObstacleTemplates.Register();
     }
 
     private static GameObject BuildCell()
@@ -63,14 +64,7 @@ public static class BoardTemplates
         collider.Height = 0.3f;
         collider.Center = new Vector3(0, -0.1f, 0);
         collider.Orientation = HexOrientation.FlatTop;
-        var lockGroup = new GameObject("Lock");
-        lockGroup.Transform.SetParent(go.Transform, false);
-        lockGroup.Transform.LocalPosition = new Vector3(0, 0.05f, 0);
-        var lockDisc = lockGroup.AddComponent<MeshRenderer>();
-        lockDisc.Kind = MeshKind.Disc;
-        lockDisc.Radius = 0.5f;
-        lockDisc.Material = new Material(new Color(0.3f, 0.3f, 0.38f, 1f));
-        lockGroup.SetActive(false);
+        var lockGroup = LockSign.Build(go.Transform, cell);
         cell._groupObject = group.Transform;
         cell.meshRender = plate;
         cell._groupLock = lockGroup;

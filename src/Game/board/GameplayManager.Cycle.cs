@@ -187,9 +187,5 @@ public sealed partial class GameplayManager
         UIManager.Instance?.ShowWarning(free < 5);
     }
 
-    public void CheckAllGrassObstaclePostion() { }
-
-    public void CheckAllCar() { }
-
     public void OnCompleteColor(int index) => OnClearColorEvent?.Invoke(index);
 }

@@ -15,9 +15,6 @@ public sealed partial class GameplayManager
 
     private Routine? _lossWatcher;
 
-    /// <summary>Seconds the board's hide animation lasts at a win.</summary>
-    public const float HideLength = 0.6f;
-
     /// <summary>Adds earned tiles; the HUD counts up and runs the win check when it ends.</summary>
     public void ClaimPiece(int pieces, int index)
     {
@@ -74,17 +71,6 @@ public sealed partial class GameplayManager
         if (data.level > 200) DataHelper.SetBool("HaveRandomLevel", false);
         DataGameSave.SaveToLocal();
         Fireworks();
-    }
-
-    /// <summary>The board's hide animation at a win: the cells shrink away; returns its length.</summary>
-    public float StartAnimDeShowArray()
-    {
-        for (var i = 0; i < _arrays.Count; i++)
-        {
-            var cell = _arrays[i];
-            BoardAnim.Scale(cell.Transform, Vector3.Zero, 0.3f, Ease.InBack, null, 0.3f * i / Math.Max(1, _arrays.Count));
-        }
-        return HideLength;
     }
 
     private void Fireworks()

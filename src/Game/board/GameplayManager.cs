@@ -113,7 +113,6 @@ public sealed partial class GameplayManager : Singleton<GameplayManager>
     public int RequirePiece => _requirePiece;
     public int EarnedPiece => _earnedPiece;
     public Vector3 Distance => _distance;
-    public bool ObstacleCarMoving => false;
 
     /// <summary>The board waits while a registered popup is open and until the goal intro ends.</summary>
     public bool isPause => listPopupIsShowing.Count > 0 || delayCheckStartGoal;

@@ -1,4 +1,5 @@
 using Tessera.Engine;
+using Tessera.Game.Core;
 
 namespace Tessera.Game.Board;
 
@@ -15,45 +16,68 @@ public enum ObstacleType
 
 /// <summary>
 /// Base of every board obstacle: it sits in a cell's obstacle slot and takes hits from the clears around it.
-/// The cell and the merge engine only ask for its kind, its id and its remaining hits.
+/// The cell and the merge engine only ask for its kind, its id and its remaining hits; each kind decides in
+/// its own <see cref="Init"/> and <see cref="OnHit"/> what a hit does and what happens when the hits run out.
 /// </summary>
 public class ObstacleBase : Component
 {
-    public ObstacleType obstacleType;
-
-    /// <summary>Hits that destroy it.</summary>
+    /// <summary>Hits needed (template value).</summary>
     public int _destroyRequire = 1;
 
-    /// <summary>Hits taken so far.</summary>
-    public int _currentHit;
+    /// <summary>Hits left.</summary>
+    public int _hitCount;
+
+    /// <summary>The spawn effect, optional (template).</summary>
+    public GameObject? _effectSpawn;
+
+    public int _obstacleID;
+
+    public ArrayComponent? _obstacleArray;
 
     /// <summary>Stays in its slot at 0 hits (it leaves the board its own way).</summary>
     public bool canNotDestroy;
 
-    public int ObstacleID { get; private set; }
+    public ObstacleType obstacleType;
 
-    public ArrayComponent? ParentArray { get; private set; }
+    public int ObstacleID => _obstacleID;
 
-    public int RemainingHits => _destroyRequire - _currentHit;
+    public int DestroyRequire => _destroyRequire;
 
-    public bool IsGrass => ObstacleID == Tessera.Game.Core.GameConstant.ENUM_GRASS_TILE_OBSTACLE;
+    public int HitCount => _hitCount;
 
-    public bool IsCar => ObstacleID == Tessera.Game.Core.GameConstant.ENUM_CAR_OBSTACLE;
+    /// <summary>The obstacle's cell carries an unlock cover.</summary>
+    public bool HaveCover => _obstacleArray is not null && _obstacleArray._unlockCover is not null;
 
-    public void SetObstacleID(int id) => ObstacleID = id;
+    public ArrayComponent? ParentArray => _obstacleArray;
 
-    public void SetObstacleArray(ArrayComponent? array) => ParentArray = array;
+    public bool IsGrass => _obstacleID == GameConstant.ENUM_GRASS_TILE_OBSTACLE;
 
-    /// <summary>Sets the obstacle up on its cell; called once after it is placed.</summary>
+    public bool IsCar => _obstacleID == GameConstant.ENUM_CAR_OBSTACLE;
+
+    public virtual void SetObstacleID(int id) => _obstacleID = id;
+
+    public virtual void SetObstacleArray(ArrayComponent? array) => _obstacleArray = array;
+
+    /// <summary>Sets the obstacle up on its cell; pooled obstacles come here again on reuse.</summary>
     public virtual void Init(ArrayComponent array)
     {
-        ParentArray = array;
-        _currentHit = 0;
+        _obstacleArray = array;
+        _hitCount = _destroyRequire;
     }
 
-    /// <summary>One hit; <paramref name="fromSaveData"/> replays a hit of a saved board silently.</summary>
-    public virtual void OnHit(bool fromSaveData) => _currentHit++;
+    /// <summary>One hit; <paramref name="fromSaveData"/> replays a hit of a saved board silently and reports at once.</summary>
+    public virtual void OnHit(bool fromSaveData) => _hitCount--;
 
     /// <summary>Plays the obstacle's landing or hit effect.</summary>
-    public virtual void OnEffect() { }
+    public virtual void OnEffect()
+    {
+        if (_effectSpawn is not null) ActiveFxSpawn();
+    }
+
+    public void ActiveFxSpawn()
+    {
+        if (_effectSpawn is null) return;
+        _effectSpawn.SetActive(false);
+        _effectSpawn.SetActive(true);
+    }
 }

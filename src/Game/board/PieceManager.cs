@@ -41,6 +41,13 @@ public sealed class PieceManager : Singleton<PieceManager>
         return piece;
     }
 
+    /// <summary>An unlock cover for a locked cell, placed on it as its template stands.</summary>
+    public UnlockCoverController? SpawnUnlockCover(ArrayComponent cell)
+    {
+        if (!PoolManager.Has(ObstacleTemplates.UnlockCover)) return null;
+        return PoolManager.Spawn(ObstacleTemplates.UnlockCover, cell.Transform).GetComponent<UnlockCoverController>();
+    }
+
     /// <summary>An obstacle of id <paramref name="id"/> for a cell, or none (with a log line) when the scene has no template for it.</summary>
     public ObstacleBase? SpawnObstacle(int id, ArrayComponent parentArray)
     {

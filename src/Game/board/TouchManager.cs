@@ -19,7 +19,7 @@ public enum TouchMode
 /// The board input of the Gameplay scene: picks a dealt stack, drags it over the board with a highlighted
 /// target and drops it on a free cell; swaps two stacks with the hand tool; turns the board.
 /// </summary>
-public sealed class TouchManager : Singleton<TouchManager>
+public sealed partial class TouchManager : Singleton<TouchManager>
 {
     public Camera? _camera;
     public int _spawnSlot, _arrayMask, _floor;
@@ -146,6 +146,10 @@ public sealed class TouchManager : Singleton<TouchManager>
                 BoardSound.Play(BoardSound.SFx_Pick_Dodu);
                 cell.CheckTurnOffGrassWhenSwitch();
                 BoardHaptics.Light();
+            }
+            else if (_mode == TouchMode.Hammer)
+            {
+                StartHammer(cell);
             }
         }
         if (_select is null && pointer.Y >= Input.ScreenSize.Y / 2.5f)
@@ -292,7 +296,7 @@ public sealed class TouchManager : Singleton<TouchManager>
                         board.OnSwap(from, comp);
                         BoardSound.Play(BoardSound.Sfx_Put_Dodu);
                         BoardHaptics.Light();
-                        _mode = TouchMode.Normal;
+                        OnCompleteSwitch();
                     }
                 }
             }
@@ -302,6 +306,10 @@ public sealed class TouchManager : Singleton<TouchManager>
                 SendHome(held);
             _select = null;
             board.CheckSpawn();
+        }
+        else
+        {
+            TapLockTile(pointer);
         }
         _tempSwitchSelect = null;
     }
@@ -336,6 +344,7 @@ public sealed class TouchManager : Singleton<TouchManager>
             _currentTween = StartCoroutine(Snap(board, total, target));
         }
         _oldDirection = Vector3.Zero;
+        TapLockTile(pointer);
     }
 
     private System.Collections.IEnumerator Snap(GameplayManager board, float from, float to)
@@ -373,9 +382,15 @@ public sealed class TouchManager : Singleton<TouchManager>
         if (tempArray is not null) OnDeSelectArray(tempArray);
     }
 
+    private void TapLockTile(Vector2 pointer)
+    {
+        if (Pick(pointer, _arrayMask, out var hit) && CellOf(hit.Collider) is { } cell) LockTileTap(cell);
+    }
+
     public void OnSelectArray(ArrayComponent cell)
     {
         if (cell.meshRender is not null && selectMaterial is not null) cell.meshRender.Material = selectMaterial;
+        if (cell._obstacle is ObstacleGrass grass) grass.OnSelect();
         if (!vibrationWhenDrag)
         {
             vibrationWhenDrag = true;
@@ -386,6 +401,11 @@ public sealed class TouchManager : Singleton<TouchManager>
     public void OnDeSelectArray(ArrayComponent cell)
     {
         if (cell.meshRender is not null && unselectMaterial is not null && cell.IsUnlock) cell.meshRender.Material = unselectMaterial;
+        if (cell._obstacle is ObstacleGrass grass)
+        {
+            grass.OnDeSelect();
+            grass.CheckPosAndTexture();
+        }
         vibrationWhenDrag = false;
     }
 }

@@ -62,15 +62,11 @@ public sealed class GamePlayUIManager : Singleton<GamePlayUIManager>
         var board = GameplayManager.Instance;
         if (board is not null)
         {
-            var n = board._arrays.Count;
-            for (var i = 0; i < n; i++)
-            {
-                var cell = board._arrays[i];
-                BoardAnim.Scale(cell.Transform, Vector3.One, AppearLength * 0.5f, Ease.OutCubic, null, AppearLength * 0.5f * i / Math.Max(1, n));
-            }
+            // The board appears in waves; the end of the show opens the input and runs the first merge check.
+            GameStatics.IsAnimating = true;
+            board.StartAnimShowArray();
         }
         yield return new WaitForSeconds(AppearLength);
-        board?.CheckAround();
         yield return new WaitForSeconds(IntroLength - AppearDelay - AppearLength);
         IntroShowing = false;
         UIManager.Instance?.StartGoal();

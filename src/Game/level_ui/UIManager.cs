@@ -10,7 +10,7 @@ namespace Tessera.Game.LevelUi;
 /// The heads-up display of the Gameplay scene: the goal counter and its count-up, the danger warning,
 /// the start of play when the goal intro ends, and the conversions between the board and HUD cameras.
 /// </summary>
-public sealed class UIManager : Singleton<UIManager>
+public sealed partial class UIManager : Singleton<UIManager>
 {
     /// <summary>Orthographic camera that draws tiles flying to the goal.</summary>
     public Camera? _uiCamera;

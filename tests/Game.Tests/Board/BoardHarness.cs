@@ -45,6 +45,13 @@ public sealed class BoardHarness : IDisposable
         Host.RunUntil(() => GameplayManager.Instance is { IsBuilt: true, delayCheckStartGoal: false } b && b.GameObject.World == Host.World, maxFrames);
     }
 
+    /// <summary>Loads the scene and steps until the board's show has ended and the input is open.</summary>
+    public void StartShown(int maxFrames = 900)
+    {
+        Start(maxFrames);
+        Host.RunUntil(() => !GameStatics.IsAnimating, maxFrames);
+    }
+
     /// <summary>Steps until no cycle runs and nothing is in flight.</summary>
     public void Settle(int maxFrames = 1200) =>
         Host.RunUntil(() => !Board._isChecking && Board.arrayAnimating.Count == 0 && Board.GoalFlights == 0

@@ -1,0 +1,169 @@
+using System.Globalization;
+using System.Numerics;
+using Tessera.Engine;
+using Tessera.Game.Core;
+using Tessera.Game.LevelUi;
+using Tessera.Game.Shell;
+
+namespace Tessera.Game.Board;
+
+/// <summary>The obstacle tutorials, leaving and pausing the level, the season-pass points of clears, and the debug aids.</summary>
+public sealed partial class GameplayManager
+{
+    /// <summary>The level-jump field's text (the debug aid), and whether the debug aids are on.</summary>
+    public string cheatLvText = "";
+
+    private static ObstacleIntroduceConfig? _introFallback;
+
+    /// <summary>The obstacle introduction table: the configuration manager's, else read from its resource once.</summary>
+    public static ObstacleIntroduceConfig IntroduceConfig
+    {
+        get
+        {
+            if (ConfigManager.Instance is { } cm && cm.obstacleConfig.config.Count > 0) return cm.obstacleConfig;
+            if (_introFallback is not null) return _introFallback;
+            var text = Resources.HasText("Config/ObstacleIntroduceConfig") ? Resources.LoadText("Config/ObstacleIntroduceConfig") : null;
+            _introFallback = ConfigJson.TryParse<ObstacleIntroduceConfig>(text, out var error) ?? new ObstacleIntroduceConfig();
+            if (error is not null) Log.Warning("obstacle introductions: " + error);
+            return _introFallback;
+        }
+    }
+
+    /// <summary>Queues the tutorial of the first unseen obstacle kind that is on the board.</summary>
+    public void CheckTutorial()
+    {
+        var d = BoardData.Data;
+        var hud = GamePlayUIManager.Instance;
+        if (!d.watchTutorialWood && (hud?.woodenBar ?? 0) > 0) TutorialWood();
+        else if (!d.watchTutorialIce && (hud?.ice ?? 0) > 0) TutorialIce();
+        else if (!d.watchTutorialFireWork && fireWork > 0) TutorialFireWork();
+        else if (!d.watchTutorialCamera && photo > 0) TutorialCamera();
+        else if (!d.watchTutorialGrass && (hud?.grass ?? 0) > 0) TutorialGrass();
+        else if (!d.watchTutorialCover && _arrays.Exists(a => a._unlockCover is not null)) TutorialCover();
+        else if (!d.watchTutorialCar && car > 0) TutorialCar();
+    }
+
+    public void TutorialWood() { if (!BoardData.Data.watchTutorialWood) { BoardData.Data.watchTutorialWood = true; QueueTutorial(0); } }
+    public void TutorialIce() { if (!BoardData.Data.watchTutorialIce) { BoardData.Data.watchTutorialIce = true; QueueTutorial(1); } }
+    public void TutorialCamera() { if (!BoardData.Data.watchTutorialCamera) { BoardData.Data.watchTutorialCamera = true; QueueTutorial(2); } }
+    public void TutorialGrass() { if (!BoardData.Data.watchTutorialGrass) { BoardData.Data.watchTutorialGrass = true; QueueTutorial(3); } }
+    public void TutorialFireWork() { if (!BoardData.Data.watchTutorialFireWork) { BoardData.Data.watchTutorialFireWork = true; QueueTutorial(4); } }
+    public void TutorialCar() { if (!BoardData.Data.watchTutorialCar) { BoardData.Data.watchTutorialCar = true; QueueTutorial(5); } }
+    public void TutorialCover() { if (!BoardData.Data.watchTutorialCover) { BoardData.Data.watchTutorialCover = true; QueueTutorial(6); } }
+
+    private void QueueTutorial(int row)
+    {
+        var rows = IntroduceConfig.config;
+        if (row >= rows.Count)
+        {
+            Log.Warning($"obstacle introduction row {row} missing; the tutorial is skipped");
+            return;
+        }
+        var config = rows[row];
+        var queue = GameplayPopupManager.Instance;
+        void Open() => PopupTutorialObstacle.Show(config, CheckTutorial);
+        if (queue is not null) queue.AddPopup(Open);
+        else Open();
+    }
+
+    /// <summary>The drag hint from a random spawn slot to a random cell (it shows only in the first level's tutorial).</summary>
+    public void RandomTutorialLine()
+    {
+        if (_spawnSlot.Length == 0 || _arrays.Count == 0) return;
+        var slot = _spawnSlot[GameRandom.Range(0, _spawnSlot.Length)];
+        var cell = _arrays[GameRandom.Range(0, _arrays.Count)];
+        TutorialLine = GameStatics.IsTutorial ? (slot.Transform.Position, cell.Transform.Position) : null;
+    }
+
+    /// <summary>The drag hint now shown, from a slot to a cell; none outside the first level's tutorial.</summary>
+    public (Vector3 From, Vector3 To)? TutorialLine { get; private set; }
+
+    /// <summary>Back to the home screen behind the loading cover.</summary>
+    public void OnHome() => SwitchScene(SceneName.Home);
+
+    private static void SwitchScene(SceneName scene)
+    {
+        Scenes.ChangeSceneAsync(scene, () => LoadingScreenManager.Instance?.EndSwitchScene(scene));
+        LoadingScreenManager.Instance?.SwitchScene();
+    }
+
+    /// <summary>Opens the pause popup (the popup of the in-level interface, when there is one).</summary>
+    public void OnPause() => PauseRequested?.Invoke();
+
+    /// <summary>Raised by <see cref="OnPause"/>; the in-level interface opens its pause popup.</summary>
+    public static event Action? PauseRequested;
+
+    /// <summary>Fills every goal at once.</summary>
+    public void SkipLevel()
+    {
+        var hud = GamePlayUIManager.Instance;
+        if (hud is not null) hud.ice = hud.woodenBar = hud.grass = 0;
+        photo = 0;
+        car = 0;
+        UIManager.Instance?.UpdateObstacle();
+        ClaimPiece(_requirePiece, 0);
+        ClaimPointSeasonPassV2(_requirePiece);
+    }
+
+    /// <summary>Season-pass points for the tiles of a clear, while the pass runs and from its unlock level.</summary>
+    public void ClaimPointSeasonPassV2(int piece)
+    {
+        var d = BoardData.Data;
+        if (GameStatics.END_VIP_PASS_V1 || d.level < GameRemoteConfigValues.vippass_v1_level_unlock) return;
+        d.vipPassV1Point += piece;
+    }
+
+    public void CheatScore()
+    {
+        _earnedPiece += 100;
+        GameStatics.DIFF_SCORE_POPUP_BONUS_LEVEL += 100;
+        UIManager.Instance?.UpdateScore(_earnedPiece);
+    }
+
+    /// <summary>The debug aids are on only with the kit's test-tool setting.</summary>
+    public static bool TestTool => ZelSDKSettings.Load().TestTool;
+
+    /// <summary>The level-jump field: a level number in range drops the board and plays that level.</summary>
+    public void CheatLevel()
+    {
+        if (!int.TryParse(cheatLvText, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)) return;
+        if (n < 1 || n > GameRemoteConfigValues.gameplay_max_level) return;
+        DataGameSave.SaveMatrix = null;
+        BoardData.Data.level = n;
+        DataHelper.SetBool("HaveRandomLevel", false);
+        DataGameSave.SaveToLocal();
+        SwitchScene(SceneName.Gameplay);
+    }
+
+    public void CheatLevelHalloween()
+    {
+        if (!int.TryParse(cheatLvText, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)) return;
+        if (n < 0 || n > 100) return;
+        BoardData.Data.HallowenMatrix = null;
+        BoardData.Data.levelHalloween = n;
+        DataHelper.SetBool("HaveRandomLevel", false);
+        DataGameSave.SaveToLocal();
+        SwitchScene(SceneName.Gameplay);
+    }
+
+    protected override void Update()
+    {
+        var saved = DataGameSave.SaveMatrix;
+        if (saved is not null) saved.totalTime += Time.DeltaTime;
+        if (TestTool) DebugKeys();
+    }
+
+    // Debug keys of the test tool; the popups of other play modes are left to their own screens.
+    private void DebugKeys()
+    {
+        if (Input.GetKeyDown(Key.T)) PopupTutorialObstacle.ShowPreview(0, null);
+        if (Input.GetKeyDown(Key.Space)) CheckTargetObstacleBonusLevel();
+        if (Input.GetKeyDown(Key.A)) SkipLevel();
+        if (Input.GetKeyDown(Key.S)) PopupOutOfMove.Show();
+        if (Input.GetKeyDown(Key.N))
+        {
+            ClaimPiece(100, 0);
+            ClaimPointSeasonPassV2(100);
+        }
+    }
+}

@@ -1,0 +1,208 @@
+using System.Globalization;
+using System.Numerics;
+using Tessera.Engine;
+using Tessera.Engine.Pooling;
+using Tessera.Game.Core;
+using Tessera.Game.LevelUi;
+using Tessera.Game.Pellax;
+using Tessera.Game.Services;
+using Tessera.Game.Shell;
+
+namespace Tessera.Game.Board;
+
+/// <summary>The hammer strike and its impact, the end of a hand swap, paying for tools, and the lock-tile rewards.</summary>
+public sealed partial class TouchManager
+{
+    /// <summary>The hammer, inactive until a strike starts (made on first use when the scene sets none).</summary>
+    public HammerController? _hammer;
+
+    /// <summary>The burst where the hammer strikes (a pool).</summary>
+    public string doduBurst = ObstacleTemplates.FxHammer;
+
+    private Vector3 _burstAt;
+
+    /// <summary>The two tools as the save record and the remote prices name them.</summary>
+    public enum Tool { Hammer, Hand }
+
+    private HammerController Hammer
+    {
+        get
+        {
+            if (_hammer is { } h && h) return h;
+            var go = PoolManager.Spawn(HammerController.Pool);
+            _hammer = go.GetComponent<HammerController>()!;
+            go.SetActive(false);
+            return _hammer;
+        }
+    }
+
+    /// <summary>A cell the hammer may strike: a coloured stack or grass, no other obstacle, not in the merge, an empty drop queue.</summary>
+    public static bool CanStrike(GameplayManager board, ArrayComponent cell) =>
+        (cell.LastType != -1 || cell.haveGrassTile) && !board.IsBusyArray(cell) && cell.IsEmtyObstacle && board._continueCheck.Count == 0
+        && cell._unlockCover is null;
+
+    /// <summary>Starts the hammer's strike on a cell (the tap in hammer mode); false when the cell does not qualify.</summary>
+    public bool StartHammer(ArrayComponent cell)
+    {
+        var board = GameplayManager.Instance;
+        if (board is null || !CanStrike(board, cell)) return false;
+        var hammer = Hammer;
+        Vector3 at;
+        if (!cell.IsEmpty && cell._pieces.Count > 0) at = cell._pieces[^1].Transform.Position + new Vector3(0, 0.2f, 0);
+        else if (cell._obstacle is not null) at = cell._obstacle.Transform.Position + new Vector3(0, 0.1f, 0);
+        else at = cell.Transform.Position;
+        hammer.Transform.Position = at;
+        _burstAt = at;
+        _mode = TouchMode.Normal;
+        canTouch = false;
+        PayTool(Tool.Hammer);
+        UIManager.Instance?.OnShowNormal();
+        GameStatics.IsAnimating = true;
+        hammer.ShowHammer(() => HammerImpact(cell));
+        return true;
+    }
+
+    /// <summary>The impact at the end of the strike: the board shakes out from the cell and its stack is smashed.</summary>
+    public void HammerImpact(ArrayComponent cell)
+    {
+        var board = GameplayManager.Instance;
+        if (board is not null)
+        {
+            var from = cell.Transform.Position;
+            foreach (var other in board._arrays)
+            {
+                if (other == cell) continue;
+                var o = other;
+                BoardAnim.Delayed(0.06f * Vector3.Distance(from, o.Transform.Position), o.Jump);
+            }
+        }
+        VibrationManager.OnVibrateValue(HapticKind.Medium);
+        BoardSound.Play(BoardSound.SFx_Hammer);
+        BoardSound.Play(BoardSound.Sfx_Highlight);
+        if (PoolManager.Has(doduBurst)) ObstacleReport.Fx(doduBurst, _burstAt, 0.6f);
+        if (cell.haveGrassTile) cell.OnHit(false);
+        cell.AnimClearStack(false);
+        OnNormal();
+        OnCompleteBreak();
+    }
+
+    /// <summary>The end of a hammer use.</summary>
+    public void OnCompleteBreak()
+    {
+        BoardAnim.Delayed(0.25f, () =>
+        {
+            canTouch = true;
+            GameStatics.IsAnimating = false;
+        });
+        _mode = TouchMode.Normal;
+        UIManager.Instance?.OnShowNormal();
+        DataGameSave.CheckWeeklyQuest(QuestType.Hammer, 1);
+        _oldDirection = Vector3.Zero;
+        GameplayManager.Instance?.CheckWaning();
+        LogToolUse("tool_remove_use");
+    }
+
+    /// <summary>The end of a hand use (right after the swap is made): the hand is paid for here.</summary>
+    public void OnCompleteSwitch()
+    {
+        _mode = TouchMode.Normal;
+        UIManager.Instance?.OnShowNormal();
+        PayTool(Tool.Hand);
+        DataGameSave.CheckWeeklyQuest(QuestType.Hand, 1);
+        _oldDirection = Vector3.Zero;
+        LogToolUse("tool_move_use");
+    }
+
+    private static void LogToolUse(string name)
+    {
+        ZelAnalyticsManager.LogEvent(name);
+        ZelAnalyticsManager.LogEventDataTracking2(name, "accum_" + name);
+        ZelAnalyticsManager.LogEvent(name + "_lv" + BoardData.Data.level.ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>The item type of a tool use in the resource log, by play mode; none for an unknown mode.</summary>
+    public static string? UseItemType(int mode) => mode switch
+    {
+        0 => "normal_use_tool", 1 => "treasure_use_tool", 2 => "challenge_use_tool", 3 => "halloween_use_tool", _ => null,
+    };
+
+    /// <summary>Pays for one use: the saved tool first, else the coin price, else nothing.</summary>
+    public static void PayTool(Tool tool)
+    {
+        var count = tool == Tool.Hammer ? DataGameSave.Hammer : DataGameSave.SwitchHand;
+        if (count != 0)
+        {
+            if (tool == Tool.Hammer) DataGameSave.Hammer = count - 1;
+            else DataGameSave.SwitchHand = count - 1;
+            var itemType = UseItemType(GameConstant.PLAY_MODE);
+            if (PellaxMain.InitComplete && itemType is not null)
+                new PResourceLog(FlowType.Sink, itemType, tool == Tool.Hammer ? "hammer" : "hand", "tool", 1, BoardData.Data.level).Send();
+            return;
+        }
+        var price = tool == Tool.Hammer ? GameRemoteConfigValues.tool_hammer_coinprice_begin : GameRemoteConfigValues.tool_hand_coinprice_begin;
+        if (DataGameSave.Coin >= price) DataGameSave.Coin -= (int)price;
+    }
+
+    /// <summary>The lock-tile tap: opens the unlock popup for a cell standing on an unopened lock tile.</summary>
+    public bool LockTileTap(ArrayComponent cell)
+    {
+        if (!cell.HaveAdPiece || cell._pieces[0].groupLock is not { } icon || !icon.ActiveSelf) return false;
+        var where = GameConstant.PLAY_MODE switch
+        {
+            0 => "rw_normal_unlock_dodu", 1 => "rw_treasure_unlock_dodu", 2 => "rw_endless_unlock_dodu", 3 => "rw_halloween_unlock_dodu", _ => null,
+        };
+        if (where is not null) GameStatics.AdWhere = where;
+        PopupUnlockPieceAd.Show(() => UnlockAdPiece(cell), () => ReawrdUnlockAdPiece(cell.GameObject));
+        return true;
+    }
+
+    /// <summary>Opens a lock tile: the whole stack goes back to the pool and the cell is free again.</summary>
+    public void UnlockAdPiece(ArrayComponent cell)
+    {
+        groupLockArray.Remove(cell);
+        var ui = UIManager.Instance;
+        foreach (var tile in cell.PopAll())
+        {
+            if (tile.groupLock is not null) ui?._animatorController.Remove(tile.groupLock);
+            if (PoolManager.IsSpawned(tile.GameObject)) PoolManager.Release(tile.GameObject);
+        }
+        cell.ChangeProps();
+        if (cell.meshRender is not null && cell.unlockMaterial is not null) cell.meshRender.Material = cell.unlockMaterial;
+        cell.SpawnUnlockFlash();
+        BoardSound.Play(BoardSound.Sfx_unlock_dodu);
+        var board = GameplayManager.Instance;
+        board?.TrackingObstacleAd();
+        if (GameConstant.PLAY_MODE == GameConstant.ENUM_PLAY_MODE_HALLOWEN)
+        {
+            const string key = "halloween_unlockslot_RW";
+            var n = DataHelper.GetInt(key, 0) + 1;
+            DataHelper.SetInt(key, n);
+            ZelAnalyticsManager.LogEvent(string.Format(CultureInfo.InvariantCulture, "{0}_{1}", key, n));
+        }
+        board?.CheckAllCar();
+        board?.CheckAllGrassObstaclePostion();
+        DataGameSave.SaveToLocal();
+    }
+
+    /// <summary>The coins for a lock tile opened through an advertisement or a skip ticket.</summary>
+    public void ReawrdUnlockAdPiece(GameObject piece) =>
+        RewardCoins(piece, (int)GameRemoteConfigValues.coin_earnperslot_normal_rw, "popup_unlock_piece_ad", 10);
+
+    /// <summary>The coins for a score-locked cell that opens.</summary>
+    public void ReawrdUnlockLockPiece(GameObject piece)
+    {
+        var amount = (int)GameRemoteConfigValues.coin_earnperslot_normal_point;
+        if (amount < 1) return;
+        RewardCoins(piece, amount, "unlock_lock_piece", amount);
+    }
+
+    private void RewardCoins(GameObject piece, int amount, string item, int shown)
+    {
+        var data = BoardData.Data;
+        data.coin += amount;
+        if (PellaxMain.InitComplete) new PResourceLog(FlowType.Source, item, "coin", item, amount, data.level).Send();
+        _ = piece;
+        // The effect's own start and its coin counter stand in for the cell's place and the coin icon.
+        FxCurrency.Show(CurrencyType.Coin, Vector3.Zero, shown, Vector3.Zero, () => DataGameSave.Coin = BoardData.Data.coin);
+    }
+}

@@ -1,0 +1,135 @@
+using System.Globalization;
+using System.Numerics;
+using Tessera.Engine;
+using Tessera.Game.Core;
+using Tessera.Game.Services;
+using Tessera.Game.Shell;
+
+namespace Tessera.Game.LevelUi;
+
+/// <summary>
+/// The lock-tile unlock: pay coins, watch an advertisement or spend a skip ticket. Coins run the unlock; the
+/// advertisement and the ticket run the unlock and then the coin reward. Each action runs at most once.
+/// </summary>
+public sealed class PopupUnlockPieceAd : Popups
+{
+    public const string TemplatePath = "Prefabs/Popups/UnlockPieceAd/Popup Unlock Piece Ad";
+
+    public static PopupUnlockPieceAd? _Instance;
+
+    public Action? _onUnlock, _onUnlockWithAd;
+    public Engine.Ui.TextLabel? priceTxt, ticketTxt;
+
+    public bool IsShowing { get; private set; }
+
+    private static readonly object Token = new();
+
+    /// <summary>Raised when the coins are too few: the shop opens instead.</summary>
+    public static event Action? OpenShopRequested;
+
+    public static void Show(Action onUnlock, Action onUnlockWithAd) =>
+        PopupLoader.CheckInstance(_Instance, TemplatePath, () => CanvasPopup, p => _Instance = p, p =>
+        {
+            if (p.IsShowing) return;
+            p._onUnlock = onUnlock;
+            p._onUnlockWithAd = onUnlockWithAd;
+            p.Appear();
+        });
+
+    public override void NextStep(object? value) { }
+
+    public override void Appear()
+    {
+        base.Appear();
+        IsShowing = true;
+        Board.GameplayManager.Instance?.AddPopupIsShowing(Token);
+        if (priceTxt is not null) priceTxt.Text = GameRemoteConfigValues.unlock_slot_coinprice.ToString(CultureInfo.InvariantCulture);
+        if (ticketTxt is not null) ticketTxt.Text = "x" + DataGameSave.SkipTicket.ToString(CultureInfo.InvariantCulture);
+        GameStatics.IsAnimating = true;
+        ShowAnimation(() => GameStatics.IsAnimating = false);
+    }
+
+    /// <summary>The coin button: the price is taken and the lock tile opens; too few coins open the shop.</summary>
+    public void OnCoin()
+    {
+        if (!IsShowing) return;
+        var price = (int)GameRemoteConfigValues.unlock_slot_coinprice;
+        if (DataGameSave.Coin < price)
+        {
+            Close();
+            OpenShopRequested?.Invoke();
+            return;
+        }
+        DataGameSave.Coin -= price;
+        if (Pellax.PellaxMain.InitComplete)
+            new Pellax.PResourceLog(Pellax.FlowType.Sink, "popup_unlock_piece_ad", "coin", "unlock_slot", price, DataGameSave.data?.level ?? 0).Send();
+        ZelAnalyticsManager.LogEvent("tool_cellunlock_coin");
+        Run(false);
+    }
+
+    /// <summary>The advertisement button: the unlock and the coin reward follow an earned reward only.</summary>
+    public void OnAd()
+    {
+        if (!IsShowing) return;
+        GameStatics.AdWhere = "rw_popup_unlock_piece_ad";
+        ZelAdManager.ShowRewarded(() =>
+        {
+            if (!IsShowing) return;
+            var level = (DataGameSave.data?.level ?? 0).ToString(CultureInfo.InvariantCulture);
+            ZelAnalyticsManager.LogEvent("tool_cellunlock_rw");
+            ZelAnalyticsManager.LogEventDataTracking2("tool_cellunlock_rw", "accum_tool_cellunlock_rw");
+            ZelAnalyticsManager.LogEvent("tool_cellunlock_rw_lv" + level);
+            Run(true);
+        }, GameStatics.AdWhere);
+    }
+
+    /// <summary>The skip-ticket button: one ticket instead of the advertisement.</summary>
+    public void OnSkipTicket()
+    {
+        if (!IsShowing || DataGameSave.SkipTicket < 1) return;
+        DataGameSave.SkipTicket -= 1;
+        DataGameSave.SaveToLocal();
+        Run(true);
+    }
+
+    private void Run(bool withReward)
+    {
+        var unlock = _onUnlock;
+        var reward = withReward ? _onUnlockWithAd : null;
+        _onUnlock = _onUnlockWithAd = null;
+        unlock?.Invoke();
+        reward?.Invoke();
+        Close();
+    }
+
+    /// <summary>Closing without paying runs neither action.</summary>
+    public void Close()
+    {
+        if (!IsShowing) return;
+        IsShowing = false;
+        _onUnlock = _onUnlockWithAd = null;
+        Board.GameplayManager.Instance?.RemovePopupIsShowing(Token);
+        CloseThenBase(() => { });
+    }
+
+    public override void Disappear() => Close();
+
+    public static GameObject Build()
+    {
+        var center = new Vector2(0.5f, 0.5f);
+        var parts = UiKit.PopupFrame<PopupUnlockPieceAd>("Popup Unlock Piece Ad", new Vector2(900, 1000), LocalizeManager.Text("popup_unlock_title"));
+        var p = (PopupUnlockPieceAd)parts.Popup;
+        UiKit.Label("Description", parts.Panel, center, new Vector2(0, 230), new Vector2(780, 200), LocalizeManager.Text("tool_unlock_slot_desc"),
+            50, UiKit.TextDark);
+        var coin = UiKit.Button("Coin", parts.Panel, center, new Vector2(0, 30), new Vector2(560, 150), "", UiKit.OrangeTop, UiKit.OrangeBottom,
+            p.OnCoin, "coin");
+        p.priceTxt = UiKit.Label("Price", coin.Transform, center, new Vector2(40, 0), new Vector2(300, 110), "", 60, Color.White, outline: true);
+        UiKit.Button("Ad", parts.Panel, center, new Vector2(0, -140), new Vector2(560, 150), LocalizeManager.Text("button_watch_ad"),
+            UiKit.GreenTop, UiKit.GreenBottom, p.OnAd);
+        var ticket = UiKit.Button("Ticket", parts.Panel, center, new Vector2(0, -310), new Vector2(560, 150), "", UiKit.HeaderTop,
+            UiKit.HeaderBottom, p.OnSkipTicket, "ticket");
+        p.ticketTxt = UiKit.Label("Tickets", ticket.Transform, center, new Vector2(40, 0), new Vector2(300, 110), "", 60, Color.White, outline: true);
+        parts.CloseButton(p.Close);
+        return parts.Finish();
+    }
+}

@@ -1,0 +1,79 @@
+using System.Numerics;
+using Tessera.Engine;
+using Tessera.Engine.Tweening;
+using Tessera.Game.Board;
+using Tessera.Game.Core;
+
+namespace Tessera.Game.LevelUi;
+
+public sealed partial class UIManager
+{
+    /// <summary>Obstacle reports whose counter icon is still flying.</summary>
+    public int ObstacleIconsFlying { get; private set; }
+
+    /// <summary>The HUD's obstacle counters, by kind (wooden bar, ice, camera photos, grass, car); at or below 0 a check mark.</summary>
+    public int ShownWood { get; private set; }
+    public int ShownIce { get; private set; }
+    public int ShownPhoto { get; private set; }
+    public int ShownGrass { get; private set; }
+    public int ShownCar { get; private set; }
+
+    /// <summary>Refreshes the five obstacle counters from the live goal numbers.</summary>
+    public void UpdateObstacle()
+    {
+        var hud = GamePlayUIManager.Instance;
+        var board = GameplayManager.Instance;
+        ShownWood = hud?.woodenBar ?? 0;
+        ShownIce = hud?.ice ?? 0;
+        ShownGrass = hud?.grass ?? 0;
+        ShownPhoto = board?.photo ?? 0;
+        ShownCar = board?.car ?? 0;
+        Changed?.Invoke();
+    }
+
+    /// <summary>The HUD point the counter icon of a kind flies to (beside the goal icon).</summary>
+    public Vector3 ObstacleCounterPosition(ObstacleType type)
+    {
+        var goal = doduGoalTargetPosition?.Position ?? Vector3.Zero;
+        var slot = type switch { ObstacleType.Wood => -2, ObstacleType.Ice => -1, ObstacleType.Camera => 0, ObstacleType.Grass => 1, _ => 2 };
+        return goal + new Vector3(slot * 1.2f, -1.2f, 0);
+    }
+
+    /// <summary>
+    /// Reports a destroyed obstacle: in normal levels the kind's counter icon flies from the obstacle to its
+    /// counter and the action runs when it arrives; in the other modes the action runs at once.
+    /// </summary>
+    public void CheckTarget(ObstacleBase obstacleBase, Action onHitTarget)
+    {
+        var flies = GameConstant.PLAY_MODE == GameConstant.ENUM_PLAY_MODE_NORMAL && obstacleBase.obstacleType is ObstacleType.Wood
+            or ObstacleType.Ice or ObstacleType.Camera or ObstacleType.Grass or ObstacleType.Car;
+        if (!flies)
+        {
+            onHitTarget();
+            return;
+        }
+        var from = ConvertCameraMainToUICamera(obstacleBase.Transform.Position);
+        var to = ObstacleCounterPosition(obstacleBase.obstacleType);
+        var side = 7f + GameRandom.Range(0f, 8f);
+        if (GameRandom.Range(0, 2) == 0) side = -side;
+        var time = GameRandom.Range(0.7f, 1f);
+        var icon = ObstacleIcon.Spawn(obstacleBase.obstacleType, from);
+        ObstacleIconsFlying++;
+        var mid = (from + to) / 2 + new Vector3(side * 0.1f, 0, 0);
+        var path = new[] { mid, to };
+        Tween flight = icon is not null
+            ? icon.Transform.DOPath(path, time).SetEase(Ease.InOutSine).SetLink(icon)
+            : Tween.DelayedCall(time, () => { });
+        var done = false;
+        void Arrive()
+        {
+            if (done) return;
+            done = true;
+            ObstacleIconsFlying--;
+            if (icon is not null) ObstacleIcon.Release(icon);
+            BoardSound.Play("Sfx_Claim_Coin");
+            onHitTarget();
+        }
+        flight.OnComplete(Arrive).OnKill(Arrive);
+    }
+}
