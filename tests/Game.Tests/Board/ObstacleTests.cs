@@ -1,0 +1,252 @@
+using System.Numerics;
+using Tessera.Engine;
+using Tessera.Game.Board;
+using Tessera.Game.Core;
+using Tessera.Game.LevelUi;
+
+namespace Tessera.Game.Tests.Board;
+
+public class ObstacleTests
+{
+    private static MapData Column(int requirePiece, int cells)
+    {
+        var list = new List<(int, int, int[])>();
+        for (var i = 0; i < cells; i++) list.Add((0, 2 * i, Array.Empty<int>()));
+        return BoardHarness.Level(requirePiece, list.ToArray());
+    }
+
+    private static BoardHarness Started(MapData map, int level = 3)
+    {
+        DataGameSave.data = new DataGameInit { level = level, watchTutorialWood = true, watchTutorialIce = true, watchTutorialGrass = true,
+            watchTutorialCamera = true, watchTutorialCar = true, watchTutorialFireWork = true, watchTutorialCover = true };
+        var h = new BoardHarness(map);
+        h.StartShown();
+        return h;
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_score_lock_opens_when_the_earned_tiles_reach_its_value_with_or_without_a_cover(bool cover)
+    {
+        var map = Column(100, 2);
+        map.Cells[0].props = new List<int> { 1, 1, 1 };
+        map.Cells[0].unlockValue = 30;
+        map.Cells[0].haveUnlockCover = cover;
+        using var h = Started(map);
+        var cell = h.Cell(0);
+        Assert.False(cell.IsUnlock);
+        Assert.Contains(cell, TouchManager.Instance!.groupLockArray);
+        Assert.Equal("30", cell._valueUnlockTxt!.Text);
+        // On a three-tile stack the sign sits 0.6 higher (under a cover, on the cover's lock anchor).
+        var expectedY = cover ? cell.Cover!.lockPostion!.Position.Y : cell.Transform.Position.Y + cell.lockRestPosition.Y + 0.6f;
+        Assert.Equal(expectedY, cell._groupLock!.Transform.Position.Y, 3);
+        Assert.Equal(cover, cell._unlockCover is not null);
+        Assert.Equal(cover ? Vector3.Zero : Vector3.One, cell._pieces[0].Transform.LocalScale);
+
+        BoardSound.Played.Clear();
+        h.Board.ClaimPiece(29, 0);
+        Assert.False(cell.initSoundUnlock);
+        h.Board.ClaimPiece(2, 0);
+        h.Board.ClaimPiece(1, 0);
+        Assert.True(cell.initSoundUnlock);
+        Assert.DoesNotContain(cell, TouchManager.Instance.groupLockArray);
+        h.Host.RunUntil(() => cell.IsUnlock && !cell.initSoundUnlock, 300);
+        Assert.True(cell.IsUnlock);
+        Assert.Null(cell._unlockCover);
+        h.Host.StepSeconds(1f);
+        Assert.Equal(Vector3.One, cell._pieces[0].Transform.LocalScale);
+        Assert.Equal(1, BoardSound.Played.Count(p => p.Name == BoardSound.Sfx_unlock_dodu));
+        // The record keeps its lock; the restored earned count already reaches it.
+        Assert.Equal(30, cell._saveData.unlockValue);
+    }
+
+    [Theory]
+    [InlineData(87, 90)]
+    [InlineData(170, 170)]
+    [InlineData(1, 10)]
+    public void A_timed_lock_rounds_up_to_a_multiple_of_ten(long x, long expected) =>
+        Assert.Equal(expected, ArrayComponent.TimedLockValue(x));
+
+    [Theory]
+    [InlineData(1, 1, false)]
+    [InlineData(2, 2, false)]
+    [InlineData(4, 4, false)]
+    [InlineData(10, ObstacleTemplates.IceHits, false)]
+    [InlineData(12, ObstacleTemplates.GrassHits, true)]
+    public void Each_obstacle_counts_its_hits_down_and_the_win_waits_for_its_goal(int id, int hits, bool ownHit)
+    {
+        var map = Column(1, 2);
+        map.Cells[0].obstacle = id;
+        if (id == 10) map.Cells[0].props = new List<int> { 2, 2, 3 };
+        using var h = Started(map);
+        var cell = h.Cell(0);
+        var hud = GamePlayUIManager.Instance!;
+        int Counter() => id switch { 10 => hud.ice, 12 => hud.grass, _ => hud.woodenBar };
+        Assert.Equal(1, Counter());
+        Assert.Equal(hits, cell._obstacle!.HitCount);
+        if (id == 10) Assert.Equal(3, ((ObstacleIce)cell._obstacle)._ices.Count);
+        h.Board.ClaimPiece(1, 0);
+        h.Settle();
+        Assert.False(h.Board.isWin);
+
+        // A hit of the wrong kind (a neighbour's clear on grass, the cell's own clear elsewhere) changes nothing.
+        cell.OnHit(ownHit);
+        Assert.Equal(hits, cell._obstacle!.HitCount);
+        for (var k = 1; k <= hits; k++)
+        {
+            cell.OnHit(!ownHit);
+            if (k < hits) Assert.Equal(hits - k, cell._obstacle!.HitCount);
+            if (k < hits) Assert.Equal(hits - k, cell._saveData.hitCount);
+        }
+        Assert.Null(cell._obstacle);
+        Assert.Equal(0, cell._saveData.obstacle);
+        // The counter falls when the flying counter icon arrives, and the win follows.
+        Assert.Equal(1, Counter());
+        h.Host.RunUntil(() => Counter() == 0, 120);
+        Assert.Equal(0, Counter());
+        Assert.True(h.Board.isWin);
+    }
+
+    [Fact]
+    public void Cameras_share_the_photo_goal_and_leave_together_when_it_is_reached()
+    {
+        var map = Column(100, 3);
+        map.requirePhoto = 3;
+        map.Cells[0].obstacle = 11;
+        map.Cells[2].obstacle = 11;
+        using var h = Started(map);
+        var board = h.Board;
+        Assert.Equal(3, board.photo);
+        var a = (ObstacleCamera)h.Cell(0)._obstacle!;
+        h.Cell(0).OnHit(true);
+        h.Cell(0).OnHit(true);
+        h.Cell(2).OnHit(true);
+        Assert.Equal(0, DataGameSave.SaveMatrix!.currentPhoto);
+        // Two hits on one camera play its animation twice, one after the other.
+        h.Host.RunUntil(() => board.photo == 0, 300);
+        Assert.Equal(0, board.photo);
+        h.Host.StepFrames(2);
+        Assert.Null(h.Cell(0)._obstacle);
+        Assert.Null(h.Cell(2)._obstacle);
+        Assert.False(a.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_car_waits_for_a_free_way_drives_over_grass_and_leaves_the_board_for_its_goal()
+    {
+        var map = Column(1, 3);
+        map.Cells[2].obstacle = 14;
+        map.Cells[2].obstacleCarDirection = 0;
+        map.Cells[1].props = new List<int> { 1, 2 };
+        map.Cells[0].obstacle = 12;
+        using var h = Started(map);
+        var board = h.Board;
+        var car = (ObstacleCar)h.Cell(2)._obstacle!;
+        Assert.Equal(1, board.car);
+        board.CheckAllCar();
+        h.Host.StepSeconds(0.5f);
+        Assert.Same(car, h.Cell(2)._obstacle);
+        Assert.False(board.ObstacleCarMoving);
+
+        board.ClaimPiece(1, 0);
+        h.Cell(1).AnimClearStack(false);
+        h.Host.RunUntil(() => board.car == 0, 600);
+        Assert.Equal(0, board.car);
+        Assert.True(car.isComplete);
+        Assert.Null(h.Cell(2)._obstacle);
+        Assert.Null(h.Cell(1)._obstacle);
+        // The car stood on the grass on its way off; the grass is the first obstacle again, with its hits.
+        Assert.IsType<ObstacleGrass>(h.Cell(0)._obstacle);
+        Assert.Equal(12, h.Cell(0)._saveData.obstacle);
+        Assert.Equal(ObstacleTemplates.GrassHits, h.Cell(0)._saveData.hitCount);
+
+        Assert.False(board.isWin); // the grass is still a goal
+        h.Cell(0).OnHit(false);
+        h.Host.RunUntil(() => board.isWin, 120);
+        Assert.True(board.isWin);
+    }
+
+    [Fact]
+    public void A_firework_throws_its_bombs_at_wooden_bars_first_then_at_ice()
+    {
+        var map = Column(100, 4);
+        map.Cells[0].obstacle = GameConstant.ENUM_FIREWORK_OBSTACLE;
+        map.Cells[2].obstacle = 2;
+        map.Cells[3].obstacle = 10;
+        map.Cells[3].props = new List<int> { 4 };
+        using var h = Started(map);
+        var board = h.Board;
+        Assert.Equal(1, board.fireWork);
+        var firework = (ObstacleFireWork)h.Cell(0)._obstacle!;
+        Assert.Equal(3, firework.bombs.Count);
+        for (var k = 0; k < 3; k++)
+        {
+            h.Cell(0).OnHit(true);
+            h.Host.StepSeconds(firework.timeBombFly + 0.1f);
+        }
+        Assert.Null(h.Cell(2)._obstacle);
+        Assert.Equal(ObstacleTemplates.IceHits - 1, h.Cell(3)._obstacle!.HitCount);
+        Assert.Empty(firework.bombs);
+        // The spent firework leaves its cell 2 s later like any obstacle.
+        Assert.Null(h.Cell(0)._obstacle);
+    }
+
+    [Theory]
+    [InlineData(TouchManager.Tool.Hammer, 1, 0, 0, 0)]
+    [InlineData(TouchManager.Tool.Hammer, 0, 125, 0, 0)]
+    [InlineData(TouchManager.Tool.Hammer, 0, 124, 0, 124)]
+    [InlineData(TouchManager.Tool.Hand, 2, 500, 1, 500)]
+    [InlineData(TouchManager.Tool.Hand, 0, 175, 0, 0)]
+    [InlineData(TouchManager.Tool.Hand, 0, 100, 0, 100)]
+    public void A_tool_is_paid_from_the_saved_tools_first_then_with_coins(TouchManager.Tool tool, int count, int coins, int countAfter, int coinsAfter)
+    {
+        DataGameSave.data = new DataGameInit { level = 3, coin = coins, hammer = tool == TouchManager.Tool.Hammer ? count : 0,
+            switchHand = tool == TouchManager.Tool.Hand ? count : 0 };
+        using var h = new BoardHarness(Column(100, 1));
+        TouchManager.PayTool(tool);
+        Assert.Equal(countAfter, tool == TouchManager.Tool.Hammer ? DataGameSave.Hammer : DataGameSave.SwitchHand);
+        Assert.Equal(coinsAfter, DataGameSave.Coin);
+    }
+
+    [Fact]
+    public void The_hammer_smashes_a_stack_and_refuses_a_busy_cell()
+    {
+        using var h = Started(Column(100, 3));
+        var board = h.Board;
+        var touch = TouchManager.Instance!;
+        DataGameSave.Hammer = 1;
+        h.Put(0, 1, 2, 3);
+        h.Put(1, 4);
+        board._checkingArray.Add(h.Cell(1));
+        touch.OnHammer();
+        Assert.False(touch.StartHammer(h.Cell(1)));
+        Assert.False(touch.StartHammer(h.Cell(2)));
+        Assert.Equal(TouchMode.Hammer, touch.Mode);
+        Assert.True(touch.StartHammer(h.Cell(0)));
+        Assert.Equal(0, DataGameSave.Hammer);
+        Assert.False(touch.canTouch);
+        Assert.True(GameStatics.IsAnimating);
+        h.Host.RunUntil(() => touch.canTouch, 300);
+        Assert.Empty(h.Cell(0)._pieces);
+        Assert.Equal(new List<int> { 4 }, BoardHarness.Props(h.Cell(1)));
+        Assert.False(GameStatics.IsAnimating);
+        Assert.Equal(TouchMode.Normal, touch.Mode);
+        Assert.Equal(0, board.EarnedPiece);
+    }
+
+    [Fact]
+    public void The_board_appears_in_waves_along_its_links_and_an_island_follows_the_last_wave()
+    {
+        DataGameSave.data = new DataGameInit { level = 3 };
+        var map = BoardHarness.Level(100, (0, 0, Array.Empty<int>()), (0, 1, Array.Empty<int>()), (1, 2, Array.Empty<int>()),
+            (1, 3, Array.Empty<int>()), (2, 4, Array.Empty<int>()), (6, 0, Array.Empty<int>()));
+        using var h = new BoardHarness(map);
+        h.Start();
+        Assert.Equal(new List<int> { 1, 2, 3, 4, 5, 6 }, h.Board.ShowWaves);
+        // The last wave (6) starts at 1.5 s and the walk ends with wave 7: the input opens 2.25 s after the start.
+        Assert.True(GameStatics.IsAnimating);
+        var hide = h.Board.StartAnimDeShowArray();
+        Assert.Equal(6 * 0.25f + 0.75f, hide, 3);
+    }
+}
