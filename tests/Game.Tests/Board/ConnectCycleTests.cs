@@ -14,7 +14,7 @@ public class ConnectCycleTests
     {
         DataGameSave.data = new DataGameInit { level = 3 };
         var h = new BoardHarness(map);
-        h.Start();
+        h.StartShown();
         h.Settle();
         return h;
     }
@@ -118,7 +118,7 @@ public class ConnectCycleTests
             ice._destroyRequire = 2;
             return go;
         });
-        h.Start();
+        h.StartShown();
         h.Settle();
         h.Put(1, 1);
         h.Put(2, 1);

@@ -12,7 +12,7 @@ public class TouchTests
     {
         DataGameSave.data = new DataGameInit { level = 3 };
         using var h = new BoardHarness(BoardHarness.Level(100, (0, 0, Array.Empty<int>()), (1, 0, new[] { 4 }), (0, 2, Array.Empty<int>())));
-        h.Start();
+        h.StartShown();
         var board = h.Board;
         h.Host.RunUntil(() => !board.IsSpawningObject, 300);
         h.Settle();
@@ -73,7 +73,7 @@ public class TouchTests
     {
         DataGameSave.data = new DataGameInit { level = 3 };
         using var h = new BoardHarness(BoardHarness.Level(100, (0, 0, Array.Empty<int>()), (0, 2, Array.Empty<int>())));
-        h.Start();
+        h.StartShown();
         var board = h.Board;
         var centre = h.ScreenOf(board._groupCell.Position);
         var r = 150f;
