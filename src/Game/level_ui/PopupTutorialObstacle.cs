@@ -13,7 +13,6 @@ public sealed class PopupTutorialObstacle : Popups
 
     public static PopupTutorialObstacle? _Instance;
 
-    public Action? _onClose;
     public TextLabel? titleTxt, discriptionTxt;
 
     /// <summary>One picture group per kind, by the introduction row's type.</summary>
@@ -88,13 +87,7 @@ public sealed class PopupTutorialObstacle : Popups
         IsShowing = false;
         Time.TimeScale = 1;
         Board.GameplayManager.Instance?.RemovePopupIsShowing(Token);
-        CloseThenBase(() =>
-        {
-            var close = _onClose;
-            _onClose = null;
-            close?.Invoke();
-            GameplayPopupManager.Instance?.CheckInitPopup();
-        });
+        CloseThenBase(() => GameplayPopupManager.Instance?.CheckInitPopup());
     }
 
     public override void Disappear() => OnClose();

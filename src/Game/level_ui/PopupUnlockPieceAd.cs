@@ -109,7 +109,7 @@ public sealed class PopupUnlockPieceAd : Popups
         IsShowing = false;
         _onUnlock = _onUnlockWithAd = null;
         Board.GameplayManager.Instance?.RemovePopupIsShowing(Token);
-        CloseThenBase(() => { });
+        CloseThenBase(null);
     }
 
     public override void Disappear() => Close();
