@@ -73,6 +73,9 @@ public sealed class ShellPictureTests(WindowFixture window) : IDisposable
         Shoot(host, "settings_language", 5);
         PopupSettings._Instance.SelectLanguage(2);
         Shoot(host, "settings_japanese", 5);
+        PopupSettings._Instance.SelectLanguage(6);
+        PopupSettings._Instance.OnPanelChangeLanguage();
+        Shoot(host, "settings_russian", 5);
         PopupSettings._Instance.SelectLanguage(0);
         PopupSettings._Instance.Disappear();
 

@@ -161,7 +161,7 @@ public static class ShellTemplates
 
     private static GameObject BuildSettings()
     {
-        var parts = UiKit.PopupFrame<PopupSettings>("Popup Settings", new Vector2(940, 1400), LocalizeManager.Text("setting_title"));
+        var parts = UiKit.PopupFrame<PopupSettings>("Popup Settings", new Vector2(940, 1320), LocalizeManager.Text("setting_title"));
         var p = (PopupSettings)parts.Popup;
         var panel = parts.Panel;
         parts.CloseButton(p.Disappear);
@@ -188,23 +188,24 @@ public static class ShellTemplates
         (p._toggleVibration, p._statusVibration) = Row("vibration", "setting_vibration", p.OnVibration);
         p._sprStatus = new[] { "check", "x" };
 
-        var langButton = UiKit.Button("Language", panel, Center, new Vector2(0, y - 10), new Vector2(820, 140), "", UiKit.HeaderTop,
-            UiKit.HeaderBottom, p.OnPanelChangeLanguage, icon: "language");
+        var langButton = UiKit.Button("Language", panel, Center, new Vector2(0, y - 10), new Vector2(820, 140), LanguageTitles[0],
+            UiKit.HeaderTop, UiKit.HeaderBottom, p.OnPanelChangeLanguage, icon: "language");
         p._changeLanguageButton = langButton.GameObject;
         p._txtCurrentLanguage = langButton.GetComponentInChildren<TextLabel>(includeInactive: true);
-        p._txtCurrentLanguage?.GameObject.SetActive(true);
-        if (p._txtCurrentLanguage is not null) p._txtCurrentLanguage.RectTransform.Stretch(150, 8, 40, 8);
 
-        var links = UiKit.Rect("Links", panel).Place(Center, new Vector2(0, -420), new Vector2(820, 120));
+        var links = UiKit.Rect("Links", panel).Place(Center, new Vector2(0, -330), new Vector2(820, 120));
         var h = links.GameObject.AddComponent<HorizontalLayoutGroup>();
         h.Spacing = 24;
         h.ChildAlignment = TextAnchor.MiddleCenter;
-        UiKit.Button("Privacy", links, Center, Vector2.Zero, new Vector2(250, 110), LocalizeManager.Text("setting_privacy"),
-            UiKit.OrangeTop, UiKit.OrangeBottom, p.OnPrivacy, fontSize: 40);
-        UiKit.Button("Terms", links, Center, Vector2.Zero, new Vector2(250, 110), LocalizeManager.Text("setting_terms"),
-            UiKit.OrangeTop, UiKit.OrangeBottom, p.OnTermsAndConditions, fontSize: 40);
-        UiKit.Button("Rate", links, Center, Vector2.Zero, new Vector2(250, 110), LocalizeManager.Text("setting_rate"),
-            UiKit.GreenTop, UiKit.GreenBottom, p.OnRating, icon: "star", fontSize: 40);
+        void Link(string name, string key, Color top, Color bottom, Action onClick, string? icon = null)
+        {
+            var b = UiKit.Button(name, links, Center, Vector2.Zero, new Vector2(250, 110), LocalizeManager.Text(key), top, bottom,
+                onClick, icon: icon, fontSize: 40);
+            if (b.GetComponentInChildren<TextLabel>(includeInactive: true) is { } label) p.LocalisedTexts.Add((label, key));
+        }
+        Link("Privacy", "setting_privacy", UiKit.OrangeTop, UiKit.OrangeBottom, p.OnPrivacy);
+        Link("Terms", "setting_terms", UiKit.OrangeTop, UiKit.OrangeBottom, p.OnTermsAndConditions);
+        Link("Rate", "setting_rate", UiKit.GreenTop, UiKit.GreenBottom, p.OnRating, "star");
 
         var langPanel = UiKit.Panel("Language Panel", panel, Center, new Vector2(0, -90), new Vector2(860, 820),
             new Color(1, 1, 1, 0.97f), new Color(0.95f, 0.92f, 0.87f, 0.97f), 48);
@@ -219,7 +220,7 @@ public static class ShellTemplates
             var entry = UiKit.Button("Language " + i, grid, Center, Vector2.Zero, new Vector2(385, 104), LanguageTitles[i],
                 UiKit.PanelTop, UiKit.PanelBottom, () => p.SelectLanguage(id), fontSize: 46);
             var select = entry.GameObject.AddComponent<LanguageSelect>();
-            var label = entry.GetComponentInChildren<TextLabel>();
+            var label = entry.GetComponentInChildren<TextLabel>(includeInactive: true);
             if (label is not null)
             {
                 label.Color = UiKit.TextDark;
@@ -238,10 +239,12 @@ public static class ShellTemplates
         }
         p._panelChangeLanguage = langPanel.GameObject;
 
-        p.playerIdTxt = UiKit.Label("Player Id", panel, Center, new Vector2(-80, -560), new Vector2(600, 70), "", 40, UiKit.TextDark);
-        p._btnCopy = UiKit.Button("Copy", panel, Center, new Vector2(300, -560), new Vector2(180, 80),
-            LocalizeManager.Text("setting_copy"), UiKit.HeaderTop, UiKit.HeaderBottom, p.OnCopy, fontSize: 36).GameObject;
-        p.versionTxt = UiKit.Label("Version", panel, Center, new Vector2(0, -640), new Vector2(600, 60), "", 36,
+        p.playerIdTxt = UiKit.Label("Player Id", panel, Center, new Vector2(-80, -480), new Vector2(600, 70), "", 40, UiKit.TextDark);
+        var copy = UiKit.Button("Copy", panel, Center, new Vector2(300, -480), new Vector2(180, 80),
+            LocalizeManager.Text("setting_copy"), UiKit.HeaderTop, UiKit.HeaderBottom, p.OnCopy, fontSize: 36);
+        if (copy.GetComponentInChildren<TextLabel>(includeInactive: true) is { } copyLabel) p.LocalisedTexts.Add((copyLabel, "setting_copy"));
+        p._btnCopy = copy.GameObject;
+        p.versionTxt = UiKit.Label("Version", panel, Center, new Vector2(0, -590), new Vector2(600, 60), "", 36,
             new Color(0.45f, 0.38f, 0.32f));
         return parts.Finish();
     }

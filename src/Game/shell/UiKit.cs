@@ -82,7 +82,7 @@ public static class UiKit
             var withText = text.Length > 0;
             Image("Icon", go.Transform, new Vector2(0.5f, 0.5f), new Vector2(withText ? -size.X / 2 + iconSize * 0.7f : 0, 0),
                 new Vector2(iconSize, iconSize), icon);
-            var label = go.GetComponentInChildren<TextLabel>();
+            var label = go.GetComponentInChildren<TextLabel>(includeInactive: true);
             if (label is not null && withText) label.RectTransform.Stretch(iconSize * 1.2f, 8, 16, 8);
             else label?.GameObject.SetActive(false);
         }

@@ -191,6 +191,26 @@ public sealed class PopupFrameworkTests : IDisposable
     }
 
     [Fact]
+    public void SettingsShowTheRecordsSwitchesAndLanguage()
+    {
+        DataGameSave.data!.soundVolume = 2;
+        DataGameSave.data.language = "Russian";
+        DataGameSave.data.PlayerId = "abc-def-123";
+        PopupSettings.Show();
+        _h.Host.Frame();
+        var p = PopupSettings._Instance!;
+        Assert.Equal(0, DataGameSave.data.soundVolume); // any value but 1 opens as off and is rewritten
+        Assert.False(p.IsSoundOn);
+        Assert.Equal("PLAYER ID: abc", p.playerIdTxt!.Text);
+        Assert.True(p._txtCurrentLanguage!.GameObject.ActiveInHierarchy);
+        Assert.Equal("Русский", p._txtCurrentLanguage.Text);
+        p.OnCopy();
+        Assert.Equal("abc-def-123", Clipboard.GetText());
+        p.SelectLanguage(42);
+        Assert.Equal("English", DataGameSave.data.language);
+    }
+
+    [Fact]
     public void ClearingPopupEmptiesTheStack()
     {
         StackPopupA.Show();
