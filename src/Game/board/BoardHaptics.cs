@@ -1,10 +1,16 @@
+using Tessera.Game.Services;
+
 namespace Tessera.Game.Board;
 
-/// <summary>The light haptic the board gives on picks, drops and landings.</summary>
+/// <summary>The light haptic the board gives on picks, drops, landings and clears.</summary>
 public static class BoardHaptics
 {
-    /// <summary>How many light haptics were asked for since start (the desktop has no motor; tests read it).</summary>
+    /// <summary>How many light haptics the board asked for since start (tests read it).</summary>
     public static int LightCount { get; private set; }
 
-    public static void Light() => LightCount++;
+    public static void Light()
+    {
+        LightCount++;
+        VibrationManager.OnVibrateValue(HapticKind.Light);
+    }
 }

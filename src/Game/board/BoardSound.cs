@@ -1,3 +1,5 @@
+using Tessera.Game.Shell;
+
 namespace Tessera.Game.Board;
 
 /// <summary>The board's sound effects by their names; played through the game's sound facade.</summary>
@@ -14,11 +16,18 @@ public static partial class BoardSound
     /// <summary>Every effect asked for, newest last (kept short); tests and the debug overlay read it.</summary>
     public static readonly List<(string Name, float Pitch)> Played = new();
 
-    /// <summary>Plays an effect at a volume with a fixed pitch.</summary>
+    private static readonly Dictionary<string, SoundClip> Clips = new();
+
+    /// <summary>
+    /// Plays an effect through the sound facade at a volume. The pitch is the one the effect should have
+    /// (the tile-move sound rises along a merge chain); it is recorded here, as the facade plays every
+    /// effect at its own pitch.
+    /// </summary>
     public static void Play(string name, float volume = 1f, float pitch = 1f)
     {
         if (Played.Count >= 256) Played.RemoveRange(0, 128);
         Played.Add((name, pitch));
-        _ = volume;
+        if (!Clips.TryGetValue(name, out var clip)) Clips[name] = clip = new SoundClip(name);
+        Sounds.Play(clip, volume);
     }
 }
