@@ -1,0 +1,51 @@
+using Tessera.Engine;
+using Tessera.Game.Board;
+using Tessera.Game.Core;
+
+namespace Tessera.Game.Tests.Board;
+
+public class FlightTimingTests
+{
+    [Fact]
+    public void A_run_flies_tile_by_tile_three_hundredths_apart_holds_under_a_popup_and_lands_on_its_spots()
+    {
+        DataGameSave.data = new DataGameInit { level = 3 };
+        using var h = new BoardHarness(BoardHarness.Level(100, (0, 0, Array.Empty<int>()), (2, 0, Array.Empty<int>())));
+        h.StartShown();
+        h.Settle();
+        h.Put(0, 5);
+        h.Put(1, 3, 3, 3);
+        var board = h.Board;
+        var run = h.Cell(1).PopPieces();
+        Assert.Equal(3, run.Count);
+        var landed = new int[3];
+        var start = Time.FrameCount;
+        h.Cell(0).PushPiece(run, h.Cell(1), 6);
+        Assert.Contains(h.Cell(0), board.arrayAnimating);
+        Assert.Equal(new List<int> { 5, 3, 3, 3 }, BoardHarness.Props(h.Cell(0)));
+        h.Host.RunUntil(() =>
+        {
+            for (var k = 0; k < 3; k++)
+                if (landed[k] == 0 && !run[k].IsFlying) landed[k] = Time.FrameCount - start;
+            return landed.All(f => f > 0);
+        }, 120);
+        // Each waits its delay (0, 0.03, 0.06 s: the first frame at or past it, so 1, 2 and 4 frames), then 26 frames of flight.
+        Assert.Equal(new[] { 27, 28, 30 }, landed);
+        Assert.DoesNotContain(h.Cell(0), board.arrayAnimating);
+        for (var k = 0; k < 3; k++) Assert.Equal(new System.Numerics.Vector3(0, 0.2f * (k + 1), 0), run[k].Transform.LocalPosition);
+
+        // A popup over the board stops a flight where it is; it goes on when the popup closes.
+        var more = h.Cell(0).PopPieces();
+        h.Cell(1).PushPiece(more, h.Cell(0), 6);
+        h.Host.StepFrames(10);
+        var token = new object();
+        board.AddPopupIsShowing(token);
+        var held = more[0].Transform.LocalPosition;
+        h.Host.StepFrames(30);
+        Assert.Equal(held, more[0].Transform.LocalPosition);
+        Assert.True(more[0].IsFlying);
+        board.RemovePopupIsShowing(token);
+        h.Host.StepFrames(30);
+        Assert.False(more[0].IsFlying);
+    }
+}
