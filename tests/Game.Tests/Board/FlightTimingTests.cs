@@ -48,4 +48,23 @@ public class FlightTimingTests
         h.Host.StepFrames(30);
         Assert.False(more[0].IsFlying);
     }
+
+    [Fact]
+    public void A_new_flight_of_a_tile_replaces_its_old_one()
+    {
+        DataGameSave.data = new DataGameInit { level = 3 };
+        using var h = new BoardHarness(BoardHarness.Level(100, (0, 0, Array.Empty<int>())));
+        h.StartShown();
+        h.Put(0, 2);
+        var tile = h.Cell(0)._pieces[0];
+        var first = 0;
+        var second = 0;
+        tile.StartFlight(h.Board, new System.Numerics.Vector3(0, 3, 0), 5, 0, () => first++);
+        h.Host.StepFrames(5);
+        tile.StartFlight(h.Board, new System.Numerics.Vector3(0, 1, 0), 5, 0, () => second++);
+        h.Host.StepFrames(60);
+        Assert.Equal(0, first);
+        Assert.Equal(1, second);
+        Assert.Equal(new System.Numerics.Vector3(0, 1, 0), tile.Transform.LocalPosition);
+    }
 }
