@@ -166,7 +166,8 @@ public sealed partial class GameplayManager
     public void CheckAround()
     {
         var found = ScanMatchingPair(false);
-        if (found is not null) StartCycle(found);
+        // Through the drop queue: a cycle that is already running (or tiles in flight) must finish first.
+        if (found is not null) OnSnap(found);
         else CheckOutOfMove();
         CheckAllCar();
     }

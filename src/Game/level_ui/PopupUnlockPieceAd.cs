@@ -119,7 +119,7 @@ public sealed class PopupUnlockPieceAd : Popups
         var center = new Vector2(0.5f, 0.5f);
         var parts = UiKit.PopupFrame<PopupUnlockPieceAd>("Popup Unlock Piece Ad", new Vector2(900, 1000), LocalizeManager.Text("popup_unlock_title"));
         var p = (PopupUnlockPieceAd)parts.Popup;
-        UiKit.Label("Description", parts.Panel, center, new Vector2(0, 230), new Vector2(780, 200), LocalizeManager.Text("tool_unlock_slot_desc"),
+        UiKit.Label("Description", parts.Panel, center, new Vector2(0, 230), new Vector2(780, 200), LocalizeManager.Text("popup_unlock_desc"),
             50, UiKit.TextDark);
         var coin = UiKit.Button("Coin", parts.Panel, center, new Vector2(0, 30), new Vector2(560, 150), "", UiKit.OrangeTop, UiKit.OrangeBottom,
             p.OnCoin, "coin");

@@ -127,7 +127,13 @@ public sealed partial class UIManager : Singleton<UIManager>
         if (board is null) return;
         var saved = DataGameSave.SaveMatrix;
         if (saved?.spawn is { Count: > 0 }) board.SpawnObjectBySave();
-        else board.SpawnObject(!GameStatics.IsTutorial);
+        else
+        {
+            board.SpawnObject(!GameStatics.IsTutorial);
+            // A fresh deal introduces the obstacle kinds met for the first time; a resumed board does not.
+            BoardAnim.Delayed(0.3f, () => GameplayManager.Instance?.CheckTutorial());
+        }
+        board.RandomTutorialLine();
         board.delayCheckStartGoal = false;
     }
 

@@ -44,7 +44,9 @@ public class ScriptedPlayTests
         for (var seed = 1; seed <= 3; seed++)
         foreach (var greedy in new[] { false, true })
         {
-            DataGameSave.data = new DataGameInit { level = 1 };
+            // The obstacle tutorials have been seen: their popups would hold the board still.
+            DataGameSave.data = new DataGameInit { level = 1, watchTutorialWood = true, watchTutorialIce = true, watchTutorialFireWork = true,
+                watchTutorialCamera = true, watchTutorialGrass = true, watchTutorialCover = true, watchTutorialCar = true };
             var text = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Resources", "Level", "20.json"));
             using var h = new BoardHarness(MapData.FromJson(text)!);
             GameRandom.Seed(seed);

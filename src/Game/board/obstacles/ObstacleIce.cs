@@ -28,6 +28,7 @@ public sealed class ObstacleIce : ObstacleBase
             shell.Transform.LocalScale = Vector3.One;
             shell.Transform.LocalRotation = Quaternion.Identity;
             shell.Transform.Position = tile.Transform.Position;
+            shell.SetRender(shell._renders.Length - 1);
             _ices.Add(shell);
         }
     }

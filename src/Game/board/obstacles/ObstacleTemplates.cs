@@ -26,7 +26,7 @@ public static class ObstacleTemplates
 
     public static readonly Color Wood = new(0.62f, 0.4f, 0.2f, 1f);
     public static readonly Color WoodDark = new(0.42f, 0.26f, 0.12f, 1f);
-    public static readonly Color IceColor = new(0.7f, 0.9f, 1f, 0.55f);
+    public static readonly Color IceColor = new(0.55f, 0.85f, 1f, 0.75f);
     public static readonly Color GrassColor = new(0.25f, 0.62f, 0.22f, 1f);
     public static readonly Color ClothColor = new(0.55f, 0.3f, 0.75f, 1f);
 

@@ -68,6 +68,8 @@ public sealed class ObstacleWoodenBar : ObstacleBase
                 if (hud is not null) hud.woodenBar--;
             });
             GameplayManager.Instance?.ClaimPiece(0, 0);
+            // The base breaks away with the last bar; the cell takes the obstacle back later.
+            if (!fromSaveData) Transform.DOScale(0f, 0.3f).SetEase(Ease.InBack).SetDelay(_delay).SetLink(GameObject);
         }
         if (_bars.Length == 0) return;
         var bar = _bars[index];
