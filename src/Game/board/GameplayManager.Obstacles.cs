@@ -116,6 +116,16 @@ public sealed partial class GameplayManager
         PoolManager.Release(fx, 1f);
     }
 
+    /// <summary>The challenge's lock-tile counters: those of the level file, and those already opened on a resumed board.</summary>
+    public void CountLockTiles(MapData map)
+    {
+        if (GameConstant.PLAY_MODE != GameConstant.ENUM_PLAY_MODE_CHALLENGE) return;
+        static int Zeros(IEnumerable<CellData> cells) => cells.Sum(c => c.Props.Count(p => p == 0));
+        amountAdObstacle = Zeros(map.Cells);
+        var saved = DataGameSave.SaveMatrix?.matrix;
+        amountActivateAdObstacle = saved is null ? 0 : amountAdObstacle - Zeros(saved);
+    }
+
     /// <summary>Counts an opened lock tile for the challenge's analytics.</summary>
     public void TrackingObstacleAd()
     {

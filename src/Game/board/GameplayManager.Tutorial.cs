@@ -23,9 +23,13 @@ public sealed partial class GameplayManager
             if (ConfigManager.Instance is { } cm && cm.obstacleConfig.config.Count > 0) return cm.obstacleConfig;
             if (_introFallback is not null) return _introFallback;
             var text = Resources.HasText("Config/ObstacleIntroduceConfig") ? Resources.LoadText("Config/ObstacleIntroduceConfig") : null;
-            _introFallback = ConfigJson.TryParse<ObstacleIntroduceConfig>(text, out var error) ?? new ObstacleIntroduceConfig();
-            if (error is not null) Log.Warning("obstacle introductions: " + error);
-            return _introFallback;
+            var table = ConfigJson.TryParse<ObstacleIntroduceConfig>(text, out var error);
+            if (table is null || table.config.Count == 0)
+            {
+                Log.Warning("obstacle introductions missing or broken" + (error is null ? "" : ": " + error));
+                return new ObstacleIntroduceConfig();
+            }
+            return _introFallback = table;
         }
     }
 

@@ -156,6 +156,7 @@ public sealed partial class GameplayManager : Singleton<GameplayManager>
 
         var map = LoadLevelAndBoard();
         CurrentMap = map;
+        CountLockTiles(map);
 
         Centre();
         if (_camera is not null) _minScreenX = _camera.ScreenToWorldPoint(Vector3.Zero).X;

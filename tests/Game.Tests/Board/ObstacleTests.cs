@@ -250,3 +250,65 @@ public class ObstacleTests
         Assert.Equal(6 * 0.25f + 0.75f, hide, 3);
     }
 }
+
+public class ObstacleFlowTests
+{
+    [Fact]
+    public void Each_obstacle_kind_is_introduced_once_in_the_fixed_order()
+    {
+        DataGameSave.data = new DataGameInit { level = 3 };
+        var map = BoardHarness.Level(100, (0, 0, Array.Empty<int>()), (0, 2, Array.Empty<int>()), (0, 4, Array.Empty<int>()), (0, 6, Array.Empty<int>()));
+        map.Cells[0].obstacle = 14;
+        map.Cells[1].obstacle = 12;
+        map.Cells[3].obstacle = 2;
+        using var h = new BoardHarness(map);
+        Directory.CreateDirectory(Path.Combine(h.Root, "Config"));
+        File.Copy(Path.Combine(AppContext.BaseDirectory, "Resources", "Config", "ObstacleIntroduceConfig.json"),
+            Path.Combine(h.Root, "Config", "ObstacleIntroduceConfig.json"));
+        Tessera.Game.Shell.Popups.ResetStatics();
+        Tessera.Game.Shell.Scenes.Current = Tessera.Game.Shell.SceneName.Gameplay;
+        h.Start();
+        var shown = new List<int>();
+        for (var k = 0; k < 3; k++)
+        {
+            h.Host.RunUntil(() => PopupTutorialObstacle._Instance is { IsShowing: true }, 300);
+            var popup = PopupTutorialObstacle._Instance!;
+            shown.Add(popup.ShownType);
+            Assert.True(h.Board.isPause);
+            popup.OnClose();
+            h.Host.StepFrames(60);
+        }
+        Assert.Equal(new List<int> { 0, 3, 5 }, shown);
+        var d = DataGameSave.data!;
+        Assert.True(d.watchTutorialWood && d.watchTutorialGrass && d.watchTutorialCar);
+        Assert.False(d.watchTutorialIce);
+        h.Board.CheckTutorial();
+        h.Host.StepFrames(30);
+        Assert.False(PopupTutorialObstacle._Instance!.IsShowing);
+        Assert.False(h.Board.isPause);
+    }
+
+    [Fact]
+    public void A_resumed_board_replays_the_hits_taken_without_sound_and_keeps_the_goals()
+    {
+        DataGameSave.data = new DataGameInit { level = 3, watchTutorialWood = true, watchTutorialGrass = true };
+        var map = BoardHarness.Level(100, (0, 0, Array.Empty<int>()), (0, 2, Array.Empty<int>()));
+        map.Cells[0].obstacle = 3;
+        map.Cells[1].obstacle = 12;
+        var records = map.Cells.Select(c => c.Clone()).ToList();
+        records[0].hitCount = 1;
+        records[1].hitCount = 1;
+        DataGameSave.data.SaveMatrix = new SaveMatrix { matrix = records, mapData = map, missionId = -1, colorRange = new List<int> { 1, 2 } };
+        using var h = new BoardHarness(map);
+        BoardSound.Played.Clear();
+        h.Start();
+        var bar = (ObstacleWoodenBar)h.Cell(0)._obstacle!;
+        Assert.Equal(1, bar.HitCount);
+        Assert.True(bar._bars[0].ActiveSelf);
+        Assert.False(bar._bars[1].ActiveSelf);
+        Assert.False(bar._bars[2].ActiveSelf);
+        Assert.DoesNotContain(BoardSound.Played, p => p.Name == BoardSound.Sfx_Break_Wood);
+        Assert.Equal(1, GamePlayUIManager.Instance!.woodenBar);
+        Assert.Equal(1, GamePlayUIManager.Instance.grass);
+    }
+}
