@@ -95,5 +95,6 @@ public static class GameplayScene
         board._groupCell = holder.Transform;
         board._spawnSlot = slots;
         GameplayHud.Build(managers);
+        ObstacleGoalsView.Build(managers);
     }
 }

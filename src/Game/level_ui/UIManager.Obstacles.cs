@@ -34,6 +34,7 @@ public sealed partial class UIManager
     /// <summary>The HUD point the counter icon of a kind flies to (beside the goal icon).</summary>
     public Vector3 ObstacleCounterPosition(ObstacleType type)
     {
+        if (ObstacleGoalsView.ChipWorldPoint(type) is { } chip) return chip;
         var goal = doduGoalTargetPosition?.Position ?? Vector3.Zero;
         var slot = type switch { ObstacleType.Wood => -2, ObstacleType.Ice => -1, ObstacleType.Camera => 0, ObstacleType.Grass => 1, _ => 2 };
         return goal + new Vector3(slot * 1.2f, -1.2f, 0);

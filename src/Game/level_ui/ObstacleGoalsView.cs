@@ -1,0 +1,121 @@
+using System.Globalization;
+using System.Numerics;
+using Tessera.Engine;
+using Tessera.Engine.Ui;
+using Tessera.Game.Board;
+using P = Tessera.Engine.Ui.UiFactory.Palette;
+
+namespace Tessera.Game.LevelUi;
+
+/// <summary>
+/// The HUD's obstacle goals under the goal panel: one chip per kind the level asks for (wooden bars, ice,
+/// photos, grass, cars) with what is left, or a check mark once it is done. Counter icons fly to the chips.
+/// </summary>
+public sealed class ObstacleGoalsView : Component
+{
+    private const float RefHeight = 1920f, ChipY = 0.165f, ChipStep = 150f;
+
+    private static readonly ObstacleType[] Kinds = { ObstacleType.Wood, ObstacleType.Ice, ObstacleType.Camera, ObstacleType.Grass, ObstacleType.Car };
+
+    private readonly GameObject?[] _chips = new GameObject?[5];
+    private readonly TextLabel?[] _counts = new TextLabel?[5];
+    private readonly int[] _shown = { int.MinValue, int.MinValue, int.MinValue, int.MinValue, int.MinValue };
+    private readonly bool[] _wanted = new bool[5];
+    private GameObject? _root;
+
+    /// <summary>Screen points of the chips (fractions of the screen, top-left origin), by kind order.</summary>
+    public static readonly Vector2[] ChipViewport = new Vector2[5];
+
+    public static ObstacleGoalsView Build(GameObject on)
+    {
+        var view = on.AddComponent<ObstacleGoalsView>();
+        view.BuildCanvas();
+        return view;
+    }
+
+    private void BuildCanvas()
+    {
+        var canvas = UiFactory.CreateCanvas("Canvas Obstacle Goals", 11);
+        _root = UiFactory.CreateObject("Obstacle Goals", canvas.Transform).Stretch().GameObject;
+        for (var i = 0; i < Kinds.Length; i++)
+        {
+            var chip = UiFactory.CreatePanel("Goal " + Kinds[i], _root.Transform, P.PanelTop, P.PanelBottom, 30);
+            chip.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -ChipY * RefHeight), new Vector2(136, 96), new Vector2(0.5f, 0.5f));
+            chip.BorderWidth = 4;
+            chip.BorderColor = new Color(0.86f, 0.78f, 0.66f);
+            chip.RaycastTarget = false;
+            var c = ObstacleIcon.KindColor(Kinds[i]);
+            var swatch = UiFactory.CreatePanel("Icon", chip.Transform, c, Color.Lerp(c, Color.Black, 0.25f), 18);
+            swatch.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(52, 52), new Vector2(0, 0.5f));
+            swatch.RaycastTarget = false;
+            var count = UiFactory.CreateText("Count", chip.Transform, "0", 42, P.Ink);
+            count.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(-10, 0), new Vector2(66, 80), new Vector2(1, 0.5f));
+            count.Bold = true;
+            _chips[i] = chip.GameObject;
+            _counts[i] = count;
+            chip.GameObject.SetActive(false);
+        }
+    }
+
+    private static int Left(int i)
+    {
+        var hud = GamePlayUIManager.Instance;
+        var board = GameplayManager.Instance;
+        return i switch
+        {
+            0 => hud?.woodenBar ?? 0, 1 => hud?.ice ?? 0, 2 => board?.photo ?? 0, 3 => hud?.grass ?? 0, _ => board?.car ?? 0,
+        };
+    }
+
+    private static int Required(int i)
+    {
+        var hud = GamePlayUIManager.Instance;
+        return i switch
+        {
+            0 => hud?.requireWoodObstacle ?? 0, 1 => hud?.requireIceObstacle ?? 0, 2 => hud?.requirePhoto ?? 0, 3 => hud?.requireGrassObstacle ?? 0,
+            _ => hud?.requireCarObstacle ?? 0,
+        };
+    }
+
+    protected override void LateUpdate()
+    {
+        var ui = UIManager.Instance;
+        if (ui is null || _root is null) return;
+        var visible = 0;
+        for (var i = 0; i < 5; i++)
+        {
+            _wanted[i] = Required(i) > 0 || Left(i) > 0;
+            if (_wanted[i]) visible++;
+        }
+        var k = 0;
+        for (var i = 0; i < 5; i++)
+        {
+            var chip = _chips[i]!;
+            if (chip.ActiveSelf != _wanted[i]) chip.SetActive(_wanted[i]);
+            if (!_wanted[i]) continue;
+            var x = (k - (visible - 1) / 2f) * ChipStep;
+            ((RectTransform)chip.Transform).AnchoredPosition = new Vector2(x, -ChipY * RefHeight);
+            ChipViewport[i] = new Vector2(0.5f + x / 1080f, ChipY);
+            k++;
+            var left = Left(i);
+            if (left == _shown[i]) continue;
+            _shown[i] = left;
+            _counts[i]!.Text = left > 0 ? left.ToString(CultureInfo.InvariantCulture) : "✓";
+        }
+        var on = ui.HudAlpha > 0;
+        if (_root.ActiveSelf != on) _root.SetActive(on);
+    }
+
+    /// <summary>The point of the HUD camera's world that shows a kind's chip (the counter icon's destination).</summary>
+    public static Vector3? ChipWorldPoint(ObstacleType type)
+    {
+        var ui = UIManager.Instance;
+        if (ui?._uiCamera is null) return null;
+        var i = Array.IndexOf(Kinds, type);
+        if (i < 0) i = 4;
+        var s = Input.ScreenSize;
+        var v = ChipViewport[i];
+        if (v == Vector2.Zero) return null;
+        return ui._uiCamera.ScreenPointToRay(new Vector2(s.X * v.X, s.Y * v.Y)).GetPoint(5f);
+    }
+}
