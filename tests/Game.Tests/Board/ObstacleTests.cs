@@ -312,3 +312,46 @@ public class ObstacleFlowTests
         Assert.Equal(1, GamePlayUIManager.Instance.grass);
     }
 }
+
+public class HandToolTests
+{
+    private static void Swap(BoardHarness h, ArrayComponent from, ArrayComponent to)
+    {
+        var a = h.ScreenOf(from.Transform.Position);
+        var b = h.ScreenOf(to.Transform.Position);
+        h.Host.PointerDown(a);
+        h.Host.Frame();
+        for (var i = 1; i <= 8; i++)
+        {
+            h.Host.PointerMove(Vector2.Lerp(a, b, i / 8f));
+            h.Host.Frame();
+        }
+        h.Host.PointerUp();
+        h.Host.Frame();
+    }
+
+    [Fact]
+    public void The_hand_refuses_a_busy_cell_and_is_paid_when_the_swap_is_made()
+    {
+        DataGameSave.data = new DataGameInit { level = 3, switchHand = 1, coin = 500 };
+        using var h = new BoardHarness(BoardHarness.Level(100, (0, 0, new[] { 1, 1 }), (1, 0, new[] { 2 }), (2, 0, Array.Empty<int>())));
+        h.StartShown();
+        var board = h.Board;
+        h.Settle();
+        var touch = TouchManager.Instance!;
+        touch.OnSwitch();
+        board.arrayAnimating.Add(h.Cell(1));
+        Swap(h, h.Cell(0), h.Cell(1));
+        Assert.Equal(TouchMode.Switch, touch.Mode);
+        Assert.Equal(new List<int> { 1, 1 }, BoardHarness.Props(h.Cell(0)));
+        Assert.Equal(1, DataGameSave.SwitchHand);
+
+        board.arrayAnimating.Remove(h.Cell(1));
+        Swap(h, h.Cell(0), h.Cell(1));
+        Assert.Equal(TouchMode.Normal, touch.Mode);
+        Assert.Equal(new List<int> { 2 }, BoardHarness.Props(h.Cell(0)));
+        Assert.Equal(new List<int> { 1, 1 }, BoardHarness.Props(h.Cell(1)));
+        Assert.Equal(0, DataGameSave.SwitchHand);
+        Assert.Equal(500, DataGameSave.Coin);
+    }
+}
