@@ -163,7 +163,8 @@ public sealed partial class ArrayComponent
         var t = tile.Transform;
         var elapsed = 0f;
         const float pathTime = 0.75f;
-        while (elapsed < pathTime)
+        // The tolerance keeps float drift from adding a frame to a path of whole frames.
+        while (elapsed < pathTime - 1e-5f)
         {
             yield return null;
             if (!tile.GameObject) yield break;

@@ -67,4 +67,33 @@ public class FlightTimingTests
         Assert.Equal(1, second);
         Assert.Equal(new System.Numerics.Vector3(0, 1, 0), tile.Transform.LocalPosition);
     }
+
+    [Fact]
+    public void A_clear_of_ten_leaves_tile_by_tile_and_lands_on_the_goal_to_the_frame()
+    {
+        DataGameSave.data = new DataGameInit { level = 3 };
+        using var h = new BoardHarness(BoardHarness.Level(100, (0, 0, Array.Empty<int>()), (2, 0, Array.Empty<int>())));
+        h.StartShown();
+        h.Settle();
+        h.Put(0, Enumerable.Repeat(4, 10).ToArray());
+        var board = h.Board;
+        var start = Time.FrameCount;
+        // N = M = 10: D = 0.25 s; the call returns (N - 1) × 0.05 + D.
+        Assert.Equal(0.7f, h.Cell(0).IsComplete(true), 4);
+        int firstLanding = 0, lastLanding = 0, endStep = 0;
+        h.Host.RunUntil(() =>
+        {
+            var f = Time.FrameCount - start;
+            if (firstLanding == 0 && board.EarnedPiece >= 1) firstLanding = f;
+            if (endStep == 0 && !board.arrayAnimating.Contains(h.Cell(0))) endStep = f;
+            if (board.EarnedPiece == 10) lastLanding = f;
+            return lastLanding > 0;
+        }, 300);
+        // Tile k leaves 0.05 k s after the call (real time), shrinks 0.15 s after D + 0.02 N = 0.45 s, then flies 0.75 s.
+        Assert.Equal(1 + 36 + 45, firstLanding);
+        Assert.Equal(27 + 36 + 45, lastLanding);
+        Assert.Equal(42, endStep);
+        Assert.Equal(0, board.GoalFlights);
+        Assert.False(h.Cell(0)._isCompleting);
+    }
 }
