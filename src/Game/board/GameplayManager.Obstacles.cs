@@ -135,6 +135,19 @@ public sealed partial class GameplayManager
             amountActivateAdObstacle, amountAdObstacle));
     }
 
+    /// <summary>The bonus level drops a hazard each time its earned tiles pass the next threshold (the last one repeats).</summary>
+    public void CheckBonusHazard()
+    {
+        var list = ConfigManager.Instance?.bonusLevelBalanceConfig.condition_score;
+        // An empty list means no hazards.
+        if (list is null || list.Count == 0) return;
+        var k = Math.Min(_targetObstaclePieceBonusLevelCount, list.Count - 1);
+        if (_targetObstaclePieceBonusLevel < list[k]) return;
+        _targetObstaclePieceBonusLevel = 0;
+        _targetObstaclePieceBonusLevelCount++;
+        CheckTargetObstacleBonusLevel();
+    }
+
     /// <summary>The bonus and challenge hazards: with enough free cells one of them gets a hazard.</summary>
     public void CheckTargetObstacleBonusLevel()
     {

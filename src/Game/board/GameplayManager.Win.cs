@@ -23,6 +23,7 @@ public sealed partial class GameplayManager
         _tweenPiece = _earnedPiece;
         _earnedPiece += pieces;
         _targetObstaclePieceBonusLevel += pieces;
+        if (GameConstant.PLAY_MODE == GameConstant.ENUM_PLAY_MODE_BOUNS_LEVEL) CheckBonusHazard();
         UIManager.Instance?.UpdateRequiredPiece();
         OnChangeEarnedPiece?.Invoke();
         var saved = DataGameSave.SaveMatrix;

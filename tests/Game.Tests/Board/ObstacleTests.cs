@@ -355,3 +355,42 @@ public class HandToolTests
         Assert.Equal(500, DataGameSave.Coin);
     }
 }
+
+public class BonusHazardTests
+{
+    [Theory]
+    [InlineData(5, true)]
+    [InlineData(4, false)]
+    public void A_bonus_hazard_needs_more_free_cells_than_the_threshold_and_drops_a_wooden_bar(int freeCells, bool placed)
+    {
+        DataGameSave.data = new DataGameInit { level = 3, watchTutorialWood = true };
+        var cells = Enumerable.Range(0, freeCells).Select(i => (0, 2 * i, Array.Empty<int>())).ToArray();
+        using var h = new BoardHarness(BoardHarness.Level(100, cells));
+        h.StartShown();
+        var board = h.Board;
+        GameConstant.PLAY_MODE = GameConstant.ENUM_PLAY_MODE_BOUNS_LEVEL;
+        try
+        {
+            GameRemoteConfigValues.bonuslevel_condition_emptyspace = 4;
+            // The cell draw, then the hazard draw (0: a wooden bar of three).
+            GameRandom.ScriptInts(1, 0);
+            board.CheckTargetObstacleBonusLevel();
+            if (!placed)
+            {
+                Assert.All(board._arrays, a => Assert.Null(a._obstacle));
+                return;
+            }
+            var bar = h.Cell(1)._obstacle;
+            Assert.IsType<ObstacleWoodenBar>(bar);
+            Assert.Equal(3, h.Cell(1)._saveData.obstacle);
+            Assert.Equal(3, h.Cell(1)._saveData.hitCount);
+            Assert.Equal(50f, bar!.Transform.LocalPosition.Y, 3);
+            h.Host.StepSeconds(1.1f);
+            Assert.Equal(0f, bar.Transform.LocalPosition.Y, 3);
+        }
+        finally
+        {
+            GameConstant.PLAY_MODE = GameConstant.ENUM_PLAY_MODE_NORMAL;
+        }
+    }
+}
