@@ -394,3 +394,33 @@ public class BonusHazardTests
         }
     }
 }
+
+public class DebugKeyTests
+{
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_debug_keys_act_only_with_the_test_tool_setting(bool testTool)
+    {
+        DataGameSave.data = new DataGameInit { level = 3, watchTutorialWood = true };
+        var map = BoardHarness.Level(40, (0, 0, Array.Empty<int>()), (0, 2, Array.Empty<int>()));
+        map.Cells[0].obstacle = 2;
+        using var h = new BoardHarness(map);
+        h.StartShown();
+        Tessera.Game.Shell.ZelSDKSettings.Override(new Tessera.Game.Shell.ZelSDKSettings { TestTool = testTool });
+        try
+        {
+            Input.FeedKey(Key.A, true);
+            h.Host.Frame();
+            Input.FeedKey(Key.A, false);
+            h.Host.StepFrames(30);
+            Assert.Equal(testTool ? 40 : 0, h.Board.EarnedPiece);
+            Assert.Equal(testTool ? 0 : 1, GamePlayUIManager.Instance!.woodenBar);
+            Assert.Equal(testTool, h.Board.isWin);
+        }
+        finally
+        {
+            Tessera.Game.Shell.ZelSDKSettings.Override(null);
+        }
+    }
+}
