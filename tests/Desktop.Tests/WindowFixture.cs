@@ -25,6 +25,9 @@ public sealed class WindowFixture : IDisposable
         return _host;
     }
 
+    /// <summary>The window as it is, without a fresh world (a test that goes on stepping its own).</summary>
+    public DesktopHost Current => _host ?? Fresh();
+
     /// <summary>Resizes the window and lets the size take effect.</summary>
     public void Resize(int width, int height)
     {

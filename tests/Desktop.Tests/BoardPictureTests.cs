@@ -1,0 +1,105 @@
+using Tessera.Engine;
+using Tessera.Engine.Storage;
+using Tessera.Game;
+using Tessera.Game.Board;
+using Tessera.Game.Core;
+using Tessera.Game.LevelUi;
+
+namespace Tessera.Desktop.Tests;
+
+/// <summary>
+/// A level played to a win and to a loss in the real window, over a copy of the game's resources with a
+/// small first level. Pictures are kept in TESSERA_SHOTS (when set).
+/// </summary>
+[Collection("window")]
+public sealed class BoardPictureTests(WindowFixture window) : IDisposable
+{
+    private readonly string _root = Directory.CreateTempSubdirectory("tessera-board-res-").FullName;
+    private readonly string _data = Directory.CreateTempSubdirectory("tessera-board-data-").FullName;
+
+    public void Dispose()
+    {
+        EngineRuntime.Reset();
+        Resources.ResetRoot();
+        GameplayManager.ResetLevelCache();
+        DataGameSave.data = null;
+        Directory.Delete(_root, true);
+        Directory.Delete(_data, true);
+    }
+
+    private GameplayManager Play(MapData level)
+    {
+        var source = Resources.DefaultRoot;
+        if (Directory.Exists(Path.Combine(_root, "Level"))) Directory.Delete(_root, true);
+        foreach (var file in Directory.GetFiles(source, "*", SearchOption.AllDirectories))
+        {
+            if (file.Contains(Path.DirectorySeparatorChar + "Level" + Path.DirectorySeparatorChar)) continue;
+            var to = Path.Combine(_root, Path.GetRelativePath(source, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+            File.Copy(file, to);
+        }
+        Directory.CreateDirectory(Path.Combine(_root, "Level"));
+        File.WriteAllText(Path.Combine(_root, "Level", "3.json"), level.ToJson());
+        var host = window.Fresh();
+        Resources.Root = _root;
+        AppPaths.DataDir = _data;
+        GameplayManager.ResetLevelCache();
+        DataGameSave.data = new DataGameInit { level = 3 };
+        GameStatics.IsTutorial = false;
+        GameStatics.IsAnimating = false;
+        GameBootstrap.Start(host.World);
+        for (var i = 0; i < 600 && GameplayManager.Instance is not { IsBuilt: true, delayCheckStartGoal: false }; i++) host.Frame();
+        for (var i = 0; i < 600 && GameStatics.IsAnimating; i++) host.Frame();
+        return GameplayManager.Instance!;
+    }
+
+    private Picture Shoot(string name, int frames)
+    {
+        var path = Path.Combine(_data, name + ".png");
+        var picture = WindowFixture.Shoot(window.Current, path, frames);
+        var keep = Environment.GetEnvironmentVariable("TESSERA_SHOTS");
+        if (!string.IsNullOrEmpty(keep))
+        {
+            Directory.CreateDirectory(keep);
+            File.Copy(path, Path.Combine(keep, name + ".png"), true);
+        }
+        return picture;
+    }
+
+    private static void Drop(GameplayManager board, int cell, params int[] colours)
+    {
+        var pieces = colours.Select(c => PieceManager.Instance!.SpawnPiece(c)).ToArray();
+        board._arrays[cell].LoadProps(pieces, true);
+        board.OnSnap(board._arrays[cell]);
+    }
+
+    private static MapData Level(int requirePiece, params (int X, int Y, int[] Props)[] cells)
+    {
+        var map = new MapData
+        {
+            requirePiece = requirePiece,
+            cells = cells.Select(c => new CellData { x = c.X, y = c.Y, props = c.Props.ToList(), connects = new List<int>() }).ToList(),
+        };
+        LevelLinks.Link(map);
+        return map;
+    }
+
+    [WindowFact]
+    public void A_clear_wins_the_level_and_a_full_board_loses_it()
+    {
+        var nine = Enumerable.Repeat(1, 9).ToArray();
+        var board = Play(Level(10, (0, 0, nine), (0, 2, Array.Empty<int>()), (1, 0, new[] { 2 }), (1, 2, new[] { 3, 4 })));
+        Drop(board, 1, 1);
+        Shoot("board_merge", 20);
+        Shoot("board_flight", 40);
+        for (var i = 0; i < 900 && !PopupComplete.IsShowing; i++) window.Current.Frame();
+        Assert.True(PopupComplete.IsShowing);
+        Assert.True(Shoot("board_win", 30).DistinctColours() > 40);
+
+        var lose = Play(Level(500, (0, 0, new[] { 1 }), (0, 2, new[] { 2 }), (1, 0, new[] { 3 }), (1, 2, Array.Empty<int>())));
+        Drop(lose, 3, 4);
+        for (var i = 0; i < 900 && !PopupOutOfMove.IsShowing; i++) window.Current.Frame();
+        Assert.True(PopupOutOfMove.IsShowing);
+        Assert.True(Shoot("board_loss", 30).DistinctColours() > 40);
+    }
+}
