@@ -96,5 +96,6 @@ public static class GameplayScene
         board._spawnSlot = slots;
         GameplayHud.Build(managers);
         ObstacleGoalsView.Build(managers);
+        ToolButtonsView.Build(managers);
     }
 }

@@ -57,6 +57,7 @@ public sealed partial class TouchManager
         canTouch = false;
         PayTool(Tool.Hammer);
         UIManager.Instance?.OnShowNormal();
+        GamePlayUIManager.Instance?.Disappear();
         GameStatics.IsAnimating = true;
         hammer.ShowHammer(() => HammerImpact(cell));
         return true;
@@ -77,6 +78,7 @@ public sealed partial class TouchManager
             }
         }
         VibrationManager.OnVibrateValue(HapticKind.Medium);
+        GamePlayUIManager.Instance?.Disappear();
         BoardSound.Play(BoardSound.SFx_Hammer);
         BoardSound.Play(BoardSound.Sfx_Highlight);
         if (PoolManager.Has(doduBurst)) ObstacleReport.Fx(doduBurst, _burstAt, 0.6f);
@@ -107,6 +109,7 @@ public sealed partial class TouchManager
     {
         _mode = TouchMode.Normal;
         UIManager.Instance?.OnShowNormal();
+        GamePlayUIManager.Instance?.Disappear();
         PayTool(Tool.Hand);
         DataGameSave.CheckWeeklyQuest(QuestType.Hand, 1);
         _oldDirection = Vector3.Zero;

@@ -8,7 +8,7 @@ using Tessera.Game.Core;
 namespace Tessera.Game.LevelUi;
 
 /// <summary>The level intro, the combo texts and the obstacle goal counts of the Gameplay HUD.</summary>
-public sealed class GamePlayUIManager : Singleton<GamePlayUIManager>
+public sealed partial class GamePlayUIManager : Singleton<GamePlayUIManager>
 {
     public int requirePhoto, requireWoodObstacle, requireIceObstacle, requireGrassObstacle, requireCarObstacle;
     public int woodenBar, ice, grass;

@@ -3,6 +3,7 @@ using Tessera.Engine;
 using Tessera.Engine.Tweening;
 using Tessera.Game.Board;
 using Tessera.Game.Core;
+using Tessera.Game.Shell;
 
 namespace Tessera.Game.LevelUi;
 
@@ -76,5 +77,51 @@ public sealed partial class UIManager
             onHitTarget();
         }
         flight.OnComplete(Arrive).OnKill(Arrive);
+    }
+}
+
+public sealed partial class UIManager
+{
+    /// <summary>The hammer button.</summary>
+    public void OnHammerPress() => OnToolPress(TouchManager.Tool.Hammer);
+
+    /// <summary>The hand button.</summary>
+    public void OnSwitchPress() => OnToolPress(TouchManager.Tool.Hand);
+
+    private void OnToolPress(TouchManager.Tool tool)
+    {
+        var board = GameplayManager.Instance;
+        var touch = TouchManager.Instance;
+        if (board is null || touch is null || board.isWin) return;
+        // A second press puts an armed tool away.
+        if (touch.Mode != TouchMode.Normal)
+        {
+            GamePlayUIManager.Instance?.Disappear();
+            return;
+        }
+        var canAct = tool == TouchManager.Tool.Hammer ? board.CheckCanUseTool() : board.CheckCanUseToolHand();
+        if (!canAct)
+        {
+            ZelToast.Show(Shell.LocalizeManager.Text("text_core_messege2"));
+            return;
+        }
+        var count = tool == TouchManager.Tool.Hammer ? DataGameSave.Hammer : DataGameSave.SwitchHand;
+        if (count <= 0)
+        {
+            var price = (int)(tool == TouchManager.Tool.Hammer ? GameRemoteConfigValues.tool_hammer_coinprice_begin : GameRemoteConfigValues.tool_hand_coinprice_begin);
+            if (DataGameSave.Coin < price)
+            {
+                ZelToast.Show(Shell.LocalizeManager.Text("text_core_messege2"));
+                return;
+            }
+            DataGameSave.Coin -= price;
+            if (tool == TouchManager.Tool.Hammer) DataGameSave.Hammer += 1;
+            else DataGameSave.SwitchHand += 1;
+        }
+        board.UnShowSpawnStack();
+        ToolTipShown = true;
+        if (tool == TouchManager.Tool.Hammer) touch.OnHammer();
+        else touch.OnSwitch();
+        Changed?.Invoke();
     }
 }
