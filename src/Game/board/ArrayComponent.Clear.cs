@@ -35,6 +35,7 @@ public sealed partial class ArrayComponent
         {
             if (!board.arrayAnimating.Contains(this)) board.arrayAnimating.Add(this);
             board.OnCompleteColor(lastType);
+            board.ClaimPointSeasonPassV2(m);
         }
 
         var (targetPos, targetRot) = FlightTarget();
