@@ -78,7 +78,8 @@ public sealed partial class GameplayManager
                     BoardAnim.Delayed((count - 1) * WaveStep + 0.75f, () =>
                     {
                         GameStatics.IsAnimating = false;
-                        CheckAround();
+                        // The level may have been left during the show.
+                        if (this && IsBuilt) CheckAround();
                     });
                     return;
                 }
