@@ -108,9 +108,30 @@ public static class Bot
 
     private static bool TrySettle(HeadlessHost host, GameplayManager board)
     {
-        try { Settle(host, board); return true; }
+        try
+        {
+            CloseTutorials(host);
+            Settle(host, board);
+            return true;
+        }
         catch (TimeoutException) { return false; }
     }
+
+    /// <summary>Reads and closes an obstacle tutorial as a player would: the board waits under it.</summary>
+    private static void CloseTutorials(HeadlessHost host)
+    {
+        for (var i = 0; i < 8; i++)
+        {
+            host.RunUntil(() => !GameStatics.IsAnimating, 600);
+            var tutorial = PopupTutorialObstacle._Instance;
+            if (!EngineObject.IsAlive(tutorial) || tutorial!.Root is not { Alpha: > 0 }) return;
+            tutorial.OnClose();
+            host.StepFrames(2);
+        }
+    }
+
+    private static bool IsTutorialOpen() =>
+        EngineObject.IsAlive(PopupTutorialObstacle._Instance) && PopupTutorialObstacle._Instance!.Root is { Alpha: > 0 };
 
     private static string OpenGoals(GameplayManager board)
     {
@@ -119,7 +140,7 @@ public static class Bot
     }
 
     private static void Settle(HeadlessHost host, GameplayManager board) =>
-        host.RunUntil(() => board.isWin || board.isLoose
+        host.RunUntil(() => board.isWin || board.isLoose || IsTutorialOpen()
             || (!board._isChecking && board.arrayAnimating.Count == 0 && board.GoalFlights == 0 && !board.IsSpawningObject
                 && !(UIManager.Instance?.IsCountingUp ?? false) && (TouchManager.Instance?.canTouch ?? true)), 1800);
 
