@@ -19,7 +19,18 @@ public static class GameplayScene
         scenes.Register(nameof(SceneName.Gameplay), (int)SceneName.Gameplay, Build);
 
     /// <summary>Loads the Gameplay scene again (next level, retry).</summary>
-    public static void Reload() => World.Current.Scenes.LoadSceneAsync(nameof(SceneName.Gameplay));
+    public static void Reload()
+    {
+        // In the running game the level changes behind the loading cover, as every switch does.
+        var cover = LoadingScreenManager.Instance;
+        if (cover is null)
+        {
+            World.Current.Scenes.LoadSceneAsync(nameof(SceneName.Gameplay));
+            return;
+        }
+        Scenes.ChangeSceneAsync(SceneName.Gameplay, () => LoadingScreenManager.Instance?.EndSwitchScene(SceneName.Gameplay));
+        cover.SwitchScene();
+    }
 
     /// <summary>Builds every object of the scene in the current world.</summary>
     public static void Build(Scene scene)

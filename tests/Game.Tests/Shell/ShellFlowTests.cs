@@ -316,6 +316,13 @@ public sealed class LaunchTests : IDisposable
         Assert.NotNull(Popups.CanvasPopup3);
         Assert.NotNull(ZelGameManager.Instance);
         Assert.NotNull(LoadingScreenManager.Instance);
+
+        // the next level comes behind the cover, which lifts on its own
+        var first = Tessera.Game.Board.GameplayManager.Instance;
+        Tessera.Game.Board.GameplayScene.Reload();
+        Assert.True(LoadingScreenManager.Instance!.IsRaised);
+        _h.Host.RunUntil(() => Tessera.Game.Board.GameplayManager.Instance is { IsBuilt: true } b && b != first, 300);
+        _h.Host.RunUntil(() => !LoadingScreenManager.Instance.IsRaised, 200);
     }
 }
 
