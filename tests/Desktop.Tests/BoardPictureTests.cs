@@ -53,18 +53,8 @@ public sealed class BoardPictureTests(WindowFixture window) : IDisposable
         return GameplayManager.Instance!;
     }
 
-    private Picture Shoot(string name, int frames)
-    {
-        var path = Path.Combine(_data, name + ".png");
-        var picture = WindowFixture.Shoot(window.Current, path, frames);
-        var keep = Environment.GetEnvironmentVariable("TESSERA_SHOTS");
-        if (!string.IsNullOrEmpty(keep))
-        {
-            Directory.CreateDirectory(keep);
-            File.Copy(path, Path.Combine(keep, name + ".png"), true);
-        }
-        return picture;
-    }
+    private Picture Shoot(string name, int frames) =>
+        WindowFixture.Shoot(window.Current, Path.Combine(_data, name + ".png"), frames);
 
     private static void Drop(GameplayManager board, int cell, params int[] colours)
     {

@@ -25,18 +25,8 @@ public sealed class ShellPictureTests(WindowFixture window) : IDisposable
         Directory.Delete(_data, true);
     }
 
-    private Picture Shoot(DesktopHost host, string name, int frames)
-    {
-        var path = Path.Combine(_dir, name + ".png");
-        var picture = WindowFixture.Shoot(host, path, frames);
-        var keep = Environment.GetEnvironmentVariable("TESSERA_SHOTS");
-        if (!string.IsNullOrEmpty(keep))
-        {
-            Directory.CreateDirectory(keep);
-            File.Copy(path, Path.Combine(keep, name + ".png"), true);
-        }
-        return picture;
-    }
+    private Picture Shoot(DesktopHost host, string name, int frames) =>
+        WindowFixture.Shoot(host, Path.Combine(_dir, name + ".png"), frames);
 
     private DesktopHost Launch(int level)
     {

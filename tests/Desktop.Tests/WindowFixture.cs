@@ -41,12 +41,21 @@ public sealed class WindowFixture : IDisposable
 
     public void Dispose() => _host?.Dispose();
 
-    /// <summary>Steps <paramref name="frames"/> frames and returns the picture of the last one, written to <paramref name="path"/>.</summary>
+    /// <summary>
+    /// Steps <paramref name="frames"/> frames and returns the picture of the last one, written to
+    /// <paramref name="path"/>. With TESSERA_SHOTS set, a copy is kept there for people to look at.
+    /// </summary>
     public static Picture Shoot(DesktopHost host, string path, int frames = 3)
     {
         for (var i = 0; i < frames - 1; i++) host.Frame();
         host.RequestScreenshot(path);
         host.Frame();
+        var keep = Environment.GetEnvironmentVariable("TESSERA_SHOTS");
+        if (!string.IsNullOrEmpty(keep))
+        {
+            Directory.CreateDirectory(keep);
+            File.Copy(path, Path.Combine(keep, Path.GetFileName(path)), true);
+        }
         return new Picture(path);
     }
 }

@@ -337,17 +337,20 @@ public sealed class MoveOutAnimation : Component
     protected override void OnDestroy() => Transform.DOKill();
 }
 
-/// <summary>A hammer icon swinging forward and back about the world z axis.</summary>
-public sealed class HammerAnimation : Component
+/// <summary>
+/// A swing about the world z axis, leg after leg: each leg turns to <see cref="angle"/> over
+/// <see cref="duration"/>, then the direction flips. Disabling snaps back to the rotation it was enabled with.
+/// </summary>
+public abstract class SwingAnimation : Component
 {
-    public float durationForward = 1f, durationBackward = 1f;
-    public Ease easeForward = Ease.Linear, easeBackward = Ease.Linear;
-    public float angleForward = 90f, angleBackward;
     public float duration;
     public Ease ease;
     public float angle;
     public int direction = 1;
     public Quaternion rotationOrigin;
+
+    /// <summary>Takes the settings of the current direction into <see cref="duration"/>, <see cref="ease"/> and <see cref="angle"/>.</summary>
+    public abstract void FetchSetting();
 
     protected override void OnEnable()
     {
@@ -356,19 +359,13 @@ public sealed class HammerAnimation : Component
         DoRotation();
     }
 
-    public void FetchSetting()
-    {
-        if (direction > 0) (duration, ease, angle) = (durationForward, easeForward, angleForward);
-        else (duration, ease, angle) = (durationBackward, easeBackward, angleBackward);
-    }
-
     public void DoRotation()
     {
         if (!GameObject.ActiveInHierarchy) return;
         Transform.DORotate(new Vector3(0, 0, angle), duration).SetEase(ease).OnComplete(ChangeRotation);
     }
 
-    public void ChangeRotation()
+    public virtual void ChangeRotation()
     {
         if (!GameObject.ActiveInHierarchy) return;
         direction = -direction;
@@ -383,51 +380,47 @@ public sealed class HammerAnimation : Component
     }
 }
 
+/// <summary>A hammer icon swinging forward and back about the world z axis.</summary>
+public sealed class HammerAnimation : SwingAnimation
+{
+    public float durationForward = 1f, durationBackward = 1f;
+    public Ease easeForward = Ease.Linear, easeBackward = Ease.Linear;
+    public float angleForward = 90f, angleBackward;
+
+    public override void FetchSetting()
+    {
+        if (direction > 0) (duration, ease, angle) = (durationForward, easeForward, angleForward);
+        else (duration, ease, angle) = (durationBackward, easeBackward, angleBackward);
+    }
+}
+
 /// <summary>A spanner turning a bolt: forward, back, and every second back-swing a quick quarter turn.</summary>
-public sealed class SpannerAnimation : Component
+public sealed class SpannerAnimation : SwingAnimation
 {
     public float durationDo = 1f, durationUndo = 1f;
     public Ease easeDo = Ease.Linear, easeUndo = Ease.Linear;
     public float angleDo = 45f, angleUndo;
     public int countSpanner = 1;
-    public float duration;
-    public Ease ease;
-    public float angle;
-    public int direction = 1;
-    public Quaternion rotationOrigin;
-
-    protected override void OnEnable()
-    {
-        rotationOrigin = Transform.Rotation;
-        FetchSetting();
-        DoRotation();
-    }
 
     private float CurrentZ => Transform.EulerAngles.Z;
 
-    public void FetchSetting()
+    public override void FetchSetting()
     {
         if (direction > 0) (duration, ease, angle) = (durationDo, easeDo, angleDo + CurrentZ);
         else (duration, ease, angle) = (durationUndo, easeUndo, angleUndo + CurrentZ - angleDo);
     }
 
-    public void DoRotation()
+    public override void ChangeRotation()
     {
         if (!GameObject.ActiveInHierarchy) return;
-        Transform.DORotate(new Vector3(0, 0, angle), duration).SetEase(ease).OnComplete(ChangeRotation);
-    }
-
-    public void ChangeRotation()
-    {
-        if (!GameObject.ActiveInHierarchy) return;
-        var before = direction;
-        direction = -direction;
-        if (before == -1)
+        if (direction == -1)
         {
+            // an undo leg has just ended
             var oldCount = countSpanner;
             countSpanner++;
             if (oldCount % 2 == 1)
             {
+                direction = -direction;
                 Transform.DORotate(new Vector3(0, 0, CurrentZ + 90), 0.1f).SetEase(ease).OnComplete(() =>
                 {
                     FetchSetting();
@@ -436,15 +429,13 @@ public sealed class SpannerAnimation : Component
                 return;
             }
         }
-        FetchSetting();
-        DoRotation();
+        base.ChangeRotation();
     }
 
     protected override void OnDisable()
     {
-        TweenManager.Kill(Transform, complete: true);
+        base.OnDisable();
         countSpanner = 1;
-        Transform.Rotation = rotationOrigin;
     }
 }
 
