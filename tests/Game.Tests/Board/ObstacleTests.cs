@@ -4,6 +4,8 @@ using Tessera.Game.Board;
 using Tessera.Game.Core;
 using Tessera.Game.LevelUi;
 
+using Tessera.Game.Board.Obstacles;
+
 namespace Tessera.Game.Tests.Board;
 
 public class ObstacleTests

@@ -3,6 +3,8 @@ using Tessera.Engine;
 using Tessera.Engine.Pooling;
 using Tessera.Game.Board;
 
+using Tessera.Game.Board.Obstacles;
+
 namespace Tessera.Game.LevelUi;
 
 /// <summary>The small counter icon of an obstacle kind that flies to its HUD counter, drawn by the HUD camera.</summary>

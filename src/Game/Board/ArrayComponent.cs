@@ -4,6 +4,8 @@ using Tessera.Engine.Tweening;
 using Tessera.Engine.Pooling;
 using Tessera.Game.Core;
 
+using Tessera.Game.Board.Obstacles;
+
 namespace Tessera.Game.Board;
 
 /// <summary>

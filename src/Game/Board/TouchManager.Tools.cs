@@ -8,6 +8,8 @@ using Tessera.Game.Pellax;
 using Tessera.Game.Services;
 using Tessera.Game.Shell;
 
+using Tessera.Game.Board.Obstacles;
+
 namespace Tessera.Game.Board;
 
 /// <summary>The hammer strike and its impact, the end of a hand swap, paying for tools, and the lock-tile rewards.</summary>

@@ -4,7 +4,7 @@ using Tessera.Engine.Pooling;
 using Tessera.Engine.Tweening;
 using Tessera.Game.Core;
 
-namespace Tessera.Game.Board;
+namespace Tessera.Game.Board.Obstacles;
 
 /// <summary>
 /// A car: never hit; it drives cell by cell in its fixed direction whenever the next cell is free, and

@@ -3,7 +3,7 @@ using Tessera.Engine;
 using Tessera.Engine.Pooling;
 using Tessera.Engine.Tweening;
 
-namespace Tessera.Game.Board;
+namespace Tessera.Game.Board.Obstacles;
 
 /// <summary>
 /// A burst of small pieces that fly out, fall and fade each time it is switched on (breaks, cuts, landings).

@@ -4,6 +4,8 @@ using Tessera.Engine.Ui;
 using Tessera.Game.Core;
 using Tessera.Game.Shell;
 
+using Tessera.Game.Board.Obstacles;
+
 namespace Tessera.Game.LevelUi;
 
 /// <summary>The first meeting with an obstacle kind: its picture, title and description; closing runs the next in the queue.</summary>
@@ -102,11 +104,11 @@ public sealed class PopupTutorialObstacle : Popups
     // A flat picture of each kind, in the colours of its model on the board.
     private static void Illustrate(Transform pic, int type)
     {
-        var wood = Board.ObstacleTemplates.Wood;
+        var wood = Board.Obstacles.ObstacleTemplates.Wood;
         switch (type)
         {
             case 0:
-                Shape(pic, new Vector2(0, -20), new Vector2(240, 210), Board.ObstacleTemplates.WoodDark, 30);
+                Shape(pic, new Vector2(0, -20), new Vector2(240, 210), Board.Obstacles.ObstacleTemplates.WoodDark, 30);
                 Shape(pic, new Vector2(0, 30), new Vector2(280, 56), wood, 12, 20);
                 Shape(pic, new Vector2(0, -40), new Vector2(280, 56), wood, 12, -20);
                 break;
@@ -121,7 +123,7 @@ public sealed class PopupTutorialObstacle : Popups
                 Shape(pic, new Vector2(80, 80), new Vector2(50, 50), new Color(1f, 1f, 0.8f, 1f), 25);
                 break;
             case 3:
-                Shape(pic, new Vector2(0, -40), new Vector2(260, 90), Board.ObstacleTemplates.GrassColor, 30);
+                Shape(pic, new Vector2(0, -40), new Vector2(260, 90), Board.Obstacles.ObstacleTemplates.GrassColor, 30);
                 for (var k = -2; k <= 2; k++) Shape(pic, new Vector2(k * 45, 20), new Vector2(26, 90), new Color(0.35f, 0.75f, 0.3f, 1f), 13, k * 8);
                 break;
             case 4:
@@ -135,7 +137,7 @@ public sealed class PopupTutorialObstacle : Popups
                 Shape(pic, new Vector2(80, -70), new Vector2(60, 60), new Color(0.12f, 0.12f, 0.14f, 1f), 30);
                 break;
             default:
-                Shape(pic, new Vector2(0, -20), new Vector2(250, 200), Board.ObstacleTemplates.ClothColor, 80);
+                Shape(pic, new Vector2(0, -20), new Vector2(250, 200), Board.Obstacles.ObstacleTemplates.ClothColor, 80);
                 Shape(pic, new Vector2(0, -20), new Vector2(250, 20), new Color(0.95f, 0.8f, 0.3f, 1f), 8);
                 var lockIcon = UiKit.Image("Lock", pic, new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(110, 110), "lock");
                 lockIcon.RaycastTarget = false;

@@ -6,6 +6,8 @@ using Tessera.Engine.Pooling;
 using Tessera.Engine.Tweening;
 using Tessera.Game.Core;
 
+using Tessera.Game.Board.Obstacles;
+
 namespace Tessera.Game.Board;
 
 /// <summary>The score lock of a cell, its unlock cover, and the timed lock of the bonus and challenge modes.</summary>

@@ -4,6 +4,8 @@ using Tessera.Engine.Tweening;
 using Tessera.Game.Core;
 using Tessera.Game.LevelUi;
 
+using Tessera.Game.Board.Obstacles;
+
 namespace Tessera.Game.Board;
 
 /// <summary>Input modes of the board.</summary>

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tessera.Engine;
 
-namespace Tessera.Game.Board;
+namespace Tessera.Game.Board.Obstacles;
 
 /// <summary>The score lock's sign on a cell: a padlock with the number of tiles it waits for.</summary>
 public static class LockSign

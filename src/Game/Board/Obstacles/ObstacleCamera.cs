@@ -4,7 +4,7 @@ using Tessera.Engine.Pooling;
 using Tessera.Engine.Tweening;
 using Tessera.Game.Core;
 
-namespace Tessera.Game.Board;
+namespace Tessera.Game.Board.Obstacles;
 
 /// <summary>
 /// A camera: every hit takes one photo of the level's shared photo goal; when the goal is reached every

@@ -4,7 +4,7 @@ using Tessera.Engine.Pooling;
 using Tessera.Engine.Tweening;
 using Tessera.Game.LevelUi;
 
-namespace Tessera.Game.Board;
+namespace Tessera.Game.Board.Obstacles;
 
 /// <summary>A wooden bar: one bar breaks per neighbouring clear; the last one takes the obstacle away.</summary>
 public sealed class ObstacleWoodenBar : ObstacleBase

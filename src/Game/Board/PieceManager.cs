@@ -3,6 +3,8 @@ using Tessera.Engine.Pooling;
 using Tessera.Game.Core;
 using Tessera.Game.LevelUi;
 
+using Tessera.Game.Board.Obstacles;
+
 namespace Tessera.Game.Board;
 
 /// <summary>

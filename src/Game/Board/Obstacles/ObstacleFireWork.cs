@@ -2,7 +2,7 @@ using System.Numerics;
 using Tessera.Engine;
 using Tessera.Engine.Tweening;
 
-namespace Tessera.Game.Board;
+namespace Tessera.Game.Board.Obstacles;
 
 /// <summary>A basket of bombs: each hit throws one bomb at the target the board picks, and its landing hits it.</summary>
 public sealed class ObstacleFireWork : ObstacleBase

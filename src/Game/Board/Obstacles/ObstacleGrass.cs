@@ -4,7 +4,7 @@ using Tessera.Engine.Pooling;
 using Tessera.Engine.Tweening;
 using Tessera.Game.LevelUi;
 
-namespace Tessera.Game.Board;
+namespace Tessera.Game.Board.Obstacles;
 
 /// <summary>
 /// Grass on a cell: it lies on the floor of an empty cell and on top of a stack standing on it; only the

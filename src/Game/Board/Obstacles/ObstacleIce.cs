@@ -4,7 +4,7 @@ using Tessera.Engine.Pooling;
 using Tessera.Game.Core;
 using Tessera.Game.LevelUi;
 
-namespace Tessera.Game.Board;
+namespace Tessera.Game.Board.Obstacles;
 
 /// <summary>Ice around a cell's stack: one shell per tile, cracking with each neighbouring clear.</summary>
 public sealed class ObstacleIce : ObstacleBase

@@ -3,7 +3,7 @@ using Tessera.Engine;
 using Tessera.Engine.Pooling;
 using Tessera.Engine.Tweening;
 
-namespace Tessera.Game.Board;
+namespace Tessera.Game.Board.Obstacles;
 
 /// <summary>The cloth over a locked cell: it hides the stack and its obstacles until the lock opens, then lifts and fades.</summary>
 public sealed class UnlockCoverController : Component

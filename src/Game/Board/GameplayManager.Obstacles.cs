@@ -6,6 +6,8 @@ using Tessera.Game.Core;
 using Tessera.Game.LevelUi;
 using Tessera.Game.Services;
 
+using Tessera.Game.Board.Obstacles;
+
 namespace Tessera.Game.Board;
 
 /// <summary>The board's side of the obstacles: grass places, cars, fireworks, cameras, locks and the bonus hazards.</summary>

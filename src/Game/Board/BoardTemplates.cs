@@ -3,6 +3,8 @@ using Tessera.Engine;
 using Tessera.Engine.Tweening;
 using Tessera.Engine.Pooling;
 
+using Tessera.Game.Board.Obstacles;
+
 namespace Tessera.Game.Board;
 
 /// <summary>The Gameplay scene's templates: cells, tiles of every colour, and the board's effects, as pools.</summary>

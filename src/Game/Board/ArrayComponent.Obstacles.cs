@@ -4,6 +4,8 @@ using Tessera.Engine.Pooling;
 using Tessera.Engine.Tweening;
 using Tessera.Game.Core;
 
+using Tessera.Game.Board.Obstacles;
+
 namespace Tessera.Game.Board;
 
 /// <summary>The cell's side of the obstacles: cars moving in, grass relays, frozen stacks and the bonus hazards.</summary>

@@ -3,7 +3,7 @@ using Tessera.Engine;
 using Tessera.Engine.Pooling;
 using Tessera.Game.Core;
 
-namespace Tessera.Game.Board;
+namespace Tessera.Game.Board.Obstacles;
 
 /// <summary>
 /// The obstacle templates of the Gameplay scene (by id), the unlock cover, the ice shell, the hammer and

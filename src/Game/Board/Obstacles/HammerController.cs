@@ -2,7 +2,7 @@ using System.Numerics;
 using Tessera.Engine;
 using Tessera.Engine.Tweening;
 
-namespace Tessera.Game.Board;
+namespace Tessera.Game.Board.Obstacles;
 
 /// <summary>
 /// The hammer: inactive between strikes; activating it plays its strike (a lift and a swing down), and the

@@ -2,7 +2,7 @@ using Tessera.Engine;
 using Tessera.Engine.Pooling;
 using Tessera.Game.LevelUi;
 
-namespace Tessera.Game.Board;
+namespace Tessera.Game.Board.Obstacles;
 
 /// <summary>How an obstacle tells the goals that it is gone, and its small pooled effects.</summary>
 public static class ObstacleReport
