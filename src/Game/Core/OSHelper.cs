@@ -6,6 +6,7 @@ using Tessera.Game.Shell;
 namespace Tessera.Game.Core;
 
 /// <summary>Social links of the kit settings, by member.</summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "The enumeration keeps the lower-case name it was given.")]
 public enum enumSocialLink
 {
     Facebook = 0,

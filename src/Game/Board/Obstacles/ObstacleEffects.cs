@@ -11,7 +11,11 @@ namespace Tessera.Game.Board.Obstacles;
 /// </summary>
 public sealed class ShardsFx : Component
 {
-    private static readonly Random Scatter = new(12345);
+    private const int ScatterSeed = 12345;
+    private static readonly RandomStream Scatter = new(ScatterSeed);
+
+    /// <summary>Bursts scatter the same way in every run from its start.</summary>
+    internal static void ResetStatics() => Scatter.Seed(ScatterSeed);
 
     public float Life = 0.8f;
 
@@ -42,9 +46,9 @@ public sealed class ShardsFx : Component
         _age = 0;
         for (var i = 0; i < _pieces.Count; i++)
         {
-            var a = (float)(Scatter.NextDouble() * MathF.PI * 2);
-            var s = 2.5f + (float)Scatter.NextDouble() * 2.5f;
-            _velocity[i] = new Vector3(MathF.Cos(a) * s, 3f + (float)Scatter.NextDouble() * 3f, MathF.Sin(a) * s);
+            var a = Scatter.Value * MathF.PI * 2;
+            var s = 2.5f + Scatter.Value * 2.5f;
+            _velocity[i] = new Vector3(MathF.Cos(a) * s, 3f + Scatter.Value * 3f, MathF.Sin(a) * s);
             _pieces[i].T.LocalPosition = Vector3.Zero;
             _pieces[i].T.LocalEulerAngles = new Vector3(0, a * 57.3f, 0);
             _pieces[i].R.Material.Color = _color;
