@@ -22,6 +22,7 @@ public static class EngineRuntime
         Physics.Reset();
         Pooling.PoolManager.Reset();
         GameRandom.Reset();
+        FrameEnd.Reset();
         Resetting?.Invoke();
         var world = new World();
         World.Current = world;

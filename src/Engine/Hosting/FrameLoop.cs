@@ -3,7 +3,7 @@ namespace Tessera.Engine;
 /// <summary>
 /// One frame of the engine, the same in every host:
 /// input -> scene loads -> update -> routines -> tweens and delayed calls -> late update -> draw ->
-/// end-of-frame routines -> destruction of what was destroyed.
+/// end-of-frame routines -> destruction of what was destroyed -> end-of-frame calls.
 /// </summary>
 public sealed class FrameLoop
 {
@@ -40,6 +40,7 @@ public sealed class FrameLoop
             DrawPhase?.Invoke();
             World.Routines.ResumeEndOfFrame();
             World.FlushDestroyed();
+            FrameEnd.Run();
         }
         finally
         {

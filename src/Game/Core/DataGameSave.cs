@@ -9,12 +9,16 @@ namespace Tessera.Game.Core;
 /// <summary>
 /// Static owner of the one live save record and the place where the rest of the game changes it.
 /// <see cref="Coin"/>, <see cref="Hammer"/>, <see cref="SwitchHand"/>, <see cref="Shuffle"/> and
-/// <see cref="WinStreak"/> clamp and save at once; <see cref="SkipTicket"/>, <see cref="MiniGameLive"/>,
+/// <see cref="WinStreak"/> clamp and save; <see cref="SkipTicket"/>, <see cref="MiniGameLive"/>,
 /// <see cref="BonusLevelLive"/> and <see cref="TicketHalloween"/> clamp and leave the save to the caller;
 /// <see cref="SaveMatrix"/> does neither. Every other change of progress is followed by <see cref="SaveToLocal"/>.
+/// Saving marks the record; it is written once at the end of the frame, or at once by <see cref="Flush"/>.
 /// </summary>
 public static partial class DataGameSave
 {
+    // A fresh engine run never ends the old run's last frame: what it marked saved is written first.
+    static DataGameSave() => EngineRuntime.Resetting += Flush;
+
     public const string FileName = "zeldatagamesave";
     public const string LegacyFileName = "datagame";
     /// <summary>An unreadable save file is moved here (one copy, replaced each time) before a fresh record starts.</summary>
@@ -27,8 +31,21 @@ public static partial class DataGameSave
     public const string PrefInitChallengeLevel = "InitChallengeLevel";
     public const string PrefWeeklyQuestComplete = "weeklyquest_complete";
 
-    /// <summary>The live record; null until <see cref="CheckInit"/> has run.</summary>
-    public static DataGameInit? data;
+    /// <summary>
+    /// The live record; null until <see cref="CheckInit"/> has run. Putting another record in place first
+    /// writes the changes of the old one that were marked saved, so none is lost with it.
+    /// </summary>
+    public static DataGameInit? data
+    {
+        get => _data;
+        set
+        {
+            if (!ReferenceEquals(value, _data)) Flush();
+            _data = value;
+        }
+    }
+
+    private static DataGameInit? _data;
 
     /// <summary>Whether the save file is scrambled; set by <see cref="CheckInit"/>.</summary>
     public static bool encrypt;
@@ -460,9 +477,11 @@ public static partial class DataGameSave
     /// <summary>Wipes the record and the save file, writes a fresh record and deletes the saved avatar.</summary>
     public static void ClearData()
     {
-        data = new DataGameInit();
+        // What the old record still had to write goes with it.
+        _dirty = false;
+        _data = new DataGameInit();
         ZelDataGameSaveControllers.ClearFile(SavePath);
-        SaveToLocal();
+        SaveNow();
         FileHelper.DeleteFile(AvatarFileName);
     }
 

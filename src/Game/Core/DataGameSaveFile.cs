@@ -19,6 +19,8 @@ public static partial class DataGameSave
     /// </summary>
     public static void CheckInit()
     {
+        // A change marked saved is older than nothing on disk: write it before the file is read again.
+        Flush();
         encrypt = AllPlatformsSaveData.Load().encryptData;
         _ownedPath = SavePath;
         if (File.Exists(SavePath))
@@ -34,10 +36,25 @@ public static partial class DataGameSave
     // place without loading the file (a blank one made early by some view) must not overwrite a player's save.
     private static string? _ownedPath;
 
-    /// <summary>Stamps the record with the current UTC time and writes it whole.</summary>
+    // The record marked saved since the last write, and the file it goes to: however many changes a frame
+    // makes, the record is written once, after the frame's work (and before anything that reads the file).
+    private static bool _dirty;
+    private static string? _dirtyPath;
+    private static readonly Action FlushAtFrameEnd = Flush;
+
+    /// <summary>Whether changes marked saved are still waiting for their write.</summary>
+    public static bool HasPendingWrite => _dirty;
+
+    /// <summary>Records written to disk by this run (tests count writes with it).</summary>
+    public static int WriteCount { get; private set; }
+
+    /// <summary>
+    /// Marks the record saved: it is stamped and written whole once, at the end of the frame (see
+    /// <see cref="Flush"/> for what must be on disk before that).
+    /// </summary>
     public static void SaveToLocal()
     {
-        var d = D;
+        _ = D;
         var path = SavePath;
         if (_ownedPath != path)
         {
@@ -49,6 +66,24 @@ public static partial class DataGameSave
             }
             _ownedPath = path;
         }
+        if (_dirty && _dirtyPath != path) Flush();
+        _dirty = true;
+        _dirtyPath = path;
+        FrameEnd.Call(FlushAtFrameEnd);
+    }
+
+    /// <summary>
+    /// Writes a record marked saved now, stamped with the current UTC time; nothing when none is waiting.
+    /// Quitting, losing focus, deleting the account and replacing or reloading the record call it, so the
+    /// file is whole before what comes next.
+    /// </summary>
+    public static void Flush()
+    {
+        if (!_dirty) return;
+        _dirty = false;
+        var d = _data;
+        var path = _dirtyPath;
+        if (d is null || path is null) return;
         var utc = Clock.UtcNow;
         d.lastLoginStr = utc.ToString("o", CultureInfo.InvariantCulture);
         d.lastLogin ??= new DateLogin();
@@ -59,9 +94,17 @@ public static partial class DataGameSave
         ZelDataGameSaveControllers.Save(d, path, DataWasSaved, encrypt);
     }
 
+    /// <summary>Marks the record saved and writes it at once.</summary>
+    public static void SaveNow()
+    {
+        SaveToLocal();
+        Flush();
+    }
+
     public static void DataWasSaved(SaveResult result, string message)
     {
         LastSaveResult = result;
+        if (result == SaveResult.Success) WriteCount++;
         if (result != SaveResult.Success)
             ZelLog.LogWMsg("Error saving data" + (string.IsNullOrEmpty(message) ? "" : ": " + message), ZelFunctionLogs.All);
     }
@@ -128,7 +171,7 @@ public static partial class DataGameSave
             _ownedPath = null;
             return;
         }
-        SaveToLocal();
+        SaveNow();
     }
 
     // ------------------------------------------------------------------ tables and caps

@@ -6,7 +6,8 @@ namespace Tessera.Game.Shell;
 
 /// <summary>
 /// Lives for the whole run: loads the save record at launch, counts launches, saves when the window
-/// loses focus, is minimised or closes, and hosts the routines of scene loads.
+/// loses focus, is minimised or closes (at once, since the frame's end may never come), and hosts the
+/// routines of scene loads.
 /// </summary>
 public sealed class ZelGameManager : Singleton<ZelGameManager>
 {
@@ -43,19 +44,19 @@ public sealed class ZelGameManager : Singleton<ZelGameManager>
 
     protected override void OnApplicationFocus(bool focused)
     {
-        if (!focused) DataGameSave.SaveToLocal();
+        if (!focused) DataGameSave.SaveNow();
     }
 
     protected override void OnApplicationPause(bool paused)
     {
-        if (paused) DataGameSave.SaveToLocal();
+        if (paused) DataGameSave.SaveNow();
     }
 
     protected override void OnApplicationQuit()
     {
         if (DataGameSave.data is null) return;
         DataGameSave.data.IsPlaying = false;
-        DataGameSave.SaveToLocal();
+        DataGameSave.SaveNow();
     }
 }
 

@@ -45,12 +45,46 @@ public class FrameOrderTests
         second.StartCoroutine(NextFrame());
         second.StartCoroutine(EndOfFrame());
         GameObject.Destroy(second.GameObject);
+        Action frameEnd = () => journal.Add("frame end");
+        FrameEnd.Call(frameEnd);
+        FrameEnd.Call(frameEnd);
         journal.Clear();
         host.Frame();
         Assert.Equal(new[]
         {
             "ui events", "q.Start", "s.Update", "q.Update", "input seen", "routine",
             "s.LateUpdate", "q.LateUpdate", "draw", "end-of-frame routine", "q.OnDisable", "q.OnDestroy",
+            "frame end",
         }, journal);
+    }
+
+    [Fact]
+    public void End_of_frame_calls_run_once_a_faulty_one_is_logged_and_one_asked_for_meanwhile_waits_a_frame()
+    {
+        var host = new HeadlessHost();
+        using var log = new LogRecorder();
+        var runs = new List<string>();
+        Action later = () => runs.Add("later");
+        Action first = () =>
+        {
+            runs.Add("first");
+            FrameEnd.Call(later);
+        };
+        Action faulty = () => throw new InvalidOperationException("broken");
+        FrameEnd.Call(faulty);
+        FrameEnd.Call(first);
+        host.Frame();
+        Assert.Equal(new[] { "first" }, runs);
+        Assert.Equal(1, log.Count(LogLevel.Error));
+        Assert.True(FrameEnd.IsPending(later));
+        host.Frame();
+        Assert.Equal(new[] { "first", "later" }, runs);
+        host.Frame();
+        Assert.Equal(2, runs.Count);
+
+        // A fresh runtime drops what the old one had not run.
+        FrameEnd.Call(later);
+        new HeadlessHost().Frame();
+        Assert.Equal(2, runs.Count);
     }
 }

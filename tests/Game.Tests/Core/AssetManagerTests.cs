@@ -80,6 +80,7 @@ public sealed class AssetManagerTests : CoreRecordTestBase
 
         am.UnLockFullSkinSet("SkinSet1");
         Assert.True(am.CheckSkinSetFull("SkinSet1"));
+        DataGameSave.Flush();
         Assert.True(File.Exists(Path.Combine(dir, "zeldatagamesave")));
         Assert.Same(am.skinConfig.skinSets[0], am.GetSkin("NoSuchSet"));
         Assert.NotNull(cm);

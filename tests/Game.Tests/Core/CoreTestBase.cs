@@ -58,9 +58,13 @@ public abstract class CoreTestBase : IDisposable
 
     protected string SaveFile => Path.Combine(Dir, DataGameSave.FileName);
 
-    /// <summary>The save file's JSON text, unscrambled when scrambling is on.</summary>
-    protected string ReadSaveText()
+    /// <summary>
+    /// The save file's JSON text, unscrambled when scrambling is on; what was marked saved is written first
+    /// unless <paramref name="writePending"/> is false.
+    /// </summary>
+    protected string ReadSaveText(bool writePending = true)
     {
+        if (writePending) DataGameSave.Flush();
         var bytes = File.ReadAllBytes(SaveFile);
         if (AllPlatformsSaveData.Load().encryptData) Encryption.Decrypt(bytes);
         return System.Text.Encoding.UTF8.GetString(bytes);

@@ -152,7 +152,7 @@ public sealed class SaveFileTests : CoreTestBase
     {
         DataGameSave.CheckInit();
         DataGameSave.data!.Name = "Ünïcødé ✓";
-        DataGameSave.SaveToLocal();
+        DataGameSave.SaveNow();
         var raw = File.ReadAllBytes(SaveFile);
         Assert.DoesNotContain("\"coin\"", System.Text.Encoding.UTF8.GetString(raw));
 
@@ -238,6 +238,7 @@ public sealed class SaveFileTests : CoreTestBase
     {
         DataGameSave.CheckInit();
         DataGameSave.Coin = 500;
+        DataGameSave.Flush();
         var before = File.ReadAllBytes(SaveFile);
 
         // Another run's folder holds a save this run never loaded; a blank record made early must not replace it.
@@ -246,13 +247,63 @@ public sealed class SaveFileTests : CoreTestBase
         File.Copy(SaveFile, Path.Combine(other, DataGameSave.FileName));
         Tessera.Engine.Storage.AppPaths.DataDir = other;
         DataGameSave.data = new DataGameInit();
-        DataGameSave.SaveToLocal();
+        DataGameSave.SaveNow();
         before = File.ReadAllBytes(Path.Combine(other, DataGameSave.FileName));
         Assert.Equal(before, File.ReadAllBytes(SaveFile));
         Assert.Equal(SaveResult.Error, DataGameSave.LastSaveResult);
         Assert.Contains(LogLines, l => l.Contains("save not written"));
         DataGameSave.CheckInit();
         Assert.Equal(500, DataGameSave.Coin);
+    }
+
+    private DataGameInit OnDiskAsItStands() => SaveJson.Deserialize<DataGameInit>(ReadSaveText(writePending: false));
+
+    [Fact]
+    public void A_grant_of_several_items_writes_the_file_once_at_the_end_of_the_frame()
+    {
+        var host = new Tessera.Engine.HeadlessHost();
+        DataGameSave.CheckInit();
+        host.Frame();
+        var writes = DataGameSave.WriteCount;
+
+        foreach (var (type, amount) in new[] { (GiftType.Coin, 50), (GiftType.Hammer, 2), (GiftType.Hand, 1), (GiftType.Swap, 3), (GiftType.Coin, 5) })
+            DataGameSave.ClaimPrize(new PrizePack(type, amount), "test");
+        Assert.Equal(writes, DataGameSave.WriteCount);
+        Assert.Equal(0, OnDiskAsItStands().coin);
+        Assert.True(DataGameSave.HasPendingWrite);
+
+        host.Frame();
+        Assert.Equal(writes + 1, DataGameSave.WriteCount);
+        var disk = OnDiskAsItStands();
+        Assert.Equal((55, 2, 1, 3), (disk.coin, disk.hammer, disk.switchHand, disk.shuffle));
+        host.StepFrames(3);
+        Assert.Equal(writes + 1, DataGameSave.WriteCount);
+    }
+
+    [Theory]
+    [InlineData("focus lost")]
+    [InlineData("minimised")]
+    [InlineData("quit")]
+    public void Leaving_the_window_writes_at_once(string how)
+    {
+        var host = new Tessera.Engine.HeadlessHost();
+        Tessera.Game.Shell.ZelGameManager.AddPersistent(new Tessera.Engine.GameObject("Game"));
+        host.Frame();
+        DataGameSave.Coin = 77;
+        var writes = DataGameSave.WriteCount;
+
+        switch (how)
+        {
+            case "focus lost": host.World.BroadcastFocus(false); break;
+            case "minimised": host.World.BroadcastPause(true); break;
+            default: host.World.BroadcastQuit(); break;
+        }
+
+        Assert.Equal(writes + 1, DataGameSave.WriteCount);
+        var disk = OnDiskAsItStands();
+        Assert.Equal(77, disk.coin);
+        Assert.Equal(how != "quit", disk.IsPlaying);
+        Assert.False(DataGameSave.HasPendingWrite);
     }
 
     [Fact]
@@ -269,11 +320,13 @@ public sealed class SaveFileTests : CoreTestBase
     {
         DataGameSave.CheckInit();
         DataGameSave.Coin = 10;
+        DataGameSave.Flush();
         var before = File.ReadAllBytes(SaveFile);
         Tessera.Engine.Storage.AtomicFile.BeforeReplace = _ => throw new IOException("disk gone");
         try
         {
             DataGameSave.Coin = 20;
+            DataGameSave.Flush();
         }
         finally
         {
@@ -293,7 +346,7 @@ public sealed class SaveFileTests : CoreTestBase
         var cells = Enumerable.Range(0, 40).Select(i => new CellData { x = i % 5, y = i / 5, props = new() { 1, 2, 2, 3, 4, 4, 4 }, connects = new() { 1, 2, 3, 4, 5, 6 } }).ToList();
         d.SaveMatrix = new SaveMatrix { matrix = cells, spawn = cells.Take(3).ToList(), colorRange = new() { 1, 2, 3, 4 }, mapData = new MapData { cells = cells } };
         d.chapters = Enumerable.Range(0, 10).Select(_ => new DataChapter { buildings = Enumerable.Range(0, 6).Select(_ => new DataBuilding { require = 100 }).ToList() }).ToList();
-        for (var i = 0; i < 10; i++) DataGameSave.SaveToLocal();
+        for (var i = 0; i < 10; i++) DataGameSave.SaveNow();
 
         // Medians of single runs: one slow write says nothing about the save itself. The record's text and
         // scramble are ours and must fit the 2 ms budget of a save with room to spare; the flush to disk that
@@ -304,7 +357,7 @@ public sealed class SaveFileTests : CoreTestBase
             bytes = SaveJson.SerializeToUtf8(d);
             Encryption.Encrypt(bytes);
         });
-        DataGameSave.SaveToLocal();
+        DataGameSave.SaveNow();
         Assert.Equal(SaveResult.Success, DataGameSave.LastSaveResult);
         Assert.True(bytes.Length > 10_000);
         Assert.True(encode < 1.0, $"median {encode:F3} ms to encode the record");
