@@ -161,7 +161,7 @@ public sealed class DesktopHost : IDisposable
         RaiseQuit();
     }
 
-    /// <summary>One frame: input, the engine's step, drawing, the wait for the frame rate.</summary>
+    /// <summary>One frame: input, the engine's step, drawing, a look at the input, the wait for the frame rate.</summary>
     public void Frame()
     {
         if (Raylib_cs.Raylib.WindowShouldClose()) QuitRequested = true;
@@ -188,12 +188,28 @@ public sealed class DesktopHost : IDisposable
                 _screenshotPath = null;
                 SaveGameArea(path);
             }
+            PollMidFrame();
         }
         finally
         {
             LastFrameWorkSeconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
             Raylib_cs.Raylib.EndDrawing();
         }
+    }
+
+    /// <summary>
+    /// A second look at the window's events between the frame's work and its presenting, so a press and a
+    /// release that fall in one slow frame are seen apart (the end of the frame polls again).
+    /// </summary>
+    private void PollMidFrame()
+    {
+        // What is drawn so far goes out with the matrices it was drawn with: a resize seen by the poll
+        // resets the viewport and the projection.
+        Rlgl.DrawRenderBatchActive();
+        Raylib_cs.Raylib.PollInputEvents();
+        // Each poll replaces the close request of the one before: keep the one this poll saw.
+        if (Raylib_cs.Raylib.WindowShouldClose()) QuitRequested = true;
+        _input.Feed(GameArea);
     }
 
     /// <summary>Raises quit on the world once (the game saves), whatever ends the run.</summary>

@@ -3,18 +3,22 @@ using Raylib_cs;
 
 namespace Tessera.Engine.Raylib;
 
-/// <summary>Turns the window's mouse, keyboard and typed text into the engine's input for the next frame.</summary>
+/// <summary>
+/// Turns the window's mouse, keyboard and typed text into the engine's input for the next frame. Raylib
+/// keeps only the state at its last poll of the window's events, so a press and a release between two
+/// polls would vanish: the host polls once more inside each frame and feeds after every poll, and the
+/// engine queues each change it is fed.
+/// </summary>
 internal sealed class InputFeeder
 {
     private static readonly (Key Key, KeyboardKey Raylib)[] KeyMap = BuildKeyMap();
 
-    private bool _down;
-
+    /// <summary>Feeds what the window's last poll saw (call once after every poll, never twice).</summary>
     public void Feed(RectF area)
     {
         var mouse = Raylib_cs.Raylib.GetMousePosition();
-        _down = Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left);
-        Input.FeedPointer(Letterbox.WindowToGame(area, mouse), _down);
+        var point = Letterbox.WindowToGame(area, mouse);
+        Input.FeedPointer(point, Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left));
         var wheel = Raylib_cs.Raylib.GetMouseWheelMove();
         if (wheel != 0) Input.FeedWheel(wheel);
         for (var i = 0; i < KeyMap.Length; i++)

@@ -49,7 +49,7 @@ public sealed class HeadlessHost
         throw new TimeoutException($"condition not met within {maxFrames} frames");
     }
 
-    /// <summary>Presses at a screen point; the press is seen in the next frame.</summary>
+    /// <summary>Presses at a screen point; the press is seen in the next frame (queued behind any change not yet seen).</summary>
     public void PointerDown(Vector2 screen)
     {
         _pointer = screen;
@@ -67,6 +67,18 @@ public sealed class HeadlessHost
     {
         _down = false;
         Input.FeedPointer(_pointer, _down);
+    }
+
+    /// <summary>
+    /// Presses and releases between two frames, as a click shorter than a frame does, then steps the two
+    /// frames that replay it: the press in the first, the release in the second.
+    /// </summary>
+    public void Tap(Vector2 screen)
+    {
+        PointerDown(screen);
+        PointerUp();
+        Frame();
+        Frame();
     }
 
     /// <summary>Press, step a frame, release, step a frame.</summary>

@@ -7,19 +7,26 @@ public enum TouchPhase { None, Began, Moved, Stationary, Ended }
 
 /// <summary>
 /// The input of the current frame, as the host fed it before the frame. Screen points are in window
-/// pixels with the origin at the top left.
+/// pixels with the origin at the top left. Button presses and releases are queued, not sampled: a press
+/// and a release fed between two frames are replayed one per frame (the press in the next frame, the
+/// release in the one after), so a click shorter than a frame is never lost.
 /// </summary>
 public static class Input
 {
+    /// <summary>Button changes waiting beyond this many are dropped (a host feeding without stepping).</summary>
+    public const int MaxQueuedPresses = 64;
+
     private static readonly HashSet<Key> Held = new();
     private static readonly HashSet<Key> Pressed = new();
     private static readonly HashSet<Key> Released = new();
-    private static bool _nextDown;
+    // Each entry is one change of the button, with the point where it happened.
+    private static readonly Queue<(Vector2 Position, bool Down)> PointerChanges = new(MaxQueuedPresses);
+    private static bool _fedDown;
     private static Vector2 _nextPosition;
     private static float _nextWheel;
     private static readonly List<char> NextChars = new();
-    private static readonly List<Key> NextKeyDowns = new();
-    private static readonly List<Key> NextKeyUps = new();
+    // Key changes in the order they came, so a release and a press in one frame leave the key held.
+    private static readonly List<(Key Key, bool Down)> NextKeys = new();
 
     /// <summary>Pointer position in screen pixels this frame.</summary>
     public static Vector2 PointerPosition { get; private set; }
@@ -58,25 +65,43 @@ public static class Input
 
     // ---- fed by hosts, applied at the start of the next frame ----
 
+    /// <summary>
+    /// The pointer is at <paramref name="position"/> with the button <paramref name="down"/> or not. A
+    /// change of the button since the last feed is queued with its point; a feed without one only moves.
+    /// </summary>
     public static void FeedPointer(Vector2 position, bool down)
     {
         _nextPosition = position;
-        _nextDown = down;
+        if (down == _fedDown) return;
+        _fedDown = down;
+        if (PointerChanges.Count >= MaxQueuedPresses)
+        {
+            Log.Warning($"input: more than {MaxQueuedPresses} button changes queued without a frame; the oldest is dropped");
+            PointerChanges.Dequeue();
+        }
+        PointerChanges.Enqueue((position, down));
     }
 
     public static void FeedWheel(float delta) => _nextWheel += delta;
     public static void FeedChar(char c) => NextChars.Add(c);
-    public static void FeedKey(Key key, bool down) => (down ? NextKeyDowns : NextKeyUps).Add(key);
+    public static void FeedKey(Key key, bool down) => NextKeys.Add((key, down));
 
-    /// <summary>Turns what was fed into this frame's state.</summary>
+    /// <summary>
+    /// Turns what was fed into this frame's state. At most one button change is replayed per frame, at
+    /// the point where it happened; later changes wait for the frames after, and the latest position
+    /// comes back once none is waiting.
+    /// </summary>
     internal static void BeginFrame()
     {
         var wasHeld = PointerHeld;
-        PointerDelta = _nextPosition - PointerPosition;
-        PointerPosition = _nextPosition;
-        PointerHeld = _nextDown;
-        PointerDown = _nextDown && !wasHeld;
-        PointerUp = !_nextDown && wasHeld;
+        var position = _nextPosition;
+        var held = wasHeld;
+        if (PointerChanges.TryDequeue(out var change)) (position, held) = change;
+        PointerDelta = position - PointerPosition;
+        PointerPosition = position;
+        PointerHeld = held;
+        PointerDown = held && !wasHeld;
+        PointerUp = !held && wasHeld;
         Phase = PointerDown ? TouchPhase.Began
             : PointerUp ? TouchPhase.Ended
             : PointerHeld ? (PointerDelta != Vector2.Zero ? TouchPhase.Moved : TouchPhase.Stationary)
@@ -88,17 +113,23 @@ public static class Input
         NextChars.Clear();
         Pressed.Clear();
         Released.Clear();
-        foreach (var k in NextKeyDowns) { if (Held.Add(k)) Pressed.Add(k); }
-        foreach (var k in NextKeyUps) { if (Held.Remove(k)) Released.Add(k); }
-        NextKeyDowns.Clear();
-        NextKeyUps.Clear();
+        // A key pressed and released between two frames is down and up in the same frame: keys have
+        // no position, so nothing is lost by not spreading them over frames.
+        for (var i = 0; i < NextKeys.Count; i++)
+        {
+            var (k, down) = NextKeys[i];
+            if (down) { if (Held.Add(k)) Pressed.Add(k); }
+            else if (Held.Remove(k)) Released.Add(k);
+        }
+        NextKeys.Clear();
     }
 
     internal static void Reset()
     {
         Held.Clear(); Pressed.Clear(); Released.Clear();
-        NextChars.Clear(); NextKeyDowns.Clear(); NextKeyUps.Clear(); TypedCharList.Clear();
-        _nextDown = false; _nextWheel = 0; _nextPosition = default;
+        NextChars.Clear(); NextKeys.Clear(); TypedCharList.Clear();
+        PointerChanges.Clear();
+        _fedDown = false; _nextWheel = 0; _nextPosition = default;
         PointerPosition = default; PointerDelta = default; PointerHeld = PointerDown = PointerUp = false;
         Phase = TouchPhase.None; Wheel = 0;
     }

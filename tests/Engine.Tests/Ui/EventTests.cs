@@ -69,6 +69,42 @@ public class EventTests
     }
 
     [Fact]
+    public void PressesAndReleasesFedBetweenTwoFramesAreReplayedOnePerFrame()
+    {
+        var f = new UiFixture();
+        var button = f.Box("Button", f.Root, new Vector2(540, 960), new Vector2(200, 100));
+        var log = button.GameObject.AddComponent<EventLog>();
+        var at = f.Screen(new Vector2(540, 960));
+
+        // Two quick clicks inside one slow frame, then the pointer moves away before the frame.
+        f.Host.PointerDown(at);
+        f.Host.PointerUp();
+        f.Host.PointerDown(at);
+        f.Host.PointerUp();
+        f.Host.PointerMove(f.Screen(new Vector2(100, 100)));
+        var seen = new List<(bool Down, bool Up, Vector2 Position)>();
+        for (var i = 0; i < 5; i++)
+        {
+            f.Host.Frame();
+            seen.Add((Input.PointerDown, Input.PointerUp, Input.PointerPosition));
+        }
+        Assert.Equal(new[] { (true, false), (false, true), (true, false), (false, true), (false, false) },
+            seen.Select(s => (s.Down, s.Up)));
+        Assert.All(seen.Take(4), s => Assert.Equal(at, s.Position));
+        Assert.Equal(f.Screen(new Vector2(100, 100)), seen[^1].Position);
+        Assert.Equal(2, log.Log.Count(e => e == "click Button"));
+
+        // A key let go and pressed again before a frame is still held.
+        f.Host.Frame();
+        Input.FeedKey(Key.A, true);
+        f.Host.Frame();
+        Input.FeedKey(Key.A, false);
+        Input.FeedKey(Key.A, true);
+        f.Host.Frame();
+        Assert.True(Input.GetKey(Key.A) && Input.GetKeyUp(Key.A) && Input.GetKeyDown(Key.A));
+    }
+
+    [Fact]
     public void TopmostElementTakesThePressAndBlockersAreRespected()
     {
         var f = new UiFixture();

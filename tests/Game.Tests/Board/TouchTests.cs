@@ -69,6 +69,24 @@ public class TouchTests
     }
 
     [Fact]
+    public void A_tap_shorter_than_a_frame_reaches_the_board()
+    {
+        DataGameSave.data = new DataGameInit { level = 3, hammer = 1 };
+        using var h = new BoardHarness(BoardHarness.Level(100, (0, 0, new[] { 1, 2 }), (0, 2, Array.Empty<int>())));
+        h.StartShown();
+        h.Host.RunUntil(() => !h.Board.IsSpawningObject, 300);
+        h.Settle();
+        var touch = TouchManager.Instance!;
+        touch.OnHammer();
+
+        // Pressed and released between two frames: the press is replayed in the first, the release in the next.
+        h.Host.Tap(h.ScreenOf(h.Cell(0).Transform.Position));
+        Assert.Equal(0, DataGameSave.Hammer);
+        h.Host.RunUntil(() => touch.canTouch, 300);
+        Assert.Empty(h.Cell(0)._pieces);
+    }
+
+    [Fact]
     public void A_drag_in_the_upper_screen_turns_the_board_and_snaps_to_sixty_degrees()
     {
         DataGameSave.data = new DataGameInit { level = 3 };
