@@ -123,6 +123,9 @@ public abstract class Component : EngineObject
     /// <summary>Starts a resumable routine owned by this component; its first segment runs at once.</summary>
     public Routine StartCoroutine(IEnumerator routine) => GameObject.World.Routines.Start(routine, this);
 
+    /// <summary>As <see cref="StartCoroutine(IEnumerator)"/>, its waits on <paramref name="clock"/>: they hold while it is paused.</summary>
+    public Routine StartCoroutine(IEnumerator routine, TimeGroup? clock) => GameObject.World.Routines.Start(routine, this, clock);
+
     public void StopCoroutine(Routine? routine) => routine?.Stop();
 
     public void StopAllCoroutines() => GameObject.World.Routines.StopAll(this);

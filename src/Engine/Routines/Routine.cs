@@ -11,15 +11,19 @@ public sealed class Routine
     private readonly Stack<IEnumerator> _stack = new();
     private readonly RoutineScheduler _scheduler;
 
-    internal Routine(RoutineScheduler scheduler, IEnumerator body, Component? owner)
+    internal Routine(RoutineScheduler scheduler, IEnumerator body, Component? owner, TimeGroup? clock)
     {
         _scheduler = scheduler;
         _stack.Push(body);
         Owner = owner;
+        Clock = clock;
     }
 
     /// <summary>The component that started it (null for free routines).</summary>
     public Component? Owner { get; }
+
+    /// <summary>The group it runs on (null: the frame clock): while that is paused it does not resume.</summary>
+    public TimeGroup? Clock { get; }
 
     /// <summary>Ran to its end or was stopped.</summary>
     public bool IsDone { get; private set; }
@@ -29,6 +33,8 @@ public sealed class Routine
     internal WaitKind Kind;
     internal int YieldFrame;
     internal double Until;
+    // On a group, a timed wait counts the group's seconds down instead of comparing with the frame clock.
+    internal double Remaining;
     internal Func<bool>? Condition;
     internal Routine? Awaited;
 
@@ -79,10 +85,12 @@ public sealed class Routine
                 case WaitForSeconds s:
                     Set(WaitKind.Scaled);
                     Until = Time.TimeSinceStart + s.Seconds;
+                    Remaining = s.Seconds;
                     return;
                 case WaitForSecondsRealtime r:
                     Set(WaitKind.Real);
                     Until = Time.UnscaledTimeSinceStart + r.Seconds;
+                    Remaining = r.Seconds;
                     return;
                 case WaitUntil u:
                     Set(WaitKind.Until);
@@ -107,14 +115,19 @@ public sealed class Routine
         Awaited = null;
     }
 
-    /// <summary>Whether the wait is over, checked in the routine pass.</summary>
+    /// <summary>The group it runs on is paused now: no wait of it is checked or counted.</summary>
+    internal bool Held => Clock is { Paused: true };
+
+    /// <summary>Whether the wait is over, checked once a frame in the routine pass.</summary>
     internal bool Ready()
     {
-        if (YieldFrame >= Time.FrameCount) return false;
+        if (YieldFrame >= Time.FrameCount || Held) return false;
         const double eps = 1e-6;
         switch (Kind)
         {
             case WaitKind.NextFrame: return true;
+            case WaitKind.Scaled when Clock is { } scaled: return (Remaining -= scaled.DeltaTime) <= eps;
+            case WaitKind.Real when Clock is { } real: return (Remaining -= real.UnscaledDeltaTime) <= eps;
             case WaitKind.Scaled: return Time.TimeSinceStart + eps >= Until;
             case WaitKind.Real: return Time.UnscaledTimeSinceStart + eps >= Until;
             case WaitKind.Until: return SafeCondition(true);

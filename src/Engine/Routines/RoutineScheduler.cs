@@ -13,10 +13,13 @@ public sealed class RoutineScheduler
     /// <summary>Routines alive now (for diagnostics).</summary>
     public int Count => _running.Count;
 
-    /// <summary>Starts a routine, running its first segment at once.</summary>
-    public Routine Start(IEnumerator body, Component? owner = null)
+    /// <summary>
+    /// Starts a routine, running its first segment at once (even on a paused group: starting is the
+    /// caller's act, only the waits belong to the group).
+    /// </summary>
+    public Routine Start(IEnumerator body, Component? owner = null, TimeGroup? clock = null)
     {
-        var r = new Routine(this, body, owner);
+        var r = new Routine(this, body, owner, clock);
         // Awake runs before the enable hook, and routines started there must run: what counts is that the
         // owner is enabled on an active object and not on its way out.
         if (owner is not null && !owner.IsActiveAndEnabled &&
@@ -52,7 +55,7 @@ public sealed class RoutineScheduler
             if (r.IsDone) continue;
             if (endOfFrame)
             {
-                if (r.Kind != Routine.WaitKind.EndOfFrame || r.EndPassFrame == Time.FrameCount) continue;
+                if (r.Kind != Routine.WaitKind.EndOfFrame || r.EndPassFrame == Time.FrameCount || r.Held) continue;
                 r.EndPassFrame = Time.FrameCount;
             }
             else if (r.Kind == Routine.WaitKind.EndOfFrame || !r.Ready()) continue;
@@ -76,7 +79,8 @@ public sealed class RoutineScheduler
         for (var i = 0; i < _running.Count; i++)
         {
             var w = _running[i];
-            if (w.IsDone || w.Kind != Routine.WaitKind.Routine || w.Awaited != done) continue;
+            // A waiter on a paused group is picked up by the first routine pass after it resumes.
+            if (w.IsDone || w.Kind != Routine.WaitKind.Routine || w.Awaited != done || w.Held) continue;
             // Resumed in the end-of-frame pass, a wait for the end of the frame means the next frame's end.
             if (endOfFrame) w.EndPassFrame = Time.FrameCount;
             w.Advance();

@@ -32,6 +32,7 @@ public abstract class Tween
     internal AnimationCurve? _curve;
     internal Func<float, float>? _easeFunction;
     internal bool _unscaled;
+    internal TimeGroup? _clock;
     internal bool _autoKill = true;
     internal bool _relative;
     internal object? _id;
@@ -83,6 +84,9 @@ public abstract class Tween
 
     /// <summary>Loops finished so far.</summary>
     public int CompletedLoops => _completedLoops;
+
+    /// <summary>The group whose time it runs on (null: the frame clock).</summary>
+    public TimeGroup? Clock => _clock;
 
     /// <summary>True while nested in a sequence (the sequence drives it).</summary>
     public bool IsNested => _owner is not null;

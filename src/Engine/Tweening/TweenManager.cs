@@ -6,7 +6,8 @@ namespace Tessera.Engine.Tweening;
 /// The pass runs after the routines and before the late updates. A tween is first advanced in the
 /// pass of the frame after the one it was made in (see <see cref="Tween"/>); scaled tweens use
 /// <see cref="Time.DeltaTime"/>, unscaled ones <see cref="Time.UnscaledDeltaTime"/>, so a time scale
-/// of 0 freezes only the scaled ones. A tween whose target (or linked) object was destroyed is killed
+/// of 0 freezes only the scaled ones; a tween bound to a <see cref="TimeGroup"/> is skipped while the
+/// group is paused and takes the group's scale otherwise. A tween whose target (or linked) object was destroyed is killed
 /// instead of being advanced; an exception from a setter kills its tween and is logged, callbacks' exceptions are
 /// logged and play goes on.
 /// </para>
@@ -66,9 +67,16 @@ public static class TweenManager
                 t.KillNow();
                 continue;
             }
+            float dt;
+            if (t._clock is { } clock)
+            {
+                if (clock.Paused) continue;
+                dt = t._unscaled ? unscaled : scaled * clock.Scale;
+            }
+            else dt = t._unscaled ? unscaled : scaled;
             try
             {
-                t.Advance((t._unscaled ? unscaled : scaled) * t.TimeScale);
+                t.Advance(dt * t.TimeScale);
             }
             catch (Exception e)
             {

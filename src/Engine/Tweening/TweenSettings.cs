@@ -84,6 +84,22 @@ public static class TweenSettings
         return t;
     }
 
+    /// <summary>
+    /// Runs the tween on <paramref name="clock"/> (null: the frame clock): while the group is paused it
+    /// does not advance, its delay does not count down and a delayed call does not fire. Scaled tweens take
+    /// the group's scale on top of the time scale; unscaled ones ignore both but still hold while paused.
+    /// </summary>
+    public static T SetClock<T>(this T t, TimeGroup? clock) where T : Tween
+    {
+        if (t._owner is not null)
+        {
+            Log.Warning("SetClock ignored: the tween is in a sequence, which keeps the time");
+            return t;
+        }
+        t._clock = clock;
+        return t;
+    }
+
     public static T SetId<T>(this T t, object? id) where T : Tween
     {
         t._id = id;
