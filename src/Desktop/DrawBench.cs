@@ -18,7 +18,7 @@ public static class DrawBench
         {
             DemoBoard.BuildFull(columns: 5, rows: 12, tilesPerCell: 10);
             // every widget kind, as a stand-in for the level's HUD
-            Tessera.Engine.Ui.Samples.WidgetSampleScreen.Build();
+            WidgetSampleScreen.Build();
         });
         var msaa = host.Options.Msaa && Environment.GetEnvironmentVariable("TESSERA_MSAA") != "0";
         Console.WriteLine($"frames: {Frames} each at {host.GameArea.Width}x{host.GameArea.Height}, MSAA {(msaa ? "4x" : "off")}");

@@ -8,13 +8,16 @@ namespace Tessera.Desktop;
 /// </summary>
 public static class GameEntry
 {
+    /// <summary>The name the window carries.</summary>
+    public const string Title = "Tessera";
+
     /// <summary>Builds the first screen in the host's world.</summary>
     public static void Start(DesktopHost host, bool sample)
     {
         _ = host;
         if (sample)
         {
-            Tessera.Engine.Ui.Samples.WidgetSampleScreen.Build();
+            WidgetSampleScreen.Build();
             return;
         }
         Tessera.Game.GameBootstrap.Launch(host.World);

@@ -26,7 +26,7 @@ public static class Program
         DesktopHost host;
         try
         {
-            host = new DesktopHost(line.BenchDraw ? new DesktopHostOptions { TargetFps = 0 } : null);
+            host = new DesktopHost(new DesktopHostOptions { Title = GameEntry.Title, TargetFps = line.BenchDraw ? 0 : 60 });
         }
         catch (DisplayUnavailableException e)
         {

@@ -10,7 +10,8 @@ public sealed record DesktopHostOptions
 {
     public int Width { get; init; } = 540;
     public int Height { get; init; } = 960;
-    public string Title { get; init; } = "Tessera";
+    /// <summary>The window's title: the program names itself.</summary>
+    public string Title { get; init; } = "";
 
     /// <summary>Frames per second the loop waits for; 0 runs as fast as it can (benchmarks).</summary>
     public int TargetFps { get; init; } = 60;

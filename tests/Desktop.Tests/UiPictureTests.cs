@@ -2,7 +2,6 @@ using System.Numerics;
 using Tessera.Engine;
 using Tessera.Engine.Raylib;
 using Tessera.Engine.Ui;
-using Tessera.Engine.Ui.Samples;
 
 namespace Tessera.Desktop.Tests;
 

@@ -8,20 +8,18 @@ namespace Tessera.Engine.Ui;
 /// </summary>
 public static class UiFactory
 {
-    /// <summary>The toolkit's look: a warm casual palette the sample screen and default widgets use.</summary>
-    public static class Palette
+    /// <summary>Colour of a label made without one: a dark ink that reads on light panels.</summary>
+    public static readonly Color DefaultTextColor = new(0.3f, 0.22f, 0.17f);
+
+    // The toolkit's own widgets (toggles, sliders, text fields) as they come: light panels, a muted
+    // track and an orange accent. Screens restyle them through the returned components.
+    private static class Look
     {
         public static readonly Color PanelTop = new(1f, 0.98f, 0.94f);
         public static readonly Color PanelBottom = new(0.96f, 0.91f, 0.83f);
-        public static readonly Color GreenTop = new(0.49f, 0.86f, 0.31f);
-        public static readonly Color GreenBottom = new(0.24f, 0.66f, 0.17f);
-        public static readonly Color BlueTop = new(0.33f, 0.73f, 1f);
-        public static readonly Color BlueBottom = new(0.13f, 0.47f, 0.91f);
-        public static readonly Color OrangeTop = new(1f, 0.74f, 0.25f);
-        public static readonly Color OrangeBottom = new(0.96f, 0.49f, 0.1f);
-        public static readonly Color RedTop = new(1f, 0.45f, 0.42f);
-        public static readonly Color RedBottom = new(0.86f, 0.2f, 0.25f);
-        public static readonly Color Ink = new(0.3f, 0.22f, 0.17f);
+        public static readonly Color AccentTop = new(1f, 0.74f, 0.25f);
+        public static readonly Color AccentBottom = new(0.96f, 0.49f, 0.1f);
+        public static readonly Color Caret = new(0.13f, 0.47f, 0.91f);
         public static readonly Color Track = new(0.82f, 0.76f, 0.68f);
     }
 
@@ -80,7 +78,7 @@ public static class UiFactory
         var label = rt.GameObject.AddComponent<TextLabel>();
         label.Text = text;
         label.FontSize = fontSize;
-        label.Color = color ?? Palette.Ink;
+        label.Color = color ?? DefaultTextColor;
         label.Alignment = alignment;
         return label;
     }
@@ -119,14 +117,14 @@ public static class UiFactory
         root.SizeDelta = new Vector2(boxSize * 6, boxSize);
         var hit = root.GameObject.AddComponent<ColorRect>();
         hit.Color = Color.Clear;
-        var box = CreatePanel("Box", root, Palette.PanelTop, Palette.PanelBottom, boxSize * 0.26f, false);
+        var box = CreatePanel("Box", root, Look.PanelTop, Look.PanelBottom, boxSize * 0.26f, false);
         box.BorderWidth = 5;
-        box.BorderColor = Palette.Track;
+        box.BorderColor = Look.Track;
         box.RectTransform.Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(boxSize, boxSize));
         var mark = CreateImage("Checkmark", box.Transform, Color.White, "check");
         mark.RectTransform.Stretch(4, 4, 4, 4);
         mark.RaycastTarget = false;
-        var text = CreateText("Label", root, label, boxSize * 0.55f, Palette.Ink, TextAnchor.MiddleLeft);
+        var text = CreateText("Label", root, label, boxSize * 0.55f, DefaultTextColor, TextAnchor.MiddleLeft);
         text.RectTransform.Stretch(boxSize + 24, 0, 0, 0);
         var toggle = root.GameObject.AddComponent<Toggle>();
         toggle.TargetGraphic = box;
@@ -142,7 +140,7 @@ public static class UiFactory
         root.SizeDelta = size;
         var hit = root.GameObject.AddComponent<ColorRect>();
         hit.Color = Color.Clear;
-        var track = CreatePanel("Background", root, Palette.Track, Color.Lerp(Palette.Track, Color.White, 0.3f), size.Y * 0.25f, false);
+        var track = CreatePanel("Background", root, Look.Track, Color.Lerp(Look.Track, Color.White, 0.3f), size.Y * 0.25f, false);
         track.RectTransform.AnchorMin = new Vector2(0, 0.3f);
         track.RectTransform.AnchorMax = new Vector2(1, 0.7f);
         track.RectTransform.SizeDelta = Vector2.Zero;
@@ -150,7 +148,7 @@ public static class UiFactory
         fillArea.AnchorMin = new Vector2(0, 0.3f);
         fillArea.AnchorMax = new Vector2(1, 0.7f);
         fillArea.SizeDelta = Vector2.Zero;
-        var fill = CreatePanel("Fill", fillArea, Palette.OrangeTop, Palette.OrangeBottom, size.Y * 0.2f, false);
+        var fill = CreatePanel("Fill", fillArea, Look.AccentTop, Look.AccentBottom, size.Y * 0.2f, false);
         fill.RectTransform.SizeDelta = Vector2.Zero;
         fill.RaycastTarget = false;
         var handleArea = RectTransform.Create("Handle Slide Area", root);
@@ -158,7 +156,7 @@ public static class UiFactory
         var handle = CreatePanel("Handle", handleArea, Color.White, new Color(0.92f, 0.9f, 0.87f), size.Y * 0.5f, true);
         handle.RectTransform.SizeDelta = new Vector2(size.Y, 0);
         handle.BorderWidth = 4;
-        handle.BorderColor = Palette.OrangeBottom;
+        handle.BorderColor = Look.AccentBottom;
         handle.ShadowOffset = new Vector2(0, -5);
         handle.ShadowSoftness = 10;
         var slider = root.GameObject.AddComponent<Slider>();
@@ -220,16 +218,16 @@ public static class UiFactory
         var bg = CreatePanel(name, parent, Color.White, new Color(0.97f, 0.95f, 0.92f), size.Y * 0.3f, false);
         bg.RectTransform.SizeDelta = size;
         bg.BorderWidth = 5;
-        bg.BorderColor = Palette.Track;
+        bg.BorderColor = Look.Track;
         var area = RectTransform.Create("Text Area", bg.Transform).Stretch(28, 6, 28, 6);
         area.GameObject.AddComponent<RectMask2D>();
-        var hint = CreateText("Placeholder", area, placeholder, fontSize, Palette.Ink with { A = 0.4f }, TextAnchor.MiddleLeft);
+        var hint = CreateText("Placeholder", area, placeholder, fontSize, DefaultTextColor with { A = 0.4f }, TextAnchor.MiddleLeft);
         hint.RectTransform.Stretch();
         hint.Wrap = false;
-        var text = CreateText("Text", area, "", fontSize, Palette.Ink, TextAnchor.MiddleLeft);
+        var text = CreateText("Text", area, "", fontSize, DefaultTextColor, TextAnchor.MiddleLeft);
         text.RectTransform.Stretch();
         text.Wrap = false;
-        var caret = CreateImage("Caret", area, Palette.BlueBottom);
+        var caret = CreateImage("Caret", area, Look.Caret);
         caret.RaycastTarget = false;
         caret.RectTransform.Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(4, fontSize * 1.1f));
         var field = bg.GameObject.AddComponent<InputField>();

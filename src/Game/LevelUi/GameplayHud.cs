@@ -3,7 +3,7 @@ using Tessera.Engine;
 using Tessera.Engine.Tweening;
 using Tessera.Engine.Ui;
 using Tessera.Game.Board;
-using P = Tessera.Engine.Ui.UiFactory.Palette;
+using P = Tessera.Game.Shell.Palette;
 
 namespace Tessera.Game.LevelUi;
 

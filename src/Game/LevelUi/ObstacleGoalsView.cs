@@ -3,7 +3,7 @@ using System.Numerics;
 using Tessera.Engine;
 using Tessera.Engine.Ui;
 using Tessera.Game.Board;
-using P = Tessera.Engine.Ui.UiFactory.Palette;
+using P = Tessera.Game.Shell.Palette;
 
 namespace Tessera.Game.LevelUi;
 

@@ -5,7 +5,7 @@ using Tessera.Engine.Ui;
 using Tessera.Game.Board;
 using Tessera.Game.Core;
 using Tessera.Game.Shell;
-using P = Tessera.Engine.Ui.UiFactory.Palette;
+using P = Tessera.Game.Shell.Palette;
 
 namespace Tessera.Game.LevelUi;
 

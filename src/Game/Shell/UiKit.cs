@@ -10,17 +10,17 @@ namespace Tessera.Game.Shell;
 /// </summary>
 public static class UiKit
 {
-    public static readonly Color PanelTop = UiFactory.Palette.PanelTop;
-    public static readonly Color PanelBottom = UiFactory.Palette.PanelBottom;
-    public static readonly Color HeaderTop = UiFactory.Palette.BlueTop;
-    public static readonly Color HeaderBottom = UiFactory.Palette.BlueBottom;
-    public static readonly Color GreenTop = UiFactory.Palette.GreenTop;
-    public static readonly Color GreenBottom = UiFactory.Palette.GreenBottom;
-    public static readonly Color RedTop = UiFactory.Palette.RedTop;
-    public static readonly Color RedBottom = UiFactory.Palette.RedBottom;
-    public static readonly Color OrangeTop = UiFactory.Palette.OrangeTop;
-    public static readonly Color OrangeBottom = UiFactory.Palette.OrangeBottom;
-    public static readonly Color TextDark = UiFactory.Palette.Ink;
+    public static readonly Color PanelTop = Palette.PanelTop;
+    public static readonly Color PanelBottom = Palette.PanelBottom;
+    public static readonly Color HeaderTop = Palette.BlueTop;
+    public static readonly Color HeaderBottom = Palette.BlueBottom;
+    public static readonly Color GreenTop = Palette.GreenTop;
+    public static readonly Color GreenBottom = Palette.GreenBottom;
+    public static readonly Color RedTop = Palette.RedTop;
+    public static readonly Color RedBottom = Palette.RedBottom;
+    public static readonly Color OrangeTop = Palette.OrangeTop;
+    public static readonly Color OrangeBottom = Palette.OrangeBottom;
+    public static readonly Color TextDark = Palette.Ink;
     public static readonly Color Dim = new(0.05f, 0.05f, 0.12f, 0.6f);
 
     /// <summary>A UI object under a parent.</summary>

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tessera.Engine;
 using Tessera.Engine.Ui;
-using P = Tessera.Engine.Ui.UiFactory.Palette;
+using P = Tessera.Game.Shell.Palette;
 
 namespace Tessera.Game.Board.Editor;
 

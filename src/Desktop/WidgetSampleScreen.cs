@@ -1,7 +1,9 @@
 using System.Numerics;
-using P = Tessera.Engine.Ui.UiFactory.Palette;
+using Tessera.Engine;
+using Tessera.Engine.Ui;
+using P = Tessera.Game.Shell.Palette;
 
-namespace Tessera.Engine.Ui.Samples;
+namespace Tessera.Desktop;
 
 /// <summary>
 /// A screen with every kind of widget, for looking at the toolkit and for the window's picture test:
@@ -183,13 +185,13 @@ public static class WidgetSampleScreen
     {
         private TextLabel? _label;
 
-        protected internal override void Start()
+        protected override void Start()
         {
             _label = GetComponent<TextLabel>();
             _label?.EnableCharacterEffects();
         }
 
-        protected internal override void Update()
+        protected override void Update()
         {
             if (_label?.CharOffsets is not { } offsets) return;
             var t = (float)Time.UnscaledTimeSinceStart;
@@ -200,7 +202,7 @@ public static class WidgetSampleScreen
     /// <summary>Runs the radial timer round.</summary>
     private sealed class TimerSpin : Component
     {
-        protected internal override void Update()
+        protected override void Update()
         {
             var img = GetComponent<Image>();
             if (img is null) return;
