@@ -85,7 +85,6 @@ public sealed partial class ArrayComponent
             var cellPos = Transform.Position;
             BoardAnim.Delayed((n - 1) * 0.05f + d, () => EndStep(cellPos, posY));
         }
-        ChangeProps();
         return (n - 1) * 0.05f + d;
     }
 
@@ -237,7 +236,6 @@ public sealed partial class ArrayComponent
             });
         }
         CheckTurnOffGrassWhenSwitch();
-        ChangeProps();
         BoardAnim.Delayed((n - 1) * 0.05f + d, () =>
         {
             board?.arrayAnimating.Remove(this);
@@ -251,12 +249,9 @@ public sealed partial class ArrayComponent
         if (_obstacle is null || _unlockCover is not null) return;
         if (connectHit == _obstacle.IsGrass) return;
         _obstacle.OnHit(false);
-        _saveData.hitCount = _obstacle.HitCount;
         if (_obstacle.HitCount <= 0 && !_obstacle.canNotDestroy)
         {
             var gone = _obstacle;
-            _saveData.obstacle = 0;
-            _saveData.hitCount = 0;
             // A grass has already gone back to the pool on its own.
             if (PoolManager.IsSpawned(gone.GameObject)) PoolManager.Release(gone, 2f);
             RemoveFirstObstacle();

@@ -19,20 +19,8 @@ public sealed partial class ArrayComponent
     /// <summary>A car moves onto this cell: an obstacle already here (a grass) goes to the second slot.</summary>
     public void InSertObstacle(ObstacleBase obstacle)
     {
-        if (_obstacle is not null)
-        {
-            _secondObstacle = _obstacle;
-            _obstacle = obstacle;
-            _saveData.obstacle = obstacle.ObstacleID;
-            _saveData.secondObstacle = _secondObstacle.ObstacleID;
-        }
-        else
-        {
-            _obstacle = obstacle;
-            _saveData.obstacle = obstacle.ObstacleID;
-        }
-        if (obstacle is ObstacleCar car) _saveData.obstacleCarDirection = car.carDirection;
-        _saveData.hitCount = 0;
+        if (_obstacle is not null) _secondObstacle = _obstacle;
+        _obstacle = obstacle;
         obstacle.SetObstacleArray(this);
     }
 
@@ -53,11 +41,6 @@ public sealed partial class ArrayComponent
         ice.Transform.SetParent(Transform, false);
         ice.Transform.LocalPosition = Vector3.Zero;
         ice.Transform.LocalScale = Vector3.One;
-        if (_saveData is not null)
-        {
-            _saveData.hitCount = ice.HitCount;
-            _saveData.obstacle = GameConstant.ENUM_ICE_OBSTACLE;
-        }
     }
 
     /// <summary>Drops one of three hazards on this empty cell (bonus and challenge modes).</summary>
@@ -93,14 +76,8 @@ public sealed partial class ArrayComponent
                     bar.OnEffect();
                     board?.TutorialWood();
                 });
-                if (_saveData is not null)
-                {
-                    _saveData.obstacle = 3;
-                    _saveData.hitCount = bar.HitCount;
-                }
             }
         }
-        ChangeProps();
         DataGameSave.SaveToLocal();
     }
 

@@ -133,7 +133,8 @@ public sealed partial class ArrayComponent : Component
     /// <summary>A neighbour with this obstacle is worth gathering next to: not grass, not a car, not covered.</summary>
     public bool HaveHittableObstacle => _obstacle is not null && !_obstacle.IsGrass && !_obstacle.IsCar && _unlockCover is null;
 
-    public CellData SaveData => _saveData;
+    /// <summary>The cell's record as the save writes it: brought up to what stands on the cell first.</summary>
+    public CellData SaveData => WriteSaveData();
 
     public Transform GroupObject => _groupObject;
 
@@ -258,7 +259,6 @@ public sealed partial class ArrayComponent : Component
             piece.Transform.LocalRotation = Quaternion.Identity;
             piece.Transform.LocalScale = Vector3.One;
         }
-        if (_saveData is not null) ChangeProps();
     }
 
     /// <summary>
@@ -297,7 +297,6 @@ public sealed partial class ArrayComponent : Component
                 piece.Transform.LocalPosition = spot;
             }
         }
-        ChangeProps();
     }
 
     /// <summary>Writes the stack's colours, bottom first, into the record.</summary>
@@ -307,6 +306,23 @@ public sealed partial class ArrayComponent : Component
         var props = _saveData.Props;
         props.Clear();
         for (var i = 0; i < _pieces.Count; i++) props.Add(_pieces[i]._index);
+    }
+
+    /// <summary>
+    /// Brings the cell's record up to what stands on the cell: the stack, the two obstacle slots, the first
+    /// obstacle's remaining hits and a car's direction. The place, links and lock are the cell's own and
+    /// stay as built (a timed lock sets its value when it comes). The board calls this for every cell when
+    /// the save is written, so nothing else keeps the record in step.
+    /// </summary>
+    public CellData WriteSaveData()
+    {
+        ChangeProps();
+        var record = _saveData;
+        record.obstacle = _obstacle?.ObstacleID ?? 0;
+        record.secondObstacle = _secondObstacle?.ObstacleID ?? 0;
+        record.hitCount = _obstacle?.HitCount ?? 0;
+        if (_obstacle is ObstacleCar car) record.obstacleCarDirection = car.carDirection;
+        return record;
     }
 
     /// <summary>Removes and returns the top run, top tile first.</summary>
@@ -375,19 +391,8 @@ public sealed partial class ArrayComponent : Component
     /// <summary>Empties the first slot; the second obstacle, if any, moves up with its id and hits.</summary>
     public void RemoveFirstObstacle()
     {
-        if (_secondObstacle is null)
-        {
-            _obstacle = null;
-            _saveData.obstacle = 0;
-            _saveData.hitCount = 0;
-            return;
-        }
         _obstacle = _secondObstacle;
         _secondObstacle = null;
-        _saveData.obstacle = _obstacle.ObstacleID;
-        _saveData.hitCount = _obstacle.HitCount;
-        _saveData.secondObstacle = 0;
-        if (_obstacle is ObstacleCar car) _saveData.obstacleCarDirection = car.carDirection;
     }
 
     /// <summary>Keeps the lock label at the world orientation whatever the board's turn.</summary>

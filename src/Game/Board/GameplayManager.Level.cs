@@ -169,7 +169,7 @@ public sealed partial class GameplayManager
         go.Name = $"{record.x}  {record.y}";
         cell.Connects = new List<int>(record.Connects);
         into.Add(cell._saveData);
-        cell.ChangeProps();
+        cell.WriteSaveData();
         cell.Transform.LocalScale = Vector3.Zero;
         _arrays.Add(cell);
     }

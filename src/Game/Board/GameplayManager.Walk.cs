@@ -192,10 +192,8 @@ public sealed partial class GameplayManager
             while (giver.IsSnapping || taker.IsSnapping || giver.HasFlyingTiles || taker.HasFlyingTiles) yield return null;
             _checkingArray.Add(giver);
             var run = giver.PopPieces();
-            giver.ChangeProps();
             var h = Math.Max(giver._pieces.Count, taker._pieces.Count) + 5;
             taker.PushPiece(run, giver, h);
-            taker.ChangeProps();
             _checkingArray.Add(taker);
             WalkMoves++;
             currentArray = taker;

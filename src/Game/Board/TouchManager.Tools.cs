@@ -171,7 +171,6 @@ public sealed partial class TouchManager
             if (tile.groupLock is not null) ui?._animatorController.Remove(tile.groupLock);
             if (PoolManager.IsSpawned(tile.GameObject)) PoolManager.Release(tile.GameObject);
         }
-        cell.ChangeProps();
         if (cell.meshRender is not null && cell.unlockMaterial is not null) cell.meshRender.Material = cell.unlockMaterial;
         cell.SpawnUnlockFlash();
         BoardSound.Play(BoardSound.Sfx_unlock_dodu);

@@ -70,6 +70,12 @@ public static partial class DataGameSave
     /// <summary>Every building is complete: the home island stops filling (<c>HomeUIManager.canFill</c> = false).</summary>
     public static event Action? OnAllBuildingsComplete;
 
+    /// <summary>
+    /// The record is about to be written: parts of it that live elsewhere while playing (the board's cells)
+    /// are written into it now.
+    /// </summary>
+    public static event Action? Saving;
+
     // Before start-up has loaded the record, the first use loads it, so a change never lands on a blank record.
     private static DataGameInit D
     {

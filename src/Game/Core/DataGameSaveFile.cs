@@ -84,6 +84,7 @@ public static partial class DataGameSave
         var d = _data;
         var path = _dirtyPath;
         if (d is null || path is null) return;
+        Listeners.Raise(Saving, nameof(Saving), ZelFunctionLogs.DataGame);
         var utc = Clock.UtcNow;
         d.lastLoginStr = utc.ToString("o", CultureInfo.InvariantCulture);
         d.lastLogin ??= new DateLogin();

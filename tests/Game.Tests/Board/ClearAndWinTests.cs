@@ -23,7 +23,7 @@ public class ClearAndWinTests
         Assert.Equal(10, board.GoalFlights);
         Assert.Empty(h.Cell(0)._pieces);
         Assert.Empty(h.Cell(1)._pieces);
-        Assert.Equal(new List<int>(), h.Cell(1)._saveData.props);
+        Assert.Equal(new List<int>(), h.Cell(1).SaveData.props);
         h.Host.RunUntil(() => board.isWin, 600);
         Assert.True(board.isWin);
         Assert.Equal(10, board.EarnedPiece);
@@ -53,7 +53,7 @@ public class ClearAndWinTests
         // 2, 2, 5 and nine 2s: eleven of colour 2, the top nine leave.
         var t = h.Cell(1).IsComplete(true);
         Assert.Equal(8 * 0.05f + MathF.Min(0.025f * 11, 0.5f), t, 4);
-        Assert.Equal(new List<int> { 2, 2, 5 }, h.Cell(1)._saveData.props);
+        Assert.Equal(new List<int> { 2, 2, 5 }, h.Cell(1).SaveData.props);
         Assert.True(h.Cell(1)._isCompleting);
         // Twenty of one colour cap the shrink delay at 0.5 s.
         Assert.Equal(19 * 0.05f + 0.5f, h.Cell(2).IsComplete(true), 4);

@@ -84,7 +84,7 @@ public class ConnectCycleTests
         Assert.Equal(new List<int> { 2, 1, 1, 1 }, BoardHarness.Props(h.Cell(0)));
         Assert.Empty(h.Cell(1)._pieces);
         Assert.Empty(h.Cell(2)._pieces);
-        Assert.Equal(new List<int> { 2, 1, 1, 1 }, h.Cell(0)._saveData.props);
+        Assert.Equal(new List<int> { 2, 1, 1, 1 }, h.Cell(0).SaveData.props);
         // A run of one waits (1 + 3) × 0.03 + 0.325 = 0.445 s (27 frames), then one frame for the next walk step.
         Assert.Equal(2, moveFrames.Count);
         Assert.Equal(28, moveFrames[1] - moveFrames[0]);

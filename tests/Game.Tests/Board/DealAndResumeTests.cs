@@ -50,6 +50,35 @@ public class DealAndResumeTests
     }
 
     [Fact]
+    public void The_saved_cells_are_written_from_the_board_when_the_save_is_written()
+    {
+        DataGameSave.data = new DataGameInit { level = 3 };
+        var map = BoardHarness.Level(100, (0, 0, new[] { 1, 2 }), (1, 0, Array.Empty<int>()), (2, 0, new[] { 3 }));
+        map.Cells[2].obstacle = 3;
+        using var h = new BoardHarness(map);
+        h.Start();
+        h.Settle();
+        h.Put(1, 4, 4);
+        h.Cell(2)._obstacle!.OnHit(false);
+        var hitsLeft = h.Cell(2)._obstacle!.HitCount;
+        // Records left behind by the play are of no account: the write takes what stands on the cells.
+        h.Cell(0)._saveData.props = new List<int> { 6, 6, 6 };
+        h.Cell(0)._saveData.obstacle = 12;
+
+        DataGameSave.SaveToLocal();
+        h.Host.Frame();
+        DataGameSave.data = null;
+        DataGameSave.CheckInit();
+
+        var cells = DataGameSave.SaveMatrix!.matrix!;
+        Assert.Equal(new List<int> { 1, 2 }, cells[0].props);
+        Assert.Equal(0, cells[0].obstacle);
+        Assert.Equal(new List<int> { 4, 4 }, cells[1].props);
+        Assert.Equal((3, hitsLeft), (cells[2].obstacle, cells[2].hitCount));
+        Assert.True(hitsLeft < h.Cell(2)._obstacle!.DestroyRequire);
+    }
+
+    [Fact]
     public void Quitting_mid_level_and_starting_again_resumes_the_same_board_from_the_save_file()
     {
         DataGameSave.data = new DataGameInit { level = 3 };

@@ -60,7 +60,7 @@ public class ObstacleTests
         Assert.Equal(Vector3.One, cell._pieces[0].Transform.LocalScale);
         Assert.Equal(1, BoardSound.Played.Count(p => p.Name == BoardSound.Sfx_unlock_dodu));
         // The record keeps its lock; the restored earned count already reaches it.
-        Assert.Equal(30, cell._saveData.unlockValue);
+        Assert.Equal(30, cell.SaveData.unlockValue);
     }
 
     [Theory]
@@ -99,10 +99,10 @@ public class ObstacleTests
         {
             cell.OnHit(!ownHit);
             if (k < hits) Assert.Equal(hits - k, cell._obstacle!.HitCount);
-            if (k < hits) Assert.Equal(hits - k, cell._saveData.hitCount);
+            if (k < hits) Assert.Equal(hits - k, cell.SaveData.hitCount);
         }
         Assert.Null(cell._obstacle);
-        Assert.Equal(0, cell._saveData.obstacle);
+        Assert.Equal(0, cell.SaveData.obstacle);
         // The counter falls when the flying counter icon arrives, and the win follows.
         Assert.Equal(1, Counter());
         h.Host.RunUntil(() => Counter() == 0, 120);
@@ -160,8 +160,8 @@ public class ObstacleTests
         Assert.Null(h.Cell(1)._obstacle);
         // The car stood on the grass on its way off; the grass is the first obstacle again, with its hits.
         Assert.IsType<ObstacleGrass>(h.Cell(0)._obstacle);
-        Assert.Equal(12, h.Cell(0)._saveData.obstacle);
-        Assert.Equal(ObstacleTemplates.GrassHits, h.Cell(0)._saveData.hitCount);
+        Assert.Equal(12, h.Cell(0).SaveData.obstacle);
+        Assert.Equal(ObstacleTemplates.GrassHits, h.Cell(0).SaveData.hitCount);
 
         Assert.False(board.isWin); // the grass is still a goal
         h.Cell(0).OnHit(false);
@@ -384,8 +384,8 @@ public class BonusHazardTests
             }
             var bar = h.Cell(1)._obstacle;
             Assert.IsType<ObstacleWoodenBar>(bar);
-            Assert.Equal(3, h.Cell(1)._saveData.obstacle);
-            Assert.Equal(3, h.Cell(1)._saveData.hitCount);
+            Assert.Equal(3, h.Cell(1).SaveData.obstacle);
+            Assert.Equal(3, h.Cell(1).SaveData.hitCount);
             Assert.Equal(50f, bar!.Transform.LocalPosition.Y, 3);
             h.Host.StepSeconds(1.1f);
             Assert.Equal(0f, bar.Transform.LocalPosition.Y, 3);

@@ -108,11 +108,7 @@ public sealed class ObstacleCamera : ObstacleBase
         if (cell is not null)
         {
             if (cell._obstacle == this) cell.RemoveFirstObstacle();
-            else if (cell._secondObstacle == this)
-            {
-                cell._secondObstacle = null;
-                if (cell._saveData is not null) cell._saveData.secondObstacle = 0;
-            }
+            else if (cell._secondObstacle == this) cell._secondObstacle = null;
         }
         if (fxComplete is not null) ObstacleReport.Fx(fxComplete, Transform.Position, 5f);
         TouchManager.Instance?.objectRotateWithTable.Remove(GameObject);
