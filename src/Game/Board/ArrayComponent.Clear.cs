@@ -3,7 +3,6 @@ using Tessera.Engine;
 using Tessera.Engine.Tweening;
 using Tessera.Engine.Pooling;
 using Tessera.Game.Core;
-using Tessera.Game.LevelUi;
 
 namespace Tessera.Game.Board;
 
@@ -39,10 +38,10 @@ public sealed partial class ArrayComponent
         }
 
         var (targetPos, targetRot) = FlightTarget();
-        var ui = UIManager.Instance;
+        var ui = GameplayManager.CurrentHud;
         var mainSize = board?._camera?.OrthographicSize ?? 1f;
         var s = ui is not null && mainSize > 0 ? ui.CameraOthorSize / mainSize : 1f;
-        if (GameConstant.PLAY_MODE is GameConstant.ENUM_PLAY_MODE_BOUNS_LEVEL or GameConstant.ENUM_PLAY_MODE_CHALLENGE)
+        if (board?.Rules.ClearsAddToScore ?? false)
             BoardData.Data.piece += m;
         GameStatics.DIFF_SCORE_POPUP_BONUS_LEVEL += m;
 
@@ -93,8 +92,7 @@ public sealed partial class ArrayComponent
 
     private (Vector3, Quaternion) FlightTarget()
     {
-        var ui = UIManager.Instance;
-        var goal = ui?.doduGoalTargetPosition;
+        var goal = GameplayManager.CurrentHud?.GoalTarget;
         var pos = goal?.Position ?? new Vector3(0, 10, 10);
         var rot = goal?.Rotation ?? Quaternion.Identity;
         return (pos, rot * Rotations.FromEuler(new Vector3(90, 180, 0)));
@@ -124,7 +122,7 @@ public sealed partial class ArrayComponent
     {
         if (!tile.GameObject) return;
         var board = GameplayManager.Instance;
-        var ui = UIManager.Instance;
+        var ui = board?.Hud;
         var t = tile.Transform;
         var layer = tile.GameObject.Layer;
         var worldPos = t.Position;
@@ -140,7 +138,7 @@ public sealed partial class ArrayComponent
         var p2 = c.TargetPosition;
         var sideDir = c.Side == 0 ? -Vector3.UnitX : Vector3.UnitX;
         var p1 = (p0 + p2) / 2 + c.Space * sideDir;
-        var goal = ui?.doduGoalTargetPosition?.Position ?? p2;
+        var goal = ui?.GoalTarget?.Position ?? p2;
         var dxy = new Vector2(p0.X - goal.X, p0.Y - goal.Y).Length();
         var shrink = c.S > 0 ? dxy * 0.1f / c.S : 0.5f;
         var startRot = t.Rotation;
@@ -170,7 +168,7 @@ public sealed partial class ArrayComponent
             if (!tile.GameObject) yield break;
             var board = GameplayManager.Instance;
             if (board is not null && board.isPause) continue;
-            if (LevelUi.Timer.IsOutOfTime) continue;
+            if (board?.Hud?.IsOutOfTime ?? false) continue;
             elapsed += Time.DeltaTime;
             var u = BoardAnim.Evaluate(Ease.InOutSine, elapsed / pathTime);
             t.Position = CatmullRom3(p0, p1, p2, u);

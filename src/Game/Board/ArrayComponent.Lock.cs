@@ -31,7 +31,7 @@ public sealed partial class ArrayComponent
 
     public UnlockCoverController? Cover => _unlockCover is { } c && c ? c.GetComponent<UnlockCoverController>() : null;
 
-    private Material? LockLook => GameConstant.PLAY_MODE == GameConstant.ENUM_PLAY_MODE_HALLOWEN && lockMaterialHalloween is not null
+    private Material? LockLook => (GameplayManager.CurrentRules?.EventLockLook ?? false) && lockMaterialHalloween is not null
         ? lockMaterialHalloween : lockMaterial;
 
     private void JoinLocks()
@@ -120,7 +120,7 @@ public sealed partial class ArrayComponent
         var board = GameplayManager.Instance;
         if (board is null || board.EarnedPiece < _valueUnlock || IsUnlock || initSoundUnlock) return;
         initSoundUnlock = true;
-        BoardSound.Play(GameConstant.PLAY_MODE == GameConstant.ENUM_PLAY_MODE_HALLOWEN ? BoardSound.Sfx_lock_halloween : BoardSound.Sfx_unlock_dodu);
+        BoardSound.Play(board.Rules.UnlockSound);
         if (meshRender is not null && unlockMaterial is not null) meshRender.Material = unlockMaterial;
         _valueUnlock = 0;
         if (_valueUnlockTxt is not null) _valueUnlockTxt.Visible = false;
@@ -204,11 +204,7 @@ public sealed partial class ArrayComponent
         yield return null;
         BoardSound.Play(BoardSound.Sfx_lock_level_bonus);
         var board = GameplayManager.Instance;
-        var mode = GameConstant.PLAY_MODE;
-        long baseValue = mode == GameConstant.ENUM_PLAY_MODE_CHALLENGE ? board?.EarnedPiece ?? 0
-            : mode == GameConstant.ENUM_PLAY_MODE_BOUNS_LEVEL ? GameStatics.DIFF_SCORE_POPUP_BONUS_LEVEL : 0;
-        var x = baseValue + (mode == GameConstant.ENUM_PLAY_MODE_CHALLENGE ? GameRemoteConfigValues.challenge_amount_piece_lock
-            : mode == GameConstant.ENUM_PLAY_MODE_BOUNS_LEVEL ? GameRemoteConfigValues.bonuslevel_amount_piece_lock : 0);
+        var x = GameplayManager.CurrentRules?.TimedLockTarget(board) ?? 0;
         var v = (int)TimedLockValue(x);
         ShowLockValue(v);
         _valueUnlock = v;

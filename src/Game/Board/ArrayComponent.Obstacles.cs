@@ -48,10 +48,9 @@ public sealed partial class ArrayComponent
     {
         var board = GameplayManager.Instance;
         var r = GameRandom.Range(0, 3);
-        var mode = GameConstant.PLAY_MODE;
         if (r == 2)
         {
-            if (mode is GameConstant.ENUM_PLAY_MODE_BOUNS_LEVEL or GameConstant.ENUM_PLAY_MODE_CHALLENGE)
+            if (board?.Rules.HasTimedLocks ?? false)
                 (board ?? (Component)this).StartCoroutine(IEDelaySetLockValue());
         }
         else if (r == 1)

@@ -1,7 +1,6 @@
 using System.Collections;
 using Tessera.Engine;
 using Tessera.Game.Core;
-using Tessera.Game.LevelUi;
 
 namespace Tessera.Game.Board;
 
@@ -101,7 +100,7 @@ public sealed partial class GameplayManager
         }
         CheckAllCar();
         OnCompleteStackEvent?.Invoke(count);
-        GamePlayUIManager.Instance?.ShowComboByGroup(count - 2);
+        Hud?.ShowComboByGroup(count - 2);
         yield return new WaitForSeconds(longest);
 
         if (isComplete)
@@ -185,7 +184,7 @@ public sealed partial class GameplayManager
         var free = 0;
         foreach (var a in _arrays)
             if (a.LastType == -1 && a._pieces.Count == 0 && a.IsUnlock) free++;
-        UIManager.Instance?.ShowWarning(free < 5);
+        Hud?.ShowWarning(free < 5);
     }
 
     public void OnCompleteColor(int index) => OnClearColorEvent?.Invoke(index);

@@ -3,7 +3,6 @@ using System.Numerics;
 using Tessera.Engine;
 using Tessera.Engine.Pooling;
 using Tessera.Game.Core;
-using Tessera.Game.LevelUi;
 
 namespace Tessera.Game.Board;
 
@@ -29,42 +28,8 @@ public sealed partial class GameplayManager
     /// <summary>Forgets the count of level files (tests point the resources elsewhere).</summary>
     public static void ResetLevelCache() => _designedLevels = -1;
 
-    /// <summary>The id the current play mode plays, with the kept random id past the last designed level.</summary>
-    public int ChooseLevelId()
-    {
-        var data = BoardData.Data;
-        switch (GameConstant.PLAY_MODE)
-        {
-            case GameConstant.ENUM_PLAY_MODE_BOUNS_LEVEL:
-                return GameRandom.Range(100000, 100010);
-            case GameConstant.ENUM_PLAY_MODE_CHALLENGE:
-                if (data.SavedMapIDChallengeMode == 0) data.SavedMapIDChallengeMode = GameRandom.Range(200000, 200010);
-                return data.SavedMapIDChallengeMode;
-            case GameConstant.ENUM_PLAY_MODE_HALLOWEN:
-                return 300000 + data.levelHalloween;
-        }
-        if (GameRemoteConfigValues.gameplay_max_level < data.level || DataHelper.GetBool("HaveRandomLevel", false))
-        {
-            if (!DataHelper.GetBool("HaveRandomLevel", false))
-            {
-                data.levelRandomID = GameRandom.Range((int)GameRemoteConfigValues.gameplay_lowest_level_random,
-                    (int)GameRemoteConfigValues.gameplay_highest_level_random + 1);
-                DataHelper.SetBool("HaveRandomLevel", true);
-            }
-            if (!DataHelper.GetBool("FixLevel342", false) && data.levelRandomID == 342)
-            {
-                DataHelper.SetBool("FixLevel342", true);
-                DataGameSave.SaveMatrix = null;
-            }
-            return data.levelRandomID;
-        }
-        if (!DataHelper.GetBool("FixLevel342", false) && data.level == 342)
-        {
-            DataHelper.SetBool("FixLevel342", true);
-            DataGameSave.SaveMatrix = null;
-        }
-        return data.level;
-    }
+    /// <summary>The id the current play mode plays (the normal mode keeps a random id past the last designed level).</summary>
+    public int ChooseLevelId() => Rules.ChooseLevelId();
 
     /// <summary>
     /// Loads a level file. A missing or broken normal level falls back, with a log line, to the designed
@@ -104,25 +69,22 @@ public sealed partial class GameplayManager
     /// <summary>Level choice, loading, goal values, and the fresh or resumed board with all its cells.</summary>
     private MapData LoadLevelAndBoard()
     {
-        var data = BoardData.Data;
-        if (GameConstant.PLAY_MODE == GameConstant.ENUM_PLAY_MODE_CHALLENGE) _earnedPiece = data.SaveCurrentScoreChallengeMode;
         var id = ChooseLevelId();
         CurrentLevelId = id;
         var map = LoadMap(id);
         var saved = DataGameSave.SaveMatrix;
-        if (GameConstant.PLAY_MODE == GameConstant.ENUM_PLAY_MODE_NORMAL)
+        if (Rules.HasObstacleGoals)
             CheckMapObstacle(saved?.mapData ?? map);
 
         _requirePiece = map.requirePiece;
         photo = map.requirePhoto > 0 && haveCameraObstacle ? map.requirePhoto : 0;
-        var hud = GamePlayUIManager.Instance;
         if (saved?.mapData is not null)
         {
-            if (hud is not null) hud.requirePhoto = saved.mapData.requirePhoto;
+            Progress.RequirePhoto = saved.mapData.requirePhoto;
         }
         else
         {
-            if (hud is not null) hud.requirePhoto = photo;
+            Progress.RequirePhoto = photo;
             if (photo == 0 && saved is not null) saved.currentPhoto = 0;
         }
 
@@ -150,7 +112,7 @@ public sealed partial class GameplayManager
                 colorRange = new List<int>(_colorRange),
                 spawnCount = _spawnCount,
                 currentPhoto = photo,
-                mapData = GameConstant.PLAY_MODE == GameConstant.ENUM_PLAY_MODE_NORMAL ? map : null,
+                mapData = Rules.HasObstacleGoals ? map : null,
             };
             DataGameSave.SaveMatrix = fresh;
             foreach (var record in map.Cells) BuildCell(record, false, fresh.matrix);

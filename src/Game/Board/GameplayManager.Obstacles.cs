@@ -3,7 +3,6 @@ using System.Numerics;
 using Tessera.Engine;
 using Tessera.Engine.Pooling;
 using Tessera.Game.Core;
-using Tessera.Game.LevelUi;
 using Tessera.Game.Services;
 
 using Tessera.Game.Board.Obstacles;
@@ -121,7 +120,7 @@ public sealed partial class GameplayManager
     /// <summary>The challenge's lock-tile counters: those of the level file, and those already opened on a resumed board.</summary>
     public void CountLockTiles(MapData map)
     {
-        if (GameConstant.PLAY_MODE != GameConstant.ENUM_PLAY_MODE_CHALLENGE) return;
+        if (!Rules.TracksLockTiles) return;
         static int Zeros(IEnumerable<CellData> cells) => cells.Sum(c => c.Props.Count(p => p == 0));
         amountAdObstacle = Zeros(map.Cells);
         var saved = DataGameSave.SaveMatrix?.matrix;
@@ -131,7 +130,7 @@ public sealed partial class GameplayManager
     /// <summary>Counts an opened lock tile for the challenge's analytics.</summary>
     public void TrackingObstacleAd()
     {
-        if (GameConstant.PLAY_MODE != GameConstant.ENUM_PLAY_MODE_CHALLENGE) return;
+        if (!Rules.TracksLockTiles) return;
         amountActivateAdObstacle++;
         ZelAnalyticsManager.LogEvent(string.Format(CultureInfo.InvariantCulture, "{0}_{1}_{2}", ZelAnalyticsManager.ENDLESS_SLOT_UNLOCK,
             amountActivateAdObstacle, amountAdObstacle));
@@ -153,9 +152,7 @@ public sealed partial class GameplayManager
     /// <summary>The bonus and challenge hazards: with enough free cells one of them gets a hazard.</summary>
     public void CheckTargetObstacleBonusLevel()
     {
-        var mode = GameConstant.PLAY_MODE;
-        var threshold = mode == GameConstant.ENUM_PLAY_MODE_CHALLENGE ? GameRemoteConfigValues.challenge_condition_emptyspace
-            : mode == GameConstant.ENUM_PLAY_MODE_BOUNS_LEVEL ? GameRemoteConfigValues.bonuslevel_condition_emptyspace : 0;
+        var threshold = Rules.HazardFreeCells;
         var free = new List<ArrayComponent>();
         foreach (var a in _arrays)
             if (a.IsEmpty && a.IsUnlock && a.IsEmtyObstacle) free.Add(a);
@@ -166,23 +163,7 @@ public sealed partial class GameplayManager
     /// <summary>Fills an empty cell with a frozen random stack (the bonus and challenge ice hazard).</summary>
     public void SpawnStack(ArrayComponent arr)
     {
-        var mode = GameConstant.PLAY_MODE;
-        int n, a;
-        if (mode == GameConstant.ENUM_PLAY_MODE_BOUNS_LEVEL)
-        {
-            n = (int)Math.Min(GameRemoteConfigValues.bonuslevel_ice_amount_color, _colorRange.Count);
-            a = (int)GameRemoteConfigValues.bonuslevel_ice_amount_piece;
-        }
-        else if (mode == GameConstant.ENUM_PLAY_MODE_CHALLENGE)
-        {
-            n = (int)Math.Min(GameRemoteConfigValues.challenge_ice_amount_color, _colorRange.Count);
-            a = (int)GameRemoteConfigValues.challenge_ice_amount_piece;
-        }
-        else
-        {
-            n = 0;
-            a = 0;
-        }
+        var (n, a) = Rules.HazardIce(_colorRange.Count);
         var colours = new List<int>(_colorRange);
         var tiles = new List<PieceController>();
         var factory = PieceManager.Instance;

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Tessera.Engine;
 using Tessera.Game.Core;
-using Tessera.Game.LevelUi;
 using Tessera.Game.Shell;
 
 namespace Tessera.Game.Board;
@@ -37,12 +36,11 @@ public sealed partial class GameplayManager
     public void CheckTutorial()
     {
         var d = BoardData.Data;
-        var hud = GamePlayUIManager.Instance;
-        if (!d.watchTutorialWood && (hud?.woodenBar ?? 0) > 0) TutorialWood();
-        else if (!d.watchTutorialIce && (hud?.ice ?? 0) > 0) TutorialIce();
+        if (!d.watchTutorialWood && Progress.WoodenBar > 0) TutorialWood();
+        else if (!d.watchTutorialIce && Progress.Ice > 0) TutorialIce();
         else if (!d.watchTutorialFireWork && fireWork > 0) TutorialFireWork();
         else if (!d.watchTutorialCamera && photo > 0) TutorialCamera();
-        else if (!d.watchTutorialGrass && (hud?.grass ?? 0) > 0) TutorialGrass();
+        else if (!d.watchTutorialGrass && Progress.Grass > 0) TutorialGrass();
         else if (!d.watchTutorialCover && _arrays.Exists(a => a._unlockCover is not null)) TutorialCover();
         else if (!d.watchTutorialCar && car > 0) TutorialCar();
     }
@@ -63,11 +61,7 @@ public sealed partial class GameplayManager
             Log.Warning($"obstacle introduction row {row} missing; the tutorial is skipped");
             return;
         }
-        var config = rows[row];
-        var queue = GameplayPopupManager.Instance;
-        void Open() => PopupTutorialObstacle.Show(config, CheckTutorial);
-        if (queue is not null) queue.AddPopup(Open);
-        else Open();
+        Screens?.QueueObstacleTutorial(rows[row], CheckTutorial);
     }
 
     /// <summary>The drag hint from a random spawn slot to a random cell (it shows only in the first level's tutorial).</summary>
@@ -100,11 +94,10 @@ public sealed partial class GameplayManager
     /// <summary>Fills every goal at once.</summary>
     public void SkipLevel()
     {
-        var hud = GamePlayUIManager.Instance;
-        if (hud is not null) hud.ice = hud.woodenBar = hud.grass = 0;
+        Progress.Ice = Progress.WoodenBar = Progress.Grass = 0;
         photo = 0;
         car = 0;
-        UIManager.Instance?.UpdateObstacle();
+        Hud?.UpdateObstacle();
         ClaimPiece(_requirePiece, 0);
         ClaimPointSeasonPassV2(_requirePiece);
     }
@@ -121,7 +114,7 @@ public sealed partial class GameplayManager
     {
         _earnedPiece += 100;
         GameStatics.DIFF_SCORE_POPUP_BONUS_LEVEL += 100;
-        UIManager.Instance?.UpdateScore(_earnedPiece);
+        Hud?.UpdateScore(_earnedPiece);
     }
 
     /// <summary>The debug aids are on only with the kit's test-tool setting.</summary>
@@ -160,10 +153,10 @@ public sealed partial class GameplayManager
     // Debug keys of the test tool; the popups of other play modes are left to their own screens.
     private void DebugKeys()
     {
-        if (Input.GetKeyDown(Key.T)) PopupTutorialObstacle.ShowPreview(0, null);
+        if (Input.GetKeyDown(Key.T)) Screens?.ShowObstacleTutorialPreview(0);
         if (Input.GetKeyDown(Key.Space)) CheckTargetObstacleBonusLevel();
         if (Input.GetKeyDown(Key.A)) SkipLevel();
-        if (Input.GetKeyDown(Key.S)) PopupOutOfMove.Show();
+        if (Input.GetKeyDown(Key.S)) Screens?.ShowOutOfMove();
         if (Input.GetKeyDown(Key.N))
         {
             ClaimPiece(100, 0);

@@ -1,6 +1,5 @@
 using System.Collections;
 using Tessera.Engine;
-using Tessera.Game.LevelUi;
 
 namespace Tessera.Game.Board;
 
@@ -85,7 +84,7 @@ public sealed partial class GameplayManager
     {
         while (isPause) yield return null;
         while (arrayAnimating.Count > 0) yield return null;
-        while (LevelUi.Timer.IsOutOfTime) yield return null;
+        while (Hud?.IsOutOfTime ?? false) yield return null;
         CheckWaning();
         var checks = new List<ArrayComponent>();
         yield return null;

@@ -4,7 +4,6 @@ using Tessera.Engine;
 using Tessera.Engine.Tweening;
 using Tessera.Engine.Pooling;
 using Tessera.Game.Core;
-using Tessera.Game.LevelUi;
 
 namespace Tessera.Game.Board;
 
@@ -23,58 +22,44 @@ public sealed partial class GameplayManager
         _tweenPiece = _earnedPiece;
         _earnedPiece += pieces;
         _targetObstaclePieceBonusLevel += pieces;
-        if (GameConstant.PLAY_MODE == GameConstant.ENUM_PLAY_MODE_BOUNS_LEVEL) CheckBonusHazard();
-        UIManager.Instance?.UpdateRequiredPiece();
+        Rules.PiecesClaimed(this);
+        Hud?.UpdateRequiredPiece();
         OnChangeEarnedPiece?.Invoke();
         var saved = DataGameSave.SaveMatrix;
         if (saved is not null) saved.currentPiece = _earnedPiece;
     }
 
     /// <summary>Every obstacle goal is done.</summary>
-    public bool ConditionWin
-    {
-        get
-        {
-            var hud = GamePlayUIManager.Instance;
-            var ice = hud?.ice ?? 0;
-            var wood = hud?.woodenBar ?? 0;
-            var grass = hud?.grass ?? 0;
-            return ice <= 0 && wood <= 0 && photo <= 0 && grass <= 0 && car <= 0;
-        }
-    }
+    public bool ConditionWin => Progress.ObstacleGoalsDone;
 
-    /// <summary>The normal-level win: enough earned tiles and every obstacle goal done.</summary>
-    public void CheckWin()
+    /// <summary>The win check of the play mode (the normal level: enough earned tiles and every obstacle goal done).</summary>
+    public void CheckWin() => Rules.CheckWin(this);
+
+    /// <summary>
+    /// The board's side of a win: the snapshot goes, the HUD fades, a pending loss is taken back, the stacks
+    /// clear in place and <paramref name="showResult"/> opens once they have gone.
+    /// </summary>
+    public void Win(Action showResult)
     {
-        if (GameConstant.PLAY_MODE != GameConstant.ENUM_PLAY_MODE_NORMAL) return;
-        if (_earnedPiece < _requirePiece || !ConditionWin || isWin) return;
-        var data = BoardData.Data;
-        DataHelper.SetInt("key_rate_count", DataHelper.GetInt("key_rate_count", 0) + 1);
         DataGameSave.SaveMatrix = null;
         BoardSound.Play(BoardSound.Sfx_win_level);
-        UIManager.Instance?.FadeOutHud(0.3f);
+        Hud?.FadeOutHud(0.3f);
         isWin = true;
         if (isLoose)
         {
             // The winning tiles landed after the board filled up: the win stands and the out-of-space offer
             // goes away unpaid.
             isLoose = false;
-            PopupOutOfMove.CloseWithoutPayment();
+            Screens?.CloseOutOfMoveWithoutPayment();
         }
         var longest = float.MinValue;
         foreach (var cell in _arrays) longest = MathF.Max(longest, cell.IsComplete(false));
         var hide = StartAnimDeShowArray();
-        BoardAnim.Delayed(MathF.Max(0, longest) + hide, PopupComplete.Show);
-        data.piece += _requirePiece;
-        data.maxPiece = data.piece;
-        if (data.isDoingWinStreak) DataGameSave.WinStreak += 1;
-        if (data.unlockSpin) data.levelSpin++;
-        if (data.level > 200) DataHelper.SetBool("HaveRandomLevel", false);
-        DataGameSave.SaveToLocal();
-        Fireworks();
+        BoardAnim.Delayed(MathF.Max(0, longest) + hide, showResult);
     }
 
-    private void Fireworks()
+    /// <summary>The win's bursts on free cells and over the dealt stacks.</summary>
+    public void Fireworks()
     {
         var free = new List<ArrayComponent>();
         foreach (var a in _arrays)
@@ -102,19 +87,19 @@ public sealed partial class GameplayManager
         foreach (var a in _arrays)
             if (a._pieces.Count == 0 && a.IsUnlock && a.IsEmtyObstacle) return;
         if (isLoose || isWin) return;
-        if (GoalFlights > 0 || (UIManager.Instance?.IsCountingUp ?? false))
+        if (GoalFlights > 0 || (Hud?.IsCountingUp ?? false))
         {
             // Tiles of a clear are still on their way to the goal, and their count-up may win the level.
             if (_lossWatcher is not { IsDone: false }) _lossWatcher = StartCoroutine(CheckOutOfMoveWhenLanded());
             return;
         }
         isLoose = true;
-        if (GameConstant.PLAY_MODE == GameConstant.ENUM_PLAY_MODE_NORMAL) PopupOutOfMove.Show();
+        Rules.OutOfMove(this);
     }
 
     private IEnumerator CheckOutOfMoveWhenLanded()
     {
-        while (GoalFlights > 0 || (UIManager.Instance?.IsCountingUp ?? false)) yield return null;
+        while (GoalFlights > 0 || (Hud?.IsCountingUp ?? false)) yield return null;
         yield return null;
         _lossWatcher = null;
         if (!isWin && !_isChecking) CheckOutOfMove();

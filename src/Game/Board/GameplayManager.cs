@@ -4,7 +4,6 @@ using Tessera.Engine;
 using Tessera.Engine.Tweening;
 using Tessera.Engine.Pooling;
 using Tessera.Game.Core;
-using Tessera.Game.LevelUi;
 
 namespace Tessera.Game.Board;
 
@@ -46,16 +45,41 @@ public sealed partial class GameplayManager : Singleton<GameplayManager>
 
     public event MissionHandler? OnClearColorEvent;
 
-    public int _earnedPiece;
-    public int _requirePiece;
-    public int photo;
-    public int car;
+    /// <summary>The level's progress: earned and required tiles, obstacle goals, win and loss.</summary>
+    public LevelProgress Progress { get; } = new();
+
+    /// <summary>
+    /// Where the board finds the rules of the play mode in play; handed over when the scene is assembled. It
+    /// is asked at each use, so the rules follow the stored mode switch.
+    /// </summary>
+    public Func<IPlayRules>? RulesSource { get; set; }
+
+    /// <summary>The rules of the play mode in play.</summary>
+    public IPlayRules Rules => RulesSource?.Invoke()
+        ?? throw new InvalidOperationException("the board's play rules are handed over when its scene is assembled");
+
+    /// <summary>The rules of the board in play, or none outside a level.</summary>
+    public static IPlayRules? CurrentRules => Instance?.RulesSource?.Invoke();
+
+    /// <summary>The level's HUD, or none (a board without one plays on).</summary>
+    public ILevelHud? Hud { get; set; }
+
+    /// <summary>The level's screens over the board, or none.</summary>
+    public ILevelScreens? Screens { get; set; }
+
+    /// <summary>The HUD of the board in play, or none.</summary>
+    public static ILevelHud? CurrentHud => Instance?.Hud;
+
+    public int _earnedPiece { get => Progress.Earned; set => Progress.Earned = value; }
+    public int _requirePiece { get => Progress.Required; set => Progress.Required = value; }
+    public int photo { get => Progress.Photo; set => Progress.Photo = value; }
+    public int car { get => Progress.Car; set => Progress.Car = value; }
     public int fireWork;
     public int _targetObstaclePieceBonusLevel;
     public int _targetObstaclePieceBonusLevelCount;
 
     /// <summary>The earned count before the last claim; the HUD counts up from it.</summary>
-    public int _tweenPiece;
+    public int _tweenPiece { get => Progress.EarnedBefore; set => Progress.EarnedBefore = value; }
 
     public float _rangeX, _rangeY;
     public float _minScreenX;
@@ -67,8 +91,8 @@ public sealed partial class GameplayManager : Singleton<GameplayManager>
 
     public List<int> _colorRange = new() { 1, 2 };
 
-    public bool isWin;
-    public bool isLoose;
+    public bool isWin { get => Progress.Won; set => Progress.Won = value; }
+    public bool isLoose { get => Progress.Lost; set => Progress.Lost = value; }
     public bool isReviedBonusLevel;
 
     public float defaultSizeCamera = 0.068359375f;
@@ -144,11 +168,11 @@ public sealed partial class GameplayManager : Singleton<GameplayManager>
     {
         currenSkinSet = BoardSkins.Current();
         GameStatics.DIFF_SCORE_POPUP_BONUS_LEVEL = 0;
-        if (GameConstant.PLAY_MODE == GameConstant.ENUM_PLAY_MODE_NORMAL) GameRemoteConfigValues.SetConfigLevelBalance();
+        Rules.PrepareLevel(this);
         offSetSlot = new Vector3(0, 0, 4);
         _colorRange = new List<int>();
         for (var c = 1; c <= GameRemoteConfigValues.spawn_min_color_start; c++) _colorRange.Add(c);
-        var hudScale = UIManager.Instance?.HudScale ?? defaultSizeCamera;
+        var hudScale = Hud?.HudScale ?? defaultSizeCamera;
         foreach (var slot in _spawnSlot)
             slot.Transform.Position -= offSetSlot * (defaultSizeCamera - hudScale) / defaultSizeCamera;
         _distance = new Vector3(0, 0.2f, 0);
@@ -162,9 +186,9 @@ public sealed partial class GameplayManager : Singleton<GameplayManager>
         if (_camera is not null) _minScreenX = _camera.ScreenToWorldPoint(Vector3.Zero).X;
         _minScreenY = -3f;
         var saved = DataGameSave.SaveMatrix;
-        UIManager.Instance?.Init(saved?.mapData ?? map);
+        Hud?.Init(saved?.mapData ?? map);
         IsBuilt = true;
-        GamePlayUIManager.Instance?.ScheduleGoalIntro(BoardData.Data.level == 1);
+        Hud?.ScheduleGoalIntro(BoardData.Data.level == 1);
         CheckAllGrassObstaclePostion();
     }
 
@@ -237,41 +261,39 @@ public sealed partial class GameplayManager : Singleton<GameplayManager>
             CheckCellObstacle(c.obstacle);
             CheckCellObstacle(c.secondObstacle);
         }
-        var hud = GamePlayUIManager.Instance;
         if (mapData.requirePhoto > 0 && haveCameraObstacle)
         {
-            if (hud is not null) hud.requirePhoto = mapData.requirePhoto;
+            Progress.RequirePhoto = mapData.requirePhoto;
         }
         else
         {
-            if (hud is not null) hud.requirePhoto = 0;
+            Progress.RequirePhoto = 0;
             photo = 0;
         }
     }
 
     public void CheckCellObstacle(int id)
     {
-        var hud = GamePlayUIManager.Instance;
         switch (id)
         {
             case >= 1 and <= 4:
                 haveWoodObstacle = true;
-                if (hud is not null) hud.requireWoodObstacle++;
+                Progress.RequireWood++;
                 break;
             case 10:
                 haveIceObstacle = true;
-                if (hud is not null) hud.requireIceObstacle++;
+                Progress.RequireIce++;
                 break;
             case 11:
                 haveCameraObstacle = true;
                 break;
             case 12:
                 haveGrassObstacle = true;
-                if (hud is not null) hud.requireGrassObstacle++;
+                Progress.RequireGrass++;
                 break;
             case 14:
                 haveCarObstacle = true;
-                if (hud is not null) hud.requireCarObstacle++;
+                Progress.RequireCar++;
                 break;
         }
     }

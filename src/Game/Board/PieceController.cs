@@ -138,7 +138,7 @@ public sealed class PieceController : Component
         {
             yield return null;
             while (board is not null && board.isPause) yield return null;
-            if (LevelUi.Timer.IsOutOfTime) continue;
+            if (board?.Hud?.IsOutOfTime ?? false) continue;
             remaining -= 0.75f * Time.DeltaTime;
             var t = board is not null ? board.CurveMove(1 - remaining / FlightLength) : 1 - remaining / FlightLength;
             Transform.LocalPosition = GetBiezier(start, high, destination, t);

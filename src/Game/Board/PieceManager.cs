@@ -1,7 +1,6 @@
 using Tessera.Engine;
 using Tessera.Engine.Pooling;
 using Tessera.Game.Core;
-using Tessera.Game.LevelUi;
 
 using Tessera.Game.Board.Obstacles;
 
@@ -37,7 +36,7 @@ public sealed class PieceManager : Singleton<PieceManager>
         }
         else if (index == 0)
         {
-            UIManager.Instance?._animatorController.Add(piece.groupLock);
+            board.Hud?.AddLockWarning(piece.groupLock);
         }
         piece.CheckUseNumber();
         return piece;
@@ -53,12 +52,8 @@ public sealed class PieceManager : Singleton<PieceManager>
     /// <summary>An obstacle of id <paramref name="id"/> for a cell, or none (with a log line) when the scene has no template for it.</summary>
     public ObstacleBase? SpawnObstacle(int id, ArrayComponent parentArray)
     {
-        var name = id.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        if (GameConstant.PLAY_MODE == GameConstant.ENUM_PLAY_MODE_HALLOWEN)
-        {
-            if (id == 10) name = "101";
-            else if (id == 3) name = "100";
-        }
+        var look = GameplayManager.CurrentRules?.ObstacleLook(id) ?? id;
+        var name = look.ToString(System.Globalization.CultureInfo.InvariantCulture);
         var pool = ObstaclePool(name);
         if (!PoolManager.Has(pool))
         {

@@ -3,7 +3,6 @@ using System.Numerics;
 using Tessera.Engine;
 using Tessera.Engine.Pooling;
 using Tessera.Game.Core;
-using Tessera.Game.LevelUi;
 using Tessera.Game.Pellax;
 using Tessera.Game.Services;
 using Tessera.Game.Shell;
@@ -58,8 +57,8 @@ public sealed partial class TouchManager
         _mode = TouchMode.Normal;
         canTouch = false;
         PayTool(Tool.Hammer);
-        UIManager.Instance?.OnShowNormal();
-        GamePlayUIManager.Instance?.Disappear();
+        GameplayManager.CurrentHud?.OnShowNormal();
+        GameplayManager.CurrentHud?.Disappear();
         GameStatics.IsAnimating = true;
         hammer.ShowHammer(() => HammerImpact(cell));
         return true;
@@ -80,7 +79,7 @@ public sealed partial class TouchManager
             }
         }
         VibrationManager.OnVibrateValue(HapticKind.Medium);
-        GamePlayUIManager.Instance?.Disappear();
+        GameplayManager.CurrentHud?.Disappear();
         BoardSound.Play(BoardSound.SFx_Hammer);
         BoardSound.Play(BoardSound.Sfx_Highlight);
         if (PoolManager.Has(doduBurst)) ObstacleReport.Fx(doduBurst, _burstAt, 0.6f);
@@ -99,7 +98,7 @@ public sealed partial class TouchManager
             GameStatics.IsAnimating = false;
         });
         _mode = TouchMode.Normal;
-        UIManager.Instance?.OnShowNormal();
+        GameplayManager.CurrentHud?.OnShowNormal();
         DataGameSave.CheckWeeklyQuest(QuestType.Hammer, 1);
         _oldDirection = Vector3.Zero;
         GameplayManager.Instance?.CheckWaning();
@@ -110,8 +109,8 @@ public sealed partial class TouchManager
     public void OnCompleteSwitch()
     {
         _mode = TouchMode.Normal;
-        UIManager.Instance?.OnShowNormal();
-        GamePlayUIManager.Instance?.Disappear();
+        GameplayManager.CurrentHud?.OnShowNormal();
+        GameplayManager.CurrentHud?.Disappear();
         PayTool(Tool.Hand);
         DataGameSave.CheckWeeklyQuest(QuestType.Hand, 1);
         _oldDirection = Vector3.Zero;
@@ -125,12 +124,6 @@ public sealed partial class TouchManager
         ZelAnalyticsManager.LogEvent(name + "_lv" + BoardData.Data.level.ToString(CultureInfo.InvariantCulture));
     }
 
-    /// <summary>The item type of a tool use in the resource log, by play mode; none for an unknown mode.</summary>
-    public static string? UseItemType(int mode) => mode switch
-    {
-        0 => "normal_use_tool", 1 => "treasure_use_tool", 2 => "challenge_use_tool", 3 => "halloween_use_tool", _ => null,
-    };
-
     /// <summary>Pays for one use: the saved tool first, else the coin price, else nothing.</summary>
     public static void PayTool(Tool tool)
     {
@@ -139,7 +132,7 @@ public sealed partial class TouchManager
         {
             if (tool == Tool.Hammer) DataGameSave.Hammer = count - 1;
             else DataGameSave.SwitchHand = count - 1;
-            var itemType = UseItemType(GameConstant.PLAY_MODE);
+            var itemType = GameplayManager.CurrentRules?.ToolUsePlace;
             if (PellaxMain.InitComplete && itemType is not null)
                 new PResourceLog(FlowType.Sink, itemType, tool == Tool.Hammer ? "hammer" : "hand", "tool", 1, BoardData.Data.level).Send();
             return;
@@ -152,12 +145,9 @@ public sealed partial class TouchManager
     public bool LockTileTap(ArrayComponent cell)
     {
         if (!cell.HaveAdPiece || cell._pieces[0].groupLock is not { } icon || !icon.ActiveSelf) return false;
-        var where = GameConstant.PLAY_MODE switch
-        {
-            0 => "rw_normal_unlock_dodu", 1 => "rw_treasure_unlock_dodu", 2 => "rw_endless_unlock_dodu", 3 => "rw_halloween_unlock_dodu", _ => null,
-        };
-        if (where is not null) GameStatics.AdWhere = where;
-        PopupUnlockPieceAd.Show(() => UnlockAdPiece(cell), () => ReawrdUnlockAdPiece(cell.GameObject));
+        var board = GameplayManager.Instance;
+        if (board?.Rules.UnlockAdPlace is { } where) GameStatics.AdWhere = where;
+        board?.Screens?.ShowUnlockPieceAd(() => UnlockAdPiece(cell), () => ReawrdUnlockAdPiece(cell.GameObject));
         return true;
     }
 
@@ -165,10 +155,10 @@ public sealed partial class TouchManager
     public void UnlockAdPiece(ArrayComponent cell)
     {
         groupLockArray.Remove(cell);
-        var ui = UIManager.Instance;
+        var ui = GameplayManager.CurrentHud;
         foreach (var tile in cell.PopAll())
         {
-            if (tile.groupLock is not null) ui?._animatorController.Remove(tile.groupLock);
+            if (tile.groupLock is not null) ui?.RemoveLockWarning(tile.groupLock);
             if (PoolManager.IsSpawned(tile.GameObject)) PoolManager.Release(tile.GameObject);
         }
         if (cell.meshRender is not null && cell.unlockMaterial is not null) cell.meshRender.Material = cell.unlockMaterial;
@@ -176,13 +166,7 @@ public sealed partial class TouchManager
         BoardSound.Play(BoardSound.Sfx_unlock_dodu);
         var board = GameplayManager.Instance;
         board?.TrackingObstacleAd();
-        if (GameConstant.PLAY_MODE == GameConstant.ENUM_PLAY_MODE_HALLOWEN)
-        {
-            const string key = "halloween_unlockslot_RW";
-            var n = DataHelper.GetInt(key, 0) + 1;
-            DataHelper.SetInt(key, n);
-            ZelAnalyticsManager.LogEvent(string.Format(CultureInfo.InvariantCulture, "{0}_{1}", key, n));
-        }
+        board?.Rules.LockTileOpened();
         board?.CheckAllCar();
         board?.CheckAllGrassObstaclePostion();
         DataGameSave.SaveToLocal();

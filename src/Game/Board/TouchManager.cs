@@ -2,7 +2,6 @@ using System.Numerics;
 using Tessera.Engine;
 using Tessera.Engine.Tweening;
 using Tessera.Game.Core;
-using Tessera.Game.LevelUi;
 
 using Tessera.Game.Board.Obstacles;
 
@@ -61,7 +60,7 @@ public sealed partial class TouchManager : Singleton<TouchManager>
     public void OnNormal()
     {
         _mode = TouchMode.Normal;
-        UIManager.Instance?.OnShowNormal();
+        GameplayManager.CurrentHud?.OnShowNormal();
     }
 
     public void OnSwitch() => _mode = TouchMode.Switch;
@@ -92,12 +91,12 @@ public sealed partial class TouchManager : Singleton<TouchManager>
             return;
         }
         var pointer = Input.PointerPosition;
-        if (Input.PointerDown && UIManager.IsPointerOverUi(pointer))
+        if (Input.PointerDown && (board.Hud?.IsPointerOverUi(pointer) ?? false))
         {
             _oldDirection = Vector3.Zero;
             return;
         }
-        if (Input.PointerHeld && UIManager.IsPointerOverUi(pointer))
+        if (Input.PointerHeld && (board.Hud?.IsPointerOverUi(pointer) ?? false))
         {
             if (_select is not null)
             {

@@ -192,33 +192,44 @@ public static partial class DataGameSave
     }
 
     /// <summary>
-    /// The resumable board of the current play mode (<see cref="GameConstant.PLAY_MODE"/>): 0 normal,
-    /// 2 challenge, 3 Halloween, any other the bonus level, which is created empty on first read.
-    /// Neither clamps nor saves.
+    /// The resumable board of the play mode in play: the mode picks its slot through
+    /// <see cref="BoardSlotInPlay"/>. Neither clamps nor saves.
     /// </summary>
     public static SaveMatrix? SaveMatrix
     {
-        get
+        get => Board(BoardSlotInPlay());
+        set => SetBoard(BoardSlotInPlay(), value);
+    }
+
+    /// <summary>
+    /// Which board slot the play mode in play keeps its board in. The play modes install their choice when the
+    /// game's code loads; Core does not know the modes.
+    /// </summary>
+    public static Func<BoardSlot> BoardSlotInPlay { get; set; } = () => BoardSlot.Normal;
+
+    /// <summary>The resumable board kept in <paramref name="slot"/>; the bonus slot is created empty on first read.</summary>
+    public static SaveMatrix? Board(BoardSlot slot)
+    {
+        var d = D;
+        return slot switch
         {
-            var d = D;
-            return GameConstant.PLAY_MODE switch
-            {
-                0 => d.SaveMatrix,
-                2 => d.ChallengeMatrix,
-                3 => d.HallowenMatrix,
-                _ => d.BonusSaveMatrix ??= new SaveMatrix(),
-            };
-        }
-        set
+            BoardSlot.Challenge => d.ChallengeMatrix,
+            BoardSlot.Halloween => d.HallowenMatrix,
+            BoardSlot.Bonus => d.BonusSaveMatrix ??= new SaveMatrix(),
+            _ => d.SaveMatrix,
+        };
+    }
+
+    /// <summary>Puts a resumable board (or none) in <paramref name="slot"/>; neither clamps nor saves.</summary>
+    public static void SetBoard(BoardSlot slot, SaveMatrix? value)
+    {
+        var d = D;
+        switch (slot)
         {
-            var d = D;
-            switch (GameConstant.PLAY_MODE)
-            {
-                case 0: d.SaveMatrix = value; break;
-                case 2: d.ChallengeMatrix = value; break;
-                case 3: d.HallowenMatrix = value; break;
-                default: d.BonusSaveMatrix = value; break;
-            }
+            case BoardSlot.Challenge: d.ChallengeMatrix = value; break;
+            case BoardSlot.Halloween: d.HallowenMatrix = value; break;
+            case BoardSlot.Bonus: d.BonusSaveMatrix = value; break;
+            default: d.SaveMatrix = value; break;
         }
     }
 

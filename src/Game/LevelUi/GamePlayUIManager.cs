@@ -10,8 +10,17 @@ namespace Tessera.Game.LevelUi;
 /// <summary>The level intro, the combo texts and the obstacle goal counts of the Gameplay HUD.</summary>
 public sealed partial class GamePlayUIManager : Singleton<GamePlayUIManager>
 {
-    public int requirePhoto, requireWoodObstacle, requireIceObstacle, requireGrassObstacle, requireCarObstacle;
-    public int woodenBar, ice, grass;
+    /// <summary>The board's progress, which the goal counts read; handed over when the scene is assembled.</summary>
+    public LevelProgress Progress { get; set; } = new();
+
+    public int requirePhoto { get => Progress.RequirePhoto; set => Progress.RequirePhoto = value; }
+    public int requireWoodObstacle { get => Progress.RequireWood; set => Progress.RequireWood = value; }
+    public int requireIceObstacle { get => Progress.RequireIce; set => Progress.RequireIce = value; }
+    public int requireGrassObstacle { get => Progress.RequireGrass; set => Progress.RequireGrass = value; }
+    public int requireCarObstacle { get => Progress.RequireCar; set => Progress.RequireCar = value; }
+    public int woodenBar { get => Progress.WoodenBar; set => Progress.WoodenBar = value; }
+    public int ice { get => Progress.Ice; set => Progress.Ice = value; }
+    public int grass { get => Progress.Grass; set => Progress.Grass = value; }
 
     /// <summary>The combo texts, by index (two per group).</summary>
     public static readonly string[] ComboTexts = { "Nice!", "Good!", "Great!", "Awesome!", "Amazing!", "Incredible!" };

@@ -1,6 +1,7 @@
 using Tessera.Engine;
 using Tessera.Game.Core;
 using Tessera.Game.Board;
+using Tessera.Game.Shell;
 
 namespace Tessera.Game.LevelUi;
 

@@ -1,5 +1,6 @@
 using Tessera.Engine;
 using Tessera.Game.Board;
+using Tessera.Game.Shell;
 using Tessera.Game.Core;
 
 namespace Tessera.Game.LevelUi;

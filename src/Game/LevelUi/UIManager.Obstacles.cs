@@ -22,13 +22,12 @@ public sealed partial class UIManager
     /// <summary>Refreshes the five obstacle counters from the live goal numbers.</summary>
     public void UpdateObstacle()
     {
-        var hud = GamePlayUIManager.Instance;
-        var board = GameplayManager.Instance;
-        ShownWood = hud?.woodenBar ?? 0;
-        ShownIce = hud?.ice ?? 0;
-        ShownGrass = hud?.grass ?? 0;
-        ShownPhoto = board?.photo ?? 0;
-        ShownCar = board?.car ?? 0;
+        var progress = GameplayManager.Instance?.Progress;
+        ShownWood = progress?.WoodenBar ?? 0;
+        ShownIce = progress?.Ice ?? 0;
+        ShownGrass = progress?.Grass ?? 0;
+        ShownPhoto = progress?.Photo ?? 0;
+        ShownCar = progress?.Car ?? 0;
         Changed?.Invoke();
     }
 
@@ -47,7 +46,7 @@ public sealed partial class UIManager
     /// </summary>
     public void CheckTarget(ObstacleBase obstacleBase, Action onHitTarget)
     {
-        var flies = GameConstant.PLAY_MODE == GameConstant.ENUM_PLAY_MODE_NORMAL && obstacleBase.obstacleType is ObstacleType.Wood
+        var flies = (GameplayManager.CurrentRules?.HasObstacleGoals ?? false) && obstacleBase.obstacleType is ObstacleType.Wood
             or ObstacleType.Ice or ObstacleType.Camera or ObstacleType.Grass or ObstacleType.Car;
         if (!flies)
         {

@@ -10,7 +10,7 @@ namespace Tessera.Game.LevelUi;
 /// The heads-up display of the Gameplay scene: the goal counter and its count-up, the danger warning,
 /// the start of play when the goal intro ends, and the conversions between the board and HUD cameras.
 /// </summary>
-public sealed partial class UIManager : Singleton<UIManager>
+public sealed partial class UIManager : Singleton<UIManager>, ILevelHud
 {
     /// <summary>Orthographic camera that draws tiles flying to the goal.</summary>
     public Camera? _uiCamera;
@@ -52,6 +52,22 @@ public sealed partial class UIManager : Singleton<UIManager>
 
     public static bool IsPointerOverUi(Vector2 pointer) => PointerOverUi(pointer);
 
+    bool ILevelHud.IsPointerOverUi(Vector2 pointer) => PointerOverUi(pointer);
+
+    public Transform? GoalTarget => doduGoalTargetPosition;
+
+    public bool IsOutOfTime => Timer.IsOutOfTime;
+
+    public void ScheduleGoalIntro(bool now) => GamePlayUIManager.Instance?.ScheduleGoalIntro(now);
+
+    public void ShowComboByGroup(int group) => GamePlayUIManager.Instance?.ShowComboByGroup(group);
+
+    public void Disappear() => GamePlayUIManager.Instance?.Disappear();
+
+    public void AddLockWarning(GameObject? holder) => _animatorController.Add(holder);
+
+    public void RemoveLockWarning(GameObject? holder) => _animatorController.Remove(holder);
+
     /// <summary>The point of the HUD camera's world where it sees what the main camera sees at <paramref name="position"/>.</summary>
     public Vector3 ConvertCameraMainToUICamera(Vector3 position)
     {
@@ -78,7 +94,7 @@ public sealed partial class UIManager : Singleton<UIManager>
         if (board is null) return;
         _countUp?.Stop();
         _countUp = null;
-        if (GameConstant.PLAY_MODE is GameConstant.ENUM_PLAY_MODE_NORMAL or GameConstant.ENUM_PLAY_MODE_HALLOWEN)
+        if (board.Rules.CountsUpGoal)
         {
             var routine = StartCoroutine(CountUp(board, board._tweenPiece, board.EarnedPiece));
             if (!routine.IsDone) _countUp = routine;
@@ -101,7 +117,7 @@ public sealed partial class UIManager : Singleton<UIManager>
             Changed?.Invoke();
         }
         _countUp = null;
-        if (GameConstant.PLAY_MODE == GameConstant.ENUM_PLAY_MODE_NORMAL) board.CheckWin();
+        board.CheckWin();
     }
 
     /// <summary>Shows "{0}/{1}" with the value and the required tiles.</summary>

@@ -1,6 +1,7 @@
 using System.Collections;
 using Tessera.Engine;
 using Tessera.Game.Core;
+using Tessera.Game.Modes;
 
 namespace Tessera.Game.Shell;
 
@@ -35,7 +36,7 @@ public static class Scenes
         var routine = LoadRoutine(name, onComplete);
         if (host) host!.StartCoroutine(routine);
         else World.Current.Routines.Start(routine);
-        if (OldScene == SceneName.Gameplay && GameConstant.PLAY_MODE == GameConstant.ENUM_PLAY_MODE_HALLOWEN)
+        if (OldScene == SceneName.Gameplay && PlayModes.Current.HasOwnMusic)
         {
             Sounds.Instance?.PlayMusic(Sounds.Music_Main);
         }

@@ -2,7 +2,6 @@ using System.Numerics;
 using Tessera.Engine;
 using Tessera.Engine.Pooling;
 using Tessera.Engine.Tweening;
-using Tessera.Game.LevelUi;
 
 namespace Tessera.Game.Board.Obstacles;
 
@@ -38,9 +37,8 @@ public sealed class ObstacleGrass : ObstacleBase
         cloneOnSelectMaterial = onSelectMaterial?.Clone() ?? new Material(onTopTexture);
         SetMaterial(cloneOriginalMaterial);
         turnOffGrassToSort = false;
-        var hud = GamePlayUIManager.Instance;
-        if (hud is not null) hud.grass++;
         var board = GameplayManager.Instance;
+        if (board is not null) board.Progress.Grass++;
         if (board is not null && !board.listObstacleGrass.Contains(this)) board.listObstacleGrass.Add(this);
     }
 
@@ -58,17 +56,17 @@ public sealed class ObstacleGrass : ObstacleBase
         if (before != 1) return;
         if (fromSaveData)
         {
-            var hud = GamePlayUIManager.Instance;
-            if (hud is not null) hud.grass--;
-            UIManager.Instance?.UpdateObstacle();
+            var board = GameplayManager.Instance;
+            if (board is not null) board.Progress.Grass--;
+            GameplayManager.CurrentHud?.UpdateObstacle();
             GameplayManager.Instance?.CheckWin();
             return;
         }
         if (fxComplete is not null) ObstacleReport.Fx(fxComplete, Transform.Position, 5f);
         ObstacleReport.Destroyed(this, false, () =>
         {
-            var hud = GamePlayUIManager.Instance;
-            if (hud is not null) hud.grass--;
+            var board = GameplayManager.Instance;
+            if (board is not null) board.Progress.Grass--;
         });
         GameplayManager.Instance?.listObstacleGrass.Remove(this);
         // Back to the pool once, here; the cell's delayed release skips an obstacle that has gone back.

@@ -2,7 +2,6 @@ using System.Numerics;
 using Tessera.Engine;
 using Tessera.Engine.Pooling;
 using Tessera.Game.Core;
-using Tessera.Game.LevelUi;
 
 namespace Tessera.Game.Board.Obstacles;
 
@@ -17,8 +16,8 @@ public sealed class ObstacleIce : ObstacleBase
     public override void Init(ArrayComponent array)
     {
         base.Init(array);
-        var hud = GamePlayUIManager.Instance;
-        if (hud is not null) hud.ice++;
+        var board = GameplayManager.Instance;
+        if (board is not null) board.Progress.Ice++;
         ReleaseShells();
         if (!PoolManager.Has(_icePrefab)) return;
         foreach (var tile in array._pieces)
@@ -38,14 +37,14 @@ public sealed class ObstacleIce : ObstacleBase
         if (_hitCount <= 0) return;
         _hitCount--;
         if (!fromSaveData)
-            BoardSound.Play(GameConstant.PLAY_MODE == GameConstant.ENUM_PLAY_MODE_HALLOWEN ? BoardSound.Sfx_ice_halloween : BoardSound.Sfx_Ice_Break);
+            BoardSound.Play(GameplayManager.CurrentRules?.IceBreakSound ?? BoardSound.Sfx_Ice_Break);
         foreach (var s in _ices) s.Hit();
         if (_hitCount <= 0)
         {
             ObstacleReport.Destroyed(this, fromSaveData, () =>
             {
-                var hud = GamePlayUIManager.Instance;
-                if (hud is not null) hud.ice--;
+                var board = GameplayManager.Instance;
+                if (board is not null) board.Progress.Ice--;
             });
             GameplayManager.Instance?.ClaimPiece(0, 0);
             foreach (var s in _ices) s.SetRender(-1);

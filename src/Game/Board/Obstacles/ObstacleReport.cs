@@ -1,6 +1,5 @@
 using Tessera.Engine;
 using Tessera.Engine.Pooling;
-using Tessera.Game.LevelUi;
 
 namespace Tessera.Game.Board.Obstacles;
 
@@ -16,10 +15,10 @@ public static class ObstacleReport
         void Step()
         {
             lower();
-            UIManager.Instance?.UpdateObstacle();
+            GameplayManager.CurrentHud?.UpdateObstacle();
             GameplayManager.Instance?.CheckWin();
         }
-        var ui = UIManager.Instance;
+        var ui = GameplayManager.CurrentHud;
         if (fromSaveData || ui is null) Step();
         else ui.CheckTarget(obstacle, Step);
     }

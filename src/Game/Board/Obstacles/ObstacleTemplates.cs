@@ -61,10 +61,6 @@ public static class ObstacleTemplates
         Add(FxBomb, () => Shards("Fx Bomb", new Color(1f, 0.5f, 0.15f, 1f), 10, 0.2f, 0.7f));
         Add(FxHammer, () => Ring("Fx Hammer", new Color(1f, 0.95f, 0.7f, 0.95f), 3f, 0.45f));
         Add(HammerController.Pool, HammerController.Build);
-        if (!Templates.IsRegistered(LevelUi.PopupTutorialObstacle.TemplatePath))
-            Templates.Register(LevelUi.PopupTutorialObstacle.TemplatePath, LevelUi.PopupTutorialObstacle.Build);
-        if (!Templates.IsRegistered(LevelUi.PopupUnlockPieceAd.TemplatePath))
-            Templates.Register(LevelUi.PopupUnlockPieceAd.TemplatePath, LevelUi.PopupUnlockPieceAd.Build);
     }
 
     private static void Add(string name, Func<GameObject> build)

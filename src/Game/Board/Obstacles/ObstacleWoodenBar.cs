@@ -2,7 +2,6 @@ using System.Numerics;
 using Tessera.Engine;
 using Tessera.Engine.Pooling;
 using Tessera.Engine.Tweening;
-using Tessera.Game.LevelUi;
 
 namespace Tessera.Game.Board.Obstacles;
 
@@ -32,8 +31,8 @@ public sealed class ObstacleWoodenBar : ObstacleBase
         Transform.SetParent(array.Transform, false);
         Transform.LocalPosition = Vector3.Zero;
         Transform.LocalScale = Vector3.One;
-        var hud = GamePlayUIManager.Instance;
-        if (hud is not null) hud.woodenBar++;
+        var board = GameplayManager.Instance;
+        if (board is not null) board.Progress.WoodenBar++;
     }
 
     public override void OnHit(bool fromSaveData)
@@ -64,8 +63,8 @@ public sealed class ObstacleWoodenBar : ObstacleBase
             }
             ObstacleReport.Destroyed(this, fromSaveData, () =>
             {
-                var hud = GamePlayUIManager.Instance;
-                if (hud is not null) hud.woodenBar--;
+                var board = GameplayManager.Instance;
+                if (board is not null) board.Progress.WoodenBar--;
             });
             GameplayManager.Instance?.ClaimPiece(0, 0);
             // The base breaks away with the last bar; the cell takes the obstacle back later.

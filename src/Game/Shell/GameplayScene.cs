@@ -1,11 +1,15 @@
 using System.Numerics;
 using Tessera.Engine;
+using Tessera.Game.Board;
 using Tessera.Game.LevelUi;
-using Tessera.Game.Shell;
+using Tessera.Game.Modes;
 
-namespace Tessera.Game.Board;
+namespace Tessera.Game.Shell;
 
-/// <summary>Builds the Gameplay scene: board camera, light, board holder, spawn slots, drag floor, HUD.</summary>
+/// <summary>
+/// Builds the Gameplay scene: board camera, light, board holder, spawn slots, drag floor, HUD. Here the
+/// board meets its HUD, its screens and the rules of the play mode, none of which it knows by name.
+/// </summary>
 public static class GameplayScene
 {
     public const float CameraTilt = 58f;
@@ -37,6 +41,7 @@ public static class GameplayScene
     {
         _ = scene;
         BoardTemplates.Register();
+        LevelScreens.RegisterTemplates();
         var uiLayer = BoardLayers.Ui;
 
         Lighting.LightDirection = Vector3.Normalize(new Vector3(-0.3f, -1f, 0.45f));
@@ -95,7 +100,7 @@ public static class GameplayScene
         var ui = managers.AddComponent<UIManager>();
         ui._uiCamera = uiCam;
         ui.doduGoalTargetPosition = goal.Transform;
-        managers.AddComponent<GamePlayUIManager>();
+        var levelUi = managers.AddComponent<GamePlayUIManager>();
         managers.AddComponent<GameplayPopupManager>();
         var touch = managers.AddComponent<TouchManager>();
         touch._camera = cam;
@@ -105,6 +110,10 @@ public static class GameplayScene
         board._camera = cam;
         board._groupCell = holder.Transform;
         board._spawnSlot = slots;
+        board.RulesSource = () => PlayModes.Current;
+        board.Hud = ui;
+        board.Screens = new LevelScreens();
+        levelUi.Progress = board.Progress;
         GameplayHud.Build(managers);
         ObstacleGoalsView.Build(managers);
         ToolButtonsView.Build(managers);

@@ -1,0 +1,34 @@
+using Tessera.Engine;
+using Tessera.Game.Board;
+using Tessera.Game.Core;
+
+namespace Tessera.Game.Modes;
+
+/// <summary>The bonus level: a random bonus layout, scored straight into the tiles, with hazards that follow the score.</summary>
+public sealed class BonusMode : PlayMode
+{
+    public override int Number => GameConstant.ENUM_PLAY_MODE_BOUNS_LEVEL;
+
+    public override BoardSlot BoardSlot => BoardSlot.Bonus;
+
+    public override int ChooseLevelId() => GameRandom.Range(100000, 100010);
+
+    public override void PiecesClaimed(GameplayManager board) => board.CheckBonusHazard();
+
+    public override bool ClearsAddToScore => true;
+
+    public override long HazardFreeCells => GameRemoteConfigValues.bonuslevel_condition_emptyspace;
+
+    public override (int Colours, int Tiles) HazardIce(int coloursInPlay) =>
+        ((int)Math.Min(GameRemoteConfigValues.bonuslevel_ice_amount_color, coloursInPlay), (int)GameRemoteConfigValues.bonuslevel_ice_amount_piece);
+
+    public override bool HasTimedLocks => true;
+
+    /// <summary>The score of this run plus the bonus lock step.</summary>
+    public override long TimedLockTarget(GameplayManager? board) =>
+        GameStatics.DIFF_SCORE_POPUP_BONUS_LEVEL + GameRemoteConfigValues.bonuslevel_amount_piece_lock;
+
+    public override string ToolUsePlace => "treasure_use_tool";
+
+    public override string UnlockAdPlace => "rw_treasure_unlock_dodu";
+}

@@ -1,0 +1,43 @@
+using Tessera.Engine;
+using Tessera.Game.Board;
+using Tessera.Game.Core;
+
+namespace Tessera.Game.Modes;
+
+/// <summary>The endless challenge: one kept random layout, the score carried over, hazards and counted lock tiles.</summary>
+public sealed class ChallengeMode : PlayMode
+{
+    public override int Number => GameConstant.ENUM_PLAY_MODE_CHALLENGE;
+
+    public override BoardSlot BoardSlot => BoardSlot.Challenge;
+
+    /// <summary>The kept challenge layout, drawn once.</summary>
+    public override int ChooseLevelId()
+    {
+        var data = BoardData.Data;
+        if (data.SavedMapIDChallengeMode == 0) data.SavedMapIDChallengeMode = GameRandom.Range(200000, 200010);
+        return data.SavedMapIDChallengeMode;
+    }
+
+    /// <summary>The challenge goes on from its saved score.</summary>
+    public override void PrepareLevel(GameplayManager board) => board._earnedPiece = BoardData.Data.SaveCurrentScoreChallengeMode;
+
+    public override bool ClearsAddToScore => true;
+
+    public override long HazardFreeCells => GameRemoteConfigValues.challenge_condition_emptyspace;
+
+    public override (int Colours, int Tiles) HazardIce(int coloursInPlay) =>
+        ((int)Math.Min(GameRemoteConfigValues.challenge_ice_amount_color, coloursInPlay), (int)GameRemoteConfigValues.challenge_ice_amount_piece);
+
+    public override bool HasTimedLocks => true;
+
+    /// <summary>The earned tiles plus the challenge lock step.</summary>
+    public override long TimedLockTarget(GameplayManager? board) =>
+        (board?.EarnedPiece ?? 0) + GameRemoteConfigValues.challenge_amount_piece_lock;
+
+    public override bool TracksLockTiles => true;
+
+    public override string ToolUsePlace => "challenge_use_tool";
+
+    public override string UnlockAdPlace => "rw_endless_unlock_dodu";
+}

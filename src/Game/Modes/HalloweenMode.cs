@@ -1,0 +1,44 @@
+using System.Globalization;
+using Tessera.Game.Board;
+using Tessera.Game.Core;
+using Tessera.Game.Services;
+
+namespace Tessera.Game.Modes;
+
+/// <summary>The Halloween event: its own levels in order, its looks and sounds.</summary>
+public sealed class HalloweenMode : PlayMode
+{
+    /// <summary>The event's obstacles wear their own templates: ice as 101, the wooden bar of three as 100.</summary>
+    private static readonly Dictionary<int, int> Looks = new() { [10] = 101, [3] = 100 };
+
+    public override int Number => GameConstant.ENUM_PLAY_MODE_HALLOWEN;
+
+    public override BoardSlot BoardSlot => BoardSlot.Halloween;
+
+    public override int ChooseLevelId() => 300000 + BoardData.Data.levelHalloween;
+
+    public override bool CountsUpGoal => true;
+
+    public override int ObstacleLook(int id) => Looks.TryGetValue(id, out var look) ? look : id;
+
+    public override bool EventLockLook => true;
+
+    public override string IceBreakSound => BoardSound.Sfx_ice_halloween;
+
+    public override string UnlockSound => BoardSound.Sfx_lock_halloween;
+
+    /// <summary>The event counts the lock tiles its players open.</summary>
+    public override void LockTileOpened()
+    {
+        const string key = "halloween_unlockslot_RW";
+        var n = DataHelper.GetInt(key, 0) + 1;
+        DataHelper.SetInt(key, n);
+        ZelAnalyticsManager.LogEvent(string.Format(CultureInfo.InvariantCulture, "{0}_{1}", key, n));
+    }
+
+    public override bool HasOwnMusic => true;
+
+    public override string ToolUsePlace => "halloween_use_tool";
+
+    public override string UnlockAdPlace => "rw_halloween_unlock_dodu";
+}

@@ -1,0 +1,69 @@
+using Tessera.Engine;
+using Tessera.Game.Board;
+using Tessera.Game.Core;
+
+namespace Tessera.Game.Modes;
+
+/// <summary>The levels of the map: designed levels, then kept random ones; won by the goal and every obstacle goal.</summary>
+public sealed class NormalMode : PlayMode
+{
+    public override int Number => GameConstant.ENUM_PLAY_MODE_NORMAL;
+
+    public override BoardSlot BoardSlot => BoardSlot.Normal;
+
+    /// <summary>The saved level, or past the last playable one a random id kept until it is won.</summary>
+    public override int ChooseLevelId()
+    {
+        var data = BoardData.Data;
+        if (GameRemoteConfigValues.gameplay_max_level < data.level || DataHelper.GetBool("HaveRandomLevel", false))
+        {
+            if (!DataHelper.GetBool("HaveRandomLevel", false))
+            {
+                data.levelRandomID = GameRandom.Range((int)GameRemoteConfigValues.gameplay_lowest_level_random,
+                    (int)GameRemoteConfigValues.gameplay_highest_level_random + 1);
+                DataHelper.SetBool("HaveRandomLevel", true);
+            }
+            DropBrokenBoardOf342(data.levelRandomID);
+            return data.levelRandomID;
+        }
+        DropBrokenBoardOf342(data.level);
+        return data.level;
+    }
+
+    // Boards of level 342 saved by an earlier layout cannot be resumed; they are dropped once.
+    private static void DropBrokenBoardOf342(int id)
+    {
+        if (DataHelper.GetBool("FixLevel342", false) || id != 342) return;
+        DataHelper.SetBool("FixLevel342", true);
+        DataGameSave.SaveMatrix = null;
+    }
+
+    public override void PrepareLevel(GameplayManager board) => GameRemoteConfigValues.SetConfigLevelBalance();
+
+    public override bool HasObstacleGoals => true;
+
+    public override bool CountsUpGoal => true;
+
+    /// <summary>Won when the earned tiles reach the goal and every obstacle goal is done: the level complete screen.</summary>
+    public override void CheckWin(GameplayManager board)
+    {
+        if (!board.Progress.GoalReached || board.isWin) return;
+        var data = BoardData.Data;
+        DataHelper.SetInt("key_rate_count", DataHelper.GetInt("key_rate_count", 0) + 1);
+        board.Win(() => board.Screens?.ShowComplete());
+        data.piece += board._requirePiece;
+        data.maxPiece = data.piece;
+        if (data.isDoingWinStreak) DataGameSave.WinStreak += 1;
+        if (data.unlockSpin) data.levelSpin++;
+        if (data.level > 200) DataHelper.SetBool("HaveRandomLevel", false);
+        DataGameSave.SaveToLocal();
+        board.Fireworks();
+    }
+
+    /// <summary>A full board offers the revive.</summary>
+    public override void OutOfMove(GameplayManager board) => board.Screens?.ShowOutOfMove();
+
+    public override string ToolUsePlace => "normal_use_tool";
+
+    public override string UnlockAdPlace => "rw_normal_unlock_dodu";
+}
