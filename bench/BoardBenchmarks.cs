@@ -62,7 +62,6 @@ public class BoardBenchmarks
         File.WriteAllText(Path.Combine(_root, "Level", "1.json"), map.ToJson());
         Resources.Root = _root;
         AppPaths.DataDir = Path.Combine(_root, "data");
-        GameplayManager.ResetLevelCache();
         GamePlayUIManager.LoadingCoverDelay = 0f;
         DataGameSave.data = null;
         DataGameSave.CheckInit();

@@ -21,8 +21,6 @@ public sealed class BoardPictureTests(WindowFixture window) : IDisposable
     {
         EngineRuntime.Reset();
         Resources.ResetRoot();
-        GameplayManager.ResetLevelCache();
-        DataGameSave.data = null;
         Directory.Delete(_root, true);
         Directory.Delete(_data, true);
     }
@@ -43,10 +41,7 @@ public sealed class BoardPictureTests(WindowFixture window) : IDisposable
         var host = window.Fresh();
         Resources.Root = _root;
         AppPaths.DataDir = _data;
-        GameplayManager.ResetLevelCache();
         DataGameSave.data = new DataGameInit { level = 3 };
-        GameStatics.IsTutorial = false;
-        GameStatics.IsAnimating = false;
         GameBootstrap.Start(host.World);
         for (var i = 0; i < 600 && GameplayManager.Instance is not { IsBuilt: true, delayCheckStartGoal: false }; i++) host.Frame();
         for (var i = 0; i < 600 && GameStatics.IsAnimating; i++) host.Frame();

@@ -20,7 +20,6 @@ public sealed class ShellPictureTests(WindowFixture window) : IDisposable
     public void Dispose()
     {
         EngineRuntime.Reset();
-        DataGameSave.data = null;
         Directory.Delete(_dir, true);
         Directory.Delete(_data, true);
     }
@@ -33,10 +32,7 @@ public sealed class ShellPictureTests(WindowFixture window) : IDisposable
         var host = window.Fresh();
         AppPaths.DataDir = _data;
         PreferencesStore.Reload();
-        Popups.ResetStatics();
-        Scenes.ResetStatics();
-        FitReso.ResetAll();
-        GameStatics.IsAnimating = false;
+        // The fresh world has reset the game's statics (GameRuntime.Reset) along with the engine's.
         // the save a player on that level would have
         DataGameSave.data = null;
         DataGameSave.CheckInit();

@@ -29,11 +29,8 @@ public static class Bot
         {
             Resources.Root = resources;
             AppPaths.DataDir = data;
-            GameplayManager.ResetLevelCache();
+            // The new host has reset the engine and the game (GameRuntime.Reset): each run starts as a launch does.
             GamePlayUIManager.LoadingCoverDelay = 0f;
-            GameStatics.IsTutorial = false;
-            GameStatics.IsAnimating = false;
-            GameRandom.ClearScript();
             GameRandom.Seed(seed);
             var mode = LevelIds.ModeOf(id);
             GameConstant.PLAY_MODE = mode;
@@ -99,9 +96,8 @@ public static class Bot
         finally
         {
             Resources.ResetRoot();
-            GameplayManager.ResetLevelCache();
             GameRandom.ClearScript();
-            GameConstant.PLAY_MODE = GameConstant.ENUM_PLAY_MODE_NORMAL;
+            GameRuntime.Reset();
             try { Directory.Delete(data, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
     }

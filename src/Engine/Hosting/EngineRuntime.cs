@@ -6,7 +6,10 @@ namespace Tessera.Engine;
 /// </summary>
 public static class EngineRuntime
 {
-    /// <summary>Raised by <see cref="Reset"/> so that other static engine services start fresh too.</summary>
+    /// <summary>
+    /// Raised by <see cref="Reset"/> so that other static services start fresh too: the engine's own, and those
+    /// of whatever runs on the engine, which registers its reset here.
+    /// </summary>
     public static event Action? Resetting;
 
     public static World Reset()

@@ -23,6 +23,8 @@ public static partial class BoardSound
     /// (the tile-move sound rises along a merge chain); it is recorded here, as the facade plays every
     /// effect at its own pitch.
     /// </summary>
+    internal static void ResetStatics() => Played.Clear();
+
     public static void Play(string name, float volume = 1f, float pitch = 1f)
     {
         if (Played.Count >= 256) Played.RemoveRange(0, 128);

@@ -30,12 +30,18 @@ public static class BoardTemplates
 
     public static Material LockMaterial { get; private set; } = new(CellLockColor);
 
-    /// <summary>Registers every board pool (idempotent within a world).</summary>
-    public static void Register()
+    /// <summary>Fresh cell materials: a world's tints never carry over to the next.</summary>
+    internal static void ResetStatics()
     {
         CellMaterial = new Material(CellColor);
         SelectMaterial = new Material(CellSelectColor);
         LockMaterial = new Material(CellLockColor);
+    }
+
+    /// <summary>Registers every board pool (idempotent within a world).</summary>
+    public static void Register()
+    {
+        ResetStatics();
         if (!PoolManager.Has(Cell)) PoolManager.Register(Cell, BuildCell);
         for (var c = 0; c <= 7; c++)
         {

@@ -14,6 +14,14 @@ public sealed partial class GameplayManager
 
     private static ObstacleIntroduceConfig? _introFallback;
 
+    /// <summary>The board's statics back to launch: level count and introductions read again, no pause listener.</summary>
+    internal static void ResetStatics()
+    {
+        ResetLevelCache();
+        _introFallback = null;
+        PauseRequested = null;
+    }
+
     /// <summary>The obstacle introduction table: the configuration manager's, else read from its resource once.</summary>
     public static ObstacleIntroduceConfig IntroduceConfig
     {

@@ -145,9 +145,18 @@ public static class FileHelper
 public static class EncryptionHelper
 {
     /// <summary>The salt text; its UTF-16 bytes feed the key derivation.</summary>
-    public static string Salt = "5a1c9e07b3d2f846";
+    public static string Salt = DefaultSalt;
 
-    public static int Iterations = 100000;
+    public static int Iterations = DefaultIterations;
+
+    private const string DefaultSalt = "5a1c9e07b3d2f846";
+    private const int DefaultIterations = 100000;
+
+    internal static void ResetStatics()
+    {
+        Salt = DefaultSalt;
+        Iterations = DefaultIterations;
+    }
 
     public static byte[]? Encrypt(string content, string password, string salt)
     {

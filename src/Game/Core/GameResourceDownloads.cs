@@ -54,7 +54,16 @@ public sealed class GameResourceDownloads : Singleton<GameResourceDownloads>
     /// The cloud storage download: (server path, maximum bytes, result callback). The storage service of the
     /// kit delivers nothing, so by default the callback is never called and a download stays registered.
     /// </summary>
-    public static Action<string, long, Action<bool, byte[]?>> StorageDownload = (_, _, _) => { };
+    public static Action<string, long, Action<bool, byte[]?>> StorageDownload = NoStorage;
+
+    private static void NoStorage(string path, long maxBytes, Action<bool, byte[]?> done) { }
+
+    /// <summary>Back to the data folder and no storage service.</summary>
+    internal static void ResetStatics()
+    {
+        _persistentDataPath = null;
+        StorageDownload = NoStorage;
+    }
 
     /// <summary>Largest download accepted when the caller gives no size.</summary>
     public const long DefaultMaxBytes = 16L * 1024 * 1024;

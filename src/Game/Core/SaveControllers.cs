@@ -43,6 +43,9 @@ public sealed class AllPlatformsSaveData
 
     /// <summary>Replaces the cached asset (tests).</summary>
     public static void Override(AllPlatformsSaveData? settings) => _cached = settings;
+
+    /// <summary>Forgets the cached asset: the next read loads it again.</summary>
+    internal static void ResetStatics() => _cached = null;
 }
 
 /// <summary>The byte scramble of the save file: position-dependent, reversible, keyed by the settings' constants.</summary>
@@ -221,6 +224,13 @@ public sealed class SaveManager
 {
     private static SaveManager? instance;
     private static ISaveClass saveMethod = new JSONSerializationFileSave();
+
+    /// <summary>Back to no manager: the next use creates it with the JSON file method.</summary>
+    internal static void ResetStatics()
+    {
+        instance = null;
+        saveMethod = new JSONSerializationFileSave();
+    }
 
     public static SaveManager Instance
     {

@@ -12,6 +12,9 @@ public abstract class Singleton<T> : Component where T : Singleton<T>
     /// <summary>The current instance; null before the first creation and after its destruction.</summary>
     protected static T? m_Instance;
 
+    // Each manager class puts its own forgetting into the shared list the first time it is used.
+    static Singleton() => Singletons.Track(() => m_Instance = null);
+
     /// <summary>Set on the placed component: the instance survives scene loads and later copies remove themselves.</summary>
     public bool IsPersistence;
 
@@ -49,5 +52,22 @@ public abstract class Singleton<T> : Component where T : Singleton<T>
     protected override void OnDestroy()
     {
         if (ReferenceEquals(m_Instance, this)) m_Instance = null;
+    }
+}
+
+/// <summary>The instances of every manager class used so far, forgotten together on a reset.</summary>
+internal static class Singletons
+{
+    private static readonly List<Action> Forget = new();
+
+    internal static void Track(Action forget)
+    {
+        lock (Forget) Forget.Add(forget);
+    }
+
+    internal static void ResetStatics()
+    {
+        lock (Forget)
+            foreach (var forget in Forget) forget();
     }
 }

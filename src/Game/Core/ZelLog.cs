@@ -40,6 +40,13 @@ public static class ZelLog
 
     private static bool _enabled = true;
 
+    /// <summary>Back to the launch state: no level given, logs on.</summary>
+    internal static void ResetStatics()
+    {
+        _logLevel = default;
+        _enabled = true;
+    }
+
     public static void LogMsg(object? message, ZelFunctionLogs category) => Write(TAGI, message, category);
     public static void LogWMsg(object? message, ZelFunctionLogs category) => Write(TAGW, message, category);
     public static void LogEMsg(object? message, ZelFunctionLogs category) => Write(TAGE, message, category);

@@ -54,7 +54,11 @@ public sealed partial class GamePlayUIManager : Singleton<GamePlayUIManager>
     }
 
     /// <summary>How long after the load the intro starts when no loading cover does it (the cover's own wait).</summary>
-    public static float LoadingCoverDelay { get; set; } = 1.5f;
+    public static float LoadingCoverDelay { get; set; } = CoverDelay;
+
+    private const float CoverDelay = 1.5f;
+
+    internal static void ResetStatics() => LoadingCoverDelay = CoverDelay;
 
     /// <summary>Starts the level intro once: the banner, the cells appearing, then play.</summary>
     public void SetGoalContainer()

@@ -12,7 +12,11 @@ public static class PopupComplete
 
     public static event Action? Changed;
 
-    static PopupComplete() => EngineRuntime.Resetting += () => IsShowing = false;
+    internal static void ResetStatics()
+    {
+        IsShowing = false;
+        Changed = null;
+    }
 
     public static void Show()
     {

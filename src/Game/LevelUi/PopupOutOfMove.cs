@@ -15,7 +15,11 @@ public static class PopupOutOfMove
     /// <summary>Fired when the offer opens or closes (the HUD view shows it).</summary>
     public static event Action? Changed;
 
-    static PopupOutOfMove() => EngineRuntime.Resetting += () => IsShowing = false;
+    internal static void ResetStatics()
+    {
+        IsShowing = false;
+        Changed = null;
+    }
 
     public static void Show()
     {

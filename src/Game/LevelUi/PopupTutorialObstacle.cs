@@ -15,6 +15,8 @@ public sealed class PopupTutorialObstacle : Popups
 
     public static PopupTutorialObstacle? _Instance;
 
+    internal static void ResetOwnStatics() => _Instance = null;
+
     public TextLabel? titleTxt, discriptionTxt;
 
     /// <summary>One picture group per kind, by the introduction row's type.</summary>

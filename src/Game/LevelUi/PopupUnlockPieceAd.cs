@@ -27,6 +27,12 @@ public sealed class PopupUnlockPieceAd : Popups
     /// <summary>Raised when the coins are too few: the shop opens instead.</summary>
     public static event Action? OpenShopRequested;
 
+    internal static void ResetOwnStatics()
+    {
+        _Instance = null;
+        OpenShopRequested = null;
+    }
+
     public static void Show(Action onUnlock, Action onUnlockWithAd) =>
         PopupLoader.CheckInstance(_Instance, TemplatePath, () => CanvasPopup, p => _Instance = p, p =>
         {

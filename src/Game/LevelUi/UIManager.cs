@@ -48,7 +48,11 @@ public sealed partial class UIManager : Singleton<UIManager>, ILevelHud
     public float CameraOthorSize => _uiCamera?.OrthographicSize ?? 5f;
 
     /// <summary>True when the pointer is over a HUD element that takes presses.</summary>
-    public static Func<Vector2, bool> PointerOverUi { get; set; } = _ => false;
+    public static Func<Vector2, bool> PointerOverUi { get; set; } = NoUi;
+
+    private static bool NoUi(Vector2 pointer) => false;
+
+    internal static void ResetStatics() => PointerOverUi = NoUi;
 
     public static bool IsPointerOverUi(Vector2 pointer) => PointerOverUi(pointer);
 

@@ -5,6 +5,14 @@ public static partial class PellaxMain
     /// <summary>Set once the kit's local data is deleted: the quit that follows writes no pool file.</summary>
     public static bool SkipPoolWrite { get; private set; }
 
+    /// <summary>The kit not started, nothing waiting, the pool file written on quit.</summary>
+    internal static void ResetStatics()
+    {
+        State = PellaxInitState.NotStarted;
+        SkipPoolWrite = false;
+        PellaxQueue.Clear();
+    }
+
     /// <summary>The kit's local pool file name in the writable folder.</summary>
     public const string PoolFileName = "pellax_pool.json";
 

@@ -8,6 +8,8 @@ public static class FacebookManager
 {
     public static bool IsLoggedIn { get; private set; }
 
+    internal static void ResetStatics() => IsLoggedIn = false;
+
     /// <summary>Ends the session and forgets the saved user name.</summary>
     public static void Logout()
     {

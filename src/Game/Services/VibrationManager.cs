@@ -28,4 +28,10 @@ public static class VibrationManager
     }
 
     public static void ClearRecorded() => Recorded.Clear();
+
+    internal static void ResetStatics()
+    {
+        Recorded.Clear();
+        ConfigVibration = true;
+    }
 }

@@ -9,6 +9,16 @@ public static partial class ZelAdManager
     /// <summary>True while app-open advertisements may show on a return to the game.</summary>
     public static bool AppOpenAllowed { get; private set; } = true;
 
+    /// <summary>The advertisement stand-ins as at launch: app-open allowed, rewarded shows earn, none counted.</summary>
+    internal static void ResetStatics()
+    {
+        _appOpenResume = null;
+        AppOpenAllowed = true;
+        RewardedStandInEarns = true;
+        RewardedShows = 0;
+        OnRemoveAds = null;
+    }
+
     /// <summary>The player leaves for an outside page: no app-open advertisement when they come back.</summary>
     public static void PauseAppOpenAds()
     {

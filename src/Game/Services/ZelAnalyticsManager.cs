@@ -64,6 +64,13 @@ public static partial class ZelAnalyticsManager
     /// <summary>Forgets the kept events (tests).</summary>
     public static void ClearSentEvents() => Sent.Clear();
 
+    internal static void ResetStatics()
+    {
+        Sent.Clear();
+        OnLogEvent = null;
+        OnLogEventLevelAchieved = null;
+    }
+
     private static void Keep(string key)
     {
         if (Sent.Count >= KeptEvents) Sent.RemoveAt(0);

@@ -39,6 +39,8 @@ public static class LocalizationSwitcher
 {
     public static LanguageSupport CurrentLanguage { get; set; } = FromCulture(CultureInfo.CurrentUICulture);
 
+    internal static void ResetStatics() => CurrentLanguage = FromCulture(CultureInfo.CurrentUICulture);
+
     /// <summary>The switcher's language for a culture; English when the game has no column for it.</summary>
     public static LanguageSupport FromCulture(CultureInfo culture) => culture.TwoLetterISOLanguageName switch
     {

@@ -115,7 +115,15 @@ public sealed class PopupWarningDeleteData : Popups
     public Action? _onAccept;
 
     /// <summary>Ends the application after the data is gone (the desktop host installs the real quit).</summary>
-    public static Action Quit = () => Log.Info("quit requested");
+    public static Action Quit = LogQuit;
+
+    private static void LogQuit() => Log.Info("quit requested");
+
+    internal static void ResetOwnStatics()
+    {
+        _Instance = null;
+        Quit = LogQuit;
+    }
 
     public static void Show(Action? onAccept) =>
         PopupLoader.CheckInstance(_Instance, TemplatePath, () => CanvasPopup3, p => _Instance = p, p =>

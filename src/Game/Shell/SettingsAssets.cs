@@ -80,6 +80,9 @@ public sealed class ZelSDKSettings
 
     /// <summary>Replaces the cached asset (tests and developer settings).</summary>
     public static void Override(ZelSDKSettings? settings) => _cached = settings;
+
+    /// <summary>Forgets the cached asset: the next read loads it again.</summary>
+    internal static void ResetStatics() => _cached = null;
 }
 
 /// <summary>Settings of the outside services; only a few of its values are read by the game itself.</summary>
@@ -119,6 +122,9 @@ public sealed class ZelServiceSettings
     }
 
     public static void Override(ZelServiceSettings? settings) => _cached = settings;
+
+    /// <summary>Forgets the cached asset: the next read loads it again.</summary>
+    internal static void ResetStatics() => _cached = null;
 }
 
 /// <summary>The backend's address and the game's identifier there.</summary>
@@ -143,6 +149,13 @@ public sealed class NetworkDataConfig
         _cached = SettingsAsset.Load<NetworkDataConfig>(ResourcePath);
         _loaded = true;
         return _cached;
+    }
+
+    /// <summary>Forgets the cached asset: the next read loads it again.</summary>
+    internal static void ResetStatics()
+    {
+        _cached = null;
+        _loaded = false;
     }
 
     public static void Override(NetworkDataConfig? config)

@@ -35,7 +35,15 @@ public sealed class ToastUnlock : Component
     /// </summary>
     public static readonly Action?[] TapActions = new Action?[6];
 
-    static ToastUnlock() => TapActions[2] = OpenLeague;
+    static ToastUnlock() => ResetStatics();
+
+    /// <summary>No toast, and only the built-in tap action.</summary>
+    internal static void ResetStatics()
+    {
+        _Instance = null;
+        Array.Clear(TapActions);
+        TapActions[2] = OpenLeague;
+    }
 
     private static void OpenLeague()
     {

@@ -14,6 +14,8 @@ public sealed class ZelGameManager : Singleton<ZelGameManager>
     /// <summary>The frame rate the desktop host is asked to hold.</summary>
     public static int TargetFrameRate { get; private set; }
 
+    internal static void ResetStatics() => TargetFrameRate = 0;
+
     public ZelGameManager() => IsPersistence = true;
 
     protected override void Awake()

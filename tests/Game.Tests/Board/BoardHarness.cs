@@ -16,6 +16,8 @@ public sealed class BoardHarness : IDisposable
 
     public BoardHarness(params MapData[] levels)
     {
+        // The test stages its record first; the new host resets the engine and the game, then it stands in.
+        var record = DataGameSave.data;
         Host = new HeadlessHost();
         Root = Path.Combine(Path.GetTempPath(), "tessera-board-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path.Combine(Root, "Level"));
@@ -24,13 +26,9 @@ public sealed class BoardHarness : IDisposable
         Resources.Root = Root;
         Tessera.Engine.Storage.AppPaths.DataDir = Path.Combine(Root, "data");
         // The save file's form (plain or scrambled) is settled by loading; the test's record then stands in.
-        var record = DataGameSave.data;
         DataGameSave.CheckInit();
         if (record is not null) DataGameSave.data = record;
-        GameplayManager.ResetLevelCache();
         GamePlayUIManager.LoadingCoverDelay = 0f;
-        GameStatics.IsTutorial = false;
-        GameStatics.IsAnimating = false;
     }
 
     public GameplayManager Board => GameplayManager.Instance!;
@@ -91,7 +89,7 @@ public sealed class BoardHarness : IDisposable
     public void Dispose()
     {
         Resources.ResetRoot();
-        GameplayManager.ResetLevelCache();
+        GameRuntime.Reset();
         GameRandom.ClearScript();
         try { Directory.Delete(Root, true); } catch (IOException) { }
     }

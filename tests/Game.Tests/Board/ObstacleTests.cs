@@ -267,7 +267,6 @@ public class ObstacleFlowTests
         Directory.CreateDirectory(Path.Combine(h.Root, "Config"));
         File.Copy(Path.Combine(AppContext.BaseDirectory, "Resources", "Config", "ObstacleIntroduceConfig.json"),
             Path.Combine(h.Root, "Config", "ObstacleIntroduceConfig.json"));
-        Tessera.Game.Shell.Popups.ResetStatics();
         Tessera.Game.Shell.Scenes.Current = Tessera.Game.Shell.SceneName.Gameplay;
         h.Start();
         var shown = new List<int>();

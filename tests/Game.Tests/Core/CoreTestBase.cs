@@ -1,8 +1,6 @@
 using Tessera.Engine;
 using Tessera.Engine.Storage;
 using Tessera.Game.Core;
-using Tessera.Game.Pellax;
-using Tessera.Game.Services;
 
 namespace Tessera.Game.Tests.Core;
 
@@ -26,7 +24,8 @@ public abstract class CoreTestBase : IDisposable
         Clock.Current = TestClock;
         Log.ToConsole = false;
         Log.Written += Capture;
-        ResetStatics();
+        GameRuntime.Reset();
+        GameRandom.ClearScript();
     }
 
     public virtual void Dispose()
@@ -34,24 +33,10 @@ public abstract class CoreTestBase : IDisposable
         Log.Written -= Capture;
         Log.ToConsole = true;
         Clock.Current = _oldClock;
-        ResetStatics();
+        GameRuntime.Reset();
+        GameRandom.ClearScript();
         PreferencesStore.Reload();
         try { Directory.Delete(Dir, recursive: true); } catch (IOException) { }
-    }
-
-    private static void ResetStatics()
-    {
-        DataGameSave.data = null;
-        DataGameSave.winSreakConfigOverride = null;
-        DataGameSave.questConfigOverride = null;
-        DataGameSave.dailyQuestConfigOverride = null;
-        DataGameSave.islandConfigOverride = null;
-        GameConstant.PLAY_MODE = 0;
-        PellaxMain.SetState(PellaxInitState.NotStarted);
-        PellaxQueue.Clear();
-        ZelAnalyticsManager.ClearSentEvents();
-        GameRandom.ClearScript();
-        AllPlatformsSaveData.Override(null);
     }
 
     private void Capture(LogLevel level, string line) => LogLines.Add(line);

@@ -9,11 +9,23 @@ internal static class CoreTestKit
     /// <summary>A configuration manager with every table read from the resources (no remote texts applied).</summary>
     public static ConfigManager Config()
     {
-        EngineRuntime.Reset();
+        NewWorld();
         Resources.ResetRoot();
         var cm = new GameObject("Config").AddComponent<ConfigManager>();
         cm.LoadTables();
         return cm;
+    }
+
+    /// <summary>
+    /// A fresh engine world in the middle of a test. The engine's reset resets the game's statics too; the
+    /// live record the test has made is carried over.
+    /// </summary>
+    public static World NewWorld()
+    {
+        var record = DataGameSave.data;
+        var world = EngineRuntime.Reset();
+        DataGameSave.data = record;
+        return world;
     }
 
     /// <summary>Log lines written while <paramref name="body"/> runs.</summary>

@@ -210,12 +210,12 @@ public sealed class HelperTests : CoreTestBase
     [Fact]
     public void A_delivered_download_lands_in_the_cache_and_an_oversized_one_fails()
     {
+        var host = new HeadlessHost();
         var old = GameResourceDownloads.StorageDownload;
         var requests = new List<(string Path, long Max, Action<bool, byte[]?> Done)>();
         GameResourceDownloads.StorageDownload = (path, max, done) => requests.Add((path, max, done));
         try
         {
-            var host = new HeadlessHost();
             var cache = new GameObject("downloads").AddComponent<GameResourceDownloads>();
             host.Frame();
             var outcome = "";

@@ -12,7 +12,7 @@ public sealed class LocalizeAndSoundsTests : CoreRecordTestBase
 
     private static LocalizeManager Localize()
     {
-        EngineRuntime.Reset();
+        CoreTestKit.NewWorld();
         Resources.ResetRoot();
         var lm = new GameObject("Localize").AddComponent<LocalizeManager>();
         Assert.True(lm.LoadTable(AssetManager.LoadConfig("Config/language_config")));
@@ -42,7 +42,7 @@ public sealed class LocalizeAndSoundsTests : CoreRecordTestBase
         GameResourceDownloads.persistentDataPath = "";
         Directory.CreateDirectory(Path.Combine(Dir, "config"));
         File.WriteAllText(Path.Combine(Dir, "config", "language_config.json"), "[{\"Code\":\"btn_play_CAP\",\"en\":\"GO ON\"}]");
-        EngineRuntime.Reset();
+        CoreTestKit.NewWorld();
         var am = new GameObject("Assets").AddComponent<AssetManager>();
         var lm = new GameObject("Localize").AddComponent<LocalizeManager>();
         Assert.True(lm.LoadTable(am.LoadConfig("Config/", "language_config", true)));
@@ -114,7 +114,7 @@ public sealed class LocalizeAndSoundsTests : CoreRecordTestBase
     [Fact]
     public void EveryEffectPlaysByItsNameAtTheSavedLevels()
     {
-        EngineRuntime.Reset();
+        CoreTestKit.NewWorld();
         var sounds = new GameObject("Sounds").AddComponent<Sounds>();
         sounds.GlobalSoundVolume = 1f;
         var names = new HashSet<string>();
@@ -139,7 +139,7 @@ public sealed class LocalizeAndSoundsTests : CoreRecordTestBase
     [Fact]
     public void SettingsTheMusicLevelOutsideHomeUsesTheSceneFactor()
     {
-        EngineRuntime.Reset();
+        CoreTestKit.NewWorld();
         var backend = new RecordingAudio();
         AudioSystem.Backend = backend;
         try

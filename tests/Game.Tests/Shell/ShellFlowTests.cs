@@ -371,7 +371,7 @@ public sealed class PopupQueueTests
     [Fact]
     public void OnePopupShowsAtATimeAndOnlyItsSceneAdvancesTheQueue()
     {
-        Scenes.ResetStatics();
+        GameRuntime.Reset();
         var shown = new List<string>();
         var queue = new PopupQueue(SceneName.Home);
         queue.Add(() => shown.Add("a"));
@@ -387,6 +387,6 @@ public sealed class PopupQueueTests
         Assert.True(queue.Showing);
         queue.Next();
         Assert.False(queue.Showing);
-        Scenes.ResetStatics();
+        GameRuntime.Reset();
     }
 }

@@ -25,12 +25,7 @@ public sealed class ShellHarness : IDisposable
         PreferencesStore.Reload();
         Resources.ResetRoot();
         Log.ToConsole = false;
-        Popups.ResetStatics();
-        Scenes.ResetStatics();
-        FitReso.ResetAll();
-        GameStatics.IsAnimating = false;
-        ZelSDKSettings.Override(null);
-        Services.ZelAnalyticsManager.ClearSentEvents();
+        // The new host has reset the engine and, through it, the game (GameRuntime.Reset).
         DataHelper.DeleteKey("ftue_begin");
         // the save a player on that level would have
         DataGameSave.data = null;
@@ -72,7 +67,6 @@ public sealed class ShellHarness : IDisposable
     public void Dispose()
     {
         EngineRuntime.Reset();
-        DataGameSave.data = null;
         Log.ToConsole = true;
         PreferencesStore.Reload();
         try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }

@@ -19,6 +19,12 @@ public static class LevelEditorScene
 
     private static string? _folder;
 
+    internal static void ResetStatics()
+    {
+        Current = null;
+        _folder = null;
+    }
+
     /// <summary>
     /// Registers the editor scene and loads it. Level files are read from and written to
     /// <paramref name="folder"/>, or, when it is null, the source tree's level folder.

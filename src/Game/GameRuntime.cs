@@ -1,0 +1,40 @@
+using System.Runtime.CompilerServices;
+using Tessera.Engine;
+using Tessera.Game.Board;
+using Tessera.Game.Core;
+using Tessera.Game.LevelUi;
+using Tessera.Game.Pellax;
+using Tessera.Game.Services;
+using Tessera.Game.Shell;
+
+namespace Tessera.Game;
+
+/// <summary>
+/// The game's static state back to where a launch starts it. Each subsystem owns the reset of its own
+/// statics; this list calls them all. The engine's reset runs it too, so a fresh host is a fresh game:
+/// tests, the level bot and the desktop host all start from the same state. A subsystem that gains
+/// static state adds it to its own reset; the static-state test names any field that was forgotten.
+/// </summary>
+public static class GameRuntime
+{
+    private static readonly Action[] Subsystems =
+    {
+        CoreRuntime.Reset,
+        BoardRuntime.Reset,
+        LevelUiRuntime.Reset,
+        ShellRuntime.Reset,
+        ServicesRuntime.Reset,
+        PellaxRuntime.Reset,
+    };
+
+    public static void Reset()
+    {
+        foreach (var reset in Subsystems) reset();
+    }
+
+    // Before any game code runs, the game joins the engine's reset: every later EngineRuntime.Reset
+    // (a new host, a new test world) resets the game's statics as well.
+    [ModuleInitializer]
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Usage", "CA2255", Justification = "The game must join the engine's reset before any of its statics can be touched.")]
+    internal static void JoinEngineReset() => EngineRuntime.Resetting += Reset;
+}
