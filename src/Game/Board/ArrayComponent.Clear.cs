@@ -77,12 +77,12 @@ public sealed partial class ArrayComponent
             var tile = leaving[k];
             var first = k == 0;
             var last = k == startCount - 1;
-            BoardAnim.Delayed(0.05f * k, () => LeaveStep(runner, tile, first, last, clear));
+            BoardAnim.DelayedPlay(0.05f * k, () => LeaveStep(runner, tile, first, last, clear));
         }
         if (isCollect)
         {
             var cellPos = Transform.Position;
-            BoardAnim.Delayed((n - 1) * 0.05f + d, () => EndStep(cellPos, posY));
+            BoardAnim.DelayedPlay((n - 1) * 0.05f + d, () => EndStep(cellPos, posY));
         }
         return (n - 1) * 0.05f + d;
     }
@@ -104,7 +104,7 @@ public sealed partial class ArrayComponent
         var finish = GameRemoteConfigValues.vibra_stack_finish;
         if (first && finish is 1 or 3) BoardHaptics.Light();
         GameplayManager.Instance?.SpawnLightFx(tile.Transform);
-        if (last && finish is 2 or 3) BoardAnim.Delayed(0.2f, BoardHaptics.Light);
+        if (last && finish is 2 or 3) BoardAnim.DelayedPlay(0.2f, BoardHaptics.Light);
         var t = tile.Transform;
         if (c.Collect)
         {
@@ -142,7 +142,7 @@ public sealed partial class ArrayComponent
         var dxy = new Vector2(p0.X - goal.X, p0.Y - goal.Y).Length();
         var shrink = c.S > 0 ? dxy * 0.1f / c.S : 0.5f;
         var startRot = t.Rotation;
-        board?.StartCoroutine(FlightToGoal(tile, p0, p1, p2, startRot, c.TargetRotation, sc * c.S, sc * 0.45f * c.S, shrink, () =>
+        board?.StartOnBoardClock(FlightToGoal(tile, p0, p1, p2, startRot, c.TargetRotation, sc * c.S, sc * 0.45f * c.S, shrink, () =>
         {
             tile.SetLayer(layer);
             board.GoalFlights--;
@@ -166,10 +166,7 @@ public sealed partial class ArrayComponent
         {
             yield return null;
             if (!tile.GameObject) yield break;
-            var board = GameplayManager.Instance;
-            if (board is not null && board.isPause) continue;
-            if (board?.Hud?.IsOutOfTime ?? false) continue;
-            elapsed += Time.DeltaTime;
+            elapsed += GameplayManager.CurrentBoardClock?.DeltaTime ?? Time.DeltaTime;
             var u = BoardAnim.Evaluate(Ease.InOutSine, elapsed / pathTime);
             t.Position = CatmullRom3(p0, p1, p2, u);
             t.LocalScale = Vector3.Lerp(fromScale, toScale, shrinkTime <= 0 ? 1 : Math.Clamp(elapsed / shrinkTime, 0, 1));
@@ -214,7 +211,7 @@ public sealed partial class ArrayComponent
             var tile = _pieces[^1];
             _pieces.RemoveAt(_pieces.Count - 1);
             tile.StopFlight();
-            BoardAnim.Delayed(0.05f * k, () =>
+            BoardAnim.DelayedPlay(0.05f * k, () =>
             {
                 if (!tile.GameObject) return;
                 board?.SpawnLightFx(tile.Transform);
@@ -234,7 +231,7 @@ public sealed partial class ArrayComponent
             });
         }
         CheckTurnOffGrassWhenSwitch();
-        BoardAnim.Delayed((n - 1) * 0.05f + d, () =>
+        BoardAnim.DelayedPlay((n - 1) * 0.05f + d, () =>
         {
             board?.arrayAnimating.Remove(this);
             CheckTurnOnGrassWhenSwitch();

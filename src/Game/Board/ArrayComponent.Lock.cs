@@ -137,12 +137,12 @@ public sealed partial class ArrayComponent
     {
         if (_groupLock is null) return null;
         var t = _groupLock.Transform;
-        t.DOScale(1.4f, 0.35f).SetDelay(0.2f).SetEase(Ease.InSine).SetLink(_groupLock);
+        t.DOScale(1.4f, 0.35f).SetDelay(0.2f).SetEase(Ease.InSine).SetLink(_groupLock).OnBoardClock();
         var e = t.LocalEulerAngles;
         var seq = Tween.Sequence()
             .Append(t.DOLocalRotate(new Vector3(e.X, e.Y - 10f, e.Z), 0.25f))
             .Append(t.DOLocalRotate(new Vector3(e.X, e.Y + 10f, e.Z), 0.25f));
-        seq.SetLoops(2, LoopType.Yoyo).SetLink(_groupLock);
+        seq.SetLoops(2, LoopType.Yoyo).SetLink(_groupLock).OnBoardClock();
         return seq;
     }
 
@@ -172,12 +172,12 @@ public sealed partial class ArrayComponent
             initSoundUnlock = false;
             Cover?.OnUnlockCover();
             _unlockCover = null;
-            BoardAnim.Delayed(0.2f, () =>
+            BoardAnim.DelayedPlay(0.2f, () =>
             {
-                foreach (var p in _pieces) p.Transform.DOScale(1f, 0.25f).SetEase(Ease.OutBack).SetLink(p.GameObject);
-                if (_obstacle is not null && !_obstacle.IsGrass) _obstacle.Transform.DOScale(1f, 0.25f).SetEase(Ease.OutBack).SetLink(_obstacle.GameObject);
-                if (_secondObstacle is not null && !_secondObstacle.IsGrass) _secondObstacle.Transform.DOScale(1f, 0.25f).SetEase(Ease.OutBack).SetLink(_secondObstacle.GameObject);
-                BoardAnim.Delayed(0.25f, () =>
+                foreach (var p in _pieces) p.Transform.DOScale(1f, 0.25f).SetEase(Ease.OutBack).SetLink(p.GameObject).OnBoardClock();
+                if (_obstacle is not null && !_obstacle.IsGrass) _obstacle.Transform.DOScale(1f, 0.25f).SetEase(Ease.OutBack).SetLink(_obstacle.GameObject).OnBoardClock();
+                if (_secondObstacle is not null && !_secondObstacle.IsGrass) _secondObstacle.Transform.DOScale(1f, 0.25f).SetEase(Ease.OutBack).SetLink(_secondObstacle.GameObject).OnBoardClock();
+                BoardAnim.DelayedPlay(0.25f, () =>
                 {
                     var board = GameplayManager.Instance;
                     board?.OnSnap(this);

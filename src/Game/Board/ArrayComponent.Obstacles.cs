@@ -51,7 +51,7 @@ public sealed partial class ArrayComponent
         if (r == 2)
         {
             if (board?.Rules.HasTimedLocks ?? false)
-                (board ?? (Component)this).StartCoroutine(IEDelaySetLockValue());
+                (board ?? (Component)this).StartCoroutine(IEDelaySetLockValue(), GameplayManager.CurrentBoardClock);
         }
         else if (r == 1)
         {
@@ -68,9 +68,9 @@ public sealed partial class ArrayComponent
                 bar.Init(this);
                 bar.Transform.LocalPosition = new Vector3(0, 50, 0);
                 bar.Transform.LocalRotation = Quaternion.Identity;
-                bar.Transform.DOLocalMove(Vector3.Zero, 1f).SetEase(Ease.InQuad).SetLink(bar.GameObject).OnComplete(() =>
+                bar.Transform.DOLocalMove(Vector3.Zero, 1f).SetEase(Ease.InQuad).SetLink(bar.GameObject).OnBoardClock().OnComplete(() =>
                 {
-                    board?._groupCell.DOShakePosition(0.5f, 0.5f, 20, 90f, true);
+                    board?._groupCell.DOShakePosition(0.5f, 0.5f, 20, 90f, true).OnBoardClock();
                     BoardSound.Play(BoardSound.Sfx_wood_thump);
                     bar.OnEffect();
                     board?.TutorialWood();
@@ -84,8 +84,8 @@ public sealed partial class ArrayComponent
     public void Jump()
     {
         var t = Transform;
-        t.DOLocalMoveY(0.7f, 0.2f).SetLink(GameObject).OnComplete(() =>
-            t.DOLocalMoveY(0f, 0.5f).SetEase(Ease.OutBounce).SetLink(GameObject));
+        t.DOLocalMoveY(0.7f, 0.2f).SetLink(GameObject).OnBoardClock().OnComplete(() =>
+            t.DOLocalMoveY(0f, 0.5f).SetEase(Ease.OutBounce).SetLink(GameObject).OnBoardClock());
     }
 
     /// <summary>Every tile of a coloured stack hops up and back.</summary>
@@ -97,8 +97,8 @@ public sealed partial class ArrayComponent
             var t = _pieces[i].Transform;
             var home = t.LocalPosition;
             var up = home + (1 + 0.1f * i) * Vector3.UnitY;
-            t.DOLocalJump(up, 0.25f, 1, 0.2f).SetEase(Ease.OutCirc).SetLink(t.GameObject).OnComplete(() =>
-                t.DOLocalMove(home, 0.2f).SetEase(Ease.Linear).SetLink(t.GameObject));
+            t.DOLocalJump(up, 0.25f, 1, 0.2f).SetEase(Ease.OutCirc).SetLink(t.GameObject).OnBoardClock().OnComplete(() =>
+                t.DOLocalMove(home, 0.2f).SetEase(Ease.Linear).SetLink(t.GameObject).OnBoardClock());
         }
     }
 

@@ -6,7 +6,9 @@ namespace Tessera.Game.Board;
 
 /// <summary>
 /// The board's small motions as tweens bound to the moving object: a motion of a transform replaces the
-/// one it had of the same kind (the board never wants two moves of one tile at once).
+/// one it had of the same kind (the board never wants two moves of one tile at once). They run on the
+/// board's clock, so they hold while the board is paused; <see cref="Delayed"/> stays on the frame clock
+/// for the HUD and the show, <see cref="DelayedPlay"/> is the board's.
 /// </summary>
 public static class BoardAnim
 {
@@ -21,7 +23,7 @@ public static class BoardAnim
 
     private static T Bind<T>(T tween, Transform target, string kind, Ease ease, float delay, Action? onComplete) where T : Tween
     {
-        tween.SetEase(ease).SetId((target, kind)).SetLink(target.GameObject);
+        tween.SetEase(ease).SetId((target, kind)).SetLink(target.GameObject).OnBoardClock();
         if (delay > 0) tween.SetDelay(delay);
         if (onComplete is not null) tween.OnComplete(onComplete);
         return tween;
@@ -53,4 +55,10 @@ public static class BoardAnim
 
     /// <summary>Runs <paramref name="action"/> after <paramref name="seconds"/>, in real time unless asked otherwise.</summary>
     public static Tween Delayed(float seconds, Action action, bool realtime = true) => Tween.DelayedCall(seconds, action, realtime);
+
+    /// <summary>As <see cref="Delayed"/>, on the board's clock: a step of the board's play, held while the board is paused.</summary>
+    public static Tween DelayedPlay(float seconds, Action action, bool realtime = true) => Delayed(seconds, action, realtime).OnBoardClock();
+
+    /// <summary>Binds a tween of the board's play to the board's clock (the frame clock outside a level).</summary>
+    public static T OnBoardClock<T>(this T tween) where T : Tween => tween.SetClock(GameplayManager.CurrentBoardClock);
 }

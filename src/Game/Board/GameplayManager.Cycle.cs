@@ -55,7 +55,7 @@ public sealed partial class GameplayManager
     }
 
     /// <summary>Starts one connect cycle for a cell.</summary>
-    public Routine StartCycle(ArrayComponent comp) => StartCoroutine(IECheckConnect(comp));
+    public Routine StartCycle(ArrayComponent comp) => StartOnBoardClock(IECheckConnect(comp));
 
     /// <summary>
     /// One connect cycle: gather the runs of the cell's top colour, gather further matching pairs, clear

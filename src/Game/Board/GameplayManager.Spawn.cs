@@ -24,7 +24,7 @@ public sealed partial class GameplayManager
         if (isAnimation)
         {
             _isSpawningObject = true;
-            BoardAnim.Delayed(GameRemoteConfigValues.spawnstack_delay_miliseconds / 1000f, () => AnimSpawnObject(_spawnSlot.Length - 1));
+            BoardAnim.DelayedPlay(GameRemoteConfigValues.spawnstack_delay_miliseconds / 1000f, () => AnimSpawnObject(_spawnSlot.Length - 1));
             for (var i = _spawnSlot.Length - 1; i >= 0; i--)
             {
                 var holder = Holder(_spawnSlot[i]);
@@ -121,7 +121,7 @@ public sealed partial class GameplayManager
             if (PoolManager.Has(BoardTemplates.FxSpawn))
                 PoolManager.Release(PoolManager.Spawn(BoardTemplates.FxSpawn, slot.Transform.Position, Quaternion.Identity, slot.Transform), 1f);
             var pulse = stackID == _spawnSlot.Length - 1 ? 1.15f : 1.1f;
-            holder.DOScale(pulse, 0.075f).SetEase(Ease.Linear).SetLoops(2, LoopType.Yoyo).SetLink(holder.GameObject).OnComplete(() =>
+            holder.DOScale(pulse, 0.075f).SetEase(Ease.Linear).SetLoops(2, LoopType.Yoyo).SetLink(holder.GameObject).OnBoardClock().OnComplete(() =>
             {
                 if (stackID == 0) _isSpawningObject = false;
                 var box = SlotCollider(slot);

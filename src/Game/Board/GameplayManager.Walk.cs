@@ -82,9 +82,7 @@ public sealed partial class GameplayManager
     /// </summary>
     public IEnumerator IEMoveColor(int color, ArrayComponent startComp)
     {
-        while (isPause) yield return null;
         while (arrayAnimating.Count > 0) yield return null;
-        while (Hud?.IsOutOfTime ?? false) yield return null;
         CheckWaning();
         var checks = new List<ArrayComponent>();
         yield return null;

@@ -104,7 +104,7 @@ public sealed class PieceController : Component
     {
         _flight?.Stop();
         _flight = null;
-        var routine = runner.StartCoroutine(IEMove(destination, height, delayTime, onComplete));
+        var routine = runner.StartCoroutine(IEMove(destination, height, delayTime, onComplete), GameplayManager.CurrentBoardClock);
         if (!routine.IsDone) _flight = routine;
     }
 
@@ -118,7 +118,7 @@ public sealed class PieceController : Component
     /// <summary>
     /// The flight to <paramref name="destination"/> (in the parent's frame): it waits <paramref name="delayTime"/>,
     /// then follows the two-segment arch over 0.325 / 0.75 s of game time while rolling once about the
-    /// horizontal axis square to its way; it holds still while the board is paused.
+    /// horizontal axis square to its way; started by <see cref="StartFlight"/> it runs on the board's clock and holds still while the board is paused.
     /// </summary>
     public IEnumerator IEMove(Vector3 destination, float height, float delayTime, Action? onComplete)
     {
@@ -137,9 +137,7 @@ public sealed class PieceController : Component
         while (remaining > 1e-6f)
         {
             yield return null;
-            while (board is not null && board.isPause) yield return null;
-            if (board?.Hud?.IsOutOfTime ?? false) continue;
-            remaining -= 0.75f * Time.DeltaTime;
+            remaining -= 0.75f * (board?.BoardClock.DeltaTime ?? Time.DeltaTime);
             var t = board is not null ? board.CurveMove(1 - remaining / FlightLength) : 1 - remaining / FlightLength;
             Transform.LocalPosition = GetBiezier(start, high, destination, t);
             var turn = Math.Clamp(t, 0f, 1f);

@@ -75,7 +75,7 @@ public sealed partial class TouchManager
             {
                 if (other == cell) continue;
                 var o = other;
-                BoardAnim.Delayed(0.06f * Vector3.Distance(from, o.Transform.Position), o.Jump);
+                BoardAnim.DelayedPlay(0.06f * Vector3.Distance(from, o.Transform.Position), o.Jump);
             }
         }
         VibrationManager.OnVibrateValue(HapticKind.Medium);
@@ -92,7 +92,7 @@ public sealed partial class TouchManager
     /// <summary>The end of a hammer use.</summary>
     public void OnCompleteBreak()
     {
-        BoardAnim.Delayed(0.25f, () =>
+        BoardAnim.DelayedPlay(0.25f, () =>
         {
             canTouch = true;
             GameStatics.IsAnimating = false;

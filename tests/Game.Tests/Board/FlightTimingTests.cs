@@ -96,4 +96,47 @@ public class FlightTimingTests
         Assert.Equal(0, board.GoalFlights);
         Assert.False(h.Cell(0)._isCompleting);
     }
+
+    [Fact]
+    public void A_popup_over_a_clear_holds_its_steps_and_flights_to_the_goal_and_the_clear_ends_late_by_the_popup()
+    {
+        DataGameSave.data = new DataGameInit { level = 3 };
+        using var h = new BoardHarness(BoardHarness.Level(100, (0, 0, Array.Empty<int>()), (2, 0, Array.Empty<int>())));
+        h.StartShown();
+        h.Settle();
+        h.Put(0, Enumerable.Repeat(4, 10).ToArray());
+        var board = h.Board;
+        var tiles = h.Cell(0)._pieces.ToList();
+        var start = Time.FrameCount;
+        h.Cell(0).IsComplete(true);
+        int firstLanding = 0, lastLanding = 0, endStep = 0;
+        bool Watch()
+        {
+            var f = Time.FrameCount - start;
+            if (firstLanding == 0 && board.EarnedPiece >= 1) firstLanding = f;
+            if (endStep == 0 && !board.arrayAnimating.Contains(h.Cell(0))) endStep = f;
+            if (board.EarnedPiece == 10) lastLanding = f;
+            return lastLanding > 0;
+        }
+        // Some tiles have left, others wait for their leave step, when a popup opens for 30 frames.
+        h.Host.RunUntil(() => Watch() || Time.FrameCount - start == 20, 20);
+        var token = new object();
+        board.AddPopupIsShowing(token);
+        Assert.True(board.BoardClock.Paused);
+        var poses = tiles.Select(t => (t.Transform.Position, t.Transform.LocalScale)).ToList();
+        for (var i = 0; i < 30; i++)
+        {
+            h.Host.Frame();
+            Watch();
+        }
+        Assert.Equal(poses, tiles.Select(t => (t.Transform.Position, t.Transform.LocalScale)).ToList());
+        Assert.Equal(0, board.EarnedPiece);
+        board.RemovePopupIsShowing(token);
+        h.Host.RunUntil(Watch, 300);
+        // The same clear as without the popup, each step 30 frames later.
+        Assert.Equal(1 + 36 + 45 + 30, firstLanding);
+        Assert.Equal(27 + 36 + 45 + 30, lastLanding);
+        Assert.Equal(42 + 30, endStep);
+        Assert.Equal(0, board.GoalFlights);
+    }
 }

@@ -36,7 +36,7 @@ public sealed class HammerController : Component
         var seq = Tween.Sequence()
             .Append(t.DOLocalRotate(new Vector3(0, 0, -60), 0.3f).SetEase(Ease.OutQuad))
             .Append(t.DOLocalRotate(Vector3.Zero, 0.25f).SetEase(Ease.InQuad));
-        seq.SetLink(GameObject).OnComplete(OnCompleteBreak);
+        seq.SetLink(GameObject).OnBoardClock().OnComplete(OnCompleteBreak);
     }
 
     public void OnCompleteBreak()

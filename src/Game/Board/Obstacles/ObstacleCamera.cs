@@ -67,18 +67,18 @@ public sealed class ObstacleCamera : ObstacleBase
     private void PlayHitAnimation()
     {
         var t = model ?? Transform;
-        t.DOPunchScale(new Vector3(0.25f, 0.35f, 0.25f), HitLength, 6, 0.6f).SetLink(GameObject);
+        t.DOPunchScale(new Vector3(0.25f, 0.35f, 0.25f), HitLength, 6, 0.6f).SetLink(GameObject).OnBoardClock();
         Tween.DelayedCall(PhotoAt, () =>
         {
             if (!GameObject.ActiveSelf) return;
             flash?.SetActive(true);
             CheckTargetEvent();
-        }).SetLink(GameObject);
+        }).SetLink(GameObject).OnBoardClock();
         Tween.DelayedCall(HitLength, () =>
         {
             flash?.SetActive(false);
             OnDoneAnim();
-        }).SetLink(GameObject);
+        }).SetLink(GameObject).OnBoardClock();
     }
 
     /// <summary>The photo of the hit animation: one photo fewer; at the goal every camera leaves.</summary>

@@ -86,7 +86,7 @@ public sealed class ObstacleCar : ObstacleBase
                     playedSoundCarStop = true;
                 }
                 var to = new Vector3(next.Transform.Position.X, Transform.Position.Y, next.Transform.Position.Z);
-                var tw = Transform.DOMove(to, 0.5f).SetEase(Ease.Linear).SetLink(GameObject).OnComplete(Arrive);
+                var tw = Transform.DOMove(to, 0.5f).SetEase(Ease.Linear).SetLink(GameObject).OnBoardClock().OnComplete(Arrive);
                 if (delay > 0) tw.SetDelay(delay);
             }
         }
@@ -113,9 +113,9 @@ public sealed class ObstacleCar : ObstacleBase
     {
         HitFlag = true;
         var t = model ?? Transform;
-        t.DOPunchScale(new Vector3(0.15f, -0.15f, 0.2f), 0.3f, 5, 0.5f).SetLink(GameObject);
-        Tween.DelayedCall(0.05f, LogEventSoundCarStop).SetLink(GameObject);
-        Tween.DelayedCall(0.3f, EndAnimHitEventAnimation).SetLink(GameObject);
+        t.DOPunchScale(new Vector3(0.15f, -0.15f, 0.2f), 0.3f, 5, 0.5f).SetLink(GameObject).OnBoardClock();
+        Tween.DelayedCall(0.05f, LogEventSoundCarStop).SetLink(GameObject).OnBoardClock();
+        Tween.DelayedCall(0.3f, EndAnimHitEventAnimation).SetLink(GameObject).OnBoardClock();
     }
 
     public void EndAnimHitEventAnimation() => HitFlag = false;
@@ -134,7 +134,7 @@ public sealed class ObstacleCar : ObstacleBase
         Transform.DOKill();
         var delay = playedSoundCarStop ? 0f : 0.1f;
         var to = Transform.Position - Transform.Forward * DepartDistance;
-        var drive = Transform.DOMove(to, 0.5f).SetEase(Ease.Linear).SetLink(GameObject).OnComplete(Depart);
+        var drive = Transform.DOMove(to, 0.5f).SetEase(Ease.Linear).SetLink(GameObject).OnBoardClock().OnComplete(Depart);
         if (delay > 0) drive.SetDelay(delay);
         BoardSound.Play(BoardSound.Sfx_car_start);
     }
@@ -142,13 +142,13 @@ public sealed class ObstacleCar : ObstacleBase
     private void Depart()
     {
         Moving = false;
-        Transform.DOScale(0f, 1f).SetEase(Ease.InBack).SetLink(GameObject).OnComplete(Gone);
+        Transform.DOScale(0f, 1f).SetEase(Ease.InBack).SetLink(GameObject).OnBoardClock().OnComplete(Gone);
         Tween.DelayedCall(0.1f, () =>
         {
             var e = Transform.LocalEulerAngles;
             Transform.DOLocalRotate(new Vector3(e.X, e.Y + 360f, e.Z), 0.35f, RotateMode.FastBeyond360)
-                .SetLoops(4, LoopType.Incremental).SetEase(Ease.Linear).SetLink(GameObject);
-        }, true).SetLink(GameObject);
+                .SetLoops(4, LoopType.Incremental).SetEase(Ease.Linear).SetLink(GameObject).OnBoardClock();
+        }, true).SetLink(GameObject).OnBoardClock();
     }
 
     private void Gone()

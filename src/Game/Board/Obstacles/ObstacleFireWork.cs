@@ -68,7 +68,7 @@ public sealed class ObstacleFireWork : ObstacleBase
             var to = target.Position;
             var root = GameplayManager.Instance?._groupCell;
             if (root is not null) bomb.Transform.SetParent(root, true);
-            bomb.Transform.DOJump(to, jumpPower, 1, timeBombFly).SetLink(bomb).OnComplete(() =>
+            bomb.Transform.DOJump(to, jumpPower, 1, timeBombFly).SetLink(bomb).OnBoardClock().OnComplete(() =>
             {
                 bomb.SetActive(false);
                 action?.Invoke();
@@ -80,7 +80,7 @@ public sealed class ObstacleFireWork : ObstacleBase
             action?.Invoke();
         }
         if (bombs.Count == 0 && basket is not null)
-            basket.Transform.DOScale(0f, 0.25f).SetEase(Ease.InBack).SetLink(basket);
+            basket.Transform.DOScale(0f, 0.25f).SetEase(Ease.InBack).SetLink(basket).OnBoardClock();
         BoardSound.Play(BoardSound.Sfx_bomb_throw);
     }
 }

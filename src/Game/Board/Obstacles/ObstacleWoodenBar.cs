@@ -39,7 +39,7 @@ public sealed class ObstacleWoodenBar : ObstacleBase
     {
         if (_hitCount <= 0) return;
         if (_isJump)
-            Transform.DOLocalJump(Vector3.Zero, 1f, 1, 1f).SetEase(Ease.OutBack).SetLink(GameObject);
+            Transform.DOLocalJump(Vector3.Zero, 1f, 1, 1f).SetEase(Ease.OutBack).SetLink(GameObject).OnBoardClock();
         _animator?.Break(_hitCount);
         _hitCount--;
         if (!fromSaveData) BoardSound.Play(BoardSound.Sfx_Break_Wood);
@@ -68,11 +68,11 @@ public sealed class ObstacleWoodenBar : ObstacleBase
             });
             GameplayManager.Instance?.ClaimPiece(0, 0);
             // The base breaks away with the last bar; the cell takes the obstacle back later.
-            if (!fromSaveData) Transform.DOScale(0f, 0.3f).SetEase(Ease.InBack).SetDelay(_delay).SetLink(GameObject);
+            if (!fromSaveData) Transform.DOScale(0f, 0.3f).SetEase(Ease.InBack).SetDelay(_delay).SetLink(GameObject).OnBoardClock();
         }
         if (_bars.Length == 0) return;
         var bar = _bars[index];
-        if (_delay > 0 && !fromSaveData) BoardAnim.Delayed(_delay, () => bar.SetActive(false));
+        if (_delay > 0 && !fromSaveData) BoardAnim.DelayedPlay(_delay, () => bar.SetActive(false));
         else bar.SetActive(false);
     }
 }

@@ -23,7 +23,7 @@ public sealed class UnlockCoverController : Component
         var m = (coverMaterial ?? new Material(Color.White)).Clone();
         foreach (var r in coverMeshRender) r.Material = m;
         var t = Transform;
-        t.DOLocalMoveY(4f, 1f).SetEase(Ease.OutQuart).SetLink(GameObject);
+        t.DOLocalMoveY(4f, 1f).SetEase(Ease.OutQuart).SetLink(GameObject).OnBoardClock();
         if (fxDissapear is not null && PoolManager.Has(fxDissapear))
         {
             var sy = MathF.Abs(t.LocalScale.Y) < 1e-6f ? 1f : t.LocalScale.Y;
@@ -34,8 +34,8 @@ public sealed class UnlockCoverController : Component
         }
         var glow = m.Emission;
         Tween.Virtual(0f, 0.7f, 0.35f, v => m.Emission = new Color(glow.R + v, glow.G + v, glow.B + v, 1f))
-            .SetDelay(0.15f).SetLoops(2, LoopType.Yoyo).SetLink(GameObject);
-        Tween.Virtual(1f, 0f, 1f, a => m.Alpha = a).SetEase(Ease.InSine).SetLink(GameObject)
+            .SetDelay(0.15f).SetLoops(2, LoopType.Yoyo).SetLink(GameObject).OnBoardClock();
+        Tween.Virtual(1f, 0f, 1f, a => m.Alpha = a).SetEase(Ease.InSine).SetLink(GameObject).OnBoardClock()
             .OnComplete(() => PoolManager.Release(GameObject));
         BoardSound.Play(BoardSound.Sfx_magic_cloth_unlock);
     }
