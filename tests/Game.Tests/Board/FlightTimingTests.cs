@@ -68,31 +68,48 @@ public class FlightTimingTests
         Assert.Equal(new System.Numerics.Vector3(0, 1, 0), tile.Transform.LocalPosition);
     }
 
-    [Fact]
-    public void A_clear_of_ten_leaves_tile_by_tile_and_lands_on_the_goal_to_the_frame()
+    /// <summary>A board with a stack of ten of one colour on cell 0, shown and settled.</summary>
+    private static BoardHarness TenOnOneCell()
     {
         DataGameSave.data = new DataGameInit { level = 3 };
-        using var h = new BoardHarness(BoardHarness.Level(100, (0, 0, Array.Empty<int>()), (2, 0, Array.Empty<int>())));
+        var h = new BoardHarness(BoardHarness.Level(100, (0, 0, Array.Empty<int>()), (2, 0, Array.Empty<int>())));
         h.StartShown();
         h.Settle();
         h.Put(0, Enumerable.Repeat(4, 10).ToArray());
+        return h;
+    }
+
+    /// <summary>Notes, in frames since the clear began, its first and last landing on the goal and its end step.</summary>
+    private sealed class ClearWatch(BoardHarness h)
+    {
+        private readonly int _start = Time.FrameCount;
+        public int FirstLanding, LastLanding, EndStep;
+
+        public int Frames => Time.FrameCount - _start;
+
+        public bool Done()
+        {
+            var board = h.Board;
+            if (FirstLanding == 0 && board.EarnedPiece >= 1) FirstLanding = Frames;
+            if (EndStep == 0 && !board.arrayAnimating.Contains(h.Cell(0))) EndStep = Frames;
+            if (board.EarnedPiece == 10) LastLanding = Frames;
+            return LastLanding > 0;
+        }
+    }
+
+    [Fact]
+    public void A_clear_of_ten_leaves_tile_by_tile_and_lands_on_the_goal_to_the_frame()
+    {
+        using var h = TenOnOneCell();
         var board = h.Board;
-        var start = Time.FrameCount;
+        var watch = new ClearWatch(h);
         // N = M = 10: D = 0.25 s; the call returns (N - 1) × 0.05 + D.
         Assert.Equal(0.7f, h.Cell(0).IsComplete(true), 4);
-        int firstLanding = 0, lastLanding = 0, endStep = 0;
-        h.Host.RunUntil(() =>
-        {
-            var f = Time.FrameCount - start;
-            if (firstLanding == 0 && board.EarnedPiece >= 1) firstLanding = f;
-            if (endStep == 0 && !board.arrayAnimating.Contains(h.Cell(0))) endStep = f;
-            if (board.EarnedPiece == 10) lastLanding = f;
-            return lastLanding > 0;
-        }, 300);
+        h.Host.RunUntil(watch.Done, 300);
         // Tile k leaves 0.05 k s after the call (real time), shrinks 0.15 s after D + 0.02 N = 0.45 s, then flies 0.75 s.
-        Assert.Equal(1 + 36 + 45, firstLanding);
-        Assert.Equal(27 + 36 + 45, lastLanding);
-        Assert.Equal(42, endStep);
+        Assert.Equal(1 + 36 + 45, watch.FirstLanding);
+        Assert.Equal(27 + 36 + 45, watch.LastLanding);
+        Assert.Equal(42, watch.EndStep);
         Assert.Equal(0, board.GoalFlights);
         Assert.False(h.Cell(0)._isCompleting);
     }
@@ -100,26 +117,13 @@ public class FlightTimingTests
     [Fact]
     public void A_popup_over_a_clear_holds_its_steps_and_flights_to_the_goal_and_the_clear_ends_late_by_the_popup()
     {
-        DataGameSave.data = new DataGameInit { level = 3 };
-        using var h = new BoardHarness(BoardHarness.Level(100, (0, 0, Array.Empty<int>()), (2, 0, Array.Empty<int>())));
-        h.StartShown();
-        h.Settle();
-        h.Put(0, Enumerable.Repeat(4, 10).ToArray());
+        using var h = TenOnOneCell();
         var board = h.Board;
         var tiles = h.Cell(0)._pieces.ToList();
-        var start = Time.FrameCount;
+        var watch = new ClearWatch(h);
         h.Cell(0).IsComplete(true);
-        int firstLanding = 0, lastLanding = 0, endStep = 0;
-        bool Watch()
-        {
-            var f = Time.FrameCount - start;
-            if (firstLanding == 0 && board.EarnedPiece >= 1) firstLanding = f;
-            if (endStep == 0 && !board.arrayAnimating.Contains(h.Cell(0))) endStep = f;
-            if (board.EarnedPiece == 10) lastLanding = f;
-            return lastLanding > 0;
-        }
         // Some tiles have left, others wait for their leave step, when a popup opens for 30 frames.
-        h.Host.RunUntil(() => Watch() || Time.FrameCount - start == 20, 20);
+        h.Host.RunUntil(() => watch.Done() || watch.Frames == 20, 20);
         var token = new object();
         board.AddPopupIsShowing(token);
         Assert.True(board.BoardClock.Paused);
@@ -127,16 +131,16 @@ public class FlightTimingTests
         for (var i = 0; i < 30; i++)
         {
             h.Host.Frame();
-            Watch();
+            watch.Done();
         }
         Assert.Equal(poses, tiles.Select(t => (t.Transform.Position, t.Transform.LocalScale)).ToList());
         Assert.Equal(0, board.EarnedPiece);
         board.RemovePopupIsShowing(token);
-        h.Host.RunUntil(Watch, 300);
+        h.Host.RunUntil(watch.Done, 300);
         // The same clear as without the popup, each step 30 frames later.
-        Assert.Equal(1 + 36 + 45 + 30, firstLanding);
-        Assert.Equal(27 + 36 + 45 + 30, lastLanding);
-        Assert.Equal(42 + 30, endStep);
+        Assert.Equal(1 + 36 + 45 + 30, watch.FirstLanding);
+        Assert.Equal(27 + 36 + 45 + 30, watch.LastLanding);
+        Assert.Equal(42 + 30, watch.EndStep);
         Assert.Equal(0, board.GoalFlights);
     }
 }
