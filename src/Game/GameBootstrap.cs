@@ -23,7 +23,7 @@ public static class GameBootstrap
 
     private static void Register(World world)
     {
-        ShellTemplates.RegisterAll();
+        ShellPopupTemplates.RegisterAll();
         ShellScenes.Register(world);
         GameplayScene.Register(world.Scenes);
         world.Scenes.SceneLoaded -= OnSceneLoaded;

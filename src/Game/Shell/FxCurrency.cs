@@ -19,16 +19,14 @@ public enum CurrencyType
 /// Small icons burst out where a reward was shown and fly on a curve to the counter that receives it,
 /// each arrival clicking the counter. One effect object per scene.
 /// </summary>
-public sealed class FxCurrency : Component
+public sealed partial class FxCurrency : Component
 {
-    public const string TemplatePath = "Prefabs/Effect/FX Currency";
-
     public static FxCurrency? _Instance;
 
     /// <summary>Pool names of the icon templates, in kind order.</summary>
-    public string[] IconPools = new string[11];
+    private readonly string[] IconPools = new string[11];
 
-    public Transform? _posDesCoin;
+    private Transform? _posDesCoin;
     public double _value;
     public int _count;
     public double _max = 20;

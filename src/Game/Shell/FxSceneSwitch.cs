@@ -7,16 +7,14 @@ using Tessera.Engine.Ui;
 namespace Tessera.Game.Shell;
 
 /// <summary>The full-screen overlays of the immediate scene switches: a black fade and a cartoon iris.</summary>
-public sealed class FxSceneSwitch : Component
+public sealed partial class FxSceneSwitch : Component
 {
-    public const string FadeTemplate = "Prefabs/Fx/Fx Scene Switch";
-    public const string CartoonTemplate = "Prefabs/Fx/Fx Scene Switch Cartoon";
-
     /// <summary>The kinds of overlay.</summary>
     public enum SwitchType { None = 0, Fade = 1, Cartoon = 2 }
 
-    public Image? img;
-    public GameObject? black;
+    // The view, set by the template.
+    private Image? img;
+    private GameObject? black;
 
     /// <summary>The overlay currently on screen.</summary>
     public static FxSceneSwitch? _instance;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Tessera.Engine;
 using Tessera.Engine.Ui;
 using Tessera.Game.Core;
@@ -10,24 +9,36 @@ namespace Tessera.Game.Shell;
 /// Settings: version and player id with a copy button, switches for sound, music and vibration, the
 /// language chooser and the links. Stacking popup.
 /// </summary>
-public sealed class PopupSettings : Popups
+/// <remarks>
+/// The model for every popup: this file holds what the popup does; <c>PopupSettings.Template.cs</c>
+/// builds the object tree under <see cref="TemplatePath"/> and fills the private view fields below;
+/// <see cref="ShellPopupTemplates"/> registers it with the other shell templates. Every text shown
+/// comes from a language-table key.
+/// </remarks>
+public sealed partial class PopupSettings : Popups
 {
-    public const string TemplatePath = "Prefabs/Popups/Setting/Popup Settings";
-
     public static PopupSettings? _Instance;
     public static PopupSettings? Instance => _Instance;
 
-    public Image? _toggleSound, _toggleVibration, _toogleMusic;
-    public Image? _statusSound, _statusVibration, _statusMusic;
-    public string[] _sprStatus = { "status_on", "status_off" };
-    public TextLabel? versionTxt;
-    public TextLabel? playerIdTxt;
-    public GameObject? _btnCopy;
-    public TextLabel? _txtCurrentLanguage;
-    public List<LanguageSelect> _listSelect = new();
-    public GameObject? _changeLanguageButton;
-    public GameObject? _panelChangeLanguage;
+    // The view, set by the template.
+    private Image? _toggleSound, _toggleVibration, _toogleMusic;
+    private Image? _statusSound, _statusVibration, _statusMusic;
+    private string[] _sprStatus = { "status_on", "status_off" };
+    private TextLabel? versionTxt;
+    private TextLabel? playerIdTxt;
+    private GameObject? _btnCopy;
+    private TextLabel? _txtCurrentLanguage;
+    private readonly List<LanguageSelect> _listSelect = new();
+    private GameObject? _changeLanguageButton;
+    private GameObject? _panelChangeLanguage;
     private bool _isSoundOn, _isMusicOn, _isVibration;
+
+    /// <summary>The player-id line as shown (empty while it is hidden).</summary>
+    public string PlayerIdText => playerIdTxt is { GameObject.ActiveSelf: true } label ? label.Text : "";
+
+    /// <summary>The language named on the change-language button, and whether the button is on screen.</summary>
+    public (string Text, bool Shown) CurrentLanguage =>
+        (_txtCurrentLanguage?.Text ?? "", _txtCurrentLanguage?.GameObject.ActiveInHierarchy ?? false);
 
     /// <summary>Language names by their switcher value.</summary>
     public static readonly string[] LanguageNames =
@@ -62,7 +73,7 @@ public sealed class PopupSettings : Popups
         if (hasId && playerIdTxt is not null)
         {
             var dash = id.IndexOf('-');
-            playerIdTxt.Text = "PLAYER ID: " + (dash >= 0 ? id[..dash] : id);
+            playerIdTxt.Text = LocalizeManager.Text("setting_player_id") + (dash >= 0 ? id[..dash] : id);
         }
         IsSoundOn = data.soundVolume == 1;
         IsMusicOn = data.musicVolume == 1;
@@ -109,7 +120,7 @@ public sealed class PopupSettings : Popups
 
     private void SetSwitch(Image? toggle, Image? status, bool on)
     {
-        ShellTemplates.SetSwitch(toggle, on);
+        UiKit.SetSwitch(toggle, on);
         if (status is not null) status.Sprite = _sprStatus[on ? 0 : 1];
     }
 
@@ -207,14 +218,6 @@ public sealed class PopupSettings : Popups
         Home.GameModeGroup.Instance?.CheckUnlock();
     }
 
-    /// <summary>Texts of this popup that come from the language table.</summary>
-    public readonly List<(TextLabel Label, string Key)> LocalisedTexts = new();
-
-    private void RefreshLocalisedTexts()
-    {
-        foreach (var (label, key) in LocalisedTexts) label.Text = LocalizeManager.Text(key);
-    }
-
     public override void Disappear()
     {
         Time.TimeScale = 1;
@@ -229,9 +232,17 @@ public sealed class PopupSettings : Popups
 /// <summary>One entry of the language list.</summary>
 public sealed class LanguageSelect : Component
 {
-    public GameObject? _objSelect;
-    public GameObject? _objDeSelect;
-    public TextLabel? _txtTitle;
+    private GameObject? _objSelect;
+    private GameObject? _objDeSelect;
+    private TextLabel? _txtTitle;
+
+    /// <summary>Wires the entry's parts (the settings template makes them).</summary>
+    internal void Bind(TextLabel? title, GameObject selected, GameObject notSelected)
+    {
+        _txtTitle = title;
+        _objSelect = selected;
+        _objDeSelect = notSelected;
+    }
 
     public string GetTitle => _txtTitle?.Text ?? "";
 

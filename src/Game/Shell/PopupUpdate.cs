@@ -5,13 +5,11 @@ using Tessera.Game.Services;
 namespace Tessera.Game.Shell;
 
 /// <summary>The game-update prompt; when the update is forced it cannot be dismissed. Stacking popup.</summary>
-public sealed class PopupUpdate : Popups
+public sealed partial class PopupUpdate : Popups
 {
-    public const string TemplatePath = "Prefabs/Popups/Update/Popup Update";
-
     public static PopupUpdate? _Instance;
     public Action? _onConfirm;
-    public GameObject? _buttonClose;
+    private GameObject? _buttonClose;
     public bool _isShow;
 
     public static void Show(Action? OnConfirm) =>
@@ -53,149 +51,4 @@ public sealed class PopupUpdate : Popups
         _isShow = false;
         CloseThenBase(null);
     }
-}
-
-/// <summary>A confirmation with one warning text and an accept button. Clearing popup.</summary>
-public sealed class PopupWarningData : Popups
-{
-    public const string TemplatePath = "Prefabs/Popups/WarningData/Popup Warning Data";
-
-    public static PopupWarningData? _Instance;
-    public Engine.Ui.TextLabel? warningTxt;
-    public Action? _onAccept;
-
-    public static void Show(Action? onAccept, string warningText) =>
-        PopupLoader.CheckInstance(_Instance, TemplatePath, () => CanvasPopup3, p => _Instance = p, p =>
-        {
-            p._onAccept = onAccept;
-            p.Appear();
-            if (p.warningTxt is not null) p.warningTxt.Text = warningText;
-        });
-
-    public override void NextStep(object? value) { }
-
-    public override void Appear()
-    {
-        base.Appear();
-        Stacks.Clear();
-        ShowAnimation();
-    }
-
-    public void OnAccept()
-    {
-        _onAccept?.Invoke();
-        Disappear();
-    }
-
-    public override void Disappear() => CloseClearing(this);
-
-    /// <summary>The close of the two warning popups: time scale back to 1, close animation, base close.</summary>
-    internal static void CloseClearing(Popups popup)
-    {
-        Time.TimeScale = 1;
-        popup.CloseThenBase(null);
-    }
-}
-
-/// <summary>
-/// The three-step account deletion: an explanation, a step where the player types "delete", and the
-/// final confirmation that wipes the local data, asks for the account's deletion by e-mail and quits.
-/// Clearing popup.
-/// </summary>
-public sealed class PopupWarningDeleteData : Popups
-{
-    public const string TemplatePath = "Prefabs/Popups/WarningDeleteData/Popup Warning Delete Data";
-    public const string ConfirmWord = "delete";
-
-    public static PopupWarningDeleteData? _Instance;
-    public GameObject? _deleteGroup1, _deleteGroup2, _deleteGroup3;
-    public Engine.Ui.InputField? _inputFieldDelete;
-    public Engine.Ui.TextLabel? placeHolder;
-    public ButtonCustom? buttonDeletePhase2;
-    public Action? _onAccept;
-
-    /// <summary>Ends the application after the data is gone (the desktop host installs the real quit).</summary>
-    public static Action Quit = LogQuit;
-
-    private static void LogQuit() => Log.Info("quit requested");
-
-    internal static void ResetOwnStatics()
-    {
-        _Instance = null;
-        Quit = LogQuit;
-    }
-
-    public static void Show(Action? onAccept) =>
-        PopupLoader.CheckInstance(_Instance, TemplatePath, () => CanvasPopup3, p => _Instance = p, p =>
-        {
-            p._onAccept = onAccept;
-            p.Appear();
-            if (p.placeHolder is not null) p.placeHolder.Text = LocalizeManager.Text("delete_message4");
-            if (p._inputFieldDelete is not null) p._inputFieldDelete.Text = "";
-            p.ShowStep(1);
-            p.CheckButtonDeleteStatus();
-        });
-
-    public override void NextStep(object? value) { }
-
-    public override void Appear()
-    {
-        base.Appear();
-        Stacks.Clear();
-        ShowAnimation();
-    }
-
-    private void ShowStep(int step)
-    {
-        _deleteGroup1?.SetActive(step == 1);
-        _deleteGroup2?.SetActive(step == 2);
-        _deleteGroup3?.SetActive(step == 3);
-    }
-
-    private bool WordTyped =>
-        string.Equals(_inputFieldDelete?.Text, ConfirmWord, StringComparison.OrdinalIgnoreCase);
-
-    public void CheckButtonDeleteStatus()
-    {
-        if (buttonDeletePhase2 is not null) buttonDeletePhase2.canClick = WordTyped;
-    }
-
-    public void GoToPhase2() => ShowStep(2);
-
-    public void GoToPhase3()
-    {
-        if (WordTyped) ShowStep(3);
-    }
-
-    public void ConfirmDeleteData()
-    {
-        var data = DataGameSave.data!;
-        var name = data.Name;
-        var playerId = data.PlayerId;
-        var idFb = data.IdFb;
-        FacebookManager.Logout();
-        Engine.Storage.PreferencesStore.DeleteAll();
-        DataGameSave.ClearData();
-        DeleteKitFiles();
-        OSHelper.MailDelete(name ?? "", playerId ?? "", idFb ?? "");
-        Quit();
-    }
-
-    /// <summary>
-    /// The deletion must not leave the player's ids behind: the stored access token and the analytics
-    /// kit's pool file (device id, account id, unsent queue) go too, and the kit skips its write at quit.
-    /// </summary>
-    private static void DeleteKitFiles()
-    {
-        NetworkManager.ForgetAccessToken();
-        Pellax.PellaxMain.DeleteLocalData();
-    }
-
-    public void OnAccept()
-    {
-        _onAccept?.Invoke();
-        Disappear();
-    }
-
-    public override void Disappear() => PopupWarningData.CloseClearing(this);
 }

@@ -141,6 +141,25 @@ public abstract class Popups : Component
         AnimationHelper.AnimatePopupCloseScaleHalf(BackgroundImage, Panel.GameObject, Panel, 2, completed);
     }
 
+    private readonly List<(TextLabel Label, string Key)> _localisedTexts = new();
+
+    /// <summary>
+    /// Gives a label of the template the text of a language-table key and remembers the pair, so that
+    /// <see cref="RefreshLocalisedTexts"/> can show the same texts again after a language change.
+    /// </summary>
+    protected internal TextLabel Localise(TextLabel label, string key)
+    {
+        label.Text = LocalizeManager.Text(key);
+        _localisedTexts.Add((label, key));
+        return label;
+    }
+
+    /// <summary>Reads every text given by <see cref="Localise"/> again, in the current language.</summary>
+    protected void RefreshLocalisedTexts()
+    {
+        foreach (var (label, key) in _localisedTexts) label.Text = LocalizeManager.Text(key);
+    }
+
     /// <summary>Run once after the popup has closed, then cleared.</summary>
     public Action? _onClose;
 

@@ -11,18 +11,20 @@ namespace Tessera.Game.Shell;
 /// The feature-unlock toast: a banner with the feature's icon and name grows out, stays five seconds of
 /// real time and shrinks; a tap queues the new feature's popup in the level's popup queue.
 /// </summary>
-public sealed class ToastUnlock : Component
+public sealed partial class ToastUnlock : Component
 {
-    public const string TemplatePath = "Prefabs/Popups/Toast/Toast Unlock";
-
     public static ToastUnlock? _Instance;
 
-    public CanvasGroup? Canvas;
-    public RectTransform? Render;
-    public TextLabel? TxtContent;
-    public GameObject[] animTxt = Array.Empty<GameObject>();
-    public GameObject? Bg;
-    public Image? iconQuest;
+    // The view, set by the template.
+    private CanvasGroup? Canvas;
+    private RectTransform? Render;
+    private TextLabel? TxtContent;
+    private GameObject[] animTxt = Array.Empty<GameObject>();
+    private GameObject? Bg;
+    private Image? iconQuest;
+
+    /// <summary>The sprite of the feature icon shown.</summary>
+    public string? IconSprite => iconQuest?.Sprite;
     public string[] questSprite = { "quest", "wheel", "league", "hex_tile_gold", "trophy", "clock" };
     public bool IsStop;
     public Action? _onClose;

@@ -91,6 +91,14 @@ public static class UiKit
         return button;
     }
 
+    /// <summary>A one-line text field with an empty placeholder (the popup gives it its text), placed at an anchor.</summary>
+    public static InputField InputField(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var field = UiFactory.CreateInputField(name, parent, size, "");
+        field.RectTransform.Place(anchor, position, size);
+        return field;
+    }
+
     /// <summary>A round icon button (close, settings, ...).</summary>
     public static ButtonCustom IconButton(string name, Transform parent, Vector2 anchor, Vector2 position, float size,
         string sprite, Action? onClick)
@@ -100,6 +108,34 @@ public static class UiKit
         var button = img.GameObject.AddComponent<ButtonCustom>();
         if (onClick is not null) button.onClick.AddListener(onClick);
         return button;
+    }
+
+    /// <summary>The label of a button made by <see cref="Button"/>, to give it a language-table key.</summary>
+    public static TextLabel? LabelOf(Component button) => button.GetComponentInChildren<TextLabel>(includeInactive: true);
+
+    /// <summary>A pill switch: green with the knob right when on, grey with the knob left when off.</summary>
+    public static Image Switch(string name, Transform parent, Vector2 position, Action onClick)
+    {
+        var button = Button(name, parent, new Vector2(1, 0.5f), position, new Vector2(200, 96), "", GreenTop, GreenBottom, onClick);
+        var track = button.GameObject.GetComponent<Image>()!;
+        track.CornerRadius = 48;
+        var knob = Image("Knob", track.Transform, new Vector2(1, 0.5f), new Vector2(-48, 0), new Vector2(80, 80), color: Color.White);
+        knob.Type = ImageType.Sliced;
+        knob.CornerRadius = 40;
+        knob.DropShadow = true;
+        return track;
+    }
+
+    /// <summary>Shows a switch's state (see <see cref="Switch"/>).</summary>
+    public static void SetSwitch(Image? track, bool on)
+    {
+        if (track is null) return;
+        track.GradientFrom = on ? GreenTop : new Color(0.78f, 0.76f, 0.74f);
+        track.GradientTo = on ? GreenBottom : new Color(0.6f, 0.58f, 0.56f);
+        var knob = track.Transform.Find("Knob") as RectTransform;
+        if (knob is null) return;
+        knob.AnchorMin = knob.AnchorMax = new Vector2(on ? 1 : 0, 0.5f);
+        knob.AnchoredPosition = new Vector2(on ? -48 : 48, 0);
     }
 
     /// <summary>

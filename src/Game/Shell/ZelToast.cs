@@ -11,16 +11,21 @@ namespace Tessera.Game.Shell;
 /// The text toast: a banner that drops in from the top with one line, stays a moment and slides away.
 /// While one shows, further requests are dropped.
 /// </summary>
-public sealed class ZelToast : Component
+public sealed partial class ZelToast : Component
 {
-    public const string TemplatePath = "Prefabs/Popups/Toast/Toast";
-
     public static ZelToast? _Instance;
 
-    public CanvasGroup? Canvas;
-    public RectTransform? Render;
-    public TextLabel? TxtContent;
-    public GameObject? Bg;
+    // The view, set by the template.
+    private CanvasGroup? Canvas;
+    private RectTransform? Render;
+    private TextLabel? TxtContent;
+    private GameObject? Bg;
+
+    /// <summary>The text on the banner.</summary>
+    public string Content => TxtContent?.Text ?? "";
+
+    /// <summary>Where the banner sits: its anchored height under the top edge.</summary>
+    public float BannerY => Render?.AnchoredPosition.Y ?? 0;
 
     /// <summary>Busy from a showing until its fade-out has ended.</summary>
     public bool IsStop;

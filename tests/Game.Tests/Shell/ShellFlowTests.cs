@@ -201,9 +201,9 @@ public sealed class PopupFrameworkTests : IDisposable
         var p = PopupSettings._Instance!;
         Assert.Equal(0, DataGameSave.data.soundVolume); // any value but 1 opens as off and is rewritten
         Assert.False(p.IsSoundOn);
-        Assert.Equal("PLAYER ID: abc", p.playerIdTxt!.Text);
-        Assert.True(p._txtCurrentLanguage!.GameObject.ActiveInHierarchy);
-        Assert.Equal("Русский", p._txtCurrentLanguage.Text);
+        Assert.Equal("PLAYER ID: abc", p.PlayerIdText);
+        Assert.True(p.CurrentLanguage.Shown);
+        Assert.Equal("Русский", p.CurrentLanguage.Text);
         p.OnCopy();
         Assert.Equal("abc-def-123", Clipboard.GetText());
         p.SelectLanguage(42);
@@ -218,7 +218,7 @@ public sealed class PopupFrameworkTests : IDisposable
         PopupWarningData.Show(null, "careful");
         _h.Host.Frame();
         Assert.Empty(Popups.Stacks);
-        Assert.Equal("careful", PopupWarningData._Instance!.warningTxt!.Text);
+        Assert.Equal("careful", PopupWarningData._Instance!.WarningText);
         _h.Host.RunUntil(() => !GameStatics.IsAnimating, 60);
         PopupWarningData._Instance.OnAccept();
         _h.Host.RunUntil(() => !GameStatics.IsAnimating, 60);
@@ -254,12 +254,12 @@ public sealed class PopupFrameworkTests : IDisposable
         var toast = ZelToast._Instance!;
         Assert.True(toast.IsStop);
         ZelToast.Show("second");
-        Assert.Equal("first", toast.TxtContent!.Text);
+        Assert.Equal("first", toast.Content);
         var busy = _h.Host.RunUntil(() => !toast.IsStop, 600);
         Assert.InRange(busy, 244, 250); // 0.5 + 2.5 + 1.1 s
-        Assert.Equal(125, toast.Render!.AnchoredPosition.Y, 3); // slid back up
+        Assert.Equal(125, toast.BannerY, 3); // slid back up
         ZelToast.Show("third");
-        Assert.Equal("third", toast.TxtContent.Text);
+        Assert.Equal("third", toast.Content);
     }
 
     [Fact]
@@ -270,7 +270,7 @@ public sealed class PopupFrameworkTests : IDisposable
         ToastUnlock.Show(1, "Lucky wheel", () => closed = Time.FrameCount - start);
         _h.Host.Frame();
         var toast = ToastUnlock._Instance!;
-        Assert.Equal("wheel", toast.iconQuest!.Sprite);
+        Assert.Equal("wheel", toast.IconSprite);
         // 0.5 wait, 0.3 grow, 0.3 icon, 0.3 label, 5 s, then 0.3 label, 0.3 icon, 0.3 shrink: about 7.3 s
         _h.Host.StepFrames(430);
         Assert.Equal(-1, closed);

@@ -33,7 +33,7 @@ public sealed class ShellHarness : IDisposable
         DataGameSave.data!.level = level;
         DataGameSave.SaveToLocal();
         DataGameSave.data = null;
-        ShellTemplates.RegisterAll();
+        ShellPopupTemplates.RegisterAll();
         ShellScenes.Register(Host.World);
         Host.World.Scenes.Register(nameof(SceneName.Gameplay), (int)SceneName.Gameplay, _ =>
         {
@@ -43,10 +43,11 @@ public sealed class ShellHarness : IDisposable
         });
     }
 
-    /// <summary>A scene with only the popup canvases and a live record: for popup and toast tests.</summary>
+    /// <summary>A scene with only the popup canvases, a live record and the language table: for popup and toast tests.</summary>
     public void PopupStage()
     {
         DataGameSave.data = new DataGameInit();
+        new GameObject("Localize").AddComponent<LocalizeManager>();
         new GameObject("Camera").AddComponent<Camera>();
         ShellScenes.CreatePopupCanvases(null);
     }

@@ -1,0 +1,127 @@
+using System.Numerics;
+using Tessera.Engine;
+using Tessera.Engine.Ui;
+
+namespace Tessera.Game.Shell;
+
+// The template of the settings popup: the object tree, its look (all from UiKit) and the wiring of the
+// view fields and buttons. Nothing here runs after the template is built.
+public sealed partial class PopupSettings
+{
+    public const string TemplatePath = "Prefabs/Popups/Setting/Popup Settings";
+
+    /// <summary>The key of each language's own name, in switcher order.</summary>
+    private static readonly string[] LanguageTitleKeys =
+    {
+        "language_name_english", "language_name_french", "language_name_japanese", "language_name_vietnamese",
+        "language_name_chinese", "language_name_korean", "language_name_russian", "language_name_italian",
+        "language_name_spanish", "language_name_portuguese", "language_name_german",
+    };
+
+    private static readonly Vector2 Center = new(0.5f, 0.5f);
+
+    internal static GameObject BuildTemplate()
+    {
+        var parts = UiKit.PopupFrame<PopupSettings>("Popup Settings", new Vector2(940, 1320), "");
+        var p = (PopupSettings)parts.Popup;
+        p.Localise(parts.Title, "setting_title");
+        parts.CloseButton(p.Disappear);
+        // Children draw in the order they are made: the language panel opens over the links.
+        p.BuildSwitchRows(parts.Panel);
+        p.BuildLinks(parts.Panel);
+        p.BuildLanguageChooser(parts.Panel);
+        p.BuildIdAndVersion(parts.Panel);
+        return parts.Finish();
+    }
+
+    private void BuildSwitchRows(RectTransform panel)
+    {
+        float y = 430;
+        (Image Track, Image Status) Row(string icon, string key, Action onClick)
+        {
+            var row = UiKit.Panel("Row " + key, panel, Center, new Vector2(0, y), new Vector2(820, 150),
+                new Color(1, 1, 1, 0.7f), new Color(0.97f, 0.93f, 0.86f, 0.7f), 40);
+            row.DropShadow = false;
+            UiKit.Image("Icon", row.Transform, new Vector2(0, 0.5f), new Vector2(40, 0), new Vector2(100, 100), icon);
+            Localise(UiKit.Label("Label", row.Transform, new Vector2(0, 0.5f), new Vector2(170, 0), new Vector2(330, 110), "", 54,
+                UiKit.TextDark, TextAnchor.MiddleLeft), key);
+            var status = UiKit.Image("Status", row.Transform, new Vector2(1, 0.5f), new Vector2(-240, 0), new Vector2(64, 64), "check");
+            var track = UiKit.Switch("Switch", row.Transform, new Vector2(-30, 0), onClick);
+            y -= 175;
+            return (track, status);
+        }
+
+        (_toggleSound, _statusSound) = Row("sound_on", "setting_sound", OnSound);
+        (_toogleMusic, _statusMusic) = Row("music_on", "setting_music", OnMusic);
+        (_toggleVibration, _statusVibration) = Row("vibration", "setting_vibration", OnVibration);
+        _sprStatus = new[] { "check", "x" };
+
+        var langButton = UiKit.Button("Language", panel, Center, new Vector2(0, y - 10), new Vector2(820, 140),
+            LocalizeManager.Text(LanguageTitleKeys[0]), UiKit.HeaderTop, UiKit.HeaderBottom, OnPanelChangeLanguage, icon: "language");
+        _changeLanguageButton = langButton.GameObject;
+        _txtCurrentLanguage = UiKit.LabelOf(langButton);
+        if (_txtCurrentLanguage is not null) Localise(_txtCurrentLanguage, LanguageTitleKeys[0]);
+    }
+
+    private void BuildLanguageChooser(RectTransform panel)
+    {
+        var langPanel = UiKit.Panel("Language Panel", panel, Center, new Vector2(0, -90), new Vector2(860, 820),
+            new Color(1, 1, 1, 0.97f), new Color(0.95f, 0.92f, 0.87f, 0.97f), 48);
+        langPanel.BorderWidth = 4;
+        var grid = UiKit.Rect("Languages", langPanel.Transform).Stretch(30, 30, 30, 30);
+        var layout = grid.GameObject.AddComponent<GridLayoutGroup>();
+        layout.CellSize = new Vector2(385, 104);
+        layout.Spacing = new Vector2(20, 14);
+        for (var i = 0; i < LanguageNames.Length; i++)
+        {
+            var id = i;
+            var entry = UiKit.Button("Language " + i, grid, Center, Vector2.Zero, new Vector2(385, 104), "",
+                UiKit.PanelTop, UiKit.PanelBottom, () => SelectLanguage(id), fontSize: 46);
+            var label = UiKit.LabelOf(entry);
+            if (label is not null)
+            {
+                Localise(label, LanguageTitleKeys[i]);
+                label.Color = UiKit.TextDark;
+                label.OutlineWidth = 0;
+                label.ShadowOffset = Vector2.Zero;
+            }
+            var mark = UiKit.Image("Selected", entry.Transform, new Vector2(1, 0.5f), new Vector2(-44, 0), new Vector2(56, 56), "check");
+            var dot = UiKit.Image("Not Selected", entry.Transform, new Vector2(1, 0.5f), new Vector2(-44, 0), new Vector2(30, 30),
+                color: new Color(0.8f, 0.75f, 0.7f));
+            dot.Type = ImageType.Sliced;
+            dot.CornerRadius = 15;
+            var select = entry.GameObject.AddComponent<LanguageSelect>();
+            select.Bind(label, mark.GameObject, dot.GameObject);
+            _listSelect.Add(select);
+        }
+        _panelChangeLanguage = langPanel.GameObject;
+    }
+
+    private void BuildLinks(RectTransform panel)
+    {
+        var links = UiKit.Rect("Links", panel).Place(Center, new Vector2(0, -330), new Vector2(820, 120));
+        var h = links.GameObject.AddComponent<HorizontalLayoutGroup>();
+        h.Spacing = 24;
+        h.ChildAlignment = TextAnchor.MiddleCenter;
+        void Link(string name, string key, Color top, Color bottom, Action onClick, string? icon = null)
+        {
+            var b = UiKit.Button(name, links, Center, Vector2.Zero, new Vector2(250, 110), LocalizeManager.Text(key), top, bottom,
+                onClick, icon: icon, fontSize: 40);
+            if (UiKit.LabelOf(b) is { } label) Localise(label, key);
+        }
+        Link("Privacy", "setting_privacy", UiKit.OrangeTop, UiKit.OrangeBottom, OnPrivacy);
+        Link("Terms", "setting_terms", UiKit.OrangeTop, UiKit.OrangeBottom, OnTermsAndConditions);
+        Link("Rate", "setting_rate", UiKit.GreenTop, UiKit.GreenBottom, OnRating, "star");
+    }
+
+    private void BuildIdAndVersion(RectTransform panel)
+    {
+        playerIdTxt = UiKit.Label("Player Id", panel, Center, new Vector2(-80, -480), new Vector2(600, 70), "", 40, UiKit.TextDark);
+        var copy = UiKit.Button("Copy", panel, Center, new Vector2(300, -480), new Vector2(180, 80), "",
+            UiKit.HeaderTop, UiKit.HeaderBottom, OnCopy, fontSize: 36);
+        if (UiKit.LabelOf(copy) is { } copyLabel) Localise(copyLabel, "setting_copy");
+        _btnCopy = copy.GameObject;
+        versionTxt = UiKit.Label("Version", panel, Center, new Vector2(0, -590), new Vector2(600, 60), "", 36,
+            new Color(0.45f, 0.38f, 0.32f));
+    }
+}
