@@ -1,5 +1,6 @@
 using Tessera.Engine;
 using Tessera.Game.Board;
+using Tessera.Game.LevelUi;
 using Tessera.Game.Shell;
 
 namespace Tessera.Game;
@@ -23,7 +24,9 @@ public static class GameBootstrap
 
     private static void Register(World world)
     {
+        // Every folder's templates, in one place: a popup's template is listed in its folder's set.
         ShellPopupTemplates.RegisterAll();
+        LevelUiTemplates.RegisterAll();
         ShellScenes.Register(world);
         GameplayScene.Register(world.Scenes);
         world.Scenes.SceneLoaded -= OnSceneLoaded;

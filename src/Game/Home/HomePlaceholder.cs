@@ -1,46 +1,11 @@
-using System.Numerics;
-using Tessera.Engine;
-using Tessera.Engine.Ui;
 using Tessera.Game.Core;
 using Tessera.Game.Shell;
 
 namespace Tessera.Game.Home;
 
 /// <summary>A plain home screen: the level to play, a play button into the level and the settings.</summary>
-public static class HomePlaceholder
+public static partial class HomePlaceholder
 {
-    public static void Build()
-    {
-        var camera = new GameObject("Home Camera").AddComponent<Camera>();
-        camera.ClearColor = new Color(0.42f, 0.6f, 0.98f);
-        camera.CullingMask = 0;
-        camera.Depth = 0;
-
-        var managers = new GameObject("Home Managers");
-        managers.SetActive(false);
-        var ui = managers.AddComponent<HomeUIManager>();
-        managers.AddComponent<HomePopupManager>();
-        managers.AddComponent<HomeTutorialManager>();
-        managers.AddComponent<GameModeGroup>();
-
-        var canvas = ShellScenes.CreateCanvas("Canvas Home", "Untagged", 0, camera);
-        var t = canvas.Transform;
-        var center = new Vector2(0.5f, 0.5f);
-        var title = UiKit.Label("Title", t, new Vector2(0.5f, 1f), new Vector2(0, -360), new Vector2(1000, 260), "Tessera", 180,
-            new Color(1f, 0.95f, 0.6f), outline: true);
-        title.OutlineWidth = 8;
-        var card = UiKit.Panel("Card", t, center, new Vector2(0, 60), new Vector2(760, 520), UiKit.PanelTop, UiKit.PanelBottom, 64);
-        ui.LevelLabel = UiKit.Label("Level", card.Transform, center, new Vector2(0, 120), new Vector2(680, 140), "", 96,
-            UiKit.TextDark);
-        UiKit.Button("Play", card.Transform, center, new Vector2(0, -110), new Vector2(520, 190),
-            LocalizeManager.Text("btn_play_CAP"), UiKit.GreenTop, UiKit.GreenBottom, Play, fontSize: 84).IsAnim = true;
-        UiKit.IconButton("Settings", t, new Vector2(1, 1), new Vector2(-110, -110), 140, "settings",
-            () => HomePopupManager.Instance?.AddPopup(PopupSettings.Show));
-        ShellScenes.CreatePopupCanvases(camera);
-        managers.SetActive(true);
-        ui.InitLocalize();
-    }
-
     private static void Play()
     {
         GameConstant.PLAY_MODE = GameConstant.ENUM_PLAY_MODE_NORMAL;

@@ -3,7 +3,6 @@ using System.Numerics;
 using Tessera.Engine;
 using Tessera.Engine.Ui;
 using Tessera.Game.Board;
-using P = Tessera.Game.Shell.Palette;
 
 namespace Tessera.Game.LevelUi;
 
@@ -11,7 +10,7 @@ namespace Tessera.Game.LevelUi;
 /// The HUD's obstacle goals under the goal panel: one chip per kind the level asks for (wooden bars, ice,
 /// photos, grass, cars) with what is left, or a check mark once it is done. Counter icons fly to the chips.
 /// </summary>
-public sealed class ObstacleGoalsView : Component
+public sealed partial class ObstacleGoalsView : Component
 {
     private const float RefHeight = 1920f, ChipY = 0.165f, ChipStep = 150f;
 
@@ -31,30 +30,6 @@ public sealed class ObstacleGoalsView : Component
         var view = on.AddComponent<ObstacleGoalsView>();
         view.BuildCanvas();
         return view;
-    }
-
-    private void BuildCanvas()
-    {
-        var canvas = UiFactory.CreateCanvas("Canvas Obstacle Goals", 11);
-        _root = UiFactory.CreateObject("Obstacle Goals", canvas.Transform).Stretch().GameObject;
-        for (var i = 0; i < Kinds.Length; i++)
-        {
-            var chip = UiFactory.CreatePanel("Goal " + Kinds[i], _root.Transform, P.PanelTop, P.PanelBottom, 30);
-            chip.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -ChipY * RefHeight), new Vector2(136, 96), new Vector2(0.5f, 0.5f));
-            chip.BorderWidth = 4;
-            chip.BorderColor = new Color(0.86f, 0.78f, 0.66f);
-            chip.RaycastTarget = false;
-            var c = ObstacleIcon.KindColor(Kinds[i]);
-            var swatch = UiFactory.CreatePanel("Icon", chip.Transform, c, Color.Lerp(c, Color.Black, 0.25f), 18);
-            swatch.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(52, 52), new Vector2(0, 0.5f));
-            swatch.RaycastTarget = false;
-            var count = UiFactory.CreateText("Count", chip.Transform, "0", 42, P.Ink);
-            count.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(-10, 0), new Vector2(66, 80), new Vector2(1, 0.5f));
-            count.Bold = true;
-            _chips[i] = chip.GameObject;
-            _counts[i] = count;
-            chip.GameObject.SetActive(false);
-        }
     }
 
     private static int Left(int i)

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using Tessera.Engine;
 using Tessera.Game.Core;
 using Tessera.Game.Services;
@@ -11,14 +10,14 @@ namespace Tessera.Game.LevelUi;
 /// The lock-tile unlock: pay coins, watch an advertisement or spend a skip ticket. Coins run the unlock; the
 /// advertisement and the ticket run the unlock and then the coin reward. Each action runs at most once.
 /// </summary>
-public sealed class PopupUnlockPieceAd : Popups
+public sealed partial class PopupUnlockPieceAd : Popups
 {
-    public const string TemplatePath = "Prefabs/Popups/UnlockPieceAd/Popup Unlock Piece Ad";
-
     public static PopupUnlockPieceAd? _Instance;
 
     public Action? _onUnlock, _onUnlockWithAd;
-    public Engine.Ui.TextLabel? priceTxt, ticketTxt;
+
+    // The view, set by the template.
+    private Engine.Ui.TextLabel? priceTxt, ticketTxt;
 
     public bool IsShowing { get; private set; }
 
@@ -119,23 +118,4 @@ public sealed class PopupUnlockPieceAd : Popups
     }
 
     public override void Disappear() => Close();
-
-    public static GameObject Build()
-    {
-        var center = new Vector2(0.5f, 0.5f);
-        var parts = UiKit.PopupFrame<PopupUnlockPieceAd>("Popup Unlock Piece Ad", new Vector2(900, 1000), LocalizeManager.Text("popup_unlock_title"));
-        var p = (PopupUnlockPieceAd)parts.Popup;
-        UiKit.Label("Description", parts.Panel, center, new Vector2(0, 230), new Vector2(780, 200), LocalizeManager.Text("popup_unlock_desc"),
-            50, UiKit.TextDark);
-        var coin = UiKit.Button("Coin", parts.Panel, center, new Vector2(0, 30), new Vector2(560, 150), "", UiKit.OrangeTop, UiKit.OrangeBottom,
-            p.OnCoin, "coin");
-        p.priceTxt = UiKit.Label("Price", coin.Transform, center, new Vector2(40, 0), new Vector2(300, 110), "", 60, Color.White, outline: true);
-        UiKit.Button("Ad", parts.Panel, center, new Vector2(0, -140), new Vector2(560, 150), LocalizeManager.Text("button_watch_ad"),
-            UiKit.GreenTop, UiKit.GreenBottom, p.OnAd);
-        var ticket = UiKit.Button("Ticket", parts.Panel, center, new Vector2(0, -310), new Vector2(560, 150), "", UiKit.HeaderTop,
-            UiKit.HeaderBottom, p.OnSkipTicket, "ticket");
-        p.ticketTxt = UiKit.Label("Tickets", ticket.Transform, center, new Vector2(40, 0), new Vector2(300, 110), "", 60, Color.White, outline: true);
-        parts.CloseButton(p.Close);
-        return parts.Finish();
-    }
 }

@@ -59,8 +59,8 @@ public sealed partial class PopupSettings
         var langButton = UiKit.Button("Language", panel, Center, new Vector2(0, y - 10), new Vector2(820, 140),
             LocalizeManager.Text(LanguageTitleKeys[0]), UiKit.HeaderTop, UiKit.HeaderBottom, OnPanelChangeLanguage, icon: "language");
         _changeLanguageButton = langButton.GameObject;
+        // Not a localised text of its own: showing the popup names the current language here.
         _txtCurrentLanguage = UiKit.LabelOf(langButton);
-        if (_txtCurrentLanguage is not null) Localise(_txtCurrentLanguage, LanguageTitleKeys[0]);
     }
 
     private void BuildLanguageChooser(RectTransform panel)

@@ -97,6 +97,72 @@ public sealed class LocalizeAndSoundsTests : CoreRecordTestBase
         Assert.True(missing.Count == 0, "missing from language_config: " + string.Join(", ", missing));
     }
 
+    // The brand lines of the loading intro and cover: they show before the language table is read.
+    private static readonly string[] TextsBeforeTheTable = { "\"Tessera\"", "\"hexa stack sort\"" };
+
+    [Fact]
+    public void NoLabelIsGivenALiteralText()
+    {
+        // The text argument of each label and button maker, and every assignment to a label's text.
+        var textArgument = new Dictionary<string, int>
+        {
+            ["UiKit.Label("] = 5, ["UiKit.Button("] = 5, ["UiFactory.CreateText("] = 2, ["UiFactory.CreateButton("] = 2,
+            ["UiFactory.CreateToggle("] = 2,
+        };
+        var word = new Regex("[A-Za-z]{2}");
+        bool IsWording(string expression) =>
+            Regex.IsMatch(expression, @"^\$?""") && word.IsMatch(Regex.Replace(expression, @"\{[^}]*\}", ""))
+            && !TextsBeforeTheTable.Contains(expression);
+        var found = new List<string>();
+        var source = Path.Combine(CoreTestKit.RepoRoot(), "src", "Game");
+        foreach (var file in Directory.EnumerateFiles(source, "*.cs", SearchOption.AllDirectories))
+        {
+            var rel = Path.GetRelativePath(source, file);
+            // The level editor is the developers' tool, in their language.
+            if (rel.StartsWith("Board" + Path.DirectorySeparatorChar + "Editor", StringComparison.Ordinal)) continue;
+            var text = File.ReadAllText(file);
+            foreach (var (call, index) in textArgument)
+                for (var at = text.IndexOf(call, StringComparison.Ordinal); at >= 0; at = text.IndexOf(call, at + 1, StringComparison.Ordinal))
+                {
+                    var args = CallArguments(text, at + call.Length);
+                    if (args.Count > index && IsWording(args[index])) found.Add($"{rel}: {call}{args[index]}");
+                }
+            foreach (Match m in Regex.Matches(text, @"\.Text\s*=\s*(\$?""(?:[^""\\]|\\.)*"")"))
+                if (IsWording(m.Groups[1].Value)) found.Add($"{rel}: .Text = {m.Groups[1].Value}");
+        }
+        Assert.True(found.Count == 0, "texts that bypass the language table: " + string.Join("; ", found));
+    }
+
+    /// <summary>The top-level arguments of a call whose opening parenthesis ends just before <paramref name="start"/>.</summary>
+    private static List<string> CallArguments(string text, int start)
+    {
+        var args = new List<string>();
+        var current = new System.Text.StringBuilder();
+        var depth = 0;
+        var inString = false;
+        for (var i = start; i < text.Length; i++)
+        {
+            var c = text[i];
+            if (inString)
+            {
+                current.Append(c);
+                if (c == '\\' && i + 1 < text.Length) current.Append(text[++i]);
+                else if (c == '"') inString = false;
+                continue;
+            }
+            switch (c)
+            {
+                case '"': inString = true; current.Append(c); break;
+                case '(' or '[' or '{': depth++; current.Append(c); break;
+                case ')' or ']' or '}' when depth == 0: args.Add(current.ToString().Trim()); return args;
+                case ')' or ']' or '}': depth--; current.Append(c); break;
+                case ',' when depth == 0: args.Add(current.ToString().Trim()); current.Clear(); break;
+                default: current.Append(c); break;
+            }
+        }
+        return args;
+    }
+
     [Fact]
     public void QuestDescriptionsFormatTheirTarget()
     {

@@ -1,0 +1,111 @@
+using System.Numerics;
+using Tessera.Engine;
+using Tessera.Engine.Ui;
+using Tessera.Game.Shell;
+using P = Tessera.Game.Shell.Palette;
+
+namespace Tessera.Game.LevelUi;
+
+// The HUD's canvas: the goal panel with its bar and icon, the warning, the combo text, the level banner,
+// and the out-of-space and complete screens. Built once with the level scene.
+public sealed partial class GameplayHud
+{
+    private void BuildCanvas()
+    {
+        var canvas = UiFactory.CreateCanvas("Canvas HUD", 10);
+        var root = canvas.Transform;
+
+        _hudRoot = UiFactory.CreateObject("HUD", root).Stretch().GameObject;
+        var panel = UiFactory.CreatePanel("Goal Panel", _hudRoot.Transform, P.PanelTop, P.PanelBottom, 40);
+        panel.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(560, 250), new Vector2(0.5f, 1));
+        panel.BorderWidth = 5;
+        panel.BorderColor = new Color(0.86f, 0.78f, 0.66f);
+        panel.RaycastTarget = false;
+        _title = UiFactory.CreateText("Level", panel.Transform, Format("level", 1), 54, P.Ink);
+        _title.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -14), new Vector2(520, 70), new Vector2(0.5f, 1));
+        _title.Bold = true;
+
+        var iconY = -GoalIconViewport.Y * RefHeight;
+        var icon = UiFactory.CreatePanel("Goal Icon", _hudRoot.Transform, new Color(1f, 0.8f, 0.35f), new Color(0.95f, 0.55f, 0.2f), 30);
+        icon.RectTransform.Place(new Vector2(0.5f, 1), new Vector2((GoalIconViewport.X - 0.5f) * 1080f, iconY), new Vector2(96, 96), new Vector2(0.5f, 0.5f));
+        icon.RaycastTarget = false;
+        _goalIcon = icon;
+        _goalIconRect = icon.RectTransform;
+
+        var track = UiFactory.CreatePanel("Goal Bar", _hudRoot.Transform, P.Track, Color.Lerp(P.Track, Color.White, 0.25f), 26, false);
+        track.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(40, iconY), new Vector2(340, 56), new Vector2(0.5f, 0.5f));
+        track.RaycastTarget = false;
+        _fill = UiFactory.CreatePanel("Fill", track.Transform, P.GreenTop, P.GreenBottom, 26, false);
+        _fill.RectTransform.Stretch(4, 4, 4, 4);
+        _fill.Type = ImageType.Filled;
+        _fill.FillMethod = FillMethod.Horizontal;
+        _fill.FillAmount = 0;
+        _fill.Shine = true;
+        _fill.RaycastTarget = false;
+        _goal = UiFactory.CreateText("Goal", track.Transform, "0/0", 40, Color.White);
+        _goal.RectTransform.Stretch();
+        _goal.Bold = true;
+        _goal.OutlineWidth = 3;
+        _goal.OutlineColor = new Color(0.2f, 0.35f, 0.15f, 0.9f);
+
+        _warning = UiFactory.CreateText("Warning", _hudRoot.Transform, LocalizeManager.Text("gameplay_warning_full"), 52, new Color(1f, 0.42f, 0.4f));
+        _warning.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -330), new Vector2(700, 80), new Vector2(0.5f, 1));
+        _warning.Bold = true;
+        _warning.OutlineWidth = 4;
+        _warning.OutlineColor = new Color(0.3f, 0.05f, 0.05f, 0.8f);
+        _warning.GameObject.SetActive(false);
+
+        _combo = UiFactory.CreateText("Combo", root, "", 110, new Color(1f, 0.93f, 0.4f));
+        _combo.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 420), new Vector2(1000, 160));
+        _combo.Bold = true;
+        _combo.OutlineWidth = 7;
+        _combo.OutlineColor = new Color(0.55f, 0.25f, 0.05f, 0.95f);
+        _combo.GameObject.SetActive(false);
+
+        var banner = UiFactory.CreatePanel("Banner", root, P.BlueTop, P.BlueBottom, 50);
+        banner.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 200), new Vector2(820, 300));
+        banner.RaycastTarget = false;
+        _bannerRoot = banner.GameObject;
+        _banner = UiFactory.CreateText("Title", banner.Transform, Format("level", 1), 100, Color.White);
+        _banner.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(780, 130), new Vector2(0.5f, 1));
+        _banner.Bold = true;
+        _banner.OutlineWidth = 6;
+        _banner.OutlineColor = new Color(0.08f, 0.25f, 0.55f);
+        _bannerGoal = UiFactory.CreateText("Goal", banner.Transform, Format("gameplay_goal_collect", 0), 56, Color.White);
+        _bannerGoal.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(780, 90), new Vector2(0.5f, 0));
+        _bannerRoot.SetActive(false);
+
+        _lossRoot = BuildScreen(root, "Out Of Space", "gameplay_out_of_space_title", "gameplay_out_of_space_line",
+            ("Revive", "button_revive", P.GreenTop, P.GreenBottom, PopupOutOfMove.Revive),
+            ("Retry", "button_retry", P.OrangeTop, P.OrangeBottom, PopupOutOfMove.Retry));
+        _winRoot = BuildScreen(root, "Level Complete", "gameplay_complete_title", "gameplay_complete_line",
+            ("Next", "button_next", P.GreenTop, P.GreenBottom, PopupComplete.ContinueNextLevel), null);
+    }
+
+    private static GameObject BuildScreen(Transform root, string name, string titleKey, string lineKey,
+        (string Name, string Key, Color Top, Color Bottom, Action Press) first, (string Name, string Key, Color Top, Color Bottom, Action Press)? second)
+    {
+        var shade = UiFactory.CreateImage(name, root, new Color(0.05f, 0.08f, 0.2f, 0.55f));
+        shade.RectTransform.Stretch();
+        var panel = UiFactory.CreatePanel("Panel", shade.Transform, P.PanelTop, P.PanelBottom, 56);
+        panel.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(860, 720));
+        panel.BorderWidth = 6;
+        panel.BorderColor = new Color(0.86f, 0.78f, 0.66f);
+        var t = UiFactory.CreateText("Title", panel.Transform, LocalizeManager.Text(titleKey), 96, P.Ink);
+        t.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(800, 130), new Vector2(0.5f, 1));
+        t.Bold = true;
+        var l = UiFactory.CreateText("Line", panel.Transform, LocalizeManager.Text(lineKey), 52, P.Ink);
+        l.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -210), new Vector2(800, 90), new Vector2(0.5f, 1));
+        var a = UiFactory.CreateButton(first.Name, panel.Transform, LocalizeManager.Text(first.Key), first.Top, first.Bottom, new Vector2(560, 140), 64);
+        a.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, second is null ? 90 : 220), new Vector2(560, 140), new Vector2(0.5f, 0));
+        a.OnClick.AddListener(first.Press);
+        if (second is { } s)
+        {
+            var b = UiFactory.CreateButton(s.Name, panel.Transform, LocalizeManager.Text(s.Key), s.Top, s.Bottom, new Vector2(560, 120), 56);
+            b.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(560, 120), new Vector2(0.5f, 0));
+            b.OnClick.AddListener(s.Press);
+        }
+        shade.GameObject.SetActive(false);
+        return shade.GameObject;
+    }
+}

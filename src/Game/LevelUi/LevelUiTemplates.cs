@@ -1,0 +1,13 @@
+using Tessera.Game.Shell;
+
+namespace Tessera.Game.LevelUi;
+
+/// <summary>The level's popup templates. The HUD views build their own canvases with the level scene.</summary>
+public static class LevelUiTemplates
+{
+    public static readonly TemplateSet Set = new TemplateSet()
+        .Add(PopupTutorialObstacle.TemplatePath, PopupTutorialObstacle.BuildTemplate)
+        .Add(PopupUnlockPieceAd.TemplatePath, PopupUnlockPieceAd.BuildTemplate);
+
+    public static void RegisterAll() => Set.Register();
+}
