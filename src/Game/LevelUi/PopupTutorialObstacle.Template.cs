@@ -80,7 +80,7 @@ public sealed partial class PopupTutorialObstacle
         p.discriptionTxt = UiKit.Label("Description", parts.Panel, center, new Vector2(0, -150), new Vector2(800, 240), "", 50, UiKit.TextDark);
         var ok = UiKit.Button("Ok", parts.Panel, center, new Vector2(0, -400), new Vector2(480, 160), "",
             UiKit.GreenTop, UiKit.GreenBottom, p.OnClose);
-        if (UiKit.LabelOf(ok) is { } label) p.Localise(label, "button_ok");
+        p.Localise(ok, "button_ok");
         return parts.Finish();
     }
 }

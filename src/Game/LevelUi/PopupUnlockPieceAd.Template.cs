@@ -22,7 +22,7 @@ public sealed partial class PopupUnlockPieceAd
         p.priceTxt = UiKit.Label("Price", coin.Transform, center, new Vector2(40, 0), new Vector2(300, 110), "", 60, Color.White, outline: true);
         var ad = UiKit.Button("Ad", parts.Panel, center, new Vector2(0, -140), new Vector2(560, 150), "",
             UiKit.GreenTop, UiKit.GreenBottom, p.OnAd);
-        if (UiKit.LabelOf(ad) is { } adLabel) p.Localise(adLabel, "button_watch_ad");
+        p.Localise(ad, "button_watch_ad");
         var ticket = UiKit.Button("Ticket", parts.Panel, center, new Vector2(0, -310), new Vector2(560, 150), "", UiKit.HeaderTop,
             UiKit.HeaderBottom, p.OnSkipTicket, "ticket");
         p.ticketTxt = UiKit.Label("Tickets", ticket.Transform, center, new Vector2(40, 0), new Vector2(300, 110), "", 60, Color.White, outline: true);

@@ -107,7 +107,7 @@ public sealed partial class PopupSettings
         {
             var b = UiKit.Button(name, links, Center, Vector2.Zero, new Vector2(250, 110), LocalizeManager.Text(key), top, bottom,
                 onClick, icon: icon, fontSize: 40);
-            if (UiKit.LabelOf(b) is { } label) Localise(label, key);
+            Localise(b, key);
         }
         Link("Privacy", "setting_privacy", UiKit.OrangeTop, UiKit.OrangeBottom, OnPrivacy);
         Link("Terms", "setting_terms", UiKit.OrangeTop, UiKit.OrangeBottom, OnTermsAndConditions);
@@ -119,7 +119,7 @@ public sealed partial class PopupSettings
         playerIdTxt = UiKit.Label("Player Id", panel, Center, new Vector2(-80, -480), new Vector2(600, 70), "", 40, UiKit.TextDark);
         var copy = UiKit.Button("Copy", panel, Center, new Vector2(300, -480), new Vector2(180, 80), "",
             UiKit.HeaderTop, UiKit.HeaderBottom, OnCopy, fontSize: 36);
-        if (UiKit.LabelOf(copy) is { } copyLabel) Localise(copyLabel, "setting_copy");
+        Localise(copy, "setting_copy");
         _btnCopy = copy.GameObject;
         versionTxt = UiKit.Label("Version", panel, Center, new Vector2(0, -590), new Vector2(600, 60), "", 36,
             new Color(0.45f, 0.38f, 0.32f));

@@ -20,7 +20,7 @@ public sealed partial class PopupUpdate
         var update = UiKit.Button("Update", parts.Panel, center, new Vector2(0, -270), new Vector2(520, 170), "",
             UiKit.GreenTop, UiKit.GreenBottom, p.OnConfirm);
         update.IsAnim = true;
-        if (UiKit.LabelOf(update) is { } label) p.Localise(label, "update_button");
+        p.Localise(update, "update_button");
         p._buttonClose = parts.CloseButton(p.OnClose).GameObject;
         return parts.Finish();
     }

@@ -18,7 +18,7 @@ public sealed partial class PopupWarningData
         p.warningTxt = UiKit.Label("Warning", parts.Panel, center, new Vector2(0, -20), new Vector2(780, 260), "", 50, UiKit.TextDark);
         var accept = UiKit.Button("Accept", parts.Panel, center, new Vector2(0, -270), new Vector2(480, 160), "",
             UiKit.GreenTop, UiKit.GreenBottom, p.OnAccept);
-        if (UiKit.LabelOf(accept) is { } label) p.Localise(label, "button_ok");
+        p.Localise(accept, "button_ok");
         parts.CloseButton(p.Disappear);
         return parts.Finish();
     }

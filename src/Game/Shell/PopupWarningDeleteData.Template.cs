@@ -28,7 +28,7 @@ public sealed partial class PopupWarningDeleteData
         {
             var button = UiKit.Button(name, step, center, new Vector2(0, -250), new Vector2(480, 150), "", UiKit.RedTop, UiKit.RedBottom,
                 onClick);
-            if (UiKit.LabelOf(button) is { } label) p.Localise(label, key);
+            p.Localise(button, key);
             return button;
         }
 

@@ -154,6 +154,13 @@ public abstract class Popups : Component
         return label;
     }
 
+    /// <summary>The same for the label of a button made by <see cref="UiKit.Button"/>.</summary>
+    protected internal ButtonCustom Localise(ButtonCustom button, string key)
+    {
+        if (UiKit.LabelOf(button) is { } label) Localise(label, key);
+        return button;
+    }
+
     /// <summary>Reads every text given by <see cref="Localise"/> again, in the current language.</summary>
     protected void RefreshLocalisedTexts()
     {
