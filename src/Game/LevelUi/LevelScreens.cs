@@ -1,4 +1,3 @@
-using Tessera.Engine;
 using Tessera.Game.Board;
 using Tessera.Game.Core;
 
@@ -25,13 +24,4 @@ public sealed class LevelScreens : ILevelScreens
     public void ShowObstacleTutorialPreview(int obstacleId) => PopupTutorialObstacle.ShowPreview(obstacleId, null);
 
     public void ShowUnlockPieceAd(Action onUnlock, Action onUnlockWithAd) => PopupUnlockPieceAd.Show(onUnlock, onUnlockWithAd);
-
-    /// <summary>The templates of the level's popups (idempotent within a world).</summary>
-    public static void RegisterTemplates()
-    {
-        if (!Templates.IsRegistered(PopupTutorialObstacle.TemplatePath))
-            Templates.Register(PopupTutorialObstacle.TemplatePath, PopupTutorialObstacle.Build);
-        if (!Templates.IsRegistered(PopupUnlockPieceAd.TemplatePath))
-            Templates.Register(PopupUnlockPieceAd.TemplatePath, PopupUnlockPieceAd.Build);
-    }
 }

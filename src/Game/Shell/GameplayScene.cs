@@ -41,7 +41,6 @@ public static class GameplayScene
     {
         _ = scene;
         BoardTemplates.Register();
-        LevelScreens.RegisterTemplates();
         var uiLayer = BoardLayers.Ui;
 
         Lighting.LightDirection = Vector3.Normalize(new Vector3(-0.3f, -1f, 0.45f));
