@@ -3,6 +3,7 @@ using Tessera.Engine;
 using Tessera.Game.Board;
 using Tessera.Game.Core;
 using Tessera.Game.LevelUi;
+using Tessera.Game.Modes;
 using Tessera.Game.Pellax;
 using Tessera.Game.Services;
 using Tessera.Game.Shell;
@@ -21,6 +22,7 @@ public static class GameRuntime
     {
         CoreRuntime.Reset,
         BoardRuntime.Reset,
+        PlayModes.ResetStatics,
         LevelUiRuntime.Reset,
         ShellRuntime.Reset,
         ServicesRuntime.Reset,

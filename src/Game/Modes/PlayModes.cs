@@ -17,6 +17,9 @@ public static class PlayModes
 
     private static int _warnedNumber = int.MinValue;
 
+    /// <summary>An unknown mode is warned about again.</summary>
+    internal static void ResetStatics() => _warnedNumber = int.MinValue;
+
     /// <summary>The mode of a switch value; an unknown value plays as a normal level, with a log line.</summary>
     public static PlayMode Of(int number)
     {

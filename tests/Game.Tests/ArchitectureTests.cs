@@ -1,0 +1,214 @@
+using System.Reflection;
+using System.Reflection.Emit;
+using System.Text.RegularExpressions;
+using Tessera.Engine;
+
+namespace Tessera.Game.Tests;
+
+/// <summary>
+/// The arrows between the layers, read from the compiled assemblies: every type a type names in its
+/// signatures, fields, locals and method bodies. A failure names the type and what it reaches.
+/// </summary>
+public class ArchitectureTests
+{
+    private static readonly Assembly GameAssembly = typeof(GameRuntime).Assembly;
+    private static readonly Assembly EngineAssembly = typeof(EngineRuntime).Assembly;
+
+    /// <summary>
+    /// Words of the game's things that no engine type or member may carry. "Level" is not among them: the
+    /// engine has log levels and sound levels of its own.
+    /// </summary>
+    private static readonly string[] GameWords = { "Popup", "Board", "Coin", "Skin", "Hexa", "Gameplay", "Obstacle", "Tile", "Quest" };
+
+    /// <summary>
+    /// Where the core still reaches other parts of the game, type to type. The list may only shrink: a new
+    /// reach fails the test, and so does an entry that is no longer needed, so it is taken off.
+    /// </summary>
+    private static readonly HashSet<string> CoreReachStillToMove = new(StringComparer.Ordinal)
+    {
+        // settings assets read by the core's helpers live in Shell
+        "Tessera.Game.Core.AllPlatformsSaveData -> Tessera.Game.Shell.SettingsAsset",
+        "Tessera.Game.Core.DataHelper -> Tessera.Game.Shell.ZelServiceSettings",
+        "Tessera.Game.Core.OSHelper -> Tessera.Game.Shell.ZelSDKSettings",
+        "Tessera.Game.Core.ZelLog -> Tessera.Game.Shell.ZelSDKSettings",
+        // the record's types of other subsystems
+        "Tessera.Game.Core.DataGameInit -> Tessera.Game.Progression.LeagueRank",
+        "Tessera.Game.Core.SaveMatrix -> Tessera.Game.Board.CellData",
+        "Tessera.Game.Core.SaveMatrix -> Tessera.Game.Board.MapData",
+        "Tessera.Game.Core.SpriteConfig -> Tessera.Game.Board.ObstacleType",
+        // save operations that call services, the kit and toasts directly
+        "Tessera.Game.Core.DataGameSave -> Tessera.Game.Pellax.PResourceLog",
+        "Tessera.Game.Core.DataGameSave -> Tessera.Game.Pellax.PellaxMain",
+        "Tessera.Game.Core.DataGameSave -> Tessera.Game.Services.ZelAdManager",
+        "Tessera.Game.Core.DataGameSave -> Tessera.Game.Services.ZelAnalyticsManager",
+        "Tessera.Game.Core.DataGameSave -> Tessera.Game.Shell.LocalizeManager",
+        "Tessera.Game.Core.DataGameSave -> Tessera.Game.Shell.ZelToast",
+    };
+
+    [Fact]
+    public void The_game_never_references_the_window_library()
+    {
+        var assemblies = GameAssembly.GetReferencedAssemblies().Where(a => a.Name!.Contains("Raylib", StringComparison.OrdinalIgnoreCase));
+        Assert.Empty(assemblies);
+        Assert.Empty(Offences(GameAssembly, "Tessera.Game", t => (t.FullName ?? t.Name).Contains("Raylib", StringComparison.OrdinalIgnoreCase)));
+    }
+
+    [Fact]
+    public void The_engine_knows_nothing_of_the_game()
+    {
+        Assert.DoesNotContain(EngineAssembly.GetReferencedAssemblies(), a => a.Name!.StartsWith("Tessera.Game", StringComparison.Ordinal));
+        Assert.Empty(Offences(EngineAssembly, "Tessera.Engine", t => (t.Namespace ?? "").StartsWith("Tessera.Game", StringComparison.Ordinal)));
+
+        var named = new List<string>();
+        foreach (var type in Types(EngineAssembly).Where(t => !IsGenerated(t)))
+        {
+            if (GameWordIn(type.Name) is { } word) named.Add($"type {type.FullName} carries \"{word}\"");
+            foreach (var member in type.GetMembers(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly))
+                if (!member.Name.Contains('<') && GameWordIn(member.Name) is { } w)
+                    named.Add($"member {type.FullName}.{member.Name} carries \"{w}\"");
+        }
+        Assert.True(named.Count == 0, "the engine names the game's things:\n" + string.Join("\n", named.Distinct()));
+    }
+
+    [Fact]
+    public void The_board_reaches_the_level_interface_only_through_its_own_interfaces()
+    {
+        var offences = Offences(GameAssembly, "Tessera.Game.Board", t => InNamespace(t, "Tessera.Game.LevelUi"));
+        Assert.True(offences.Count == 0, "board types that reach level interface types:\n" + string.Join("\n", offences));
+    }
+
+    [Fact]
+    public void The_core_reaches_only_the_engine_and_the_base_library()
+    {
+        var offences = Offences(GameAssembly, "Tessera.Game.Core",
+            t => t.Namespace is { } ns && ns.StartsWith("Tessera.Game", StringComparison.Ordinal) && !InNamespace(t, "Tessera.Game.Core"));
+        var pairs = offences.Select(o => o[..o.IndexOf(" (", StringComparison.Ordinal)]).ToHashSet();
+        var added = offences.Where(o => !CoreReachStillToMove.Contains(o[..o.IndexOf(" (", StringComparison.Ordinal)])).ToList();
+        var gone = CoreReachStillToMove.Where(k => !pairs.Contains(k)).ToList();
+        Assert.True(added.Count == 0, "core types that reach other parts of the game:\n" + string.Join("\n", added));
+        Assert.True(gone.Count == 0, "no longer reached, take off the list:\n" + string.Join("\n", gone));
+    }
+
+    private static bool InNamespace(Type t, string ns) =>
+        t.Namespace is { } n && (n == ns || n.StartsWith(ns + ".", StringComparison.Ordinal));
+
+    // Whole words of a PascalCase name: "LogLevel" has the word "Level", "Boarding" does not have "Board".
+    private static string? GameWordIn(string name)
+    {
+        var words = Regex.Matches(name, "[A-Z]?[a-z0-9]+|[A-Z]+(?![a-z])").Select(m => m.Value).ToList();
+        return GameWords.FirstOrDefault(w => words.Contains(w, StringComparer.OrdinalIgnoreCase));
+    }
+
+    private static bool IsGenerated(Type t) => t.Name.Contains('<');
+
+    private static IEnumerable<Type> Types(Assembly assembly)
+    {
+        try { return assembly.GetTypes(); }
+        catch (ReflectionTypeLoadException e) { return e.Types.OfType<Type>(); }
+    }
+
+    /// <summary>The type a compiler-made type (closure, iterator, state machine) was written in.</summary>
+    private static Type Owner(Type t)
+    {
+        while (t.DeclaringType is { } outer) t = outer;
+        return t;
+    }
+
+    /// <summary>"Owner -> referenced (where)" for every reference of a type under <paramref name="ns"/> that <paramref name="banned"/> flags.</summary>
+    private static List<string> Offences(Assembly assembly, string ns, Func<Type, bool> banned)
+    {
+        var found = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (var type in Types(assembly))
+        {
+            var owner = Owner(type);
+            if (!InNamespace(owner, ns)) continue;
+            foreach (var (referenced, where) in References(type))
+                foreach (var part in Expand(referenced))
+                    if (banned(part)) found.Add($"{owner.FullName} -> {part.FullName ?? part.Name} ({where})");
+        }
+        return found.ToList();
+    }
+
+    /// <summary>A type with its element and generic argument types.</summary>
+    private static IEnumerable<Type> Expand(Type t)
+    {
+        if (t.HasElementType) { foreach (var e in Expand(t.GetElementType()!)) yield return e; yield break; }
+        if (t.IsGenericParameter) yield break;
+        yield return t;
+        if (t.IsGenericType)
+            foreach (var a in t.GetGenericArguments())
+                foreach (var e in Expand(a)) yield return e;
+    }
+
+    private const BindingFlags All = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
+
+    private static IEnumerable<(Type Type, string Where)> References(Type type)
+    {
+        if (type.BaseType is { } b) yield return (b, "base");
+        foreach (var i in type.GetInterfaces()) yield return (i, "interface");
+        foreach (var f in type.GetFields(All)) yield return (f.FieldType, "field " + f.Name);
+        foreach (var p in type.GetProperties(All)) yield return (p.PropertyType, "property " + p.Name);
+        foreach (var e in type.GetEvents(All)) if (e.EventHandlerType is { } h) yield return (h, "event " + e.Name);
+        foreach (var m in type.GetMethods(All).Cast<MethodBase>().Concat(type.GetConstructors(All)))
+        {
+            var where = "method " + m.Name;
+            if (m is MethodInfo mi) yield return (mi.ReturnType, where);
+            foreach (var p in m.GetParameters()) yield return (p.ParameterType, where);
+            MethodBody? body;
+            try { body = m.GetMethodBody(); } catch (Exception) { body = null; }
+            if (body is null) continue;
+            foreach (var l in body.LocalVariables) yield return (l.LocalType, where);
+            foreach (var t in BodyTypes(m, body)) yield return (t, where);
+        }
+    }
+
+    private static readonly Dictionary<short, OpCode> OpCodesByValue = typeof(OpCodes)
+        .GetFields(BindingFlags.Public | BindingFlags.Static).Select(f => (OpCode)f.GetValue(null)!).ToDictionary(o => o.Value);
+
+    /// <summary>Types named by the tokens of a method body (calls, fields, casts, new objects, tokens).</summary>
+    private static IEnumerable<Type> BodyTypes(MethodBase method, MethodBody body)
+    {
+        var il = body.GetILAsByteArray();
+        if (il is null) yield break;
+        var module = method.Module;
+        var typeArgs = method.DeclaringType is { IsGenericType: true } d ? d.GetGenericArguments() : null;
+        var methodArgs = method.IsGenericMethod ? method.GetGenericArguments() : null;
+        var i = 0;
+        while (i < il.Length)
+        {
+            short value = il[i++];
+            if (value == 0xFE) value = (short)(0xFE00 | il[i++]);
+            if (!OpCodesByValue.TryGetValue(value, out var op)) yield break;
+            switch (op.OperandType)
+            {
+                case OperandType.InlineNone: break;
+                case OperandType.ShortInlineBrTarget or OperandType.ShortInlineI or OperandType.ShortInlineVar: i += 1; break;
+                case OperandType.InlineVar: i += 2; break;
+                case OperandType.InlineI8 or OperandType.InlineR: i += 8; break;
+                case OperandType.InlineSwitch: i += 4 + 4 * BitConverter.ToInt32(il, i); break;
+                case OperandType.InlineMethod or OperandType.InlineField or OperandType.InlineType or OperandType.InlineTok:
+                {
+                    var token = BitConverter.ToInt32(il, i);
+                    i += 4;
+                    MemberInfo? member;
+                    try { member = module.ResolveMember(token, typeArgs, methodArgs); } catch (Exception) { member = null; }
+                    switch (member)
+                    {
+                        case Type t: yield return t; break;
+                        case FieldInfo f:
+                            if (f.DeclaringType is { } fd) yield return fd;
+                            yield return f.FieldType;
+                            break;
+                        case MethodBase m:
+                            if (m.DeclaringType is { } md) yield return md;
+                            if (m is MethodInfo mi) yield return mi.ReturnType;
+                            if (m.IsGenericMethod) foreach (var a in m.GetGenericArguments()) yield return a;
+                            break;
+                    }
+                    break;
+                }
+                default: i += 4; break;
+            }
+        }
+    }
+}
