@@ -234,11 +234,14 @@ public class SaveMatrix
 
 /// <summary>
 /// The cloud-sync payload. Its constructor copies the live record and the four preference flags, so a
-/// payload that lacks a key keeps the player's current value when it is applied.
+/// payload that lacks a key keeps the player's current value when it is applied. A key is a record key of
+/// the same name, or a preference flag (<see cref="CloudPreferenceAttribute"/>); <see cref="CloudCopy"/>
+/// copies them by the key tables, so a new key is one field here.
 /// </summary>
 public class DataSaveSync
 {
     public int piece;
+    [CloudAtLeast(1)]
     public int level = 1;
     public int levelRandomID;
     public int coin;
@@ -246,6 +249,7 @@ public class DataSaveSync
     public int shuffle;
     public int switchHand;
     public int skipTicketAmount;
+    [CloudKeepsWhenMissing]
     public List<DataChapter>? chapters;
     public bool watchTutorialIce;
     public bool watchTutorialWood;
@@ -256,21 +260,29 @@ public class DataSaveSync
     public bool watchTutorialGrass;
     public string? skinSetSaveString = "Default";
     public Dictionary<string, List<bool>>? skinDictionarySaved = new();
+    [CloudPreference(DataGameSave.PrefHaveRandomLevel)]
     public bool haveRandomLevel;
     public int vipPassV1Point;
     public Dictionary<int, bool>? vipPassV1PassSave = new();
     public Dictionary<int, bool>? vipPassV1PassPremiumSave = new();
+    [CloudPreference(DataGameSave.PrefFirstTimeShowTutorialSeasonPassV2)]
     public bool showTutorialVipPassV1FirstTime;
     public bool showToastEndSeasonPassV2;
     public int weeklyQuestStar;
     public int dailyQuestStar;
+    [CloudKeepsWhenMissing]
     public List<QuestData>? weeklyQuestData;
+    [CloudKeepsWhenMissing]
     public List<QuestData>? dailyQuestData;
+    [CloudKeepsWhenMissing]
     public List<bool>? chestWeeklyQuest = new();
+    [CloudKeepsWhenMissing]
     public List<bool>? chestDailyQuest = new();
+    [CloudPreference(DataGameSave.PrefInitChallengeLevel)]
     public bool InitTutorialChallengeLevel;
     public int bestScoreChallengeMode;
     public int bestScoreBonusLevel;
+    [CloudPreference(DataGameSave.PrefInitTutorialBonusLevel)]
     public bool InitTutorialBonusLevel;
     public int SavedMapIDChallengeMode;
     public int SaveCurrentScoreChallengeMode;
@@ -284,57 +296,5 @@ public class DataSaveSync
     public SaveMatrix? ChallengeMatrix;
     public bool freeInitSkipTicketFirstTime;
 
-    public DataSaveSync()
-    {
-        if (DataGameSave.data is { } d) CopyFrom(d);
-        haveRandomLevel = DataHelper.GetBool(DataGameSave.PrefHaveRandomLevel, false);
-        showTutorialVipPassV1FirstTime = DataHelper.GetBool(DataGameSave.PrefFirstTimeShowTutorialSeasonPassV2, false);
-        InitTutorialBonusLevel = DataHelper.GetBool(DataGameSave.PrefInitTutorialBonusLevel, false);
-        InitTutorialChallengeLevel = DataHelper.GetBool(DataGameSave.PrefInitChallengeLevel, false);
-    }
-
-    private void CopyFrom(DataGameInit d)
-    {
-        piece = d.piece;
-        level = d.level;
-        levelRandomID = d.levelRandomID;
-        coin = d.coin;
-        hammer = d.hammer;
-        shuffle = d.shuffle;
-        switchHand = d.switchHand;
-        skipTicketAmount = d.skipTicketAmount;
-        chapters = d.chapters;
-        watchTutorialIce = d.watchTutorialIce;
-        watchTutorialWood = d.watchTutorialWood;
-        watchTutorialFireWork = d.watchTutorialFireWork;
-        watchTutorialCamera = d.watchTutorialCamera;
-        watchTutorialCover = d.watchTutorialCover;
-        watchTutorialCar = d.watchTutorialCar;
-        watchTutorialGrass = d.watchTutorialGrass;
-        skinSetSaveString = d.skinSetSaveString;
-        skinDictionarySaved = d.skinDictionarySaved;
-        vipPassV1Point = d.vipPassV1Point;
-        vipPassV1PassSave = d.vipPassV1PassSave;
-        vipPassV1PassPremiumSave = d.vipPassV1PassPremiumSave;
-        showToastEndSeasonPassV2 = d.showToastEndSeasonPassV2;
-        weeklyQuestStar = d.weeklyQuestStar;
-        dailyQuestStar = d.dailyQuestStar;
-        weeklyQuestData = d.weeklyQuestData;
-        dailyQuestData = d.dailyQuestData;
-        chestWeeklyQuest = d.chestWeeklyQuest;
-        chestDailyQuest = d.chestDailyQuest;
-        bestScoreChallengeMode = d.bestScoreChallengeMode;
-        bestScoreBonusLevel = d.bestScoreBonusLevel;
-        SavedMapIDChallengeMode = d.SavedMapIDChallengeMode;
-        SaveCurrentScoreChallengeMode = d.SaveCurrentScoreChallengeMode;
-        SaveCurrentScoreTargetCountChallengeMode = d.SaveCurrentScoreTargetCountChallengeMode;
-        SaveNextTargetScoreChallengeMode = d.SaveNextTargetScoreChallengeMode;
-        ScoreCountChallengeMode = d.ScoreCountChallengeMode;
-        ScoreObstacleCountChallengeMode = d.ScoreObstacleCountChallengeMode;
-        ScoreObstacleTargeCountChallengeMode = d.ScoreObstacleTargeCountChallengeMode;
-        levelMinigame = d.levelMinigame;
-        SaveMatrix = d.SaveMatrix;
-        ChallengeMatrix = d.ChallengeMatrix;
-        freeInitSkipTicketFirstTime = d.freeInitSkipTicketFirstTime;
-    }
+    public DataSaveSync() => CloudCopy.CopyOut(DataGameSave.data, this);
 }

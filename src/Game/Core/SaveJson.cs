@@ -48,10 +48,24 @@ public static class SaveJson
         public required string Name;
         public required JsonEncodedText EncodedName;
         public required Type Type;
+        public required MemberInfo Info;
+        public required Func<object, object?> Get;
         public required Action<Utf8JsonWriter, object> Write;
         public required Action<object, object?> Set;
         public bool AlwaysNull;
     }
+
+    /// <summary>One key of a record as the file holds it: its name, type, declaration, and reading and writing.</summary>
+    public sealed record Key(string Name, Type Type, MemberInfo Info, Func<object, object?> Get, Action<object, object?> Set);
+
+    private static readonly ConcurrentDictionary<Type, IReadOnlyList<Key>> KeyTables = new();
+
+    /// <summary>The keys of a record type in file order: the table the file is written and read by.</summary>
+    public static IReadOnlyList<Key> KeysOf(Type record) => KeyTables.GetOrAdd(record, t =>
+    {
+        var members = ShapeOf(t).Members ?? throw new ArgumentException($"{t.Name} is not a record", nameof(record));
+        return members.Select(m => new Key(m.Name, m.Type, m.Info, m.Get, m.Set)).ToArray();
+    });
 
     // ---------------------------------------------------------------- writing
 
@@ -382,6 +396,8 @@ public static class SaveJson
                 Name = f.Name,
                 EncodedName = JsonEncodedText.Encode(f.Name, JavaScriptEncoder.UnsafeRelaxedJsonEscaping),
                 Type = f.FieldType,
+                Info = f,
+                Get = field.GetValue,
                 Write = CompileWriter(t, f.FieldType, obj => Expression.Field(obj, field)),
                 Set = field.SetValue,
                 AlwaysNull = f.IsDefined(typeof(SaveJsonAlwaysNullAttribute)),
@@ -396,6 +412,8 @@ public static class SaveJson
                 Name = p.Name,
                 EncodedName = JsonEncodedText.Encode(p.Name, JavaScriptEncoder.UnsafeRelaxedJsonEscaping),
                 Type = p.PropertyType,
+                Info = p,
+                Get = prop.GetValue,
                 Write = CompileWriter(t, p.PropertyType, obj => Expression.Property(obj, prop)),
                 Set = prop.SetValue,
             });

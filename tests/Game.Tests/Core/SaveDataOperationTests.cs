@@ -275,6 +275,57 @@ public sealed class SaveDataOperationTests : CoreTestBase
         Assert.Equal(6, d.hammer);
     }
 
+    // A value unlike the fresh record's for every type the payload carries; a new type needs a line here.
+    private static object NonDefault(Type type, int seed) => type switch
+    {
+        _ when type == typeof(int) => 7 + seed,
+        _ when type == typeof(bool) => true,
+        _ when type == typeof(string) => "text-" + seed,
+        _ when type == typeof(List<DataChapter>) => new List<DataChapter> { new() { buildings = new() { new DataBuilding { require = 3, current = seed } } } },
+        _ when type == typeof(Dictionary<string, List<bool>>) => new Dictionary<string, List<bool>> { ["Set" + seed] = new() { true, false } },
+        _ when type == typeof(Dictionary<int, bool>) => new Dictionary<int, bool> { [seed] = true },
+        _ when type == typeof(List<QuestData>) => new List<QuestData> { new() { type = QuestType.Build, current = seed, require = 9 } },
+        _ when type == typeof(List<bool>) => new List<bool> { true, false, true },
+        _ when type == typeof(SaveMatrix) => new SaveMatrix { currentPiece = seed, matrix = new() { new Tessera.Game.Board.CellData { x = 1, props = new() { 2, 3 } } } },
+        _ => throw new InvalidOperationException($"no test value for a payload key of type {type.Name}"),
+    };
+
+    [Fact]
+    public void Every_cloud_payload_key_goes_out_and_comes_back_in()
+    {
+        var keys = SaveJson.KeysOf(typeof(DataSaveSync));
+        var recordKeys = SaveJson.KeysOf(typeof(DataGameInit)).ToDictionary(k => k.Name);
+        var fresh = new DataGameInit();
+        var source = DataGameSave.data!;
+        var expected = new Dictionary<string, string>();
+        for (var i = 0; i < keys.Count; i++)
+        {
+            var key = keys[i];
+            var value = NonDefault(key.Type, i);
+            var pref = key.Info.GetCustomAttributes(typeof(CloudPreferenceAttribute), false).OfType<CloudPreferenceAttribute>().FirstOrDefault();
+            if (pref is not null) DataHelper.SetBool(pref.Key, true);
+            else
+            {
+                var target = recordKeys[key.Name];
+                Assert.NotEqual(SaveJson.Serialize<object?>(target.Get(fresh)), SaveJson.Serialize<object>(value));
+                target.Set(source, value);
+            }
+            expected[key.Name] = SaveJson.Serialize<object>(value);
+        }
+
+        var payload = DataGameSave.GetDataToSync();
+        DataGameSave.data = new DataGameInit();
+        foreach (var key in keys)
+            if (key.Info.GetCustomAttributes(typeof(CloudPreferenceAttribute), false).FirstOrDefault() is CloudPreferenceAttribute pref)
+                DataHelper.SetBool(pref.Key, false);
+        Assert.True(DataGameSave.GetDataCloud(payload));
+
+        var back = new DataSaveSync();
+        foreach (var key in keys)
+            Assert.True(expected[key.Name] == SaveJson.Serialize<object?>(key.Get(back)), $"{key.Name} did not come back");
+        Assert.DoesNotContain(LogLines, l => l.Contains("is not copied"));
+    }
+
     [Fact]
     public void Clear_data_starts_over_on_disk()
     {
