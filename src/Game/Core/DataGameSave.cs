@@ -16,8 +16,6 @@ namespace Tessera.Game.Core;
 /// </summary>
 public static partial class DataGameSave
 {
-    // A fresh engine run never ends the old run's last frame: what it marked saved is written first.
-    static DataGameSave() => EngineRuntime.Resetting += Flush;
 
     public const string FileName = "zeldatagamesave";
     public const string LegacyFileName = "datagame";
