@@ -4,6 +4,7 @@ using Tessera.Game;
 using Tessera.Game.Board;
 using Tessera.Game.Core;
 using Tessera.Game.LevelUi;
+using Tessera.Game.Shell;
 
 namespace Tessera.Desktop.Tests;
 
@@ -42,6 +43,8 @@ public sealed class BoardPictureTests(WindowFixture window) : IDisposable
         Resources.Root = _root;
         AppPaths.DataDir = _data;
         DataGameSave.data = new DataGameInit { level = 3 };
+        // The loading scene is skipped: the language table it would have left behind, for the HUD's texts.
+        LocalizeManager.AddPersistent(new GameObject("Localize")).LoadTable(AssetManager.LoadConfig("Config/language_config"));
         GameBootstrap.Start(host.World);
         for (var i = 0; i < 600 && GameplayManager.Instance is not { IsBuilt: true, delayCheckStartGoal: false }; i++) host.Frame();
         for (var i = 0; i < 600 && GameStatics.IsAnimating; i++) host.Frame();
