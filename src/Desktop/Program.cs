@@ -39,8 +39,9 @@ public static class Program
             using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Quit);
             using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Quit);
             if (line.Seed is { } seed) GameRandom.Seed(seed);
-            // Sound synthesized from the recipe book (silent without an audio device), icons drawn once.
+            // Sound synthesized from the recipe book (silent without an audio device), icons painted once from the icon book.
             using var audio = Tessera.Engine.Raylib.Audio.RaylibAudio.Start(Resources.LoadText("Sounds/sound_recipes"));
+            SpriteAtlas.Load(Resources.LoadText("Icons/icons"));
             SpriteAtlas.Build();
             Clipboard.Writer = text => Raylib_cs.Raylib.SetClipboardText(text);
             Clipboard.Reader = () => Raylib_cs.Raylib.GetClipboardText_() ?? "";

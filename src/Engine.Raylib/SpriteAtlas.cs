@@ -5,9 +5,10 @@ using Tessera.Engine.Raylib.Sprites;
 namespace Tessera.Engine.Raylib;
 
 /// <summary>
-/// Named icons drawn from vector shapes into one texture at start-up. Names are matched without
-/// regard to case, blanks, underscores or dashes, so "icon system coin", "Coin" and "coin" all find
-/// the coin. An unknown name draws a magenta checker with a "?" and is logged once.
+/// Named icons painted from an icon book (layers of plain shapes, see <see cref="IconBook"/>) into one
+/// texture at start-up. Names are matched without regard to case, blanks, underscores or dashes, so
+/// "icon system coin", "Coin" and "coin" all find the coin. An unknown name draws a magenta checker
+/// with a "?" and is logged once.
 /// </summary>
 public static unsafe class SpriteAtlas
 {
@@ -16,7 +17,8 @@ public static unsafe class SpriteAtlas
 
     private const int Columns = 10;
 
-    private static readonly Dictionary<string, int> Cells = BuildIndex();
+    private static IconBook _book = IconBook.Empty();
+    private static Dictionary<string, int> _cells = BuildIndex(_book);
     private static readonly HashSet<string> ReportedMissing = new(StringComparer.Ordinal);
 
     // Names as callers spell them, resolved once: the per-frame lookup allocates nothing.
@@ -25,23 +27,39 @@ public static unsafe class SpriteAtlas
     private static Raylib_cs.Color[]? _pixels;
     private static int _width, _height;
 
-    /// <summary>The icons of the catalogue, in atlas order.</summary>
-    public static IReadOnlyList<string> Names { get; } = IconCatalogue.Icons.Skip(1).Select(i => i.Name).ToArray();
+    /// <summary>The icons of the book, in atlas order.</summary>
+    public static IReadOnlyList<string> Names { get; private set; } = [];
 
-    /// <summary>Further names the game's screens use, each shown by one of <see cref="Names"/>.</summary>
-    public static IReadOnlyDictionary<string, string> Aliases { get; } =
-        IconCatalogue.Aliases.ToDictionary(a => a.Alias, a => a.Icon, StringComparer.Ordinal);
+    /// <summary>Further names the book gives, each shown by one of <see cref="Names"/>.</summary>
+    public static IReadOnlyDictionary<string, string> Aliases { get; private set; } = new Dictionary<string, string>();
+
+    /// <summary>
+    /// Takes the icon book (its JSON text) the atlas paints; an atlas already painted is painted again
+    /// on its next use. A missing or broken book leaves only the placeholder, with a log line.
+    /// </summary>
+    public static void Load(string? bookJson)
+    {
+        _book = IconBook.Parse(bookJson);
+        _cells = BuildIndex(_book);
+        Names = _book.Icons.Skip(1).Select(i => i.Name).ToArray();
+        var aliases = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var (alias, icon) in _book.Aliases) aliases.TryAdd(alias, icon);
+        Aliases = aliases;
+        Resolved.Clear();
+        ReportedMissing.Clear();
+        Unload();
+    }
 
     /// <summary>True once the atlas texture exists.</summary>
     public static bool IsBuilt { get; private set; }
 
-    public static bool Has(string name) => (Cells.TryGetValue(Key(name), out var cell) || TryFlag(name, out cell)) && cell > 0;
+    public static bool Has(string name) => (_cells.TryGetValue(Key(name), out var cell) || TryFlag(name, out cell)) && cell > 0;
 
     /// <summary>Countries without a painted flag show a plain flag rather than the placeholder.</summary>
     private static bool TryFlag(string name, out int cell)
     {
         cell = 0;
-        return name.StartsWith("CountryFlag/", StringComparison.OrdinalIgnoreCase) && Cells.TryGetValue(Key("flag"), out cell);
+        return name.StartsWith("CountryFlag/", StringComparison.OrdinalIgnoreCase) && _cells.TryGetValue(Key("flag"), out cell);
     }
 
     /// <summary>
@@ -52,8 +70,8 @@ public static unsafe class SpriteAtlas
     {
         if (IsBuilt || !Raylib_cs.Raylib.IsWindowReady()) return;
         var started = System.Diagnostics.Stopwatch.StartNew();
-        var icons = IconCatalogue.Icons;
-        var rows = (icons.Length + Columns - 1) / Columns;
+        var icons = _book.Icons;
+        var rows = (icons.Count + Columns - 1) / Columns;
         _width = Columns * CellSize;
         _height = rows * CellSize;
         var target = Raylib_cs.Raylib.LoadRenderTexture(_width, _height);
@@ -62,7 +80,7 @@ public static unsafe class SpriteAtlas
         Raylib_cs.Raylib.EndTextureMode();
         using (var painter = new IconPainter(CellSize))
         {
-            for (var i = 0; i < icons.Length; i++)
+            for (var i = 0; i < icons.Count; i++)
             {
                 try { painter.Paint(icons[i].Paint, target, i % Columns * CellSize, i / Columns * CellSize); }
                 catch (Exception e) { Log.Error($"sprite {icons[i].Name}: {e.Message}"); }
@@ -87,7 +105,7 @@ public static unsafe class SpriteAtlas
         Raylib_cs.Raylib.SetTextureFilter(_texture, TextureFilter.Trilinear);
         _pixels = pixels;
         IsBuilt = true;
-        Log.Info($"sprite atlas: {icons.Length} icons painted in {started.ElapsedMilliseconds} ms");
+        Log.Info($"sprite atlas: {icons.Count} icons painted in {started.ElapsedMilliseconds} ms");
     }
 
     /// <summary>
@@ -135,7 +153,7 @@ public static unsafe class SpriteAtlas
         }
         if (!Resolved.TryGetValue(name, out var cell))
         {
-            if (!Cells.TryGetValue(Key(name), out cell) && !TryFlag(name, out cell))
+            if (!_cells.TryGetValue(Key(name), out cell) && !TryFlag(name, out cell))
             {
                 if (ReportedMissing.Add(name)) Log.Warning($"sprite \"{name}\" is not in the atlas; a placeholder is drawn");
                 cell = 0;
@@ -151,7 +169,7 @@ public static unsafe class SpriteAtlas
     /// <summary>Share of an icon's cell that is opaque (0..1); 0 for unknown names or before building.</summary>
     public static float Coverage(string name)
     {
-        if (_pixels is null || !Cells.TryGetValue(Key(name), out var cell)) return 0f;
+        if (_pixels is null || !_cells.TryGetValue(Key(name), out var cell)) return 0f;
         var ox = cell % Columns * CellSize;
         var oy = cell / Columns * CellSize;
         var opaque = 0;
@@ -188,12 +206,12 @@ public static unsafe class SpriteAtlas
         return new string(buffer[..n]);
     }
 
-    private static Dictionary<string, int> BuildIndex()
+    private static Dictionary<string, int> BuildIndex(IconBook book)
     {
         var cells = new Dictionary<string, int>(StringComparer.Ordinal);
-        var icons = IconCatalogue.Icons;
-        for (var i = 0; i < icons.Length; i++) cells[Key(icons[i].Name)] = i;
-        foreach (var (alias, icon) in IconCatalogue.Aliases)
+        var icons = book.Icons;
+        for (var i = 0; i < icons.Count; i++) cells[Key(icons[i].Name)] = i;
+        foreach (var (alias, icon) in book.Aliases)
             if (cells.TryGetValue(Key(icon), out var cell)) cells.TryAdd(Key(alias), cell);
         return cells;
     }

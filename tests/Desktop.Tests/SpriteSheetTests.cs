@@ -44,6 +44,52 @@ public sealed class SpriteSheetTests(WindowFixture window)
         }
     }
 
+    [WindowFact]
+    public void A_broken_icon_is_logged_by_name_and_painted_as_the_placeholder_while_the_rest_still_paints()
+    {
+        window.Fresh();
+        var lines = new List<string>();
+        void Listen(LogLevel _, string text) => lines.Add(text);
+        Log.Written += Listen;
+        try
+        {
+            SpriteAtlas.Load("""
+                {
+                  "colors": { "sun": "#FFC933" },
+                  "templates": { "disc": [ { "part": [ { "circle": [50, 50, "$r"] } ], "fill": "$tint" } ] },
+                  "icons": [
+                    { "name": "good", "use": "disc", "with": { "r": 40, "tint": "sun darken 0.8" } },
+                    { "name": "odd_shape", "layers": [ { "part": [ { "blob": [1, 2] } ], "fill": "sun" } ] },
+                    { "name": "odd_colour", "layers": [ { "part": [ { "circle": [50, 50, 30] } ], "fill": "moon" } ] },
+                    { "name": "hole", "use": "disc", "with": { "r": 40 } },
+                  ],
+                  "aliases": { "fine": "good" },
+                }
+                """);
+            SpriteAtlas.Build();
+            Assert.Equal(new[] { "good", "odd_shape", "odd_colour", "hole" }, SpriteAtlas.Names);
+            Assert.True(SpriteAtlas.Has("fine"));
+            // a disc of radius 40 ringed by the 3.6 outline: pi * 0.436^2 of the cell
+            Assert.InRange(SpriteAtlas.Coverage("good"), 0.57f, 0.62f);
+            var placeholder = SpriteAtlas.Coverage("missing");
+            foreach (var broken in new[] { "odd_shape", "odd_colour", "hole" })
+            {
+                Assert.Single(lines, l => l.Contains("icon " + broken + ":"));
+                Assert.Equal(placeholder, SpriteAtlas.Coverage(broken));
+            }
+
+            lines.Clear();
+            SpriteAtlas.Load("{ not json");
+            Assert.Empty(SpriteAtlas.Names);
+            Assert.Single(lines, l => l.Contains("icon book: unreadable"));
+        }
+        finally
+        {
+            Log.Written -= Listen;
+            SpriteAtlas.Load(Resources.LoadText("Icons/icons"));
+        }
+    }
+
     private static void WriteSheet()
     {
         const int cell = 150, columns = 10;

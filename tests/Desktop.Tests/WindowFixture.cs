@@ -19,7 +19,11 @@ public sealed class WindowFixture : IDisposable
     /// <summary>The window, opened on first use, with a fresh world and the default size.</summary>
     public DesktopHost Fresh()
     {
-        _host ??= new DesktopHost();
+        if (_host is null)
+        {
+            _host = new DesktopHost();
+            SpriteAtlas.Load(Tessera.Engine.Resources.LoadText("Icons/icons"));
+        }
         if (Raylib_cs.Raylib.GetScreenWidth() != 540 || Raylib_cs.Raylib.GetScreenHeight() != 960) Resize(540, 960);
         _host.NewWorld();
         return _host;

@@ -155,6 +155,19 @@ internal static class Pts
         return pts;
     }
 
+    /// <summary>A figure of eight lying down (a lemniscate) of half-width <paramref name="size"/> centred on (cx, cy).</summary>
+    public static Vector2[] Lemniscate(float cx, float cy, float size, int n = 64)
+    {
+        var pts = new Vector2[n];
+        for (var i = 0; i < n; i++)
+        {
+            var t = MathF.Tau * i / n;
+            var s = 1f + MathF.Sin(t) * MathF.Sin(t);
+            pts[i] = new Vector2(cx + size * MathF.Cos(t) / s, cy + size * MathF.Sin(t) * MathF.Cos(t) / s);
+        }
+        return pts;
+    }
+
     /// <summary>An arrow pointing right, centred on (cx, cy): shaft of <paramref name="shaft"/> width.</summary>
     public static Vector2[] Arrow(float cx, float cy, float length, float headLength, float headWidth, float shaft)
     {
