@@ -1,12 +1,14 @@
 using System.Numerics;
 using Tessera.Engine;
 using Tessera.Engine.Ui;
+using Tessera.Game.Shell;
 using P = Tessera.Game.Shell.Palette;
 
 namespace Tessera.Desktop;
 
 /// <summary>
-/// A screen with every kind of widget, for looking at the toolkit and for the window's picture test:
+/// A screen with every kind of widget in the game's house style (<see cref="UiKit"/>), for looking at the
+/// toolkit and for the window's picture test:
 /// a HUD bar, buttons (one disabled, one with a shine), toggles, a slider, bars and a radial timer, a text
 /// field, rich text with an inline sprite and a link, a grid, a scroll list and a faded canvas group.
 /// </summary>
@@ -36,7 +38,7 @@ public static class WidgetSampleScreen
         title.ShadowColor = new Color(0.05f, 0.2f, 0.4f, 0.45f);
         title.GameObject.AddComponent<WaveText>();
 
-        var panel = UiFactory.CreatePanel("Panel", root, P.PanelTop, P.PanelBottom, 56);
+        var panel = UiKit.Panel("Panel", root, P.PanelTop, P.PanelBottom, 56);
         panel.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -380), new Vector2(980, 1010), new Vector2(0.5f, 1));
         panel.BorderWidth = 6;
         panel.BorderColor = new Color(0.86f, 0.78f, 0.66f);
@@ -48,30 +50,30 @@ public static class WidgetSampleScreen
         var h = row.GameObject.AddComponent<HorizontalLayoutGroup>();
         h.Spacing = 24;
         h.ChildAlignment = TextAnchor.MiddleCenter;
-        var play = UiFactory.CreateButton("Play", row, "Play", P.GreenTop, P.GreenBottom, new Vector2(300, 130));
+        var play = UiKit.ToolkitButton("Play", row, "Play", P.GreenTop, P.GreenBottom, new Vector2(300, 130));
         ((Image)play.TargetGraphic!).Shine = true;
         var clicks = 0;
         play.OnClick.AddListener(() => ((TextLabel)play.GetComponentInChildren<TextLabel>()!).Text = $"Play {++clicks}");
-        UiFactory.CreateButton("Shop", row, "Shop", P.BlueTop, P.BlueBottom, new Vector2(270, 130));
-        var locked = UiFactory.CreateButton("Locked", row, "Locked", P.OrangeTop, P.OrangeBottom, new Vector2(280, 130));
+        UiKit.ToolkitButton("Shop", row, "Shop", P.BlueTop, P.BlueBottom, new Vector2(270, 130));
+        var locked = UiKit.ToolkitButton("Locked", row, "Locked", P.OrangeTop, P.OrangeBottom, new Vector2(280, 130));
         locked.Interactable = false;
         ((Image)locked.TargetGraphic!).GreyOut = true;
 
         // toggles and slider
-        var music = UiFactory.CreateToggle("Music", p, "Music", true);
+        var music = UiKit.Toggle("Music", p, "Music", true);
         music.RectTransform.Place(new Vector2(0, 1), new Vector2(60, -230), music.RectTransform.SizeDelta, new Vector2(0, 1));
-        var haptics = UiFactory.CreateToggle("Vibration", p, "Vibration", false);
+        var haptics = UiKit.Toggle("Vibration", p, "Vibration", false);
         haptics.RectTransform.Place(new Vector2(0, 1), new Vector2(520, -230), haptics.RectTransform.SizeDelta, new Vector2(0, 1));
         var volumeLabel = UiFactory.CreateText("Volume Label", p, "Volume 50%", 42, P.Ink, TextAnchor.MiddleLeft);
         volumeLabel.RectTransform.Place(new Vector2(0, 1), new Vector2(60, -345), new Vector2(300, 70), new Vector2(0, 1));
-        var slider = UiFactory.CreateSlider("Volume", p, new Vector2(540, 70), 0.5f);
+        var slider = UiKit.Slider("Volume", p, new Vector2(540, 70), 0.5f);
         slider.RectTransform.Place(new Vector2(0, 1), new Vector2(380, -345), new Vector2(540, 70), new Vector2(0, 1));
         slider.OnValueChanged.AddListener(v => volumeLabel.Text = $"Volume {(int)MathF.Round(v * 100)}%");
 
         // progress bar and radial timer
-        var barBack = UiFactory.CreatePanel("Progress", p, P.Track, Color.Lerp(P.Track, Color.White, 0.25f), 30, false);
+        var barBack = UiKit.Panel("Progress", p, P.Track, Color.Lerp(P.Track, Color.White, 0.25f), 30, false);
         barBack.RectTransform.Place(new Vector2(0, 1), new Vector2(60, -450), new Vector2(700, 60), new Vector2(0, 1));
-        var barFill = UiFactory.CreatePanel("Fill", barBack.Transform, P.BlueTop, P.BlueBottom, 30, false);
+        var barFill = UiKit.Panel("Fill", barBack.Transform, P.BlueTop, P.BlueBottom, 30, false);
         barFill.RectTransform.Stretch(5, 5, 5, 5);
         barFill.Type = ImageType.Filled;
         barFill.FillMethod = FillMethod.Horizontal;
@@ -82,9 +84,9 @@ public static class WidgetSampleScreen
         barText.Bold = true;
         barText.OutlineWidth = 3;
         barText.OutlineColor = new Color(0.1f, 0.3f, 0.6f);
-        var timerBack = UiFactory.CreatePanel("Timer", p, P.Track, P.Track, 60, false);
+        var timerBack = UiKit.Panel("Timer", p, P.Track, P.Track, 60, false);
         timerBack.RectTransform.Place(new Vector2(0, 1), new Vector2(800, -420), new Vector2(120, 120), new Vector2(0, 1));
-        var timer = UiFactory.CreatePanel("Fill", timerBack.Transform, P.RedTop, P.RedBottom, 60, false);
+        var timer = UiKit.Panel("Fill", timerBack.Transform, P.RedTop, P.RedBottom, 60, false);
         timer.RectTransform.Stretch(8, 8, 8, 8);
         timer.Type = ImageType.Filled;
         timer.FillMethod = FillMethod.Radial360;
@@ -93,7 +95,7 @@ public static class WidgetSampleScreen
         timer.GameObject.AddComponent<TimerSpin>();
 
         // text field and rich text
-        var field = UiFactory.CreateInputField("Name", p, new Vector2(860, 100), "Your name");
+        var field = UiKit.InputField("Name", p, new Vector2(860, 100), "Your name");
         field.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -580), new Vector2(860, 100), new Vector2(0.5f, 1));
         var rich = UiFactory.CreateText("Rich", p,
             "Win <color=#FF5A5F><b>50</b></color> <sprite=\"coin\" index=0> today, <size=80%>small</size>, <u>underlined</u> and a <link=\"rules\"><color=#0087FF><u>link</u></color></link>.",
@@ -112,7 +114,7 @@ public static class WidgetSampleScreen
         string[] icons = { "coin", "hammer", "shuffle", "gift", "star", "lock" };
         for (var i = 0; i < icons.Length; i++)
         {
-            var cell = UiFactory.CreatePanel("Cell " + i, grid, Color.White, new Color(0.93f, 0.9f, 0.85f), 28);
+            var cell = UiKit.Panel("Cell " + i, grid, Color.White, new Color(0.93f, 0.9f, 0.85f), 28);
             cell.ShadowOffset = new Vector2(0, -6);
             cell.ShadowSoftness = 12;
             var icon = UiFactory.CreateImage("Icon", cell.Transform, Color.White, icons[i]);
@@ -128,7 +130,7 @@ public static class WidgetSampleScreen
 
     private static void BuildHud(Transform root)
     {
-        var pill = UiFactory.CreatePanel("Coins", root, new Color(0.16f, 0.3f, 0.55f, 0.85f), new Color(0.1f, 0.2f, 0.42f, 0.85f), 40, false);
+        var pill = UiKit.Panel("Coins", root, new Color(0.16f, 0.3f, 0.55f, 0.85f), new Color(0.1f, 0.2f, 0.42f, 0.85f), 40, false);
         pill.RectTransform.Place(new Vector2(0, 1), new Vector2(40, -40), new Vector2(330, 90), new Vector2(0, 1));
         var coin = UiFactory.CreateImage("Icon", pill.Transform, Color.White, "coin");
         coin.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(-10, 0), new Vector2(110, 110));
@@ -136,7 +138,7 @@ public static class WidgetSampleScreen
         amount.RectTransform.Stretch(90, 0, 20, 0);
         amount.Bold = true;
 
-        var settings = UiFactory.CreateButton("Settings", root, "", P.OrangeTop, P.OrangeBottom, new Vector2(110, 110));
+        var settings = UiKit.ToolkitButton("Settings", root, "", P.OrangeTop, P.OrangeBottom, new Vector2(110, 110));
         settings.RectTransform.Place(new Vector2(1, 1), new Vector2(-40, -30), new Vector2(110, 110), new Vector2(1, 1));
         var gear = UiFactory.CreateImage("Icon", settings.Transform, Color.White, "settings");
         gear.RectTransform.Stretch(18, 18, 18, 18);
@@ -145,7 +147,7 @@ public static class WidgetSampleScreen
 
     private static void BuildList(Transform root)
     {
-        var frame = UiFactory.CreatePanel("List Frame", root, new Color(1, 1, 1, 0.55f), new Color(1, 1, 1, 0.4f), 48, false);
+        var frame = UiKit.Panel("List Frame", root, new Color(1, 1, 1, 0.55f), new Color(1, 1, 1, 0.4f), 48, false);
         frame.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 170), new Vector2(980, 330), new Vector2(0.5f, 0));
         var list = UiFactory.CreateScrollList("List", frame.Transform, true, out var content, 14);
         list.RectTransform.Stretch(16, 16, 16, 16);
@@ -153,7 +155,7 @@ public static class WidgetSampleScreen
         string[] names = { "Daily reward", "Lucky wheel", "Win streak", "Season pass", "Piggy bank", "League", "Quests", "Island" };
         for (var i = 0; i < names.Length; i++)
         {
-            var card = UiFactory.CreatePanel("Row " + i, content, Color.White, new Color(0.95f, 0.93f, 0.9f), 30, true);
+            var card = UiKit.Panel("Row " + i, content, Color.White, new Color(0.95f, 0.93f, 0.9f), 30, true);
             card.ShadowOffset = new Vector2(0, -4);
             card.ShadowSoftness = 10;
             card.RectTransform.SizeDelta = new Vector2(0, 110);
@@ -163,14 +165,14 @@ public static class WidgetSampleScreen
             icon.RaycastTarget = false;
             var text = UiFactory.CreateText("Name", card.Transform, names[i], 44, P.Ink, TextAnchor.MiddleLeft);
             text.RectTransform.Stretch(130, 0, 260, 0);
-            var go = UiFactory.CreateButton("Go", card.Transform, "Go", P.GreenTop, P.GreenBottom, new Vector2(200, 84), 44);
+            var go = UiKit.ToolkitButton("Go", card.Transform, "Go", P.GreenTop, P.GreenBottom, new Vector2(200, 84), 44);
             go.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(-24, 0), new Vector2(200, 84), new Vector2(1, 0.5f));
         }
     }
 
     private static void BuildToast(Transform root)
     {
-        var toast = UiFactory.CreatePanel("Toast", root, new Color(0.1f, 0.1f, 0.16f, 0.8f), new Color(0.1f, 0.1f, 0.16f, 0.8f), 40, false);
+        var toast = UiKit.Panel("Toast", root, new Color(0.1f, 0.1f, 0.16f, 0.8f), new Color(0.1f, 0.1f, 0.16f, 0.8f), 40, false);
         toast.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 50), new Vector2(640, 90), new Vector2(0.5f, 0));
         toast.RaycastTarget = false;
         var group = toast.GameObject.AddComponent<CanvasGroup>();

@@ -66,7 +66,7 @@ public sealed class Image : Graphic
     public Color BorderColor { get; set; } = new(0, 0, 0, 0.25f);
 
     /// <summary>Makes the image a rounded panel with a vertical gradient in one call.</summary>
-    public Image Panel(Color top, Color bottom, float cornerRadius, bool shadow = true)
+    public Image Panel(Color top, Color bottom, float cornerRadius, bool shadow = false)
     {
         Sprite = null;
         Type = ImageType.Sliced;

@@ -3,24 +3,26 @@ using System.Numerics;
 namespace Tessera.Engine.Ui;
 
 /// <summary>
-/// Builds common UI pieces in one call each: canvases, plain objects, images, rounded panels, labels and
-/// the widgets wired to their parts. Everything returned is an ordinary component that can be changed after.
+/// Builds common UI pieces in one call each: canvases, plain objects, images, panels, labels and the
+/// widgets wired to their parts, in neutral greys. Everything returned is an ordinary component that can be
+/// changed after: a game dresses them in its own look.
 /// </summary>
 public static class UiFactory
 {
-    /// <summary>Colour of a label made without one: a dark ink that reads on light panels.</summary>
-    public static readonly Color DefaultTextColor = new(0.3f, 0.22f, 0.17f);
+    /// <summary>Colour of a label made without one: a dark grey that reads on light panels.</summary>
+    public static readonly Color DefaultTextColor = new(0.13f, 0.13f, 0.13f);
 
-    // The toolkit's own widgets (toggles, sliders, text fields) as they come: light panels, a muted
-    // track and an orange accent. Screens restyle them through the returned components.
+    // The widgets as they come: plain light greys with a grey-blue accent and no shadows, so a screen
+    // that wants a look of its own restyles the returned parts instead of undoing one.
     private static class Look
     {
-        public static readonly Color PanelTop = new(1f, 0.98f, 0.94f);
-        public static readonly Color PanelBottom = new(0.96f, 0.91f, 0.83f);
-        public static readonly Color AccentTop = new(1f, 0.74f, 0.25f);
-        public static readonly Color AccentBottom = new(0.96f, 0.49f, 0.1f);
-        public static readonly Color Caret = new(0.13f, 0.47f, 0.91f);
-        public static readonly Color Track = new(0.82f, 0.76f, 0.68f);
+        public static readonly Color Face = new(0.9f, 0.9f, 0.9f);
+        public static readonly Color PanelTop = Color.White;
+        public static readonly Color PanelBottom = new(0.94f, 0.94f, 0.94f);
+        public static readonly Color AccentTop = new(0.55f, 0.62f, 0.72f);
+        public static readonly Color AccentBottom = new(0.4f, 0.47f, 0.58f);
+        public static readonly Color Caret = DefaultTextColor;
+        public static readonly Color Track = new(0.75f, 0.75f, 0.75f);
     }
 
     /// <summary>A root canvas at the reference resolution, with a scaler and a sort order.</summary>
@@ -61,8 +63,8 @@ public static class UiFactory
         return img;
     }
 
-    /// <summary>A rounded panel with a vertical gradient and a soft shadow.</summary>
-    public static Image CreatePanel(string name, Transform parent, Color top, Color bottom, float cornerRadius = 36, bool shadow = true)
+    /// <summary>A panel with a vertical gradient, rounded by <paramref name="cornerRadius"/>, with a drop shadow when asked.</summary>
+    public static Image CreatePanel(string name, Transform parent, Color top, Color bottom, float cornerRadius = 0, bool shadow = false)
     {
         var rt = RectTransform.Create(name, parent);
         var img = rt.GameObject.AddComponent<Image>();
@@ -83,24 +85,15 @@ public static class UiFactory
         return label;
     }
 
-    /// <summary>A chunky casual button: a gradient panel with a darker lip, a gloss and a white outlined label.</summary>
-    public static Button CreateButton(string name, Transform parent, string label, Color top, Color bottom, Vector2 size, float fontSize = 54)
+    /// <summary>
+    /// A plain button: a flat rectangle of <paramref name="color"/> (a light grey when not given) with a label
+    /// that shrinks to fit on one line; the colour tint of the press comes from <see cref="Selectable"/>.
+    /// </summary>
+    public static Button CreateButton(string name, Transform parent, string label, Vector2 size, float fontSize = 48, Color? color = null)
     {
-        var bg = CreatePanel(name, parent, top, bottom, MathF.Min(size.Y * 0.32f, 40));
-        bg.RectTransform.SizeDelta = size;
-        bg.BorderWidth = 5;
-        bg.BorderColor = Color.Lerp(bottom, Color.Black, 0.25f) with { A = 0.9f };
-        var gloss = CreatePanel("Gloss", bg.Transform, new Color(1, 1, 1, 0.35f), new Color(1, 1, 1, 0.05f), MathF.Min(size.Y * 0.22f, 28), false);
-        gloss.RectTransform.AnchorMin = new Vector2(0, 0.5f);
-        gloss.RectTransform.AnchorMax = new Vector2(1, 1);
-        gloss.RectTransform.OffsetMin = new Vector2(12, 0);
-        gloss.RectTransform.OffsetMax = new Vector2(-12, -9);
-        gloss.RaycastTarget = false;
-        var text = CreateText("Label", bg.Transform, label, fontSize, Color.White);
+        var bg = CreateImage(name, parent, color ?? Look.Face, size: size);
+        var text = CreateText("Label", bg.Transform, label, fontSize);
         text.RectTransform.Stretch(16, 8, 16, 8);
-        text.Bold = true;
-        text.OutlineWidth = 3.5f;
-        text.OutlineColor = Color.Lerp(bottom, Color.Black, 0.45f) with { A = 0.9f };
         text.AutoSize = true;
         text.FontSizeMax = fontSize;
         text.FontSizeMin = fontSize * 0.5f;
@@ -117,7 +110,7 @@ public static class UiFactory
         root.SizeDelta = new Vector2(boxSize * 6, boxSize);
         var hit = root.GameObject.AddComponent<ColorRect>();
         hit.Color = Color.Clear;
-        var box = CreatePanel("Box", root, Look.PanelTop, Look.PanelBottom, boxSize * 0.26f, false);
+        var box = CreatePanel("Box", root, Look.PanelTop, Look.PanelBottom, boxSize * 0.26f);
         box.BorderWidth = 5;
         box.BorderColor = Look.Track;
         box.RectTransform.Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(boxSize, boxSize));
@@ -140,7 +133,7 @@ public static class UiFactory
         root.SizeDelta = size;
         var hit = root.GameObject.AddComponent<ColorRect>();
         hit.Color = Color.Clear;
-        var track = CreatePanel("Background", root, Look.Track, Color.Lerp(Look.Track, Color.White, 0.3f), size.Y * 0.25f, false);
+        var track = CreatePanel("Background", root, Look.Track, Color.Lerp(Look.Track, Color.White, 0.3f), size.Y * 0.25f);
         track.RectTransform.AnchorMin = new Vector2(0, 0.3f);
         track.RectTransform.AnchorMax = new Vector2(1, 0.7f);
         track.RectTransform.SizeDelta = Vector2.Zero;
@@ -148,17 +141,15 @@ public static class UiFactory
         fillArea.AnchorMin = new Vector2(0, 0.3f);
         fillArea.AnchorMax = new Vector2(1, 0.7f);
         fillArea.SizeDelta = Vector2.Zero;
-        var fill = CreatePanel("Fill", fillArea, Look.AccentTop, Look.AccentBottom, size.Y * 0.2f, false);
+        var fill = CreatePanel("Fill", fillArea, Look.AccentTop, Look.AccentBottom, size.Y * 0.2f);
         fill.RectTransform.SizeDelta = Vector2.Zero;
         fill.RaycastTarget = false;
         var handleArea = RectTransform.Create("Handle Slide Area", root);
         handleArea.Stretch();
-        var handle = CreatePanel("Handle", handleArea, Color.White, new Color(0.92f, 0.9f, 0.87f), size.Y * 0.5f, true);
+        var handle = CreatePanel("Handle", handleArea, Look.PanelTop, Look.PanelBottom, size.Y * 0.5f);
         handle.RectTransform.SizeDelta = new Vector2(size.Y, 0);
         handle.BorderWidth = 4;
         handle.BorderColor = Look.AccentBottom;
-        handle.ShadowOffset = new Vector2(0, -5);
-        handle.ShadowSoftness = 10;
         var slider = root.GameObject.AddComponent<Slider>();
         slider.FillRect = fill.RectTransform;
         slider.HandleRect = handle.RectTransform;
@@ -212,10 +203,10 @@ public static class UiFactory
         return scroll;
     }
 
-    /// <summary>A one-line text field on a rounded white panel, with a placeholder and a caret.</summary>
+    /// <summary>A one-line text field on a rounded light panel, with a placeholder and a caret.</summary>
     public static InputField CreateInputField(string name, Transform parent, Vector2 size, string placeholder, float fontSize = 46)
     {
-        var bg = CreatePanel(name, parent, Color.White, new Color(0.97f, 0.95f, 0.92f), size.Y * 0.3f, false);
+        var bg = CreatePanel(name, parent, Look.PanelTop, Look.PanelBottom, size.Y * 0.3f);
         bg.RectTransform.SizeDelta = size;
         bg.BorderWidth = 5;
         bg.BorderColor = Look.Track;

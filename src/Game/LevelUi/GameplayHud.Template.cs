@@ -16,7 +16,7 @@ public sealed partial class GameplayHud
         var root = canvas.Transform;
 
         _hudRoot = UiFactory.CreateObject("HUD", root).Stretch().GameObject;
-        var panel = UiFactory.CreatePanel("Goal Panel", _hudRoot.Transform, P.PanelTop, P.PanelBottom, 40);
+        var panel = UiKit.Panel("Goal Panel", _hudRoot.Transform, P.PanelTop, P.PanelBottom, 40);
         panel.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(560, 250), new Vector2(0.5f, 1));
         panel.BorderWidth = 5;
         panel.BorderColor = new Color(0.86f, 0.78f, 0.66f);
@@ -26,16 +26,16 @@ public sealed partial class GameplayHud
         _title.Bold = true;
 
         var iconY = -GoalIconViewport.Y * RefHeight;
-        var icon = UiFactory.CreatePanel("Goal Icon", _hudRoot.Transform, new Color(1f, 0.8f, 0.35f), new Color(0.95f, 0.55f, 0.2f), 30);
+        var icon = UiKit.Panel("Goal Icon", _hudRoot.Transform, new Color(1f, 0.8f, 0.35f), new Color(0.95f, 0.55f, 0.2f), 30);
         icon.RectTransform.Place(new Vector2(0.5f, 1), new Vector2((GoalIconViewport.X - 0.5f) * 1080f, iconY), new Vector2(96, 96), new Vector2(0.5f, 0.5f));
         icon.RaycastTarget = false;
         _goalIcon = icon;
         _goalIconRect = icon.RectTransform;
 
-        var track = UiFactory.CreatePanel("Goal Bar", _hudRoot.Transform, P.Track, Color.Lerp(P.Track, Color.White, 0.25f), 26, false);
+        var track = UiKit.Panel("Goal Bar", _hudRoot.Transform, P.Track, Color.Lerp(P.Track, Color.White, 0.25f), 26, false);
         track.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(40, iconY), new Vector2(340, 56), new Vector2(0.5f, 0.5f));
         track.RaycastTarget = false;
-        _fill = UiFactory.CreatePanel("Fill", track.Transform, P.GreenTop, P.GreenBottom, 26, false);
+        _fill = UiKit.Panel("Fill", track.Transform, P.GreenTop, P.GreenBottom, 26, false);
         _fill.RectTransform.Stretch(4, 4, 4, 4);
         _fill.Type = ImageType.Filled;
         _fill.FillMethod = FillMethod.Horizontal;
@@ -62,7 +62,7 @@ public sealed partial class GameplayHud
         _combo.OutlineColor = new Color(0.55f, 0.25f, 0.05f, 0.95f);
         _combo.GameObject.SetActive(false);
 
-        var banner = UiFactory.CreatePanel("Banner", root, P.BlueTop, P.BlueBottom, 50);
+        var banner = UiKit.Panel("Banner", root, P.BlueTop, P.BlueBottom, 50);
         banner.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 200), new Vector2(820, 300));
         banner.RaycastTarget = false;
         _bannerRoot = banner.GameObject;
@@ -87,7 +87,7 @@ public sealed partial class GameplayHud
     {
         var shade = UiFactory.CreateImage(name, root, new Color(0.05f, 0.08f, 0.2f, 0.55f));
         shade.RectTransform.Stretch();
-        var panel = UiFactory.CreatePanel("Panel", shade.Transform, P.PanelTop, P.PanelBottom, 56);
+        var panel = UiKit.Panel("Panel", shade.Transform, P.PanelTop, P.PanelBottom, 56);
         panel.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(860, 720));
         panel.BorderWidth = 6;
         panel.BorderColor = new Color(0.86f, 0.78f, 0.66f);
@@ -96,12 +96,12 @@ public sealed partial class GameplayHud
         t.Bold = true;
         var l = UiFactory.CreateText("Line", panel.Transform, LocalizeManager.Text(lineKey), 52, P.Ink);
         l.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -210), new Vector2(800, 90), new Vector2(0.5f, 1));
-        var a = UiFactory.CreateButton(first.Name, panel.Transform, LocalizeManager.Text(first.Key), first.Top, first.Bottom, new Vector2(560, 140), 64);
+        var a = UiKit.ToolkitButton(first.Name, panel.Transform, LocalizeManager.Text(first.Key), first.Top, first.Bottom, new Vector2(560, 140), 64);
         a.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, second is null ? 90 : 220), new Vector2(560, 140), new Vector2(0.5f, 0));
         a.OnClick.AddListener(first.Press);
         if (second is { } s)
         {
-            var b = UiFactory.CreateButton(s.Name, panel.Transform, LocalizeManager.Text(s.Key), s.Top, s.Bottom, new Vector2(560, 120), 56);
+            var b = UiKit.ToolkitButton(s.Name, panel.Transform, LocalizeManager.Text(s.Key), s.Top, s.Bottom, new Vector2(560, 120), 56);
             b.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(560, 120), new Vector2(0.5f, 0));
             b.OnClick.AddListener(s.Press);
         }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tessera.Engine;
 using Tessera.Engine.Ui;
 using Tessera.Game.Board;
+using Tessera.Game.Shell;
 using P = Tessera.Game.Shell.Palette;
 
 namespace Tessera.Game.LevelUi;
@@ -15,13 +16,13 @@ public sealed partial class ObstacleGoalsView
         _root = UiFactory.CreateObject("Obstacle Goals", canvas.Transform).Stretch().GameObject;
         for (var i = 0; i < Kinds.Length; i++)
         {
-            var chip = UiFactory.CreatePanel("Goal " + Kinds[i], _root.Transform, P.PanelTop, P.PanelBottom, 30);
+            var chip = UiKit.Panel("Goal " + Kinds[i], _root.Transform, P.PanelTop, P.PanelBottom, 30);
             chip.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -ChipY * RefHeight), new Vector2(136, 96), new Vector2(0.5f, 0.5f));
             chip.BorderWidth = 4;
             chip.BorderColor = new Color(0.86f, 0.78f, 0.66f);
             chip.RaycastTarget = false;
             var c = ObstacleIcon.KindColor(Kinds[i]);
-            var swatch = UiFactory.CreatePanel("Icon", chip.Transform, c, Color.Lerp(c, Color.Black, 0.25f), 18);
+            var swatch = UiKit.Panel("Icon", chip.Transform, c, Color.Lerp(c, Color.Black, 0.25f), 18);
             swatch.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(52, 52), new Vector2(0, 0.5f));
             swatch.RaycastTarget = false;
             var count = UiFactory.CreateText("Count", chip.Transform, "0", 42, P.Ink);

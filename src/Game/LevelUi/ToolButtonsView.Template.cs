@@ -16,7 +16,7 @@ public sealed partial class ToolButtonsView
         var root = UiFactory.CreateObject("Tools", canvas.Transform).Stretch();
         (_hammerLabel, _hammerCoin) = Tool(root, "Hammer", "hammer", -300, () => UIManager.Instance?.OnHammerPress());
         (_handLabel, _handCoin) = Tool(root, "Hand", "hand", 300, () => UIManager.Instance?.OnSwitchPress());
-        var tip = UiFactory.CreatePanel("Tool Tip", root, P.PanelTop, P.PanelBottom, 30);
+        var tip = UiKit.Panel("Tool Tip", root, P.PanelTop, P.PanelBottom, 30);
         tip.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 130), new Vector2(420, 90), new Vector2(0.5f, 0.5f));
         tip.RaycastTarget = false;
         _tip = UiFactory.CreateText("Text", tip.Transform, "", 40, P.Ink);

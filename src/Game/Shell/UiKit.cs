@@ -6,7 +6,9 @@ namespace Tessera.Game.Shell;
 
 /// <summary>
 /// The house style of the game's screens, for templates built in code: warm gradient panels with soft
-/// shadows, chunky rounded buttons, bold outlined titles. Sizes are in reference units (1080 x 1920).
+/// shadows, chunky rounded buttons, bold outlined titles, warm check boxes, sliders and text fields.
+/// The engine's widgets come plain; every look of the game is put on them here, so a screen that
+/// builds through this class matches the others. Sizes are in reference units (1080 x 1920).
 /// </summary>
 public static class UiKit
 {
@@ -22,6 +24,8 @@ public static class UiKit
     public static readonly Color OrangeBottom = Palette.OrangeBottom;
     public static readonly Color TextDark = Palette.Ink;
     public static readonly Color Dim = new(0.05f, 0.05f, 0.12f, 0.6f);
+    private static readonly Color FieldBottom = new(0.97f, 0.95f, 0.92f);
+    private static readonly Color HandleBottom = new(0.92f, 0.9f, 0.87f);
 
     /// <summary>A UI object under a parent.</summary>
     public static RectTransform Rect(string name, Transform? parent) => RectTransform.Create(name, parent);
@@ -40,16 +44,25 @@ public static class UiKit
     public static Image Panel(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size,
         Color top, Color bottom, float radius = 48)
     {
-        var img = UiFactory.CreatePanel(name, parent, top, bottom, radius);
+        var img = Panel(name, parent, top, bottom, radius);
         img.RectTransform.Place(anchor, position, size);
         return img;
     }
+
+    /// <summary>A rounded gradient panel, with the house's soft shadow unless <paramref name="shadow"/> is false.</summary>
+    public static Image Panel(string name, Transform parent, Color top, Color bottom, float radius = 36, bool shadow = true) =>
+        UiFactory.CreatePanel(name, parent, top, bottom, radius, shadow);
+
+    /// <summary>A label in the house ink unless given a colour.</summary>
+    public static TextLabel Text(string name, Transform parent, string text, float fontSize = 48, Color? color = null,
+        TextAnchor align = TextAnchor.MiddleCenter) =>
+        UiFactory.CreateText(name, parent, text, fontSize, color ?? TextDark, align);
 
     /// <summary>A wrapping label that shrinks to fit, placed at an anchor.</summary>
     public static TextLabel Label(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size,
         string text, float fontSize, Color? color = null, TextAnchor align = TextAnchor.MiddleCenter, bool outline = false)
     {
-        var label = UiFactory.CreateText(name, parent, text, fontSize, color, align);
+        var label = Text(name, parent, text, fontSize, color, align);
         label.RectTransform.Place(anchor, position, size);
         label.Wrap = true;
         label.AutoSize = true;
@@ -66,16 +79,15 @@ public static class UiKit
     }
 
     /// <summary>
-    /// The game's chunky button: the toolkit's button look, pressed and clicked through
-    /// <see cref="ButtonCustom"/> (press feedback, tap sound, ignored while an animation runs).
+    /// The game's chunky button, pressed and clicked through <see cref="ButtonCustom"/> (press feedback, tap
+    /// sound, ignored while an animation runs), placed at an anchor, with an optional icon before the text.
     /// </summary>
     public static ButtonCustom Button(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size,
         string text, Color top, Color bottom, Action? onClick, string? icon = null, float fontSize = 56)
     {
-        var stock = UiFactory.CreateButton(name, parent, text, top, bottom, size, fontSize);
-        var go = stock.GameObject;
-        GameObject.DestroyImmediate(stock);
-        ((RectTransform)go.Transform).Place(anchor, position, size);
+        var face = ButtonFace(name, parent, text, top, bottom, size, fontSize);
+        var go = face.GameObject;
+        face.RectTransform.Place(anchor, position, size);
         if (icon is not null)
         {
             var iconSize = size.Y * 0.68f;
@@ -91,12 +103,97 @@ public static class UiKit
         return button;
     }
 
+    /// <summary>
+    /// The chunky look on the toolkit's own <see cref="Tessera.Engine.Ui.Button"/>: it tints on press and plays
+    /// no sound, for screens that are not the player's (the level's end screens, the editor, the widget sample).
+    /// </summary>
+    public static Button ToolkitButton(string name, Transform parent, string text, Color top, Color bottom, Vector2 size, float fontSize = 54)
+    {
+        var face = ButtonFace(name, parent, text, top, bottom, size, fontSize);
+        var button = face.GameObject.AddComponent<Button>();
+        button.TargetGraphic = face;
+        return button;
+    }
+
+    // The chunky look: a gradient panel with a darker rim and a gloss over its upper half, and a white
+    // bold label outlined in the darker colour that shrinks to stay on one line. It takes no presses yet.
+    private static Image ButtonFace(string name, Transform parent, string text, Color top, Color bottom, Vector2 size, float fontSize)
+    {
+        var face = Panel(name, parent, top, bottom, MathF.Min(size.Y * 0.32f, 40));
+        face.RectTransform.SizeDelta = size;
+        face.BorderWidth = 5;
+        face.BorderColor = Color.Lerp(bottom, Color.Black, 0.25f) with { A = 0.9f };
+        var gloss = Panel("Gloss", face.Transform, new Color(1, 1, 1, 0.35f), new Color(1, 1, 1, 0.05f), MathF.Min(size.Y * 0.22f, 28), false);
+        gloss.RectTransform.AnchorMin = new Vector2(0, 0.5f);
+        gloss.RectTransform.AnchorMax = new Vector2(1, 1);
+        gloss.RectTransform.OffsetMin = new Vector2(12, 0);
+        gloss.RectTransform.OffsetMax = new Vector2(-12, -9);
+        gloss.RaycastTarget = false;
+        var label = Text("Label", face.Transform, text, fontSize, Color.White);
+        label.RectTransform.Stretch(16, 8, 16, 8);
+        label.Bold = true;
+        label.OutlineWidth = 3.5f;
+        label.OutlineColor = Color.Lerp(bottom, Color.Black, 0.45f) with { A = 0.9f };
+        label.AutoSize = true;
+        label.FontSizeMax = fontSize;
+        label.FontSizeMin = fontSize * 0.5f;
+        label.Wrap = false;
+        return face;
+    }
+
     /// <summary>A one-line text field with an empty placeholder (the popup gives it its text), placed at an anchor.</summary>
     public static InputField InputField(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
     {
-        var field = UiFactory.CreateInputField(name, parent, size, "");
+        var field = InputField(name, parent, size, "");
         field.RectTransform.Place(anchor, position, size);
         return field;
+    }
+
+    /// <summary>A one-line text field on a warm white panel with the house ink and a blue caret.</summary>
+    public static InputField InputField(string name, Transform parent, Vector2 size, string placeholder, float fontSize = 46)
+    {
+        var field = UiFactory.CreateInputField(name, parent, size, placeholder, fontSize);
+        if (field.TargetGraphic is Image bg)
+        {
+            bg.Panel(Color.White, FieldBottom, bg.CornerRadius);
+            bg.BorderColor = Palette.Track;
+        }
+        if (field.Placeholder is { } hint) hint.Color = TextDark with { A = 0.4f };
+        if (field.TextComponent is { } typed) typed.Color = TextDark;
+        if (field.Caret is { } caret) caret.Color = Palette.BlueBottom;
+        return field;
+    }
+
+    /// <summary>A check box on a warm panel with its label in the house ink.</summary>
+    public static Toggle Toggle(string name, Transform parent, string label, bool isOn, float boxSize = 84)
+    {
+        var toggle = UiFactory.CreateToggle(name, parent, label, isOn, boxSize);
+        if (toggle.TargetGraphic is Image box)
+        {
+            box.Panel(PanelTop, PanelBottom, box.CornerRadius);
+            box.BorderColor = Palette.Track;
+        }
+        var text = toggle.Transform.Find("Label")?.GameObject.GetComponent<TextLabel>();
+        if (text is not null) text.Color = TextDark;
+        return toggle;
+    }
+
+    /// <summary>A slider on a warm track with an orange fill and a white handle ringed in orange, lifted by a shadow.</summary>
+    public static Slider Slider(string name, Transform parent, Vector2 size, float value = 0.5f)
+    {
+        var slider = UiFactory.CreateSlider(name, parent, size, value);
+        var track = slider.Transform.Find("Background")?.GameObject.GetComponent<Image>();
+        track?.Panel(Palette.Track, Color.Lerp(Palette.Track, Color.White, 0.3f), track.CornerRadius);
+        var fill = slider.FillRect?.GameObject.GetComponent<Image>();
+        fill?.Panel(OrangeTop, OrangeBottom, fill.CornerRadius);
+        if (slider.HandleRect?.GameObject.GetComponent<Image>() is { } handle)
+        {
+            handle.Panel(Color.White, HandleBottom, handle.CornerRadius, shadow: true);
+            handle.BorderColor = OrangeBottom;
+            handle.ShadowOffset = new Vector2(0, -5);
+            handle.ShadowSoftness = 10;
+        }
+        return slider;
     }
 
     /// <summary>A round icon button (close, settings, ...).</summary>

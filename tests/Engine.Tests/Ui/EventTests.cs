@@ -108,13 +108,13 @@ public class EventTests
     public void TopmostElementTakesThePressAndBlockersAreRespected()
     {
         var f = new UiFixture();
-        var low = UiFactory.CreateButton("Low", f.Root, "Low", Color.White, Color.White, new Vector2(300, 300));
+        var low = UiFactory.CreateButton("Low", f.Root, "Low", new Vector2(300, 300));
         low.RectTransform.Place(Vector2.Zero, new Vector2(540, 960), new Vector2(300, 300), new Vector2(0.5f, 0.5f));
         var popup = UiFactory.CreateCanvas("Canvas Popup", 10);
-        var high = UiFactory.CreateButton("High", popup.Transform, "High", Color.White, Color.White, new Vector2(300, 300));
+        var high = UiFactory.CreateButton("High", popup.Transform, "High", new Vector2(300, 300));
         high.RectTransform.Place(Vector2.Zero, new Vector2(540, 960), new Vector2(300, 300), new Vector2(0.5f, 0.5f));
         // a later sibling on the first canvas is still under the popup canvas
-        var sibling = UiFactory.CreateButton("Sibling", f.Root, "Sibling", Color.White, Color.White, new Vector2(300, 300));
+        var sibling = UiFactory.CreateButton("Sibling", f.Root, "Sibling", new Vector2(300, 300));
         sibling.RectTransform.Place(Vector2.Zero, new Vector2(540, 960), new Vector2(300, 300), new Vector2(0.5f, 0.5f));
         var clicks = new List<string>();
         low.OnClick.AddListener(() => clicks.Add("low"));
@@ -158,7 +158,7 @@ public class EventTests
         var clicks = 0;
         for (var i = 0; i < 10; i++)
         {
-            var b = UiFactory.CreateButton("Item" + i, content, "Item", Color.White, Color.White, new Vector2(600, 100));
+            var b = UiFactory.CreateButton("Item" + i, content, "Item", new Vector2(600, 100));
             b.GameObject.AddComponent<LayoutElement>().PreferredHeight = 100;
             b.OnClick.AddListener(() => clicks++);
         }

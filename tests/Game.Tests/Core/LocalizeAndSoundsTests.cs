@@ -107,7 +107,7 @@ public sealed class LocalizeAndSoundsTests : CoreRecordTestBase
         var textArgument = new Dictionary<string, int>
         {
             ["UiKit.Label("] = 5, ["UiKit.Button("] = 5, ["UiFactory.CreateText("] = 2, ["UiFactory.CreateButton("] = 2,
-            ["UiFactory.CreateToggle("] = 2,
+            ["UiFactory.CreateToggle("] = 2, ["UiKit.Text("] = 2, ["UiKit.ToolkitButton("] = 2, ["UiKit.Toggle("] = 2,
         };
         var word = new Regex("[A-Za-z]{2}");
         bool IsWording(string expression) =>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tessera.Engine;
 using Tessera.Engine.Ui;
+using Tessera.Game.Shell;
 using P = Tessera.Game.Shell.Palette;
 
 namespace Tessera.Game.Board.Editor;
@@ -70,11 +71,11 @@ public static class LevelEditorScene
         Button(buttons, "Save", P.GreenTop, P.GreenBottom, editor.SaveMap);
         Button(buttons, "Check", P.OrangeTop, P.OrangeBottom, editor.CheckCurrentMap);
         Button(buttons, "Check all", P.RedTop, P.RedBottom, editor.CheckAllMap);
-        editor._selectMode = UiFactory.CreateToggle("Select", root, "Select (or Shift+click)", false, 60);
+        editor._selectMode = UiKit.Toggle("Select", root, "Select (or Shift+click)", false, 60);
         editor._selectMode.RectTransform.Place(new Vector2(0, 1), new Vector2(40, -310), new Vector2(600, 60), new Vector2(0, 1));
 
         // The grid in a clipped viewport; a drag anywhere on it pans.
-        var view = UiFactory.CreatePanel("Grid View", root, new Color(0.22f, 0.28f, 0.42f), new Color(0.18f, 0.22f, 0.34f), 24, false);
+        var view = UiKit.Panel("Grid View", root, new Color(0.22f, 0.28f, 0.42f), new Color(0.18f, 0.22f, 0.34f), 24, false);
         view.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -390), new Vector2(1060, 680), new Vector2(0.5f, 1));
         view.GameObject.AddComponent<RectMask2D>();
         var content = RectTransform.Create("Grid", view.Transform);
@@ -85,7 +86,7 @@ public static class LevelEditorScene
         editor.BuildGrid(content);
 
         // Inspector of the selected cell.
-        var detail = UiFactory.CreatePanel("Detail", root, P.PanelTop, P.PanelBottom, 36);
+        var detail = UiKit.Panel("Detail", root, P.PanelTop, P.PanelBottom, 36);
         detail.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 250), new Vector2(1040, 560), new Vector2(0.5f, 0));
         editor._groupDetail = detail.GameObject;
         editor._detailTitle = UiFactory.CreateText("Cell", detail.Transform, "Cell", 44, P.Ink);
@@ -94,7 +95,7 @@ public static class LevelEditorScene
         editor._arrayInput.OnEndEdit.AddListener(_ => editor.OnUpdateArray());
         editor._requireUnlockTxt = Labelled(detail.Transform, "Score lock", -180, 200, "0");
         editor._requireUnlockTxt.OnEndEdit.AddListener(_ => editor.OnUpdateLock());
-        editor._haveUnlockCoverToggle = UiFactory.CreateToggle("Cover", detail.Transform, "Unlock cover", false, 60);
+        editor._haveUnlockCoverToggle = UiKit.Toggle("Cover", detail.Transform, "Unlock cover", false, 60);
         editor._haveUnlockCoverToggle.RectTransform.Place(new Vector2(0, 1), new Vector2(700, -180), new Vector2(320, 60), new Vector2(0, 1));
         editor._haveUnlockCoverToggle.OnValueChanged.AddListener(_ => editor.OnUdateHaveUnlockCover());
         editor._obstacleTxt = Labelled(detail.Transform, "Obstacle (1-4 bar, 10 ice, 11 camera, 12 grass, 13 firework, 14 car)", -270, 200, "0");
@@ -130,7 +131,7 @@ public static class LevelEditorScene
         box.SizeDelta = new Vector2(width + 150, 86);
         var l = UiFactory.CreateText("Label", box, label, 34, Color.White, TextAnchor.MiddleRight);
         l.RectTransform.Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(140, 80), new Vector2(0, 0.5f));
-        var f = UiFactory.CreateInputField("Field", box, new Vector2(width, 80), label, 40);
+        var f = UiKit.InputField("Field", box, new Vector2(width, 80), label, 40);
         f.RectTransform.Place(new Vector2(1, 0.5f), Vector2.Zero, new Vector2(width, 80), new Vector2(1, 0.5f));
         f.SetTextWithoutNotify(text);
         return f;
@@ -140,14 +141,14 @@ public static class LevelEditorScene
     {
         var l = UiFactory.CreateText(label, parent, label, 28, P.Ink, TextAnchor.MiddleLeft);
         l.RectTransform.Place(new Vector2(0, 1), new Vector2(30, y + 30), new Vector2(980, 34), new Vector2(0, 1));
-        var f = UiFactory.CreateInputField("Field", parent, new Vector2(width, 60), placeholder, 36);
+        var f = UiKit.InputField("Field", parent, new Vector2(width, 60), placeholder, 36);
         f.RectTransform.Place(new Vector2(0, 1), new Vector2(30, y - 8), new Vector2(width, 60), new Vector2(0, 1));
         f.CharacterLimit = 64;
         return f;
     }
 
     private static void Button(RectTransform row, string label, Color top, Color bottom, Action act) =>
-        UiFactory.CreateButton(label, row, label, top, bottom, new Vector2(230, 84), 40).OnClick.AddListener(act);
+        UiKit.ToolkitButton(label, row, label, top, bottom, new Vector2(230, 84), 40).OnClick.AddListener(act);
 
     /// <summary>Pans the grid with a drag, as the editor's camera pans over the board.</summary>
     private sealed class GridPan : Component, IDragHandler
