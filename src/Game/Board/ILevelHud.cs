@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tessera.Engine;
+using Tessera.Game.Core;
 
 namespace Tessera.Game.Board;
 

@@ -1,3 +1,5 @@
+using Tessera.Game.Core;
+
 namespace Tessera.Game.Board;
 
 /// <summary>Neighbour links of a level as the level editor writes them.</summary>

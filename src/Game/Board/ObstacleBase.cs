@@ -3,17 +3,6 @@ using Tessera.Game.Core;
 
 namespace Tessera.Game.Board;
 
-/// <summary>Kinds of board obstacles, as level files and the HUD counters name them.</summary>
-public enum ObstacleType
-{
-    Wood = 0,
-    Ice = 1,
-    Camera = 2,
-    Grass = 3,
-    Bomb = 4,
-    Car = 5,
-}
-
 /// <summary>
 /// Base of every board obstacle: it sits in a cell's obstacle slot and takes hits from the clears around it.
 /// The cell and the merge engine only ask for its kind, its id and its remaining hits; each kind decides in

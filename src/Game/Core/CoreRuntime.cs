@@ -1,6 +1,6 @@
 namespace Tessera.Game.Core;
 
-/// <summary>The reset of the core's static state: the record, the run's flags, the remote values, the managers.</summary>
+/// <summary>The reset of the core's static state: the record, the run's flags, the remote values, the managers, the settings read from files.</summary>
 public static class CoreRuntime
 {
     public static void Reset()
@@ -20,5 +20,9 @@ public static class CoreRuntime
         // Remote values start where a launch starts them: from what the preferences store holds.
         GameRemoteConfigValues.ReloadFromStore();
         ZelRemoteConfigValues.ReloadFromStore();
+        // Last, so settings read while the values above reload are forgotten too: the next read loads the files.
+        ZelSDKSettings.ResetStatics();
+        ZelServiceSettings.ResetStatics();
+        NetworkDataConfig.ResetStatics();
     }
 }

@@ -1,6 +1,4 @@
 using Tessera.Engine;
-using Tessera.Game.Board;
-using Tessera.Game.Progression;
 
 namespace Tessera.Game.Core;
 

@@ -1,7 +1,6 @@
 using System.Security.Cryptography;
 using System.Text;
 using Tessera.Engine.Storage;
-using Tessera.Game.Shell;
 
 namespace Tessera.Game.Core;
 

@@ -1,7 +1,6 @@
 using System.Reflection;
 using System.Runtime.InteropServices;
 using System.Web;
-using Tessera.Game.Shell;
 
 namespace Tessera.Game.Core;
 

@@ -1,6 +1,5 @@
 using System.Text;
 using Tessera.Engine.Storage;
-using Tessera.Game.Shell;
 
 namespace Tessera.Game.Core;
 

@@ -128,7 +128,7 @@ public class SpriteConfig
     public string[] obstacleSprite = Array.Empty<string>();
 
     /// <summary>The goal sprite of an obstacle kind; null for the firework (Bomb) and any other kind.</summary>
-    public string? GetObstacleSrprite(Tessera.Game.Board.ObstacleType obstacleType) => GetObstacleSrprite((int)obstacleType);
+    public string? GetObstacleSrprite(ObstacleType obstacleType) => GetObstacleSrprite((int)obstacleType);
 
     /// <summary>The goal sprite of an obstacle kind (Wood 0, Ice 1, Camera 2, Grass 3, Car 5); null for Bomb and others.</summary>
     public string? GetObstacleSrprite(int obstacleType) => obstacleType switch

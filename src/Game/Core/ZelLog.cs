@@ -1,5 +1,4 @@
 using Tessera.Engine;
-using Tessera.Game.Shell;
 
 namespace Tessera.Game.Core;
 

@@ -3,6 +3,7 @@ using System.Numerics;
 using Tessera.Engine;
 using Tessera.Engine.Ui;
 using Tessera.Game.Board;
+using Tessera.Game.Core;
 
 namespace Tessera.Game.LevelUi;
 

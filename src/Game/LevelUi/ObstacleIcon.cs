@@ -4,6 +4,7 @@ using Tessera.Engine.Pooling;
 using Tessera.Game.Board;
 
 using Tessera.Game.Board.Obstacles;
+using Tessera.Game.Core;
 
 namespace Tessera.Game.LevelUi;
 

@@ -24,7 +24,7 @@ public static class NetworkManager
     /// <summary>Asks the backend for an access token; with no backend configured there is nothing to ask.</summary>
     public static void GetAccessToken()
     {
-        var net = Shell.NetworkDataConfig.Load();
+        var net = NetworkDataConfig.Load();
         if (net is null || !net.useZelNetwork || string.IsNullOrEmpty(net.useHostStaging ? net.hostStaging : net.hostProduct))
         {
             ZelLog.LogMsg("backend offline: no host configured", ZelFunctionLogs.System);
@@ -41,7 +41,7 @@ public static class NetworkManager
 /// <summary>The feedback form: a mail to the studio's feedback address.</summary>
 public static class AppiraterManager
 {
-    public static void Feedback() => LinkLauncher.Open("mailto:" + Shell.ZelSDKSettings.Load().EmailFeedback);
+    public static void Feedback() => LinkLauncher.Open("mailto:" + ZelSDKSettings.Load().EmailFeedback);
 }
 
 /// <summary>

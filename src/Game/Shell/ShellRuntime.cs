@@ -1,6 +1,6 @@
 namespace Tessera.Game.Shell;
 
-/// <summary>The reset of the shell's static state: scenes, the popup framework, the shell's popups, settings read from files.</summary>
+/// <summary>The reset of the shell's static state: scenes, the popup framework, the shell's popups.</summary>
 public static class ShellRuntime
 {
     public static void Reset()
@@ -10,9 +10,6 @@ public static class ShellRuntime
         FitReso.ResetAll();
         LocalizationSwitcher.ResetStatics();
         ZelGameManager.ResetStatics();
-        ZelSDKSettings.ResetStatics();
-        ZelServiceSettings.ResetStatics();
-        NetworkDataConfig.ResetStatics();
         PopupWarningDeleteData.ResetOwnStatics();
         ToastUnlock.ResetStatics();
         FxCurrency._Instance = null;

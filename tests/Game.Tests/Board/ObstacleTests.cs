@@ -408,7 +408,7 @@ public class DebugKeyTests
         map.Cells[0].obstacle = 2;
         using var h = new BoardHarness(map);
         h.StartShown();
-        Tessera.Game.Shell.ZelSDKSettings.Override(new Tessera.Game.Shell.ZelSDKSettings { TestTool = testTool });
+        ZelSDKSettings.Override(new ZelSDKSettings { TestTool = testTool });
         try
         {
             Input.FeedKey(Key.A, true);
@@ -421,7 +421,7 @@ public class DebugKeyTests
         }
         finally
         {
-            Tessera.Game.Shell.ZelSDKSettings.Override(null);
+            ZelSDKSettings.Override(null);
         }
     }
 }

@@ -131,8 +131,8 @@ public sealed class AssetManagerTests : CoreRecordTestBase
         Assert.Equal(5, am.spriteConfig.obstacleSprite.Length);
         Assert.Equal(am.spriteConfig.GetGiftTypeSprite(GiftType.SkipTicket), am.spriteConfig.GetSpriteRewardLuckyWheel(GiftType.SkipTicket));
         Assert.Equal(am.spriteConfig.obstacleSprite[4], am.spriteConfig.GetObstacleSrprite(5));
-        Assert.Null(am.spriteConfig.GetObstacleSrprite(Tessera.Game.Board.ObstacleType.Bomb));
-        Assert.Equal(am.spriteConfig.obstacleSprite[4], am.spriteConfig.GetObstacleSrprite(Tessera.Game.Board.ObstacleType.Car));
+        Assert.Null(am.spriteConfig.GetObstacleSrprite(ObstacleType.Bomb));
+        Assert.Equal(am.spriteConfig.obstacleSprite[4], am.spriteConfig.GetObstacleSrprite(ObstacleType.Car));
         Assert.NotNull(am.GetSprite("Lock_Power_UP"));
     }
 

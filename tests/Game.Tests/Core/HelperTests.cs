@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using Tessera.Engine;
 using Tessera.Game.Core;
-using Tessera.Game.Shell;
 
 namespace Tessera.Game.Tests.Core;
 

@@ -1,7 +1,6 @@
 using Tessera.Engine;
 using Tessera.Engine.Storage;
 using Tessera.Game.Core;
-using Tessera.Game.Shell;
 
 namespace Tessera.Game.Tests.Core;
 

@@ -286,7 +286,7 @@ public sealed class SaveDataOperationTests : CoreTestBase
         _ when type == typeof(Dictionary<int, bool>) => new Dictionary<int, bool> { [seed] = true },
         _ when type == typeof(List<QuestData>) => new List<QuestData> { new() { type = QuestType.Build, current = seed, require = 9 } },
         _ when type == typeof(List<bool>) => new List<bool> { true, false, true },
-        _ when type == typeof(SaveMatrix) => new SaveMatrix { currentPiece = seed, matrix = new() { new Tessera.Game.Board.CellData { x = 1, props = new() { 2, 3 } } } },
+        _ when type == typeof(SaveMatrix) => new SaveMatrix { currentPiece = seed, matrix = new() { new CellData { x = 1, props = new() { 2, 3 } } } },
         _ => throw new InvalidOperationException($"no test value for a payload key of type {type.Name}"),
     };
 

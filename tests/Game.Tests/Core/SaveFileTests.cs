@@ -1,6 +1,5 @@
 using System.Text.Json;
 using System.Text.RegularExpressions;
-using Tessera.Game.Board;
 using Tessera.Game.Core;
 
 namespace Tessera.Game.Tests.Core;
@@ -81,7 +80,7 @@ public sealed class SaveFileTests : CoreTestBase
         d.totalTimePlayedInDay = 12.25f;
         d.cooldownDailyQuest = new DateTime(2026, 3, 5, 0, 0, 0, DateTimeKind.Unspecified);
         d.cooldownLeague = new DateTime(2026, 3, 9, 1, 2, 3, DateTimeKind.Utc);
-        d.currentLeagueRank = Progression.LeagueRank.Ruby;
+        d.currentLeagueRank = LeagueRank.Ruby;
         d.halloweenDictionaySave![3] = true;
         d.savedTimeDic![60f] = true;
         d.skinDictionarySaved!["SkinSet2"] = new List<bool> { true, false };
@@ -120,7 +119,7 @@ public sealed class SaveFileTests : CoreTestBase
         Assert.Equal(new[] { true, false }, back.skinDictionarySaved!["SkinSet2"]);
         Assert.Equal(new[] { 3, 3 }, back.SaveMatrix!.matrix![0].props);
         Assert.Equal(30, back.SaveMatrix.mapData!.requirePiece);
-        Assert.Equal(Progression.LeagueRank.Ruby, back.currentLeagueRank);
+        Assert.Equal(LeagueRank.Ruby, back.currentLeagueRank);
     }
 
     [Fact]

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tessera.Engine;
-using Tessera.Game.Board;
 using Tessera.Game.Board.Editor;
+using Tessera.Game.Core;
 
 namespace Tessera.Game.Tests.Levels;
 

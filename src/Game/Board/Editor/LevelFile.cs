@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
 using Tessera.Engine.Storage;
+using Tessera.Game.Core;
 
 namespace Tessera.Game.Board.Editor;
 

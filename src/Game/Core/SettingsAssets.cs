@@ -1,7 +1,6 @@
 using Tessera.Engine;
-using Tessera.Game.Core;
 
-namespace Tessera.Game.Shell;
+namespace Tessera.Game.Core;
 
 /// <summary>Loads a settings asset (a JSON text resource) with the tables' reader; a broken file gives defaults.</summary>
 internal static class SettingsAsset

@@ -1,4 +1,4 @@
-namespace Tessera.Game.Progression;
+namespace Tessera.Game.Core;
 
 /// <summary>League tier of the player; saved as its integer value.</summary>
 public enum LeagueRank

@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace Tessera.Game.Board;
+namespace Tessera.Game.Core;
 
 /// <summary>
 /// One cell of a level file, of a saved board, or one spawn slot of a saved board (only <see cref="props"/>

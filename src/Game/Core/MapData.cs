@@ -2,7 +2,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using Tessera.Engine;
 
-namespace Tessera.Game.Board;
+namespace Tessera.Game.Core;
 
 /// <summary>One level file: the cells in board order and the level's goals. Field names are the JSON keys.</summary>
 public sealed class MapData
