@@ -20,31 +20,6 @@ public class ArchitectureTests
     /// </summary>
     private static readonly string[] GameWords = { "Popup", "Board", "Coin", "Skin", "Hexa", "Gameplay", "Obstacle", "Tile", "Quest" };
 
-    /// <summary>
-    /// Where the core still reaches other parts of the game, type to type. The list may only shrink: a new
-    /// reach fails the test, and so does an entry that is no longer needed, so it is taken off.
-    /// </summary>
-    private static readonly HashSet<string> CoreReachStillToMove = new(StringComparer.Ordinal)
-    {
-        // settings assets read by the core's helpers live in Shell
-        "Tessera.Game.Core.AllPlatformsSaveData -> Tessera.Game.Shell.SettingsAsset",
-        "Tessera.Game.Core.DataHelper -> Tessera.Game.Shell.ZelServiceSettings",
-        "Tessera.Game.Core.OSHelper -> Tessera.Game.Shell.ZelSDKSettings",
-        "Tessera.Game.Core.ZelLog -> Tessera.Game.Shell.ZelSDKSettings",
-        // the record's types of other subsystems
-        "Tessera.Game.Core.DataGameInit -> Tessera.Game.Progression.LeagueRank",
-        "Tessera.Game.Core.SaveMatrix -> Tessera.Game.Board.CellData",
-        "Tessera.Game.Core.SaveMatrix -> Tessera.Game.Board.MapData",
-        "Tessera.Game.Core.SpriteConfig -> Tessera.Game.Board.ObstacleType",
-        // save operations that call services, the kit and toasts directly
-        "Tessera.Game.Core.DataGameSave -> Tessera.Game.Pellax.PResourceLog",
-        "Tessera.Game.Core.DataGameSave -> Tessera.Game.Pellax.PellaxMain",
-        "Tessera.Game.Core.DataGameSave -> Tessera.Game.Services.ZelAdManager",
-        "Tessera.Game.Core.DataGameSave -> Tessera.Game.Services.ZelAnalyticsManager",
-        "Tessera.Game.Core.DataGameSave -> Tessera.Game.Shell.LocalizeManager",
-        "Tessera.Game.Core.DataGameSave -> Tessera.Game.Shell.ZelToast",
-    };
-
     [Fact]
     public void The_game_never_references_the_window_library()
     {
@@ -82,11 +57,7 @@ public class ArchitectureTests
     {
         var offences = Offences(GameAssembly, "Tessera.Game.Core",
             t => t.Namespace is { } ns && ns.StartsWith("Tessera.Game", StringComparison.Ordinal) && !InNamespace(t, "Tessera.Game.Core"));
-        var pairs = offences.Select(o => o[..o.IndexOf(" (", StringComparison.Ordinal)]).ToHashSet();
-        var added = offences.Where(o => !CoreReachStillToMove.Contains(o[..o.IndexOf(" (", StringComparison.Ordinal)])).ToList();
-        var gone = CoreReachStillToMove.Where(k => !pairs.Contains(k)).ToList();
-        Assert.True(added.Count == 0, "core types that reach other parts of the game:\n" + string.Join("\n", added));
-        Assert.True(gone.Count == 0, "no longer reached, take off the list:\n" + string.Join("\n", gone));
+        Assert.True(offences.Count == 0, "core types that reach other parts of the game:\n" + string.Join("\n", offences));
     }
 
     private static bool InNamespace(Type t, string ns) =>

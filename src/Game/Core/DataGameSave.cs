@@ -1,8 +1,5 @@
 using System.Globalization;
 using Tessera.Engine;
-using Tessera.Game.Pellax;
-using Tessera.Game.Services;
-using Tessera.Game.Shell;
 
 namespace Tessera.Game.Core;
 
@@ -153,7 +150,7 @@ public static partial class DataGameSave
             else if (value != 0) d.winStreak = value;
             else
             {
-                ZelAnalyticsManager.LogEvent("climb_fail_" + d.winStreak.ToString(CultureInfo.InvariantCulture));
+                LogAnalyticsEvent("climb_fail_" + d.winStreak.ToString(CultureInfo.InvariantCulture));
                 d.winStreak = d.checkPointWinStreak;
             }
             var steps = WinStreakTable?.levelReward;
@@ -198,12 +195,6 @@ public static partial class DataGameSave
         get => Board(BoardSlotInPlay());
         set => SetBoard(BoardSlotInPlay(), value);
     }
-
-    /// <summary>
-    /// Which board slot the play mode in play keeps its board in. The play modes install their choice when the
-    /// game's code loads; Core does not know the modes.
-    /// </summary>
-    public static Func<BoardSlot> BoardSlotInPlay { get; set; } = () => BoardSlot.Normal;
 
     /// <summary>The resumable board kept in <paramref name="slot"/>; the bonus slot is created empty on first read.</summary>
     public static SaveMatrix? Board(BoardSlot slot)
@@ -286,15 +277,14 @@ public static partial class DataGameSave
             case GiftType.Hand: SwitchHand += pack.amount; currency = "hand"; break;
             case GiftType.Swap: Shuffle += pack.amount; currency = "swap"; break;
             case GiftType.RemoveAds:
-                ZelAdManager.IsRemoveAds = true;
+                GrantRemoveAds();
                 Listeners.Raise(OnRemoveAdsGranted, nameof(OnRemoveAdsGranted), ZelFunctionLogs.DataGame);
                 return;
             default:
                 // Skin pieces, Halloween tickets and skip tickets are granted by their callers.
                 return;
         }
-        if (PellaxMain.InitComplete)
-            new PResourceLog(FlowType.Source, placeMent, currency, pack.type.ToString(), pack.amount, D.level).Send();
+        ReportResourceGained(placeMent, currency, pack.type.ToString(), pack.amount, D.level);
     }
 
     /// <summary>Adds quest progress (only once the quest tab is unlocked) and saves once at the end.</summary>
@@ -321,7 +311,7 @@ public static partial class DataGameSave
         if (weekly.Count > 0 && reached == weekly.Count && !DataHelper.GetBool(PrefWeeklyQuestComplete, false))
         {
             DataHelper.SetBool(PrefWeeklyQuestComplete, true);
-            ZelAnalyticsManager.LogEvent("weeklyquest_complete");
+            LogAnalyticsEvent("weeklyquest_complete");
         }
         Listeners.Raise(OnQuestProgress, nameof(OnQuestProgress), ZelFunctionLogs.DataGame);
         SaveToLocal();
@@ -334,16 +324,16 @@ public static partial class DataGameSave
         string text;
         try
         {
-            text = string.Format(LocalizeManager.Text(key), "\n");
+            text = string.Format(LocalizedText(key), "\n");
         }
         catch (FormatException)
         {
-            text = LocalizeManager.Text(key);
+            text = LocalizedText(key);
         }
         Listeners.Raise(OnQuestToast, text, nameof(OnQuestToast), ZelFunctionLogs.DataGame);
         try
         {
-            ZelToast.Show(text);
+            ShowToast(text);
         }
         catch (Exception e)
         {

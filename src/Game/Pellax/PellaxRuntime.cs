@@ -1,7 +1,21 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Runtime.CompilerServices;
+using Tessera.Game.Core;
+
 namespace Tessera.Game.Pellax;
 
 /// <summary>The reset of the kit's static state.</summary>
 public static class PellaxRuntime
 {
     public static void Reset() => PellaxMain.ResetStatics();
+
+    // Currencies the save grants are recorded by the kit, but only once it has started: before that no
+    // record is sent, as everywhere else in the game.
+    [ModuleInitializer]
+    [SuppressMessage("Usage", "CA2255", Justification = "The game's own assembly, wiring the kit into Core before any save is read.")]
+    internal static void InstallSaveHooks() => DataGameSave.ReportResourceGained = (placement, currency, itemId, amount, level) =>
+    {
+        if (PellaxMain.InitComplete)
+            new PResourceLog(FlowType.Source, placement, currency, itemId, amount, level).Send();
+    };
 }

@@ -1,3 +1,7 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Runtime.CompilerServices;
+using Tessera.Game.Core;
+
 namespace Tessera.Game.Shell;
 
 /// <summary>The reset of the shell's static state: scenes, the popup framework, the shell's popups.</summary>
@@ -18,5 +22,15 @@ public static class ShellRuntime
         PopupUpdate._Instance = null;
         PopupWarningData._Instance = null;
         ZelToast._Instance = null;
+    }
+
+    // The save's quest messages are worded by the language table and shown as toasts; Core knows neither,
+    // so both are wired in as soon as the game's code loads, before any save is read.
+    [ModuleInitializer]
+    [SuppressMessage("Usage", "CA2255", Justification = "The game's own assembly, wiring its words and toasts into Core before any save is read.")]
+    internal static void InstallSaveHooks()
+    {
+        DataGameSave.LocalizedText = LocalizeManager.Text;
+        DataGameSave.ShowToast = text => ZelToast.Show(text);
     }
 }

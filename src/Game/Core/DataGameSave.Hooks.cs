@@ -1,0 +1,70 @@
+namespace Tessera.Game.Core;
+
+/// <summary>A resource the player gained, as the save reports it for the resource-flow records.</summary>
+public delegate void ResourceGainReport(string placement, string currency, string itemId, int amount, int level);
+
+// Where the save's operations reach subsystems Core does not know: the play modes, the services, the kit,
+// the words and the toasts. Each subsystem installs its part when the game's code loads (a module
+// initializer beside its runtime), before any save is read, and a reset leaves the wiring in place. With
+// nothing installed every hook is a safe no-op, so Core on its own still saves; assigning null puts the
+// no-op back.
+public static partial class DataGameSave
+{
+    /// <summary>
+    /// Which board slot the play mode in play keeps its board in. The play modes install their choice; Core
+    /// does not know the modes.
+    /// </summary>
+    public static Func<BoardSlot> BoardSlotInPlay
+    {
+        get => _boardSlotInPlay;
+        set => _boardSlotInPlay = value ?? NormalSlot;
+    }
+
+    /// <summary>An analytics event by name (the streak broken, the weekly quests complete).</summary>
+    public static Action<string> LogAnalyticsEvent
+    {
+        get => _logAnalyticsEvent;
+        set => _logAnalyticsEvent = value ?? IgnoreText;
+    }
+
+    /// <summary>The remove-ads item was granted: ads stop showing.</summary>
+    public static Action GrantRemoveAds
+    {
+        get => _grantRemoveAds;
+        set => _grantRemoveAds = value ?? Nothing;
+    }
+
+    /// <summary>A currency was gained through <see cref="ClaimPrize"/>; the kit records it once it has started.</summary>
+    public static ResourceGainReport ReportResourceGained
+    {
+        get => _reportResourceGained;
+        set => _reportResourceGained = value ?? IgnoreGain;
+    }
+
+    /// <summary>The text of a language key in the current language; without a language table, the key itself.</summary>
+    public static Func<string, string> LocalizedText
+    {
+        get => _localizedText;
+        set => _localizedText = value ?? KeyAsText;
+    }
+
+    /// <summary>Shows a short message banner (a quest reached its goal).</summary>
+    public static Action<string> ShowToast
+    {
+        get => _showToast;
+        set => _showToast = value ?? IgnoreText;
+    }
+
+    private static readonly Func<BoardSlot> NormalSlot = () => BoardSlot.Normal;
+    private static readonly Action<string> IgnoreText = _ => { };
+    private static readonly Action Nothing = () => { };
+    private static readonly ResourceGainReport IgnoreGain = (_, _, _, _, _) => { };
+    private static readonly Func<string, string> KeyAsText = key => key;
+
+    private static Func<BoardSlot> _boardSlotInPlay = NormalSlot;
+    private static Action<string> _logAnalyticsEvent = IgnoreText;
+    private static Action _grantRemoveAds = Nothing;
+    private static ResourceGainReport _reportResourceGained = IgnoreGain;
+    private static Func<string, string> _localizedText = KeyAsText;
+    private static Action<string> _showToast = IgnoreText;
+}
