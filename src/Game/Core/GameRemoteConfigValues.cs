@@ -5,479 +5,295 @@ namespace Tessera.Game.Core;
 /// is used, with its built-in default; a successful fetch stores the values it defines and puts them in
 /// force at once. Beside each value sits its key field, the key it is stored and fetched under.
 /// </summary>
+/// <remarks>
+/// Each value is declared once, by its field's initialiser: its place in the fetch order, remote key,
+/// default, sane range (numbers), the value field and its key field; a table text also names its
+/// check and the live table it replaces. Adding a value is that line and its key field.
+/// </remarks>
 public static class GameRemoteConfigValues
 {
+    // First: the field initialisers below register into it in the order they are written.
+    private static readonly RemoteValueSet Values = new(nameof(GameRemoteConfigValues));
+
+    // Inside field initialisers the compiler takes every string field as still null, the ones handed
+    // over by reference below included; each holds its text before the holder can first be read.
+#pragma warning disable CS8601
     /// <summary>Piggy-bank capacity, and the coins it pays when broken full.</summary>
-    public static long piggy_bank_max = 1200;
-    public static string key_piggy_bank_max = "piggy_bank_max";
+    public static long piggy_bank_max = Values.Number(1, "piggy_bank_max", 1200, 0, 1000000, () => ref piggy_bank_max, () => ref key_piggy_bank_max);
+    public static string key_piggy_bank_max = "";
     /// <summary>Piggy-bank fill from which it can be broken and is offered.</summary>
-    public static long piggy_bank_min = 900;
-    public static string key_piggy_bank_min = "piggy_bank_min";
+    public static long piggy_bank_min = Values.Number(2, "piggy_bank_min", 900, 0, 1000000, () => ref piggy_bank_min, () => ref key_piggy_bank_min);
+    public static string key_piggy_bank_min = "";
     /// <summary>Coins put into the piggy bank per won level.</summary>
-    public static long piggy_bank_saveperlevel = 150;
-    public static string key_piggy_bank_saveperlevel = "piggy_bank_saveperlevel";
+    public static long piggy_bank_saveperlevel = Values.Number(3, "piggy_bank_saveperlevel", 150, 0, 100000, () => ref piggy_bank_saveperlevel, () => ref key_piggy_bank_saveperlevel);
+    public static string key_piggy_bank_saveperlevel = "";
     /// <summary>Coin price of one lucky-wheel spin.</summary>
-    public static long coin_spend_spin = 125;
-    public static string key_coin_spend_spin = "coin_spend_spin";
+    public static long coin_spend_spin = Values.Number(21, "coin_spend_spin", 125, 0, 1000000, () => ref coin_spend_spin, () => ref key_coin_spend_spin);
+    public static string key_coin_spend_spin = "";
     /// <summary>Coin price of one hammer.</summary>
-    public static long tool_hammer_coinprice_begin = 125;
-    public static string key_tool_hammer_coinprice_begin = "tool_hammer_coinprice_begin";
+    public static long tool_hammer_coinprice_begin = Values.Number(9, "tool_hammer_coinprice_begin", 125, 0, 1000000, () => ref tool_hammer_coinprice_begin, () => ref key_tool_hammer_coinprice_begin);
+    public static string key_tool_hammer_coinprice_begin = "";
     /// <summary>Coin price of one shuffle.</summary>
-    public static long tool_swap_coinprice_begin = 75;
-    public static string key_swap_coinprice_begin = "tool_swap_coinprice_begin";
+    public static long tool_swap_coinprice_begin = Values.Number(10, "tool_swap_coinprice_begin", 75, 0, 1000000, () => ref tool_swap_coinprice_begin, () => ref key_swap_coinprice_begin);
+    public static string key_swap_coinprice_begin = "";
     /// <summary>Coin price of one hand.</summary>
-    public static long tool_hand_coinprice_begin = 175;
-    public static string key_hand_coinprice_begin = "tool_hand_coinprice_begin";
+    public static long tool_hand_coinprice_begin = Values.Number(11, "tool_hand_coinprice_begin", 175, 0, 1000000, () => ref tool_hand_coinprice_begin, () => ref key_hand_coinprice_begin);
+    public static string key_hand_coinprice_begin = "";
     /// <summary>Coin price of a revive in the out-of-move popup.</summary>
-    public static long tool_revive_coinprice_begin = 200;
-    public static string key_tool_revive_coinprice_begin = "tool_revive_coinprice_begin";
+    public static long tool_revive_coinprice_begin = Values.Number(12, "tool_revive_coinprice_begin", 200, 0, 1000000, () => ref tool_revive_coinprice_begin, () => ref key_tool_revive_coinprice_begin);
+    public static string key_tool_revive_coinprice_begin = "";
     /// <summary>Stacks removed from the board by a revive.</summary>
-    public static long revive_stack_remove = 3;
-    public static string key_revive_stack_remove = "revive_stack_remove";
+    public static long revive_stack_remove = Values.Number(13, "revive_stack_remove", 3, 0, 50, () => ref revive_stack_remove, () => ref key_revive_stack_remove);
+    public static string key_revive_stack_remove = "";
     /// <summary>Coin price of opening a cell locked behind an advertisement.</summary>
-    public static long unlock_slot_coinprice = 150;
-    public static string key_unlock_slot_coinprice = "unlock_slot_coinprice";
+    public static long unlock_slot_coinprice = Values.Number(81, "unlock_slot_coinprice", 150, 0, 1000000, () => ref unlock_slot_coinprice, () => ref key_unlock_slot_coinprice);
+    public static string key_unlock_slot_coinprice = "";
     /// <summary>Coins granted when a locked cell opens through play; 0 or less grants nothing.</summary>
-    public static long coin_earnperslot_normal_point = 2;
-    public static string key_coin_earnperslot_normal_point = "coin_earnperslot_normal_point";
+    public static long coin_earnperslot_normal_point = Values.Number(78, "coin_earnperslot_normal_point", 2, -1, 100000, () => ref coin_earnperslot_normal_point, () => ref key_coin_earnperslot_normal_point);
+    public static string key_coin_earnperslot_normal_point = "";
     /// <summary>Coins granted when a cell locked behind an advertisement is opened.</summary>
-    public static long coin_earnperslot_normal_rw = 4;
-    public static string key_coin_earnperslot_normal_rw = "coin_earnperslot_normal_rw";
+    public static long coin_earnperslot_normal_rw = Values.Number(79, "coin_earnperslot_normal_rw", 4, 0, 100000, () => ref coin_earnperslot_normal_rw, () => ref key_coin_earnperslot_normal_rw);
+    public static string key_coin_earnperslot_normal_rw = "";
     /// <summary>Coins granted by the advertisement-break popup.</summary>
-    public static long coin_earnperbreakads = 5;
-    public static string key_coin_earnperbreakads = "coin_earnperbreakads";
+    public static long coin_earnperbreakads = Values.Number(5, "coin_earnperbreakads", 5, 0, 100000, () => ref coin_earnperbreakads, () => ref key_coin_earnperbreakads);
+    public static string key_coin_earnperbreakads = "";
     /// <summary>Level from which advertisement breaks happen (challenge mode only).</summary>
-    public static long level_show_breakads = 10;
-    public static string key_level_show_breakads = "level_show_breakads";
+    public static long level_show_breakads = Values.Number(6, "level_show_breakads", 10, 0, 100000, () => ref level_show_breakads, () => ref key_level_show_breakads);
+    public static string key_level_show_breakads = "";
     /// <summary>Deals between two advertisement breaks.</summary>
-    public static long ad_break_by_wave = 24;
-    public static string key_ad_break_by_wave = "ad_break_by_wave";
+    public static long ad_break_by_wave = Values.Number(22, "ad_break_by_wave", 24, 1, 100000, () => ref ad_break_by_wave, () => ref key_ad_break_by_wave);
+    public static string key_ad_break_by_wave = "";
     /// <summary>Skip tickets granted once, the first time the skip-ticket counter starts.</summary>
-    public static long free_init_skipticket = 0;
-    public static string key_free_init_skipticket = "free_init_skipticket";
+    public static long free_init_skipticket = Values.Number(94, "free_init_skipticket", 0, 0, 1000, () => ref free_init_skipticket, () => ref key_free_init_skipticket);
+    public static string key_free_init_skipticket = "";
     /// <summary>Dealing: colours at the start of a level.</summary>
-    public static long spawn_min_color_start = 3;
-    public static string key_spawn_min_color_start = "spawn_min_color_start";
+    public static long spawn_min_color_start = Values.Number(16, "spawn_min_color_start", 3, 1, 7, () => ref spawn_min_color_start, () => ref key_spawn_min_color_start);
+    public static string key_spawn_min_color_start = "";
     /// <summary>Dealing: most colours in one dealt stack.</summary>
-    public static long spawn_max_color_per_stack = 3;
-    public static string key_spawn_max_color_per_stack = "spawn_max_color_per_stack";
+    public static long spawn_max_color_per_stack = Values.Number(17, "spawn_max_color_per_stack", 3, 1, 7, () => ref spawn_max_color_per_stack, () => ref key_spawn_max_color_per_stack);
+    public static string key_spawn_max_color_per_stack = "";
     /// <summary>Dealing: fewest tiles of one colour in a dealt stack.</summary>
-    public static long spawn_min_piece_per_color_in_stack = 2;
-    public static string key_spawn_min_piece_per_color_in_stack = "spawn_min_piece_per_color_in_stack";
+    public static long spawn_min_piece_per_color_in_stack = Values.Number(18, "spawn_min_piece_per_color_in_stack", 2, 1, 10, () => ref spawn_min_piece_per_color_in_stack, () => ref key_spawn_min_piece_per_color_in_stack);
+    public static string key_spawn_min_piece_per_color_in_stack = "";
     /// <summary>Dealing: most tiles of one colour in a dealt stack.</summary>
-    public static long spawn_max_piece_per_color_in_stack = 4;
-    public static string key_spawn_max_piece_per_color_in_stack = "spawn_max_piece_per_color_in_stack";
+    public static long spawn_max_piece_per_color_in_stack = Values.Number(19, "spawn_max_piece_per_color_in_stack", 4, 1, 10, () => ref spawn_max_piece_per_color_in_stack, () => ref key_spawn_max_piece_per_color_in_stack);
+    public static string key_spawn_max_piece_per_color_in_stack = "";
     /// <summary>Dealing: most tiles in a dealt stack.</summary>
-    public static long spawn_max_piece_per_stack = 8;
-    public static string key_spawn_max_piece_per_stack = "spawn_max_piece_per_stack";
+    public static long spawn_max_piece_per_stack = Values.Number(20, "spawn_max_piece_per_stack", 8, 1, 12, () => ref spawn_max_piece_per_stack, () => ref key_spawn_max_piece_per_stack);
+    public static string key_spawn_max_piece_per_stack = "";
     /// <summary>Milliseconds before an animated deal starts.</summary>
-    public static long spawnstack_delay_miliseconds = 100;
-    public static string key_spawnstack_delay_miliseconds = "spawnstack_delay_miliseconds";
+    public static long spawnstack_delay_miliseconds = Values.Number(7, "spawnstack_delay_miliseconds", 100, 0, 10000, () => ref spawnstack_delay_miliseconds, () => ref key_spawnstack_delay_miliseconds);
+    public static string key_spawnstack_delay_miliseconds = "";
     /// <summary>Milliseconds of each dealt stack's slide into its slot.</summary>
-    public static long spawnstack_delta_miliseconds = 200;
-    public static string key_spawnstack_delta_miliseconds = "spawnstack_delta_miliseconds";
+    public static long spawnstack_delta_miliseconds = Values.Number(8, "spawnstack_delta_miliseconds", 200, 0, 10000, () => ref spawnstack_delta_miliseconds, () => ref key_spawnstack_delta_miliseconds);
+    public static string key_spawnstack_delta_miliseconds = "";
     /// <summary>Ghost preview of the dragged stack on the cell under it.</summary>
-    public static bool ghost_stack_enable = false;
-    public static string key_ghost_stack_enable = "ghost_stack_enable";
+    public static bool ghost_stack_enable = Values.Flag(80, "ghost_stack_enable", false, () => ref ghost_stack_enable, () => ref key_ghost_stack_enable);
+    public static string key_ghost_stack_enable = "";
     /// <summary>Warning effect when the board is nearly full.</summary>
-    public static bool warning_vfx_enable = true;
-    public static string key_warning_vfx_enable = "warning_vfx_enable";
+    public static bool warning_vfx_enable = Values.Flag(83, "warning_vfx_enable", true, () => ref warning_vfx_enable, () => ref key_warning_vfx_enable);
+    public static string key_warning_vfx_enable = "";
     /// <summary>Light haptic on every n-th tile that lands on a stack; -1 none, 0 only the first.</summary>
-    public static long vibra_stacking = 1;
-    public static string key_vibra_stacking = "vibra_stacking2";
+    public static long vibra_stacking = Values.Number(92, "vibra_stacking2", 1, -1, 100, () => ref vibra_stacking, () => ref key_vibra_stacking);
+    public static string key_vibra_stacking = "";
     /// <summary>Light haptic when a clear starts (1 or 3) and when it ends (2 or 3).</summary>
-    public static long vibra_stack_finish = 3;
-    public static string key_vibra_stack_finish = "vibra_stack_finish";
+    public static long vibra_stack_finish = Values.Number(93, "vibra_stack_finish", 3, 0, 3, () => ref vibra_stack_finish, () => ref key_vibra_stack_finish);
+    public static string key_vibra_stack_finish = "";
     /// <summary>Highest level with its own level file; later levels are drawn at random.</summary>
-    public static long gameplay_max_level = 550;
-    public static string key_gameplay_max_level = "gameplay_max_level";
+    public static long gameplay_max_level = Values.Number(88, "gameplay_max_level", 550, 1, 100000, () => ref gameplay_max_level, () => ref key_gameplay_max_level);
+    public static string key_gameplay_max_level = "";
     /// <summary>Lowest level file of the random draw.</summary>
-    public static long gameplay_lowest_level_random = 350;
-    public static string key_gameplay_lowest_level_random = "gameplay_lowest_level_random";
+    public static long gameplay_lowest_level_random = Values.Number(89, "gameplay_lowest_level_random", 350, 1, 100000, () => ref gameplay_lowest_level_random, () => ref key_gameplay_lowest_level_random);
+    public static string key_gameplay_lowest_level_random = "";
     /// <summary>Highest level file of the random draw, inclusive.</summary>
-    public static long gameplay_highest_level_random = 550;
-    public static string key_gameplay_highest_level_random = "gameplay_highest_level_random";
+    public static long gameplay_highest_level_random = Values.Number(90, "gameplay_highest_level_random", 550, 1, 100000, () => ref gameplay_highest_level_random, () => ref key_gameplay_highest_level_random);
+    public static string key_gameplay_highest_level_random = "";
     /// <summary>Level from which the hexa box shows in a level.</summary>
-    public static long dodu_box_level_show = 2;
-    public static string key_dodu_box_level_show = "dodu_box_level_show";
+    public static long dodu_box_level_show = Values.Number(57, "dodu_box_level_show", 2, 0, 100000, () => ref dodu_box_level_show, () => ref key_dodu_box_level_show);
+    public static string key_dodu_box_level_show = "";
     /// <summary>Earned tiles from which the hexa-box popup is offered.</summary>
-    public static long dodu_box_number_tiles_show = 2000;
-    public static string key_dodu_box_number_tiles_show = "dodu_box_number_tiles_show";
+    public static long dodu_box_number_tiles_show = Values.Number(58, "dodu_box_number_tiles_show", 2000, 0, 100000000, () => ref dodu_box_number_tiles_show, () => ref key_dodu_box_number_tiles_show);
+    public static string key_dodu_box_number_tiles_show = "";
     /// <summary>Levels between two hexa-box popups.</summary>
-    public static long dodu_box_show_each_match = 7;
-    public static string key_dodu_box_show_each_match = "dodu_box_show_each_match";
+    public static long dodu_box_show_each_match = Values.Number(59, "dodu_box_show_each_match", 7, 0, 100000, () => ref dodu_box_show_each_match, () => ref key_dodu_box_show_each_match);
+    public static string key_dodu_box_show_each_match = "";
     /// <summary>Unlock level of the piggy bank.</summary>
-    public static long level_unlock_piggybank_v2 = 1;
-    public static string key_level_unlock_piggybank_v2 = "level_unlock_piggybank_v2";
+    public static long level_unlock_piggybank_v2 = Values.Number(70, "level_unlock_piggybank_v2", 1, 0, 100000, () => ref level_unlock_piggybank_v2, () => ref key_level_unlock_piggybank_v2);
+    public static string key_level_unlock_piggybank_v2 = "";
     /// <summary>Unlock level of the hand.</summary>
-    public static long level_unlock_hand_v2 = 2;
-    public static string key_level_unlock_hand_v2 = "level_unlock_hand_v2";
+    public static long level_unlock_hand_v2 = Values.Number(76, "level_unlock_hand_v2", 2, 0, 100000, () => ref level_unlock_hand_v2, () => ref key_level_unlock_hand_v2);
+    public static string key_level_unlock_hand_v2 = "";
     /// <summary>Unlock level of the hammer.</summary>
-    public static long level_unlock_hammer_v2 = 3;
-    public static string key_level_unlock_hammer_v2 = "level_unlock_hammer_v2";
+    public static long level_unlock_hammer_v2 = Values.Number(74, "level_unlock_hammer_v2", 3, 0, 100000, () => ref level_unlock_hammer_v2, () => ref key_level_unlock_hammer_v2);
+    public static string key_level_unlock_hammer_v2 = "";
     /// <summary>Unlock level of the shuffle.</summary>
-    public static long level_unlock_swap_v2 = 4;
-    public static string key_level_unlock_swap_v2 = "level_unlock_swap_v2";
+    public static long level_unlock_swap_v2 = Values.Number(75, "level_unlock_swap_v2", 4, 0, 100000, () => ref level_unlock_swap_v2, () => ref key_level_unlock_swap_v2);
+    public static string key_level_unlock_swap_v2 = "";
     /// <summary>Unlock level of the quest tab: daily reward, daily and weekly quests.</summary>
-    public static long level_unlock_quest_group_v2 = 4;
-    public static string key_level_unlock_quest_group_v2 = "level_unlock_quest_group_v2";
+    public static long level_unlock_quest_group_v2 = Values.Number(71, "level_unlock_quest_group_v2", 4, 0, 100000, () => ref level_unlock_quest_group_v2, () => ref key_level_unlock_quest_group_v2);
+    public static string key_level_unlock_quest_group_v2 = "";
     /// <summary>Unlock level of the lucky wheel.</summary>
-    public static long level_unlock_luckywheel_v2 = 5;
-    public static string key_level_unlock_luckywheel_v2 = "level_unlock_luckywheel_v2";
+    public static long level_unlock_luckywheel_v2 = Values.Number(73, "level_unlock_luckywheel_v2", 5, 0, 100000, () => ref level_unlock_luckywheel_v2, () => ref key_level_unlock_luckywheel_v2);
+    public static string key_level_unlock_luckywheel_v2 = "";
     /// <summary>Unlock level of the rank tab: league and win streak.</summary>
-    public static long level_unlock_rank_group_v2 = 7;
-    public static string key_level_unlock_rank_group_v2 = "level_unlock_rank_group_v2";
+    public static long level_unlock_rank_group_v2 = Values.Number(72, "level_unlock_rank_group_v2", 7, 0, 100000, () => ref level_unlock_rank_group_v2, () => ref key_level_unlock_rank_group_v2);
+    public static string key_level_unlock_rank_group_v2 = "";
     /// <summary>Level from which the in-level promote bar shows.</summary>
-    public static long promote_bar_level_show = 9;
-    public static string key_promote_bar_level_show = "promote_bar_level_show";
+    public static long promote_bar_level_show = Values.Number(53, "promote_bar_level_show", 9, 0, 100000, () => ref promote_bar_level_show, () => ref key_promote_bar_level_show);
+    public static string key_promote_bar_level_show = "";
     /// <summary>Unlock level of the bonus level.</summary>
-    public static long bonuslevel_unlock_level = 9;
-    public static string key_bonuslevel_unlock_level = "bonuslevel_unlock_level";
+    public static long bonuslevel_unlock_level = Values.Number(39, "bonuslevel_unlock_level", 9, 0, 100000, () => ref bonuslevel_unlock_level, () => ref key_bonuslevel_unlock_level);
+    public static string key_bonuslevel_unlock_level = "";
     /// <summary>Unlock level of the season pass; below it a won level earns no pass points.</summary>
-    public static long vippass_v1_level_unlock = 10;
-    public static string key_vippass_v1_level_unlock = "vippass_v1_level_unlock";
+    public static long vippass_v1_level_unlock = Values.Number(86, "vippass_v1_level_unlock", 10, 0, 100000, () => ref vippass_v1_level_unlock, () => ref key_vippass_v1_level_unlock);
+    public static string key_vippass_v1_level_unlock = "";
     /// <summary>Unlock level of the challenge mode.</summary>
-    public static long level_unlock_challenge = 11;
-    public static string key_level_unlock_challenge = "level_unlock_challenge";
+    public static long level_unlock_challenge = Values.Number(52, "level_unlock_challenge", 11, 0, 100000, () => ref level_unlock_challenge, () => ref key_level_unlock_challenge);
+    public static string key_level_unlock_challenge = "";
     /// <summary>Unlock level of the mini game.</summary>
-    public static long level_unlock_minigame = 12;
-    public static string key_level_unlock_minigame = "level_unlock_minigame";
+    public static long level_unlock_minigame = Values.Number(26, "level_unlock_minigame", 12, 0, 100000, () => ref level_unlock_minigame, () => ref key_level_unlock_minigame);
+    public static string key_level_unlock_minigame = "";
     /// <summary>Seconds of a bonus level.</summary>
-    public static long bonuslevel_timelimit = 150;
-    public static string key_bonuslevel_timelimit = "bonuslevel_timelimit";
+    public static long bonuslevel_timelimit = Values.Number(30, "bonuslevel_timelimit", 150, 10, 3600, () => ref bonuslevel_timelimit, () => ref key_bonuslevel_timelimit);
+    public static string key_bonuslevel_timelimit = "";
     /// <summary>Seconds on the timer after an out-of-time revive.</summary>
-    public static long bonuslevel_rw_timelimit = 60;
-    public static string key_bonuslevel_rw_timelimit = "bonuslevel_rw_timelimit";
+    public static long bonuslevel_rw_timelimit = Values.Number(31, "bonuslevel_rw_timelimit", 60, 1, 3600, () => ref bonuslevel_rw_timelimit, () => ref key_bonuslevel_rw_timelimit);
+    public static string key_bonuslevel_rw_timelimit = "";
     /// <summary>Most bonus-level tickets held.</summary>
-    public static long bonuslevel_tickets_max = 1;
-    public static string key_bonuslevel_tickets_max = "bonuslevel_tickets_max";
+    public static long bonuslevel_tickets_max = Values.Number(45, "bonuslevel_tickets_max", 1, 0, 100, () => ref bonuslevel_tickets_max, () => ref key_bonuslevel_tickets_max);
+    public static string key_bonuslevel_tickets_max = "";
     /// <summary>Seconds until the next bonus-level ticket.</summary>
-    public static long bonuslevel_tickets_reset = 21600;
-    public static string key_bonuslevel_tickets_reset = "bonuslevel_tickets_reset";
+    public static long bonuslevel_tickets_reset = Values.Number(44, "bonuslevel_tickets_reset", 21600, 0, 604800, () => ref bonuslevel_tickets_reset, () => ref key_bonuslevel_tickets_reset);
+    public static string key_bonuslevel_tickets_reset = "";
     /// <summary>Bonus level: while more free cells than this are empty, a new obstacle is placed.</summary>
-    public static long bonuslevel_condition_emptyspace = 4;
-    public static string key_bonuslevel_condition_emptyspace = "bonuslevel_condition_emptyspace";
+    public static long bonuslevel_condition_emptyspace = Values.Number(40, "bonuslevel_condition_emptyspace", 4, 0, 50, () => ref bonuslevel_condition_emptyspace, () => ref key_bonuslevel_condition_emptyspace);
+    public static string key_bonuslevel_condition_emptyspace = "";
     /// <summary>Bonus level: most colours of the stack placed with a new obstacle.</summary>
-    public static long bonuslevel_ice_amount_color = 3;
-    public static string key_bonuslevel_ice_amount_color = "bonuslevel_ice_amount_color";
+    public static long bonuslevel_ice_amount_color = Values.Number(42, "bonuslevel_ice_amount_color", 3, 1, 7, () => ref bonuslevel_ice_amount_color, () => ref key_bonuslevel_ice_amount_color);
+    public static string key_bonuslevel_ice_amount_color = "";
     /// <summary>Bonus level: tiles of that stack.</summary>
-    public static long bonuslevel_ice_amount_piece = 6;
-    public static string key_bonuslevel_ice_amount_piece = "bonuslevel_ice_amount_piece";
+    public static long bonuslevel_ice_amount_piece = Values.Number(41, "bonuslevel_ice_amount_piece", 6, 1, 10, () => ref bonuslevel_ice_amount_piece, () => ref key_bonuslevel_ice_amount_piece);
+    public static string key_bonuslevel_ice_amount_piece = "";
     /// <summary>Bonus mode: a cell locked during play opens at the score plus this, rounded up to ten.</summary>
-    public static long bonuslevel_amount_piece_lock = 50;
-    public static string key_bonuslevel_amount_piece_lock = "bonuslevel_amount_piece_lock";
+    public static long bonuslevel_amount_piece_lock = Values.Number(43, "bonuslevel_amount_piece_lock", 50, 0, 100000, () => ref bonuslevel_amount_piece_lock, () => ref key_bonuslevel_amount_piece_lock);
+    public static string key_bonuslevel_amount_piece_lock = "";
     /// <summary>Challenge mode: the same offset for a cell locked during play.</summary>
-    public static long challenge_amount_piece_lock = 50;
-    public static string key_challenge_amount_piece_lock = "challenge_amount_piece_lock";
+    public static long challenge_amount_piece_lock = Values.Number(46, "challenge_amount_piece_lock", 50, 0, 100000, () => ref challenge_amount_piece_lock, () => ref key_challenge_amount_piece_lock);
+    public static string key_challenge_amount_piece_lock = "";
     /// <summary>Challenge twin of bonuslevel_condition_emptyspace.</summary>
-    public static long challenge_condition_emptyspace = 4;
-    public static string key_challenge_condition_emptyspace = "challenge_condition_emptyspace";
+    public static long challenge_condition_emptyspace = Values.Number(49, "challenge_condition_emptyspace", 4, 0, 50, () => ref challenge_condition_emptyspace, () => ref key_challenge_condition_emptyspace);
+    public static string key_challenge_condition_emptyspace = "";
     /// <summary>Challenge twin of bonuslevel_ice_amount_color.</summary>
-    public static long challenge_ice_amount_color = 3;
-    public static string key_challenge_ice_amount_color = "challenge_ice_amount_color";
+    public static long challenge_ice_amount_color = Values.Number(47, "challenge_ice_amount_color", 3, 1, 7, () => ref challenge_ice_amount_color, () => ref key_challenge_ice_amount_color);
+    public static string key_challenge_ice_amount_color = "";
     /// <summary>Challenge twin of bonuslevel_ice_amount_piece.</summary>
-    public static long challenge_ice_amount_piece = 6;
-    public static string key_challenge_ice_amount_piece = "challenge_ice_amount_piece";
+    public static long challenge_ice_amount_piece = Values.Number(48, "challenge_ice_amount_piece", 6, 1, 10, () => ref challenge_ice_amount_piece, () => ref key_challenge_ice_amount_piece);
+    public static string key_challenge_ice_amount_piece = "";
     /// <summary>Challenge levels run their mini-missions.</summary>
-    public static bool mini_quest_enable = true;
-    public static string key_mini_quest_enable = "mini_quest_enable";
+    public static bool mini_quest_enable = Values.Flag(87, "mini_quest_enable", true, () => ref mini_quest_enable, () => ref key_mini_quest_enable);
+    public static string key_mini_quest_enable = "";
     /// <summary>Free mini-game tickets a day.</summary>
-    public static long minigame_dailyfree_tickets = 1;
-    public static string key_minigame_dailyfree_tickets = "minigame_dailyfree_tickets";
+    public static long minigame_dailyfree_tickets = Values.Number(27, "minigame_dailyfree_tickets", 1, 0, 100, () => ref minigame_dailyfree_tickets, () => ref key_minigame_dailyfree_tickets);
+    public static string key_minigame_dailyfree_tickets = "";
     /// <summary>Seconds between two free daily rewards.</summary>
-    public static long daily_reward_rewardfree_reset = 10800;
-    public static string key_daily_reward_rewardfree_reset = "daily_reward_rewardfree_reset";
+    public static long daily_reward_rewardfree_reset = Values.Number(37, "daily_reward_rewardfree_reset", 10800, 0, 604800, () => ref daily_reward_rewardfree_reset, () => ref key_daily_reward_rewardfree_reset);
+    public static string key_daily_reward_rewardfree_reset = "";
     /// <summary>Free Halloween tickets a day.</summary>
-    public static long halloween_dailyfree_ticket = 2;
-    public static string key_halloween_dailyfree_ticket = "halloween_dailyfree_ticket";
+    public static long halloween_dailyfree_ticket = Values.Number(64, "halloween_dailyfree_ticket", 2, 0, 100, () => ref halloween_dailyfree_ticket, () => ref key_halloween_dailyfree_ticket);
+    public static string key_halloween_dailyfree_ticket = "";
     /// <summary>End of the Halloween event, UTC epoch seconds as decimal text.</summary>
-    public static string halloween_end_time = "1733011199";
-    public static string key_halloween_end_time = "halloween_end_time";
+    public static string halloween_end_time = Values.EpochText(66, "halloween_end_time", "1733011199", () => ref halloween_end_time, () => ref key_halloween_end_time);
+    public static string key_halloween_end_time = "";
     /// <summary>Resource pack granted instead of a skin piece once every Halloween skin is owned.</summary>
-    public static long halloween_fullskin_rewardpack_ID = 5;
-    public static string key_halloween_fullskin_rewardpack_ID = "halloween_fullskin_rewardpack_ID";
+    public static long halloween_fullskin_rewardpack_ID = Values.Number(67, "halloween_fullskin_rewardpack_ID", 5, 0, 10000, () => ref halloween_fullskin_rewardpack_ID, () => ref key_halloween_fullskin_rewardpack_ID);
+    public static string key_halloween_fullskin_rewardpack_ID = "";
     /// <summary>Applied and kept; no reader.</summary>
-    public static long coin_earnperlevel = 0;
-    public static string key_coin_earnperlevel = "coin_earnperlevel";
+    public static long coin_earnperlevel = Values.Number(4, "coin_earnperlevel", 0, 0, 100000, () => ref coin_earnperlevel, () => ref key_coin_earnperlevel);
+    public static string key_coin_earnperlevel = "";
     /// <summary>Applied and kept; no reader.</summary>
-    public static long number_color_show_breakads = GameConstant.NUMBER_COLOR_SHOW_BREAKADS;
-    public static string key_number_color_show_breakads = "number_color_show_breakads";
+    public static long number_color_show_breakads = Values.Number(14, "number_color_show_breakads", GameConstant.NUMBER_COLOR_SHOW_BREAKADS, 0, 7, () => ref number_color_show_breakads, () => ref key_number_color_show_breakads);
+    public static string key_number_color_show_breakads = "";
     /// <summary>Applied and kept; no reader.</summary>
-    public static long spawn_level_control_by_remote = GameConstant.SPAWN_LEVEL_CONTROL_BY_REMOTE;
-    public static string key_spawn_level_control_by_remote = "spawn_level_control_by_remote";
+    public static long spawn_level_control_by_remote = Values.Number(15, "spawn_level_control_by_remote", GameConstant.SPAWN_LEVEL_CONTROL_BY_REMOTE, 0, 100000, () => ref spawn_level_control_by_remote, () => ref key_spawn_level_control_by_remote);
+    public static string key_spawn_level_control_by_remote = "";
     /// <summary>Applied and kept; no reader.</summary>
-    public static long level_unlock_piggybank = GameConstant.LEVEL_SHOW_PIGGY_BANK;
-    public static string key_level_unlock_piggybank = "level_unlock_piggybank";
+    public static long level_unlock_piggybank = Values.Number(25, "level_unlock_piggybank", GameConstant.LEVEL_SHOW_PIGGY_BANK, 0, 100000, () => ref level_unlock_piggybank, () => ref key_level_unlock_piggybank);
+    public static string key_level_unlock_piggybank = "";
     /// <summary>Applied and kept; no reader.</summary>
-    public static long bonuslevel_dailyfree_tickets = GameConstant.MAX_LIVE_BONUSLEVEL;
-    public static string key_bonuslevel_dailyfree_tickets = "bonuslevel_dailyfree_tickets";
+    public static long bonuslevel_dailyfree_tickets = Values.Number(29, "bonuslevel_dailyfree_tickets", GameConstant.MAX_LIVE_BONUSLEVEL, 0, 100, () => ref bonuslevel_dailyfree_tickets, () => ref key_bonuslevel_dailyfree_tickets);
+    public static string key_bonuslevel_dailyfree_tickets = "";
     /// <summary>Level from which the Halloween entry shows on the Home tab.</summary>
-    public static long level_unlock_halloween = GameConstant.LEVEL_SHOW_HALLOWEEN;
-    public static string key_level_unlock_halloween = "level_unlock_halloween";
+    public static long level_unlock_halloween = Values.Number(60, "level_unlock_halloween", GameConstant.LEVEL_SHOW_HALLOWEEN, 0, 100000, () => ref level_unlock_halloween, () => ref key_level_unlock_halloween);
+    public static string key_level_unlock_halloween = "";
     /// <summary>Applied and kept; no reader.</summary>
-    public static string loadingscene_skin_use = GameConstant.DEFAULT_SKIN_HALLOWEEN_LOADING;
-    public static string key_loadingscene_skin_use = "loadingscene_skin_use";
+    public static string loadingscene_skin_use = Values.Text(61, "loadingscene_skin_use", GameConstant.DEFAULT_SKIN_HALLOWEEN_LOADING, () => ref loadingscene_skin_use, () => ref key_loadingscene_skin_use);
+    public static string key_loadingscene_skin_use = "";
     /// <summary>Applied and kept; no reader.</summary>
-    public static bool halloween_bgm_apply = GameConstant.USE_BGM_HALLOWEEN;
-    public static string key_halloween_bgm_apply = "halloween_bgm_apply";
+    public static bool halloween_bgm_apply = Values.Flag(65, "halloween_bgm_apply", GameConstant.USE_BGM_HALLOWEEN, () => ref halloween_bgm_apply, () => ref key_halloween_bgm_apply);
+    public static string key_halloween_bgm_apply = "";
     /// <summary>Applied and kept; the season pass reads its fixed end.</summary>
-    public static string vippass_v1_end_time = GameConstant.DEFAULT_EPOCH_TIME_END_VIP_PASS_V1;
-    public static string key_vippass_v1_end_time = "vippass_v1_end_time";
+    public static string vippass_v1_end_time = Values.EpochText(85, "vippass_v1_end_time", GameConstant.DEFAULT_EPOCH_TIME_END_VIP_PASS_V1, () => ref vippass_v1_end_time, () => ref key_vippass_v1_end_time);
+    public static string key_vippass_v1_end_time = "";
     /// <summary>The game's own copy of the player-check cooldown: read from the store, never fetched (the kit's copy is).</summary>
-    public static long cooldown_update_player_info = 60;
-    public static string key_cooldown_update_player_info = "cooldown_update_player_info";
+    public static long cooldown_update_player_info = Values.Number(RemoteValueSet.NotFetched, "cooldown_update_player_info", 60, 0, 86400, () => ref cooldown_update_player_info, () => ref key_cooldown_update_player_info);
+    public static string key_cooldown_update_player_info = "";
 
     // JSON texts of tables; "" selects the resource table.
-    public static string island_config_v2 = "";
-    public static string key_island_config_v2 = "island_config_v2";
-    public static string levels_balance_v2 = "";
-    public static string key_levels_balance_v2 = "levels_balance_v2";
-    public static string minigame_levels_balance = "";
-    public static string key_minigame_levels_balance = "minigame_levels_balance";
-    public static string bonuslevel_balance = "";
-    public static string key_bonuslevel_balance = "bonuslevel_balance";
-    public static string bonuslevel_reward_full = "";
-    public static string key_bonuslevel_reward_full = "bonuslevel_reward_full";
-    public static string bonuslevel_skin_ratio = "";
-    public static string key_bonuslevel_skin_ratio = "bonuslevel_skin_ratio";
-    public static string bonuslevel_reward = "";
-    public static string key_bonuslevel_reward = "bonuslevel_reward";
-    public static string resource_pack = "";
-    public static string key_resource_pack = "resource_pack";
-    public static string challenge_chest_reward_ratio = "";
-    public static string key_challenge_chest_reward_ratio = "challenge_chest_reward_ratio";
-    public static string challenge_balance = "";
-    public static string key_challenge_balance = "challenge_balance";
-    public static string promote_bar_icon_order = "";
-    public static string key_promote_bar_icon_order = "promote_bar_icon_order";
-    public static string daily_reward = "";
-    public static string key_daily_reward = "daily_reward";
-    public static string spin_reward_ratio = "";
-    public static string key_spin_reward_ratio = "spin_reward_ratio";
-    public static string halloween_level_balance = "";
-    public static string key_halloween_level_balance = "halloween_level_balance";
-    public static string halloween_reward = "";
-    public static string key_halloween_reward = "halloween_reward";
-    public static string weeklyquest_v3 = "";
-    public static string key_weeklyquest_v3 = "weeklyquest_v3";
-    public static string halloween_seasonpass_reward = "";
-    public static string key_halloween_seasonpass_reward = "halloween_seasonpass_reward";
-    public static string level_tracking = "";
-    public static string key_level_tracking = "level_tracking";
-    public static string dailyquest = "";
-    public static string key_dailyquest = "dailyquest";
-    public static string vippass_v1_reward = "";
-    public static string key_vippass_v1_reward = "vippass_v1_reward";
-    public static string shop_packet = "";
-    public static string key_shop_packet = "shop_packet";
+    public static string island_config_v2 = JsonTable<IslandConfig>(23, "island_config_v2", () => ref island_config_v2, () => ref key_island_config_v2, ConfigChecks.Island, cm => cm.islandConfig = GetConfig());
+    public static string key_island_config_v2 = "";
+    public static string levels_balance_v2 = JsonTable<LevelBalanceConfigV2>(38, "levels_balance_v2", () => ref levels_balance_v2, () => ref key_levels_balance_v2, ConfigChecks.LevelBalance, cm => cm.levelBalanceConfigV2 = GetConfigLevelBalanceV2());
+    public static string key_levels_balance_v2 = "";
+    public static string minigame_levels_balance = JsonTable<MiniGameLevelConfig>(28, "minigame_levels_balance", () => ref minigame_levels_balance, () => ref key_minigame_levels_balance, ConfigChecks.MiniGame, cm => cm.miniGameLevel = GetConfigMiniGameLevel());
+    public static string key_minigame_levels_balance = "";
+    public static string bonuslevel_balance = JsonTable<BonusLevelBalance>(32, "bonuslevel_balance", () => ref bonuslevel_balance, () => ref key_bonuslevel_balance, ConfigChecks.BonusBalance, cm => cm.bonusLevelBalanceConfig = GetBonusLevelBalanceConfig());
+    public static string key_bonuslevel_balance = "";
+    public static string bonuslevel_reward_full = JsonTable<BonusLevelConfig[]>(33, "bonuslevel_reward_full", () => ref bonuslevel_reward_full, () => ref key_bonuslevel_reward_full, ConfigChecks.BonusLevelFull, cm => cm.bonusLevelFullConfigs = GetBonusLevelFullConfig());
+    public static string key_bonuslevel_reward_full = "";
+    public static string bonuslevel_skin_ratio = JsonTable<SkinTierPriceConfig[]>(34, "bonuslevel_skin_ratio", () => ref bonuslevel_skin_ratio, () => ref key_bonuslevel_skin_ratio, ConfigChecks.SkinTiers, cm => cm.skinTierPriceConfigs = GetSkinTierConfig());
+    public static string key_bonuslevel_skin_ratio = "";
+    public static string bonuslevel_reward = JsonTable<BonusLevelConfig[]>(35, "bonuslevel_reward", () => ref bonuslevel_reward, () => ref key_bonuslevel_reward, ConfigChecks.BonusLevel, cm => cm.bonusLevelConfigs = GetBonusLevelConfig());
+    public static string key_bonuslevel_reward = "";
+    public static string resource_pack = JsonTable<ResourcePackConfig[]>(36, "resource_pack", () => ref resource_pack, () => ref key_resource_pack, ConfigChecks.ResourcePacks, cm => cm.resourcePackConfig = GetResourcePackConfigs());
+    public static string key_resource_pack = "";
+    public static string challenge_chest_reward_ratio = JsonTable<RewardChallengePrize[]>(50, "challenge_chest_reward_ratio", () => ref challenge_chest_reward_ratio, () => ref key_challenge_chest_reward_ratio, ConfigChecks.ChallengePrizes, cm => cm.rewardChallengePrizesConfig = GetRewardChallengePrizeConfig());
+    public static string key_challenge_chest_reward_ratio = "";
+    public static string challenge_balance = JsonTable<ChallengeLevelBalance>(51, "challenge_balance", () => ref challenge_balance, () => ref key_challenge_balance, ConfigChecks.ChallengeBalance, cm => cm.challengeLevelBalanceConfig = GetChallengeLevelBalanceConfig());
+    public static string key_challenge_balance = "";
+    public static string promote_bar_icon_order = JsonTable<PromoteBarCell[]>(54, "promote_bar_icon_order", () => ref promote_bar_icon_order, () => ref key_promote_bar_icon_order, ConfigChecks.PromoteBar, cm => cm.promoteBarConfig = GetPromoteBarConfig());
+    public static string key_promote_bar_icon_order = "";
+    public static string daily_reward = JsonTable<DailyRewardConfig>(55, "daily_reward", () => ref daily_reward, () => ref key_daily_reward, ConfigChecks.DailyReward, cm => cm.dailyRewardConfig = GetDailyRewardConfig());
+    public static string key_daily_reward = "";
+    public static string spin_reward_ratio = JsonTable<LuckyWheelConfig>(56, "spin_reward_ratio", () => ref spin_reward_ratio, () => ref key_spin_reward_ratio, ConfigChecks.LuckyWheel, cm => cm.luckyWheelConfig = GetLuckyWheelConfig());
+    public static string key_spin_reward_ratio = "";
+    public static string halloween_level_balance = JsonTable<HalloweenLevelBalanceConfig>(62, "halloween_level_balance", () => ref halloween_level_balance, () => ref key_halloween_level_balance, ConfigChecks.HalloweenBalance, cm => cm.halloweenLevelBalanceConfig = GetConfigLevelBalanceHalloween());
+    public static string key_halloween_level_balance = "";
+    public static string halloween_reward = JsonTable<HalloweenMapConfig[]>(63, "halloween_reward", () => ref halloween_reward, () => ref key_halloween_reward, ConfigChecks.HalloweenMap, cm => cm.halloweenMapConfig = GetHalloweenMapConfig());
+    public static string key_halloween_reward = "";
+    public static string weeklyquest_v3 = JsonTable<QuestConfig>(77, "weeklyquest_v3", () => ref weeklyquest_v3, () => ref key_weeklyquest_v3, ConfigChecks.Quest, cm => cm.questConfig = GetWeeklyQuestConfig());
+    public static string key_weeklyquest_v3 = "";
+    public static string halloween_seasonpass_reward = JsonTable<SeasonPassConfig[]>(68, "halloween_seasonpass_reward", () => ref halloween_seasonpass_reward, () => ref key_halloween_seasonpass_reward, ConfigChecks.SeasonPass, cm => cm.halloweenSeasonPassConfigs = GetHalloweenSeasonPassConfigs());
+    public static string key_halloween_seasonpass_reward = "";
+    public static string level_tracking = JsonTable<LevelCheckerEvent>(69, "level_tracking", () => ref level_tracking, () => ref key_level_tracking, null, cm => cm.levelCheckerEvent = GetLevelTrackingConfig());
+    public static string key_level_tracking = "";
+    public static string dailyquest = JsonTable<QuestConfig>(82, "dailyquest", () => ref dailyquest, () => ref key_dailyquest, ConfigChecks.Quest, cm => cm.dailyQuestConfig = GetDailyQuestConfig());
+    public static string key_dailyquest = "";
+    public static string vippass_v1_reward = JsonTable<SeasonPassConfig[]>(84, "vippass_v1_reward", () => ref vippass_v1_reward, () => ref key_vippass_v1_reward, ConfigChecks.SeasonPass, cm => cm.vipPassV1Config = GetVipPassV1Configs());
+    public static string key_vippass_v1_reward = "";
+    public static string shop_packet = JsonTable<PackConfig>(91, "shop_packet", () => ref shop_packet, () => ref key_shop_packet, ConfigChecks.ShopPacks, cm => cm.packConfig = GetPackConfig());
+    public static string key_shop_packet = "";
     /// <summary>The old band table's text: applied and kept, read by nothing.</summary>
-    public static string levels_balance = "";
-    public static string key_levels_balance = "levels_balance";
+    public static string levels_balance = Values.Json(24, "levels_balance", () => ref levels_balance, () => ref key_levels_balance, null, null);
+    public static string key_levels_balance = "";
+#pragma warning restore CS8601
 
     /// <summary>The backend client sends leaderboard requests only while this holds; never stored or fetched.</summary>
     public static bool leaderboard_online = true;
 
-    private static readonly RemoteEntry[] Entries =
+    static GameRemoteConfigValues()
     {
-        RemoteEntry.Number("piggy_bank_max", 1200, 0, 1000000, k => key_piggy_bank_max = k, x => piggy_bank_max = x),
-        RemoteEntry.Number("piggy_bank_min", 900, 0, 1000000, k => key_piggy_bank_min = k, x => piggy_bank_min = x),
-        RemoteEntry.Number("piggy_bank_saveperlevel", 150, 0, 100000, k => key_piggy_bank_saveperlevel = k, x => piggy_bank_saveperlevel = x),
-        RemoteEntry.Number("coin_spend_spin", 125, 0, 1000000, k => key_coin_spend_spin = k, x => coin_spend_spin = x),
-        RemoteEntry.Number("tool_hammer_coinprice_begin", 125, 0, 1000000, k => key_tool_hammer_coinprice_begin = k, x => tool_hammer_coinprice_begin = x),
-        RemoteEntry.Number("tool_swap_coinprice_begin", 75, 0, 1000000, k => key_swap_coinprice_begin = k, x => tool_swap_coinprice_begin = x),
-        RemoteEntry.Number("tool_hand_coinprice_begin", 175, 0, 1000000, k => key_hand_coinprice_begin = k, x => tool_hand_coinprice_begin = x),
-        RemoteEntry.Number("tool_revive_coinprice_begin", 200, 0, 1000000, k => key_tool_revive_coinprice_begin = k, x => tool_revive_coinprice_begin = x),
-        RemoteEntry.Number("revive_stack_remove", 3, 0, 50, k => key_revive_stack_remove = k, x => revive_stack_remove = x),
-        RemoteEntry.Number("unlock_slot_coinprice", 150, 0, 1000000, k => key_unlock_slot_coinprice = k, x => unlock_slot_coinprice = x),
-        RemoteEntry.Number("coin_earnperslot_normal_point", 2, -1, 100000, k => key_coin_earnperslot_normal_point = k, x => coin_earnperslot_normal_point = x),
-        RemoteEntry.Number("coin_earnperslot_normal_rw", 4, 0, 100000, k => key_coin_earnperslot_normal_rw = k, x => coin_earnperslot_normal_rw = x),
-        RemoteEntry.Number("coin_earnperbreakads", 5, 0, 100000, k => key_coin_earnperbreakads = k, x => coin_earnperbreakads = x),
-        RemoteEntry.Number("level_show_breakads", 10, 0, 100000, k => key_level_show_breakads = k, x => level_show_breakads = x),
-        RemoteEntry.Number("ad_break_by_wave", 24, 1, 100000, k => key_ad_break_by_wave = k, x => ad_break_by_wave = x),
-        RemoteEntry.Number("free_init_skipticket", 0, 0, 1000, k => key_free_init_skipticket = k, x => free_init_skipticket = x),
-        RemoteEntry.Number("spawn_min_color_start", 3, 1, 7, k => key_spawn_min_color_start = k, x => spawn_min_color_start = x),
-        RemoteEntry.Number("spawn_max_color_per_stack", 3, 1, 7, k => key_spawn_max_color_per_stack = k, x => spawn_max_color_per_stack = x),
-        RemoteEntry.Number("spawn_min_piece_per_color_in_stack", 2, 1, 10, k => key_spawn_min_piece_per_color_in_stack = k, x => spawn_min_piece_per_color_in_stack = x),
-        RemoteEntry.Number("spawn_max_piece_per_color_in_stack", 4, 1, 10, k => key_spawn_max_piece_per_color_in_stack = k, x => spawn_max_piece_per_color_in_stack = x),
-        RemoteEntry.Number("spawn_max_piece_per_stack", 8, 1, 12, k => key_spawn_max_piece_per_stack = k, x => spawn_max_piece_per_stack = x),
-        RemoteEntry.Number("spawnstack_delay_miliseconds", 100, 0, 10000, k => key_spawnstack_delay_miliseconds = k, x => spawnstack_delay_miliseconds = x),
-        RemoteEntry.Number("spawnstack_delta_miliseconds", 200, 0, 10000, k => key_spawnstack_delta_miliseconds = k, x => spawnstack_delta_miliseconds = x),
-        RemoteEntry.Flag("ghost_stack_enable", false, k => key_ghost_stack_enable = k, x => ghost_stack_enable = x),
-        RemoteEntry.Flag("warning_vfx_enable", true, k => key_warning_vfx_enable = k, x => warning_vfx_enable = x),
-        RemoteEntry.Number("vibra_stacking2", 1, -1, 100, k => key_vibra_stacking = k, x => vibra_stacking = x),
-        RemoteEntry.Number("vibra_stack_finish", 3, 0, 3, k => key_vibra_stack_finish = k, x => vibra_stack_finish = x),
-        RemoteEntry.Number("gameplay_max_level", 550, 1, 100000, k => key_gameplay_max_level = k, x => gameplay_max_level = x),
-        RemoteEntry.Number("gameplay_lowest_level_random", 350, 1, 100000, k => key_gameplay_lowest_level_random = k, x => gameplay_lowest_level_random = x),
-        RemoteEntry.Number("gameplay_highest_level_random", 550, 1, 100000, k => key_gameplay_highest_level_random = k, x => gameplay_highest_level_random = x),
-        RemoteEntry.Number("dodu_box_level_show", 2, 0, 100000, k => key_dodu_box_level_show = k, x => dodu_box_level_show = x),
-        RemoteEntry.Number("dodu_box_number_tiles_show", 2000, 0, 100000000, k => key_dodu_box_number_tiles_show = k, x => dodu_box_number_tiles_show = x),
-        RemoteEntry.Number("dodu_box_show_each_match", 7, 0, 100000, k => key_dodu_box_show_each_match = k, x => dodu_box_show_each_match = x),
-        RemoteEntry.Number("level_unlock_piggybank_v2", 1, 0, 100000, k => key_level_unlock_piggybank_v2 = k, x => level_unlock_piggybank_v2 = x),
-        RemoteEntry.Number("level_unlock_hand_v2", 2, 0, 100000, k => key_level_unlock_hand_v2 = k, x => level_unlock_hand_v2 = x),
-        RemoteEntry.Number("level_unlock_hammer_v2", 3, 0, 100000, k => key_level_unlock_hammer_v2 = k, x => level_unlock_hammer_v2 = x),
-        RemoteEntry.Number("level_unlock_swap_v2", 4, 0, 100000, k => key_level_unlock_swap_v2 = k, x => level_unlock_swap_v2 = x),
-        RemoteEntry.Number("level_unlock_quest_group_v2", 4, 0, 100000, k => key_level_unlock_quest_group_v2 = k, x => level_unlock_quest_group_v2 = x),
-        RemoteEntry.Number("level_unlock_luckywheel_v2", 5, 0, 100000, k => key_level_unlock_luckywheel_v2 = k, x => level_unlock_luckywheel_v2 = x),
-        RemoteEntry.Number("level_unlock_rank_group_v2", 7, 0, 100000, k => key_level_unlock_rank_group_v2 = k, x => level_unlock_rank_group_v2 = x),
-        RemoteEntry.Number("promote_bar_level_show", 9, 0, 100000, k => key_promote_bar_level_show = k, x => promote_bar_level_show = x),
-        RemoteEntry.Number("bonuslevel_unlock_level", 9, 0, 100000, k => key_bonuslevel_unlock_level = k, x => bonuslevel_unlock_level = x),
-        RemoteEntry.Number("vippass_v1_level_unlock", 10, 0, 100000, k => key_vippass_v1_level_unlock = k, x => vippass_v1_level_unlock = x),
-        RemoteEntry.Number("level_unlock_challenge", 11, 0, 100000, k => key_level_unlock_challenge = k, x => level_unlock_challenge = x),
-        RemoteEntry.Number("level_unlock_minigame", 12, 0, 100000, k => key_level_unlock_minigame = k, x => level_unlock_minigame = x),
-        RemoteEntry.Number("bonuslevel_timelimit", 150, 10, 3600, k => key_bonuslevel_timelimit = k, x => bonuslevel_timelimit = x),
-        RemoteEntry.Number("bonuslevel_rw_timelimit", 60, 1, 3600, k => key_bonuslevel_rw_timelimit = k, x => bonuslevel_rw_timelimit = x),
-        RemoteEntry.Number("bonuslevel_tickets_max", 1, 0, 100, k => key_bonuslevel_tickets_max = k, x => bonuslevel_tickets_max = x),
-        RemoteEntry.Number("bonuslevel_tickets_reset", 21600, 0, 604800, k => key_bonuslevel_tickets_reset = k, x => bonuslevel_tickets_reset = x),
-        RemoteEntry.Number("bonuslevel_condition_emptyspace", 4, 0, 50, k => key_bonuslevel_condition_emptyspace = k, x => bonuslevel_condition_emptyspace = x),
-        RemoteEntry.Number("bonuslevel_ice_amount_color", 3, 1, 7, k => key_bonuslevel_ice_amount_color = k, x => bonuslevel_ice_amount_color = x),
-        RemoteEntry.Number("bonuslevel_ice_amount_piece", 6, 1, 10, k => key_bonuslevel_ice_amount_piece = k, x => bonuslevel_ice_amount_piece = x),
-        RemoteEntry.Number("bonuslevel_amount_piece_lock", 50, 0, 100000, k => key_bonuslevel_amount_piece_lock = k, x => bonuslevel_amount_piece_lock = x),
-        RemoteEntry.Number("challenge_amount_piece_lock", 50, 0, 100000, k => key_challenge_amount_piece_lock = k, x => challenge_amount_piece_lock = x),
-        RemoteEntry.Number("challenge_condition_emptyspace", 4, 0, 50, k => key_challenge_condition_emptyspace = k, x => challenge_condition_emptyspace = x),
-        RemoteEntry.Number("challenge_ice_amount_color", 3, 1, 7, k => key_challenge_ice_amount_color = k, x => challenge_ice_amount_color = x),
-        RemoteEntry.Number("challenge_ice_amount_piece", 6, 1, 10, k => key_challenge_ice_amount_piece = k, x => challenge_ice_amount_piece = x),
-        RemoteEntry.Flag("mini_quest_enable", true, k => key_mini_quest_enable = k, x => mini_quest_enable = x),
-        RemoteEntry.Number("minigame_dailyfree_tickets", 1, 0, 100, k => key_minigame_dailyfree_tickets = k, x => minigame_dailyfree_tickets = x),
-        RemoteEntry.Number("daily_reward_rewardfree_reset", 10800, 0, 604800, k => key_daily_reward_rewardfree_reset = k, x => daily_reward_rewardfree_reset = x),
-        RemoteEntry.Number("halloween_dailyfree_ticket", 2, 0, 100, k => key_halloween_dailyfree_ticket = k, x => halloween_dailyfree_ticket = x),
-        RemoteEntry.EpochText("halloween_end_time", "1733011199", k => key_halloween_end_time = k, x => halloween_end_time = x),
-        RemoteEntry.Number("halloween_fullskin_rewardpack_ID", 5, 0, 10000, k => key_halloween_fullskin_rewardpack_ID = k, x => halloween_fullskin_rewardpack_ID = x),
-        RemoteEntry.Number("coin_earnperlevel", 0, 0, 100000, k => key_coin_earnperlevel = k, x => coin_earnperlevel = x),
-        RemoteEntry.Number("number_color_show_breakads", GameConstant.NUMBER_COLOR_SHOW_BREAKADS, 0, 7, k => key_number_color_show_breakads = k, x => number_color_show_breakads = x),
-        RemoteEntry.Number("spawn_level_control_by_remote", GameConstant.SPAWN_LEVEL_CONTROL_BY_REMOTE, 0, 100000, k => key_spawn_level_control_by_remote = k, x => spawn_level_control_by_remote = x),
-        RemoteEntry.Number("level_unlock_piggybank", GameConstant.LEVEL_SHOW_PIGGY_BANK, 0, 100000, k => key_level_unlock_piggybank = k, x => level_unlock_piggybank = x),
-        RemoteEntry.Number("bonuslevel_dailyfree_tickets", GameConstant.MAX_LIVE_BONUSLEVEL, 0, 100, k => key_bonuslevel_dailyfree_tickets = k, x => bonuslevel_dailyfree_tickets = x),
-        RemoteEntry.Number("level_unlock_halloween", GameConstant.LEVEL_SHOW_HALLOWEEN, 0, 100000, k => key_level_unlock_halloween = k, x => level_unlock_halloween = x),
-        RemoteEntry.Text("loadingscene_skin_use", GameConstant.DEFAULT_SKIN_HALLOWEEN_LOADING, k => key_loadingscene_skin_use = k, x => loadingscene_skin_use = x),
-        RemoteEntry.Flag("halloween_bgm_apply", GameConstant.USE_BGM_HALLOWEEN, k => key_halloween_bgm_apply = k, x => halloween_bgm_apply = x),
-        RemoteEntry.EpochText("vippass_v1_end_time", GameConstant.DEFAULT_EPOCH_TIME_END_VIP_PASS_V1, k => key_vippass_v1_end_time = k, x => vippass_v1_end_time = x),
-        RemoteEntry.Number("cooldown_update_player_info", 60, 0, 86400, k => key_cooldown_update_player_info = k, x => cooldown_update_player_info = x),
-        RemoteEntry.Json("island_config_v2", k => key_island_config_v2 = k, x => island_config_v2 = x, t => CheckText<IslandConfig>(t, ConfigChecks.Island), () => { if (ConfigManager.Instance is { } cm) cm.islandConfig = GetConfig(); }),
-        RemoteEntry.Json("levels_balance_v2", k => key_levels_balance_v2 = k, x => levels_balance_v2 = x, t => CheckText<LevelBalanceConfigV2>(t, ConfigChecks.LevelBalance), () => { if (ConfigManager.Instance is { } cm) cm.levelBalanceConfigV2 = GetConfigLevelBalanceV2(); }),
-        RemoteEntry.Json("minigame_levels_balance", k => key_minigame_levels_balance = k, x => minigame_levels_balance = x, t => CheckText<MiniGameLevelConfig>(t, ConfigChecks.MiniGame), () => { if (ConfigManager.Instance is { } cm) cm.miniGameLevel = GetConfigMiniGameLevel(); }),
-        RemoteEntry.Json("bonuslevel_balance", k => key_bonuslevel_balance = k, x => bonuslevel_balance = x, t => CheckText<BonusLevelBalance>(t, ConfigChecks.BonusBalance), () => { if (ConfigManager.Instance is { } cm) cm.bonusLevelBalanceConfig = GetBonusLevelBalanceConfig(); }),
-        RemoteEntry.Json("bonuslevel_reward_full", k => key_bonuslevel_reward_full = k, x => bonuslevel_reward_full = x, t => CheckText<BonusLevelConfig[]>(t, ConfigChecks.BonusLevelFull), () => { if (ConfigManager.Instance is { } cm) cm.bonusLevelFullConfigs = GetBonusLevelFullConfig(); }),
-        RemoteEntry.Json("bonuslevel_skin_ratio", k => key_bonuslevel_skin_ratio = k, x => bonuslevel_skin_ratio = x, t => CheckText<SkinTierPriceConfig[]>(t, ConfigChecks.SkinTiers), () => { if (ConfigManager.Instance is { } cm) cm.skinTierPriceConfigs = GetSkinTierConfig(); }),
-        RemoteEntry.Json("bonuslevel_reward", k => key_bonuslevel_reward = k, x => bonuslevel_reward = x, t => CheckText<BonusLevelConfig[]>(t, ConfigChecks.BonusLevel), () => { if (ConfigManager.Instance is { } cm) cm.bonusLevelConfigs = GetBonusLevelConfig(); }),
-        RemoteEntry.Json("resource_pack", k => key_resource_pack = k, x => resource_pack = x, t => CheckText<ResourcePackConfig[]>(t, ConfigChecks.ResourcePacks), () => { if (ConfigManager.Instance is { } cm) cm.resourcePackConfig = GetResourcePackConfigs(); }),
-        RemoteEntry.Json("challenge_chest_reward_ratio", k => key_challenge_chest_reward_ratio = k, x => challenge_chest_reward_ratio = x, t => CheckText<RewardChallengePrize[]>(t, ConfigChecks.ChallengePrizes), () => { if (ConfigManager.Instance is { } cm) cm.rewardChallengePrizesConfig = GetRewardChallengePrizeConfig(); }),
-        RemoteEntry.Json("challenge_balance", k => key_challenge_balance = k, x => challenge_balance = x, t => CheckText<ChallengeLevelBalance>(t, ConfigChecks.ChallengeBalance), () => { if (ConfigManager.Instance is { } cm) cm.challengeLevelBalanceConfig = GetChallengeLevelBalanceConfig(); }),
-        RemoteEntry.Json("promote_bar_icon_order", k => key_promote_bar_icon_order = k, x => promote_bar_icon_order = x, t => CheckText<PromoteBarCell[]>(t, ConfigChecks.PromoteBar), () => { if (ConfigManager.Instance is { } cm) cm.promoteBarConfig = GetPromoteBarConfig(); }),
-        RemoteEntry.Json("daily_reward", k => key_daily_reward = k, x => daily_reward = x, t => CheckText<DailyRewardConfig>(t, ConfigChecks.DailyReward), () => { if (ConfigManager.Instance is { } cm) cm.dailyRewardConfig = GetDailyRewardConfig(); }),
-        RemoteEntry.Json("spin_reward_ratio", k => key_spin_reward_ratio = k, x => spin_reward_ratio = x, t => CheckText<LuckyWheelConfig>(t, ConfigChecks.LuckyWheel), () => { if (ConfigManager.Instance is { } cm) cm.luckyWheelConfig = GetLuckyWheelConfig(); }),
-        RemoteEntry.Json("halloween_level_balance", k => key_halloween_level_balance = k, x => halloween_level_balance = x, t => CheckText<HalloweenLevelBalanceConfig>(t, ConfigChecks.HalloweenBalance), () => { if (ConfigManager.Instance is { } cm) cm.halloweenLevelBalanceConfig = GetConfigLevelBalanceHalloween(); }),
-        RemoteEntry.Json("halloween_reward", k => key_halloween_reward = k, x => halloween_reward = x, t => CheckText<HalloweenMapConfig[]>(t, ConfigChecks.HalloweenMap), () => { if (ConfigManager.Instance is { } cm) cm.halloweenMapConfig = GetHalloweenMapConfig(); }),
-        RemoteEntry.Json("weeklyquest_v3", k => key_weeklyquest_v3 = k, x => weeklyquest_v3 = x, t => CheckText<QuestConfig>(t, ConfigChecks.Quest), () => { if (ConfigManager.Instance is { } cm) cm.questConfig = GetWeeklyQuestConfig(); }),
-        RemoteEntry.Json("halloween_seasonpass_reward", k => key_halloween_seasonpass_reward = k, x => halloween_seasonpass_reward = x, t => CheckText<SeasonPassConfig[]>(t, ConfigChecks.SeasonPass), () => { if (ConfigManager.Instance is { } cm) cm.halloweenSeasonPassConfigs = GetHalloweenSeasonPassConfigs(); }),
-        RemoteEntry.Json("level_tracking", k => key_level_tracking = k, x => level_tracking = x, t => CheckText<LevelCheckerEvent>(t, null), () => { if (ConfigManager.Instance is { } cm) cm.levelCheckerEvent = GetLevelTrackingConfig(); }),
-        RemoteEntry.Json("dailyquest", k => key_dailyquest = k, x => dailyquest = x, t => CheckText<QuestConfig>(t, ConfigChecks.Quest), () => { if (ConfigManager.Instance is { } cm) cm.dailyQuestConfig = GetDailyQuestConfig(); }),
-        RemoteEntry.Json("vippass_v1_reward", k => key_vippass_v1_reward = k, x => vippass_v1_reward = x, t => CheckText<SeasonPassConfig[]>(t, ConfigChecks.SeasonPass), () => { if (ConfigManager.Instance is { } cm) cm.vipPassV1Config = GetVipPassV1Configs(); }),
-        RemoteEntry.Json("shop_packet", k => key_shop_packet = k, x => shop_packet = x, t => CheckText<PackConfig>(t, ConfigChecks.ShopPacks), () => { if (ConfigManager.Instance is { } cm) cm.packConfig = GetPackConfig(); }),
-        RemoteEntry.Json("levels_balance", k => key_levels_balance = k, x => levels_balance = x, null, null),
-    };
-
-    /// <summary>The order in which a fetch is applied.</summary>
-    private static readonly string[] ApplyOrder =
-    {
-        "piggy_bank_max",
-        "piggy_bank_min",
-        "piggy_bank_saveperlevel",
-        "coin_earnperlevel",
-        "coin_earnperbreakads",
-        "level_show_breakads",
-        "spawnstack_delay_miliseconds",
-        "spawnstack_delta_miliseconds",
-        "tool_hammer_coinprice_begin",
-        "tool_swap_coinprice_begin",
-        "tool_hand_coinprice_begin",
-        "tool_revive_coinprice_begin",
-        "revive_stack_remove",
-        "number_color_show_breakads",
-        "spawn_level_control_by_remote",
-        "spawn_min_color_start",
-        "spawn_max_color_per_stack",
-        "spawn_min_piece_per_color_in_stack",
-        "spawn_max_piece_per_color_in_stack",
-        "spawn_max_piece_per_stack",
-        "coin_spend_spin",
-        "ad_break_by_wave",
-        "island_config_v2",
-        "levels_balance",
-        "level_unlock_piggybank",
-        "level_unlock_minigame",
-        "minigame_dailyfree_tickets",
-        "minigame_levels_balance",
-        "bonuslevel_dailyfree_tickets",
-        "bonuslevel_timelimit",
-        "bonuslevel_rw_timelimit",
-        "bonuslevel_balance",
-        "bonuslevel_reward_full",
-        "bonuslevel_skin_ratio",
-        "bonuslevel_reward",
-        "resource_pack",
-        "daily_reward_rewardfree_reset",
-        "levels_balance_v2",
-        "bonuslevel_unlock_level",
-        "bonuslevel_condition_emptyspace",
-        "bonuslevel_ice_amount_piece",
-        "bonuslevel_ice_amount_color",
-        "bonuslevel_amount_piece_lock",
-        "bonuslevel_tickets_reset",
-        "bonuslevel_tickets_max",
-        "challenge_amount_piece_lock",
-        "challenge_ice_amount_color",
-        "challenge_ice_amount_piece",
-        "challenge_condition_emptyspace",
-        "challenge_chest_reward_ratio",
-        "challenge_balance",
-        "level_unlock_challenge",
-        "promote_bar_level_show",
-        "promote_bar_icon_order",
-        "daily_reward",
-        "spin_reward_ratio",
-        "dodu_box_level_show",
-        "dodu_box_number_tiles_show",
-        "dodu_box_show_each_match",
-        "level_unlock_halloween",
-        "loadingscene_skin_use",
-        "halloween_level_balance",
-        "halloween_reward",
-        "halloween_dailyfree_ticket",
-        "halloween_bgm_apply",
-        "halloween_end_time",
-        "halloween_fullskin_rewardpack_ID",
-        "halloween_seasonpass_reward",
-        "level_tracking",
-        "level_unlock_piggybank_v2",
-        "level_unlock_quest_group_v2",
-        "level_unlock_rank_group_v2",
-        "level_unlock_luckywheel_v2",
-        "level_unlock_hammer_v2",
-        "level_unlock_swap_v2",
-        "level_unlock_hand_v2",
-        "weeklyquest_v3",
-        "coin_earnperslot_normal_point",
-        "coin_earnperslot_normal_rw",
-        "ghost_stack_enable",
-        "unlock_slot_coinprice",
-        "dailyquest",
-        "warning_vfx_enable",
-        "vippass_v1_reward",
-        "vippass_v1_end_time",
-        "vippass_v1_level_unlock",
-        "mini_quest_enable",
-        "gameplay_max_level",
-        "gameplay_lowest_level_random",
-        "gameplay_highest_level_random",
-        "shop_packet",
-        "vibra_stacking2",
-        "vibra_stack_finish",
-        "free_init_skipticket"
-    };
-
-    private static readonly RemoteValueSet Values = new(Entries, ApplyOrder);
-
-    static GameRemoteConfigValues() => ReloadFromStore();
+        Values.Seal();
+        ReloadFromStore();
+    }
 
     /// <summary>Builds every key and reads every value from the preferences store (defaults where none is stored).</summary>
     public static void ReloadFromStore() => Values.Load();
@@ -594,6 +410,13 @@ public static class GameRemoteConfigValues
         var parsed = ConfigJson.TryParse<T>(text, out var error);
         return parsed is null ? error : check?.Invoke(parsed);
     }
+
+    /// <summary>A table text: refused unless it parses as <typeparamref name="T"/> and passes <paramref name="check"/>; once stored, <paramref name="replace"/> puts it into the live table.</summary>
+    private static string JsonTable<T>(int applyAt, string name, StaticField<string> value, StaticField<string> key, Func<T, string?>? check, Action<ConfigManager> replace) where T : class
+        => Values.Json(applyAt, name, value, key, text => CheckText(text, check), () =>
+        {
+            if (ConfigManager.Instance is { } cm) replace(cm);
+        });
 
     // ---- Level-balance setters ----
 

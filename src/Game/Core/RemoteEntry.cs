@@ -69,9 +69,15 @@ public sealed class DictionaryRemoteConfigSource : IRemoteConfigSource
 }
 
 /// <summary>
-/// One remote value of a holder: its remote name, kind, default and sane range, and the two static
-/// fields (key and value) it reads and writes. Loading reads the preferences store; applying a fetched
-/// answer converts, checks, stores and reads back.
+/// A static field of a holder, handed over by reference: one declaration line can then name the field
+/// that loading and applying write, and the compiler checks that its type is the kind declared.
+/// </summary>
+internal delegate ref T StaticField<T>();
+
+/// <summary>
+/// One remote value of a holder: its remote name, kind, default, sane range and place in the fetch
+/// order, and the two static fields (key and value) it writes. Loading reads the preferences store;
+/// applying a fetched answer converts, checks, stores and reads back.
 /// </summary>
 internal sealed class RemoteEntry
 {
@@ -79,70 +85,73 @@ internal sealed class RemoteEntry
 
     public string Name { get; }
     public Kind ValueKind { get; }
+    /// <summary>Position in the fetch order, from 1; <see cref="RemoteValueSet.NotFetched"/> for a value only read from the store.</summary>
+    public int ApplyAt { get; }
     public string Key { get; private set; } = "";
 
     private readonly long _defaultNumber;
     private readonly bool _defaultFlag;
     private readonly string _defaultText = "";
     private readonly long _min, _max;
-    private readonly Action<string> _setKey;
-    private readonly Action<long>? _setNumber;
-    private readonly Action<bool>? _setFlag;
-    private readonly Action<string>? _setText;
+    private readonly StaticField<string> _key;
+    private readonly StaticField<long>? _number;
+    private readonly StaticField<bool>? _flag;
+    private readonly StaticField<string>? _text;
     private readonly Func<string, string?>? _checkJson;
     private readonly Action? _afterJson;
 
-    private RemoteEntry(string name, Kind kind, Action<string> setKey,
-        long defaultNumber = 0, long min = long.MinValue, long max = long.MaxValue, Action<long>? setNumber = null,
-        bool defaultFlag = false, Action<bool>? setFlag = null,
-        string defaultText = "", Action<string>? setText = null,
+    private RemoteEntry(int applyAt, string name, Kind kind, StaticField<string> key,
+        long defaultNumber = 0, long min = long.MinValue, long max = long.MaxValue, StaticField<long>? number = null,
+        bool defaultFlag = false, StaticField<bool>? flag = null,
+        string defaultText = "", StaticField<string>? text = null,
         Func<string, string?>? checkJson = null, Action? afterJson = null)
     {
+        ApplyAt = applyAt;
         Name = name;
         ValueKind = kind;
-        _setKey = setKey;
+        _key = key;
         _defaultNumber = defaultNumber;
         _min = min;
         _max = max;
-        _setNumber = setNumber;
+        _number = number;
         _defaultFlag = defaultFlag;
-        _setFlag = setFlag;
+        _flag = flag;
         _defaultText = defaultText;
-        _setText = setText;
+        _text = text;
         _checkJson = checkJson;
         _afterJson = afterJson;
     }
 
-    public static RemoteEntry Number(string name, long def, long min, long max, Action<string> setKey, Action<long> set)
-        => new(name, Kind.Number, setKey, defaultNumber: def, min: min, max: max, setNumber: set);
+    public static RemoteEntry Number(int applyAt, string name, long def, long min, long max, StaticField<long> value, StaticField<string> key)
+        => new(applyAt, name, Kind.Number, key, defaultNumber: def, min: min, max: max, number: value);
 
-    public static RemoteEntry Flag(string name, bool def, Action<string> setKey, Action<bool> set)
-        => new(name, Kind.Flag, setKey, defaultFlag: def, setFlag: set);
+    public static RemoteEntry Flag(int applyAt, string name, bool def, StaticField<bool> value, StaticField<string> key)
+        => new(applyAt, name, Kind.Flag, key, defaultFlag: def, flag: value);
 
-    public static RemoteEntry Text(string name, string def, Action<string> setKey, Action<string> set)
-        => new(name, Kind.Text, setKey, defaultText: def, setText: set);
+    public static RemoteEntry Text(int applyAt, string name, string def, StaticField<string> value, StaticField<string> key)
+        => new(applyAt, name, Kind.Text, key, defaultText: def, text: value);
 
     /// <summary>Epoch seconds kept as decimal text; anything else is refused.</summary>
-    public static RemoteEntry EpochText(string name, string def, Action<string> setKey, Action<string> set)
-        => new(name, Kind.EpochText, setKey, defaultText: def, setText: set);
+    public static RemoteEntry EpochText(int applyAt, string name, string def, StaticField<string> value, StaticField<string> key)
+        => new(applyAt, name, Kind.EpochText, key, defaultText: def, text: value);
 
     /// <summary>
-    /// A table as JSON text. <paramref name="check"/> gives the reason a text is unusable (or null);
-    /// <paramref name="afterApply"/> hands the stored text on to the live table.
+    /// A table as JSON text, "" by default. <paramref name="check"/> gives the reason a text is unusable
+    /// (or null); <paramref name="afterApply"/> hands the stored text on to the live table.
     /// </summary>
-    public static RemoteEntry Json(string name, Action<string> setKey, Action<string> set, Func<string, string?>? check, Action? afterApply)
-        => new(name, Kind.Json, setKey, setText: set, checkJson: check, afterJson: afterApply);
+    public static RemoteEntry Json(int applyAt, string name, StaticField<string> value, StaticField<string> key, Func<string, string?>? check, Action? afterApply)
+        => new(applyAt, name, Kind.Json, key, text: value, checkJson: check, afterJson: afterApply);
 
     /// <summary>Builds the key and reads the stored value, or the built-in default.</summary>
     public void Load()
     {
         Key = DataHelper.GetRemoteConfigKey(Name);
-        _setKey(Key);
+        _key() = Key;
         switch (ValueKind)
         {
-            case Kind.Number: _setNumber!(DataHelper.GetLong(Key, _defaultNumber)); break;
-            case Kind.Flag: _setFlag!(DataHelper.GetBool(Key, _defaultFlag)); break;
-            default: _setText!(DataHelper.GetString(Key, _defaultText)); break;
+            case Kind.Number: _number!() = DataHelper.GetLong(Key, _defaultNumber); break;
+            case Kind.Flag: _flag!() = DataHelper.GetBool(Key, _defaultFlag); break;
+            default: _text!() = DataHelper.GetString(Key, _defaultText); break;
         }
     }
 
@@ -161,28 +170,28 @@ internal sealed class RemoteEntry
                 if (!TryParseNumber(raw, out var n)) return Refuse(raw, "not a whole number");
                 if (n < _min || n > _max) return Refuse(raw, $"outside {_min}..{_max}");
                 DataHelper.SetLong(Key, n);
-                _setNumber!(DataHelper.GetLong(Key, 0));
+                _number!() = DataHelper.GetLong(Key, 0);
                 return true;
             case Kind.Flag:
                 if (!TryParseFlag(raw, out var f)) return Refuse(raw, "not a flag");
                 DataHelper.SetBool(Key, f);
-                _setFlag!(DataHelper.GetBool(Key, false));
+                _flag!() = DataHelper.GetBool(Key, false);
                 return true;
             case Kind.EpochText:
                 if (!long.TryParse(raw.Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var t) || t < 0)
                     return Refuse(raw, "not epoch seconds");
                 DataHelper.SetString(Key, raw.Trim());
-                _setText!(DataHelper.GetString(Key, ""));
+                _text!() = DataHelper.GetString(Key, "");
                 return true;
             case Kind.Json:
                 if (raw.Length > 0 && _checkJson is not null && _checkJson(raw) is { } why) return Refuse(Shorten(raw), why);
                 DataHelper.SetString(Key, raw);
-                _setText!(DataHelper.GetString(Key, ""));
+                _text!() = DataHelper.GetString(Key, "");
                 _afterJson?.Invoke();
                 return true;
             default:
                 DataHelper.SetString(Key, raw);
-                _setText!(DataHelper.GetString(Key, ""));
+                _text!() = DataHelper.GetString(Key, "");
                 return true;
         }
     }
@@ -221,17 +230,58 @@ internal sealed class RemoteEntry
     }
 }
 
-/// <summary>The values of one holder: loaded in declared order, applied in the fixed fetch order.</summary>
+/// <summary>
+/// The values of one holder, declared by the holder's field initialisers (each returns its default, so
+/// the field starts with it): loaded in declared order, applied in the fetch order the declarations number.
+/// </summary>
 internal sealed class RemoteValueSet
 {
-    private readonly RemoteEntry[] _entries;
-    private readonly RemoteEntry[] _applyOrder;
+    /// <summary>The place in the fetch order of a value that is only read from the store, never fetched.</summary>
+    public const int NotFetched = 0;
 
-    public RemoteValueSet(RemoteEntry[] entries, string[] applyOrder)
+    private readonly string _holder;
+    private readonly List<RemoteEntry> _entries = new();
+    private RemoteEntry[] _applyOrder = Array.Empty<RemoteEntry>();
+
+    public RemoteValueSet(string holder) => _holder = holder;
+
+    public long Number(int applyAt, string name, long def, long min, long max, StaticField<long> value, StaticField<string> key)
+        => Add(RemoteEntry.Number(applyAt, name, def, min, max, value, key), def);
+
+    public bool Flag(int applyAt, string name, bool def, StaticField<bool> value, StaticField<string> key)
+        => Add(RemoteEntry.Flag(applyAt, name, def, value, key), def);
+
+    public string Text(int applyAt, string name, string def, StaticField<string> value, StaticField<string> key)
+        => Add(RemoteEntry.Text(applyAt, name, def, value, key), def);
+
+    public string EpochText(int applyAt, string name, string def, StaticField<string> value, StaticField<string> key)
+        => Add(RemoteEntry.EpochText(applyAt, name, def, value, key), def);
+
+    public string Json(int applyAt, string name, StaticField<string> value, StaticField<string> key, Func<string, string?>? check, Action? afterApply)
+        => Add(RemoteEntry.Json(applyAt, name, value, key, check, afterApply), "");
+
+    private T Add<T>(RemoteEntry entry, T def)
     {
-        _entries = entries;
-        var byName = entries.ToDictionary(e => e.Name);
-        _applyOrder = applyOrder.Select(n => byName[n]).ToArray();
+        _entries.Add(entry);
+        return def;
+    }
+
+    /// <summary>
+    /// Ends the declarations: every name once, and the fetch positions 1, 2, 3... each taken once. A slip
+    /// in the numbering is a fault of the build, so it stops the holder's initialisation with its reason.
+    /// </summary>
+    public void Seal()
+    {
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var e in _entries)
+            if (!names.Add(e.Name)) throw new InvalidOperationException($"{_holder}: remote value \"{e.Name}\" is declared twice");
+        var fetched = _entries.Where(e => e.ApplyAt != NotFetched).OrderBy(e => e.ApplyAt).ToArray();
+        for (var i = 0; i < fetched.Length; i++)
+            if (fetched[i].ApplyAt != i + 1)
+                throw new InvalidOperationException(i > 0 && fetched[i].ApplyAt == fetched[i - 1].ApplyAt
+                    ? $"{_holder}: remote values \"{fetched[i - 1].Name}\" and \"{fetched[i].Name}\" share fetch position {fetched[i].ApplyAt}"
+                    : $"{_holder}: no remote value has fetch position {i + 1}");
+        _applyOrder = fetched;
     }
 
     public IEnumerable<string> Names => _entries.Select(e => e.Name);
@@ -241,7 +291,7 @@ internal sealed class RemoteValueSet
         foreach (var e in _entries) e.Load();
     }
 
-    /// <summary>Applies every value in order, with <paramref name="after"/> run after each; one atomic write at the end.</summary>
+    /// <summary>Applies every fetched value in order, with <paramref name="after"/> run after each; one atomic write at the end.</summary>
     public int Apply(IRemoteConfigSource source, Action<string>? after = null)
     {
         var stored = 0;
