@@ -15,6 +15,87 @@ public sealed class RemoteConfigValuesTests : CoreRecordTestBase
         ZelRemoteConfigValues.ReloadFromStore();
     }
 
+    /// <summary>Defines nothing and notes every key it is asked for, in the order asked.</summary>
+    private sealed class AskedKeys : IRemoteConfigSource
+    {
+        public readonly List<string> Asked = new();
+        public bool TryGetValue(string key, out string value)
+        {
+            Asked.Add(key);
+            value = "";
+            return false;
+        }
+    }
+
+    /// <summary>The fixed order in which a fetch is applied: the kit's values, then the game's.</summary>
+    private static readonly string[] KitFetchOrder =
+    {
+        "show_popup_consent_type", "cooldown_show_ads", "number_level_show_interstitialads",
+        "cooldown_between_show_interstitial", "cooldown_between_show_rewardedvideo",
+        "reset_cooldown_interstitial_after_show_rewardedvideo", "number_level_show_rating",
+        "number_level_show_rating_max", "show_fps", "read_resource_from_client", "log_abtest_group", "logos_display",
+        "check_new_version_mode", "cooldown_check_update_new_version", "countdown_show_update_game_version",
+        "cooldown_update_player_info", "cooldown_update_score", "zelbanner_adremove_height_res169",
+        "zelbanner_adremove_height_res189", "zelbanner_adremove_height_res_tablet", "ios_top_island_ratio_size",
+        "ios_top_x_ratio_size", "ios_top_island_ratio_size_gameplay", "ios_top_x_ratio_size_gameplay",
+        "ios_bot_ratio_size"
+    };
+
+    private static readonly string[] GameFetchOrder =
+    {
+        "piggy_bank_max", "piggy_bank_min", "piggy_bank_saveperlevel", "coin_earnperlevel", "coin_earnperbreakads",
+        "level_show_breakads", "spawnstack_delay_miliseconds", "spawnstack_delta_miliseconds",
+        "tool_hammer_coinprice_begin", "tool_swap_coinprice_begin", "tool_hand_coinprice_begin",
+        "tool_revive_coinprice_begin", "revive_stack_remove", "number_color_show_breakads",
+        "spawn_level_control_by_remote", "spawn_min_color_start", "spawn_max_color_per_stack",
+        "spawn_min_piece_per_color_in_stack", "spawn_max_piece_per_color_in_stack", "spawn_max_piece_per_stack",
+        "coin_spend_spin", "ad_break_by_wave", "island_config_v2", "levels_balance", "level_unlock_piggybank",
+        "level_unlock_minigame", "minigame_dailyfree_tickets", "minigame_levels_balance",
+        "bonuslevel_dailyfree_tickets", "bonuslevel_timelimit", "bonuslevel_rw_timelimit", "bonuslevel_balance",
+        "bonuslevel_reward_full", "bonuslevel_skin_ratio", "bonuslevel_reward", "resource_pack",
+        "daily_reward_rewardfree_reset", "levels_balance_v2", "bonuslevel_unlock_level",
+        "bonuslevel_condition_emptyspace", "bonuslevel_ice_amount_piece", "bonuslevel_ice_amount_color",
+        "bonuslevel_amount_piece_lock", "bonuslevel_tickets_reset", "bonuslevel_tickets_max",
+        "challenge_amount_piece_lock", "challenge_ice_amount_color", "challenge_ice_amount_piece",
+        "challenge_condition_emptyspace", "challenge_chest_reward_ratio", "challenge_balance",
+        "level_unlock_challenge", "promote_bar_level_show", "promote_bar_icon_order", "daily_reward",
+        "spin_reward_ratio", "dodu_box_level_show", "dodu_box_number_tiles_show", "dodu_box_show_each_match",
+        "level_unlock_halloween", "loadingscene_skin_use", "halloween_level_balance", "halloween_reward",
+        "halloween_dailyfree_ticket", "halloween_bgm_apply", "halloween_end_time",
+        "halloween_fullskin_rewardpack_ID", "halloween_seasonpass_reward", "level_tracking",
+        "level_unlock_piggybank_v2", "level_unlock_quest_group_v2", "level_unlock_rank_group_v2",
+        "level_unlock_luckywheel_v2", "level_unlock_hammer_v2", "level_unlock_swap_v2", "level_unlock_hand_v2",
+        "weeklyquest_v3", "coin_earnperslot_normal_point", "coin_earnperslot_normal_rw", "ghost_stack_enable",
+        "unlock_slot_coinprice", "dailyquest", "warning_vfx_enable", "vippass_v1_reward", "vippass_v1_end_time",
+        "vippass_v1_level_unlock", "mini_quest_enable", "gameplay_max_level", "gameplay_lowest_level_random",
+        "gameplay_highest_level_random", "shop_packet", "vibra_stacking2", "vibra_stack_finish",
+        "free_init_skipticket"
+    };
+
+    [Fact]
+    public void EveryValueIsDeclaredOnceAndAFetchAsksForThemInTheFixedOrder()
+    {
+        FreshHolders();
+        var source = new AskedKeys();
+        Assert.Equal(0, ZelRemoteConfigValues.ApplyFetched(source));
+        Assert.Equal(KitFetchOrder, source.Asked);
+        source.Asked.Clear();
+        Assert.Equal(0, GameRemoteConfigValues.ApplyFetched(source));
+        Assert.Equal(GameFetchOrder, source.Asked);
+
+        var kit = ZelRemoteConfigValues.RemoteNames.ToList();
+        var game = GameRemoteConfigValues.RemoteNames.ToList();
+        Assert.Equal(kit.Count, kit.Distinct().Count());
+        Assert.Equal(game.Count, game.Distinct().Count());
+        // Only the game's copy of the player-check cooldown is read from the store and never fetched.
+        Assert.Equal(KitFetchOrder.Order(), kit.Order());
+        Assert.Equal(GameFetchOrder.Append("cooldown_update_player_info").Order(), game.Order());
+        Assert.Equal(new[] { "cooldown_update_player_info" }, kit.Intersect(game));
+        // Declared order: the game's values first, then its table texts.
+        Assert.Equal(("piggy_bank_max", "levels_balance"), (game[0], game[^1]));
+        Assert.Equal("island_config_v2", game[game.IndexOf("cooldown_update_player_info") + 1]);
+    }
+
     [Fact]
     public void AFreshInstallReadsTheBuiltInDefaults()
     {
@@ -49,18 +130,28 @@ public sealed class RemoteConfigValuesTests : CoreRecordTestBase
     }
 
     [Theory]
-    [InlineData("piggy_bank_max", "-5")]
-    [InlineData("spawn_max_color_per_stack", "0")]
-    [InlineData("ad_break_by_wave", "0")]
-    [InlineData("bonuslevel_timelimit", "4294967297")]
-    [InlineData("tool_hammer_coinprice_begin", "cheap")]
-    [InlineData("ghost_stack_enable", "maybe")]
-    [InlineData("halloween_end_time", "next week")]
-    public void OutOfRangeOrUnreadableValuesAreRefusedWithALogLine(string key, string value)
+    [InlineData("piggy_bank_max", "-5", "outside 0..1000000")]
+    [InlineData("spawn_max_color_per_stack", "0", "outside 1..7")]
+    [InlineData("ad_break_by_wave", "0", "outside 1..100000")]
+    [InlineData("bonuslevel_timelimit", "4294967297", "outside 10..3600")]
+    [InlineData("tool_hammer_coinprice_begin", "cheap", "not a whole number")]
+    [InlineData("ghost_stack_enable", "maybe", "not a flag")]
+    [InlineData("halloween_end_time", "next week", "not epoch seconds")]
+    [InlineData("vibra_stacking2", "-2", "outside -1..100")]
+    [InlineData("dodu_box_number_tiles_show", "100000001", "outside 0..100000000")]
+    [InlineData("ios_bot_ratio_size", "501", "outside 0..500")]
+    [InlineData("show_fps", "perhaps", "not a flag")]
+    public void OutOfRangeOrUnreadableValuesAreRefusedWithALogLine(string key, string value, string why)
     {
         FreshHolders();
-        var lines = CoreTestKit.Capture(() => GameRemoteConfigValues.ApplyFetched(Fetched((key, value), ("coin_spend_spin", "90"))));
+        var fetched = Fetched((key, value), ("coin_spend_spin", "90"));
+        var lines = CoreTestKit.Capture(() =>
+        {
+            ZelRemoteConfigValues.ApplyFetched(fetched);
+            GameRemoteConfigValues.ApplyFetched(fetched);
+        });
         Assert.Contains(lines, l => l.Level == LogLevel.Warning && l.Text.Contains(key) && l.Text.Contains("refused"));
+        Assert.Contains((LogLevel.Warning, $"remote value \"{key}\" = \"{value}\" refused ({why}); keeping the value in force"), lines);
         Assert.False(PreferencesStore.HasKey(key));
         Assert.Equal(90, GameRemoteConfigValues.coin_spend_spin);
         Assert.Equal(1200, GameRemoteConfigValues.piggy_bank_max);
@@ -68,6 +159,23 @@ public sealed class RemoteConfigValuesTests : CoreRecordTestBase
         Assert.Equal(150, GameRemoteConfigValues.bonuslevel_timelimit);
         Assert.False(GameRemoteConfigValues.ghost_stack_enable);
         Assert.Equal("1733011199", GameRemoteConfigValues.halloween_end_time);
+        Assert.Equal(1, GameRemoteConfigValues.vibra_stacking);
+        Assert.Equal(2000, GameRemoteConfigValues.dodu_box_number_tiles_show);
+        Assert.Equal(35, ZelRemoteConfigValues.ios_bot_ratio_size);
+        Assert.False(ZelRemoteConfigValues.show_fps);
+    }
+
+    [Fact]
+    public void TheEndsOfARangeAreAccepted()
+    {
+        FreshHolders();
+        var fetched = Fetched(("vibra_stacking2", "-1"), ("vibra_stack_finish", "3"), ("ad_break_by_wave", "1"),
+            ("dodu_box_number_tiles_show", "100000000"), ("ios_bot_ratio_size", "500"));
+        Assert.Equal(1, ZelRemoteConfigValues.ApplyFetched(fetched));
+        Assert.Equal(4, GameRemoteConfigValues.ApplyFetched(fetched));
+        Assert.Equal((-1L, 3L, 1L, 100000000L), (GameRemoteConfigValues.vibra_stacking, GameRemoteConfigValues.vibra_stack_finish,
+            GameRemoteConfigValues.ad_break_by_wave, GameRemoteConfigValues.dodu_box_number_tiles_show));
+        Assert.Equal(500, ZelRemoteConfigValues.ios_bot_ratio_size);
     }
 
     [Fact]
