@@ -53,6 +53,13 @@ public class ArchitectureTests
     }
 
     [Fact]
+    public void The_board_asks_the_play_mode_only_through_its_rules()
+    {
+        var offences = Offences(GameAssembly, "Tessera.Game.Board", t => InNamespace(t, "Tessera.Game.Modes"));
+        Assert.True(offences.Count == 0, "board types that reach play mode types:\n" + string.Join("\n", offences));
+    }
+
+    [Fact]
     public void The_core_reaches_only_the_engine_and_the_base_library()
     {
         var offences = Offences(GameAssembly, "Tessera.Game.Core",
