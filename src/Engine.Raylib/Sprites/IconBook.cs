@@ -295,23 +295,23 @@ internal sealed class IconBook
 
     // ---- shapes ---------------------------------------------------------------------------------
 
-    private IconShape Shape(JsonObject spec)
+    private IconShape Shape(JsonObject desc)
     {
-        if (spec["circle"] is JsonArray c && spec["n"] is null)
+        if (desc["circle"] is JsonArray c && desc["n"] is null)
         {
             var (center, r) = Circle(c);
             return new CircleShape(center, r);
         }
-        if (spec["line"] is { } line) return new CapsuleShape(Points(line, spec), Number(spec["width"]));
-        return new PolyShape(Outline(spec));
+        if (desc["line"] is { } line) return new CapsuleShape(Points(line, desc), Number(desc["width"]));
+        return new PolyShape(Outline(desc));
     }
 
-    /// <summary>The points of a line's list, closed on request, moved as the spec says.</summary>
-    private Vector2[] Points(JsonNode? list, JsonObject spec)
+    /// <summary>The points of a line's list, closed on request, moved as its description says.</summary>
+    private Vector2[] Points(JsonNode? list, JsonObject desc)
     {
         var pts = Points(list);
-        if (spec["closed"]?.GetValue<bool>() == true) pts = [.. pts, pts[0]];
-        return Transform(pts, spec);
+        if (desc["closed"]?.GetValue<bool>() == true) pts = [.. pts, pts[0]];
+        return Transform(pts, desc);
     }
 
     /// <summary>A point list: points, polar points and outlines, in order.</summary>
@@ -333,48 +333,48 @@ internal sealed class IconBook
     private static (Vector2 Center, float Radius) Circle(JsonArray c) =>
         c.Count == 2 ? (Point(c[0]), Number(c[1])) : (new Vector2(Number(c[0]), Number(c[1])), Number(c[2]));
 
-    private Vector2[] Outline(JsonObject spec)
+    private Vector2[] Outline(JsonObject desc)
     {
         Vector2[] pts;
-        int N(int fallback) => spec["n"] is { } n ? n.GetValue<int>() : fallback;
-        float Rotation() => spec["rotation"] is { } r ? Number(r) : -90f;
-        if (spec["poly"] is { } poly) pts = Points(poly);
-        else if (spec["ellipse"] is JsonArray e) pts = Pts.Ellipse(Number(e[0]), Number(e[1]), Number(e[2]), Number(e[3]), N(64));
-        else if (spec["circle"] is JsonArray c) pts = Pts.Circle(Number(c[0]), Number(c[1]), Number(c[2]), N(64));
-        else if (spec["rect"] is JsonArray r)
-            pts = Pts.RoundRect(Number(r[0]), Number(r[1]), Number(r[2]), Number(r[3]), spec["r"] is { } cr ? Number(cr) : 0f);
-        else if (spec["star"] is JsonArray s)
-            pts = Pts.Star(Number(s[0]), Number(s[1]), Number(s[2]), Number(s[3]), spec["points"]?.GetValue<int>() ?? 5, Rotation());
-        else if (spec["regular"] is JsonArray g)
+        int N(int fallback) => desc["n"] is { } n ? n.GetValue<int>() : fallback;
+        float Rotation() => desc["rotation"] is { } r ? Number(r) : -90f;
+        if (desc["poly"] is { } poly) pts = Points(poly);
+        else if (desc["ellipse"] is JsonArray e) pts = Pts.Ellipse(Number(e[0]), Number(e[1]), Number(e[2]), Number(e[3]), N(64));
+        else if (desc["circle"] is JsonArray c) pts = Pts.Circle(Number(c[0]), Number(c[1]), Number(c[2]), N(64));
+        else if (desc["rect"] is JsonArray r)
+            pts = Pts.RoundRect(Number(r[0]), Number(r[1]), Number(r[2]), Number(r[3]), desc["r"] is { } cr ? Number(cr) : 0f);
+        else if (desc["star"] is JsonArray s)
+            pts = Pts.Star(Number(s[0]), Number(s[1]), Number(s[2]), Number(s[3]), desc["points"]?.GetValue<int>() ?? 5, Rotation());
+        else if (desc["regular"] is JsonArray g)
             pts = Pts.Regular(Number(g[0]), Number(g[1]), Number(g[2]), (int)Number(g[3]), Rotation());
-        else if (spec["band"] is JsonArray b)
+        else if (desc["band"] is JsonArray b)
             pts = Pts.Band(Number(b[0]), Number(b[1]), Number(b[2]), Number(b[3]), Number(b[4]), Number(b[5]), N(24));
-        else if (spec["arc"] is JsonArray a)
+        else if (desc["arc"] is JsonArray a)
             pts = Pts.Arc(Number(a[0]), Number(a[1]), Number(a[2]), Number(a[3]), Number(a[4]), N(16)).ToArray();
-        else if (spec["heart"] is JsonArray h) pts = Pts.Heart(Number(h[0]), Number(h[1]), Number(h[2]), N(72));
-        else if (spec["arrow"] is JsonArray ar)
+        else if (desc["heart"] is JsonArray h) pts = Pts.Heart(Number(h[0]), Number(h[1]), Number(h[2]), N(72));
+        else if (desc["arrow"] is JsonArray ar)
             pts = Pts.Arrow(Number(ar[0]), Number(ar[1]), Number(ar[2]), Number(ar[3]), Number(ar[4]), Number(ar[5]));
-        else if (spec["lemniscate"] is JsonArray lm) pts = Pts.Lemniscate(Number(lm[0]), Number(lm[1]), Number(lm[2]), N(64));
-        else if (spec["wall"] is JsonObject face)
+        else if (desc["lemniscate"] is JsonArray lm) pts = Pts.Lemniscate(Number(lm[0]), Number(lm[1]), Number(lm[2]), N(64));
+        else if (desc["wall"] is JsonObject face)
         {
             var top = Outline(face);
-            var from = spec["from"]?.GetValue<int>() ?? 0;
-            var to = spec["to"]?.GetValue<int>() ?? top.Length - 1;
-            var down = new Vector2(0, Number(spec["depth"]));
+            var from = desc["from"]?.GetValue<int>() ?? 0;
+            var to = desc["to"]?.GetValue<int>() ?? top.Length - 1;
+            var down = new Vector2(0, Number(desc["depth"]));
             var wall = new List<Vector2>();
             for (var i = from; i <= to; i++) wall.Add(top[i]);
             for (var i = to; i >= from; i--) wall.Add(top[i] + down);
             pts = wall.ToArray();
         }
-        else throw new FormatException($"unknown shape {spec.ToJsonString()}");
-        return Transform(pts, spec);
+        else throw new FormatException($"unknown shape {desc.ToJsonString()}");
+        return Transform(pts, desc);
     }
 
-    private static Vector2[] Transform(Vector2[] pts, JsonObject spec)
+    private static Vector2[] Transform(Vector2[] pts, JsonObject desc)
     {
-        if (spec["scale"] is JsonArray s) pts = Pts.Scale(pts, new Vector2(Number(s[2]), Number(s[3])), Number(s[0]), Number(s[1]));
-        if (spec["rotate"] is JsonArray r) pts = Pts.Rotate(pts, new Vector2(Number(r[1]), Number(r[2])), Number(r[0]));
-        if (spec["move"] is JsonArray m) pts = Pts.Move(pts, Number(m[0]), Number(m[1]));
+        if (desc["scale"] is JsonArray s) pts = Pts.Scale(pts, new Vector2(Number(s[2]), Number(s[3])), Number(s[0]), Number(s[1]));
+        if (desc["rotate"] is JsonArray r) pts = Pts.Rotate(pts, new Vector2(Number(r[1]), Number(r[2])), Number(r[0]));
+        if (desc["move"] is JsonArray m) pts = Pts.Move(pts, Number(m[0]), Number(m[1]));
         return pts;
     }
 
