@@ -153,7 +153,7 @@ public sealed partial class TouchManager : Singleton<TouchManager>
                 StartHammer(cell);
             }
         }
-        if (_select is null && pointer.Y >= Input.ScreenSize.Y / 2.5f)
+        if (_select is null && InTurnZone(pointer))
         {
             if (_currentTween is not null)
             {
@@ -165,6 +165,12 @@ public sealed partial class TouchManager : Singleton<TouchManager>
             _oldAngle = board._groupCell.LocalEulerAngles.Y;
         }
     }
+
+    /// <summary>
+    /// Whether a press may turn the board: anywhere above the bottom 40 percent of the screen, where the
+    /// slots and tool buttons sit. The engine's screen y grows downward, so that is y up to 60 percent.
+    /// </summary>
+    public static bool InTurnZone(Vector2 pointer) => pointer.Y <= Input.ScreenSize.Y - Input.ScreenSize.Y / 2.5f;
 
     private Vector3 ScreenVector(GameplayManager board, Vector2 pointer)
     {
@@ -305,6 +311,8 @@ public sealed partial class TouchManager : Singleton<TouchManager>
                 held.LocalPosition = Vector3.Zero;
             else
                 SendHome(held);
+            // The hint's two draws come before the refill deal's, whatever the release did.
+            board.RandomTutorialLine();
             _select = null;
             board.CheckSpawn();
         }

@@ -87,19 +87,36 @@ public class TouchTests
     }
 
     [Fact]
-    public void A_drag_in_the_upper_screen_turns_the_board_and_snaps_to_sixty_degrees()
+    public void A_drag_above_the_bottom_forty_percent_turns_the_board_and_snaps_to_sixty_degrees()
     {
         DataGameSave.data = new DataGameInit { level = 3 };
         using var h = new BoardHarness(BoardHarness.Level(100, (0, 0, Array.Empty<int>()), (0, 2, Array.Empty<int>())));
         h.StartShown();
         var board = h.Board;
+        var touch = TouchManager.Instance!;
+        // Screen y grows downward: the bottom 40 percent of the 960-pixel window starts below y 576.
+        Assert.True(TouchManager.InTurnZone(new Vector2(270, 576)));
+        Assert.False(TouchManager.InTurnZone(new Vector2(270, 577)));
+
+        // A drag on empty space beside the slots, in the bottom 40 percent, turns nothing.
+        var low = new Vector2(10, 700);
+        h.Host.PointerDown(low);
+        h.Host.Frame();
+        Assert.Null(touch._select);
+        Assert.Equal(Vector3.Zero, touch._oldDirection);
+        h.Host.PointerMove(low + new Vector2(150, -60));
+        h.Host.Frame();
+        h.Host.PointerUp();
+        h.Host.StepFrames(20);
+        Assert.Equal(0f, board._groupCell.EulerAngles.Y, 1);
+
         var centre = h.ScreenOf(board._groupCell.Position);
         var r = 150f;
         var start = centre + new Vector2(r, 0);
-        Assert.True(start.Y >= 960 / 2.5f);
+        Assert.True(TouchManager.InTurnZone(start));
         h.Host.PointerDown(start);
         h.Host.Frame();
-        // Screen y grows downward: a point below the centre turns the board about (0, 0, -1) by +40 degrees.
+        // A point below the centre turns the board about (0, 0, -1) by +40 degrees.
         var a = 40f * MathF.PI / 180f;
         h.Host.PointerMove(centre + new Vector2(r * MathF.Cos(a), r * MathF.Sin(a)));
         h.Host.Frame();
@@ -107,5 +124,72 @@ public class TouchTests
         h.Host.PointerUp();
         h.Host.StepFrames(20);
         Assert.Equal(60f, board._groupCell.EulerAngles.Y, 1);
+    }
+
+    /// <summary>Picks the stack of a slot, carries it over a cell (the probe looks one unit beyond the pointer) and lets go.</summary>
+    private static void DragAndRelease(BoardHarness h, GameObject slot, ArrayComponent target)
+    {
+        var from = h.ScreenOf(slot.Transform.Position);
+        var aim = h.ScreenOf(target.Transform.Position - new Vector3(0, 0, 1));
+        h.Host.PointerDown(from);
+        h.Host.Frame();
+        for (var i = 1; i <= 10; i++)
+        {
+            h.Host.PointerMove(Vector2.Lerp(from, aim, i / 10f));
+            h.Host.Frame();
+        }
+        h.Host.StepFrames(8);
+        h.Host.PointerUp();
+        h.Host.Frame();
+    }
+
+    [Fact]
+    public void Every_release_of_a_held_stack_draws_the_drag_hint_before_the_refill_deal()
+    {
+        DataGameSave.data = new DataGameInit { level = 3 };
+        using var h = new BoardHarness(BoardHarness.Level(100, (0, 0, Array.Empty<int>()), (1, 0, new[] { 4 }), (0, 2, Array.Empty<int>())));
+        GameRemoteConfigValues.spawn_min_color_start = 3;
+        GameRemoteConfigValues.spawn_max_color_per_stack = 3;
+        GameRemoteConfigValues.spawn_min_piece_per_color_in_stack = 2;
+        GameRemoteConfigValues.spawn_max_piece_per_color_in_stack = 4;
+        GameRemoteConfigValues.spawn_max_piece_per_stack = 8;
+        h.StartShown();
+        var board = h.Board;
+        h.Host.RunUntil(() => !board.IsSpawningObject, 300);
+        h.Settle();
+
+        // A refused drop still draws the hint: slot 2, then cell 1, shown while the first level's tutorial runs.
+        GameStatics.IsTutorial = true;
+        GameRandom.ScriptInts(2, 1);
+        DragAndRelease(h, board._spawnSlot[0], h.Cell(1));
+        Assert.Equal((0, 0), GameRandom.ScriptRemaining);
+        Assert.Equal((board._spawnSlot[2].Transform.Position, h.Cell(1).Transform.Position), board.TutorialLine);
+        Assert.Equal(new List<int> { 4 }, BoardHarness.Props(h.Cell(1)));
+        h.Host.RunUntil(() => TouchManager.Instance!.canTouch && board._spawnSlot[0].Transform.GetChild(0).LocalPosition == Vector3.Zero, 300);
+
+        // The drop that empties the last slot: the hint's two draws, then the deal's, in that order.
+        foreach (var i in new[] { 1, 2 })
+        {
+            var holder = board._spawnSlot[i].Transform.GetChild(0);
+            for (var k = holder.ChildCount - 1; k >= 0; k--) Tessera.Engine.Pooling.PoolManager.Release(holder.GetChild(k).GameObject);
+        }
+        GameRandom.ScriptInts(
+            1, 0, /* the hint */
+            2, 0, 0, /* shuffled: 3, 1, 2 */ 2, /* two runs */ 1, 3, /* 1 × 3 */ 0, 2, /* 3 × 2 */
+            0, 0, 0, /* 1, 2, 3 */ 1, /* one run */ 2, 2, /* 3 × 2 */
+            1, 1, 0, /* 2, 3, 1 */ 3, /* three runs */ 0, 3, /* 2 × 3 */ 0, 3 /* 3 × 3 */);
+        DragAndRelease(h, board._spawnSlot[0], h.Cell(2));
+        Assert.Equal((0, 0), GameRandom.ScriptRemaining);
+        // The drop ends the tutorial, so the hint is drawn but not shown.
+        Assert.Null(board.TutorialLine);
+        Assert.Equal(new List<int> { 1, 1, 1, 3, 3 }, SlotColours(board._spawnSlot[0]));
+        Assert.Equal(new List<int> { 3, 3 }, SlotColours(board._spawnSlot[1]));
+        Assert.Equal(new List<int> { 2, 2, 2, 3, 3, 3 }, SlotColours(board._spawnSlot[2]));
+    }
+
+    private static List<int> SlotColours(GameObject slot)
+    {
+        var holder = slot.Transform.GetChild(0);
+        return Enumerable.Range(0, holder.ChildCount).Select(i => holder.GetChild(i).GameObject.GetComponent<PieceController>()!.Index).ToList();
     }
 }
