@@ -22,6 +22,9 @@ public sealed class SceneLoadOperation
     public float Progress { get; internal set; }
     public bool IsDone { get; internal set; }
 
+    /// <summary>Another load was requested before this one was built: it never completes.</summary>
+    public bool IsCancelled { get; internal set; }
+
     /// <summary>Raised once, in the frame the scene has been built.</summary>
     public event Action<SceneLoadOperation>? Completed;
 

@@ -41,7 +41,11 @@ public sealed class SceneManager
     {
         if (!_builders.TryGetValue(name, out var b)) throw new ArgumentException($"no scene named {name}");
         var op = new SceneLoadOperation();
-        if (_pending is { } old) Log.Warning($"scene load of {old.Scene.Name} replaced by {name}");
+        if (_pending is { } old)
+        {
+            Log.Warning($"scene load of {old.Scene.Name} replaced by {name}");
+            old.Op.IsCancelled = true;
+        }
         _pending = (new Scene(name, b.Index), b.Build, op, Time.FrameCount + Math.Max(1, LoadFrames));
         return op;
     }

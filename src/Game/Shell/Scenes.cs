@@ -18,7 +18,14 @@ public static class Scenes
     public static SceneName OldScene = SceneName.ZelLoading;
 
     /// <summary>True from a switch request until its load has completed; later requests are ignored.</summary>
-    public static bool IsSwitching { get; private set; }
+    /// <remarks>
+    /// Held by the load routine itself: a load that throws, is stopped with its host or is replaced by
+    /// another load ends the routine, and with it the guard, so a failed switch never blocks the next.
+    /// </remarks>
+    public static bool IsSwitching => _loading && _load is { IsDone: false };
+
+    private static bool _loading;
+    private static Routine? _load;
 
     /// <summary>Switches scenes behind the loading cover; <paramref name="onComplete"/> runs once the scene has loaded.</summary>
     public static void ChangeSceneAsync(SceneName name, Action? onComplete)
@@ -31,11 +38,13 @@ public static class Scenes
         Popups.Stacks.Clear();
         if (Current is SceneName.Home or SceneName.Gameplay) OldScene = Current;
         Current = name;
-        IsSwitching = true;
+        _loading = true;
         var host = ZelGameManager.Instance;
         var routine = LoadRoutine(name, onComplete);
-        if (host) host!.StartCoroutine(routine);
-        else World.Current.Routines.Start(routine);
+        _load = null;
+        var started = host ? host!.StartCoroutine(routine) : World.Current.Routines.Start(routine);
+        // The first segment ran inside the start; a load that failed there has already let the guard go.
+        _load = _loading ? started : null;
         if (OldScene == SceneName.Gameplay && PlayModes.Current.HasOwnMusic)
         {
             Sounds.Instance?.PlayMusic(Sounds.Music_Main);
@@ -45,9 +54,25 @@ public static class Scenes
 
     private static IEnumerator LoadRoutine(SceneName name, Action? onComplete)
     {
-        var op = World.Current.Scenes.LoadSceneAsync(name.ToString());
-        while (!op.IsDone) yield return null;
-        IsSwitching = false;
+        SceneLoadOperation op;
+        try { op = World.Current.Scenes.LoadSceneAsync(name.ToString()); }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            Log.Error($"scene switch to {name} failed: {e.Message}");
+            _loading = false;
+            yield break;
+        }
+        while (!op.IsDone)
+        {
+            if (op.IsCancelled)
+            {
+                Log.Warning($"scene switch to {name} dropped: another load took its place");
+                _loading = false;
+                yield break;
+            }
+            yield return null;
+        }
+        _loading = false;
         onComplete?.Invoke();
     }
 
@@ -97,6 +122,7 @@ public static class Scenes
     {
         Current = SceneName.ZelLoading;
         OldScene = SceneName.ZelLoading;
-        IsSwitching = false;
+        _loading = false;
+        _load = null;
     }
 }

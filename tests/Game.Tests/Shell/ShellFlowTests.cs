@@ -74,6 +74,32 @@ public sealed class StartUpTests : IDisposable
         Assert.Equal(0, _h.GameplayBuilds);
     }
 
+    [Fact]
+    public void A_switch_that_fails_or_is_overtaken_lets_the_next_switch_through()
+    {
+        _h.Host.World.Scenes.LoadScene(nameof(SceneName.ZelLoading));
+        _h.Host.Frame();
+
+        // No scene of that name is built yet: the load throws, the switch ends, the guard goes with it.
+        Scenes.ChangeSceneAsync(SceneName.SlicePuzzle, () => Assert.Fail("a failed load never completes"));
+        _h.Host.Frame();
+        Assert.False(Scenes.IsSwitching);
+
+        // A load replaced by an immediate one never completes either; its switch is dropped.
+        Scenes.ChangeSceneAsync(SceneName.Home, () => Assert.Fail("a replaced load never completes"));
+        Assert.True(Scenes.IsSwitching);
+        Scenes.ChangeScene(SceneName.Home, hasEffect: false);
+        _h.Host.StepFrames(2);
+        Assert.False(Scenes.IsSwitching);
+
+        var loaded = false;
+        Scenes.ChangeSceneAsync(SceneName.Gameplay, () => loaded = true);
+        _h.Host.RunUntil(() => loaded, 10);
+        Assert.True(loaded);
+        Assert.Equal(1, _h.GameplayBuilds);
+        Assert.Equal(SceneName.Gameplay, Scenes.Current);
+    }
+
     [Theory]
     [InlineData(1080, 1920, "IS_16_9")]
     [InlineData(1080, 2160, "IS_18_9")]
