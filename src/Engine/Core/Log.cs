@@ -14,12 +14,16 @@ public static class Log
     /// <summary>When false, lines reach listeners only (quiet test runs).</summary>
     public static bool ToConsole { get; set; } = true;
 
+    /// <summary>The logger's master switch: when false no line is written anywhere, listeners included.</summary>
+    public static bool Enabled { get; set; } = true;
+
     public static void Info(string message) => Write(LogLevel.Info, message);
     public static void Warning(string message) => Write(LogLevel.Warning, message);
     public static void Error(string message) => Write(LogLevel.Error, message);
 
     public static void Write(LogLevel level, string message)
     {
+        if (!Enabled) return;
         if (ToConsole)
         {
             var tag = level switch { LogLevel.Warning => "warn", LogLevel.Error => "error", _ => "info" };

@@ -26,6 +26,7 @@ public static class EngineRuntime
         Pooling.PoolManager.Reset();
         GameRandom.Reset();
         FrameEnd.Reset();
+        Log.Enabled = true;
         Resetting?.Invoke();
         var world = new World();
         World.Current = world;

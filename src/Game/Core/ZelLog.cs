@@ -37,13 +37,11 @@ public static class ZelLog
     /// <summary>The level last passed to <see cref="Initialize"/>.</summary>
     public static ZelLogLevel _logLevel;
 
-    private static bool _enabled = true;
-
     /// <summary>Back to the launch state: no level given, logs on.</summary>
     internal static void ResetStatics()
     {
         _logLevel = default;
-        _enabled = true;
+        Log.Enabled = true;
     }
 
     public static void LogMsg(object? message, ZelFunctionLogs category) => Write(TAGI, message, category);
@@ -62,10 +60,10 @@ public static class ZelLog
         EnableLogs();
     }
 
-    // The switch silences this log only: the engine's own lines (a failed save among them) always get out.
-    public static void EnableLogs() => _enabled = true;
-    public static void DisableLogs() => _enabled = false;
-    public static bool IsLogsEnabled() => _enabled;
+    // The switch is the engine logger's own, so turning it off silences every line of the program.
+    public static void EnableLogs() => Log.Enabled = true;
+    public static void DisableLogs() => Log.Enabled = false;
+    public static bool IsLogsEnabled() => Log.Enabled;
 
     /// <summary>Whether a line of <paramref name="category"/> passes the settings' switches.</summary>
     public static bool IsAllowed(ZelFunctionLogs category)
@@ -88,7 +86,7 @@ public static class ZelLog
 
     private static void Write(string tag, object? message, ZelFunctionLogs category)
     {
-        if (!_enabled || !IsAllowed(category)) return;
+        if (!Log.Enabled || !IsAllowed(category)) return;
         Log.Error(Format(tag, message));
     }
 }

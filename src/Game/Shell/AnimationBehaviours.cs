@@ -265,24 +265,33 @@ public sealed class ShakeAnimation : Component
     protected override void OnDestroy() => Transform.DOKill();
 }
 
-/// <summary>A steady rotation by a step each period, adding up.</summary>
+/// <summary>A steady turn: to its angles in the first period, then the same change again every period.</summary>
 public sealed class RotateAnimation : Component
 {
+    /// <summary>The local Euler angles each step turns to; angles past 360 are kept, so 720 turns twice.</summary>
     public Vector3 _rotate;
-    public float time = 1f;
+
+    /// <summary>Seconds per step.</summary>
+    public float time;
+
     public Tween? tween;
 
-    protected override void OnEnable()
-    {
-        tween?.Kill();
-        tween = Transform.DOLocalRotate(_rotate, time, RotateMode.LocalAxisAdd).SetEase(Ease.Linear)
-            .SetLoops(-1, LoopType.Incremental);
-    }
+    protected override void Start() => Play();
+
+    protected override void OnEnable() => Play();
 
     protected override void OnDisable()
     {
         tween?.Kill();
         tween = null;
+    }
+
+    // Each loop adds the first step's change again from where the last one ended, so the object keeps turning.
+    private void Play()
+    {
+        tween?.Kill();
+        tween = Transform.DOLocalRotate(_rotate, time, RotateMode.FastBeyond360).SetEase(Ease.Linear)
+            .SetLoops(-1, LoopType.Incremental);
     }
 }
 

@@ -152,6 +152,19 @@ public sealed class HelperTests : CoreTestBase
         ZelSDKSettings.Override(new ZelSDKSettings { ShowDebugLogs = false });
         ZelLog.LogEMsg("silent", ZelFunctionLogs.All);
         Assert.DoesNotContain(LogLines, l => l.Contains("silent"));
+        ZelSDKSettings.Override(null);
+
+        // Turned off, the switch silences every line of the program, the engine's own too; Initialize turns it on.
+        ZelLog.DisableLogs();
+        Assert.False(ZelLog.IsLogsEnabled());
+        ZelLog.LogMsg("kit line", ZelFunctionLogs.All);
+        Log.Error("engine line");
+        Assert.DoesNotContain(LogLines, l => l.Contains("kit line") || l.Contains("engine line"));
+        ZelLog.Initialize(ZelLogLevel.WARNING);
+        Assert.True(ZelLog.IsLogsEnabled());
+        Assert.Equal(ZelLogLevel.WARNING, ZelLog._logLevel);
+        Log.Error("engine line");
+        Assert.Contains(LogLines, l => l.Contains("engine line"));
     }
 
     [Fact]
