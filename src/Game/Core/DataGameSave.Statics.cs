@@ -13,6 +13,9 @@ public static partial class DataGameSave
     {
         _dirty = false;
         _dirtyPath = null;
+        Writer.DiscardWaiting();
+        Finished.Clear();
+        _sidePath = null;
         WriteCount = 0;
         _data = null;
         encrypt = false;

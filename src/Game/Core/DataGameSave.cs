@@ -18,6 +18,8 @@ public static partial class DataGameSave
     public const string LegacyFileName = "datagame";
     /// <summary>An unreadable save file is moved here (one copy, replaced each time) before a fresh record starts.</summary>
     public const string BadFileName = "zeldatagamesave.bad";
+    /// <summary>Where progress goes while an unreadable save file can be neither moved nor copied aside.</summary>
+    public const string SideFileName = "zeldatagamesave.side";
     public const string AvatarFileName = "avatar.png";
 
     public const string PrefHaveRandomLevel = "HaveRandomLevel";

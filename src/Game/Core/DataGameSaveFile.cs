@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tessera.Engine;
+using Tessera.Engine.Storage;
 
 namespace Tessera.Game.Core;
 
@@ -22,7 +23,10 @@ public static partial class DataGameSave
         // A change marked saved is older than nothing on disk: write it before the file is read again.
         Flush();
         encrypt = AllPlatformsSaveData.Load().encryptData;
-        _ownedPath = SavePath;
+        // Nothing is owned until a file has been read or set aside: a record that did not come from the
+        // player's file must never replace it.
+        _ownedPath = null;
+        _sidePath = null;
         if (File.Exists(SavePath))
         {
             ZelDataGameSaveControllers.Load<DataGameInit>(SavePath, DataWasLoaded, encrypt);
@@ -36,21 +40,29 @@ public static partial class DataGameSave
     // place without loading the file (a blank one made early by some view) must not overwrite a player's save.
     private static string? _ownedPath;
 
+    // While an unreadable save could not be kept anywhere else, progress goes to the side file beside it; every
+    // write tries again to set the bad file aside, and once it is kept the save file is written again.
+    private static string? _sidePath;
+
     // The record marked saved since the last write, and the file it goes to: however many changes a frame
     // makes, the record is written once, after the frame's work (and before anything that reads the file).
     private static bool _dirty;
     private static string? _dirtyPath;
-    private static readonly Action FlushAtFrameEnd = Flush;
+    private static readonly Action WriteAtFrameEnd = WriteMarked;
+
+    // The disk work of a save (temporary file, flush, rename) runs here, off the frame; the frame only encodes.
+    private static readonly BackgroundWriter Writer = new("save writer");
+    private static readonly List<BackgroundWriter.Result> Finished = new();
 
     /// <summary>Whether changes marked saved are still waiting for their write.</summary>
     public static bool HasPendingWrite => _dirty;
 
-    /// <summary>Records written to disk by this run (tests count writes with it).</summary>
+    /// <summary>Records handed to the disk by this run (tests count writes with it).</summary>
     public static int WriteCount { get; private set; }
 
     /// <summary>
-    /// Marks the record saved: it is stamped and written whole once, at the end of the frame (see
-    /// <see cref="Flush"/> for what must be on disk before that).
+    /// Marks the record saved: it is stamped, encoded and handed to the writer once, at the end of the frame
+    /// (see <see cref="Flush"/> for what must be on disk before that).
     /// </summary>
     public static void SaveToLocal()
     {
@@ -66,19 +78,35 @@ public static partial class DataGameSave
             }
             _ownedPath = path;
         }
-        if (_dirty && _dirtyPath != path) Flush();
+        if (_dirty && _dirtyPath != path) WriteMarked();
         _dirty = true;
         _dirtyPath = path;
-        FrameEnd.Call(FlushAtFrameEnd);
+        FrameEnd.Call(WriteAtFrameEnd);
     }
 
     /// <summary>
-    /// Writes a record marked saved now, stamped with the current UTC time; nothing when none is waiting.
-    /// Quitting, losing focus, deleting the account and replacing or reloading the record call it, so the
-    /// file is whole before what comes next.
+    /// Writes a record marked saved now, stamped with the current UTC time, and waits until every write
+    /// handed over is on disk. Quitting, losing focus, deleting the account and replacing or reloading the
+    /// record call it, so the file is whole before what comes next.
     /// </summary>
     public static void Flush()
     {
+        WriteMarked();
+        Writer.WaitIdle();
+        CollectResults();
+    }
+
+    /// <summary>Waits for the writes already handed over, without writing what is still only marked (tests).</summary>
+    public static void WaitForWriter()
+    {
+        Writer.WaitIdle();
+        CollectResults();
+    }
+
+    // The end-of-frame half of a save: stamp and encode on this thread, hand the bytes to the writer.
+    private static void WriteMarked()
+    {
+        CollectResults();
         if (!_dirty) return;
         _dirty = false;
         var d = _data;
@@ -92,7 +120,23 @@ public static partial class DataGameSave
         d.lastLogin.monthLogin = utc.Month;
         d.lastLogin.yearLogin = utc.Year;
         d.lastLogin.Timeoff = utc.Ticks / TimeSpan.TicksPerSecond;
-        ZelDataGameSaveControllers.Save(d, path, DataWasSaved, encrypt);
+        var bytes = JSONSerializationFileSave.Encode(d, encrypt, out var why);
+        if (bytes is null)
+        {
+            DataWasSaved(SaveResult.Error, why);
+            return;
+        }
+        if (_sidePath is not null && path == _ownedPath) path = TryLeaveSideFile(path);
+        WriteCount++;
+        Writer.Submit(path, bytes);
+    }
+
+    private static void CollectResults()
+    {
+        Writer.TakeResults(Finished);
+        foreach (var r in Finished)
+            DataWasSaved(r.Error is null ? SaveResult.Success : SaveResult.Error, r.Error is null ? "" : "File Write Error: " + r.Error.Message);
+        Finished.Clear();
     }
 
     /// <summary>Marks the record saved and writes it at once.</summary>
@@ -105,7 +149,6 @@ public static partial class DataGameSave
     public static void DataWasSaved(SaveResult result, string message)
     {
         LastSaveResult = result;
-        if (result == SaveResult.Success) WriteCount++;
         if (result != SaveResult.Success)
             ZelLog.LogWMsg("Error saving data" + (string.IsNullOrEmpty(message) ? "" : ": " + message), ZelFunctionLogs.All);
     }
@@ -119,60 +162,106 @@ public static partial class DataGameSave
         if (result == SaveResult.Success && record is not null)
         {
             data = record;
+            _ownedPath = SavePath;
             return;
         }
         ZelLog.LogWMsg("No Data File Found -> Creating new data...", ZelFunctionLogs.DataGame);
-        SetAsideUnreadable(message);
+        var keptAside = SetAsideUnreadable(message);
+        if (!keptAside && TryLoad(SideFileName, scrambled: encrypt)) return;
         if (TryLoadLegacy()) return;
         StartFresh();
     }
 
-    private static void SetAsideUnreadable(string why)
+    // Keeps the unreadable save out of the way: renamed to the bad-file name, else its bytes copied there or
+    // beside it under a stamped name. True when the save file may now be written.
+    private static bool SetAsideUnreadable(string why)
     {
         var path = SavePath;
-        if (!File.Exists(path)) return;
+        if (!File.Exists(path)) return true;
         var bad = FileHelper.GetWritablePath(BadFileName);
         try
         {
             File.Move(path, bad, overwrite: true);
             ZelLog.LogEMsg($"save file unreadable ({why}); kept as {bad}", ZelFunctionLogs.All);
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Without a copy aside the file must not be replaced: keep the fresh record in memory only
-            // until the player's next save, and say so.
-            ZelLog.LogEMsg($"save file unreadable ({why}) and could not be set aside: {e.Message}", ZelFunctionLogs.All);
+            ZelLog.LogEMsg($"save file unreadable ({why}) and could not be renamed to {bad}: {e.Message}", ZelFunctionLogs.All);
         }
-    }
-
-    private static bool TryLoadLegacy()
-    {
-        var text = FileHelper.LoadFileWithPassword(LegacyFileName, "");
-        if (string.IsNullOrWhiteSpace(text)) return false;
         try
         {
-            data = SaveJson.Deserialize<DataGameInit>(text);
-            ZelLog.LogMsg("read the legacy save " + LegacyFileName, ZelFunctionLogs.DataGame);
-            return true;
+            var bytes = File.ReadAllBytes(path);
+            foreach (var copy in new[] { bad, bad + "-" + Clock.UtcNow.Ticks.ToString(CultureInfo.InvariantCulture) })
+            {
+                try
+                {
+                    AtomicFile.WriteAllBytes(copy, bytes);
+                    ZelLog.LogEMsg($"unreadable save copied to {copy}; the save file will be replaced", ZelFunctionLogs.All);
+                    return true;
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    ZelLog.LogEMsg($"unreadable save could not be copied to {copy}: {e.Message}", ZelFunctionLogs.All);
+                }
+            }
         }
-        catch (Exception e) when (e is System.Text.Json.JsonException or ArgumentException or InvalidCastException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            ZelLog.LogWMsg($"legacy save {LegacyFileName} unreadable, ignored: {e.Message}", ZelFunctionLogs.DataGame);
+            ZelLog.LogEMsg($"unreadable save could not be read to keep a copy: {e.Message}", ZelFunctionLogs.All);
+        }
+        return false;
+    }
+
+    // A write while the bad save is still in place: try again to keep it, else go on writing the side file.
+    private static string TryLeaveSideFile(string path)
+    {
+        if (SetAsideUnreadable("still in place"))
+        {
+            var side = _sidePath!;
+            _sidePath = null;
+            FileHelper.DeleteFile(side, isAbsolutePath: true);
+            ZelLog.LogMsg("the unreadable save is kept aside; progress is written to the save file again", ZelFunctionLogs.DataGame);
+            return path;
+        }
+        return _sidePath!;
+    }
+
+    private static bool TryLoadLegacy() => TryLoad(LegacyFileName, scrambled: false);
+
+    // A record from a file of the writable folder; false when it is missing or unreadable.
+    private static bool TryLoad(string fileName, bool scrambled)
+    {
+        var bytes = FileHelper.LoadFile(fileName);
+        if (bytes is null || bytes.Length == 0) return false;
+        if (scrambled) BinarySerializationUtility.DecryptData(bytes);
+        var record = JSONSerializationFileSave.DecodeRecord<DataGameInit>(bytes, out var why);
+        if (record is null)
+        {
+            ZelLog.LogWMsg($"save {fileName} unreadable, ignored: {why}", ZelFunctionLogs.DataGame);
             return false;
         }
+        data = record;
+        ZelLog.LogMsg("read the save " + fileName, ZelFunctionLogs.DataGame);
+        if (File.Exists(SavePath)) OwnSaveBesideBadFile();
+        return true;
     }
 
     private static void StartFresh()
     {
         data = new DataGameInit();
         ZelLog.LogWMsg("InitDataFirstTime", ZelFunctionLogs.DataGame);
-        if (File.Exists(SavePath))
-        {
-            // The unreadable file is still in place (it could not be moved): do not write over it.
-            _ownedPath = null;
-            return;
-        }
+        if (File.Exists(SavePath)) OwnSaveBesideBadFile();
         SaveNow();
+    }
+
+    // The unreadable file is still in place and could not be kept elsewhere: it is not written over, and the
+    // player's progress goes to the side file until it can be set aside.
+    private static void OwnSaveBesideBadFile()
+    {
+        _ownedPath = SavePath;
+        _sidePath = FileHelper.GetWritablePath(SideFileName);
+        ZelLog.LogEMsg($"progress is written to {_sidePath} until the unreadable save can be kept aside", ZelFunctionLogs.All);
     }
 
     // ------------------------------------------------------------------ tables and caps

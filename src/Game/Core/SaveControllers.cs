@@ -86,28 +86,7 @@ public sealed class JSONSerializationFileSave : ISaveClass
 
     public void Save<T>(T dataToSave, string path, Action<SaveResult, string>? completion, bool encrypted) where T : class
     {
-        saveStatus = "";
-        byte[]? bytes = null;
-        try
-        {
-            bytes = SaveJson.SerializeToUtf8(dataToSave);
-        }
-        catch (Exception e)
-        {
-            saveStatus += "Serialization Error: " + e.Message;
-        }
-        if (bytes is not null && encrypted)
-        {
-            try
-            {
-                BinarySerializationUtility.EncryptData(bytes);
-            }
-            catch (Exception e)
-            {
-                saveStatus += "Encryption Error: " + e.Message;
-                bytes = null;
-            }
-        }
+        var bytes = Encode(dataToSave, encrypted, out saveStatus);
         if (bytes is not null)
         {
             try
@@ -120,6 +99,36 @@ public sealed class JSONSerializationFileSave : ISaveClass
             }
         }
         completion?.Invoke(saveStatus.Length == 0 ? SaveResult.Success : SaveResult.Error, saveStatus);
+    }
+
+    /// <summary>
+    /// The bytes a save writes (JSON, scrambled when <paramref name="encrypted"/>), or null with the reason
+    /// in <paramref name="status"/>: the first failing step stops the save.
+    /// </summary>
+    public static byte[]? Encode<T>(T dataToSave, bool encrypted, out string status) where T : class
+    {
+        status = "";
+        byte[] bytes;
+        try
+        {
+            bytes = SaveJson.SerializeToUtf8(dataToSave);
+        }
+        catch (Exception e)
+        {
+            status = "Serialization Error: " + e.Message;
+            return null;
+        }
+        if (!encrypted) return bytes;
+        try
+        {
+            BinarySerializationUtility.EncryptData(bytes);
+            return bytes;
+        }
+        catch (Exception e)
+        {
+            status = "Encryption Error: " + e.Message;
+            return null;
+        }
     }
 
     public void SaveString<T>(T dataToSave, Action<SaveResult, string>? completion, bool encrypted) where T : class
@@ -195,13 +204,36 @@ public sealed class JSONSerializationFileSave : ISaveClass
                 loadStatus += "Decryption Error: " + e.Message;
             }
         }
+        if (loadStatus.Length > 0) return null;
+        return DecodeRecord<T>(bytes, out var why) ?? Failed(why);
+
+        T? Failed(string why)
+        {
+            loadStatus += why;
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// The record held by plain (unscrambled) UTF-8 JSON bytes, or null with the reason. Every way the
+    /// bytes can fail to decode (a flipped byte that breaks the UTF-8 of a key, text that is not JSON, a
+    /// root that is not an object) is the same unreadable file to the caller, never an exception.
+    /// </summary>
+    public static T? DecodeRecord<T>(byte[] bytes, out string why) where T : class
+    {
+        if (!System.Text.Unicode.Utf8.IsValid(bytes))
+        {
+            why = "Deserialization Error: the text is not valid UTF-8";
+            return null;
+        }
         try
         {
-            return SaveJson.Deserialize<T>(bytes);
+            why = "";
+            return SaveJson.Deserialize<T>(bytes, keepDefaults: true);
         }
-        catch (Exception e) when (e is System.Text.Json.JsonException or ArgumentException or InvalidCastException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
-            loadStatus += "Deserialization Error: " + e.Message;
+            why = "Deserialization Error: " + e.Message;
             return null;
         }
     }

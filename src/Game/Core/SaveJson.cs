@@ -6,6 +6,7 @@ using System.Linq.Expressions;
 using System.Reflection;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using Tessera.Engine;
 
 namespace Tessera.Game.Core;
 
@@ -23,7 +24,10 @@ public sealed class SaveJsonAlwaysNullAttribute : Attribute { }
 /// are integers and enumerations their values; floats always carry a decimal point ("60.0"); date-times are
 /// ISO 8601 with the local offset, without a zone for calendar dates, with Z for UTC; map keys are text.
 /// Reading starts from the record's constructor and sets only the keys present; unknown keys are ignored.
-/// A value of the wrong JSON kind fails the whole read, so a damaged file is never half applied.
+/// A value of the wrong JSON kind fails the whole read, so a payload from elsewhere is never half applied;
+/// the save file reads leniently instead (<c>keepDefaults</c>): a key whose value has the wrong kind (a null,
+/// fraction or text in a number, say) keeps the constructor's value with a log line, and the rest of the
+/// record reads, since one odd value must not cost the player everything else.
 /// </summary>
 public static class SaveJson
 {
@@ -183,11 +187,14 @@ public static class SaveJson
 
     // ---------------------------------------------------------------- reading
 
-    /// <summary>Reads a record from UTF-8 JSON; throws <see cref="JsonException"/> when the text does not hold one.</summary>
-    public static T Deserialize<T>(ReadOnlyMemory<byte> utf8) where T : class
+    /// <summary>
+    /// Reads a record from UTF-8 JSON; throws <see cref="JsonException"/> when the text does not hold one.
+    /// With <paramref name="keepDefaults"/> a key of the wrong kind keeps its default instead of failing the read.
+    /// </summary>
+    public static T Deserialize<T>(ReadOnlyMemory<byte> utf8, bool keepDefaults = false) where T : class
     {
         using var doc = JsonDocument.Parse(utf8, ReaderOptions);
-        return Root<T>(doc);
+        return Root<T>(doc, keepDefaults);
     }
 
     /// <summary>Reads a record from JSON text; throws <see cref="JsonException"/> when the text does not hold one.</summary>
@@ -197,14 +204,14 @@ public static class SaveJson
         return Root<T>(doc);
     }
 
-    private static T Root<T>(JsonDocument doc) where T : class
+    private static T Root<T>(JsonDocument doc, bool keepDefaults = false) where T : class
     {
         if (doc.RootElement.ValueKind != JsonValueKind.Object)
             throw new JsonException($"expected an object for {typeof(T).Name}, found {doc.RootElement.ValueKind}");
-        return (T)ReadValue(doc.RootElement, typeof(T), "$")!;
+        return (T)ReadValue(doc.RootElement, typeof(T), "$", keepDefaults)!;
     }
 
-    private static object? ReadValue(JsonElement e, Type type, string path)
+    private static object? ReadValue(JsonElement e, Type type, string path, bool lenient)
     {
         var underlying = Nullable.GetUnderlyingType(type);
         if (e.ValueKind == JsonValueKind.Null)
@@ -242,10 +249,10 @@ public static class SaveJson
         {
             throw Fail(path, ex.Message);
         }
-        if (typeof(IDictionary).IsAssignableFrom(t)) return ReadDictionary(e, t, path);
-        if (t.IsArray) return ReadArray(e, t, path);
-        if (typeof(IList).IsAssignableFrom(t)) return ReadList(e, t, path);
-        return ReadRecord(e, t, path);
+        if (typeof(IDictionary).IsAssignableFrom(t)) return ReadDictionary(e, t, path, lenient);
+        if (t.IsArray) return ReadArray(e, t, path, lenient);
+        if (typeof(IList).IsAssignableFrom(t)) return ReadList(e, t, path, lenient);
+        return ReadRecord(e, t, path, lenient);
     }
 
     private static long WholeNumber(JsonElement e, long min, long max, string path)
@@ -258,7 +265,7 @@ public static class SaveJson
         throw Fail(path, $"expected a whole number, found {e.GetRawText()}");
     }
 
-    private static object ReadRecord(JsonElement e, Type t, string path)
+    private static object ReadRecord(JsonElement e, Type t, string path, bool lenient)
     {
         if (e.ValueKind != JsonValueKind.Object) throw Fail(path, $"expected an object for {t.Name}");
         var record = Activator.CreateInstance(t) ?? throw Fail(path, $"cannot create {t.Name}");
@@ -266,22 +273,32 @@ public static class SaveJson
         foreach (var p in e.EnumerateObject())
         {
             if (!byName.TryGetValue(p.Name, out var m) || m.AlwaysNull) continue;
-            m.Set(record, ReadValue(p.Value, m.Type, path + "." + p.Name));
+            object? value;
+            try
+            {
+                value = ReadValue(p.Value, m.Type, path + "." + p.Name, lenient);
+            }
+            catch (JsonException ex) when (lenient)
+            {
+                Log.Warning($"saved value skipped, keeping its default: {ex.Message}");
+                continue;
+            }
+            m.Set(record, value);
         }
         return record;
     }
 
-    private static object ReadList(JsonElement e, Type t, string path)
+    private static object ReadList(JsonElement e, Type t, string path, bool lenient)
     {
         if (e.ValueKind != JsonValueKind.Array) throw Fail(path, "expected an array");
         var elementType = ShapeOf(t).ElementType!;
         var list = (IList)Activator.CreateInstance(t)!;
         var i = 0;
-        foreach (var item in e.EnumerateArray()) list.Add(ReadValue(item, elementType, $"{path}[{i++}]"));
+        foreach (var item in e.EnumerateArray()) list.Add(ReadValue(item, elementType, $"{path}[{i++}]", lenient));
         return list;
     }
 
-    private static object ReadArray(JsonElement e, Type t, string path)
+    private static object ReadArray(JsonElement e, Type t, string path, bool lenient)
     {
         if (e.ValueKind != JsonValueKind.Array) throw Fail(path, "expected an array");
         var elementType = t.GetElementType()!;
@@ -289,20 +306,20 @@ public static class SaveJson
         var i = 0;
         foreach (var item in e.EnumerateArray())
         {
-            array.SetValue(ReadValue(item, elementType, $"{path}[{i}]"), i);
+            array.SetValue(ReadValue(item, elementType, $"{path}[{i}]", lenient), i);
             i++;
         }
         return array;
     }
 
-    private static object ReadDictionary(JsonElement e, Type t, string path)
+    private static object ReadDictionary(JsonElement e, Type t, string path, bool lenient)
     {
         if (e.ValueKind != JsonValueKind.Object) throw Fail(path, "expected an object");
         var shape = ShapeOf(t);
         var (keyType, valueType) = (shape.KeyType!, shape.ValueType!);
         var dict = (IDictionary)Activator.CreateInstance(t)!;
         foreach (var p in e.EnumerateObject())
-            dict[ParseKey(p.Name, keyType, path)] = ReadValue(p.Value, valueType, path + "." + p.Name);
+            dict[ParseKey(p.Name, keyType, path)] = ReadValue(p.Value, valueType, path + "." + p.Name, lenient);
         return dict;
     }
 

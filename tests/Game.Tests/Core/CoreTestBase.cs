@@ -50,6 +50,7 @@ public abstract class CoreTestBase : IDisposable
     protected string ReadSaveText(bool writePending = true)
     {
         if (writePending) DataGameSave.Flush();
+        else DataGameSave.WaitForWriter();
         var bytes = File.ReadAllBytes(SaveFile);
         if (AllPlatformsSaveData.Load().encryptData) Encryption.Decrypt(bytes);
         return System.Text.Encoding.UTF8.GetString(bytes);

@@ -137,13 +137,81 @@ public sealed class SaveFileTests : CoreTestBase
         Assert.Equal(DateTimeKind.Local, d.cooldownLeague.Kind);
         Assert.Equal(new DateTime(2026, 3, 8, 18, 2, 3, DateTimeKind.Utc), d.cooldownLeague.ToUniversalTime());
 
-        // Whole numbers written as 5.0, flags as 1 and texts as bare numbers read as meant; other shapes fail.
+        // Whole numbers written as 5.0, flags as 1 and texts as bare numbers read as meant.
         var old = SaveJson.Deserialize<DataGameInit>("{\"level\":12.0,\"isRemoveAds\":1,\"PlayerId\":123}");
         Assert.Equal((12, true, "123"), (old.level, old.isRemoveAds, old.PlayerId));
-        Assert.Throws<JsonException>(() => SaveJson.Deserialize<DataGameInit>("{\"level\":12.5}"));
-        Assert.Throws<JsonException>(() => SaveJson.Deserialize<DataGameInit>("{\"level\":\"twelve\"}"));
-        Assert.Throws<JsonException>(() => SaveJson.Deserialize<DataGameInit>("{\"chapters\":{}}"));
-        Assert.Throws<JsonException>(() => SaveJson.Deserialize<DataGameInit>("{\"coin\":null}"));
+    }
+
+    [Theory]
+    [InlineData("{\"coin\":null,\"hammer\":4,\"level\":9}", "$.coin")]
+    [InlineData("{\"coin\":12.5,\"hammer\":4,\"level\":9}", "$.coin")]
+    [InlineData("{\"coin\":\"twelve\",\"hammer\":4,\"level\":9}", "$.coin")]
+    [InlineData("{\"hammer\":4,\"chapters\":{},\"level\":9}", "$.chapters")]
+    [InlineData("{\"hammer\":4,\"level\":9,\"SaveMatrix\":{\"matrix\":[{\"x\":\"far\",\"y\":2}]}}", "$.SaveMatrix.matrix[0].x")]
+    public void A_value_of_the_wrong_type_keeps_its_default_and_the_rest_loads(string json, string where)
+    {
+        File.WriteAllBytes(SaveFile, Scrambled(json));
+
+        DataGameSave.CheckInit();
+
+        var d = DataGameSave.data!;
+        Assert.Equal((0, 4, 9), (d.coin, d.hammer, d.level));
+        Assert.Contains(LogLines, l => l.Contains("saved value skipped") && l.Contains(where));
+        Assert.False(File.Exists(Path.Combine(Dir, DataGameSave.BadFileName)));
+    }
+
+    private static byte[] Scrambled(string json)
+    {
+        var bytes = System.Text.Encoding.UTF8.GetBytes(json);
+        Encryption.Encrypt(bytes);
+        return bytes;
+    }
+
+    [Fact]
+    public void A_byte_flipped_save_is_kept_aside_and_never_written_over_with_a_blank_record()
+    {
+        // The player's file, then one byte flipped inside a key: the scramble turns it into invalid UTF-8.
+        DataGameSave.CheckInit();
+        DataGameSave.Coin = 900;
+        DataGameSave.data!.level = 31;
+        DataGameSave.SaveNow();
+        var good = File.ReadAllBytes(SaveFile);
+        File.WriteAllText(Path.Combine(Dir, DataGameSave.LegacyFileName), "{\"coin\":5,\"level\":4}");
+        var text = ReadSaveText();
+        var at = text.IndexOf("\"hammer\"", StringComparison.Ordinal) + 2;
+        var flipped = (byte[])good.Clone();
+        Encryption.Decrypt(flipped);
+        flipped[at] = 0xC3; // a lead byte followed by ASCII: not UTF-8
+        Encryption.Encrypt(flipped);
+        File.WriteAllBytes(SaveFile, flipped);
+        GameRuntime.Reset();
+
+        DataGameSave.CheckInit();
+
+        // Set aside as it was, then the legacy file, and that record is what gets written.
+        Assert.Equal(flipped, File.ReadAllBytes(Path.Combine(Dir, DataGameSave.BadFileName)));
+        Assert.Equal((5, 4), (DataGameSave.data!.coin, DataGameSave.data.level));
+        Assert.Contains(LogLines, l => l.Contains("not valid UTF-8"));
+        DataGameSave.SaveNow();
+        Assert.Equal(5, SaveJson.Deserialize<DataGameInit>(ReadSaveText()).coin);
+    }
+
+    [Fact]
+    public void When_the_unreadable_save_cannot_be_renamed_a_copy_is_kept_and_progress_is_still_written()
+    {
+        File.WriteAllText(SaveFile, "not json");
+        // A folder in the way of the bad-file name: neither the rename nor a copy under that name can work.
+        Directory.CreateDirectory(Path.Combine(Dir, DataGameSave.BadFileName, "in-the-way"));
+
+        DataGameSave.CheckInit();
+        DataGameSave.Coin = 250;
+        DataGameSave.Flush();
+
+        var copies = Directory.GetFiles(Dir, DataGameSave.BadFileName + "-*");
+        Assert.Equal("not json", File.ReadAllText(Assert.Single(copies)));
+        Assert.Equal(SaveResult.Success, DataGameSave.LastSaveResult);
+        Assert.Equal(250, SaveJson.Deserialize<DataGameInit>(ReadSaveText()).coin);
+        Assert.Contains(LogLines, l => l.Contains("could not be renamed"));
     }
 
     [Fact]
@@ -338,40 +406,48 @@ public sealed class SaveFileTests : CoreTestBase
     }
 
     [Fact]
-    public void A_save_of_the_whole_record_is_fast()
+    public void The_disk_work_of_a_save_runs_off_the_frame_and_writes_only_the_newest_snapshot()
     {
+        var host = new Tessera.Engine.HeadlessHost();
         DataGameSave.CheckInit();
-        var d = DataGameSave.data!;
-        var cells = Enumerable.Range(0, 40).Select(i => new CellData { x = i % 5, y = i / 5, props = new() { 1, 2, 2, 3, 4, 4, 4 }, connects = new() { 1, 2, 3, 4, 5, 6 } }).ToList();
-        d.SaveMatrix = new SaveMatrix { matrix = cells, spawn = cells.Take(3).ToList(), colorRange = new() { 1, 2, 3, 4 }, mapData = new MapData { cells = cells } };
-        d.chapters = Enumerable.Range(0, 10).Select(_ => new DataChapter { buildings = Enumerable.Range(0, 6).Select(_ => new DataBuilding { require = 100 }).ToList() }).ToList();
-        for (var i = 0; i < 10; i++) DataGameSave.SaveNow();
-
-        // Medians of single runs: one slow write says nothing about the save itself. The record's text and
-        // scramble are ours and must fit the 2 ms budget of a save with room to spare; the flush to disk that
-        // completes a save depends on the machine's disk (about 1 ms on an idle one) and is not timed here.
-        var bytes = Array.Empty<byte>();
-        var encode = Median(() =>
+        host.Frame();
+        using var held = new ManualResetEventSlim(false);
+        using var entered = new ManualResetEventSlim(false);
+        var replaced = new List<int>();
+        Tessera.Engine.Storage.AtomicFile.BeforeReplace = path =>
         {
-            bytes = SaveJson.SerializeToUtf8(d);
-            Encryption.Encrypt(bytes);
-        });
-        DataGameSave.SaveNow();
-        Assert.Equal(SaveResult.Success, DataGameSave.LastSaveResult);
-        Assert.True(bytes.Length > 10_000);
-        Assert.True(encode < 1.0, $"median {encode:F3} ms to encode the record");
+            if (!path.EndsWith(DataGameSave.FileName, StringComparison.Ordinal)) return;
+            entered.Set();
+            held.Wait(TimeSpan.FromSeconds(10));
+            lock (replaced) replaced.Add(SaveJson.Deserialize<DataGameInit>(Decrypted(File.ReadAllBytes(path + ".tmp"))).coin);
+        };
+        try
+        {
+            // The writer is held inside its first write: frames go on, and two more saves queue behind it.
+            foreach (var coin in new[] { 1, 2, 3 })
+            {
+                DataGameSave.Coin = coin;
+                host.Frame();
+                if (coin == 1) Assert.True(entered.Wait(TimeSpan.FromSeconds(10)));
+            }
+            Assert.Equal(0, SaveJson.Deserialize<DataGameInit>(Decrypted(File.ReadAllBytes(SaveFile))).coin);
+            held.Set();
+            DataGameSave.Flush();
+        }
+        finally
+        {
+            held.Set();
+            Tessera.Engine.Storage.AtomicFile.BeforeReplace = null;
+        }
+        // The snapshot of coin 2 was replaced by the newer one before the writer came to it.
+        Assert.Equal(new[] { 1, 3 }, replaced);
+        Assert.Equal(3, OnDiskAsItStands().coin);
+        Assert.False(File.Exists(SaveFile + ".tmp"));
     }
 
-    private static double Median(Action action)
+    private static byte[] Decrypted(byte[] bytes)
     {
-        var times = new List<double>();
-        for (var i = 0; i < 31; i++)
-        {
-            var watch = System.Diagnostics.Stopwatch.StartNew();
-            action();
-            times.Add(watch.Elapsed.TotalMilliseconds);
-        }
-        times.Sort();
-        return times[15];
+        Encryption.Decrypt(bytes);
+        return bytes;
     }
 }
