@@ -85,4 +85,37 @@ public sealed class ShellPictureTests(WindowFixture window) : IDisposable
         for (var i = 0; i < 200; i++) host.Frame();
         Shoot(host, "level", 60);
     }
+
+    [WindowFact]
+    public void The_hud_sits_over_the_board_under_popups_toasts_and_the_cover()
+    {
+        var host = Launch(level: 1);
+        for (var i = 0; i < 900 && !(Scenes.Current == SceneName.Gameplay && LoadingScreenManager.Instance is { IsRaised: false }
+            && Tessera.Game.Board.GameplayManager.Instance is { IsBuilt: true, delayCheckStartGoal: false }); i++) host.Frame();
+        for (var i = 0; i < 300 && GameStatics.IsAnimating; i++) host.Frame();
+
+        // a point of the goal card clear of its text, its icon and its bar
+        const int x = 145, y = 60;
+        var card = Shoot(host, "layers_hud", 10)[x, y];
+        Assert.True(card.R > 200 && card.G > 180 && card.R >= card.B, $"goal card is {card}: the HUD does not show over the board");
+
+        PopupSettings.Show();
+        var dimmed = Shoot(host, "layers_popup", 40)[x, y];
+        Assert.True(Brightness(dimmed) < Brightness(card) * 0.8f, $"goal card under the popup's dim is {dimmed}, was {card}");
+
+        ZelToast.Show(LocalizeManager.Text("profile_toast_text3"));
+        var toast = Shoot(host, "layers_toast", 40)[x, y];
+        Assert.True(toast.B > toast.R + 20, $"toast over the goal card is {toast}: the card or the popup hides it");
+        PopupSettings._Instance!.Disappear();
+        for (var i = 0; i < 240; i++) host.Frame();
+
+        Scenes.ChangeSceneAsync(SceneName.Gameplay, () => LoadingScreenManager.Instance!.EndSwitchScene(SceneName.Gameplay));
+        LoadingScreenManager.Instance!.SwitchScene();
+        var cover = Shoot(host, "layers_cover", 20)[x, y];
+        Assert.True(LoadingScreenManager.Instance.IsRaised);
+        Assert.True(Tessera.Game.LevelUi.UIManager.Instance is not null, "the next level's HUD is not built yet: nothing is tested");
+        Assert.True(cover.B > 200 && cover.R < 150, $"the raised cover shows {cover} where the goal card is");
+    }
+
+    private static float Brightness(Raylib_cs.Color c) => c.R + c.G + c.B;
 }

@@ -135,13 +135,16 @@ public static class UiDrawList
             if (ReferenceEquals(a, b)) return 0;
             if (a is null) return -1;
             if (b is null) return 1;
-            var ka = a.RenderMode == RenderMode.ScreenSpaceOverlay ? 1 : 0;
-            var kb = b.RenderMode == RenderMode.ScreenSpaceOverlay ? 1 : 0;
+            // A nested batch draws in its root's pass: it sorts among the canvases of the root's camera.
+            var ra = a.RootCanvas;
+            var rb = b.RootCanvas;
+            var ka = ra.RenderMode == RenderMode.ScreenSpaceOverlay ? 1 : 0;
+            var kb = rb.RenderMode == RenderMode.ScreenSpaceOverlay ? 1 : 0;
             if (ka != kb) return ka.CompareTo(kb);
             if (ka == 0)
             {
-                var da = a.WorldCamera?.Depth ?? 0;
-                var db = b.WorldCamera?.Depth ?? 0;
+                var da = ra.WorldCamera?.Depth ?? 0;
+                var db = rb.WorldCamera?.Depth ?? 0;
                 if (da != db) return da.CompareTo(db);
             }
             if (a.SortingOrder != b.SortingOrder) return a.SortingOrder.CompareTo(b.SortingOrder);

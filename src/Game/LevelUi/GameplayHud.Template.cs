@@ -12,7 +12,7 @@ public sealed partial class GameplayHud
 {
     private void BuildCanvas()
     {
-        var canvas = UiFactory.CreateCanvas("Canvas HUD", 10);
+        var canvas = HudCanvas.Create("Canvas HUD", CanvasOrders.Hud);
         var root = canvas.Transform;
 
         _hudRoot = UiFactory.CreateObject("HUD", root).Stretch().GameObject;

@@ -12,7 +12,7 @@ public sealed partial class ObstacleGoalsView
 {
     private void BuildCanvas()
     {
-        var canvas = UiFactory.CreateCanvas("Canvas Obstacle Goals", 11);
+        var canvas = HudCanvas.Create("Canvas Obstacle Goals", CanvasOrders.ObstacleGoals);
         _root = UiFactory.CreateObject("Obstacle Goals", canvas.Transform).Stretch().GameObject;
         for (var i = 0; i < Kinds.Length; i++)
         {

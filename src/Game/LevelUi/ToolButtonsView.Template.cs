@@ -12,7 +12,7 @@ public sealed partial class ToolButtonsView
 {
     private void BuildCanvas()
     {
-        var canvas = UiFactory.CreateCanvas("Canvas Tools", 12);
+        var canvas = HudCanvas.Create("Canvas Tools", CanvasOrders.Tools);
         var root = UiFactory.CreateObject("Tools", canvas.Transform).Stretch();
         (_hammerLabel, _hammerCoin) = Tool(root, "Hammer", "hammer", -300, () => UIManager.Instance?.OnHammerPress());
         (_handLabel, _handCoin) = Tool(root, "Hand", "hand", 300, () => UIManager.Instance?.OnSwitchPress());

@@ -40,10 +40,10 @@ public static class ShellScenes
     /// <summary>The tagged canvases every scene carries for popups, effects and toasts.</summary>
     public static void CreatePopupCanvases(Camera? camera)
     {
-        CreateCanvas("Canvas Popup", Popups.TagCanvasPopup, 100, camera);
-        CreateCanvas("Canvas Popup 3", Popups.TagCanvasPopup3, 110, camera);
-        CreateCanvas("Canvas Ticket Break", Popups.TagCanvasTicketBreak, 120, camera);
-        CreateCanvas("Canvas FX", Popups.TagCanvasFX, 130, camera);
+        CreateCanvas("Canvas Popup", Popups.TagCanvasPopup, CanvasOrders.Popup, camera);
+        CreateCanvas("Canvas Popup 3", Popups.TagCanvasPopup3, CanvasOrders.Popup3, camera);
+        CreateCanvas("Canvas Ticket Break", Popups.TagCanvasTicketBreak, CanvasOrders.TicketBreak, camera);
+        CreateCanvas("Canvas FX", Popups.TagCanvasFX, CanvasOrders.Fx, camera);
     }
 
     private static void BuildLoading()
@@ -175,7 +175,7 @@ public static class ShellScenes
             manager.loadingPieces.Add(piece);
         }
 
-        var coverCanvas = CreateCanvas("Canvas Loading Cover", "Untagged", 1000, cam);
+        var coverCanvas = CreateCanvas("Canvas Loading Cover", "Untagged", CanvasOrders.Cover, cam);
         var block = UiKit.Image("Blocker", coverCanvas.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero,
             color: new Color(0, 0, 0, 0));
         block.RectTransform.Stretch();

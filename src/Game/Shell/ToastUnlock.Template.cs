@@ -16,6 +16,7 @@ public sealed partial class ToastUnlock
         var root = UiKit.Rect("Toast Unlock", null).Stretch();
         root.GameObject.SetActive(false);
         var group = root.GameObject.AddComponent<CanvasGroup>();
+        UiKit.SortAbovePopups(root);
         var toast = root.GameObject.AddComponent<ToastUnlock>();
         var banner = UiKit.Panel("Render", root, center, new Vector2(0, 420), new Vector2(0, 135), UiKit.OrangeTop, UiKit.OrangeBottom, 60);
         banner.BorderWidth = 5;

@@ -30,6 +30,17 @@ public static class UiKit
     /// <summary>A UI object under a parent.</summary>
     public static RectTransform Rect(string name, Transform? parent) => RectTransform.Create(name, parent);
 
+    /// <summary>
+    /// Makes a notice that lives in the popup canvas draw (and take presses) above every popup there, also those
+    /// opened after it.
+    /// </summary>
+    public static void SortAbovePopups(RectTransform root)
+    {
+        var canvas = root.GameObject.AddComponent<Canvas>();
+        canvas.OverrideSorting = true;
+        canvas.SortingOrder = CanvasOrders.Toast;
+    }
+
     /// <summary>An image (a sprite or a plain colour) placed at an anchor; it takes no presses.</summary>
     public static Image Image(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size,
         string? sprite = null, Color? color = null)

@@ -16,6 +16,7 @@ public sealed partial class ZelToast
         root.GameObject.SetActive(false);
         var group = root.GameObject.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;
+        UiKit.SortAbovePopups(root);
         var toast = root.GameObject.AddComponent<ZelToast>();
         var banner = UiKit.Panel("Render", root, new Vector2(0.5f, 1f), new Vector2(0, 125), new Vector2(900, 150),
             new Color(0.22f, 0.24f, 0.36f, 0.95f), new Color(0.14f, 0.15f, 0.25f, 0.95f), 60);

@@ -23,13 +23,16 @@ public class DrawListTests
         UiFactory.CreateImage("after nested", panel.Transform, Color.White);
         UiFactory.CreateImage("fx", fx.Transform, Color.White);
         UiFactory.CreateImage("hud", hud.Transform, Color.White);
+        // a nested batch of a camera canvas stays in its camera's pass, whatever its own mode says
+        var toast = UiFactory.CreateNestedCanvas("Toast", hud.Transform, 60);
+        UiFactory.CreateImage("toast", toast.Transform, Color.White);
         var plain = UiFactory.CreateObject("Plain Canvas", popup.Transform).GameObject.AddComponent<Canvas>();
         UiFactory.CreateImage("in plain nested", plain.Transform, Color.White);
 
         UiDrawList.Build();
         var order = UiDrawList.Items.Select(i => i.Graphic.Name).ToArray();
         // camera canvases first, then overlay by sort order; equal orders keep the hierarchy order
-        Assert.Equal(new[] { "hud", "main", "panel", "after nested", "in plain nested", "fx", "nested" }, order);
+        Assert.Equal(new[] { "hud", "toast", "main", "panel", "after nested", "in plain nested", "fx", "nested" }, order);
         Assert.Same(popup, Canvas.Find("Canvas Popup"));
         Assert.Same(fx, Canvas.Find("Canvas FX"));
         Assert.Equal(10, plain.EffectiveSortingOrder);

@@ -1,0 +1,22 @@
+namespace Tessera.Game.Shell;
+
+/// <summary>
+/// The layers of every screen, bottom to top: the scene, the HUD, popups with their dim, toasts, effects,
+/// and the loading cover over all of it. The HUD and the popups share the scene's UI camera so that these
+/// orders decide between them; the cover has a camera of its own that is raised above every other.
+/// </summary>
+public static class CanvasOrders
+{
+    public const int Hud = 10;
+    public const int ObstacleGoals = 11;
+    public const int Tools = 12;
+    public const int Popup = 100;
+    public const int Popup3 = 110;
+    public const int TicketBreak = 120;
+
+    /// <summary>Toasts sit in the popup canvas but sort above every popup shown there, before or after them.</summary>
+    public const int Toast = 125;
+
+    public const int Fx = 130;
+    public const int Cover = 1000;
+}
