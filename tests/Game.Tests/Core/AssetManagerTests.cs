@@ -153,4 +153,50 @@ public sealed class AssetManagerTests : CoreRecordTestBase
         Assert.NotNull(am.GetAvatarTexture(png).ImageBytes);
         Assert.Equal("CountryFlag/us", am.GetCountryFlag("../../etc"));
     }
+
+    [Fact]
+    public void TheDefaultSetsColoursTellApartAtAGlanceAlsoWithoutRedOrGreenCones()
+    {
+        var (_, am, _) = Start();
+        var colours = am.defaultSkinConfig.skinSets[0].SetSkins.Select(s => s.skinMaterial!.color).ToArray();
+        Assert.Equal(7, colours.Length);
+        // Colour-vision deficiency as Machado, Oliveira and Fernandes (2009) model it at full severity.
+        var seen = new (string Name, float[]? M)[]
+        {
+            ("normal", null),
+            ("deuteranopia", new[] { 0.367322f, 0.860646f, -0.227968f, 0.280085f, 0.672501f, 0.047413f, -0.011820f, 0.042940f, 0.968881f }),
+            ("protanopia", new[] { 0.152286f, 1.052583f, -0.204868f, 0.114503f, 0.786281f, 0.099216f, -0.003882f, -0.048116f, 1.051998f }),
+            ("tritanopia", new[] { 1.255528f, -0.076749f, -0.178779f, -0.078411f, 0.930809f, 0.147602f, 0.004733f, 0.691367f, 0.303900f }),
+        };
+        foreach (var (name, m) in seen)
+        {
+            var lab = colours.Select(c => Lab(Linear(c), m)).ToArray();
+            for (var i = 0; i < lab.Length; i++)
+            for (var j = i + 1; j < lab.Length; j++)
+            {
+                var d = System.Numerics.Vector3.Distance(lab[i], lab[j]);
+                // about 25 is a difference a player sees at a glance; the old pair of oranges was 33 apart in
+                // full colour and the old blue and purple 8 for a deuteranope
+                Assert.True(d >= 25, $"{name}: colours {i + 1} and {j + 1} are only {d:0.0} apart");
+            }
+        }
+    }
+
+    private static System.Numerics.Vector3 Linear(Color c)
+    {
+        static float L(float v) => v <= 0.04045f ? v / 12.92f : MathF.Pow((v + 0.055f) / 1.055f, 2.4f);
+        return new(L(c.R), L(c.G), L(c.B));
+    }
+
+    private static System.Numerics.Vector3 Lab(System.Numerics.Vector3 rgb, float[]? m)
+    {
+        if (m is not null)
+            rgb = new(Math.Clamp(m[0] * rgb.X + m[1] * rgb.Y + m[2] * rgb.Z, 0, 1), Math.Clamp(m[3] * rgb.X + m[4] * rgb.Y + m[5] * rgb.Z, 0, 1),
+                Math.Clamp(m[6] * rgb.X + m[7] * rgb.Y + m[8] * rgb.Z, 0, 1));
+        var x = (0.4124f * rgb.X + 0.3576f * rgb.Y + 0.1805f * rgb.Z) / 0.95047f;
+        var y = 0.2126f * rgb.X + 0.7152f * rgb.Y + 0.0722f * rgb.Z;
+        var z = (0.0193f * rgb.X + 0.1192f * rgb.Y + 0.9505f * rgb.Z) / 1.08883f;
+        static float F(float t) => t > 0.008856f ? MathF.Cbrt(t) : 7.787f * t + 16f / 116f;
+        return new(116 * F(y) - 16, 500 * (F(x) - F(y)), 200 * (F(y) - F(z)));
+    }
 }
