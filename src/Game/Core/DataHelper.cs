@@ -32,6 +32,9 @@ public static class DataHelper
     public static bool HasKey(string key) => PreferencesStore.HasKey(key);
     public static void DeleteKey(string key) => Store(() => PreferencesStore.DeleteKey(key));
 
+    /// <summary>Deletes every key, and the file follows at once: nothing of the player is back after a relaunch.</summary>
+    public static void DeleteAll() => Store(PreferencesStore.DeleteAll);
+
     /// <summary>Adds <paramref name="value"/> to the stored integer (or to <paramref name="defaultvalue"/> when there is none).</summary>
     public static void UpdateAccumulatePlayerPref(string key, int value, int defaultvalue) =>
         SetInt(key, GetInt(key, defaultvalue) + value);

@@ -82,7 +82,7 @@ public sealed partial class PopupWarningDeleteData : Popups
         var playerId = data.PlayerId;
         var idFb = data.IdFb;
         FacebookManager.Logout();
-        Engine.Storage.PreferencesStore.DeleteAll();
+        DataHelper.DeleteAll();
         DataGameSave.ClearData();
         DeleteKitFiles();
         OSHelper.MailDelete(name ?? "", playerId ?? "", idFb ?? "");
