@@ -30,7 +30,7 @@ public static class FontFiles
             if (p.ExitCode != 0 || output.Length == 0) return null;
             var bar = output.LastIndexOf('|');
             var path = bar < 0 ? output : output[..bar];
-            var index = bar < 0 || !int.TryParse(output[(bar + 1)..], out var i) ? 0 : i;
+            var index = bar < 0 || !int.TryParse(output[(bar + 1)..], System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var i) ? 0 : i;
             return File.Exists(path) ? new FontFace(path, index) : null;
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or IOException or InvalidOperationException)

@@ -146,7 +146,7 @@ public static class ConfigChecks
     {
         foreach (var pack in t.packs)
             foreach (var item in pack.items)
-                if (!Enum.TryParse<GiftType>(item.itemType, out _) || int.TryParse(item.itemType, out _))
+                if (!Enum.TryParse<GiftType>(item.itemType, out _) || int.TryParse(item.itemType, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out _))
                     return $"pack {pack.packName}: \"{item.itemType}\" is not a gift kind";
         return null;
     }

@@ -326,7 +326,7 @@ public static partial class DataGameSave
         string text;
         try
         {
-            text = string.Format(LocalizedText(key), "\n");
+            text = string.Format(CultureInfo.CurrentCulture, LocalizedText(key), "\n");
         }
         catch (FormatException)
         {

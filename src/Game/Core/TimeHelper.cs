@@ -1,17 +1,22 @@
+using System.Globalization;
+
 namespace Tessera.Game.Core;
 
 /// <summary>Countdown texts, their parsing back into a span, and time unit conversions.</summary>
 public static class TimeHelper
 {
+    // Countdowns read the same on every machine, and a text read back must parse whatever the culture.
+    private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
+
     /// <summary>Countdown text: "1d 02h 03m", "2h 05m", "2h", "5m 03s" or "45s".</summary>
     public static string ConverSecondtoDate4(long seconds)
     {
         var t = TimeSpan.FromSeconds(seconds);
-        if (seconds > 86399) return string.Format("{0:D1}d {1:D2}h {2:D2}m", t.Days, t.Hours, t.Minutes);
+        if (seconds > 86399) return string.Format(Inv, "{0:D1}d {1:D2}h {2:D2}m", t.Days, t.Hours, t.Minutes);
         var m = (seconds / 60) % 60;
         if (seconds < 3600)
-            return m == 0 ? string.Format("{0:D1}s", t.Seconds) : string.Format("{0:D1}m {1:D2}s", t.Minutes, t.Seconds);
-        return m == 0 ? string.Format("{0:D1}h", t.Hours) : string.Format("{0:D1}h {1:D2}m", t.Hours, t.Minutes);
+            return m == 0 ? string.Format(Inv, "{0:D1}s", t.Seconds) : string.Format(Inv, "{0:D1}m {1:D2}s", t.Minutes, t.Seconds);
+        return m == 0 ? string.Format(Inv, "{0:D1}h", t.Hours) : string.Format(Inv, "{0:D1}h {1:D2}m", t.Hours, t.Minutes);
     }
 
     /// <summary>Reads days, hours and minutes back from a countdown text; seconds are ignored.</summary>
@@ -33,43 +38,43 @@ public static class TimeHelper
         if (i < 0) return 0;
         var part = rest[..i].Trim();
         rest = rest[(i + 1)..];
-        return int.TryParse(part, out var v) ? v : 0;
+        return int.TryParse(part, NumberStyles.Integer, Inv, out var v) ? v : 0;
     }
 
     public static string ConverSecondtoDate(long s)
     {
         var t = TimeSpan.FromSeconds(s);
         return s < 3600
-            ? string.Format("{0:D1} : {1:D2}", t.Minutes, t.Seconds)
-            : string.Format("{0:D1}:{1:D2}", (int)t.TotalHours, t.Minutes);
+            ? string.Format(Inv, "{0:D1} : {1:D2}", t.Minutes, t.Seconds)
+            : string.Format(Inv, "{0:D1}:{1:D2}", (int)t.TotalHours, t.Minutes);
     }
 
     public static string ConverSecondtoDateSpace(long s)
     {
         var t = TimeSpan.FromSeconds(s);
         return s < 3600
-            ? string.Format("{0:D1} : {1:D2}", t.Minutes, t.Seconds)
-            : string.Format("{0:D1} : {1:D2} : {2:D2}", (int)t.TotalHours, t.Minutes, t.Seconds);
+            ? string.Format(Inv, "{0:D1} : {1:D2}", t.Minutes, t.Seconds)
+            : string.Format(Inv, "{0:D1} : {1:D2} : {2:D2}", (int)t.TotalHours, t.Minutes, t.Seconds);
     }
 
     public static string ConverSecondtoDate2(long s)
     {
         var t = TimeSpan.FromSeconds(s);
         return s < 3600
-            ? string.Format("{0:D1}:{1:D2}", t.Minutes, t.Seconds)
-            : string.Format("{0:D1}:{1:D2}:{2:D2}", (int)t.TotalHours, t.Minutes, t.Seconds);
+            ? string.Format(Inv, "{0:D1}:{1:D2}", t.Minutes, t.Seconds)
+            : string.Format(Inv, "{0:D1}:{1:D2}:{2:D2}", (int)t.TotalHours, t.Minutes, t.Seconds);
     }
 
     public static string ConverSecondtoDate3(long s)
     {
         var t = TimeSpan.FromSeconds(s);
-        return s < 3600 ? "" : string.Format("{0:D1}:{1:D2}", (int)t.TotalHours, t.Minutes);
+        return s < 3600 ? "" : string.Format(Inv, "{0:D1}:{1:D2}", (int)t.TotalHours, t.Minutes);
     }
 
     public static string ConverSecondtoHour(long s)
     {
         var t = TimeSpan.FromSeconds(s);
-        return s < 86400 ? string.Format("{0}h", t.Hours) : string.Format("{0}d:{1}h", t.Days, t.Hours);
+        return s < 86400 ? string.Format(Inv, "{0}h", t.Hours) : string.Format(Inv, "{0}d:{1}h", t.Days, t.Hours);
     }
 
     public static TimeSpan ConvertSecondToTimeSpan(long s) => TimeSpan.FromSeconds(s);

@@ -82,7 +82,7 @@ public static class ZelLog
         };
     }
 
-    private static string Format(string tag, object? message) => string.Format(LineFormat, tag, message);
+    private static string Format(string tag, object? message) => string.Format(System.Globalization.CultureInfo.InvariantCulture, LineFormat, tag, message);
 
     private static void Write(string tag, object? message, ZelFunctionLogs category)
     {

@@ -25,7 +25,7 @@ public sealed class HomeUIManager : Singleton<HomeUIManager>
 
     private static string SafeFormat(string format, object arg)
     {
-        try { return string.Format(format, arg); }
+        try { return string.Format(System.Globalization.CultureInfo.CurrentCulture, format, arg); }
         catch (FormatException) { return format; }
     }
 }

@@ -32,7 +32,7 @@ public sealed class ZelSDKStarter : Singleton<ZelSDKStarter>
 
     protected override void Start()
     {
-        IPDetech.DetechIP();
+        IPDetech.DetechIP(System.Globalization.CultureInfo.CurrentCulture);
         serviceSettings = ZelServiceSettings.Load();
         sdkSettings = ZelSDKSettings.Load();
         ZelIntro?.SetActive(false);

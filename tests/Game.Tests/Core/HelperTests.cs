@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using Tessera.Engine;
 using Tessera.Game.Core;
 
@@ -100,8 +101,20 @@ public sealed class HelperTests : CoreTestBase
     [Fact]
     public void Kit_constants_helpers()
     {
-        Assert.Equal(new[] { "1.5K", "1.23M", "999", "1000K", "2B", "-5000" },
-            new[] { 1500, 1234567, 999, 999999, 2_000_000_000, -5000 }.Select(v => ZelConstants.ToString(v, true)));
+        // Shortened numbers are shown to the player, with the decimal mark of the machine's culture.
+        var values = new[] { 1500, 1234567, 999, 999999, 2_000_000_000, -5000 };
+        var culture = CultureInfo.CurrentCulture;
+        try
+        {
+            CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+            Assert.Equal(new[] { "1.5K", "1.23M", "999", "1000K", "2B", "-5000" }, values.Select(v => ZelConstants.ToString(v, true)));
+            CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("de-DE");
+            Assert.Equal(new[] { "1,5K", "1,23M", "999", "1000K", "2B", "-5000" }, values.Select(v => ZelConstants.ToString(v, true)));
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = culture;
+        }
         Assert.Equal(new[] { "a", "x", "b", "c" }, ZelConstants.ShuffleArraySequence(new[] { "a", "b", "c" }, new[] { "x" }));
         Assert.Equal(new[] { "abc", "def", "g" }, ZelConstants.SubStringLimitLenght("abcdefg", 3));
         Assert.Empty(ZelConstants.SubStringLimitLenght("", 3));

@@ -26,8 +26,9 @@ public static class LevelFile
             sb.Append(JsonSerializer.Serialize(c, CellJson));
             sb.Append(i + 1 < map.Cells.Count ? ",\n" : "\n");
         }
-        sb.Append("],\"requirePiece\":").Append(map.requirePiece)
-          .Append(",\"requirePhoto\":").Append(map.requirePhoto).Append("}\n");
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        sb.Append("],\"requirePiece\":").Append(map.requirePiece.ToString(inv))
+          .Append(",\"requirePhoto\":").Append(map.requirePhoto.ToString(inv)).Append("}\n");
         return sb.ToString();
     }
 
