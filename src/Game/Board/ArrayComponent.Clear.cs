@@ -27,14 +27,13 @@ public sealed partial class ArrayComponent
         if (isCollect && m <= ClearCount - 1) return 0;
 
         var board = GameplayManager.Instance;
-        board?.CheckWeeklyQuestMergeStacks();
+        GameplayManager.CheckWeeklyQuestMergeStacks();
         _isCompleting = true;
         var d = MathF.Min(0.025f * m, 0.5f);
         if (isCollect && board is not null)
         {
             if (!board.arrayAnimating.Contains(this)) board.arrayAnimating.Add(this);
             board.OnCompleteColor(lastType);
-            board.ClaimPointSeasonPassV2(m);
         }
 
         var (targetPos, targetRot) = FlightTarget();
@@ -43,6 +42,9 @@ public sealed partial class ArrayComponent
         var s = ui is not null && mainSize > 0 ? ui.CameraOthorSize / mainSize : 1f;
         if (board?.Rules.ClearsAddToScore ?? false)
             BoardData.Data.piece += m;
+        // The bookkeeping counts the colour's tiles in the whole stack, also at the win's clear in place.
+        board?.ClaimPointSeasonPassV2(m);
+        DataGameSave.CheckWeeklyQuest(QuestType.Quest_Dodu, m);
         GameStatics.DIFF_SCORE_POPUP_BONUS_LEVEL += m;
 
         var side = GameRandom.Range(0, 2);
@@ -77,12 +79,15 @@ public sealed partial class ArrayComponent
             var tile = leaving[k];
             var first = k == 0;
             var last = k == startCount - 1;
-            BoardAnim.DelayedPlay(0.05f * k, () => LeaveStep(runner, tile, first, last, clear));
+            // A collecting clear is the tiles' way to the goal: it keeps going under a popup (the connect
+            // cycle, which waits for it on the board's clock, still holds). The win's clear in place is the board's.
+            if (isCollect) BoardAnim.Delayed(0.05f * k, () => LeaveStep(runner, tile, first, last, clear));
+            else BoardAnim.DelayedPlay(0.05f * k, () => LeaveStep(runner, tile, first, last, clear));
         }
         if (isCollect)
         {
             var cellPos = Transform.Position;
-            BoardAnim.DelayedPlay((n - 1) * 0.05f + d, () => EndStep(cellPos, posY));
+            BoardAnim.Delayed((n - 1) * 0.05f + d, () => EndStep(cellPos, posY));
         }
         return (n - 1) * 0.05f + d;
     }
@@ -106,16 +111,17 @@ public sealed partial class ArrayComponent
         GameplayManager.Instance?.SpawnLightFx(tile.Transform);
         if (last && finish is 2 or 3) BoardAnim.DelayedPlay(0.2f, BoardHaptics.Light);
         var t = tile.Transform;
+        var e = t.LocalEulerAngles;
         if (c.Collect)
         {
-            BoardAnim.Scale(t, Vector3.One * 0.85f, 0.15f, Ease.OutQuad, () => Fly(runner, tile, c), c.D + 0.02f * c.N);
+            BoardAnim.Scale(t, Vector3.One * 0.85f, 0.15f, Ease.OutQuad, () => Fly(runner, tile, c), c.D + 0.02f * c.N).OnFrameClock();
+            BoardAnim.LocalRotate(t, new Vector3(e.X, e.Y + 180f, e.Z), 0.15f, Ease.OutQuad, null, c.D + 0.025f * c.N).OnFrameClock();
         }
         else
         {
             BoardAnim.Scale(t, Vector3.Zero, 0.15f, Ease.OutQuad, null, c.D);
+            BoardAnim.LocalRotate(t, new Vector3(e.X, e.Y + 180f, e.Z), 0.15f, Ease.OutQuad, null, c.D + 0.025f * c.N);
         }
-        var e = t.LocalEulerAngles;
-        BoardAnim.LocalRotate(t, new Vector3(e.X, e.Y + 180f, e.Z), 0.15f, Ease.OutQuad, null, c.D + 0.025f * c.N);
     }
 
     private void Fly(Component runner, PieceController tile, ClearValues c)
@@ -142,7 +148,7 @@ public sealed partial class ArrayComponent
         var dxy = new Vector2(p0.X - goal.X, p0.Y - goal.Y).Length();
         var shrink = c.S > 0 ? dxy * 0.1f / c.S : 0.5f;
         var startRot = t.Rotation;
-        board?.StartOnBoardClock(FlightToGoal(tile, p0, p1, p2, startRot, c.TargetRotation, sc * c.S, sc * 0.45f * c.S, shrink, () =>
+        board?.StartCoroutine(FlightToGoal(tile, p0, p1, p2, startRot, c.TargetRotation, sc * c.S, sc * 0.45f * c.S, shrink, () =>
         {
             tile.SetLayer(layer);
             board.GoalFlights--;
@@ -154,7 +160,10 @@ public sealed partial class ArrayComponent
         }));
     }
 
-    /// <summary>The tile's flight to the goal: a Catmull-Rom path through three points in 0.75 s, shrinking and turning on the way.</summary>
+    /// <summary>
+    /// The tile's flight to the goal: a Catmull-Rom path through three points in 0.75 s of game time,
+    /// shrinking and turning on the way; a popup over the board does not hold it.
+    /// </summary>
     private static System.Collections.IEnumerator FlightToGoal(PieceController tile, Vector3 p0, Vector3 p1, Vector3 p2,
         Quaternion fromRot, Quaternion toRot, Vector3 fromScale, Vector3 toScale, float shrinkTime, Action landed)
     {
@@ -166,7 +175,7 @@ public sealed partial class ArrayComponent
         {
             yield return null;
             if (!tile.GameObject) yield break;
-            elapsed += GameplayManager.CurrentBoardClock?.DeltaTime ?? Time.DeltaTime;
+            elapsed += Time.DeltaTime;
             var u = BoardAnim.Evaluate(Ease.InOutSine, elapsed / pathTime);
             t.Position = CatmullRom3(p0, p1, p2, u);
             t.LocalScale = Vector3.Lerp(fromScale, toScale, shrinkTime <= 0 ? 1 : Math.Clamp(elapsed / shrinkTime, 0, 1));

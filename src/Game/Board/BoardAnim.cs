@@ -59,6 +59,12 @@ public static class BoardAnim
     /// <summary>As <see cref="Delayed"/>, on the board's clock: a step of the board's play, held while the board is paused.</summary>
     public static Tween DelayedPlay(float seconds, Action action, bool realtime = true) => Delayed(seconds, action, realtime).OnBoardClock();
 
+    /// <summary>
+    /// Puts a board motion back on the frame clock (game time): the clear's tiles on their way to the goal
+    /// go on under a popup, so the tiles that meet the goal still land and win.
+    /// </summary>
+    public static T OnFrameClock<T>(this T tween) where T : Tween => tween.SetClock(null);
+
     /// <summary>Binds a tween of the board's play to the board's clock (the frame clock outside a level).</summary>
     public static T OnBoardClock<T>(this T tween) where T : Tween => tween.SetClock(GameplayManager.CurrentBoardClock);
 }

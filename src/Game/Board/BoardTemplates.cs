@@ -132,6 +132,10 @@ public sealed class BurstFx : Component
 {
     public float EndSize = 2f;
     public float Life = 0.5f;
+
+    /// <summary>Scale the ring's growth is multiplied by (the hammer burst's screen fit).</summary>
+    public Vector3 Fit = Vector3.One;
+
     private float _age;
     private MeshRenderer? _mesh;
 
@@ -139,7 +143,7 @@ public sealed class BurstFx : Component
     {
         _age = 0;
         _mesh ??= GameObject.GetComponent<MeshRenderer>();
-        Transform.LocalScale = Vector3.One * 0.3f;
+        Transform.LocalScale = Fit * 0.3f;
         if (_mesh is not null) _mesh.Visible = true;
     }
 
@@ -147,7 +151,7 @@ public sealed class BurstFx : Component
     {
         _age += Time.DeltaTime;
         var u = Math.Clamp(_age / Life, 0f, 1f);
-        Transform.LocalScale = Vector3.One * (0.3f + (EndSize - 0.3f) * BoardAnim.Evaluate(Ease.OutCubic, u));
+        Transform.LocalScale = Fit * (0.3f + (EndSize - 0.3f) * BoardAnim.Evaluate(Ease.OutCubic, u));
         if (_mesh is not null)
         {
             _mesh.Material.Alpha = 0.9f * (1 - u);

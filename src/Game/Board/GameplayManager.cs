@@ -251,7 +251,15 @@ public sealed partial class GameplayManager : Singleton<GameplayManager>
         }
         _groupCell.LocalScale = new Vector3(s, s, s);
         foreach (var slot in _spawnSlot) slot.Transform.LocalScale = _groupCell.LocalScale;
+        // The hammer's burst lives outside the board holder; it keeps its size on screen as the board shrinks.
+        BurstScale = scaleBurst / s;
     }
+
+    /// <summary>The hammer burst's own scale, before the screen fit.</summary>
+    public Vector3 scaleBurst = Vector3.One;
+
+    /// <summary>The hammer burst's scale under the current screen fit: its own scale divided by the board's.</summary>
+    public Vector3 BurstScale { get; private set; } = Vector3.One;
 
     /// <summary>Counts the level's obstacles for the HUD's goals (normal levels).</summary>
     public void CheckMapObstacle(MapData mapData)
@@ -319,5 +327,6 @@ public sealed partial class GameplayManager : Singleton<GameplayManager>
         PoolManager.Release(fx, 2f);
     }
 
-    public void CheckWeeklyQuestMergeStacks() { }
+    /// <summary>Weekly- and daily-quest progress for one stack whose top run clears.</summary>
+    public static void CheckWeeklyQuestMergeStacks() => DataGameSave.CheckWeeklyQuest(QuestType.Merge_Stacks, 1);
 }

@@ -82,7 +82,11 @@ public sealed partial class TouchManager
         GameplayManager.CurrentHud?.Disappear();
         BoardSound.Play(BoardSound.SFx_Hammer);
         BoardSound.Play(BoardSound.Sfx_Highlight);
-        if (PoolManager.Has(doduBurst)) ObstacleReport.Fx(doduBurst, _burstAt, 0.6f);
+        if (ObstacleReport.Fx(doduBurst, _burstAt, 0.6f)?.GetComponent<BurstFx>() is { } burst)
+        {
+            burst.Fit = board?.BurstScale ?? Vector3.One;
+            burst.Transform.LocalScale = burst.Fit * 0.3f;
+        }
         if (cell.haveGrassTile) cell.OnHit(false);
         cell.AnimClearStack(false);
         OnNormal();

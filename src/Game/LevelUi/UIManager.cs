@@ -91,7 +91,12 @@ public sealed partial class UIManager : Singleton<UIManager>, ILevelHud
         UpdateRequiredPiece();
     }
 
-    /// <summary>Counts the goal up from the earned count before the last gain to the new one in 0.25 s, then runs the win check.</summary>
+    /// <summary>
+    /// Counts the goal up from the earned count before the last gain to the new one in 0.25 s, then runs the
+    /// win check. Each gain stops the running count and starts a new one from the count before that gain, so
+    /// the check follows 0.25 s after the last tile of a clear has landed. It runs in game time on the
+    /// frame clock: a popup over the board does not hold it.
+    /// </summary>
     public void UpdateRequiredPiece()
     {
         var board = GameplayManager.Instance;
@@ -111,7 +116,8 @@ public sealed partial class UIManager : Singleton<UIManager>, ILevelHud
         var startFill = GoalFill;
         var endFill = board.RequirePiece > 0 ? (float)to / board.RequirePiece : 1f;
         var t = 0f;
-        while (t < duration)
+        // The tolerance keeps float drift from adding a frame: 15 frames of 1/60 s are the 0.25 s.
+        while (t < duration - 1e-5f)
         {
             yield return null;
             t += Time.DeltaTime;

@@ -92,7 +92,7 @@ public class FlightTimingTests
             var board = h.Board;
             if (FirstLanding == 0 && board.EarnedPiece >= 1) FirstLanding = Frames;
             if (EndStep == 0 && !board.arrayAnimating.Contains(h.Cell(0))) EndStep = Frames;
-            if (board.EarnedPiece == 10) LastLanding = Frames;
+            if (LastLanding == 0 && board.EarnedPiece == 10) LastLanding = Frames;
             return LastLanding > 0;
         }
     }
@@ -115,32 +115,33 @@ public class FlightTimingTests
     }
 
     [Fact]
-    public void A_popup_over_a_clear_holds_its_steps_and_flights_to_the_goal_and_the_clear_ends_late_by_the_popup()
+    public void A_popup_over_a_clear_holds_neither_its_steps_nor_its_flights_to_the_goal_and_the_count_up_wins_to_the_frame()
     {
         using var h = TenOnOneCell();
         var board = h.Board;
-        var tiles = h.Cell(0)._pieces.ToList();
+        board._requirePiece = 10;
         var watch = new ClearWatch(h);
         h.Cell(0).IsComplete(true);
-        // Some tiles have left, others wait for their leave step, when a popup opens for 30 frames.
+        // Some tiles have left, others wait for their leave step, when a popup opens over the board.
         h.Host.RunUntil(() => watch.Done() || watch.Frames == 20, 20);
         var token = new object();
         board.AddPopupIsShowing(token);
         Assert.True(board.BoardClock.Paused);
-        var poses = tiles.Select(t => (t.Transform.Position, t.Transform.LocalScale)).ToList();
-        for (var i = 0; i < 30; i++)
+        var won = 0;
+        h.Host.RunUntil(() =>
         {
-            h.Host.Frame();
-            watch.Done();
-        }
-        Assert.Equal(poses, tiles.Select(t => (t.Transform.Position, t.Transform.LocalScale)).ToList());
-        Assert.Equal(0, board.EarnedPiece);
-        board.RemovePopupIsShowing(token);
-        h.Host.RunUntil(watch.Done, 300);
-        // The same clear as without the popup, each step 30 frames later.
-        Assert.Equal(1 + 36 + 45 + 30, watch.FirstLanding);
-        Assert.Equal(27 + 36 + 45 + 30, watch.LastLanding);
-        Assert.Equal(42 + 30, watch.EndStep);
+            var done = watch.Done();
+            if (won == 0 && board.isWin) won = watch.Frames;
+            return done && won > 0;
+        }, 300);
+        // The same clear as without the popup: the tiles land on the goal to the frame.
+        Assert.Equal(1 + 36 + 45, watch.FirstLanding);
+        Assert.Equal(27 + 36 + 45, watch.LastLanding);
+        Assert.Equal(42, watch.EndStep);
         Assert.Equal(0, board.GoalFlights);
+        // Each landing starts the 0.25 s count-up again from the count before it: the win check runs
+        // 15 frames after the last landing, under the popup.
+        Assert.Equal(27 + 36 + 45 + 15, won);
+        board.RemovePopupIsShowing(token);
     }
 }
