@@ -219,7 +219,13 @@ public sealed partial class GameplayManager
             // A second cycle beside a running one would take tiles from under it: the drop cell waits its turn.
             if (!_continueCheck.Contains(component2)) _continueCheck.Add(component2);
         }
-        else if (arrayAnimating.Count == 0)
+        else if (arrayAnimating.Count > 0)
+        {
+            // Tiles of a clear still fly: the swapped-in stack is checked once they have landed, as a drop is.
+            if (!_continueCheck.Contains(component2)) _continueCheck.Add(component2);
+            WatchQueue();
+        }
+        else
         {
             StartCycle(component2);
         }

@@ -43,8 +43,18 @@ public sealed partial class TouchManager : Singleton<TouchManager>
     public float _oldAngle;
     public bool canTouch = true;
 
+    /// <summary>Opacity of the tiles of a ghosted stack.</summary>
+    public float alphaGhost = 0.35f;
+
+    /// <summary>The cell whose stack is drawn as a ghost; none when no stack is.</summary>
+    public ArrayComponent? _currentGhostArray;
+
+    /// <summary>Draw orders of a ghosted stack's tiles (its top tile first), after every solid surface.</summary>
+    public const int GhostTopOrder = 3100, GhostOrder = 3101;
+
     private readonly Collider[] _overlap = new Collider[16];
     private readonly List<(ArrayComponent Cell, float Distance)> _candidates = new(16);
+    private readonly List<ArrayComponent> _ghostCandidates = new(16);
     private readonly List<PieceController> _pieceScratch = new(16);
 
     public TouchMode Mode => _mode;
@@ -83,6 +93,7 @@ public sealed partial class TouchManager : Singleton<TouchManager>
         if (board.isWin)
         {
             if (tempArray is not null) OnDeSelectArray(tempArray);
+            DisableGhostPiece(_currentGhostArray);
             return;
         }
         if (board.ObstacleCarMoving || GameStatics.IsAnimating)
@@ -236,7 +247,7 @@ public sealed partial class TouchManager : Singleton<TouchManager>
         var comp = Probe(board, _select.Position);
         if (comp is null)
         {
-            if (tempArray is not null) OnDeSelectArray(tempArray);
+            ClearHighlight();
             return;
         }
         if (comp.IsEmpty)
@@ -244,13 +255,66 @@ public sealed partial class TouchManager : Singleton<TouchManager>
             if (tempArray is not null && tempArray != comp) OnDeSelectArray(tempArray);
             tempArray = comp;
             OnSelectArray(comp);
+            _ghostCandidates.Clear();
+            for (var i = 1; i < _candidates.Count; i++) _ghostCandidates.Add(_candidates[i].Cell);
+            CheckGhostPiece(_ghostCandidates);
         }
         else
         {
             ClearHighlight();
             tempArray = null;
         }
+        if (_mode == TouchMode.Switch) SwapPreview(board, _select, comp);
     }
+
+    /// <summary>
+    /// The hand tool's live preview: the stack under the finger is shown on the held stack's own cell, as
+    /// the swap would leave it. A target the swap would refuse (a lock tile, a stack in play) shows none.
+    /// </summary>
+    private void SwapPreview(GameplayManager board, Transform held, ArrayComponent comp)
+    {
+        var heldCell = CellOfGroup(held);
+        if (heldCell is null) return;
+        if ((comp._pieces.Count > 0 && comp._pieces[0]._index == 0) || (comp != heldCell && !CanSwapWith(board, comp)))
+        {
+            ClearHighlight();
+            return;
+        }
+        if (_tempSwitchSelect == comp._groupObject) return;
+        if (_tempSwitchSelect is { } previous)
+        {
+            if (previous != held)
+            {
+                previous.LocalPosition = Vector3.Zero;
+                OnDeSelectArray(heldCell);
+                CellOfGroup(previous)?.CheckTurnOnGrassWhenSwitch();
+            }
+            else
+            {
+                ClearHighlight();
+            }
+        }
+        _tempSwitchSelect = comp._groupObject;
+        if (_tempSwitchSelect != held)
+        {
+            _tempSwitchSelect.Position = heldCell.Transform.Position;
+            comp.CheckTurnOffGrassWhenSwitch();
+            ClearHighlight();
+            tempArray = comp;
+            OnDeSelectArray(heldCell);
+            DisableGhostPiece(_currentGhostArray);
+        }
+        else
+        {
+            ClearHighlight();
+        }
+    }
+
+    private static ArrayComponent? CellOfGroup(Transform group) => group.Parent?.GameObject.GetComponent<ArrayComponent>();
+
+    /// <summary>A swap target the merge engine is not using: not in the move under way, not clearing, no tiles in flight.</summary>
+    private static bool CanSwapWith(GameplayManager board, ArrayComponent cell) =>
+        !cell.HaveAdPiece && !cell._isCompleting && !board.IsBusyArray(cell) && !board.arrayAnimating.Contains(cell);
 
     /// <summary>The cell under a held stack: nearest unlocked cell within 0.5 of the floor point under it.</summary>
     public ArrayComponent? Probe(GameplayManager board, Vector3 containerPosition)
@@ -291,15 +355,23 @@ public sealed partial class TouchManager : Singleton<TouchManager>
             if (comp is not null)
             {
                 OnDeSelectArray(comp);
-                if (_mode == TouchMode.Normal && comp.IsEmpty) Drop(board, held, comp);
-                else if (_mode == TouchMode.Normal) BoardHaptics.Light();
+                DisableGhostPiece(_currentGhostArray);
+                if (_mode == TouchMode.Normal && comp.IsEmpty)
+                {
+                    Drop(board, held, comp);
+                }
+                else if (_mode == TouchMode.Normal)
+                {
+                    BoardHaptics.Light();
+                    Shake(comp);
+                }
                 else if (_mode == TouchMode.Switch)
                 {
-                    var from = held.Parent?.GameObject.GetComponent<ArrayComponent>();
-                    if (from is not null && comp != from && !comp.HaveAdPiece && !comp._isCompleting && !board.IsBusyArray(comp)
-                        && !board.arrayAnimating.Contains(comp))
+                    var from = CellOfGroup(held);
+                    if (from is not null && comp != from && CanSwapWith(board, comp))
                     {
                         held.LocalPosition = Vector3.Zero;
+                        if (_tempSwitchSelect is { } shown) shown.LocalPosition = Vector3.Zero;
                         board.OnSwap(from, comp);
                         BoardSound.Play(BoardSound.Sfx_Put_Dodu);
                         BoardHaptics.Light();
@@ -307,10 +379,16 @@ public sealed partial class TouchManager : Singleton<TouchManager>
                     }
                 }
             }
-            if (held.Parent?.GameObject.GetComponent<ArrayComponent>() is not null)
+            if (CellOfGroup(held) is not null)
+            {
+                // A swap made or refused, the grass of the cells involved goes back over their stacks.
                 held.LocalPosition = Vector3.Zero;
+                board.CheckAllGrassObstaclePostion();
+            }
             else
+            {
                 SendHome(held);
+            }
             // The hint's two draws come before the refill deal's, whatever the release did.
             board.RandomTutorialLine();
             _select = null;
@@ -320,8 +398,17 @@ public sealed partial class TouchManager : Singleton<TouchManager>
         {
             TapLockTile(pointer);
         }
-        _tempSwitchSelect = null;
+        if (_tempSwitchSelect is { } preview)
+        {
+            board.CheckAllGrassObstaclePostion();
+            preview.LocalPosition = Vector3.Zero;
+            _tempSwitchSelect = null;
+        }
     }
+
+    /// <summary>A drop on a cell that holds a stack: the cell shakes and the stack goes home.</summary>
+    private static void Shake(ArrayComponent cell) =>
+        cell.Transform.DOShakeScale(0.5f, 0.5f, 20, 90f, true).SetLink(cell.GameObject).OnBoardClock();
 
     private void Drop(GameplayManager board, Transform held, ArrayComponent comp)
     {
@@ -388,7 +475,53 @@ public sealed partial class TouchManager : Singleton<TouchManager>
 
     private void ClearHighlight()
     {
-        if (tempArray is not null) OnDeSelectArray(tempArray);
+        if (tempArray is null) return;
+        OnDeSelectArray(tempArray);
+        DisableGhostPiece(_currentGhostArray);
+    }
+
+    /// <summary>
+    /// Of the cells beside the target, the one nearest the camera (the one that hides it) is drawn as a
+    /// ghost, while the remote switch allows it.
+    /// </summary>
+    public void CheckGhostPiece(List<ArrayComponent> cells)
+    {
+        if (!GameRemoteConfigValues.ghost_stack_enable || cells.Count == 0) return;
+        var camZ = Cam?.Transform.Position.Z ?? 0f;
+        var best = cells[0];
+        for (var i = 1; i < cells.Count; i++)
+            if (camZ - cells[i].Transform.Position.Z > camZ - best.Transform.Position.Z) best = cells[i];
+        if (best == _currentGhostArray) return;
+        DisableGhostPiece(_currentGhostArray);
+        _currentGhostArray = best;
+        SetGhost(best);
+    }
+
+    /// <summary>Draws a cell's stack see-through, from the bottom up to its first lock tile.</summary>
+    public void SetGhost(ArrayComponent cell)
+    {
+        if (!GameRemoteConfigValues.ghost_stack_enable || !cell.IsUnlock || !cell.IsEmtyObstacle) return;
+        var pieces = cell._pieces;
+        for (var i = 0; i < pieces.Count; i++)
+        {
+            if (pieces[i]._index == 0) break;
+            if (pieces[i].meshRenderer is not { } mesh) continue;
+            mesh.Material.Alpha = alphaGhost;
+            mesh.SortingOrder = i == pieces.Count - 1 ? GhostTopOrder : GhostOrder;
+        }
+    }
+
+    /// <summary>Draws the ghosted stack solid again and forgets it.</summary>
+    public void DisableGhostPiece(ArrayComponent? cell)
+    {
+        if (!GameRemoteConfigValues.ghost_stack_enable || _currentGhostArray is null || cell is null) return;
+        foreach (var piece in cell._pieces)
+        {
+            if (piece.meshRenderer is not { } mesh) continue;
+            mesh.Material.Alpha = 1f;
+            mesh.SortingOrder = 0;
+        }
+        _currentGhostArray = null;
     }
 
     private void TapLockTile(Vector2 pointer)
