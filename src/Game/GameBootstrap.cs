@@ -2,6 +2,8 @@ using Tessera.Engine;
 using Tessera.Game.Board;
 using Tessera.Game.LevelUi;
 using Tessera.Game.Shell;
+using Tessera.Game.Shop;
+using Tessera.Game.Progression;
 
 namespace Tessera.Game;
 
@@ -27,6 +29,8 @@ public static class GameBootstrap
         // Every folder's templates, in one place: a popup's template is listed in its folder's set.
         ShellPopupTemplates.RegisterAll();
         LevelUiTemplates.RegisterAll();
+        ShopTemplates.RegisterAll();
+        ProgressionTemplates.RegisterAll();
         ShellScenes.Register(world);
         GameplayScene.Register(world.Scenes);
         world.Scenes.SceneLoaded -= OnSceneLoaded;
@@ -45,10 +49,11 @@ public static class GameBootstrap
         return top;
     }
 
-    /// <summary>Every scene gets the tagged canvases popups and effects go under, and the popup stack's reset.</summary>
+    /// <summary>Every scene gets the tagged canvases popups and effects go under, the popup stack's reset, and the ticket manager.</summary>
     private static void OnSceneLoaded(Scene scene)
     {
         if (Popups.FindWithTag(Popups.TagCanvasPopup3) is null) ShellScenes.CreatePopupCanvases(TopCamera(scene));
         Popups.OnSceneLoaded();
+        SkipTicketManager.Ensure();
     }
 }

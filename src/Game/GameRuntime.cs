@@ -7,6 +7,8 @@ using Tessera.Game.Modes;
 using Tessera.Game.Pellax;
 using Tessera.Game.Services;
 using Tessera.Game.Shell;
+using Tessera.Game.Shop;
+using Tessera.Game.Progression;
 
 namespace Tessera.Game;
 
@@ -27,6 +29,8 @@ public static class GameRuntime
         ShellRuntime.Reset,
         ServicesRuntime.Reset,
         PellaxRuntime.Reset,
+        ShopRuntime.Reset,
+        ProgressionRuntime.Reset,
     };
 
     public static void Reset()

@@ -17,6 +17,17 @@ public enum GiftType
     SkipTicket = 7,
 }
 
+/// <summary>The level's items that reward cells and tool banners show; the member name is also the sprite name.</summary>
+public enum IntroduceItem
+{
+    Hammer = 0,
+    Swap = 1,
+    Hand = 2,
+    Dodu = 3,
+    Barrier = 4,
+    Ice = 5,
+}
+
 /// <summary>What a quest counts.</summary>
 public enum QuestType
 {

@@ -2,11 +2,12 @@ using System.Numerics;
 using Tessera.Engine;
 using Tessera.Engine.Ui;
 using Tessera.Game.Shell;
+using Tessera.Game.Shop;
 
 namespace Tessera.Game.Home;
 
 // The home screen's objects: its camera, managers and canvas with the title, the level card and the
-// settings button, and the popup canvases over them.
+// settings button, the ticket counter, and the popup canvases over them.
 public static partial class HomePlaceholder
 {
     public static void Build()
@@ -36,6 +37,7 @@ public static partial class HomePlaceholder
             LocalizeManager.Text("btn_play_CAP"), UiKit.GreenTop, UiKit.GreenBottom, Play, fontSize: 84).IsAnim = true;
         UiKit.IconButton("Settings", t, new Vector2(1, 1), new Vector2(-110, -110), 140, "settings",
             () => HomePopupManager.Instance?.AddPopup(PopupSettings.Show));
+        SkipTicketGroup.Create(t, new Vector2(0, 1), new Vector2(200, -110));
         ShellScenes.CreatePopupCanvases(camera);
         managers.SetActive(true);
         ui.InitLocalize();

@@ -3,6 +3,7 @@ using Tessera.Engine;
 using Tessera.Game.Core;
 using Tessera.Game.Services;
 using Tessera.Game.Shell;
+using Tessera.Game.Shop;
 
 namespace Tessera.Game.LevelUi;
 
@@ -18,6 +19,7 @@ public sealed partial class PopupUnlockPieceAd : Popups
 
     // The view, set by the template.
     private Engine.Ui.TextLabel? priceTxt, ticketTxt;
+    private SkipTicketButton? ticketOffer;
 
     public bool IsShowing { get; private set; }
 
@@ -50,6 +52,8 @@ public sealed partial class PopupUnlockPieceAd : Popups
         Board.GameplayManager.Instance?.AddPopupIsShowing(Token);
         if (priceTxt is not null) priceTxt.Text = GameRemoteConfigValues.unlock_slot_coinprice.ToString(CultureInfo.InvariantCulture);
         if (ticketTxt is not null) ticketTxt.Text = "x" + DataGameSave.SkipTicket.ToString(CultureInfo.InvariantCulture);
+        ticketOffer?.Init();
+        SkipTicketGroup.Instance?.SetActiveGameplay(true);
         GameStatics.IsAnimating = true;
         ShowAnimation(() => GameStatics.IsAnimating = false);
     }
@@ -88,13 +92,18 @@ public sealed partial class PopupUnlockPieceAd : Popups
         }, GameStatics.AdWhere);
     }
 
-    /// <summary>The skip-ticket button: one ticket instead of the advertisement.</summary>
+    /// <summary>
+    /// The skip-ticket button, shown in place of the advertisement while a ticket is owned: the ticket tears
+    /// and the unlock and the coin reward follow, as after an earned advertisement.
+    /// </summary>
     public void OnSkipTicket()
     {
         if (!IsShowing || DataGameSave.SkipTicket < 1) return;
-        DataGameSave.SkipTicket -= 1;
-        DataGameSave.SaveToLocal();
-        Run(true);
+        GameStatics.AdWhere = "rw_popup_unlock_piece_ad";
+        SkipTicketManager.Ensure().UseTicket(() =>
+        {
+            if (IsShowing) Run(true);
+        }, "popup_unlock_piece_ad");
     }
 
     private void Run(bool withReward)
@@ -114,6 +123,7 @@ public sealed partial class PopupUnlockPieceAd : Popups
         IsShowing = false;
         _onUnlock = _onUnlockWithAd = null;
         Board.GameplayManager.Instance?.RemovePopupIsShowing(Token);
+        SkipTicketGroup.Instance?.SetActiveGameplay(false);
         CloseThenBase(null);
     }
 

@@ -4,6 +4,8 @@ using Tessera.Engine.Ui;
 using Tessera.Game.Core;
 using Tessera.Game.LevelUi;
 using Tessera.Game.Shell;
+using Tessera.Game.Shop;
+using Tessera.Game.Progression;
 using Tessera.Game.Tests.Core;
 
 namespace Tessera.Game.Tests.Shell;
@@ -24,7 +26,8 @@ public sealed class TemplateTests : IDisposable
     public static TheoryData<string> Paths()
     {
         var data = new TheoryData<string>();
-        foreach (var (path, _) in ShellPopupTemplates.Set.Entries.Concat(LevelUiTemplates.Set.Entries)) data.Add(path);
+        foreach (var (path, _) in ShellPopupTemplates.Set.Entries.Concat(LevelUiTemplates.Set.Entries)
+                     .Concat(ShopTemplates.Set.Entries).Concat(ProgressionTemplates.Set.Entries)) data.Add(path);
         return data;
     }
 
@@ -33,6 +36,8 @@ public sealed class TemplateTests : IDisposable
     public void EveryListedTemplateIsRegisteredBuildsAndShowsTableTextsInEveryLanguage(string path)
     {
         LevelUiTemplates.RegisterAll();
+        ShopTemplates.RegisterAll();
+        ProgressionTemplates.RegisterAll();
         Assert.True(Templates.IsRegistered(path));
         Assert.StartsWith("Prefabs/", path, StringComparison.Ordinal);
         var table = LocalizeManager.Instance!._dictLanguage.Values;

@@ -1,0 +1,7 @@
+namespace Tessera.Game.Progression;
+
+/// <summary>The reset of the progression features' static state.</summary>
+public static class ProgressionRuntime
+{
+    public static void Reset() => PopupNormalReward.Instance = null;
+}

@@ -1,0 +1,11 @@
+namespace Tessera.Game.Shop;
+
+/// <summary>The reset of the shop's static state.</summary>
+public static class ShopRuntime
+{
+    public static void Reset()
+    {
+        TicketBreakFx.Instance = null;
+        SkipTicketGroup.ResetOwnStatics();
+    }
+}

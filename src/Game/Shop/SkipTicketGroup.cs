@@ -1,0 +1,145 @@
+using System.Globalization;
+using System.Numerics;
+using Tessera.Engine;
+using Tessera.Engine.Tweening;
+using Tessera.Engine.Ui;
+using Tessera.Game.Core;
+using Tessera.Game.Shell;
+
+namespace Tessera.Game.Shop;
+
+/// <summary>
+/// The ticket counter of the top bar: the count, counted up in green or down in red when it changes, a
+/// "+" that opens the shop at its ticket packs, and the one-time gift of free tickets on first start.
+/// </summary>
+public sealed partial class SkipTicketGroup : Singleton<SkipTicketGroup>
+{
+    private static readonly Color Gain = new(0, 1, 0, 1);
+    private static readonly Color Loss = new(1, 0, 0, 1);
+
+    // The view, set by the template.
+    private TextLabel? _skipTicketValueTxt;
+    private RectTransform? skipTicketRect;
+    private ButtonCustom? shopBtn;
+    private GameObject? shopBtnPlusIcon;
+    private CanvasGroup? canvasGroup;
+
+    /// <summary>Where the ticket fly effect lands.</summary>
+    public Transform? iconSkipTicket;
+
+    public Tween? _currentTween;
+    public Vector2 originalAnchorPosition;
+
+    /// <summary>
+    /// The "+" button was pressed: the shop opens scrolled to its ticket packs (true: coming from a ticket).
+    /// The shop installs its opening here.
+    /// </summary>
+    public static event Action<bool>? OpenShopRequested;
+
+    internal static void ResetOwnStatics() => OpenShopRequested = null;
+
+    /// <summary>The number shown now.</summary>
+    public string ShownText => _skipTicketValueTxt?.Text ?? "";
+
+    /// <summary>A counter under <paramref name="parent"/> at a place of its own.</summary>
+    public static SkipTicketGroup? Create(Transform parent, Vector2 anchor, Vector2 position)
+    {
+        var obj = Templates.Instantiate(TemplatePath, parent);
+        var group = obj?.GetComponent<SkipTicketGroup>();
+        if (group is null)
+        {
+            Log.Error($"counter template {TemplatePath} did not load");
+            return null;
+        }
+        group.skipTicketRect?.Place(anchor, position, group.skipTicketRect.SizeDelta);
+        return group;
+    }
+
+    protected override void OnEnable()
+    {
+        DataGameSave.OnSkipTicketChanged -= OnAnimationSkipTicket;
+        DataGameSave.OnSkipTicketChanged += OnAnimationSkipTicket;
+    }
+
+    protected override void OnDisable()
+    {
+        DataGameSave.OnSkipTicketChanged -= OnAnimationSkipTicket;
+        KillAnimationCoin();
+    }
+
+    protected override void Start()
+    {
+        CheckInitFreeTicket();
+        if (skipTicketRect is not null) originalAnchorPosition = skipTicketRect.AnchoredPosition;
+        SetSkipTicket();
+    }
+
+    /// <summary>The first positive remote gift is added once, straight into the record; a zero gift waits for a later one.</summary>
+    public void CheckInitFreeTicket()
+    {
+        var d = DataGameSave.data;
+        if (d is null || d.freeInitSkipTicketFirstTime) return;
+        var gift = GameRemoteConfigValues.free_init_skipticket;
+        if (gift <= 0) return;
+        d.freeInitSkipTicketFirstTime = true;
+        d.skipTicketAmount = (int)Math.Min(int.MaxValue, d.skipTicketAmount + gift);
+    }
+
+    public void SetActiveShopButton(bool activate)
+    {
+        if (shopBtn is not null) shopBtn.Enabled = activate;
+        shopBtnPlusIcon?.SetActive(activate);
+    }
+
+    /// <summary>Shows the counter as a whole (taking presses) or hides it.</summary>
+    public void SetActiveGameplay(bool activate)
+    {
+        if (canvasGroup is null) return;
+        canvasGroup.Alpha = activate ? 1 : 0;
+        canvasGroup.Interactable = activate;
+        canvasGroup.BlocksRaycasts = activate;
+    }
+
+    /// <summary>Counts the number shown to the current count over 2 s, green up and red down, then white.</summary>
+    public void OnAnimationSkipTicket()
+    {
+        KillAnimationCoin();
+        if (_skipTicketValueTxt is not { } label) return;
+        var from = int.TryParse(label.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var shown) ? shown : 0;
+        var target = DataGameSave.SkipTicket;
+        if (from < target) label.Color = Gain;
+        else if (from > target) label.Color = Loss;
+        _currentTween = Tween.Virtual(0f, 1f, 2f, v =>
+        {
+            var count = DataGameSave.SkipTicket;
+            label.Text = ((int)Math.Floor(Math.Clamp(v, 0, 1) * (count - from) + from)).ToString(CultureInfo.InvariantCulture);
+        }).SetUpdate(true).SetLink(GameObject).OnComplete(() =>
+        {
+            label.Color = Color.White;
+            _currentTween = null;
+        });
+    }
+
+    /// <summary>Stops the count where it is.</summary>
+    public void KillAnimationCoin()
+    {
+        _currentTween?.Kill();
+        _currentTween = null;
+    }
+
+    public void SetSkipTicket()
+    {
+        if (_skipTicketValueTxt is not null) _skipTicketValueTxt.Text = DataGameSave.SkipTicket.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void ResetToOriginalAnchorPosition()
+    {
+        if (skipTicketRect is not null) skipTicketRect.AnchoredPosition = originalAnchorPosition;
+    }
+
+    public void OnShopPress()
+    {
+        if (OpenShopRequested is null) Log.Info("ticket shop asked for; no shop in this build");
+        OpenShopRequested?.Invoke(true);
+    }
+}

@@ -1,0 +1,66 @@
+using Tessera.Engine;
+using Tessera.Game.Core;
+using Tessera.Game.Progression;
+using Tessera.Game.Tests.Shell;
+
+namespace Tessera.Game.Tests.Progression;
+
+/// <summary>The reward popup grants a mixed list once, shows its cells, saves once and closes by itself.</summary>
+public sealed class RewardPopupTests : IDisposable
+{
+    private readonly ShellHarness _h = new();
+
+    public RewardPopupTests()
+    {
+        _h.PopupStage();
+        ProgressionTemplates.RegisterAll();
+        _h.Host.Frame();
+    }
+
+    public void Dispose() => _h.Dispose();
+
+    [Fact]
+    public void A_mixed_list_is_granted_once_in_cells_with_one_save_and_the_popup_closes_itself()
+    {
+        var d = DataGameSave.data!;
+        d.coin = 10;
+        var packs = new List<PrizePack>
+        {
+            new(GiftType.Coin, 150), new(GiftType.Hammer, 2), new(GiftType.Swap, 1), new(GiftType.Hand, 3), new(GiftType.SkipTicket, 2),
+        };
+        var writes = DataGameSave.WriteCount;
+        var closes = 0;
+
+        PopupNormalReward.Show(null, packs, "build_island", autoClose: true, () => closes++);
+        _h.Host.Frame(); // the popup loads, shows and grants
+        _h.Host.Frame();
+        var p = PopupNormalReward.Instance!;
+
+        Assert.Equal((160, 2, 1, 3, 0), (d.coin, d.hammer, d.shuffle, d.switchHand, d.skipTicketAmount));
+        Assert.Equal(writes + 1, DataGameSave.WriteCount);
+        Assert.Equal(new[] { "150", "x2", "x1", "x3", "x2" }, p.spawnedRewardCells.Select(c => c.amountTxt!.Text));
+        Assert.Equal(1152f / (5 * 335f), p.RowScale, 4);
+
+        _h.Host.StepSeconds(PopupNormalReward.AutoCloseDelay + 1);
+        Assert.False(p.IsShowing);
+        Assert.Equal(1, closes);
+        Assert.Empty(p.spawnedRewardCells);
+        Assert.Equal(160, d.coin);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Theory]
+    [InlineData(GiftType.Coin, 150, "150")]
+    [InlineData(GiftType.Hammer, 2, "x2")]
+    [InlineData(GiftType.SkipTicket, 1, "x1")]
+    public void A_cell_shows_coins_plainly_and_other_kinds_with_an_x(GiftType type, int amount, string text)
+    {
+        var cell = Templates.Instantiate(RewardContainer.TemplatePath)!.GetComponent<RewardContainer>()!;
+        cell.SetReward(type, amount, enableStrip: true);
+        Assert.Equal(text, cell.amountTxt!.Text);
+        Assert.True(cell.strip!.ActiveSelf);
+        cell.AnimRewardAmount(7);
+        _h.Host.StepSeconds(1.1f);
+        Assert.Equal("7", cell.amountTxt.Text);
+    }
+}
