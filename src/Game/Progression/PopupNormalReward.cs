@@ -46,11 +46,23 @@ public sealed partial class PopupNormalReward : Popups
     public static void Show(RewardContainer? rewardImg, List<PrizePack> prizePacks, string placeMent, bool autoClose, Action? onClose) =>
         PopupLoader.CheckInstance(Instance, TemplatePath, () => CanvasPopup3, p => Instance = p, p =>
         {
-            p.onClose = onClose;
-            // A showing that arrives while one is open runs on the same popup and keeps the cells shown.
-            if (!p.IsShowing) p.Appear();
-            p.Init(rewardImg, prizePacks, placeMent, autoClose);
+            void Open()
+            {
+                p.onClose = onClose;
+                // A showing that arrives while one is open runs on the same popup and keeps the cells shown.
+                if (!p.IsShowing) p.Appear();
+                p.Init(rewardImg, prizePacks, placeMent, autoClose);
+            }
+            // One that arrives while the popup is closing waits for the close, which would hide it again.
+            if (p._closing) p._afterClose += Open;
+            else Open();
         });
+
+    private bool _closing;
+    private Action? _afterClose;
+
+    // The row's coming and the automatic close of the current showing; a close stops both.
+    private Tween? _rowTween, _autoCloseTween;
 
     public override void NextStep(object? value) { }
 
@@ -65,8 +77,20 @@ public sealed partial class PopupNormalReward : Popups
     {
         if (!IsShowing) return;
         IsShowing = false;
+        _closing = true;
+        // A row still to come is granted now: a reward once offered is never lost to an early close.
+        _rowTween?.Kill(complete: true);
+        _autoCloseTween?.Kill();
+        _rowTween = _autoCloseTween = null;
         Time.TimeScale = 1;
-        CloseThenBase(ClearSpawnedCell);
+        CloseThenBase(() =>
+        {
+            ClearSpawnedCell();
+            _closing = false;
+            var next = _afterClose;
+            _afterClose = null;
+            next?.Invoke();
+        });
     }
 
     /// <summary>The cells go back to their pool; the next showing starts with an empty row.</summary>
@@ -93,7 +117,8 @@ public sealed partial class PopupNormalReward : Popups
             callerClose?.Invoke();
             if (copy) PoolManager.Release(copy);
         };
-        Tween.DelayedCall(FlyInDuration, () => ShowReward(prizePacks, placeMent, autoClose), ignoreTimeScale: true).SetLink(GameObject);
+        _rowTween?.Kill();
+        _rowTween = Tween.DelayedCall(FlyInDuration, () => ShowReward(prizePacks, placeMent, autoClose), ignoreTimeScale: true).SetLink(GameObject);
     }
 
     // A copy of the caller's cell leaves its place, hops into the popup and grows to the popup's size.
@@ -141,7 +166,9 @@ public sealed partial class PopupNormalReward : Popups
         DataGameSave.SaveToLocal();
         CheckScale(prizePacks.Count);
         foreach (var t in tapToCloseButton) t.SetActive(!autoClose);
-        if (autoClose) Tween.DelayedCall(AutoCloseDelay, Disappear, ignoreTimeScale: true).SetLink(GameObject);
+        _rowTween = null;
+        _autoCloseTween?.Kill();
+        _autoCloseTween = autoClose ? Tween.DelayedCall(AutoCloseDelay, Disappear, ignoreTimeScale: true).SetLink(GameObject) : null;
     }
 
     /// <summary>Scale of a row of <paramref name="count"/> cells: 1 up to three, then 1152 / (n × 335).</summary>
@@ -149,7 +176,10 @@ public sealed partial class PopupNormalReward : Popups
 
     private void CheckScale(int count)
     {
-        if (horizontalRewardRectRoot is not null) horizontalRewardRectRoot.LocalScale = new Vector3(RowScaleFor(count));
+        if (horizontalRewardRectRoot is not { } row) return;
+        // The row is as wide as its cells, so it scales about its centre and never spills over the panel.
+        row.SizeDelta = new Vector2(Math.Max(1, count) * RewardContainer.CellWidth, row.SizeDelta.Y);
+        row.LocalScale = new Vector3(RowScaleFor(count));
     }
 
     // Once the row has popped in, the granted amount flies from the cell to its counter.
