@@ -3,13 +3,15 @@ using Tessera.Engine.Raylib;
 using Tessera.Engine.Storage;
 using Tessera.Game;
 using Tessera.Game.Core;
+using Tessera.Game.Progression;
 using Tessera.Game.Shell;
+using Tessera.Game.Shop;
 
 namespace Tessera.Desktop.Tests;
 
 /// <summary>
 /// The app shell in the real window: the loading scene, Home, the cover mid-switch, every shell popup
-/// and a toast. Pictures are kept in TESSERA_SHOTS (when set) for people to look at.
+/// a toast, the reward popup and the ticket tearing. Pictures are kept in TESSERA_SHOTS (when set) for people to look at.
 /// </summary>
 [Collection("window")]
 public sealed class ShellPictureTests(WindowFixture window) : IDisposable
@@ -118,4 +120,27 @@ public sealed class ShellPictureTests(WindowFixture window) : IDisposable
     }
 
     private static float Brightness(Raylib_cs.Color c) => c.R + c.G + c.B;
+
+    [WindowFact]
+    public void The_reward_popup_and_the_ticket_tearing_draw_over_home()
+    {
+        var host = Launch(level: 3);
+        for (var i = 0; i < 600 && Scenes.Current != SceneName.Home; i++) host.Frame();
+
+        PopupNormalReward.Show(null, new List<PrizePack>
+        {
+            new(GiftType.Coin, 150), new(GiftType.Hammer, 2), new(GiftType.Swap, 1), new(GiftType.Hand, 3),
+        }, "build_island", autoClose: false, null);
+        Assert.True(Shoot(host, "reward_popup", 50).DistinctColours() > 40);
+        PopupNormalReward.Instance!.OnTapToClose();
+        PopupNormalReward.Show(null, new List<PrizePack> { new(GiftType.Coin, 50), new(GiftType.SkipTicket, 2) }, "build_island",
+            autoClose: true, null);
+        Shoot(host, "reward_popup_two", 50);
+        for (var i = 0; i < 200; i++) host.Frame();
+
+        DataGameSave.SkipTicket = 3;
+        SkipTicketManager.Instance!.UseTicket(() => { }, "home_daily_reward");
+        Assert.True(Shoot(host, "ticket_tearing", 20).DistinctColours() > 40);
+        Shoot(host, "ticket_torn", 40);
+    }
 }
