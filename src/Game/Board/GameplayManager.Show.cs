@@ -12,9 +12,6 @@ public sealed partial class GameplayManager
     /// <summary>Seconds between two waves.</summary>
     public const float WaveStep = 0.25f;
 
-    /// <summary>The wave each cell was given by the last show or hide, in board order (for tests and the debug view).</summary>
-    public readonly List<int> ShowWaves = new();
-
     private ArrayComponent? FirstUnshown(Func<ArrayComponent, bool> shown)
     {
         ArrayComponent? best = null;
@@ -29,17 +26,9 @@ public sealed partial class GameplayManager
         return best;
     }
 
-    private void RecordWave(ArrayComponent cell, int count)
-    {
-        while (ShowWaves.Count < _arrays.Count) ShowWaves.Add(0);
-        var i = _arrays.IndexOf(cell);
-        if (i >= 0) ShowWaves[i] = count;
-    }
-
     /// <summary>Starts the show: waves spread from the left-most cell through the neighbour links.</summary>
     public void StartAnimShowArray()
     {
-        ShowWaves.Clear();
         var first = FirstUnshown(a => a.haveShowAnimStart);
         if (first is null)
         {
@@ -55,7 +44,6 @@ public sealed partial class GameplayManager
     {
         if (array.haveShowAnimStart) return;
         array.haveShowAnimStart = true;
-        RecordWave(array, count);
         var t = array.Transform;
         var delay = count * WaveStep;
         t.LocalScale = Vector3.Zero;
@@ -109,7 +97,6 @@ public sealed partial class GameplayManager
     /// <summary>Starts the hide at a win; returns its length in seconds.</summary>
     public float StartAnimDeShowArray()
     {
-        ShowWaves.Clear();
         var first = FirstUnshown(a => a.haveShowAnimEnd);
         if (first is null) return 0.75f;
         AnimDeShowArray(first, 1);
@@ -120,7 +107,6 @@ public sealed partial class GameplayManager
     {
         if (array.haveShowAnimEnd) return;
         array.haveShowAnimEnd = true;
-        RecordWave(array, count);
         var t = array.Transform;
         var delay = count * WaveStep;
         BoardAnim.Kill(t);

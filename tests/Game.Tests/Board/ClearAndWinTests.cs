@@ -24,8 +24,16 @@ public class ClearAndWinTests
         Assert.Empty(h.Cell(0)._pieces);
         Assert.Empty(h.Cell(1)._pieces);
         Assert.Equal(new List<int>(), h.Cell(1).SaveData.props);
-        h.Host.RunUntil(() => board.isWin, 600);
+        // The win is the count-up's: 0.25 s after the tenth tile lands, not at the clear or the landing.
+        var lastLanding = 0;
+        h.Host.RunUntil(() =>
+        {
+            if (lastLanding == 0 && board.EarnedPiece == 10) lastLanding = Time.FrameCount - startFrame;
+            return board.isWin;
+        }, 600);
         Assert.True(board.isWin);
+        Assert.True(lastLanding > 0);
+        Assert.Equal(15, Time.FrameCount - startFrame - lastLanding);
         Assert.Equal(10, board.EarnedPiece);
         Assert.Equal("10/10", UIManager.Instance!.GoalText);
         Assert.Null(DataGameSave.SaveMatrix);
@@ -33,7 +41,6 @@ public class ClearAndWinTests
         h.Host.RunUntil(() => PopupComplete.IsShowing, 300);
         Assert.True(PopupComplete.IsShowing);
         Assert.Equal(1, board.CyclesStarted);
-        _ = startFrame;
     }
 
     [Fact]

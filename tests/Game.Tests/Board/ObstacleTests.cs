@@ -244,10 +244,26 @@ public class ObstacleTests
         var map = BoardHarness.Level(100, (0, 0, Array.Empty<int>()), (0, 1, Array.Empty<int>()), (1, 2, Array.Empty<int>()),
             (1, 3, Array.Empty<int>()), (2, 4, Array.Empty<int>()), (6, 0, Array.Empty<int>()));
         using var h = new BoardHarness(map);
-        h.Start();
-        Assert.Equal(new List<int> { 1, 2, 3, 4, 5, 6 }, h.Board.ShowWaves);
+        GameBootstrap.Start(h.Host.World);
+        // The show schedules every wave in the frame it starts, marking each cell.
+        h.Host.RunUntil(() => GameplayManager.Instance is { IsBuilt: true } b && b.GameObject.World == h.Host.World
+            && b._arrays.Count == 6 && b._arrays[0].haveShowAnimStart, 600);
+        var board = h.Board;
+        var start = Time.FrameCount;
+        var grows = new int[6];
+        var opened = 0;
+        h.Host.RunUntil(() =>
+        {
+            for (var i = 0; i < 6; i++)
+                if (grows[i] == 0 && board._arrays[i].Transform.LocalScale.X > 0) grows[i] = Time.FrameCount - start;
+            if (opened == 0 && !GameStatics.IsAnimating) opened = Time.FrameCount - start;
+            return opened > 0;
+        }, 600);
+        // Wave k grows after k quarter seconds (15 frames each, give or take the frame the delay ends in): the
+        // chain in waves 1 to 5, the island in wave 6.
+        for (var i = 0; i < 6; i++) Assert.InRange(grows[i], 15 * (i + 1), 15 * (i + 1) + 1);
         // The last wave (6) starts at 1.5 s and the walk ends with wave 7: the input opens 2.25 s after the start.
-        Assert.True(GameStatics.IsAnimating);
+        Assert.InRange(opened, 135, 136);
         var hide = h.Board.StartAnimDeShowArray();
         Assert.Equal(6 * 0.25f + 0.75f, hide, 3);
     }
