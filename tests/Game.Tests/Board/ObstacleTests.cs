@@ -64,11 +64,40 @@ public class ObstacleTests
     }
 
     [Theory]
-    [InlineData(87, 90)]
-    [InlineData(170, 170)]
-    [InlineData(1, 10)]
-    public void A_timed_lock_rounds_up_to_a_multiple_of_ten(long x, long expected) =>
-        Assert.Equal(expected, ArrayComponent.TimedLockValue(x));
+    [InlineData(2, 37, 50, 90)] // challenge: the earned tiles plus the offset, up to a multiple of ten
+    [InlineData(1, 120, 50, 170)] // bonus: the bonus score plus the offset, already a multiple
+    [InlineData(2, 0, 1, 10)]
+    public void A_timed_lock_waits_a_frame_then_locks_the_cell_at_its_mode_s_threshold(int mode, int baseScore, int offset, int expected)
+    {
+        DataGameSave.data = new DataGameInit { level = 3 };
+        using var h = new BoardHarness(BoardHarness.Level(500, (0, 0, Array.Empty<int>()), (0, 2, Array.Empty<int>())));
+        h.StartShown();
+        var board = h.Board;
+        GameConstant.PLAY_MODE = mode;
+        try
+        {
+            GameRemoteConfigValues.challenge_amount_piece_lock = offset;
+            GameRemoteConfigValues.bonuslevel_amount_piece_lock = offset;
+            if (mode == GameConstant.ENUM_PLAY_MODE_BOUNS_LEVEL) GameStatics.DIFF_SCORE_POPUP_BONUS_LEVEL = baseScore;
+            else board._earnedPiece = baseScore;
+            var cell = h.Cell(1);
+            GameRandom.ScriptInts(2); // the hazard draw: the timed lock
+            cell.SpawnObstacleBonusLevel();
+            Assert.True(cell.IsUnlock);
+            Assert.DoesNotContain(BoardSound.Played, p => p.Name == BoardSound.Sfx_lock_level_bonus);
+
+            h.Host.Frame();
+            Assert.False(cell.IsUnlock);
+            Assert.Equal(expected, cell.SaveData.unlockValue);
+            Assert.Equal(expected.ToString(System.Globalization.CultureInfo.InvariantCulture), cell._valueUnlockTxt!.Text);
+            Assert.Equal(1, BoardSound.Played.Count(p => p.Name == BoardSound.Sfx_lock_level_bonus));
+            Assert.Same(cell, Assert.Single(board._arrays, a => !a.IsUnlock));
+        }
+        finally
+        {
+            GameConstant.PLAY_MODE = GameConstant.ENUM_PLAY_MODE_NORMAL;
+        }
+    }
 
     [Theory]
     [InlineData(1, 1, false)]
