@@ -154,6 +154,8 @@ public sealed partial class ArrayComponent
             board.GoalFlights--;
             PoolManager.Release(tile.GameObject);
             board.ClaimPiece(1, 0);
+            // The last tile home: what it did to the goal goes to the disk with the board at this frame's end.
+            if (board.GoalFlights == 0) DataGameSave.SaveToLocal();
             BoardSound.Play(BoardSound.Sfx_Dodu_Gone);
             c.Cell._isCompleting = false;
             board.CheckAllCar();

@@ -73,6 +73,12 @@ public sealed partial class GameplayManager
         CurrentLevelId = id;
         var map = LoadMap(id);
         var saved = DataGameSave.SaveMatrix;
+        if (saved?.matrix is { } kept && kept.Count != map.Cells.Count)
+        {
+            // A board saved for another layout of this level (the file changed since): start it fresh.
+            Log.Warning($"saved board has {kept.Count} cells, {LevelResource(id)} has {map.Cells.Count}; the level starts fresh");
+            DataGameSave.SaveMatrix = saved = null;
+        }
         if (Rules.HasObstacleGoals)
             CheckMapObstacle(saved?.mapData ?? map);
 

@@ -10,10 +10,16 @@ public sealed partial class GameplayManager
 
     private static void WriteSnapshotOfLiveBoard() => Instance?.WriteSnapshot();
 
-    /// <summary>Writes every cell of the board into its record of the saved matrix.</summary>
+    /// <summary>
+    /// Writes every cell of the board into its record of the saved matrix. Tiles on their way to the goal
+    /// have left their cells and are certain to count, so the saved count already holds them: the board
+    /// that lost them and the tiles it earned reach the disk in the same write, and a crash while they fly
+    /// loses neither.
+    /// </summary>
     public void WriteSnapshot()
     {
         foreach (var cell in _arrays)
             if (cell._saveData is not null) cell.WriteSaveData();
+        if (!isWin && DataGameSave.SaveMatrix is { } saved) saved.currentPiece = _earnedPiece + GoalFlights;
     }
 }

@@ -8,6 +8,12 @@ namespace Tessera.Game.Board;
 
 public sealed partial class GameplayManager
 {
+    /// <summary>Most tiles a dealt stack holds: what the slots under the board are made to show.</summary>
+    public const int MaxDealtStack = 12;
+
+    /// <summary>Most tiles of one colour in a dealt stack: a dealt run of ten would clear on landing.</summary>
+    public const int MaxDealtRun = 10;
+
     /// <summary>World x the stack holders slide in from.</summary>
     public const float DealStartX = -15f;
 
@@ -36,10 +42,12 @@ public sealed partial class GameplayManager
         var baseList = new List<int>(_colorRange);
         var saved = DataGameSave.SaveMatrix;
         if (saved is not null) saved.spawn ??= new List<CellData>();
-        var maxColours = (int)GameRemoteConfigValues.spawn_max_color_per_stack;
-        var minPiece = (int)GameRemoteConfigValues.spawn_min_piece_per_color_in_stack;
-        var maxPiece = (int)GameRemoteConfigValues.spawn_max_piece_per_color_in_stack;
-        var maxStack = (int)GameRemoteConfigValues.spawn_max_piece_per_stack;
+        // Stored as fetched: the dealer keeps to what a slot can hold and the skins can colour.
+        var maxColours = GameRemoteConfigValues.Bounded(GameRemoteConfigValues.spawn_max_color_per_stack, 1, MapData.MaxColour, GameRemoteConfigValues.key_spawn_max_color_per_stack);
+        var minPiece = GameRemoteConfigValues.Bounded(GameRemoteConfigValues.spawn_min_piece_per_color_in_stack, 1, MaxDealtRun, GameRemoteConfigValues.key_spawn_min_piece_per_color_in_stack);
+        var maxPiece = GameRemoteConfigValues.Bounded(GameRemoteConfigValues.spawn_max_piece_per_color_in_stack, minPiece, MaxDealtRun, GameRemoteConfigValues.key_spawn_max_piece_per_color_in_stack);
+        // Room for at least one run, or the slot would stay empty.
+        var maxStack = GameRemoteConfigValues.Bounded(GameRemoteConfigValues.spawn_max_piece_per_stack, minPiece + 1, MaxDealtStack, GameRemoteConfigValues.key_spawn_max_piece_per_stack);
         var factory = PieceManager.Instance!;
         for (var i = 0; i < _spawnSlot.Length; i++)
         {

@@ -171,7 +171,8 @@ public sealed partial class GameplayManager : Singleton<GameplayManager>
         Rules.PrepareLevel(this);
         offSetSlot = new Vector3(0, 0, 4);
         _colorRange = new List<int>();
-        for (var c = 1; c <= GameRemoteConfigValues.spawn_min_color_start; c++) _colorRange.Add(c);
+        var startColours = GameRemoteConfigValues.Bounded(GameRemoteConfigValues.spawn_min_color_start, 1, MapData.MaxColour, GameRemoteConfigValues.key_spawn_min_color_start);
+        for (var c = 1; c <= startColours; c++) _colorRange.Add(c);
         var hudScale = Hud?.HudScale ?? defaultSizeCamera;
         foreach (var slot in _spawnSlot)
             slot.Transform.Position -= offSetSlot * (defaultSizeCamera - hudScale) / defaultSizeCamera;

@@ -99,9 +99,14 @@ public sealed class PieceController : Component
         if (currenSkinSet is { UseNumber: true } && !_isDisableText) SetText();
     }
 
+    /// <summary>Longest wait before a tile's flight starts: a stagger of 0.03 s a tile over the tallest stack a board holds.</summary>
+    public const float MaxFlightDelay = 0.03f * MapData.MaxStackHeight;
+
     /// <summary>Starts the flight on the board; a new flight of this tile stops the one it had.</summary>
     public void StartFlight(Component runner, Vector3 destination, float height, float delayTime, Action? onComplete)
     {
+        // The stagger grows with the stack; however tall a stack came in, a tile leaves within this bound.
+        delayTime = float.IsFinite(delayTime) ? Math.Clamp(delayTime, 0f, MaxFlightDelay) : 0f;
         _flight?.Stop();
         _flight = null;
         var routine = runner.StartCoroutine(IEMove(destination, height, delayTime, onComplete), GameplayManager.CurrentBoardClock);

@@ -161,6 +161,7 @@ public static partial class DataGameSave
     {
         if (result == SaveResult.Success && record is not null)
         {
+            SaveRecordCheck.Repair(record);
             data = record;
             _ownedPath = SavePath;
             return;
@@ -241,6 +242,7 @@ public static partial class DataGameSave
             ZelLog.LogWMsg($"save {fileName} unreadable, ignored: {why}", ZelFunctionLogs.DataGame);
             return false;
         }
+        SaveRecordCheck.Repair(record);
         data = record;
         ZelLog.LogMsg("read the save " + fileName, ZelFunctionLogs.DataGame);
         if (File.Exists(SavePath)) OwnSaveBesideBadFile();

@@ -299,9 +299,10 @@ public static class GameRemoteConfigValues
     public static void ReloadFromStore() => Values.Load();
 
     /// <summary>
-    /// Applies a successful fetch, in the fixed order: each value the source defines and that passes its
-    /// checks is stored under its key and read back; JSON texts also replace the live table. Values the
-    /// source leaves undefined keep what is in force. Returns how many values were stored.
+    /// Applies a successful fetch, in the fixed order: each value the source defines is stored under its key
+    /// and read back, and JSON texts also replace the live table (a text that fails its check leaves the
+    /// table in force). Values the source leaves undefined keep what is in force; an entry whose apply
+    /// fails is refused with a log line and the rest applies. Returns how many values were stored.
     /// </summary>
     public static int ApplyFetched(IRemoteConfigSource source)
     {
@@ -401,8 +402,29 @@ public static class GameRemoteConfigValues
         var fallback = current ?? ConfigManager.Empty<T>();
         if (string.IsNullOrEmpty(text)) return fallback;
         var parsed = ConfigJson.TryParse<T>(text, out _);
-        if (parsed is null || check?.Invoke(parsed) is not null) return fallback;
-        return parsed;
+        if (parsed is null) return fallback;
+        try
+        {
+            return check?.Invoke(parsed) is null ? parsed : fallback;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // A stored text with a null where a list belongs: the table in force stays.
+            Tessera.Engine.Log.Warning($"stored {typeof(T).Name} text holds a null or broken part ({e.Message}); keeping the table in force");
+            return fallback;
+        }
+    }
+
+    /// <summary>
+    /// A stored value bounded to what its reader can work with. Remote values are stored as fetched, so a
+    /// reader that sizes a list, a loop or a stack by one guards itself here, with a log line.
+    /// </summary>
+    public static int Bounded(long value, int min, int max, string name)
+    {
+        if (value >= min && value <= max) return (int)value;
+        var bounded = (int)Math.Clamp(value, min, max);
+        Tessera.Engine.Log.Warning($"remote value {name} = {value} is outside {min}..{max}; using {bounded}");
+        return bounded;
     }
 
     private static string? CheckText<T>(string text, Func<T, string?>? check) where T : class

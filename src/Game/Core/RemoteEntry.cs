@@ -156,9 +156,11 @@ internal sealed class RemoteEntry
     }
 
     /// <summary>
-    /// Applies the fetched answer: an undefined key keeps what is in force; a value that cannot be read
-    /// as its kind or lies outside its range is refused with a log line; anything else is stored and
-    /// read back. Returns true when a value was stored.
+    /// Applies the fetched answer: an undefined key keeps what is in force; anything its kind can hold is
+    /// stored and read back, as fetched (a number outside its usual range, a text that is not epoch seconds,
+    /// a table that fails its shape check), with a log line for the odd ones: readers that index or divide
+    /// guard themselves, and a table getter falls back to the table in force. Only a text its kind cannot
+    /// hold at all (a word for a number) is refused. Returns true when a value was stored.
     /// </summary>
     public bool Apply(IRemoteConfigSource source)
     {
@@ -167,8 +169,8 @@ internal sealed class RemoteEntry
         switch (ValueKind)
         {
             case Kind.Number:
-                if (!TryParseNumber(raw, out var n)) return Refuse(raw, "not a whole number");
-                if (n < _min || n > _max) return Refuse(raw, $"outside {_min}..{_max}");
+                if (!TryParseNumber(raw, out var n)) return Refuse(raw, "not a number");
+                if (n < _min || n > _max) Odd(raw, $"outside the usual {_min}..{_max}");
                 DataHelper.SetLong(Key, n);
                 _number!() = DataHelper.GetLong(Key, 0);
                 return true;
@@ -179,12 +181,14 @@ internal sealed class RemoteEntry
                 return true;
             case Kind.EpochText:
                 if (!long.TryParse(raw.Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var t) || t < 0)
-                    return Refuse(raw, "not epoch seconds");
-                DataHelper.SetString(Key, raw.Trim());
+                    Odd(raw, "not epoch seconds");
+                DataHelper.SetString(Key, raw);
                 _text!() = DataHelper.GetString(Key, "");
                 return true;
             case Kind.Json:
-                if (raw.Length > 0 && _checkJson is not null && _checkJson(raw) is { } why) return Refuse(Shorten(raw), why);
+                // A check that throws (a table holding a null where a list belongs) refuses the entry through
+                // the set's containment; one that names a fault stores the text, and the getter falls back.
+                if (raw.Length > 0 && _checkJson is not null && _checkJson(raw) is { } why) Odd(Shorten(raw), why + "; its getter keeps the table in force");
                 DataHelper.SetString(Key, raw);
                 _text!() = DataHelper.GetString(Key, "");
                 _afterJson?.Invoke();
@@ -202,17 +206,18 @@ internal sealed class RemoteEntry
         return false;
     }
 
+    private void Odd(string raw, string why) => Log.Warning($"remote value \"{Key}\" = \"{raw}\" stored, though {why}");
+
     private static string Shorten(string s) => s.Length <= 60 ? s : s[..60] + "…";
 
     internal static bool TryParseNumber(string raw, out long value)
     {
         var s = raw.Trim();
         if (long.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out value)) return true;
-        // Services commonly hand numbers over as doubles ("12.0"); accept those that are whole.
-        if (double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var d)
-            && Math.Abs(d) < 9e15 && d == Math.Floor(d))
+        // Services commonly hand numbers over as doubles ("12.0"); a fraction keeps its whole part.
+        if (double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var d) && double.IsFinite(d))
         {
-            value = (long)d;
+            value = (long)Math.Clamp(Math.Truncate(d), long.MinValue, long.MaxValue);
             return true;
         }
         value = 0;
@@ -225,7 +230,11 @@ internal sealed class RemoteEntry
         {
             case "true": case "1": case "yes": case "on": value = true; return true;
             case "false": case "0": case "no": case "off": value = false; return true;
-            default: value = false; return false;
+            // Any other number is a flag as the store keeps it: true unless 0.
+            default:
+                var isNumber = TryParseNumber(raw, out var n);
+                value = isNumber && n != 0;
+                return isNumber;
         }
     }
 }
@@ -297,8 +306,16 @@ internal sealed class RemoteValueSet
         var stored = 0;
         foreach (var e in _applyOrder)
         {
-            if (e.Apply(source)) stored++;
-            after?.Invoke(e.Name);
+            // One bad entry must not cost the fetch every value after it.
+            try
+            {
+                if (e.Apply(source)) stored++;
+                after?.Invoke(e.Name);
+            }
+            catch (Exception ex) when (ex is not OutOfMemoryException)
+            {
+                Log.Warning($"remote value \"{e.Key}\" refused ({ex.GetType().Name}: {ex.Message}); the rest of the fetch applies");
+            }
         }
         PreferencesStore.Save();
         return stored;

@@ -161,6 +161,8 @@ public sealed partial class UIManager : Singleton<UIManager>, ILevelHud
         }
         board.RandomTutorialLine();
         board.delayCheckStartGoal = false;
+        // A board saved while the tiles that reach its goal flew home resumes with the goal met: it is won now.
+        if (saved?.matrix is not null) board.CheckWin();
     }
 
     public void OnShowNormal() => ToolTipShown = false;

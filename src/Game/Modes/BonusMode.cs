@@ -20,7 +20,8 @@ public sealed class BonusMode : PlayMode
     public override long HazardFreeCells => GameRemoteConfigValues.bonuslevel_condition_emptyspace;
 
     public override (int Colours, int Tiles) HazardIce(int coloursInPlay) =>
-        ((int)Math.Min(GameRemoteConfigValues.bonuslevel_ice_amount_color, coloursInPlay), (int)GameRemoteConfigValues.bonuslevel_ice_amount_piece);
+        (GameRemoteConfigValues.Bounded(Math.Min(GameRemoteConfigValues.bonuslevel_ice_amount_color, coloursInPlay), 0, MapData.MaxColour, GameRemoteConfigValues.key_bonuslevel_ice_amount_color),
+            GameRemoteConfigValues.Bounded(GameRemoteConfigValues.bonuslevel_ice_amount_piece, 1, GameplayManager.MaxDealtStack, GameRemoteConfigValues.key_bonuslevel_ice_amount_piece));
 
     public override bool HasTimedLocks => true;
 

@@ -27,7 +27,8 @@ public sealed class ChallengeMode : PlayMode
     public override long HazardFreeCells => GameRemoteConfigValues.challenge_condition_emptyspace;
 
     public override (int Colours, int Tiles) HazardIce(int coloursInPlay) =>
-        ((int)Math.Min(GameRemoteConfigValues.challenge_ice_amount_color, coloursInPlay), (int)GameRemoteConfigValues.challenge_ice_amount_piece);
+        (GameRemoteConfigValues.Bounded(Math.Min(GameRemoteConfigValues.challenge_ice_amount_color, coloursInPlay), 0, MapData.MaxColour, GameRemoteConfigValues.key_challenge_ice_amount_color),
+            GameRemoteConfigValues.Bounded(GameRemoteConfigValues.challenge_ice_amount_piece, 1, GameplayManager.MaxDealtStack, GameRemoteConfigValues.key_challenge_ice_amount_piece));
 
     public override bool HasTimedLocks => true;
 

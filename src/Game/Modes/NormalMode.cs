@@ -19,8 +19,10 @@ public sealed class NormalMode : PlayMode
         {
             if (!DataHelper.GetBool("HaveRandomLevel", false))
             {
-                data.levelRandomID = GameRandom.Range((int)GameRemoteConfigValues.gameplay_lowest_level_random,
-                    (int)GameRemoteConfigValues.gameplay_highest_level_random + 1);
+                // Level ids start at 1: a stored bound below that would pick a level that has no file.
+                var lowest = GameRemoteConfigValues.Bounded(GameRemoteConfigValues.gameplay_lowest_level_random, 1, int.MaxValue - 1, GameRemoteConfigValues.key_gameplay_lowest_level_random);
+                var highest = GameRemoteConfigValues.Bounded(GameRemoteConfigValues.gameplay_highest_level_random, lowest, int.MaxValue - 1, GameRemoteConfigValues.key_gameplay_highest_level_random);
+                data.levelRandomID = GameRandom.Range(lowest, highest + 1);
                 DataHelper.SetBool("HaveRandomLevel", true);
             }
             DropBrokenBoardOf342(data.levelRandomID);

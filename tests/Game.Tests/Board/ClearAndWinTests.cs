@@ -43,6 +43,42 @@ public class ClearAndWinTests
         Assert.Equal(1, board.CyclesStarted);
     }
 
+    [Theory]
+    [InlineData(30)]
+    [InlineData(10)]
+    public void A_crash_while_the_cleared_tiles_fly_home_loses_neither_the_clear_nor_its_tiles(int require)
+    {
+        DataGameSave.data = new DataGameInit { level = 3 };
+        var map = BoardHarness.Level(require, (0, 0, Repeat(1, 9)), (0, 2, Array.Empty<int>()), (1, 0, new[] { 2 }));
+        DataGameInit onDisk;
+        using (var h = new BoardHarness(map))
+        {
+            h.Start();
+            h.Drop(1, 1);
+            // The cycle is over, the ten tiles are still on their way: what is on disk now is what a kill keeps.
+            h.Host.RunUntil(() => !h.Board._isChecking && h.Board.GoalFlights > 0, 300);
+            Assert.Equal(10, h.Board.GoalFlights);
+            h.Host.Frame();
+            DataGameSave.WaitForWriter();
+            var bytes = File.ReadAllBytes(DataGameSave.SavePath);
+            if (AllPlatformsSaveData.Load().encryptData) Encryption.Decrypt(bytes);
+            onDisk = SaveJson.Deserialize<DataGameInit>(bytes);
+        }
+        var saved = onDisk.SaveMatrix!;
+        Assert.Empty(saved.matrix![0].Props);
+        Assert.Empty(saved.matrix[1].Props);
+        Assert.Equal(10, saved.currentPiece);
+
+        DataGameSave.data = onDisk;
+        using var again = new BoardHarness(map);
+        again.Start();
+        Assert.Equal(10, again.Board.EarnedPiece);
+        Assert.Empty(again.Cell(0)._pieces);
+        // A clear that met the goal is a win once play resumes.
+        again.Host.StepFrames(2);
+        Assert.Equal(require == 10, again.Board.isWin);
+    }
+
     [Fact]
     public void Nine_of_the_top_colour_do_not_clear_and_a_clear_returns_its_length()
     {

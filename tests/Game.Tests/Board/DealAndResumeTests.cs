@@ -79,6 +79,41 @@ public class DealAndResumeTests
     }
 
     [Fact]
+    public void Dealing_values_stored_far_outside_what_a_slot_can_hold_still_deal_stacks_that_fit()
+    {
+        DataGameSave.data = new DataGameInit { level = 3 };
+        using var h = new BoardHarness(BoardHarness.Level(100, (0, 0, Array.Empty<int>()), (1, 0, Array.Empty<int>()), (2, 0, Array.Empty<int>())));
+        // No band table is read in this harness, so the stored values reach the dealer unchanged.
+        GameRemoteConfigValues.spawn_min_color_start = 2_000_000_000;
+        GameRemoteConfigValues.spawn_max_color_per_stack = 50;
+        GameRemoteConfigValues.spawn_min_piece_per_color_in_stack = 400;
+        GameRemoteConfigValues.spawn_max_piece_per_color_in_stack = 100_000;
+        GameRemoteConfigValues.spawn_max_piece_per_stack = 1_000_000;
+        h.Start();
+        h.Settle();
+        foreach (var slot in h.Board._spawnSlot)
+        {
+            var colours = SlotColours(slot);
+            Assert.InRange(colours.Count, 1, GameplayManager.MaxDealtStack);
+            Assert.All(colours, c => Assert.InRange(c, 1, MapData.MaxColour));
+        }
+    }
+
+    [Fact]
+    public void A_saved_board_of_another_layout_starts_the_level_fresh_from_its_file()
+    {
+        var map = BoardHarness.Level(100, (0, 0, new[] { 1, 2 }), (1, 0, Array.Empty<int>()), (2, 0, new[] { 3 }));
+        var other = new SaveMatrix { matrix = new List<CellData> { new() { x = 0, y = 0, props = new() { 5, 5 }, connects = new() } }, colorRange = new() { 1, 2, 3 } };
+        DataGameSave.data = new DataGameInit { level = 3, coin = 44, SaveMatrix = other };
+        using var h = new BoardHarness(map);
+        h.Start();
+        Assert.Equal(3, h.Board._arrays.Count);
+        Assert.Equal(new List<int> { 1, 2 }, BoardHarness.Props(h.Cell(0)));
+        Assert.Equal(new List<int> { 3 }, BoardHarness.Props(h.Cell(2)));
+        Assert.Equal(44, DataGameSave.data!.coin);
+    }
+
+    [Fact]
     public void Quitting_mid_level_and_starting_again_resumes_the_same_board_from_the_save_file()
     {
         DataGameSave.data = new DataGameInit { level = 3 };

@@ -130,18 +130,38 @@ public sealed class RemoteConfigValuesTests : CoreRecordTestBase
     }
 
     [Theory]
-    [InlineData("piggy_bank_max", "-5", "outside 0..1000000")]
-    [InlineData("spawn_max_color_per_stack", "0", "outside 1..7")]
-    [InlineData("ad_break_by_wave", "0", "outside 1..100000")]
-    [InlineData("bonuslevel_timelimit", "4294967297", "outside 10..3600")]
-    [InlineData("tool_hammer_coinprice_begin", "cheap", "not a whole number")]
+    [InlineData("piggy_bank_max", "-5", "-5", "outside the usual 0..1000000")]
+    [InlineData("spawn_max_color_per_stack", "0", "0", "outside the usual 1..7")]
+    [InlineData("ad_break_by_wave", "0", "0", "outside the usual 1..100000")]
+    [InlineData("bonuslevel_timelimit", "4294967297", "1", "outside the usual 10..3600")]
+    [InlineData("vibra_stacking2", "-2", "-2", "outside the usual -1..100")]
+    [InlineData("ios_bot_ratio_size", "501", "501", "outside the usual 0..500")]
+    [InlineData("halloween_end_time", "next week", "next week", "not epoch seconds")]
+    [InlineData("coin_spend_spin", "12.7", "12", null)]
+    [InlineData("ghost_stack_enable", "2", "True", null)]
+    public void OddValuesAreStoredAsFetchedWithALogLine(string key, string value, string read, string? why)
+    {
+        FreshHolders();
+        var fetched = Fetched((key, value), ("piece_unused", "1"));
+        var lines = CoreTestKit.Capture(() =>
+        {
+            ZelRemoteConfigValues.ApplyFetched(fetched);
+            GameRemoteConfigValues.ApplyFetched(fetched);
+        });
+        Assert.True(PreferencesStore.HasKey(key));
+        var field = (typeof(GameRemoteConfigValues).GetField(key == "vibra_stacking2" ? "vibra_stacking" : key)
+            ?? typeof(ZelRemoteConfigValues).GetField(key))!;
+        Assert.Equal(read, Convert.ToString(field.GetValue(null), System.Globalization.CultureInfo.InvariantCulture));
+        if (why is not null)
+            Assert.Contains((LogLevel.Warning, $"remote value \"{key}\" = \"{value}\" stored, though {why}"), lines);
+        Assert.DoesNotContain(lines, l => l.Text.Contains("refused"));
+    }
+
+    [Theory]
+    [InlineData("tool_hammer_coinprice_begin", "cheap", "not a number")]
     [InlineData("ghost_stack_enable", "maybe", "not a flag")]
-    [InlineData("halloween_end_time", "next week", "not epoch seconds")]
-    [InlineData("vibra_stacking2", "-2", "outside -1..100")]
-    [InlineData("dodu_box_number_tiles_show", "100000001", "outside 0..100000000")]
-    [InlineData("ios_bot_ratio_size", "501", "outside 0..500")]
     [InlineData("show_fps", "perhaps", "not a flag")]
-    public void OutOfRangeOrUnreadableValuesAreRefusedWithALogLine(string key, string value, string why)
+    public void TextsTheirKindCannotHoldAreRefusedWithALogLine(string key, string value, string why)
     {
         FreshHolders();
         var fetched = Fetched((key, value), ("coin_spend_spin", "90"));
@@ -150,19 +170,38 @@ public sealed class RemoteConfigValuesTests : CoreRecordTestBase
             ZelRemoteConfigValues.ApplyFetched(fetched);
             GameRemoteConfigValues.ApplyFetched(fetched);
         });
-        Assert.Contains(lines, l => l.Level == LogLevel.Warning && l.Text.Contains(key) && l.Text.Contains("refused"));
         Assert.Contains((LogLevel.Warning, $"remote value \"{key}\" = \"{value}\" refused ({why}); keeping the value in force"), lines);
         Assert.False(PreferencesStore.HasKey(key));
         Assert.Equal(90, GameRemoteConfigValues.coin_spend_spin);
-        Assert.Equal(1200, GameRemoteConfigValues.piggy_bank_max);
-        Assert.Equal(3, GameRemoteConfigValues.spawn_max_color_per_stack);
-        Assert.Equal(150, GameRemoteConfigValues.bonuslevel_timelimit);
+        Assert.Equal(125, GameRemoteConfigValues.tool_hammer_coinprice_begin);
         Assert.False(GameRemoteConfigValues.ghost_stack_enable);
-        Assert.Equal("1733011199", GameRemoteConfigValues.halloween_end_time);
-        Assert.Equal(1, GameRemoteConfigValues.vibra_stacking);
-        Assert.Equal(2000, GameRemoteConfigValues.dodu_box_number_tiles_show);
-        Assert.Equal(35, ZelRemoteConfigValues.ios_bot_ratio_size);
         Assert.False(ZelRemoteConfigValues.show_fps);
+    }
+
+    [Fact]
+    public void AnEntryWhoseApplyFailsIsRefusedAndTheRestOfTheFetchApplies()
+    {
+        FreshHolders();
+        var cm = CoreTestKit.Config();
+        var wheel = cm.luckyWheelConfig;
+        // A table holding a null where its list belongs: its check cannot even run.
+        var lines = CoreTestKit.Capture(() => GameRemoteConfigValues.ApplyFetched(Fetched(
+            ("daily_reward", "{\"reward\": [7, 8]}"),
+            ("spin_reward_ratio", "{\"config\": null}"),
+            ("ghost_stack_enable", "true"),
+            ("dailyquest", "{\"quest\": null, \"chestReward\": null}"),
+            ("shop_packet", "{\"packs\": []}"))));
+        Assert.Contains(lines, l => l.Level == LogLevel.Warning && l.Text.Contains("\"spin_reward_ratio\" refused"));
+        Assert.False(PreferencesStore.HasKey("spin_reward_ratio"));
+        Assert.Same(wheel, cm.luckyWheelConfig);
+        Assert.Equal(new[] { 7, 8 }, cm.dailyRewardConfig.reward);
+        Assert.True(GameRemoteConfigValues.ghost_stack_enable);
+        Assert.True(PreferencesStore.HasKey("shop_packet"));
+        Assert.NotNull(cm.dailyQuestConfig);
+
+        // A text like it stored by an older run leaves its getter on the table in force.
+        GameRemoteConfigValues.spin_reward_ratio = "{\"config\": null}";
+        CoreTestKit.Capture(() => Assert.Same(wheel, GameRemoteConfigValues.GetLuckyWheelConfig()));
     }
 
     [Fact]
@@ -239,7 +278,7 @@ public sealed class RemoteConfigValuesTests : CoreRecordTestBase
         Assert.Same(resourceBar, GameRemoteConfigValues.GetPromoteBarConfig());
         GameRemoteConfigValues.promote_bar_icon_order = "";
 
-        // Through a fetch: a broken text is refused and the table stays; a valid one replaces it at once.
+        // Through a fetch: a broken text is stored but its table stays; a valid one replaces it at once.
         var lines = CoreTestKit.Capture(() => GameRemoteConfigValues.ApplyFetched(Fetched(
             ("island_config_v2", "{\"island\": ["),
             ("spin_reward_ratio", "{\"config\": [{\"id\": 1, \"type\": 0, \"amount\": 5, \"factor\": 1, \"order\": 1}]}"),
@@ -247,11 +286,12 @@ public sealed class RemoteConfigValuesTests : CoreRecordTestBase
             ("resource_pack", "[{\"id\": 0, \"item\": [{\"type\": 0, \"amount\": 1}]}]"),
             ("levels_balance", "{\"anything\": 1}"))));
         Assert.Same(resourceIslands, cm.islandConfig);
-        Assert.True(cm.luckyWheelConfig.config.Count >= 8, "a wheel of one slot is refused");
+        Assert.True(cm.luckyWheelConfig.config.Count >= 8, "a wheel of one slot stays out of play");
         Assert.Equal(new[] { 10, 20, 30 }, cm.dailyRewardConfig.reward);
-        Assert.True(cm.resourcePackConfig.Length > 1, "a pack table that strands the ids in use is refused");
+        Assert.True(cm.resourcePackConfig.Length > 1, "a pack table that strands the ids in use stays out of play");
         Assert.Equal("{\"anything\": 1}", GameRemoteConfigValues.levels_balance);
-        Assert.Equal(3, lines.Count(l => l.Level == LogLevel.Warning && l.Text.Contains("refused")));
+        Assert.Equal(3, lines.Count(l => l.Level == LogLevel.Warning && l.Text.Contains("its getter keeps the table in force")));
+        Assert.True(PreferencesStore.HasKey("island_config_v2"));
 
         // The next start builds the resource tables, then applies the stored texts.
         PreferencesStore.Reload();
@@ -272,14 +312,18 @@ public sealed class RemoteConfigValuesTests : CoreRecordTestBase
     [InlineData("shop_packet", "{\"packs\": [{\"packName\": \"CoinPack1\", \"items\": [{\"itemType\": \"Gems\", \"amount\": 5}]}]}")]
     [InlineData("daily_reward", "{\"reward\": []}")]
     [InlineData("island_config_v2", "{\"island\": [{\"id\": 0, \"name\": \"A\", \"objects\": []}]}")]
-    public void MisshapenRemoteTablesAreRefused(string key, string json)
+    public void MisshapenRemoteTablesAreStoredAndTheirGettersKeepTheTableInForce(string key, string json)
     {
         FreshHolders();
-        CoreTestKit.Config();
-        var lines = CoreTestKit.Capture(() => Assert.Equal(0, GameRemoteConfigValues.ApplyFetched(Fetched((key, json)))));
-        Assert.Contains(lines, l => l.Level == LogLevel.Warning && l.Text.Contains(key));
-        Assert.False(PreferencesStore.HasKey(key));
+        var cm = CoreTestKit.Config();
+        var before = TablesOf(cm);
+        var lines = CoreTestKit.Capture(() => Assert.Equal(1, GameRemoteConfigValues.ApplyFetched(Fetched((key, json)))));
+        Assert.Contains(lines, l => l.Level == LogLevel.Warning && l.Text.Contains(key) && l.Text.Contains("keeps the table in force"));
+        Assert.True(PreferencesStore.HasKey(key));
+        Assert.Equal(before, TablesOf(cm));
     }
+
+    private static object?[] TablesOf(ConfigManager cm) => typeof(ConfigManager).GetFields().Where(f => !f.IsStatic).Select(f => f.GetValue(cm)).ToArray();
 
     [Fact]
     public void TablesThatMustAgreeCanChangeTogetherInOneFetch()
@@ -309,9 +353,9 @@ public sealed class RemoteConfigValuesTests : CoreRecordTestBase
         Assert.Equal(6, next.bonusLevelFullConfigs.Length);
         cm = next;
 
-        // Alone, a reward table of another length than its partner is still refused.
+        // Alone, a reward table of another length than its partner is stored but stays out of play.
         var seven = "[" + string.Join(",", Enumerable.Range(1, 7).Select(i => $"{{\"target\": {i * 100}, \"resourcepackID\": 1}}")) + "]";
-        CoreTestKit.Capture(() => Assert.Equal(0, GameRemoteConfigValues.ApplyFetched(Fetched(("bonuslevel_reward", seven)))));
+        CoreTestKit.Capture(() => Assert.Equal(1, GameRemoteConfigValues.ApplyFetched(Fetched(("bonuslevel_reward", seven)))));
         Assert.Equal(6, cm.bonusLevelConfigs.Length);
     }
 

@@ -87,7 +87,7 @@ public sealed class SaveFileTests : CoreTestBase
         d.weeklyQuestData = new List<QuestData> { new() { type = QuestType.Build, current = 2, require = 5 } };
         d.SaveMatrix = new SaveMatrix
         {
-            matrix = new List<CellData> { new() { x = 1, y = 2, props = new() { 3, 3 }, connects = new() { 1 } } },
+            matrix = new List<CellData> { new() { x = 1, y = 2, props = new() { 3, 3 }, connects = new() { 1 } }, new() { x = 2, y = 2, connects = new() { 0 } } },
             totalTime = 3f,
             mapData = new MapData { cells = new List<CellData>(), requirePiece = 30 },
         };
@@ -165,6 +165,36 @@ public sealed class SaveFileTests : CoreTestBase
         var bytes = System.Text.Encoding.UTF8.GetBytes(json);
         Encryption.Encrypt(bytes);
         return bytes;
+    }
+
+    // A saved board of two linked cells, broken one way per case; the record around it holds coins and a chapter.
+    private const string Cells = "\"matrix\":[{\"x\":0,\"y\":0,\"props\":[1,2],\"connects\":[1]},{\"x\":0,\"y\":1,\"props\":[3],\"connects\":[0]}]";
+
+    [Theory]
+    [InlineData("{" + Cells + "}", false, "")]
+    [InlineData("{\"matrix\":[{\"x\":0,\"y\":0,\"props\":[1,9],\"connects\":[1]},{\"x\":0,\"y\":1,\"connects\":[0]}]}", true, "has colour 9")]
+    [InlineData("{\"matrix\":[{\"x\":0,\"y\":0,\"connects\":[5]},{\"x\":0,\"y\":1,\"connects\":[0]}]}", true, "links to 5")]
+    [InlineData("{\"matrix\":[null,{\"x\":0,\"y\":1}]}", true, "cell 0 is null")]
+    [InlineData("{" + Cells + ",\"spawn\":[{\"props\":[1]},null,{\"props\":[2]}]}", true, "spawn slot 1 is null")]
+    [InlineData("{" + Cells + ",\"spawn\":[{\"props\":[0]}]}", true, "spawn slot 0 has colour 0")]
+    [InlineData("{" + Cells + ",\"colorRange\":[1,2,12]}", true, "colour range has colour 12")]
+    [InlineData("{" + Cells + ",\"mapData\":{\"cells\":[{\"x\":400,\"y\":0}]}}", true, "off the 10 x 20 grid")]
+    public void A_saved_board_that_fails_the_level_checks_is_dropped_and_the_rest_of_the_record_stays(string board, bool dropped, string why)
+    {
+        var json = "{\"coin\":640,\"level\":7,\"chapters\":[{\"buildings\":[null,{\"require\":50}]},null],\"SaveMatrix\":" + board + ",\"BonusSaveMatrix\":" + board + "}";
+        File.WriteAllBytes(SaveFile, Scrambled(json));
+
+        DataGameSave.CheckInit();
+
+        var d = DataGameSave.data!;
+        Assert.Equal((640, 7), (d.coin, d.level));
+        Assert.Equal(dropped, d.SaveMatrix is null);
+        Assert.Equal(dropped, d.BonusSaveMatrix is null);
+        if (dropped) Assert.Contains(LogLines, l => l.Contains("saved board SaveMatrix dropped") && l.Contains(why));
+        // Null entries of the record's lists are gone, so nothing reads through them.
+        var chapter = Assert.Single(d.chapters!);
+        Assert.Equal(50, Assert.Single(chapter.buildings!).require);
+        Assert.False(File.Exists(Path.Combine(Dir, DataGameSave.BadFileName)));
     }
 
     [Fact]

@@ -79,4 +79,34 @@ public sealed class LevelFileTests
         }
         Assert.Empty(LevelRules.Check(Column(c => c[0].props = new() { 0, 3 }), 2));
     }
+
+    public static TheoryData<string, string> Unbounded => new()
+    {
+        { "off the 10 x 20 grid", """{"cells":[{"x":100,"y":0},{"x":0,"y":1}]}""" },
+        { "off the 10 x 20 grid", """{"cells":[{"x":-2147483648,"y":0},{"x":0,"y":1}]}""" },
+        { "off the 10 x 20 grid", """{"cells":[{"x":0,"y":20}]}""" },
+        { "more than the 200 places", "{\"cells\":[" + string.Join(",", Enumerable.Repeat("{\"x\":0,\"y\":0}", 2000)) + "]}" },
+        { "more than 60", "{\"cells\":[{\"x\":0,\"y\":0,\"props\":[" + string.Join(",", Enumerable.Repeat(1, 1000)) + "]}]}" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Unbounded))]
+    public void A_level_the_board_cannot_show_is_not_played(string finding, string json)
+    {
+        var lines = new List<string>();
+        void Capture(LogLevel level, string line) => lines.Add(line);
+        Log.Written += Capture;
+        try
+        {
+            Assert.Null(MapData.FromJson(json, "Level/x"));
+        }
+        finally
+        {
+            Log.Written -= Capture;
+        }
+        Assert.Contains(lines, l => l.Contains("Level/x") && l.Contains(finding));
+        // The edges of the bounds still play.
+        var edge = """{"cells":[{"x":9,"y":19,"props":[""" + string.Join(",", Enumerable.Repeat(2, MapData.MaxStackHeight)) + "]}]}";
+        Assert.NotNull(MapData.FromJson(edge));
+    }
 }

@@ -413,7 +413,7 @@ public sealed class LocalRemoteConfigTests : IDisposable
     public void TheLocalRemoteFileIsAppliedAtStartAndARefusedValueKeepsItsDefault()
     {
         File.WriteAllText(Path.Combine(Tessera.Engine.Storage.AppPaths.DataDir, FirebaseManager.RemoteFileName),
-            """{ "gameplay_max_level": 300, "gameplay_lowest_level_random": -5 }""");
+            """{ "gameplay_max_level": 300, "gameplay_lowest_level_random": "low" }""");
         GameBootstrap.Launch(_h.Host.World);
         _h.Host.StepFrames(2);
         Assert.True(FirebaseManager.Instance!.IsFetched);

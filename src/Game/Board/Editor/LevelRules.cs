@@ -9,7 +9,7 @@ namespace Tessera.Game.Board.Editor;
 public static class LevelRules
 {
     /// <summary>The editor's grid: columns 0 to 9, rows 0 to 19.</summary>
-    public const int Columns = 10, Rows = 20;
+    public const int Columns = MapData.GridColumns, Rows = MapData.GridRows;
 
     /// <summary>Fewest empty, open cells a board starts with: fewer and the first deal may have nowhere to go.</summary>
     public const int MinOpenCells = 5;
