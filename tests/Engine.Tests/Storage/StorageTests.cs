@@ -36,6 +36,39 @@ public sealed class StorageTests : IDisposable
     }
 
     [Fact]
+    public void The_background_writer_reports_each_outcome_to_its_owner_and_can_drop_what_waits()
+    {
+        var writer = new BackgroundWriter("test writer");
+        var good = Path.Combine(_dir, "good");
+        var bad = Path.Combine(_dir, "bad");
+        Directory.CreateDirectory(bad); // a folder where the file should be: the rename fails
+        writer.Submit(good, "one"u8.ToArray());
+        writer.Submit(bad, "two"u8.ToArray());
+        writer.WaitIdle();
+        var results = new List<BackgroundWriter.Result>();
+        writer.TakeResults(results);
+        Assert.Equal(new[] { good, bad }, results.Select(r => r.Path));
+        Assert.Null(results[0].Error);
+        Assert.IsAssignableFrom<IOException>(results[1].Error);
+        Assert.Equal("one", File.ReadAllText(good));
+        Assert.False(File.Exists(bad + AtomicFile.TempSuffix));
+
+        // Held inside a write: what is handed over meanwhile can be dropped, and the held write still ends.
+        using var held = new ManualResetEventSlim(false);
+        using var entered = new ManualResetEventSlim(false);
+        AtomicFile.BeforeReplace = _ => { entered.Set(); held.Wait(TimeSpan.FromSeconds(10)); };
+        writer.Submit(good, "three"u8.ToArray());
+        Assert.True(entered.Wait(TimeSpan.FromSeconds(10)));
+        writer.Submit(good, "four"u8.ToArray());
+        Assert.True(writer.IsBusy);
+        held.Set();
+        writer.DiscardWaiting();
+        writer.WaitIdle();
+        Assert.Equal("three", File.ReadAllText(good));
+        Assert.False(writer.IsBusy);
+    }
+
+    [Fact]
     public void A_failure_before_the_rename_leaves_the_old_file_whole()
     {
         var path = Path.Combine(_dir, "save");
