@@ -143,7 +143,7 @@ public sealed partial class ArrayComponent
         var p0 = t.Position;
         var p2 = c.TargetPosition;
         var sideDir = c.Side == 0 ? -Vector3.UnitX : Vector3.UnitX;
-        var p1 = (p0 + p2) / 2 + c.Space * sideDir;
+        var p1 = ui is null ? (p0 + p2) / 2 + c.Space * sideDir : BendInView(ui, p0, p2, c.Space * sideDir);
         var goal = ui?.GoalTarget?.Position ?? p2;
         var dxy = new Vector2(p0.X - goal.X, p0.Y - goal.Y).Length();
         var shrink = c.S > 0 ? dxy * 0.1f / c.S : 0.5f;
@@ -160,6 +160,36 @@ public sealed partial class ArrayComponent
             c.Cell._isCompleting = false;
             board.CheckAllCar();
         }));
+    }
+
+    /// <summary>Share of the screen kept free at its edges by a flight's curve.</summary>
+    private const float FlightMargin = 0.06f;
+
+    /// <summary>
+    /// The middle point of a flight: to one side of the straight way, pulled toward it until the whole curve
+    /// stays on screen, so no tile leaves the window on its way to the goal icon.
+    /// </summary>
+    internal static Vector3 BendInView(ILevelHud hud, Vector3 from, Vector3 to, Vector3 bend)
+    {
+        var mid = (from + to) / 2;
+        for (var attempt = 0; attempt < 8; attempt++)
+        {
+            var p1 = mid + bend;
+            if (CurveInView(hud, from, p1, to)) return p1;
+            bend *= 0.7f;
+        }
+        return mid;
+    }
+
+    private static bool CurveInView(ILevelHud hud, Vector3 a, Vector3 b, Vector3 c)
+    {
+        const int samples = 24;
+        for (var i = 1; i < samples; i++)
+        {
+            var q = CatmullRom3(a, b, c, i / (float)samples);
+            if (hud.KeepInView(q, FlightMargin) != q) return false;
+        }
+        return true;
     }
 
     /// <summary>

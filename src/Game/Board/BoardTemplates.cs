@@ -123,19 +123,43 @@ public static class BoardTemplates
         var burst = go.AddComponent<BurstFx>();
         burst.EndSize = size;
         burst.Life = life;
+        var flash = new GameObject("Flash");
+        flash.Transform.SetParent(go.Transform, false);
+        var disc = flash.AddComponent<MeshRenderer>();
+        disc.Kind = MeshKind.Disc;
+        disc.Radius = 0.9f;
+        disc.Material = new Material(new Color(1f, 0.97f, 0.8f, 0.8f), new Color(1f, 0.9f, 0.6f, 1f)) { Shading = 0 };
+        burst.Flash = disc;
+        burst.Sparks = new MeshRenderer[BurstFx.SparkCount];
+        for (var i = 0; i < burst.Sparks.Length; i++)
+        {
+            var spark = new GameObject("Spark " + i);
+            spark.Transform.SetParent(go.Transform, false);
+            var r = spark.AddComponent<MeshRenderer>();
+            r.Kind = MeshKind.Sphere;
+            r.Radius = 0.2f;
+            r.Material = new Material(new Color(1f, 0.82f, 0.3f, 1f), new Color(1f, 0.7f, 0.2f, 1f)) { Shading = 0 };
+            burst.Sparks[i] = r;
+        }
         return go;
     }
 }
 
-/// <summary>A ring that widens and fades each time it is handed out.</summary>
+/// <summary>
+/// A clear's burst each time it is handed out: a flash, a ring that widens and fades, and sparks thrown
+/// out and up around it that fall back and shrink. The parts are built once with the template.
+/// </summary>
 public sealed class BurstFx : Component
 {
+    public const int SparkCount = 10;
     public float EndSize = 2f;
     public float Life = 0.5f;
 
     /// <summary>Scale the ring's growth is multiplied by (the hammer burst's screen fit).</summary>
     public Vector3 Fit = Vector3.One;
 
+    public MeshRenderer? Flash;
+    public MeshRenderer[] Sparks = Array.Empty<MeshRenderer>();
     private float _age;
     private MeshRenderer? _mesh;
 
@@ -145,17 +169,44 @@ public sealed class BurstFx : Component
         _mesh ??= GameObject.GetComponent<MeshRenderer>();
         Transform.LocalScale = Fit * 0.3f;
         if (_mesh is not null) _mesh.Visible = true;
+        Place(0);
     }
 
     protected override void Update()
     {
         _age += Time.DeltaTime;
         var u = Math.Clamp(_age / Life, 0f, 1f);
-        Transform.LocalScale = Fit * (0.3f + (EndSize - 0.3f) * BoardAnim.Evaluate(Ease.OutCubic, u));
+        Transform.LocalScale = Fit * Grown(u);
         if (_mesh is not null)
         {
             _mesh.Material.Alpha = 0.9f * (1 - u);
             _mesh.Visible = u < 1;
+        }
+        Place(u);
+    }
+
+    private float Grown(float u) => 0.3f + (EndSize - 0.3f) * BoardAnim.Evaluate(Ease.OutCubic, u);
+
+    // Sparks fly in the burst's own frame, so they widen and fit with the ring; its growth is undone for their size.
+    private void Place(float u)
+    {
+        var scale = MathF.Max(Grown(u), 1e-3f);
+        if (Flash is not null)
+        {
+            var f = Math.Clamp(u * 2.5f, 0f, 1f);
+            Flash.Material.Alpha = 0.8f * (1 - f);
+            Flash.Visible = f < 1;
+            Flash.Transform.LocalScale = Vector3.One * (0.6f + 0.6f * f);
+        }
+        for (var i = 0; i < Sparks.Length; i++)
+        {
+            var spark = Sparks[i];
+            var angle = i * (MathF.Tau / Sparks.Length) + (i % 2) * 0.3f;
+            var reach = (i % 2 == 0 ? 1.25f : 0.95f) * BoardAnim.Evaluate(Ease.OutQuad, u);
+            var height = 1.6f * u * (1 - u) * (i % 3 == 0 ? 1.4f : 1f);
+            spark.Transform.LocalPosition = new Vector3(MathF.Cos(angle) * reach, height, MathF.Sin(angle) * reach) * (EndSize / scale);
+            spark.Transform.LocalScale = Vector3.One * ((1 - u) / scale * EndSize * 0.5f);
+            spark.Visible = u < 1;
         }
     }
 }

@@ -23,6 +23,12 @@ public interface ILevelHud
     /// <summary>The point of the HUD camera's world where it sees what the board camera sees at <paramref name="position"/>.</summary>
     Vector3 ConvertCameraMainToUICamera(Vector3 position);
 
+    /// <summary>
+    /// The point of the HUD camera's world nearest to <paramref name="point"/> that the camera shows at least
+    /// <paramref name="margin"/> (a share of the screen) inside its edges, at the same depth.
+    /// </summary>
+    Vector3 KeepInView(Vector3 point, float margin) => point;
+
     /// <summary>True while the goal count-up runs (a loss waits for it: it may end in a win).</summary>
     bool IsCountingUp { get; }
 

@@ -82,6 +82,17 @@ public sealed partial class UIManager : Singleton<UIManager>, ILevelHud
         return ray.GetPoint(5f);
     }
 
+    public Vector3 KeepInView(Vector3 point, float margin)
+    {
+        if (_uiCamera is null) return point;
+        var v = _uiCamera.WorldToViewportPoint(point);
+        var x = Math.Clamp(v.X, margin, 1 - margin);
+        var y = Math.Clamp(v.Y, margin, 1 - margin);
+        if (x == v.X && y == v.Y) return point;
+        var ray = _uiCamera.ViewportPointToRay(new Vector2(x, y));
+        return ray.GetPoint(v.Z - Vector3.Dot(ray.Origin - _uiCamera.Transform.Position, ray.Direction));
+    }
+
     /// <summary>Sets the HUD up for the level.</summary>
     public void Init(MapData mapData)
     {
