@@ -18,6 +18,10 @@ public static class GameplayScene
     public const float SlotSpacing = 3.1f;
     public const int SlotCount = 3;
 
+    /// <summary>Lift of a dragged stack above the floor point under the pointer, and of a stack the hand holds.</summary>
+    public static readonly Vector3 DragLift = new(0, 5, 0);
+    public static readonly Vector3 SwitchLift = new(0, 5, -1f);
+
     /// <summary>Registers the scene with the engine under its name and index.</summary>
     public static void Register(SceneManager scenes) =>
         scenes.Register(nameof(SceneName.Gameplay), (int)SceneName.Gameplay, Build);
@@ -105,6 +109,11 @@ public static class GameplayScene
         touch._camera = cam;
         touch.selectMaterial = BoardTemplates.SelectMaterial;
         touch.unselectMaterial = BoardTemplates.CellMaterial;
+        // The held stack floats higher up the screen than the component's own lift puts it, clear of the cell under it,
+        // so the highlighted target under the pointer stays in sight; the probe, and so the drop, is the same.
+        touch.offSetSlect = DragLift;
+        touch.offSetSwitch = SwitchLift;
+        managers.AddComponent<TargetGlow>();
         var board = managers.AddComponent<GameplayManager>();
         board._camera = cam;
         board._groupCell = holder.Transform;

@@ -69,6 +69,39 @@ public class TouchTests
     }
 
     [Fact]
+    public void The_held_stack_floats_clear_of_the_highlighted_target_so_the_player_sees_where_it_drops()
+    {
+        DataGameSave.data = new DataGameInit { level = 3 };
+        using var h = new BoardHarness(BoardHarness.Level(100, (0, 0, Array.Empty<int>()), (0, 2, Array.Empty<int>()), (0, 4, Array.Empty<int>())));
+        h.StartShown();
+        var board = h.Board;
+        h.Host.RunUntil(() => !board.IsSpawningObject, 300);
+        h.Settle();
+        var slot = board._spawnSlot[1];
+        var holder = slot.Transform.GetChild(0);
+        h.Host.PointerDown(h.ScreenOf(slot.Transform.Position));
+        h.Host.Frame();
+        var target = h.Cell(1);
+        h.Host.PointerMove(h.ScreenOf(target.Transform.Position - new Vector3(0, 0, 1)));
+        h.Host.StepFrames(20);
+        Assert.Same(target, TouchManager.Instance!.tempArray);
+
+        // Screen y grows downward: the lowest point of the stack's bottom face is above the target's highest.
+        float Top(Vector3 centre, float radius) => Ring(centre, radius).Min(p => h.ScreenOf(p).Y);
+        float Bottom(Vector3 centre, float radius) => Ring(centre, radius).Max(p => h.ScreenOf(p).Y);
+        var bottomTile = holder.GetChild(0);
+        var stackLow = Bottom(bottomTile.Position, BoardTemplates.TileRadius * bottomTile.LossyScale.X);
+        var targetHigh = Top(target.Transform.Position, BoardTemplates.CellRadius * target.Transform.LossyScale.X);
+        Assert.True(stackLow < targetHigh, $"scale {target.Transform.LossyScale.X}: the held stack reaches down to y {stackLow}, over the target's top at {targetHigh}");
+        h.Host.PointerUp();
+        h.Host.Frame();
+        Assert.NotEmpty(target._pieces);
+    }
+
+    private static IEnumerable<Vector3> Ring(Vector3 centre, float radius) =>
+        Enumerable.Range(0, 12).Select(i => centre + radius * new Vector3(MathF.Cos(i * MathF.PI / 6), 0, MathF.Sin(i * MathF.PI / 6)));
+
+    [Fact]
     public void A_tap_shorter_than_a_frame_reaches_the_board()
     {
         DataGameSave.data = new DataGameInit { level = 3, hammer = 1 };
