@@ -7,15 +7,22 @@ namespace Tessera.Game.Tests.Board;
 
 public class TouchTests
 {
+    /// <summary>A level on show with its stacks dealt and nothing moving.</summary>
+    private static BoardHarness Dealt(MapData level)
+    {
+        DataGameSave.data = new DataGameInit { level = 3 };
+        var h = new BoardHarness(level);
+        h.StartShown();
+        h.Host.RunUntil(() => !h.Board.IsSpawningObject, 300);
+        h.Settle();
+        return h;
+    }
+
     [Fact]
     public void A_stack_dragged_from_a_slot_through_the_camera_drops_on_the_cell_under_it_and_snaps()
     {
-        DataGameSave.data = new DataGameInit { level = 3 };
-        using var h = new BoardHarness(BoardHarness.Level(100, (0, 0, Array.Empty<int>()), (1, 0, new[] { 4 }), (0, 2, Array.Empty<int>())));
-        h.StartShown();
+        using var h = Dealt(BoardHarness.Level(100, (0, 0, Array.Empty<int>()), (1, 0, new[] { 4 }), (0, 2, Array.Empty<int>())));
         var board = h.Board;
-        h.Host.RunUntil(() => !board.IsSpawningObject, 300);
-        h.Settle();
         var slot = board._spawnSlot[1];
         var holder = slot.Transform.GetChild(0);
         var stack = Enumerable.Range(0, holder.ChildCount).Select(i => holder.GetChild(i).GameObject.GetComponent<PieceController>()!.Index).ToList();
@@ -71,12 +78,8 @@ public class TouchTests
     [Fact]
     public void The_held_stack_floats_clear_of_the_highlighted_target_so_the_player_sees_where_it_drops()
     {
-        DataGameSave.data = new DataGameInit { level = 3 };
-        using var h = new BoardHarness(BoardHarness.Level(100, (0, 0, Array.Empty<int>()), (0, 2, Array.Empty<int>()), (0, 4, Array.Empty<int>())));
-        h.StartShown();
+        using var h = Dealt(BoardHarness.Level(100, (0, 0, Array.Empty<int>()), (0, 2, Array.Empty<int>()), (0, 4, Array.Empty<int>())));
         var board = h.Board;
-        h.Host.RunUntil(() => !board.IsSpawningObject, 300);
-        h.Settle();
         var slot = board._spawnSlot[1];
         var holder = slot.Transform.GetChild(0);
         h.Host.PointerDown(h.ScreenOf(slot.Transform.Position));
