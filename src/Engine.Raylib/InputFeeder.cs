@@ -19,6 +19,7 @@ internal sealed class InputFeeder
         var mouse = Raylib_cs.Raylib.GetMousePosition();
         var point = Letterbox.WindowToGame(area, mouse);
         Input.FeedPointer(point, Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left));
+        Input.FeedSecondary(point, Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Right));
         var wheel = Raylib_cs.Raylib.GetMouseWheelMove();
         if (wheel != 0) Input.FeedWheel(wheel);
         for (var i = 0; i < KeyMap.Length; i++)

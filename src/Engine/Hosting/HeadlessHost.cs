@@ -81,6 +81,16 @@ public sealed class HeadlessHost
         Frame();
     }
 
+    /// <summary>A click of the secondary (right) button at a screen point: press, step a frame, release, step a frame.</summary>
+    public void SecondaryClick(Vector2 screen)
+    {
+        PointerMove(screen);
+        Input.FeedSecondary(screen, true);
+        Frame();
+        Input.FeedSecondary(screen, false);
+        Frame();
+    }
+
     /// <summary>Press, step a frame, release, step a frame.</summary>
     public void Click(Vector2 screen)
     {

@@ -22,6 +22,9 @@ public static class Input
     // Each entry is one change of the button, with the point where it happened.
     private static readonly Queue<(Vector2 Position, bool Down)> PointerChanges = new(MaxQueuedPresses);
     private static bool _fedDown;
+    // The secondary (right) button's changes, queued the same way and replayed one a frame.
+    private static readonly Queue<(Vector2 Position, bool Down)> SecondaryChanges = new(MaxQueuedPresses);
+    private static bool _fedSecondaryDown;
     private static Vector2 _nextPosition;
     private static float _nextWheel;
     private static readonly List<char> NextChars = new();
@@ -42,6 +45,18 @@ public static class Input
 
     /// <summary>The button went up this frame.</summary>
     public static bool PointerUp { get; private set; }
+
+    /// <summary>The secondary (right) mouse button is held this frame.</summary>
+    public static bool SecondaryHeld { get; private set; }
+
+    /// <summary>The secondary button went down this frame.</summary>
+    public static bool SecondaryDown { get; private set; }
+
+    /// <summary>The secondary button went up this frame.</summary>
+    public static bool SecondaryUp { get; private set; }
+
+    /// <summary>Where the secondary button's change of this frame happened (the pointer's position otherwise).</summary>
+    public static Vector2 SecondaryPosition { get; private set; }
 
     /// <summary>The touch phase of this frame (None when no touch).</summary>
     public static TouchPhase Phase { get; private set; }
@@ -72,15 +87,29 @@ public static class Input
     public static void FeedPointer(Vector2 position, bool down)
     {
         _nextPosition = position;
-        if (down == _fedDown) return;
-        _fedDown = down;
-        if (PointerChanges.Count >= MaxQueuedPresses)
-        {
-            Log.Warning($"input: more than {MaxQueuedPresses} button changes queued without a frame; the oldest is dropped");
-            PointerChanges.Dequeue();
-        }
-        PointerChanges.Enqueue((position, down));
+        QueueChange(PointerChanges, ref _fedDown, position, down, "button");
     }
+
+    // A change of a button since its last feed joins its queue with the point where it happened.
+    private static void QueueChange(Queue<(Vector2 Position, bool Down)> changes, ref bool fed, Vector2 position, bool down, string what)
+    {
+        if (down == fed) return;
+        fed = down;
+        if (changes.Count >= MaxQueuedPresses)
+        {
+            Log.Warning($"input: more than {MaxQueuedPresses} {what} changes queued without a frame; the oldest is dropped");
+            changes.Dequeue();
+        }
+        changes.Enqueue((position, down));
+    }
+
+    /// <summary>
+    /// The secondary (right) button is <paramref name="down"/> or not, with the pointer at
+    /// <paramref name="position"/>. A change is queued with its point, as the primary button's are; the
+    /// touch the board reads stays the primary button's alone.
+    /// </summary>
+    public static void FeedSecondary(Vector2 position, bool down) =>
+        QueueChange(SecondaryChanges, ref _fedSecondaryDown, position, down, "secondary button");
 
     public static void FeedWheel(float delta) => _nextWheel += delta;
     public static void FeedChar(char c) => NextChars.Add(c);
@@ -106,6 +135,11 @@ public static class Input
             : PointerUp ? TouchPhase.Ended
             : PointerHeld ? (PointerDelta != Vector2.Zero ? TouchPhase.Moved : TouchPhase.Stationary)
             : TouchPhase.None;
+        var secondaryWas = SecondaryHeld;
+        SecondaryPosition = position;
+        if (SecondaryChanges.TryDequeue(out var second)) (SecondaryPosition, SecondaryHeld) = second;
+        SecondaryDown = SecondaryHeld && !secondaryWas;
+        SecondaryUp = !SecondaryHeld && secondaryWas;
         Wheel = _nextWheel;
         _nextWheel = 0;
         TypedCharList.Clear();
@@ -129,6 +163,10 @@ public static class Input
         Held.Clear(); Pressed.Clear(); Released.Clear();
         NextChars.Clear(); NextKeys.Clear(); TypedCharList.Clear();
         PointerChanges.Clear();
+        SecondaryChanges.Clear();
+        _fedSecondaryDown = false;
+        SecondaryHeld = SecondaryDown = SecondaryUp = false;
+        SecondaryPosition = default;
         _fedDown = false; _nextWheel = 0; _nextPosition = default;
         PointerPosition = default; PointerDelta = default; PointerHeld = PointerDown = PointerUp = false;
         Phase = TouchPhase.None; Wheel = 0;

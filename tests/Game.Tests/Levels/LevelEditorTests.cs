@@ -162,4 +162,45 @@ public sealed class LevelEditorTests : IDisposable
             "Level 5 have photo but don't have Obstacle",
         }, found);
     }
+
+    private Vector2 ScreenOf(CellGenerator cell)
+    {
+        var canvas = _editor.GetComponent<Tessera.Engine.Ui.Canvas>()!;
+        var rect = cell.GetComponent<Tessera.Engine.Ui.Image>()!.RectTransform.WorldRect;
+        return canvas.Space.CanvasToScreen(new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2));
+    }
+
+    [Fact]
+    public void A_right_click_opens_a_cell_in_the_inspector_without_switching_it()
+    {
+        Cell(2, 3).SetData(new CellData { x = 2, y = 3, props = new() { 4, 4, 6 }, obstacle = 14, obstacleCarDirection = 2, unlockValue = 5 });
+        Cell(2, 3).SetActive(false);
+        _host.SecondaryClick(ScreenOf(Cell(2, 3)));
+        Assert.Same(Cell(2, 3), _editor._selector);
+        Assert.True(_editor._groupDetail.ActiveSelf);
+        Assert.False(Cell(2, 3).IsActive);
+        Assert.Equal("4,4,6", _editor._arrayInput.Text);
+        Assert.Equal("5", _editor._requireUnlockTxt.Text);
+        Assert.True(_editor._haveUnlockCoverToggle.GameObject.ActiveSelf);
+        Assert.True(_editor._obstacleCarDirectionTxt.GameObject.ActiveSelf);
+
+        // A left click elsewhere closes the panel and switches that cell; the selection is not a switch.
+        _host.Click(ScreenOf(Cell(5, 5)));
+        Assert.True(Cell(5, 5).IsActive);
+        Assert.False(_editor._groupDetail.ActiveSelf);
+        Assert.False(Cell(2, 3).IsActive);
+    }
+
+    [Fact]
+    public void Check_all_counts_the_findings_of_every_level_and_not_its_status_lines()
+    {
+        CellData Bad(int x) => new() { x = x, y = 0, props = new(), connects = new(), obstacle = 1, secondObstacle = 10 };
+        LevelFile.Write(_dir, 1, new MapData { cells = new() { Bad(0), Bad(1) } });
+        LevelFile.Write(_dir, 2, new MapData { cells = new() { new CellData { x = 0, y = 0, props = new() { 1 }, connects = new() } } });
+        LevelFile.Write(_dir, 3, new MapData { requirePhoto = 1, cells = new() { Bad(0) } });
+        var before = _editor.Recent.Count;
+        Assert.Equal(4, _editor.CheckAllMap());
+        Assert.Equal("Checked levels 1 to 550: 4 findings", _editor.Recent[^1]);
+        Assert.Equal(before + 5, _editor.Recent.Count);
+    }
 }

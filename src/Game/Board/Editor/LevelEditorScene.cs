@@ -70,7 +70,7 @@ public static class LevelEditorScene
         Button(buttons, "Load", P.BlueTop, P.BlueBottom, editor.LoadMap);
         Button(buttons, "Save", P.GreenTop, P.GreenBottom, editor.SaveMap);
         Button(buttons, "Check", P.OrangeTop, P.OrangeBottom, editor.CheckCurrentMap);
-        Button(buttons, "Check all", P.RedTop, P.RedBottom, editor.CheckAllMap);
+        Button(buttons, "Check all", P.RedTop, P.RedBottom, () => editor.CheckAllMap());
         editor._selectMode = UiKit.Toggle("Select", root, "Select (or Shift+click)", false, 60);
         editor._selectMode.RectTransform.Place(new Vector2(0, 1), new Vector2(40, -310), new Vector2(600, 60), new Vector2(0, 1));
 

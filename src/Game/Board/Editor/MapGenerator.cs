@@ -8,8 +8,9 @@ namespace Tessera.Game.Board.Editor;
 
 /// <summary>
 /// The level editor: a fixed 10 × 20 grid of editor cells, an inspector for the selected cell, and load,
-/// save and check of level files in one folder. A click switches a cell on or off; a click with Shift
-/// held (or with "Select" on) opens the cell in the inspector; a drag pans the grid.
+/// save and check of level files in one folder. A click switches a cell on or off; a right click (or a
+/// click with Shift held, or with "Select" on, for a pointer without a second button) opens the cell in
+/// the inspector; a drag pans the grid.
 /// </summary>
 public sealed class MapGenerator : Component
 {
@@ -68,6 +69,18 @@ public sealed class MapGenerator : Component
         {
             _groupDetail.SetActive(false);
             cell.OnClick();
+        }
+    }
+
+    /// <summary>A right press over a cell opens it in the inspector.</summary>
+    protected override void Update()
+    {
+        if (!Input.SecondaryDown) return;
+        for (var t = EventSystem.Raycast(Input.SecondaryPosition, out _)?.Transform; t is not null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<CellGenerator>() is not { } cell) continue;
+            if (cell.Owner == this) Select(cell);
+            return;
         }
     }
 
@@ -217,27 +230,31 @@ public sealed class MapGenerator : Component
         if (TryLevel(out var level)) CheckCurrentMap(level);
     }
 
-    /// <summary>Checks one level file; a missing one is skipped.</summary>
-    public void CheckCurrentMap(int level)
+    /// <summary>Checks one level file; a missing one is skipped. Returns the findings reported (an unreadable file is one).</summary>
+    public int CheckCurrentMap(int level) => CheckLevel(level, true);
+
+    private int CheckLevel(int level, bool statusWhenClean)
     {
-        if (FileOf(level) is not { } path || !File.Exists(path)) return;
+        if (FileOf(level) is not { } path || !File.Exists(path)) return 0;
         var map = MapData.FromJson(File.ReadAllText(path), path);
         if (map is null)
         {
             Report($"Level {level} could not be read");
-            return;
+            return 1;
         }
         var findings = CheckMap(level, map, out haveCameraObstacle);
         foreach (var f in findings) Report(f);
-        if (findings.Count == 0) Status($"Level {level}: no findings");
+        if (findings.Count == 0 && statusWhenClean) Status($"Level {level}: no findings");
+        return findings.Count;
     }
 
-    /// <summary>Checks the normal levels 1 to 550.</summary>
-    public void CheckAllMap()
+    /// <summary>Checks the normal levels 1 to 550 and reports how many findings they gave.</summary>
+    public int CheckAllMap()
     {
-        var before = _recent.Count;
-        for (var level = 1; level <= GameConstant.MAX_LEVEL_NORMAL; level++) CheckCurrentMap(level);
-        Status($"Checked levels 1 to {GameConstant.MAX_LEVEL_NORMAL}: {_recent.Count - before} findings");
+        var found = 0;
+        for (var level = 1; level <= GameConstant.MAX_LEVEL_NORMAL; level++) found += CheckLevel(level, false);
+        Status($"Checked levels 1 to {GameConstant.MAX_LEVEL_NORMAL}: {found} findings");
+        return found;
     }
 
     private static bool KnownId(int id) => id is >= 1 and <= 4 or GameConstant.ENUM_ICE_OBSTACLE or GameConstant.ENUM_CAMERA_OBSTACLE
