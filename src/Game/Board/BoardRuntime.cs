@@ -10,6 +10,7 @@ public static class BoardRuntime
     {
         GameplayManager.ResetStatics();
         BoardTemplates.ResetStatics();
+        BoardSkinMeshes.ResetStatics();
         BoardSound.ResetStatics();
         BoardHaptics.ResetStatics();
         ShardsFx.ResetStatics();

@@ -155,6 +155,33 @@ public sealed partial class GameplayManager : Singleton<GameplayManager>
         return FallbackColours[(index - 1) % FallbackColours.Length];
     }
 
+    /// <summary>
+    /// Dresses a coloured tile in the set in use: its colour and the set's mesh. Each tile keeps a material
+    /// of its own, so a see-through ghost stack never reaches the other tiles of its colour.
+    /// </summary>
+    public void Skin(PieceController piece)
+    {
+        if (piece.meshRenderer is not { } mesh) return;
+        var colour = PieceColor(piece._index);
+        if (mesh.Material.Color != colour || mesh.Material.Alpha < 1f) mesh.Material = new Material(colour);
+        if (currenSkinSet is not null) BoardSkinMeshes.Apply(mesh, currenSkinSet);
+    }
+
+    /// <summary>
+    /// The equipped set is read again from the save and every tile the scene handed out, on the board, in
+    /// the slots or parked in the pool, takes its colour, its mesh and its number-label setting.
+    /// </summary>
+    public void ChangeSkinSet()
+    {
+        currenSkinSet = BoardSkins.Current();
+        foreach (var piece in listPieceSpawn)
+        {
+            if (!piece.GameObject) continue;
+            Skin(piece);
+            piece.CheckUseNumber();
+        }
+    }
+
     protected override void Start() => StartCoroutine(StartRoutine());
 
     private IEnumerator StartRoutine()

@@ -29,12 +29,34 @@ public sealed class PieceController : Component
 
     public SkinSet? currenSkinSet;
 
+    /// <summary>The tile's number label, made on first need and kept with the tile.</summary>
+    public WorldText? _indexValueTxt;
+
+    /// <summary>The label lies flat on the tile's top, read from the camera's side (its top toward the world's forward).</summary>
+    private static readonly Quaternion FlatUp = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
+
+    /// <summary>Height of the label over the tile's base: just above its top face.</summary>
+    public const float LabelHeight = BoardTemplates.TileHeight + 0.02f;
+
+    // The numbers a label shows, made once: the label's upkeep runs every frame and allocates nothing.
+    private static readonly string[] Numbers = Enumerable.Range(0, 101).Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+
     private Routine? _flight;
 
     /// <summary>The number the label shows (the run of this colour from the top), 0 when hidden.</summary>
     public int LabelValue { get; private set; }
 
-    public bool LabelVisible { get; private set; }
+    public bool LabelVisible
+    {
+        get => _labelVisible;
+        private set
+        {
+            _labelVisible = value;
+            if (_indexValueTxt is not null) _indexValueTxt.Visible = value;
+        }
+    }
+
+    private bool _labelVisible;
 
     public int Index => _index;
 
@@ -52,7 +74,9 @@ public sealed class PieceController : Component
         currenSkinSet = board.currenSkinSet;
         if (currenSkinSet is { UseNumber: true })
         {
+            _indexValueTxt ??= MakeLabel();
             _isDisableText = false;
+            PlaceLabel();
             SetText();
         }
         else
@@ -81,7 +105,28 @@ public sealed class PieceController : Component
             n++;
         }
         LabelValue = n;
+        if (_indexValueTxt is not null) _indexValueTxt.Text = n < Numbers.Length ? Numbers[n] : Numbers[^1];
         LabelVisible = !(arayParent is not null && arayParent.haveGrassTile);
+    }
+
+    private WorldText MakeLabel()
+    {
+        var go = new GameObject("Number") { Layer = GameObject.Layer };
+        go.Transform.SetParent(Transform, false);
+        var label = go.AddComponent<WorldText>();
+        label.Size = 0.75f;
+        label.Color = Color.White;
+        label.Visible = false;
+        return label;
+    }
+
+    // Flat and upright whatever the tile's turn, just over its top.
+    private void PlaceLabel()
+    {
+        if (_indexValueTxt is null) return;
+        var t = _indexValueTxt.Transform;
+        t.Rotation = FlatUp;
+        t.Position = Transform.Position + new Vector3(0, LabelHeight * Transform.LossyScale.Y, 0);
     }
 
     /// <summary>Hides the label of a tile that is leaving the board.</summary>
@@ -92,11 +137,17 @@ public sealed class PieceController : Component
     }
 
     /// <summary>Puts the tile and its mesh on a layer.</summary>
-    public void SetLayer(int layer) => GameObject.Layer = layer;
+    public void SetLayer(int layer)
+    {
+        GameObject.Layer = layer;
+        if (_indexValueTxt is not null) _indexValueTxt.GameObject.Layer = layer;
+    }
 
     protected override void Update()
     {
-        if (currenSkinSet is { UseNumber: true } && !_isDisableText) SetText();
+        if (currenSkinSet is not { UseNumber: true } || _indexValueTxt is null || _isDisableText) return;
+        PlaceLabel();
+        SetText();
     }
 
     /// <summary>Longest wait before a tile's flight starts: a stagger of 0.03 s a tile over the tallest stack a board holds.</summary>

@@ -31,7 +31,7 @@ public sealed class PieceManager : Singleton<PieceManager>
         if (board is null) return piece;
         if (index is >= 1 and <= 7)
         {
-            if (piece.meshRenderer is not null) piece.meshRenderer.Material = new Material(board.PieceColor(index));
+            board.Skin(piece);
             if (!board.listPieceSpawn.Contains(piece)) board.listPieceSpawn.Add(piece);
         }
         else if (index == 0)
