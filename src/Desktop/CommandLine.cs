@@ -11,6 +11,7 @@ public sealed record CommandLine
     public int? Seed { get; init; }
     public bool Sample { get; init; }
     public bool BenchDraw { get; init; }
+    public bool BenchStart { get; init; }
     public bool Editor { get; init; }
     public string? EditorDir { get; init; }
     public bool Help { get; init; }
@@ -28,6 +29,7 @@ public sealed record CommandLine
           --editor-dir DIR   the folder the level editor reads and writes
                              (default: src/Game/Resources/Level of the source tree)
           --bench-draw       measure frame times of a full board (60 cells of 10 tiles) and exit
+          --bench-start      show the time from launch to the first frame, step by step, and exit
           --help             show this text
         """;
 
@@ -64,6 +66,9 @@ public sealed record CommandLine
                     break;
                 case "--bench-draw":
                     result = result with { BenchDraw = true };
+                    break;
+                case "--bench-start":
+                    result = result with { BenchStart = true };
                     break;
                 case "--data-dir":
                     if (Value(out var dir) is null) { error = problem; return null; }

@@ -20,10 +20,14 @@ public static class DrawBench
             // every widget kind, as a stand-in for the level's HUD
             WidgetSampleScreen.Build();
         });
+        var board = Measure(host, () => DemoBoard.BuildFull(columns: 5, rows: 12, tilesPerCell: 10));
+        var hud = Measure(host, () => WidgetSampleScreen.Build());
         var msaa = host.Options.Msaa && Environment.GetEnvironmentVariable("TESSERA_MSAA") != "0";
         Console.WriteLine($"frames: {Frames} each at {host.GameArea.Width}x{host.GameArea.Height}, MSAA {(msaa ? "4x" : "off")}");
         Console.WriteLine($"empty frame:           mean {empty.Mean:F3} ms, worst {empty.Worst:F3} ms");
         Console.WriteLine($"full board and HUD:    mean {full.Mean:F3} ms, worst {full.Worst:F3} ms ({full.Meshes} meshes in {full.Calls} draw calls)");
+        Console.WriteLine($"board alone:           mean {board.Mean:F3} ms, worst {board.Worst:F3} ms ({board.Meshes} meshes in {board.Calls} draw calls)");
+        Console.WriteLine($"HUD alone:             mean {hud.Mean:F3} ms, worst {hud.Worst:F3} ms");
         Console.WriteLine($"  of which on the main thread: stepping and issuing {full.Work:F3} ms (3D pass {full.Scene:F3} ms); the rest is rasterizing and presenting");
         Console.WriteLine($"allocated while measuring the full board: {full.Allocated} bytes over {Frames} frames");
         return 0;

@@ -9,6 +9,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        var clock = new StartClock();
+        clock.Mark("runtime up, Main entered");
         var line = CommandLine.Parse(args, out var error);
         if (line is null)
         {
@@ -33,6 +35,7 @@ public static class Program
             Console.Error.WriteLine("Tessera: " + e.Message);
             return 1;
         }
+        clock.Mark("window and fonts");
         using (host)
         {
             // Ctrl+C or a polite kill ends the loop like closing the window, so the game saves on the way out.
@@ -41,14 +44,26 @@ public static class Program
             if (line.Seed is { } seed) GameRandom.Seed(seed);
             // Sound synthesized from the recipe book (silent without an audio device), icons painted once from the icon book.
             using var audio = Tessera.Engine.Raylib.Audio.RaylibAudio.Start(Resources.LoadText("Sounds/sound_recipes"));
+            clock.Mark("sound");
+            SpriteAtlas.CacheFolder = Path.Combine(AppPaths.DataDir, "cache");
             SpriteAtlas.Load(Resources.LoadText("Icons/icons"));
             SpriteAtlas.Build();
+            clock.Mark("icon atlas");
             Clipboard.Writer = text => Raylib_cs.Raylib.SetClipboardText(text);
             Clipboard.Reader = () => Raylib_cs.Raylib.GetClipboardText_() ?? "";
             Tessera.Game.Shell.PopupWarningDeleteData.Quit = host.RequestQuit;
             if (line.BenchDraw) return DrawBench.Run(host);
             if (line.Editor) Tessera.Game.Board.Editor.LevelEditorScene.Open(line.EditorDir);
             else GameEntry.Start(host, line.Sample);
+            clock.Mark("game started");
+            if (line.BenchStart)
+            {
+                host.Frame();
+                clock.Mark("first frame shown");
+                clock.Print(Console.Out);
+                return 0;
+            }
+            host.FirstFrameShown = () => Log.Info($"first frame shown {clock.Now:F2} s after launch");
             host.Run(line.Frames ?? 0, line.Screenshot);
         }
         return 0;

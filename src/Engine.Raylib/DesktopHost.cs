@@ -110,6 +110,9 @@ public sealed class DesktopHost : IDisposable
     /// </summary>
     public event Action? Overlay;
 
+    /// <summary>Called once, when the first frame of the window has been presented (start-up timing).</summary>
+    public Action? FirstFrameShown { get; set; }
+
     /// <summary>Time the last frame's 3D pass took to issue (seconds).</summary>
     public double LastSceneDrawSeconds { get; private set; }
 
@@ -195,6 +198,11 @@ public sealed class DesktopHost : IDisposable
         {
             LastFrameWorkSeconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
             Raylib_cs.Raylib.EndDrawing();
+        }
+        if (FirstFrameShown is { } shown)
+        {
+            FirstFrameShown = null;
+            shown();
         }
     }
 

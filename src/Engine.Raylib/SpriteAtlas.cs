@@ -17,7 +17,13 @@ public static unsafe class SpriteAtlas
 
     private const int Columns = 10;
 
+    // Bumped when the painter changes what the same book paints, so older kept atlases are not used.
+    private const int PainterVersion = 1;
+    private const string CacheExtension = ".atlas";
+    private static readonly byte[] CacheMagic = "TSAT"u8.ToArray();
+
     private static IconBook _book = IconBook.Empty();
+    private static string _bookHash = "";
     private static Dictionary<string, int> _cells = BuildIndex(_book);
     private static readonly HashSet<string> ReportedMissing = new(StringComparer.Ordinal);
 
@@ -40,6 +46,7 @@ public static unsafe class SpriteAtlas
     public static void Load(string? bookJson)
     {
         _book = IconBook.Parse(bookJson);
+        _bookHash = HashOf(bookJson ?? "");
         _cells = BuildIndex(_book);
         Names = _book.Icons.Skip(1).Select(i => i.Name).ToArray();
         var aliases = new Dictionary<string, string>(StringComparer.Ordinal);
@@ -49,6 +56,15 @@ public static unsafe class SpriteAtlas
         ReportedMissing.Clear();
         Unload();
     }
+
+    /// <summary>
+    /// Folder where the painted atlas is kept between runs, under a name made from a hash of the icon
+    /// book: painting takes about a second, reading it back a few milliseconds. Null paints every time.
+    /// </summary>
+    public static string? CacheFolder { get; set; }
+
+    /// <summary>True when the last build read a kept atlas instead of painting (diagnostics and tests).</summary>
+    public static bool LastBuildFromCache { get; private set; }
 
     /// <summary>True once the atlas texture exists.</summary>
     public static bool IsBuilt { get; private set; }
@@ -74,20 +90,14 @@ public static unsafe class SpriteAtlas
         var rows = (icons.Count + Columns - 1) / Columns;
         _width = Columns * CellSize;
         _height = rows * CellSize;
-        var target = Raylib_cs.Raylib.LoadRenderTexture(_width, _height);
-        Raylib_cs.Raylib.BeginTextureMode(target);
-        Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
-        Raylib_cs.Raylib.EndTextureMode();
-        using (var painter = new IconPainter(CellSize))
+        var cachePath = CacheFolder is { } folder ? Path.Combine(folder, "icons-" + _bookHash + CacheExtension) : null;
+        var pixels = cachePath is null ? null : ReadKept(cachePath, _width, _height);
+        LastBuildFromCache = pixels is not null;
+        if (pixels is null)
         {
-            for (var i = 0; i < icons.Count; i++)
-            {
-                try { painter.Paint(icons[i].Paint, target, i % Columns * CellSize, i / Columns * CellSize); }
-                catch (Exception e) { Log.Error($"sprite {icons[i].Name}: {e.Message}"); }
-            }
+            pixels = Paint(icons);
+            if (cachePath is not null) Keep(cachePath, pixels);
         }
-        var pixels = ReadStraight(target);
-        Raylib_cs.Raylib.UnloadRenderTexture(target);
         fixed (Raylib_cs.Color* data = pixels)
         {
             var image = new Image
@@ -105,7 +115,78 @@ public static unsafe class SpriteAtlas
         Raylib_cs.Raylib.SetTextureFilter(_texture, TextureFilter.Trilinear);
         _pixels = pixels;
         IsBuilt = true;
-        Log.Info($"sprite atlas: {icons.Count} icons painted in {started.ElapsedMilliseconds} ms");
+        Log.Info($"sprite atlas: {icons.Count} icons {(LastBuildFromCache ? "read back" : "painted")} in {started.ElapsedMilliseconds} ms");
+    }
+
+    private static Raylib_cs.Color[] Paint(IReadOnlyList<(string Name, Action<IconPainter> Paint)> icons)
+    {
+        var target = Raylib_cs.Raylib.LoadRenderTexture(_width, _height);
+        Raylib_cs.Raylib.BeginTextureMode(target);
+        Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+        Raylib_cs.Raylib.EndTextureMode();
+        using (var painter = new IconPainter(CellSize))
+        {
+            for (var i = 0; i < icons.Count; i++)
+            {
+                try { painter.Paint(icons[i].Paint, target, i % Columns * CellSize, i / Columns * CellSize); }
+                catch (Exception e) { Log.Error($"sprite {icons[i].Name}: {e.Message}"); }
+            }
+        }
+        var pixels = ReadStraight(target);
+        Raylib_cs.Raylib.UnloadRenderTexture(target);
+        return pixels;
+    }
+
+    private static string HashOf(string bookJson)
+    {
+        var bytes = System.Text.Encoding.UTF8.GetBytes($"{PainterVersion}/{CellSize}/{Columns}/" + bookJson);
+        return Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(bytes))[..24];
+    }
+
+    /// <summary>A kept atlas of the expected size, or null (none, unreadable or the wrong size) so the caller paints.</summary>
+    private static Raylib_cs.Color[]? ReadKept(string path, int width, int height)
+    {
+        try
+        {
+            if (!File.Exists(path)) return null;
+            var bytes = File.ReadAllBytes(path);
+            var header = CacheMagic.Length + 8;
+            if (bytes.Length != header + width * height * 4 || !bytes.AsSpan(0, CacheMagic.Length).SequenceEqual(CacheMagic) ||
+                BitConverter.ToInt32(bytes, CacheMagic.Length) != width || BitConverter.ToInt32(bytes, CacheMagic.Length + 4) != height)
+            {
+                Log.Warning($"kept icon atlas {path} does not fit this icon book; painting it again");
+                return null;
+            }
+            var pixels = new Raylib_cs.Color[width * height];
+            bytes.AsSpan(header).CopyTo(System.Runtime.InteropServices.MemoryMarshal.AsBytes(pixels.AsSpan()));
+            return pixels;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"kept icon atlas {path} could not be read ({e.Message}); painting it again");
+            return null;
+        }
+    }
+
+    /// <summary>Keeps the painted atlas for the next run and drops atlases of older books.</summary>
+    private static void Keep(string path, Raylib_cs.Color[] pixels)
+    {
+        try
+        {
+            var body = System.Runtime.InteropServices.MemoryMarshal.AsBytes(pixels.AsSpan());
+            var bytes = new byte[CacheMagic.Length + 8 + body.Length];
+            CacheMagic.CopyTo(bytes, 0);
+            BitConverter.TryWriteBytes(bytes.AsSpan(CacheMagic.Length), _width);
+            BitConverter.TryWriteBytes(bytes.AsSpan(CacheMagic.Length + 4), _height);
+            body.CopyTo(bytes.AsSpan(CacheMagic.Length + 8));
+            Tessera.Engine.Storage.AtomicFile.WriteAllBytes(path, bytes);
+            foreach (var old in Directory.EnumerateFiles(Path.GetDirectoryName(path)!, "icons-*" + CacheExtension))
+                if (!string.Equals(old, path, StringComparison.Ordinal)) File.Delete(old);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"icon atlas could not be kept at {path} ({e.Message}); the next start paints it again");
+        }
     }
 
     /// <summary>
