@@ -24,6 +24,8 @@ public static class Program
             return 0;
         }
         if (line.DataDir is { } dir) AppPaths.DataDir = dir;
+        // Opening the window is native work on this thread: the game's own preparations go beside it.
+        var warmUp = Task.Run(Tessera.Game.GameBootstrap.WarmUp);
 
         DesktopHost host;
         try
@@ -54,7 +56,11 @@ public static class Program
             Tessera.Game.Shell.PopupWarningDeleteData.Quit = host.RequestQuit;
             if (line.BenchDraw) return DrawBench.Run(host);
             if (line.Editor) Tessera.Game.Board.Editor.LevelEditorScene.Open(line.EditorDir);
-            else GameEntry.Start(host, line.Sample);
+            else
+            {
+                warmUp.Wait();
+                GameEntry.Start(host, line.Sample);
+            }
             clock.Mark("game started");
             if (line.BenchStart)
             {

@@ -17,6 +17,26 @@ public static class GameBootstrap
         return world.Scenes.LoadSceneAsync(nameof(SceneName.Gameplay));
     }
 
+    /// <summary>
+    /// Work the first frame would otherwise wait for, done ahead on another thread while the window opens:
+    /// the save format's tables of the record and its parts are built once (reflection and compiled code,
+    /// about a third of a second), so reading the player's save at start-up is only the reading. Touches
+    /// no game state, so it may run beside anything.
+    /// </summary>
+    public static void WarmUp()
+    {
+        try
+        {
+            var blank = Core.SaveJson.SerializeToUtf8(new Core.DataGameInit());
+            _ = Core.SaveJson.Deserialize<Core.DataGameInit>(blank);
+        }
+        catch (Exception e)
+        {
+            // Only a head start: the start-up builds the same tables itself.
+            Log.Warning("start-up warm-up: " + e.Message);
+        }
+    }
+
     /// <summary>The real start: the loading scene with its intro, which then opens the first level or Home.</summary>
     public static void Launch(World world)
     {
