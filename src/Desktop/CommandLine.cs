@@ -28,7 +28,8 @@ public sealed record CommandLine
           --editor           open the level editor
           --editor-dir DIR   the folder the level editor reads and writes
                              (default: src/Game/Resources/Level of the source tree)
-          --bench-draw       measure frame times of a full board (60 cells of 10 tiles) and exit
+          --bench-draw       measure frame times of a full board (60 cells of 10 tiles) and exit;
+                             with --screenshot, also write the board drawn whole and tile by tile
           --bench-start      show the time from launch to the first frame, step by step, and exit
           --help             show this text
         """;

@@ -11,8 +11,10 @@ public static class DrawBench
 {
     public const int Frames = 600;
 
-    public static int Run(DesktopHost host)
+    /// <summary>With <paramref name="screenshot"/>, the full board is also written drawn whole and tile by tile, to compare.</summary>
+    public static int Run(DesktopHost host, string? screenshot = null)
     {
+        if (screenshot is not null) Shoot(host, screenshot);
         var empty = Measure(host, () => { });
         var full = Measure(host, () =>
         {
@@ -20,12 +22,21 @@ public static class DrawBench
             // every widget kind, as a stand-in for the level's HUD
             WidgetSampleScreen.Build();
         });
+        host.Scene.DrawStacksWhole = false;
+        var tiles = Measure(host, () =>
+        {
+            DemoBoard.BuildFull(columns: 5, rows: 12, tilesPerCell: 10);
+            WidgetSampleScreen.Build();
+        });
+        host.Scene.DrawStacksWhole = true;
         var board = Measure(host, () => DemoBoard.BuildFull(columns: 5, rows: 12, tilesPerCell: 10));
         var hud = Measure(host, () => WidgetSampleScreen.Build());
         var msaa = host.Options.Msaa && Environment.GetEnvironmentVariable("TESSERA_MSAA") != "0";
         Console.WriteLine($"frames: {Frames} each at {host.GameArea.Width}x{host.GameArea.Height}, MSAA {(msaa ? "4x" : "off")}");
         Console.WriteLine($"empty frame:           mean {empty.Mean:F3} ms, worst {empty.Worst:F3} ms");
-        Console.WriteLine($"full board and HUD:    mean {full.Mean:F3} ms, worst {full.Worst:F3} ms ({full.Meshes} meshes in {full.Calls} draw calls)");
+        Console.WriteLine($"full board and HUD:    mean {full.Mean:F3} ms, worst {full.Worst:F3} ms ({full.Meshes} meshes in {full.Calls} draw calls, {full.Stacks} stacks drawn whole)");
+        Console.WriteLine($"ratio to the empty frame: {full.Mean / empty.Mean:F2} x (tile by tile {tiles.Mean / empty.Mean:F2} x)");
+        Console.WriteLine($"  the same, tile by tile: mean {tiles.Mean:F3} ms, worst {tiles.Worst:F3} ms ({tiles.Meshes} meshes in {tiles.Calls} draw calls)");
         Console.WriteLine($"board alone:           mean {board.Mean:F3} ms, worst {board.Worst:F3} ms ({board.Meshes} meshes in {board.Calls} draw calls)");
         Console.WriteLine($"HUD alone:             mean {hud.Mean:F3} ms, worst {hud.Worst:F3} ms");
         Console.WriteLine($"  of which on the main thread: stepping and issuing {full.Work:F3} ms (3D pass {full.Scene:F3} ms); the rest is rasterizing and presenting");
@@ -33,7 +44,22 @@ public static class DrawBench
         return 0;
     }
 
-    private static (double Mean, double Worst, double Work, double Scene, int Meshes, int Calls, long Allocated) Measure(DesktopHost host, Action build)
+    private static void Shoot(DesktopHost host, string path)
+    {
+        foreach (var whole in new[] { true, false })
+        {
+            host.Scene.DrawStacksWhole = whole;
+            host.NewWorld();
+            DemoBoard.BuildFull(columns: 5, rows: 12, tilesPerCell: 10);
+            for (var i = 0; i < 3; i++) host.Frame();
+            var name = Path.ChangeExtension(path, null) + (whole ? "-whole" : "-tiles") + Path.GetExtension(path);
+            host.RequestScreenshot(name);
+            host.Frame();
+        }
+        host.Scene.DrawStacksWhole = true;
+    }
+
+    private static (double Mean, double Worst, double Work, double Scene, int Meshes, int Calls, int Stacks, long Allocated) Measure(DesktopHost host, Action build)
     {
         host.NewWorld();
         build();
@@ -51,6 +77,6 @@ public static class DrawBench
             scene += host.LastSceneDrawSeconds * 1000;
         }
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        return (sum / Frames, worst, work / Frames, scene / Frames, host.Scene.DrawnLastFrame, host.Scene.DrawCallsLastFrame, allocated);
+        return (sum / Frames, worst, work / Frames, scene / Frames, host.Scene.DrawnLastFrame, host.Scene.DrawCallsLastFrame, host.Scene.StacksLastFrame, allocated);
     }
 }

@@ -36,11 +36,8 @@ public sealed class LitShader
         }
         """;
 
-    private const string Fragment = """
+    private const string Light = """
         #version 330
-        in vec3 fragNormal;
-        in vec4 fragShade;
-        in vec4 fragTint;
         uniform vec3 emission;
         uniform float shading;
         uniform vec3 skyColor;
@@ -48,31 +45,118 @@ public sealed class LitShader
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         out vec4 finalColor;
-        void main()
+        vec4 shade(vec3 normal, vec3 baked, vec4 tint)
         {
-            vec3 n = normalize(fragNormal);
+            vec3 n = normalize(normal);
             vec3 ambient = mix(groundColor, skyColor, n.y * 0.5 + 0.5);
             // wrapped diffuse keeps the shadowed side soft instead of flat black
             float diffuse = clamp((dot(n, -lightDir) + 0.35) / 1.35, 0.0, 1.0);
-            vec3 lit = fragTint.rgb * fragShade.rgb * (ambient + lightColor * diffuse);
-            vec3 rgb = mix(fragTint.rgb, lit, shading) + emission;
-            finalColor = vec4(rgb, fragTint.a * fragShade.a);
+            vec3 lit = tint.rgb * baked * (ambient + lightColor * diffuse);
+            return vec4(mix(tint.rgb, lit, shading) + emission, tint.a);
         }
         """;
 
-    private readonly int _emission, _shading, _sky, _ground, _lightDir, _lightColor;
+    private const string Fragment = Light + """
+        in vec3 fragNormal;
+        in vec4 fragShade;
+        in vec4 fragTint;
+        void main()
+        {
+            vec4 c = shade(fragNormal, fragShade.rgb, fragTint);
+            finalColor = vec4(c.rgb, c.a * fragShade.a);
+        }
+        """;
 
-    public unsafe LitShader()
+    // A stack of tiles at rest drawn as one tall prism (see MeshShapes.HexStack): the spare row of the
+    // instance transform holds the row of the band-colour table and the number of bands, and the side
+    // walls take each band's colour, its darkening toward its bottom and the seam under the next tile from
+    // the height, as the separate tiles had them from their own geometry. A vertex colour's green marks the
+    // walls; the top, its bevel and the bottom keep their baked shade.
+    private const string StackVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec3 fragNormal;
+        out vec4 fragShade;
+        out float fragHeight;
+        flat out int fragRow;
+        flat out int fragBands;
+        void main()
+        {
+            mat4 t = instanceTransform;
+            fragRow = int(t[0][3] + 0.5);
+            fragBands = int(t[1][3] + 0.5);
+            t[0][3] = 0.0; t[1][3] = 0.0; t[2][3] = 0.0; t[3][3] = 1.0;
+            mat3 m = mat3(t);
+            mat3 normalMatrix = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
+            fragNormal = normalize(normalMatrix * vertexNormal);
+            fragShade = vertexColor;
+            fragHeight = vertexPosition.y;
+            gl_Position = mvp * t * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string StackFragment = Light + """
+        in vec3 fragNormal;
+        in vec4 fragShade;
+        in float fragHeight;
+        flat in int fragRow;
+        flat in int fragBands;
+        uniform sampler2D bandColors;
+        uniform float bandHeight;
+        uniform float bevel;
+        uniform vec4 bandShades; // bottom of a wall, top of a wall, top face
+        void main()
+        {
+            int band = clamp(int(floor(fragHeight / bandHeight)), 0, fragBands - 1);
+            vec4 tint = texelFetch(bandColors, ivec2(band, fragRow), 0);
+            vec3 normal = fragNormal;
+            float baked = fragShade.r;
+            if (fragShade.g > 0.5)
+            {
+                float wall = bandHeight - bevel;
+                float y = fragHeight - float(band) * bandHeight;
+                if (y <= wall || band == fragBands - 1)
+                    baked = mix(bandShades.x, bandShades.y, clamp(y / wall, 0.0, 1.0));
+                else
+                {
+                    // Under the next tile's overhang the eye sees the lower part of this tile's bevel: the
+                    // wall's facing turning up, lighter, then the next tile's dark bottom edge.
+                    float s = clamp((y - wall) / bevel, 0.0, 1.0) * 0.4;
+                    normal = mix(fragNormal, vec3(0.0, 1.0, 0.0), s);
+                    baked = mix(bandShades.y, bandShades.z, s);
+                }
+            }
+            finalColor = shade(normal, vec3(baked), tint);
+        }
+        """;
+
+    private readonly int _emission, _shading, _sky, _ground, _lightDir, _lightColor, _bandHeight, _bevel, _bandShades;
+
+    public LitShader() : this(Vertex, Fragment, "lit shader did not compile; meshes draw with flat colour") { }
+
+    /// <summary>The shader of stacks drawn whole; when it does not compile stacks are drawn tile by tile.</summary>
+    public static LitShader ForStacks() => new(StackVertex, StackFragment, "stack shader did not compile; stacks draw tile by tile");
+
+    private unsafe LitShader(string vertex, string fragment, string failure)
     {
-        Shader = Raylib_cs.Raylib.LoadShaderFromMemory(Vertex, Fragment);
+        Shader = Raylib_cs.Raylib.LoadShaderFromMemory(vertex, fragment);
         Valid = Raylib_cs.Raylib.IsShaderValid(Shader) && Shader.Id != Rlgl.GetShaderIdDefault();
-        if (!Valid) Log.Warning("lit shader did not compile; meshes draw with flat colour");
+        if (!Valid) Log.Warning(failure);
         _emission = Raylib_cs.Raylib.GetShaderLocation(Shader, "emission");
         _shading = Raylib_cs.Raylib.GetShaderLocation(Shader, "shading");
         _sky = Raylib_cs.Raylib.GetShaderLocation(Shader, "skyColor");
         _ground = Raylib_cs.Raylib.GetShaderLocation(Shader, "groundColor");
         _lightDir = Raylib_cs.Raylib.GetShaderLocation(Shader, "lightDir");
         _lightColor = Raylib_cs.Raylib.GetShaderLocation(Shader, "lightColor");
+        _bandHeight = Raylib_cs.Raylib.GetShaderLocation(Shader, "bandHeight");
+        _bevel = Raylib_cs.Raylib.GetShaderLocation(Shader, "bevel");
+        _bandShades = Raylib_cs.Raylib.GetShaderLocation(Shader, "bandShades");
+        // The band-colour table goes in as the material's first map, which Raylib binds to texture unit 0.
+        if (Valid) Shader.Locs[(int)ShaderLocationIndex.MapAlbedo] = Raylib_cs.Raylib.GetShaderLocation(Shader, "bandColors");
         // Raylib hands instance transforms to the attribute in the model-matrix slot.
         if (Valid) Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib_cs.Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
         Material = Raylib_cs.Raylib.LoadMaterialDefault();
@@ -102,6 +186,26 @@ public sealed class LitShader
         if (!Valid) return;
         Set(_emission, ToVec(emission));
         Raylib_cs.Raylib.SetShaderValue(Shader, _shading, Math.Clamp(shading, 0f, 1f), ShaderUniformDataType.Float);
+    }
+
+    /// <summary>Takes the tile shape of a batch of stacks: band height, bevel, and the shades a tile's geometry bakes.</summary>
+    public void SetBands(float bandHeight, float bevel, Vector3 shades)
+    {
+        if (!Valid) return;
+        Raylib_cs.Raylib.SetShaderValue(Shader, _bandHeight, bandHeight, ShaderUniformDataType.Float);
+        Raylib_cs.Raylib.SetShaderValue(Shader, _bevel, bevel, ShaderUniformDataType.Float);
+        Raylib_cs.Raylib.SetShaderValue(Shader, _bandShades, new Vector4(shades, 0), ShaderUniformDataType.Vec4);
+    }
+
+    /// <summary>The texture of band colours handed to stack draws.</summary>
+    public unsafe void SetBandTable(Texture2D table) => Material.Maps[(int)MaterialMapIndex.Albedo].Texture = table;
+
+    /// <summary>A stack's transform as the stack shader takes it: its row of band colours and its band count in the spare row.</summary>
+    public static Matrix4x4 StackInstance(in Matrix4x4 world, int row, int bands)
+    {
+        var m = world;
+        m.M14 = row; m.M24 = bands; m.M34 = 0; m.M44 = 1;
+        return Matrix4x4.Transpose(m);
     }
 
     /// <summary>The flat colour of a draw without the lit shader.</summary>

@@ -9,7 +9,7 @@ namespace Tessera.Engine.Raylib.Rendering;
 /// </summary>
 public static class MeshCache
 {
-    private readonly record struct Key(MeshKind Kind, float Radius, float Height, Vector3 Size, HexOrientation Orientation, float Bevel);
+    private readonly record struct Key(MeshKind Kind, float Radius, float Height, Vector3 Size, HexOrientation Orientation, float Bevel, int Bands = 0);
 
     private static readonly Dictionary<Key, Mesh> Meshes = new();
 
@@ -22,6 +22,18 @@ public static class MeshCache
         var key = KeyOf(r);
         if (Meshes.TryGetValue(key, out var mesh)) return mesh;
         mesh = Upload(Build(key));
+        Meshes[key] = mesh;
+        return mesh;
+    }
+
+    /// <summary>The uploaded mesh of <paramref name="bands"/> tiles of a hex-prism renderer's shape, stacked as one prism.</summary>
+    public static Mesh GetStack(MeshRenderer tile, int bands)
+    {
+        var key = KeyOf(tile) with { Bands = bands };
+        if (Meshes.TryGetValue(key, out var mesh)) return mesh;
+        var g = new MeshGeometry();
+        MeshShapes.HexStack(g, key.Radius, bands, key.Height, key.Bevel, key.Orientation);
+        mesh = Upload(g);
         Meshes[key] = mesh;
         return mesh;
     }

@@ -53,6 +53,53 @@ public static class MeshShapes
         }
     }
 
+    /// <summary>Shade a tile's walls have at their bottom, under their bevel, and on the top face.</summary>
+    public static readonly Vector3 TileShades = new(0.62f, 0.88f, 1f);
+
+    /// <summary>
+    /// <paramref name="bands"/> tiles of height <paramref name="bandHeight"/> stacked, as one prism: the
+    /// walls run the whole height and the stack shader draws the tiles on them, so a stack costs the
+    /// vertices of one tile. Walls are marked by a green of 1 in their shade (the rest 0); the top and its
+    /// bevel are those of a <see cref="HexPrism"/>.
+    /// </summary>
+    public static void HexStack(MeshGeometry g, float r, int bands, float bandHeight, float bevel, HexOrientation o)
+    {
+        var y1 = bands * bandHeight;
+        bevel = Math.Clamp(bevel, 0f, MathF.Min(r * 0.4f, bandHeight * 0.6f));
+        var sideTop = y1 - bevel;
+        Span<Vector3> top = stackalloc Vector3[6];
+        Span<Vector3> bottom = stackalloc Vector3[6];
+        for (var i = 0; i < 6; i++)
+        {
+            top[i] = HexCorner(i, r - bevel, y1, o);
+            bottom[i] = HexCorner(i, r, 0, o);
+        }
+        var topStart = g.AddPolygon(top, Vector3.UnitY, TileShades.Z);
+        g.AddPolygon(bottom, -Vector3.UnitY, TileShades.X);
+        for (var i = 0; i < 6; i++)
+        {
+            var j = (i + 1) % 6;
+            var ci = HexCorner(i, r, 0, o);
+            var cj = HexCorner(j, r, 0, o);
+            var side = Vector3.Normalize(new Vector3((ci.X + cj.X) / 2, 0, (ci.Z + cj.Z) / 2));
+            var a = g.AddVertex(ci, side);
+            var b = g.AddVertex(cj, side);
+            var c = g.AddVertex(cj with { Y = sideTop }, side);
+            var d = g.AddVertex(ci with { Y = sideTop }, side);
+            g.AddQuad(a, b, c, d, side);
+            if (bevel <= 0) continue;
+            var bc = g.AddVertex(cj with { Y = sideTop }, side, TileShades.Y);
+            var bd = g.AddVertex(ci with { Y = sideTop }, side, TileShades.Y);
+            g.AddQuad(bd, bc, topStart + j, topStart + i, Vector3.Normalize(side + Vector3.UnitY));
+        }
+        for (var i = 0; i < g.VertexCount; i++)
+        {
+            var wall = MathF.Abs(g.Normals[i].Y) < 1e-4f && g.Shades[i].X >= 0.999f;
+            var shade = g.Shades[i].X;
+            g.Shades[i] = new Vector4(shade, wall ? 1f : 0f, shade, 1f);
+        }
+    }
+
     /// <summary>
     /// A board cell: a plate whose top is at y = 0 (a tile placed at y = 0 rests on it), with a softened
     /// edge and a slightly darker inner field, so an empty cell reads as a socket.

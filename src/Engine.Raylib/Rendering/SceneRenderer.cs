@@ -15,11 +15,15 @@ public sealed class SceneRenderer
 {
     private readonly record struct BatchKey(uint Vao, Color Emission, float Shading);
 
-    private sealed class Batch(Mesh mesh, Color emission, float shading)
+    private sealed class Batch(Mesh mesh, Color emission, float shading, MeshRenderer? stackTile = null)
     {
         public readonly Mesh Mesh = mesh;
         public readonly Color Emission = emission;
         public readonly float Shading = shading;
+        /// <summary>For a batch of stacks drawn whole: a tile of their shape (band height and bevel).</summary>
+        public readonly float BandHeight = stackTile?.Height ?? 0;
+        public readonly float Bevel = stackTile?.Bevel ?? 0;
+        public bool IsStack => BandHeight > 0;
         public float[] Depths = new float[16];
         public Matrix4x4[] Transforms = new Matrix4x4[16];
         public int Count;
@@ -41,6 +45,24 @@ public sealed class SceneRenderer
 
     private const int PurgeEvery = 600;
 
+    /// <summary>Tiles a stack drawn whole holds at most (a taller stack is drawn in parts); a row of the band table.</summary>
+    public const int MaxBands = 16;
+
+    // Tiles further up a parent than this are drawn one by one.
+    private const int MaxSlots = 64;
+
+    // Tiles at rest in a stack: hex prisms of one shape and look, children of one transform, unturned and
+    // unscaled, at whole multiples of their height straight above its origin. Moving tiles leave that
+    // pattern and are drawn on their own.
+    private readonly record struct StackKey(Transform Parent, float Radius, float Height, float Bevel, HexOrientation Orientation, Color Emission, float Shading);
+
+    private sealed class StackGroup
+    {
+        public readonly MeshRenderer?[] Slots = new MeshRenderer?[MaxSlots];
+        public int Top = -1;
+        public int LastFrame;
+    }
+
     private readonly List<Camera> _cameras = new();
     private readonly Dictionary<BatchKey, Batch> _batches = new();
     private readonly List<Batch> _active = new();
@@ -48,12 +70,25 @@ public sealed class SceneRenderer
     private readonly List<(MeshRenderer Renderer, float Distance)> _transparent = new();
     private readonly TransparentOrder _order = new();
     private readonly NearestFirst _nearestFirst = new();
+    private readonly Dictionary<StackKey, StackGroup> _groups = new();
+    private readonly List<StackGroup> _usedGroups = new();
+    private readonly List<StackKey> _staleGroups = new();
+    private Vector4[] _bandColors = new Vector4[MaxBands * 64];
+    private int _bandRows;
+    private Texture2D _bandTable;
     private LitShader? _shader;
+    private LitShader? _stackShader;
     private int _frame;
     private int _pass;
 
     /// <summary>Renderers drawn in the last frame, over all cameras (diagnostics).</summary>
     public int DrawnLastFrame { get; private set; }
+
+    /// <summary>Stacks drawn whole in the last frame (their tiles count in <see cref="DrawnLastFrame"/>).</summary>
+    public int StacksLastFrame { get; private set; }
+
+    /// <summary>Draws stacks at rest whole (on by default); off draws every tile on its own, for comparison.</summary>
+    public bool DrawStacksWhole { get; set; } = true;
 
     /// <summary>Draw calls issued in the last frame.</summary>
     public int DrawCallsLastFrame { get; private set; }
@@ -79,9 +114,11 @@ public sealed class SceneRenderer
     public void Draw(RectF area, int windowHeight, Action<Camera>? afterCamera)
     {
         _shader ??= new LitShader();
+        _stackShader ??= LitShader.ForStacks();
         _frame++;
         DrawnLastFrame = 0;
         DrawCallsLastFrame = 0;
+        StacksLastFrame = 0;
         _cameras.Clear();
         var all = Camera.All;
         for (var i = 0; i < all.Count; i++)
@@ -143,7 +180,11 @@ public sealed class SceneRenderer
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         var shader = _shader!;
+        var stacks = _stackShader!;
         shader.SetLighting();
+        stacks.SetLighting();
+        var stacking = DrawStacksWhole && shader.Valid && stacks.Valid;
+        _bandRows = 0;
 
         _pass++;
         var mask = cam.CullingMask;
@@ -165,6 +206,7 @@ public sealed class SceneRenderer
                 _transparent.Add((r, d));
                 continue;
             }
+            if (stacking && TryHoldForStack(r)) continue;
             var mesh = MeshCache.Get(r);
             if (!shader.Valid)
             {
@@ -172,21 +214,9 @@ public sealed class SceneRenderer
                 DrawnLastFrame++;
                 continue;
             }
-            var key = new BatchKey(mesh.VaoId, m.Emission, m.Shading);
-            if (!_batches.TryGetValue(key, out var batch))
-            {
-                batch = new Batch(mesh, m.Emission, m.Shading);
-                _batches[key] = batch;
-            }
-            if (batch.LastPass != _pass)
-            {
-                batch.LastPass = _pass;
-                batch.LastFrame = _frame;
-                batch.Count = 0;
-                _active.Add(batch);
-            }
-            batch.Add(Vector3.Transform(world.Translation, view).Z, LitShader.Instance(world, m.Color));
+            BatchOf(mesh, m, null).Add(Vector3.Transform(world.Translation, view).Z, LitShader.Instance(world, m.Color));
         }
+        if (_usedGroups.Count > 0) BatchStacks(view);
 
         // nearest first, inside each batch and between batches, so the depth test rejects hidden surfaces
         // before they are shaded (tile tops under the next tile of the stack)
@@ -196,12 +226,22 @@ public sealed class SceneRenderer
             Array.Sort(b.Depths, b.Transforms, 0, b.Count);
         }
         InsertionSort(_active, _nearestFirst);
+        if (_bandRows > 0) UploadBandTable();
         for (var i = 0; i < _active.Count; i++)
         {
             var b = _active[i];
-            shader.SetLook(b.Emission, b.Shading);
-            DrawInstances(b.Mesh, b.Transforms, b.Count);
-            DrawnLastFrame += b.Count;
+            if (b.IsStack)
+            {
+                stacks.SetLook(b.Emission, b.Shading);
+                stacks.SetBands(b.BandHeight, b.Bevel, MeshShapes.TileShades);
+                DrawInstances(b.Mesh, b.Transforms, b.Count, stacks);
+            }
+            else
+            {
+                shader.SetLook(b.Emission, b.Shading);
+                DrawInstances(b.Mesh, b.Transforms, b.Count, shader);
+                DrawnLastFrame += b.Count;
+            }
             b.Count = 0;
         }
         _active.Clear();
@@ -234,11 +274,126 @@ public sealed class SceneRenderer
         Rlgl.DisableDepthTest();
     }
 
-    private unsafe void DrawInstances(Mesh mesh, Matrix4x4[] transforms, int count)
+    private unsafe void DrawInstances(Mesh mesh, Matrix4x4[] transforms, int count, LitShader shader)
     {
         if (count == 0) return;
-        fixed (Matrix4x4* t = transforms) Raylib_cs.Raylib.DrawMeshInstanced(mesh, _shader!.Material, t, count);
+        fixed (Matrix4x4* t = transforms) Raylib_cs.Raylib.DrawMeshInstanced(mesh, shader.Material, t, count);
         DrawCallsLastFrame++;
+    }
+
+    private Batch BatchOf(Mesh mesh, Material m, MeshRenderer? stackTile)
+    {
+        var key = new BatchKey(mesh.VaoId, m.Emission, m.Shading);
+        if (!_batches.TryGetValue(key, out var batch))
+        {
+            batch = new Batch(mesh, m.Emission, m.Shading, stackTile);
+            _batches[key] = batch;
+        }
+        if (batch.LastPass != _pass)
+        {
+            batch.LastPass = _pass;
+            batch.LastFrame = _frame;
+            batch.Count = 0;
+            _active.Add(batch);
+        }
+        return batch;
+    }
+
+    /// <summary>Holds a tile that rests in a stack for <see cref="BatchStacks"/>; false draws it on its own.</summary>
+    private bool TryHoldForStack(MeshRenderer r)
+    {
+        if (r.Kind != MeshKind.HexPrism || r.Height <= 0) return false;
+        var t = r.Transform;
+        if (t.Parent is not { } parent) return false;
+        var p = t.LocalPosition;
+        if (MathF.Abs(p.X) > 1e-4f || MathF.Abs(p.Z) > 1e-4f) return false;
+        var q = t.LocalRotation;
+        if (MathF.Abs(q.W) < 0.99999f) return false;
+        var s = t.LocalScale;
+        if (MathF.Abs(s.X - 1) > 1e-4f || MathF.Abs(s.Y - 1) > 1e-4f || MathF.Abs(s.Z - 1) > 1e-4f) return false;
+        var level = p.Y / r.Height;
+        var k = (int)MathF.Round(level);
+        if (k < 0 || k >= MaxSlots || MathF.Abs(level - k) > 1e-3f) return false;
+        var m = r.Material;
+        var key = new StackKey(parent, r.Radius, r.Height, r.Bevel, r.Orientation, m.Emission, m.Shading);
+        if (!_groups.TryGetValue(key, out var group))
+        {
+            group = new StackGroup();
+            _groups[key] = group;
+        }
+        if (group.Slots[k] is not null) return false; // two tiles in one place: the second on its own
+        if (group.Top < 0) _usedGroups.Add(group);
+        group.Slots[k] = r;
+        group.Top = Math.Max(group.Top, k);
+        group.LastFrame = _frame;
+        return true;
+    }
+
+    /// <summary>Each unbroken run of held tiles becomes one stack instance (up to <see cref="MaxBands"/> tiles); a lone tile stays a tile.</summary>
+    private void BatchStacks(in Matrix4x4 view)
+    {
+        for (var g = 0; g < _usedGroups.Count; g++)
+        {
+            var group = _usedGroups[g];
+            var slots = group.Slots;
+            var k = 0;
+            while (k <= group.Top)
+            {
+                if (slots[k] is null) { k++; continue; }
+                var n = 1;
+                while (n < MaxBands && k + n <= group.Top && slots[k + n] is not null) n++;
+                var first = slots[k]!;
+                var world = first.Transform.LocalToWorld;
+                var depth = Vector3.Transform(world.Translation, view).Z;
+                if (n == 1)
+                {
+                    BatchOf(MeshCache.Get(first), first.Material, null).Add(depth, LitShader.Instance(world, first.Material.Color));
+                }
+                else
+                {
+                    var row = NextBandRow();
+                    for (var b = 0; b < n; b++)
+                    {
+                        var c = slots[k + b]!.Material.Color;
+                        _bandColors[row * MaxBands + b] = new Vector4(c.R, c.G, c.B, c.A);
+                    }
+                    BatchOf(MeshCache.GetStack(first, n), first.Material, first).Add(depth, LitShader.StackInstance(world, row, n));
+                    StacksLastFrame++;
+                    DrawnLastFrame += n;
+                }
+                for (var b = 0; b < n; b++) slots[k + b] = null;
+                k += n;
+            }
+            group.Top = -1;
+        }
+        _usedGroups.Clear();
+    }
+
+    private int NextBandRow()
+    {
+        if ((_bandRows + 1) * MaxBands > _bandColors.Length) Array.Resize(ref _bandColors, _bandColors.Length * 2);
+        return _bandRows++;
+    }
+
+    /// <summary>The pass's band colours go up in one texture update; the texture grows (by doubling) when rows run out.</summary>
+    private unsafe void UploadBandTable()
+    {
+        var rows = _bandColors.Length / MaxBands;
+        if (_bandTable.Id == 0 || _bandTable.Height < rows)
+        {
+            if (_bandTable.Id != 0) Rlgl.UnloadTexture(_bandTable.Id);
+            _bandTable = new Texture2D
+            {
+                Id = Rlgl.LoadTexture(null, MaxBands, rows, PixelFormat.UncompressedR32G32B32A32, 1),
+                Width = MaxBands,
+                Height = rows,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR32G32B32A32,
+            };
+            _stackShader!.SetBandTable(_bandTable);
+        }
+        fixed (Vector4* data = _bandColors)
+            Rlgl.UpdateTexture(_bandTable.Id, 0, 0, MaxBands, _bandRows, PixelFormat.UncompressedR32G32B32A32, data);
     }
 
     private unsafe void DrawInstances(Mesh mesh, ref Matrix4x4 transform)
@@ -280,6 +435,12 @@ public sealed class SceneRenderer
             if (_frame - batch.LastFrame > PurgeEvery) _stale.Add(key);
         for (var i = 0; i < _stale.Count; i++) _batches.Remove(_stale[i]);
         _stale.Clear();
+        // a group holds its parent transform: forgetting unused ones lets destroyed boards go
+        _staleGroups.Clear();
+        foreach (var (key, group) in _groups)
+            if (_frame - group.LastFrame > PurgeEvery) _staleGroups.Add(key);
+        for (var i = 0; i < _staleGroups.Count; i++) _groups.Remove(_staleGroups[i]);
+        _staleGroups.Clear();
     }
 
     private static byte ToByte(float f) => (byte)Math.Clamp((int)MathF.Round(f * 255f), 0, 255);
@@ -298,7 +459,12 @@ public sealed class SceneRenderer
     {
         _shader?.Unload();
         _shader = null;
+        _stackShader?.Unload();
+        _stackShader = null;
+        if (_bandTable.Id != 0) Rlgl.UnloadTexture(_bandTable.Id);
+        _bandTable = default;
         _batches.Clear();
+        _groups.Clear();
         MeshCache.Unload();
     }
 }
