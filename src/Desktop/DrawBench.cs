@@ -31,8 +31,7 @@ public static class DrawBench
         host.Scene.DrawStacksWhole = true;
         var board = Measure(host, () => DemoBoard.BuildFull(columns: 5, rows: 12, tilesPerCell: 10));
         var hud = Measure(host, () => WidgetSampleScreen.Build());
-        var msaa = host.Options.Msaa && Environment.GetEnvironmentVariable("TESSERA_MSAA") != "0";
-        Console.WriteLine($"frames: {Frames} each at {host.GameArea.Width}x{host.GameArea.Height}, MSAA {(msaa ? "4x" : "off")}");
+        Console.WriteLine($"frames: {Frames} each at {host.GameArea.Width}x{host.GameArea.Height}, MSAA {(host.Msaa ? "4x" : "off")}, renderer {host.Renderer ?? "unknown"}");
         Console.WriteLine($"empty frame:           mean {empty.Mean:F3} ms, worst {empty.Worst:F3} ms");
         Console.WriteLine($"full board and HUD:    mean {full.Mean:F3} ms, worst {full.Worst:F3} ms ({full.Meshes} meshes in {full.Calls} draw calls, {full.Stacks} stacks drawn whole)");
         Console.WriteLine($"ratio to the empty frame: {full.Mean / empty.Mean:F2} x (tile by tile {tiles.Mean / empty.Mean:F2} x)");

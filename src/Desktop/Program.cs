@@ -30,7 +30,12 @@ public static class Program
         DesktopHost host;
         try
         {
-            host = new DesktopHost(new DesktopHostOptions { Title = GameEntry.Title, TargetFps = line.BenchDraw ? 0 : 60 });
+            host = new DesktopHost(new DesktopHostOptions
+            {
+                Title = GameEntry.Title,
+                TargetFps = line.BenchDraw ? 0 : 60,
+                RendererNote = Path.Combine(AppPaths.DataDir, "cache", "renderer"),
+            });
         }
         catch (DisplayUnavailableException e)
         {

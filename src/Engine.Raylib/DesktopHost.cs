@@ -20,10 +20,17 @@ public sealed record DesktopHostOptions
     public float MaxDelta { get; init; } = 0.1f;
 
     /// <summary>
-    /// 4x multisampling of the window. The environment variable TESSERA_MSAA=0 turns it off, which roughly
-    /// halves the frame time on a software renderer (Xvfb); on a graphics card it costs next to nothing.
+    /// 4x multisampling of the window on a graphics card, where it costs next to nothing. On a software
+    /// renderer (llvmpipe, softpipe: Xvfb) it is left off, since it costs more than the whole board; the
+    /// environment variable TESSERA_MSAA (1 or 0) forces it either way.
     /// </summary>
     public bool Msaa { get; init; } = true;
+
+    /// <summary>
+    /// A file that remembers a software renderer between runs, so the window opens without multisampling
+    /// at once instead of opening twice. Null: nothing is remembered.
+    /// </summary>
+    public string? RendererNote { get; init; }
 }
 
 /// <summary>Raised when no window can be opened (no display, no OpenGL).</summary>
@@ -62,12 +69,18 @@ public sealed class DesktopHost : IDisposable
             throw new DisplayUnavailableException("no display (DISPLAY is not set); run under xvfb-run -a");
 
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow;
-        if (Options.Msaa && Environment.GetEnvironmentVariable("TESSERA_MSAA") != "0") flags |= ConfigFlags.Msaa4xHint;
-        Raylib_cs.Raylib.SetConfigFlags(flags);
-        Raylib_cs.Raylib.InitWindow(Options.Width, Options.Height, Options.Title);
-        if (!Raylib_cs.Raylib.IsWindowReady())
-            throw new DisplayUnavailableException("the window could not be opened (no display or no OpenGL 3.3)");
+        var setting = Environment.GetEnvironmentVariable("TESSERA_MSAA");
+        var knownSoftware = ReadRendererNote() || GlRenderer.SoftwareRequested();
+        Msaa = GlRenderer.WantMsaa(setting, Options.Msaa, knownSoftware);
+        OpenWindow();
+        Renderer = GlRenderer.Name();
+        var software = GlRenderer.IsSoftware(Renderer);
+        if (software != knownSoftware) WriteRendererNote(software);
+        // Found out only now, with the context: a window cannot drop its multisampling, and closing it to open
+        // another can fail (a display server resets when its last client goes), so the note takes it to the next start.
+        if (Msaa && !GlRenderer.WantMsaa(setting, Options.Msaa, software))
+            Log.Info("software renderer: the next start opens the window without multisampling (TESSERA_MSAA=1 keeps it)");
+        Log.Info($"renderer: {Renderer ?? "unknown"}, multisampling {(Msaa ? "4x" : "off")}");
         _windowOpen = true;
         Raylib_cs.Raylib.SetWindowMinSize(180, 320);
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
@@ -82,6 +95,50 @@ public sealed class DesktopHost : IDisposable
     }
 
     public DesktopHostOptions Options { get; }
+
+    /// <summary>The OpenGL renderer's name (GL_RENDERER), null when unknown.</summary>
+    public string? Renderer { get; }
+
+    /// <summary>True when the window was opened with 4x multisampling.</summary>
+    public bool Msaa { get; private set; }
+
+    /// <summary>Opens the window; a failure is a missing display or OpenGL.</summary>
+    private void OpenWindow()
+    {
+        var flags = ConfigFlags.ResizableWindow;
+        if (Msaa) flags |= ConfigFlags.Msaa4xHint;
+        Raylib_cs.Raylib.SetConfigFlags(flags);
+        Raylib_cs.Raylib.InitWindow(Options.Width, Options.Height, Options.Title);
+        if (!Raylib_cs.Raylib.IsWindowReady())
+            throw new DisplayUnavailableException("the window could not be opened (no display or no OpenGL 3.3)");
+    }
+
+    private bool ReadRendererNote()
+    {
+        try
+        {
+            return Options.RendererNote is { } path && File.Exists(path) && File.ReadAllText(path).Trim() == "software";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"renderer note {Options.RendererNote} could not be read: {e.Message}");
+            return false;
+        }
+    }
+
+    private void WriteRendererNote(bool software)
+    {
+        if (Options.RendererNote is not { } path) return;
+        try
+        {
+            if (software) Tessera.Engine.Storage.AtomicFile.WriteAllText(path, "software\n");
+            else if (File.Exists(path)) File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"renderer note {path} could not be written: {e.Message}");
+        }
+    }
 
     public World World { get; private set; } = null!;
     public FrameLoop Loop { get; private set; } = null!;

@@ -117,3 +117,59 @@ public sealed class SpriteSheetTests(WindowFixture window)
         SpriteAtlas.ExportPng("/tmp/sprites_atlas.png");
     }
 }
+
+[Collection("window")]
+public sealed class KeptAtlasTests(WindowFixture window) : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("tessera-atlas-").FullName;
+
+    public void Dispose()
+    {
+        SpriteAtlas.CacheFolder = null;
+        SpriteAtlas.Load(Resources.LoadText("Icons/icons"));
+        Directory.Delete(_dir, true);
+    }
+
+    private static float[] Coverages() => SpriteAtlas.Names.Select(SpriteAtlas.Coverage).ToArray();
+
+    [WindowFact]
+    public void The_painted_atlas_is_kept_read_back_repainted_when_damaged_and_replaced_for_a_new_book()
+    {
+        window.Fresh();
+        var book = Resources.LoadText("Icons/icons") ?? throw new InvalidOperationException("no icon book");
+        SpriteAtlas.CacheFolder = _dir;
+
+        SpriteAtlas.Load(book);
+        SpriteAtlas.Build();
+        Assert.False(SpriteAtlas.LastBuildFromCache);
+        var painted = Coverages();
+        var kept = Assert.Single(Directory.GetFiles(_dir));
+
+        SpriteAtlas.Load(book);
+        SpriteAtlas.Build();
+        Assert.True(SpriteAtlas.LastBuildFromCache);
+        Assert.Equal(painted, Coverages());
+
+        // a cut-off file is painted again, with a line saying so, and kept whole again
+        File.WriteAllBytes(kept, File.ReadAllBytes(kept)[..1000]);
+        var lines = new List<string>();
+        void Listen(LogLevel _, string text) => lines.Add(text);
+        Log.Written += Listen;
+        try
+        {
+            SpriteAtlas.Load(book);
+            SpriteAtlas.Build();
+        }
+        finally { Log.Written -= Listen; }
+        Assert.False(SpriteAtlas.LastBuildFromCache);
+        Assert.Contains(lines, l => l.Contains("painting it again"));
+        Assert.Equal(painted, Coverages());
+        Assert.True(new FileInfo(kept).Length > 1000);
+
+        // another book is another file, and the old one goes
+        SpriteAtlas.Load(book.Replace("\"coin\"", "\"coin\" "));
+        SpriteAtlas.Build();
+        Assert.False(SpriteAtlas.LastBuildFromCache);
+        Assert.NotEqual(kept, Assert.Single(Directory.GetFiles(_dir)));
+    }
+}
