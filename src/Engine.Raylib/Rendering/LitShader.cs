@@ -12,7 +12,7 @@ public sealed class LitShader
     // Every draw is instanced: one call per mesh and look, each instance bringing its own transform. The
     // bottom row of an affine transform is always (0, 0, 0, 1), so it carries the instance's colour and
     // opacity instead; the shader restores it. That lets tiles of every colour share one draw, nearest first.
-    private const string Vertex = """
+    private const string Placement = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
@@ -21,11 +21,9 @@ public sealed class LitShader
         uniform mat4 mvp;
         out vec3 fragNormal;
         out vec4 fragShade;
-        out vec4 fragTint;
-        void main()
+        // The instance's transform with its spare row put back; the normal and the position follow it.
+        void place(mat4 t)
         {
-            mat4 t = instanceTransform;
-            fragTint = vec4(t[0][3], t[1][3], t[2][3], t[3][3]);
             t[0][3] = 0.0; t[1][3] = 0.0; t[2][3] = 0.0; t[3][3] = 1.0;
             // cofactors: the inverse transpose up to scale, which the normalisation removes
             mat3 m = mat3(t);
@@ -33,6 +31,16 @@ public sealed class LitShader
             fragNormal = normalize(normalMatrix * vertexNormal);
             fragShade = vertexColor;
             gl_Position = mvp * t * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string Vertex = Placement + """
+        out vec4 fragTint;
+        void main()
+        {
+            mat4 t = instanceTransform;
+            fragTint = vec4(t[0][3], t[1][3], t[2][3], t[3][3]);
+            place(t);
         }
         """;
 
@@ -72,30 +80,16 @@ public sealed class LitShader
     // walls take each band's colour, its darkening toward its bottom and the seam under the next tile from
     // the height, as the separate tiles had them from their own geometry. A vertex colour's green marks the
     // walls; the top, its bevel and the bottom keep their baked shade.
-    private const string StackVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        in mat4 instanceTransform;
-        uniform mat4 mvp;
-        out vec3 fragNormal;
-        out vec4 fragShade;
+    private const string StackVertex = Placement + """
         out float fragHeight;
         flat out int fragRow;
         flat out int fragBands;
         void main()
         {
-            mat4 t = instanceTransform;
-            fragRow = int(t[0][3] + 0.5);
-            fragBands = int(t[1][3] + 0.5);
-            t[0][3] = 0.0; t[1][3] = 0.0; t[2][3] = 0.0; t[3][3] = 1.0;
-            mat3 m = mat3(t);
-            mat3 normalMatrix = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
-            fragNormal = normalize(normalMatrix * vertexNormal);
-            fragShade = vertexColor;
+            fragRow = int(instanceTransform[0][3] + 0.5);
+            fragBands = int(instanceTransform[1][3] + 0.5);
             fragHeight = vertexPosition.y;
-            gl_Position = mvp * t * vec4(vertexPosition, 1.0);
+            place(instanceTransform);
         }
         """;
 
