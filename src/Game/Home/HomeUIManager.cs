@@ -9,25 +9,17 @@ public sealed class HomeUIManager : Singleton<HomeUIManager>
     /// <summary>The island fill may run.</summary>
     public bool canFill = true;
 
-    /// <summary>Labels of the home screen that come from the language table.</summary>
+    /// <summary>The level card's label.</summary>
     public Engine.Ui.TextLabel? LevelLabel;
+
+    /// <summary>Labels of the home screen that come from the language table.</summary>
+    public readonly LocalisedTexts Texts = new();
 
     /// <summary>Queues the starter-pack offer; the shop that sells it is not on this screen yet.</summary>
     public void CheckStarterPack() { }
 
-    public void InitLocalize()
-    {
-        if (LevelLabel is not null && DataGameSave.data is { } data)
-        {
-            LevelLabel.Text = SafeFormat(LocalizeManager.Text("level"), data.level);
-        }
-    }
-
-    private static string SafeFormat(string format, object arg)
-    {
-        try { return string.Format(System.Globalization.CultureInfo.CurrentCulture, format, arg); }
-        catch (FormatException) { return format; }
-    }
+    /// <summary>Shows every text of the home screen in the current language.</summary>
+    public void InitLocalize() => Texts.Refresh();
 }
 
 /// <summary>Home lock and unlock checks; the home screen has no locked features yet.</summary>

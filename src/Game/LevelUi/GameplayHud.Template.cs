@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tessera.Engine;
 using Tessera.Engine.Ui;
+using Tessera.Game.Board;
 using Tessera.Game.Shell;
 using P = Tessera.Game.Shell.Palette;
 
@@ -21,7 +22,7 @@ public sealed partial class GameplayHud
         panel.BorderWidth = 5;
         panel.BorderColor = new Color(0.86f, 0.78f, 0.66f);
         panel.RaycastTarget = false;
-        _title = UiFactory.CreateText("Level", panel.Transform, Format("level", 1), 54, P.Ink);
+        _title = _texts.Add(UiFactory.CreateText("Level", panel.Transform, "", 54, P.Ink), "level", () => BoardData.Data.level);
         _title.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -14), new Vector2(520, 70), new Vector2(0.5f, 1));
         _title.Bold = true;
 
@@ -48,7 +49,7 @@ public sealed partial class GameplayHud
         _goal.OutlineWidth = 3;
         _goal.OutlineColor = new Color(0.2f, 0.35f, 0.15f, 0.9f);
 
-        _warning = UiFactory.CreateText("Warning", _hudRoot.Transform, LocalizeManager.Text("gameplay_warning_full"), 52, new Color(1f, 0.42f, 0.4f));
+        _warning = _texts.Add(UiFactory.CreateText("Warning", _hudRoot.Transform, "", 52, new Color(1f, 0.42f, 0.4f)), "gameplay_warning_full");
         _warning.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -330), new Vector2(700, 80), new Vector2(0.5f, 1));
         _warning.Bold = true;
         _warning.OutlineWidth = 4;
@@ -66,12 +67,13 @@ public sealed partial class GameplayHud
         banner.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 200), new Vector2(820, 300));
         banner.RaycastTarget = false;
         _bannerRoot = banner.GameObject;
-        _banner = UiFactory.CreateText("Title", banner.Transform, Format("level", 1), 100, Color.White);
+        _banner = _texts.Add(UiFactory.CreateText("Title", banner.Transform, "", 100, Color.White), "level", () => BoardData.Data.level);
         _banner.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(780, 130), new Vector2(0.5f, 1));
         _banner.Bold = true;
         _banner.OutlineWidth = 6;
         _banner.OutlineColor = new Color(0.08f, 0.25f, 0.55f);
-        _bannerGoal = UiFactory.CreateText("Goal", banner.Transform, Format("gameplay_goal_collect", 0), 56, Color.White);
+        _bannerGoal = _texts.Add(UiFactory.CreateText("Goal", banner.Transform, "", 56, Color.White), "gameplay_goal_collect",
+            () => GameplayManager.Instance?.RequirePiece ?? 0);
         _bannerGoal.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(780, 90), new Vector2(0.5f, 0));
         _bannerRoot.SetActive(false);
 
@@ -82,7 +84,7 @@ public sealed partial class GameplayHud
             ("Next", "button_next", P.GreenTop, P.GreenBottom, PopupComplete.ContinueNextLevel), null);
     }
 
-    private static GameObject BuildScreen(Transform root, string name, string titleKey, string lineKey,
+    private GameObject BuildScreen(Transform root, string name, string titleKey, string lineKey,
         (string Name, string Key, Color Top, Color Bottom, Action Press) first, (string Name, string Key, Color Top, Color Bottom, Action Press)? second)
     {
         var shade = UiFactory.CreateImage(name, root, new Color(0.05f, 0.08f, 0.2f, 0.55f));
@@ -91,17 +93,19 @@ public sealed partial class GameplayHud
         panel.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(860, 720));
         panel.BorderWidth = 6;
         panel.BorderColor = new Color(0.86f, 0.78f, 0.66f);
-        var t = UiFactory.CreateText("Title", panel.Transform, LocalizeManager.Text(titleKey), 96, P.Ink);
+        var t = _texts.Add(UiFactory.CreateText("Title", panel.Transform, "", 96, P.Ink), titleKey);
         t.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(800, 130), new Vector2(0.5f, 1));
         t.Bold = true;
-        var l = UiFactory.CreateText("Line", panel.Transform, LocalizeManager.Text(lineKey), 52, P.Ink);
+        var l = _texts.Add(UiFactory.CreateText("Line", panel.Transform, "", 52, P.Ink), lineKey);
         l.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -210), new Vector2(800, 90), new Vector2(0.5f, 1));
-        var a = UiKit.ToolkitButton(first.Name, panel.Transform, LocalizeManager.Text(first.Key), first.Top, first.Bottom, new Vector2(560, 140), 64);
+        var a = UiKit.ToolkitButton(first.Name, panel.Transform, "", first.Top, first.Bottom, new Vector2(560, 140), 64);
+        if (UiKit.LabelOf(a) is { } aLabel) _texts.Add(aLabel, first.Key);
         a.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, second is null ? 90 : 220), new Vector2(560, 140), new Vector2(0.5f, 0));
         a.OnClick.AddListener(first.Press);
         if (second is { } s)
         {
-            var b = UiKit.ToolkitButton(s.Name, panel.Transform, LocalizeManager.Text(s.Key), s.Top, s.Bottom, new Vector2(560, 120), 56);
+            var b = UiKit.ToolkitButton(s.Name, panel.Transform, "", s.Top, s.Bottom, new Vector2(560, 120), 56);
+            if (UiKit.LabelOf(b) is { } bLabel) _texts.Add(bLabel, s.Key);
             b.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(560, 120), new Vector2(0.5f, 0));
             b.OnClick.AddListener(s.Press);
         }

@@ -28,6 +28,7 @@ public sealed partial class GameplayHud : Component
     private string? _shownCombo;
     private bool _pulsing;
     private int _lastEarned;
+    private readonly LocalisedTexts _texts = new();
 
     public static GameplayHud Build(GameObject on)
     {
@@ -35,6 +36,16 @@ public sealed partial class GameplayHud : Component
         hud.BuildCanvas();
         UIManager.PointerOverUi = EventSystem.IsOverUi;
         return hud;
+    }
+
+    protected override void OnEnable() => LocalizeManager.LanguageChanged += OnLanguageChanged;
+
+    protected override void OnDisable() => LocalizeManager.LanguageChanged -= OnLanguageChanged;
+
+    private void OnLanguageChanged()
+    {
+        _texts.Refresh();
+        _shownScore = -1;
     }
 
     protected override void LateUpdate()
@@ -83,8 +94,7 @@ public sealed partial class GameplayHud : Component
         SetActive(_winRoot, PopupComplete.IsShowing);
     }
 
-    private static string Format(string key, int value) =>
-        string.Format(CultureInfo.InvariantCulture, LocalizeManager.Text(key), value);
+    private static string Format(string key, int value) => LocalisedTexts.Format(key, value);
 
     private static void SetActive(GameObject? go, bool on)
     {

@@ -123,10 +123,18 @@ public class LocalizeManager : Singleton<LocalizeManager>
     /// <summary>Makes <paramref name="type"/> the current language (the caller saves); a table language also switches the switcher.</summary>
     public static void SetLanguage(string type)
     {
-        (DataGameSave.data ??= new DataGameInit()).language = type;
+        var data = DataGameSave.data ??= new DataGameInit();
+        var changed = data.language != type;
+        data.language = type;
         if (Array.IndexOf(LanguageNames, type) >= 0 && Enum.TryParse<LanguageSupport>(type, out var lang))
             LocalizationSwitcher.CurrentLanguage = lang;
+        if (changed) LanguageChanged?.Invoke();
     }
+
+    /// <summary>Raised when <see cref="SetLanguage"/> has switched the language: screens show their texts again.</summary>
+    public static event Action? LanguageChanged;
+
+    internal static void ResetStatics() => LanguageChanged = null;
 }
 
 /// <summary>Inline icons of rich-text labels.</summary>

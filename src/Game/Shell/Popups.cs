@@ -141,7 +141,7 @@ public abstract class Popups : Component
         AnimationHelper.AnimatePopupCloseScaleHalf(BackgroundImage, Panel.GameObject, Panel, 2, completed);
     }
 
-    private readonly List<(TextLabel Label, string Key)> _localisedTexts = new();
+    private readonly LocalisedTexts _localisedTexts = new();
 
     /// <summary>
     /// Gives a label of the template the text of a language-table key and remembers the pair, so that
@@ -149,9 +149,7 @@ public abstract class Popups : Component
     /// </summary>
     protected internal TextLabel Localise(TextLabel label, string key)
     {
-        label.Text = LocalizeManager.Text(key);
-        _localisedTexts.Add((label, key));
-        return label;
+        return _localisedTexts.Add(label, key);
     }
 
     /// <summary>The same for the label of a button made by <see cref="UiKit.Button"/>.</summary>
@@ -164,7 +162,7 @@ public abstract class Popups : Component
     /// <summary>Reads every text given by <see cref="Localise"/> again, in the current language.</summary>
     protected void RefreshLocalisedTexts()
     {
-        foreach (var (label, key) in _localisedTexts) label.Text = LocalizeManager.Text(key);
+        _localisedTexts.Refresh();
     }
 
     /// <summary>Run once after the popup has closed, then cleared.</summary>
@@ -196,8 +194,16 @@ public abstract class Popups : Component
         _isSetStacks = true;
     }
 
+    // A popup is made once and kept: shown again after a language change, it must speak the new language.
+    protected override void Awake()
+    {
+        base.Awake();
+        LocalizeManager.LanguageChanged += RefreshLocalisedTexts;
+    }
+
     protected override void OnDestroy()
     {
+        LocalizeManager.LanguageChanged -= RefreshLocalisedTexts;
         if (!_isSetStacks) return;
         GameStatics.IsAnimating = false;
         Stacks.Clear();

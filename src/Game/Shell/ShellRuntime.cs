@@ -13,6 +13,7 @@ public static class ShellRuntime
         Popups.ResetStatics();
         FitReso.ResetAll();
         LocalizationSwitcher.ResetStatics();
+        LocalizeManager.ResetStatics();
         ZelGameManager.ResetStatics();
         PopupWarningDeleteData.ResetOwnStatics();
         ToastUnlock.ResetStatics();

@@ -227,7 +227,7 @@ public static class UiKit
         var button = Button(name, parent, new Vector2(1, 0.5f), position, new Vector2(200, 96), "", GreenTop, GreenBottom, onClick);
         var track = button.GameObject.GetComponent<Image>()!;
         track.CornerRadius = 48;
-        var knob = Image("Knob", track.Transform, new Vector2(1, 0.5f), new Vector2(-48, 0), new Vector2(80, 80), color: Color.White);
+        var knob = Image("Knob", track.Transform, new Vector2(0.5f, 0.5f), new Vector2(SwitchKnobTravel, 0), new Vector2(80, 80), color: Color.White);
         knob.Type = ImageType.Sliced;
         knob.CornerRadius = 40;
         knob.DropShadow = true;
@@ -242,9 +242,11 @@ public static class UiKit
         track.GradientTo = on ? GreenBottom : new Color(0.6f, 0.58f, 0.56f);
         var knob = track.Transform.Find("Knob") as RectTransform;
         if (knob is null) return;
-        knob.AnchorMin = knob.AnchorMax = new Vector2(on ? 1 : 0, 0.5f);
-        knob.AnchoredPosition = new Vector2(on ? -48 : 48, 0);
+        knob.AnchoredPosition = new Vector2(on ? SwitchKnobTravel : -SwitchKnobTravel, 0);
     }
+
+    /// <summary>How far the knob sits from the middle of its 200-wide track: 8 units inside either end.</summary>
+    public const float SwitchKnobTravel = 52;
 
     /// <summary>
     /// The skeleton of a popup template: an inactive root (so components wake once their fields are set)

@@ -238,6 +238,21 @@ public sealed class PopupFrameworkTests : IDisposable
     }
 
     [Fact]
+    public void A_switch_keeps_its_knob_inside_its_track_on_the_side_of_its_state()
+    {
+        var canvas = UiFactory.CreateCanvas("Canvas Switch");
+        var track = UiKit.Switch("Switch", canvas.Transform, Vector2.Zero, () => { });
+        var knob = (RectTransform)track.Transform.Find("Knob")!;
+        foreach (var on in new[] { true, false, true })
+        {
+            UiKit.SetSwitch(track, on);
+            RectF t = track.RectTransform.WorldRect, k = knob.WorldRect;
+            Assert.True(k.X > t.X && k.XMax < t.XMax && k.Y >= t.Y && k.YMax <= t.YMax, $"on {on}: knob {k} leaves the track {t}");
+            Assert.Equal(on, k.X + k.Width / 2 > t.X + t.Width / 2);
+        }
+    }
+
+    [Fact]
     public void ClearingPopupEmptiesTheStack()
     {
         StackPopupA.Show();
@@ -444,5 +459,64 @@ public sealed class PopupQueueTests
         queue.Next();
         Assert.False(queue.Showing);
         GameRuntime.Reset();
+    }
+}
+
+public sealed class LanguageSwitchTests : IDisposable
+{
+    private ShellHarness? _h;
+
+    public void Dispose() => _h?.Dispose();
+
+    private static string TextOf(GameObject root, string name)
+    {
+        var labels = new List<TextLabel>();
+        root.GetComponentsInChildren(labels, true);
+        return labels.First(t => t.Name == name).Text;
+    }
+
+    [Fact]
+    public void Home_and_a_popup_made_before_the_switch_speak_the_new_language()
+    {
+        _h = new ShellHarness(level: 3);
+        GameBootstrap.Launch(_h.Host.World);
+        _h.Host.RunUntil(() => Home.HomeUIManager.Instance is not null, 600);
+        var home = Home.HomeUIManager.Instance!;
+        var play = UiKit.LabelOf(home.LevelLabel!.Transform.Parent!.Find("Play")!.GameObject.GetComponent<ButtonCustom>()!)!;
+        Assert.Equal("PLAY", play.Text);
+        PopupSettings.Show();
+        _h.Host.StepFrames(2);
+        var settings = PopupSettings._Instance!;
+        Assert.Equal("Settings", TextOf(settings.GameObject, "Title"));
+
+        settings.SelectLanguage(6);
+        Assert.Equal("ИГРАТЬ", play.Text);
+        Assert.Equal("Уровень 3", home.LevelLabel.Text);
+        Assert.Equal("Настройки", TextOf(settings.GameObject, "Title"));
+        // a popup built in English and kept hidden shows Russian when it comes back
+        PopupUpdate.Show(null);
+        _h.Host.StepFrames(2);
+        var update = PopupUpdate._Instance!;
+        update.GameObject.SetActive(false);
+        settings.SelectLanguage(2);
+        Assert.Equal(LocalizeManager.Text("update_title"), TextOf(update.GameObject, "Title"));
+        Assert.Equal("プレイ", play.Text);
+    }
+
+    [Fact]
+    public void The_level_hud_reads_its_level_title_again_after_a_switch()
+    {
+        _h = new ShellHarness(level: 1);
+        GameBootstrap.Launch(_h.Host.World);
+        _h.Host.RunUntil(() => Tessera.Game.Board.GameplayManager.Instance is { IsBuilt: true }, 600);
+        _h.Host.StepFrames(2);
+        Assert.Equal("Level 1", TextOf(Canvas.Find("Canvas HUD")!.GameObject, "Level"));
+        LocalizeManager.SetLanguage("Germen");
+        LocalizeManager.SetLanguage("Russian");
+        _h.Host.StepFrames(2);
+        var canvas = Canvas.Find("Canvas HUD")!.GameObject;
+        Assert.Equal("Уровень 1", TextOf(canvas, "Level"));
+        Assert.Equal(LocalizeManager.Text("gameplay_warning_full"), TextOf(canvas, "Warning"));
+        Assert.StartsWith("Почти", TextOf(canvas, "Warning"));
     }
 }
