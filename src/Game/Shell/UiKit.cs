@@ -127,7 +127,8 @@ public static class UiKit
     }
 
     // The chunky look: a gradient panel with a darker rim and a gloss over its upper half, and a white
-    // bold label outlined in the darker colour that shrinks to stay on one line. It takes no presses yet.
+    // bold label outlined in the darker colour. A long label breaks onto a second line before it shrinks
+    // far: a word in a longer language must stay readable. It takes no presses yet.
     private static Image ButtonFace(string name, Transform parent, string text, Color top, Color bottom, Vector2 size, float fontSize)
     {
         var face = Panel(name, parent, top, bottom, MathF.Min(size.Y * 0.32f, 40));
@@ -148,7 +149,7 @@ public static class UiKit
         label.AutoSize = true;
         label.FontSizeMax = fontSize;
         label.FontSizeMin = fontSize * 0.5f;
-        label.Wrap = false;
+        label.Wrap = true;
         return face;
     }
 
