@@ -1,27 +1,49 @@
 using System.Numerics;
 using Tessera.Engine;
 using Tessera.Engine.Storage;
+using Tessera.Engine.Ui;
 using Tessera.Game;
 using Tessera.Game.Board;
 using Tessera.Game.Board.Editor;
+using Tessera.Game.Board.Obstacles;
 using Tessera.Game.Core;
 using Tessera.Game.LevelUi;
 
 namespace Tessera.Tools.LevelBot;
 
-/// <summary>How one played level ended.</summary>
-public sealed record BotResult(int Id, int Seed, bool Won, int Drops, int Earned, int Required, string End);
+/// <summary>How one played level ended, and what the play took.</summary>
+public sealed record BotResult(int Id, int Seed, bool Won, int Drops, int Earned, int Required, string End, int Hammers = 0, int Hands = 0);
+
+/// <summary>What the player's save holds when the level starts: the tools the bot may use, nothing bought.</summary>
+public sealed record BotSave(int Hammers, int Hands)
+{
+    /// <summary>A player past the first levels has a couple of each from rewards.</summary>
+    public static readonly BotSave Default = new(2, 2);
+}
 
 /// <summary>
 /// Plays one level in a headless host the way a player would: it presses on a spawn slot, drags the stack
-/// through the board camera onto a cell and lets go, then waits until the board is still. The choice is
-/// greedy: the free cell where the stack's top colour meets the most tiles of that colour next to it.
+/// through the board camera onto a cell and lets go, then waits until the board is still; it arms the hammer
+/// and the hand with their HUD buttons and taps or drags on the board for them.
+///
+/// The choice is greedy over every (slot, free cell) pair: a stack goes where its top colour meets the most
+/// tiles of that colour, and, while the level still asks for them, next to the obstacles its clear would hit
+/// (wooden bars, ice, cameras, fireworks), onto grass, and off the road a car needs to leave by. When the
+/// board is nearly full, or the tiles are in and an obstacle goal is stuck, it spends the tools the save holds.
 /// </summary>
 public static class Bot
 {
     public const int MaxDrops = 600;
 
-    public static BotResult Play(int id, int seed, string resources)
+    /// <summary>Free cells at which the board counts as nearly full and the tools come out.</summary>
+    public const int NearlyFull = 2;
+
+    /// <summary>Drops past the tile goal before the bot reaches for a tool to finish an obstacle goal.</summary>
+    public const int StuckAfter = 12;
+
+    public static BotResult Play(int id, int seed, string resources) => Play(id, seed, resources, BotSave.Default);
+
+    public static BotResult Play(int id, int seed, string resources, BotSave held)
     {
         var host = new HeadlessHost();
         var data = Path.Combine(Path.GetTempPath(), "tessera-bot-" + Guid.NewGuid().ToString("N"));
@@ -34,7 +56,12 @@ public static class Bot
             GameRandom.Seed(seed);
             var mode = LevelIds.ModeOf(id);
             GameConstant.PLAY_MODE = mode;
-            var save = new DataGameInit { level = mode == GameConstant.ENUM_PLAY_MODE_NORMAL ? id : 30 };
+            var save = new DataGameInit
+            {
+                level = mode == GameConstant.ENUM_PLAY_MODE_NORMAL ? id : 30,
+                hammer = held.Hammers,
+                switchHand = held.Hands,
+            };
             if (mode == GameConstant.ENUM_PLAY_MODE_CHALLENGE) save.SavedMapIDChallengeMode = id;
             if (mode == GameConstant.ENUM_PLAY_MODE_HALLOWEN) save.levelHalloween = id - LevelIds.EventFirst;
             DataGameSave.data = save;
@@ -63,19 +90,39 @@ public static class Bot
             var drops = 0;
             var misses = 0;
             var overGoal = 0;
+            var hammers = 0;
+            var hands = 0;
             while (true)
             {
                 if (!TrySettle(host, board)) return Result("board never came to rest");
                 if (board.isWin) return Result("won");
                 if (mode != GameConstant.ENUM_PLAY_MODE_NORMAL && board.EarnedPiece >= board.RequirePiece) return Result("goal reached");
                 if (board.isLoose) return Result("out of space");
+                var stuck = false;
                 if (mode == GameConstant.ENUM_PLAY_MODE_NORMAL && board.EarnedPiece >= board.RequirePiece && !board.ConditionWin)
                 {
-                    // Tiles are in, an obstacle goal is not: play on for a while, since clears hit obstacles.
-                    if (++overGoal > 60) return Result("tiles met, obstacle goal open: " + OpenGoals(board));
+                    // Tiles are in, an obstacle goal is not: play on, aiming at it, and reach for a tool if it drags.
+                    if (++overGoal > 120) return Result("open: " + OpenGoals(board));
+                    stuck = overGoal > StuckAfter;
                 }
                 if (drops >= MaxDrops) return Result("drop limit");
-                var move = Choose(board);
+
+                var goals = Goals.Of(board);
+                var free = board._arrays.Count(c => c.IsEmpty && c.IsUnlock);
+                if (free <= NearlyFull || stuck)
+                {
+                    if (DataGameSave.Hammer > 0 && ChooseStrike(board, goals, free <= NearlyFull) is { } target && Strike(host, board, target))
+                    {
+                        hammers++;
+                        continue;
+                    }
+                    if (DataGameSave.SwitchHand > 0 && ChooseSwap(board, goals) is { } swap && Swap(host, board, swap.From, swap.To))
+                    {
+                        hands++;
+                        continue;
+                    }
+                }
+                var move = Choose(board, goals);
                 if (move is null)
                 {
                     // Nothing to drop: a deal is on its way, or the board is full and the loss is being decided.
@@ -91,7 +138,7 @@ public static class Bot
             }
 
             BotResult Result(string end) => new(id, seed, board.isWin || (mode != GameConstant.ENUM_PLAY_MODE_NORMAL && board.EarnedPiece >= board.RequirePiece),
-                drops, board.EarnedPiece, board.RequirePiece, end);
+                drops, board.EarnedPiece, board.RequirePiece, end, hammers, hands);
         }
         finally
         {
@@ -129,30 +176,92 @@ public static class Bot
     private static bool IsTutorialOpen() =>
         EngineObject.IsAlive(PopupTutorialObstacle._Instance) && PopupTutorialObstacle._Instance!.Root is { Alpha: > 0 };
 
+    /// <summary>The obstacle goals still open, for the loss reason: the first open kind names it.</summary>
     private static string OpenGoals(GameplayManager board)
     {
-        var hud = GamePlayUIManager.Instance;
-        return $"wood {hud?.woodenBar ?? 0}, ice {hud?.ice ?? 0}, grass {hud?.grass ?? 0}, photo {board.photo}, car {board.car}";
+        var p = board.Progress;
+        var open = new List<string>();
+        if (p.Car > 0) open.Add("car");
+        if (p.Grass > 0) open.Add("grass");
+        if (p.WoodenBar > 0) open.Add("wooden bar");
+        if (p.Ice > 0) open.Add("ice");
+        if (p.Photo > 0) open.Add("photo");
+        return open.Count == 0 ? "none" : string.Join("+", open);
     }
 
     private static void Settle(HeadlessHost host, GameplayManager board) =>
         host.RunUntil(() => board.isWin || board.isLoose || IsTutorialOpen()
             || (!board._isChecking && board.arrayAnimating.Count == 0 && board.GoalFlights == 0 && !board.IsSpawningObject
+                && !board.ObstacleCarMoving && !GameStatics.IsAnimating
                 && !(UIManager.Instance?.IsCountingUp ?? false) && (TouchManager.Instance?.canTouch ?? true)), 1800);
 
+    /// <summary>What the level still asks for, and the cells the standing cars need to drive over.</summary>
+    private sealed class Goals
+    {
+        public bool Wood, Ice, Grass, Photo, Car, Any;
+
+        /// <summary>Cells on the way out of a car that has not left yet.</summary>
+        public readonly HashSet<ArrayComponent> Road = new();
+
+        public static Goals Of(GameplayManager board)
+        {
+            var p = board.Progress;
+            var g = new Goals
+            {
+                Wood = p.WoodenBar > 0, Ice = p.Ice > 0, Grass = p.Grass > 0, Photo = p.Photo > 0, Car = p.Car > 0,
+            };
+            g.Any = g.Wood || g.Ice || g.Grass || g.Photo || g.Car;
+            foreach (var car in board.obstacleCars)
+            {
+                if (car.isComplete || car.ParentArray is not { } at) continue;
+                for (var (next, steps) = (board.CellToward(at, car.carDirection), 0); next is not null && steps < 20; steps++)
+                {
+                    g.Road.Add(next);
+                    next = board.CellToward(next, car.carDirection);
+                }
+            }
+            return g;
+        }
+
+        /// <summary>Whether a clear next to <paramref name="cell"/> works for an open goal through its obstacle.</summary>
+        public bool Wants(ArrayComponent cell)
+        {
+            if (!cell.HaveHittableObstacle || cell._obstacle is not { } o) return false;
+            if (cell._secondObstacle is { IsGrass: true } && Grass) return true;
+            return o.obstacleType switch
+            {
+                ObstacleType.Wood => Wood,
+                ObstacleType.Ice => Ice,
+                ObstacleType.Camera => Photo,
+                // A firework's bombs go to the bars, ice, grass and cameras first.
+                ObstacleType.Bomb => Any,
+                _ => false,
+            };
+        }
+
+        /// <summary>A stack that stands on a car's road: clearing it, or moving it away, lets the car go.</summary>
+        public bool Blocks(ArrayComponent cell) => Car && Road.Contains(cell) && !cell.IsEmpty;
+    }
+
+    /// <summary>The colours of a slot's stack, bottom first; empty when the slot holds none.</summary>
+    private static List<int> ColoursOf(GameObject slot)
+    {
+        var colours = new List<int>();
+        if (!slot.ActiveInHierarchy || slot.Transform.ChildCount == 0) return colours;
+        var holder = slot.Transform.GetChild(0);
+        for (var k = 0; k < holder.ChildCount; k++)
+            if (holder.GetChild(k).GameObject.GetComponent<PieceController>() is { } p) colours.Add(p.Index);
+        return colours;
+    }
+
     /// <summary>The best (slot, cell) pair, or null when no slot holds a stack or no cell is free.</summary>
-    private static (GameObject Slot, ArrayComponent Cell)? Choose(GameplayManager board)
+    private static (GameObject Slot, ArrayComponent Cell)? Choose(GameplayManager board, Goals goals)
     {
         (GameObject, ArrayComponent)? best = null;
         var bestScore = float.MinValue;
         foreach (var slot in board._spawnSlot)
         {
-            if (!slot.ActiveInHierarchy || slot.Transform.ChildCount == 0) continue;
-            var holder = slot.Transform.GetChild(0);
-            if (holder.ChildCount == 0) continue;
-            var colours = new List<int>();
-            for (var k = 0; k < holder.ChildCount; k++)
-                if (holder.GetChild(k).GameObject.GetComponent<PieceController>() is { } p) colours.Add(p.Index);
+            var colours = ColoursOf(slot);
             if (colours.Count == 0) continue;
             var top = colours[^1];
             var topRun = colours.Count - colours.FindLastIndex(c => c != top) - 1;
@@ -160,26 +269,110 @@ public static class Bot
             foreach (var cell in board._arrays)
             {
                 if (!cell.IsEmpty || !cell.IsUnlock) continue;
-                var score = 0f;
-                var free = 0;
-                foreach (var j in cell.Connects)
-                {
-                    var n = board._arrays[j];
-                    if (n.IsEmpty && n.IsUnlock) { free++; continue; }
-                    if (n.HaveHittableObstacle) score += 1.5f;
-                    var t = n.LastType;
-                    if (t < 0 || !n.IsUnlock || !n.IsEmtyObstacle) continue;
-                    if (t == top) score += 10 + n.LastTypeAmount + topRun;
-                    else if (t == bottom) score += 3;
-                    else score -= 1.5f;
-                }
-                // A stack that matches nothing goes where it crowds the fewest neighbours.
-                score += free * 0.3f;
+                var score = PlaceScore(board, goals, cell, top, topRun, bottom, null);
                 if (score > bestScore) { bestScore = score; best = (slot, cell); }
             }
         }
         return best;
     }
+
+    /// <summary>
+    /// How good it is to put a stack with top colour <paramref name="top"/> on <paramref name="cell"/>. A stack
+    /// that matches nothing goes where it crowds the fewest neighbours; <paramref name="leaving"/> is a cell
+    /// that a swap empties, which no longer counts as a neighbour.
+    /// </summary>
+    private static float PlaceScore(GameplayManager board, Goals goals, ArrayComponent cell, int top, int topRun, int bottom, ArrayComponent? leaving)
+    {
+        var score = 0f;
+        var free = 0;
+        var matches = 0;
+        var aimed = 0;
+        foreach (var j in cell.Connects)
+        {
+            var n = board._arrays[j];
+            if (n == leaving) continue;
+            if (n.IsEmpty && n.IsUnlock) { free++; continue; }
+            if (goals.Wants(n)) aimed++;
+            else if (n.HaveHittableObstacle) score += 1.5f;
+            var t = n.LastType;
+            if (t < 0 || !n.IsUnlock || !n.IsEmtyObstacle) continue;
+            if (t == top)
+            {
+                matches++;
+                score += 10 + n.LastTypeAmount + topRun;
+                // The gathered stack may clear on the neighbour: what its clear hits counts too, a little.
+                foreach (var k in n.Connects)
+                    if (board._arrays[k] != cell && goals.Wants(board._arrays[k])) score += 2;
+                if (n.haveGrassTile && goals.Grass) score += 4;
+                if (goals.Blocks(n)) score += 8;
+            }
+            else if (t == bottom) score += 3;
+            else score -= 1.5f;
+        }
+        // Aim at what the goal still needs: a clear here hits the neighbours' obstacles, and grass under the cell.
+        score += aimed * (matches > 0 ? 7f : 2f);
+        if (cell.haveGrassTile && goals.Grass) score += matches > 0 ? 9f : 3f;
+        // A stack on a car's road keeps the car in: only a good match there is worth it.
+        if (goals.Car && goals.Road.Contains(cell)) score -= 18f;
+        score += free * 0.3f;
+        return score;
+    }
+
+    /// <summary>
+    /// The cell to smash: a stack on a car's road, then grass (the hammer hits it as its own clear would), then,
+    /// when the board is full, the stack that fits its neighbours worst. None when nothing is worth a hammer.
+    /// </summary>
+    private static ArrayComponent? ChooseStrike(GameplayManager board, Goals goals, bool full)
+    {
+        ArrayComponent? best = null;
+        var bestScore = 0f;
+        foreach (var cell in board._arrays)
+        {
+            if (!cell.IsUnlock || !TouchManager.CanStrike(board, cell) || cell.HaveAdPiece) continue;
+            var score = 0f;
+            if (goals.Blocks(cell)) score += 100;
+            if (cell.haveGrassTile && goals.Grass) score += 60;
+            if (full && cell._pieces.Count > 0)
+            {
+                var t = cell.LastType;
+                var fit = cell.Connects.Count(j => board._arrays[j].LastType == t && board._arrays[j].IsEmtyObstacle);
+                score += 10 + cell._pieces.Count - 4 * fit;
+            }
+            if (score > bestScore) { bestScore = score; best = cell; }
+        }
+        return best;
+    }
+
+    /// <summary>
+    /// The swap that most improves the board: a stack moved off a car's road, or a stack put where its top colour
+    /// meets more of its colour than where it stands. None when no swap gains.
+    /// </summary>
+    private static (ArrayComponent From, ArrayComponent To)? ChooseSwap(GameplayManager board, Goals goals)
+    {
+        (ArrayComponent, ArrayComponent)? best = null;
+        var bestGain = 4f;
+        foreach (var from in board._arrays)
+        {
+            if (!Movable(board, from)) continue;
+            var t = from.LastType;
+            var stay = PlaceScore(board, goals, from, t, from.LastTypeAmount, from._pieces[0]._index, from);
+            foreach (var to in board._arrays)
+            {
+                if (to == from || !to.IsUnlock || !to.IsEmtyObstacle || to._unlockCover is not null) continue;
+                if (!to.IsEmpty && !Movable(board, to)) continue;
+                var gain = PlaceScore(board, goals, to, t, from.LastTypeAmount, from._pieces[0]._index, from) - stay;
+                if (!to.IsEmpty)
+                    gain += PlaceScore(board, goals, from, to.LastType, to.LastTypeAmount, to._pieces[0]._index, to)
+                        - PlaceScore(board, goals, to, to.LastType, to.LastTypeAmount, to._pieces[0]._index, to);
+                if (gain > bestGain) { bestGain = gain; best = (from, to); }
+            }
+        }
+        return best;
+    }
+
+    private static bool Movable(GameplayManager board, ArrayComponent cell) =>
+        cell._pieces.Count > 0 && cell.IsEmtyObstacle && cell.IsUnlock && cell._unlockCover is null && !cell.HaveAdPiece
+        && !cell._isCompleting && !board.IsBusyArray(cell) && !board.arrayAnimating.Contains(cell);
 
     /// <summary>Press on the slot, move through the camera to the cell in ten steps, release.</summary>
     private static void Drag(HeadlessHost host, GameplayManager board, GameObject slot, ArrayComponent cell)
@@ -197,6 +390,57 @@ public static class Bot
         host.StepFrames(8);
         host.PointerUp();
         host.Frame();
+    }
+
+    /// <summary>Arms the hammer with its HUD button and taps the cell; true when the strike was made.</summary>
+    private static bool Strike(HeadlessHost host, GameplayManager board, ArrayComponent cell)
+    {
+        var before = DataGameSave.Hammer;
+        if (!PressTool(host, "Hammer", TouchMode.Hammer)) return false;
+        host.Tap(ScreenOf(board, cell.Transform.Position));
+        if (DataGameSave.Hammer < before) return true;
+        Disarm(host, "Hammer");
+        return false;
+    }
+
+    /// <summary>Arms the hand with its HUD button and drags the stack from one cell onto the other; true when swapped.</summary>
+    private static bool Swap(HeadlessHost host, GameplayManager board, ArrayComponent from, ArrayComponent to)
+    {
+        var before = DataGameSave.SwitchHand;
+        if (!PressTool(host, "Hand", TouchMode.Switch)) return false;
+        var a = ScreenOf(board, from.Transform.Position);
+        var b = ScreenOf(board, to.Transform.Position);
+        host.PointerDown(a);
+        host.Frame();
+        for (var i = 1; i <= 10; i++)
+        {
+            host.PointerMove(Vector2.Lerp(a, b, i / 10f));
+            host.Frame();
+        }
+        host.StepFrames(4);
+        host.PointerUp();
+        host.Frame();
+        if (DataGameSave.SwitchHand < before) return true;
+        Disarm(host, "Hand");
+        return false;
+    }
+
+    /// <summary>Presses a tool button of the HUD; true when the board input took the tool's mode.</summary>
+    private static bool PressTool(HeadlessHost host, string name, TouchMode mode)
+    {
+        var canvas = host.World.Find("Canvas Tools");
+        if (canvas?.Transform.Find("Tools/" + name) is not RectTransform button || canvas.GetComponent<Canvas>() is not { } c) return false;
+        var r = button.WorldRect;
+        host.Click(c.Space.CanvasToScreen(new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2)));
+        return TouchManager.Instance?.Mode == mode;
+    }
+
+    /// <summary>A tool armed but not used goes back with a second press of its button.</summary>
+    private static void Disarm(HeadlessHost host, string name)
+    {
+        if (TouchManager.Instance is not { } touch || touch.Mode == TouchMode.Normal) return;
+        PressTool(host, name, TouchMode.Normal);
+        host.StepFrames(2);
     }
 
     private static Vector2 ScreenOf(GameplayManager board, Vector3 world)

@@ -47,9 +47,20 @@ public sealed partial class GameplayManager
     /// <summary>The free cell a car on <paramref name="currentArray"/> would drive to next; at the board's edge the car departs.</summary>
     public ArrayComponent? CheckCarPath(ArrayComponent currentArray, int carDirection)
     {
-        var cur = currentArray.Transform.Position;
+        if (CellToward(currentArray, carDirection) is { } n) return n.IsEmpty && n.IsUnlock ? n : null;
+        if (currentArray._obstacle is ObstacleCar car) car.CompleteObstacle();
+        return null;
+    }
+
+    /// <summary>
+    /// The neighbour of <paramref name="from"/> that a car facing <paramref name="carDirection"/> looks at, whatever
+    /// stands on it; none at the board's edge. It only looks, so a planner may walk a car's whole road with it.
+    /// </summary>
+    public ArrayComponent? CellToward(ArrayComponent from, int carDirection)
+    {
+        var cur = from.Transform.Position;
         var rootY = _groupCell.EulerAngles.Y;
-        foreach (var i in currentArray.Connects)
+        foreach (var i in from.Connects)
         {
             if (i < 0 || i >= _arrays.Count) continue;
             var n = _arrays[i];
@@ -60,9 +71,8 @@ public sealed partial class GameplayManager
             d -= 360f * MathF.Floor(d / 360f);
             d = Math.Clamp(d, 0f, 360f);
             if (d > 180f) d -= 360f;
-            if (MathF.Abs(d) <= 1f) return n.IsEmpty && n.IsUnlock ? n : null;
+            if (MathF.Abs(d) <= 1f) return n;
         }
-        if (currentArray._obstacle is ObstacleCar car) car.CompleteObstacle();
         return null;
     }
 
