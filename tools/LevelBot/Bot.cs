@@ -94,7 +94,7 @@ public static class Bot
             var hands = 0;
             while (true)
             {
-                if (!TrySettle(host, board)) return Result("board never came to rest");
+                if (!TrySettle(host, board)) return Result("board never came to rest: " + Busy(board));
                 if (board.isWin) return Result("won");
                 if (mode != GameConstant.ENUM_PLAY_MODE_NORMAL && board.EarnedPiece >= board.RequirePiece) return Result("goal reached");
                 if (board.isLoose) return Result("out of space");
@@ -187,6 +187,21 @@ public static class Bot
         if (p.Ice > 0) open.Add("ice");
         if (p.Photo > 0) open.Add("photo");
         return open.Count == 0 ? "none" : string.Join("+", open);
+    }
+
+    /// <summary>What keeps the board from coming to rest, for the loss reason.</summary>
+    private static string Busy(GameplayManager board)
+    {
+        var busy = new List<string>();
+        if (board._isChecking) busy.Add("cycle");
+        if (board.arrayAnimating.Count > 0) busy.Add("tiles moving");
+        if (board.GoalFlights > 0) busy.Add("goal flights");
+        if (board.IsSpawningObject) busy.Add("dealing");
+        if (board.ObstacleCarMoving) busy.Add("car moving");
+        if (GameStatics.IsAnimating) busy.Add("animating");
+        if (UIManager.Instance?.IsCountingUp ?? false) busy.Add("count-up");
+        if (!(TouchManager.Instance?.canTouch ?? true)) busy.Add("input closed");
+        return busy.Count == 0 ? "nothing" : string.Join("+", busy);
     }
 
     private static void Settle(HeadlessHost host, GameplayManager board) =>

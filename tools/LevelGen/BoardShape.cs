@@ -64,24 +64,6 @@ public static class BoardShape
         yield return (x, y - 1);
     }
 
-    /// <summary>
-    /// The neighbour a car facing <paramref name="direction"/> drives to: the board picks the neighbour whose
-    /// bearing from it to the car is 60 × direction degrees, measured from +z towards +x.
-    /// </summary>
-    public static (int X, int Y) CarStep(int x, int y, int direction)
-    {
-        var odd = y % 2 != 0;
-        return (direction % 6) switch
-        {
-            0 => (x, y - 2),
-            1 => (odd ? x : x - 1, y - 1),
-            2 => (odd ? x : x - 1, y + 1),
-            3 => (x, y + 2),
-            4 => (odd ? x + 1 : x, y + 1),
-            _ => (odd ? x + 1 : x, y - 1),
-        };
-    }
-
     private static List<(int X, int Y)> LargestPiece(List<(int X, int Y)> cells)
     {
         var set = cells.ToHashSet();

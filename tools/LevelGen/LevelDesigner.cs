@@ -305,13 +305,13 @@ public static class LevelDesigner
             for (var dir = 0; dir < 6; dir++)
             {
                 var road = 0;
-                var p = BoardShape.CarStep(c.x, c.y, dir);
+                var p = LevelLinks.CarStep(c.x, c.y, dir);
                 var ok = true;
                 while (d.Has(p))
                 {
                     if (!Blank(d[p])) { ok = false; break; }
                     road++;
-                    p = BoardShape.CarStep(p.X, p.Y, dir);
+                    p = LevelLinks.CarStep(p.X, p.Y, dir);
                 }
                 if (ok && road is >= 1 and <= 3) options.Add((c, dir));
             }
@@ -321,8 +321,8 @@ public static class LevelDesigner
         cell.obstacle = Car;
         cell.obstacleCarDirection = direction;
         // Mark the road so nothing else is put on it.
-        var first = BoardShape.CarStep(cell.x, cell.y, direction);
-        for (var q = first; d.Has(q); q = BoardShape.CarStep(q.X, q.Y, direction)) d[q].hitCount = -1;
+        var first = LevelLinks.CarStep(cell.x, cell.y, direction);
+        for (var q = first; d.Has(q); q = LevelLinks.CarStep(q.X, q.Y, direction)) d[q].hitCount = -1;
         return d[first];
     }
 

@@ -22,4 +22,22 @@ public static class LevelLinks
                 if (index.TryGetValue((c.x + dx, c.y + dy), out var j)) links.Add(j);
         }
     }
+
+    /// <summary>
+    /// The place a car on (x, y) facing <paramref name="direction"/> drives to: the neighbour whose bearing from
+    /// it to the car is 60 × direction degrees, measured from +z towards +x, on a board that is not turned.
+    /// </summary>
+    public static (int X, int Y) CarStep(int x, int y, int direction)
+    {
+        var odd = y % 2 != 0;
+        return (((direction % 6) + 6) % 6) switch
+        {
+            0 => (x, y - 2),
+            1 => (odd ? x : x - 1, y - 1),
+            2 => (odd ? x : x - 1, y + 1),
+            3 => (x, y + 2),
+            4 => (odd ? x + 1 : x, y + 1),
+            _ => (odd ? x + 1 : x, y - 1),
+        };
+    }
 }

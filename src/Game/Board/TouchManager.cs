@@ -460,17 +460,24 @@ public sealed partial class TouchManager : Singleton<TouchManager>
     {
         if (_select is null) return;
         canTouch = false;
+        // Called every frame while the gate is closed: a flight already on its way is left to arrive. Started
+        // again each frame it would be replaced before it ever stepped, and the gate would never open.
+        if (_homeFlight is { } flight && flight.IsActive() && _homeFlightOf == _select) return;
         var held = _select;
-        SendHome(held, () => canTouch = true);
+        _homeFlightOf = held;
+        _homeFlight = SendHome(held, () => canTouch = true);
     }
 
-    private void SendHome(Transform held, Action? done = null)
+    private Tween? _homeFlight;
+    private Transform? _homeFlightOf;
+
+    private Tween? SendHome(Transform held, Action? done = null)
     {
         var board = GameplayManager.Instance;
-        if (board is null) return;
+        if (board is null) return null;
         var parent = held.Parent;
         var distance = parent is null ? 0 : Vector3.Distance(held.Position, parent.Position);
-        BoardAnim.LocalMove(held, Vector3.Zero, 0.05f * distance, Ease.OutSine, done);
+        return BoardAnim.LocalMove(held, Vector3.Zero, 0.05f * distance, Ease.OutSine, done);
     }
 
     private void ClearHighlight()

@@ -164,6 +164,25 @@ public class ObstacleTests
     }
 
     [Fact]
+    public void The_level_rules_walk_a_car_road_over_the_cells_the_board_drives_it_to()
+    {
+        // A hex-edged block: even rows hold four cells, odd rows three.
+        var places = new List<(int, int, int[])>();
+        for (var y = 0; y < 7; y++)
+            for (var x = 0; x < (y % 2 == 0 ? 4 : 3); x++) places.Add((x, y, Array.Empty<int>()));
+        var map = BoardHarness.Level(100, places.ToArray());
+        using var h = Started(map);
+        var at = map.Cells.Select((c, i) => (c, i)).ToDictionary(p => (p.c.x, p.c.y), p => p.i);
+        for (var i = 0; i < map.Cells.Count; i++)
+            for (var dir = 0; dir < 6; dir++)
+            {
+                var step = LevelLinks.CarStep(map.Cells[i].x, map.Cells[i].y, dir);
+                var expected = at.TryGetValue(step, out var j) ? h.Cell(j) : null;
+                Assert.True(expected == h.Board.CellToward(h.Cell(i), dir), $"cell {i} direction {dir}");
+            }
+    }
+
+    [Fact]
     public void A_car_waits_for_a_free_way_drives_over_grass_and_leaves_the_board_for_its_goal()
     {
         var map = Column(1, 3);

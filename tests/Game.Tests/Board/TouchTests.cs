@@ -105,6 +105,37 @@ public class TouchTests
         Enumerable.Range(0, 12).Select(i => centre + radius * new Vector3(MathF.Cos(i * MathF.PI / 6), 0, MathF.Sin(i * MathF.PI / 6)));
 
     [Fact]
+    public void A_stack_held_when_the_board_starts_animating_flies_home_and_the_input_opens_on_its_arrival()
+    {
+        using var h = Dealt(BoardHarness.Level(100, (0, 0, Array.Empty<int>()), (1, 0, new[] { 4 }), (0, 2, Array.Empty<int>())));
+        var board = h.Board;
+        var touch = TouchManager.Instance!;
+        var slot = board._spawnSlot[1];
+        var holder = slot.Transform.GetChild(0);
+        var from = h.ScreenOf(slot.Transform.Position);
+        var aim = h.ScreenOf(h.Cell(2).Transform.Position - new Vector3(0, 0, 1));
+        h.Host.PointerDown(from);
+        h.Host.Frame();
+        for (var i = 1; i <= 10; i++)
+        {
+            h.Host.PointerMove(Vector2.Lerp(from, aim, i / 10f));
+            h.Host.Frame();
+        }
+        Assert.True(holder.LocalPosition.Length() > 1f);
+
+        // An animation (a car driving, a popup opening) takes the board while the stack is held: every frame
+        // sends it home, and it must still get there, or the gate stays shut for good.
+        GameStatics.IsAnimating = true;
+        h.Host.StepFrames(90);
+        Assert.True(holder.LocalPosition.Length() < 1e-3f, $"the stack stopped at {holder.LocalPosition}");
+        Assert.True(touch.canTouch);
+        GameStatics.IsAnimating = false;
+        h.Host.PointerUp();
+        h.Host.Frame();
+        Assert.Empty(BoardHarness.Props(h.Cell(2)));
+    }
+
+    [Fact]
     public void A_tap_shorter_than_a_frame_reaches_the_board()
     {
         DataGameSave.data = new DataGameInit { level = 3, hammer = 1 };

@@ -70,6 +70,8 @@ public sealed class LevelFileTests
             ("no stack to freeze", Column(c => c[0].obstacle = 10), 0),
             ("no neighbour can hit", Column(c => { c[0].obstacle = 1; c[1].obstacle = 1; c[2].obstacle = 1; }), 0),
             ("one clear is 10", Column(_ => { }, 0), 0),
+            ("only a payment opens", Column(c => { c[4].obstacle = 14; c[2].props = new() { 0, 3 }; }), 0),
+            ("never leaves", Column(c => { c[2].obstacle = 14; c[2].obstacleCarDirection = 3; c[4].obstacle = 14; }), 0),
             ("open cells", Column(c => { for (var i = 0; i < 4; i++) c[2 * i].obstacle = 12 + i % 2 * 2; c[1].props = new() { 1 }; c[3].props = new() { 1 }; c[5].props = new() { 1 }; }), 0),
         };
         foreach (var (finding, map, mode) in cases)
@@ -78,6 +80,8 @@ public sealed class LevelFileTests
             Assert.True(found.Any(f => f.Contains(finding)), $"{finding}: got [{string.Join("; ", found)}]");
         }
         Assert.Empty(LevelRules.Check(Column(c => c[0].props = new() { 0, 3 }), 2));
+        // Two cars in a line leave one after the other; a lock tile behind a car is not on its road.
+        Assert.Empty(LevelRules.Check(Column(c => { c[2].obstacle = 14; c[4].obstacle = 14; c[6].props = new() { 0 }; }), 0));
     }
 
     public static TheoryData<string, string> Unbounded => new()

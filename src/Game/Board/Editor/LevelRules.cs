@@ -84,6 +84,7 @@ public static class LevelRules
         if (map.requirePhoto > 0 && cameras == 0) yield return $"photo goal {map.requirePhoto} with no camera";
         if (map.requirePhoto <= 0 && cameras > 0 && mode == GameConstant.ENUM_PLAY_MODE_NORMAL) yield return "a camera with no photo goal";
         if (map.requirePiece < 10) yield return $"goal of {map.requirePiece} tiles: one clear is 10";
+        foreach (var f in CarFindings(map)) yield return f;
         if (open < MinOpenCells) yield return $"only {open} open cells at the start";
     }
 
@@ -92,4 +93,66 @@ public static class LevelRules
         n.obstacle is 0 or GameConstant.ENUM_GRASS_TILE_OBSTACLE
         && !(n.Props.Count > 0 && n.Props[0] == 0)
         && (n.unlockValue == 0 || !scored || n.unlockValue < map.requirePiece);
+
+    /// <summary>The cells a car on cell <paramref name="car"/> drives over on its way off the board, nearest first.</summary>
+    public static List<int> CarRoad(MapData map, int car)
+    {
+        var index = new Dictionary<(int, int), int>();
+        for (var i = 0; i < map.Cells.Count; i++) index.TryAdd((map.Cells[i].x, map.Cells[i].y), i);
+        return CarRoad(map, car, index);
+    }
+
+    private static List<int> CarRoad(MapData map, int car, Dictionary<(int, int), int> index)
+    {
+        var road = new List<int>();
+        var c = map.Cells[car];
+        var p = LevelLinks.CarStep(c.x, c.y, c.obstacleCarDirection);
+        // A straight line leaves the grid within its size; the bound only guards a malformed place.
+        while (index.TryGetValue(p, out var j) && road.Count < Columns * Rows)
+        {
+            road.Add(j);
+            p = LevelLinks.CarStep(p.X, p.Y, c.obstacleCarDirection);
+        }
+        return road;
+    }
+
+    /// <summary>
+    /// Cars that can never leave: a lock tile on the road opens only for a payment, and cars that wait for each
+    /// other (each on the other's road, or in a longer ring) wait for ever. A car leaves once every car on its
+    /// road has left, so the cars that can leave are found by adding them until no more can be.
+    /// </summary>
+    private static IEnumerable<string> CarFindings(MapData map)
+    {
+        var cells = map.Cells;
+        var index = new Dictionary<(int, int), int>();
+        for (var i = 0; i < cells.Count; i++) index.TryAdd((cells[i].x, cells[i].y), i);
+        var roads = new Dictionary<int, List<int>>();
+        for (var i = 0; i < cells.Count; i++)
+            if (cells[i].obstacle == GameConstant.ENUM_CAR_OBSTACLE && cells[i].obstacleCarDirection is >= 0 and <= 5) roads[i] = CarRoad(map, i, index);
+        if (roads.Count == 0) yield break;
+
+        var walled = new HashSet<int>();
+        foreach (var (car, road) in roads)
+            foreach (var j in road)
+                if (cells[j].Props.Count > 0 && cells[j].Props[0] == 0)
+                {
+                    walled.Add(car);
+                    yield return $"cell {car} ({cells[car].x}, {cells[car].y}) has a car whose road crosses a lock tile at cell {j}, which only a payment opens";
+                    break;
+                }
+        var gone = new HashSet<int>();
+        for (var changed = true; changed;)
+        {
+            changed = false;
+            foreach (var (car, road) in roads)
+                if (!gone.Contains(car) && !walled.Contains(car) && road.All(j => !roads.ContainsKey(j) || gone.Contains(j)))
+                    changed |= gone.Add(car);
+        }
+        foreach (var (car, road) in roads)
+        {
+            if (gone.Contains(car) || walled.Contains(car)) continue;
+            var waits = road.First(j => roads.ContainsKey(j) && !gone.Contains(j));
+            yield return $"cell {car} ({cells[car].x}, {cells[car].y}) has a car that waits for the car at cell {waits}, which never leaves";
+        }
+    }
 }
