@@ -128,8 +128,9 @@ public class TouchTests
         GameStatics.IsAnimating = true;
         h.Host.StepFrames(90);
         Assert.True(holder.LocalPosition.Length() < 1e-3f, $"the stack stopped at {holder.LocalPosition}");
-        Assert.True(touch.canTouch);
         GameStatics.IsAnimating = false;
+        h.Host.StepFrames(2);
+        Assert.True(touch.canTouch);
         h.Host.PointerUp();
         h.Host.Frame();
         Assert.Empty(BoardHarness.Props(h.Cell(2)));
