@@ -13,6 +13,7 @@ public sealed record CommandLine
     public bool BenchDraw { get; init; }
     public bool BenchStart { get; init; }
     public bool Editor { get; init; }
+    public bool AdTest { get; init; }
     public string? EditorDir { get; init; }
     public bool Help { get; init; }
 
@@ -26,6 +27,8 @@ public sealed record CommandLine
           --seed N           seed the game's random generator
           --sample           show the sample screen of every UI widget
           --editor           open the level editor
+          --ad-test          open the advertisement test scene (one button per
+                             advertisement operation, local mediation)
           --editor-dir DIR   the folder the level editor reads and writes
                              (default: src/Game/Resources/Level of the source tree)
           --bench-draw       measure frame times of a full board (60 cells of 10 tiles) and exit;
@@ -60,6 +63,9 @@ public sealed record CommandLine
                     break;
                 case "--editor":
                     result = result with { Editor = true };
+                    break;
+                case "--ad-test":
+                    result = result with { AdTest = true };
                     break;
                 case "--editor-dir":
                     if (Value(out var editorDir) is null) { error = problem; return null; }

@@ -12,12 +12,17 @@ public static class GameEntry
     public const string Title = "Tessera";
 
     /// <summary>Builds the first screen in the host's world.</summary>
-    public static void Start(DesktopHost host, bool sample)
+    public static void Start(DesktopHost host, bool sample, bool adTest = false)
     {
         _ = host;
         if (sample)
         {
             WidgetSampleScreen.Build();
+            return;
+        }
+        if (adTest)
+        {
+            Tessera.Game.GameBootstrap.LaunchAdTest(host.World);
             return;
         }
         Tessera.Game.GameBootstrap.Launch(host.World);

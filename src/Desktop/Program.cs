@@ -64,7 +64,7 @@ public static class Program
             else
             {
                 warmUp.Wait();
-                GameEntry.Start(host, line.Sample);
+                GameEntry.Start(host, line.Sample, line.AdTest);
             }
             clock.Mark("game started");
             if (line.BenchStart)

@@ -1,6 +1,7 @@
 using Tessera.Engine;
 using Tessera.Game.Board;
 using Tessera.Game.LevelUi;
+using Tessera.Game.Services;
 using Tessera.Game.Shell;
 using Tessera.Game.Shop;
 using Tessera.Game.Progression;
@@ -44,6 +45,13 @@ public static class GameBootstrap
         world.Scenes.LoadScene(nameof(SceneName.ZelLoading));
     }
 
+    /// <summary>The advertisement test scene as the first screen, with the service kit started at once.</summary>
+    public static void LaunchAdTest(World world)
+    {
+        Register(world);
+        AdTestScene.Open(world);
+    }
+
     private static void Register(World world)
     {
         // Every folder's templates, in one place: a popup's template is listed in its folder's set.
@@ -51,6 +59,7 @@ public static class GameBootstrap
         LevelUiTemplates.RegisterAll();
         ShopTemplates.RegisterAll();
         ProgressionTemplates.RegisterAll();
+        ServicesTemplates.RegisterAll();
         ShellScenes.Register(world);
         GameplayScene.Register(world.Scenes);
         world.Scenes.SceneLoaded -= OnSceneLoaded;

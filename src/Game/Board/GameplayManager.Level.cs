@@ -81,6 +81,7 @@ public sealed partial class GameplayManager
         }
         if (Rules.HasObstacleGoals)
             CheckMapObstacle(saved?.mapData ?? map);
+        Rules.LevelLoaded(this);
 
         _requirePiece = map.requirePiece;
         photo = map.requirePhoto > 0 && haveCameraObstacle ? map.requirePhoto : 0;

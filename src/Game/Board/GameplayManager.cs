@@ -1,9 +1,11 @@
 using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using Tessera.Engine;
 using Tessera.Engine.Tweening;
 using Tessera.Engine.Pooling;
 using Tessera.Game.Core;
+using Tessera.Game.Services;
 
 namespace Tessera.Game.Board;
 
@@ -200,6 +202,7 @@ public sealed partial class GameplayManager : Singleton<GameplayManager>
         _colorRange = new List<int>();
         var startColours = GameRemoteConfigValues.Bounded(GameRemoteConfigValues.spawn_min_color_start, 1, MapData.MaxColour, GameRemoteConfigValues.key_spawn_min_color_start);
         for (var c = 1; c <= startColours; c++) _colorRange.Add(c);
+        ZelAdManager.ShowBanner();
         var hudScale = Hud?.HudScale ?? defaultSizeCamera;
         foreach (var slot in _spawnSlot)
             slot.Transform.Position -= offSetSlot * (defaultSizeCamera - hudScale) / defaultSizeCamera;
@@ -218,6 +221,9 @@ public sealed partial class GameplayManager : Singleton<GameplayManager>
         IsBuilt = true;
         Hud?.ScheduleGoalIntro(BoardData.Data.level == 1);
         CheckAllGrassObstaclePostion();
+        var level = BoardData.Data.level.ToString(CultureInfo.InvariantCulture);
+        ZelAnalyticsManager.LogEvent("play_start");
+        ZelAnalyticsManager.LogEvent("play_start_" + level);
     }
 
     /// <summary>Places a cell of column x and row y on the board (odd rows shifted half a column).</summary>

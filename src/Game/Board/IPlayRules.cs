@@ -13,6 +13,9 @@ public interface IPlayRules
     /// <summary>Before the level loads: the balance values and any carried-over score.</summary>
     void PrepareLevel(GameplayManager board);
 
+    /// <summary>The level's file is loaded and its obstacles counted: the mode's start events.</summary>
+    void LevelLoaded(GameplayManager board);
+
     /// <summary>The level has obstacle goals: they are counted, kept in the snapshot, and their icons fly to the HUD.</summary>
     bool HasObstacleGoals { get; }
 

@@ -84,6 +84,9 @@ public sealed class ZelSDKSettings
     internal static void ResetStatics() => _cached = null;
 }
 
+/// <summary>Advertisement networks.</summary>
+public enum ENetworkType { None = 0, Admob = 1, Ironsource = 2, Applovin = 3, Max = 4 }
+
 /// <summary>Settings of the outside services; only a few of its values are read by the game itself.</summary>
 public sealed class ZelServiceSettings
 {
@@ -100,16 +103,32 @@ public sealed class ZelServiceSettings
     public long cooldown_between_show_rewardedvideo = 1;
     public long number_level_show_rating = 5;
     public bool show_fps;
+    public bool Firebase = true;
     public bool MaxApplovin = true;
     public bool MaxApplovinAOA = true;
     public bool AdMob;
+    public bool IronSource;
     public bool AppsFlyer;
     public bool Facebook;
-    public string MaxSdkKey = "local-mediation-key";
-    public string RewardedUnitId = "local-rewarded";
-    public string InterstitialUnitId = "local-interstitial";
-    public string BannerUnitId = "local-banner";
-    public string AppOpenUnitId = "local-app-open";
+
+    /// <summary>The network that serves app-open advertisements.</summary>
+    public ENetworkType AOANetwork = ENetworkType.Max;
+
+    // The mediation service's key and ad units. The desktop's local service accepts any text that is not
+    // empty; a build for a real service puts its own here, never in code.
+    public string maxSDKKey = "local-mediation-key";
+    public string maxSDKBannerAndroidAdUnit = "local-banner";
+    public string maxSDKInterstitialAndroidAdUnit = "local-interstitial";
+    public string maxSDKRewardedVideoAndroidAdUnit = "local-rewarded";
+    public string maxApplovinAOAAndroidAdUnit = "local-app-open";
+    public string ironSourceAndroidAppKey = "";
+
+    // The standalone wrapper's own key and units (it shares the mediation service).
+    public string maxAdManagerSdkKey = "local-mediation-key";
+    public string maxAdManagerInterstitialAdUnit = "local-interstitial";
+    public string maxAdManagerRewardedAdUnit = "local-rewarded";
+    public string maxAdManagerBannerAdUnit = "local-banner";
+    public string maxAdManagerAppOpenAdUnit = "local-app-open";
     public string AppsFlyerDevKey = "local-dev-key";
     public string AppsFlyerAppId = "local-app-id";
 

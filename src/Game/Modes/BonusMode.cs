@@ -1,6 +1,8 @@
+using System.Globalization;
 using Tessera.Engine;
 using Tessera.Game.Board;
 using Tessera.Game.Core;
+using Tessera.Game.Services;
 
 namespace Tessera.Game.Modes;
 
@@ -12,6 +14,15 @@ public sealed class BonusMode : PlayMode
     public override BoardSlot BoardSlot => BoardSlot.Bonus;
 
     public override int ChooseLevelId() => GameRandom.Range(100000, 100010);
+
+    /// <summary>The start event, then the counted one with the count joined straight on: bonuslevel_start3.</summary>
+    public override void LevelLoaded(GameplayManager board)
+    {
+        const string name = ZelAnalyticsManager.BONUSLEVEL_START;
+        ZelAnalyticsManager.LogEvent(name);
+        DataHelper.UpdateAccumulatePlayerPref(name, 1, 0);
+        ZelAnalyticsManager.LogEvent(name + DataHelper.GetInt(name, 0).ToString(CultureInfo.InvariantCulture));
+    }
 
     public override void PiecesClaimed(GameplayManager board) => board.CheckBonusHazard();
 

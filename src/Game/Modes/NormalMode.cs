@@ -1,6 +1,8 @@
+using System.Globalization;
 using Tessera.Engine;
 using Tessera.Game.Board;
 using Tessera.Game.Core;
+using Tessera.Game.Services;
 
 namespace Tessera.Game.Modes;
 
@@ -42,6 +44,14 @@ public sealed class NormalMode : PlayMode
 
     public override void PrepareLevel(GameplayManager board) => GameRemoteConfigValues.SetConfigLevelBalance();
 
+    /// <summary>The start event with the level in three digits and the play day: normal_start_lv_007_day2.</summary>
+    public override void LevelLoaded(GameplayManager board)
+    {
+        var data = BoardData.Data;
+        ZelAnalyticsManager.LogEvent(string.Format(CultureInfo.InvariantCulture, "{0}_{1:D3}_day{2}",
+            ZelAnalyticsManager.NORMAL_START_LV, data.level, data.howManyDaysPlayed));
+    }
+
     public override bool HasObstacleGoals => true;
 
     public override bool CountsUpGoal => true;
@@ -60,10 +70,38 @@ public sealed class NormalMode : PlayMode
         if (data.level > 200) DataHelper.SetBool("HaveRandomLevel", false);
         DataGameSave.SaveToLocal();
         board.Fireworks();
+        LogWin(board, data.level);
+    }
+
+    // The win's events: the first win ever (once each), the level, the attribution's reached level and,
+    // for the tracked levels, their own completion event.
+    private static void LogWin(GameplayManager board, int level)
+    {
+        var text = level.ToString(CultureInfo.InvariantCulture);
+        if (!DataHelper.GetBool(ZelAnalyticsManager.FTUE_LV1, false))
+        {
+            DataHelper.SetBool(ZelAnalyticsManager.FTUE_LV1, true);
+            ZelAnalyticsManager.LogEvent(ZelAnalyticsManager.FTUE_LV1 + board.tutorialWave.ToString(CultureInfo.InvariantCulture));
+        }
+        if (!DataHelper.GetBool(ZelAnalyticsManager.FTUE_END, false))
+        {
+            DataHelper.SetBool(ZelAnalyticsManager.FTUE_END, true);
+            ZelAnalyticsManager.LogEvent(ZelAnalyticsManager.FTUE_END);
+        }
+        ZelAnalyticsManager.LogEvent(ZelAnalyticsManager.PLAY_WIN + text);
+        ZelAnalyticsManager.LogEventLevelAchieved(text, board._requirePiece);
+        var tracked = ConfigManager.Instance?.levelCheckerEvent.listLevelToCheckLogEvent;
+        if (tracked is not null && Array.IndexOf(tracked, level) >= 0)
+            ZelAnalyticsManager.LogEvent(string.Format(CultureInfo.InvariantCulture, "fb_level_completed_{0}", level));
     }
 
     /// <summary>A full board offers the revive.</summary>
-    public override void OutOfMove(GameplayManager board) => board.Screens?.ShowOutOfMove();
+    public override void OutOfMove(GameplayManager board)
+    {
+        board.Screens?.ShowOutOfMove();
+        ZelAnalyticsManager.LogEvent(ZelAnalyticsManager.PLAY_FAIL);
+        ZelAnalyticsManager.LogEvent(ZelAnalyticsManager.PLAY_FAIL_LV + BoardData.Data.level.ToString(CultureInfo.InvariantCulture));
+    }
 
     public override string ToolUsePlace => "normal_use_tool";
 

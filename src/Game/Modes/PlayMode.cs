@@ -20,6 +20,8 @@ public abstract class PlayMode : IPlayRules
 
     public virtual void PrepareLevel(GameplayManager board) { }
 
+    public virtual void LevelLoaded(GameplayManager board) { }
+
     public virtual bool HasObstacleGoals => false;
 
     public virtual bool CountsUpGoal => false;

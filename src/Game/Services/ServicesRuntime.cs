@@ -1,19 +1,33 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
 using Tessera.Game.Core;
+using Tessera.Game.Services.Local;
 
 namespace Tessera.Game.Services;
 
-/// <summary>The reset of the platform stand-ins: what they recorded, counted and were told.</summary>
+/// <summary>The reset of the service kit and its stand-ins: what they recorded, counted, were told and scripted.</summary>
 public static class ServicesRuntime
 {
     public static void Reset()
     {
         ZelAdManager.ResetStatics();
+        MaxSDKManager.ResetAdapterStatics();
+        AdMediation.ResetStatics();
         ZelAnalyticsManager.ResetStatics();
+        LocalAnalytics.ResetStatics();
         VibrationManager.ResetStatics();
+        LocalHaptics.Clear();
+        ZelAppTrackingTransparency.ResetStatics();
+        ZelIndicator.ResetStatics();
+        ZelBannerAdRemove.ResetStatics();
+        PopupAdStandIn._Instance = null;
+        ServiceKit.ResetStatics();
+        StandInScripts.ResetStatics();
+        StandInRecord.ResetAll();
         FacebookManager.ResetStatics();
         InternetCheckerController.Reachable = true;
+        // The local analytics back end stands for the cloud services, which join the sinks as the run starts.
+        LocalAnalytics.Subscribe();
     }
 
     // The save reports its events and grants the remove-ads item without knowing the services; they are
@@ -24,5 +38,6 @@ public static class ServicesRuntime
     {
         DataGameSave.LogAnalyticsEvent = ZelAnalyticsManager.LogEvent;
         DataGameSave.GrantRemoveAds = () => ZelAdManager.IsRemoveAds = true;
+        LocalAnalytics.Subscribe();
     }
 }

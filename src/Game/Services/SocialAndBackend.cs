@@ -1,3 +1,4 @@
+using Tessera.Engine;
 using Tessera.Engine.Storage;
 using Tessera.Game.Core;
 
@@ -56,8 +57,12 @@ public sealed class FirebaseManager : Singleton<FirebaseManager>
     public bool IsInitialized;
     public bool IsFetched;
 
+    /// <summary>Seconds from start until the consent gate settles and advertisements start.</summary>
+    public const float ConsentGateSeconds = 5f;
+
     protected override void Start()
     {
+        StartCoroutine(ConsentGate());
         IsInitialized = true;
         var path = Path.Combine(Engine.Storage.AppPaths.DataDir, RemoteFileName);
         string? text = null;
@@ -80,5 +85,19 @@ public sealed class FirebaseManager : Singleton<FirebaseManager>
         ConfigManager.Instance?.ApplyRemoteTables();
         IsFetched = true;
         ZelLog.LogMsg("End featch remote config", ZelFunctionLogs.Firebase);
+    }
+
+    // The desktop asks no consent (the kit's consent type is None), so the gate settles on its timer alone.
+    private System.Collections.IEnumerator ConsentGate()
+    {
+        yield return new WaitForSeconds(ConsentGateSeconds);
+        InitOpenApp("None");
+    }
+
+    /// <summary>The consent gate has settled with <paramref name="answer"/>: advertisements and the app-open launcher start.</summary>
+    public static void InitOpenApp(string answer)
+    {
+        ZelLog.LogMsg("InitOpenApp: " + answer, ZelFunctionLogs.Firebase);
+        ServiceKit.OpenApp();
     }
 }

@@ -2,7 +2,7 @@ namespace Tessera.Game.Shell;
 
 /// <summary>
 /// The layers of every screen, bottom to top: the scene, the HUD, popups with their dim, toasts, effects,
-/// and the loading cover over all of it. The HUD and the popups share the scene's UI camera so that these
+/// an advertisement, and the loading cover over all of it. The HUD and the popups share the scene's UI camera so that these
 /// orders decide between them; the cover has a camera of its own that is raised above every other.
 /// </summary>
 public static class CanvasOrders
@@ -18,5 +18,8 @@ public static class CanvasOrders
     public const int Toast = 125;
 
     public const int Fx = 130;
+
+    /// <summary>An advertisement covers the whole game, effects included; only the loading cover is above it.</summary>
+    public const int Advertisement = 140;
     public const int Cover = 1000;
 }

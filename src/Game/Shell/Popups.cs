@@ -15,6 +15,7 @@ public abstract class Popups : Component
     public const string TagCanvasFX = "Canvas FX";
     public const string TagCanvasPopup = "Canvas Popup";
     public const string TagCanvasTicketBreak = "Canvas Ticket Break";
+    public const string TagCanvasAdvertisement = "Canvas Advertisement";
 
     /// <summary>Canvas group of the whole popup.</summary>
     public CanvasGroup? Root;
@@ -45,6 +46,9 @@ public abstract class Popups : Component
     public static GameObject? CanvasFX => FindCanvas(TagCanvasFX);
     public static GameObject? CanvasPopup => FindCanvas(TagCanvasPopup);
     public static GameObject? CanvasTicketBreak => FindCanvas(TagCanvasTicketBreak);
+
+    /// <summary>The advertisement overlay's canvas, above every popup and effect; only the loading cover is higher.</summary>
+    public static GameObject? CanvasAdvertisement => FindCanvas(TagCanvasAdvertisement);
 
     private static GameObject? FindCanvas(string tag)
     {

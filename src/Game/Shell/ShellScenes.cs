@@ -44,6 +44,7 @@ public static class ShellScenes
         CreateCanvas("Canvas Popup 3", Popups.TagCanvasPopup3, CanvasOrders.Popup3, camera);
         CreateCanvas("Canvas Ticket Break", Popups.TagCanvasTicketBreak, CanvasOrders.TicketBreak, camera);
         CreateCanvas("Canvas FX", Popups.TagCanvasFX, CanvasOrders.Fx, camera);
+        CreateCanvas("Canvas Advertisement", Popups.TagCanvasAdvertisement, CanvasOrders.Advertisement, camera);
     }
 
     private static void BuildLoading()
@@ -59,6 +60,7 @@ public static class ShellScenes
         managers.AddComponent<Services.FirebaseManager>();
         managers.SetActive(true);
         GameObject.DontDestroyOnLoad(managers);
+        Services.ServiceKit.Build();
 
         BuildCover();
 

@@ -56,6 +56,8 @@ public sealed class ZelGameManager : Singleton<ZelGameManager>
 
     protected override void OnApplicationQuit()
     {
+        // What the service stand-ins recorded reaches the disk before the process ends.
+        Services.Local.StandInRecord.Flush();
         if (DataGameSave.data is null) return;
         DataGameSave.data.IsPlaying = false;
         DataGameSave.SaveNow();

@@ -1,0 +1,50 @@
+using Tessera.Engine;
+using Tessera.Game.Services.Local;
+
+namespace Tessera.Game.Services;
+
+/// <summary>
+/// The persistent objects of the service kit: the plain advertisement facade that ticks the cooldowns, the
+/// mediation adapter, the haptics and the app-open launcher (inactive until the consent gate wakes it).
+/// Built once with the loading scene; the stand-ins read their developer settings here.
+/// </summary>
+public static class ServiceKit
+{
+    /// <summary>The kit's object, or null before it is built.</summary>
+    public static GameObject? Root { get; private set; }
+
+    /// <summary>The app-open launcher's object, woken by <see cref="OpenApp"/>.</summary>
+    public static GameObject? Launcher { get; private set; }
+
+    public static GameObject Build()
+    {
+        if (Root) return Root!;
+        StandInScripts.Load();
+        var root = new GameObject("Service Kit");
+        root.SetActive(false);
+        root.AddComponent<ZelAdManager>();
+        root.AddComponent<MaxSDKManager>();
+        root.SetActive(true);
+        GameObject.DontDestroyOnLoad(root);
+        var launcher = new GameObject("App Open Ad Launcher");
+        launcher.SetActive(false);
+        AppOpenAdLauncher.AddPersistent(launcher);
+        GameObject.DontDestroyOnLoad(launcher);
+        Root = root;
+        Launcher = launcher;
+        return root;
+    }
+
+    /// <summary>The consent gate has settled: advertisements start and the app-open launcher wakes.</summary>
+    public static void OpenApp()
+    {
+        ZelAdManager.InitMediationSDK();
+        Launcher?.SetActive(true);
+    }
+
+    internal static void ResetStatics()
+    {
+        Root = null;
+        Launcher = null;
+    }
+}
