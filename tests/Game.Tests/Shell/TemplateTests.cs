@@ -27,7 +27,8 @@ public sealed class TemplateTests : IDisposable
     {
         var data = new TheoryData<string>();
         foreach (var (path, _) in ShellPopupTemplates.Set.Entries.Concat(LevelUiTemplates.Set.Entries)
-                     .Concat(ShopTemplates.Set.Entries).Concat(ProgressionTemplates.Set.Entries)) data.Add(path);
+                     .Concat(ShopTemplates.Set.Entries).Concat(ProgressionTemplates.Set.Entries)
+                     .Concat(Tessera.Game.Services.ServicesTemplates.Set.Entries)) data.Add(path);
         return data;
     }
 
@@ -38,6 +39,7 @@ public sealed class TemplateTests : IDisposable
         LevelUiTemplates.RegisterAll();
         ShopTemplates.RegisterAll();
         ProgressionTemplates.RegisterAll();
+        Tessera.Game.Services.ServicesTemplates.RegisterAll();
         Assert.True(Templates.IsRegistered(path));
         Assert.StartsWith("Prefabs/", path, StringComparison.Ordinal);
         var table = LocalizeManager.Instance!._dictLanguage.Values;

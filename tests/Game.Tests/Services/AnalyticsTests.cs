@@ -1,0 +1,84 @@
+using System.Text.Json;
+using Tessera.Engine;
+using Tessera.Game.Core;
+using Tessera.Game.Services;
+using Tessera.Game.Services.Local;
+using Tessera.Game.Tests.Board;
+
+namespace Tessera.Game.Tests.Services;
+
+/// <summary>The analytics facade's names as the back ends receive them, the local record, and the events a level sends.</summary>
+public sealed class AnalyticsTests
+{
+    [Theory]
+    [InlineData(false, "live", "live_play_start")]
+    [InlineData(false, "", "play_start")]
+    [InlineData(true, "live", "zellogevent_play_start")]
+    public void Names_take_the_test_prefix_when_testing_else_the_live_prefix(bool testing, string livePrefix, string expected)
+    {
+        using var h = new AdHarness();
+        ZelServiceSettings.Load().ZelLogEventTest = testing;
+        ZelServiceSettings.Load().AnalyticLogEventPrefix = livePrefix;
+        ZelAnalyticsManager.LogEvent("play_start");
+        Assert.Equal(expected, LocalAnalytics.SentEvents[^1]);
+    }
+
+    [Fact]
+    public void Counted_events_raise_their_preference_also_with_no_back_end_and_the_record_reaches_the_file()
+    {
+        using var h = new AdHarness();
+        for (var i = 0; i < 3; i++) ZelAnalyticsManager.LogEventDataTracking2("tool_swap_use", "accum_tool_swap_use");
+        Assert.Equal(new[] { "tool_swap_use_1", "tool_swap_use_2", "tool_swap_use_3" }, LocalAnalytics.SentEvents.TakeLast(3));
+        Assert.Equal(3, DataHelper.GetInt("accum_tool_swap_use"));
+
+        // The cloud services switched off: nobody hears the event, the counter still counts.
+        LocalAnalytics.Unsubscribe();
+        ZelAnalyticsManager.LogEventDataTracking2("tool_swap_use", "accum_tool_swap_use");
+        ZelAnalyticsManager.LogEventLevelAchieved("4", 30);
+        Assert.Equal(4, DataHelper.GetInt("accum_tool_swap_use"));
+        Assert.Equal("tool_swap_use_3", LocalAnalytics.SentEvents[^1]);
+        LocalAnalytics.Subscribe();
+
+        // A back end that throws neither reaches the caller nor keeps the others from the event.
+        ZelAnalyticsManager.actLogEvent = (Action<string>)(_ => throw new InvalidOperationException()) + ZelAnalyticsManager.actLogEvent;
+        ZelAnalyticsManager.LogEvent("home_click_shop");
+        Assert.Equal("home_click_shop", LocalAnalytics.SentEvents[^1]);
+
+        h.Host.Frame();
+        StandInRecord.Flush();
+        var lines = File.ReadAllLines(LocalAnalytics.Record.FilePath);
+        var names = lines.Select(l => JsonDocument.Parse(l).RootElement)
+            .Where(e => e.GetProperty("call").GetString() == "event").Select(e => e.GetProperty("name").GetString()!).ToList();
+        Assert.Equal(LocalAnalytics.SentEvents, names);
+    }
+
+    private static int[] Repeat(int colour, int n) => Enumerable.Repeat(colour, n).ToArray();
+
+    [Fact]
+    public void A_normal_level_reports_its_start_its_first_win_and_a_failure()
+    {
+        DataGameSave.data = new DataGameInit { level = 7, howManyDaysPlayed = 2 };
+        using (var h = new BoardHarness(Enumerable.Repeat(BoardHarness.Level(10, (0, 0, Repeat(1, 9)), (0, 2, Array.Empty<int>()), (1, 0, new[] { 2 })), 7).ToArray()))
+        {
+            h.Start();
+            Assert.Equal(new[] { "normal_start_lv_007_day2", "play_start", "play_start_7" },
+                ZelAnalyticsManager.SentEvents.Where(e => e.Contains("start", StringComparison.Ordinal)));
+            h.Drop(1, 1);
+            h.Host.RunUntil(() => h.Board.isWin, 900);
+            var win = ZelAnalyticsManager.SentEvents.SkipWhile(e => !e.StartsWith("ftue", StringComparison.Ordinal)).ToList();
+            Assert.Equal(new[] { "ftue_lv_spawn_" + h.Board.tutorialWave, "ftue_end", "play_win_7" }, win);
+            Assert.Contains(LocalAnalytics.Record.Entries, e => e.Call == "attribution_level_achieved" && e.Json.Contains("\"score\":10", StringComparison.Ordinal));
+            Assert.True(DataHelper.GetBool("ftue_end"));
+        }
+
+        DataGameSave.data = new DataGameInit { level = 8 };
+        using (var h = new BoardHarness(Enumerable.Repeat(BoardHarness.Level(100, (0, 0, new[] { 1 }), (0, 2, Array.Empty<int>())), 8).ToArray()))
+        {
+            h.Start();
+            h.Drop(1, 2);
+            h.Settle();
+            Assert.True(h.Board.isLoose);
+            Assert.Equal(new[] { "play_fail", "play_fail_8" }, ZelAnalyticsManager.SentEvents.Where(e => e.StartsWith("play_fail", StringComparison.Ordinal)));
+        }
+    }
+}
