@@ -24,9 +24,9 @@ public sealed partial class PopupAdStandIn
         p.Localise(UiKit.Label("Message", screen.Transform, center, new Vector2(0, -170), new Vector2(700, 140), "", 44, Color.White),
             "ad_standin_message");
         var buttons = UiKit.Rect("Buttons", parts.Panel).Place(center, new Vector2(0, -370), new Vector2(820, 180));
-        p.Localise(UiKit.Button("Reward", buttons, center, new Vector2(-200, 0), new Vector2(380, 160), "ad_standin_reward",
+        p.Localise(UiKit.Button("Reward", buttons, center, new Vector2(-200, 0), new Vector2(380, 160), LocalizeManager.Text("ad_standin_reward"),
             UiKit.GreenTop, UiKit.GreenBottom, p.OnReward, icon: "gift", fontSize: 50), "ad_standin_reward");
-        p.Localise(UiKit.Button("Close", buttons, center, new Vector2(200, 0), new Vector2(380, 160), "ad_standin_close",
+        p.Localise(UiKit.Button("Close", buttons, center, new Vector2(200, 0), new Vector2(380, 160), LocalizeManager.Text("ad_standin_close"),
             UiKit.RedTop, UiKit.RedBottom, p.OnClose, icon: "close", fontSize: 50), "ad_standin_close");
         p._buttons = buttons.GameObject;
         return parts.Finish();
