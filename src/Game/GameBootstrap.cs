@@ -42,6 +42,8 @@ public static class GameBootstrap
     public static void Launch(World world)
     {
         Register(world);
+        // the analytics kit starts before the first scene, from the application's start
+        Pellax.PellaxStart.OnApplicationStart(world);
         world.Scenes.LoadScene(nameof(SceneName.ZelLoading));
     }
 

@@ -62,6 +62,8 @@ public sealed class NormalMode : PlayMode
         if (!board.Progress.GoalReached || board.isWin) return;
         var data = BoardData.Data;
         DataHelper.SetInt("key_rate_count", DataHelper.GetInt("key_rate_count", 0) + 1);
+        if (Pellax.PellaxMain.InitComplete)
+            new Pellax.PLevelLog(data.level, "easy", Pellax.LevelStatus.Pass, TimeSpan.FromSeconds((int)(DataGameSave.SaveMatrix?.totalTime ?? 0)), 0).Send();
         board.Win(() => board.Screens?.ShowComplete());
         data.piece += board._requirePiece;
         data.maxPiece = data.piece;

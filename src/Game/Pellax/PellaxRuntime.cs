@@ -7,7 +7,32 @@ namespace Tessera.Game.Pellax;
 /// <summary>The reset of the kit's static state.</summary>
 public static class PellaxRuntime
 {
-    public static void Reset() => PellaxMain.ResetStatics();
+    public static void Reset()
+    {
+        PAction.ActionQueue.Clear();
+        PThreadService.ResetStatics();
+        PGameObj.ResetStatics();
+        PellaxStart.ResetStatics();
+        PellaxMain.ResetStatics();
+        PellaxSettings.ResetStatics();
+        PNativeBridge.ResetStatics();
+        PDeviceInfoRepo.ResetStatics();
+        PPlayerInfoRepo.ResetStatics();
+        RetentionCheckService.ResetStatics();
+        PlayTimeCheckService.ResetStatics();
+        PActionLog.ResetStatics();
+        PConfigRepo.ResetStatics();
+        PellaxConfig.ResetStatics();
+        AnalyticConfigs.ResetStatics();
+        CorePopupForceUpdate.ResetStatics();
+        PellaxPopupForceUpdate.ResetStatics();
+        PellaxAdvertisingId.pellaxAdvertisingId = "";
+        HttpRequest.ResetStatics();
+        PStopSends.ResetStatics();
+        PSingleton<PDataPool>.Forget();
+        PSingleton<LogSendService>.Forget();
+        PSingleton<BannerLogStatistic>.Forget();
+    }
 
     // Currencies the save grants are recorded by the kit, but only once it has started: before that no
     // record is sent, as everywhere else in the game.

@@ -113,9 +113,9 @@ public sealed class SaveDataOperationTests : CoreTestBase
     public void Claim_prize_grants_by_kind_and_logs_the_resource_once_the_kit_runs()
     {
         DataGameSave.ClaimPrize(new PrizePack(GiftType.Coin, 50), "before_kit");
-        Assert.Empty(PellaxQueue.Snapshot());
+        Assert.False(LogSendService.Exists);
 
-        PellaxMain.SetState(PellaxInitState.Succeed);
+        PellaxMain.SetState(ExecState.Succeed);
         DataGameSave.data!.level = 7;
         var packs = new[]
         {
@@ -127,10 +127,11 @@ public sealed class SaveDataOperationTests : CoreTestBase
 
         var disk = OnDisk();
         Assert.Equal((80, 2, 1, 3, 0), (disk.coin, disk.hammer, disk.switchHand, disk.shuffle, disk.skipTicketAmount));
-        var logs = PellaxQueue.Snapshot().Select(e => (PResourceLog)e.Record).ToList();
-        Assert.Equal(new[] { "coin", "hammer", "hand", "swap", "coin" }, logs.Select(l => l.currency));
-        Assert.Equal(new[] { "Coin", "Hammer", "Hand", "Swap", "Coin" }, logs.Select(l => l.itemId));
-        Assert.All(logs, l => Assert.Equal((FlowType.Source, "quest_chest", 7), (l.flowType, l.itemType, l.currentLevel)));
+        var logs = LogSendService.Instance.Queue.Snapshot().Select(e => System.Text.Json.JsonDocument.Parse(e.data).RootElement).ToList();
+        Assert.Equal(new[] { "coin", "hammer", "hand", "swap", "coin" }, logs.Select(l => l.GetProperty("currency$").GetString()));
+        Assert.Equal(new[] { "Coin", "Hammer", "Hand", "Swap", "Coin" }, logs.Select(l => l.GetProperty("itemId").GetString()));
+        Assert.All(logs, l => Assert.Equal(((int)FlowType.Source, "quest_chest", 7),
+            (l.GetProperty("flowType$").GetInt32(), l.GetProperty("itemType$").GetString(), l.GetProperty("currentLevel").GetInt32())));
     }
 
     [Fact]
