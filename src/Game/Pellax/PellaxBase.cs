@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 using Tessera.Engine;
 using System.Globalization;
 
@@ -113,7 +114,16 @@ public static class PellaxJson
     {
         IncludeFields = true,
         Converters = { new PlainValueConverter(), new KitDateConverter() },
+        TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { RecordsWriteFieldsOnly } },
     };
+
+    // A record is its fields: what it computes (its event, its time) travels in the envelope, not in it.
+    private static void RecordsWriteFieldsOnly(JsonTypeInfo info)
+    {
+        if (info.Kind != JsonTypeInfoKind.Object || !typeof(BasicLog).IsAssignableFrom(info.Type)) return;
+        for (var i = info.Properties.Count - 1; i >= 0; i--)
+            if (info.Properties[i].AttributeProvider is System.Reflection.PropertyInfo) info.Properties.RemoveAt(i);
+    }
 
     public static string Write<T>(T value) => JsonSerializer.Serialize(value, Options);
 
