@@ -281,6 +281,9 @@ public sealed class LogSendService : PSingleton<LogSendService>
 
     public void Enqueue(DataWrapper envelope) => Queue.Enqueue(envelope);
 
+    /// <summary>Ends the timed flush (a run in flight still ends); nothing in the game stops it, tests flush by hand.</summary>
+    public void StopTimedFlush() => _flush?.Cancel();
+
     /// <summary>Whether a flush is posting now.</summary>
     public bool Flushing => Volatile.Read(ref _flushing) == 1;
 

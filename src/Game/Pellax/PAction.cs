@@ -169,6 +169,8 @@ public class RepeatAction : EndAction
     {
         if (Cancelled) return;
         BaseAction.Invoke();
+        // cancelled while it ran: this run was the last
+        if (Cancelled) return;
         Interlocked.Exchange(ref NextRunTime, PTime.CurrentTimeMillis() + (long)Interval.TotalMilliseconds);
         Schedule();
     }

@@ -75,8 +75,16 @@ public abstract class PellaxTestBase : IDisposable
         StartKit();
         // the first launch's retention record makes the service; it and the flush are set aside
         StepUntil(() => LogSendService.Exists && LogSendService.Instance.Queue.Count > 0);
+        var service = LogSendService.Instance;
+        service.StopTimedFlush();
+        // a timed flush already on a pool thread ends by itself and does not come back
+        for (var i = 0; i < 3; i++)
+        {
+            Thread.Sleep(20);
+            WaitReal(() => !service.Flushing);
+        }
         PAction.ActionQueue.Clear();
-        LogSendService.Instance.Queue.Clear();
+        service.Queue.Clear();
     }
 
     /// <summary>Runs <paramref name="work"/> on a thread of its own, as a pool thread would.</summary>
