@@ -74,7 +74,7 @@ public abstract class PellaxTestBase : IDisposable
     {
         StartKit();
         // the first launch's retention record makes the service; it and the flush are set aside
-        StepUntil(() => LogSendService.Exists && LogSendService.Instance.Queue.Count > 0);
+        StepUntil(() => LogSendService.Exists && (LogSendService.Instance.Queue.Count > 0 || PostedRecords().Count > 0));
         var service = LogSendService.Instance;
         service.StopTimedFlush();
         // a timed flush already on a pool thread ends by itself and does not come back
@@ -112,6 +112,16 @@ public abstract class PellaxTestBase : IDisposable
 
     public virtual void Dispose()
     {
+        // this run's posts end here, so none of them reaches the next test's sink through the shared settings
+        Sink.Release();
+        if (LogSendService.Exists)
+        {
+            var service = LogSendService.Instance;
+            service.StopTimedFlush();
+            Thread.Sleep(20);
+            service.WaitIdle(TimeSpan.FromSeconds(10));
+        }
+        PStopSends.WaitAtQuit(TimeSpan.FromSeconds(10));
         Sink.Dispose();
         Log.Written -= Capture;
         Log.ToConsole = true;
