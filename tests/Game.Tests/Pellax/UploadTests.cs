@@ -10,7 +10,8 @@ public class UploadTests : PellaxTestBase
         for (var i = from; i < from + count; i++) new PResourceLog(FlowType.Source, "test", "coin", "n" + i, i, 1).Send();
     }
 
-    private List<string> PostedIds() => PostedRecords().Select(r => r.GetProperty("itemId").GetString()!).ToList();
+    // the resource records' ids only: the first launch's retention record may have gone out before the test began
+    private List<string> PostedIds() => PostedRecords().Select(r => r.TryGetProperty("itemId", out var id) ? id.GetString()! : "").ToList();
 
     private void Flush()
     {
@@ -58,7 +59,8 @@ public class UploadTests : PellaxTestBase
         Flush();
         Assert.Equal(4, service.Queue.Count);
         SendResources(4, 2);
-        Flush();
+        // a connection the sink cut may still be offered once by the client's pool: that flush fails too
+        for (var i = 0; i < 3 && service.Queue.Count > 0; i++) Flush();
         Assert.Equal(0, service.Queue.Count);
         Assert.Equal(Enumerable.Range(0, 6).Select(i => "n" + i), PostedIds().Where(i => i.StartsWith('n')));
     }
