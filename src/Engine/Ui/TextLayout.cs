@@ -99,7 +99,10 @@ public sealed class TextLayout
         BuildRuns();
     }
 
-    private bool Fits(Vector2 size, TextSettings s) => Height <= size.Y + 0.01f && Width <= size.X + 0.01f;
+    // A size that fits only by cutting a word in two does not fit: auto-size shrinks the word onto its line first.
+    private bool Fits(Vector2 size, TextSettings s) => Height <= size.Y + 0.01f && Width <= size.X + 0.01f && !_brokeWord;
+
+    private bool _brokeWord;
 
     private void Place(RichText text, TextSettings s, Vector2 rect, ITextMeasurer m, float fontSize)
     {
@@ -130,6 +133,7 @@ public sealed class TextLayout
             }
         }
         var maxWidth = s.Wrap ? rect.X : float.PositiveInfinity;
+        _brokeWord = false;
         var lineStart = 0;
         var x = 0f;
         var lastBreak = -1; // index of the first glyph after a break opportunity
@@ -150,6 +154,7 @@ public sealed class TextLayout
             if (x + g.Width > maxWidth && i > lineStart && g.Char != ' ')
             {
                 var breakAt = lastBreak > lineStart ? lastBreak : i;
+                if (lastBreak <= lineStart) _brokeWord = true;
                 EndLine(lineStart, breakAt, ref y, s, m, fontSize);
                 lineStart = breakAt; lastBreak = -1;
                 x = 0;

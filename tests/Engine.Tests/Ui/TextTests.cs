@@ -135,6 +135,14 @@ public class TextTests
         label.Text = "a much longer line of text that cannot fit";
         label.RectTransform.SizeDelta = new Vector2(1200, 120);
         Assert.True(label.ResolvedFontSize > size);
+
+        // wrapping: words go onto lines of their own, but a size that fits only by cutting a word is too big
+        label.Wrap = true;
+        label.RectTransform.SizeDelta = new Vector2(300, 200);
+        label.Text = "Confidentiality policy";
+        Assert.Equal(2, label.Layout.Lines.Count);
+        Assert.Equal(' ', label.Layout.Glyphs[label.Layout.Lines[1].FirstGlyph - 1].Char);
+        Assert.True(label.ResolvedFontSize < 80);
     }
 
     [Fact]
