@@ -151,7 +151,11 @@ public class BoardBenchmarks
         {
             _host.Frame();
             frames++;
-            if (Board.isLoose) PopupOutOfMove.Revive();
+            if (Board.isLoose && PopupOutOfMove._Instance is { IsOpen: true } loss)
+            {
+                DataGameSave.Coin += (int)GameRemoteConfigValues.tool_revive_coinprice_begin;
+                loss.RevieWithCoin();
+            }
             if (Busy || Board.IsSpawningObject || Board.isPause) continue;
             Transform? holder = null;
             foreach (var slot in Board._spawnSlot)

@@ -7,8 +7,8 @@ using P = Tessera.Game.Shell.Palette;
 
 namespace Tessera.Game.LevelUi;
 
-// The HUD's canvas: the goal panel with its bar and icon, the warning, the combo text, the level banner,
-// and the out-of-space and complete screens. Built once with the level scene.
+// The HUD's canvas: the goal panel with its bar and icon, the warning, the combo text and the level banner.
+// Built once with the level scene.
 public sealed partial class GameplayHud
 {
     private void BuildCanvas()
@@ -77,39 +77,7 @@ public sealed partial class GameplayHud
         _bannerGoal.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(780, 90), new Vector2(0.5f, 0));
         _bannerRoot.SetActive(false);
 
-        _lossRoot = BuildScreen(root, "Out Of Space", "gameplay_out_of_space_title", "gameplay_out_of_space_line",
-            ("Revive", "button_revive", P.GreenTop, P.GreenBottom, PopupOutOfMove.Revive),
-            ("Retry", "button_retry", P.OrangeTop, P.OrangeBottom, PopupOutOfMove.Retry));
-        _winRoot = BuildScreen(root, "Level Complete", "gameplay_complete_title", "gameplay_complete_line",
-            ("Next", "button_next", P.GreenTop, P.GreenBottom, PopupComplete.ContinueNextLevel), null);
-    }
-
-    private GameObject BuildScreen(Transform root, string name, string titleKey, string lineKey,
-        (string Name, string Key, Color Top, Color Bottom, Action Press) first, (string Name, string Key, Color Top, Color Bottom, Action Press)? second)
-    {
-        var shade = UiFactory.CreateImage(name, root, new Color(0.05f, 0.08f, 0.2f, 0.55f));
-        shade.RectTransform.Stretch();
-        var panel = UiKit.Panel("Panel", shade.Transform, P.PanelTop, P.PanelBottom, 56);
-        panel.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(860, 720));
-        panel.BorderWidth = 6;
-        panel.BorderColor = new Color(0.86f, 0.78f, 0.66f);
-        var t = _texts.Add(UiFactory.CreateText("Title", panel.Transform, "", 96, P.Ink), titleKey);
-        t.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(800, 130), new Vector2(0.5f, 1));
-        t.Bold = true;
-        var l = _texts.Add(UiFactory.CreateText("Line", panel.Transform, "", 52, P.Ink), lineKey);
-        l.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -210), new Vector2(800, 90), new Vector2(0.5f, 1));
-        var a = UiKit.ToolkitButton(first.Name, panel.Transform, "", first.Top, first.Bottom, new Vector2(560, 140), 64);
-        if (UiKit.LabelOf(a) is { } aLabel) _texts.Add(aLabel, first.Key);
-        a.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, second is null ? 90 : 220), new Vector2(560, 140), new Vector2(0.5f, 0));
-        a.OnClick.AddListener(first.Press);
-        if (second is { } s)
-        {
-            var b = UiKit.ToolkitButton(s.Name, panel.Transform, "", s.Top, s.Bottom, new Vector2(560, 120), 56);
-            if (UiKit.LabelOf(b) is { } bLabel) _texts.Add(bLabel, s.Key);
-            b.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(560, 120), new Vector2(0.5f, 0));
-            b.OnClick.AddListener(s.Press);
-        }
-        shade.GameObject.SetActive(false);
-        return shade.GameObject;
+        // The coin counter stays on the canvas itself: it outlives the HUD's fade at a win.
+        Templates.Instantiate(CoinGroup.TemplatePath, root);
     }
 }

@@ -23,7 +23,7 @@ public sealed partial class GameplayHud : Component
     private TextLabel? _title, _goal, _combo, _warning, _banner, _bannerGoal;
     private Image? _fill, _goalIcon;
     private RectTransform? _goalIconRect;
-    private GameObject? _bannerRoot, _lossRoot, _winRoot, _hudRoot;
+    private GameObject? _bannerRoot, _hudRoot;
     private int _shownScore = -1, _shownRequire = -1;
     private string? _shownCombo;
     private bool _pulsing;
@@ -90,8 +90,6 @@ public sealed partial class GameplayHud : Component
         }
         SetActive(_warning!.GameObject, ui.WarningShown && !board.isWin);
         SetActive(_hudRoot, ui.HudAlpha > 0);
-        SetActive(_lossRoot, PopupOutOfMove.IsShowing);
-        SetActive(_winRoot, PopupComplete.IsShowing);
     }
 
     private static string Format(string key, int value) => LocalisedTexts.Format(key, value);

@@ -7,8 +7,9 @@ public static class LevelUiRuntime
     {
         UIManager.ResetStatics();
         GamePlayUIManager.ResetStatics();
-        PopupComplete.ResetStatics();
-        PopupOutOfMove.ResetStatics();
+        PopupComplete.ResetOwnStatics();
+        PopupOutOfMove.ResetOwnStatics();
+        CoinGroup.ResetOwnStatics();
         PopupTutorialObstacle.ResetOwnStatics();
         PopupUnlockPieceAd.ResetOwnStatics();
     }

@@ -7,7 +7,10 @@ public static class LevelUiTemplates
 {
     public static readonly TemplateSet Set = new TemplateSet()
         .Add(PopupTutorialObstacle.TemplatePath, PopupTutorialObstacle.BuildTemplate)
-        .Add(PopupUnlockPieceAd.TemplatePath, PopupUnlockPieceAd.BuildTemplate);
+        .Add(PopupUnlockPieceAd.TemplatePath, PopupUnlockPieceAd.BuildTemplate)
+        .Add(PopupComplete.TemplatePath, PopupComplete.BuildTemplate)
+        .Add(PopupOutOfMove.TemplatePath, PopupOutOfMove.BuildTemplate)
+        .Add(CoinGroup.TemplatePath, CoinGroup.BuildTemplate);
 
     public static void RegisterAll() => Set.Register();
 }

@@ -1,59 +1,286 @@
+using System.Globalization;
 using Tessera.Engine;
+using Tessera.Engine.Tweening;
+using Tessera.Engine.Ui;
 using Tessera.Game.Board;
-using Tessera.Game.Shell;
 using Tessera.Game.Core;
+using Tessera.Game.Pellax;
+using Tessera.Game.Services;
+using Tessera.Game.Shell;
+using Tessera.Game.Shop;
 
 namespace Tessera.Game.LevelUi;
 
-/// <summary>The out-of-space offer of normal levels: revive (a few stacks clear) or play the level again.</summary>
-public static class PopupOutOfMove
+/// <summary>
+/// The full board of a normal level: what the level still asks for, a revive that clears a few stacks (for
+/// coins when they suffice, else for a rewarded advertisement or a skip ticket), Replay and Home. Holds the
+/// board while it shows; every loss opens it again with the same offers and price.
+/// </summary>
+public sealed partial class PopupOutOfMove : Popups
 {
-    private static readonly object Token = new();
+    public static PopupOutOfMove? _Instance;
 
-    public static bool IsShowing { get; private set; }
+    // The view, set by the template.
+    private readonly List<TargetContainer> rewardContainers = new();
+    private GameObject? btnRevieWithcoin, btnRevieWithAd;
+    private TextLabel? priceRevieCoinTxt, amountCleatTxt;
+    private SkipTicketButton? skipTicketButton;
 
-    /// <summary>Fired when the offer opens or closes (the HUD view shows it).</summary>
+    public bool IsOpen { get; private set; }
+
+    /// <summary>True from the request (the first one waits a frame for the template) until the close animation has ended.</summary>
+    public static bool IsShowing => _requested || _Instance is { IsOpen: true };
+
+    // Holds the board from the request on, so nothing merges in the frame the template loads.
+    private static readonly object Requested = new();
+    private static bool _requested;
+
+    /// <summary>Raised when the popup opens and when its close has ended.</summary>
     public static event Action? Changed;
 
-    internal static void ResetStatics()
+    private bool _reviving;
+
+    internal static void ResetOwnStatics()
     {
-        IsShowing = false;
+        _Instance = null;
         Changed = null;
+        _requested = false;
     }
 
     public static void Show()
     {
-        if (IsShowing) return;
-        IsShowing = true;
-        GameplayManager.Instance?.AddPopupIsShowing(Token);
+        if (!_requested && _Instance is not { IsOpen: true })
+        {
+            _requested = true;
+            GameplayManager.Instance?.AddPopupIsShowing(Requested);
+        }
+        PopupLoader.CheckInstance(_Instance, TemplatePath, () => CanvasPopup3, p => _Instance = p, p =>
+        {
+            if (p.IsOpen) return;
+            p.Appear();
+            p.Init();
+        });
+    }
+
+    /// <summary>The level was won after all: the offer closes unpaid.</summary>
+    public static void CloseWithoutPayment()
+    {
+        DropRequest();
+        if (_Instance is { IsOpen: true } p && !p._reviving) p.Disappear();
+    }
+
+    private static void DropRequest()
+    {
+        if (!_requested) return;
+        _requested = false;
+        GameplayManager.Instance?.RemovePopupIsShowing(Requested);
+    }
+
+    public override void NextStep(object? value) { }
+
+    public override void Appear()
+    {
+        GameplayManager.Instance?.AddPopupIsShowing(this);
+        DropRequest();
+        VibrationManager.OnVibrateValue(HapticKind.Light);
+        base.Appear();
+        IsOpen = true;
+        _reviving = false;
+        if (Root is not null)
+        {
+            TweenManager.Kill(Root);
+            Root.Alpha = 1;
+        }
+        ShowAnimation();
         Changed?.Invoke();
     }
 
-    /// <summary>The revive: the offer closes and a few stacks clear.</summary>
-    public static void Revive()
+    public override void Disappear()
     {
-        if (!IsShowing) return;
-        Close();
+        if (!IsOpen || _closing) return;
+        _closing = true;
+        Time.TimeScale = 1;
+        CloseThenBase(() =>
+        {
+            _closing = false;
+            IsOpen = false;
+            GameplayManager.Instance?.RemovePopupIsShowing(this);
+            CoinGroup.Instance?.PutBack();
+            SkipTicketGroup.Instance?.SetActiveGameplay(false);
+            Changed?.Invoke();
+        });
+    }
+
+    private bool _closing;
+
+    /// <summary>The revive text, the goals left, the offers and the lifted counters.</summary>
+    public void Init()
+    {
+        var level = DataGameSave.data?.level ?? 0;
+        if (amountCleatTxt is not null)
+            amountCleatTxt.Text = SafeFormat(LocalizeManager.Text("popup_out_of_move_revive"), GameRemoteConfigValues.revive_stack_remove);
+        Sounds.Play(Sounds.Sfx_Level_Fail, 1f);
+        FillGoals(level);
+        var price = GameRemoteConfigValues.tool_revive_coinprice_begin;
+        if (priceRevieCoinTxt is not null) priceRevieCoinTxt.Text = price.ToString(CultureInfo.CurrentCulture);
+        var coins = DataGameSave.Coin >= price;
+        btnRevieWithcoin?.SetActive(coins);
+        btnRevieWithAd?.SetActive(!coins);
+        skipTicketButton?.SetEnable(!coins);
+        CoinGroup.Instance?.Lift(CanvasPopup3?.Transform);
+        CoinGroup.Instance?.SetActiveShopButton(true);
+        // The ticket counter's own canvas already sorts above the popups: it is shown, not moved.
+        if (SkipTicketGroup.Instance is { } tickets)
+        {
+            tickets.SetActiveShopButton(true);
+            tickets.SetActiveGameplay(true);
+        }
+    }
+
+    /// <summary>The number of goal chips filled by the last opening.</summary>
+    public int ChipsShown { get; private set; }
+
+    private void FillGoals(int level)
+    {
+        var board = GameplayManager.Instance;
+        var hud = GamePlayUIManager.Instance;
+        var k = 0;
+        var lv = level.ToString("D5", CultureInfo.InvariantCulture);
+        if (board is not null)
+        {
+            if (board.RequirePiece >= 1)
+            {
+                var left = board.RequirePiece - board.EarnedPiece;
+                if (left < 0) Chip(k)?.SetReward(IntroduceItem.Dodu, 0);
+                else
+                {
+                    Chip(k)?.SetReward(IntroduceItem.Dodu, left);
+                    ZelAnalyticsManager.LogEvent("outofmove_lv_" + lv + "_hx_" + left.ToString("D4", CultureInfo.InvariantCulture));
+                }
+                k++;
+            }
+            Obstacle(ref k, board.haveIceObstacle, ObstacleType.Ice, hud?.ice ?? 0, "_ic_", lv);
+            Obstacle(ref k, board.haveWoodObstacle, ObstacleType.Wood, hud?.woodenBar ?? 0, "_wd_", lv);
+            Obstacle(ref k, board.haveCameraObstacle, ObstacleType.Camera, board.photo, "_cn_", lv);
+            Obstacle(ref k, board.haveGrassObstacle, ObstacleType.Grass, hud?.grass ?? 0, "_gr_", lv);
+            Obstacle(ref k, board.haveCarObstacle, ObstacleType.Car, board.car, "_ca_", lv);
+        }
+        ChipsShown = k;
+        for (var i = 0; i < rewardContainers.Count; i++) rewardContainers[i].GameObject.SetActive(i < k);
+    }
+
+    private void Obstacle(ref int k, bool has, ObstacleType type, int left, string tag, string lv)
+    {
+        if (!has) return;
+        Chip(k)?.SetObstacle(type, left);
+        if (left > 0) ZelAnalyticsManager.LogEvent("outofmove_lv_" + lv + tag + left.ToString("D2", CultureInfo.InvariantCulture));
+        k++;
+    }
+
+    private TargetContainer? Chip(int k) => k < rewardContainers.Count ? rewardContainers[k] : null;
+
+    private static string SafeFormat(string text, long value)
+    {
+        try { return string.Format(CultureInfo.CurrentCulture, text, value); }
+        catch (FormatException) { return text; }
+    }
+
+    /// <summary>The coin revive: the price is paid through the coin setter, which saves.</summary>
+    public void RevieWithCoin()
+    {
+        if (!CanRevive()) return;
+        var price = (int)GameRemoteConfigValues.tool_revive_coinprice_begin;
+        var level = DataGameSave.data?.level ?? 0;
+        DataGameSave.Coin -= price;
+        Grant();
+        LogRevive(level);
+        if (PellaxMain.InitComplete)
+            new PResourceLog(FlowType.Sink, "mode_normal_revive", "coin", "mode_normal_revive", price, level).Send();
+    }
+
+    /// <summary>The advertisement revive: the board revives once the reward is earned.</summary>
+    public void RevieWithAd()
+    {
+        if (!CanRevive()) return;
+        GameStatics.AdWhere = "rw_popup_out_of_move_normal";
+        ZelAdManager.ShowRewarded(() =>
+        {
+            if (!CanRevive()) return;
+            Grant();
+            LogRevive(DataGameSave.data?.level ?? 0);
+        }, "Gameplay");
+    }
+
+    /// <summary>The ticket revive: the board revives once the ticket has torn.</summary>
+    public void RevieWithSkipTicket()
+    {
+        if (!CanRevive()) return;
+        GameStatics.AdWhere = "rw_popup_out_of_move_normal";
+        SkipTicketManager.Ensure().UseTicket(() =>
+        {
+            if (CanRevive()) Grant();
+        }, "popup_out_of_move_normal");
+    }
+
+    private bool CanRevive() => IsOpen && !_closing && !_reviving && !Scenes.IsSwitching;
+
+    // One revive per opening: a late advertisement after a ticket (or the reverse) grants nothing more.
+    private void Grant()
+    {
+        _reviving = true;
         GameplayManager.Instance?.Revie();
+        Disappear();
     }
 
-    /// <summary>Gives up the board and plays the level from the start.</summary>
-    public static void Retry()
+    private static void LogRevive(int level)
     {
-        Close();
+        ZelAnalyticsManager.LogEvent("play_fail_revive");
+        ZelAnalyticsManager.LogEvent("play_fail_revive_" + level.ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>Gives the board up and plays the level again from its file.</summary>
+    public void Replay()
+    {
+        if (!IsOpen || _closing || _reviving || Scenes.IsSwitching) return;
+        var level = DataGameSave.data?.level ?? 0;
         DataGameSave.SaveMatrix = null;
-        DataGameSave.SaveToLocal();
-        GameplayScene.Reload();
+        if (GameStatics.IsShowStarterPack && !GameStatics.FailToShowStarterPack)
+        {
+            GameStatics.IsShowStarterPack = false;
+            GameStatics.FailToShowStarterPack = true;
+        }
+        if (ZelAdManager.IsInterstitialAvailable()) ZelAnalyticsManager.LogEvent("ad_in_display_resultscreen");
+        GameStatics.AdWhere = "in_popup_outofmove_replay";
+        ZelAdManager.ShowInterstitialWithoutIndicator("DefaultInterstitial");
+        GameplayScene.SwitchTo(SceneName.Gameplay);
+        var lv = level.ToString(CultureInfo.InvariantCulture);
+        ZelAnalyticsManager.LogEvent("play_restart");
+        ZelAnalyticsManager.LogEvent("play_restart" + lv);
+        ZelAnalyticsManager.LogEvent("play_fail_replay");
+        ZelAnalyticsManager.LogEvent("play_fail_replay_" + lv);
     }
 
-    /// <summary>Closes the offer without any payment (the level was won after all).</summary>
-    public static void CloseWithoutPayment() => Close();
-
-    private static void Close()
+    /// <summary>Leaves for the home screen; the lost board is dropped, so the next Play starts the level afresh.</summary>
+    public void GoHome()
     {
-        if (!IsShowing) return;
-        IsShowing = false;
-        GameplayManager.Instance?.RemovePopupIsShowing(Token);
-        Changed?.Invoke();
+        if (!IsOpen || _closing || _reviving || Scenes.IsSwitching) return;
+        DataGameSave.SaveMatrix = null;
+        if (ZelAdManager.IsInterstitialAvailable()) ZelAnalyticsManager.LogEvent("ad_in_display_resultscreen");
+        GameStatics.AdWhere = "in_popup_outofmove_home";
+        ZelAdManager.ShowInterstitialWithoutIndicator("DefaultInterstitial");
+        GameplayScene.SwitchTo(SceneName.Home);
+        DataGameSave.SaveToLocal();
+    }
+
+    /// <summary>A look at the board under the popup; the buttons stay live.</summary>
+    public void ShowBoard() => FadeRoot(0);
+
+    public void HideBoard() => FadeRoot(1);
+
+    private void FadeRoot(float alpha)
+    {
+        if (Root is not { } root) return;
+        TweenManager.Kill(root);
+        Tween.To(() => root.Alpha, a => root.Alpha = a, alpha, 0.75f).SetTarget(root).SetLink(GameObject);
     }
 }

@@ -25,6 +25,7 @@ public static class ServicesRuntime
         StandInScripts.ResetStatics();
         StandInRecord.ResetAll();
         FacebookManager.ResetStatics();
+        AppiraterManager.ResetStatics();
         InternetCheckerController.Reachable = true;
         // The local analytics back end stands for the cloud services, which join the sinks as the run starts.
         LocalAnalytics.Subscribe();

@@ -32,6 +32,21 @@ public static class NetworkManager
         }
     }
 
+    /// <summary>
+    /// Posts the level to the overall leaderboard. Without a player id (no backend on the desktop) it only
+    /// reports failure, to callers that asked to hear it.
+    /// </summary>
+    public static void UpdateLeaderboard(int score, Action? onloadLeaderBoard = null, Action? onFail = null, bool isShowIndicator = false)
+    {
+        _ = onloadLeaderBoard;
+        _ = isShowIndicator;
+        if (string.IsNullOrEmpty(DataGameSave.data?.PlayerId))
+        {
+            ZelLog.LogMsg($"leaderboard update to {score} skipped: no player id", ZelFunctionLogs.System);
+            onFail?.Invoke();
+        }
+    }
+
     /// <summary>Drops the stored access token.</summary>
     public static void ForgetAccessToken()
     {
@@ -42,6 +57,18 @@ public static class NetworkManager
 /// <summary>The feedback form: a mail to the studio's feedback address.</summary>
 public static class AppiraterManager
 {
+    /// <summary>Rating prompts asked for since start.</summary>
+    public static int RateRequests { get; private set; }
+
+    internal static void ResetStatics() => RateRequests = 0;
+
+    /// <summary>The rating prompt, under its own conditions; the desktop has no store to rate in, so it is only counted.</summary>
+    public static void Rate()
+    {
+        RateRequests++;
+        ZelLog.LogMsg("rating prompt asked for", ZelFunctionLogs.System);
+    }
+
     public static void Feedback() => LinkLauncher.Open("mailto:" + ZelSDKSettings.Load().EmailFeedback);
 }
 

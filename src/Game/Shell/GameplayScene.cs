@@ -26,17 +26,23 @@ public static class GameplayScene
     public static void Register(SceneManager scenes) =>
         scenes.Register(nameof(SceneName.Gameplay), (int)SceneName.Gameplay, Build);
 
-    /// <summary>Loads the Gameplay scene again (next level, retry).</summary>
-    public static void Reload()
+    /// <summary>Loads the Gameplay scene again (next level, replay).</summary>
+    public static void Reload() => SwitchTo(SceneName.Gameplay);
+
+    /// <summary>
+    /// Leaves the level for <paramref name="scene"/> behind the loading cover, which lifts once the scene has
+    /// loaded. Without a cover (a level started on its own) the scene loads plainly.
+    /// </summary>
+    public static void SwitchTo(SceneName scene)
     {
-        // In the running game the level changes behind the loading cover, as every switch does.
         var cover = LoadingScreenManager.Instance;
         if (cover is null)
         {
-            World.Current.Scenes.LoadSceneAsync(nameof(SceneName.Gameplay));
+            Scenes.ChangeSceneAsync(scene, null);
             return;
         }
-        Scenes.ChangeSceneAsync(SceneName.Gameplay, () => LoadingScreenManager.Instance?.EndSwitchScene(SceneName.Gameplay));
+        if (Scenes.IsSwitching) return;
+        Scenes.ChangeSceneAsync(scene, () => LoadingScreenManager.Instance?.EndSwitchScene(scene));
         cover.SwitchScene();
     }
 

@@ -33,6 +33,14 @@ public sealed class BoardHarness : IDisposable
 
     public GameplayManager Board => GameplayManager.Instance!;
 
+    /// <summary>Waits for the out-of-move popup, gives the player the revive's price and takes the coin revive.</summary>
+    public static void ReviveWithCoins(BoardHarness h)
+    {
+        h.Host.RunUntil(() => PopupOutOfMove._Instance is { IsOpen: true }, 60);
+        DataGameSave.Coin = Math.Max(DataGameSave.Coin, (int)GameRemoteConfigValues.tool_revive_coinprice_begin);
+        PopupOutOfMove._Instance!.RevieWithCoin();
+    }
+
     public ArrayComponent Cell(int i) => Board._arrays[i];
 
     /// <summary>Loads the Gameplay scene and steps until play has started (the goal intro is over).</summary>

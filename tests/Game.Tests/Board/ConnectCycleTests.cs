@@ -140,8 +140,9 @@ public class ConnectCycleTests
         Assert.True(h.Board.isLoose);
         Assert.True(PopupOutOfMove.IsShowing);
         Assert.True(h.Board.isPause);
-        PopupOutOfMove.Revive();
+        BoardHarness.ReviveWithCoins(h);
         Assert.False(h.Board.isLoose);
+        h.Host.RunUntil(() => !h.Board.isPause, 120);
         Assert.False(h.Board.isPause);
         h.Settle();
         Assert.Empty(h.Cell(0)._pieces);

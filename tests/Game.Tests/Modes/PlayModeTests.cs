@@ -78,7 +78,7 @@ public class PlayModeTests
         board.CheckOutOfMove();
         Assert.True(PopupOutOfMove.IsShowing);
         Assert.True(board.isPause);
-        PopupOutOfMove.Revive();
+        BoardHarness.ReviveWithCoins(h);
         Assert.False(board.isLoose);
         h.Settle();
         Assert.Contains(board._arrays, a => a._pieces.Count == 0);

@@ -1,0 +1,143 @@
+using System.Globalization;
+using Tessera.Engine;
+using Tessera.Engine.Tweening;
+using Tessera.Engine.Ui;
+using Tessera.Game.Core;
+using Tessera.Game.Shell;
+
+namespace Tessera.Game.LevelUi;
+
+/// <summary>
+/// The coin counter of a screen: the icon, the number and the shop button. Every change of the coins counts
+/// the number from what it shows to the saved total in one second, green up and red down. Popups that grant
+/// or spend coins lift the movable part above themselves while they show and hand it back when they close.
+/// </summary>
+public sealed partial class CoinGroup : Singleton<CoinGroup>
+{
+    private static readonly Color Gain = new(0, 1, 0, 1);
+    private static readonly Color Loss = new(1, 0, 0, 1);
+
+    // The view, set by the template.
+    private TextLabel? coinTxt;
+    private ButtonCustom? shopBtn;
+    private GameObject? shopBtnPlusIcon;
+
+    /// <summary>The movable part (icon, number, shop button); popups re-parent it.</summary>
+    public GameObject? coinGameobject;
+
+    /// <summary>Where coin fly effects land.</summary>
+    public Transform? IconCoin;
+
+    public Tween? _currentTween;
+
+    private Transform? _home;
+
+    /// <summary>The shop was asked for from the counter; the shop installs its opening here.</summary>
+    public static event Action? OpenShopRequested;
+
+    internal static void ResetOwnStatics() => OpenShopRequested = null;
+
+    /// <summary>The number shown now.</summary>
+    public string ShownText => coinTxt?.Text ?? "";
+
+    /// <summary>The colour of the number now.</summary>
+    public Color ShownColor => coinTxt?.Color ?? Color.White;
+
+    /// <summary>True while the movable part sits under a popup.</summary>
+    public bool IsLifted => coinGameobject is not null && _home is not null && coinGameobject.Transform.Parent != _home;
+
+    public bool ShopButtonActive => shopBtn is { Enabled: true };
+
+    protected override void OnEnable()
+    {
+        DataGameSave.OnCoinChanged -= OnCoinChanged;
+        DataGameSave.OnCoinChanged += OnCoinChanged;
+    }
+
+    protected override void OnDisable()
+    {
+        DataGameSave.OnCoinChanged -= OnCoinChanged;
+        KillAnimationCoin();
+    }
+
+    protected override void Start()
+    {
+        _home ??= coinGameobject?.Transform.Parent;
+        if (coinTxt is not null) coinTxt.Text = DataGameSave.Coin.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private void OnCoinChanged() => OnAnimationCoin();
+
+    /// <summary>Counts to the saved total; the colour compares the number shown with that total.</summary>
+    public void OnAnimationCoin() => Count(null);
+
+    /// <summary>Counts to the saved total; the colour compares the number shown with <paramref name="amount"/>.</summary>
+    public void OnAnimationCoin(int amount) => Count(amount);
+
+    private void Count(int? reference)
+    {
+        KillAnimationCoin();
+        if (coinTxt is not { } label) return;
+        var from = Shown(label);
+        var target = reference ?? DataGameSave.Coin;
+        if (from < target) label.Color = Gain;
+        else if (target < from) label.Color = Loss;
+        _currentTween = Tween.Virtual(0f, 1f, 1f, t =>
+        {
+            var c = DataGameSave.Coin;
+            label.Text = ((int)MathF.Floor(from + (c - from) * Math.Clamp(t, 0f, 1f))).ToString(CultureInfo.InvariantCulture);
+        }).SetLink(GameObject).OnComplete(() =>
+        {
+            label.Color = Color.White;
+            _currentTween = null;
+        });
+    }
+
+    private static int Shown(TextLabel label) =>
+        int.TryParse(label.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var shown) ? shown : 0;
+
+    /// <summary>Stops a running count and shows the saved total at once; the colour stays as the count left it.</summary>
+    public void UpdateCurrentCoinValue()
+    {
+        KillAnimationCoin();
+        if (coinTxt is not null) coinTxt.Text = DataGameSave.Coin.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Stops a running count where it is.</summary>
+    public void KillAnimationCoin()
+    {
+        _currentTween?.Kill();
+        _currentTween = null;
+    }
+
+    public void SetActiveShopButton(bool activate)
+    {
+        if (shopBtn is not null) shopBtn.Enabled = activate;
+        shopBtnPlusIcon?.SetActive(activate);
+    }
+
+    public void OnShopPress()
+    {
+        if (OpenShopRequested is null) Log.Info("coin shop asked for; no shop in this build");
+        OpenShopRequested?.Invoke();
+    }
+
+    /// <summary>
+    /// Puts the movable part under <paramref name="parent"/> (a popup's canvas), drawn over what is there and
+    /// at the same place on screen: both canvases lay out the same reference screen.
+    /// </summary>
+    public void Lift(Transform? parent)
+    {
+        if (coinGameobject is null || parent is null) return;
+        _home ??= coinGameobject.Transform.Parent;
+        coinGameobject.Transform.SetParent(parent, worldPositionStays: false);
+        coinGameobject.Transform.SetAsLastSibling();
+    }
+
+    /// <summary>Hands the movable part back to the screen's own canvas.</summary>
+    public void PutBack()
+    {
+        if (coinGameobject is null || _home is null || !_home.GameObject) return;
+        coinGameobject.Transform.SetParent(_home, worldPositionStays: false);
+    }
+}

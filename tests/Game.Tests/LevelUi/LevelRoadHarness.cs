@@ -1,0 +1,81 @@
+using Tessera.Engine;
+using Tessera.Game.Core;
+using Tessera.Game.LevelUi;
+using Tessera.Game.Services;
+using Tessera.Game.Services.Local;
+using Tessera.Game.Shell;
+using Tessera.Game.Tests.Board;
+
+namespace Tessera.Game.Tests.LevelUi;
+
+/// <summary>
+/// A normal level of three cells, started as the game starts one: the level's band pays 40 coins, the
+/// popup queue answers in its scene, and the record is the test's own.
+/// </summary>
+internal sealed class LevelRoadHarness : IDisposable
+{
+    public const int BandCoins = 40;
+
+    public readonly BoardHarness H;
+
+    public LevelRoadHarness(DataGameInit record, int require = 20)
+    {
+        DataGameSave.data = record;
+        var map = BoardHarness.Level(require, (0, 0, new[] { 1 }), (0, 4, new[] { 2 }), (0, 8, new[] { 3 }));
+        H = new BoardHarness(map, map, map, map, map);
+        // The band's pack, read by the tables at their start as the game reads them.
+        Directory.CreateDirectory(Path.Combine(H.Root, "Config"));
+        File.WriteAllText(Path.Combine(H.Root, "Config", "ResourcePackConfig.json"),
+            "[{\"id\":0,\"item\":[{\"type\":0,\"amount\":" + BandCoins + "}]}]");
+        GameObject.DontDestroyOnLoad(new GameObject("Config").AddComponent<ConfigManager>().GameObject);
+        GameStatics.resourcePackGameplayID = 0;
+        Scenes.Current = SceneName.Gameplay;
+        // The service kit past its consent gate, as at run time: advertisements load and answer a frame late.
+        ServicesTemplates.RegisterAll();
+        ServiceKit.Build();
+        StandInScripts.Current = new StandInScripts { rewarded = AdOutcome.Reward, interstitial = AdOutcome.NotReady };
+        Host.Frame();
+        ServiceKit.OpenApp();
+        Host.StepFrames(4);
+        H.StartShown();
+        ZelAnalyticsManagerEvents.Clear();
+    }
+
+    public HeadlessHost Host => H.Host;
+
+    /// <summary>Fills every goal and steps until the complete popup is open.</summary>
+    public PopupComplete Win()
+    {
+        H.Board.SkipLevel();
+        Host.RunUntil(() => PopupComplete._Instance is { IsOpen: true }, 600);
+        return PopupComplete._Instance!;
+    }
+
+    /// <summary>Fills the free cells and steps until the out-of-move popup is open.</summary>
+    public PopupOutOfMove Lose()
+    {
+        foreach (var cell in H.Board._arrays)
+            if (cell._pieces.Count == 0) cell.LoadProps(new List<int> { 4 });
+        H.Board.CheckOutOfMove();
+        Host.RunUntil(() => PopupOutOfMove._Instance is { IsOpen: true }, 60);
+        return PopupOutOfMove._Instance!;
+    }
+
+    /// <summary>What the save file holds now.</summary>
+    public static DataGameInit OnDisk()
+    {
+        DataGameSave.WaitForWriter();
+        var bytes = File.ReadAllBytes(DataGameSave.SavePath);
+        if (AllPlatformsSaveData.Load().encryptData) Encryption.Decrypt(bytes);
+        return SaveJson.Deserialize<DataGameInit>(bytes);
+    }
+
+    public void Dispose() => H.Dispose();
+}
+
+internal static class ZelAnalyticsManagerEvents
+{
+    public static void Clear() => ZelAnalyticsManager.ClearSentEvents();
+
+    public static IReadOnlyList<string> Sent => ZelAnalyticsManager.SentEvents;
+}

@@ -1,0 +1,77 @@
+using Tessera.Game.Board;
+using Tessera.Game.Core;
+using Tessera.Game.LevelUi;
+using Tessera.Game.Services;
+using Tessera.Game.Services.Local;
+using Tessera.Game.Shell;
+
+namespace Tessera.Game.Tests.LevelUi;
+
+/// <summary>The full board of a normal level: each way to revive, a revive that does not pay, Replay and Home.</summary>
+public sealed class OutOfMovePopupTests
+{
+    [Theory]
+    [InlineData("coins", 250, 0)]
+    [InlineData("advertisement", 199, 0)]
+    [InlineData("ticket", 199, 1)]
+    public void A_revive_clears_stacks_closes_the_popup_and_lets_the_board_go_on(string way, int coins, int tickets)
+    {
+        using var r = new LevelRoadHarness(new DataGameInit { level = 4, coin = coins, skipTicketAmount = tickets });
+        var popup = r.Lose();
+        var board = r.H.Board;
+        Assert.True(board.isPause);
+        Assert.True(CoinGroup.Instance!.IsLifted);
+        Assert.Equal(1, popup.ChipsShown);
+        Assert.Contains("outofmove_lv_00004_hx_0020", ZelAnalyticsManagerEvents.Sent);
+        switch (way)
+        {
+            case "coins": popup.RevieWithCoin(); break;
+            case "advertisement": popup.RevieWithAd(); break;
+            default: popup.RevieWithSkipTicket(); break;
+        }
+        r.Host.RunUntil(() => !board.isLoose, 300);
+        Assert.False(board.isLoose);
+        r.Host.RunUntil(() => !PopupOutOfMove.IsShowing, 120);
+        Assert.False(board.isPause);
+        Assert.False(CoinGroup.Instance.IsLifted);
+        Assert.Equal(way == "coins" ? coins - 200 : coins, DataGameSave.Coin);
+        Assert.Equal(0, DataGameSave.SkipTicket);
+        Assert.Equal(way == "ticket" ? 0 : 1, ZelAnalyticsManagerEvents.Sent.Count(e => e == "play_fail_revive"));
+        r.H.Settle();
+        Assert.Contains(board._arrays, a => a._pieces.Count == 0);
+
+        // No mode limits revives: the next loss opens the same offer.
+        Assert.Same(popup, r.Lose());
+    }
+
+    [Fact]
+    public void An_advertisement_closed_without_reward_leaves_the_offer_open_and_the_board_held()
+    {
+        using var r = new LevelRoadHarness(new DataGameInit { level = 4, coin = 0 });
+        var popup = r.Lose();
+        StandInScripts.Current.rewarded = AdOutcome.Close;
+        popup.RevieWithAd();
+        r.Host.StepSeconds(1);
+        Assert.True(PopupOutOfMove.IsShowing);
+        Assert.True(r.H.Board.isLoose);
+        Assert.True(r.H.Board.isPause);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Replay_and_home_drop_the_lost_board_and_leave_the_level(bool replay)
+    {
+        using var r = new LevelRoadHarness(new DataGameInit { level = 4, coin = 0 });
+        var popup = r.Lose();
+        var board = r.H.Board;
+        if (replay) popup.Replay();
+        else popup.GoHome();
+        Assert.Null(DataGameSave.SaveMatrix);
+        Assert.Equal(replay ? "in_popup_outofmove_replay" : "in_popup_outofmove_home", GameStatics.AdWhere);
+        Assert.Equal(replay ? SceneName.Gameplay : SceneName.Home, Scenes.Current);
+        r.Host.StepFrames(3);
+        Assert.Equal(replay, GameplayManager.Instance is { } b && !ReferenceEquals(b, board));
+        if (replay) Assert.Contains("play_fail_replay_4", ZelAnalyticsManagerEvents.Sent);
+    }
+}
