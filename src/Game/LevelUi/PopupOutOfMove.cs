@@ -243,6 +243,9 @@ public sealed partial class PopupOutOfMove : Popups
     {
         if (!IsOpen || _closing || _reviving || Scenes.IsSwitching) return;
         var level = DataGameSave.data?.level ?? 0;
+        // the loss is reported with the board's play time, read before the board is dropped
+        if (Pellax.PellaxMain.InitComplete)
+            new Pellax.PLevelLog(level, "easy", Pellax.LevelStatus.Fail, TimeSpan.FromSeconds((int)(DataGameSave.SaveMatrix?.totalTime ?? 0)), 0).Send();
         DataGameSave.SaveMatrix = null;
         if (GameStatics.IsShowStarterPack && !GameStatics.FailToShowStarterPack)
         {
