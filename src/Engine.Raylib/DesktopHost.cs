@@ -53,6 +53,7 @@ public sealed class DesktopHost : IDisposable
     private readonly Action<Camera> _drawCameraUi = DrawCameraUi;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private double _lastTime;
+    private int _appliedFps;
     private bool _focused;
     private bool _minimised;
     private bool _quitRaised;
@@ -84,7 +85,7 @@ public sealed class DesktopHost : IDisposable
         _windowOpen = true;
         Raylib_cs.Raylib.SetWindowMinSize(180, 320);
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib_cs.Raylib.SetTargetFPS(Options.TargetFps);
+        ApplyFrameRate();
 
         Fonts.Load();
         Tessera.Engine.Ui.TextMeasure.Current = new RaylibTextMeasurer();
@@ -156,6 +157,17 @@ public sealed class DesktopHost : IDisposable
     {
         get => _quitRequested;
         private set => _quitRequested = value;
+    }
+
+    /// <summary>The rate the application asks for (<see cref="Time.TargetFrameRate"/>), else the host's own.</summary>
+    public int FrameRate => Time.TargetFrameRate > 0 ? Time.TargetFrameRate : Options.TargetFps;
+
+    private void ApplyFrameRate()
+    {
+        var want = FrameRate;
+        if (want == _appliedFps) return;
+        Raylib_cs.Raylib.SetTargetFPS(want);
+        _appliedFps = want;
     }
 
     /// <summary>The 3D pass (for diagnostics such as the number of meshes drawn).</summary>
@@ -233,6 +245,7 @@ public sealed class DesktopHost : IDisposable
         }
         PollFocus();
         UpdateArea();
+        ApplyFrameRate();
         _input.Feed(GameArea);
         var now = _clock.Elapsed.TotalSeconds;
         var dt = (float)Math.Clamp(now - _lastTime, 0, Options.MaxDelta);

@@ -50,6 +50,7 @@ public sealed class ShellPictureTests(WindowFixture window) : IDisposable
     {
         var host = Launch(level: 3);
         Assert.True(Shoot(host, "loading", 120).DistinctColours() > 40);
+        Assert.Equal(60, host.FrameRate); // the start's request reaches the window
 
         host.Frame();
         for (var i = 0; i < 400 && Scenes.Current != SceneName.Home; i++) host.Frame();

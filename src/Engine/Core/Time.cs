@@ -26,6 +26,12 @@ public static class Time
     /// <summary>Real seconds since the loop started, at the start of this frame.</summary>
     public static double UnscaledTimeSinceStart { get; private set; }
 
+    /// <summary>
+    /// Frames per second the application asks the window to hold; 0 or less leaves the host's own rate. The
+    /// headless host steps fixed frames and ignores it.
+    /// </summary>
+    public static int TargetFrameRate { get; set; }
+
     /// <summary>Number of the current frame, from 1 for the first frame stepped.</summary>
     public static int FrameCount { get; private set; }
 
@@ -47,5 +53,6 @@ public static class Time
         TimeSinceStart = 0;
         UnscaledTimeSinceStart = 0;
         FrameCount = 0;
+        TargetFrameRate = 0;
     }
 }

@@ -10,6 +10,7 @@ namespace Tessera.Game.LevelUi;
 public sealed partial class PopupTutorialObstacle : Popups
 {
     public static PopupTutorialObstacle? _Instance;
+    public static PopupTutorialObstacle? Instance => _Instance;
 
     internal static void ResetOwnStatics() => _Instance = null;
 

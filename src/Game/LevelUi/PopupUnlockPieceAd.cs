@@ -14,6 +14,7 @@ namespace Tessera.Game.LevelUi;
 public sealed partial class PopupUnlockPieceAd : Popups
 {
     public static PopupUnlockPieceAd? _Instance;
+    public static PopupUnlockPieceAd? Instance => _Instance;
 
     public Action? _onUnlock, _onUnlockWithAd;
 

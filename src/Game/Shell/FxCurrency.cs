@@ -22,6 +22,7 @@ public enum CurrencyType
 public sealed partial class FxCurrency : Component
 {
     public static FxCurrency? _Instance;
+    public static FxCurrency? Instance => _Instance;
 
     /// <summary>Pool names of the icon templates, in kind order.</summary>
     private readonly string[] IconPools = new string[11];

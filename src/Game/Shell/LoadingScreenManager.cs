@@ -26,6 +26,9 @@ public sealed class LoadingScreenManager : Singleton<LoadingScreenManager>
     public bool canDoAnim = true;
     public List<MeshRenderer> meshRenderers = new();
 
+    /// <summary>The cover tiles' meshes, given the skin set's tile mesh at every re-skin.</summary>
+    public List<MeshRenderer> meshFilters = new();
+
     /// <summary>The cover's little board: shown only while the cover is up or the loading scene is on screen.</summary>
     public GameObject? CoverBoard;
 
@@ -147,7 +150,9 @@ public sealed class LoadingScreenManager : Singleton<LoadingScreenManager>
         var skin = AssetManager.Instance?.GetSkin(GameStatics.PLAY_HALLOWEEN
             ? GameStatics.RANDOM_SKIN_HALLOWEEN
             : DataGameSave.data?.skinSetSaveString ?? "");
-        if (skin is null || meshRenderers.Count == 0) return;
+        if (skin is null) return;
+        foreach (var mesh in meshFilters) Board.BoardSkinMeshes.Apply(mesh, skin);
+        if (meshRenderers.Count == 0) return;
         var colors = new List<Color>();
         foreach (var piece in skin.SetSkins) if (piece.skinMaterial is { } m) colors.Add(m.color);
         if (colors.Count == 0) return;

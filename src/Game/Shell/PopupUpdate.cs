@@ -8,6 +8,7 @@ namespace Tessera.Game.Shell;
 public sealed partial class PopupUpdate : Popups
 {
     public static PopupUpdate? _Instance;
+    public static PopupUpdate? Instance => _Instance;
     public Action? _onConfirm;
     private GameObject? _buttonClose;
     public bool _isShow;

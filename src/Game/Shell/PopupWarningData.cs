@@ -6,6 +6,7 @@ namespace Tessera.Game.Shell;
 public sealed partial class PopupWarningData : Popups
 {
     public static PopupWarningData? _Instance;
+    public static PopupWarningData? Instance => _Instance;
     private Engine.Ui.TextLabel? warningTxt;
     public Action? _onAccept;
 

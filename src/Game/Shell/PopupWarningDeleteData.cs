@@ -15,6 +15,8 @@ public sealed partial class PopupWarningDeleteData : Popups
 
     public static PopupWarningDeleteData? _Instance;
 
+    public static PopupWarningDeleteData? Instance => _Instance;
+
     // The view, set by the template.
     private GameObject? _deleteGroup1, _deleteGroup2, _deleteGroup3;
     private Engine.Ui.InputField? _inputFieldDelete;

@@ -171,6 +171,7 @@ public static class ShellScenes
                 var r = tile.AddComponent<MeshRenderer>();
                 r.Kind = MeshKind.HexPrism;
                 manager.meshRenderers.Add(r);
+                manager.meshFilters.Add(r);
                 tiles[k] = tile;
             }
             piece._gameObject = tiles;

@@ -14,6 +14,7 @@ namespace Tessera.Game.Shell;
 public sealed partial class ToastUnlock : Component
 {
     public static ToastUnlock? _Instance;
+    public static ToastUnlock? Instance => _Instance;
 
     // The view, set by the template.
     private CanvasGroup? Canvas;

@@ -11,8 +11,12 @@ namespace Tessera.Game.Shell;
 /// </summary>
 public sealed class ZelGameManager : Singleton<ZelGameManager>
 {
-    /// <summary>The frame rate the desktop host is asked to hold.</summary>
-    public static int TargetFrameRate { get; private set; }
+    /// <summary>The frame rate the window is asked to hold (the engine's, which the desktop host reads every frame).</summary>
+    public static int TargetFrameRate
+    {
+        get => Time.TargetFrameRate;
+        private set => Time.TargetFrameRate = value;
+    }
 
     internal static void ResetStatics() => TargetFrameRate = 0;
 

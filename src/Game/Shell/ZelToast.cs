@@ -14,6 +14,7 @@ namespace Tessera.Game.Shell;
 public sealed partial class ZelToast : Component
 {
     public static ZelToast? _Instance;
+    public static ZelToast? Instance => _Instance;
 
     // The view, set by the template.
     private CanvasGroup? Canvas;

@@ -397,6 +397,32 @@ public sealed class LaunchTests : IDisposable
     }
 }
 
+public sealed class CoverSkinTests : IDisposable
+{
+    private readonly ShellHarness _h = new(level: 1);
+
+    public void Dispose() => _h.Dispose();
+
+    [Fact]
+    public void The_start_asks_for_sixty_frames_and_the_cover_wears_the_skin_sets_mesh_and_colours()
+    {
+        GameBootstrap.Launch(_h.Host.World);
+        _h.Host.RunUntil(() => Tessera.Game.Board.GameplayManager.Instance is { IsBuilt: true }, 600);
+        Assert.Equal(60, Time.TargetFrameRate);
+        var cover = LoadingScreenManager.Instance!;
+        Assert.NotEmpty(cover.meshFilters);
+        DataGameSave.data!.skinSetSaveString = "SkinSet5"; // a gem-cut set
+        cover.SwitchScene();
+        var set = AssetManager.Instance!.GetSkin("SkinSet5");
+        var colours = set.SetSkins.Select(p => p.skinMaterial!.color).ToHashSet();
+        Assert.All(cover.meshFilters, m => Assert.Equal(0.015f, m.Bevel, 4));
+        Assert.All(cover.meshRenderers, m => Assert.Contains(m.Material.Color, colours));
+        DataGameSave.data.skinSetSaveString = "SkinSet1";
+        cover.SwitchScene();
+        Assert.All(cover.meshFilters, m => Assert.Equal(0.09f, m.Bevel, 4));
+    }
+}
+
 public sealed class LaunchHomeTests : IDisposable
 {
     private readonly ShellHarness _h = new(level: 3);

@@ -12,6 +12,7 @@ namespace Tessera.Game.Services.Local;
 public sealed partial class PopupAdStandIn : Popups
 {
     public static PopupAdStandIn? _Instance;
+    public static PopupAdStandIn? Instance => _Instance;
 
     private GameObject? _buttons;
     private Action? _onReward;
