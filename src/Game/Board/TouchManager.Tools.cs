@@ -121,7 +121,8 @@ public sealed partial class TouchManager
         LogToolUse("tool_move_use");
     }
 
-    private static void LogToolUse(string name)
+    /// <summary>A tool's three events: its name, its counted name and its name with the level.</summary>
+    internal static void LogToolUse(string name)
     {
         ZelAnalyticsManager.LogEvent(name);
         ZelAnalyticsManager.LogEventDataTracking2(name, "accum_" + name);

@@ -14,6 +14,7 @@ public sealed partial class ToolButtonsView
     {
         var canvas = HudCanvas.Create("Canvas Tools", CanvasOrders.Tools);
         var root = UiFactory.CreateObject("Tools", canvas.Transform).Stretch();
+        _root = root;
         (_hammerLabel, _hammerCoin) = Tool(root, "Hammer", "hammer", -300, () => UIManager.Instance?.OnHammerPress());
         (_handLabel, _handCoin) = Tool(root, "Hand", "hand", 300, () => UIManager.Instance?.OnSwitchPress());
         var tip = UiKit.Panel("Tool Tip", root, P.PanelTop, P.PanelBottom, 30);

@@ -14,14 +14,22 @@ public sealed partial class ToolButtonsView : Component
     private TextLabel? _hammerLabel, _handLabel, _tip;
     private GameObject? _hammerCoin, _handCoin;
     private GameObject? _tipRoot;
+    private RectTransform? _root;
     private int _shownHammer = -1, _shownHand = -1, _shownCoin = -1;
 
     public static ToolButtonsView Build(GameObject on)
     {
         var view = on.AddComponent<ToolButtonsView>();
         view.BuildCanvas();
+        Services.ZelBannerAdRemove.Shown += view.AboveStrip;
+        if (Services.ZelBannerAdRemove.Instance is { } strip && EngineObject.IsAlive(strip)) view.AboveStrip(strip.Height);
         return view;
     }
+
+    /// <summary>The tools sit above the remove-ads strip along the bottom edge.</summary>
+    private void AboveStrip(float height) => _root?.Stretch(0, height, 0, 0);
+
+    protected override void OnDestroy() => Services.ZelBannerAdRemove.Shown -= AboveStrip;
 
     private static string Text(int count, long price) =>
         count > 0 ? "x" + count.ToString(CultureInfo.InvariantCulture) : price.ToString(CultureInfo.InvariantCulture);

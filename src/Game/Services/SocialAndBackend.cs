@@ -110,6 +110,8 @@ public sealed class FirebaseManager : Singleton<FirebaseManager>
         ZelRemoteConfigValues.ApplyFetched(source);
         GameRemoteConfigValues.ApplyFetched(source);
         ConfigManager.Instance?.ApplyRemoteTables();
+        if (!string.IsNullOrEmpty(ZelRemoteConfigValues.log_abtest_group))
+            ZelAnalyticsManager.LogEvent("abtest_" + ZelRemoteConfigValues.log_abtest_group);
         IsFetched = true;
         ZelLog.LogMsg("End featch remote config", ZelFunctionLogs.Firebase);
     }

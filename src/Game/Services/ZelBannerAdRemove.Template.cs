@@ -24,7 +24,7 @@ public sealed partial class ZelBannerAdRemove
         bar.RaycastTarget = true;
         var strip = rect.GameObject.AddComponent<ZelBannerAdRemove>();
         strip._rect = rect;
-        var button = UiKit.Button("Remove Ads", rect, new Vector2(1f, 0.5f), new Vector2(-190, 0), new Vector2(340, 110), "",
+        var button = UiKit.Button("Remove Ads", rect, new Vector2(1f, 0.5f), new Vector2(-190, 0), new Vector2(340, 110), LocalizeManager.Text("removeads_button"),
             UiKit.OrangeTop, UiKit.OrangeBottom, strip.Close, icon: "remove_ads", fontSize: 40);
         strip._label = UiKit.LabelOf(button);
         rect.GameObject.SetActive(true);

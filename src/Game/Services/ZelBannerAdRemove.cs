@@ -25,6 +25,9 @@ public sealed partial class ZelBannerAdRemove : Component
 
     private static void OfferNotOpenYet() => ZelToast.Show(LocalizeManager.Text("removeads_offer_later"), false);
 
+    /// <summary>The strip took its height: interface pinned to the bottom edge moves above it.</summary>
+    public static event Action<float>? Shown;
+
     /// <summary>The strip's height.</summary>
     public float Height => _rect?.SizeDelta.Y ?? 0;
 
@@ -48,6 +51,7 @@ public sealed partial class ZelBannerAdRemove : Component
         if (FitReso.IS_IPHONE_X || FitReso.IS_IPHONE_ISLAND) height += MonoHelper.CalculateIphoneBottomSafeZone();
         var rect = Instance._rect;
         if (rect is not null) rect.SizeDelta = new System.Numerics.Vector2(rect.SizeDelta.X, height);
+        Listeners.Raise(Shown, height, nameof(Shown), ZelFunctionLogs.Ads);
     }
 
     /// <summary>The strip's button.</summary>
@@ -63,6 +67,7 @@ public sealed partial class ZelBannerAdRemove : Component
     internal static void ResetStatics()
     {
         Instance = null;
+        Shown = null;
         OpenRemoveAdsOffer = OfferNotOpenYet;
     }
 }

@@ -85,7 +85,12 @@ public static class ShellScenes
         var center = new Vector2(0.5f, 0.5f);
         var kit = UiKit.Rect("Zel Intro", canvas).Stretch();
         UiKit.Image("Splash", kit, center, Vector2.Zero, Vector2.Zero, color: new Color(0.12f, 0.14f, 0.24f)).RectTransform.Stretch();
-        UiKit.Label("Publisher", kit, center, Vector2.Zero, new Vector2(900, 200), "Tessera", 120, Color.White, outline: true);
+        var publisher = kit.GameObject.AddComponent<Services.ZelIntro>();
+        publisher.PublisherIcon = UiKit.Image("Publisher Icon", kit, center, new Vector2(0, 260), new Vector2(320, 320));
+        publisher.PublisherIcon.GameObject.SetActive(false);
+        publisher.PublisherName = UiKit.Label("Publisher", kit, center, Vector2.Zero, new Vector2(900, 200), "Tessera", 120, Color.White, outline: true);
+        publisher.PublisherName.GameObject.AddComponent<Services.AnimText>();
+        kit.GameObject.AddComponent<Services.ZelIntroAnimationEvent>();
         starter.ZelIntro = kit.GameObject;
 
         var intro = UiKit.Rect("Game Intro", canvas).Stretch();
