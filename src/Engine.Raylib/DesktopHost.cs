@@ -89,6 +89,7 @@ public sealed class DesktopHost : IDisposable
 
         Fonts.Load();
         Tessera.Engine.Ui.TextMeasure.Current = new RaylibTextMeasurer();
+        Resources.SpriteLookup = SpriteAtlas.HasOwn;
         _focused = Raylib_cs.Raylib.IsWindowFocused();
         _minimised = Raylib_cs.Raylib.IsWindowMinimized();
         NewWorld();

@@ -69,6 +69,9 @@ public static unsafe class SpriteAtlas
     /// <summary>True once the atlas texture exists.</summary>
     public static bool IsBuilt { get; private set; }
 
+    /// <summary>True when the book paints a picture of exactly that name (or an alias of one): no stand-in counts.</summary>
+    public static bool HasOwn(string name) => _cells.TryGetValue(Key(name), out var cell) && cell > 0;
+
     public static bool Has(string name) => (_cells.TryGetValue(Key(name), out var cell) || TryFlag(name, out cell)) && cell > 0;
 
     /// <summary>Countries without a painted flag show a plain flag rather than the placeholder.</summary>

@@ -43,6 +43,15 @@ public static class Resources
     public static bool HasText(string? name) => FindTextFile(name) is not null;
 
     /// <summary>
+    /// Answers whether a picture of that name can be drawn; the backend that paints pictures installs it.
+    /// Without one (the headless host) every picture name counts as present.
+    /// </summary>
+    public static Func<string, bool>? SpriteLookup { get; set; }
+
+    /// <summary>True when a picture (sprite or texture) of that name exists.</summary>
+    public static bool HasSprite(string? name) => IsSafeName(name) && (SpriteLookup?.Invoke(name!) ?? true);
+
+    /// <summary>
     /// The whole text of the resource, or null (with a log line) when it is missing or unreadable.
     /// </summary>
     public static string? LoadText(string? name)

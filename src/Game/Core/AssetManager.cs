@@ -72,14 +72,57 @@ public class AssetManager : Singleton<AssetManager>
         return new T();
     }
 
+    // ---- Resources of other kinds: each is the resource at the path, or null with a log line ----
+
+    /// <summary>The sprite named <paramref name="path"/>, or null when no such picture exists.</summary>
+    public static string? LoadSprite(string path) => Found(path, Resources.HasSprite(path), "sprite");
+
+    /// <summary>The texture at <paramref name="path"/> (a picture drawn by name), or null.</summary>
+    public static AvatarTexture? LoadTexture(string path) =>
+        Found(path, Resources.HasSprite(path), "texture") is { } name ? AvatarTexture.FromResource(name) : null;
+
+    /// <summary>The template registered under <paramref name="path"/>, to instantiate with <see cref="Templates"/>, or null.</summary>
+    public static string? LoadPrefab(string path) => Found(path, Templates.IsRegistered(path), "template");
+
+    /// <summary>The engine mesh named by the last part of <paramref name="path"/> ("Meshes/HexPrism"), or null.</summary>
+    public static MeshKind? LoadMesh(string path)
+    {
+        var name = path[(path.LastIndexOf('/') + 1)..];
+        var known = Enum.TryParse<MeshKind>(name, ignoreCase: false, out var kind) && Enum.IsDefined(kind);
+        return Found(path, known, "mesh") is null ? null : kind;
+    }
+
     /// <summary>
-    /// The flag sprite of a two-letter country code, "CountryFlag/us" for anything else: codes come from
-    /// other players and the backend, so only two letters a–z ever reach a sprite name.
+    /// A fresh material of the skin material named by the last part of <paramref name="path"/>
+    /// ("Skins/Default_Ruby"), looked up in the authored skin sets, or null.
+    /// </summary>
+    public Material? LoadMaterial(string path)
+    {
+        var name = path[(path.LastIndexOf('/') + 1)..];
+        foreach (var set in defaultSkinConfig.skinSets)
+        foreach (var piece in set.SetSkins)
+            if (piece.skinMaterial is { } m && m.name == name) return new Material(m.color);
+        Found(path, false, "material");
+        return null;
+    }
+
+    private static string? Found(string path, bool exists, string kind)
+    {
+        if (exists) return path;
+        Log.Warning($"no {kind} resource \"{path}\"");
+        return null;
+    }
+
+    /// <summary>
+    /// The flag sprite of a two-letter country code; "CountryFlag/us" for anything else or a country
+    /// without a flag. Codes come from other players and the backend, so only two letters a–z ever reach a
+    /// sprite name.
     /// </summary>
     public string GetCountryFlag(string? country)
     {
         var code = country?.Trim().ToLowerInvariant() ?? "";
-        return code.Length == 2 && code.All(c => c is >= 'a' and <= 'z') ? "CountryFlag/" + code : "CountryFlag/us";
+        var valid = code.Length == 2 && code.All(c => c is >= 'a' and <= 'z');
+        return valid && Resources.HasSprite("CountryFlag/" + code) ? "CountryFlag/" + code : "CountryFlag/us";
     }
 
     /// <summary>
@@ -88,7 +131,7 @@ public class AssetManager : Singleton<AssetManager>
     /// </summary>
     public AvatarTexture GetAvatarTexture(string? ID)
     {
-        if (string.IsNullOrEmpty(ID)) return AvatarTexture.FromResource("Avatar/0");
+        if (string.IsNullOrEmpty(ID)) return LoadTexture("Avatar/0") ?? _TextureIcon;
         if (ID.Length >= 10)
         {
             if (ID.Length > MaxAvatarTextLength)
@@ -107,7 +150,7 @@ public class AssetManager : Singleton<AssetManager>
                 return _TextureIcon;
             }
         }
-        return ID.All(char.IsAsciiDigit) ? AvatarTexture.FromResource("Avatar/" + ID) : AvatarTexture.FromResource("Avatar/0");
+        return LoadTexture(ID.All(char.IsAsciiDigit) ? "Avatar/" + ID : "Avatar/0") ?? _TextureIcon;
     }
 
     /// <summary>The sprite named <paramref name="name"/> in the shared list (exact match), or null.</summary>

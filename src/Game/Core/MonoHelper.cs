@@ -16,6 +16,9 @@ public readonly record struct AvatarPicture(string? ResourceName, byte[]? Png)
     public bool IsDefault => ResourceName is null && Png is null;
 }
 
+/// <summary>A picture held as pixels in row order from its first row: what the circle mask cuts.</summary>
+public sealed record PixelTexture(int Width, int Height, Color[] Pixels);
+
 /// <summary>Delayed calls, weighted picks, avatar data, time stamps and a few smaller helpers.</summary>
 public static class MonoHelper
 {
@@ -100,11 +103,34 @@ public static class MonoHelper
     private static readonly HttpClient Http = new() { Timeout = TimeSpan.FromSeconds(30) };
 
     /// <summary>Fetches <paramref name="url"/>; the answer's text to <paramref name="success"/>, or the error to <paramref name="fail"/>.</summary>
-    public static IEnumerator DownloadFileCoroutine(string url, Action<string>? success, Action<string>? fail)
+    public static IEnumerator DownloadFileCoroutine(string url, Action<string>? success, Action<string>? fail) =>
+        Fetch(url, nameof(DownloadFileCoroutine), bytes => success?.Invoke(Encoding.UTF8.GetString(bytes)), fail);
+
+    /// <summary>
+    /// Fetches the picture at <paramref name="url"/> and hands it to <paramref name="callback"/>; an address,
+    /// an answer or bytes that are no PNG or JPEG picture give the default icon, with a log line.
+    /// </summary>
+    public static IEnumerator DownloadTexture(string url, Action<AvatarPicture>? callback) =>
+        Fetch(url, nameof(DownloadTexture), bytes =>
+        {
+            if (AvatarTexture.LooksLikeImage(bytes)) callback?.Invoke(new AvatarPicture(null, bytes));
+            else
+            {
+                ZelLog.LogWMsg("(DownloadTexture) the answer is not a picture: " + url, ZelFunctionLogs.Game);
+                callback?.Invoke(AvatarPicture.DefaultIcon);
+            }
+        }, error =>
+        {
+            ZelLog.LogWMsg("(DownloadTexture) " + error, ZelFunctionLogs.Game);
+            callback?.Invoke(AvatarPicture.DefaultIcon);
+        });
+
+    // One web fetch for both downloads: the request is released when it ends, whatever the outcome.
+    private static IEnumerator Fetch(string url, string caller, Action<byte[]> received, Action<string>? fail)
     {
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
         {
-            fail?.Invoke("(DownloadFileCoroutine) not a web address: " + url);
+            fail?.Invoke($"({caller}) not a web address: " + url);
             yield break;
         }
         var task = Http.GetByteArrayAsync(uri);
@@ -116,10 +142,33 @@ public static class MonoHelper
         }
         if (task.Result.Length == 0)
         {
-            fail?.Invoke("(DownloadFileCoroutine) File empty!");
+            fail?.Invoke($"({caller}) File empty!");
             yield break;
         }
-        success?.Invoke(Encoding.UTF8.GetString(task.Result));
+        received(task.Result);
+    }
+
+    /// <summary>
+    /// A new picture, <paramref name="h"/> wide and <paramref name="w"/> high, keeping the pixels of
+    /// <paramref name="source"/> inside the circle of radius <paramref name="r"/> around
+    /// (<paramref name="cx"/>, <paramref name="cy"/>) and transparent elsewhere. Pixels are matched by their
+    /// index in row order, so the source has the same size; a square is required. Anything else gives null
+    /// with a log line.
+    /// </summary>
+    public static PixelTexture? TextureCircleMask(int h, int w, float r, float cx, float cy, PixelTexture source)
+    {
+        if (h != w || h <= 0 || source.Pixels.Length != h * w)
+        {
+            ZelLog.LogWMsg($"(TextureCircleMask) a {h} × {w} mask of a {source.Width} × {source.Height} picture is refused", ZelFunctionLogs.Game);
+            return null;
+        }
+        var pixels = new Color[h * w];
+        for (var i = 0; i < pixels.Length; i++)
+        {
+            float dx = i % h - cx, dy = i / h - cy;
+            pixels[i] = dx * dx + dy * dy <= r * r ? source.Pixels[i] : Color.Clear;
+        }
+        return new PixelTexture(h, w, pixels);
     }
 
     /// <summary>An in-memory stream holding the text, at its start.</summary>

@@ -155,6 +155,42 @@ public sealed class AssetManagerTests : CoreRecordTestBase
     }
 
     [Fact]
+    public void MissingPicturesFallBackAndTheGenericLoadersAnswerNoneForWhatIsNotThere()
+    {
+        var (_, am, _) = Start();
+        var pictures = new HashSet<string> { "CountryFlag/us", "CountryFlag/fr", "Avatar/0", "Avatar/3" };
+        Resources.SpriteLookup = pictures.Contains;
+        try
+        {
+            Assert.Equal("CountryFlag/fr", am.GetCountryFlag("FR"));
+            Assert.Equal("CountryFlag/us", am.GetCountryFlag("zz")); // a country without a flag
+            Assert.Equal("Avatar/3", am.GetAvatarTexture("3").ResourceName);
+            Assert.Same(am._TextureIcon, am.GetAvatarTexture("42")); // an avatar that is not there
+            var lines = CoreTestKit.Capture(() =>
+            {
+                Assert.Null(AssetManager.LoadSprite("icon_nothing"));
+                Assert.Null(AssetManager.LoadTexture("Avatar/9"));
+                Assert.Null(AssetManager.LoadPrefab("Prefabs/Nothing"));
+                Assert.Null(AssetManager.LoadMesh("Meshes/Teapot"));
+                Assert.Null(am.LoadMaterial("Skins/Nothing"));
+            });
+            Assert.Equal(5, lines.Count(l => l.Level == LogLevel.Warning && l.Text.StartsWith("no ")));
+            Assert.Equal("CountryFlag/fr", AssetManager.LoadSprite("CountryFlag/fr"));
+            Assert.Equal("Avatar/0", AssetManager.LoadTexture("Avatar/0")!.ResourceName);
+            Assert.Equal(MeshKind.HexPrism, AssetManager.LoadMesh("Meshes/HexPrism"));
+            var ruby = am.defaultSkinConfig.skinSets[0].SetSkins[0].skinMaterial!;
+            Assert.Equal(ruby.color, am.LoadMaterial("Skins/" + ruby.name)!.Color);
+            Templates.Register("Prefabs/Probe", () => new GameObject("Probe"));
+            Assert.Equal("Prefabs/Probe", AssetManager.LoadPrefab("Prefabs/Probe"));
+        }
+        finally
+        {
+            Resources.SpriteLookup = null;
+            Templates.Unregister("Prefabs/Probe");
+        }
+    }
+
+    [Fact]
     public void TheDefaultSetsColoursTellApartAtAGlanceAlsoWithoutRedOrGreenCones()
     {
         var (_, am, _) = Start();

@@ -181,6 +181,22 @@ public sealed class HelperTests : CoreTestBase
     }
 
     [Fact]
+    public void A_circle_mask_keeps_the_pixels_inside_its_circle_and_a_bad_address_gives_the_default_picture()
+    {
+        var source = new PixelTexture(3, 3, Enumerable.Range(0, 9).Select(i => new Color(i / 8f, 1, 1)).ToArray());
+        var masked = MonoHelper.TextureCircleMask(3, 3, 1f, 1, 1, source)!;
+        var kept = masked.Pixels.Select(p => p.A > 0).ToArray();
+        Assert.Equal(new[] { false, true, false, true, true, true, false, true, false }, kept);
+        Assert.Equal(source.Pixels[5], masked.Pixels[5]);
+        Assert.Null(MonoHelper.TextureCircleMask(3, 4, 1f, 1, 1, source)); // not square
+
+        AvatarPicture? got = null;
+        var routine = MonoHelper.DownloadTexture("file:///etc/passwd", p => got = p);
+        while (routine.MoveNext()) { }
+        Assert.True(got is { IsDefault: true });
+    }
+
+    [Fact]
     public void Weighted_picks_and_avatars()
     {
         GameRandom.ScriptFloats(0.3f, 1f, 0.5f);
