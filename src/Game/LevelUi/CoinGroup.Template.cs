@@ -6,7 +6,7 @@ using Tessera.Game.Shell;
 namespace Tessera.Game.LevelUi;
 
 // The template of the coin counter: a dark pill with the coin at its left, the number, and the round "+"
-// at its right, at the top right of the screen.
+// at its right.
 public sealed partial class CoinGroup
 {
     public const string TemplatePath = "Prefabs/UI/Coin Group";
@@ -15,14 +15,15 @@ public sealed partial class CoinGroup
     {
         var holder = UiKit.Rect("Coin Group", null).Stretch();
         holder.GameObject.SetActive(false);
-        var root = UiKit.Rect("Coin", holder).Place(new Vector2(1, 1), new Vector2(-220, -110), new Vector2(340, 100));
+        // At the bottom between the tool buttons: the top of the level holds the goal panel and its chips.
+        var root = UiKit.Rect("Coin", holder).Place(new Vector2(0.5f, 0), new Vector2(0, 50), new Vector2(240, 90));
         var pill = UiKit.Panel("Pill", root, new Color(0.16f, 0.2f, 0.42f, 0.85f), new Color(0.1f, 0.13f, 0.3f, 0.85f), 50, shadow: false);
         pill.RectTransform.Stretch();
         pill.RaycastTarget = false;
-        var icon = UiKit.Image("Icon Coin", root, new Vector2(0, 0.5f), new Vector2(10, 0), new Vector2(110, 110), "coin");
-        var value = UiKit.Label("Value", root, new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(180, 80), "0", 56, Color.White, outline: true);
+        var icon = UiKit.Image("Icon Coin", root, new Vector2(0, 0.5f), new Vector2(5, 0), new Vector2(90, 90), "coin");
+        var value = UiKit.Label("Value", root, new Vector2(0.5f, 0.5f), new Vector2(-5, 0), new Vector2(110, 70), "0", 46, Color.White, outline: true);
         var counter = holder.GameObject.AddComponent<CoinGroup>();
-        var plus = UiKit.IconButton("Plus", root, new Vector2(1, 0.5f), new Vector2(-10, 0), 90, "plus", counter.OnShopPress);
+        var plus = UiKit.IconButton("Plus", root, new Vector2(1, 0.5f), new Vector2(-5, 0), 76, "plus", counter.OnShopPress);
         counter.coinTxt = value;
         counter.coinGameobject = root.GameObject;
         counter.IconCoin = icon.Transform;

@@ -73,8 +73,7 @@ public sealed partial class PopupComplete
             zone.Bold = true;
             p.doduReaward[i] = zone.RectTransform;
         }
-        var arrow = UiKit.Image("Arrow", bar.Transform, new Vector2(0, 1), new Vector2(ArrowFrom, 30), new Vector2(80, 80), "arrow");
-        arrow.RectTransform.LocalEulerAngles = new Vector3(0, 0, 180);
+        var arrow = UiKit.Image("Arrow", bar.Transform, new Vector2(0, 1), new Vector2(ArrowFrom, 30), new Vector2(80, 80), "arrow_down");
         p._arrow = arrow.RectTransform;
 
         // One place for the reward button: its ticket face while a ticket is owned, else its advertisement face.
@@ -84,7 +83,7 @@ public sealed partial class PopupComplete
             p.GoHomeWithAd, "ads");
         p.buttonsTicket = UiKit.Button("Ticket", offer, center, Vector2.Zero, new Vector2(600, 160), "", UiKit.HeaderTop, UiKit.HeaderBottom,
             p.GoHomeWithSkipTicket, "skip_ticket");
-        p.adCoinRewardTxt = UiKit.Label("Reward Amount", p.buttonsAd.Transform, center, new Vector2(40, 0), new Vector2(420, 110), "", 64,
+        p.adCoinRewardTxt = UiKit.Label("Reward Amount", p.buttonsAd.Transform, center, new Vector2(70, 0), new Vector2(400, 110), "", 64,
             Color.White, outline: true);
         p.adCoinRewardTxt.RichText = true;
         var variants = offer.GameObject.AddComponent<SkipTicketButton>();
@@ -97,7 +96,7 @@ public sealed partial class PopupComplete
         var next = UiKit.Button("Next", panel, center, new Vector2(0, -470), new Vector2(520, 140), "", UiKit.OrangeTop, UiKit.OrangeBottom,
             p.ContinueNextLevel);
         p.Localise(next, "button_next");
-        var home = UiKit.IconButton("Home", panel, new Vector2(0, 0), new Vector2(110, 110), 130, "home", p.GoHome);
+        var home = UiKit.IconButton("Home", panel, new Vector2(0, 0), new Vector2(85, 110), 120, "home", p.GoHome);
         next.canClick = home.canClick = false;
         p.buttonFunction.Add(next);
         p.buttonFunction.Add(home);

@@ -29,8 +29,8 @@ public sealed partial class PopupOutOfMove
         for (var i = 0; i < ChipCount; i++) p.rewardContainers.Add(TargetContainer.Build(row, "Goal " + i, Vector2.Zero));
         p.amountCleatTxt = UiKit.Label("Revive Text", panel, center, new Vector2(0, 120), new Vector2(820, 130), "", 50, UiKit.TextDark);
 
-        var coin = UiKit.Button("Revive Coin", panel, center, new Vector2(0, -60), new Vector2(600, 160), "", UiKit.GreenTop, UiKit.GreenBottom,
-            p.RevieWithCoin, "coin");
+        var coin = UiKit.Button("Revive Coin", panel, center, new Vector2(0, -60), new Vector2(600, 160), LocalizeManager.Text("button_revive"),
+            UiKit.GreenTop, UiKit.GreenBottom, p.RevieWithCoin, "coin");
         p.Localise(coin, "button_revive");
         p.priceRevieCoinTxt = UiKit.Label("Price", coin.Transform, new Vector2(1, 0.5f), new Vector2(-90, 0), new Vector2(160, 90), "", 50,
             Color.White, TextAnchor.MiddleRight, outline: true);
@@ -39,11 +39,11 @@ public sealed partial class PopupOutOfMove
         // One place for the paid revive: its ticket face while a ticket is owned, else its advertisement face.
         var offer = UiKit.Rect("Revive Offer", panel).Place(center, new Vector2(0, -60), new Vector2(600, 160));
         offer.GameObject.SetActive(false);
-        var ad = UiKit.Button("Revive Ad", offer, center, Vector2.Zero, new Vector2(600, 160), "", UiKit.GreenTop, UiKit.GreenBottom,
-            p.RevieWithAd, "ads");
+        var ad = UiKit.Button("Revive Ad", offer, center, Vector2.Zero, new Vector2(600, 160), LocalizeManager.Text("button_revive"),
+            UiKit.GreenTop, UiKit.GreenBottom, p.RevieWithAd, "ads");
         p.Localise(ad, "button_revive");
-        var ticket = UiKit.Button("Revive Ticket", offer, center, Vector2.Zero, new Vector2(600, 160), "", UiKit.HeaderTop, UiKit.HeaderBottom,
-            p.RevieWithSkipTicket, "skip_ticket");
+        var ticket = UiKit.Button("Revive Ticket", offer, center, Vector2.Zero, new Vector2(600, 160), LocalizeManager.Text("button_revive"),
+            UiKit.HeaderTop, UiKit.HeaderBottom, p.RevieWithSkipTicket, "skip_ticket");
         p.Localise(ticket, "button_revive");
         var variants = offer.GameObject.AddComponent<SkipTicketButton>();
         variants._objBtn = ticket.GameObject;
