@@ -172,6 +172,12 @@ public sealed partial class UIManager : Singleton<UIManager>, ILevelHud
         }
         board.RandomTutorialLine();
         board.delayCheckStartGoal = false;
+        // A level reached by Next or a paid multiplier asks for a rating once, now that play has begun.
+        if (GameStatics.CAN_INIT_RATING)
+        {
+            Services.AppiraterManager.Rate();
+            GameStatics.CAN_INIT_RATING = false;
+        }
         // A board saved while the tiles that reach its goal flew home resumes with the goal met: it is won now.
         if (saved?.matrix is not null) board.CheckWin();
     }

@@ -41,6 +41,9 @@ public sealed class CompletePopupTests
         var frames = r.Host.RunUntil(() => GameplayManager.Instance is { } b && !ReferenceEquals(b, board), 400);
         Assert.InRange(frames, 180, 200);
         Assert.Equal(SceneName.Gameplay, Scenes.Current);
+        r.Host.RunUntil(() => GameplayManager.Instance is { delayCheckStartGoal: false }, 600);
+        Assert.Equal(1, AppiraterManager.RateRequests);
+        Assert.False(GameStatics.CAN_INIT_RATING);
     }
 
     [Theory]
