@@ -27,6 +27,13 @@ public static class LinkLauncher
         return uri.Scheme == Uri.UriSchemeMailto && url.StartsWith("mailto:", StringComparison.OrdinalIgnoreCase);
     }
 
+    /// <summary>
+    /// Whether <paramref name="url"/> is an https link the launcher opens. For links that arrive from the
+    /// network, where a plain http page or a mail form could stand in for the real one.
+    /// </summary>
+    public static bool IsHttps(string? url) =>
+        IsAllowed(url) && url!.StartsWith("https://", StringComparison.OrdinalIgnoreCase);
+
     /// <summary>The opener's start request for an allowed link; null for any other.</summary>
     public static ProcessStartInfo? BuildStartInfo(string? url)
     {

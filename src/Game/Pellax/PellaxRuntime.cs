@@ -25,7 +25,6 @@ public static class PellaxRuntime
         PellaxConfig.ResetStatics();
         AnalyticConfigs.ResetStatics();
         CorePopupForceUpdate.ResetStatics();
-        PellaxPopupForceUpdate.ResetStatics();
         PellaxAdvertisingId.pellaxAdvertisingId = "";
         HttpRequest.ResetStatics();
         PStopSends.ResetStatics();

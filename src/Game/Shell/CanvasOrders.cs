@@ -19,6 +19,9 @@ public static class CanvasOrders
 
     public const int Fx = 130;
 
+    /// <summary>The analytics kit's update popup: over every other popup and effect, under an advertisement.</summary>
+    public const int ForceUpdate = 135;
+
     /// <summary>An advertisement covers the whole game, effects included; only the loading cover is above it.</summary>
     public const int Advertisement = 140;
     public const int Cover = 1000;

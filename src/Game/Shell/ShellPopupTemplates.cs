@@ -6,6 +6,7 @@ public static class ShellPopupTemplates
     public static readonly TemplateSet Set = new TemplateSet()
         .Add(PopupSettings.TemplatePath, PopupSettings.BuildTemplate)
         .Add(PopupUpdate.TemplatePath, PopupUpdate.BuildTemplate)
+        .Add(PopupForceUpdate.TemplatePath, PopupForceUpdate.BuildTemplate)
         .Add(PopupWarningData.TemplatePath, PopupWarningData.BuildTemplate)
         .Add(PopupWarningDeleteData.TemplatePath, PopupWarningDeleteData.BuildTemplate)
         .Add(ZelToast.TemplatePath, ZelToast.BuildTemplate)

@@ -21,6 +21,7 @@ public static class ShellRuntime
         FxSceneSwitch._instance = null;
         PopupSettings._Instance = null;
         PopupUpdate._Instance = null;
+        PopupForceUpdate.ResetOwnStatics();
         PopupWarningData._Instance = null;
         ZelToast._Instance = null;
     }
@@ -34,4 +35,10 @@ public static class ShellRuntime
         DataGameSave.LocalizedText = LocalizeManager.Text;
         DataGameSave.ShowToast = text => ZelToast.Show(text);
     }
+
+    // The analytics kit's version check decides on an update popup but cannot reach the screens; the view
+    // is wired in the same way, before the kit starts.
+    [ModuleInitializer]
+    [SuppressMessage("Usage", "CA2255", Justification = "The game's own assembly, wiring the update popup's view into the kit before it starts.")]
+    internal static void InstallKitHooks() => Pellax.PellaxPopupForceUpdate.Present = PopupForceUpdate.Show;
 }
