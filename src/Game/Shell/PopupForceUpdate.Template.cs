@@ -19,18 +19,12 @@ public sealed partial class PopupForceUpdate
 
         var ok = UiKit.Rect("Group Ok", parts.Panel).Stretch();
         p.Localise(Message(ok), "forceupdate_required");
-        var update1 = UiKit.Button("Update", ok, center, new Vector2(0, -240), new Vector2(520, 170), "",
-            UiKit.GreenTop, UiKit.GreenBottom, p.ButtonUpdate);
-        update1.IsAnim = true;
-        p.textUpdate1 = UiKit.LabelOf(p.Localise(update1, "update_button"));
+        p.textUpdate1 = UpdateButton(p, ok, 0, 520);
         p.groupOk = ok.GameObject;
 
         var okCancel = UiKit.Rect("Group Ok Cancel", parts.Panel).Stretch();
         p.Localise(Message(okCancel), "forceupdate_optional");
-        var update = UiKit.Button("Update", okCancel, center, new Vector2(195, -240), new Vector2(370, 170), "",
-            UiKit.GreenTop, UiKit.GreenBottom, p.ButtonUpdate);
-        update.IsAnim = true;
-        p.textUpdate = UiKit.LabelOf(p.Localise(update, "update_button"));
+        p.textUpdate = UpdateButton(p, okCancel, 195, 370);
         var cancel = UiKit.Button("Cancel", okCancel, center, new Vector2(-195, -240), new Vector2(370, 170), "",
             UiKit.OrangeTop, UiKit.OrangeBottom, p.ButtonCancel);
         p.textCancel = UiKit.LabelOf(p.Localise(cancel, "forceupdate_later"));
@@ -40,5 +34,13 @@ public sealed partial class PopupForceUpdate
 
         static Engine.Ui.TextLabel Message(Transform group) =>
             UiKit.Label("Message", group, new Vector2(0.5f, 0.5f), new Vector2(0, 70), new Vector2(780, 340), "", 54, UiKit.TextDark);
+
+        static Engine.Ui.TextLabel? UpdateButton(PopupForceUpdate p, Transform group, float x, float width)
+        {
+            var button = UiKit.Button("Update", group, new Vector2(0.5f, 0.5f), new Vector2(x, -240), new Vector2(width, 170), "",
+                UiKit.GreenTop, UiKit.GreenBottom, p.ButtonUpdate);
+            button.IsAnim = true;
+            return UiKit.LabelOf(p.Localise(button, "update_button"));
+        }
     }
 }
