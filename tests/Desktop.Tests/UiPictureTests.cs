@@ -37,6 +37,38 @@ public sealed class UiPictureTests(WindowFixture window) : IDisposable
     }
 
     [WindowFact]
+    public void A_raw_image_repeats_its_picture_across_its_texture_rectangle_and_scrolls_with_it()
+    {
+        var host = window.Fresh();
+        var camera = new GameObject("Camera").AddComponent<Camera>();
+        camera.ClearColor = Color.Black;
+        var canvas = UiFactory.CreateCanvas("Canvas Raw");
+        var raw = UiFactory.CreateObject("Raw", canvas.Transform).GameObject.AddComponent<RawImage>();
+        raw.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(800, 400));
+        raw.Texture = "icon_coin";
+        raw.UvRect = new RectF(0, 0, 2, 1);
+        static bool Gold(Raylib_cs.Color c) => c.R > 180 && c.G > 120 && c.B < 110;
+        int Golds(Picture p, int x0, int x1)
+        {
+            var n = 0;
+            for (var y = 380; y < 580; y++)
+            for (var x = x0; x < x1; x++)
+                if (Gold(p[x, y])) n++;
+            return n;
+        }
+        // the rectangle spans x 70..470 of the window: one coin in each half
+        var two = Shoot(host, 3);
+        int left = Golds(two, 70, 270), right = Golds(two, 270, 470);
+        Assert.True(left > 500 && right > 500, $"gold pixels: {left} left, {right} right");
+        Assert.InRange(left / (float)right, 0.8f, 1.25f);
+        // a quarter-repeat scroll moves the picture a quarter of a repeat to the left
+        raw.UvRect = new RectF(0.25f, 0, 2, 1);
+        var moved = Shoot(host, 3);
+        Assert.True(moved.Centroid(Gold, out _)!.Value.X < two.Centroid(Gold, out _)!.Value.X + 1, "the picture did not move");
+        Assert.NotEqual(Golds(two, 70, 170), Golds(moved, 70, 170));
+    }
+
+    [WindowFact]
     public void Masks_clip_groups_fade_and_canvases_stack_in_order()
     {
         var host = window.Fresh();

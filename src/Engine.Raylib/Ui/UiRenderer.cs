@@ -82,6 +82,7 @@ public static class UiRenderer
                 switch (g)
                 {
                     case Image image: DrawImage(image, rt, m, it, space, time); break;
+                    case RawImage raw: DrawRawImage(raw, rt, m, it); break;
                     case TextLabel text: DrawText(text, rt, m, it.Alpha); break;
                     default: UiShapes.FillRounded(m, rt.Rect, 0, Mul(g, it.Alpha), Mul(g, it.Alpha), 0, 0); break;
                 }
@@ -262,6 +263,32 @@ public static class UiRenderer
         SpriteDraw(name, m, r, color, img.GreyOut);
         _ = it;
         _ = space;
+    }
+
+    // The picture tiles the rectangle from the texture rectangle's corner, clipped to the rectangle (and to
+    // any mask above it); the rectangle is taken as upright.
+    private static void DrawRawImage(RawImage raw, Tessera.Engine.Ui.RectTransform rt, in Affine m, in UiDrawItem it)
+    {
+        var color = Mul(raw, it.Alpha);
+        var screen = ScreenRect(m, rt.Rect);
+        var uv = raw.UvRect;
+        if (raw.Texture is not { Length: > 0 } name || uv.Width <= 0 || uv.Height <= 0 || screen.Width <= 0 || screen.Height <= 0)
+        {
+            UiShapes.FillRounded(m, rt.Rect, 0, color, color, 0, 0);
+            return;
+        }
+        var clip = it.Clipped ? UiDrawList.Intersect(screen, it.Canvas.Space.CanvasToScreen(it.Clip)) : screen;
+        if (clip.Width <= 0 || clip.Height <= 0) return;
+        SetClip(clip);
+        float tileW = screen.Width / uv.Width, tileH = screen.Height / uv.Height;
+        var fx = uv.X - MathF.Floor(uv.X);
+        var fy = uv.Y - MathF.Floor(uv.Y);
+        var tint = ToRl(color);
+        // Texture y grows upward and screen y downward: rows start at the rectangle's bottom edge.
+        for (var y = screen.YMax + fy * tileH; y > screen.Y; y -= tileH)
+        for (var x = screen.X - fx * tileW; x < screen.XMax; x += tileW)
+            SpriteAtlas.Draw(name, new Rectangle(x, y - tileH, tileW, tileH), tint);
+        ClearClip();
     }
 
     private static RectF ScreenRect(in Affine m, RectF local)

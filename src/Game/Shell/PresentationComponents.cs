@@ -128,6 +128,50 @@ public sealed class MeshButton : Component
     }
 }
 
+/// <summary>Scrolls a tiled background picture without end by moving its texture rectangle.</summary>
+public sealed class RawImageScroller : Component
+{
+    public RawImage? rawImage;
+
+    /// <summary>Scroll direction in degrees: 0 to the right, counter-clockwise.</summary>
+    public float angle;
+
+    /// <summary>Texture rectangles per second of game time.</summary>
+    public float speed;
+
+    public Vector2 direction;
+
+    /// <summary>Keeps the picture's density when the object is resized from <see cref="defaultWidthHeight"/>.</summary>
+    public bool backGroundScale;
+
+    /// <summary>The object's size at which one repeat of the picture fills it.</summary>
+    public Vector2 defaultWidthHeight;
+
+    protected override void Start()
+    {
+        rawImage = GameObject.GetComponent<RawImage>();
+        var rad = angle * MathF.PI / 180f;
+        direction = new Vector2(MathF.Cos(rad), MathF.Sin(rad));
+        if (rawImage is null || !backGroundScale) return;
+        if (defaultWidthHeight.X <= 0 || defaultWidthHeight.Y <= 0)
+        {
+            Log.Warning($"{GameObject.Name}: background scale needs a default size above zero; the picture keeps its rectangle");
+            return;
+        }
+        var size = rawImage.RectTransform.Rect;
+        var uv = rawImage.UvRect;
+        rawImage.UvRect = uv with { Width = uv.Width * size.Width / defaultWidthHeight.X, Height = uv.Height * size.Height / defaultWidthHeight.Y };
+    }
+
+    protected override void Update()
+    {
+        if (rawImage is null) return;
+        var uv = rawImage.UvRect;
+        var step = direction * speed * Time.DeltaTime;
+        rawImage.UvRect = uv with { X = uv.X + step.X, Y = uv.Y + step.Y };
+    }
+}
+
 /// <summary>Makes the characters of a label bob in a travelling wave.</summary>
 public sealed class WaveAnimation : Component
 {

@@ -253,6 +253,33 @@ public sealed class PopupFrameworkTests : IDisposable
     }
 
     [Fact]
+    public void A_scroller_moves_its_texture_rectangle_by_game_time_and_can_keep_the_density_of_a_resized_picture()
+    {
+        var canvas = UiFactory.CreateCanvas("Canvas Scroll");
+        var go = UiFactory.CreateObject("Background", canvas.Transform).GameObject;
+        go.SetActive(false);
+        var raw = go.AddComponent<RawImage>();
+        raw.RectTransform.SizeDelta = new Vector2(400, 300);
+        var scroller = go.AddComponent<RawImageScroller>();
+        scroller.angle = 90;
+        scroller.speed = 0.5f;
+        scroller.backGroundScale = true;
+        scroller.defaultWidthHeight = new Vector2(200, 300);
+        go.SetActive(true);
+        _h.Host.Frame(); // start
+        Assert.Equal(2f, raw.UvRect.Width, 4);
+        Assert.Equal(1f, raw.UvRect.Height, 4);
+        var y0 = raw.UvRect.Y;
+        _h.Host.StepFrames(60);
+        Assert.Equal(0.5f, raw.UvRect.Y - y0, 3);
+        Assert.Equal(0f, raw.UvRect.X, 4);
+        Time.TimeScale = 0;
+        _h.Host.StepFrames(30);
+        Assert.Equal(0.5f, raw.UvRect.Y - y0, 3);
+        Time.TimeScale = 1;
+    }
+
+    [Fact]
     public void ClearingPopupEmptiesTheStack()
     {
         StackPopupA.Show();
