@@ -139,6 +139,22 @@ public abstract class BasePellaxLog : BasicLog, IFlexLog
     public virtual void Send() => LogSendService.Instance.Enqueue(new DataWrapper(this));
 }
 
+/// <summary>
+/// A record without the common header, for a table of the warehouse that needs only its own fields: its
+/// event is the name of its type and its time the moment it was built. It travels like any record.
+/// </summary>
+public abstract class PlainFlexLog : IFlexLog
+{
+    protected PlainFlexLog() => CreatedTime = PTime.CurrentTimeMillis();
+
+    public long CreatedTime { get; }
+
+    public string Event => GetType().Name;
+
+    /// <summary>Wraps the record and queues it for the next batch.</summary>
+    public virtual void Send() => LogSendService.Instance.Enqueue(new DataWrapper(this));
+}
+
 /// <summary>A currency gained or spent ("p_sdk_resource_data").</summary>
 public sealed class PResourceLog : BasePellaxLog
 {

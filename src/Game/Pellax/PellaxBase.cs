@@ -120,10 +120,12 @@ public static class PellaxJson
     // A record is its fields: what it computes (its event, its time) travels in the envelope, not in it.
     private static void RecordsWriteFieldsOnly(JsonTypeInfo info)
     {
-        if (info.Kind != JsonTypeInfoKind.Object || !typeof(BasicLog).IsAssignableFrom(info.Type)) return;
+        if (info.Kind != JsonTypeInfoKind.Object || !IsRecord(info.Type)) return;
         for (var i = info.Properties.Count - 1; i >= 0; i--)
             if (info.Properties[i].AttributeProvider is System.Reflection.PropertyInfo) info.Properties.RemoveAt(i);
     }
+
+    private static bool IsRecord(Type type) => typeof(BasicLog).IsAssignableFrom(type) || typeof(PlainFlexLog).IsAssignableFrom(type);
 
     public static string Write<T>(T value) => JsonSerializer.Serialize(value, Options);
 

@@ -31,6 +31,7 @@ public static class PellaxRuntime
         PSingleton<PDataPool>.Forget();
         PSingleton<LogSendService>.Forget();
         PSingleton<BannerLogStatistic>.Forget();
+        PSingleton<DWHLog>.Forget();
     }
 
     // Currencies the save grants are recorded by the kit, but only once it has started: before that no

@@ -118,4 +118,40 @@ public class RecordTests : PellaxTestBase
         Assert.Single(LogLines, l => l.Contains("already joined the funnel ftue of the priority 0"));
         Assert.Equal(PTime.DateToString(TestClock.UtcNow.ToLocalTime()), second.funnelDay);
     }
+
+    private sealed class PlainTestLog : PlainFlexLog
+    {
+        public string? name = "tutorial";
+        public int step = 3;
+    }
+
+    [Fact]
+    public void The_facade_builds_and_queues_the_records_and_a_plain_record_travels_with_its_own_fields_only()
+    {
+        StartKitQuiet();
+        Assert.Same(DWHLog.Instance, DwhLogCache.Instance);
+        Assert.Same(DWHLog.Instance, DwhSimplifyLog.Instance);
+
+        DWHLog.Instance.ResourceLog(7, FlowType.Sink, "shop", "Coin", "coin", -4);
+        DWHLog.Instance.LevelLog(7, 61, 0, "easy", LevelStatus.Pass);
+        DWHLog.Instance.SessionLog(3, 40, "normal");
+        var plain = new PlainTestLog();
+        plain.Send();
+
+        var queued = LogSendService.Instance.Queue.Snapshot();
+        Assert.Equal(new[] { PResourceLog.EventName, PLevelLog.EventName, PSessionLog.EventName, nameof(PlainTestLog) }, queued.Select(e => e.@event));
+        Assert.Equal(7, PPlayerInfoRepo.MaxPassedLevel); // raised by the first call, not lowered by the third
+        var records = Records(queued);
+        var resource = records[0];
+        Assert.Equal((1, "shop", "coin", "Coin", 0L, 7),
+            (resource.GetProperty("flowType$").GetInt32(), resource.GetProperty("itemType$").GetString(), resource.GetProperty("currency$").GetString(),
+             resource.GetProperty("itemId").GetString(), resource.GetProperty("amount").GetInt64(), resource.GetProperty("currentLevel").GetInt32()));
+        Assert.Equal((1, 61, 7), (records[1].GetProperty("status$").GetInt32(), records[1].GetProperty("duration").GetInt32(), records[1].GetProperty("level").GetInt32()));
+        Assert.Equal((40, 7), (records[2].GetProperty("sessionTime").GetInt32(), records[2].GetProperty("currentLevel").GetInt32()));
+
+        Assert.Equal(new[] { "name", "step" }, records[3].EnumerateObject().Select(p => p.Name).OrderBy(k => k, StringComparer.Ordinal));
+        Assert.Equal(("tutorial", 3), (records[3].GetProperty("name").GetString(), records[3].GetProperty("step").GetInt32()));
+        Assert.Equal(PTime.CurrentTimeMillis(), plain.CreatedTime);
+        Assert.Equal(plain.CreatedTime, queued[3].clientSendTime);
+    }
 }
