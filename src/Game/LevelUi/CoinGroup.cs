@@ -14,9 +14,6 @@ namespace Tessera.Game.LevelUi;
 /// </summary>
 public sealed partial class CoinGroup : Singleton<CoinGroup>
 {
-    private static readonly Color Gain = new(0, 1, 0, 1);
-    private static readonly Color Loss = new(1, 0, 0, 1);
-
     // The view, set by the template.
     private TextLabel? coinTxt;
     private ButtonCustom? shopBtn;
@@ -78,23 +75,9 @@ public sealed partial class CoinGroup : Singleton<CoinGroup>
     {
         KillAnimationCoin();
         if (coinTxt is not { } label) return;
-        var from = Shown(label);
-        var target = reference ?? DataGameSave.Coin;
-        if (from < target) label.Color = Gain;
-        else if (target < from) label.Color = Loss;
-        _currentTween = Tween.Virtual(0f, 1f, 1f, t =>
-        {
-            var c = DataGameSave.Coin;
-            label.Text = ((int)MathF.Floor(from + (c - from) * Math.Clamp(t, 0f, 1f))).ToString(CultureInfo.InvariantCulture);
-        }).SetLink(GameObject).OnComplete(() =>
-        {
-            label.Color = Color.White;
-            _currentTween = null;
-        });
+        _currentTween = CountingLabel.Count(label, reference ?? DataGameSave.Coin, () => DataGameSave.Coin, 1f, GameObject,
+            unscaled: false, () => _currentTween = null);
     }
-
-    private static int Shown(TextLabel label) =>
-        int.TryParse(label.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var shown) ? shown : 0;
 
     /// <summary>Stops a running count and shows the saved total at once; the colour stays as the count left it.</summary>
     public void UpdateCurrentCoinValue()

@@ -14,9 +14,6 @@ namespace Tessera.Game.Shop;
 /// </summary>
 public sealed partial class SkipTicketGroup : Singleton<SkipTicketGroup>
 {
-    private static readonly Color Gain = new(0, 1, 0, 1);
-    private static readonly Color Loss = new(1, 0, 0, 1);
-
     // The view, set by the template.
     private TextLabel? _skipTicketValueTxt;
     private RectTransform? skipTicketRect;
@@ -105,19 +102,8 @@ public sealed partial class SkipTicketGroup : Singleton<SkipTicketGroup>
     {
         KillAnimationCoin();
         if (_skipTicketValueTxt is not { } label) return;
-        var from = int.TryParse(label.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var shown) ? shown : 0;
-        var target = DataGameSave.SkipTicket;
-        if (from < target) label.Color = Gain;
-        else if (from > target) label.Color = Loss;
-        _currentTween = Tween.Virtual(0f, 1f, 2f, v =>
-        {
-            var count = DataGameSave.SkipTicket;
-            label.Text = ((int)Math.Floor(Math.Clamp(v, 0, 1) * (count - from) + from)).ToString(CultureInfo.InvariantCulture);
-        }).SetUpdate(true).SetLink(GameObject).OnComplete(() =>
-        {
-            label.Color = Color.White;
-            _currentTween = null;
-        });
+        _currentTween = CountingLabel.Count(label, DataGameSave.SkipTicket, () => DataGameSave.SkipTicket, 2f, GameObject,
+            unscaled: true, () => _currentTween = null);
     }
 
     /// <summary>Stops the count where it is.</summary>
