@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using Tessera.Game.Board.Editor;
 
@@ -15,9 +14,6 @@ public static class Program
 {
     private const string Usage =
         "usage: LevelBot [--levels RANGES|all] [--seeds N] [--jobs N] [--hammers N] [--hands N] [--report FILE] [--resources DIR]";
-
-    /// <summary>Marks the machine-readable line a child process prints per play.</summary>
-    private const string RowTag = "#row";
 
     public static int Main(string[] args)
     {
@@ -53,7 +49,12 @@ public static class Program
         var results = new List<BotResult>();
         if (jobs > 1 && !child)
         {
-            if (!RunChildren(ids, jobs, seeds, hammers, hands, resources, results)) return 1;
+            var childArgs = new[]
+            {
+                "--child", "--seeds", seeds.ToString(CultureInfo.InvariantCulture), "--hammers", hammers.ToString(CultureInfo.InvariantCulture),
+                "--hands", hands.ToString(CultureInfo.InvariantCulture), "--resources", resources,
+            };
+            if (!ChildPlays.Run(typeof(Program).Assembly, ids, jobs, childArgs, r => { results.Add(r); Print(r); })) return 1;
         }
         else
         {
@@ -62,7 +63,7 @@ public static class Program
                 for (var s = 1; s <= seeds; s++)
                 {
                     var r = Bot.Play(id, s, resources, save);
-                    if (child) Console.WriteLine(Row(r));
+                    if (child) Console.WriteLine(ChildPlays.Row(r));
                     else Print(r);
                     results.Add(r);
                 }
@@ -85,71 +86,6 @@ public static class Program
     private static void Print(BotResult r) =>
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,7} seed {1}: {2} drops {3,4} earned {4,4}/{5,-4} tools {6}+{7} {8}",
             r.Id, r.Seed, r.Won ? "WON " : "lost", r.Drops, r.Earned, r.Required, r.Hammers, r.Hands, r.End));
-
-    /// <summary>Splits the levels over child processes, round robin so that every child gets easy and hard ones.</summary>
-    private static bool RunChildren(List<int> ids, int jobs, int seeds, int hammers, int hands, string resources, List<BotResult> results)
-    {
-        var (exe, lead) = Self();
-        var procs = new List<Process>();
-        var gate = new object();
-        for (var j = 0; j < jobs; j++)
-        {
-            var part = ids.Where((_, k) => k % jobs == j).ToList();
-            if (part.Count == 0) continue;
-            var info = new ProcessStartInfo(exe) { RedirectStandardOutput = true, UseShellExecute = false };
-            foreach (var a in lead) info.ArgumentList.Add(a);
-            foreach (var a in new[]
-            {
-                "--child", "--levels", string.Join(",", part), "--seeds", seeds.ToString(CultureInfo.InvariantCulture),
-                "--hammers", hammers.ToString(CultureInfo.InvariantCulture), "--hands", hands.ToString(CultureInfo.InvariantCulture),
-                "--resources", resources,
-            }) info.ArgumentList.Add(a);
-            var p = new Process { StartInfo = info };
-            p.OutputDataReceived += (_, e) =>
-            {
-                if (e.Data is null || !e.Data.StartsWith(RowTag, StringComparison.Ordinal)) return;
-                if (ParseRow(e.Data) is not { } r) { Console.Error.WriteLine("LevelBot: unreadable line from a child: " + e.Data); return; }
-                lock (gate) { results.Add(r); Print(r); }
-            };
-            p.Start();
-            p.BeginOutputReadLine();
-            procs.Add(p);
-        }
-        var ok = true;
-        foreach (var p in procs)
-        {
-            p.WaitForExit();
-            if (p.ExitCode != 0) { Console.Error.WriteLine($"LevelBot: a child process ended with {p.ExitCode}"); ok = false; }
-            p.Dispose();
-        }
-        return ok;
-    }
-
-    /// <summary>How to start this program again: its apphost, or the runtime with this assembly.</summary>
-    private static (string Exe, string[] Lead) Self()
-    {
-        var exe = Environment.ProcessPath ?? "dotnet";
-        var name = Path.GetFileNameWithoutExtension(exe);
-        return name.Equals("dotnet", StringComparison.OrdinalIgnoreCase)
-            ? (exe, new[] { typeof(Program).Assembly.Location })
-            : (exe, Array.Empty<string>());
-    }
-
-    private static string Row(BotResult r) => string.Join('\t', RowTag,
-        r.Id.ToString(CultureInfo.InvariantCulture), r.Seed.ToString(CultureInfo.InvariantCulture), r.Won ? "1" : "0",
-        r.Drops.ToString(CultureInfo.InvariantCulture), r.Earned.ToString(CultureInfo.InvariantCulture),
-        r.Required.ToString(CultureInfo.InvariantCulture), r.Hammers.ToString(CultureInfo.InvariantCulture),
-        r.Hands.ToString(CultureInfo.InvariantCulture), r.End.Replace('\t', ' '));
-
-    private static BotResult? ParseRow(string line)
-    {
-        var f = line.Split('\t');
-        if (f.Length != 10) return null;
-        var n = new int[8];
-        for (var i = 0; i < 8; i++)
-            if (!int.TryParse(f[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out n[i])) return null;
-        return new BotResult(n[0], n[1], n[2] == 1, n[3], n[4], n[5], f[9], n[6], n[7]);
-    }
 
     private static List<int> Parse(string ranges)
     {

@@ -37,16 +37,25 @@ public static class LevelDesigner
         (Wood, 3), (Ice, 10), (Lock, 15), (FireWork, 22), (Grass, 35), (Cover, 50),
     };
 
+    /// <summary>
+    /// Tiles a drop brings, against the early levels: past level 250 the dealer puts at most three tiles of a
+    /// colour in a stack instead of four (mirrors the level balance table), so a drop brings about a fifth fewer.
+    /// </summary>
+    private static double DealtTiles(int level) => level <= 250 ? 1.0 : 0.8;
+
     /// <summary>Colours the dealer starts with, per normal level band (mirrors the level balance table).</summary>
     private static int StartColours(int level) => level switch
     {
         <= 5 => 2, <= 40 => 3, <= 130 => 4, <= 350 => 5, _ => 6,
     };
 
-    /// <summary>The level of <paramref name="id"/>, or null for a hand-drawn one.</summary>
-    public static MapData? Design(int id)
+    /// <summary>
+    /// The level of <paramref name="id"/>, or null for a hand-drawn one. <paramref name="redraw"/> draws the same
+    /// recipe again from a generator of its own, for a level the bot could not win.
+    /// </summary>
+    public static MapData? Design(int id, int redraw = 0)
     {
-        var rng = new Random(unchecked(Seed * 31 + id));
+        var rng = new Random(unchecked(Seed * 31 + id + redraw * 1_000_003));
         switch (LevelIds.ModeOf(id))
         {
             case GameConstant.ENUM_PLAY_MODE_NORMAL:
@@ -76,7 +85,9 @@ public static class LevelDesigner
             Height = (StartColours(level) >= 4 ? 11 : 9) + 2 * Math.Clamp((int)Math.Round(ramp * 2 + rng.NextDouble() - 0.5), 0, 1),
             // Every colour more on the dealer needs room for about three more stacks.
             MinCells = 15 + 3 * StartColours(level),
-            RequirePiece = RoundTo(10, (150 + 280 * ramp) * beat),
+            // About 45 drops of a player's at the first generated levels, about 85 by the last; the beat's hard
+            // tenth levels stay near 120.
+            RequirePiece = RoundTo(10, (150 + 70 * ramp) * beat * DealtTiles(level)),
             Introduces = introduces,
             Known = known,
             WoodHits = level < 26 ? 1 : level < 40 ? 2 : level < 70 ? 3 : 4,
@@ -205,7 +216,7 @@ public static class LevelDesigner
         // Scale the goal with the board: a roomy board asks for a little more, a tight one for less.
         var open = d.Cells.Count(c => Open(c) && c.Props.Count == 0);
         if (mode is GameConstant.ENUM_PLAY_MODE_NORMAL or GameConstant.ENUM_PLAY_MODE_HALLOWEN)
-            map.requirePiece = Math.Max(r.MinGoal, RoundTo(10, r.RequirePiece * Math.Clamp(open / 16.0, 0.9, 1.15)));
+            map.requirePiece = Math.Max(r.MinGoal, RoundTo(10, r.RequirePiece * Math.Clamp(open / 16.0, 0.9, 1.1)));
         LevelLinks.Link(map);
         return map;
     }
@@ -301,7 +312,8 @@ public static class LevelDesigner
         var options = new List<(CellData Cell, int Dir)>();
         foreach (var c in d.Cells)
         {
-            if (!Blank(c)) continue;
+            // Not on another car's road: two cars on each other's roads would wait for ever.
+            if (!Blank(c) || c.hitCount != 0) continue;
             for (var dir = 0; dir < 6; dir++)
             {
                 var road = 0;
