@@ -4,6 +4,8 @@ namespace Tessera.Engine.Storage;
 /// Atomic whole-file writes done on a thread of their own, so that flushing to the disk never holds a frame.
 /// Each path keeps only its newest snapshot: one handed over while an older one waits replaces it, and a
 /// snapshot already being written completes before the next one starts, so the file only ever moves forward.
+/// A log that only grows is appended instead (<see cref="Append"/>): its bytes wait in buffers the writer
+/// reuses, behind the path's snapshot if one waits, so a long log costs its new lines and not its length.
 /// Outcomes are kept until the owner collects them on its own thread (<see cref="TakeResults"/>).
 /// </summary>
 public sealed class BackgroundWriter
@@ -13,6 +15,8 @@ public sealed class BackgroundWriter
 
     private readonly object _gate = new();
     private readonly Dictionary<string, byte[]> _waiting = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Tail> _tails = new(StringComparer.Ordinal);
+    private readonly Stack<Tail> _spareTails = new();
     private readonly List<string> _order = new();
     private readonly List<Result> _results = new();
     private readonly string _name;
@@ -36,13 +40,45 @@ public sealed class BackgroundWriter
     {
         lock (_gate)
         {
-            if (!_waiting.ContainsKey(path)) _order.Add(path);
+            if (!_order.Contains(path)) _order.Add(path);
             _waiting[path] = bytes;
-            if (_thread is null)
+            // The snapshot holds everything appended before it.
+            if (_tails.Remove(path, out var tail)) Recycle(tail);
+            StartThread();
+            Monitor.PulseAll(_gate);
+        }
+    }
+
+    private void StartThread()
+    {
+        if (_thread is not null) return;
+        _thread = new Thread(Run) { IsBackground = true, Name = _name };
+        _thread.Start();
+    }
+
+    private void Recycle(Tail tail)
+    {
+        tail.Length = 0;
+        _spareTails.Push(tail);
+    }
+
+    /// <summary>
+    /// Adds <paramref name="bytes"/> (copied) to the end of <paramref name="path"/>, after any snapshot of it
+    /// handed over before. Appending is not atomic: a crash may cut the last bytes, never earlier ones.
+    /// </summary>
+    public void Append(string path, ReadOnlySpan<byte> bytes)
+    {
+        if (bytes.IsEmpty) return;
+        lock (_gate)
+        {
+            if (!_tails.TryGetValue(path, out var tail))
             {
-                _thread = new Thread(Run) { IsBackground = true, Name = _name };
-                _thread.Start();
+                tail = _spareTails.Count > 0 ? _spareTails.Pop() : new Tail();
+                _tails[path] = tail;
             }
+            tail.Add(bytes);
+            if (!_waiting.ContainsKey(path) && !_order.Contains(path)) _order.Add(path);
+            StartThread();
             Monitor.PulseAll(_gate);
         }
     }
@@ -56,15 +92,19 @@ public sealed class BackgroundWriter
         }
     }
 
-    /// <summary>Drops the snapshots not yet started and waits for the one being written, if any.</summary>
+    /// <summary>Drops the snapshots and appends not yet started and waits for the one being written, if any.</summary>
     public void DiscardWaiting()
     {
         lock (_gate)
         {
             _waiting.Clear();
+            foreach (var tail in _tails.Values) Recycle(tail);
+            _tails.Clear();
             _order.Clear();
             while (_busy > 0) Monitor.Wait(_gate);
             _results.Clear();
+            // Nothing of what was dropped stays behind in the kept buffers either.
+            _spareTails.Clear();
         }
     }
 
@@ -84,20 +124,22 @@ public sealed class BackgroundWriter
         while (true)
         {
             string path;
-            byte[] bytes;
+            byte[]? bytes;
+            Tail? tail;
             lock (_gate)
             {
                 while (_order.Count == 0) Monitor.Wait(_gate);
                 path = _order[0];
                 _order.RemoveAt(0);
-                bytes = _waiting[path];
-                _waiting.Remove(path);
+                _waiting.Remove(path, out bytes);
+                _tails.Remove(path, out tail);
                 _busy++;
             }
             Exception? error = null;
             try
             {
-                AtomicFile.WriteAllBytes(path, bytes);
+                if (bytes is not null) AtomicFile.WriteAllBytes(path, bytes);
+                if (tail is not null) AppendToFile(path, tail);
             }
             catch (Exception e)
             {
@@ -106,10 +148,33 @@ public sealed class BackgroundWriter
             }
             lock (_gate)
             {
+                if (tail is not null) Recycle(tail);
                 _busy--;
                 _results.Add(new Result(path, error));
                 Monitor.PulseAll(_gate);
             }
+        }
+    }
+
+    private static void AppendToFile(string path, Tail tail)
+    {
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        using var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
+        stream.Write(tail.Bytes, 0, tail.Length);
+    }
+
+    /// <summary>Bytes waiting to be appended; its array is kept for the next ones.</summary>
+    private sealed class Tail
+    {
+        public byte[] Bytes = new byte[4096];
+        public int Length;
+
+        public void Add(ReadOnlySpan<byte> bytes)
+        {
+            if (Length + bytes.Length > Bytes.Length) Array.Resize(ref Bytes, Math.Max(Bytes.Length * 2, Length + bytes.Length));
+            bytes.CopyTo(Bytes.AsSpan(Length));
+            Length += bytes.Length;
         }
     }
 }

@@ -24,9 +24,10 @@ public sealed partial class GameplayHud : Component
     private Image? _fill, _goalIcon;
     private RectTransform? _goalIconRect;
     private GameObject? _bannerRoot, _hudRoot;
-    private int _shownScore = -1, _shownRequire = -1;
+    private int _shownScore = -1, _shownRequire = -1, _shownLevel = -1;
     private string? _shownCombo;
     private bool _pulsing;
+    private Action? _endPulse;
     private int _lastEarned;
     private readonly LocalisedTexts _texts = new();
 
@@ -45,7 +46,7 @@ public sealed partial class GameplayHud : Component
     private void OnLanguageChanged()
     {
         _texts.Refresh();
-        _shownScore = -1;
+        _shownRequire = -1;
     }
 
     protected override void LateUpdate()
@@ -60,14 +61,20 @@ public sealed partial class GameplayHud : Component
             ui.doduGoalTargetPosition.Position = ray.GetPoint(5f);
         }
         if (_goal is null) return;
-        if (ui.ShownScore != _shownScore || board.RequirePiece != _shownRequire)
+        // The counter changes every frame of a count-up; the goal and the title only with the level or the language.
+        if (board.RequirePiece != _shownRequire || BoardData.Data.level != _shownLevel)
         {
-            _shownScore = ui.ShownScore;
+            _shownScore = -1;
             _shownRequire = board.RequirePiece;
-            _goal.Text = ui.GoalText;
+            _shownLevel = BoardData.Data.level;
             _bannerGoal!.Text = Format("gameplay_goal_collect", board.RequirePiece);
             _title!.Text = Format("level", BoardData.Data.level);
             _banner!.Text = _title.Text;
+        }
+        if (ui.ShownScore != _shownScore)
+        {
+            _shownScore = ui.ShownScore;
+            _goal.Text = ui.GoalText;
         }
         _fill!.FillAmount = ui.GoalFill;
         if (board.EarnedPiece != _lastEarned)
@@ -76,7 +83,7 @@ public sealed partial class GameplayHud : Component
             if (!_pulsing && _goalIconRect is not null)
             {
                 _pulsing = true;
-                _goalIconRect.DOScale(1.15f, 0.15f).SetLoops(2, LoopType.Yoyo).SetLink(_goalIconRect.GameObject).OnComplete(() => _pulsing = false);
+                _goalIconRect.DOScale(1.15f, 0.15f).SetLoops(2, LoopType.Yoyo).SetLink(_goalIconRect.GameObject).OnComplete(_endPulse ??= () => _pulsing = false);
             }
         }
         var hud = GamePlayUIManager.Instance;

@@ -69,6 +69,43 @@ public sealed class StorageTests : IDisposable
     }
 
     [Fact]
+    public void Appends_follow_the_snapshot_handed_over_before_them_and_a_snapshot_takes_the_waiting_appends_in()
+    {
+        var writer = new BackgroundWriter("test appender");
+        var log = Path.Combine(_dir, "logs", "calls.jsonl");
+        writer.Append(log, "a\n"u8);
+        writer.WaitIdle();
+        Assert.Equal("a\n", File.ReadAllText(log)); // created with its folder
+
+        // Held inside a snapshot: appends handed over meanwhile land after it, in order.
+        using var held = new ManualResetEventSlim(false);
+        using var entered = new ManualResetEventSlim(false);
+        AtomicFile.BeforeReplace = _ => { entered.Set(); held.Wait(TimeSpan.FromSeconds(10)); };
+        writer.Submit(log, "s\n"u8.ToArray());
+        Assert.True(entered.Wait(TimeSpan.FromSeconds(10)));
+        writer.Append(log, "b\n"u8);
+        writer.Append(log, "c\n"u8);
+        held.Set();
+        writer.WaitIdle();
+        AtomicFile.BeforeReplace = null;
+        Assert.Equal("s\nb\nc\n", File.ReadAllText(log));
+
+        // A snapshot handed over while appends wait already holds them: they are not written twice.
+        using var held2 = new ManualResetEventSlim(false);
+        using var entered2 = new ManualResetEventSlim(false);
+        var other = Path.Combine(_dir, "other");
+        AtomicFile.BeforeReplace = p => { if (p.EndsWith("other", StringComparison.Ordinal)) { entered2.Set(); held2.Wait(TimeSpan.FromSeconds(10)); } };
+        writer.Submit(other, "x"u8.ToArray());
+        Assert.True(entered2.Wait(TimeSpan.FromSeconds(10)));
+        writer.Append(log, "d\n"u8);
+        writer.Submit(log, "s\nb\nc\nd\n"u8.ToArray());
+        writer.Append(log, "e\n"u8);
+        held2.Set();
+        writer.WaitIdle();
+        Assert.Equal("s\nb\nc\nd\ne\n", File.ReadAllText(log));
+    }
+
+    [Fact]
     public void A_failure_before_the_rename_leaves_the_old_file_whole()
     {
         var path = Path.Combine(_dir, "save");

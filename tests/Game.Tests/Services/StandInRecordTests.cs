@@ -1,0 +1,69 @@
+using System.Text.Json;
+using Tessera.Engine;
+using Tessera.Engine.Storage;
+using Tessera.Game.Services.Local;
+
+namespace Tessera.Game.Tests.Services;
+
+/// <summary>The stand-ins' record file: a frame's calls are appended, and a long session costs its new lines only.</summary>
+public sealed class StandInRecordTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "tessera-standin-" + Guid.NewGuid().ToString("N"));
+    private readonly HeadlessHost _host = new();
+
+    public StandInRecordTests() => AppPaths.DataDir = _dir;
+
+    public void Dispose()
+    {
+        StandInRecord.Flush();
+        GameRuntime.Reset();
+        try { Directory.Delete(_dir, true); } catch (IOException) { }
+    }
+
+    private static List<long> Numbers(string path) =>
+        File.ReadAllLines(path).Select(l => JsonDocument.Parse(l).RootElement.GetProperty("n").GetInt64()).ToList();
+
+    [Fact]
+    public void Each_frame_appends_its_calls_and_a_file_at_twice_its_size_keeps_the_newest()
+    {
+        var record = new StandInRecord("record-test");
+        Directory.CreateDirectory(Path.GetDirectoryName(record.FilePath)!);
+        File.WriteAllText(record.FilePath, "{\"n\":-1}\n");
+        var n = 0L;
+        for (var frame = 0; frame < 5; frame++)
+        {
+            for (var i = 0; i < 3; i++) record.Add("call", ("n", n++));
+            _host.Frame();
+        }
+        StandInRecord.Flush();
+        Assert.Equal(Enumerable.Range(0, 15).Select(i => (long)i), Numbers(record.FilePath));
+        Assert.Equal(new[] { -1L }, Numbers(Path.ChangeExtension(record.FilePath, ".previous.jsonl")));
+        Assert.Equal(15, record.Entries.Count);
+        Assert.Equal(14L, JsonDocument.Parse(record.Entries[^1].Json).RootElement.GetProperty("n").GetInt64());
+
+        // A long session: a frame's one call costs the same whatever the file already holds.
+        while (n < StandInRecord.KeptInFile + 5000)
+        {
+            for (var i = 0; i < 1000; i++) record.Add("call", ("n", n++));
+            _host.Frame();
+        }
+        StandInRecord.Flush();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        record.Add("call", ("n", n++));
+        _host.Frame();
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 2048);
+
+        while (n <= 2 * StandInRecord.KeptInFile + 10)
+        {
+            for (var i = 0; i < 1000; i++) record.Add("call", ("n", n++));
+            _host.Frame();
+        }
+        StandInRecord.Flush();
+        var kept = Numbers(record.FilePath);
+        Assert.InRange(kept.Count, StandInRecord.KeptInFile, 2 * StandInRecord.KeptInFile);
+        Assert.Equal(n - 1, kept[^1]);
+        Assert.Equal(Enumerable.Range(0, kept.Count).Select(i => kept[0] + i), kept);
+        Assert.Equal(StandInRecord.KeptInMemory, record.Entries.Count);
+        Assert.Equal(n - StandInRecord.KeptInMemory, JsonDocument.Parse(record.Entries[0].Json).RootElement.GetProperty("n").GetInt64());
+    }
+}
