@@ -35,6 +35,15 @@ public sealed class BackgroundWriter
         }
     }
 
+    /// <summary>Paths with a snapshot or appends waiting, not yet started.</summary>
+    public int WaitingCount
+    {
+        get
+        {
+            lock (_gate) return _order.Count;
+        }
+    }
+
     /// <summary>Hands over the newest bytes of <paramref name="path"/>; the writer owns the array from now on.</summary>
     public void Submit(string path, byte[] bytes)
     {

@@ -36,7 +36,7 @@ public sealed class StorageTests : IDisposable
     }
 
     [Fact]
-    public void The_background_writer_reports_each_outcome_to_its_owner_and_can_drop_what_waits()
+    public async Task The_background_writer_reports_each_outcome_to_its_owner_and_can_drop_what_waits()
     {
         var writer = new BackgroundWriter("test writer");
         var good = Path.Combine(_dir, "good");
@@ -61,8 +61,11 @@ public sealed class StorageTests : IDisposable
         Assert.True(entered.Wait(TimeSpan.FromSeconds(10)));
         writer.Submit(good, "four"u8.ToArray());
         Assert.True(writer.IsBusy);
+        // Dropped while the write is still held, so the writer cannot take it up first.
+        var discard = Task.Run(writer.DiscardWaiting);
+        Assert.True(SpinWait.SpinUntil(() => writer.WaitingCount == 0, TimeSpan.FromSeconds(10)));
         held.Set();
-        writer.DiscardWaiting();
+        await discard.WaitAsync(TimeSpan.FromSeconds(10));
         writer.WaitIdle();
         Assert.Equal("three", File.ReadAllText(good));
         Assert.False(writer.IsBusy);
