@@ -62,6 +62,7 @@ public static class GameBootstrap
         ShopTemplates.RegisterAll();
         ProgressionTemplates.RegisterAll();
         ServicesTemplates.RegisterAll();
+        Home.HomeTemplates.RegisterAll();
         ShellScenes.Register(world);
         GameplayScene.Register(world.Scenes);
         world.Scenes.SceneLoaded -= OnSceneLoaded;

@@ -31,6 +31,7 @@ public static class GameRuntime
         PellaxRuntime.Reset,
         ShopRuntime.Reset,
         ProgressionRuntime.Reset,
+        Home.HomeRuntime.Reset,
     };
 
     public static void Reset()

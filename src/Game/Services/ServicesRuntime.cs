@@ -26,6 +26,7 @@ public static class ServicesRuntime
         StandInRecord.ResetAll();
         FacebookManager.ResetStatics();
         AppiraterManager.ResetStatics();
+        FacebookManager.ResetProfileStatics();
         InternetCheckerController.Reachable = true;
         // The local analytics back end stands for the cloud services, which join the sinks as the run starts.
         LocalAnalytics.Subscribe();

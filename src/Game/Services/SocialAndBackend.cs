@@ -5,7 +5,7 @@ using Tessera.Game.Core;
 namespace Tessera.Game.Services;
 
 /// <summary>The social login facade; no login service is configured on the desktop, so there is never a session.</summary>
-public static class FacebookManager
+public static partial class FacebookManager
 {
     public static bool IsLoggedIn { get; private set; }
 
@@ -20,7 +20,7 @@ public static class FacebookManager
 }
 
 /// <summary>The backend client's entry points used at start-up and at account deletion.</summary>
-public static class NetworkManager
+public static partial class NetworkManager
 {
     /// <summary>Asks the backend for an access token; with no backend configured there is nothing to ask.</summary>
     public static void GetAccessToken()

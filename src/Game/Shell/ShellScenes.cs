@@ -7,7 +7,7 @@ namespace Tessera.Game.Shell;
 
 /// <summary>
 /// Builds the loading scene (the persistent objects of the run, the intro with its bar, and the loading
-/// cover with its little board of jumping stacks) and a plain Home scene with a play button.
+/// cover with its little board of jumping stacks) and registers the Home scene.
 /// </summary>
 public static class ShellScenes
 {
@@ -17,7 +17,7 @@ public static class ShellScenes
     public static void Register(World world)
     {
         world.Scenes.Register(nameof(SceneName.ZelLoading), (int)SceneName.ZelLoading, _ => BuildLoading());
-        world.Scenes.Register(nameof(SceneName.Home), (int)SceneName.Home, _ => Home.HomePlaceholder.Build());
+        world.Scenes.Register(nameof(SceneName.Home), (int)SceneName.Home, _ => Home.HomeScene.Build());
     }
 
     /// <summary>A screen canvas of a scene, with the tag that popups and effects look up.</summary>

@@ -460,7 +460,7 @@ public sealed class LaunchHomeTests : IDisposable
     public void ALaterLevelStartsAtHomeWithoutTheFirstRunEvents()
     {
         GameBootstrap.Launch(_h.Host.World);
-        _h.Host.RunUntil(() => Home.HomeUIManager.Instance is not null, 600);
+        _h.Host.RunUntil(() => Tessera.Game.Home.HomeUIManager.Instance is not null, 600);
         Assert.Equal(SceneName.Home, Scenes.Current);
         Assert.Equal(0, _h.GameplayBuilds);
         Assert.DoesNotContain(ZelAnalyticsManager.SentEvents, e => e.EndsWith("ftue_begin"));

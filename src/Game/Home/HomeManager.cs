@@ -1,0 +1,287 @@
+using System.Numerics;
+using Tessera.Engine;
+using Tessera.Engine.Tweening;
+using Tessera.Engine.Ui;
+using Tessera.Game.Core;
+using Tessera.Game.Services;
+using Tessera.Game.Shell;
+using Tessera.Game.Shop;
+
+namespace Tessera.Game.Home;
+
+/// <summary>
+/// The Home scene's shell: the bottom bar of five tabs and the slide between their screens, the checks
+/// of the scene's start (build detour, requirement refresh, rank detour, update prompt), the win-streak
+/// watch and the home buttons that open feature popups through the home popup queue.
+/// </summary>
+public sealed class HomeManager : Singleton<HomeManager>
+{
+    public GameObject? settingsButton;
+    public GameObject? removeadIcon;
+    public readonly RectTransform?[] gameScreen = new RectTransform?[5];
+    public int _idSelect = (int)HomeScreen.Home;
+    public RectTransform? canvasHome;
+    public readonly List<HomeBtnController> homeBtn = new();
+    public Image? botBarIphone;
+    public readonly List<RectTransform> backGround = new();
+    public GameObject? buildingCamera;
+    public bool initPopupResetWinStreak;
+    public GameModeGroup? gameModeGroup;
+    public float canNotChangeTabTimer = -0.1f;
+    public RectTransform? shopContent;
+
+    /// <summary>The popup that ends a joined win-streak window; installed by the win-streak feature.</summary>
+    public static Action? WinStreakEndOpener;
+
+    /// <summary>True while the development keys may act: the test tool is on and no text field is being typed in.</summary>
+    public static bool DebugKeysAllowed =>
+        ZelSDKSettings.Load().TestTool && EventSystem.CurrentSelected?.GetComponent<InputField>() is not { IsFocused: true };
+
+    private Vector2 _ticketRest;
+
+    /// <summary>The selected tab.</summary>
+    public HomeScreen Current => (HomeScreen)_idSelect;
+
+    protected override void Start()
+    {
+        GameStatics.OPEN_POPUP_SKIN_HOME = false;
+        CheckRemoveAds();
+        SetColorBotUI(_idSelect);
+        if (SkipTicketGroup.Instance?.Transform is RectTransform ticket) _ticketRest = ticket.AnchoredPosition;
+        for (var i = 0; i < gameScreen.Length; i++) gameScreen[i]?.GameObject.SetActive(i == _idSelect);
+        for (var i = 0; i < homeBtn.Count; i++)
+        {
+            if (i == _idSelect) homeBtn[i].OnSelect();
+            else homeBtn[i].DeSelect();
+        }
+        if (GameStatics.GO_HOME_BUILD && AnimReviewIsland.Instance is { } review)
+        {
+            review.ChangeActionOnClose(() =>
+            {
+                GameStatics.GO_HOME_BUILD = false;
+                Tween.DelayedCall(0.25f, () =>
+                {
+                    Scenes.ChangeSceneAsync(SceneName.Gameplay, () => LoadingScreenManager.Instance?.EndSwitchScene(SceneName.Gameplay));
+                    LoadingScreenManager.Instance?.SwitchScene();
+                }, ignoreTimeScale: true);
+            });
+            review.OpenAnimBuild();
+        }
+        RefreshRequirements();
+        if (GameStatics.GO_HOME_RANKING)
+        {
+            if (HomePopupManager.Instance is { } queue) queue.canNotInitRandomPopup = true;
+            Show((int)HomeScreen.Rank, null, false);
+            GameStatics.GO_HOME_RANKING = false;
+            canNotChangeTabTimer = -0.1f;
+        }
+        if (DataGameSave.data is { IsShowUpdate: true })
+            StartCoroutine(ShowUpdateLater());
+    }
+
+    private static System.Collections.IEnumerator ShowUpdateLater()
+    {
+        yield return new WaitForSeconds(0.65f);
+        PopupUpdate.Show(OSHelper.OpenAppstore);
+    }
+
+    /// <summary>
+    /// The buildings of the islands after the one being built take their costs from the island table in
+    /// force, so a changed table reaches islands not yet started; entries the table lacks stay as they are.
+    /// </summary>
+    public static void RefreshRequirements()
+    {
+        var d = DataGameSave.data;
+        var table = ConfigManager.Instance?.islandConfig.island;
+        if (d?.chapters is null || table is null) return;
+        for (var c = d.currentChapter + 1; c < d.chapters.Count && c < table.Count; c++)
+        {
+            var buildings = d.chapters[c].buildings;
+            if (buildings is null) continue;
+            var objects = table[c].objects;
+            for (var b = 0; b < buildings.Count && b < objects.Count; b++) buildings[b].require = objects[b].require;
+        }
+        DataGameSave.SaveToLocal();
+    }
+
+    protected override void Update()
+    {
+        if (DebugKeysAllowed) DebugKeys();
+        var d = DataGameSave.data;
+        if (d is not null && !initPopupResetWinStreak && !GameStatics.IsAnimating && d.isDoingWinStreak
+            && (d.cooldownWinStreak - Clock.Now).TotalSeconds <= 0 && WinStreakEndOpener is { } open)
+        {
+            HomePopupManager.Instance?.AddPopup(open);
+            initPopupResetWinStreak = true;
+        }
+        if (canNotChangeTabTimer >= 0) canNotChangeTabTimer -= Time.DeltaTime;
+    }
+
+    private static void DebugKeys()
+    {
+        if (Input.GetKeyDown(Key.O))
+        {
+            DataGameSave.WinStreak += 10;
+            HomeUIManager.Instance?.UpdateWinStreakText();
+        }
+        if (Input.GetKeyDown(Key.U) && DataGameSave.data is { } d)
+        {
+            d.cooldownWinStreak = d.cooldownWinStreak.AddDays(-2);
+            Log.Info("win streak window now ends " + d.cooldownWinStreak.ToString("O", System.Globalization.CultureInfo.InvariantCulture));
+        }
+    }
+
+    /// <summary>Why a tab cannot open now, or null when it can.</summary>
+    public string? Refusal(int id)
+    {
+        var level = DataGameSave.data?.level ?? 1;
+        if (id == (int)HomeScreen.GameMode && HomeTutorialManager.Instance?.gameModeLockToast is { canShow: true }) return "locked";
+        if (id == (int)HomeScreen.Quest && level < GameRemoteConfigValues.level_unlock_quest_group_v2) return "locked";
+        if (id == (int)HomeScreen.Rank && level < GameRemoteConfigValues.level_unlock_rank_group_v2) return "locked";
+        if (canNotChangeTabTimer >= 0) return "timer";
+        if (id == _idSelect) return "current";
+        if (id < 0 || id >= gameScreen.Length) return "unknown";
+        return null;
+    }
+
+    /// <summary>Switches to tab <paramref name="IdSelect"/> with a slide; a refused switch changes nothing.</summary>
+    public void Show(int IdSelect, Action? onClose, bool fromSkipTicket)
+    {
+        if (Refusal(IdSelect) is not null) return;
+        var from = _idSelect;
+        var ui = HomeUIManager.Instance;
+        if (IdSelect == (int)HomeScreen.GameMode) gameModeGroup?.OnAnimShow();
+        GameStatics.IsAnimating = true;
+        var w = canvasHome?.Size.X ?? 1080;
+        var d = IdSelect < from ? w : -w;
+        var next = gameScreen[IdSelect];
+        var current = gameScreen[from];
+        if (next is not null)
+        {
+            next.GameObject.SetActive(true);
+            next.LocalPosition = new Vector3(-d, 0, 0);
+        }
+        if (ui is not null && ui.currentIsland < ui.island.Count)
+        {
+            var isl = ui.island[ui.currentIsland].Transform;
+            if (IdSelect == (int)HomeScreen.Home) isl.DOLocalMoveX(0, 0.25f).SetLink(isl.GameObject);
+            else isl.Position = isl.Position with { X = IdSelect < from ? 100 : -100 };
+        }
+        current?.DOLocalMoveX(d, 0.25f).SetLink(current.GameObject);
+        SetColorBotUI(IdSelect);
+        if (from < homeBtn.Count) homeBtn[from].DeSelect();
+        if (IdSelect < homeBtn.Count) homeBtn[IdSelect].OnSelect();
+        if (backGround.Count >= 2 && (IdSelect == (int)HomeScreen.Home || from == (int)HomeScreen.Home))
+        {
+            var entering = IdSelect == (int)HomeScreen.Home;
+            var incoming = backGround[entering ? 0 : 1];
+            var outgoing = backGround[entering ? 1 : 0];
+            incoming.GameObject.SetActive(true);
+            incoming.LocalPosition = new Vector3(-d, 0, 0);
+            incoming.DOLocalMoveX(0, 0.25f).SetLink(incoming.GameObject);
+            outgoing.DOLocalMoveX(d, 0.25f).SetLink(outgoing.GameObject).OnComplete(() => outgoing.GameObject.SetActive(false));
+            buildingCamera?.SetActive(entering);
+        }
+        if (next is not null) next.DOLocalMoveX(0, 0.25f).SetLink(next.GameObject).OnComplete(() => endAnim(onClose));
+        else endAnim(onClose);
+        _idSelect = IdSelect;
+        Entered((HomeScreen)IdSelect, fromSkipTicket);
+    }
+
+    // What each tab does as it comes in.
+    private void Entered(HomeScreen screen, bool fromSkipTicket)
+    {
+        var ticket = SkipTicketGroup.Instance;
+        var ui = HomeUIManager.Instance;
+        switch (screen)
+        {
+            case HomeScreen.Shop:
+                ShowTicket(ticket, shopButton: false);
+                ui?.percentToast?.SetActive(false);
+                if (shopContent is not null) shopContent.AnchoredPosition = shopContent.AnchoredPosition with { Y = fromSkipTicket ? 1600 : 0 };
+                ZelAnalyticsManager.LogEvent("home_click_shop");
+                break;
+            case HomeScreen.GameMode:
+                settingsButton?.SetActive(false);
+                ShowTicket(ticket, shopButton: true, restore: false);
+                DataHelper.SetBool("BoolGamemodeTab", true);
+                HomeTutorialManager.Instance?.CheckNewToastIcon();
+                gameModeGroup?.CheckInitAllGameMode();
+                ZelAnalyticsManager.LogEvent("home_click_gamemode");
+                break;
+            case HomeScreen.Home:
+                CheckRemoveAds();
+                settingsButton?.SetActive(true);
+                ShowTicket(ticket, shopButton: true);
+                ui?.percentToast?.SetActive(false);
+                break;
+            case HomeScreen.Quest:
+                DataHelper.SetBool("BoolQuestTab", true);
+                HomeTutorialManager.Instance?.CheckNewToastIcon();
+                ShowTicket(ticket, shopButton: true);
+                settingsButton?.SetActive(false);
+                ui?.percentToast?.SetActive(false);
+                ZelAnalyticsManager.LogEvent("home_click_quest");
+                break;
+            case HomeScreen.Rank:
+                settingsButton?.SetActive(false);
+                ui?.percentToast?.SetActive(false);
+                if (ticket is not null) RestoreTicket(ticket);
+                ZelAnalyticsManager.LogEvent("home_click_leaderboard");
+                break;
+        }
+    }
+
+    private void ShowTicket(SkipTicketGroup? ticket, bool shopButton, bool restore = true)
+    {
+        if (ticket is null) return;
+        ticket.GameObject.SetActive(true);
+        ticket.SetActiveShopButton(shopButton);
+        if (restore) RestoreTicket(ticket);
+    }
+
+    private void RestoreTicket(SkipTicketGroup ticket)
+    {
+        if (ticket.Transform is RectTransform rt) rt.AnchoredPosition = _ticketRest;
+    }
+
+    /// <summary>End of a slide: only the selected screen stays on.</summary>
+    public void endAnim(Action? action)
+    {
+        for (var i = 0; i < gameScreen.Length; i++) gameScreen[i]?.GameObject.SetActive(i == _idSelect);
+        GameStatics.IsAnimating = false;
+        action?.Invoke();
+    }
+
+    public void SetCanNotChangeTabTimer(int timer) => canNotChangeTabTimer = timer;
+
+    public void CheckRemoveAds()
+    {
+        if (ZelAdManager.IsRemoveAds) removeadIcon?.SetActive(false);
+    }
+
+    public void SetColorBotUI(int IdSelect)
+    {
+        var island = HomeUIManager.Instance?.currentIsland ?? 0;
+        for (var i = 0; i < homeBtn.Count; i++) homeBtn[i].SetColorButton(island, i == IdSelect);
+        if (botBarIphone is not null && BlendColorManager.Instance is { } palette) botBarIphone.Color = palette.GetDeActiveColor(island);
+    }
+
+    public void SetActivateCheckWinStreak(bool status) => initPopupResetWinStreak = status;
+
+    // ---- home buttons
+
+    public void OnSettings()
+    {
+        ZelAnalyticsManager.LogEvent("home_click_setting");
+        HomePopupManager.Instance?.AddPopup(PopupSettings.Show);
+    }
+
+    public void OnProfile()
+    {
+        ZelAnalyticsManager.LogEvent("home_click_profile");
+        PopupProfile.Show(null);
+    }
+
+    public void LogEventSkipTicket() => ZelAnalyticsManager.LogEvent("home_click_skip_ticket");
+}

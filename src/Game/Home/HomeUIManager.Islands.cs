@@ -1,0 +1,177 @@
+using System.Numerics;
+using Tessera.Engine;
+using Tessera.Engine.Tweening;
+using Tessera.Game.Core;
+using Tessera.Game.Services;
+using Tessera.Game.Shell;
+
+namespace Tessera.Game.Home;
+
+// Browsing between islands: finished ones, the one being built and the coming-soon island slide in from
+// the side; the island on screen sways slowly about its vertical axis.
+public sealed partial class HomeUIManager
+{
+    private static readonly Vector3 Right = new(80, 0, 16);
+    private static readonly Vector3 Left = new(-80, 0, 16);
+
+    private int LastIsland => island.Count - 1;
+
+    public void NextIsland()
+    {
+        if (isDoneIsland || GameStatics.IsAnimating || pieceMoveObjectCount > 0 || currentIsland >= LastIsland) return;
+        var d = Data;
+        GameStatics.IsAnimating = true;
+        var old = island[currentIsland];
+        old.Transform.DOKill();
+        currentIsland++;
+        ArriveAtIsland(d, currentIsland == d.currentChapter);
+        BlendColorManager.Instance?.BlendBGColor(currentIsland);
+        var count = ConfigManager.Instance?.islandConfig.island.Count ?? 0;
+        if (islandNameTxt is not null)
+            islandNameTxt.Text = currentIsland < count && currentIsland < maxaAailableIsland ? IslandName(currentIsland) : LocalizeManager.Text("text_coming_soon_CAP");
+        SlideIn(island[currentIsland], Right, old, -80);
+        changeIslandButton[1]?.SetActive(currentIsland < LastIsland);
+        changeIslandButton[0]?.SetActive(true);
+        ZelAnalyticsManager.LogEvent("map_scroll");
+    }
+
+    public void PreviousIsland()
+    {
+        if (isDoneIsland || GameStatics.IsAnimating || pieceMoveObjectCount > 0 || currentIsland <= 0) return;
+        var d = Data;
+        GameStatics.IsAnimating = true;
+        var old = island[currentIsland];
+        old.Transform.DOKill();
+        var leaving = currentIsland;
+        currentIsland--;
+        ArriveAtIsland(d, leaving == d.currentChapter + 1);
+        BlendColorManager.Instance?.BlendBGColor(currentIsland);
+        SetIslandName(currentIsland);
+        SlideIn(island[currentIsland], Left, old, 80);
+        changeIslandButton[0]?.SetActive(currentIsland > 0);
+        changeIslandButton[1]?.SetActive(true);
+        ZelAnalyticsManager.LogEvent("map_scroll");
+    }
+
+    // The build controls follow the island: building only on the one being built.
+    private void ArriveAtIsland(DataGameInit d, bool buildable)
+    {
+        if (buildable)
+        {
+            if (currentIsland < maxaAailableIsland)
+            {
+                if (AnimReviewIsland.Instance is { isBuilding: true }) percentToast?.SetActive(true);
+                OnEnableFillBtn();
+            }
+            else
+            {
+                percentToast?.SetActive(false);
+                OnDisableFillBtn();
+            }
+            CheckOldUserClaimReward();
+        }
+        else
+        {
+            HideCurrencyWidgets();
+            percentToast?.SetActive(false);
+            OnDisableFillBtn();
+        }
+        _ = d;
+    }
+
+    private void SlideIn(GameObject next, Vector3 from, GameObject old, float oldTo)
+    {
+        next.SetActive(true);
+        next.Transform.LocalScale = new Vector3(5);
+        next.Transform.LocalEulerAngles = next.Transform.LocalEulerAngles with { Y = 180 };
+        AnimSpinIsland(next);
+        next.Transform.LocalPosition = from;
+        next.Transform.DOLocalMoveX(0, 0.3f).SetLink(next);
+        old.Transform.DOLocalMoveX(oldTo, 0.3f).SetLink(old).OnComplete(() =>
+        {
+            old.SetActive(false);
+            GameStatics.IsAnimating = false;
+        });
+    }
+
+    /// <summary>Leaving build mode brings the island being built back, always from the left.</summary>
+    public void BackToMainIsland()
+    {
+        var d = Data;
+        var target = d.currentChapter < maxaAailableIsland ? d.currentChapter : d.currentChapter - 1;
+        if (target == currentIsland || target < 0 || target >= island.Count) return;
+        BlendColorManager.Instance?.BlendBGColor(target);
+        GameStatics.IsAnimating = true;
+        SetIslandName(target);
+        var next = island[target];
+        var old = island[currentIsland];
+        next.SetActive(true);
+        old.Transform.DOKill();
+        next.Transform.DOScale(4.5f, 0.5f).SetLink(next);
+        next.Transform.LocalEulerAngles = next.Transform.LocalEulerAngles with { Y = 180 };
+        next.Transform.LocalPosition = Left;
+        AnimSpinIsland(next);
+        next.Transform.DOLocalMoveX(0, 0.3f).SetLink(next);
+        old.Transform.DOLocalMoveX(80, 0.3f).SetLink(old).OnComplete(() =>
+        {
+            GameStatics.IsAnimating = false;
+            old.SetActive(false);
+            currentIsland = target;
+        });
+    }
+
+    /// <summary>After the island-complete celebration: the finished island leaves and the next one comes in.</summary>
+    public void GoNextIslandBuild()
+    {
+        var d = Data;
+        if (!isDoneIsland || currentIsland >= island.Count) return;
+        fireWork?.SetActive(false);
+        GameStatics.IsAnimating = true;
+        NextIslandButtonRoot?.SetActive(false);
+        var finished = island[currentIsland];
+        finished.Transform.DOKill();
+        finished.Transform.DOLocalMoveX(-80, 0.5f).SetLink(finished).OnComplete(() =>
+        {
+            isDoneIsland = false;
+            GameStatics.IsAnimating = false;
+            _elapsedDelay = 0;
+            finished.SetActive(false);
+            currentIsland = Math.Min(d.currentChapter, island.Count - 1);
+            HomeManager.Instance?.SetColorBotUI((int)HomeScreen.Home);
+            SetIslandName(currentIsland);
+            islandNameTxt?.GameObject.SetActive(d.piece > 0);
+            OnEnableChangeIsland();
+            CheckButtonIsland();
+        });
+        if (d.currentChapter >= island.Count) return;
+        var next = island[d.currentChapter];
+        var seq = Tween.Sequence();
+        seq.Append(next.Transform.DOLocalMoveX(0, 0.5f));
+        seq.Append(next.Transform.DOScale(4.5f, 0.5f));
+        seq.OnComplete(() =>
+        {
+            AnimSpinIsland(next);
+            ChangePercentToastPosition();
+        });
+        seq.SetLink(next);
+    }
+
+    public void CheckButtonIsland()
+    {
+        changeIslandButton[0]?.SetActive(currentIsland != 0);
+        changeIslandButton[1]?.SetActive(currentIsland == 0 || currentIsland != LastIsland);
+    }
+
+    /// <summary>The slow sway of the island on screen: to 170 degrees and back to 190, again while it stays.</summary>
+    public void AnimSpinIsland(GameObject target)
+    {
+        if (currentIsland >= island.Count || !ReferenceEquals(island[currentIsland], target)) return;
+        var t = target.Transform;
+        var e = t.LocalEulerAngles;
+        var seq = Tween.Sequence();
+        seq.Append(t.DOLocalRotate(e with { Y = 170 }, 7f).SetDelay(0.4f).SetEase(Ease.Linear));
+        seq.Append(t.DOLocalRotate(e with { Y = 190 }, 7f).SetDelay(0.4f).SetEase(Ease.Linear));
+        seq.OnComplete(() => AnimSpinIsland(target));
+        seq.SetTarget(t).SetLink(target);
+    }
+}

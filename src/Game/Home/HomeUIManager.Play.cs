@@ -1,0 +1,226 @@
+using System.Globalization;
+using Tessera.Engine;
+using Tessera.Engine.Ui;
+using Tessera.Game.Core;
+using Tessera.Game.Services;
+using Tessera.Game.Shell;
+
+namespace Tessera.Game.Home;
+
+// The play buttons, the level label, the feature dots, the win-streak clock, and the daily and weekly
+// quest resets, which therefore run only while the Home scene is open.
+public sealed partial class HomeUIManager
+{
+    public TextLabel? textLevel;
+    public TextLabel? textComingSoon;
+    public TextLabel? winStreakTxt;
+    public TextLabel? winStreakClockTxt;
+    public Image? piggyBankProgress;
+    public TextLabel? piggyBankProgressTxt;
+    public GameObject? iconQuest, iconDailyReward, iconSpinWheel, iconSkin, iconMinigame, iconRanking;
+
+    private const string NoClock = "-:-";
+    private long _shownClockSecond = long.MinValue;
+
+    /// <summary>Kept for the callers that name the label by its old name.</summary>
+    public TextLabel? LevelLabel
+    {
+        get => textLevel;
+        set => textLevel = value;
+    }
+
+    private static void SwitchToGameplay()
+    {
+        Scenes.ChangeSceneAsync(SceneName.Gameplay, () => LoadingScreenManager.Instance?.EndSwitchScene(SceneName.Gameplay));
+        LoadingScreenManager.Instance?.SwitchScene();
+    }
+
+    public void OnPlay()
+    {
+        var d = Data;
+        GameConstant.PLAY_MODE = GameConstant.ENUM_PLAY_MODE_NORMAL;
+        if (d.level == 2) d.doneTutorialPressPlay = true;
+        ZelAnalyticsManager.LogEvent("home_play_lv" + d.level.ToString(CultureInfo.InvariantCulture));
+        SwitchToGameplay();
+    }
+
+    public void OnChallengeMode()
+    {
+        var d = Data;
+        if (d.level < GameRemoteConfigValues.level_unlock_challenge) return;
+        GameConstant.PLAY_MODE = GameConstant.ENUM_PLAY_MODE_CHALLENGE;
+        ZelAnalyticsManager.LogEvent("endless_play");
+        ZelAnalyticsManager.LogEvent("endless_start_userlevel" + d.level.ToString(CultureInfo.InvariantCulture));
+        ZelAnalyticsManager.LogEvent("endless_start");
+        SwitchToGameplay();
+    }
+
+    /// <summary>The next local midnight after <paramref name="now"/>.</summary>
+    public static DateTime NextMidnight(DateTime now) => new DateTime(now.Year, now.Month, now.Day, 0, 0, 0, now.Kind).AddDays(1);
+
+    /// <summary>The coming Monday 00:00 after <paramref name="now"/>: a full week ahead when <paramref name="now"/> is a Monday.</summary>
+    public static DateTime NextMonday(DateTime now)
+    {
+        var next = NextMidnight(now);
+        while (next.DayOfWeek != DayOfWeek.Monday) next = next.AddDays(1);
+        return next;
+    }
+
+    /// <summary>The weekly reset when it is due, then the quest dot.</summary>
+    public void CheckDoneQuest()
+    {
+        var d = Data;
+        if (!d.unlockQuestGroup)
+        {
+            iconQuest?.SetActive(false);
+            return;
+        }
+        var now = Clock.Now;
+        if (now >= d.cooldownWeeklyQuest)
+        {
+            d.cooldownWeeklyQuest = NextMonday(now);
+            d.weeklyQuestStar = 0;
+            d.chestWeeklyQuest = new List<bool>();
+            d.weeklyQuestData = null;
+            DataHelper.SetBool(DataGameSave.PrefWeeklyQuestComplete, false);
+            _ = DataGameSave.questDatas; // draws the new week's quests and saves
+            ZelAnalyticsManager.LogEvent("weeklyquest_reset");
+        }
+        iconQuest?.SetActive(QuestDotDue(d));
+    }
+
+    private static bool QuestDotDue(DataGameInit d)
+    {
+        var cfg = ConfigManager.Instance;
+        if (d.level >= GameRemoteConfigValues.level_unlock_quest_group_v2 && AnyClaimable(d.weeklyQuestData)) return true;
+        if (ChestDue(d.weeklyQuestStar, d.chestWeeklyQuest, cfg?.questConfig)) return true;
+        if (AnyClaimable(d.dailyQuestData) && d.level >= GameRemoteConfigValues.level_unlock_quest_group_v2) return true;
+        return ChestDue(d.dailyQuestStar, d.chestDailyQuest, cfg?.dailyQuestConfig);
+    }
+
+    private static bool AnyClaimable(List<QuestData>? quests)
+    {
+        if (quests is null) return false;
+        foreach (var q in quests)
+            if (!q.done && q.current >= q.require) return true;
+        return false;
+    }
+
+    private static bool ChestDue(int stars, List<bool>? claimed, QuestConfig? cfg)
+    {
+        if (claimed is null || cfg is null) return false;
+        for (var i = 0; i < claimed.Count && i < cfg.chestReward.Count; i++)
+            if (stars >= cfg.chestReward[i].requirement && !claimed[i]) return true;
+        return false;
+    }
+
+    /// <summary>The daily reset when it is due; it runs before the quest tab is unlocked as well.</summary>
+    public void CheckDoneDailyQuest()
+    {
+        var d = Data;
+        var now = Clock.Now;
+        if (now < d.cooldownDailyQuest) return;
+        d.cooldownDailyQuest = NextMidnight(now);
+        d.dailyQuestStar = 0;
+        d.chestDailyQuest = new List<bool>();
+        d.dailyQuestData = null;
+        _ = DataGameSave.dailyQuestDatas; // draws the new day's quests and saves
+    }
+
+    public void CheckDoneDailyReward() => iconDailyReward?.SetActive(Data.unlockQuestGroup);
+
+    public void CheckAvailableSpin()
+    {
+        var d = Data;
+        if (iconSpinWheel is null || d.level < GameRemoteConfigValues.level_unlock_luckywheel_v2) return;
+        iconSpinWheel.SetActive(Clock.Now >= d.resetLuckyWheel && DataHelper.GetBool("BoolLuckyWheel"));
+    }
+
+    public void CheckAvailableSkin()
+    {
+        if (iconSkin is null || !DataHelper.GetBool("BoolBonusLevel")) return;
+        var any = false;
+        if (Data.skinDictionarySavedNoti is { } noti)
+            foreach (var v in noti.Values)
+                if (v) { any = true; break; }
+        iconSkin.SetActive(any);
+    }
+
+    public void CheckNotiMiniGame()
+    {
+        var d = Data;
+        var seen = DataHelper.GetBool("BoolMiniGame");
+        iconMinigame?.SetActive(d.miniGameLive > 0 && seen);
+        if (seen && Clock.Now >= d.resetLiveMiniGame)
+        {
+            d.resetLiveMiniGame = NextMidnight(Clock.Now);
+            DataGameSave.MiniGameLive = (int)GameRemoteConfigValues.minigame_dailyfree_tickets;
+        }
+    }
+
+    public void CheckNotiRanking()
+    {
+        var d = Data;
+        iconRanking?.SetActive(d.unlockRankGroup && !d.isDoingWinStreak);
+    }
+
+    public void UpdateProgressPiggyBank()
+    {
+        var d = Data;
+        var max = Math.Max(1, GameRemoteConfigValues.piggy_bank_max);
+        if (d.piggyBankCoin > max) d.piggyBankCoin = (int)max;
+        if (piggyBankProgress is not null) piggyBankProgress.FillAmount = (float)d.piggyBankCoin / max;
+        if (piggyBankProgressTxt is not null)
+            piggyBankProgressTxt.Text = string.Format(CultureInfo.CurrentCulture, "{0}/{1}", d.piggyBankCoin, max);
+    }
+
+    public void UpdateProgressWheelSpin() { }
+
+    public void UpdateWinStreakText()
+    {
+        if (winStreakTxt is not null) winStreakTxt.Text = DataGameSave.WinStreak.ToString(CultureInfo.CurrentCulture);
+    }
+
+    /// <summary>The win-streak countdown text for a remaining time.</summary>
+    public static string WinStreakClock(TimeSpan remaining, bool startWinStreak, bool isDoingWinStreak)
+    {
+        if (!startWinStreak) return NoClock;
+        if (remaining.TotalSeconds <= 0) return isDoingWinStreak ? LocalizeManager.Text("text_desc_end") : NoClock;
+        return remaining.TotalDays < 1
+            ? string.Format(CultureInfo.InvariantCulture, "{0}h{1}m{2}s", remaining.Hours, remaining.Minutes, remaining.Seconds)
+            : string.Format(CultureInfo.InvariantCulture, "{0}d{1}h{2}m", remaining.Days, remaining.Hours, remaining.Minutes);
+    }
+
+    // The text changes once a second at most, so the frame does not build a new string every time.
+    private void UpdateWinStreakClock(DataGameInit d, DateTime now)
+    {
+        if (winStreakClockTxt is null) return;
+        var remaining = d.cooldownWinStreak - now;
+        var second = d.startWinStreak ? (long)Math.Floor(remaining.TotalSeconds) : long.MaxValue;
+        if (second == _shownClockSecond) return;
+        _shownClockSecond = second;
+        winStreakClockTxt.Text = WinStreakClock(remaining, d.startWinStreak, d.isDoingWinStreak);
+    }
+
+    /// <summary>The starter-pack offer, at most once a run, once its gates are open and it is not owned.</summary>
+    public void CheckStarterPack()
+    {
+        var d = Data;
+        if (d.starterPack || d.level < 10 || !d.unlockStaterPack || !d.unlockRankGroup || GameStatics.IsShowStarterPack) return;
+        if (HomePopupManager.StarterPackOpener is not { } open) return;
+        HomePopupManager.Instance?.AddPopup(open);
+        GameStatics.IsShowStarterPack = true;
+    }
+
+    /// <summary>Remembers a label that shows a language key's text, so a language change rewrites it.</summary>
+    public void Localise(TextLabel label, string key) => Texts.Add(label, key);
+
+    /// <summary>Shows every text of the home screen in the current language.</summary>
+    public void InitLocalize()
+    {
+        Texts.Refresh();
+        if (textComingSoon is not null) textComingSoon.Text = LocalizeManager.Text("text_coming_soon_CAP");
+        if (textLevel is not null) textLevel.Text = Format("level", Data.level);
+        if (islandNameTxt is not null) SetIslandName(currentIsland);
+    }
+}

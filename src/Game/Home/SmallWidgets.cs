@@ -1,0 +1,49 @@
+using System.Numerics;
+using Tessera.Engine;
+using Tessera.Engine.Tweening;
+using Tessera.Engine.Ui;
+using Tessera.Game.Core;
+using Tessera.Game.Shell;
+
+namespace Tessera.Game.Home;
+
+/// <summary>Turns the hand of a clock icon a quarter turn every second, with an elastic settle.</summary>
+public sealed class ClockAnim : Component
+{
+    public RectTransform? clockArrow;
+
+    protected override void Start() => Turn();
+
+    private void Turn()
+    {
+        if (clockArrow is null) return;
+        var z = clockArrow.LocalEulerAngles.Z;
+        clockArrow.DOLocalRotate(new Vector3(0, 0, z - 90), 1f).SetEase(Ease.InOutElastic).SetLink(GameObject).OnComplete(Turn);
+    }
+}
+
+/// <summary>Moves a top-of-screen element down by the screen's top inset, once, when it starts.</summary>
+public sealed class FixResoIconTop : Component
+{
+    /// <summary>The part of the remote inset this element already leaves free.</summary>
+    public int value;
+
+    protected override void Start()
+    {
+        if (Transform is not RectTransform rt) return;
+        var d = Inset(Scenes.Current == SceneName.Home);
+        if (d == 0) return;
+        var stretched = Vector2.DistanceSquared(rt.AnchorMin, Vector2.Zero) < 1e-10f && Vector2.DistanceSquared(rt.AnchorMax, Vector2.One) < 1e-10f;
+        if (stretched) rt.OffsetMax = rt.OffsetMax with { Y = rt.OffsetMax.Y - d };
+        else rt.AnchoredPosition = rt.AnchoredPosition with { Y = rt.AnchoredPosition.Y - d };
+    }
+
+    /// <summary>The inset of the screen class, less <see cref="value"/> on notched phones.</summary>
+    public float Inset(bool home)
+    {
+        if (FitReso.IS_IPHONE_ISLAND) return (home ? ZelRemoteConfigValues.ios_top_island_ratio_size : ZelRemoteConfigValues.ios_top_island_ratio_size_gameplay) - value;
+        if (FitReso.IS_IPHONE_X) return (home ? ZelRemoteConfigValues.ios_top_x_ratio_size : ZelRemoteConfigValues.ios_top_x_ratio_size_gameplay) - value;
+        if (FitReso.IS_16_9) return 0;
+        return MonoHelper.CalculateIphoneTopSafeZone();
+    }
+}

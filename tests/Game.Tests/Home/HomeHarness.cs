@@ -1,0 +1,59 @@
+using Tessera.Engine;
+using Tessera.Game.Core;
+using Tessera.Game.Home;
+using Tessera.Game.Shell;
+using Tessera.Game.Tests.Shell;
+
+namespace Tessera.Game.Tests.Home;
+
+/// <summary>
+/// The real start-up into the Home scene on the headless host, over a fresh writable folder, with the
+/// save a player would have: the level, the pieces held and any change of the record before the launch.
+/// The clock is a manual one, so resets are driven by moving it.
+/// </summary>
+public sealed class HomeHarness : IDisposable
+{
+    public readonly ShellHarness Shell;
+    public readonly ManualClock Clock;
+    private readonly IClock _previous;
+
+    public HeadlessHost Host => Shell.Host;
+
+    public HomeHarness(int level = 5, int pieces = 0, Action<DataGameInit>? edit = null, DateTime? localNow = null)
+    {
+        _previous = Engine.Clock.Current;
+        Clock = new ManualClock(localNow ?? new DateTime(2025, 3, 12, 15, 0, 0, DateTimeKind.Utc));
+        Engine.Clock.Current = Clock;
+        Shell = new ShellHarness(level);
+        DataGameSave.CheckInit();
+        var d = DataGameSave.data!;
+        d.piece = pieces;
+        edit?.Invoke(d);
+        DataGameSave.SaveToLocal();
+        DataGameSave.Flush();
+        DataGameSave.data = null;
+    }
+
+    /// <summary>Launches and steps until Home shows with its cover lifted.</summary>
+    public HomeHarness Start()
+    {
+        GameBootstrap.Launch(Host.World);
+        Host.RunUntil(() => Scenes.Current == SceneName.Home && HomeUIManager.Instance is not null
+            && LoadingScreenManager.Instance is { IsRaised: false }, 900);
+        Host.StepFrames(2);
+        return this;
+    }
+
+    public static HomeUIManager Ui => HomeUIManager.Instance!;
+    public static HomeManager Tabs => HomeManager.Instance!;
+    public static DataGameInit Data => DataGameSave.data!;
+
+    /// <summary>Frames until no slide or transition holds the input.</summary>
+    public void Settle(int max = 120) => Host.RunUntil(() => !GameStatics.IsAnimating, max);
+
+    public void Dispose()
+    {
+        Shell.Dispose();
+        Engine.Clock.Current = _previous;
+    }
+}
