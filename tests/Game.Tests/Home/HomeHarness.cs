@@ -28,7 +28,11 @@ public sealed class HomeHarness : IDisposable
         DataGameSave.CheckInit();
         var d = DataGameSave.data!;
         d.piece = pieces;
+        // the islands of the built-in table, so an edit can set their buildings up
+        DataGameSave.islandConfigOverride = ConfigJson.TryParse<IslandConfig>(Tessera.Engine.Resources.LoadText("Config/IslandConfig"), out _);
+        DataGameSave.CheckChapter();
         edit?.Invoke(d);
+        DataGameSave.islandConfigOverride = null;
         DataGameSave.SaveToLocal();
         DataGameSave.Flush();
         DataGameSave.data = null;

@@ -1,0 +1,100 @@
+using Tessera.Game.Core;
+using Tessera.Game.Home;
+using Tessera.Game.Services;
+
+namespace Tessera.Game.Tests.Home;
+
+public sealed class HomeQueueAndGateTests : IDisposable
+{
+    private readonly List<string> _shown = new();
+
+    public HomeQueueAndGateTests()
+    {
+        foreach (var f in HomePopupManager.FeaturePopups)
+        {
+            var name = f.SeenFlag;
+            f.Opener = () => _shown.Add(name);
+        }
+        HomePopupManager.RemoveAdsOpener = () => _shown.Add("remove ads");
+    }
+
+    public void Dispose()
+    {
+        foreach (var f in HomePopupManager.FeaturePopups) f.Opener = null;
+        HomePopupManager.RemoveAdsOpener = null;
+    }
+
+    [Fact]
+    public void AFirstVisitOffersOneFeatureAtATimeInItsOrderAndThenTheOffers()
+    {
+        using var h = new HomeHarness(level: 12, edit: d => d.adCountPopupManager = 7).Start();
+        var queue = HomePopupManager.Instance!;
+        queue.RandomPopupNewUserNotPress(); // as the cover lifts after a level
+        // the gates opened piggy bank, wheel, bonus level and mini game at this level; the first is offered
+        Assert.Equal(new[] { "BoolPiggyBank" }, _shown);
+        Assert.True(DataHelper.GetBool("BoolPiggyBank"));
+        Assert.False(DataHelper.GetBool("BoolLuckyWheel"));
+
+        // a home button queued behind it opens only when it closes
+        queue.AddPopup(() => _shown.Add("settings"));
+        Assert.Equal(2, queue.ListPopup.Count);
+        queue.CheckInitPopup();
+        Assert.Equal(new[] { "BoolPiggyBank", "settings" }, _shown);
+        queue.CheckInitPopup();
+        Assert.False(queue.havePopup);
+
+        foreach (var next in new[] { "BoolLuckyWheel", "BoolBonusLevel", "BoolMiniGame", "remove ads" })
+        {
+            queue.RandomPopupNewUserNotPress();
+            Assert.Equal(next, _shown[^1]);
+            queue.CheckInitPopup();
+        }
+        Assert.Equal(0, HomeHarness.Data.adCountPopupManager);
+        queue.RandomPopupNewUserNotPress();
+        Assert.Equal(6, _shown.Count); // nothing left to offer
+    }
+
+    [Fact]
+    public void NothingIsOfferedAfterABonusLevelOrDuringTheBuildDetourAndTheDetourKeepsTheFirstVisit()
+    {
+        using var h = new HomeHarness(level: 5).Start();
+        var queue = HomePopupManager.Instance!;
+        _shown.Clear();
+        GameConstant.PLAY_MODE = GameConstant.ENUM_PLAY_MODE_BOUNS_LEVEL;
+        queue.RandomPopupNewUserNotPress();
+        GameConstant.PLAY_MODE = GameConstant.ENUM_PLAY_MODE_NORMAL;
+        GameStatics.GO_HOME_BUILD = true;
+        queue.RandomPopupNewUserNotPress();
+        GameStatics.GO_HOME_BUILD = false;
+        Assert.Empty(_shown);
+        Assert.False(DataHelper.GetBool("BoolPiggyBank"));
+    }
+
+    [Theory]
+    // level, events logged at this visit
+    [InlineData(2, new[] { "unlock_piggy" })]
+    [InlineData(4, new[] { "unlock_piggy", "unlock_dailyreward" })]
+    [InlineData(7, new[] { "unlock_piggy", "unlock_spin", "unlock_dailyreward", "unlock_rank", "unlock_climb" })]
+    [InlineData(12, new[] { "unlock_piggy", "unlock_spin", "unlock_dailyreward", "unlock_rank", "unlock_climb", "unlock_minigame", "unlock_skin", "unlock_endless" })]
+    public void FeaturesUnlockAtTheirLevelsWithOneEventEach(int level, string[] events)
+    {
+        using var h = new HomeHarness(level).Start();
+        var sent = ZelAnalyticsManager.SentEvents.Where(e => e.StartsWith("unlock_", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(events, sent);
+        var d = HomeHarness.Data;
+        Assert.Equal(level >= 4, d.unlockQuestGroup);
+        Assert.Equal(level >= 7, d.unlockRankGroup && d.unlockWinStreak);
+        Assert.Equal(level >= 9, d.unlockBonusLevel);
+        Assert.Equal(level >= 4, DataHelper.GetBool("ToastUnlockDailyReward"));
+
+        // a language change rebuilds the texts without a second event
+        HomeTutorialManager.Instance!.InitLocalize();
+        Assert.Equal(sent.Length, ZelAnalyticsManager.SentEvents.Count(e => e.StartsWith("unlock_", StringComparison.Ordinal)));
+        // the game-mode cards follow the level
+        var modes = GameModeGroup.Instance!;
+        Assert.Equal(level >= 9, modes.treasureTroveContainer!.IsUnlocked);
+        Assert.Equal(level >= 11, modes.challengeContainer!.IsUnlocked);
+        Assert.Equal(level >= 12, modes.slicePuzzleContainer!.IsUnlocked);
+        if (level < 11) Assert.Equal(HomeTutorialManager.LockText(11), modes.challengeContainer.lockTxT!.Text);
+    }
+}

@@ -1,0 +1,131 @@
+using Tessera.Game.Core;
+using Tessera.Game.Home;
+using Tessera.Game.Progression;
+using Tessera.Game.Services;
+using Tessera.Game.Shell;
+
+namespace Tessera.Game.Tests.Home;
+
+public sealed class IslandBuildTests
+{
+    // Every building of the first island done but the last, which lacks 10 pieces.
+    private static void AllButTenOfTheFirstIsland(DataGameInit d)
+    {
+        var b = d.chapters![0].buildings!;
+        for (var i = 0; i < b.Count; i++)
+        {
+            b[i].current = b[i].require - (i == b.Count - 1 ? 10 : 0);
+            b[i].claimedReward = i < b.Count - 1;
+        }
+    }
+
+    private static void Hold(HomeHarness h, Func<bool> until, int frames = 900)
+    {
+        HomeHarness.Ui.OnFillMouseDown();
+        h.Host.RunUntil(until, frames);
+        HomeHarness.Ui.OnFillEnd();
+    }
+
+    [Fact]
+    public void HoldingFillsTheLastBuildingThenTheIslandIsDoneAndTheNextOneIsBuilt()
+    {
+        using var h = new HomeHarness(level: 8, pieces: 30, edit: AllButTenOfTheFirstIsland).Start();
+        var ui = HomeHarness.Ui;
+        var d = HomeHarness.Data;
+        var last = d.chapters![0].buildings![^1];
+        Assert.Equal((0, 4), (d.currentChapter, d.currentBuilding));
+
+        AnimReviewIsland.Instance!.OpenAnimBuild();
+        h.Settle();
+        Assert.Equal(1, ui.fillSpeed); // fewer than 100 pieces: at most 5 a tick
+        Hold(h, () => ui.isDoneIsland);
+        Assert.Equal(last.require, last.current);
+        Assert.True(last.claimedReward);
+        Assert.Equal(20, d.piece);
+        Assert.Equal((1, 0), (d.currentChapter, d.currentBuilding));
+        Assert.True(ui.NextIslandButtonRoot!.ActiveSelf);
+        Assert.Contains("map_complete_8", ZelAnalyticsManager.SentEvents);
+        Assert.Contains("map_unlock_1", ZelAnalyticsManager.SentEvents);
+        Assert.True(PopupNormalReward.Instance is { IsShowing: true } || PopupNormalReward.Instance is null);
+
+        // the reward popup closes by itself; the next island comes in and takes the pieces left
+        h.Host.StepSeconds(4);
+        ui.GoNextIslandBuild();
+        h.Settle(200);
+        h.Host.StepSeconds(1.2f);
+        Assert.Equal(1, ui.currentIsland);
+        Assert.False(ui.isDoneIsland);
+        Hold(h, () => d.piece == 0);
+        h.Host.StepSeconds(1.5f);
+        Assert.Equal(20, d.chapters[1].buildings![0].current);
+        Assert.Equal(0, ui.pieceMoveObjectCount);
+        Assert.False(AnimReviewIsland.Instance.isBuilding); // out of pieces: build mode closed itself
+        Assert.Contains("map_holdtobuild_close_8", ZelAnalyticsManager.SentEvents);
+
+        // what was built is in the file
+        DataGameSave.Flush();
+        DataGameSave.data = null;
+        DataGameSave.CheckInit();
+        Assert.Equal(20, DataGameSave.data!.chapters![1].buildings![0].current);
+        Assert.Equal(last.require, DataGameSave.data.chapters[0].buildings![^1].current);
+    }
+
+    [Theory]
+    // still needed, chapter, speed, held -> spent
+    [InlineData(500, 0, 10, 1000, 25)]
+    [InlineData(500, 2, 10, 1000, 50)]
+    [InlineData(500, 0, 1, 150, 5)]
+    [InlineData(3, 0, 1, 150, 3)]
+    [InlineData(500, 1, 1, 2, 2)]
+    [InlineData(0, 0, 1, 150, 0)]
+    public void ATickSpendsWhatTheBuildingNeedsWithinItsCeilings(int needed, int chapter, int speed, int held, int spent) =>
+        Assert.Equal(spent, HomeUIManager.TickAmount(needed, chapter, speed, held));
+
+    [Theory]
+    [InlineData(1, 8, 12)]
+    [InlineData(3, 8, 38)]
+    [InlineData(30, 120, 25)]
+    public void ThePercentToastRoundsHalvesToEven(int current, int require, int percent) =>
+        Assert.Equal(percent, HomeUIManager.Percent(new DataBuilding { current = current, require = require }));
+
+    [Fact]
+    public void TheRequirementsOfIslandsNotYetStartedFollowTheTableAndTheCurrentOneKeepsItsOwn()
+    {
+        using var h = new HomeHarness(level: 5, edit: d =>
+        {
+            d.chapters![0].buildings![1].require = 7;
+            d.chapters[1].buildings![0].require = 7;
+            d.chapters[2].buildings![3].require = 7;
+        }).Start();
+        var table = ConfigManager.Instance!.islandConfig.island;
+        var chapters = HomeHarness.Data.chapters!;
+        Assert.Equal(7, chapters[0].buildings![1].require);
+        Assert.Equal(table[1].objects[0].require, chapters[1].buildings![0].require);
+        Assert.Equal(table[2].objects[3].require, chapters[2].buildings![3].require);
+    }
+
+    [Fact]
+    public void BrowsingForwardShowsTheComingSoonIslandAndLeavingBuildModeBringsTheCurrentOneBackFromTheLeft()
+    {
+        using var h = new HomeHarness(level: 5, pieces: 10).Start();
+        var ui = HomeHarness.Ui;
+        AnimReviewIsland.Instance!.OpenAnim();
+        h.Settle();
+        for (var i = 0; i < 3; i++)
+        {
+            ui.NextIsland();
+            h.Settle();
+        }
+        Assert.Equal(3, ui.currentIsland);
+        Assert.Equal(LocalizeManager.Text("text_coming_soon_CAP"), ui.islandNameTxt!.Text);
+        Assert.False(ui.changeIslandButton[1]!.ActiveSelf);
+        ui.NextIsland(); // the last island object: refused
+        Assert.Equal(3, ui.currentIsland);
+        AnimReviewIsland.Instance.CloseAnim();
+        Assert.Equal(-80, ui.island[0].Transform.LocalPosition.X, 3);
+        h.Settle();
+        h.Host.StepFrames(5);
+        Assert.Equal(0, ui.currentIsland);
+        Assert.False(ui.island[3].ActiveSelf);
+    }
+}
