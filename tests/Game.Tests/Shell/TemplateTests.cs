@@ -28,7 +28,8 @@ public sealed class TemplateTests : IDisposable
         var data = new TheoryData<string>();
         foreach (var (path, _) in ShellPopupTemplates.Set.Entries.Concat(LevelUiTemplates.Set.Entries)
                      .Concat(ShopTemplates.Set.Entries).Concat(ProgressionTemplates.Set.Entries)
-                     .Concat(Tessera.Game.Services.ServicesTemplates.Set.Entries)) data.Add(path);
+                     .Concat(Tessera.Game.Services.ServicesTemplates.Set.Entries)
+                     .Concat(Tessera.Game.Home.HomeTemplates.Set.Entries)) data.Add(path);
         return data;
     }
 
@@ -40,6 +41,7 @@ public sealed class TemplateTests : IDisposable
         ShopTemplates.RegisterAll();
         ProgressionTemplates.RegisterAll();
         Tessera.Game.Services.ServicesTemplates.RegisterAll();
+        Tessera.Game.Home.HomeTemplates.RegisterAll();
         Assert.True(Templates.IsRegistered(path));
         Assert.StartsWith("Prefabs/", path, StringComparison.Ordinal);
         var table = LocalizeManager.Instance!._dictLanguage.Values;
