@@ -327,7 +327,8 @@ public sealed partial class HomeUIManager
 
     // ---- catch-up of rewards of buildings finished without their reward paid
 
-    private static IEnumerable<DataBuilding> UnpaidBuildings(DataGameInit d)
+    /// <summary>Finished buildings up to the current one whose reward was never paid, with their island and index.</summary>
+    private static IEnumerable<(int Chapter, int Index, DataBuilding Building)> UnpaidBuildings(DataGameInit d)
     {
         var chapters = d.chapters;
         if (chapters is null) yield break;
@@ -338,7 +339,7 @@ public sealed partial class HomeUIManager
             for (var j = 0; j < b.Count; j++)
             {
                 if (c == d.currentChapter && j >= d.currentBuilding) break;
-                if (!b[j].claimedReward) yield return b[j];
+                if (!b[j].claimedReward) yield return (c, j, b[j]);
             }
         }
     }
@@ -375,18 +376,10 @@ public sealed partial class HomeUIManager
     {
         var d = Data;
         var prizes = new List<PrizePack>();
-        var chapters = d.chapters!;
-        for (var c = 0; c <= d.currentChapter && c < chapters.Count; c++)
+        foreach (var (c, j, building) in UnpaidBuildings(d).ToList())
         {
-            var b = chapters[c].buildings;
-            if (b is null) continue;
-            for (var j = 0; j < b.Count; j++)
-            {
-                if (c == d.currentChapter && j >= d.currentBuilding) break;
-                if (b[j].claimedReward) continue;
-                b[j].claimedReward = true;
-                if (ConfigManager.Instance is { } cfg) prizes.AddRange(cfg.GetIslandObjectPrize(c, j));
-            }
+            building.claimedReward = true;
+            if (ConfigManager.Instance is { } cfg) prizes.AddRange(cfg.GetIslandObjectPrize(c, j));
         }
         var merged = AssetManager.CombineAllPackIntoOne(prizes);
         claimIslandRewardButton?.SetActive(false);

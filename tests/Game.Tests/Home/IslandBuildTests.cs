@@ -128,4 +128,30 @@ public sealed class IslandBuildTests
         Assert.Equal(0, ui.currentIsland);
         Assert.False(ui.island[3].ActiveSelf);
     }
+
+    [Fact]
+    public void FinishedBuildingsWithoutTheirRewardAreClaimedTogetherInPlaceOfBuilding()
+    {
+        using var h = new HomeHarness(level: 5, pieces: 10, edit: d =>
+        {
+            var b = d.chapters![0].buildings!;
+            b[0].current = b[0].require;
+            b[1].current = b[1].require;
+        }).Start();
+        var ui = HomeHarness.Ui;
+        Assert.True(ui.iconRewardBuild!.ActiveSelf);
+        AnimReviewIsland.Instance!.OpenAnimBuild();
+        h.Settle();
+        Assert.True(ui.claimIslandRewardButton!.ActiveSelf);
+        Assert.False(ui._fillBtn!.ActiveSelf);
+        var coins = HomeHarness.Data.coin;
+        ui.ClaimAllOldIslandReward();
+        h.Host.StepSeconds(2);
+        var b = HomeHarness.Data.chapters![0].buildings!;
+        Assert.True(b[0].claimedReward && b[1].claimedReward);
+        Assert.False(ui.claimIslandRewardButton.ActiveSelf);
+        Assert.True(ui._fillBtn.ActiveSelf);
+        Assert.True(PopupNormalReward.Instance is { IsShowing: true });
+        Assert.True(HomeHarness.Data.coin > coins || PopupNormalReward.Instance!.spawnedRewardCells.Count > 0);
+    }
 }
