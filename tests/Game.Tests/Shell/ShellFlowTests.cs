@@ -533,9 +533,9 @@ public sealed class LanguageSwitchTests : IDisposable
     {
         _h = new ShellHarness(level: 3);
         GameBootstrap.Launch(_h.Host.World);
-        _h.Host.RunUntil(() => Home.HomeUIManager.Instance is not null, 600);
-        var home = Home.HomeUIManager.Instance!;
-        var play = UiKit.LabelOf(home.LevelLabel!.Transform.Parent!.Find("Play")!.GameObject.GetComponent<ButtonCustom>()!)!;
+        _h.Host.RunUntil(() => Tessera.Game.Home.HomeUIManager.Instance is not null, 600);
+        var home = Tessera.Game.Home.HomeUIManager.Instance!;
+        var play = UiKit.LabelOf(home._playBtn!.GetComponent<ButtonCustom>()!)!;
         Assert.Equal("PLAY", play.Text);
         PopupSettings.Show();
         _h.Host.StepFrames(2);
@@ -544,7 +544,7 @@ public sealed class LanguageSwitchTests : IDisposable
 
         settings.SelectLanguage(6);
         Assert.Equal("ИГРАТЬ", play.Text);
-        Assert.Equal("Уровень 3", home.LevelLabel.Text);
+        Assert.Equal("Уровень 3", home.LevelLabel!.Text);
         Assert.Equal("Настройки", TextOf(settings.GameObject, "Title"));
         // a popup built in English and kept hidden shows Russian when it comes back
         PopupUpdate.Show(null);
