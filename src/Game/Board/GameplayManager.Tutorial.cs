@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Tessera.Engine;
+using Tessera.Engine.Ui;
 using Tessera.Game.Core;
 using Tessera.Game.Shell;
 
@@ -9,8 +10,16 @@ namespace Tessera.Game.Board;
 /// <summary>The obstacle tutorials, leaving and pausing the level, the season-pass points of clears, and the debug aids.</summary>
 public sealed partial class GameplayManager
 {
-    /// <summary>The level-jump field's text (the debug aid), and whether the debug aids are on.</summary>
+    /// <summary>The level-jump field's text when the scene gives the board no field (the debug aid).</summary>
     public string cheatLvText = "";
+
+    /// <summary>
+    /// The level-jump field's objects, its button and its input, set by the scene; shown and bound at level
+    /// start only in a test build and in the modes that play numbered levels.
+    /// </summary>
+    public GameObject[] cheatTestTools = Array.Empty<GameObject>();
+    public ButtonCustom? buttonCheat;
+    public InputField? cheatLvInputField;
 
     private static ObstacleIntroduceConfig? _introFallback;
 
@@ -128,10 +137,24 @@ public sealed partial class GameplayManager
     /// <summary>The debug aids are on only with the kit's test-tool setting.</summary>
     public static bool TestTool => ZelSDKSettings.Load().TestTool;
 
+    /// <summary>Shows the level-jump field and binds its button for the mode in play, or hides it.</summary>
+    private void SetUpTestTools()
+    {
+        var mode = GameConstant.PLAY_MODE;
+        var on = TestTool && (mode == GameConstant.ENUM_PLAY_MODE_NORMAL || mode == GameConstant.ENUM_PLAY_MODE_HALLOWEN);
+        foreach (var tool in cheatTestTools)
+            if (tool) tool.SetActive(on);
+        if (!on || buttonCheat is null) return;
+        buttonCheat.onClick.RemoveAllListeners();
+        buttonCheat.onClick.AddListener(mode == GameConstant.ENUM_PLAY_MODE_NORMAL ? CheatLevel : CheatLevelHalloween);
+    }
+
+    private string CheatText => cheatLvInputField?.Text ?? cheatLvText;
+
     /// <summary>The level-jump field: a level number in range drops the board and plays that level.</summary>
     public void CheatLevel()
     {
-        if (!int.TryParse(cheatLvText, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)) return;
+        if (!int.TryParse(CheatText, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)) return;
         if (n < 1 || n > GameRemoteConfigValues.gameplay_max_level) return;
         DataGameSave.SaveMatrix = null;
         BoardData.Data.level = n;
@@ -142,7 +165,7 @@ public sealed partial class GameplayManager
 
     public void CheatLevelHalloween()
     {
-        if (!int.TryParse(cheatLvText, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)) return;
+        if (!int.TryParse(CheatText, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)) return;
         if (n < 0 || n > 100) return;
         BoardData.Data.HallowenMatrix = null;
         BoardData.Data.levelHalloween = n;

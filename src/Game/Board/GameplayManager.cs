@@ -206,6 +206,7 @@ public sealed partial class GameplayManager : Singleton<GameplayManager>
         var hudScale = Hud?.HudScale ?? defaultSizeCamera;
         foreach (var slot in _spawnSlot)
             slot.Transform.Position -= offSetSlot * (defaultSizeCamera - hudScale) / defaultSizeCamera;
+        SetUpTestTools();
         _distance = new Vector3(0, 0.2f, 0);
         delayCheckStartGoal = true;
 

@@ -131,6 +131,7 @@ public static class GameplayScene
         GameplayHud.Build(managers);
         ObstacleGoalsView.Build(managers);
         ToolButtonsView.Build(managers);
+        LevelJumpView.Build(managers, board);
         // The ticket counter rests hidden above the popups; an offer that takes tickets shows it while open.
         var counterCanvas = Engine.Ui.UiFactory.CreateCanvas("Canvas Skip Ticket", 115);
         Shop.SkipTicketGroup.Create(counterCanvas.Transform, new Vector2(0, 1), new Vector2(200, -110))?.SetActiveGameplay(false);
