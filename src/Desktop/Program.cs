@@ -24,8 +24,13 @@ public static class Program
             return 0;
         }
         if (line.DataDir is { } dir) AppPaths.DataDir = dir;
-        // Opening the window is native work on this thread: the game's own preparations go beside it.
+        // Opening the window is native work on this thread: the game's own preparations go beside it,
+        // and so do finding the fonts and rasterizing (or reading back) their atlases.
         var warmUp = Task.Run(Tessera.Game.GameBootstrap.WarmUp);
+        Fonts.CacheFolder = Path.Combine(AppPaths.DataDir, "cache");
+        Fonts.BeginPrepare();
+        SpriteAtlas.CacheFolder = Fonts.CacheFolder;
+        SpriteAtlas.Load(Resources.LoadText("Icons/icons"));
 
         DesktopHost host;
         try
@@ -49,11 +54,9 @@ public static class Program
             using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Quit);
             using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Quit);
             if (line.Seed is { } seed) GameRandom.Seed(seed);
-            // Sound synthesized from the recipe book (silent without an audio device), icons painted once from the icon book.
+            // Sound synthesized from the recipe book (silent without an audio device); the icon atlas read back (or painted once) from the icon book.
             using var audio = Tessera.Engine.Raylib.Audio.RaylibAudio.Start(Resources.LoadText("Sounds/sound_recipes"));
             clock.Mark("sound");
-            SpriteAtlas.CacheFolder = Path.Combine(AppPaths.DataDir, "cache");
-            SpriteAtlas.Load(Resources.LoadText("Icons/icons"));
             SpriteAtlas.Build();
             clock.Mark("icon atlas");
             Clipboard.Writer = text => Raylib_cs.Raylib.SetClipboardText(text);

@@ -30,6 +30,7 @@ public static class Fonts
     private sealed class Face
     {
         public required string Name;
+        public string? Path;
         public byte[]? Data;
         public string FileType = ".ttf";
         public List<(int First, int Last)> Coverage = new();
@@ -63,19 +64,102 @@ public static class Fonts
     /// <summary>Characters the CJK atlas holds now.</summary>
     public static int CjkGlyphCount => CjkSet.Count;
 
+    /// <summary>
+    /// Folder where baked atlases are kept between starts, under a hash of the font and its characters:
+    /// baking the main font takes a quarter of a second, reading it back a few milliseconds. Null bakes every time.
+    /// </summary>
+    public static string? CacheFolder { get; set; }
+
+    /// <summary>True when the last load read the main font's atlas back instead of baking it (diagnostics and tests).</summary>
+    public static bool LastMainFromCache { get; private set; }
+
+    /// <summary>What finding, reading and rasterizing the fonts gave, before the window is needed.</summary>
+    private sealed class Prepared
+    {
+        public Face? Main;
+        public FontAtlas? MainAtlas;
+        public Face? Cjk;
+        public string? CjkPath;
+        public List<int> CjkCodepoints = new();
+        public FontAtlas? CjkAtlas;
+        public bool MainFromCache;
+    }
+
+    private static Task<Prepared>? _preparing;
+
+    /// <summary>
+    /// Starts finding, reading and rasterizing the fonts on another thread; none of it needs the window, so
+    /// it runs while the window opens. <see cref="Load"/> waits for it (and does it itself if never started).
+    /// </summary>
+    public static void BeginPrepare()
+    {
+        if (_loaded || _preparing is not null) return;
+        var folder = CacheFolder;
+        _preparing = Task.Run(() => Prepare(folder));
+    }
+
+    private static Prepared Prepare(string? folder)
+    {
+        var p = new Prepared();
+        p.Main = OpenFace(FontFiles.Match("sans:lang=vi"), "main") ?? OpenFace(FontFiles.Match("sans"), "main");
+        if (p.Main is not null)
+        {
+            var codepoints = new List<int>();
+            foreach (var (first, last) in MainRanges)
+                for (var cp = first; cp <= last; cp++)
+                    if (FontFiles.Covers(p.Main.Coverage, cp)) codepoints.Add(cp);
+            p.MainAtlas = ReadOrBake(p.Main, codepoints, folder, "main", out p.MainFromCache);
+        }
+        var cjkFace = FontFiles.Match("sans:lang=zh-cn");
+        if (cjkFace is { } cf && cf.Path != p.Main?.Path)
+        {
+            var cjk = OpenFace(cf, "CJK");
+            if (cjk is not null && FontFiles.Covers(cjk.Coverage, 0x4E00))
+            {
+                p.Cjk = cjk;
+                p.CjkPath = cf.Path;
+                var wanted = new SortedSet<int>();
+                foreach (var cp in LanguageTableCharacters())
+                    if (cp >= 0x2E80 && FontFiles.Covers(cjk.Coverage, cp)) wanted.Add(cp);
+                p.CjkCodepoints = new List<int>(wanted);
+                if (p.CjkCodepoints.Count > 0) p.CjkAtlas = ReadOrBake(cjk, p.CjkCodepoints, folder, "cjk", out _);
+            }
+        }
+        return p;
+    }
+
+    /// <summary>The kept atlas of these characters of the face, else a fresh bake (kept for the next start).</summary>
+    private static FontAtlas? ReadOrBake(Face face, List<int> codepoints, string? folder, string role, out bool fromCache)
+    {
+        fromCache = false;
+        if (face.Data is null || codepoints.Count == 0) return null;
+        var key = folder is null ? null : FontAtlas.KeyOf(face.Data, codepoints, BaseSize);
+        var atlas = key is null ? null : FontAtlas.Read(FontAtlas.PathOf(folder!, role, key), BaseSize, codepoints.Count);
+        fromCache = atlas is not null;
+        if (atlas is null)
+        {
+            atlas = FontAtlas.Bake(face.Data, codepoints.ToArray(), BaseSize);
+            if (atlas is not null && key is not null) atlas.Keep(folder!, role, key);
+        }
+        atlas?.PrepareUpload();
+        return atlas;
+    }
+
     /// <summary>Finds and bakes the fonts; needs the window. Safe to call again (no-op).</summary>
     public static void Load()
     {
         if (_loaded) return;
         _loaded = true;
-        _main = OpenFace(FontFiles.Match("sans:lang=vi"), "main") ?? OpenFace(FontFiles.Match("sans"), "main");
-        if (_main is not null)
+        var folder = CacheFolder;
+        var prepared = (_preparing ?? Task.Run(() => Prepare(folder))).GetAwaiter().GetResult();
+        _preparing = null;
+        _main = prepared.Main;
+        MainFile = _main?.Path;
+        LastMainFromCache = prepared.MainFromCache;
+        if (_main is not null && !Upload(_main, prepared.MainAtlas, 0))
         {
-            var codepoints = new List<int>();
-            foreach (var (first, last) in MainRanges)
-                for (var cp = first; cp <= last; cp++)
-                    if (FontFiles.Covers(_main.Coverage, cp)) codepoints.Add(cp);
-            if (!Bake(_main, codepoints)) _main = null;
+            Log.Warning("main font could not be baked");
+            _main = null;
         }
         if (_main is null)
         {
@@ -89,22 +173,39 @@ public static class Fonts
         }
         MainFile = _main.Owned ? MainFile : null;
 
-        var cjkFace = FontFiles.Match("sans:lang=zh-cn");
-        if (cjkFace is { } cf && cf.Path != MainFile)
-        {
-            _cjk = OpenFace(cf, "CJK");
-            if (_cjk is not null && !FontFiles.Covers(_cjk.Coverage, 0x4E00)) _cjk = null;
-            if (_cjk is not null && _main.Owned) _cjk.Scale = Math.Clamp(_main.Em / _cjk.Em, 0.8f, 1.25f);
-        }
+        _cjk = prepared.Cjk;
+        if (_cjk is not null && _main.Owned) _cjk.Scale = Math.Clamp(_main.Em / _cjk.Em, 0.8f, 1.25f);
         if (_cjk is null)
             Log.Info("no CJK font found; Chinese, Japanese and Korean text shows boxes (install fonts-noto-cjk)");
         else
         {
-            CjkFile = cjkFace!.Value.Path;
-            PreloadLanguageTables();
-            BakeCjk(force: true);
+            CjkFile = prepared.CjkPath;
+            foreach (var cp in prepared.CjkCodepoints) CjkSet.Add(cp);
+            if (!Upload(_cjk, prepared.CjkAtlas, 1))
+            {
+                // not rasterized beside the window: baked here the usual way
+                foreach (var cp in prepared.CjkCodepoints) Pending.Add(cp);
+                BakeCjk(force: true);
+            }
         }
-        Log.Info($"fonts: main {MainFile ?? "built-in"}, CJK {CjkFile ?? "none"}");
+        Log.Info($"fonts: main {MainFile ?? "built-in"}{(LastMainFromCache ? " (atlas read back)" : "")}, CJK {CjkFile ?? "none"}");
+    }
+
+    /// <summary>Hands a face's rasterized atlas to the graphics card; false when there is none.</summary>
+    private static bool Upload(Face face, FontAtlas? atlas, sbyte slot)
+    {
+        if (atlas is null) return false;
+        var font = atlas.Upload();
+        if (font.Texture.Id == 0)
+        {
+            Raylib_cs.Raylib.UnloadFont(font);
+            return false;
+        }
+        Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        if (face.Font.GlyphCount > 0 && face.Owned) Raylib_cs.Raylib.UnloadFont(face.Font);
+        face.Font = font;
+        IndexGlyphs(face, slot);
+        return true;
     }
 
     /// <summary>Frees the atlases (the window is closing).</summary>
@@ -284,12 +385,11 @@ public static class Fonts
             var isCff = data.Length > 4 && data[0] == 'O' && data[1] == 'T' && data[2] == 'T' && data[3] == 'O';
             var face = new Face
             {
-                Name = role, Data = data, FileType = isCff ? ".otf" : ".ttf",
+                Name = role, Path = m.Path, Data = data, FileType = isCff ? ".otf" : ".ttf",
                 Coverage = FontFiles.CoveredRanges(data), Baseline = FontFiles.BaselineFraction(data),
                 Em = FontFiles.EmFraction(data), Owned = true,
             };
             if (face.Coverage.Count == 0) { Log.Warning($"{role} font {m.Path} has no Unicode map; skipped"); return null; }
-            if (role == "main") MainFile = m.Path;
             return face;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
@@ -339,20 +439,19 @@ public static class Fonts
         }
     }
 
-    private static void PreloadLanguageTables()
+    /// <summary>Every character of the language tables (their CJK ones are baked before they are first drawn).</summary>
+    private static IEnumerable<int> LanguageTableCharacters()
     {
         foreach (var file in LanguageTables())
         {
-            try
+            string text;
+            try { text = File.ReadAllText(file); }
+            catch (IOException e)
             {
-                var text = File.ReadAllText(file);
-                for (var i = 0; i < text.Length; i++)
-                {
-                    var cp = NextCodepoint(text, ref i);
-                    if (cp >= 0x2E80 && FontFiles.Covers(_cjk!.Coverage, cp)) Pending.Add(cp);
-                }
+                Log.Warning($"language table {file}: {e.Message}");
+                continue;
             }
-            catch (IOException e) { Log.Warning($"language table {file}: {e.Message}"); }
+            for (var i = 0; i < text.Length; i++) yield return NextCodepoint(text, ref i);
         }
     }
 

@@ -55,6 +55,28 @@ public static unsafe class SpriteAtlas
         Resolved.Clear();
         ReportedMissing.Clear();
         Unload();
+        // Reading the kept atlas and making its mipmaps needs no window: it starts now, beside the window's opening.
+        _kept = null;
+        if (CacheFolder is { } folder)
+        {
+            var (width, height) = SizeOf(_book.Icons.Count);
+            var path = KeptPath(folder);
+            _kept = Task.Run(() => ReadKeptWithMips(path, width, height));
+        }
+    }
+
+    private static Task<(Raylib_cs.Color[] Pixels, byte[] Chain, int Levels)?>? _kept;
+
+    private static (int Width, int Height) SizeOf(int icons) => (Columns * CellSize, (icons + Columns - 1) / Columns * CellSize);
+
+    private static string KeptPath(string folder) => Path.Combine(folder, "icons-" + _bookHash + CacheExtension);
+
+    private static (Raylib_cs.Color[] Pixels, byte[] Chain, int Levels)? ReadKeptWithMips(string path, int width, int height)
+    {
+        var pixels = ReadKept(path, width, height);
+        if (pixels is null) return null;
+        var chain = MipChain.Build(System.Runtime.InteropServices.MemoryMarshal.AsBytes(pixels.AsSpan()), width, height, 4, out var levels);
+        return (pixels, chain, levels);
     }
 
     /// <summary>
@@ -90,31 +112,43 @@ public static unsafe class SpriteAtlas
         if (IsBuilt || !Raylib_cs.Raylib.IsWindowReady()) return;
         var started = System.Diagnostics.Stopwatch.StartNew();
         var icons = _book.Icons;
-        var rows = (icons.Count + Columns - 1) / Columns;
-        _width = Columns * CellSize;
-        _height = rows * CellSize;
-        var cachePath = CacheFolder is { } folder ? Path.Combine(folder, "icons-" + _bookHash + CacheExtension) : null;
-        var pixels = cachePath is null ? null : ReadKept(cachePath, _width, _height);
-        LastBuildFromCache = pixels is not null;
-        if (pixels is null)
+        (_width, _height) = SizeOf(icons.Count);
+        var tried = _kept is not null && CacheFolder is not null;
+        var kept = tried ? _kept!.GetAwaiter().GetResult() : null;
+        _kept = null;
+        LastBuildFromCache = kept is not null;
+        Raylib_cs.Color[] pixels;
+        if (kept is { } k)
         {
-            pixels = Paint(icons);
-            if (cachePath is not null) Keep(cachePath, pixels);
-        }
-        fixed (Raylib_cs.Color* data = pixels)
-        {
-            var image = new Image
+            pixels = k.Pixels;
+            fixed (byte* data = k.Chain)
             {
-                Data = data,
-                Width = _width,
-                Height = _height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            _texture = Raylib_cs.Raylib.LoadTextureFromImage(image);
+                var image = new Image { Data = data, Width = _width, Height = _height, Mipmaps = k.Levels, Format = PixelFormat.UncompressedR8G8B8A8 };
+                _texture = Raylib_cs.Raylib.LoadTextureFromImage(image);
+            }
         }
-        // Icons are shown from 24 to 300 pixels: mipmaps keep the small ones smooth.
-        Raylib_cs.Raylib.GenTextureMipmaps(ref _texture);
+        else
+        {
+            var cachePath = CacheFolder is { } folder ? KeptPath(folder) : null;
+            var read = cachePath is null || tried ? null : ReadKept(cachePath, _width, _height);
+            LastBuildFromCache = read is not null;
+            pixels = read ?? Paint(icons);
+            if (cachePath is not null && read is null) Keep(cachePath, pixels);
+            fixed (Raylib_cs.Color* data = pixels)
+            {
+                var image = new Image
+                {
+                    Data = data,
+                    Width = _width,
+                    Height = _height,
+                    Mipmaps = 1,
+                    Format = PixelFormat.UncompressedR8G8B8A8,
+                };
+                _texture = Raylib_cs.Raylib.LoadTextureFromImage(image);
+            }
+            // Icons are shown from 24 to 300 pixels: mipmaps keep the small ones smooth.
+            Raylib_cs.Raylib.GenTextureMipmaps(ref _texture);
+        }
         Raylib_cs.Raylib.SetTextureFilter(_texture, TextureFilter.Trilinear);
         _pixels = pixels;
         IsBuilt = true;
