@@ -117,6 +117,25 @@ public sealed class BackgroundWriter
         }
     }
 
+    /// <summary>
+    /// Back to the state of a new writer: what waits is dropped, the write in hand completes, and the thread
+    /// ends (the next write starts one again). A run that is reset leaves no thread of its own behind, and
+    /// nothing of it reaches the disk afterwards.
+    /// </summary>
+    public void Reset()
+    {
+        Thread? ended;
+        lock (_gate)
+        {
+            DiscardWaiting();
+            ended = _thread;
+            _thread = null;
+            Monitor.PulseAll(_gate);
+        }
+        // Joined outside the gate: the thread needs it once more to see that it is no longer the writer's.
+        if (ended is not null && ended != Thread.CurrentThread) ended.Join();
+    }
+
     /// <summary>Moves the outcomes finished since the last call into <paramref name="into"/>, oldest first.</summary>
     public void TakeResults(List<Result> into)
     {
@@ -130,6 +149,7 @@ public sealed class BackgroundWriter
 
     private void Run()
     {
+        var self = Thread.CurrentThread;
         while (true)
         {
             string path;
@@ -137,7 +157,9 @@ public sealed class BackgroundWriter
             Tail? tail;
             lock (_gate)
             {
-                while (_order.Count == 0) Monitor.Wait(_gate);
+                while (_order.Count == 0 && _thread == self) Monitor.Wait(_gate);
+                // Replaced by a reset: whatever waits now is the next thread's.
+                if (_thread != self) return;
                 path = _order[0];
                 _order.RemoveAt(0);
                 _waiting.Remove(path, out bytes);

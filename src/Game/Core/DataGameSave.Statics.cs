@@ -13,7 +13,7 @@ public static partial class DataGameSave
     {
         _dirty = false;
         _dirtyPath = null;
-        Writer.DiscardWaiting();
+        Writer.Reset();
         Finished.Clear();
         _sidePath = null;
         WriteCount = 0;

@@ -49,6 +49,17 @@ public static class ZelLog
     public static void LogEMsg(object? message, ZelFunctionLogs category) => Write(TAGE, message, category);
     public static void Message(object? message, ZelFunctionLogs category) => Write(TAGM, message, category);
 
+    /// <summary>
+    /// The engine level a tag's line is written at: only error lines are errors, so a console or listener
+    /// that watches for errors is not flooded by the kit's routine information.
+    /// </summary>
+    public static LogLevel LevelOf(string tag) => tag switch
+    {
+        TAGE => LogLevel.Error,
+        TAGW => LogLevel.Warning,
+        _ => LogLevel.Info,
+    };
+
     public static string FormatI(object? message) => Format(TAGI, message);
     public static string FormatW(object? message) => Format(TAGW, message);
     public static string FormatE(object? message) => Format(TAGE, message);
@@ -87,6 +98,6 @@ public static class ZelLog
     private static void Write(string tag, object? message, ZelFunctionLogs category)
     {
         if (!Log.Enabled || !IsAllowed(category)) return;
-        Log.Error(Format(tag, message));
+        Log.Write(LevelOf(tag), Format(tag, message));
     }
 }

@@ -72,6 +72,36 @@ public sealed class StorageTests : IDisposable
     }
 
     [Fact]
+    public async Task A_reset_writer_drops_what_waits_ends_its_thread_after_the_write_in_hand_and_writes_again_on_a_new_one()
+    {
+        var writer = new BackgroundWriter("test reset");
+        var path = Path.Combine(_dir, "reset");
+        using var held = new ManualResetEventSlim(false);
+        using var entered = new ManualResetEventSlim(false);
+        Thread? first = null;
+        AtomicFile.BeforeReplace = _ => { first = Thread.CurrentThread; entered.Set(); held.Wait(TimeSpan.FromSeconds(10)); };
+        writer.Submit(path, "held"u8.ToArray());
+        Assert.True(entered.Wait(TimeSpan.FromSeconds(10)));
+        writer.Append(path, "dropped"u8);
+        var reset = Task.Run(writer.Reset);
+        Assert.True(SpinWait.SpinUntil(() => writer.WaitingCount == 0, TimeSpan.FromSeconds(10)));
+        Assert.False(reset.IsCompleted); // the write in hand is waited for
+        held.Set();
+        await reset.WaitAsync(TimeSpan.FromSeconds(10));
+        Assert.False(first!.IsAlive);
+        Assert.Equal("held", File.ReadAllText(path));
+
+        Thread? second = null;
+        AtomicFile.BeforeReplace = _ => second = Thread.CurrentThread;
+        writer.Submit(path, "again"u8.ToArray());
+        writer.WaitIdle();
+        Assert.Equal("again", File.ReadAllText(path));
+        Assert.NotSame(first, second);
+        writer.Reset();
+        Assert.False(second!.IsAlive);
+    }
+
+    [Fact]
     public void Appends_follow_the_snapshot_handed_over_before_them_and_a_snapshot_takes_the_waiting_appends_in()
     {
         var writer = new BackgroundWriter("test appender");

@@ -181,6 +181,27 @@ public sealed class HelperTests : CoreTestBase
     }
 
     [Fact]
+    public void Kit_log_lines_are_written_at_their_own_level_and_only_error_lines_are_errors()
+    {
+        var levels = new List<(LogLevel Level, string Text)>();
+        void Listen(LogLevel level, string text) => levels.Add((level, text));
+        Log.Written += Listen;
+        try
+        {
+            ZelLog.LogMsg("info line", ZelFunctionLogs.Ads);
+            ZelLog.Message("message line", ZelFunctionLogs.All);
+            ZelLog.LogWMsg("warning line", ZelFunctionLogs.System);
+            ZelLog.LogEMsg("error line", ZelFunctionLogs.Game);
+        }
+        finally
+        {
+            Log.Written -= Listen;
+        }
+        Assert.Equal(new[] { LogLevel.Info, LogLevel.Info, LogLevel.Warning, LogLevel.Error }, levels.Select(l => l.Level));
+        Assert.All(new[] { "info line", "message line", "warning line", "error line" }.Zip(levels), p => Assert.Contains(p.First, p.Second.Text));
+    }
+
+    [Fact]
     public void A_circle_mask_keeps_the_pixels_inside_its_circle_and_a_bad_address_gives_the_default_picture()
     {
         var source = new PixelTexture(3, 3, Enumerable.Range(0, 9).Select(i => new Color(i / 8f, 1, 1)).ToArray());

@@ -119,6 +119,8 @@ public sealed class StandInRecord
 
     private void WriteNewLines()
     {
+        // A call left from before a reset finds nothing new: it must not set aside or empty the file.
+        if (_linesUnwritten == 0) return;
         // The path is built again only when the writable folder changed.
         if (!ReferenceEquals(_sessionFolder, AppPaths.DataDir)) _sessionFolder = AppPaths.DataDir;
         else if (_sessionPath is not null) { AppendOrRewrite(_sessionPath); return; }
@@ -162,10 +164,10 @@ public sealed class StandInRecord
     /// <summary>Waits until every line handed over is on the disk (quit, tests).</summary>
     public static void Flush() => Writer.WaitIdle();
 
-    /// <summary>A fresh run: nothing recorded yet and nothing waiting to be written to an old folder.</summary>
+    /// <summary>A fresh run: nothing recorded yet, nothing waiting to be written to an old folder, no writer thread.</summary>
     internal static void ResetAll()
     {
-        Writer.DiscardWaiting();
+        Writer.Reset();
         Finished.Clear();
         lock (Gate)
         {
