@@ -49,6 +49,10 @@ public sealed partial class GameplayHud
         _goal.OutlineWidth = 3;
         _goal.OutlineColor = new Color(0.2f, 0.35f, 0.15f, 0.9f);
 
+        // The pause button asks the board, which raises its pause request; this view opens the popup for it.
+        _pauseButton = UiKit.IconButton("Pause", _hudRoot.Transform, new Vector2(0, 1), new Vector2(100, -110), 130, "pause",
+            () => GameplayManager.Instance?.OnPause());
+
         _warning = _texts.Add(UiFactory.CreateText("Warning", _hudRoot.Transform, "", 52, new Color(1f, 0.42f, 0.4f)), "gameplay_warning_full");
         _warning.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -330), new Vector2(700, 80), new Vector2(0.5f, 1));
         _warning.Bold = true;

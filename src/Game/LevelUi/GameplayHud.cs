@@ -25,6 +25,10 @@ public sealed partial class GameplayHud : Component
     private RectTransform? _goalIconRect;
     private GameObject? _bannerRoot, _hudRoot;
     private int _shownScore = -1, _shownRequire = -1, _shownLevel = -1;
+    private ButtonCustom? _pauseButton;
+
+    /// <summary>The HUD's pause button.</summary>
+    public ButtonCustom? PauseButton => _pauseButton;
     private string? _shownCombo;
     private bool _pulsing;
     private Action? _endPulse;
@@ -39,9 +43,17 @@ public sealed partial class GameplayHud : Component
         return hud;
     }
 
-    protected override void OnEnable() => LocalizeManager.LanguageChanged += OnLanguageChanged;
+    protected override void OnEnable()
+    {
+        LocalizeManager.LanguageChanged += OnLanguageChanged;
+        GameplayManager.PauseRequested += PopupPause.Show;
+    }
 
-    protected override void OnDisable() => LocalizeManager.LanguageChanged -= OnLanguageChanged;
+    protected override void OnDisable()
+    {
+        LocalizeManager.LanguageChanged -= OnLanguageChanged;
+        GameplayManager.PauseRequested -= PopupPause.Show;
+    }
 
     private void OnLanguageChanged()
     {

@@ -9,6 +9,7 @@ public static class LevelUiRuntime
         GamePlayUIManager.ResetStatics();
         PopupComplete.ResetOwnStatics();
         PopupOutOfMove.ResetOwnStatics();
+        PopupPause.ResetOwnStatics();
         CoinGroup.ResetOwnStatics();
         PopupTutorialObstacle.ResetOwnStatics();
         PopupUnlockPieceAd.ResetOwnStatics();

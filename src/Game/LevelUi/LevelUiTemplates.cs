@@ -10,6 +10,7 @@ public static class LevelUiTemplates
         .Add(PopupUnlockPieceAd.TemplatePath, PopupUnlockPieceAd.BuildTemplate)
         .Add(PopupComplete.TemplatePath, PopupComplete.BuildTemplate)
         .Add(PopupOutOfMove.TemplatePath, PopupOutOfMove.BuildTemplate)
+        .Add(PopupPause.TemplatePath, PopupPause.BuildTemplate)
         .Add(CoinGroup.TemplatePath, CoinGroup.BuildTemplate);
 
     public static void RegisterAll() => Set.Register();

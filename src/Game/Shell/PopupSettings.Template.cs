@@ -36,25 +36,7 @@ public sealed partial class PopupSettings
 
     private void BuildSwitchRows(RectTransform panel)
     {
-        float y = 430;
-        (Image Track, Image Status) Row(string icon, string key, Action onClick)
-        {
-            var row = UiKit.Panel("Row " + key, panel, Center, new Vector2(0, y), new Vector2(820, 150),
-                new Color(1, 1, 1, 0.7f), new Color(0.97f, 0.93f, 0.86f, 0.7f), 40);
-            row.DropShadow = false;
-            UiKit.Image("Icon", row.Transform, new Vector2(0, 0.5f), new Vector2(40, 0), new Vector2(100, 100), icon);
-            Localise(UiKit.Label("Label", row.Transform, new Vector2(0, 0.5f), new Vector2(170, 0), new Vector2(330, 110), "", 54,
-                UiKit.TextDark, TextAnchor.MiddleLeft), key);
-            var status = UiKit.Image("Status", row.Transform, new Vector2(1, 0.5f), new Vector2(-240, 0), new Vector2(64, 64), "check");
-            var track = UiKit.Switch("Switch", row.Transform, new Vector2(-30, 0), onClick);
-            y -= 175;
-            return (track, status);
-        }
-
-        (_toggleSound, _statusSound) = Row("sound_on", "setting_sound", OnSound);
-        (_toogleMusic, _statusMusic) = Row("music_on", "setting_music", OnMusic);
-        (_toggleVibration, _statusVibration) = Row("vibration", "setting_vibration", OnVibration);
-        _sprStatus = new[] { "check", "x" };
+        var y = _switches.BuildRows(this, panel, 430);
 
         var langButton = UiKit.Button("Language", panel, Center, new Vector2(0, y - 10), new Vector2(820, 140),
             LocalizeManager.Text(LanguageTitleKeys[0]), UiKit.HeaderTop, UiKit.HeaderBottom, OnPanelChangeLanguage, icon: "language");

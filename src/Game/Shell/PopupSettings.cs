@@ -21,9 +21,7 @@ public sealed partial class PopupSettings : Popups
     public static PopupSettings? Instance => _Instance;
 
     // The view, set by the template.
-    private Image? _toggleSound, _toggleVibration, _toogleMusic;
-    private Image? _statusSound, _statusVibration, _statusMusic;
-    private string[] _sprStatus = { "status_on", "status_off" };
+    private readonly SettingSwitches _switches = new();
     private TextLabel? versionTxt;
     private TextLabel? playerIdTxt;
     private GameObject? _btnCopy;
@@ -31,7 +29,6 @@ public sealed partial class PopupSettings : Popups
     private readonly List<LanguageSelect> _listSelect = new();
     private GameObject? _changeLanguageButton;
     private GameObject? _panelChangeLanguage;
-    private bool _isSoundOn, _isMusicOn, _isVibration;
 
     /// <summary>The player-id line as shown (empty while it is hidden).</summary>
     public string PlayerIdText => playerIdTxt is { GameObject.ActiveSelf: true } label ? label.Text : "";
@@ -75,73 +72,23 @@ public sealed partial class PopupSettings : Popups
             var dash = id.IndexOf('-');
             playerIdTxt.Text = LocalizeManager.Text("setting_player_id") + (dash >= 0 ? id[..dash] : id);
         }
-        IsSoundOn = data.soundVolume == 1;
-        IsMusicOn = data.musicVolume == 1;
-        IsVibrationOn = data.isAllowVibration;
+        _switches.Init();
         InitLanguage();
         _changeLanguageButton?.SetActive(true);
         _panelChangeLanguage?.SetActive(false);
     }
 
-    public bool IsSoundOn
-    {
-        get => _isSoundOn;
-        set
-        {
-            _isSoundOn = value;
-            DataGameSave.data!.soundVolume = value ? 1 : 0;
-            if (Sounds.Instance) Sounds.Instance!.GlobalSoundVolume = value ? 1 : 0;
-            SetSwitch(_toggleSound, _statusSound, value);
-        }
-    }
+    public bool IsSoundOn { get => _switches.IsSoundOn; set => _switches.IsSoundOn = value; }
 
-    public bool IsMusicOn
-    {
-        get => _isMusicOn;
-        set
-        {
-            _isMusicOn = value;
-            DataGameSave.data!.musicVolume = value ? 1 : 0;
-            if (Sounds.Instance) Sounds.Instance!.GlobalMusicVolume = value ? 1 : 0;
-            SetSwitch(_toogleMusic, _statusMusic, value);
-        }
-    }
+    public bool IsMusicOn { get => _switches.IsMusicOn; set => _switches.IsMusicOn = value; }
 
-    public bool IsVibrationOn
-    {
-        get => _isVibration;
-        set
-        {
-            _isVibration = value;
-            DataGameSave.data!.isAllowVibration = value;
-            SetSwitch(_toggleVibration, _statusVibration, value);
-        }
-    }
+    public bool IsVibrationOn { get => _switches.IsVibrationOn; set => _switches.IsVibrationOn = value; }
 
-    private void SetSwitch(Image? toggle, Image? status, bool on)
-    {
-        UiKit.SetSwitch(toggle, on);
-        if (status is not null) status.Sprite = _sprStatus[on ? 0 : 1];
-    }
+    public void OnSound() => _switches.OnSound();
 
-    public void OnSound()
-    {
-        IsSoundOn = !IsSoundOn;
-        ZelAnalyticsManager.LogEvent(IsSoundOn ? "setting_sfx_on" : "setting_sfx_off");
-    }
+    public void OnMusic() => _switches.OnMusic();
 
-    public void OnMusic()
-    {
-        IsMusicOn = !IsMusicOn;
-        ZelAnalyticsManager.LogEvent(IsMusicOn ? "setting_bgm_on" : "setting_bgm_off");
-    }
-
-    public void OnVibration()
-    {
-        IsVibrationOn = !IsVibrationOn;
-        if (IsVibrationOn) VibrationManager.OnVibrateValue(HapticKind.Light);
-        ZelAnalyticsManager.LogEvent(IsVibrationOn ? "setting_vibra_on" : "setting_vibra__off");
-    }
+    public void OnVibration() => _switches.OnVibration();
 
     public void OnPrivacy()
     {

@@ -18,10 +18,13 @@ internal sealed class LevelRoadHarness : IDisposable
 
     public readonly BoardHarness H;
 
-    public LevelRoadHarness(DataGameInit record, int require = 20)
+    /// <param name="freeCells">Empty cells added under the three, so the board is not full when play starts.</param>
+    public LevelRoadHarness(DataGameInit record, int require = 20, int freeCells = 0)
     {
         DataGameSave.data = record;
-        var map = BoardHarness.Level(require, (0, 0, new[] { 1 }), (0, 4, new[] { 2 }), (0, 8, new[] { 3 }));
+        var cells = new List<(int, int, int[])> { (0, 0, new[] { 1 }), (0, 4, new[] { 2 }), (0, 8, new[] { 3 }) };
+        for (var i = 0; i < freeCells; i++) cells.Add((0, 2 + 4 * i, Array.Empty<int>()));
+        var map = BoardHarness.Level(require, cells.ToArray());
         H = new BoardHarness(map, map, map, map, map);
         // The band's pack, read by the tables at their start as the game reads them.
         Directory.CreateDirectory(Path.Combine(H.Root, "Config"));

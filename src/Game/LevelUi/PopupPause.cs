@@ -1,0 +1,141 @@
+using System.Globalization;
+using System.Numerics;
+using Tessera.Engine;
+using Tessera.Engine.Ui;
+using Tessera.Game.Board;
+using Tessera.Game.Core;
+using Tessera.Game.Services;
+using Tessera.Game.Shell;
+
+namespace Tessera.Game.LevelUi;
+
+/// <summary>
+/// The pause of a running level: the sound, music and vibration switches, Restart (normal levels only) and
+/// Home. Holds the board from its appear to the end of its close; it advances no popup queue, and neither
+/// exit closes it, the scene switch takes it away.
+/// </summary>
+public sealed partial class PopupPause : Popups
+{
+    public static PopupPause? _Instance;
+    public static PopupPause? Instance => _Instance;
+
+    // The view, set by the template.
+    private readonly SettingSwitches _switches = new();
+    private RectTransform? homeBtn, replayBtn;
+    private Vector2 _homeTemplatePlace;
+
+    public bool IsOpen { get; private set; }
+
+    private bool _closing;
+
+    internal static void ResetOwnStatics() => _Instance = null;
+
+    /// <summary>The HUD's pause button, through the board's pause request.</summary>
+    public static void Show() =>
+        PopupLoader.CheckInstance(_Instance, TemplatePath, () => CanvasPopup3, p => _Instance = p, p =>
+        {
+            if (p.IsOpen) return;
+            p.Appear();
+            p.Init();
+        });
+
+    public override void NextStep(object? value) { }
+
+    public override void Appear()
+    {
+        GameplayManager.Instance?.AddPopupIsShowing(this);
+        base.Appear();
+        IsOpen = true;
+        ShowAnimation();
+    }
+
+    public override void Disappear()
+    {
+        if (!IsOpen || _closing) return;
+        _closing = true;
+        Time.TimeScale = 1;
+        CloseThenBase(() =>
+        {
+            _closing = false;
+            IsOpen = false;
+            GameplayManager.Instance?.RemovePopupIsShowing(this);
+        });
+    }
+
+    /// <summary>The switches from the save; Restart only in a normal level, else Home alone in the middle. May run again while open.</summary>
+    public void Init()
+    {
+        _switches.Init();
+        var restart = Scenes.Current == SceneName.Gameplay && GameConstant.PLAY_MODE == GameConstant.ENUM_PLAY_MODE_NORMAL;
+        replayBtn?.GameObject.SetActive(restart);
+        if (homeBtn is not null)
+            homeBtn.AnchoredPosition = restart ? _homeTemplatePlace : new Vector2(0, _homeTemplatePlace.Y);
+    }
+
+    public bool RestartShown => replayBtn?.GameObject.ActiveSelf ?? false;
+
+    public bool IsSoundOn => _switches.IsSoundOn;
+
+    public bool IsMusicOn => _switches.IsMusicOn;
+
+    public bool IsVibrationOn => _switches.IsVibrationOn;
+
+    public void OnSound() => _switches.OnSound();
+
+    public void OnMusic() => _switches.OnMusic();
+
+    public void OnVibration() => _switches.OnVibration();
+
+    private bool CanLeave => IsOpen && !_closing && !Scenes.IsSwitching;
+
+    /// <summary>Drops the board and plays the level again from its file.</summary>
+    public void OnRestart()
+    {
+        if (!CanLeave || !RestartShown) return;
+        DataGameSave.SaveMatrix = null;
+        GameStatics.AdWhere = "in_popup_pause_restart";
+        ZelAdManager.ShowInterstitialWithoutIndicator("DefaultInterstitial");
+        GameplayScene.SwitchTo(SceneName.Gameplay);
+        if (ZelAdManager.IsInterstitialAvailable()) ZelAnalyticsManager.LogEvent("ad_in_display_resultscreen");
+        DataGameSave.SaveMatrix = null;
+        LogGoalsLeft();
+    }
+
+    private static void LogGoalsLeft()
+    {
+        var board = GameplayManager.Instance;
+        if (board is null) return;
+        var hud = GamePlayUIManager.Instance;
+        var prefix = "replay_lv_" + (DataGameSave.data?.level ?? 0).ToString("D5", CultureInfo.InvariantCulture);
+        var left = board.RequirePiece - board.EarnedPiece;
+        if (board.RequirePiece > 0 && left >= 0)
+            ZelAnalyticsManager.LogEvent(prefix + "_hx_" + left.ToString("D4", CultureInfo.InvariantCulture));
+        Goal(prefix, "_ic_", board.haveIceObstacle, hud?.ice ?? 0);
+        Goal(prefix, "_wd_", board.haveWoodObstacle, hud?.woodenBar ?? 0);
+        Goal(prefix, "_cn_", board.haveCameraObstacle, board.photo);
+        Goal(prefix, "_gr_", board.haveGrassObstacle, hud?.grass ?? 0);
+        Goal(prefix, "_ca_", board.haveCarObstacle, board.car);
+    }
+
+    private static void Goal(string prefix, string tag, bool has, int left)
+    {
+        if (has && left > 0) ZelAnalyticsManager.LogEvent(prefix + tag + left.ToString("D2", CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>Leaves for the home screen. A normal level keeps its board, so the next Play resumes it.</summary>
+    public void OnHome()
+    {
+        if (!CanLeave) return;
+        var mode = GameConstant.PLAY_MODE;
+        if (mode == GameConstant.ENUM_PLAY_MODE_NORMAL || mode == GameConstant.ENUM_PLAY_MODE_CHALLENGE)
+        {
+            GameStatics.AdWhere = "in_popup_pause_home";
+            ZelAdManager.ShowInterstitialWithoutIndicator("DefaultInterstitial");
+        }
+        GameplayScene.SwitchTo(SceneName.Home);
+        if (mode != GameConstant.ENUM_PLAY_MODE_NORMAL) return;
+        ZelAnalyticsManager.LogEvent("play_restart");
+        ZelAnalyticsManager.LogEvent(string.Format(CultureInfo.InvariantCulture, "{0}{1}", "play_restart", DataGameSave.data?.level ?? 0));
+        if (ZelAdManager.IsInterstitialAvailable()) ZelAnalyticsManager.LogEvent("ad_in_display_resultscreen");
+    }
+}
