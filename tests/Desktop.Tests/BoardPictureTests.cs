@@ -90,4 +90,17 @@ public sealed class BoardPictureTests(WindowFixture window) : IDisposable
         Assert.True(PopupOutOfMove.IsShowing);
         Assert.True(Shoot("board_loss", 30).DistinctColours() > 40);
     }
+
+    [WindowFact]
+    public void The_pause_popup_fits_its_texts_in_english_and_german()
+    {
+        var board = Play(Level(10, (0, 0, new[] { 1 }), (0, 2, Array.Empty<int>()), (1, 0, new[] { 2 }), (1, 2, Array.Empty<int>())));
+        board.OnPause();
+        for (var i = 0; i < 60 && PopupPause._Instance is not { IsOpen: true }; i++) window.Current.Frame();
+        Assert.True(board.isPause);
+        Assert.True(Shoot("pause_en", 30).DistinctColours() > 40);
+        LocalizeManager.SetLanguage("Germen");
+        Assert.True(Shoot("pause_de", 5).DistinctColours() > 40);
+        LocalizeManager.SetLanguage("English");
+    }
 }

@@ -66,7 +66,7 @@ public sealed partial class PopupPause : Popups
     public void Init()
     {
         _switches.Init();
-        var restart = Scenes.Current == SceneName.Gameplay && GameConstant.PLAY_MODE == GameConstant.ENUM_PLAY_MODE_NORMAL;
+        var restart = Scenes.Current != SceneName.SlicePuzzle && GameConstant.PLAY_MODE == GameConstant.ENUM_PLAY_MODE_NORMAL;
         replayBtn?.GameObject.SetActive(restart);
         if (homeBtn is not null)
             homeBtn.AnchoredPosition = restart ? _homeTemplatePlace : new Vector2(0, _homeTemplatePlace.Y);
