@@ -82,13 +82,20 @@ public sealed class BoardPictureTests(WindowFixture window) : IDisposable
         Shoot("board_flight", 40);
         for (var i = 0; i < 900 && !PopupComplete.IsShowing; i++) window.Current.Frame();
         Assert.True(PopupComplete.IsShowing);
-        Assert.True(Shoot("board_win", 30).DistinctColours() > 40);
+        var win = Shoot("board_win", 30);
+        var complete = PopupComplete._Instance!;
+        PictureRegions.AssertPopupShown(win, complete, "the win");
+        PictureRegions.AssertLook(win, PictureRegions.Named(complete.Panel!.Transform, "Next").Inset(14), PictureRegions.Orange, 0.5f, "the Next button");
 
         var lose = Play(Level(500, (0, 0, new[] { 1 }), (0, 2, new[] { 2 }), (1, 0, new[] { 3 }), (1, 2, Array.Empty<int>())));
         Drop(lose, 3, 4);
         for (var i = 0; i < 900 && !PopupOutOfMove.IsShowing; i++) window.Current.Frame();
         Assert.True(PopupOutOfMove.IsShowing);
-        Assert.True(Shoot("board_loss", 30).DistinctColours() > 40);
+        var loss = Shoot("board_loss", 30);
+        var offer = PopupOutOfMove._Instance!;
+        PictureRegions.AssertPopupShown(loss, offer, "the loss");
+        PictureRegions.AssertLook(loss, PictureRegions.Named(offer.Panel!.Transform, "Replay").Inset(14), PictureRegions.Orange, 0.5f, "the Replay button");
+        PictureRegions.AssertLook(loss, PictureRegions.Named(offer.Panel.Transform, "Home").Inset(14), PictureRegions.Blue, 0.5f, "the Home button");
     }
 
     [WindowFact]

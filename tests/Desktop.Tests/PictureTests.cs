@@ -18,12 +18,25 @@ public sealed class PictureTests(WindowFixture window) : IDisposable
     public void The_demo_board_draws_a_lit_picture_of_the_game_area()
     {
         var host = window.Fresh();
-        DemoBoard.Build();
+        var camera = DemoBoard.Build();
         var picture = Shoot(host, 10);
 
         Assert.Equal((540, 960), (picture.Width, picture.Height));
-        Assert.True(picture.DistinctColours() > 60, $"only {picture.DistinctColours()} colours");
         Assert.True(host.Scene.DrawnLastFrame > 50, $"{host.Scene.DrawnLastFrame} meshes drawn");
+        // The sky where no cell is, and on each cell, where the camera puts the top of its stack, the top
+        // tile's colour (the plate's on an empty cell), lit but keeping its hue.
+        Assert.True(PictureRegions.Near(camera.ClearColor!.Value, 6)(picture[4, 4]), $"the sky is {picture[4, 4]}");
+        var cells = MeshRenderer.All.Where(r => r.Kind == MeshKind.HexPlate).ToList();
+        var wrong = new List<string>();
+        foreach (var cell in cells)
+        {
+            var top = cell.Transform.ChildCount == 0 ? cell : cell.Transform.GetChild(cell.Transform.ChildCount - 1).GameObject.GetComponent<MeshRenderer>()!;
+            var seen = PictureRegions.Seen(camera, top.Transform.Position + new Vector3(0, top.Height, 0));
+            var pixel = picture[(int)seen.X, (int)seen.Y];
+            if (!PictureRegions.SameHue(pixel, top.Material.Color)) wrong.Add($"{cell.Transform.Position} at {seen}: {pixel}, tile {top.Material.Color.ToHex()}");
+        }
+        Assert.True(cells.Count > 15, $"{cells.Count} cells");
+        Assert.True(wrong.Count == 0, "cells not where the camera puts them: " + string.Join("; ", wrong));
     }
 
     /// <summary>A flat red marker against black, seen by different cameras, lands where the camera says.</summary>

@@ -21,7 +21,23 @@ public sealed class UiPictureTests(WindowFixture window) : IDisposable
         var host = window.Fresh();
         var canvas = WidgetSampleScreen.Build();
         var picture = Shoot(host, 10);
-        Assert.True(picture.DistinctColours() > 400, $"only {picture.DistinctColours()} colours");
+        // Each widget's look where its rectangle puts it: a colour over most of it, or letters in it.
+        var root = canvas.Transform;
+        var looks = new (string Path, Func<Raylib_cs.Color, bool> Match, float Share)[]
+        {
+            ("Panel", PictureRegions.Cream, 0.4f),
+            ("Panel/Buttons/Play", PictureRegions.Green, 0.5f),
+            ("Panel/Buttons/Shop", PictureRegions.Blue, 0.5f),
+            ("Panel/Progress/Fill", PictureRegions.Blue, 0.4f),
+            ("Title", PictureRegions.White, 0.04f),
+            ("Panel/Volume Label", PictureRegions.Ink, 0.03f),
+        };
+        foreach (var (path, match, least) in looks)
+        {
+            var region = PictureRegions.On(root, path).Inset(6);
+            var share = picture.Share(region, match);
+            Assert.True(share >= least, $"{path}: {share:P0} of {region} has its look, {least:P0} expected");
+        }
         Assert.True(Tessera.Engine.Raylib.Ui.UiRenderer.LastDrawnCount > 80, $"{Tessera.Engine.Raylib.Ui.UiRenderer.LastDrawnCount} graphics drawn");
 
         // the window's mouse over the Play button is over the UI; over the empty sky it is not

@@ -108,6 +108,31 @@ public sealed class Picture
     public int DistinctColours() =>
         Pixels.Select(p => (p.R >> 4) << 8 | (p.G >> 4) << 4 | (p.B >> 4)).Distinct().Count();
 
+    /// <summary>The share of the pixels of a region (screen pixels, clipped to the picture) that match a test.</summary>
+    public float Share(Tessera.Engine.RectF region, Func<Color, bool> match)
+    {
+        var (count, hits) = (0, 0);
+        ForEach(region, p => { count++; if (match(p)) hits++; });
+        return count == 0 ? 0 : hits / (float)count;
+    }
+
+    /// <summary>The number of pixels of a region that match a test.</summary>
+    public int Count(Tessera.Engine.RectF region, Func<Color, bool> match)
+    {
+        var hits = 0;
+        ForEach(region, p => { if (match(p)) hits++; });
+        return hits;
+    }
+
+    private void ForEach(Tessera.Engine.RectF region, Action<Color> visit)
+    {
+        int x0 = Math.Max(0, (int)MathF.Ceiling(region.X)), y0 = Math.Max(0, (int)MathF.Ceiling(region.Y));
+        int x1 = Math.Min(Width, (int)region.XMax), y1 = Math.Min(Height, (int)region.YMax);
+        for (var y = y0; y < y1; y++)
+        for (var x = x0; x < x1; x++)
+            visit(this[x, y]);
+    }
+
     /// <summary>Centre of the pixels that match a test, or null when none do.</summary>
     public System.Numerics.Vector2? Centroid(Func<Color, bool> match, out int count)
     {
