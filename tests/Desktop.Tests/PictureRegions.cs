@@ -41,6 +41,13 @@ public static class PictureRegions
         Assert.True(share >= least, $"{what}: {share:P0} of {region} has its look, {least:P0} expected");
     }
 
+    /// <summary>Asserts that a label's region holds at least <paramref name="least"/> pixels of its letters' colour.</summary>
+    public static void AssertLetters(Picture picture, RectF region, Func<RColor, bool> match, int least, string what)
+    {
+        var count = picture.Count(region, match);
+        Assert.True(count >= least, $"{what}: {count} letter pixels in {region}, {least} expected");
+    }
+
     /// <summary>The rectangle shrunk by <paramref name="by"/> pixels on each side (clear of rounded corners and rims).</summary>
     public static RectF Inset(this RectF r, float by) => new(r.X + by, r.Y + by, MathF.Max(0, r.Width - 2 * by), MathF.Max(0, r.Height - 2 * by));
 
@@ -109,16 +116,15 @@ public static class PictureRegions
         Assert.True(cream > 0.35f, $"{name}: {cream:P0} of the panel {body} is the panel's cream");
         var blue = picture.Share(header.Inset(12), Blue);
         Assert.True(blue > 0.5f, $"{name}: {blue:P0} of the header {header} is blue");
-        var letters = picture.Count(title, White);
-        Assert.True(letters > 150, $"{name}: the title {title} has {letters} white letter pixels");
-        // The strips beside the panel show what lies under the popup through the dim.
+        AssertLetters(picture, title, White, 150, name + "'s title");
+        // The strips beside the panel show what lies under the popup through the dim (an effect may fly over a little of them).
         var outer = On(panel, "Body");
         var left = new RectF(0, outer.Y, outer.X - 10, outer.Height);
         var right = new RectF(outer.XMax + 10, outer.Y, picture.Width - outer.XMax - 10, outer.Height);
         foreach (var side in new[] { left, right })
         {
             var dimmed = picture.Share(side, c => Brightest(c) < 150);
-            Assert.True(side.Width < 4 || dimmed > 0.97f, $"{name}: {dimmed:P0} of {side} beside the panel is dimmed");
+            Assert.True(side.Width < 4 || dimmed > 0.8f, $"{name}: {dimmed:P0} of {side} beside the panel is dimmed");
         }
     }
 }

@@ -1,6 +1,7 @@
 using Tessera.Engine;
 using Tessera.Engine.Raylib;
 using Tessera.Engine.Storage;
+using Tessera.Engine.Ui;
 using Tessera.Game;
 using Tessera.Game.Core;
 using Tessera.Game.Progression;
@@ -49,15 +50,25 @@ public sealed class ShellPictureTests(WindowFixture window) : IDisposable
     public void Loading_home_cover_and_popups_draw()
     {
         var host = Launch(level: 3);
-        Assert.True(Shoot(host, "loading", 120).DistinctColours() > 40);
+        var loading = Shoot(host, "loading", 120);
+        var intro = host.World.Find("Canvas Loading")!.Transform;
+        PictureRegions.AssertLetters(loading, PictureRegions.On(intro, "Game Intro/Title"), Gold, 1500, "the loading title");
+        PictureRegions.AssertLook(loading, PictureRegions.On(intro, "Game Intro/Bar Back/Bar").Inset(4), PictureRegions.Green, 0.6f, "the loading bar");
+        PictureRegions.AssertLetters(loading, PictureRegions.On(intro, "Game Intro/Percent"), PictureRegions.White, 80, "the loading percent");
         Assert.Equal(60, host.FrameRate); // the start's request reaches the window
 
         host.Frame();
         for (var i = 0; i < 400 && Scenes.Current != SceneName.Home; i++) host.Frame();
-        Assert.True(Shoot(host, "home", 60).DistinctColours() > 40);
+        var home = Shoot(host, "home", 60);
+        var buttons = new List<ButtonCustom>();
+        host.World.FindObjectsOfType(buttons);
+        var play = buttons.Where(b => b.GameObject.Name == "Play")
+            .OrderByDescending(b => b.GetRectTransform().Size.X * b.GetRectTransform().Size.Y).First();
+        PictureRegions.AssertLook(home, PictureRegions.On(play.GetRectTransform()).Inset(14), PictureRegions.Green, 0.5f, "the home Play button");
+        PictureRegions.AssertLetters(home, PictureRegions.On(UiKit.LabelOf(play)!.RectTransform), PictureRegions.White, 300, "the Play label");
 
         PopupSettings.Show();
-        Assert.True(Shoot(host, "settings", 40).DistinctColours() > 40);
+        PictureRegions.AssertPopupShown(Shoot(host, "settings", 40), PopupSettings._Instance!, "the settings");
         PopupSettings._Instance!.OnPanelChangeLanguage();
         Shoot(host, "settings_language", 5);
         PopupSettings._Instance.SelectLanguage(2);
@@ -84,7 +95,18 @@ public sealed class ShellPictureTests(WindowFixture window) : IDisposable
 
         Scenes.ChangeSceneAsync(SceneName.Gameplay, () => LoadingScreenManager.Instance!.EndSwitchScene(SceneName.Gameplay));
         LoadingScreenManager.Instance!.SwitchScene();
-        Assert.True(Shoot(host, "cover", 30).DistinctColours() > 40);
+        var cover = Shoot(host, "cover", 30);
+        var manager = LoadingScreenManager.Instance;
+        var coverCanvas = manager.CoverCanvas!.Transform;
+        PictureRegions.AssertLetters(cover, PictureRegions.On(coverCanvas, "Loading"), Gold, 1000, "the cover's title");
+        PictureRegions.AssertLook(cover, PictureRegions.On(manager._loadingBar!).Inset(4), PictureRegions.Green, 0.6f, "the cover's bar");
+        // every cell of the cover's ring is drawn where its camera puts it: a plate or a stack, not the sky
+        var sky = PictureRegions.Near(manager.LoadingCamera!.ClearColor!.Value, 12);
+        foreach (var cell in manager.loadingArrays)
+        {
+            var at = PictureRegions.Seen(manager.LoadingCamera, cell.Transform.Position);
+            Assert.True(cover.Share(PictureRegions.Around(at), sky) == 0, $"the cover shows sky at {at}, where its cell {cell.GameObject.Name} is");
+        }
         for (var i = 0; i < 200; i++) host.Frame();
         Shoot(host, "level", 60);
     }
@@ -120,6 +142,9 @@ public sealed class ShellPictureTests(WindowFixture window) : IDisposable
         Assert.True(cover.B > 200 && cover.R < 150, $"the raised cover shows {cover} where the goal card is");
     }
 
+    // The warm gold of the game's name on the loading screen and the cover.
+    private static bool Gold(Raylib_cs.Color c) => c.R > 220 && c.G > 200 && c.B < 190 && c.R > c.B + 60;
+
     private static float Brightness(Raylib_cs.Color c) => c.R + c.G + c.B;
 
     [WindowFact]
@@ -132,7 +157,7 @@ public sealed class ShellPictureTests(WindowFixture window) : IDisposable
         {
             new(GiftType.Coin, 150), new(GiftType.Hammer, 2), new(GiftType.Swap, 1), new(GiftType.Hand, 3),
         }, "build_island", autoClose: false, null);
-        Assert.True(Shoot(host, "reward_popup", 50).DistinctColours() > 40);
+        PictureRegions.AssertPopupShown(Shoot(host, "reward_popup", 50), PopupNormalReward.Instance!, "the reward popup");
         PopupNormalReward.Instance!.OnTapToClose();
         PopupNormalReward.Show(null, new List<PrizePack> { new(GiftType.Coin, 50), new(GiftType.SkipTicket, 2) }, "build_island",
             autoClose: true, null);
@@ -141,7 +166,11 @@ public sealed class ShellPictureTests(WindowFixture window) : IDisposable
 
         DataGameSave.SkipTicket = 3;
         SkipTicketManager.Instance!.UseTicket(() => { }, "home_daily_reward");
-        Assert.True(Shoot(host, "ticket_tearing", 20).DistinctColours() > 40);
+        var tearing = Shoot(host, "ticket_tearing", 20);
+        var ticket = TicketBreakFx.Instance!.Panel!.Transform;
+        foreach (var half in new[] { "Ticket/Left", "Ticket/Right" })
+            PictureRegions.AssertLook(tearing, PictureRegions.On(ticket, half).Inset(14), PictureRegions.Orange, 0.5f, "the ticket's " + half);
+        PictureRegions.AssertLetters(tearing, PictureRegions.On(ticket, "Ticket/Right/Count"), PictureRegions.White, 300, "the ticket count");
         Shoot(host, "ticket_torn", 40);
     }
 }
