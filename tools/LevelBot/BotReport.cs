@@ -46,7 +46,8 @@ public static class BotReport
         return sb.ToString().TrimEnd();
     }
 
-    private static int Median(List<int> sorted) => sorted.Count % 2 == 1
+    /// <summary>The middle of an ascending list; of an even count, the two middle values' mean rounded down.</summary>
+    public static int Median(List<int> sorted) => sorted.Count % 2 == 1
         ? sorted[sorted.Count / 2]
         : (sorted[sorted.Count / 2 - 1] + sorted[sorted.Count / 2]) / 2;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Tessera.Game.Board;
 using Tessera.Game.Board.Editor;
+using Tessera.Game.Core;
 using Tessera.Tools.LevelBot;
 
 namespace Tessera.Tools.LevelGen;
@@ -9,7 +10,7 @@ namespace Tessera.Tools.LevelGen;
 /// Writes every level file the game can ask for. Usage: LevelGen [--out DIR] [--only ID] [--verify [--jobs N]].
 /// The output is a pure function of the level ids, the fixed seed and the redraw list (redraws.txt), so a rerun
 /// rewrites the same bytes. With --verify the bot plays each written level in up to three seeds; a level it
-/// cannot win is drawn again, and the redraw that it wins goes into the list. A level still not won after the
+/// cannot win, or a normal level past 100 whose median win takes more than 120 drops, is drawn again, and the redraw that it wins goes into the list. A level still not won after the
 /// last redraw is not written: its old file is put back and the run fails.
 /// </summary>
 public static class Program
@@ -19,6 +20,12 @@ public static class Program
 
     /// <summary>Seeds the bot tries per level; a level counts as winnable when one of them wins.</summary>
     public const int Seeds = 3;
+
+    /// <summary>Normal levels past this one are held to the length band: a few minutes of a player's.</summary>
+    public const int BandFrom = 100;
+
+    /// <summary>The most drops the median win of a level in the band may take.</summary>
+    public const int BandMaxDrops = 120;
 
     private const string Usage = "usage: LevelGen [--out DIR] [--only ID] [--verify [--jobs N]]";
 
@@ -80,23 +87,52 @@ public static class Program
         // The bot plays from the resources the levels sit in: the folder above the level folder.
         var playFrom = Path.GetDirectoryName(Path.GetFullPath(outDir).TrimEnd(Path.DirectorySeparatorChar))!;
         var pending = ids;
+        // The lowest median of the won draws of a level past the band, kept in case no draw falls inside it.
+        var best = new Dictionary<int, (int Redraw, int Median)>();
         for (var round = 0; pending.Count > 0; round++)
         {
-            var won = new HashSet<int>();
+            var wins = new Dictionary<int, List<int>>();
             var childArgs = new[] { "--child", "--resources", playFrom };
-            if (!ChildPlays.Run(typeof(Program).Assembly, pending, jobs, childArgs, r => { if (r.Won) won.Add(r.Id); })) return 1;
-            var lost = pending.Where(id => !won.Contains(id)).ToList();
-            Console.WriteLine($"LevelGen: round {round + 1}: {pending.Count - lost.Count} of {pending.Count} won" +
-                (lost.Count > 0 ? $", drawn again: {string.Join(",", lost)}" : ""));
-            var next = new List<int>();
-            foreach (var id in lost)
+            if (!ChildPlays.Run(typeof(Program).Assembly, pending, jobs, childArgs, r =>
+                {
+                    if (!wins.TryGetValue(r.Id, out var drops)) wins[r.Id] = drops = new List<int>();
+                    if (r.Won) drops.Add(r.Drops);
+                })) return 1;
+            var lost = new List<int>();
+            var tooLong = new List<int>();
+            foreach (var id in pending)
             {
-                if (redraws.Of(id) >= MaxRedraws) continue;
-                redraws.Set(id, redraws.Of(id) + 1);
-                if (!Write(outDir, id, redraws.Of(id))) return 1;
-                next.Add(id);
+                var drops = wins.TryGetValue(id, out var d) ? d : new List<int>();
+                if (drops.Count == 0) { lost.Add(id); continue; }
+                if (!InBand(id)) continue;
+                drops.Sort();
+                var median = BotReport.Median(drops);
+                if (median <= BandMaxDrops) continue;
+                tooLong.Add(id);
+                if (!best.TryGetValue(id, out var b) || median < b.Median) best[id] = (redraws.Of(id), median);
             }
-            var given = lost.Where(id => !next.Contains(id)).ToList();
+            Console.WriteLine($"LevelGen: round {round + 1}: {pending.Count - lost.Count - tooLong.Count} of {pending.Count} won" +
+                (lost.Count > 0 ? $", drawn again as lost: {string.Join(",", lost)}" : "") +
+                (tooLong.Count > 0 ? $", drawn again as longer than {BandMaxDrops} drops: {string.Join(",", tooLong)}" : ""));
+            var next = new List<int>();
+            var given = new List<int>();
+            foreach (var id in lost.Concat(tooLong).Order())
+            {
+                if (redraws.Of(id) < MaxRedraws)
+                {
+                    redraws.Set(id, redraws.Of(id) + 1);
+                    if (!Write(outDir, id, redraws.Of(id))) return 1;
+                    next.Add(id);
+                }
+                else if (best.TryGetValue(id, out var b))
+                {
+                    // Winnable but long in every draw: the shortest of them is still a fair level, so it stays.
+                    Console.Error.WriteLine($"level {id}: no draw of {MaxRedraws + 1} won within {BandMaxDrops} drops; keeping redraw {b.Redraw} (median {b.Median})");
+                    redraws.Set(id, b.Redraw);
+                    if (!Write(outDir, id, b.Redraw)) return 1;
+                }
+                else given.Add(id);
+            }
             if (given.Count > 0)
             {
                 foreach (var id in given)
@@ -132,16 +168,22 @@ public static class Program
         return true;
     }
 
-    /// <summary>Seeds 1 to <see cref="Seeds"/> until one wins.</summary>
+    /// <summary>
+    /// Seeds 1 to <see cref="Seeds"/> until one wins; a level held to the length band plays every seed, since
+    /// its median win decides whether it stays.
+    /// </summary>
     private static IEnumerable<BotResult> PlayUntilWon(int id, string resources)
     {
         for (var s = 1; s <= Seeds; s++)
         {
             var r = Bot.Play(id, s, resources);
             yield return r;
-            if (r.Won) yield break;
+            if (r.Won && !InBand(id)) yield break;
         }
     }
+
+    /// <summary>Normal levels past the early curve, whose median win must take no more than <see cref="BandMaxDrops"/> drops.</summary>
+    public static bool InBand(int id) => LevelIds.ModeOf(id) == GameConstant.ENUM_PLAY_MODE_NORMAL && id > BandFrom;
 
     /// <summary>The redraw list in the source tree (tools/LevelGen/redraws.txt), found from the level folder's tree.</summary>
     private static string? RedrawsSource()
