@@ -4,7 +4,7 @@ using System.Text;
 namespace Tessera.Tools.LevelGen;
 
 /// <summary>
-/// Which redraw of each level the bot won: "id redraw" per line, ids ascending, levels drawn once left out.
+/// Which redraw of each level passed the bot (won, and past level 100 within the length band): "id redraw" per line, ids ascending, levels drawn once left out.
 /// The generator reads it on every run, so the files it writes stay the same without playing them again.
 /// </summary>
 public sealed class Redraws
@@ -42,7 +42,7 @@ public sealed class Redraws
     /// <summary>Writes the list through a temporary file renamed over the old one.</summary>
     public void Save(string path)
     {
-        var sb = new StringBuilder("# Level id and the redraw of it that the level bot won (LevelGen --verify writes this file).\n");
+        var sb = new StringBuilder("# Level id and the redraw of it that the level bot won, past level 100 within the length band (LevelGen --verify writes this file).\n");
         foreach (var (id, redraw) in _of) sb.Append(CultureInfo.InvariantCulture, $"{id} {redraw}\n");
         var tmp = path + ".tmp";
         File.WriteAllText(tmp, sb.ToString());
