@@ -11,6 +11,8 @@ public sealed record CommandLine
     public int? Seed { get; init; }
     public bool Sample { get; init; }
     public bool BenchDraw { get; init; }
+    /// <summary>What the draw benchmark draws: "board" (the default) or "home".</summary>
+    public string BenchDrawTarget { get; init; } = "board";
     public bool BenchStart { get; init; }
     public bool Editor { get; init; }
     public bool AdTest { get; init; }
@@ -31,8 +33,9 @@ public sealed record CommandLine
                              advertisement operation, local mediation)
           --editor-dir DIR   the folder the level editor reads and writes
                              (default: src/Game/Resources/Level of the source tree)
-          --bench-draw       measure frame times of a full board (60 cells of 10 tiles) and exit;
-                             with --screenshot, also write the board drawn whole and tile by tile
+          --bench-draw [home] measure frame times of a full board (60 cells of 10 tiles) and exit;
+                             with --screenshot, also write the board drawn whole and tile by tile;
+                             "home": the home screen with every island built instead
           --bench-start      show the time from launch to the first frame, step by step, and exit
           --help             show this text
         """;
@@ -72,7 +75,9 @@ public sealed record CommandLine
                     result = result with { EditorDir = editorDir };
                     break;
                 case "--bench-draw":
-                    result = result with { BenchDraw = true };
+                    var target = inlineValue ?? (i + 1 < args.Count && args[i + 1] is "home" or "board" ? args[++i] : "board");
+                    if (target is not ("home" or "board")) { error = $"--bench-draw draws a board or home, not {target}"; return null; }
+                    result = result with { BenchDraw = true, BenchDrawTarget = target };
                     break;
                 case "--bench-start":
                     result = result with { BenchStart = true };

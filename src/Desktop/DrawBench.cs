@@ -58,7 +58,7 @@ public static class DrawBench
         host.Scene.DrawStacksWhole = true;
     }
 
-    private static (double Mean, double Worst, double Work, double Scene, int Meshes, int Calls, int Stacks, long Allocated) Measure(DesktopHost host, Action build)
+    internal static (double Mean, double Worst, double Work, double Scene, int Meshes, int Calls, int Stacks, long Allocated) Measure(DesktopHost host, Action build)
     {
         host.NewWorld();
         build();

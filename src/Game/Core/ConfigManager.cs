@@ -48,9 +48,15 @@ public class ConfigManager : Singleton<ConfigManager>
         ApplyRemoteTables();
     }
 
+    private long _passSecond = long.MinValue;
+
+    // The countdown text changes once a second, so it is built once a second, not every frame.
     protected override void Update()
     {
         base.Update();
+        var second = Clock.Now.Ticks / TimeSpan.TicksPerSecond;
+        if (second == _passSecond) return;
+        _passSecond = second;
         GameStatics.SetBoolEndSeasonPassV2();
     }
 

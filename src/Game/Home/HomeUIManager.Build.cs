@@ -339,7 +339,7 @@ public sealed partial class HomeUIManager
             for (var j = 0; j < b.Count; j++)
             {
                 if (c == d.currentChapter && j >= d.currentBuilding) break;
-                if (!b[j].claimedReward) yield return (c, j, b[j]);
+                if (!b[j].claimedReward && b[j].current >= b[j].require) yield return (c, j, b[j]);
             }
         }
     }

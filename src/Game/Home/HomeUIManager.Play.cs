@@ -133,7 +133,8 @@ public sealed partial class HomeUIManager
     {
         var d = Data;
         if (iconSpinWheel is null || d.level < GameRemoteConfigValues.level_unlock_luckywheel_v2) return;
-        iconSpinWheel.SetActive(Clock.Now >= d.resetLuckyWheel && DataHelper.GetBool("BoolLuckyWheel"));
+        ReadSeenFlags();
+        iconSpinWheel.SetActive(Clock.Now >= d.resetLuckyWheel && _luckyWheelSeen);
     }
 
     public void CheckAvailableSkin()
@@ -146,14 +147,27 @@ public sealed partial class HomeUIManager
         iconSkin.SetActive(any);
     }
 
+    private double _nextSeenRead = double.MinValue;
+    private bool _miniGameSeen, _luckyWheelSeen;
+
+    // The seen flags live in the preference store, whose reads are not free: the frame reads them once a second.
+    private void ReadSeenFlags()
+    {
+        if (Time.UnscaledTimeSinceStart < _nextSeenRead) return;
+        _nextSeenRead = Time.UnscaledTimeSinceStart + 1;
+        _miniGameSeen = DataHelper.GetBool("BoolMiniGame");
+        _luckyWheelSeen = DataHelper.GetBool("BoolLuckyWheel");
+    }
+
     public void CheckNotiMiniGame()
     {
         var d = Data;
-        var seen = DataHelper.GetBool("BoolMiniGame");
-        iconMinigame?.SetActive(d.miniGameLive > 0 && seen);
-        if (seen && Clock.Now >= d.resetLiveMiniGame)
+        ReadSeenFlags();
+        iconMinigame?.SetActive(d.miniGameLive > 0 && _miniGameSeen);
+        var now = Clock.Now;
+        if (_miniGameSeen && now >= d.resetLiveMiniGame)
         {
-            d.resetLiveMiniGame = NextMidnight(Clock.Now);
+            d.resetLiveMiniGame = NextMidnight(now);
             DataGameSave.MiniGameLive = (int)GameRemoteConfigValues.minigame_dailyfree_tickets;
         }
     }

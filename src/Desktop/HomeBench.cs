@@ -1,0 +1,69 @@
+using Tessera.Engine.Raylib;
+using Tessera.Engine.Storage;
+using Tessera.Game.Core;
+using Tessera.Game.Home;
+using Tessera.Game.Shell;
+
+namespace Tessera.Desktop;
+
+/// <summary>
+/// Frame times of the home screen at rest with every island built (its last island on screen, the
+/// interface and the bottom bar), against an empty frame. The player's own save is left alone: the
+/// launch runs over a save of its own in a temporary folder.
+/// </summary>
+public static class HomeBench
+{
+    public static int Run(DesktopHost host, string? screenshot = null)
+    {
+        var dir = Directory.CreateTempSubdirectory("tessera-home-bench-").FullName;
+        try
+        {
+            var empty = DrawBench.Measure(host, () => { });
+            var home = DrawBench.Measure(host, () => OpenBuiltHome(host, dir));
+            if (screenshot is not null)
+            {
+                host.RequestScreenshot(screenshot);
+                host.Frame();
+            }
+            Console.WriteLine($"frames: {DrawBench.Frames} each at {host.GameArea.Width}x{host.GameArea.Height}, MSAA {(host.Msaa ? "4x" : "off")}, renderer {host.Renderer ?? "unknown"}");
+            Console.WriteLine($"empty frame:             mean {empty.Mean:F3} ms, worst {empty.Worst:F3} ms");
+            Console.WriteLine($"home, every island built: mean {home.Mean:F3} ms, worst {home.Worst:F3} ms ({home.Meshes} meshes in {home.Calls} draw calls)");
+            Console.WriteLine($"ratio to the empty frame: {home.Mean / empty.Mean:F2} x");
+            Console.WriteLine($"  of which on the main thread: stepping and issuing {home.Work:F3} ms (3D pass {home.Scene:F3} ms), empty {empty.Work:F3} ms; the rest is rasterizing and presenting");
+            Console.WriteLine($"allocated at rest on the home screen: {home.Allocated} bytes over {DrawBench.Frames} frames");
+            return 0;
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+
+    private static void OpenBuiltHome(DesktopHost host, string dir)
+    {
+        AppPaths.DataDir = dir;
+        PreferencesStore.Reload();
+        DataGameSave.data = null;
+        DataGameSave.CheckInit();
+        var d = DataGameSave.data!;
+        d.level = 40;
+        DataGameSave.islandConfigOverride = ConfigJson.TryParse<IslandConfig>(Tessera.Engine.Resources.LoadText("Config/IslandConfig"), out _);
+        DataGameSave.CheckChapter();
+        DataGameSave.islandConfigOverride = null;
+        var chapters = d.chapters!;
+        for (var c = 0; c < chapters.Count - 1; c++)
+            foreach (var b in chapters[c].buildings!)
+            {
+                b.current = b.require;
+                b.claimedReward = true;
+            }
+        DataGameSave.CheckCurrentProgress();
+        DataGameSave.SaveNow();
+        DataGameSave.data = null;
+        Tessera.Game.GameBootstrap.Launch(host.World);
+        for (var i = 0; i < 1500 && (HomeUIManager.Instance is null || LoadingScreenManager.Instance is { IsRaised: true }); i++) host.Frame();
+        for (var i = 0; i < 120; i++) host.Frame();
+        // The game's start holds the window at 60 frames a second; the bench measures the frames unpaced, as the empty one is.
+        Tessera.Engine.Time.TargetFrameRate = 0;
+    }
+}
