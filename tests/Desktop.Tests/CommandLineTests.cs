@@ -10,6 +10,8 @@ public sealed class CommandLineTests
         Assert.Equal(new CommandLine { DataDir = "/tmp/t", Frames = 120, Screenshot = "s.png", Seed = -4, Sample = true }, line);
         Assert.Equal(new CommandLine(), CommandLine.Parse([], out _));
         Assert.Equal(new CommandLine { Editor = true, EditorDir = "levels" }, CommandLine.Parse(["--editor", "--editor-dir=levels"], out _));
+        Assert.Equal(new CommandLine { BenchDraw = true, BenchDrawTarget = "home" }, CommandLine.Parse(["--bench-draw", "home"], out _));
+        Assert.Equal(new CommandLine { BenchDraw = true, Screenshot = "b.png" }, CommandLine.Parse(["--bench-draw", "--screenshot", "b.png"], out _));
     }
 
     [Theory]
@@ -22,6 +24,7 @@ public sealed class CommandLineTests
     [InlineData("--data-dir")]
     [InlineData("--editor-dir")]
     [InlineData("--screenshot", "--frames")]
+    [InlineData("--bench-draw=sea")]
     public void Bad_arguments_are_refused_with_a_reason(params string[] args)
     {
         Assert.Null(CommandLine.Parse(args, out var error));
