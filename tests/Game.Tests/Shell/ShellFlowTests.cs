@@ -532,6 +532,11 @@ public sealed class LanguageSwitchTests : IDisposable
     public void Home_and_a_popup_made_before_the_switch_speak_the_new_language()
     {
         _h = new ShellHarness(level: 3);
+        // A fresh record takes the machine's language; this player starts in English wherever it runs.
+        DataGameSave.CheckInit();
+        DataGameSave.data!.language = "English";
+        DataGameSave.SaveToLocal();
+        DataGameSave.data = null;
         GameBootstrap.Launch(_h.Host.World);
         _h.Host.RunUntil(() => Tessera.Game.Home.HomeUIManager.Instance is not null, 600);
         var home = Tessera.Game.Home.HomeUIManager.Instance!;
