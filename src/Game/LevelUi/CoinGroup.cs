@@ -49,12 +49,22 @@ public sealed partial class CoinGroup : Singleton<CoinGroup>
     {
         DataGameSave.OnCoinChanged -= OnCoinChanged;
         DataGameSave.OnCoinChanged += OnCoinChanged;
+        Services.ZelBannerAdRemove.Shown -= AboveStrip;
+        Services.ZelBannerAdRemove.Shown += AboveStrip;
+        if (Services.ZelBannerAdRemove.Instance is { } strip && EngineObject.IsAlive(strip)) AboveStrip(strip.Height);
     }
 
     protected override void OnDisable()
     {
         DataGameSave.OnCoinChanged -= OnCoinChanged;
+        Services.ZelBannerAdRemove.Shown -= AboveStrip;
         KillAnimationCoin();
+    }
+
+    // Like the tool buttons beside it, the counter sits above the remove-ads strip along the bottom edge.
+    private void AboveStrip(float height)
+    {
+        if (Transform is RectTransform holder) holder.Stretch(0, height, 0, 0);
     }
 
     protected override void Start()
