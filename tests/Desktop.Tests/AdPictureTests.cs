@@ -12,21 +12,8 @@ namespace Tessera.Desktop.Tests;
 /// the busy indicator. Pictures are kept in TESSERA_SHOTS (when set) for people to look at.
 /// </summary>
 [Collection("window")]
-public sealed class AdPictureTests(WindowFixture window) : IDisposable
+public sealed class AdPictureTests(WindowFixture window) : PictureTest("ad")
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("tessera-ad-shots-").FullName;
-    private readonly string _data = Directory.CreateTempSubdirectory("tessera-ad-data-").FullName;
-
-    public void Dispose()
-    {
-        EngineRuntime.Reset();
-        Directory.Delete(_dir, true);
-        Directory.Delete(_data, true);
-    }
-
-    private Picture Shoot(DesktopHost host, string name, int frames) =>
-        WindowFixture.Shoot(host, Path.Combine(_dir, name + ".png"), frames);
-
     [WindowFact]
     public void The_ad_test_scene_the_advertisement_overlay_and_the_indicator_draw()
     {

@@ -13,21 +13,8 @@ namespace Tessera.Desktop.Tests;
 /// home in German. Pictures are kept in TESSERA_SHOTS (when set) for people to look at.
 /// </summary>
 [Collection("window")]
-public sealed class HomePictureTests(WindowFixture window) : IDisposable
+public sealed class HomePictureTests(WindowFixture window) : PictureTest("home")
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("tessera-home-shots-").FullName;
-    private readonly string _data = Directory.CreateTempSubdirectory("tessera-home-data-").FullName;
-
-    public void Dispose()
-    {
-        EngineRuntime.Reset();
-        Directory.Delete(_dir, true);
-        Directory.Delete(_data, true);
-    }
-
-    private Picture Shoot(DesktopHost host, string name, int frames) =>
-        WindowFixture.Shoot(host, Path.Combine(_dir, name + ".png"), frames);
-
     private DesktopHost Launch(int level, int pieces, string language)
     {
         var host = window.Fresh();

@@ -15,21 +15,8 @@ namespace Tessera.Desktop.Tests;
 /// a toast, the reward popup and the ticket tearing. Pictures are kept in TESSERA_SHOTS (when set) for people to look at.
 /// </summary>
 [Collection("window")]
-public sealed class ShellPictureTests(WindowFixture window) : IDisposable
+public sealed class ShellPictureTests(WindowFixture window) : PictureTest("shell")
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("tessera-shell-shots-").FullName;
-    private readonly string _data = Directory.CreateTempSubdirectory("tessera-shell-data-").FullName;
-
-    public void Dispose()
-    {
-        EngineRuntime.Reset();
-        Directory.Delete(_dir, true);
-        Directory.Delete(_data, true);
-    }
-
-    private Picture Shoot(DesktopHost host, string name, int frames) =>
-        WindowFixture.Shoot(host, Path.Combine(_dir, name + ".png"), frames);
-
     private DesktopHost Launch(int level)
     {
         var host = window.Fresh();
