@@ -23,6 +23,7 @@ public static class ServicesRuntime
         PopupAdStandIn._Instance = null;
         ServiceKit.ResetStatics();
         StandInScripts.ResetStatics();
+        LocalStore.ResetStatics();
         StandInRecord.ResetAll();
         FacebookManager.ResetStatics();
         AppiraterManager.ResetStatics();

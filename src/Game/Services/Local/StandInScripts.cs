@@ -45,6 +45,12 @@ public sealed class StandInScripts
     /// <summary>The device reports no connection.</summary>
     public bool offline;
 
+    /// <summary>Store purchases: "Succeed", "Cancel", "Fail" or "Pending" (or its number).</summary>
+    public StoreOutcome store = StoreOutcome.Succeed;
+
+    /// <summary>Frames between a purchase and the store's answer (0: at once).</summary>
+    public int storeFramesLate;
+
     private static StandInScripts? _current;
 
     /// <summary>The scripts in force: the file's, once read, else the defaults.</summary>
@@ -75,6 +81,8 @@ public sealed class StandInScripts
         if (scripts.framesLate < 1) scripts.framesLate = 1;
         if (!Enum.IsDefined(scripts.rewarded)) scripts.rewarded = AdOutcome.Player;
         if (!Enum.IsDefined(scripts.interstitial)) scripts.interstitial = AdOutcome.Player;
+        if (!Enum.IsDefined(scripts.store)) scripts.store = StoreOutcome.Succeed;
+        if (scripts.storeFramesLate < 0) scripts.storeFramesLate = 0;
         _current = scripts;
         if (scripts.offline) InternetCheckerController.Reachable = false;
         return scripts;
