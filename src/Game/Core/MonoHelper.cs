@@ -182,8 +182,27 @@ public static class MonoHelper
         return stream;
     }
 
-    /// <summary>The culture-aware text comparison of two version texts (not numeric).</summary>
-    public static int VersionCompare(string ver1, string ver2) => string.Compare(ver1, ver2, StringComparison.CurrentCulture);
+    /// <summary>
+    /// The order of two version texts: below 0 when <paramref name="ver1"/> is the earlier one. Parts between
+    /// dots compare as numbers, so 1.10 comes after 1.9 and a missing part counts as 0 (1.2 equals 1.2.0); a
+    /// part that is not a number compares as text, so an odd store version can never lock a newer game out.
+    /// </summary>
+    public static int VersionCompare(string? ver1, string? ver2)
+    {
+        var left = (ver1 ?? "").Trim().Split('.');
+        var right = (ver2 ?? "").Trim().Split('.');
+        for (var i = 0; i < Math.Max(left.Length, right.Length); i++)
+        {
+            var a = i < left.Length && left[i].Length > 0 ? left[i] : "0";
+            var b = i < right.Length && right[i].Length > 0 ? right[i] : "0";
+            var order = long.TryParse(a, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var x)
+                && long.TryParse(b, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var y)
+                ? x.CompareTo(y)
+                : string.Compare(a, b, StringComparison.Ordinal);
+            if (order != 0) return Math.Sign(order);
+        }
+        return 0;
+    }
 
     /// <summary>A size whose width is max × value clamped to [min, max], with the rectangle's current height.</summary>
     public static Vector2 Fill(RectTransform rect, float min, float max, float value) =>

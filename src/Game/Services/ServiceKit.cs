@@ -24,6 +24,7 @@ public static class ServiceKit
         root.SetActive(false);
         root.AddComponent<ZelAdManager>();
         root.AddComponent<MaxSDKManager>();
+        NetworkManager.AddPersistent(root);
         root.SetActive(true);
         GameObject.DontDestroyOnLoad(root);
         var launcher = new GameObject("App Open Ad Launcher");

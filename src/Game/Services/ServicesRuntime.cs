@@ -28,6 +28,7 @@ public static class ServicesRuntime
         FacebookManager.ResetStatics();
         AppiraterManager.ResetStatics();
         FacebookManager.ResetProfileStatics();
+        NetworkManager.ResetStatics();
         InternetCheckerController.Reachable = true;
         // The local analytics back end stands for the cloud services, which join the sinks as the run starts.
         LocalAnalytics.Subscribe();

@@ -36,28 +36,3 @@ public static partial class FacebookManager
         callbackProfileSuccess = callbackProfileFail = null;
     }
 }
-
-public static partial class NetworkManager
-{
-    /// <summary>Sends the profile (name, avatar, country); fails without a backend.</summary>
-    public static void UpdateProfile(Action onComplete, Action onFail) => Answer(onComplete, onFail, "profile update");
-
-    /// <summary>Pushes the cloud-save payload; fails without a backend.</summary>
-    public static void PushDatagameSave(string payload, Action onComplete, Action onFail)
-    {
-        _ = payload;
-        Answer(onComplete, onFail, "cloud push");
-    }
-
-    /// <summary>Pulls the cloud-save payload; fails without a backend.</summary>
-    public static void PullDataGameSave(Action<string> onComplete, Action onFail) =>
-        Answer(() => onComplete(""), onFail, "cloud pull");
-
-    // No backend client is connected on the desktop: every call reports failure to its caller.
-    private static void Answer(Action onComplete, Action onFail, string what)
-    {
-        _ = onComplete;
-        ZelLog.LogMsg(what + ": backend offline", ZelFunctionLogs.System);
-        FacebookManager.Later(onFail);
-    }
-}

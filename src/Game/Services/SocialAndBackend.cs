@@ -19,41 +19,6 @@ public static partial class FacebookManager
     }
 }
 
-/// <summary>The backend client's entry points used at start-up and at account deletion.</summary>
-public static partial class NetworkManager
-{
-    /// <summary>Asks the backend for an access token; with no backend configured there is nothing to ask.</summary>
-    public static void GetAccessToken()
-    {
-        var net = NetworkDataConfig.Load();
-        if (net is null || !net.useZelNetwork || string.IsNullOrEmpty(net.useHostStaging ? net.hostStaging : net.hostProduct))
-        {
-            ZelLog.LogMsg("backend offline: no host configured", ZelFunctionLogs.System);
-        }
-    }
-
-    /// <summary>
-    /// Posts the level to the overall leaderboard. Without a player id (no backend on the desktop) it only
-    /// reports failure, to callers that asked to hear it.
-    /// </summary>
-    public static void UpdateLeaderboard(int score, Action? onloadLeaderBoard = null, Action? onFail = null, bool isShowIndicator = false)
-    {
-        _ = onloadLeaderBoard;
-        _ = isShowIndicator;
-        if (string.IsNullOrEmpty(DataGameSave.data?.PlayerId))
-        {
-            ZelLog.LogMsg($"leaderboard update to {score} skipped: no player id", ZelFunctionLogs.System);
-            onFail?.Invoke();
-        }
-    }
-
-    /// <summary>Drops the stored access token.</summary>
-    public static void ForgetAccessToken()
-    {
-        if (DataGameSave.data is { } d) d.AccessToken = null;
-    }
-}
-
 /// <summary>The feedback form: a mail to the studio's feedback address.</summary>
 public static class AppiraterManager
 {

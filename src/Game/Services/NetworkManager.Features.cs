@@ -1,0 +1,286 @@
+using System.Text;
+using System.Text.Json;
+using Tessera.Engine;
+using Tessera.Engine.Storage;
+using Tessera.Game.Core;
+using Tessera.Game.Shell;
+
+namespace Tessera.Game.Services;
+
+// The feature calls: the overall leaderboard, the name and profile, the cloud save, the version reports and
+// the store-version check. Each is one request on the layer above; nothing is queued or repeated.
+public sealed partial class NetworkManager
+{
+    public const string PathUpdateLeaderboard = "PlayerLeaderboard/update-leaderboard-overall-v3";
+    public const string PathGetLeaderboard = "PlayerLeaderboard/get-leaderboard-overall-v5";
+    public const string PathUpdateName = "Player/update-name-v5";
+    public const string PathUpdateProfile = "Player/update-profile-player-v5";
+    public const string PathPushSave = "Player/update-player-data-game-save-v3";
+    public const string PathPullSave = "Player/get-player-data-game-save-v3";
+    public const string PathGameVersion = "Player/update-game-version-v3";
+    public const string PathOSVersion = "Player/update-os-version-v3";
+    public const string PathCheckUpdate = "Config/get-game-version-v2";
+    public const string PathCheckPlayer = "Player/check-player-v3";
+    public const string PathAccessToken = "mobile-games/access-token/";
+
+    private const string KeyIndicatorLogin = "indicator_login_processing";
+
+    /// <summary>Whether an update prompt is due, over the preference "IS_SHOW_UPDATE" (the save keeps the state the game reads).</summary>
+    public static bool IsShowUpdate
+    {
+        get => DataHelper.GetInt("IS_SHOW_UPDATE", 0) == 1;
+        set => DataHelper.SetInt("IS_SHOW_UPDATE", value ? 1 : 0);
+    }
+
+    private static string PlayerId => DataGameSave.data?.PlayerId ?? "";
+
+    private static void ShowIndicator(string key) => ZelIndicator.Show(key.Length == 0 ? "" : LocalizeManager.Text(key), 10);
+
+    private static BackendBody LeaderboardBody()
+    {
+        var d = DataGameSave.data!;
+        return BackendBody.Of(("score", d.level), ("playerId", d.PlayerId), ("gameId", networkDataConfig.gameId),
+            ("processId", d.ProcessId ?? ""), ("tag", "score"));
+    }
+
+    /// <summary>
+    /// Sends the saved level to the overall leaderboard; <paramref name="onLoaded"/> gets the reply's
+    /// "leaderboard" value. Nothing at all in a test-tool build.
+    /// </summary>
+    public static void UpdateLeaderboard(int score, Action<JsonElement?>? onLoaded = null, Action? onFail = null, bool showIndicator = false)
+    {
+        _ = score; // the body carries the saved level, which the one caller has just raised to this score
+        if (ZelSDKSettings.Load().TestTool) return;
+        if (PlayerId.Length == 0 || !GameRemoteConfigValues.leaderboard_online)
+        {
+            onFail?.Invoke();
+            ZelIndicator.Hide();
+            return;
+        }
+        if (showIndicator) ShowIndicator(KeyIndicatorLogin);
+        Run(IECreateRequest(getHost + PathUpdateLeaderboard, LeaderboardBody(), text =>
+        {
+            if (onLoaded is not null) onLoaded(Field(text, "leaderboard"));
+            ZelIndicator.Hide();
+        }, _ =>
+        {
+            onFail?.Invoke();
+            ZelIndicator.Hide();
+        }, 2, 10));
+    }
+
+    /// <summary>
+    /// Reads the overall leaderboard around the player. The reply's "leaderboard" value goes to
+    /// <paramref name="onLoadedLeaderboard"/> and its "top" value to <paramref name="onLoadedTop"/>; a field
+    /// the reply lacks arrives as null. The server's layout of both is whatever it sends: the rank tab reads it.
+    /// Fails at once without a player id (the player check has not succeeded yet).
+    /// </summary>
+    public static void GetPlayerLeaderboared(Action<JsonElement?> onLoadedLeaderboard, Action<JsonElement?>? onLoadedTop = null, Action? onFail = null)
+    {
+        if (PlayerId.Length == 0 || !GameRemoteConfigValues.leaderboard_online)
+        {
+            onFail?.Invoke();
+            ZelIndicator.Hide();
+            return;
+        }
+        ShowIndicator("");
+        Run(IECreateRequest(getHost + PathGetLeaderboard, LeaderboardBody(), text =>
+        {
+            ZelIndicator.Hide();
+            onLoadedLeaderboard(Field(text, "leaderboard"));
+            onLoadedTop?.Invoke(Field(text, "top"));
+        }, _ =>
+        {
+            onFail?.Invoke();
+            ZelIndicator.Hide();
+        }, 2, 10));
+    }
+
+    // Without a player id the name and profile calls fail at once; with the leaderboard switched off they
+    // succeed at once. Either way nothing is sent and the indicator goes.
+    private static bool AnsweredWithoutSending(Action? onComplete, Action? onFail)
+    {
+        if (PlayerId.Length > 0 && GameRemoteConfigValues.leaderboard_online) return false;
+        (PlayerId.Length == 0 ? onFail : onComplete)?.Invoke();
+        ZelIndicator.Hide();
+        return true;
+    }
+
+    /// <summary>Uploads a new player name; on success the preference "changename" becomes 1.</summary>
+    public static void UpdateName(string name, Action? onComplete = null, Action? onFail = null)
+    {
+        if (AnsweredWithoutSending(onComplete, onFail)) return;
+        ShowIndicator(KeyIndicatorLogin);
+        Run(IECreateRequest(getHost + PathUpdateName, BackendBody.Of(("playerId", PlayerId), ("name", name)), _ =>
+        {
+            DataHelper.SetInt("changename", 1);
+            ZelIndicator.Hide();
+            onComplete?.Invoke();
+        }, _ =>
+        {
+            ZelIndicator.Hide();
+            onFail?.Invoke();
+        }, 2, 10));
+    }
+
+    /// <summary>
+    /// Uploads the player's name, country, avatar and social id. The indicator it shows is hidden by the
+    /// caller (or its own time-out), not here.
+    /// </summary>
+    public static void UpdateProfile(Action? onComplete, Action? onFail)
+    {
+        if (AnsweredWithoutSending(onComplete, onFail)) return;
+        ShowIndicator(KeyIndicatorLogin);
+        var d = DataGameSave.data!;
+        var body = BackendBody.Of(("gameId", networkDataConfig.gameId), ("playerId", d.PlayerId), ("playerName", d.Name),
+            ("countryCode", d.CountryCode), ("avatarUrl", AvatarForUpload(d.Avatar)), ("fbToken", d.IdFb), ("badgeId", ""));
+        Run(IECreateRequest(getHost + PathUpdateProfile, body, _ => onComplete?.Invoke(), _ => onFail?.Invoke(), 2, 10));
+    }
+
+    /// <summary>Pushes the cloud-sync record, as base64 of its UTF-8 bytes and as plain text.</summary>
+    public static void PushDatagameSave(string json, Action? onComplete, Action? onFail)
+    {
+        var encoded = Convert.ToBase64String(Encoding.UTF8.GetBytes(json));
+        if (PlayerId.Length == 0)
+        {
+            onFail?.Invoke();
+            ZelIndicator.Hide();
+            return;
+        }
+        ShowIndicator(KeyIndicatorLogin);
+        var d = DataGameSave.data!;
+        var body = BackendBody.Of(("playerId", d.PlayerId), ("deviceId", DeviceId), ("gameId", networkDataConfig.gameId),
+            ("fbToken", d.IdFb), ("dataGameSave", encoded), ("dataGameRaw", json), ("platform", PlatformOwnName));
+        Run(IECreateRequest(getHost + PathPushSave, body, _ =>
+        {
+            ZelIndicator.Hide();
+            onComplete?.Invoke();
+        }, _ =>
+        {
+            ZelIndicator.Hide();
+            onFail?.Invoke();
+        }, 2, 10));
+    }
+
+    /// <summary>
+    /// Pulls the cloud-sync record and hands its JSON text to <paramref name="onComplete"/>. A reply without
+    /// "dataGameSave", or whose text is not base64, delivers nothing (logged).
+    /// </summary>
+    public static void PullDataGameSave(Action<string>? onComplete, Action? onFail)
+    {
+        if (PlayerId.Length == 0)
+        {
+            onFail?.Invoke();
+            return;
+        }
+        var d = DataGameSave.data!;
+        var body = BackendBody.Of(("playerId", d.PlayerId), ("deviceId", DeviceId), ("gameId", networkDataConfig.gameId), ("fbToken", d.IdFb));
+        Run(IECreateRequest(getHost + PathPullSave, body, text =>
+        {
+            if (onComplete is null) return;
+            if (!TryReadText(text, "dataGameSave", out var encoded) || encoded is null)
+            {
+                ZelLog.LogWMsg("cloud pull: the reply holds no save", ZelFunctionLogs.System);
+                return;
+            }
+            string json;
+            try
+            {
+                json = Encoding.UTF8.GetString(Convert.FromBase64String(encoded));
+            }
+            catch (FormatException)
+            {
+                ZelLog.LogWMsg("cloud pull: the save is not base64", ZelFunctionLogs.System);
+                return;
+            }
+            onComplete(json);
+        }, _ => onFail?.Invoke(), 2, 10));
+    }
+
+    /// <summary>Reports whichever of the game and system versions changed since the last report. Nothing calls it.</summary>
+    public static void UpdateVersion()
+    {
+        var d = DataGameSave.data;
+        if (d is null || PlayerId.Length == 0) return;
+        if (d.LastGameVersion != ZelSDKStarter.AppVersion) UpdateGameVersionToServer();
+        else if (d.LastOSVersion != OSVersionText) UpdateOSVersionToServer();
+    }
+
+    public static void UpdateGameVersionToServer() =>
+        ReportVersion(PathGameVersion, ZelSDKStarter.AppVersion, (d, text) => d.LastGameVersion = text);
+
+    public static void UpdateOSVersionToServer() =>
+        ReportVersion(PathOSVersion, OSVersionText, (d, text) => d.LastOSVersion = text);
+
+    private static void ReportVersion(string path, string version, Action<DataGameInit, string> keep)
+    {
+        if (PlayerId.Length == 0) return;
+        Run(IECreateRequest(getHost + path, BackendBody.Of(("playerId", PlayerId), ("version", version)), text =>
+        {
+            if (DataGameSave.data is not { } d) return;
+            keep(d, text);
+            DataGameSave.SaveToLocal();
+        }, null, 0, 10));
+    }
+
+    /// <summary>
+    /// The throttled update check: at most one request per <c>cooldown_check_update_new_version</c> seconds,
+    /// and with <c>countdown_show_update_game_version</c> N above 1 only every N-th call that passes the cooldown.
+    /// </summary>
+    public static void CheckGameVersion(Action<string>? onNewVersion)
+    {
+        var d = DataGameSave.data;
+        if (d is { IsShowUpdate: true } && MonoHelper.VersionCompare(ZelSDKStarter.AppVersion, d.VersionNeedUpdate ?? "") >= 0)
+            d.IsShowUpdate = false;
+        if (ZelRemoteConfigValues.check_new_version_mode == 1)
+        {
+            var now = Clock.UtcNow;
+            if ((now - _lastCheckGameVersion).TotalSeconds < ZelRemoteConfigValues.cooldown_check_update_new_version) return;
+            if (_countDownShowUpdate > 0)
+            {
+                var was = _countDownShowUpdate--;
+                if (was > 1) return;
+            }
+            _lastCheckGameVersion = now;
+            _countDownShowUpdate = (int)ZelRemoteConfigValues.countdown_show_update_game_version;
+        }
+        CheckUpdate2Server(onNewVersion);
+    }
+
+    /// <summary>Asks the store version; a newer one saves the update state and, outside the loading scene, opens the prompt.</summary>
+    public static void CheckUpdate2Server(Action<string>? onNewVersion)
+    {
+        var body = BackendBody.Of(("tag", "GAME_VERSION_" + GetPlatformName().ToUpperInvariant()), ("gameId", networkDataConfig.gameId));
+        Run(IECreateRequest(getHost + PathCheckUpdate, body, text =>
+        {
+            if (DataGameSave.data is not { } d || !TryReadObject(text, out var doc)) return;
+            string? version;
+            bool force;
+            using (doc)
+            {
+                if (!TryText(doc.RootElement, "version", out version) || version is null) return;
+                if (MonoHelper.VersionCompare(ZelSDKStarter.AppVersion, version) >= 0) return;
+                force = doc.RootElement.TryGetProperty("forceUpdate", out var f) && f.ValueKind == JsonValueKind.True;
+            }
+            d.IsShowUpdate = true;
+            d.VersionNeedUpdate = version;
+            d.IsForceUpdate = force;
+            DataGameSave.SaveToLocal();
+            onNewVersion?.Invoke(version);
+            if (Scenes.Current != SceneName.ZelLoading) PopupUpdate.Show(OSHelper.OpenAppstore);
+        }, null, 0, 10));
+    }
+
+    /// <summary>A top-level field of the reply as a detached value; null when the reply or the field is missing.</summary>
+    private static JsonElement? Field(string text, string name)
+    {
+        if (!TryReadObject(text, out var doc)) return null;
+        using (doc) return doc.RootElement.TryGetProperty(name, out var v) ? v.Clone() : null;
+    }
+
+    /// <summary>
+    /// The avatar text the profile sends: a built-in avatar id (10 characters or fewer) as it stands, a
+    /// picture larger than 128 pixels both ways shrunk to 64 × 64 first.
+    /// </summary>
+    public static string? AvatarForUpload(string? avatar) => AvatarUpload.Prepare(avatar);
+}
