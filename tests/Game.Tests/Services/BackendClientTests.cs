@@ -252,3 +252,56 @@ public sealed class BackendClientTests : IDisposable
         Assert.True(_h.Pump(() => pushed));
     }
 }
+
+/// <summary>The store-version check: the numeric version order, the throttle, and what a newer version saves and opens.</summary>
+public sealed class UpdateCheckTests : IDisposable
+{
+    private readonly BackendHarness _h = new();
+
+    public void Dispose() => _h.Dispose();
+
+    [Theory]
+    [InlineData("1.10", "1.9", 1)]
+    [InlineData("1.9", "1.10", -1)]
+    [InlineData("1.2", "1.2.0", 0)]
+    [InlineData("1.2.1", "1.2", 1)]
+    [InlineData("2", "1.99.99", 1)]
+    [InlineData("1.0.0", "", 1)]
+    [InlineData("1.0b", "1.0a", 1)]
+    public void Versions_order_by_their_numbers_with_missing_parts_as_0(string a, string b, int order) =>
+        Assert.Equal(order, MonoHelper.VersionCompare(a, b));
+
+    [Fact]
+    public void A_countdown_of_3_sends_the_first_check_and_then_every_third()
+    {
+        ZelRemoteConfigValues.check_new_version_mode = 1;
+        ZelRemoteConfigValues.cooldown_check_update_new_version = 0;
+        ZelRemoteConfigValues.countdown_show_update_game_version = 3;
+        for (var i = 0; i < 7; i++) NetworkManager.CheckGameVersion(null);
+        Assert.True(_h.Pump(() => _h.Server.To(NetworkManager.PathCheckUpdate).Count == 3));
+        using var body = JsonDocument.Parse(_h.Server.To(NetworkManager.PathCheckUpdate)[0].Body);
+        Assert.Equal("GAME_VERSION_UNDEFINE", body.RootElement.GetProperty("tag").GetString());
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_newer_store_version_saves_the_update_and_forces_it_when_told(bool force)
+    {
+        Tessera.Game.Shell.Scenes.Current = Tessera.Game.Shell.SceneName.ZelLoading;
+        _h.Server.StoreVersion = "99.0.0";
+        _h.Server.ForceUpdate = force;
+        string? told = null;
+        NetworkManager.CheckUpdate2Server(v => told = v);
+        Assert.True(_h.Pump(() => told is not null));
+        Assert.Equal(("99.0.0", true, "99.0.0", force), (told, _h.Data.IsShowUpdate, _h.Data.VersionNeedUpdate, _h.Data.IsForceUpdate));
+        Assert.Null(Tessera.Game.Shell.PopupUpdate.Instance); // the loading scene only saves
+
+        _h.Server.StoreVersion = "0.0.1";
+        _h.Data.IsShowUpdate = false;
+        NetworkManager.CheckUpdate2Server(v => told = "again");
+        _h.Pump(() => _h.Server.To(NetworkManager.PathCheckUpdate).Count == 2);
+        _h.Host.StepFrames(5);
+        Assert.Equal(("99.0.0", false), (told, _h.Data.IsShowUpdate));
+    }
+}
