@@ -39,14 +39,14 @@ public static class HomeBench
         }
     }
 
-    private static void OpenBuiltHome(DesktopHost host, string dir)
+    internal static void OpenBuiltHome(DesktopHost host, string dir, int level = 40, Action<DataGameInit>? adjust = null)
     {
         AppPaths.DataDir = dir;
         PreferencesStore.Reload();
         DataGameSave.data = null;
         DataGameSave.CheckInit();
         var d = DataGameSave.data!;
-        d.level = 40;
+        d.level = level;
         DataGameSave.islandConfigOverride = ConfigJson.TryParse<IslandConfig>(Tessera.Engine.Resources.LoadText("Config/IslandConfig"), out _);
         DataGameSave.CheckChapter();
         DataGameSave.islandConfigOverride = null;
@@ -58,6 +58,7 @@ public static class HomeBench
                 b.claimedReward = true;
             }
         DataGameSave.CheckCurrentProgress();
+        adjust?.Invoke(d);
         DataGameSave.SaveNow();
         DataGameSave.data = null;
         Tessera.Game.GameBootstrap.Launch(host.World);

@@ -62,7 +62,13 @@ public static class Program
             Clipboard.Writer = text => Raylib_cs.Raylib.SetClipboardText(text);
             Clipboard.Reader = () => Raylib_cs.Raylib.GetClipboardText_() ?? "";
             Tessera.Game.Shell.PopupWarningDeleteData.Quit = host.RequestQuit;
-            if (line.BenchDraw) return line.BenchDrawTarget == "home" ? HomeBench.Run(host, line.Screenshot) : DrawBench.Run(host, line.Screenshot);
+            if (line.BenchDraw)
+                return line.BenchDrawTarget switch
+                {
+                    "home" => HomeBench.Run(host, line.Screenshot),
+                    "level" => LevelBench.Run(host, line.Screenshot),
+                    _ => DrawBench.Run(host, line.Screenshot),
+                };
             if (line.Editor) Tessera.Game.Board.Editor.LevelEditorScene.Open(line.EditorDir);
             else
             {

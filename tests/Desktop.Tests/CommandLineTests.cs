@@ -11,6 +11,7 @@ public sealed class CommandLineTests
         Assert.Equal(new CommandLine(), CommandLine.Parse([], out _));
         Assert.Equal(new CommandLine { Editor = true, EditorDir = "levels" }, CommandLine.Parse(["--editor", "--editor-dir=levels"], out _));
         Assert.Equal(new CommandLine { BenchDraw = true, BenchDrawTarget = "home" }, CommandLine.Parse(["--bench-draw", "home"], out _));
+        Assert.Equal(new CommandLine { BenchDraw = true, BenchDrawTarget = "level" }, CommandLine.Parse(["--bench-draw=level"], out _));
         Assert.Equal(new CommandLine { BenchDraw = true, Screenshot = "b.png" }, CommandLine.Parse(["--bench-draw", "--screenshot", "b.png"], out _));
     }
 

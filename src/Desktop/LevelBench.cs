@@ -1,0 +1,68 @@
+using Tessera.Game.Board;
+using Tessera.Game.Home;
+using Tessera.Game.Shell;
+using Tessera.Engine.Raylib;
+
+namespace Tessera.Desktop;
+
+/// <summary>
+/// Frame times of a level at rest under its real HUD, every open cell holding a stack of 10 tiles, against
+/// an empty frame. It enters the level from the home screen the way the player does, over a save of its
+/// own in a temporary folder.
+/// </summary>
+public static class LevelBench
+{
+    public const int Level = 40;
+    public const int TilesPerCell = 10;
+
+    public static int Run(DesktopHost host, string? screenshot = null)
+    {
+        var dir = Directory.CreateTempSubdirectory("tessera-level-bench-").FullName;
+        try
+        {
+            var empty = DrawBench.Measure(host, () => { });
+            var cells = 0;
+            var level = DrawBench.Measure(host, () => cells = OpenFullLevel(host, dir));
+            if (screenshot is not null)
+            {
+                host.RequestScreenshot(screenshot);
+                host.Frame();
+            }
+            Console.WriteLine($"frames: {DrawBench.Frames} each at {host.GameArea.Width}x{host.GameArea.Height}, MSAA {(host.Msaa ? "4x" : "off")}, renderer {host.Renderer ?? "unknown"}");
+            Console.WriteLine($"empty frame:               mean {empty.Mean:F3} ms, worst {empty.Worst:F3} ms");
+            Console.WriteLine($"level {Level}, {cells} cells of {TilesPerCell}: mean {level.Mean:F3} ms, worst {level.Worst:F3} ms ({level.Meshes} meshes in {level.Calls} draw calls, {level.Stacks} stacks drawn whole)");
+            Console.WriteLine($"ratio to the empty frame: {level.Mean / empty.Mean:F2} x");
+            Console.WriteLine($"  of which on the main thread: stepping and issuing {level.Work:F3} ms (3D pass {level.Scene:F3} ms), empty {empty.Work:F3} ms; the rest is rasterizing and presenting");
+            Console.WriteLine($"allocated at rest in the level: {level.Allocated} bytes over {DrawBench.Frames} frames");
+            return 0;
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+
+    private static int OpenFullLevel(DesktopHost host, string dir)
+    {
+        // A player this far has met every obstacle, so no introduction covers the board.
+        HomeBench.OpenBuiltHome(host, dir, Level, d => d.watchTutorialWood = d.watchTutorialIce = d.watchTutorialFireWork
+            = d.watchTutorialCamera = d.watchTutorialGrass = d.watchTutorialCover = d.watchTutorialCar = true);
+        HomeUIManager.Instance!.OnPlay();
+        for (var i = 0; i < 1500 && !(GameplayManager.Instance is { IsBuilt: true, delayCheckStartGoal: false } && !Tessera.Game.Core.GameStatics.IsAnimating
+            && LoadingScreenManager.Instance is not { IsRaised: true }); i++) host.Frame();
+        var board = GameplayManager.Instance!;
+        var filled = 0;
+        foreach (var cell in board._arrays)
+        {
+            if (!cell.IsEmpty) continue;
+            // Colours that never meet their neighbour's top, so nothing merges while the bench runs.
+            var colours = new List<int>(TilesPerCell);
+            for (var t = 0; t < TilesPerCell; t++) colours.Add(1 + (filled * 3 + t / 2) % 6);
+            cell.LoadProps(colours);
+            filled++;
+        }
+        for (var i = 0; i < 120; i++) host.Frame();
+        Tessera.Engine.Time.TargetFrameRate = 0;
+        return filled;
+    }
+}
