@@ -53,8 +53,9 @@ public sealed partial class GameplayHud
         _pauseButton = UiKit.IconButton("Pause", _hudRoot.Transform, new Vector2(0, 1), new Vector2(100, -110), 130, "pause",
             () => GameplayManager.Instance?.OnPause());
 
+        // Under the obstacle goal chips (their bottom edge is 365 units down), above the board.
         _warning = _texts.Add(UiFactory.CreateText("Warning", _hudRoot.Transform, "", 52, new Color(1f, 0.42f, 0.4f)), "gameplay_warning_full");
-        _warning.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -330), new Vector2(700, 80), new Vector2(0.5f, 1));
+        _warning.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -372), new Vector2(700, 80), new Vector2(0.5f, 1));
         _warning.Bold = true;
         _warning.OutlineWidth = 4;
         _warning.OutlineColor = new Color(0.3f, 0.05f, 0.05f, 0.8f);
