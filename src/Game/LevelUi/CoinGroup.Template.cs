@@ -15,8 +15,9 @@ public sealed partial class CoinGroup
     {
         var holder = UiKit.Rect("Coin Group", null).Stretch();
         holder.GameObject.SetActive(false);
-        // At the bottom between the tool buttons: the top of the level holds the goal panel and its chips.
-        var root = UiKit.Rect("Coin", holder).Place(new Vector2(0.5f, 0), new Vector2(0, 50), new Vector2(240, 90));
+        // At the top right beside the goal panel: the bottom row holds the three tools, and the tool banner
+        // covers this corner while a tool is armed.
+        var root = UiKit.Rect("Coin", holder).Place(new Vector2(1, 1), new Vector2(-12, -62), new Vector2(240, 90));
         var pill = UiKit.Panel("Pill", root, new Color(0.16f, 0.2f, 0.42f, 0.85f), new Color(0.1f, 0.13f, 0.3f, 0.85f), 50, shadow: false);
         pill.RectTransform.Stretch();
         pill.RaycastTarget = false;

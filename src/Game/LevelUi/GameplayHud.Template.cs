@@ -52,6 +52,7 @@ public sealed partial class GameplayHud
         // The pause button asks the board, which raises its pause request; this view opens the popup for it.
         _pauseButton = UiKit.IconButton("Pause", _hudRoot.Transform, new Vector2(0, 1), new Vector2(100, -110), 130, "pause",
             () => GameplayManager.Instance?.OnPause());
+        if (GamePlayUIManager.Instance is { } level) level.settingBtn = _pauseButton.GameObject;
 
         // Under the obstacle goal chips (their bottom edge is 365 units down), above the board.
         _warning = _texts.Add(UiFactory.CreateText("Warning", _hudRoot.Transform, "", 52, new Color(1f, 0.42f, 0.4f)), "gameplay_warning_full");

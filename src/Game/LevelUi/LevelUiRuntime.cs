@@ -13,5 +13,8 @@ public static class LevelUiRuntime
         CoinGroup.ResetOwnStatics();
         PopupTutorialObstacle.ResetOwnStatics();
         PopupUnlockPieceAd.ResetOwnStatics();
+        ToolButtonsView.ResetStatics();
+        PopupBuyTool.ResetOwnStatics();
+        PopupUnlockTool.ResetOwnStatics();
     }
 }

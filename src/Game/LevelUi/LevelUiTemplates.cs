@@ -11,7 +11,9 @@ public static class LevelUiTemplates
         .Add(PopupComplete.TemplatePath, PopupComplete.BuildTemplate)
         .Add(PopupOutOfMove.TemplatePath, PopupOutOfMove.BuildTemplate)
         .Add(PopupPause.TemplatePath, PopupPause.BuildTemplate)
-        .Add(CoinGroup.TemplatePath, CoinGroup.BuildTemplate);
+        .Add(CoinGroup.TemplatePath, CoinGroup.BuildTemplate)
+        .Add(PopupBuyTool.TemplatePath, PopupBuyTool.BuildTemplate)
+        .Add(PopupUnlockTool.TemplatePath, PopupUnlockTool.BuildTemplate);
 
     public static void RegisterAll() => Set.Register();
 }

@@ -38,8 +38,6 @@ public sealed partial class UIManager : Singleton<UIManager>, ILevelHud
     /// <summary>The HUD's scale, compared with the reference to shift the spawn slots.</summary>
     public float HudScale { get; set; } = 0.068359375f;
 
-    public bool ToolTipShown { get; private set; }
-
     private Routine? _countUp;
 
     /// <summary>Fired when the goal counter's text changes (the HUD view redraws from it).</summary>
@@ -163,7 +161,8 @@ public sealed partial class UIManager : Singleton<UIManager>, ILevelHud
         var board = GameplayManager.Instance;
         if (board is null) return;
         var saved = DataGameSave.SaveMatrix;
-        if (saved?.spawn is { Count: > 0 }) board.SpawnObjectBySave();
+        var fresh = saved?.spawn is not { Count: > 0 };
+        if (!fresh) board.SpawnObjectBySave();
         else
         {
             board.SpawnObject(!GameStatics.IsTutorial);
@@ -172,6 +171,12 @@ public sealed partial class UIManager : Singleton<UIManager>, ILevelHud
         }
         board.RandomTutorialLine();
         board.delayCheckStartGoal = false;
+        // What the player's progress opened: a tool's popup on a fresh board only, then the feature test.
+        if (TutorialManager.Instance is { } unlocks)
+        {
+            if (fresh) unlocks.CheckShowPopupUnlockTool();
+            unlocks.CheckToastUnlock();
+        }
         // A level reached by Next or a paid multiplier asks for a rating once, now that play has begun.
         if (GameStatics.CAN_INIT_RATING)
         {
@@ -181,8 +186,6 @@ public sealed partial class UIManager : Singleton<UIManager>, ILevelHud
         // A board saved while the tiles that reach its goal flew home resumes with the goal met: it is won now.
         if (saved?.matrix is not null) board.CheckWin();
     }
-
-    public void OnShowNormal() => ToolTipShown = false;
 
     public void FadeOutHud(float duration)
     {

@@ -43,4 +43,8 @@ public sealed class BonusMode : PlayMode
     public override string ToolUsePlace => "treasure_use_tool";
 
     public override string UnlockAdPlace => "rw_treasure_unlock_dodu";
+
+    public override string ItemWord => "treasure";
+
+    public override string? AdWord => "bonuslevel";
 }

@@ -41,4 +41,8 @@ public sealed class ChallengeMode : PlayMode
     public override string ToolUsePlace => "challenge_use_tool";
 
     public override string UnlockAdPlace => "rw_endless_unlock_dodu";
+
+    public override string ItemWord => "challenge";
+
+    public override string? AdWord => "endless";
 }

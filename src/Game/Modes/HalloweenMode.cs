@@ -41,4 +41,8 @@ public sealed class HalloweenMode : PlayMode
     public override string ToolUsePlace => "halloween_use_tool";
 
     public override string UnlockAdPlace => "rw_halloween_unlock_dodu";
+
+    public override string ItemWord => "halloween";
+
+    public override string? AdWord => null;
 }

@@ -108,4 +108,8 @@ public sealed class NormalMode : PlayMode
     public override string ToolUsePlace => "normal_use_tool";
 
     public override string UnlockAdPlace => "rw_normal_unlock_dodu";
+
+    public override string ItemWord => "level";
+
+    public override string? AdWord => "normal";
 }

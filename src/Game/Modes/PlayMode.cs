@@ -60,4 +60,10 @@ public abstract class PlayMode : IPlayRules
     public abstract string ToolUsePlace { get; }
 
     public abstract string UnlockAdPlace { get; }
+
+    /// <summary>The mode's word in the resource records of the level's tools ("level", "treasure", ...).</summary>
+    public abstract string ItemWord { get; }
+
+    /// <summary>The mode's word in advertisement places and the promote bar's events; null where the mode names none.</summary>
+    public abstract string? AdWord { get; }
 }

@@ -111,6 +111,7 @@ public static class GameplayScene
         ui.doduGoalTargetPosition = goal.Transform;
         var levelUi = managers.AddComponent<GamePlayUIManager>();
         managers.AddComponent<GameplayPopupManager>();
+        managers.AddComponent<TutorialManager>();
         var touch = managers.AddComponent<TouchManager>();
         touch._camera = cam;
         touch.selectMaterial = BoardTemplates.SelectMaterial;

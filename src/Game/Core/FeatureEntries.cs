@@ -1,0 +1,34 @@
+using Tessera.Engine;
+
+namespace Tessera.Game.Core;
+
+/// <summary>
+/// The screens of the game's features as the level and its shortcuts reach them: by name ("PopupLuckyWheel",
+/// "PopupConfirmBonusLevel"). A feature registers its opening once, when its code loads (a module
+/// initializer beside its runtime); a shortcut of a feature that is not registered stays hidden, and an
+/// announcement of one goes on as if its screen had closed. The entries are wiring, not play state.
+/// </summary>
+public static class FeatureEntries
+{
+    private static readonly Dictionary<string, Action<Action?>> Openers = new(StringComparer.Ordinal);
+
+    /// <summary>Registers (or replaces) the opening of a feature's screen; the action given to it runs when that screen closes.</summary>
+    public static void Register(string name, Action<Action?> open) => Openers[name] = open;
+
+    /// <summary>Takes a registration back (tests that stand in for a feature).</summary>
+    public static void Unregister(string name) => Openers.Remove(name);
+
+    public static bool Has(string name) => Openers.ContainsKey(name);
+
+    /// <summary>Opens the feature's screen; false, with a log line, when the feature is not in this build.</summary>
+    public static bool Open(string name, Action? onClose = null)
+    {
+        if (!Openers.TryGetValue(name, out var open))
+        {
+            Log.Info(name + " asked for; not in this build");
+            return false;
+        }
+        open(onClose);
+        return true;
+    }
+}

@@ -1,0 +1,177 @@
+using System.Globalization;
+using Tessera.Engine;
+using Tessera.Engine.Ui;
+using Tessera.Game.Board;
+using Tessera.Game.Core;
+using Tessera.Game.Modes;
+using Tessera.Game.Services;
+using Tessera.Game.Shell;
+using Tessera.Game.Shop;
+
+namespace Tessera.Game.LevelUi;
+
+/// <summary>
+/// The offer of one tool when it is neither owned nor affordable: for a rewarded advertisement or a skip
+/// ticket, which run the grant the tool button handed in, or a way to the shop, which grants nothing.
+/// Holds the board while it shows.
+/// </summary>
+public sealed partial class PopupBuyTool : Popups
+{
+    public static PopupBuyTool? _Instance;
+
+    // The view, set by the template.
+    private TextLabel? obstacleIntroduce, obstacleDiscription, toolPriceTxt;
+    private Image? toolImg;
+
+    public IntroduceItem powerUp;
+    public Action? rewardAction;
+
+    public bool IsOpen { get; private set; }
+
+    private bool _closing, _shopOpen;
+
+    internal static void ResetOwnStatics()
+    {
+        _Instance = null;
+        _descriptionFallback = null;
+    }
+
+    public static void Show(IntroduceItem item, Action action) =>
+        PopupLoader.CheckInstance(_Instance, TemplatePath, () => CanvasPopup3, p => _Instance = p, p =>
+        {
+            if (p.IsOpen) return;
+            p.rewardAction = action;
+            p.powerUp = item;
+            p.Appear();
+            p.Init();
+        });
+
+    public override void NextStep(object? value) { }
+
+    public override void Appear()
+    {
+        base.Appear();
+        IsOpen = true;
+        GameplayManager.Instance?.AddPopupIsShowing(this);
+        ShowAnimation();
+    }
+
+    /// <summary>The tool's name, description, picture and coin price; the counters come up over the popup.</summary>
+    public void Init()
+    {
+        var name = powerUp switch
+        {
+            IntroduceItem.Hammer => "tool_hammer_name_CAP",
+            IntroduceItem.Swap => "tool_swap_name_CAP",
+            _ => "tool_hand_name_CAP",
+        };
+        if (obstacleIntroduce is not null) obstacleIntroduce.Text = LocalizeManager.Text(name);
+        if (obstacleDiscription is not null) obstacleDiscription.Text = LocalizeManager.Text(DescriptionKey(powerUp));
+        if (toolImg is not null) toolImg.Sprite = AssetManager.Instance?.GetSprite(powerUp.ToString()) ?? ToolButtonsView.Icon(powerUp);
+        if (toolPriceTxt is not null)
+            toolPriceTxt.Text = TextConstants.GetIconText(IconText.Coin) + "+" + UIManager.ToolPrice(powerUp).ToString(CultureInfo.InvariantCulture);
+        CoinGroup.Instance?.Lift(CanvasPopup3?.Transform);
+        CoinGroup.Instance?.SetActiveShopButton(true);
+        if (SkipTicketGroup.Instance is { } tickets)
+        {
+            tickets.SetActiveShopButton(true);
+            tickets.SetActiveGameplay(true);
+        }
+    }
+
+    /// <summary>The description key of a tool: its row of the tool description table, or a log line and none.</summary>
+    public static string DescriptionKey(IntroduceItem item)
+    {
+        var rows = ToolDescriptions.config;
+        var row = (int)item;
+        if (rows is not null && row >= 0 && row < rows.Count) return rows[row].discription;
+        Log.Warning($"tool description row {row} missing");
+        return "";
+    }
+
+    private static ToolDiscriptionConfig? _descriptionFallback;
+
+    /// <summary>The tool description table: the configuration manager's, else read from its resource once.</summary>
+    private static ToolDiscriptionConfig ToolDescriptions
+    {
+        get
+        {
+            if (ConfigManager.Instance is { } cm && cm.toolDiscriptionConfig.config.Count > 0) return cm.toolDiscriptionConfig;
+            if (_descriptionFallback is not null) return _descriptionFallback;
+            var text = Resources.HasText("Config/ToolDiscriptionConfig") ? Resources.LoadText("Config/ToolDiscriptionConfig") : null;
+            var table = ConfigJson.TryParse<ToolDiscriptionConfig>(text, out var error);
+            if (table is null || table.config.Count == 0)
+            {
+                Log.Warning("tool descriptions missing or broken" + (error is null ? "" : ": " + error));
+                return new ToolDiscriptionConfig();
+            }
+            return _descriptionFallback = table;
+        }
+    }
+
+    /// <summary>The place name of the offer in play modes 0 to 2 ("normal_buy_hammer"); the event levels keep the previous one.</summary>
+    private string? Place(string prefix) =>
+        PlayModes.Current.AdWord is { } word ? prefix + word + "_buy_" + powerUp.ToString().ToLowerInvariant() : null;
+
+    /// <summary>The advertisement button.</summary>
+    public void WatchReward()
+    {
+        if (!IsOpen || _closing) return;
+        if (Place("rw_") is { } where) GameStatics.AdWhere = where;
+        ZelAdManager.ShowRewarded(Grant, "Gameplay");
+    }
+
+    /// <summary>The skip-ticket button, shown in place of the advertisement while a ticket is owned.</summary>
+    public void SkipTicketReward()
+    {
+        if (!IsOpen || _closing || DataGameSave.SkipTicket < 1) return;
+        if (Place("") is { } where) GameStatics.AdWhere = where;
+        SkipTicketManager.Ensure().UseTicket(Grant, GameStatics.AdWhere);
+    }
+
+    // The grant runs once, while the close animation plays.
+    private void Grant()
+    {
+        if (!IsOpen || _closing) return;
+        var grant = rewardAction;
+        rewardAction = null;
+        Disappear();
+        grant?.Invoke();
+    }
+
+    /// <summary>The shop button: the offer closes without a grant and the level's shop button waits for the shop to close.</summary>
+    public void OpenPopupShop()
+    {
+        if (!IsOpen || _closing) return;
+        Disappear();
+        _shopOpen = true;
+        CoinGroup.Instance?.SetActiveShopButton(false);
+        PopupShop.Show(() =>
+        {
+            _shopOpen = false;
+            CoinGroup.Instance?.SetActiveShopButton(true);
+        }, false);
+    }
+
+    public override void Disappear()
+    {
+        if (!IsOpen || _closing) return;
+        _closing = true;
+        Time.TimeScale = 1;
+        CloseThenBase(() =>
+        {
+            _closing = false;
+            IsOpen = false;
+            rewardAction = null;
+            GameplayManager.Instance?.RemovePopupIsShowing(this);
+            if (SkipTicketGroup.Instance is { } tickets)
+            {
+                tickets.SetActiveGameplay(false);
+                tickets.SetActiveShopButton(true);
+            }
+            CoinGroup.Instance?.PutBack();
+            // The shop path leaves the button off until the shop closes.
+            CoinGroup.Instance?.SetActiveShopButton(!_shopOpen);
+        });
+    }
+}

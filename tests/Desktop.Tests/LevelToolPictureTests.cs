@@ -1,0 +1,83 @@
+using Tessera.Engine;
+using Tessera.Engine.Storage;
+using Tessera.Game;
+using Tessera.Game.Board;
+using Tessera.Game.Core;
+using Tessera.Game.LevelUi;
+using Tessera.Game.Shell;
+
+namespace Tessera.Desktop.Tests;
+
+/// <summary>
+/// The level's tool row, the tool banner and the level's offers in the real window, in English and in a
+/// language with long words. Pictures are kept in TESSERA_SHOTS (when set) for people to look at.
+/// </summary>
+[Collection("window")]
+public sealed class LevelToolPictureTests(WindowFixture window) : IDisposable
+{
+    private readonly string _root = Directory.CreateTempSubdirectory("tessera-tools-res-").FullName;
+    private readonly string _data = Directory.CreateTempSubdirectory("tessera-tools-data-").FullName;
+
+    public void Dispose()
+    {
+        EngineRuntime.Reset();
+        Resources.ResetRoot();
+        Directory.Delete(_root, true);
+        Directory.Delete(_data, true);
+    }
+
+    private GameplayManager Play(DataGameInit record)
+    {
+        var source = Resources.DefaultRoot;
+        foreach (var file in Directory.GetFiles(source, "*", SearchOption.AllDirectories))
+        {
+            var to = Path.Combine(_root, Path.GetRelativePath(source, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+            File.Copy(file, to, true);
+        }
+        var host = window.Fresh();
+        Resources.Root = _root;
+        AppPaths.DataDir = _data;
+        DataGameSave.data = record;
+        LocalizeManager.AddPersistent(new GameObject("Localize")).LoadTable(AssetManager.LoadConfig("Config/language_config"));
+        GameBootstrap.Start(host.World);
+        for (var i = 0; i < 600 && GameplayManager.Instance is not { IsBuilt: true, delayCheckStartGoal: false }; i++) host.Frame();
+        for (var i = 0; i < 600 && GameStatics.IsAnimating; i++) host.Frame();
+        return GameplayManager.Instance!;
+    }
+
+    private Picture Shoot(string name, int frames) =>
+        WindowFixture.Shoot(window.Current, Path.Combine(_data, name + ".png"), frames);
+
+    private void Frames(int n)
+    {
+        for (var i = 0; i < n; i++) window.Current.Frame();
+    }
+
+    [WindowFact]
+    public void The_tool_row_the_banner_and_the_tool_offer_show_in_english_and_german()
+    {
+        var record = new DataGameInit { level = 6, coin = 100, hammer = 2, unlockHammer = true, unlockSwap = true, unlockHand = true };
+        Play(record);
+        var row = Shoot("tools_row_en", 10);
+        var view = ToolButtonsView.Instance!;
+        PictureRegions.AssertLetters(row, PictureRegions.On(view.Of(IntroduceItem.Hand).PriceBg!.RectTransform), c => c.R > 200 && c.G < 140, 8,
+            "the hand's price in red");
+
+        UIManager.Instance!.OnHammerPress();
+        Frames(30);
+        Assert.True(GamePlayUIManager.Instance!.ToolBannerShown);
+        Shoot("tools_banner_en", 5);
+        GamePlayUIManager.Instance.Disappear();
+        Frames(30);
+
+        UIManager.Instance.OnSwitchPress();
+        for (var i = 0; i < 60 && PopupBuyTool._Instance is not { IsOpen: true }; i++) window.Current.Frame();
+        var offer = Shoot("tools_offer_en", 30);
+        PictureRegions.AssertPopupShown(offer, PopupBuyTool._Instance!, "the tool offer");
+        LocalizeManager.SetLanguage("Germen");
+        PopupBuyTool._Instance!.Init();
+        Shoot("tools_offer_de", 5);
+        LocalizeManager.SetLanguage("English");
+    }
+}
