@@ -27,7 +27,13 @@ public sealed class BoardHarness : IDisposable
         Tessera.Engine.Storage.AppPaths.DataDir = Path.Combine(Root, "data");
         // The save file's form (plain or scrambled) is settled by loading; the test's record then stands in.
         DataGameSave.CheckInit();
-        if (record is not null) DataGameSave.data = record;
+        if (record is not null)
+        {
+            // The board plays with its tools already open: the unlock popups of the early levels would
+            // otherwise queue over it. Tests of the unlocks take the flags back before the level starts.
+            record.unlockHammer = record.unlockSwap = record.unlockHand = true;
+            DataGameSave.data = record;
+        }
         GamePlayUIManager.LoadingCoverDelay = 0f;
     }
 

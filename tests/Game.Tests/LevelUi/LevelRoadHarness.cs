@@ -19,13 +19,16 @@ internal sealed class LevelRoadHarness : IDisposable
     public readonly BoardHarness H;
 
     /// <param name="freeCells">Empty cells added under the three, so the board is not full when play starts.</param>
-    public LevelRoadHarness(DataGameInit record, int require = 20, int freeCells = 0)
+    /// <param name="toolsOpen">False: the record's tool flags stand as given, so the level's unlocks run.</param>
+    public LevelRoadHarness(DataGameInit record, int require = 20, int freeCells = 0, bool toolsOpen = true)
     {
+        var locks = (record.unlockHammer, record.unlockSwap, record.unlockHand);
         DataGameSave.data = record;
         var cells = new List<(int, int, int[])> { (0, 0, new[] { 1 }), (0, 4, new[] { 2 }), (0, 8, new[] { 3 }) };
         for (var i = 0; i < freeCells; i++) cells.Add((0, 2 + 4 * i, Array.Empty<int>()));
         var map = BoardHarness.Level(require, cells.ToArray());
         H = new BoardHarness(map, map, map, map, map);
+        if (!toolsOpen) (record.unlockHammer, record.unlockSwap, record.unlockHand) = locks;
         // The band's pack, read by the tables at their start as the game reads them.
         Directory.CreateDirectory(Path.Combine(H.Root, "Config"));
         File.WriteAllText(Path.Combine(H.Root, "Config", "ResourcePackConfig.json"),
