@@ -63,6 +63,7 @@ public static class GameBootstrap
         ProgressionTemplates.RegisterAll();
         ServicesTemplates.RegisterAll();
         Home.HomeTemplates.RegisterAll();
+        Modes.Bonus.BonusTemplates.RegisterAll();
         ShellScenes.Register(world);
         GameplayScene.Register(world.Scenes);
         world.Scenes.SceneLoaded -= OnSceneLoaded;

@@ -25,6 +25,7 @@ public static class GameRuntime
         CoreRuntime.Reset,
         BoardRuntime.Reset,
         PlayModes.ResetStatics,
+        Modes.Bonus.BonusRuntime.Reset,
         LevelUiRuntime.Reset,
         ShellRuntime.Reset,
         ServicesRuntime.Reset,

@@ -118,6 +118,16 @@ public static partial class HomeScene
         review.buildBtnRect = (RectTransform)build.Transform;
         review.bot.Add((RectTransform)build.Transform);
 
+        // the bonus level's entry, through the home popup queue, once the level has opened it
+        var bonus = UiKit.IconButton("Bonus Level", group, new Vector2(1, 0.5f), new Vector2(-100, 420), 150, "chestSpriteNormal", () =>
+        {
+            if ((DataGameSave.data?.level ?? 0) < GameRemoteConfigValues.bonuslevel_unlock_level) return;
+            if (HomePopupManager.Instance is { } queue) queue.AddPopup(ui.OnBounsLevel);
+            else ui.OnBounsLevel();
+        });
+        bonus.GameObject.SetActive((DataGameSave.data?.level ?? 0) >= GameRemoteConfigValues.bonuslevel_unlock_level);
+        review.top.Add((RectTransform)bonus.Transform);
+
         // the pointing hand of the first build
         var hand = UiKit.Image("Tutorial Hand", group, Center, Vector2.Zero, new Vector2(130, 130), "hand");
         hand.GameObject.SetActive(false);
@@ -180,10 +190,21 @@ public static partial class HomeScene
 
         modes.treasureTroveContainer = Card(screen, modes, 0, "gamemode_treasure_CAP", "gamemode_treasure_desc", "chest_tier2", GameConstant.ENUM_PLAY_MODE_BOUNS_LEVEL, playable: false,
             new Color(1f, 0.84f, 0.42f), new Color(0.95f, 0.58f, 0.2f));
+        EmbedBonusEntry(modes);
         modes.challengeContainer = Card(screen, modes, 1, "fn_name_endless_CAP", "gamemode_challenge_desc", "infinity", GameConstant.ENUM_PLAY_MODE_CHALLENGE, playable: true,
             new Color(0.62f, 0.5f, 1f), new Color(0.42f, 0.28f, 0.9f));
         modes.slicePuzzleContainer = Card(screen, modes, 2, "gamemode_slice_CAP", "gamemode_slice_desc", "wheel", GameConstant.ENUM_PLAY_MODE_NORMAL, playable: false,
             new Color(0.45f, 0.86f, 0.7f), new Color(0.18f, 0.62f, 0.55f));
+    }
+
+    // The treasure card carries the bonus level's embedded entry in place of its coming-soon seal.
+    private static void EmbedBonusEntry(GameModeGroup modes)
+    {
+        if (modes.treasureTroveContainer?.unlockGroup is not { } open) return;
+        open.Transform.Find("Soon")?.GameObject.SetActive(false);
+        var view = Modes.Bonus.PopupConfirmBonusLevel.BuildEmbedded((RectTransform)open.Transform);
+        view.PlayPressed = modes.LogEventBonusLevel;
+        GameModeGroup.InitBonusLevelView = view.Init;
     }
 
     private static GameModeContainer Card(RectTransform screen, GameModeGroup modes, int index, string titleKey, string descKey, string icon, int mode, bool playable,

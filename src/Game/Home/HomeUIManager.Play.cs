@@ -44,6 +44,31 @@ public sealed partial class HomeUIManager
         SwitchToGameplay();
     }
 
+    /// <summary>The bonus level's entry popup, once the level reaches its unlock.</summary>
+    public void OnBounsLevel()
+    {
+        if (Data.level < GameRemoteConfigValues.bonuslevel_unlock_level) return;
+        GameStatics.BONUS_LEVEL_WHERE = GameStatics.BonusLevelWhere.home;
+        Modes.Bonus.PopupConfirmBonusLevel.Show(null);
+    }
+
+    /// <summary>Plays the bonus level on a free ticket.</summary>
+    public void OnPlayBonusLevel()
+    {
+        if (Scenes.IsSwitching || DataGameSave.BonusLevelLive <= 0) return;
+        Modes.Bonus.BonusTickets.PlayFree(null);
+        ZelAnalyticsManager.LogEvent(string.Format(CultureInfo.InvariantCulture, "{0}_{1}", "bonuslevel_start_userlevel", Data.level));
+    }
+
+    /// <summary>Plays the bonus level for a rewarded advertisement; no ticket is spent.</summary>
+    public void OnPlayBonusLevelWithAd()
+    {
+        if (Scenes.IsSwitching) return;
+        var level = Data.level;
+        Modes.Bonus.BonusTickets.PlayWithAd("rw_home_play_treasure", null, () =>
+            ZelAnalyticsManager.LogEvent(string.Format(CultureInfo.InvariantCulture, "{0}_{1}", "bonuslevel_start_userlevel", level)));
+    }
+
     public void OnChallengeMode()
     {
         var d = Data;

@@ -83,6 +83,15 @@ public sealed partial class GameplayHud
         _bannerGoal.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(780, 90), new Vector2(0.5f, 0));
         _bannerRoot.SetActive(false);
 
+        // A mode with a score panel of its own (bonus, challenge) shows that one in place of the goal.
+        if (!Modes.PlayModes.Current.HasGoalPanel)
+        {
+            panel.GameObject.SetActive(false);
+            icon.GameObject.SetActive(false);
+            track.GameObject.SetActive(false);
+            _bannerGoal.GameObject.SetActive(false);
+        }
+
         // The coin counter stays on the canvas itself: it outlives the HUD's fade at a win.
         Templates.Instantiate(CoinGroup.TemplatePath, root);
     }

@@ -26,6 +26,11 @@ public sealed class BonusMode : PlayMode
 
     public override void PiecesClaimed(GameplayManager board) => board.CheckBonusHazard();
 
+    /// <summary>A full board offers the bonus revive, with the whole run's score.</summary>
+    public override void OutOfMove(GameplayManager board) => Bonus.PopupOutOfMoveBonusLevel.Show(board.Revie, board.EarnedPiece);
+
+    public override bool HasGoalPanel => false;
+
     public override bool ClearsAddToScore => true;
 
     public override long HazardFreeCells => GameRemoteConfigValues.bonuslevel_condition_emptyspace;

@@ -57,6 +57,9 @@ public abstract class PlayMode : IPlayRules
     /// <summary>The level plays music of its own; leaving it brings the main music back.</summary>
     public virtual bool HasOwnMusic => false;
 
+    /// <summary>The HUD shows the level's goal panel; a mode with a score panel of its own hides it.</summary>
+    public virtual bool HasGoalPanel => true;
+
     public abstract string ToolUsePlace { get; }
 
     public abstract string UnlockAdPlace { get; }

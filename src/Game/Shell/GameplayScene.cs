@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tessera.Engine;
 using Tessera.Game.Board;
+using Tessera.Game.Core;
 using Tessera.Game.LevelUi;
 using Tessera.Game.Modes;
 
@@ -130,6 +131,8 @@ public static class GameplayScene
         board.Screens = new LevelScreens();
         levelUi.Progress = board.Progress;
         GameplayHud.Build(managers);
+        // The play mode's own score panel, made only in its mode (the bonus countdown exists only there).
+        if (GameConstant.PLAY_MODE == GameConstant.ENUM_PLAY_MODE_BOUNS_LEVEL) Modes.Bonus.BonusLevelManager.Build(managers);
         ObstacleGoalsView.Build(managers);
         ToolButtonsView.Build(managers);
         LevelJumpView.Build(managers, board);

@@ -1,0 +1,287 @@
+using System.Numerics;
+using System.Globalization;
+using Tessera.Engine;
+using Tessera.Engine.Tweening;
+using Tessera.Engine.Ui;
+using Tessera.Game.Board;
+using Tessera.Game.Core;
+using Tessera.Game.LevelUi;
+using Tessera.Game.Services;
+using Tessera.Game.Shell;
+using Tessera.Game.Shop;
+
+namespace Tessera.Game.Modes.Bonus;
+
+/// <summary>
+/// What the bonus level's two stops share: the run's score against the chest track, a revive for a rewarded
+/// advertisement or a skip ticket, and Home, which ends the run in the result (a score past the first chest)
+/// or in the game-over popup. They hold the board while open; no mode limits the revives.
+/// </summary>
+public abstract partial class BonusFailurePopup : Popups
+{
+    protected Action? _onrevive;
+    public bool changeScene;
+    public RectTransform? progressbar, progressbarScore;
+    public TextLabel? currentScoreTxt, bannerCurrentScoreTxt;
+    protected TextLabel? _reviveTxt;
+    public float progressBarScoreWidth;
+    public bool spawnChest;
+    public readonly List<BonusLevelContainer> bonusLevelContainers = new();
+    protected SkipTicketButton? _skipTicketButton;
+
+    public bool IsOpen { get; private set; }
+
+    /// <summary>Chest targets the last score reached.</summary>
+    public int ReachedChests { get; private set; }
+
+    /// <summary>The score fill's width as the track measures it (485 at no score).</summary>
+    public float FillWidth => progressbarScore is null ? 0 : progressbarScore.SizeDelta.X + TrackShift;
+
+    private bool _closing;
+    private int _lit;
+
+    /// <summary>How far the track sits left of its window: the fill's first part is out of sight.</summary>
+    protected const float TrackShift = 440;
+
+    protected abstract string AdPlace { get; }
+
+    protected abstract string TicketPlace { get; }
+
+    /// <summary>The revive's grant leaves the board's list at once (the board resumes during the close).</summary>
+    protected abstract bool ResumesAtGrant { get; }
+
+    protected abstract string AdRewardEvent { get; }
+
+    /// <summary>The score handed to the result popup.</summary>
+    protected abstract int ResultScore { get; }
+
+    protected abstract void InitOwn(int score);
+
+    // Holds the board from the request on, so nothing moves in the frame the template loads.
+    private object? _requestToken;
+
+    protected static void Request<T>(T? current, string path, Action<T> store, Action onrevive, int score, object token) where T : BonusFailurePopup
+    {
+        var board = GameplayManager.Instance;
+        board?.AddPopupIsShowing(token);
+        PopupLoader.CheckInstance(current, path, () => CanvasPopup3, store, p =>
+        {
+            p._requestToken = token;
+            p._onrevive = onrevive;
+            if (!p.IsOpen) p.Appear();
+            else board?.RemovePopupIsShowing(token);
+            p.Init(score);
+        });
+    }
+
+    public override void NextStep(object? value) { }
+
+    public override void Appear()
+    {
+        var board = GameplayManager.Instance;
+        board?.AddPopupIsShowing(this);
+        if (_requestToken is not null) board?.RemovePopupIsShowing(_requestToken);
+        VibrationManager.OnVibrateValue(HapticKind.Light);
+        base.Appear();
+        IsOpen = true;
+        if (Root is not null)
+        {
+            TweenManager.Kill(Root);
+            Root.Alpha = 1;
+        }
+        ShowAnimation();
+    }
+
+    public override void Disappear()
+    {
+        if (!IsOpen || _closing) return;
+        _closing = true;
+        Time.TimeScale = 1;
+        CloseThenBase(() =>
+        {
+            _closing = false;
+            IsOpen = false;
+            var board = GameplayManager.Instance;
+            board?.RemovePopupIsShowing(this);
+            if (board is null || board.listPopupIsShowing.Count == 0)
+            {
+                CoinGroup.Instance?.PutBack();
+                SkipTicketGroup.Instance?.SetActiveGameplay(false);
+                SkipTicketGroup.Instance?.SetActiveShopButton(true);
+            }
+        });
+    }
+
+    public void Init(int score)
+    {
+        var text = score.ToString(CultureInfo.CurrentCulture);
+        if (bannerCurrentScoreTxt is not null) bannerCurrentScoreTxt.Text = text;
+        if (currentScoreTxt is not null) currentScoreTxt.Text = text;
+        FillTrack(score);
+        _skipTicketButton?.SetEnable(true);
+        if (SkipTicketGroup.Instance is { } tickets)
+        {
+            tickets.SetActiveShopButton(true);
+            tickets.SetActiveGameplay(true);
+        }
+        InitOwn(score);
+    }
+
+    private void FillTrack(int score)
+    {
+        var rows = ChestTrack.Rows;
+        var n = rows.Length;
+        if (progressbar is null || progressbarScore is null) return;
+        progressbar.SizeDelta = progressbar.SizeDelta with { X = ChestTrack.FailureSegment * n + 25 + ChestTrack.BarStart };
+        if (!spawnChest)
+        {
+            spawnChest = true;
+            for (var i = 0; i < n; i++)
+            {
+                var cell = BonusLevelContainer.Build(progressbar);
+                cell.chestRect!.AnchoredPosition = new Vector2(ChestTrack.BarStart + ChestTrack.FailureSegment * (i + 1), 0);
+                cell.chestRect.LocalScale = new Vector3(0.7f, 0.7f, 1);
+                cell.SetData(rows[i].target);
+                var skin = ChestTrack.HasSkinPiece(rows[i]);
+                cell.SetImage(skin ? "chestSpriteSkin" : "chestSpriteNormal", false);
+                cell.ScaleParent!.LocalScale = skin ? new Vector3(1.25f, 1.25f, 1.25f) : Vector3.One;
+                bonusLevelContainers.Add(cell);
+            }
+        }
+        var (width, duration, reached) = ChestTrack.FailureFill(score, ChestTrack.Targets(rows));
+        ReachedChests = reached;
+        progressBarScoreWidth = width;
+        progressbar.AnchoredPosition = progressbar.AnchoredPosition with { X = -TrackShift };
+        var fill = progressbarScore;
+        TweenManager.Kill(fill);
+        _lit = 1;
+        SetFill(ChestTrack.BarStart);
+        Tween.To(() => FillWidth, SetFill, width + 2, duration).SetTarget(fill).SetLink(fill.GameObject);
+    }
+
+    // The fill's width in track units; each chest turns gold as the fill passes it, one per update at most.
+    private void SetFill(float w)
+    {
+        if (progressbarScore is null) return;
+        progressbarScore.SizeDelta = progressbarScore.SizeDelta with { X = Math.Max(0, w - TrackShift) };
+        if (w >= ChestTrack.BarStart + ChestTrack.FailureSegment * _lit && _lit - 1 < bonusLevelContainers.Count)
+        {
+            bonusLevelContainers[_lit - 1].SetBG(true);
+            _lit++;
+        }
+    }
+
+    private bool CanAct => IsOpen && !_closing && !Scenes.IsSwitching && !changeScene;
+
+    public void OnRevive()
+    {
+        if (!CanAct) return;
+        GameStatics.AdWhere = AdPlace;
+        ZelAdManager.ShowRewarded(() => Granted(true), "DefaultRewardedVideo");
+    }
+
+    public void OnReviveWithSkipTicket()
+    {
+        if (!CanAct) return;
+        GameStatics.AdWhere = AdPlace;
+        SkipTicketManager.Ensure().UseTicket(() => Granted(false), TicketPlace);
+    }
+
+    private void Granted(bool byAd)
+    {
+        if (_onrevive is { } revive)
+        {
+            revive();
+            Disappear();
+            _onrevive = null;
+        }
+        if (ResumesAtGrant) GameplayManager.Instance?.RemovePopupIsShowing(this);
+        if (byAd) ZelAnalyticsManager.LogEvent(AdRewardEvent);
+    }
+
+    /// <summary>Gives the run up: the result when the score passed the first chest, else game over.</summary>
+    public void GoHome()
+    {
+        if (changeScene || !IsOpen) return;
+        changeScene = true;
+        Disappear();
+        var earned = GameplayManager.Instance?.EarnedPiece ?? 0;
+        var rows = ChestTrack.Rows;
+        if (rows.Length > 0 && rows[0].target < earned) PopupWinBonusLevel.Show(ResultScore, null);
+        else PopupGameOverBonusLevel.Show(earned);
+    }
+
+    public void ShowBoard() => FadeRoot(0);
+
+    public void HideBoard() => FadeRoot(1);
+
+    private void FadeRoot(float alpha)
+    {
+        if (Root is not { } root) return;
+        if (TweenManager.IsTweening(root)) TweenManager.Kill(root);
+        Tween.To(() => root.Alpha, a => root.Alpha = a, alpha, 0.75f).SetTarget(root).SetLink(GameObject);
+    }
+}
+
+/// <summary>The bonus board is full: a revive clears a few stacks.</summary>
+public sealed partial class PopupOutOfMoveBonusLevel : BonusFailurePopup
+{
+    public static PopupOutOfMoveBonusLevel? _Instance;
+    private static readonly object Token = new();
+
+    internal static void ResetOwnStatics() => _Instance = null;
+
+    public static void Show(Action onrevive, int score) =>
+        Request(_Instance, TemplatePath, p => _Instance = p, onrevive, score, Token);
+
+    protected override string AdPlace => "rw_popup_out_of_move_treasure";
+
+    protected override string TicketPlace => "popup_out_of_move_treasure";
+
+    protected override bool ResumesAtGrant => true;
+
+    protected override string AdRewardEvent => "bonuslevel_lose_space_rw";
+
+    protected override int ResultScore => GameplayManager.Instance?.EarnedPiece ?? 0;
+
+    protected override void InitOwn(int score)
+    {
+        Sounds.Play(Sounds.Sfx_out_of_space, 1f);
+        if (_reviveTxt is not null)
+            _reviveTxt.Text = LocalisedTexts.Format("popup_out_of_move_revive", (int)GameRemoteConfigValues.revive_stack_remove);
+        CoinGroup.Instance?.Lift(CanvasPopup3?.Transform);
+        ZelAnalyticsManager.LogEvent("bonuslevel_lose");
+        ZelAnalyticsManager.LogEvent("bonuslevel_lose_space");
+    }
+}
+
+/// <summary>The bonus time is out: a revive sets the countdown back to the revive's seconds.</summary>
+public sealed partial class PopupOutOfTimeBonusLevel : BonusFailurePopup
+{
+    public static PopupOutOfTimeBonusLevel? _Instance;
+    private static readonly object Token = new();
+
+    internal static void ResetOwnStatics() => _Instance = null;
+
+    public static void Show(Action onrevive, int score) =>
+        Request(_Instance, TemplatePath, p => _Instance = p, onrevive, score, Token);
+
+    protected override string AdPlace => "rw_popup_out_of_time_treasure";
+
+    protected override string TicketPlace => "popup_out_of_time_treasure";
+
+    protected override bool ResumesAtGrant => false;
+
+    protected override string AdRewardEvent => "bonuslevel_lose_time_rw";
+
+    protected override int ResultScore => GameStatics.DIFF_SCORE_POPUP_BONUS_LEVEL;
+
+    protected override void InitOwn(int score)
+    {
+        if (_reviveTxt is not null)
+            _reviveTxt.Text = string.Format(CultureInfo.InvariantCulture, "+{0}S", GameRemoteConfigValues.bonuslevel_rw_timelimit);
+        ZelAnalyticsManager.LogEvent(string.Format(CultureInfo.InvariantCulture, "{0}_{1}", "bonuslevel_moretime_rw_chest", ReachedChests));
+        ZelAnalyticsManager.LogEvent("bonuslevel_lose");
+        ZelAnalyticsManager.LogEvent("bonuslevel_lose_time");
+    }
+}

@@ -1,0 +1,78 @@
+using System.Numerics;
+using Tessera.Engine;
+using Tessera.Engine.Ui;
+using Tessera.Game.LevelUi;
+using Tessera.Game.Shell;
+using P = Tessera.Game.Shell.Palette;
+
+namespace Tessera.Game.Modes.Bonus;
+
+// The bonus level's HUD in place of the goal panel: the countdown on its ribbon, the hexagon icon where the
+// cleared tiles land, the bar toward the next chest with the score, and the next chest with its tier.
+public sealed partial class BonusLevelManager
+{
+    private const float RefHeight = 1920f;
+
+    /// <summary>Builds the panel and the countdown on the level's managers.</summary>
+    public static BonusLevelManager Build(GameObject managers)
+    {
+        var top = new Vector2(0.5f, 1);
+        var canvas = HudCanvas.Create("Canvas Bonus HUD", CanvasOrders.Hud);
+        var root = UiFactory.CreateObject("Bonus HUD", canvas.Transform).Stretch();
+        var m = managers.AddComponent<BonusLevelManager>();
+
+        var panel = UiKit.Panel("Score Panel", root, P.PanelTop, P.PanelBottom, 40);
+        panel.RectTransform.Place(top, new Vector2(-20, -40), new Vector2(520, 250), top);
+        panel.BorderWidth = 5;
+        panel.BorderColor = new Color(0.86f, 0.78f, 0.66f);
+        panel.RaycastTarget = false;
+        var ribbon = UiKit.Panel("Level Bg", panel.Transform, P.BlueTop, P.BlueBottom, 30);
+        ribbon.RectTransform.Place(top, new Vector2(0, -14), new Vector2(290, 76), top);
+        ribbon.RaycastTarget = false;
+        m.levelBg = ribbon.RectTransform;
+        UiKit.Image("Clock", panel.Transform, top, new Vector2(-100, -52), new Vector2(56, 56), "clock");
+        var timerText = UiFactory.CreateText("Time", panel.Transform, "", 52, Color.White);
+        timerText.RectTransform.Place(top, new Vector2(20, -14), new Vector2(200, 76), top);
+        timerText.Bold = true;
+        timerText.OutlineWidth = 3;
+        timerText.OutlineColor = new Color(0.08f, 0.25f, 0.55f);
+
+        var iconY = -GameplayHud.GoalIconViewport.Y * RefHeight;
+        var iconX = (GameplayHud.GoalIconViewport.X - 0.5f) * 1080f;
+        var icon = UiKit.Image("Hexagon", root, top, new Vector2(iconX, iconY), new Vector2(104, 104), "icon_dodu_bonus_level");
+        icon.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
+        icon.PreserveAspect = true;
+        m.bonusLevelDoduImg = icon.RectTransform;
+
+        var track = UiKit.Panel("Score Bar", root, P.Track, Color.Lerp(P.Track, Color.White, 0.25f), 26, false);
+        track.RectTransform.Place(top, new Vector2(iconX + 230, iconY), new Vector2(340, 56), new Vector2(0.5f, 0.5f));
+        track.RaycastTarget = false;
+        var fill = UiKit.Panel("Fill", track.Transform, P.GreenTop, P.GreenBottom, 26, false);
+        fill.RectTransform.Stretch(4, 4, 4, 4);
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0;
+        fill.RaycastTarget = false;
+        m.bonusLevelScoreProgressBar = fill;
+        var score = UiFactory.CreateText("Score", track.Transform, "0", 40, Color.White);
+        score.RectTransform.Stretch();
+        score.Bold = true;
+        score.OutlineWidth = 3;
+        score.OutlineColor = new Color(0.2f, 0.35f, 0.15f, 0.9f);
+        m.bonusLevelScoreTxT = score;
+
+        var box = UiKit.Panel("Chest Box", root, P.PanelTop, P.PanelBottom, 36);
+        box.RectTransform.Place(top, new Vector2(370, -40), new Vector2(180, 250), top);
+        box.BorderWidth = 5;
+        box.BorderColor = new Color(0.86f, 0.78f, 0.66f);
+        box.RaycastTarget = false;
+        var chest = UiKit.Image("Chest", box.Transform, top, new Vector2(0, -20), new Vector2(130, 130), "chestSpriteNormal");
+        chest.PreserveAspect = true;
+        m.chestImg = chest;
+        m.chestTierTxt = UiKit.Label("Tier", box.Transform, new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(170, 60), "", 38, P.Ink);
+
+        var timer = managers.AddComponent<LevelUi.Timer>();
+        timer._timerTxt = timerText;
+        return m;
+    }
+}

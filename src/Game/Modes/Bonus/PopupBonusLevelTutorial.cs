@@ -1,0 +1,108 @@
+using System.Numerics;
+using Tessera.Engine;
+using Tessera.Engine.Ui;
+using Tessera.Game.Board;
+using Tessera.Game.Shell;
+
+namespace Tessera.Game.Modes.Bonus;
+
+/// <summary>How the bonus level plays, with its chest track: at the first bonus level, from the help button and from Home.</summary>
+public sealed partial class PopupBonusLevelTutorial : Popups
+{
+    public static PopupBonusLevelTutorial? _Instance;
+    public const string SeenKey = "InitTutorialBonusLevel";
+    public const string TemplatePath = "Prefabs/Popups/BonusLevelTutorial/Popup Bonus Level Tutorial";
+
+    public bool spawnChest;
+    public RectTransform? progressbar;
+    public float spacingBetweenChest = 10;
+    public readonly List<BonusLevelContainer> bonusLevelContainers = new();
+    public bool IsOpen { get; private set; }
+    private bool _closing;
+
+    internal static void ResetOwnStatics() => _Instance = null;
+
+    public static void Show(Action? onClose) =>
+        PopupLoader.CheckInstance(_Instance, TemplatePath, () => CanvasPopup3, p => _Instance = p, p =>
+        {
+            if (p.IsOpen) return;
+            p._onClose = onClose;
+            p.Appear();
+            p.Init();
+        });
+
+    /// <summary>At the first bonus level only; the preference remembers it was shown.</summary>
+    public static void ShowFirstTime()
+    {
+        if (Core.DataHelper.GetBool(SeenKey, false)) return;
+        Core.DataHelper.SetBool(SeenKey, true);
+        Show(null);
+    }
+
+    public override void NextStep(object? value) { }
+
+    public override void Appear()
+    {
+        GameplayManager.Instance?.AddPopupIsShowing(this);
+        base.Appear();
+        Stacks.Clear();
+        IsOpen = true;
+        ShowAnimation();
+    }
+
+    public override void Disappear()
+    {
+        if (!IsOpen || _closing) return;
+        _closing = true;
+        Time.TimeScale = 1;
+        CloseThenBase(() =>
+        {
+            _closing = false;
+            IsOpen = false;
+            GameplayManager.Instance?.RemovePopupIsShowing(this);
+            Home.HomePopupManager.Instance?.CheckInitPopup();
+        });
+    }
+
+    public void Init()
+    {
+        if (spawnChest || progressbar is null) return;
+        spawnChest = true;
+        var rows = ChestTrack.Rows;
+        var n = rows.Length;
+        float p = 0;
+        for (var i = 0; i < n; i++)
+        {
+            var cell = BonusLevelContainer.Build(progressbar);
+            var w = cell.ScaleParent?.SizeDelta.X ?? BonusLevelContainer.CellWidth;
+            p = i == 0 ? 125 : p + spacingBetweenChest + (0.6f + 0.5f * i / n) * w / 2 + w / 2;
+            cell.chestRect!.AnchoredPosition = new Vector2(p, 0);
+            cell.SetData(rows[i].target);
+            var skin = ChestTrack.HasSkinPiece(rows[i]);
+            cell.SetImage(skin ? "chestSpriteSkin" : "chestSpriteNormal", false);
+            cell.effectLight?.SetActive(skin);
+            cell.ScaleParent!.LocalScale = skin ? Vector3.One : new Vector3(0.8f, 0.8f, 0);
+            bonusLevelContainers.Add(cell);
+        }
+        progressbar.SizeDelta = progressbar.SizeDelta with { X = p + 20 };
+        progressbar.AnchoredPosition = progressbar.AnchoredPosition with { X = 0 };
+    }
+
+    internal static GameObject BuildTemplate()
+    {
+        var center = new Vector2(0.5f, 0.5f);
+        var parts = UiKit.PopupFrame<PopupBonusLevelTutorial>("Popup Bonus Level Tutorial", new Vector2(980, 1000), "");
+        var t = (PopupBonusLevelTutorial)parts.Popup;
+        t.Localise(parts.Title, "bonus_level_popup_title_CAP");
+        var panel = parts.Panel;
+        t.Localise(UiKit.Label("How", panel, center, new Vector2(0, 270), new Vector2(860, 200), "", 46, UiKit.TextDark), "bonus_level_tutorial");
+        var track = UiKit.Panel("Track", panel, center, new Vector2(0, 10), new Vector2(940, 300), new Color(1, 1, 1, 0.35f), new Color(1, 1, 1, 0.2f), 40);
+        track.DropShadow = false;
+        t.progressbar = UiKit.Rect("Chest Bar", track.Transform).Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(900, 280), new Vector2(0, 0.5f));
+        t.Localise(UiKit.Label("Chests", panel, center, new Vector2(0, -220), new Vector2(860, 130), "", 44, UiKit.TextDark), "bonus_level_tutorial_chests");
+        var ok = UiKit.Button("Ok", panel, center, new Vector2(0, -380), new Vector2(380, 130), "", UiKit.GreenTop, UiKit.GreenBottom, t.Disappear);
+        t.Localise(ok, "button_ok");
+        parts.CloseButton(t.Disappear);
+        return parts.Finish();
+    }
+}

@@ -1,0 +1,210 @@
+using System.Globalization;
+using System.Numerics;
+using Tessera.Engine;
+using Tessera.Engine.Ui;
+using Tessera.Game.Core;
+using Tessera.Game.LevelUi;
+using Tessera.Game.Shell;
+using Tessera.Game.Shop;
+
+namespace Tessera.Game.Modes.Bonus;
+
+/// <summary>
+/// The bonus level's entry: the ticket counter with its refill countdown and the three ways to play (a free
+/// ticket, an advertisement, a skip ticket). As a popup it also shows the chest milestones; embedded in the
+/// game-mode tab (<see cref="isNotPopup"/>) it is never opened or closed and the tab refreshes it.
+/// </summary>
+public sealed partial class PopupConfirmBonusLevel : Popups
+{
+    public static PopupConfirmBonusLevel? _Instance;
+
+    /// <summary>The embedded view of the game-mode tab, when the Home scene has one.</summary>
+    public static PopupConfirmBonusLevel? Embedded { get; private set; }
+
+    public Action? onClose { get => _onClose; set => _onClose = value; }
+
+    public bool spawnChest;
+    public RectTransform? progressbar;
+    public float spacingBetweenChest = 10;
+    public TextLabel? countDownTxt;
+    public GameObject? playBtn, playBtnWithAd;
+    public SkipTicketButton? playWithSkipTicket;
+    public float saveSizeProgressBar;
+    public bool isNotPopup;
+    public GameObject? countDownBg;
+    private TextLabel? _ticketsTxt;
+
+    public readonly List<BonusLevelContainer> bonusLevelContainers = new();
+
+    public bool IsOpen { get; private set; }
+    private bool _closing;
+
+    internal static void ResetOwnStatics()
+    {
+        _Instance = null;
+        Embedded = null;
+    }
+
+    public static void Show(Action? action) =>
+        PopupLoader.CheckInstance(_Instance, TemplatePath, () => CanvasPopup3, p => _Instance = p, p =>
+        {
+            if (p.IsOpen) return;
+            p.onClose = action;
+            p.Appear();
+            p.Init();
+        });
+
+    public override void NextStep(object? value) { }
+
+    public override void Appear()
+    {
+        base.Appear();
+        Stacks.Clear();
+        IsOpen = true;
+        ShowAnimation();
+    }
+
+    public override void Disappear()
+    {
+        if (isNotPopup || !IsOpen || _closing) return;
+        _closing = true;
+        CloseAnimation(() =>
+        {
+            Panel?.GameObject.SetActive(false);
+            base.Disappear();
+            _closing = false;
+            IsOpen = false;
+            var close = _onClose;
+            _onClose = null;
+            close?.Invoke();
+            Home.HomePopupManager.Instance?.CheckInitPopup();
+            GameplayPopupManager.Instance?.CheckInitPopup();
+            if (Scenes.Current == SceneName.Gameplay)
+            {
+                CoinGroup.Instance?.PutBack();
+                SkipTicketGroup.Instance?.SetActiveGameplay(false);
+                SkipTicketGroup.Instance?.SetActiveShopButton(true);
+            }
+            GameStatics.OPEN_POPUP_SKIN_HOME = false;
+        });
+    }
+
+    protected override void Update()
+    {
+        if (!isNotPopup && (Root is null || Root.Alpha <= 0)) return;
+        if (BonusTickets.Tick())
+        {
+            ShowCountdown();
+            Init();
+            return;
+        }
+        if (countDownTxt is null) return;
+        var r = BonusTickets.Remaining;
+        if (r < TimeSpan.Zero) r = TimeSpan.Zero;
+        countDownTxt.Text = isNotPopup
+            ? BonusTickets.Countdown()
+            : string.Format(CultureInfo.CurrentCulture, "{0}\n<size=65><sprite=\"minigame clock icon\" index=0>{1}:{2}:{3}",
+                LocalizeManager.Text("bonus_level_cd"), r.Hours, r.Minutes, r.Seconds);
+    }
+
+    /// <summary>Refreshes the counter, the chest bar (popup form, built once) and the play buttons.</summary>
+    public void Init()
+    {
+        BonusTickets.EnsureFirstInit();
+        if (!isNotPopup && progressbar is not null)
+        {
+            if (saveSizeProgressBar > 0) progressbar.SizeDelta = progressbar.SizeDelta with { X = saveSizeProgressBar };
+            if (!spawnChest)
+            {
+                spawnChest = true;
+                BuildChests();
+            }
+        }
+        var has = DataGameSave.BonusLevelLive > 0;
+        playBtn?.SetActive(has);
+        playBtnWithAd?.SetActive(!has);
+        playWithSkipTicket?.SetEnable(!has);
+        ShowCountdown();
+        if (_ticketsTxt is not null)
+            _ticketsTxt.Text = string.Format(CultureInfo.CurrentCulture, "{0}/{1}", DataGameSave.BonusLevelLive, GameRemoteConfigValues.bonuslevel_tickets_max);
+        var popup = CanvasPopup3?.Transform;
+        CoinGroup.Instance?.Lift(popup);
+        if (SkipTicketGroup.Instance is { } tickets)
+        {
+            tickets.SetActiveShopButton(true);
+            tickets.SetActiveGameplay(true);
+        }
+        if (!isNotPopup) GameStatics.OPEN_POPUP_SKIN_HOME = true;
+    }
+
+    private void ShowCountdown()
+    {
+        var shown = !BonusTickets.IsFull;
+        countDownTxt?.GameObject.SetActive(shown);
+        countDownBg?.SetActive(shown);
+    }
+
+    private void BuildChests()
+    {
+        var rows = ChestTrack.Rows;
+        var n = rows.Length;
+        float p = 0;
+        for (var i = 0; i < n; i++)
+        {
+            var cell = BonusLevelContainer.Build(progressbar!);
+            var w = cell.ScaleParent?.SizeDelta.X ?? BonusLevelContainer.CellWidth;
+            p = i == 0 ? 125 : p + spacingBetweenChest + (0.6f + 0.5f * i / n) * w / 2 + w / 2;
+            cell.chestRect!.AnchoredPosition = new Vector2(p, 0);
+            cell.SetData(rows[i].target);
+            if (ChestTrack.HasSkinPiece(rows[i]))
+            {
+                cell.SetImage("chestSpriteSkin", false);
+                cell.effectLight?.SetActive(true);
+                cell.ScaleParent!.LocalScale = Vector3.One;
+            }
+            else
+            {
+                cell.SetImage("chestSpriteNormal", false);
+                cell.ScaleParent!.LocalScale = new Vector3(0.8f, 0.8f, 0);
+            }
+            bonusLevelContainers.Add(cell);
+        }
+        saveSizeProgressBar = p + 20;
+        progressbar!.SizeDelta = progressbar.SizeDelta with { X = saveSizeProgressBar };
+        progressbar.AnchoredPosition = progressbar.AnchoredPosition with { X = 0 };
+    }
+
+    /// <summary>Run by every play press before it plays (the game-mode card logs its click and its place).</summary>
+    public Action? PlayPressed;
+
+    private string Where => GameStatics.BONUS_LEVEL_WHERE.ToString();
+
+    public void OnPlay()
+    {
+        if (Scenes.IsSwitching || DataGameSave.BonusLevelLive <= 0) return;
+        PlayPressed?.Invoke();
+        BonusTickets.PlayFree(Where);
+    }
+
+    public void OnPlayWithAd()
+    {
+        if (Scenes.IsSwitching) return;
+        PlayPressed?.Invoke();
+        BonusTickets.PlayWithAd("rw_popup_bonuslevel", Where);
+    }
+
+    public void OnPlayWithSkipTicket()
+    {
+        if (Scenes.IsSwitching) return;
+        PlayPressed?.Invoke();
+        BonusTickets.PlayWithSkipTicket();
+    }
+
+    /// <summary>The embedded view under a game-mode card; the tab refreshes it each time it opens.</summary>
+    public static PopupConfirmBonusLevel BuildEmbedded(RectTransform parent)
+    {
+        var view = BuildView(parent, embedded: true);
+        Embedded = view;
+        return view;
+    }
+}

@@ -1,0 +1,78 @@
+using Tessera.Engine;
+using Tessera.Engine.Raylib;
+using Tessera.Engine.Storage;
+using Tessera.Game;
+using Tessera.Game.Board;
+using Tessera.Game.Core;
+using Tessera.Game.Home;
+using Tessera.Game.LevelUi;
+using Tessera.Game.Modes.Bonus;
+using Tessera.Game.Services.Local;
+using Tessera.Game.Shell;
+
+namespace Tessera.Desktop.Tests;
+
+/// <summary>
+/// The play modes beside the normal levels in the real window: the entries on Home, the bonus level's HUD,
+/// its stops and its ends. Pictures are kept in TESSERA_SHOTS (when set) for people to look at.
+/// </summary>
+[Collection("window")]
+public sealed class ModePictureTests(WindowFixture window) : PictureTest("modes")
+{
+    private DesktopHost Launch(int level)
+    {
+        var host = window.Fresh();
+        AppPaths.DataDir = _data;
+        PreferencesStore.Reload();
+        DataGameSave.data = null;
+        DataGameSave.CheckInit();
+        var d = DataGameSave.data!;
+        d.level = level;
+        d.language = "English";
+        DataGameSave.SaveToLocal();
+        DataGameSave.data = null;
+        GameBootstrap.Launch(host.World);
+        Until(host, () => HomeUIManager.Instance is not null && LoadingScreenManager.Instance is not { IsRaised: true }, 900);
+        return host;
+    }
+
+    private static void Until(DesktopHost host, Func<bool> done, int frames)
+    {
+        for (var i = 0; i < frames && !done(); i++) host.Frame();
+    }
+
+    [WindowFact]
+    public void The_bonus_level_from_its_entry_through_its_stops_to_its_ends()
+    {
+        var host = Launch(level: 12);
+        StandInScripts.Current = new StandInScripts { rewarded = AdOutcome.Reward, interstitial = AdOutcome.NotReady };
+        HomeManager.Instance!.Show((int)HomeScreen.GameMode, null, false);
+        Assert.True(Shoot(host, "modes_tab", 40).DistinctColours() > 20);
+        HomeManager.Instance.Show((int)HomeScreen.Home, null, false);
+        PopupConfirmBonusLevel.Show(null);
+        Assert.True(Shoot(host, "bonus_entry", 40).DistinctColours() > 20);
+
+        PopupConfirmBonusLevel._Instance!.OnPlay();
+        Until(host, () => Scenes.Current == SceneName.Gameplay && GameplayManager.Instance is { delayCheckStartGoal: false }, 900);
+        Until(host, () => PopupBonusLevelTutorial._Instance is { IsOpen: true }, 120);
+        Shoot(host, "bonus_tutorial", 40);
+        PopupBonusLevelTutorial._Instance?.Disappear();
+        Assert.True(Shoot(host, "bonus_hud", 60).DistinctColours() > 40);
+
+        var board = GameplayManager.Instance!;
+        board._earnedPiece = 300;
+        GameStatics.DIFF_SCORE_POPUP_BONUS_LEVEL = 300;
+        PopupOutOfMoveBonusLevel.Show(board.Revie, 300);
+        Shoot(host, "bonus_out_of_move", 90);
+        PopupOutOfMoveBonusLevel._Instance!.OnRevive();
+        Until(host, () => PopupOutOfMoveBonusLevel._Instance is { IsOpen: false }, 300);
+        Tessera.Game.LevelUi.Timer.Instance!._elapsedTime = 0.05f;
+        Until(host, () => PopupOutOfTimeBonusLevel._Instance is { IsOpen: true }, 120);
+        Shoot(host, "bonus_out_of_time", 90);
+        PopupOutOfTimeBonusLevel._Instance!.GoHome();
+        Until(host, () => PopupWinBonusLevel._Instance is { IsOpen: true, OfferShown: true }, 300);
+        Shoot(host, "bonus_result", 30);
+        PopupGameOverBonusLevel.Show(40);
+        Shoot(host, "bonus_game_over", 40);
+    }
+}
