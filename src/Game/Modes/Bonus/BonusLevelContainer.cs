@@ -51,6 +51,33 @@ public sealed class BonusLevelContainer : Component
         bgNormal?.SetActive(!gold);
     }
 
+    /// <summary>
+    /// The entry's chest bar (also the tutorial's): cells spaced by their width, growing to the right, a skin
+    /// chest full size with its light, the others at 0.8; the bar takes the row's width. Returns that width.
+    /// </summary>
+    public static float SpawnEntryRow(RectTransform bar, float spacing, List<BonusLevelContainer> into)
+    {
+        var rows = ChestTrack.Rows;
+        var n = rows.Length;
+        float p = 0;
+        for (var i = 0; i < n; i++)
+        {
+            var cell = Build(bar);
+            var w = cell.ScaleParent?.SizeDelta.X ?? CellWidth;
+            p = i == 0 ? 125 : p + spacing + (0.6f + 0.5f * i / n) * w / 2 + w / 2;
+            cell.chestRect!.AnchoredPosition = new Vector2(p, 0);
+            cell.SetData(rows[i].target);
+            var skin = ChestTrack.HasSkinPiece(rows[i]);
+            cell.SetImage(skin ? "chestSpriteSkin" : "chestSpriteNormal", false);
+            cell.effectLight?.SetActive(skin);
+            cell.ScaleParent!.LocalScale = skin ? Vector3.One : new Vector3(0.8f, 0.8f, 0);
+            into.Add(cell);
+        }
+        bar.SizeDelta = bar.SizeDelta with { X = p + 20 };
+        bar.AnchoredPosition = bar.AnchoredPosition with { X = 0 };
+        return p + 20;
+    }
+
     /// <summary>A chest cell under <paramref name="parent"/>: the cell rectangle at its horizontal place, the chest scaled by its parent.</summary>
     public static BonusLevelContainer Build(Transform parent)
     {

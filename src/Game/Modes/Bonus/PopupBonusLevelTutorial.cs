@@ -68,24 +68,7 @@ public sealed partial class PopupBonusLevelTutorial : Popups
     {
         if (spawnChest || progressbar is null) return;
         spawnChest = true;
-        var rows = ChestTrack.Rows;
-        var n = rows.Length;
-        float p = 0;
-        for (var i = 0; i < n; i++)
-        {
-            var cell = BonusLevelContainer.Build(progressbar);
-            var w = cell.ScaleParent?.SizeDelta.X ?? BonusLevelContainer.CellWidth;
-            p = i == 0 ? 125 : p + spacingBetweenChest + (0.6f + 0.5f * i / n) * w / 2 + w / 2;
-            cell.chestRect!.AnchoredPosition = new Vector2(p, 0);
-            cell.SetData(rows[i].target);
-            var skin = ChestTrack.HasSkinPiece(rows[i]);
-            cell.SetImage(skin ? "chestSpriteSkin" : "chestSpriteNormal", false);
-            cell.effectLight?.SetActive(skin);
-            cell.ScaleParent!.LocalScale = skin ? Vector3.One : new Vector3(0.8f, 0.8f, 0);
-            bonusLevelContainers.Add(cell);
-        }
-        progressbar.SizeDelta = progressbar.SizeDelta with { X = p + 20 };
-        progressbar.AnchoredPosition = progressbar.AnchoredPosition with { X = 0 };
+        BonusLevelContainer.SpawnEntryRow(progressbar, spacingBetweenChest, bonusLevelContainers);
     }
 
     internal static GameObject BuildTemplate()

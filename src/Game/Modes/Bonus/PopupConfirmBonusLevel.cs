@@ -144,35 +144,7 @@ public sealed partial class PopupConfirmBonusLevel : Popups
         countDownBg?.SetActive(shown);
     }
 
-    private void BuildChests()
-    {
-        var rows = ChestTrack.Rows;
-        var n = rows.Length;
-        float p = 0;
-        for (var i = 0; i < n; i++)
-        {
-            var cell = BonusLevelContainer.Build(progressbar!);
-            var w = cell.ScaleParent?.SizeDelta.X ?? BonusLevelContainer.CellWidth;
-            p = i == 0 ? 125 : p + spacingBetweenChest + (0.6f + 0.5f * i / n) * w / 2 + w / 2;
-            cell.chestRect!.AnchoredPosition = new Vector2(p, 0);
-            cell.SetData(rows[i].target);
-            if (ChestTrack.HasSkinPiece(rows[i]))
-            {
-                cell.SetImage("chestSpriteSkin", false);
-                cell.effectLight?.SetActive(true);
-                cell.ScaleParent!.LocalScale = Vector3.One;
-            }
-            else
-            {
-                cell.SetImage("chestSpriteNormal", false);
-                cell.ScaleParent!.LocalScale = new Vector3(0.8f, 0.8f, 0);
-            }
-            bonusLevelContainers.Add(cell);
-        }
-        saveSizeProgressBar = p + 20;
-        progressbar!.SizeDelta = progressbar.SizeDelta with { X = saveSizeProgressBar };
-        progressbar.AnchoredPosition = progressbar.AnchoredPosition with { X = 0 };
-    }
+    private void BuildChests() => saveSizeProgressBar = BonusLevelContainer.SpawnEntryRow(progressbar!, spacingBetweenChest, bonusLevelContainers);
 
     /// <summary>Run by every play press before it plays (the game-mode card logs its click and its place).</summary>
     public Action? PlayPressed;
