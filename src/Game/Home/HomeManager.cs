@@ -221,6 +221,7 @@ public sealed class HomeManager : Singleton<HomeManager>
                 ShowTicket(ticket, shopButton: true);
                 settingsButton?.SetActive(false);
                 ui?.percentToast?.SetActive(false);
+                Progression.QuestGroup.Instance?.CheckInitAndAnim();
                 ZelAnalyticsManager.LogEvent("home_click_quest");
                 break;
             case HomeScreen.Rank:

@@ -60,7 +60,7 @@ public static partial class HomeScene
         BuildHomeScreen(home.gameScreen[2]!, home, ui, gates, review);
         BuildPage(home.gameScreen[0]!, "shop_title", "shop");
         BuildGameModes(home.gameScreen[1]!, modes);
-        BuildPage(home.gameScreen[3]!, "quest_title", "quest");
+        BuildQuestTab(home.gameScreen[3]!);
         BuildPage(home.gameScreen[4]!, "rank_title", "rank");
         BuildBuildControls(root, ui, review);
         BuildBottomBar(root, home, gates, review);
@@ -152,6 +152,18 @@ public static partial class HomeScene
         group.profileButton = button;
         group.profileGroupRect = badge.RectTransform;
         return badge.RectTransform;
+    }
+
+    // ---- the quest tab: below the counters of the top bar, above the bottom bar
+
+    private static void BuildQuestTab(RectTransform screen)
+    {
+        var area = UiKit.Rect("Quest Tab", screen);
+        area.AnchorMin = Vector2.Zero;
+        area.AnchorMax = Vector2.One;
+        area.OffsetMin = new Vector2(0, 240);
+        area.OffsetMax = new Vector2(0, -200);
+        QuestGroup.Build(area, isNotPopup: true);
     }
 
     // ---- the pages whose content comes later: a framed page with its title

@@ -2,6 +2,7 @@ using System.Globalization;
 using Tessera.Engine;
 using Tessera.Engine.Ui;
 using Tessera.Game.Core;
+using Tessera.Game.Progression;
 using Tessera.Game.Services;
 using Tessera.Game.Shell;
 
@@ -81,17 +82,12 @@ public sealed partial class HomeUIManager
     }
 
     /// <summary>The next local midnight after <paramref name="now"/>.</summary>
-    public static DateTime NextMidnight(DateTime now) => new DateTime(now.Year, now.Month, now.Day, 0, 0, 0, now.Kind).AddDays(1);
+    public static DateTime NextMidnight(DateTime now) => QuestPeriod.NextMidnight(now);
 
     /// <summary>The coming Monday 00:00 after <paramref name="now"/>: a full week ahead when <paramref name="now"/> is a Monday.</summary>
-    public static DateTime NextMonday(DateTime now)
-    {
-        var next = NextMidnight(now);
-        while (next.DayOfWeek != DayOfWeek.Monday) next = next.AddDays(1);
-        return next;
-    }
+    public static DateTime NextMonday(DateTime now) => QuestPeriod.NextMonday(now);
 
-    /// <summary>The weekly reset when it is due, then the quest dot.</summary>
+    /// <summary>The weekly reset when it is due (the open weekly panel is rebuilt), then the quest dot.</summary>
     public void CheckDoneQuest()
     {
         var d = Data;
@@ -100,56 +96,17 @@ public sealed partial class HomeUIManager
             iconQuest?.SetActive(false);
             return;
         }
-        var now = Clock.Now;
-        if (now >= d.cooldownWeeklyQuest)
-        {
-            d.cooldownWeeklyQuest = NextMonday(now);
-            d.weeklyQuestStar = 0;
-            d.chestWeeklyQuest = new List<bool>();
-            d.weeklyQuestData = null;
-            DataHelper.SetBool(DataGameSave.PrefWeeklyQuestComplete, false);
-            _ = DataGameSave.questDatas; // draws the new week's quests and saves
-            ZelAnalyticsManager.LogEvent("weeklyquest_reset");
-        }
-        iconQuest?.SetActive(QuestDotDue(d));
+        if (QuestPeriod.Weekly.ResetIfEnded()) PopupWeeklyQuest.Instance?.Init();
+        iconQuest?.SetActive(QuestPeriod.Weekly.HasSomethingToClaim(ChestCount(QuestPeriod.Weekly))
+            || QuestPeriod.Daily.HasSomethingToClaim(ChestCount(QuestPeriod.Daily)));
     }
 
-    private static bool QuestDotDue(DataGameInit d)
-    {
-        var cfg = ConfigManager.Instance;
-        if (d.level >= GameRemoteConfigValues.level_unlock_quest_group_v2 && AnyClaimable(d.weeklyQuestData)) return true;
-        if (ChestDue(d.weeklyQuestStar, d.chestWeeklyQuest, cfg?.questConfig)) return true;
-        if (AnyClaimable(d.dailyQuestData) && d.level >= GameRemoteConfigValues.level_unlock_quest_group_v2) return true;
-        return ChestDue(d.dailyQuestStar, d.chestDailyQuest, cfg?.dailyQuestConfig);
-    }
+    private static int ChestCount(QuestPeriod period) => period.Table?.chestReward.Count ?? 0;
 
-    private static bool AnyClaimable(List<QuestData>? quests)
-    {
-        if (quests is null) return false;
-        foreach (var q in quests)
-            if (!q.done && q.current >= q.require) return true;
-        return false;
-    }
-
-    private static bool ChestDue(int stars, List<bool>? claimed, QuestConfig? cfg)
-    {
-        if (claimed is null || cfg is null) return false;
-        for (var i = 0; i < claimed.Count && i < cfg.chestReward.Count; i++)
-            if (stars >= cfg.chestReward[i].requirement && !claimed[i]) return true;
-        return false;
-    }
-
-    /// <summary>The daily reset when it is due; it runs before the quest tab is unlocked as well.</summary>
+    /// <summary>The daily reset when it is due (the open daily panel is rebuilt); it runs before the quest tab is unlocked as well.</summary>
     public void CheckDoneDailyQuest()
     {
-        var d = Data;
-        var now = Clock.Now;
-        if (now < d.cooldownDailyQuest) return;
-        d.cooldownDailyQuest = NextMidnight(now);
-        d.dailyQuestStar = 0;
-        d.chestDailyQuest = new List<bool>();
-        d.dailyQuestData = null;
-        _ = DataGameSave.dailyQuestDatas; // draws the new day's quests and saves
+        if (QuestPeriod.Daily.ResetIfEnded()) PopupDailyQuest.Instance?.Init();
     }
 
     public void CheckDoneDailyReward() => iconDailyReward?.SetActive(Data.unlockQuestGroup);

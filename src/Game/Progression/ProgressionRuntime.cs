@@ -3,5 +3,13 @@ namespace Tessera.Game.Progression;
 /// <summary>The reset of the progression features' static state.</summary>
 public static class ProgressionRuntime
 {
-    public static void Reset() => PopupNormalReward.Instance = null;
+    public static void Reset()
+    {
+        PopupNormalReward.Instance = null;
+        QuestGroup.Instance = null;
+        PopupDailyQuest.Instance = null;
+        PopupWeeklyQuest.Instance = null;
+        PopupDailyReward.Instance = null;
+        PopupLuckyWheel.Instance = null;
+    }
 }

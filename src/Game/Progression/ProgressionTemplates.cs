@@ -2,12 +2,15 @@ using Tessera.Game.Shell;
 
 namespace Tessera.Game.Progression;
 
-/// <summary>The progression features' templates: the reward cell and the reward popup.</summary>
+/// <summary>The progression features' templates: the reward cell, the reward popup, the quest panels and the daily reward.</summary>
 public static class ProgressionTemplates
 {
     public static readonly TemplateSet Set = new TemplateSet()
         .Add(RewardContainer.TemplatePath, RewardContainer.BuildTemplate)
-        .Add(PopupNormalReward.TemplatePath, PopupNormalReward.BuildTemplate);
+        .Add(PopupNormalReward.TemplatePath, PopupNormalReward.BuildTemplate)
+        .Add(PopupDailyQuest.TemplatePath, PopupDailyQuest.BuildTemplate)
+        .Add(PopupWeeklyQuest.TemplatePath, PopupWeeklyQuest.BuildTemplate)
+        .Add(PopupDailyReward.TemplatePath, PopupDailyReward.BuildTemplate);
 
     public static void RegisterAll()
     {

@@ -1,0 +1,78 @@
+using Tessera.Game.Core;
+
+namespace Tessera.Game.Progression;
+
+/// <summary>The day's quests: sub-tab 0 of the quest tab, or a popup of its own.</summary>
+public sealed partial class PopupDailyQuest : QuestPanel
+{
+    public static PopupDailyQuest? Instance;
+
+    public override QuestPeriod Period => QuestPeriod.Daily;
+
+    public static void Show(Action? onClose) =>
+        Shell.PopupLoader.CheckInstance(Instance, TemplatePath, () => CanvasPopup3, p => Instance = p, p =>
+        {
+            p._onClose = onClose;
+            p.isNotPopup = false;
+            if (!p.IsShowing) p.Appear();
+            p.Init();
+        });
+
+    public override string GoLabel(QuestType type) => type switch
+    {
+        QuestType.Hammer or QuestType.Swap or QuestType.Hand or QuestType.Quest_Dodu or QuestType.Play_Endless or QuestType.Merge_Stacks => "btn_play_CAP",
+        _ => "btn_go_CAP",
+    };
+
+    public override void Init()
+    {
+        if (!DataHelper.GetBool("BoolQuestTab"))
+        {
+            DataHelper.SetBool("BoolQuestTab", true);
+            Home.HomeTutorialManager.Instance?.CheckNewToastIcon();
+            Home.HomeUIManager.Instance?.CheckDoneDailyQuest();
+        }
+        base.Init();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(Instance, this)) Instance = null;
+        base.OnDestroy();
+    }
+}
+
+/// <summary>The week's quests: sub-tab 1 of the quest tab, or a popup the home queue opens.</summary>
+public sealed partial class PopupWeeklyQuest : QuestPanel
+{
+    public static PopupWeeklyQuest? Instance;
+
+    public override QuestPeriod Period => QuestPeriod.Weekly;
+
+    public static void Show(Action? onClose) =>
+        Shell.PopupLoader.CheckInstance(Instance, TemplatePath, () => CanvasPopup3, p => Instance = p, p =>
+        {
+            p._onClose = onClose;
+            p.isNotPopup = false;
+            if (!p.IsShowing) p.Appear();
+            p.Init();
+        });
+
+    public override string GoLabel(QuestType type) => type switch
+    {
+        QuestType.Quest_Spin or QuestType.Build or QuestType.Watch_Reward => "btn_go_CAP",
+        _ => "btn_play_CAP",
+    };
+
+    protected override void AfterClose()
+    {
+        base.AfterClose();
+        Home.HomePopupManager.Instance?.CheckInitPopup();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(Instance, this)) Instance = null;
+        base.OnDestroy();
+    }
+}

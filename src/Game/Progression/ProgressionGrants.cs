@@ -1,0 +1,99 @@
+using System.Numerics;
+using Tessera.Engine;
+using Tessera.Game.Core;
+using Tessera.Game.LevelUi;
+using Tessera.Game.Pellax;
+using Tessera.Game.Shell;
+
+namespace Tessera.Game.Progression;
+
+/// <summary>
+/// The one way the progression features hand out coins and tools: into the save record through its saving
+/// setters (so a quit right after a grant keeps it), a resource record for the analytics kit once it has
+/// started, and the fly effect toward the coin counter, which counts up when it lands.
+/// </summary>
+public static class ProgressionGrants
+{
+    /// <summary>The currency text of a kind for the resource record; null for kinds these features do not grant.</summary>
+    public static string? Currency(GiftType type) => type switch
+    {
+        GiftType.Coin => "coin",
+        GiftType.Hammer => "hammer",
+        GiftType.Hand => "hand",
+        GiftType.Swap => "swap",
+        _ => null,
+    };
+
+    /// <summary>
+    /// Grants one coin or tool prize. Returns false for another kind, which is logged and left alone.
+    /// <paramref name="fly"/> false grants without the effect (tool prizes inside a level).
+    /// </summary>
+    public static bool Grant(PrizePack pack, string itemType, string itemId, Vector3 from, bool fly = true)
+    {
+        if (Currency(pack.type) is not { } currency)
+        {
+            ZelLog.LogWMsg($"{itemType}: a prize of kind {pack.type} is not granted here", ZelFunctionLogs.Game);
+            return false;
+        }
+        if (pack.amount <= 0) return true;
+        switch (pack.type)
+        {
+            case GiftType.Coin: DataGameSave.Coin += pack.amount; break;
+            case GiftType.Hammer: DataGameSave.Hammer += pack.amount; break;
+            case GiftType.Hand: DataGameSave.SwitchHand += pack.amount; break;
+            case GiftType.Swap: DataGameSave.Shuffle += pack.amount; break;
+        }
+        Report(itemType, currency, itemId, pack.amount);
+        if (fly) Fly(pack.type, from, pack.type == GiftType.Coin ? 10 : 1);
+        return true;
+    }
+
+    /// <summary>A coin grant (the daily reward, the piggy bank).</summary>
+    public static void GrantCoins(int amount, string itemType, string itemId, Vector3 from) =>
+        Grant(new PrizePack(GiftType.Coin, amount), itemType, itemId, from);
+
+    /// <summary>The resource record of a grant, sent only once the analytics kit has started.</summary>
+    public static void Report(string itemType, string currency, string itemId, long amount)
+    {
+        if (PellaxMain.InitComplete)
+            new PResourceLog(FlowType.Source, itemType, currency, itemId, amount, DataGameSave.data?.level ?? 0).Send();
+    }
+
+    /// <summary>The fly effect of a kind toward the coin counter's icon; the counter counts up when it lands.</summary>
+    public static void Fly(GiftType type, Vector3 from, int icons)
+    {
+        CurrencyType kind = type switch
+        {
+            GiftType.Hammer => CurrencyType.Hammer,
+            GiftType.Hand => CurrencyType.Hand,
+            GiftType.Swap => CurrencyType.Swap,
+            _ => CurrencyType.Coin,
+        };
+        var to = CoinGroup.Instance?.IconCoin?.Position ?? Vector3.Zero;
+        FxCurrency.Show(kind, from, icons, to, () => CoinGroup.Instance?.OnAnimationCoin());
+    }
+
+    /// <summary>"{name}_{count}" after adding one to the counter preference of that name, then the name itself.</summary>
+    public static int CountedEvent(string name)
+    {
+        var count = DataHelper.GetInt(name, 0) + 1;
+        DataHelper.SetInt(name, count);
+        Services.ZelAnalyticsManager.LogEvent(string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}_{1}", name, count));
+        Services.ZelAnalyticsManager.LogEvent(name);
+        return count;
+    }
+
+    /// <summary>True in the Home scene; the advertisement places and the ticket placements read it.</summary>
+    public static bool AtHome => Scenes.Current == SceneName.Home;
+
+    /// <summary>"rw_home_", "rw_gameplay_" or "rw_" followed by the feature: where a rewarded advertisement was asked for.</summary>
+    public static string AdPlace(string feature) => Scenes.Current switch
+    {
+        SceneName.Home => "rw_home_" + feature,
+        SceneName.Gameplay => "rw_gameplay_" + feature,
+        _ => "rw_" + feature,
+    };
+
+    /// <summary>"home_" or "gameplay_" followed by the feature: the placement of a skip ticket spent in place of an advertisement.</summary>
+    public static string TicketPlace(string feature) => (AtHome ? "home_" : "gameplay_") + feature;
+}
