@@ -1,0 +1,136 @@
+using Tessera.Game.Core;
+using Tessera.Game.Home;
+using Tessera.Game.Progression;
+using Tessera.Game.Services;
+using Tessera.Game.Tests.Home;
+
+namespace Tessera.Game.Tests.Progression;
+
+/// <summary>
+/// The quest tab in the Home scene on a manual clock (Wednesday 12 March 2025, 15:00 local): rows, claims,
+/// chests and the period resets as a player meets them, and a clock set back that pays nothing twice.
+/// </summary>
+public sealed class QuestTabTests
+{
+    private static readonly DateTime Wednesday = new(2025, 3, 12, 15, 0, 0, DateTimeKind.Utc);
+
+    private static QuestGroup OpenQuestTab(HomeHarness h, int subTab)
+    {
+        h.Settle();
+        HomeHarness.Tabs.Show((int)HomeScreen.Quest, null, false);
+        h.Settle();
+        var group = QuestGroup.Instance!;
+        group.Show(subTab);
+        h.Host.StepFrames(2);
+        return group;
+    }
+
+    [Fact]
+    public void A_reached_quest_is_claimed_once_for_its_stars_and_the_chest_they_reach_pays_once()
+    {
+        using var h = new HomeHarness(level: 5, localNow: Wednesday).Start();
+        var group = OpenQuestTab(h, 0);
+        var panel = PopupDailyQuest.Instance!;
+        var d = HomeHarness.Data;
+        var quest = QuestPeriod.Daily.Quests[2];
+        DataGameSave.CheckWeeklyQuest(quest.type, quest.require + 3); // progress counts past the target
+        panel.Init();
+        h.Host.Frame();
+
+        Assert.Equal(quest.require, quest.current); // shown and saved at the target
+        var row = panel.containers.Single(r => ReferenceEquals(r.Quest, quest));
+        Assert.True(row.CanClaim);
+        Assert.Same(row.Transform, panel.content!.GetChild(0)); // a reached row on top
+        var stars = d.dailyQuestStar;
+        h.Shell.Tap(row.btn!);
+        h.Host.Frame();
+        Assert.True(quest.done);
+        Assert.Equal(stars + quest.star, d.dailyQuestStar);
+        Assert.Contains("dailyquest_claim_" + (int)quest.type, ZelAnalyticsManager.SentEvents);
+
+        // the claim locks the sub-tabs for two seconds, and a second claim of the same quest pays nothing
+        group.Show(1);
+        Assert.Equal(0, group._idSelect);
+        row.ClaimStar();
+        Assert.Equal(stars + quest.star, d.dailyQuestStar);
+        h.Host.StepSeconds(2.2f);
+        h.Settle();
+
+        // the first chest asks for 20 stars: one claim reaches it
+        Assert.Equal(ChestState.Claimable, QuestPeriod.Daily.StateOf(0));
+        var prizes = QuestPeriod.Daily.ChestPrizes(0);
+        Assert.NotEmpty(prizes);
+        var coins = d.coin;
+        var hammers = d.hammer;
+        h.Shell.Tap(panel.chest[0]);
+        h.Host.Frame();
+        h.Shell.Tap(panel.chest[0]);
+        h.Host.Frame();
+        Assert.Equal(coins + prizes.Where(p => p.type == GiftType.Coin).Sum(p => p.amount), d.coin);
+        Assert.Equal(hammers + prizes.Where(p => p.type == GiftType.Hammer).Sum(p => p.amount), d.hammer);
+        Assert.Equal(ChestState.Claimed, QuestPeriod.Daily.StateOf(0));
+        Assert.Single(ZelAnalyticsManager.SentEvents, "dailyquest_reach_chest_0");
+        Assert.Equal(ChestState.Locked, QuestPeriod.Daily.StateOf(1));
+    }
+
+    [Fact]
+    public void The_panels_on_screen_reset_exactly_at_their_boundaries_and_a_clock_set_back_resets_nothing()
+    {
+        using var h = new HomeHarness(level: 5, localNow: Wednesday).Start();
+        OpenQuestTab(h, 0);
+        var d = HomeHarness.Data;
+        Assert.Equal(new DateTime(2025, 3, 13), d.cooldownDailyQuest);
+        Assert.Equal(new DateTime(2025, 3, 17), d.cooldownWeeklyQuest);
+        var quest = QuestPeriod.Daily.Quests[0];
+        DataGameSave.CheckWeeklyQuest(quest.type, quest.require);
+        Assert.Equal(quest.star, QuestPeriod.Daily.Claim(quest));
+
+        h.Clock.Set(new DateTime(2025, 3, 12, 23, 59, 59, DateTimeKind.Utc));
+        h.Host.StepFrames(2);
+        Assert.Same(quest, QuestPeriod.Daily.Quests[0]);
+        Assert.Equal(quest.star, d.dailyQuestStar);
+
+        h.Clock.Advance(TimeSpan.FromSeconds(1)); // midnight
+        h.Host.StepFrames(2);
+        Assert.Equal(0, d.dailyQuestStar);
+        Assert.Equal(new DateTime(2025, 3, 14), d.cooldownDailyQuest);
+        var fresh = QuestPeriod.Daily.Quests;
+        Assert.DoesNotContain(quest, fresh);
+        Assert.All(fresh, q => Assert.False(q.done));
+        Assert.Equal(PopupDailyQuest.Instance!.chest.Length, d.chestDailyQuest!.Count);
+        Assert.All(d.chestDailyQuest, Assert.False);
+        Assert.Equal(fresh.Count, PopupDailyQuest.Instance.containers.Count(r => r.GameObject.ActiveSelf));
+
+        // back to the evening before: the new day stays, nothing resets or pays again
+        h.Clock.Set(new DateTime(2025, 3, 12, 22, 0, 0, DateTimeKind.Utc));
+        h.Host.StepFrames(2);
+        Assert.Same(fresh, QuestPeriod.Daily.Quests);
+        Assert.Equal(new DateTime(2025, 3, 14), d.cooldownDailyQuest);
+        Assert.Equal(0, QuestPeriod.Daily.Claim(fresh[0]));
+
+        // the weekly panel on screen: Sunday 23:59:59 is still the week, Monday 00:00 is a new one
+        h.Clock.Set(new DateTime(2025, 3, 16, 23, 59, 59, DateTimeKind.Utc));
+        h.Host.StepFrames(2);
+        QuestGroup.Instance!.Show(1);
+        h.Host.StepFrames(2);
+        var resets = ZelAnalyticsManager.SentEvents.Count(e => e == "weeklyquest_reset");
+        Assert.Equal(new DateTime(2025, 3, 17), d.cooldownWeeklyQuest);
+        h.Clock.Advance(TimeSpan.FromSeconds(1));
+        h.Host.StepFrames(3);
+        Assert.Equal(resets + 1, ZelAnalyticsManager.SentEvents.Count(e => e == "weeklyquest_reset"));
+        Assert.Equal(new DateTime(2025, 3, 24), d.cooldownWeeklyQuest);
+        Assert.Equal(0, d.weeklyQuestStar);
+    }
+
+    [Fact]
+    public void Go_buttons_lead_to_their_features_and_are_ignored_outside_home()
+    {
+        using var h = new HomeHarness(level: 5, localNow: Wednesday).Start();
+        var group = OpenQuestTab(h, 0);
+        QuestGroup.GoToFunction(4);
+        Assert.Equal(2, group._idSelect);
+        QuestGroup.GoToFunction(1);
+        h.Settle();
+        Assert.Equal(HomeScreen.Home, HomeHarness.Tabs.Current);
+    }
+}
