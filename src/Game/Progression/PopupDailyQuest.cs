@@ -9,14 +9,7 @@ public sealed partial class PopupDailyQuest : QuestPanel
 
     public override QuestPeriod Period => QuestPeriod.Daily;
 
-    public static void Show(Action? onClose) =>
-        Shell.PopupLoader.CheckInstance(Instance, TemplatePath, () => CanvasPopup3, p => Instance = p, p =>
-        {
-            p._onClose = onClose;
-            p.isNotPopup = false;
-            if (!p.IsShowing) p.Appear();
-            p.Init();
-        });
+    public static void Show(Action? onClose) => ShowPanel(Instance, TemplatePath, p => Instance = p, onClose);
 
     public override string GoLabel(QuestType type) => type switch
     {
@@ -49,26 +42,13 @@ public sealed partial class PopupWeeklyQuest : QuestPanel
 
     public override QuestPeriod Period => QuestPeriod.Weekly;
 
-    public static void Show(Action? onClose) =>
-        Shell.PopupLoader.CheckInstance(Instance, TemplatePath, () => CanvasPopup3, p => Instance = p, p =>
-        {
-            p._onClose = onClose;
-            p.isNotPopup = false;
-            if (!p.IsShowing) p.Appear();
-            p.Init();
-        });
+    public static void Show(Action? onClose) => ShowPanel(Instance, TemplatePath, p => Instance = p, onClose);
 
     public override string GoLabel(QuestType type) => type switch
     {
         QuestType.Quest_Spin or QuestType.Build or QuestType.Watch_Reward => "btn_go_CAP",
         _ => "btn_play_CAP",
     };
-
-    protected override void AfterClose()
-    {
-        base.AfterClose();
-        Home.HomePopupManager.Instance?.CheckInitPopup();
-    }
 
     protected override void OnDestroy()
     {

@@ -16,7 +16,7 @@ namespace Tessera.Game.Progression;
 /// ladder of rewards, one rung per advertisement or ticket, that starts again at local midnight. Sub-tab 2
 /// of the quest tab. Every time is read on the injectable clock; a clock set back makes nothing ready twice.
 /// </summary>
-public sealed partial class PopupDailyReward : Popups
+public sealed partial class PopupDailyReward : ProgressionPopup
 {
     public static PopupDailyReward? Instance;
 
@@ -40,8 +40,6 @@ public sealed partial class PopupDailyReward : Popups
 
     private bool? _shownReady;
     private long _shownFreeSecond = long.MinValue, _shownLadderSecond = long.MinValue;
-
-    public bool IsShowing { get; private set; }
 
     private static DataGameInit D
     {
@@ -80,16 +78,11 @@ public sealed partial class PopupDailyReward : Popups
         ? string.Format(CultureInfo.InvariantCulture, "{0}m{1}s", left.Minutes, left.Seconds)
         : string.Format(CultureInfo.InvariantCulture, "{0}h{1}m", (int)left.TotalHours, left.Minutes);
 
-    public static void Show(Action? onClose) =>
-        PopupLoader.CheckInstance(Instance, TemplatePath, () => CanvasPopup3, p => Instance = p, p =>
-        {
-            p._onClose = onClose;
-            p.isNotPopup = false;
-            if (!p.IsShowing) p.Appear();
-            p.Init();
-        });
-
-    public override void NextStep(object? value) { }
+    public static void Show(Action? onClose) => Open(Instance, TemplatePath, p => Instance = p, onClose, p =>
+    {
+        p.isNotPopup = false;
+        p.Init();
+    });
 
     /// <summary>The first unlock: once the level reaches the quest tab's, the free reward is ready at once.</summary>
     public static void CheckUnlockFirstTime()
@@ -319,25 +312,6 @@ public sealed partial class PopupDailyReward : Popups
         CheckCountDownClock();
         if (ProgressionGrants.AtHome) Home.HomeUIManager.Instance?.CheckDoneDailyReward();
         return true;
-    }
-
-    public override void Appear()
-    {
-        base.Appear();
-        IsShowing = true;
-        ShowAnimation();
-    }
-
-    public override void Disappear()
-    {
-        if (!IsShowing) return;
-        IsShowing = false;
-        Time.TimeScale = 1;
-        CloseThenBase(() =>
-        {
-            Home.HomePopupManager.Instance?.CheckInitPopup();
-            LevelUi.GameplayPopupManager.Instance?.CheckInitPopup();
-        });
     }
 
     protected override void OnDestroy()

@@ -13,7 +13,7 @@ namespace Tessera.Game.Progression;
 /// left. The period (<see cref="QuestPeriod"/>) holds the rules; the panel shows them and runs the reset
 /// while it is on screen. A panel is a page of the quest tab, or a popup of its own.
 /// </summary>
-public abstract class QuestPanel : Popups, IPointerDownHandler
+public abstract class QuestPanel : ProgressionPopup, IPointerDownHandler
 {
     /// <summary>Width of the star bar's mask.</summary>
     public const float StarBarWidth = 600;
@@ -41,12 +41,8 @@ public abstract class QuestPanel : Popups, IPointerDownHandler
 
     public abstract QuestPeriod Period { get; }
 
-    public bool IsShowing { get; private set; }
-
     /// <summary>The go-button label of a quest kind on this panel.</summary>
     public abstract string GoLabel(QuestType type);
-
-    public override void NextStep(object? value) { }
 
     /// <summary>Rebuilds the panel: scrolled to the top, the reset when due, the stars, rows, chests and bar.</summary>
     public virtual void Init()
@@ -249,25 +245,13 @@ public abstract class QuestPanel : Popups, IPointerDownHandler
 
     // ---- as a popup of its own
 
-    public override void Appear()
-    {
-        base.Appear();
-        IsShowing = true;
-        ShowAnimation();
-    }
-
-    public override void Disappear()
-    {
-        if (!IsShowing) return;
-        IsShowing = false;
-        Time.TimeScale = 1;
-        CloseThenBase(() =>
+    /// <summary>Opens the panel as a popup of its own.</summary>
+    protected static void ShowPanel<T>(T? current, string templatePath, Action<T> store, Action? onClose) where T : QuestPanel =>
+        Open(current, templatePath, store, onClose, p =>
         {
-            LevelUi.CoinGroup.Instance?.SetActiveShopButton(true);
-            AfterClose();
+            p.isNotPopup = false;
+            p.Init();
         });
-    }
 
-    /// <summary>The queues that continue once the popup has closed.</summary>
-    protected virtual void AfterClose() => LevelUi.GameplayPopupManager.Instance?.CheckInitPopup();
+    protected override void Closed() => LevelUi.CoinGroup.Instance?.SetActiveShopButton(true);
 }
