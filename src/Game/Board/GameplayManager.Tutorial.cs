@@ -88,6 +88,7 @@ public sealed partial class GameplayManager
         var slot = _spawnSlot[GameRandom.Range(0, _spawnSlot.Length)];
         var cell = _arrays[GameRandom.Range(0, _arrays.Count)];
         TutorialLine = GameStatics.IsTutorial ? (slot.Transform.Position, cell.Transform.Position) : null;
+        if (TutorialLine is { } line) GameplayTutorial.Instance?.Show(line.From, line.To);
     }
 
     /// <summary>The drag hint now shown, from a slot to a cell; none outside the first level's tutorial.</summary>

@@ -144,6 +144,7 @@ public sealed partial class TouchManager : Singleton<TouchManager>
                 var slot = hit.Collider.Transform;
                 if (slot.ChildCount == 0 || slot.GetChild(0).ChildCount == 0) return;
                 _select = slot.GetChild(0);
+                GameplayTutorial.Instance?.TurnOffTutorial();
                 BoardSound.Play(BoardSound.SFx_Pick_Dodu);
                 BoardHaptics.Light();
                 if (!DataHelper.GetBool("tutorial_step1", false)) DataHelper.SetBool("tutorial_step1", true);

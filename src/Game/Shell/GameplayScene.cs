@@ -113,6 +113,7 @@ public static class GameplayScene
         var levelUi = managers.AddComponent<GamePlayUIManager>();
         managers.AddComponent<GameplayPopupManager>();
         managers.AddComponent<TutorialManager>();
+        managers.AddComponent<GameplayTutorial>();
         var touch = managers.AddComponent<TouchManager>();
         touch._camera = cam;
         touch.selectMaterial = BoardTemplates.SelectMaterial;

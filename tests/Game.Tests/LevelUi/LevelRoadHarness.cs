@@ -21,6 +21,12 @@ internal sealed class LevelRoadHarness : IDisposable
     /// <param name="freeCells">Empty cells added under the three, so the board is not full when play starts.</param>
     /// <param name="toolsOpen">False: the record's tool flags stand as given, so the level's unlocks run.</param>
     public LevelRoadHarness(DataGameInit record, int require = 20, int freeCells = 0, bool toolsOpen = true)
+        : this(record, require, freeCells, toolsOpen, clearEvents: true)
+    {
+    }
+
+    /// <param name="clearEvents">False: the events of the level's start are kept for the test to read.</param>
+    public LevelRoadHarness(DataGameInit record, int require, int freeCells, bool toolsOpen, bool clearEvents)
     {
         var locks = (record.unlockHammer, record.unlockSwap, record.unlockHand);
         DataGameSave.data = record;
@@ -44,7 +50,7 @@ internal sealed class LevelRoadHarness : IDisposable
         ServiceKit.OpenApp();
         Host.StepFrames(4);
         H.StartShown();
-        ZelAnalyticsManagerEvents.Clear();
+        if (clearEvents) ZelAnalyticsManagerEvents.Clear();
     }
 
     public HeadlessHost Host => H.Host;
