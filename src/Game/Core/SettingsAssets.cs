@@ -62,6 +62,9 @@ public sealed class ZelSDKSettings
     public bool ShowGameLogs = true;
     public bool ShowEventLogs = true;
     public bool TestTool;
+
+    /// <summary>The access code of the hidden push-token panel; its value lives in the settings file only.</summary>
+    public string FirebasePanelCode = "";
     public bool CheatAds;
 
     /// <summary>The cached asset, loaded from the resources on first use; defaults when the file is missing.</summary>
@@ -104,6 +107,12 @@ public sealed class ZelServiceSettings
     public long number_level_show_rating = 5;
     public bool show_fps;
     public bool Firebase = true;
+
+    /// <summary>The public page the loading scene probes once for a connection; empty: no probe is sent.</summary>
+    public string internetProbeUrl = "";
+
+    /// <summary>The IP-to-country service ("country/" answers two letters); empty: the system region is used.</summary>
+    public string ipCountryServiceUrl = "";
     public bool MaxApplovin = true;
     public bool MaxApplovinAOA = true;
     public bool AdMob;

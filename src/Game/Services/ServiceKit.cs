@@ -25,6 +25,7 @@ public static class ServiceKit
         root.AddComponent<ZelAdManager>();
         root.AddComponent<MaxSDKManager>();
         NetworkManager.AddPersistent(root);
+        root.AddComponent<InternetCheckerController>();
         root.SetActive(true);
         GameObject.DontDestroyOnLoad(root);
         var launcher = new GameObject("App Open Ad Launcher");

@@ -29,7 +29,11 @@ public static class ServicesRuntime
         AppiraterManager.ResetStatics();
         FacebookManager.ResetProfileStatics();
         NetworkManager.ResetStatics();
-        InternetCheckerController.Reachable = true;
+        InternetCheckerController.ResetStatics();
+        FirebaseManager.ResetStatics();
+        CloudServices.ResetStatics();
+        CheckGDPRCountry.ResetStatics();
+        GDPR.ResetGdprStatics();
         // The local analytics back end stands for the cloud services, which join the sinks as the run starts.
         LocalAnalytics.Subscribe();
     }

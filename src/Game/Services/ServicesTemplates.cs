@@ -9,7 +9,8 @@ public static class ServicesTemplates
     public static readonly TemplateSet Set = new TemplateSet()
         .Add(PopupAdStandIn.TemplatePath, PopupAdStandIn.BuildTemplate)
         .Add(ZelIndicator.TemplatePath, ZelIndicator.BuildTemplate)
-        .Add(ZelBannerAdRemove.TemplatePath, ZelBannerAdRemove.BuildTemplate);
+        .Add(ZelBannerAdRemove.TemplatePath, ZelBannerAdRemove.BuildTemplate)
+        .Add(GDPR.TemplatePath, GDPR.BuildTemplate);
 
     public static void RegisterAll() => Set.Register();
 }

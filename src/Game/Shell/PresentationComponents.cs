@@ -24,7 +24,7 @@ public sealed class FpsDisplay : Singleton<FpsDisplay>
 
     protected override void Start()
     {
-        if (FirebaseManager.Instance is { IsInitialized: true, IsFetched: true })
+        if (FirebaseManager.Instance is { FirebaseInitialized: true, RemoteConfigValuesReceived: true })
         {
             ZelLog.LogEMsg("show_fps: " + (ZelRemoteConfigValues.show_fps ? "True" : "False"), ZelFunctionLogs.All);
         }

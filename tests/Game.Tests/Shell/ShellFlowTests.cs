@@ -483,8 +483,9 @@ public sealed class LocalRemoteConfigTests : IDisposable
         File.WriteAllText(Path.Combine(Tessera.Engine.Storage.AppPaths.DataDir, FirebaseManager.RemoteFileName),
             """{ "gameplay_max_level": 300, "gameplay_lowest_level_random": "low" }""");
         GameBootstrap.Launch(_h.Host.World);
-        _h.Host.StepFrames(2);
-        Assert.True(FirebaseManager.Instance!.IsFetched);
+        // the cloud services answer each step (check, defaults, fetch, activation) on a later frame
+        _h.Host.RunUntil(() => FirebaseManager.Instance is { RemoteConfigValuesReceived: true }, 20);
+        Assert.True(FirebaseManager.Instance!.RemoteConfigValuesReceived);
         Assert.Equal(300, GameRemoteConfigValues.gameplay_max_level);
         Assert.Equal(350, GameRemoteConfigValues.gameplay_lowest_level_random);
     }

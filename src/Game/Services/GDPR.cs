@@ -1,0 +1,115 @@
+using Tessera.Engine;
+using Tessera.Engine.Storage;
+using Tessera.Engine.Ui;
+using Tessera.Game.Core;
+using Tessera.Game.Shell;
+
+namespace Tessera.Game.Services;
+
+/// <summary>
+/// The kit's own consent popup: shown once per installation on the consent gate's GDPR path, answered with
+/// Agree or (when the kit allows it) No. Either answer is final: "GDPR" becomes 1 for good.
+/// </summary>
+public sealed partial class GDPR : Popups
+{
+    public const string KeyAsked = "GDPR";
+    public const string KeyConsent = "GDPR_Consent";
+
+    public static GDPR? _Instance;
+
+    /// <summary>Raised with the answer, true for agree.</summary>
+    public static event Action<bool>? OnCompleted;
+
+    public TextLabel? appName;
+    public Image? appIcon;
+    public TextLabel? GDRCcontent;
+    public TextLabel? GDRCcontent2;
+    public ButtonCustom? agreeButton;
+    public ButtonCustom? noButton;
+    public List<TextLabel> _listContent = new();
+    public ZelSDKSettings? settings;
+
+    public static bool IsAlreadyAsked => DataHelper.GetInt(KeyAsked, 0) > 0;
+
+    /// <summary>Shows the popup when it applies: not asked yet, the GDPR consent type and a country that asks.</summary>
+    public static void Ask()
+    {
+        var s = ZelSDKSettings.Load();
+        ZelLog.LogMsg("Ask", ZelFunctionLogs.All);
+        ZelLog.LogMsg(IsAlreadyAsked, ZelFunctionLogs.All);
+        if (IsAlreadyAsked || s.ConsentPopupType != ConsentPopupType.GDPR || !CheckGDPRCountry.CheckCountryForGDPR()) return;
+        PopupLoader.CheckInstance(_Instance, TemplatePath, () => CanvasPopup3, p => _Instance = p, p =>
+        {
+            p.Fill(s);
+            p.Appear();
+            ZelAnalyticsManager.LogEvent("gdpr_popup_show");
+        });
+    }
+
+    private void Fill(ZelSDKSettings s)
+    {
+        settings = s;
+        noButton?.GameObject.SetActive(s.GDPRXClose);
+        if (appName is not null) appName.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}", s.StudioAppName);
+        if (GDRCcontent is not null)
+            GDRCcontent.Text = Format(LocalizeManager.Text("this_game_published"), "<color=#ea38ed>" + s.PublisherName + "</color>");
+        if (GDRCcontent2 is not null)
+            GDRCcontent2.Text = Format(LocalizeManager.Text("gdpr_content_6"),
+                $"<color=#33e1ea><u><link=\"{s.PrivacyPolicy}\">Privacy Policy</link></u></color>",
+                $"<color=#33e1ea><u><link=\"{s.Website}\">Website</link></u></color></indent>");
+        if (_listContent.Count > 1)
+        {
+            for (var i = 1; i < _listContent.Count; i++)
+            {
+                _listContent[0].Text += _listContent[i].Text + (i < _listContent.Count - 1 ? "\n\n" : "");
+                _listContent[i].GameObject.SetActive(false);
+            }
+        }
+    }
+
+    // A table text with fewer places than arguments still shows; one with a broken place shows as it stands.
+    private static string Format(string text, params object[] args)
+    {
+        try
+        {
+            return string.Format(System.Globalization.CultureInfo.InvariantCulture, text, args);
+        }
+        catch (FormatException)
+        {
+            return text;
+        }
+    }
+
+    public void OnAgree() => Answer(true, "gdpr_agree_click");
+
+    public void OnNo() => Answer(false, "gdpr_close_click");
+
+    private void Answer(bool agreed, string analyticsEvent)
+    {
+        if (!IsShowing) return;
+        ZelAnalyticsManager.LogEvent(analyticsEvent);
+        DataHelper.SetInt(KeyAsked, 1);
+        PreferencesStore.Save();
+        Disappear();
+        OnCompleted?.Invoke(agreed);
+    }
+
+    /// <summary>Whether it is on screen.</summary>
+    public bool IsShowing => Root is { Alpha: > 0 };
+
+    public override void NextStep(object? value) { }
+
+    public override void Appear()
+    {
+        base.Appear();
+        ShowAnimation();
+    }
+
+    public override void Disappear() => CloseThenBase(null);
+
+    internal static void ResetGdprStatics()
+    {
+        _Instance = null;
+        OnCompleted = null;
+    }
+}
