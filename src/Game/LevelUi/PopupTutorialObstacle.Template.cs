@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tessera.Engine;
+using Tessera.Engine.Ui;
 using Tessera.Game.Board.Obstacles;
 using Tessera.Game.Shell;
 
@@ -77,10 +78,42 @@ public sealed partial class PopupTutorialObstacle
             pics[i] = pic.GameObject;
         }
         p.illustrations = pics;
-        p.discriptionTxt = UiKit.Label("Description", parts.Panel, center, new Vector2(0, -150), new Vector2(800, 240), "", 50, UiKit.TextDark);
-        var ok = UiKit.Button("Ok", parts.Panel, center, new Vector2(0, -400), new Vector2(480, 160), "",
+        // The preview's swipe area over the pictures, its arrows, and a dot per page under them.
+        var swipe = UiKit.Image("Swipe", parts.Panel, center, new Vector2(0, 180), new Vector2(820, 400), null, new Color(1, 1, 1, 0));
+        swipe.RaycastTarget = true;
+        swipe.GameObject.AddComponent<SwipeArea>().Popup = p;
+        var hints = UiKit.Rect("Scroll Item", parts.Panel).Place(center, new Vector2(0, 180), new Vector2(820, 400));
+        UiKit.IconButton("Previous", hints, new Vector2(0, 0.5f), new Vector2(60, 0), 100, "arrow_left", () => p.OnChange(true));
+        UiKit.IconButton("Next", hints, new Vector2(1, 0.5f), new Vector2(-60, 0), 100, "arrow_right", () => p.OnChange(false));
+        hints.GameObject.SetActive(false);
+        p.ScrollItem = hints.GameObject;
+        var dots = new GameObject[pics.Length];
+        for (var i = 0; i < dots.Length; i++)
+        {
+            var dot = UiKit.Image("Dot " + i, parts.Panel, center, new Vector2((i - (dots.Length - 1) / 2f) * 44, -30), new Vector2(26, 26), null,
+                new Color(0.55f, 0.6f, 0.75f, 1f));
+            dot.CornerRadius = 13;
+            dot.GameObject.SetActive(false);
+            dots[i] = dot.GameObject;
+        }
+        p._dots = dots;
+        var marker = UiKit.Image("Current Dot", dots[0].Transform, center, Vector2.Zero, new Vector2(34, 34), null, new Color(0.25f, 0.55f, 1f, 1f));
+        marker.CornerRadius = 17;
+        p._currentDot = marker.RectTransform;
+        p.discriptionTxt = UiKit.Label("Description", parts.Panel, center, new Vector2(0, -170), new Vector2(800, 220), "", 50, UiKit.TextDark);
+        var ok = UiKit.Button("Ok", parts.Panel, center, new Vector2(0, -400), new Vector2(480, 160), LocalizeManager.Text("button_ok"),
             UiKit.GreenTop, UiKit.GreenBottom, p.OnClose);
         p.Localise(ok, "button_ok");
         return parts.Finish();
     }
+}
+
+/// <summary>Hands the presses and releases over the preview's pictures to the popup, as swipes.</summary>
+public sealed class SwipeArea : Component, IPointerDownHandler, IPointerUpHandler
+{
+    public PopupTutorialObstacle? Popup;
+
+    public void OnPointerDown(PointerEventData data) => Popup?.TouchDown(data.Position);
+
+    public void OnPointerUp(PointerEventData data) => Popup?.TouchUp(data.Position);
 }

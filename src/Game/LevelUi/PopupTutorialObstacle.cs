@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tessera.Engine;
 using Tessera.Engine.Ui;
 using Tessera.Game.Core;
@@ -20,9 +21,34 @@ public sealed partial class PopupTutorialObstacle : Popups
     /// <summary>One picture group per kind, by the introduction row's type.</summary>
     private GameObject[] illustrations = Array.Empty<GameObject>();
 
-    /// <summary>Preview mode: the seen kinds, one page each.</summary>
+    /// <summary>Preview mode: the introduced kinds, one page each, in id order.</summary>
     public readonly List<ObstacleConfig> pages = new();
-    public int page;
+
+    /// <summary>The page shown in the preview (<c>_pageIndex</c>), and the one before the last change.</summary>
+    public int page, _previousPageIndex;
+
+    /// <summary>True in the preview: swipes and the arrows change the page.</summary>
+    public bool preview;
+
+    /// <summary>The page dots, the marker on the current one, and the swipe hints (set by the template).</summary>
+    private GameObject[] _dots = Array.Empty<GameObject>();
+    private RectTransform? _currentDot;
+    private GameObject? ScrollItem;
+
+    public Vector2 downVector, upVector;
+
+    /// <summary>The dots in sight (none in a one-page preview).</summary>
+    public int DotsShown
+    {
+        get
+        {
+            var n = 0;
+            foreach (var dot in _dots) if (dot.ActiveSelf) n++;
+            return n;
+        }
+    }
+
+    public bool SwipeHintsShown => ScrollItem is { ActiveSelf: true };
 
     /// <summary>The type shown (for tests and the HUD view).</summary>
     public int ShownType { get; private set; } = -1;
@@ -36,35 +62,93 @@ public sealed partial class PopupTutorialObstacle : Popups
         {
             p._onClose = onClose;
             p.pages.Clear();
+            p.preview = false;
+            p.ScrollItem?.SetActive(false);
             p.Appear();
             p.Fill(config);
         });
 
-    /// <summary>The swipeable preview of every kind already met, from the first.</summary>
+    /// <summary>
+    /// The preview of every kind already introduced, opened on the requested one; that kind's page is always
+    /// there, so the preview is never empty.
+    /// </summary>
     public static void ShowPreview(int ObstacleID, Action? onClose) =>
         PopupLoader.CheckInstance(_Instance, TemplatePath, () => CanvasPopup, p => _Instance = p, p =>
         {
-            _ = ObstacleID;
             p._onClose = onClose;
-            p.pages.Clear();
-            var d = DataGameSave.data;
-            var rows = ConfigManager.Instance?.obstacleConfig.config;
-            var seen = new[] { d?.watchTutorialWood, d?.watchTutorialIce, d?.watchTutorialCamera, d?.watchTutorialGrass, d?.watchTutorialFireWork,
-                d?.watchTutorialCar, d?.watchTutorialCover };
-            for (var i = 0; rows is not null && i < rows.Count && i < seen.Length; i++)
-                if (seen[i] == true) p.pages.Add(rows[i]);
-            if (p.pages.Count == 0) return;
-            p.page = 0;
+            p.InitShowTutorial(ObstacleID);
             p.Appear();
-            p.Fill(p.pages[0]);
         });
 
-    public override void NextStep(object? value)
+    private static bool Introduced(DataGameInit? d, int id) => d is not null && id switch
     {
-        if (pages.Count == 0) return;
-        page = (page + 1) % pages.Count;
+        0 => d.watchTutorialWood,
+        1 => d.watchTutorialIce,
+        2 => d.watchTutorialCamera,
+        3 => d.watchTutorialGrass,
+        4 => d.watchTutorialFireWork,
+        5 => d.watchTutorialCar,
+        6 => d.watchTutorialCover,
+        _ => false,
+    };
+
+    /// <summary>The preview's pages, the requested page, its dot and the swipe hints.</summary>
+    public void InitShowTutorial(int obstacleID)
+    {
+        var rows = Board.GameplayManager.IntroduceConfig.config;
+        var requested = obstacleID >= 0 && obstacleID < 7 ? obstacleID : 0;
+        preview = true;
+        pages.Clear();
+        page = 0;
+        var d = DataGameSave.data;
+        foreach (var row in rows)
+        {
+            if (row.type != requested && !Introduced(d, row.type)) continue;
+            if (row.type == requested) page = pages.Count;
+            pages.Add(row);
+        }
+        if (pages.Count == 0)
+        {
+            Log.Warning($"obstacle introduction row {requested} missing; the preview shows nothing");
+            return;
+        }
+        var many = pages.Count > 1;
+        for (var i = 0; i < _dots.Length; i++) _dots[i].SetActive(many && i < pages.Count);
+        ScrollItem?.SetActive(many);
+        MarkDot();
         Fill(pages[page]);
     }
+
+    private void MarkDot()
+    {
+        if (_currentDot is null || page >= _dots.Length) return;
+        _currentDot.GameObject.SetActive(pages.Count > 1);
+        _currentDot.SetParent(_dots[page].Transform, false);
+        _currentDot.LocalPosition = Vector3.Zero;
+    }
+
+    public void TouchDown(Vector2 position) => downVector = position;
+
+    /// <summary>A release left of the press shows the previous page, right of it the next; none while anything animates.</summary>
+    public void TouchUp(Vector2 position)
+    {
+        upVector = position;
+        if (GameStatics.IsAnimating || upVector.X == downVector.X) return;
+        OnChange(upVector.X > downVector.X);
+    }
+
+    /// <summary>The previous page (<paramref name="isLeft"/>) or the next, wrapping at both ends; the preview only.</summary>
+    public void OnChange(bool isLeft)
+    {
+        if (GameStatics.IsAnimating || !preview || pages.Count == 0) return;
+        _previousPageIndex = page;
+        var n = pages.Count;
+        page = isLeft ? (page + n - 1) % n : (page + 1) % n;
+        MarkDot();
+        Fill(pages[page]);
+    }
+
+    public override void NextStep(object? value) { }
 
     private void Fill(ObstacleConfig config)
     {
