@@ -26,7 +26,7 @@ public sealed class BoardPictureTests(WindowFixture window) : IDisposable
         Directory.Delete(_data, true);
     }
 
-    private GameplayManager Play(MapData level)
+    private GameplayManager Play(MapData level, bool untilPlay = true)
     {
         var source = Resources.DefaultRoot;
         if (Directory.Exists(Path.Combine(_root, "Level"))) Directory.Delete(_root, true);
@@ -46,6 +46,11 @@ public sealed class BoardPictureTests(WindowFixture window) : IDisposable
         // The loading scene is skipped: the language table it would have left behind, for the HUD's texts.
         LocalizeManager.AddPersistent(new GameObject("Localize")).LoadTable(AssetManager.LoadConfig("Config/language_config"));
         GameBootstrap.Start(host.World);
+        if (!untilPlay)
+        {
+            for (var i = 0; i < 600 && GamePlayUIManager.Instance is not { IntroShowing: true }; i++) host.Frame();
+            return GameplayManager.Instance!;
+        }
         for (var i = 0; i < 600 && GameplayManager.Instance is not { IsBuilt: true, delayCheckStartGoal: false }; i++) host.Frame();
         for (var i = 0; i < 600 && GameStatics.IsAnimating; i++) host.Frame();
         return GameplayManager.Instance!;
@@ -109,5 +114,25 @@ public sealed class BoardPictureTests(WindowFixture window) : IDisposable
         LocalizeManager.SetLanguage("Germen");
         Assert.True(Shoot("pause_de", 5).DistinctColours() > 40);
         LocalizeManager.SetLanguage("English");
+    }
+
+    [WindowFact]
+    public void The_goal_intro_shows_its_banner_and_the_counted_slots_in_english_and_german()
+    {
+        var level = Level(40, (0, 0, new[] { 2, 3 }), (0, 2, new[] { 2, 3 }), (1, 0, Array.Empty<int>()), (1, 2, Array.Empty<int>()));
+        level.Cells[0].obstacle = 10;
+        level.Cells[1].obstacle = 10;
+        Play(level, untilPlay: false);
+        var intro = GamePlayUIManager.Instance!;
+        // The banner open, the slots grown and counted, the backdrop not yet gone.
+        for (var i = 0; i < 600 && !(intro.goalContainer!.Transform.LocalScale.X >= 0.999f && intro.goalContainers[1]!.amountTxt!.Text == "2"); i++)
+            window.Current.Frame();
+        Assert.True(intro.IntroShowing);
+        var en = Shoot("intro_en", 1);
+        LocalizeManager.SetLanguage("Germen");
+        var de = Shoot("intro_de", 2);
+        LocalizeManager.SetLanguage("English");
+        Assert.True(en.DistinctColours() > 40);
+        Assert.True(de.DistinctColours() > 40);
     }
 }

@@ -7,7 +7,7 @@ using P = Tessera.Game.Shell.Palette;
 
 namespace Tessera.Game.LevelUi;
 
-// The HUD's canvas: the goal panel with its bar and icon, the warning, the combo text and the level banner.
+// The HUD's canvas: the goal panel with its bar and icon, the warning and the combo text.
 // Built once with the level scene.
 public sealed partial class GameplayHud
 {
@@ -69,27 +69,12 @@ public sealed partial class GameplayHud
         _combo.OutlineColor = new Color(0.55f, 0.25f, 0.05f, 0.95f);
         _combo.GameObject.SetActive(false);
 
-        var banner = UiKit.Panel("Banner", root, P.BlueTop, P.BlueBottom, 50);
-        banner.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 200), new Vector2(820, 300));
-        banner.RaycastTarget = false;
-        _bannerRoot = banner.GameObject;
-        _banner = _texts.Add(UiFactory.CreateText("Title", banner.Transform, "", 100, Color.White), "level", () => BoardData.Data.level);
-        _banner.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(780, 130), new Vector2(0.5f, 1));
-        _banner.Bold = true;
-        _banner.OutlineWidth = 6;
-        _banner.OutlineColor = new Color(0.08f, 0.25f, 0.55f);
-        _bannerGoal = _texts.Add(UiFactory.CreateText("Goal", banner.Transform, "", 56, Color.White), "gameplay_goal_collect",
-            () => GameplayManager.Instance?.RequirePiece ?? 0);
-        _bannerGoal.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(780, 90), new Vector2(0.5f, 0));
-        _bannerRoot.SetActive(false);
-
         // A mode with a score panel of its own (bonus, challenge) shows that one in place of the goal.
         if (!Modes.PlayModes.Current.HasGoalPanel)
         {
             panel.GameObject.SetActive(false);
             icon.GameObject.SetActive(false);
             track.GameObject.SetActive(false);
-            _bannerGoal.GameObject.SetActive(false);
         }
 
         // The coin counter stays on the canvas itself: it outlives the HUD's fade at a win.

@@ -10,7 +10,7 @@ namespace Tessera.Game.LevelUi;
 
 /// <summary>
 /// The HUD's view: the level title and goal counter with its bar and icon (the flight target of cleared
-/// tiles), the level banner, the combo text, the danger warning, and the out-of-space and complete screens.
+/// tiles), the combo text, the danger warning, and the out-of-space and complete screens.
 /// It redraws from <see cref="UIManager"/>, <see cref="GamePlayUIManager"/> and the two screens' states.
 /// </summary>
 public sealed partial class GameplayHud : Component
@@ -20,10 +20,10 @@ public sealed partial class GameplayHud : Component
 
     private const float RefHeight = 1920f;
 
-    private TextLabel? _title, _goal, _combo, _warning, _banner, _bannerGoal;
+    private TextLabel? _title, _goal, _combo, _warning;
     private Image? _fill, _goalIcon;
     private RectTransform? _goalIconRect;
-    private GameObject? _bannerRoot, _hudRoot;
+    private GameObject? _hudRoot;
     private int _shownScore = -1, _shownRequire = -1, _shownLevel = -1;
     private ButtonCustom? _pauseButton;
 
@@ -79,9 +79,7 @@ public sealed partial class GameplayHud : Component
             _shownScore = -1;
             _shownRequire = board.RequirePiece;
             _shownLevel = BoardData.Data.level;
-            _bannerGoal!.Text = Format("gameplay_goal_collect", board.RequirePiece);
             _title!.Text = Format("level", BoardData.Data.level);
-            _banner!.Text = _title.Text;
         }
         if (ui.ShownScore != _shownScore)
         {
@@ -99,7 +97,6 @@ public sealed partial class GameplayHud : Component
             }
         }
         var hud = GamePlayUIManager.Instance;
-        SetActive(_bannerRoot, hud?.IntroShowing ?? false);
         var combo = hud?.ComboShown;
         if (combo != _shownCombo)
         {

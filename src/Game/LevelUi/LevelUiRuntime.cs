@@ -7,6 +7,7 @@ public static class LevelUiRuntime
     {
         UIManager.ResetStatics();
         GamePlayUIManager.ResetStatics();
+        IntroduceController.ResetStatics();
         PopupComplete.ResetOwnStatics();
         PopupOutOfMove.ResetOwnStatics();
         PopupPause.ResetOwnStatics();

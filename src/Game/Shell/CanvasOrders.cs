@@ -10,6 +10,9 @@ public static class CanvasOrders
     public const int Hud = 10;
     public const int ObstacleGoals = 11;
     public const int Tools = 12;
+
+    /// <summary>The level's goal intro: over the HUD it introduces, under every popup.</summary>
+    public const int GoalIntro = 13;
     public const int Popup = 100;
     public const int Popup3 = 110;
     public const int TicketBreak = 120;

@@ -131,10 +131,12 @@ public static class GameplayScene
         board.Hud = ui;
         board.Screens = new LevelScreens();
         levelUi.Progress = board.Progress;
-        GameplayHud.Build(managers);
+        var hud = GameplayHud.Build(managers);
+        levelUi.settingBtn = hud.PauseButton?.GameObject;
         // The play mode's own score panel, made only in its mode (the bonus countdown exists only there).
         if (GameConstant.PLAY_MODE == GameConstant.ENUM_PLAY_MODE_BOUNS_LEVEL) Modes.Bonus.BonusLevelManager.Build(managers);
         ObstacleGoalsView.Build(managers);
+        GoalIntroView.Build(managers, levelUi);
         ToolButtonsView.Build(managers);
         LevelJumpView.Build(managers, board);
         // The ticket counter rests hidden above the popups; an offer that takes tickets shows it while open.
