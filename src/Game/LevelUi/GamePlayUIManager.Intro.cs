@@ -31,7 +31,6 @@ public sealed partial class GamePlayUIManager
     /// <summary>The banner's height once open.</summary>
     public const float BannerHeight = 356f;
 
-    public GameObject? settingBtn;
     public CanvasGroup? bgGoal;
     public TextLabel? goalLevelTxt;
     public TextLabel? bannerGoalTxt;

@@ -131,8 +131,7 @@ public static class GameplayScene
         board.Hud = ui;
         board.Screens = new LevelScreens();
         levelUi.Progress = board.Progress;
-        var hud = GameplayHud.Build(managers);
-        levelUi.settingBtn = hud.PauseButton?.GameObject;
+        GameplayHud.Build(managers);
         // The play mode's own score panel, made only in its mode (the bonus countdown exists only there).
         if (GameConstant.PLAY_MODE == GameConstant.ENUM_PLAY_MODE_BOUNS_LEVEL) Modes.Bonus.BonusLevelManager.Build(managers);
         ObstacleGoalsView.Build(managers);
