@@ -228,6 +228,8 @@ public sealed class HomeManager : Singleton<HomeManager>
                 settingsButton?.SetActive(false);
                 ui?.percentToast?.SetActive(false);
                 if (ticket is not null) RestoreTicket(ticket);
+                Progression.RankGroup.Instance?.CheckShowCoin();
+                Progression.RankGroup.Instance?.CheckInit();
                 ZelAnalyticsManager.LogEvent("home_click_leaderboard");
                 break;
         }

@@ -61,7 +61,7 @@ public static partial class HomeScene
         BuildPage(home.gameScreen[0]!, "shop_title", "shop");
         BuildGameModes(home.gameScreen[1]!, modes);
         BuildQuestTab(home.gameScreen[3]!);
-        BuildPage(home.gameScreen[4]!, "rank_title", "rank");
+        RankGroup.Build(home.gameScreen[4]!, Key);
         BuildBuildControls(root, ui, review);
         BuildBottomBar(root, home, gates, review);
 

@@ -11,5 +11,12 @@ public static class ProgressionRuntime
         PopupWeeklyQuest.Instance = null;
         PopupDailyReward.Instance = null;
         PopupLuckyWheel.Instance = null;
+        // win streak, league and season pass
+        PopupWinStreak.Instance = null;
+        PopupWinStreak._popup = null;
+        PopupWinStreakIntroduce.Instance = null;
+        PopupResetWinStreak.Instance = null;
+        PopupReward.Instance = null;
+        PopupRankIntroduce.Instance = null;
     }
 }

@@ -10,11 +10,19 @@ public static class ProgressionTemplates
         .Add(PopupNormalReward.TemplatePath, PopupNormalReward.BuildTemplate)
         .Add(PopupDailyQuest.TemplatePath, PopupDailyQuest.BuildTemplate)
         .Add(PopupWeeklyQuest.TemplatePath, PopupWeeklyQuest.BuildTemplate)
-        .Add(PopupDailyReward.TemplatePath, PopupDailyReward.BuildTemplate);
+        .Add(PopupDailyReward.TemplatePath, PopupDailyReward.BuildTemplate)
+        // win streak, league and season pass
+        .Add(PopupWinStreak.TemplatePath, PopupWinStreak.BuildTemplate)
+        .Add(PopupWinStreakIntroduce.TemplatePath, PopupWinStreakIntroduce.BuildTemplate)
+        .Add(PopupResetWinStreak.TemplatePath, PopupResetWinStreak.BuildTemplate)
+        .Add(PopupReward.TemplatePath, PopupReward.BuildTemplate)
+        .Add(LeaderBoardContainer.TemplatePath, LeaderBoardContainer.BuildTemplate)
+        .Add(PopupRankIntroduce.TemplatePath, PopupRankIntroduce.BuildTemplate);
 
     public static void RegisterAll()
     {
         Set.Register();
         RewardContainer.RegisterClaimPool();
+        StreakAndPassHooks.Install();
     }
 }

@@ -1,0 +1,229 @@
+using System.Globalization;
+using System.Numerics;
+using Tessera.Engine;
+using Tessera.Engine.Pooling;
+using Tessera.Engine.Tweening;
+using Tessera.Engine.Ui;
+using Tessera.Game.Core;
+using Tessera.Game.Services;
+using Tessera.Game.Shell;
+
+namespace Tessera.Game.Progression;
+
+/// <summary>
+/// The leaderboard of the rank tab: the backend's ranking of players by level, three widgets for the top
+/// three, a list of rows from rank 4 on and a pinned row for the local player, who is always shown with
+/// the local name, avatar and country and the server's score and rank. It asks once per scene.
+/// </summary>
+public sealed partial class LeaderBoard : Singleton<LeaderBoard>
+{
+    public RectTransform? content;
+    public readonly List<LeaderBoardContainer> topThreeContainers = new();
+    public readonly List<LeaderBoardContainer> overAllContainers = new();
+    public readonly List<string> medalSprite = new() { "crown", "medal", "trophy" };
+    public readonly List<Color> myMainRankContainerSprite = new();
+    public LeaderBoardContainer? myContainer;
+    public List<Player> leaderBoardPlayer = new();
+    public List<Player> topPlayer = new();
+    public bool getLeaderBoard;
+    internal GameObject? emptyLine;
+
+    /// <summary>Requests sent to the backend during this scene.</summary>
+    public int Requests { get; private set; }
+
+    public void Init()
+    {
+        if (getLeaderBoard)
+        {
+            SetUpLeaderBoardPlayer(leaderBoardPlayer);
+            SetUpTopPlayer(topPlayer);
+            ShowEmptyLine();
+            return;
+        }
+        Requests++;
+        NetworkManager.GetPlayerLeaderboared(
+            json =>
+            {
+                leaderBoardPlayer = Parse(json);
+                SetUpLeaderBoardPlayer(leaderBoardPlayer);
+            },
+            json =>
+            {
+                topPlayer = Parse(json);
+                SetUpTopPlayer(topPlayer);
+                ShowEmptyLine();
+            },
+            () =>
+            {
+                ZelToast.Show(LocalizeManager.Text("leaderboard_toast_message"), false);
+                getLeaderBoard = true;
+                ShowEmptyLine();
+            });
+    }
+
+    // An answer that is not a list of entries draws nothing for that list.
+    private static List<Player> Parse(string? json)
+    {
+        var list = ConfigJson.TryParse<List<Player>>(json, out var error);
+        if (list is null) ZelLog.LogWMsg("leaderboard answer unreadable: " + error, ZelFunctionLogs.System);
+        return list ?? new List<Player>();
+    }
+
+    private void ShowEmptyLine() => emptyLine?.SetActive(getLeaderBoard && leaderBoardPlayer.Count == 0 && topPlayer.Count == 0);
+
+    public void OpenIntroduce() => PopupRankIntroduce.Show();
+
+    private static bool IsMe(Player p) =>
+        !string.IsNullOrEmpty(p.playerId) && p.playerId == DataGameSave.data?.PlayerId;
+
+    public Player GenerateMyPlayer(Player severPlayer)
+    {
+        var d = DataGameSave.data;
+        return new Player
+        {
+            value = severPlayer.value,
+            rankIndex = severPlayer.rankIndex,
+            countryCode = d?.CountryCode,
+            playerName = d?.Name,
+            avatarUrl = d?.Avatar,
+            playerId = "",
+            fbToken = "",
+            badgeId = "",
+        };
+    }
+
+    public void SetUpMyContainer(Player myPlayer)
+    {
+        if (myContainer is null) return;
+        myContainer.SetData(myPlayer);
+        if (myContainer.rankBG is { } bg && myMainRankContainerSprite.Count > 0)
+        {
+            var i = Math.Clamp(myPlayer.rankIndex - 1, 0, myMainRankContainerSprite.Count - 1);
+            bg.GradientFrom = myMainRankContainerSprite[i];
+            bg.GradientTo = Color.Lerp(myMainRankContainerSprite[i], Color.Black, 0.15f);
+        }
+    }
+
+    /// <summary>The background the pinned row takes for a rank: one per medal rank, the last for every lower one.</summary>
+    public int MyBackgroundIndex(int rankIndex) => Math.Clamp(rankIndex - 1, 0, Math.Max(0, myMainRankContainerSprite.Count - 1));
+
+    public void SetUpLeaderBoardPlayer(List<Player> players)
+    {
+        if (!getLeaderBoard)
+        {
+            getLeaderBoard = true;
+            foreach (var entry in players)
+            {
+                if (entry.rankIndex <= 3) continue;
+                var row = PoolManager.Spawn(LeaderBoardContainer.TemplatePath, content).GetComponent<LeaderBoardContainer>()!;
+                row.leaderBoard = this;
+                overAllContainers.Add(row);
+                var shown = entry;
+                if (IsMe(entry))
+                {
+                    shown = GenerateMyPlayer(entry);
+                    SetUpMyContainer(shown);
+                }
+                row.SetData(shown);
+            }
+            return;
+        }
+        var k = 0;
+        foreach (var entry in players)
+        {
+            if (entry.rankIndex <= 3) continue;
+            if (IsMe(entry))
+            {
+                var mine = GenerateMyPlayer(entry);
+                SetUpMyContainer(mine);
+                if (k < overAllContainers.Count) overAllContainers[k].SetData(mine);
+            }
+            k++;
+        }
+    }
+
+    public void SetUpTopPlayer(List<Player> topPlayers)
+    {
+        for (var i = 0; i < topThreeContainers.Count && i < topPlayers.Count; i++)
+        {
+            var entry = topPlayers[i];
+            if (IsMe(entry))
+            {
+                var mine = GenerateMyPlayer(entry);
+                topThreeContainers[i].SetData(mine);
+                SetUpMyContainer(mine);
+            }
+            else topThreeContainers[i].SetData(entry);
+        }
+    }
+}
+
+/// <summary>One row or top widget of the leaderboard. Names come from other players and are shown as plain text.</summary>
+public sealed partial class LeaderBoardContainer : Component
+{
+    public Image? rankBG, medal, avatarRawImg, flag;
+    public TextLabel? positionTxt, trophyAmount, nameTxt;
+    public LeaderBoard? leaderBoard;
+
+    /// <summary>The entry last shown.</summary>
+    public Player? Shown { get; private set; }
+
+    public void SetData(Player player)
+    {
+        Shown = player;
+        if (avatarRawImg is not null) avatarRawImg.Sprite = AssetManager.Instance?.GetAvatarTexture(player.avatarUrl).ResourceName ?? "Avatar/0";
+        if (trophyAmount is not null) trophyAmount.Text = player.value.ToString(CultureInfo.InvariantCulture);
+        if (nameTxt is not null)
+        {
+            nameTxt.RichText = false;
+            nameTxt.Text = player.playerName ?? "";
+        }
+        var owner = leaderBoard ?? LeaderBoard.Instance;
+        if (player.rankIndex is > 0 and < 4 && owner is not null && player.rankIndex - 1 < owner.medalSprite.Count)
+        {
+            medal?.GameObject.SetActive(true);
+            if (medal is not null) medal.Sprite = owner.medalSprite[player.rankIndex - 1];
+            positionTxt?.GameObject.SetActive(false);
+        }
+        else
+        {
+            medal?.GameObject.SetActive(false);
+            if (positionTxt is not null)
+            {
+                positionTxt.GameObject.SetActive(true);
+                positionTxt.Text = player.rankIndex.ToString(CultureInfo.InvariantCulture);
+            }
+        }
+        if (flag is not null) flag.Sprite = AssetManager.Instance?.GetCountryFlag(player.countryCode) ?? "CountryFlag/us";
+    }
+}
+
+/// <summary>The reward bubble by the leaderboard's title: a press grows it, and it shrinks away a moment later.</summary>
+public sealed class LeaderBoardRewardContainer : Component, IPointerDownHandler
+{
+    public RectTransform? container;
+    public readonly List<RewardContainer> rewardContainer = new();
+    public List<LeagueRewardItem> Items = new();
+
+    public void SetData(List<LeagueRewardItem> rewardItems)
+    {
+        Items = rewardItems;
+        for (var i = 0; i < rewardContainer.Count; i++)
+        {
+            var show = i < rewardItems.Count;
+            rewardContainer[i].GameObject.SetActive(show);
+            if (show) rewardContainer[i].SetReward(rewardItems[i].itemType, rewardItems[i].amount, i != rewardItems.Count - 1);
+        }
+    }
+
+    public void OnPointerDown(PointerEventData data)
+    {
+        if (container is not { } bubble) return;
+        TweenManager.Kill(bubble);
+        Sounds.Play(Sounds.Sfx_Tap);
+        bubble.GameObject.SetActive(true);
+        bubble.LocalScale = Vector3.Zero;
+        bubble.DOScale(1f, 0.3f).SetEase(Ease.OutBack).SetLink(bubble.GameObject)
+            .OnComplete(() => bubble.DOScale(0f, 0.3f).SetEase(Ease.InBack).SetDelay(1.2f).SetLink(bubble.GameObject));
+    }
+}

@@ -1,0 +1,122 @@
+using System.Globalization;
+using Tessera.Engine;
+using Tessera.Engine.Tweening;
+using Tessera.Engine.Ui;
+using Tessera.Game.Core;
+using Tessera.Game.Home;
+using Tessera.Game.LevelUi;
+using Tessera.Game.Shell;
+
+namespace Tessera.Game.Progression;
+
+/// <summary>
+/// The items of one win-streak step, shown when the avatar lands on its chest. It only shows them and
+/// flies them to the coin counter: they were granted when the ladder was built. It closes itself after 2 s.
+/// </summary>
+public sealed partial class PopupReward : Popups
+{
+    public static PopupReward? Instance;
+
+    /// <summary>Seconds the items stay before the popup closes.</summary>
+    public const float ShowSeconds = 2f;
+
+    /// <summary>Distance between the centres of two item slots.</summary>
+    public const float SlotSpacing = 220;
+
+    internal readonly List<Image> rewardContainer = new();
+    internal readonly List<TextLabel> rewardAmount = new();
+    public int coinAmount;
+
+    public Action? onClose
+    {
+        get => _onClose;
+        set => _onClose = value;
+    }
+
+    public bool IsShowing => Root is { Alpha: > 0 };
+
+    public static void Show(List<LeagueRewardItem> listItem, Action? action) =>
+        PopupLoader.CheckInstance(Instance, TemplatePath, () => CanvasPopup3, p => Instance = p, p =>
+        {
+            p.Appear();
+            p.Init(listItem);
+            p.onClose = action;
+        });
+
+    public override void NextStep(object? value) { }
+
+    public override void Appear()
+    {
+        base.Appear();
+        Stacks.Clear();
+        Background?.SetActive(true);
+        ShowAnimation();
+    }
+
+    private void Init(List<LeagueRewardItem> listItem)
+    {
+        coinAmount = 0;
+        var coins = CoinGroup.Instance;
+        if (coins is not null)
+        {
+            coins.coinGameobject?.SetActive(true);
+            coins.Lift(Transform);
+            coins.SetActiveShopButton(false);
+        }
+        Sounds.Play(Sounds.Sfx_claim_item);
+        var to = coins?.IconCoin?.Position ?? System.Numerics.Vector3.Zero;
+        for (var i = 0; i < rewardContainer.Count; i++)
+        {
+            var slot = rewardContainer[i];
+            if (i >= listItem.Count)
+            {
+                slot.GameObject.SetActive(false);
+                continue;
+            }
+            slot.GameObject.SetActive(true);
+            // the shown slots sit centred as a row, whatever their number
+            slot.RectTransform.AnchoredPosition = new System.Numerics.Vector2((i - (Math.Min(listItem.Count, rewardContainer.Count) - 1) / 2f) * SlotSpacing, slot.RectTransform.AnchoredPosition.Y);
+            var item = listItem[i];
+            CurrencyType? kind = item.itemType switch
+            {
+                GiftType.Coin => CurrencyType.Coin,
+                GiftType.Hammer => CurrencyType.Hammer,
+                GiftType.Hand => CurrencyType.Hand,
+                GiftType.Swap => CurrencyType.Swap,
+                _ => null,
+            };
+            if (kind is not { } type) continue;
+            slot.Sprite = AssetManager.Instance?.GetSprite(item.itemType.ToString()) ?? item.itemType.ToString();
+            if (i < rewardAmount.Count) rewardAmount[i].Text = item.amount.ToString(CultureInfo.InvariantCulture);
+            if (type == CurrencyType.Coin)
+            {
+                coinAmount = item.amount;
+                var shown = coins is not null && int.TryParse(coins.ShownText, NumberStyles.Integer, CultureInfo.CurrentCulture, out var n) ? n : 0;
+                var amount = coinAmount;
+                FxCurrency.Show(type, slot.Transform.Position, 10, to, () => CoinGroup.Instance?.OnAnimationCoin(shown + amount));
+            }
+            else FxCurrency.Show(type, slot.Transform.Position, 1, to);
+        }
+        Tween.DelayedCall(ShowSeconds, Disappear, ignoreTimeScale: true).SetLink(GameObject);
+    }
+
+    public override void Disappear()
+    {
+        if (!IsShowing) return;
+        Time.TimeScale = 1;
+        CloseAnimation(() =>
+        {
+            if (CoinGroup.Instance is { } coins)
+            {
+                coins.PutBack();
+                coins.SetActiveShopButton(true);
+            }
+            Panel?.GameObject.SetActive(false);
+            Background?.SetActive(false);
+            base.Disappear();
+            var close = _onClose;
+            _onClose = null;
+            close?.Invoke();
+        });
+    }
+}

@@ -1,0 +1,46 @@
+using Tessera.Engine;
+using Tessera.Engine.Ui;
+using Tessera.Game.Core;
+using Tessera.Game.Home;
+using Tessera.Game.Shell;
+
+namespace Tessera.Game.Progression;
+
+/// <summary>What the win streak is, with the time its window has left.</summary>
+public sealed partial class PopupWinStreakIntroduce : Popups
+{
+    public static PopupWinStreakIntroduce? Instance;
+
+    internal TextLabel? clockTxt;
+    private long _shownSecond = long.MinValue;
+
+    public static void Show() =>
+        PopupLoader.CheckInstance(Instance, TemplatePath, () => CanvasPopup3, p => Instance = p, p => p.Appear());
+
+    public override void NextStep(object? value) { }
+
+    public override void Appear()
+    {
+        base.Appear();
+        Stacks.Clear();
+        Background?.SetActive(true);
+        _shownSecond = long.MinValue;
+        ShowAnimation();
+    }
+
+    public override void Disappear()
+    {
+        Time.TimeScale = 1;
+        CloseThenBase(() => Background?.SetActive(false));
+    }
+
+    protected override void Update()
+    {
+        if (Root is null || Root.Alpha <= 0 || clockTxt is null || DataGameSave.data is not { } d) return;
+        var left = d.cooldownWinStreak - Clock.Now;
+        var second = (long)System.Math.Floor(left.TotalSeconds);
+        if (second == _shownSecond) return;
+        _shownSecond = second;
+        clockTxt.Text = HomeUIManager.WinStreakClock(left, startWinStreak: true, d.isDoingWinStreak);
+    }
+}

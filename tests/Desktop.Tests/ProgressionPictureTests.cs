@@ -1,0 +1,70 @@
+using Tessera.Engine;
+using Tessera.Engine.Raylib;
+using Tessera.Engine.Storage;
+using Tessera.Game;
+using Tessera.Game.Core;
+using Tessera.Game.Home;
+using Tessera.Game.Progression;
+using Tessera.Game.Shell;
+
+namespace Tessera.Desktop.Tests;
+
+/// <summary>
+/// The rank tab and the win streak in the real window: the leaderboard, the ladder before joining, the
+/// climb to a chest with its reward popup, and the end of a window. Pictures are kept in TESSERA_SHOTS
+/// (when set) for people to look at.
+/// </summary>
+[Collection("window")]
+public sealed class ProgressionPictureTests(WindowFixture window) : PictureTest("progression")
+{
+    private DesktopHost Launch(Action<DataGameInit> edit)
+    {
+        var host = window.Fresh();
+        AppPaths.DataDir = _data;
+        PreferencesStore.Reload();
+        DataGameSave.data = null;
+        DataGameSave.CheckInit();
+        var d = DataGameSave.data!;
+        d.level = 14;
+        d.language = "English";
+        d.Name = "Alex";
+        d.unlockRankGroup = true;
+        d.firstTimeWinStreak = true;
+        edit(d);
+        DataGameSave.SaveToLocal();
+        DataGameSave.data = null;
+        GameBootstrap.Launch(host.World);
+        for (var i = 0; i < 900 && (HomeUIManager.Instance is null || LoadingScreenManager.Instance is { IsRaised: true }); i++) host.Frame();
+        return host;
+    }
+
+    [WindowFact]
+    public void The_win_streak_ladder_draws_before_joining_while_climbing_and_at_its_end()
+    {
+        var host = Launch(_ => { });
+        HomeManager.Instance!.Show((int)HomeScreen.Rank, null, false);
+        for (var i = 0; i < 40; i++) host.Frame();
+        RankGroup.Instance!.Show(1);
+        Assert.True(Shoot(host, "streak_not_joined", 40).DistinctColours() > 30);
+
+        var panel = PopupWinStreak.Instance!;
+        panel.JoinWinStreak();
+        Shoot(host, "streak_joining", 60);
+        Shoot(host, "streak_joined", 240);
+        DataGameSave.WinStreak += 6;
+        RankGroup.Instance.CheckInit();
+        Shoot(host, "streak_climbing", 70);
+        for (var i = 0; i < 600 && PopupReward.Instance is not { IsShowing: true }; i++) host.Frame();
+        Assert.True(Shoot(host, "streak_chest_reward", 30).DistinctColours() > 30);
+        for (var i = 0; i < 900 && panel.IsAnimatingLadder; i++) host.Frame();
+        Shoot(host, "streak_climbed", 120);
+
+        var d = DataGameSave.data!;
+        d.cooldownWinStreak = Clock.Now.AddSeconds(-1);
+        DataGameSave.WinStreak += 4;
+        for (var i = 0; i < 300 && PopupResetWinStreak.Instance is not { IsShowing: true }; i++) host.Frame();
+        Assert.True(Shoot(host, "streak_end", 40).DistinctColours() > 30);
+        PopupResetWinStreak.Instance!.OpenWinStreak();
+        Shoot(host, "streak_after_end", 150);
+    }
+}
