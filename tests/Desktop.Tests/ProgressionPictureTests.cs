@@ -67,4 +67,32 @@ public sealed class ProgressionPictureTests(WindowFixture window) : PictureTest(
         PopupResetWinStreak.Instance!.OpenWinStreak();
         Shoot(host, "streak_after_end", 150);
     }
+
+    [WindowFact]
+    public void The_leaderboard_draws_its_podium_rows_and_pinned_player_with_names_as_plain_text()
+    {
+        var host = Launch(d =>
+        {
+            d.PlayerId = "me";
+            d.CountryCode = "DE";
+            d.Avatar = "3";
+        });
+        HomeManager.Instance!.Show((int)HomeScreen.Rank, null, false);
+        for (var i = 0; i < 40; i++) host.Frame();
+        Shoot(host, "rank_no_backend", 20);
+        // what the backend answers, drawn as its answer is drawn
+        var board = LeaderBoard.Instance!;
+        board.getLeaderBoard = false;
+        var names = new[] { "Ada", "<color=#FF0000>Bob</color>", "Cy", "Dee", "Eve", "Fay", "me" };
+        var entries = names.Select((n, i) => new Player
+        {
+            value = 90 - i * 9, rankIndex = i + 1, playerName = n, playerId = n == "me" ? "me" : "p" + i,
+            countryCode = new[] { "gb", "fr", "jp", "br", "it", "kr", "de" }[i], avatarUrl = (i % 7).ToString(System.Globalization.CultureInfo.InvariantCulture),
+        }).ToList();
+        board.SetUpLeaderBoardPlayer(entries);
+        board.SetUpTopPlayer(entries.Take(3).ToList());
+        Assert.True(Shoot(host, "rank_leaderboard", 30).DistinctColours() > 60);
+        PopupRankIntroduce.Show();
+        Shoot(host, "rank_introduce", 40);
+    }
 }

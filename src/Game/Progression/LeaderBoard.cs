@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text.Json;
 using Tessera.Engine;
 using Tessera.Engine.Pooling;
 using Tessera.Engine.Tweening;
@@ -37,21 +38,19 @@ public sealed partial class LeaderBoard : Singleton<LeaderBoard>
         {
             SetUpLeaderBoardPlayer(leaderBoardPlayer);
             SetUpTopPlayer(topPlayer);
-            ShowEmptyLine();
             return;
         }
         Requests++;
         NetworkManager.GetPlayerLeaderboared(
-            json =>
+            list =>
             {
-                leaderBoardPlayer = Parse(json);
+                leaderBoardPlayer = Parse(list);
                 SetUpLeaderBoardPlayer(leaderBoardPlayer);
             },
-            json =>
+            list =>
             {
-                topPlayer = Parse(json);
+                topPlayer = Parse(list);
                 SetUpTopPlayer(topPlayer);
-                ShowEmptyLine();
             },
             () =>
             {
@@ -61,12 +60,13 @@ public sealed partial class LeaderBoard : Singleton<LeaderBoard>
             });
     }
 
-    // An answer that is not a list of entries draws nothing for that list.
-    private static List<Player> Parse(string? json)
+    // A list the answer lacks, or one that is not a list of entries, draws nothing.
+    private static List<Player> Parse(JsonElement? list)
     {
-        var list = ConfigJson.TryParse<List<Player>>(json, out var error);
-        if (list is null) ZelLog.LogWMsg("leaderboard answer unreadable: " + error, ZelFunctionLogs.System);
-        return list ?? new List<Player>();
+        if (list is not { ValueKind: JsonValueKind.Array } array) return new List<Player>();
+        var players = ConfigJson.TryParse<List<Player>>(array.GetRawText(), out var error);
+        if (players is null) ZelLog.LogWMsg("leaderboard answer unreadable: " + error, ZelFunctionLogs.System);
+        return players ?? new List<Player>();
     }
 
     private void ShowEmptyLine() => emptyLine?.SetActive(getLeaderBoard && leaderBoardPlayer.Count == 0 && topPlayer.Count == 0);
@@ -155,6 +155,7 @@ public sealed partial class LeaderBoard : Singleton<LeaderBoard>
             }
             else topThreeContainers[i].SetData(entry);
         }
+        ShowEmptyLine();
     }
 }
 
@@ -218,12 +219,6 @@ public sealed class LeaderBoardRewardContainer : Component, IPointerDownHandler
 
     public void OnPointerDown(PointerEventData data)
     {
-        if (container is not { } bubble) return;
-        TweenManager.Kill(bubble);
-        Sounds.Play(Sounds.Sfx_Tap);
-        bubble.GameObject.SetActive(true);
-        bubble.LocalScale = Vector3.Zero;
-        bubble.DOScale(1f, 0.3f).SetEase(Ease.OutBack).SetLink(bubble.GameObject)
-            .OnComplete(() => bubble.DOScale(0f, 0.3f).SetEase(Ease.InBack).SetDelay(1.2f).SetLink(bubble.GameObject));
+        if (container is not null) PrizeBubble.Pop(container);
     }
 }

@@ -14,7 +14,7 @@ namespace Tessera.Game.Progression;
 /// granted as the popup shows, the totals are shown, and the streak is reset so the player can join again
 /// at once. Its button flies the totals to the coin counter and rebuilds the ladder in its reset state.
 /// </summary>
-public sealed partial class PopupResetWinStreak : Popups
+public sealed partial class PopupResetWinStreak : ModalPopup
 {
     public static PopupResetWinStreak? Instance;
 
@@ -28,8 +28,6 @@ public sealed partial class PopupResetWinStreak : Popups
         set => _onClose = value;
     }
 
-    public bool IsShowing => Root is { Alpha: > 0 };
-
     public static void Show(Action? action) =>
         PopupLoader.CheckInstance(Instance, TemplatePath, () => CanvasPopup3, p => Instance = p, p =>
         {
@@ -37,8 +35,6 @@ public sealed partial class PopupResetWinStreak : Popups
             p.Appear();
             p.Init();
         });
-
-    public override void NextStep(object? value) { }
 
     public override void Appear()
     {
@@ -48,9 +44,6 @@ public sealed partial class PopupResetWinStreak : Popups
             coins.SetActiveShopButton(false);
         }
         base.Appear();
-        Stacks.Clear();
-        Background?.SetActive(true);
-        ShowAnimation();
     }
 
     public void Init()
@@ -121,18 +114,14 @@ public sealed partial class PopupResetWinStreak : Popups
         if (finish is not null) finish();
     }
 
-    public override void Disappear()
+    protected override void AfterClose()
     {
-        Time.TimeScale = 1;
-        CloseThenBase(() =>
+        base.AfterClose();
+        if (CoinGroup.Instance is { } coins)
         {
-            Background?.SetActive(false);
-            if (CoinGroup.Instance is { } coins)
-            {
-                coins.PutBack();
-                coins.SetActiveShopButton(true);
-            }
-            HomePopupManager.Instance?.CheckInitPopup();
-        });
+            coins.PutBack();
+            coins.SetActiveShopButton(true);
+        }
+        HomePopupManager.Instance?.CheckInitPopup();
     }
 }

@@ -13,7 +13,7 @@ namespace Tessera.Game.Progression;
 /// The items of one win-streak step, shown when the avatar lands on its chest. It only shows them and
 /// flies them to the coin counter: they were granted when the ladder was built. It closes itself after 2 s.
 /// </summary>
-public sealed partial class PopupReward : Popups
+public sealed partial class PopupReward : ModalPopup
 {
     public static PopupReward? Instance;
 
@@ -33,8 +33,6 @@ public sealed partial class PopupReward : Popups
         set => _onClose = value;
     }
 
-    public bool IsShowing => Root is { Alpha: > 0 };
-
     public static void Show(List<LeagueRewardItem> listItem, Action? action) =>
         PopupLoader.CheckInstance(Instance, TemplatePath, () => CanvasPopup3, p => Instance = p, p =>
         {
@@ -42,16 +40,6 @@ public sealed partial class PopupReward : Popups
             p.Init(listItem);
             p.onClose = action;
         });
-
-    public override void NextStep(object? value) { }
-
-    public override void Appear()
-    {
-        base.Appear();
-        Stacks.Clear();
-        Background?.SetActive(true);
-        ShowAnimation();
-    }
 
     private void Init(List<LeagueRewardItem> listItem)
     {

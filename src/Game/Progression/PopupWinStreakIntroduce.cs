@@ -7,7 +7,7 @@ using Tessera.Game.Shell;
 namespace Tessera.Game.Progression;
 
 /// <summary>What the win streak is, with the time its window has left.</summary>
-public sealed partial class PopupWinStreakIntroduce : Popups
+public sealed partial class PopupWinStreakIntroduce : ModalPopup
 {
     public static PopupWinStreakIntroduce? Instance;
 
@@ -17,21 +17,10 @@ public sealed partial class PopupWinStreakIntroduce : Popups
     public static void Show() =>
         PopupLoader.CheckInstance(Instance, TemplatePath, () => CanvasPopup3, p => Instance = p, p => p.Appear());
 
-    public override void NextStep(object? value) { }
-
     public override void Appear()
     {
-        base.Appear();
-        Stacks.Clear();
-        Background?.SetActive(true);
         _shownSecond = long.MinValue;
-        ShowAnimation();
-    }
-
-    public override void Disappear()
-    {
-        Time.TimeScale = 1;
-        CloseThenBase(() => Background?.SetActive(false));
+        base.Appear();
     }
 
     protected override void Update()

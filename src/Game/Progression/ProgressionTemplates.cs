@@ -23,6 +23,5 @@ public static class ProgressionTemplates
     {
         Set.Register();
         RewardContainer.RegisterClaimPool();
-        StreakAndPassHooks.Install();
     }
 }

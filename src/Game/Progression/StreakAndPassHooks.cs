@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Runtime.CompilerServices;
 using Tessera.Game.Home;
 
 namespace Tessera.Game.Progression;
@@ -5,7 +7,10 @@ namespace Tessera.Game.Progression;
 /// <summary>What the win streak and the season pass put into the screens that open them.</summary>
 public static class StreakAndPassHooks
 {
-    public static void Install()
+    // Registrations that stay for the whole run, made as soon as the game's code loads.
+    [ModuleInitializer]
+    [SuppressMessage("Usage", "CA2255", Justification = "The game's own assembly, handing its screens their openers before any scene is built.")]
+    internal static void Install()
     {
         HomeManager.WinStreakEndOpener = () => PopupResetWinStreak.Show(null);
     }

@@ -97,13 +97,7 @@ public sealed class StreakPrizeContainer : Component, IPointerDownHandler
     public void OnPointerDown(PointerEventData data)
     {
         if (container is null) return;
-        TweenManager.Kill(container);
-        Sounds.Play(Sounds.Sfx_Tap);
-        container.GameObject.SetActive(true);
-        container.LocalScale = Vector3.Zero;
-        var bubble = container;
-        bubble.DOScale(1f, 0.3f).SetEase(Ease.OutBack).SetLink(bubble.GameObject)
-            .OnComplete(() => bubble.DOScale(0f, 0.3f).SetEase(Ease.InBack).SetDelay(1.2f).SetLink(bubble.GameObject));
+        PrizeBubble.Pop(container);
         PopupWinStreak.Instance?.InitChestPrize(this);
     }
 

@@ -1,8 +1,10 @@
 using Tessera.Game.Core;
+using Tessera.Game.Services;
 using Tessera.Game.Home;
 using Tessera.Game.Progression;
 using Tessera.Game.Shell;
 using Tessera.Game.Tests.Home;
+using Tessera.Game.Tests.Services;
 
 namespace Tessera.Game.Tests.Progression;
 
@@ -41,5 +43,78 @@ public sealed class RankTabTests
         h.Settle();
         Assert.True(board.GameObject.ActiveSelf);
         Assert.False(rank._popupWinStreak!.GameObject.ActiveSelf);
+    }
+
+    private const string Hostile = "<color=#FF0000>Bob</color><sprite=\"icon_rank_up\" index=0><size=300>";
+
+    // Frames against the wall clock while the loopback server answers on its own thread.
+    private static bool Pump(HomeHarness h, Func<bool> done, double seconds = 10)
+    {
+        var end = DateTime.UtcNow.AddSeconds(seconds);
+        while (DateTime.UtcNow < end)
+        {
+            h.Host.Frame();
+            if (done()) return true;
+            Thread.Sleep(1);
+        }
+        return false;
+    }
+
+    [Fact]
+    public void The_loopback_ranking_fills_the_podium_and_rows_in_order_pins_the_local_player_and_shows_names_as_text()
+    {
+        using var server = new LoopbackBackend();
+        server.AddRival("r1", "Ada", 50, "GB");
+        server.AddRival("r2", Hostile, 40, "<b>x</b>");
+        server.AddRival("r3", "Cy", 30);
+        server.AddRival("r4", "Dee", 20, "JP");
+        server.AddRival("r5", "Eve", 15);
+        try
+        {
+            using var h = new HomeHarness(level: 12, edit: d =>
+            {
+                d.unlockRankGroup = true;
+                d.Name = "Alex";
+                d.CountryCode = "DE";
+                d.Avatar = "3";
+            });
+            NetworkDataConfig.Override(new NetworkDataConfig { gameId = "tessera-test", hostProduct = server.Host });
+            h.Start();
+            Assert.True(Pump(h, () => !string.IsNullOrEmpty(HomeHarness.Data.PlayerId)), "player check");
+            var me = HomeHarness.Data.PlayerId!;
+            server.Player(me)!.Name = "server name";
+            HomeHarness.Tabs.Show((int)HomeScreen.Rank, null, false);
+            var board = LeaderBoard.Instance!;
+            Assert.True(Pump(h, () => board.topPlayer.Count > 0), "leaderboard answer");
+            h.Settle();
+
+            Assert.Equal(new[] { "Ada", Hostile, "Cy" }, board.topThreeContainers.Select(c => c.nameTxt!.Text));
+            Assert.All(board.topThreeContainers.Concat(board.overAllContainers), c => Assert.False(c.nameTxt!.RichText));
+            Assert.Equal("CountryFlag/us", board.topThreeContainers[1].flag!.Sprite); // a code that is no country
+            Assert.Equal(new[] { ("Dee", "4"), ("Eve", "5"), ("Alex", "6") },
+                board.overAllContainers.Select(c => (c.nameTxt!.Text, c.positionTxt!.Text)));
+            Assert.Equal("CountryFlag/jp", board.overAllContainers[0].flag!.Sprite);
+
+            // the pinned row: local name, avatar and country with the server's rank and score
+            var pinned = board.myContainer!;
+            Assert.Equal(("Alex", "6", "0", "Avatar/3", "CountryFlag/de"),
+                (pinned.nameTxt!.Text, pinned.positionTxt!.Text, pinned.trophyAmount!.Text, pinned.avatarRawImg!.Sprite, pinned.flag!.Sprite));
+            Assert.Equal(3, board.MyBackgroundIndex(57));
+            Assert.Equal(1, board.MyBackgroundIndex(2));
+
+            // opened again: no second request, the local row drawn again from the kept lists
+            var asked = server.To("PlayerLeaderboard/get-leaderboard-overall-v5").Count;
+            HomeHarness.Data.Name = "Alexa";
+            HomeHarness.Tabs.Show((int)HomeScreen.Home, null, false);
+            h.Settle();
+            HomeHarness.Tabs.Show((int)HomeScreen.Rank, null, false);
+            h.Settle();
+            Assert.Equal(asked, server.To("PlayerLeaderboard/get-leaderboard-overall-v5").Count);
+            Assert.Equal(("Alexa", "Alexa", "Dee"), (pinned.nameTxt.Text, board.overAllContainers[2].nameTxt!.Text, board.overAllContainers[0].nameTxt!.Text));
+        }
+        finally
+        {
+            NetworkDataConfig.Override(null);
+        }
     }
 }
