@@ -14,7 +14,7 @@ namespace Tessera.Game.Progression;
 /// granted as the popup shows, the totals are shown, and the streak is reset so the player can join again
 /// at once. Its button flies the totals to the coin counter and rebuilds the ladder in its reset state.
 /// </summary>
-public sealed partial class PopupResetWinStreak : ModalPopup
+public sealed partial class PopupResetWinStreak : ProgressionPopup
 {
     public static PopupResetWinStreak? Instance;
 
@@ -28,13 +28,9 @@ public sealed partial class PopupResetWinStreak : ModalPopup
         set => _onClose = value;
     }
 
-    public static void Show(Action? action) =>
-        PopupLoader.CheckInstance(Instance, TemplatePath, () => CanvasPopup3, p => Instance = p, p =>
-        {
-            p.onClose = action;
-            p.Appear();
-            p.Init();
-        });
+    protected override bool EmptiesStack => true;
+
+    public static void Show(Action? action) => Open(Instance, TemplatePath, p => Instance = p, action, p => p.Init());
 
     public override void Appear()
     {
@@ -114,14 +110,12 @@ public sealed partial class PopupResetWinStreak : ModalPopup
         if (finish is not null) finish();
     }
 
-    protected override void AfterClose()
+    protected override void Closed()
     {
-        base.AfterClose();
         if (CoinGroup.Instance is { } coins)
         {
             coins.PutBack();
             coins.SetActiveShopButton(true);
         }
-        HomePopupManager.Instance?.CheckInitPopup();
     }
 }

@@ -13,7 +13,7 @@ namespace Tessera.Game.Progression;
 /// The items of one win-streak step, shown when the avatar lands on its chest. It only shows them and
 /// flies them to the coin counter: they were granted when the ladder was built. It closes itself after 2 s.
 /// </summary>
-public sealed partial class PopupReward : ModalPopup
+public sealed partial class PopupReward : ProgressionPopup
 {
     public static PopupReward? Instance;
 
@@ -33,13 +33,11 @@ public sealed partial class PopupReward : ModalPopup
         set => _onClose = value;
     }
 
-    public static void Show(List<LeagueRewardItem> listItem, Action? action) =>
-        PopupLoader.CheckInstance(Instance, TemplatePath, () => CanvasPopup3, p => Instance = p, p =>
-        {
-            p.Appear();
-            p.Init(listItem);
-            p.onClose = action;
-        });
+    protected override bool EmptiesStack => true;
+
+    protected override bool HandsOffQueues => false;
+
+    public static void Show(List<LeagueRewardItem> listItem, Action? action) => Open(Instance, TemplatePath, p => Instance = p, action, p => p.Init(listItem));
 
     private void Init(List<LeagueRewardItem> listItem)
     {
@@ -88,23 +86,13 @@ public sealed partial class PopupReward : ModalPopup
         Tween.DelayedCall(ShowSeconds, Disappear, ignoreTimeScale: true).SetLink(GameObject);
     }
 
-    public override void Disappear()
+    // The counter goes home at once; the close action, the next step of the climb, follows the animation.
+    protected override void Closing()
     {
-        if (!IsShowing) return;
-        Time.TimeScale = 1;
-        CloseAnimation(() =>
+        if (CoinGroup.Instance is { } coins)
         {
-            if (CoinGroup.Instance is { } coins)
-            {
-                coins.PutBack();
-                coins.SetActiveShopButton(true);
-            }
-            Panel?.GameObject.SetActive(false);
-            Background?.SetActive(false);
-            base.Disappear();
-            var close = _onClose;
-            _onClose = null;
-            close?.Invoke();
-        });
+            coins.PutBack();
+            coins.SetActiveShopButton(true);
+        }
     }
 }

@@ -7,15 +7,18 @@ using Tessera.Game.Shell;
 namespace Tessera.Game.Progression;
 
 /// <summary>What the win streak is, with the time its window has left.</summary>
-public sealed partial class PopupWinStreakIntroduce : ModalPopup
+public sealed partial class PopupWinStreakIntroduce : ProgressionPopup
 {
     public static PopupWinStreakIntroduce? Instance;
 
     internal TextLabel? clockTxt;
     private long _shownSecond = long.MinValue;
 
-    public static void Show() =>
-        PopupLoader.CheckInstance(Instance, TemplatePath, () => CanvasPopup3, p => Instance = p, p => p.Appear());
+    protected override bool EmptiesStack => true;
+
+    protected override bool HandsOffQueues => false;
+
+    public static void Show() => Open(Instance, TemplatePath, p => Instance = p, null, null);
 
     public override void Appear()
     {

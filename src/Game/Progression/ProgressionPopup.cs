@@ -14,6 +14,12 @@ public abstract class ProgressionPopup : Popups
 
     public override void NextStep(object? value) { }
 
+    /// <summary>Whether showing empties the popup stack, so nothing opened before comes back after it.</summary>
+    protected virtual bool EmptiesStack => false;
+
+    /// <summary>Whether the close lets the home and level queues go on; false for a popup no queue opened.</summary>
+    protected virtual bool HandsOffQueues => true;
+
     /// <summary>Makes the popup once, then runs <paramref name="open"/> on it (showing it first when it is not shown).</summary>
     protected static void Open<T>(T? current, string templatePath, Action<T> store, Action? onClose, Action<T>? open) where T : ProgressionPopup =>
         PopupLoader.CheckInstance(current, templatePath, () => CanvasPopup3, store, p =>
@@ -27,6 +33,7 @@ public abstract class ProgressionPopup : Popups
     {
         Board.GameplayManager.Instance?.AddPopupIsShowing(this);
         base.Appear();
+        if (EmptiesStack) Stacks.Clear();
         IsShowing = true;
         ShowAnimation(Shown);
     }
@@ -43,8 +50,11 @@ public abstract class ProgressionPopup : Popups
         CloseThenBase(() =>
         {
             Closed();
-            Home.HomePopupManager.Instance?.CheckInitPopup();
-            LevelUi.GameplayPopupManager.Instance?.CheckInitPopup();
+            if (HandsOffQueues)
+            {
+                Home.HomePopupManager.Instance?.CheckInitPopup();
+                LevelUi.GameplayPopupManager.Instance?.CheckInitPopup();
+            }
             Board.GameplayManager.Instance?.RemovePopupIsShowing(this);
         });
     }

@@ -94,6 +94,7 @@ public sealed class WinStreakTests
 
         end.OpenWinStreak();
         h.Host.RunUntil(() => !end.IsShowing, 240);
+        h.Host.StepSeconds(1); // the close plays
         Assert.True(panel.blockRayCastScrollImg.ActiveSelf);
         Assert.True(panel.UITurnOffWhenJoin!.ActiveSelf);
         Assert.False(HomeManager.Instance!.initPopupResetWinStreak && HomePopupManager.Instance.HavePopup);
