@@ -91,6 +91,7 @@ public sealed class BoardPictureTests(WindowFixture window) : IDisposable
         var complete = PopupComplete._Instance!;
         PictureRegions.AssertPopupShown(win, complete, "the win");
         PictureRegions.AssertLook(win, PictureRegions.Named(complete.Panel!.Transform, "Next").Inset(14), PictureRegions.Orange, 0.5f, "the Next button");
+        InOtherLanguages("board_win", shot => PictureRegions.AssertPopupShown(shot, complete, "the win"));
 
         var lose = Play(Level(500, (0, 0, new[] { 1 }), (0, 2, new[] { 2 }), (1, 0, new[] { 3 }), (1, 2, Array.Empty<int>())));
         Drop(lose, 3, 4);
@@ -101,6 +102,18 @@ public sealed class BoardPictureTests(WindowFixture window) : IDisposable
         PictureRegions.AssertPopupShown(loss, offer, "the loss");
         PictureRegions.AssertLook(loss, PictureRegions.Named(offer.Panel!.Transform, "Replay").Inset(14), PictureRegions.Orange, 0.5f, "the Replay button");
         PictureRegions.AssertLook(loss, PictureRegions.Named(offer.Panel.Transform, "Home").Inset(14), PictureRegions.Blue, 0.5f, "the Home button");
+        InOtherLanguages("board_loss", shot => PictureRegions.AssertPopupShown(shot, offer, "the loss"));
+    }
+
+    // The longest texts of the table: Russian and German.
+    private void InOtherLanguages(string name, Action<Picture> check)
+    {
+        foreach (var language in new[] { "Russian", "Germen" })
+        {
+            LocalizeManager.SetLanguage(language);
+            check(Shoot(name + "_" + language, 3));
+        }
+        LocalizeManager.SetLanguage("English");
     }
 
     [WindowFact]

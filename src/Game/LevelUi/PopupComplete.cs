@@ -100,7 +100,7 @@ public sealed partial class PopupComplete : Popups
         SetPressable(buttonsTicket, false);
         foreach (var b in buttonFunction) SetPressable(b, false);
         var won = d.level;
-        if (levelTxt is not null) levelTxt.Text = Format(LocalizeManager.Text("level_complete_title_CAP"), won);
+        if (levelTxt is not null) Localise(levelTxt, "level_complete_title_CAP", () => won);
         d.level += 1;
         NetworkManager.UpdateLeaderboard(d.level);
         ShowPiggy(d.piggyBankCoin);
@@ -306,11 +306,5 @@ public sealed partial class PopupComplete : Popups
             Sounds.Play(Sounds.Sfx_Claimed, 1f);
             Tween.DelayedCall(0.5f, () => GameplayScene.SwitchTo(scene)).SetLink(GameObject);
         });
-    }
-
-    private static string Format(string text, int value)
-    {
-        try { return string.Format(CultureInfo.CurrentCulture, text, value); }
-        catch (FormatException) { return text; }
     }
 }

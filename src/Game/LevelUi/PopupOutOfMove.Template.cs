@@ -60,7 +60,7 @@ public sealed partial class PopupOutOfMove
         p.Localise(home, "button_home");
 
         // Held down, the eye fades the popup so the board shows; let go, it comes back.
-        var eye = UiKit.IconButton("Peek", panel, new Vector2(0, 1), new Vector2(90, -90), 110, "video", null);
+        var eye = UiKit.IconButton("Peek", panel, new Vector2(0, 1), new Vector2(90, -90), 110, "eye", null);
         eye.GameObject.AddComponent<PeekHandle>().Bind(p.ShowBoard, p.HideBoard);
         return parts.Finish();
     }

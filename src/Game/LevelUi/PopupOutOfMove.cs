@@ -118,7 +118,7 @@ public sealed partial class PopupOutOfMove : Popups
     {
         var level = DataGameSave.data?.level ?? 0;
         if (amountCleatTxt is not null)
-            amountCleatTxt.Text = SafeFormat(LocalizeManager.Text("popup_out_of_move_revive"), GameRemoteConfigValues.revive_stack_remove);
+            Localise(amountCleatTxt, "popup_out_of_move_revive", () => (int)GameRemoteConfigValues.revive_stack_remove);
         Sounds.Play(Sounds.Sfx_Level_Fail, 1f);
         FillGoals(level);
         var price = GameRemoteConfigValues.tool_revive_coinprice_begin;
@@ -178,12 +178,6 @@ public sealed partial class PopupOutOfMove : Popups
     }
 
     private TargetContainer? Chip(int k) => k < rewardContainers.Count ? rewardContainers[k] : null;
-
-    private static string SafeFormat(string text, long value)
-    {
-        try { return string.Format(CultureInfo.CurrentCulture, text, value); }
-        catch (FormatException) { return text; }
-    }
 
     /// <summary>The coin revive: the price is paid through the coin setter, which saves.</summary>
     public void RevieWithCoin()

@@ -11,10 +11,15 @@ public sealed class LocalisedTexts
 {
     private readonly List<(TextLabel Label, string Key, Func<int>? Value)> _texts = new();
 
-    /// <summary>Gives <paramref name="label"/> the text of <paramref name="key"/> now and at every <see cref="Refresh"/>.</summary>
+    /// <summary>
+    /// Gives <paramref name="label"/> the text of <paramref name="key"/> now and at every <see cref="Refresh"/>;
+    /// a label given a text before keeps only the newest.
+    /// </summary>
     public TextLabel Add(TextLabel label, string key, Func<int>? value = null)
     {
-        _texts.Add((label, key, value));
+        var at = _texts.FindIndex(t => ReferenceEquals(t.Label, label));
+        if (at >= 0) _texts[at] = (label, key, value);
+        else _texts.Add((label, key, value));
         label.Text = Text(key, value);
         return label;
     }

@@ -156,6 +156,12 @@ public abstract class Popups : Component
         return _localisedTexts.Add(label, key);
     }
 
+    /// <summary>The same for a text that takes a number ("Level {0}"), read again from <paramref name="value"/>.</summary>
+    protected internal TextLabel Localise(TextLabel label, string key, Func<int> value)
+    {
+        return _localisedTexts.Add(label, key, value);
+    }
+
     /// <summary>The same for the label of a button made by <see cref="UiKit.Button"/>.</summary>
     protected internal ButtonCustom Localise(ButtonCustom button, string key)
     {

@@ -53,7 +53,7 @@ public abstract partial class BonusFailurePopup
         var home = UiKit.Button("Home", panel, center, new Vector2(0, -470), new Vector2(360, 130), "", UiKit.OrangeTop, UiKit.OrangeBottom, p.GoHome);
         p.Localise(home, "button_home");
 
-        var eye = UiKit.IconButton("Peek", panel, new Vector2(0, 1), new Vector2(90, -90), 110, "video", null);
+        var eye = UiKit.IconButton("Peek", panel, new Vector2(0, 1), new Vector2(90, -90), 110, "eye", null);
         eye.GameObject.AddComponent<PeekHandle>().Bind(p.ShowBoard, p.HideBoard);
         return parts.Finish();
     }
