@@ -64,6 +64,7 @@ public static class GameBootstrap
         ServicesTemplates.RegisterAll();
         Home.HomeTemplates.RegisterAll();
         Modes.Bonus.BonusTemplates.RegisterAll();
+        Modes.Halloween.HalloweenTemplates.RegisterAll();
         ShellScenes.Register(world);
         GameplayScene.Register(world.Scenes);
         world.Scenes.SceneLoaded -= OnSceneLoaded;

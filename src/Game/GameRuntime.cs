@@ -26,6 +26,7 @@ public static class GameRuntime
         BoardRuntime.Reset,
         PlayModes.ResetStatics,
         Modes.Bonus.BonusRuntime.Reset,
+        Modes.Halloween.HalloweenRuntime.Reset,
         LevelUiRuntime.Reset,
         ShellRuntime.Reset,
         ServicesRuntime.Reset,

@@ -90,6 +90,7 @@ public static partial class HomeScene
 
         var badge = BuildProfileBadge(group, home);
         review.left.Add(badge);
+        review.left.Add((RectTransform)HalloweenButton.Build(group, ui).Transform);
 
         // play and build: the two big buttons over the bottom bar
         var play = UiKit.Button("Play", group, Bottom, new Vector2(-150, 420), new Vector2(560, 210), "", UiKit.GreenTop, UiKit.GreenBottom, ui.OnPlay, fontSize: 88);

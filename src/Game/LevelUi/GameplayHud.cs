@@ -4,6 +4,7 @@ using Tessera.Engine;
 using Tessera.Engine.Tweening;
 using Tessera.Engine.Ui;
 using Tessera.Game.Board;
+using Tessera.Game.Core;
 using Tessera.Game.Shell;
 
 namespace Tessera.Game.LevelUi;
@@ -79,7 +80,10 @@ public sealed partial class GameplayHud : Component
             _shownScore = -1;
             _shownRequire = board.RequirePiece;
             _shownLevel = BoardData.Data.level;
-            _title!.Text = Format("level", BoardData.Data.level);
+            // An event level is named by its event, not by the player's level.
+            _title!.Text = GameConstant.PLAY_MODE == GameConstant.ENUM_PLAY_MODE_HALLOWEN
+                ? LocalizeManager.Text("gameplay_intro_halloween")
+                : Format("level", BoardData.Data.level);
         }
         if (ui.ShownScore != _shownScore)
         {

@@ -136,8 +136,8 @@ public sealed partial class PopupComplete : Popups
         DataGameSave.SaveToLocal();
     }
 
-    // The first item of the band's pack is the level's coin reward, whatever its kind.
-    private static int CoinReward()
+    /// <summary>The first item of the band's pack is the level's coin reward, whatever its kind.</summary>
+    internal static int CoinReward()
     {
         var pack = ConfigManager.Instance?.GetResourcePack(GameStatics.resourcePackGameplayID) ?? Array.Empty<PrizePack>();
         if (pack.Length > 0) return Math.Max(0, pack[0].amount);

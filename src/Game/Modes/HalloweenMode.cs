@@ -1,7 +1,9 @@
 using System.Globalization;
 using Tessera.Game.Board;
 using Tessera.Game.Core;
+using Tessera.Game.Modes.Halloween;
 using Tessera.Game.Services;
+using Tessera.Game.Shell;
 
 namespace Tessera.Game.Modes;
 
@@ -17,7 +19,33 @@ public sealed class HalloweenMode : PlayMode
 
     public override int ChooseLevelId() => 300000 + BoardData.Data.levelHalloween;
 
+    /// <summary>The event's balance bands, chosen by the player's normal level, with the level's coin pack.</summary>
+    public override void PrepareLevel(GameplayManager board) => GameRemoteConfigValues.SetConfigLevelHalloween();
+
     public override bool CountsUpGoal => true;
+
+    /// <summary>
+    /// Won when the earned tiles reach the goal and no spider or pumpkin is left: the event level, its pass
+    /// points and the map's animation are recorded and saved, then the board clears into the result.
+    /// </summary>
+    public override void CheckWin(GameplayManager board)
+    {
+        var progress = board.Progress;
+        if (board.isWin || board.EarnedPiece < board.RequirePiece || progress.Ice > 0 || progress.WoodenBar > 0) return;
+        if (board.isLoose) PopupOutOfMoveHalloween.CloseWithoutPayment();
+        HalloweenEvent.LevelWon(BoardData.Data);
+        board.Win(PopupWinHalloween.Show);
+        Sounds.Play(Sounds.Sfx_win_halloween);
+        board.Fireworks();
+        DataGameSave.SaveToLocal();
+    }
+
+    /// <summary>A full board offers the revive for an advertisement.</summary>
+    public override void OutOfMove(GameplayManager board)
+    {
+        PopupOutOfMoveHalloween.Show(board.Revie, board.EarnedPiece);
+        Sounds.Play(Sounds.Sfx_lose_halloween);
+    }
 
     public override int ObstacleLook(int id) => Looks.TryGetValue(id, out var look) ? look : id;
 

@@ -26,7 +26,9 @@ internal sealed class LevelRoadHarness : IDisposable
     }
 
     /// <param name="clearEvents">False: the events of the level's start are kept for the test to read.</param>
-    public LevelRoadHarness(DataGameInit record, int require, int freeCells, bool toolsOpen, bool clearEvents)
+    /// <param name="playMode">The play mode the level starts in (every level id falls back to the one file).</param>
+    public LevelRoadHarness(DataGameInit record, int require, int freeCells, bool toolsOpen, bool clearEvents,
+        int playMode = GameConstant.ENUM_PLAY_MODE_NORMAL)
     {
         var locks = (record.unlockHammer, record.unlockSwap, record.unlockHand);
         DataGameSave.data = record;
@@ -35,6 +37,7 @@ internal sealed class LevelRoadHarness : IDisposable
         var map = BoardHarness.Level(require, cells.ToArray());
         H = new BoardHarness(map, map, map, map, map);
         if (!toolsOpen) (record.unlockHammer, record.unlockSwap, record.unlockHand) = locks;
+        GameConstant.PLAY_MODE = playMode;
         // The band's pack, read by the tables at their start as the game reads them.
         Directory.CreateDirectory(Path.Combine(H.Root, "Config"));
         File.WriteAllText(Path.Combine(H.Root, "Config", "ResourcePackConfig.json"),

@@ -29,7 +29,8 @@ public sealed class TemplateTests : IDisposable
         foreach (var (path, _) in ShellPopupTemplates.Set.Entries.Concat(LevelUiTemplates.Set.Entries)
                      .Concat(ShopTemplates.Set.Entries).Concat(ProgressionTemplates.Set.Entries)
                      .Concat(Tessera.Game.Services.ServicesTemplates.Set.Entries)
-                     .Concat(Tessera.Game.Home.HomeTemplates.Set.Entries)) data.Add(path);
+                     .Concat(Tessera.Game.Home.HomeTemplates.Set.Entries)
+                     .Concat(Tessera.Game.Modes.Halloween.HalloweenTemplates.Set.Entries)) data.Add(path);
         return data;
     }
 
@@ -42,6 +43,7 @@ public sealed class TemplateTests : IDisposable
         ProgressionTemplates.RegisterAll();
         Tessera.Game.Services.ServicesTemplates.RegisterAll();
         Tessera.Game.Home.HomeTemplates.RegisterAll();
+        Tessera.Game.Modes.Halloween.HalloweenTemplates.RegisterAll();
         Assert.True(Templates.IsRegistered(path));
         Assert.StartsWith("Prefabs/", path, StringComparison.Ordinal);
         var table = LocalizeManager.Instance!._dictLanguage.Values;

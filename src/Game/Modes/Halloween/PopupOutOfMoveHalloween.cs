@@ -1,0 +1,159 @@
+using System.Globalization;
+using Tessera.Engine;
+using Tessera.Engine.Tweening;
+using Tessera.Engine.Ui;
+using Tessera.Game.Board;
+using Tessera.Game.Core;
+using Tessera.Game.Progression;
+using Tessera.Game.Services;
+using Tessera.Game.Shell;
+using Tessera.Game.Shop;
+
+namespace Tessera.Game.Modes.Halloween;
+
+/// <summary>
+/// The full board of a Halloween level: what it still asks for (tiles, spiders, pumpkins), a revive for a
+/// rewarded advertisement that clears a few stacks, and Home. Holds the board while it shows; every loss
+/// opens it again with the same offer.
+/// </summary>
+public sealed partial class PopupOutOfMoveHalloween : Popups
+{
+    public static PopupOutOfMoveHalloween? _Instance;
+
+    public Action? _onrevive;
+    public bool changeScene;
+    public TextLabel? amountClearTxt;
+    public readonly List<RewardContainer> rewardContainers = new();
+
+    public bool IsOpen { get; private set; }
+    private bool _closing;
+
+    internal static void ResetOwnStatics() => _Instance = null;
+
+    public static void Show(Action? onrevive, int score) =>
+        PopupLoader.CheckInstance(_Instance, TemplatePath, () => CanvasPopup3, p => _Instance = p, p =>
+        {
+            _ = score;
+            p._onrevive = onrevive;
+            if (p.IsOpen) return;
+            p.Appear();
+            p.Init();
+        });
+
+    /// <summary>The level was won after all: the offer closes unpaid.</summary>
+    public static void CloseWithoutPayment()
+    {
+        if (_Instance is not { IsOpen: true } p) return;
+        p._onrevive = null;
+        p.Disappear();
+    }
+
+    public override void NextStep(object? value) { }
+
+    public override void Appear()
+    {
+        GameplayManager.Instance?.AddPopupIsShowing(this);
+        VibrationManager.OnVibrateValue(HapticKind.Light);
+        base.Appear();
+        IsOpen = true;
+        if (Root is not null)
+        {
+            TweenManager.Kill(Root);
+            Root.Alpha = 1;
+        }
+        ShowAnimation();
+    }
+
+    public override void Disappear()
+    {
+        if (!IsOpen || _closing) return;
+        _closing = true;
+        Time.TimeScale = 1;
+        CloseThenBase(() =>
+        {
+            _closing = false;
+            IsOpen = false;
+            SkipTicketGroup.Instance?.SetActiveGameplay(false);
+            SkipTicketGroup.Instance?.SetActiveShopButton(true);
+            GameplayManager.Instance?.RemovePopupIsShowing(this);
+        });
+    }
+
+    public void Init()
+    {
+        if (amountClearTxt is not null)
+        {
+            var text = LocalizeManager.Text("halloween_revive_clear");
+            try { amountClearTxt.Text = string.Format(CultureInfo.CurrentCulture, text, GameRemoteConfigValues.revive_stack_remove); }
+            catch (FormatException) { amountClearTxt.Text = text; }
+        }
+        foreach (var chip in rewardContainers) chip.GameObject.SetActive(false);
+        var board = GameplayManager.Instance;
+        var k = 0;
+        if (board is not null)
+        {
+            var sprites = AssetManager.Instance?.spriteConfig;
+            if (board.RequirePiece > 0)
+                Chip(ref k, IntroduceItem.Dodu, Math.Max(0, board.RequirePiece - board.EarnedPiece), null);
+            if (board.Progress.Ice > 0) Chip(ref k, IntroduceItem.Ice, board.Progress.Ice, sprites?.halloweenObstacleSpider);
+            if (board.Progress.WoodenBar > 0) Chip(ref k, IntroduceItem.Barrier, board.Progress.WoodenBar, sprites?.HalloweenObstaclePumpkin);
+        }
+        if (SkipTicketGroup.Instance is { } tickets)
+        {
+            tickets.SetActiveShopButton(true);
+            tickets.SetActiveGameplay(true);
+        }
+    }
+
+    private void Chip(ref int k, IntroduceItem kind, int amount, string? sprite)
+    {
+        if (k >= rewardContainers.Count) return;
+        var chip = rewardContainers[k++];
+        chip.GameObject.SetActive(true);
+        chip.SetReward(kind, amount, true);
+        if (sprite is not null && chip.rewardImg is not null) chip.rewardImg.Sprite = sprite;
+    }
+
+    /// <summary>The kinds of the chips shown, in order (for a look from outside).</summary>
+    public IEnumerable<string?> ChipSprites => rewardContainers.Where(c => c.GameObject.ActiveSelf).Select(c => c.rewardImg?.Sprite);
+
+    public void OnRevive()
+    {
+        GameStatics.AdWhere = "rw_popup_out_of_move_halloween";
+        ZelAdManager.ShowRewarded(() =>
+        {
+            if (_onrevive is { } revive)
+            {
+                revive();
+                Disappear();
+                _onrevive = null;
+            }
+            GameplayManager.Instance?.RemovePopupIsShowing(this);
+            var n = DataHelper.GetInt(ZelAnalyticsManager.HALLOWEEN_CONTINUE_REVIVE, 0) + 1;
+            DataHelper.SetInt(ZelAnalyticsManager.HALLOWEEN_CONTINUE_REVIVE, n);
+            ZelAnalyticsManager.LogEvent(string.Format(CultureInfo.InvariantCulture, "{0}_{1}", ZelAnalyticsManager.HALLOWEEN_CONTINUE_REVIVE, n));
+            ZelAnalyticsManager.LogEvent(ZelAnalyticsManager.HALLOWEEN_CONTINUE_REVIVE);
+        }, "DefaultRewardedVideo");
+    }
+
+    public void GoHome()
+    {
+        if (changeScene) return;
+        changeScene = true;
+        GameStatics.AdWhere = "in_popup_out_of_move_halloween";
+        if (GameStatics.USE_TICKET_HALLOWEEN) ZelAdManager.ShowInterstitialWithoutIndicator("DefaultInterstitial");
+        GameplayScene.SwitchTo(SceneName.Home);
+    }
+
+    /// <summary>A look at the board under the popup; the buttons stay live.</summary>
+    public void ShowBoard() => FadeRoot(0);
+
+    public void HideBoard() => FadeRoot(1);
+
+    private void FadeRoot(float alpha)
+    {
+        if (Root is not { } root) return;
+        TweenManager.Kill(root);
+        Tween.To(() => root.Alpha, a => root.Alpha = a, alpha, 0.75f).SetTarget(root).SetLink(GameObject);
+    }
+}

@@ -1,0 +1,103 @@
+using System.Numerics;
+using Tessera.Engine;
+using Tessera.Engine.Ui;
+using Tessera.Engine.Tweening;
+using Tessera.Game.Core;
+using Tessera.Game.LevelUi;
+using Tessera.Game.Shell;
+
+namespace Tessera.Game.Modes.Halloween;
+
+/// <summary>
+/// The rewards collected on the Halloween pass: granted and shown at once, the coins flown to the coin
+/// counter, which is lifted above the popup meanwhile. Without the premium track the premium rewards of the
+/// reached steps are shown beside them as what that track would add; they are not granted.
+/// </summary>
+public sealed partial class PopupRewardSeasonPass : HalloweenRewardPopup
+{
+    public static PopupRewardSeasonPass? _Instance;
+
+    public RectTransform? vipPreviewHorizontalGroup, bannerCongrat, verticalGroup;
+    public readonly List<GameObject> bannerObjects = new();
+    public Transform? oldCoinTransform;
+
+    protected override string LogPlace => "popup_season_pass";
+
+    internal static void ResetOwnStatics() => _Instance = null;
+
+    public static void Show(List<PrizePack> listReward, List<PrizePack> vipListReward, Action? finishClaim, Action? close) =>
+        PopupLoader.CheckInstance(_Instance, TemplatePath, () => CanvasPopup3, p => _Instance = p, p =>
+        {
+            p._finishClaim = finishClaim;
+            p._onClose = close;
+            p.Appear();
+            p.Init(listReward, vipListReward);
+        });
+
+    public void Init(List<PrizePack> listReward, List<PrizePack> vipListReward)
+    {
+        var premium = DataGameSave.data!.halloweenSeasonPassSubcription;
+        foreach (var b in bannerObjects) b.SetActive(!premium);
+        if (bannerCongrat is not null)
+        {
+            bannerCongrat.GameObject.SetActive(premium);
+            bannerCongrat.AnchoredPosition = new Vector2(0, premium ? 600 : 735);
+        }
+        if (verticalGroup is not null) verticalGroup.AnchoredPosition = new Vector2(0, premium ? 280 : 548);
+        vipPreviewHorizontalGroup?.GameObject.SetActive(!premium);
+        if (!premium && vipPreviewHorizontalGroup is not null)
+        {
+            foreach (var item in AssetManager.CombineAllPackIntoOne(vipListReward))
+                if (item.type is GiftType.Coin or GiftType.Hammer or GiftType.Hand or GiftType.Swap)
+                    SpawnContainer(vipPreviewHorizontalGroup, item.type, item.amount);
+            LayOut(vipPreviewHorizontalGroup, 220);
+        }
+        Grant(listReward);
+        SpawnReward();
+        var finish = _finishClaim;
+        _finishClaim = null;
+        finish?.Invoke();
+        var coins = CoinGroup.Instance;
+        if (coins?.coinGameobject is { } counter)
+        {
+            oldCoinTransform = counter.Transform.Parent;
+            coins.Lift(CanvasPopup3?.Transform);
+        }
+    }
+
+    private void SpawnReward()
+    {
+        skinHorizontalGroup?.GameObject.SetActive(rewardSkinList.Count > 0);
+        toolHorizontalGroup?.GameObject.SetActive(haveItem);
+        skin = rewardSkinList.Count;
+        for (var i = 0; i < rewardSkinList.Count && skinHorizontalGroup is not null; i++)
+            SpawnSkinCard(rewardSkinList[i], rewardSkinSetList[i]);
+        rewardSkinList.Clear();
+        rewardSkinSetList.Clear();
+        LayOut(skinHorizontalGroup, 324);
+        if (toolHorizontalGroup is null) return;
+        foreach (var (kind, amount) in Totals().ToList())
+        {
+            var chip = SpawnContainer(toolHorizontalGroup, kind, amount);
+            if (kind != GiftType.Coin || chip is null) continue;
+            Tween.DelayedCall(0.1f, () =>
+            {
+                if (!chip || CoinGroup.Instance?.IconCoin is not { } icon) return;
+                // The counter counts up to the saved coins once the flight lands; the setter saves them.
+                FxCurrency.Show(CurrencyType.Coin, chip.Transform.Position, 10, icon.Position, () => DataGameSave.Coin = DataGameSave.Coin);
+            }, ignoreTimeScale: true).SetLink(GameObject);
+        }
+        LayOut(toolHorizontalGroup, 260);
+    }
+
+    protected override void BeforeClose() => ReturnCoinUIToOldTransform();
+
+    public void ReturnCoinUIToOldTransform()
+    {
+        if (oldCoinTransform is null) return;
+        oldCoinTransform = null;
+        CoinGroup.Instance?.PutBack();
+    }
+
+    public void CheckScale() { }
+}

@@ -1,0 +1,85 @@
+using Tessera.Engine;
+using Tessera.Game.Board;
+using Tessera.Game.Core;
+using Tessera.Game.LevelUi;
+using Tessera.Game.Modes.Halloween;
+using Tessera.Game.Services.Local;
+using Tessera.Game.Shell;
+using Tessera.Game.Tests.LevelUi;
+
+namespace Tessera.Game.Tests.Modes;
+
+/// <summary>An event level played to its end: the win's record and result, the loss's revive.</summary>
+public sealed class HalloweenLevelTests
+{
+    private const int Coins = LevelRoadHarness.BandCoins;
+
+    private static LevelRoadHarness Level(DataGameInit record, int freeCells = 0) =>
+        new(record, 20, freeCells, true, true, GameConstant.ENUM_PLAY_MODE_HALLOWEN);
+
+    [Theory]
+    [InlineData(10, 2)]
+    [InlineData(121, 2)]
+    [InlineData(122, 3)]
+    [InlineData(231, 3)]
+    [InlineData(347, 4)]
+    [InlineData(348, 5)]
+    [InlineData(459.9f, 5)]
+    [InlineData(460, 4)]
+    [InlineData(575, 3)]
+    [InlineData(687, 2)]
+    [InlineData(798, 2)]
+    public void The_arrow_zones_set_the_multiplier(float x, int multiplier) =>
+        Assert.Equal(multiplier, PopupWinHalloween.Multiplier(x));
+
+    [Fact]
+    public void A_won_event_level_records_the_next_level_and_five_pass_points_on_disk_and_its_result_pays_the_band_coins()
+    {
+        using var r = Level(new DataGameInit { level = 12, coin = 100, levelHalloween = 9, halloweenSeasonPassPoint = 40 });
+        Assert.Equal(300009, r.H.Board.CurrentLevelId);
+        r.H.Board.SkipLevel();
+        r.Host.RunUntil(() => PopupWinHalloween._Instance is { IsOpen: true }, 600);
+        r.Host.Frame();
+        var disk = LevelRoadHarness.OnDisk();
+        Assert.Equal((10, 45, true), (disk.levelHalloween, disk.halloweenSeasonPassPoint, disk.passLevelHalloween));
+        Assert.Null(disk.HallowenMatrix);
+        Assert.Equal(100 + Coins, disk.coin);
+        Assert.Equal(12, disk.level); // the normal level is not the event's
+
+        // The paid claim adds the rest of the multiplied coins at the arrow's multiplier of that moment.
+        var popup = PopupWinHalloween._Instance!;
+        StandInScripts.Current.rewarded = AdOutcome.Reward;
+        popup.OnRewardAD();
+        r.Host.RunUntil(() => popup.claimed, 120);
+        var multiplier = popup.BonusValue;
+        Assert.InRange(multiplier, 2, 5);
+        Assert.Equal(100 + Coins * multiplier, DataGameSave.data!.coin);
+        popup.GoHome(); // a second exit is ignored
+        r.Host.RunUntil(() => Scenes.Current == SceneName.Home, 300);
+        r.Host.Frame();
+        Assert.Equal(100 + Coins * multiplier, LevelRoadHarness.OnDisk().coin);
+    }
+
+    [Fact]
+    public void A_full_event_board_offers_the_advertisement_revive_with_the_open_goals_and_a_paid_revive_clears_stacks()
+    {
+        using var r = Level(new DataGameInit { level = 12, levelHalloween = 3 }, freeCells: 1);
+        foreach (var cell in r.H.Board._arrays)
+            if (cell._pieces.Count == 0) cell.LoadProps(new List<int> { 4 });
+        r.H.Board.CheckOutOfMove();
+        r.Host.RunUntil(() => PopupOutOfMoveHalloween._Instance is { IsOpen: true }, 60);
+        var popup = PopupOutOfMoveHalloween._Instance!;
+        Assert.False(PopupOutOfMove.IsShowing);
+        Assert.True(r.H.Board.isPause);
+        Assert.Single(popup.ChipSprites); // only the tiles: this level has no spiders or pumpkins
+
+        StandInScripts.Current.rewarded = AdOutcome.Reward;
+        popup.OnRevive();
+        r.Host.RunUntil(() => !popup.IsOpen, 180);
+        Assert.False(r.H.Board.isLoose);
+        Assert.False(r.H.Board.isPause);
+        Assert.Contains("halloween_continue_revive_1", ZelAnalyticsManagerEvents.Sent);
+        r.H.Settle();
+        Assert.Contains(r.H.Board._arrays, c => c._pieces.Count == 0);
+    }
+}
