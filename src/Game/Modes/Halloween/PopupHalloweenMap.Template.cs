@@ -28,21 +28,10 @@ public sealed partial class PopupHalloweenMap
 
     internal static GameObject BuildTemplate()
     {
-        var root = UiKit.Rect("Popup Halloween Map", null).Stretch();
-        root.GameObject.SetActive(false);
-        var p = root.GameObject.AddComponent<PopupHalloweenMap>();
-        p.Root = root.GameObject.AddComponent<CanvasGroup>();
+        var (root, panelRect, p) = Frame<PopupHalloweenMap>("Popup Halloween Map", Night);
         p.rootRect = root;
         p.halloweenMapUIConfig = HalloweenMapUIConfig.Load();
-
-        var sky = UiKit.Image("Background", root, Center, Vector2.Zero, Vector2.Zero, color: Night);
-        sky.RectTransform.Stretch();
-        sky.RaycastTarget = true; // nothing under the map takes presses
-        p.Background = sky.GameObject;
-        p.backGround = sky;
-
-        var panelRect = UiKit.Rect("Panel", root).Stretch();
-        p.Panel = panelRect.GameObject.AddComponent<CanvasGroup>();
+        p.backGround = p.Background!.GetComponent<Image>();
 
         var light = Disc("Light", panelRect, Top, new Vector2(-300, -430), 300, new Color(0.98f, 0.84f, 0.42f));
         p.lightEffect = light;
@@ -61,14 +50,7 @@ public sealed partial class PopupHalloweenMap
         BuildPassBar(p, panelRect);
         BuildBottom(p, panelRect);
         BuildCurtain(p, root);
-
-        p.Panel.GameObject.SetActive(false);
-        p.Background.SetActive(false);
-        root.GameObject.SetActive(true);
-        p.Root.Alpha = 0;
-        p.Root.Interactable = false;
-        p.Root.BlocksRaycasts = false;
-        return root.GameObject;
+        return p.Finish();
     }
 
     // One group of small pictures per map, so each map looks a little different.

@@ -16,7 +16,7 @@ namespace Tessera.Game.Modes.Halloween;
 /// refill, the two ways to play (a ticket or an advertisement), the event skin progress and the pass bar.
 /// A finished map gives way to the next one behind a curtain of clouds.
 /// </summary>
-public sealed partial class PopupHalloweenMap : Popups
+public sealed partial class PopupHalloweenMap : HalloweenScreen
 {
     public static PopupHalloweenMap? _Instance;
 
@@ -42,8 +42,6 @@ public sealed partial class PopupHalloweenMap : Popups
     /// <summary>A chest's reward popup has been asked for and has not granted yet: no second claim starts.</summary>
     private bool _claimPending;
 
-    public bool IsOpen { get; private set; }
-
     /// <summary>True while the map is on screen.</summary>
     public static bool IsShowing => _Instance is { IsOpen: true };
 
@@ -58,30 +56,10 @@ public sealed partial class PopupHalloweenMap : Popups
             p.Init();
         });
 
-    public override void NextStep(object? value) { }
-
-    public override void Appear()
-    {
-        StackIgnore = true;
-        Background?.SetActive(true);
-        Panel?.GameObject.SetActive(true);
-        if (Panel is not null) Panel.Alpha = 1;
-        base.Appear();
-        IsOpen = true;
-    }
-
     /// <summary>The close control: no animation; the home queue goes on.</summary>
     public override void Disappear()
     {
-        if (!IsOpen) return;
-        IsOpen = false;
-        base.Disable();
-        Background?.SetActive(false);
-        Panel?.GameObject.SetActive(false);
-        var close = _onClose;
-        _onClose = null;
-        close?.Invoke();
-        Time.TimeScale = 1;
+        if (!ClosePlain()) return;
         HomePopupManager.Instance?.CheckInitPopup();
         CloudAnim?.GameObject.SetActive(false);
         KillBarTweens();

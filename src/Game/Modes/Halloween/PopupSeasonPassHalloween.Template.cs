@@ -15,17 +15,8 @@ public sealed partial class PopupSeasonPassHalloween
     {
         var center = new Vector2(0.5f, 0.5f);
         var top = new Vector2(0.5f, 1);
-        var root = UiKit.Rect("PopupSeasonPassHalloween", null).Stretch();
-        root.GameObject.SetActive(false);
-        var p = root.GameObject.AddComponent<PopupSeasonPassHalloween>();
-        p.Root = root.GameObject.AddComponent<CanvasGroup>();
+        var (root, panel, p) = Frame<PopupSeasonPassHalloween>("PopupSeasonPassHalloween", new Color(0.16f, 0.09f, 0.23f));
         p.rootRect = root;
-        var back = UiKit.Image("Background", root, center, Vector2.Zero, Vector2.Zero, color: new Color(0.16f, 0.09f, 0.23f));
-        back.RectTransform.Stretch();
-        back.RaycastTarget = true;
-        p.Background = back.GameObject;
-        var panel = UiKit.Rect("Panel", root).Stretch();
-        p.Panel = panel.GameObject.AddComponent<CanvasGroup>();
 
         p.topRect = UiKit.Rect("Top", panel).Stretch();
         var banner = UiKit.Panel("Banner", p.topRect, top, new Vector2(0, -200), new Vector2(1040, 380), UiKit.OrangeTop, UiKit.OrangeBottom, 48);
@@ -61,13 +52,6 @@ public sealed partial class PopupSeasonPassHalloween
             p.CheatScoreSeasonPass, fontSize: 44);
         cheat.GameObject.SetActive(false);
         p.cheatSeasonPass = cheat.GameObject;
-
-        p.Panel.GameObject.SetActive(false);
-        p.Background.SetActive(false);
-        root.GameObject.SetActive(true);
-        p.Root.Alpha = 0;
-        p.Root.Interactable = false;
-        p.Root.BlocksRaycasts = false;
-        return root.GameObject;
+        return p.Finish();
     }
 }

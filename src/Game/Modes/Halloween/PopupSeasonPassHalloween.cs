@@ -11,7 +11,7 @@ namespace Tessera.Game.Modes.Halloween;
 /// bar and scrolled into view, and one collect-all of every reached reward. While the map still owes the
 /// animation of the last win, the stages are drawn as they stood before it.
 /// </summary>
-public sealed partial class PopupSeasonPassHalloween : Popups
+public sealed partial class PopupSeasonPassHalloween : HalloweenScreen
 {
     public static PopupSeasonPassHalloween? _Instance;
 
@@ -20,8 +20,6 @@ public sealed partial class PopupSeasonPassHalloween : Popups
     public readonly List<SeasonPassHalloweenCell> listSpawnedCell = new();
     public bool init;
     public int CurrentCellID;
-
-    public bool IsOpen { get; private set; }
 
     internal static void ResetOwnStatics() => _Instance = null;
 
@@ -35,30 +33,7 @@ public sealed partial class PopupSeasonPassHalloween : Popups
             p.Init();
         });
 
-    public override void NextStep(object? value) { }
-
-    public override void Appear()
-    {
-        StackIgnore = true;
-        Background?.SetActive(true);
-        Panel?.GameObject.SetActive(true);
-        if (Panel is not null) Panel.Alpha = 1;
-        base.Appear();
-        IsOpen = true;
-    }
-
-    public override void Disappear()
-    {
-        if (!IsOpen) return;
-        IsOpen = false;
-        Engine.Time.TimeScale = 1;
-        base.Disable();
-        Background?.SetActive(false);
-        Panel?.GameObject.SetActive(false);
-        var close = _onClose;
-        _onClose = null;
-        close?.Invoke();
-    }
+    public override void Disappear() => ClosePlain();
 
     public override void Disable()
     {
