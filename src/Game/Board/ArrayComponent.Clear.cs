@@ -41,7 +41,10 @@ public sealed partial class ArrayComponent
         var mainSize = board?._camera?.OrthographicSize ?? 1f;
         var s = ui is not null && mainSize > 0 ? ui.CameraOthorSize / mainSize : 1f;
         if (board?.Rules.ClearsAddToScore ?? false)
+        {
             BoardData.Data.piece += m;
+            ui?.DoduBoxGain(m);
+        }
         // The bookkeeping counts the colour's tiles in the whole stack, also at the win's clear in place.
         board?.ClaimPointSeasonPassV2(m);
         DataGameSave.CheckWeeklyQuest(QuestType.Quest_Dodu, m);

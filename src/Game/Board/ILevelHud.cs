@@ -70,6 +70,9 @@ public interface ILevelHud
     /// <summary>The tool banner goes away: back to normal input, the dealt stacks shown again.</summary>
     void Disappear();
 
+    /// <summary>Cleared tiles went to the saved hexa pieces (bonus level, challenge): the counter shows the gain.</summary>
+    void DoduBoxGain(int amount) { }
+
     /// <summary>A lock tile's warning holder joins, or leaves, those the danger warning flags.</summary>
     void AddLockWarning(GameObject? holder);
 

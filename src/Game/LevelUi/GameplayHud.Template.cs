@@ -17,7 +17,14 @@ public sealed partial class GameplayHud
         var root = canvas.Transform;
 
         _hudRoot = UiFactory.CreateObject("HUD", root).Stretch().GameObject;
-        var panel = UiKit.Panel("Goal Panel", _hudRoot.Transform, P.PanelTop, P.PanelBottom, 40);
+        // The HUD waits out the intro unseen and fades in as play starts; the title and goal group with it,
+        // its panel opening from nothing (its texts cut by its edges meanwhile).
+        var ui = UIManager.Instance;
+        var hudGroup = _hudRoot.AddComponent<CanvasGroup>();
+        var levelGroup = UiFactory.CreateObject("Level Group", _hudRoot.Transform).Stretch();
+        var levelFade = levelGroup.GameObject.AddComponent<CanvasGroup>();
+        var panel = UiKit.Panel("Goal Panel", levelGroup, P.PanelTop, P.PanelBottom, 40);
+        panel.GameObject.AddComponent<RectMask2D>();
         panel.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(560, 250), new Vector2(0.5f, 1));
         panel.BorderWidth = 5;
         panel.BorderColor = new Color(0.86f, 0.78f, 0.66f);
@@ -27,13 +34,13 @@ public sealed partial class GameplayHud
         _title.Bold = true;
 
         var iconY = -GoalIconViewport.Y * RefHeight;
-        var icon = UiKit.Panel("Goal Icon", _hudRoot.Transform, new Color(1f, 0.8f, 0.35f), new Color(0.95f, 0.55f, 0.2f), 30);
+        var icon = UiKit.Panel("Goal Icon", levelGroup, new Color(1f, 0.8f, 0.35f), new Color(0.95f, 0.55f, 0.2f), 30);
         icon.RectTransform.Place(new Vector2(0.5f, 1), new Vector2((GoalIconViewport.X - 0.5f) * 1080f, iconY), new Vector2(96, 96), new Vector2(0.5f, 0.5f));
         icon.RaycastTarget = false;
         _goalIcon = icon;
         _goalIconRect = icon.RectTransform;
 
-        var track = UiKit.Panel("Goal Bar", _hudRoot.Transform, P.Track, Color.Lerp(P.Track, Color.White, 0.25f), 26, false);
+        var track = UiKit.Panel("Goal Bar", levelGroup, P.Track, Color.Lerp(P.Track, Color.White, 0.25f), 26, false);
         track.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(40, iconY), new Vector2(340, 56), new Vector2(0.5f, 0.5f));
         track.RaycastTarget = false;
         _fill = UiKit.Panel("Fill", track.Transform, P.GreenTop, P.GreenBottom, 26, false);
@@ -53,6 +60,28 @@ public sealed partial class GameplayHud
         _pauseButton = UiKit.IconButton("Pause", _hudRoot.Transform, new Vector2(0, 1), new Vector2(100, -110), 130, "pause",
             () => GameplayManager.Instance?.OnPause());
         if (GamePlayUIManager.Instance is { } level) level.settingBtn = _pauseButton.GameObject;
+
+        // The hexa pieces saved for the island, top right under the coin counter.
+        var box = UiKit.Panel("Hexa Box", _hudRoot.Transform, P.PanelTop, P.PanelBottom, 36);
+        box.RectTransform.Place(new Vector2(1, 1), new Vector2(-30, -178), new Vector2(210, 96));
+        box.BorderWidth = 4;
+        box.BorderColor = new Color(0.86f, 0.78f, 0.66f);
+        box.RaycastTarget = false;
+        UiKit.Image("Icon", box.Transform, new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(80, 80), "box");
+        var counter = box.GameObject.AddComponent<DoduBox>();
+        counter.amountDoduBoxTxT = UiFactory.CreateText("Amount", box.Transform, "0", 44, P.Ink);
+        counter.amountDoduBoxTxT.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(-12, 0), new Vector2(112, 80));
+        counter.amountDoduBoxTxT.Bold = true;
+        counter.amountDoduBoxTxT.AutoSize = true;
+        counter.floatRoot = box.RectTransform;
+        box.GameObject.SetActive(false);
+        if (ui is not null)
+        {
+            ui._canvasGroupNormal = hudGroup;
+            ui._canvasGroupLevel = levelFade;
+            ui._rectGoal = panel.RectTransform;
+            ui.doduBox = counter;
+        }
 
         // Under the obstacle goal chips (their bottom edge is 365 units down), above the board.
         _warning = _texts.Add(UiFactory.CreateText("Warning", _hudRoot.Transform, "", 52, new Color(1f, 0.42f, 0.4f)), "gameplay_warning_full");

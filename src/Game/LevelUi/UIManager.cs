@@ -95,6 +95,7 @@ public sealed partial class UIManager : Singleton<UIManager>, ILevelHud
     public void Init(MapData mapData)
     {
         _ = mapData;
+        HideForIntro();
         var board = GameplayManager.Instance;
         ShownScore = Math.Min(board?.EarnedPiece ?? 0, board?.RequirePiece ?? 0);
         UpdateRequiredPiece();
@@ -160,6 +161,8 @@ public sealed partial class UIManager : Singleton<UIManager>, ILevelHud
     {
         var board = GameplayManager.Instance;
         if (board is null) return;
+        FadeInHud();
+        CheckDoduBox();
         var saved = DataGameSave.SaveMatrix;
         var fresh = saved?.spawn is not { Count: > 0 };
         if (!fresh) board.SpawnObjectBySave();
