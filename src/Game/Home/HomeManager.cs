@@ -42,6 +42,25 @@ public sealed class HomeManager : Singleton<HomeManager>
     /// <summary>The selected tab.</summary>
     public HomeScreen Current => (HomeScreen)_idSelect;
 
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        LevelUi.CoinGroup.OpenShopRequested += OpenShopTab;
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        LevelUi.CoinGroup.OpenShopRequested -= OpenShopTab;
+    }
+
+    // The coin counter's "+": at home the shop is a tab.
+    private void OpenShopTab()
+    {
+        ZelAnalyticsManager.LogEvent("home_click_coin");
+        Show((int)HomeScreen.Shop, null, false);
+    }
+
     protected override void Start()
     {
         GameStatics.OPEN_POPUP_SKIN_HOME = false;

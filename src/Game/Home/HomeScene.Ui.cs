@@ -67,6 +67,14 @@ public static partial class HomeScene
 
         var tickets = SkipTicketGroup.Create(root, new Vector2(0, 1), new Vector2(200, -110));
         if (tickets?.Transform is RectTransform t) review.top.Add(t);
+
+        // The coins beside the settings button; its "+" leads to the shop tab.
+        var coins = Templates.Instantiate(LevelUi.CoinGroup.TemplatePath, root);
+        if (coins?.Transform.Find("Coin") is RectTransform coin)
+        {
+            coin.AnchoredPosition = new Vector2(-230, -115);
+            review.top.Add(coin);
+        }
         _ui = null;
     }
 
