@@ -30,6 +30,17 @@ public sealed class HomeTabTests
     }
 
     [Fact]
+    public void TheCoinCountersPlusAtHomeOpensTheShopTab()
+    {
+        using var h = new HomeHarness(level: 5).Start();
+        var coins = Tessera.Game.LevelUi.CoinGroup.Instance!;
+        Assert.Same(h.Host.World, coins.GameObject.World);
+        coins.OnShopPress();
+        h.Settle();
+        Assert.Equal(HomeScreen.Shop, HomeHarness.Tabs.Current);
+    }
+
+    [Fact]
     public void TheSlideMovesTheIslandAsideAndBackAndTheLockTimerAndTheCurrentTabRefuse()
     {
         using var h = new HomeHarness(level: 12).Start();
