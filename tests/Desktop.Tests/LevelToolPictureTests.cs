@@ -80,4 +80,29 @@ public sealed class LevelToolPictureTests(WindowFixture window) : IDisposable
         Shoot("tools_offer_de", 5);
         LocalizeManager.SetLanguage("English");
     }
+
+    [WindowFact]
+    public void The_tool_unlock_and_the_locked_stack_offer_show_in_english_and_russian()
+    {
+        Play(new DataGameInit { level = 2, unlockPiggyBank = true });
+        for (var i = 0; i < 120 && PopupUnlockTool._Instance is not { IsOpen: true }; i++) window.Current.Frame();
+        var unlock = Shoot("unlock_tool_en", 30);
+        PictureRegions.AssertPopupShown(unlock, PopupUnlockTool._Instance!, "the tool unlock");
+        LocalizeManager.SetLanguage("Russian");
+        PopupUnlockTool._Instance!.Init();
+        Shoot("unlock_tool_ru", 5);
+        LocalizeManager.SetLanguage("English");
+        PopupUnlockTool._Instance.Disappear();
+        Frames(30);
+        Shoot("unlock_tool_flight", 20);
+        Frames(120);
+
+        PopupUnlockPieceAd.Show(() => { }, () => { });
+        for (var i = 0; i < 60 && PopupUnlockPieceAd._Instance is not { IsShowing: true }; i++) window.Current.Frame();
+        var offer = Shoot("locked_stack_en", 30);
+        PictureRegions.AssertPopupShown(offer, PopupUnlockPieceAd._Instance!, "the locked-stack offer");
+        LocalizeManager.SetLanguage("Russian");
+        Shoot("locked_stack_ru", 5);
+        LocalizeManager.SetLanguage("English");
+    }
 }

@@ -1,6 +1,9 @@
 using System.Globalization;
 using Tessera.Engine;
+using Tessera.Engine.Tweening;
+using Tessera.Engine.Ui;
 using Tessera.Game.Core;
+using Tessera.Game.Pellax;
 using Tessera.Game.Services;
 using Tessera.Game.Shell;
 using Tessera.Game.Shop;
@@ -9,7 +12,8 @@ namespace Tessera.Game.LevelUi;
 
 /// <summary>
 /// The lock-tile unlock: pay coins, watch an advertisement or spend a skip ticket. Coins run the unlock; the
-/// advertisement and the ticket run the unlock and then the coin reward. Each action runs at most once.
+/// advertisement and the ticket run the unlock and then the board's rewarded step. Each action runs at most
+/// once. Too few coins open the shop over it. Holding the peek control fades it to show the board.
 /// </summary>
 public sealed partial class PopupUnlockPieceAd : Popups
 {
@@ -19,114 +23,168 @@ public sealed partial class PopupUnlockPieceAd : Popups
     public Action? _onUnlock, _onUnlockWithAd;
 
     // The view, set by the template.
-    private Engine.Ui.TextLabel? priceTxt, ticketTxt;
+    private TextLabel? priceRevieCoinTxt, ticketTxt;
     private SkipTicketButton? ticketOffer;
 
     public bool IsShowing { get; private set; }
 
-    private static readonly object Token = new();
+    /// <summary>The shop, opened for want of coins, is still over the offer.</summary>
+    public bool ShopOpen { get; private set; }
 
-    /// <summary>Raised when the coins are too few: the shop opens instead.</summary>
-    public static event Action? OpenShopRequested;
+    private bool _closing;
 
-    internal static void ResetOwnStatics()
-    {
-        _Instance = null;
-        OpenShopRequested = null;
-    }
+    internal static void ResetOwnStatics() => _Instance = null;
 
     public static void Show(Action onUnlock, Action onUnlockWithAd) =>
-        PopupLoader.CheckInstance(_Instance, TemplatePath, () => CanvasPopup, p => _Instance = p, p =>
+        PopupLoader.CheckInstance(_Instance, TemplatePath, () => CanvasPopup3, p => _Instance = p, p =>
         {
             if (p.IsShowing) return;
+            p.Appear();
+            p.Init();
             p._onUnlock = onUnlock;
             p._onUnlockWithAd = onUnlockWithAd;
-            p.Appear();
         });
 
     public override void NextStep(object? value) { }
 
+    /// <summary>Holds the board and opens over everything: the popup stack is emptied, this popup included.</summary>
     public override void Appear()
     {
+        Board.GameplayManager.Instance?.AddPopupIsShowing(this);
         base.Appear();
+        Stacks.Clear();
         IsShowing = true;
-        Board.GameplayManager.Instance?.AddPopupIsShowing(Token);
-        if (priceTxt is not null) priceTxt.Text = GameRemoteConfigValues.unlock_slot_coinprice.ToString(CultureInfo.InvariantCulture);
-        if (ticketTxt is not null) ticketTxt.Text = "x" + DataGameSave.SkipTicket.ToString(CultureInfo.InvariantCulture);
-        ticketOffer?.Init();
-        SkipTicketGroup.Instance?.SetActiveGameplay(true);
+        _closing = false;
+        if (Root is not null)
+        {
+            TweenManager.Kill(Root);
+            Root.Alpha = 1;
+        }
         GameStatics.IsAnimating = true;
         ShowAnimation(() => GameStatics.IsAnimating = false);
     }
 
-    /// <summary>The coin button: the price is taken and the lock tile opens; too few coins open the shop.</summary>
-    public void OnCoin()
+    /// <summary>The price and the counters lifted over the popup.</summary>
+    public void Init()
     {
-        if (!IsShowing) return;
+        if (priceRevieCoinTxt is not null) priceRevieCoinTxt.Text = GameRemoteConfigValues.unlock_slot_coinprice.ToString(CultureInfo.InvariantCulture);
+        if (ticketTxt is not null) ticketTxt.Text = "x" + DataGameSave.SkipTicket.ToString(CultureInfo.InvariantCulture);
+        ticketOffer?.Init();
+        CoinGroup.Instance?.Lift(CanvasPopup3?.Transform);
+        if (SkipTicketGroup.Instance is { } tickets)
+        {
+            tickets.SetActiveShopButton(true);
+            tickets.SetActiveGameplay(true);
+        }
+    }
+
+    /// <summary>The peek control pressed: the popup fades out to show the board.</summary>
+    public void ShowBoard() => Fade(0);
+
+    /// <summary>The peek control released: the popup fades back from wherever the fade stands.</summary>
+    public void HideBoard() => Fade(1);
+
+    private void Fade(float to)
+    {
+        if (Root is null) return;
+        TweenManager.Kill(Root);
+        Root.DOFade(to, 0.75f).SetLink(GameObject);
+    }
+
+    /// <summary>The coin button: the price is taken and the lock tile opens; too few coins open the shop and leave the offer.</summary>
+    public void UnlockWithCoin()
+    {
+        if (!IsShowing || _closing) return;
         var price = (int)GameRemoteConfigValues.unlock_slot_coinprice;
         if (DataGameSave.Coin < price)
         {
-            Close();
-            OpenShopRequested?.Invoke();
+            ShopOpen = true;
+            CoinGroup.Instance?.SetActiveShopButton(false);
+            PopupShop.Show(() =>
+            {
+                ShopOpen = false;
+                CoinGroup.Instance?.SetActiveShopButton(true);
+            }, false);
             return;
         }
         DataGameSave.Coin -= price;
-        if (Pellax.PellaxMain.InitComplete)
-            new Pellax.PResourceLog(Pellax.FlowType.Sink, "popup_unlock_piece_ad", "coin", "unlock_slot", price, DataGameSave.data?.level ?? 0).Send();
-        ZelAnalyticsManager.LogEvent("tool_cellunlock_coin");
-        Run(false);
+        RunUnlock(false);
+        var level = DataGameSave.data?.level ?? 0;
+        if (PellaxMain.InitComplete) new PResourceLog(FlowType.Sink, "popup_unlock_piece_ad", "coin", "popup_unlock_piece_ad", price, level).Send();
+        const string name = "tool_cellunlock_coin";
+        ZelAnalyticsManager.LogEvent(name);
+        var count = DataHelper.GetInt(name) + 1;
+        DataHelper.SetInt(name, count);
+        ZelAnalyticsManager.LogEvent(name + "_" + count.ToString(CultureInfo.InvariantCulture));
+        ZelAnalyticsManager.LogEvent(name + "_lv" + level.ToString(CultureInfo.InvariantCulture));
     }
 
-    /// <summary>The advertisement button: the unlock and the coin reward follow an earned reward only.</summary>
-    public void OnAd()
+    /// <summary>The advertisement button: the unlock and the rewarded step follow an earned reward only.</summary>
+    public void UnlockWithAd()
     {
-        if (!IsShowing) return;
+        if (!IsShowing || _closing) return;
         GameStatics.AdWhere = "rw_popup_unlock_piece_ad";
         ZelAdManager.ShowRewarded(() =>
         {
-            if (!IsShowing) return;
+            if (!IsShowing || _closing) return;
+            RunUnlock(true);
             var level = (DataGameSave.data?.level ?? 0).ToString(CultureInfo.InvariantCulture);
             ZelAnalyticsManager.LogEvent("tool_cellunlock_rw");
             ZelAnalyticsManager.LogEventDataTracking2("tool_cellunlock_rw", "accum_tool_cellunlock_rw");
             ZelAnalyticsManager.LogEvent("tool_cellunlock_rw_lv" + level);
-            Run(true);
-        }, GameStatics.AdWhere);
+        }, "DefaultRewardedVideo");
     }
 
     /// <summary>
     /// The skip-ticket button, shown in place of the advertisement while a ticket is owned: the ticket tears
-    /// and the unlock and the coin reward follow, as after an earned advertisement.
+    /// and the unlock and the rewarded step follow, as after an earned advertisement, without events of this popup.
     /// </summary>
-    public void OnSkipTicket()
+    public void UnlockWithSkipTicket()
     {
-        if (!IsShowing || DataGameSave.SkipTicket < 1) return;
+        if (!IsShowing || _closing || DataGameSave.SkipTicket < 1) return;
         GameStatics.AdWhere = "rw_popup_unlock_piece_ad";
         SkipTicketManager.Ensure().UseTicket(() =>
         {
-            if (IsShowing) Run(true);
+            if (IsShowing && !_closing) RunUnlock(true);
         }, "popup_unlock_piece_ad");
     }
 
-    private void Run(bool withReward)
+    public void OnCoin() => UnlockWithCoin();
+
+    public void OnAd() => UnlockWithAd();
+
+    public void OnSkipTicket() => UnlockWithSkipTicket();
+
+    private void RunUnlock(bool withReward)
     {
         var unlock = _onUnlock;
         var reward = withReward ? _onUnlockWithAd : null;
-        _onUnlock = _onUnlockWithAd = null;
+        _onUnlock = null;
+        if (withReward) _onUnlockWithAd = null;
         unlock?.Invoke();
         reward?.Invoke();
-        Close();
+        Disappear();
     }
 
-    /// <summary>Closing without paying runs neither action.</summary>
-    public void Close()
+    /// <summary>Closing without a choice unlocks nothing.</summary>
+    public void Close() => Disappear();
+
+    public override void Disappear()
     {
-        if (!IsShowing) return;
-        IsShowing = false;
-        _onUnlock = _onUnlockWithAd = null;
-        Board.GameplayManager.Instance?.RemovePopupIsShowing(Token);
-        SkipTicketGroup.Instance?.SetActiveGameplay(false);
-        CloseThenBase(null);
+        if (!IsShowing || _closing) return;
+        _closing = true;
+        Time.TimeScale = 1;
+        CloseThenBase(() =>
+        {
+            _closing = false;
+            IsShowing = false;
+            Board.GameplayManager.Instance?.RemovePopupIsShowing(this);
+            CoinGroup.Instance?.PutBack();
+            if (SkipTicketGroup.Instance is { } tickets)
+            {
+                tickets.SetActiveGameplay(false);
+                tickets.SetActiveShopButton(true);
+            }
+        });
     }
-
-    public override void Disappear() => Close();
 }
