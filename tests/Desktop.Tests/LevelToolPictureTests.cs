@@ -105,4 +105,37 @@ public sealed class LevelToolPictureTests(WindowFixture window) : IDisposable
         Shoot("locked_stack_ru", 5);
         LocalizeManager.SetLanguage("English");
     }
+
+    [WindowFact]
+    public void The_promote_bar_and_the_ad_break_show_in_english_and_german()
+    {
+        var names = GameplayPromoteBar.Shortcuts.Select(c => c.Screen).ToArray();
+        foreach (var name in names) FeatureEntries.Register(name, _ => { });
+        try
+        {
+            Play(new DataGameInit
+            {
+                level = 12, unlockHammer = true, unlockSwap = true, unlockHand = true, unlockPiggyBank = true, unlockQuestGroup = true,
+                unlockSpin = true, unlockRankGroup = true, unlockChallenge = true, unlockMinigame = true, unlockBonusLevel = true,
+            });
+            Frames(60);
+            var bar = GameplayPromoteBar.Instance!;
+            Assert.True(bar.Shown);
+            Shoot("promote_bar_closed", 5);
+            bar.OpenBarButton();
+            Frames(40);
+            Shoot("promote_bar_open", 5);
+            PopupBreakAds.Show();
+            for (var i = 0; i < 60 && PopupBreakAds._Instance is not { IsOpen: true }; i++) window.Current.Frame();
+            var shot = Shoot("ad_break_en", 30);
+            PictureRegions.AssertPopupShown(shot, PopupBreakAds._Instance!, "the ad break");
+            LocalizeManager.SetLanguage("Germen");
+            Shoot("ad_break_de", 5);
+            LocalizeManager.SetLanguage("English");
+        }
+        finally
+        {
+            foreach (var name in names) FeatureEntries.Unregister(name);
+        }
+    }
 }

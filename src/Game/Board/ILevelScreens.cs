@@ -25,4 +25,7 @@ public interface ILevelScreens
 
     /// <summary>The offer to open a lock tile (coins or an advertisement).</summary>
     void ShowUnlockPieceAd(Action onUnlock, Action onUnlockWithAd);
+
+    /// <summary>The ad break of a long run, with its coin bonus.</summary>
+    void ShowBreakAds() { }
 }

@@ -69,4 +69,7 @@ public interface IPlayRules
 
     /// <summary>The advertisement place of the lock-tile offer.</summary>
     string UnlockAdPlace { get; }
+
+    /// <summary>Long runs pause for an ad break once enough stacks have been dealt.</summary>
+    bool HasAdBreaks => false;
 }

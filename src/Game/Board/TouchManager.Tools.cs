@@ -117,8 +117,23 @@ public sealed partial class TouchManager
         GameplayManager.CurrentHud?.Disappear();
         PayTool(Tool.Hand);
         DataGameSave.CheckWeeklyQuest(QuestType.Hand, 1);
+        CheckBreakAds();
         _oldDirection = Vector3.Zero;
         LogToolUse("tool_move_use");
+    }
+
+    /// <summary>
+    /// After a drop or a swap: in a mode with ad breaks, from its level on, once enough stacks have been dealt
+    /// and an interstitial is ready, the deal count starts again and the ad break opens.
+    /// </summary>
+    public static void CheckBreakAds()
+    {
+        var board = GameplayManager.Instance;
+        if (board is null || !board.Rules.HasAdBreaks) return;
+        if (BoardData.Data.level < GameRemoteConfigValues.level_show_breakads) return;
+        if (board.waveCountBreakAd < GameRemoteConfigValues.ad_break_by_wave || !ZelAdManager.IsInterstitialAvailable()) return;
+        board.waveCountBreakAd = 0;
+        board.Screens?.ShowBreakAds();
     }
 
     /// <summary>A tool's three events: its name, its counted name and its name with the level.</summary>

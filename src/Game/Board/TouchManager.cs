@@ -427,6 +427,7 @@ public sealed partial class TouchManager : Singleton<TouchManager>
         BoardData.Data.isDoneTutoriaGameplayLevel1 = true;
         BoardSound.Play(BoardSound.Sfx_Put_Dodu);
         BoardHaptics.Light();
+        CheckBreakAds();
     }
 
     private void RotationSnap(GameplayManager board, Vector2 pointer)

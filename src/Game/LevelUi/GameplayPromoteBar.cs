@@ -1,18 +1,268 @@
+using System.Numerics;
+using Tessera.Engine;
+using Tessera.Engine.Tweening;
+using Tessera.Engine.Ui;
 using Tessera.Game.Core;
+using Tessera.Game.Services;
 
 namespace Tessera.Game.LevelUi;
 
-/// <summary>The fold-out strip of feature shortcuts at the side of the level.</summary>
+/// <summary>One shortcut cell of the promote bar.</summary>
+public sealed class PromoteBarContainer : Component
+{
+    public CanvasGroup? canvasGroup;
+    public GameObject? unlockEffect;
+
+    /// <summary>The arrival sparkle of a newly opened shortcut.</summary>
+    public void PlayEffectUnlock()
+    {
+        if (unlockEffect is null) return;
+        unlockEffect.SetActive(true);
+        unlockEffect.Transform.LocalScale = Vector3.Zero;
+        unlockEffect.Transform.DOScale(1.4f, 0.5f).SetEase(Ease.OutBack).SetLink(unlockEffect)
+            .OnComplete(() => unlockEffect.SetActive(false));
+    }
+}
+
+/// <summary>
+/// The fold-out strip of feature shortcuts at the side of the level. Which cells show is fixed at the
+/// scene's start from the table's rows, the unlock flags, and whether the feature's screen is part of the
+/// build (a feature registers its screen by name with <see cref="FeatureEntries"/>; until then its cell
+/// stays hidden). The arrow opens and closes the strip; an opened strip closes itself after 4 s.
+/// </summary>
 public sealed partial class GameplayPromoteBar : Singleton<GameplayPromoteBar>
 {
+    /// <summary>A shortcut: its analytics name, the screen it opens, and whether it opens through the level's popup queue.</summary>
+    public readonly record struct Shortcut(string Name, string Screen, bool Queued);
+
+    /// <summary>The shortcuts by id.</summary>
+    public static readonly Shortcut[] Shortcuts =
+    {
+        new("specialpack", "PopupRemoveAds", true),
+        new("starterpack", "PopupStarterPack", true),
+        new("quest", "PopupQuestGroup", true),
+        new("skin", "PopupChangeSkin", true),
+        new("spin", "PopupLuckyWheel", true),
+        new("piggy", "PopupPiggyBank", false),
+        new("bonuslevel", "PopupConfirmBonusLevel", true),
+    };
+
+    public const int CellCount = 7;
+
+    // The view, set by the template.
+    public RectTransform? rectTransform, gameBarUI, gameBarMask, animBonusLevelIcon;
+    public Image? arrowImg;
+    public GameObject? notiWeeklyQuest, notiSpin;
+    public readonly List<PromoteBarContainer> promoteCell = new();
+
+    public bool openBar;
+    public Vector2 originSize;
+    public PromoteBarCell[] cellConfig = Array.Empty<PromoteBarCell>();
+    public Tween? tweenClose;
+
+    private Tween? _mask;
+
     /// <summary>The bar is in sight.</summary>
-    public bool Shown { get; private set; }
+    public bool Shown => rectTransform is { GameObject.ActiveSelf: true };
 
-    public void Hide() => Shown = false;
+    /// <summary>The cells shown, in their order on the strip.</summary>
+    public IEnumerable<int> ShownCells
+    {
+        get
+        {
+            if (gameBarUI is null) yield break;
+            for (var i = 0; i < gameBarUI.ChildCount; i++)
+            {
+                var cell = gameBarUI.GetChild(i).GameObject;
+                if (!cell.ActiveSelf) continue;
+                var index = promoteCell.FindIndex(c => c.GameObject == cell);
+                if (index >= 0) yield return index;
+            }
+        }
+    }
 
-    /// <summary>The bar slides in from the left edge.</summary>
-    public void SlideIn() => Shown = true;
+    protected override void Start()
+    {
+        cellConfig = Table.ToArray();
+        if (gameBarMask is not null) originSize = gameBarMask.SizeDelta;
+        SetUpCells(cellConfig, DataGameSave.data ?? new DataGameInit(), GameConstant.PLAY_MODE, ZelAdManager.IsRemoveAds);
+    }
 
-    /// <summary>The bonus level's shortcut arrives in its cell.</summary>
-    public void AnimUnlockBonusLevel() { }
+    protected override void OnEnable() => DataGameSave.OnRemoveAdsGranted += PurchaseAdComplete;
+
+    protected override void OnDisable() => DataGameSave.OnRemoveAdsGranted -= PurchaseAdComplete;
+
+    private static PromoteBarCell[]? _tableFallback;
+
+    internal static void ResetStatics() => _tableFallback = null;
+
+    /// <summary>The shortcut table: the configuration manager's, else read from its resource once.</summary>
+    private static PromoteBarCell[] Table
+    {
+        get
+        {
+            if (ConfigManager.Instance is { promoteBarConfig.Length: > 0 } cm) return cm.promoteBarConfig;
+            if (_tableFallback is not null) return _tableFallback;
+            var text = Resources.HasText("Config/PromoteBarConfig") ? Resources.LoadText("Config/PromoteBarConfig") : null;
+            var table = ConfigJson.TryParse<PromoteBarCell[]>(text, out var error);
+            if (table is null || table.Length == 0)
+            {
+                Log.Warning("promote bar table missing or broken" + (error is null ? "" : ": " + error));
+                return Array.Empty<PromoteBarCell>();
+            }
+            return _tableFallback = table;
+        }
+    }
+
+    /// <summary>Whether shortcut <paramref name="id"/> is offered, by the table's row of that id, the save's flags and the mode in play.</summary>
+    public static bool CellShown(int id, PromoteBarCell[] table, DataGameInit d, int playMode, bool removeAds)
+    {
+        if (id < 0 || id >= CellCount || id >= table.Length || !table[id].active) return false;
+        if (!FeatureEntries.Has(Shortcuts[id].Screen)) return false;
+        return id switch
+        {
+            0 => !removeAds,
+            1 => true,
+            2 => d.unlockQuestGroup,
+            3 => d.unlockBonusLevel && playMode != GameConstant.ENUM_PLAY_MODE_HALLOWEN,
+            4 => d.unlockSpin,
+            5 => d.unlockPiggyBank,
+            _ => d.unlockBonusLevel && playMode != GameConstant.ENUM_PLAY_MODE_BOUNS_LEVEL,
+        };
+    }
+
+    /// <summary>Shows the cells on offer and lays them out by the table's order (ties keep the table's order).</summary>
+    public void SetUpCells(PromoteBarCell[] table, DataGameInit d, int playMode, bool removeAds)
+    {
+        for (var i = 0; i < promoteCell.Count; i++) promoteCell[i].GameObject.SetActive(CellShown(i, table, d, playMode, removeAds));
+        var sorted = table.Select((row, index) => (row, index)).OrderBy(x => x.row.order).ThenBy(x => x.index).Select(x => x.row).ToArray();
+        cellConfig = sorted;
+        foreach (var row in sorted)
+            if (row.id >= 0 && row.id < promoteCell.Count) promoteCell[row.id].Transform.SetAsLastSibling();
+        FitStrip();
+    }
+
+    // The strip is as long as its shown cells; the closed window shows the first one.
+    private void FitStrip()
+    {
+        if (gameBarUI is null) return;
+        var shown = 0;
+        for (var i = 0; i < gameBarUI.ChildCount; i++)
+            if (gameBarUI.GetChild(i).GameObject.ActiveSelf) shown++;
+        gameBarUI.SizeDelta = new Vector2(gameBarUI.SizeDelta.X, shown * CellStep);
+        for (int i = 0, k = 0; i < gameBarUI.ChildCount; i++)
+        {
+            var cell = gameBarUI.GetChild(i);
+            if (!cell.GameObject.ActiveSelf) continue;
+            ((RectTransform)cell).AnchoredPosition = new Vector2(0, -k * CellStep);
+            k++;
+        }
+    }
+
+    public const float CellStep = 130f;
+
+    /// <summary>Opens or closes the strip; <paramref name="onOpen"/> runs once an opening has ended. Nothing while it moves.</summary>
+    public void OpenBar(Action? onOpen)
+    {
+        tweenClose?.Kill();
+        tweenClose = null;
+        if (gameBarMask is null || _mask is not null && _mask.IsPlaying()) return;
+        if (openBar)
+        {
+            _mask = gameBarMask.DOSizeDelta(originSize, 0.5f).SetEase(Ease.OutSine).SetLink(gameBarMask.GameObject);
+            TurnArrow(15, 0);
+        }
+        else
+        {
+            var full = new Vector2(originSize.X, (gameBarUI?.SizeDelta.Y ?? originSize.Y) + 20);
+            _mask = gameBarMask.DOSizeDelta(full, 0.5f).SetEase(Ease.InSine).SetLink(gameBarMask.GameObject).OnComplete(() => onOpen?.Invoke());
+            TurnArrow(20, 15);
+            tweenClose = Tween.DelayedCall(4f, () =>
+            {
+                tweenClose = null;
+                if (openBar) OpenBar(null);
+            }, ignoreTimeScale: true).SetLink(GameObject);
+        }
+        openBar = !openBar;
+    }
+
+    // The arrow lifts and fades, then comes back turned the other way.
+    private void TurnArrow(float up, float rest)
+    {
+        if (arrowImg is null) return;
+        var rect = arrowImg.RectTransform;
+        rect.AnchoredPosition = new Vector2(rect.AnchoredPosition.X, up);
+        arrowImg.DOFade(0f, 0.1f).SetLink(arrowImg.GameObject);
+        Tween.DelayedCall(0.3f, () =>
+        {
+            rect.AnchoredPosition = new Vector2(rect.AnchoredPosition.X, rest);
+            arrowImg.DOFade(1f, 0.1f).SetDelay(0.3f).SetLink(arrowImg.GameObject);
+            rect.LocalEulerAngles += new Vector3(0, 0, 180);
+        }, ignoreTimeScale: true).SetLink(arrowImg.GameObject);
+    }
+
+    public void OpenBarButton() => OpenBar(null);
+
+    /// <summary>Closes the strip when it is open.</summary>
+    public void ResetBar()
+    {
+        if (openBar) OpenBar(null);
+    }
+
+    /// <summary>Advertisements were removed: the special pack's cell goes.</summary>
+    public void PurchaseAdComplete()
+    {
+        if (promoteCell.Count > 0) promoteCell[0].GameObject.SetActive(false);
+        FitStrip();
+    }
+
+    /// <summary>The bar is put away (the feature test hides it before it decides).</summary>
+    public void Hide() => rectTransform?.GameObject.SetActive(false);
+
+    /// <summary>The bar slides in from off the left edge.</summary>
+    public void SlideIn()
+    {
+        // A bar without a shortcut on offer (no feature's screen built yet) stays away.
+        if (rectTransform is null || !ShownCells.Any()) return;
+        rectTransform.GameObject.SetActive(true);
+        rectTransform.AnchoredPosition = new Vector2(-300, rectTransform.AnchoredPosition.Y);
+        rectTransform.DOAnchorPosX(110, 0.5f).SetLink(rectTransform.GameObject);
+    }
+
+    /// <summary>
+    /// The bonus level's shortcut arrives: its cell waits transparent while the strip opens, then the icon
+    /// flies into it. A strip already open or moving shows the cell at once instead of leaving it transparent.
+    /// </summary>
+    public void AnimUnlockBonusLevel()
+    {
+        if (promoteCell.Count < CellCount || promoteCell[6].canvasGroup is not { } group) return;
+        var cell = promoteCell[6];
+        void Arrived()
+        {
+            group.Alpha = 1;
+            group.BlocksRaycasts = group.Interactable = true;
+            cell.PlayEffectUnlock();
+        }
+        if (openBar || _mask is not null && _mask.IsPlaying())
+        {
+            Arrived();
+            return;
+        }
+        group.Alpha = 0;
+        group.BlocksRaycasts = group.Interactable = false;
+        OpenBar(() =>
+        {
+            if (animBonusLevelIcon is null)
+            {
+                Arrived();
+                return;
+            }
+            animBonusLevelIcon.GameObject.SetActive(true);
+            animBonusLevelIcon.DOMove(cell.Transform.Position, 1f).SetEase(Ease.InBack).SetLink(animBonusLevelIcon.GameObject).OnComplete(() =>
+            {
+                animBonusLevelIcon.GameObject.SetActive(false);
+                Arrived();
+            });
+        });
+    }
 }

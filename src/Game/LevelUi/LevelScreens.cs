@@ -24,4 +24,6 @@ public sealed class LevelScreens : ILevelScreens
     public void ShowObstacleTutorialPreview(int obstacleId) => PopupTutorialObstacle.ShowPreview(obstacleId, null);
 
     public void ShowUnlockPieceAd(Action onUnlock, Action onUnlockWithAd) => PopupUnlockPieceAd.Show(onUnlock, onUnlockWithAd);
+
+    public void ShowBreakAds() => PopupBreakAds.Show();
 }

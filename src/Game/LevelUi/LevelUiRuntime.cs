@@ -17,5 +17,7 @@ public static class LevelUiRuntime
         ToolButtonsView.ResetStatics();
         PopupBuyTool.ResetOwnStatics();
         PopupUnlockTool.ResetOwnStatics();
+        GameplayPromoteBar.ResetStatics();
+        PopupBreakAds.ResetOwnStatics();
     }
 }

@@ -13,7 +13,8 @@ public static class LevelUiTemplates
         .Add(PopupPause.TemplatePath, PopupPause.BuildTemplate)
         .Add(CoinGroup.TemplatePath, CoinGroup.BuildTemplate)
         .Add(PopupBuyTool.TemplatePath, PopupBuyTool.BuildTemplate)
-        .Add(PopupUnlockTool.TemplatePath, PopupUnlockTool.BuildTemplate);
+        .Add(PopupUnlockTool.TemplatePath, PopupUnlockTool.BuildTemplate)
+        .Add(PopupBreakAds.TemplatePath, PopupBreakAds.BuildTemplate);
 
     public static void RegisterAll() => Set.Register();
 }

@@ -44,5 +44,7 @@ public sealed class ChallengeMode : PlayMode
 
     public override string ItemWord => "challenge";
 
+    public override bool HasAdBreaks => true;
+
     public override string? AdWord => "endless";
 }

@@ -67,6 +67,8 @@ public abstract class PlayMode : IPlayRules
     /// <summary>The mode's word in the resource records of the level's tools ("level", "treasure", ...).</summary>
     public abstract string ItemWord { get; }
 
+    public virtual bool HasAdBreaks => false;
+
     /// <summary>The mode's word in advertisement places and the promote bar's events; null where the mode names none.</summary>
     public abstract string? AdWord { get; }
 }

@@ -137,6 +137,7 @@ public static class GameplayScene
         ObstacleGoalsView.Build(managers);
         GoalIntroView.Build(managers, levelUi);
         ToolButtonsView.Build(managers);
+        GameplayPromoteBar.Build(managers);
         LevelJumpView.Build(managers, board);
         // The ticket counter rests hidden above the popups; an offer that takes tickets shows it while open.
         var counterCanvas = Engine.Ui.UiFactory.CreateCanvas("Canvas Skip Ticket", 115);

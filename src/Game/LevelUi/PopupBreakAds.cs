@@ -1,0 +1,124 @@
+using System.Collections;
+using System.Globalization;
+using Tessera.Engine;
+using Tessera.Engine.Tweening;
+using Tessera.Engine.Ui;
+using Tessera.Game.Core;
+using Tessera.Game.Pellax;
+using Tessera.Game.Services;
+using Tessera.Game.Shell;
+
+namespace Tessera.Game.LevelUi;
+
+/// <summary>
+/// The ad break of a long challenge run: a three-second countdown, then a small coin bonus, the interstitial
+/// and the close with the coins flying to the counter. It does not hold the board. The break is cancelled
+/// when the popup goes with its scene; an early close does not cancel it.
+/// </summary>
+public sealed partial class PopupBreakAds : Popups
+{
+    public static PopupBreakAds? _Instance;
+
+    // The view, set by the template.
+    private Transform? coinTransform;
+    private TextLabel? coinAmountTxt, breakAdsTest;
+
+    public float timeDelayCallBreakAd = 3f;
+
+    private Routine? _countdown;
+    private Tween? _break;
+
+    public bool IsOpen { get; private set; }
+
+    /// <summary>The countdown's text now.</summary>
+    public string CountdownText => breakAdsTest?.Text ?? "";
+
+    internal static void ResetOwnStatics() => _Instance = null;
+
+    public static void Show() =>
+        PopupLoader.CheckInstance(_Instance, TemplatePath, () => CanvasPopup3, p => _Instance = p, p =>
+        {
+            p.Appear();
+            p.SetData();
+        });
+
+    public override void NextStep(object? value) { }
+
+    public override void Appear()
+    {
+        base.Appear();
+        IsOpen = true;
+        ShowAnimation();
+    }
+
+    public void SetData()
+    {
+        ZelAnalyticsManager.LogEvent("ad_in_display_breakads");
+        if (coinAmountTxt is not null) coinAmountTxt.Text = "+" + GameRemoteConfigValues.coin_earnperbreakads.ToString(CultureInfo.InvariantCulture);
+        StopAnim();
+        _countdown = StartCoroutine(Countdown());
+        // Linked to the popup: a level left within the three seconds takes the break with it.
+        _break = Tween.DelayedCall(timeDelayCallBreakAd, Break, ignoreTimeScale: true).SetLink(GameObject);
+    }
+
+    private IEnumerator Countdown()
+    {
+        var n = (int)timeDelayCallBreakAd;
+        var second = new WaitForSeconds(1f);
+        while (true)
+        {
+            if (breakAdsTest is not null)
+                breakAdsTest.Text = LocalizeManager.Text("break_ads_text1") + "\n" + n.ToString(CultureInfo.CurrentCulture);
+            if (n > 0) n--;
+            yield return second;
+        }
+    }
+
+    public void StopAnim()
+    {
+        _countdown?.Stop();
+        _countdown = null;
+    }
+
+    /// <summary>The bonus is credited, the interstitial asked for, and the popup closes with its coins flying home.</summary>
+    private void Break()
+    {
+        _break = null;
+        var bonus = (int)GameRemoteConfigValues.coin_earnperbreakads;
+        var d = DataGameSave.data;
+        if (d is not null) d.coin += bonus;
+        if (PellaxMain.InitComplete) new PResourceLog(FlowType.Source, "break_ads", "coin", "break_ads", bonus, d?.level ?? 0).Send();
+        GameStatics.AdWhere = "in_popup_break_ads";
+        ZelAdManager.ShowInterstitialWithoutIndicator("DefaultInterstitial");
+        Close();
+    }
+
+    /// <summary>The template's close control.</summary>
+    public void OnClose() => Disappear();
+
+    public override void Disappear() => Close();
+
+    private void Close()
+    {
+        CloseAnimation(() =>
+        {
+            IsOpen = false;
+            var from = coinTransform?.Position ?? System.Numerics.Vector3.Zero;
+            var to = CoinGroup.Instance?.IconCoin?.Position ?? System.Numerics.Vector3.Zero;
+            FxCurrency.Show(CurrencyType.Coin, from, 10, to, () => DataGameSave.Coin = DataGameSave.Coin);
+            StopAnim();
+            Panel?.GameObject.SetActive(false);
+            base.Disappear();
+            var close = _onClose;
+            _onClose = null;
+            close?.Invoke();
+        });
+    }
+
+    public override void Disable()
+    {
+        base.Disable();
+        Background?.SetActive(false);
+        Panel?.GameObject.SetActive(false);
+    }
+}
