@@ -7,19 +7,15 @@ public sealed partial class GameplayPromoteBar
     /// <summary>The quest popup is open (the quests install the test); its dot keeps its state meanwhile.</summary>
     public static Func<bool>? QuestGroupOpen;
 
-    private double _nextSeenRead;
     private bool _luckyWheelSeen;
 
-    protected override void Update()
-    {
-        // The seen flag lives in the preference store: read once a second, not every frame.
-        if (Engine.Time.UnscaledTimeSinceStart >= _nextSeenRead)
-        {
-            _nextSeenRead = Engine.Time.UnscaledTimeSinceStart + 1;
-            _luckyWheelSeen = DataHelper.GetBool("BoolLuckyWheel");
-        }
-        CheckNoti();
-    }
+    /// <summary>
+    /// The wheel's seen flag lives in the preference store, which a frame at rest does not read: it is read
+    /// when the level starts and whenever the strip moves (the wheel is seen through its screen, not here).
+    /// </summary>
+    public void ReadSeenFlags() => _luckyWheelSeen = DataHelper.GetBool("BoolLuckyWheel");
+
+    protected override void Update() => CheckNoti();
 
     public void CheckNoti()
     {

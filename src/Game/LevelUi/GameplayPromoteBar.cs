@@ -84,6 +84,7 @@ public sealed partial class GameplayPromoteBar : Singleton<GameplayPromoteBar>
     protected override void Start()
     {
         cellConfig = Table.ToArray();
+        ReadSeenFlags();
         if (gameBarMask is not null) originSize = gameBarMask.SizeDelta;
         SetUpCells(cellConfig, DataGameSave.data ?? new DataGameInit(), GameConstant.PLAY_MODE, ZelAdManager.IsRemoveAds);
     }
@@ -166,6 +167,7 @@ public sealed partial class GameplayPromoteBar : Singleton<GameplayPromoteBar>
     {
         tweenClose?.Kill();
         tweenClose = null;
+        ReadSeenFlags();
         if (gameBarMask is null || _mask is not null && _mask.IsPlaying()) return;
         if (openBar)
         {
