@@ -108,6 +108,11 @@ public static partial class HomeScene
         Key(playLabel, "btn_play_CAP");
         playLabel.Text = LocalizeManager.Text("btn_play_CAP");
         ui.textPlay = playLabel;
+        // The call to play: its letters bob in a wave.
+        var bounce = playLabel.GameObject.AddComponent<BounceAnimation>();
+        bounce.bounceHeight = 9f;
+        bounce.letterOffset = 0.45f;
+        bounce.bounceSpeed = 4f;
         ui.textLevel = UiKit.Label("Level", play.Transform, Bottom, new Vector2(0, 45), new Vector2(480, 60), "", 44, Color.White, outline: true);
         ui._playBtn = play.GameObject;
         review.bot.Add((RectTransform)play.Transform);

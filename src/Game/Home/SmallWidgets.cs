@@ -47,3 +47,42 @@ public sealed class FixResoIconTop : Component
         return MonoHelper.CalculateIphoneTopSafeZone();
     }
 }
+
+/// <summary>
+/// Bobs the letters of a label upward in a wave that runs from the last letter to the first: each letter
+/// rises by <see cref="bounceHeight"/> times the positive half of a sine, one <see cref="letterOffset"/> of
+/// phase ahead of the letter after it.
+/// </summary>
+public sealed class BounceAnimation : Component
+{
+    public TextLabel? label;
+    public float bounceSpeed = 2f;
+    public float bounceHeight = 1.5f;
+    public float letterOffset = 0.1f;
+
+    private bool _ready;
+
+    protected override void Start()
+    {
+        label ??= GameObject.GetComponent<TextLabel>();
+        if (label is null)
+        {
+            ZelLog.LogEMsg($"BounceAnimation on {GameObject.Name}: no label to animate", ZelFunctionLogs.Game);
+            return;
+        }
+        label.EnableCharacterEffects();
+        _ready = true;
+    }
+
+    protected override void Update()
+    {
+        if (!_ready || label is null || label.CharOffsets is not { } offsets) return;
+        var t = (float)Time.TimeSinceStart;
+        var n = offsets.Length;
+        for (var k = 0; k < n; k++) offsets[k] = new Vector2(0, Lift(t, k, n));
+    }
+
+    /// <summary>How high letter <paramref name="k"/> of <paramref name="n"/> stands at <paramref name="t"/> seconds.</summary>
+    public float Lift(float t, int k, int n) =>
+        bounceHeight * Math.Clamp(MathF.Sin(t * bounceSpeed + letterOffset * (n - 1 - k)), 0f, 1f);
+}
