@@ -118,6 +118,11 @@ public sealed class ZelServiceSettings
     public bool AdMob;
     public bool IronSource;
     public bool AppsFlyer;
+    public string appsFlyerToken = "";
+    public string appsFlyeriOSAppId = "";
+    public bool appsFlyerIsDebug;
+    public bool appsFlyerGetConversionData;
+    public bool Adjust;
     public bool Facebook;
 
     /// <summary>The network that serves app-open advertisements.</summary>

@@ -94,7 +94,10 @@ public sealed class NormalMode : PlayMode
         ZelAnalyticsManager.LogEventLevelAchieved(text, board._requirePiece);
         var tracked = ConfigManager.Instance?.levelCheckerEvent.listLevelToCheckLogEvent;
         if (tracked is not null && Array.IndexOf(tracked, level) >= 0)
+        {
             ZelAnalyticsManager.LogEvent(string.Format(CultureInfo.InvariantCulture, "fb_level_completed_{0}", level));
+            AppsFlyerManager.SentEvent(string.Format(CultureInfo.InvariantCulture, "af_level_completed_{0}", level));
+        }
     }
 
     /// <summary>A full board offers the revive.</summary>

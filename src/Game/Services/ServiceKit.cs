@@ -13,6 +13,9 @@ public static class ServiceKit
     /// <summary>The kit's object, or null before it is built.</summary>
     public static GameObject? Root { get; private set; }
 
+    /// <summary>The attribution object, woken by <see cref="OpenApp"/> before the launcher.</summary>
+    public static GameObject? Attribution { get; private set; }
+
     /// <summary>The app-open launcher's object, woken by <see cref="OpenApp"/>.</summary>
     public static GameObject? Launcher { get; private set; }
 
@@ -26,13 +29,22 @@ public static class ServiceKit
         root.AddComponent<MaxSDKManager>();
         NetworkManager.AddPersistent(root);
         root.AddComponent<InternetCheckerController>();
+        NotificationsManager.AddPersistent(root);
+        root.AddComponent<GameNotifications>();
+        root.AddComponent<RetentionTrackingManager>();
         root.SetActive(true);
         GameObject.DontDestroyOnLoad(root);
+        var attribution = new GameObject("Attribution");
+        attribution.SetActive(false);
+        attribution.AddComponent<AppsFlyerManager>();
+        attribution.AddComponent<AdjustManager>();
+        GameObject.DontDestroyOnLoad(attribution);
         var launcher = new GameObject("App Open Ad Launcher");
         launcher.SetActive(false);
         AppOpenAdLauncher.AddPersistent(launcher);
         GameObject.DontDestroyOnLoad(launcher);
         Root = root;
+        Attribution = attribution;
         Launcher = launcher;
         return root;
     }
@@ -41,12 +53,14 @@ public static class ServiceKit
     public static void OpenApp()
     {
         ZelAdManager.InitMediationSDK();
+        Attribution?.SetActive(true);
         Launcher?.SetActive(true);
     }
 
     internal static void ResetStatics()
     {
         Root = null;
+        Attribution = null;
         Launcher = null;
     }
 }

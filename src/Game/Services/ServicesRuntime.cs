@@ -34,6 +34,10 @@ public static class ServicesRuntime
         CloudServices.ResetStatics();
         CheckGDPRCountry.ResetStatics();
         GDPR.ResetGdprStatics();
+        LocalNotificationService.ResetStatics();
+        NotificationsData.ResetStatics();
+        AttributionService.ResetStatics();
+        AppsFlyerManager.ResetStatics();
         // The local analytics back end stands for the cloud services, which join the sinks as the run starts.
         LocalAnalytics.Subscribe();
     }
