@@ -28,6 +28,7 @@ public static class ServiceKit
         root.AddComponent<ZelAdManager>();
         root.AddComponent<MaxSDKManager>();
         NetworkManager.AddPersistent(root);
+        FacebookManager.AddPersistent(root);
         root.AddComponent<InternetCheckerController>();
         NotificationsManager.AddPersistent(root);
         root.AddComponent<GameNotifications>();

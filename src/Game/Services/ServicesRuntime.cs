@@ -26,8 +26,8 @@ public static class ServicesRuntime
         LocalStore.ResetStatics();
         StandInRecord.ResetAll();
         FacebookManager.ResetStatics();
+        SocialLoginService.ResetStatics();
         AppiraterManager.ResetStatics();
-        FacebookManager.ResetProfileStatics();
         NetworkManager.ResetStatics();
         InternetCheckerController.ResetStatics();
         FirebaseManager.ResetStatics();

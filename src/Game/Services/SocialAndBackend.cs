@@ -4,21 +4,6 @@ using Tessera.Game.Core;
 
 namespace Tessera.Game.Services;
 
-/// <summary>The social login facade; no login service is configured on the desktop, so there is never a session.</summary>
-public static partial class FacebookManager
-{
-    public static bool IsLoggedIn { get; private set; }
-
-    internal static void ResetStatics() => IsLoggedIn = false;
-
-    /// <summary>Ends the session and forgets the saved user name.</summary>
-    public static void Logout()
-    {
-        IsLoggedIn = false;
-        DataHelper.DeleteKey(UserLoginData.KeyUsername);
-    }
-}
-
 /// <summary>The feedback form: a mail to the studio's feedback address.</summary>
 public static class AppiraterManager
 {

@@ -51,6 +51,9 @@ public sealed class StandInScripts
     /// <summary>Frames between a purchase and the store's answer (0: at once).</summary>
     public int storeFramesLate;
 
+    /// <summary>Social logins: "Success", "Cancel", "Error", "NoEmail", "NoPicture" or "AlreadyLoggedIn" (or its number).</summary>
+    public SocialOutcome socialLogin = SocialOutcome.Success;
+
     private static StandInScripts? _current;
 
     /// <summary>The scripts in force: the file's, once read, else the defaults.</summary>
@@ -82,6 +85,7 @@ public sealed class StandInScripts
         if (!Enum.IsDefined(scripts.rewarded)) scripts.rewarded = AdOutcome.Player;
         if (!Enum.IsDefined(scripts.interstitial)) scripts.interstitial = AdOutcome.Player;
         if (!Enum.IsDefined(scripts.store)) scripts.store = StoreOutcome.Succeed;
+        if (!Enum.IsDefined(scripts.socialLogin)) scripts.socialLogin = SocialOutcome.Success;
         if (scripts.storeFramesLate < 0) scripts.storeFramesLate = 0;
         _current = scripts;
         if (scripts.offline) InternetCheckerController.Reachable = false;

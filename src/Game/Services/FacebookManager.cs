@@ -1,0 +1,332 @@
+using System.Globalization;
+using Tessera.Engine;
+using Tessera.Engine.Storage;
+using Tessera.Game.Core;
+
+namespace Tessera.Game.Services;
+
+/// <summary>
+/// The social login: starts the service, logs the player in with read permissions, fetches the e-mail, the
+/// profile and the square picture into the login profile, the preferences and the save record, and logs out.
+/// The access token lives in a file only this user can read; log lines never carry the e-mail, ids, names,
+/// the token or the service's raw answers.
+/// </summary>
+public sealed class FacebookManager : Singleton<FacebookManager>
+{
+    public const int PictureWidth = 128;
+    public const int PictureHeight = 128;
+    public const string config_remote = "facebook_permission";
+    public const string key_update_avatar_url = "key_update_avatar";
+    public const string TokenFileName = "facebookAccessToken";
+
+    public static readonly string[] Permissions = { "public_profile", "email" };
+
+    public static Action? _callbackInitSuccess;
+    public static Action? _callbackLoginSuccess, _callbackLoginFail;
+    public static Action? _callbackEmailSuccess, _callbackEmailFail;
+    public static Action? _callbackProfileSuccess, _callbackProfileFail;
+    public static Action? _callbackAvatarSuccess, _callbackAvatarFail;
+    public static Action<List<string>>? _callbackFriendSuccess;
+    public static Action? _callbackFriendFail;
+    public static Action? _callbackShareSuccess, _callbackShareFail;
+
+    private static bool _started;
+
+    /// <summary>The profile request's outcome, as the profile popup names it.</summary>
+    public static Action? callbackProfileSuccess
+    {
+        get => _callbackProfileSuccess;
+        set => _callbackProfileSuccess = value;
+    }
+
+    public static Action? callbackProfileFail
+    {
+        get => _callbackProfileFail;
+        set => _callbackProfileFail = value;
+    }
+
+    private static ISocialLogin Service => SocialLoginService.Current;
+
+    public FacebookManager() => IsPersistence = true;
+
+    protected override void Start()
+    {
+        if (!ZelServiceSettings.Load().Facebook)
+        {
+            GameObject.Destroy(this);
+            return;
+        }
+        _started = true;
+        if (Service.IsInitialized)
+        {
+            Service.ActivateApp();
+            return;
+        }
+        Service.Init(ok =>
+        {
+            if (!ok)
+            {
+                ZelLog.LogWMsg("social login: the service did not start", ZelFunctionLogs.System);
+                return;
+            }
+            Service.ActivateApp();
+            _callbackInitSuccess?.Invoke();
+        });
+    }
+
+    public static bool IsLoggedIn() => Service.IsLoggedIn;
+
+    /// <summary>The token of the last login, "" when none; kept in a file of the writable folder that only this user can read.</summary>
+    public static string MyAccessToken
+    {
+        get
+        {
+            try
+            {
+                return File.Exists(TokenPath) ? File.ReadAllText(TokenPath) : "";
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return "";
+            }
+        }
+        set
+        {
+            try
+            {
+                if (string.IsNullOrEmpty(value))
+                {
+                    if (File.Exists(TokenPath)) File.Delete(TokenPath);
+                    return;
+                }
+                var dir = Path.GetDirectoryName(TokenPath)!;
+                if (OperatingSystem.IsWindows()) Directory.CreateDirectory(dir);
+                else Directory.CreateDirectory(dir, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+                AtomicFile.WriteAllText(TokenPath, value);
+                if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(TokenPath, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                ZelLog.LogWMsg("social login: the credential could not be stored: " + e.GetType().Name, ZelFunctionLogs.System);
+            }
+        }
+    }
+
+    private static string TokenPath => Path.Combine(AppPaths.DataDir, "credentials", TokenFileName);
+
+    /// <summary>The file holding the PNG of the last profile picture.</summary>
+    public static string LocalPathAvatar() => Path.Combine(AppPaths.DataDir, "avatar.png");
+
+    /// <summary>
+    /// Logs in; already logged in, <paramref name="successCallback"/> runs at once. With the service switched
+    /// off (every player build) <paramref name="errorCallback"/> runs at once.
+    /// </summary>
+    public static void Login(Action successCallback, Action errorCallback)
+    {
+        if (!_started)
+        {
+            ZelLog.LogMsg("social login: no login service configured", ZelFunctionLogs.System);
+            errorCallback();
+            return;
+        }
+        if (IsLoggedIn())
+        {
+            successCallback?.Invoke();
+            return;
+        }
+        _callbackLoginSuccess = successCallback;
+        _callbackLoginFail = errorCallback;
+        Service.LogInWithReadPermissions(Permissions, LoginResult);
+    }
+
+    /// <summary>Ends the session and forgets the user name, the picture in memory and the credential.</summary>
+    public static void Logout()
+    {
+        Service.LogOut();
+        UserLogin.Profile.Username = "";
+        UserLogin.Profile.avatar = "";
+        UserLogin.Profile.Avatar = null;
+        MyAccessToken = "";
+    }
+
+    public static bool ValidateResult(SocialResult result)
+    {
+        if (string.IsNullOrEmpty(result.Error) && !result.Cancelled) return true;
+        ZelLog.LogMsg($"social login: result refused (cancelled {result.Cancelled}, error {(result.Error is null ? "none" : "present")})", ZelFunctionLogs.System);
+        return false;
+    }
+
+    private static void LoginResult(SocialResult result)
+    {
+        if (!ValidateResult(result))
+        {
+            _callbackLoginFail?.Invoke();
+            return;
+        }
+        if (!string.IsNullOrEmpty(Service.AccessToken)) MyAccessToken = Service.AccessToken!;
+        GetEmail(() =>
+        {
+            UserLogin.Profile.IsValidToFakeLogin = true;
+            UserLogin.Profile.SNS = LoginSNS.FACEBOOK;
+            UserLoginData.SetMail(UserLogin.Profile.Email);
+        }, null);
+        GetProfile(null, null);
+        GetAvatar(null, null);
+        _callbackLoginSuccess?.Invoke();
+    }
+
+    public static void GetEmail(Action? successCallback, Action? failCallback)
+    {
+        if (!IsLoggedIn()) return;
+        _callbackEmailSuccess = successCallback;
+        _callbackEmailFail = failCallback;
+        Service.GraphGet("/me?fields=email", result =>
+        {
+            if (ValidateResult(result) && result.Fields?.GetValueOrDefault("email") is { Length: > 0 } email)
+            {
+                UserLogin.Profile.Email = email;
+                Take(ref _callbackEmailSuccess)?.Invoke();
+            }
+            else Take(ref _callbackEmailFail)?.Invoke();
+        });
+    }
+
+    public static void GetProfile(Action? successCallback, Action? errorCallback)
+    {
+        _callbackProfileSuccess = successCallback ?? _callbackProfileSuccess;
+        _callbackProfileFail = errorCallback ?? _callbackProfileFail;
+        Service.GraphGet("/me/?fields=first_name,name", result =>
+        {
+            if (!ValidateResult(result))
+            {
+                Take(ref _callbackProfileFail)?.Invoke();
+                return;
+            }
+            var f = result.Fields ?? new Dictionary<string, string>();
+            UserLogin.Profile.UserID = f.GetValueOrDefault("id") ?? "";
+            UserLogin.Profile.Username = f.GetValueOrDefault("name") ?? "";
+            UserLogin.Profile.FirstName = f.GetValueOrDefault("first_name") ?? "";
+            if (DataGameSave.data is { } d)
+            {
+                d.NameFB = UserLogin.Profile.Username;
+                d.IdFb = UserLogin.Profile.UserID;
+            }
+            GetAvatar(() =>
+            {
+                if (DataGameSave.data is { } rec) rec.Avatar = rec.AvatarFB = UserLogin.Profile.avatar;
+            }, () =>
+            {
+                if (DataGameSave.data is { } rec) rec.Avatar = rec.AvatarID;
+            });
+            Take(ref _callbackProfileSuccess)?.Invoke();
+        });
+    }
+
+    /// <summary>Asks the square picture, unless the profile already holds one (then nothing runs at all).</summary>
+    public static void GetAvatar(Action? successCallback, Action? errorCallback)
+    {
+        if (UserLogin.Profile.Avatar is not null) return;
+        if (successCallback is not null) _callbackAvatarSuccess = successCallback;
+        if (errorCallback is not null) _callbackAvatarFail = errorCallback;
+        var path = string.Format(CultureInfo.InvariantCulture, "/me/picture?type=square&height={0}&width={1}", PictureHeight, PictureWidth);
+        Service.GraphGet(path, result =>
+        {
+            if (!ValidateResult(result) || result.Picture is not { Length: > 0 } png)
+            {
+                _callbackAvatarFail?.Invoke();
+                return;
+            }
+            UserLogin.Profile.Avatar = png;
+            UserLogin.Profile.avatar = MonoHelper.GetStringTexture(png);
+            _callbackAvatarSuccess?.Invoke();
+            try
+            {
+                AtomicFile.WriteAllBytes(LocalPathAvatar(), png);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                ZelLog.LogWMsg("social login: the picture could not be kept: " + e.GetType().Name, ZelFunctionLogs.System);
+            }
+        });
+    }
+
+    public static void SetCallbackAvatar(Action onSuccess, Action onFail)
+    {
+        _callbackAvatarSuccess = onSuccess;
+        _callbackAvatarFail = onFail;
+    }
+
+    /// <summary>Restores the profile from the device: the picture file, the stored name and e-mail.</summary>
+    public static void SetupLocal()
+    {
+        UserLogin.Profile.IsValidToFakeLogin = false;
+        if (MonoHelper.LoadPNG(LocalPathAvatar()) is { Length: > 0 } png)
+        {
+            UserLogin.Profile.Avatar = png;
+            UserLogin.Profile.avatar = MonoHelper.GetStringTexture(png);
+        }
+        var name = UserLoginData.GetUsername();
+        var mail = UserLoginData.GetMail();
+        UserLogin.Profile.Username = name;
+        UserLogin.Profile.Email = mail;
+        if (name.Length > 0 && mail.Length > 0) UserLogin.Profile.IsValidToFakeLogin = true;
+    }
+
+    /// <summary>The ids of the player's friends; not logged in, the failure runs at once.</summary>
+    public static void GetFriend(Action<List<string>> successCallback, Action failCallback)
+    {
+        if (!IsLoggedIn())
+        {
+            failCallback();
+            return;
+        }
+        _callbackFriendSuccess = successCallback;
+        _callbackFriendFail = failCallback;
+        Service.GraphGet("/me?fields=friends", result =>
+        {
+            if (!ValidateResult(result) || result.Fields?.GetValueOrDefault("friends") is not { } ids)
+            {
+                _callbackFriendFail?.Invoke();
+                return;
+            }
+            _callbackFriendSuccess?.Invoke(ids.Split(',', StringSplitOptions.RemoveEmptyEntries).ToList());
+        });
+    }
+
+    /// <summary>Shares the game's link; the callback that ran is cleared.</summary>
+    public static void Share(Action successCallback, Action errorCallback)
+    {
+        _callbackShareSuccess = successCallback;
+        _callbackShareFail = errorCallback;
+        Service.GraphGet("/share", result =>
+        {
+            if (ValidateResult(result))
+            {
+                ZelLog.LogMsg("Success Share", ZelFunctionLogs.System);
+                Take(ref _callbackShareSuccess)?.Invoke();
+            }
+            else
+            {
+                ZelLog.LogMsg("Share error: " + (result.Cancelled ? "cancelled" : "failed"), ZelFunctionLogs.System);
+                Take(ref _callbackShareFail)?.Invoke();
+            }
+        });
+    }
+
+    private static Action? Take(ref Action? slot)
+    {
+        var a = slot;
+        slot = null;
+        return a;
+    }
+
+    internal static void ResetStatics()
+    {
+        _started = false;
+        _callbackInitSuccess = _callbackLoginSuccess = _callbackLoginFail = null;
+        _callbackEmailSuccess = _callbackEmailFail = _callbackProfileSuccess = _callbackProfileFail = null;
+        _callbackAvatarSuccess = _callbackAvatarFail = _callbackFriendFail = _callbackShareSuccess = _callbackShareFail = null;
+        _callbackFriendSuccess = null;
+        UserLogin.Profile = default;
+    }
+}

@@ -1,0 +1,40 @@
+namespace Tessera.Game.Services;
+
+/// <summary>One answer of the social login service: an error text, a cancel flag, graph fields and a picture.</summary>
+public sealed record SocialResult(string? Error, bool Cancelled, IReadOnlyDictionary<string, string>? Fields = null, byte[]? Picture = null)
+{
+    public static SocialResult Ok(IReadOnlyDictionary<string, string>? fields = null, byte[]? picture = null) => new(null, false, fields, picture);
+}
+
+/// <summary>The social network's login service under <see cref="FacebookManager"/>; every answer comes on a later frame.</summary>
+public interface ISocialLogin
+{
+    bool IsInitialized { get; }
+    void Init(Action<bool> done);
+    void ActivateApp();
+    bool IsLoggedIn { get; }
+
+    /// <summary>The access token of the session, or null.</summary>
+    string? AccessToken { get; }
+
+    void LogInWithReadPermissions(IReadOnlyList<string> permissions, Action<SocialResult> done);
+
+    /// <summary>A graph request ("/me?fields=email", "/me/picture?...").</summary>
+    void GraphGet(string path, Action<SocialResult> done);
+
+    void LogOut();
+}
+
+/// <summary>The social login service in force: the local stand-in unless a test puts another in.</summary>
+public static class SocialLoginService
+{
+    private static ISocialLogin? _current;
+
+    public static ISocialLogin Current
+    {
+        get => _current ??= new Local.LocalSocialLogin();
+        set => _current = value;
+    }
+
+    internal static void ResetStatics() => _current = null;
+}

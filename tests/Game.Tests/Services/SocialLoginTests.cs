@@ -1,0 +1,111 @@
+using Tessera.Engine;
+using Tessera.Engine.Storage;
+using Tessera.Game.Core;
+using Tessera.Game.Services;
+using Tessera.Game.Services.Local;
+
+namespace Tessera.Game.Tests.Services;
+
+/// <summary>The social login on its scripted stand-in: what a login stores, each scripted outcome, and what a logout forgets.</summary>
+public sealed class SocialLoginTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "tessera-social-" + Guid.NewGuid().ToString("N"));
+
+    public SocialLoginTests()
+    {
+        Directory.CreateDirectory(_dir);
+        AppPaths.DataDir = _dir;
+        PreferencesStore.Reload();
+        Log.ToConsole = false;
+        DataGameSave.data = new DataGameInit { AvatarID = "3", Avatar = "3" };
+    }
+
+    public void Dispose()
+    {
+        StandInRecord.Flush();
+        EngineRuntime.Reset();
+        Log.ToConsole = true;
+        PreferencesStore.Reload();
+        try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
+    }
+
+    private void Start(SocialOutcome outcome, bool switchedOn = true)
+    {
+        ZelServiceSettings.Override(new ZelServiceSettings { Facebook = switchedOn });
+        ServiceKit.Build(); // reads the scripts file: the test's script goes in after it
+        StandInScripts.Current = new StandInScripts { socialLogin = outcome };
+        _host.StepFrames(3);
+    }
+
+    private (int ok, int failed) Login()
+    {
+        int ok = 0, failed = 0;
+        FacebookManager.Login(() => ok++, () => failed++);
+        _host.StepFrames(8);
+        return (ok, failed);
+    }
+
+    [Fact]
+    public void A_login_fills_the_profile_the_record_and_the_picture_and_a_logout_forgets_the_credential()
+    {
+        Start(SocialOutcome.Success);
+        Assert.Equal((1, 0), Login());
+        var d = DataGameSave.data!;
+        Assert.Equal(("Local Player", "local-user-1"), (d.NameFB, d.IdFb));
+        Assert.Equal(d.AvatarFB, d.Avatar);
+        Assert.True(d.Avatar!.Length > 10);
+        Assert.True(File.Exists(FacebookManager.LocalPathAvatar()));
+        Assert.True(UserLogin.Profile.IsValidToFakeLogin);
+        Assert.Equal("player@tessera.example.org", UserLoginData.GetMail());
+        Assert.Equal(LocalSocialLogin.LocalToken, FacebookManager.MyAccessToken);
+        if (!OperatingSystem.IsWindows())
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(Path.Combine(_dir, "credentials", FacebookManager.TokenFileName)));
+        Assert.DoesNotContain(LocalSocialLogin.Record.Entries, e => e.Json.Contains("player@", StringComparison.Ordinal));
+
+        FacebookManager.Logout();
+        Assert.Equal(("", "", null), (UserLoginData.GetUsername(), UserLogin.Profile.avatar, UserLogin.Profile.Avatar));
+        Assert.Equal("", FacebookManager.MyAccessToken);
+        Assert.Equal("local-user-1", d.IdFb); // the profile popup clears the record's fields itself
+    }
+
+    [Theory]
+    [InlineData(SocialOutcome.Cancel, 0, 1)]
+    [InlineData(SocialOutcome.Error, 0, 1)]
+    [InlineData(SocialOutcome.AlreadyLoggedIn, 1, 0)]
+    public void A_refused_login_stores_nothing_and_one_already_open_answers_at_once(SocialOutcome outcome, int ok, int failed)
+    {
+        Start(outcome);
+        var (okCount, failCount) = (0, 0);
+        FacebookManager.Login(() => okCount++, () => failCount++);
+        if (outcome == SocialOutcome.AlreadyLoggedIn) Assert.Equal(1, okCount);
+        _host.StepFrames(8);
+        Assert.Equal((ok, failed), (okCount, failCount));
+        Assert.Equal("", DataGameSave.data!.IdFb);
+        Assert.DoesNotContain(LocalSocialLogin.Record.Entries, e => e.Call == "graph");
+    }
+
+    [Fact]
+    public void Without_a_picture_the_chosen_avatar_comes_back_and_without_an_email_nothing_is_kept()
+    {
+        Start(SocialOutcome.NoPicture);
+        Login();
+        Assert.Equal(("local-user-1", "3"), (DataGameSave.data!.IdFb, DataGameSave.data.Avatar));
+        FacebookManager.Logout();
+        UserLogin.Profile = default;
+        StandInScripts.Current = new StandInScripts { socialLogin = SocialOutcome.NoEmail };
+        UserLoginData.SetMail("");
+        Login();
+        Assert.False(UserLogin.Profile.IsValidToFakeLogin);
+        Assert.Equal("", UserLoginData.GetMail());
+    }
+
+    [Fact]
+    public void With_the_service_switched_off_a_login_fails_at_once()
+    {
+        Start(SocialOutcome.Success, switchedOn: false);
+        var failed = 0;
+        FacebookManager.Login(() => { }, () => failed++);
+        Assert.Equal(1, failed);
+    }
+}
