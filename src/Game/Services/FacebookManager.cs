@@ -1,6 +1,7 @@
 using System.Globalization;
 using Tessera.Engine;
 using Tessera.Engine.Storage;
+using Tessera.Engine.Tweening;
 using Tessera.Game.Core;
 
 namespace Tessera.Game.Services;
@@ -119,14 +120,15 @@ public sealed class FacebookManager : Singleton<FacebookManager>
 
     /// <summary>
     /// Logs in; already logged in, <paramref name="successCallback"/> runs at once. With the service switched
-    /// off (every player build) <paramref name="errorCallback"/> runs at once.
+    /// off (every player build) <paramref name="errorCallback"/> runs on the next frame, as a service's refusal
+    /// would, so the caller has finished setting itself up for the wait.
     /// </summary>
     public static void Login(Action successCallback, Action errorCallback)
     {
         if (!_started)
         {
             ZelLog.LogMsg("social login: no login service configured", ZelFunctionLogs.System);
-            errorCallback();
+            Tween.DelayedCall(0, errorCallback, ignoreTimeScale: true);
             return;
         }
         if (IsLoggedIn())

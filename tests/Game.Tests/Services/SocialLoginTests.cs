@@ -101,11 +101,13 @@ public sealed class SocialLoginTests : IDisposable
     }
 
     [Fact]
-    public void With_the_service_switched_off_a_login_fails_at_once()
+    public void With_the_service_switched_off_a_login_fails_on_the_next_frame()
     {
         Start(SocialOutcome.Success, switchedOn: false);
         var failed = 0;
         FacebookManager.Login(() => { }, () => failed++);
+        _host.StepFrames(2);
         Assert.Equal(1, failed);
+        Assert.Empty(LocalSocialLogin.Record.Entries);
     }
 }
