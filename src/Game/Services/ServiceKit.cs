@@ -33,6 +33,8 @@ public static class ServiceKit
         NotificationsManager.AddPersistent(root);
         root.AddComponent<GameNotifications>();
         root.AddComponent<RetentionTrackingManager>();
+        root.AddComponent<GoogleRateManager>();
+        root.AddComponent<AppiraterManager>();
         root.SetActive(true);
         GameObject.DontDestroyOnLoad(root);
         var attribution = new GameObject("Attribution");

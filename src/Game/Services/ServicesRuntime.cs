@@ -38,6 +38,9 @@ public static class ServicesRuntime
         NotificationsData.ResetStatics();
         AttributionService.ResetStatics();
         AppsFlyerManager.ResetStatics();
+        ReviewService.ResetStatics();
+        RateUsView.ResetRateStatics();
+        FeedbackView.ResetFeedbackStatics();
         // The local analytics back end stands for the cloud services, which join the sinks as the run starts.
         LocalAnalytics.Subscribe();
     }

@@ -10,7 +10,9 @@ public static class ServicesTemplates
         .Add(PopupAdStandIn.TemplatePath, PopupAdStandIn.BuildTemplate)
         .Add(ZelIndicator.TemplatePath, ZelIndicator.BuildTemplate)
         .Add(ZelBannerAdRemove.TemplatePath, ZelBannerAdRemove.BuildTemplate)
-        .Add(GDPR.TemplatePath, GDPR.BuildTemplate);
+        .Add(GDPR.TemplatePath, GDPR.BuildTemplate)
+        .Add(RateUsView.TemplatePath, RateUsView.BuildTemplate)
+        .Add(FeedbackView.TemplatePath, FeedbackView.BuildTemplate);
 
     public static void RegisterAll() => Set.Register();
 }

@@ -54,6 +54,9 @@ public sealed class StandInScripts
     /// <summary>Social logins: "Success", "Cancel", "Error", "NoEmail", "NoPicture" or "AlreadyLoggedIn" (or its number).</summary>
     public SocialOutcome socialLogin = SocialOutcome.Success;
 
+    /// <summary>Each step of the store's review: "NoError", "Error" or "ErrorPlayStoreNotFound" (or its number).</summary>
+    public ReviewErrorCode review = ReviewErrorCode.Error;
+
     private static StandInScripts? _current;
 
     /// <summary>The scripts in force: the file's, once read, else the defaults.</summary>
@@ -86,6 +89,7 @@ public sealed class StandInScripts
         if (!Enum.IsDefined(scripts.interstitial)) scripts.interstitial = AdOutcome.Player;
         if (!Enum.IsDefined(scripts.store)) scripts.store = StoreOutcome.Succeed;
         if (!Enum.IsDefined(scripts.socialLogin)) scripts.socialLogin = SocialOutcome.Success;
+        if (!Enum.IsDefined(scripts.review)) scripts.review = ReviewErrorCode.Error;
         if (scripts.storeFramesLate < 0) scripts.storeFramesLate = 0;
         _current = scripts;
         if (scripts.offline) InternetCheckerController.Reachable = false;

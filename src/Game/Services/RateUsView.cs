@@ -1,0 +1,213 @@
+using System.Globalization;
+using System.Numerics;
+using Tessera.Engine;
+using Tessera.Engine.Storage;
+using Tessera.Engine.Tweening;
+using Tessera.Engine.Ui;
+using Tessera.Game.Core;
+using Tessera.Game.Shell;
+
+namespace Tessera.Game.Services;
+
+/// <summary>The five-star rating prompt: a star count, then Rate or Later.</summary>
+public sealed class RateUsView : Popups
+{
+    public const string TemplatePath = "Prefabs/Popups/Rating/Rate Us";
+
+    public static RateUsView? _Instance;
+
+    public Image? appIcon;
+    public RectTransform? rateUsScreen;
+    public GameObject?[] enabledStars = new GameObject?[5];
+    public TextLabel? gameNameText;
+    public ZelSDKSettings? settings;
+    public float rateValue;
+
+    public bool IsShowing => Root is { Alpha: > 0 };
+
+    public static void Show() =>
+        PopupLoader.CheckInstance(_Instance, TemplatePath, () => CanvasPopup3, p => _Instance = p, p =>
+        {
+            p.settings ??= ZelSDKSettings.Load();
+            if (p.gameNameText is not null)
+                p.gameNameText.Text = string.Format(CultureInfo.InvariantCulture, LocalizeManager.Text("rate_enjoying"), p.settings.StudioAppName);
+            p.Appear();
+        });
+
+    public override void NextStep(object? value) { }
+
+    public override void Appear()
+    {
+        base.Appear();
+        ZelAnalyticsManager.LogEventRatingShow();
+        if (rateUsScreen is not null)
+        {
+            rateUsScreen.LocalScale = new Vector3(0.5f, 0.5f, 1);
+            rateUsScreen.DOScale(Vector3.One, 0.15f).SetEase(Ease.OutBack);
+        }
+        foreach (var star in enabledStars) star?.SetActive(true);
+    }
+
+    public void StarButtonPressed(int index)
+    {
+        rateValue = index;
+        for (var i = 0; i < enabledStars.Length; i++) enabledStars[i]?.SetActive(i < index);
+    }
+
+    public void RateUsButtonPressed()
+    {
+        if (!IsShowing) return;
+        ZelAnalyticsManager.LogEventRatingSubmit();
+        if (rateValue > 3)
+        {
+            DataHelper.SetBool(AppiraterManager.KeyRated, true);
+            AppiraterManager.OnRate();
+        }
+        else
+        {
+            if (!DataHelper.GetBool(AppiraterManager.KeyFeedback, false))
+            {
+                AppiraterManager.Feedback();
+                DataHelper.SetBool(AppiraterManager.KeyFeedback, true);
+            }
+            else
+            {
+                if (DataHelper.GetBool(DataHelper.GetRemoteConfigKey("submit_second_lowrating"), true)) AppiraterManager.OnRate();
+                DataHelper.SetBool(AppiraterManager.KeyRated, true);
+            }
+        }
+        PreferencesStore.Save();
+        Hide();
+        ZelAdManager.PauseAppOpenAds();
+    }
+
+    /// <summary>"Later": counted, and enough of them end the prompt for good.</summary>
+    public void CloseRateUsScreen()
+    {
+        if (!IsShowing) return;
+        var max = ZelRemoteConfigValues.number_level_show_rating_max;
+        if (max >= 1)
+        {
+            var count = DataHelper.GetInt(AppiraterManager.KeyLaterCount, 0) + 1;
+            DataHelper.SetInt(AppiraterManager.KeyLaterCount, count);
+            ZelLog.LogEMsg("Click Later Count : " + count, ZelFunctionLogs.All);
+            if (count >= max)
+            {
+                DataHelper.SetBool(AppiraterManager.KeyRated, true);
+                ZelLog.LogEMsg("Reach Max Rate", ZelFunctionLogs.All);
+            }
+            PreferencesStore.Save();
+        }
+        ZelAnalyticsManager.LogEventRatingLater();
+        Hide();
+    }
+
+    private void Hide()
+    {
+        Disappear();
+        ZelAnalyticsManager.LogEvent("setting_rate_start" + rateValue.ToString(CultureInfo.InvariantCulture));
+    }
+
+    public override void Disappear() => CloseThenBase(null);
+
+    internal static GameObject BuildTemplate()
+    {
+        var center = new Vector2(0.5f, 0.5f);
+        var parts = UiKit.PopupFrame<RateUsView>("Rate Us", new Vector2(900, 900), "");
+        var p = (RateUsView)parts.Popup;
+        p.rateUsScreen = parts.Panel;
+        p.gameNameText = parts.Title;
+        p.Localise(UiKit.Label("Ask", parts.Panel, center, new Vector2(0, 200), new Vector2(780, 160), "", 48, Palette.Ink), "rate_ask");
+        for (var i = 0; i < 5; i++)
+        {
+            var index = i + 1;
+            var x = (i - 2) * 150f;
+            var slot = UiKit.IconButton("Star " + index, parts.Panel, center, new Vector2(x, 20), 130, "star", () => p.StarButtonPressed(index));
+            UiKit.Image("Dim", slot.Transform, center, Vector2.Zero, new Vector2(130, 130), "star").Color = new Color(0.55f, 0.55f, 0.6f, 1);
+            var lit = UiKit.Image("Lit", slot.Transform, center, Vector2.Zero, new Vector2(130, 130), "star");
+            p.enabledStars[i] = lit.GameObject;
+        }
+        p.Localise(UiKit.Button("Rate", parts.Panel, center, new Vector2(-190, -250), new Vector2(340, 150), LocalizeManager.Text("rate_submit"),
+            UiKit.GreenTop, UiKit.GreenBottom, p.RateUsButtonPressed, fontSize: 50), "rate_submit");
+        p.Localise(UiKit.Button("Later", parts.Panel, center, new Vector2(190, -250), new Vector2(340, 150), LocalizeManager.Text("rate_later"),
+            UiKit.OrangeTop, UiKit.OrangeBottom, p.CloseRateUsScreen, fontSize: 50), "rate_later");
+        return parts.Finish();
+    }
+
+    internal static void ResetRateStatics() => _Instance = null;
+}
+
+/// <summary>The feedback form: a text the player writes, sent as a prepared mail to the maker's feedback address.</summary>
+public sealed class FeedbackView : Popups
+{
+    public const string TemplatePath = "Prefabs/Popups/Rating/Feedback";
+
+    public static FeedbackView? _Instance;
+
+    public Image? appIcon;
+    public RectTransform? feedbackScreen;
+    public TextLabel? gameNameText;
+    public InputField? input;
+    public ZelSDKSettings? settings;
+
+    public bool IsShowing => Root is { Alpha: > 0 };
+
+    public static void Show() =>
+        PopupLoader.CheckInstance(_Instance, TemplatePath, () => CanvasPopup3, p => _Instance = p, p =>
+        {
+            p.settings ??= ZelSDKSettings.Load();
+            if (p.gameNameText is not null) p.gameNameText.Text = p.settings.StudioAppName;
+            p.Appear();
+        });
+
+    public override void NextStep(object? value) { }
+
+    public override void Appear()
+    {
+        base.Appear();
+        if (feedbackScreen is not null)
+        {
+            feedbackScreen.LocalScale = new Vector3(0.5f, 0.5f, 1);
+            feedbackScreen.DOScale(Vector3.One, 0.15f).SetEase(Ease.OutBack);
+        }
+        if (input is not null)
+        {
+            input.Text = "";
+            input.ActivateInputField();
+        }
+    }
+
+    /// <summary>Prepares the mail through the safe launcher (the text travels inside the mail link, never a command line).</summary>
+    public void OnSubmit()
+    {
+        if (!IsShowing) return;
+        OSHelper.Mail(DataGameSave.data?.Name ?? "", input?.Text ?? "");
+        Disappear();
+        ZelAdManager.PauseAppOpenAds();
+    }
+
+    public void OnNothank()
+    {
+        if (IsShowing) Disappear();
+    }
+
+    public override void Disappear() => CloseThenBase(null);
+
+    internal static GameObject BuildTemplate()
+    {
+        var center = new Vector2(0.5f, 0.5f);
+        var parts = UiKit.PopupFrame<FeedbackView>("Feedback", new Vector2(900, 1000), "");
+        var p = (FeedbackView)parts.Popup;
+        p.feedbackScreen = parts.Panel;
+        p.gameNameText = parts.Title;
+        p.Localise(UiKit.Label("Ask", parts.Panel, center, new Vector2(0, 250), new Vector2(780, 160), "", 46, Palette.Ink), "feedback_ask");
+        p.input = UiKit.InputField("Input", parts.Panel, center, new Vector2(0, 20), new Vector2(760, 260));
+        p.Localise(UiKit.Button("Send", parts.Panel, center, new Vector2(-190, -300), new Vector2(340, 150), LocalizeManager.Text("feedback_send"),
+            UiKit.GreenTop, UiKit.GreenBottom, p.OnSubmit, fontSize: 50), "feedback_send");
+        p.Localise(UiKit.Button("No Thanks", parts.Panel, center, new Vector2(190, -300), new Vector2(340, 150), LocalizeManager.Text("feedback_nothanks"),
+            UiKit.RedTop, UiKit.RedBottom, p.OnNothank, fontSize: 44), "feedback_nothanks");
+        return parts.Finish();
+    }
+
+    internal static void ResetFeedbackStatics() => _Instance = null;
+}
