@@ -37,15 +37,8 @@ public sealed partial class GameplayManager
         get
         {
             if (ConfigManager.Instance is { } cm && cm.obstacleConfig.config.Count > 0) return cm.obstacleConfig;
-            if (_introFallback is not null) return _introFallback;
-            var text = Resources.HasText("Config/ObstacleIntroduceConfig") ? Resources.LoadText("Config/ObstacleIntroduceConfig") : null;
-            var table = ConfigJson.TryParse<ObstacleIntroduceConfig>(text, out var error);
-            if (table is null || table.config.Count == 0)
-            {
-                Log.Warning("obstacle introductions missing or broken" + (error is null ? "" : ": " + error));
-                return new ObstacleIntroduceConfig();
-            }
-            return _introFallback = table;
+            return ConfigJson.ResourceTable("Config/ObstacleIntroduceConfig", ref _introFallback, t => t.config.Count > 0,
+                () => new ObstacleIntroduceConfig());
         }
     }
 

@@ -40,6 +40,23 @@ public static class ConfigJson
         }
     }
 
+    /// <summary>
+    /// A table read from its resource for a scene without the configuration manager (a level started on its
+    /// own, a test): read once into <paramref name="cache"/>; missing, broken or empty, a log line and an empty table.
+    /// </summary>
+    public static T ResourceTable<T>(string path, ref T? cache, Func<T, bool> usable, Func<T> empty) where T : class
+    {
+        if (cache is not null) return cache;
+        var text = Resources.HasText(path) ? Resources.LoadText(path) : null;
+        var table = TryParse<T>(text, out var error);
+        if (table is null || !usable(table))
+        {
+            Log.Warning(path + " missing or broken" + (error is null ? "" : ": " + error));
+            return empty();
+        }
+        return cache = table;
+    }
+
     public static string Write<T>(T value) => JsonSerializer.Serialize(value, Options);
 }
 

@@ -58,6 +58,9 @@ public sealed partial class GameplayPromoteBar : Singleton<GameplayPromoteBar>
     public bool openBar;
     public Vector2 originSize;
     public PromoteBarCell[] cellConfig = Array.Empty<PromoteBarCell>();
+
+    // The table as read, by id: visibility reads row i for shortcut i.
+    private PromoteBarCell[] cellConfigById = Array.Empty<PromoteBarCell>();
     public Tween? tweenClose;
 
     private Tween? _mask;
@@ -103,15 +106,7 @@ public sealed partial class GameplayPromoteBar : Singleton<GameplayPromoteBar>
         get
         {
             if (ConfigManager.Instance is { promoteBarConfig.Length: > 0 } cm) return cm.promoteBarConfig;
-            if (_tableFallback is not null) return _tableFallback;
-            var text = Resources.HasText("Config/PromoteBarConfig") ? Resources.LoadText("Config/PromoteBarConfig") : null;
-            var table = ConfigJson.TryParse<PromoteBarCell[]>(text, out var error);
-            if (table is null || table.Length == 0)
-            {
-                Log.Warning("promote bar table missing or broken" + (error is null ? "" : ": " + error));
-                return Array.Empty<PromoteBarCell>();
-            }
-            return _tableFallback = table;
+            return ConfigJson.ResourceTable("Config/PromoteBarConfig", ref _tableFallback, t => t.Length > 0, Array.Empty<PromoteBarCell>);
         }
     }
 
@@ -135,6 +130,7 @@ public sealed partial class GameplayPromoteBar : Singleton<GameplayPromoteBar>
     /// <summary>Shows the cells on offer and lays them out by the table's order (ties keep the table's order).</summary>
     public void SetUpCells(PromoteBarCell[] table, DataGameInit d, int playMode, bool removeAds)
     {
+        cellConfigById = table;
         for (var i = 0; i < promoteCell.Count; i++) promoteCell[i].GameObject.SetActive(CellShown(i, table, d, playMode, removeAds));
         var sorted = table.Select((row, index) => (row, index)).OrderBy(x => x.row.order).ThenBy(x => x.index).Select(x => x.row).ToArray();
         cellConfig = sorted;
@@ -229,6 +225,24 @@ public sealed partial class GameplayPromoteBar : Singleton<GameplayPromoteBar>
         rectTransform.GameObject.SetActive(true);
         rectTransform.AnchoredPosition = new Vector2(-300, rectTransform.AnchoredPosition.Y);
         rectTransform.DOAnchorPosX(110, 0.5f).SetLink(rectTransform.GameObject);
+    }
+
+    /// <summary>
+    /// The bonus level opened in this scene, after the cells were laid out: its cell takes its place, still
+    /// transparent, to be filled by the arrival.
+    /// </summary>
+    public void PrepareBonusLevelCell()
+    {
+        if (promoteCell.Count < CellCount || DataGameSave.data is not { } d) return;
+        var cell = promoteCell[6];
+        if (cell.GameObject.ActiveSelf || !CellShown(6, cellConfigById, d, GameConstant.PLAY_MODE, ZelAdManager.IsRemoveAds)) return;
+        cell.GameObject.SetActive(true);
+        if (cell.canvasGroup is { } group)
+        {
+            group.Alpha = 0;
+            group.BlocksRaycasts = group.Interactable = false;
+        }
+        FitStrip();
     }
 
     /// <summary>

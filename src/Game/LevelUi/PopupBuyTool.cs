@@ -97,15 +97,8 @@ public sealed partial class PopupBuyTool : Popups
         get
         {
             if (ConfigManager.Instance is { } cm && cm.toolDiscriptionConfig.config.Count > 0) return cm.toolDiscriptionConfig;
-            if (_descriptionFallback is not null) return _descriptionFallback;
-            var text = Resources.HasText("Config/ToolDiscriptionConfig") ? Resources.LoadText("Config/ToolDiscriptionConfig") : null;
-            var table = ConfigJson.TryParse<ToolDiscriptionConfig>(text, out var error);
-            if (table is null || table.config.Count == 0)
-            {
-                Log.Warning("tool descriptions missing or broken" + (error is null ? "" : ": " + error));
-                return new ToolDiscriptionConfig();
-            }
-            return _descriptionFallback = table;
+            return ConfigJson.ResourceTable("Config/ToolDiscriptionConfig", ref _descriptionFallback, t => t.config.Count > 0,
+                () => new ToolDiscriptionConfig());
         }
     }
 

@@ -57,6 +57,7 @@ public sealed partial class TutorialManager
             if (i == BonusRow)
             {
                 // The bonus level's entry popup is its announcement; the bar then shows the new shortcut arriving.
+                GameplayPromoteBar.Instance?.PrepareBonusLevelCell();
                 if (!FeatureEntries.Open("PopupConfirmBonusLevel", () => GameplayPromoteBar.Instance?.AnimUnlockBonusLevel()))
                     GameplayPromoteBar.Instance?.AnimUnlockBonusLevel();
                 PromoteBarSlideIn();

@@ -44,4 +44,24 @@ public sealed class AdBreakTests
         Assert.Equal(20, record.coin);
         Assert.Equal("before", GameStatics.AdWhere);
     }
+
+    [Theory]
+    // mode, level, deals since the start: none of these opens the break (an interstitial is never ready here)
+    [InlineData(0, 12, 30)]
+    [InlineData(2, 9, 30)]
+    [InlineData(2, 12, 23)]
+    [InlineData(2, 12, 30)]
+    public void Normal_levels_early_levels_short_runs_and_a_missing_interstitial_never_open_the_break(int mode, int level, int deals)
+    {
+        var record = Record();
+        record.level = level;
+        using var r = new LevelRoadHarness(record, freeCells: 2);
+        GameConstant.PLAY_MODE = mode;
+        r.H.Board.waveCountBreakAd = deals;
+        Tessera.Game.Board.TouchManager.CheckBreakAds();
+        r.Host.StepFrames(3);
+        Assert.Null(PopupBreakAds._Instance);
+        Assert.Equal(deals, r.H.Board.waveCountBreakAd);
+        GameConstant.PLAY_MODE = 0;
+    }
 }

@@ -42,6 +42,9 @@ internal sealed class LevelRoadHarness : IDisposable
         Directory.CreateDirectory(Path.Combine(H.Root, "Config"));
         File.WriteAllText(Path.Combine(H.Root, "Config", "ResourcePackConfig.json"),
             "[{\"id\":0,\"item\":[{\"type\":0,\"amount\":" + BandCoins + "}]}]");
+        // The promote bar's shortcuts as the game lists them (each shows once its feature registers its screen).
+        File.Copy(Path.Combine(AppContext.BaseDirectory, "Resources", "Config", "PromoteBarConfig.json"),
+            Path.Combine(H.Root, "Config", "PromoteBarConfig.json"));
         GameObject.DontDestroyOnLoad(new GameObject("Config").AddComponent<ConfigManager>().GameObject);
         GameStatics.resourcePackGameplayID = 0;
         Scenes.Current = SceneName.Gameplay;

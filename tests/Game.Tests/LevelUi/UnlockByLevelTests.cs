@@ -74,6 +74,37 @@ public sealed class UnlockByLevelTests
         Assert.False(TutorialManager.Instance!.haveToastUnlock);
     }
 
+    [Fact]
+    public void The_bonus_level_is_announced_by_its_entry_popup_once_and_the_promote_bar_then_slides_in_at_every_start()
+    {
+        var opened = 0;
+        FeatureEntries.Register("PopupConfirmBonusLevel", close => { opened++; close?.Invoke(); });
+        FeatureEntries.Register("PopupPiggyBank", _ => { });
+        try
+        {
+            var record = new DataGameInit { level = 9 };
+            using (var r = new LevelRoadHarness(record, freeCells: 2))
+            {
+                r.Host.StepFrames(60);
+                Assert.Equal(1, opened);
+                Assert.True(record.unlockBonusLevel);
+                Assert.True(GameplayPromoteBar.Instance!.Shown);
+            }
+            // A later attempt at the same level announces nothing; the bar slides in all the same.
+            using (var again = new LevelRoadHarness(record, freeCells: 2))
+            {
+                again.Host.StepFrames(60);
+                Assert.Equal(1, opened);
+                Assert.True(GameplayPromoteBar.Instance!.Shown);
+            }
+        }
+        finally
+        {
+            FeatureEntries.Unregister("PopupConfirmBonusLevel");
+            FeatureEntries.Unregister("PopupPiggyBank");
+        }
+    }
+
     private static int Owned(DataGameInit d, IntroduceItem tool) => tool switch
     {
         IntroduceItem.Hammer => d.hammer,
