@@ -19,7 +19,7 @@ public sealed partial class GDPR
         p.GDRCcontent = UiKit.Label("Published", parts.Panel, center, new Vector2(0, 300), new Vector2(820, 160), "", 46, Palette.Ink);
         p.GDRCcontent2 = UiKit.Label("Content", parts.Panel, center, new Vector2(0, 0), new Vector2(820, 420), "", 40, Palette.Ink);
         p._listContent.Add(p.GDRCcontent2);
-        p.agreeButton = p.Localise(UiKit.Button("Agree", parts.Panel, center, new Vector2(0, -400), new Vector2(420, 160),
+        p.agreeButton = p.Localise(UiKit.Button("Agree", parts.Panel, center, new Vector2(0, -290), new Vector2(420, 160),
             LocalizeManager.Text("gdpr_agree"), UiKit.GreenTop, UiKit.GreenBottom, p.OnAgree, fontSize: 50), "gdpr_agree");
         p.noButton = p.Localise(UiKit.Button("No", parts.Panel, new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(300, 110),
             LocalizeManager.Text("gdpr_no"), UiKit.RedTop, UiKit.RedBottom, p.OnNo, fontSize: 44), "gdpr_no");

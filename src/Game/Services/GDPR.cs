@@ -56,7 +56,7 @@ public sealed partial class GDPR : Popups
         if (GDRCcontent2 is not null)
             GDRCcontent2.Text = Format(LocalizeManager.Text("gdpr_content_6"),
                 $"<color=#33e1ea><u><link=\"{s.PrivacyPolicy}\">Privacy Policy</link></u></color>",
-                $"<color=#33e1ea><u><link=\"{s.Website}\">Website</link></u></color></indent>");
+                $"<color=#33e1ea><u><link=\"{s.Website}\">Website</link></u></color>");
         if (_listContent.Count > 1)
         {
             for (var i = 1; i < _listContent.Count; i++)

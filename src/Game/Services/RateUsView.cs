@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Tessera.Engine;
 using Tessera.Engine.Storage;
-using Tessera.Engine.Tweening;
 using Tessera.Engine.Ui;
 using Tessera.Game.Core;
 using Tessera.Game.Shell;
@@ -40,11 +39,8 @@ public sealed class RateUsView : Popups
     {
         base.Appear();
         ZelAnalyticsManager.LogEventRatingShow();
-        if (rateUsScreen is not null)
-        {
-            rateUsScreen.LocalScale = new Vector3(0.5f, 0.5f, 1);
-            rateUsScreen.DOScale(Vector3.One, 0.15f).SetEase(Ease.OutBack);
-        }
+        // the house's half-scale show with its overshoot stands for the panel's own grow from half size
+        ShowAnimation();
         foreach (var star in enabledStars) star?.SetActive(true);
     }
 
@@ -165,11 +161,7 @@ public sealed class FeedbackView : Popups
     public override void Appear()
     {
         base.Appear();
-        if (feedbackScreen is not null)
-        {
-            feedbackScreen.LocalScale = new Vector3(0.5f, 0.5f, 1);
-            feedbackScreen.DOScale(Vector3.One, 0.15f).SetEase(Ease.OutBack);
-        }
+        ShowAnimation();
         if (input is not null)
         {
             input.Text = "";

@@ -41,6 +41,22 @@ public sealed class BackendClientTests : IDisposable
         Assert.Equal("Bearer " + issued, _h.Server.To(NetworkManager.PathUpdateProfile)[0].Authorization);
     }
 
+    [Fact]
+    public void Regained_focus_checks_the_player_only_in_home_or_a_level_and_always_the_store_version()
+    {
+        new GameObject("Backend").AddComponent<NetworkManager>();
+        _h.Host.Frame();
+        Tessera.Game.Shell.Scenes.Current = Tessera.Game.Shell.SceneName.ZelLoading;
+        _h.Host.World.BroadcastFocus(true);
+        Assert.True(_h.Pump(() => _h.Server.To(NetworkManager.PathCheckUpdate).Count == 1));
+        Assert.Empty(_h.Server.To(NetworkManager.PathCheckPlayer));
+
+        Tessera.Game.Shell.Scenes.Current = Tessera.Game.Shell.SceneName.Home;
+        _h.Host.World.BroadcastFocus(false); // losing the focus asks nothing
+        _h.Host.World.BroadcastFocus(true);
+        Assert.True(_h.Pump(() => _h.Server.To(NetworkManager.PathCheckPlayer).Count == 1 && _h.Server.To(NetworkManager.PathCheckUpdate).Count == 2));
+    }
+
     [Theory]
     [InlineData(null, "US")]
     [InlineData("", "")]
