@@ -50,6 +50,7 @@ public sealed class DesktopHost : IDisposable
 
     private readonly InputFeeder _input = new();
     private readonly SceneRenderer _scene = new();
+    private readonly RenderTextureStore _targets = new();
     private readonly Action<Camera> _drawCameraUi = DrawCameraUi;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private double _lastTime;
@@ -83,6 +84,8 @@ public sealed class DesktopHost : IDisposable
             Log.Info("software renderer: the next start opens the window without multisampling (TESSERA_MSAA=1 keeps it)");
         Log.Info($"renderer: {Renderer ?? "unknown"}, multisampling {(Msaa ? "4x" : "off")}");
         _windowOpen = true;
+        RenderTexture.Backend = _targets;
+        RenderTextureStore.Current = _targets;
         Raylib_cs.Raylib.SetWindowMinSize(180, 320);
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         ApplyFrameRate();
@@ -346,6 +349,8 @@ public sealed class DesktopHost : IDisposable
         try { Ui.UiRenderer.Prepare(); }
         catch (Exception e) { Log.Error("UI layout: " + e); }
         var start = Stopwatch.GetTimestamp();
+        try { _targets.DrawAll(_scene); }
+        catch (Exception e) { Log.Error("off-screen pictures: " + e); }
         _scene.Draw(area, windowH, _drawCameraUi);
         LastSceneDrawSeconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
 
@@ -400,6 +405,9 @@ public sealed class DesktopHost : IDisposable
         if (_disposed) return;
         _disposed = true;
         RaiseQuit();
+        _targets.Unload();
+        RenderTexture.Backend = new CountingRenderTextureBackend();
+        RenderTextureStore.Current = null;
         _scene.Unload();
         Fonts.Unload();
         Raylib_cs.Raylib.CloseWindow();

@@ -60,6 +60,7 @@ public static class GameBootstrap
         ShellPopupTemplates.RegisterAll();
         LevelUiTemplates.RegisterAll();
         ShopTemplates.RegisterAll();
+        ShopRuntime.InstallShopOpeners();
         ProgressionTemplates.RegisterAll();
         ServicesTemplates.RegisterAll();
         Home.HomeTemplates.RegisterAll();

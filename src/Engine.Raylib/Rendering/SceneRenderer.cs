@@ -101,7 +101,7 @@ public sealed class SceneRenderer
         {
             var c = all[i];
             var v = c.ViewportRect;
-            if (c.IsActiveAndEnabled && c.ClearColor is { A: >= 0.999f } && v.X <= 0 && v.Y <= 0 && v.XMax >= 1 && v.YMax >= 1)
+            if (c.TargetTexture is null && c.IsActiveAndEnabled && c.ClearColor is { A: >= 0.999f } && v.X <= 0 && v.Y <= 0 && v.XMax >= 1 && v.YMax >= 1)
                 return true;
         }
         return false;
@@ -123,7 +123,8 @@ public sealed class SceneRenderer
         var all = Camera.All;
         for (var i = 0; i < all.Count; i++)
         {
-            if (all[i].IsActiveAndEnabled) _cameras.Add(all[i]);
+            // cameras with an off-screen picture draw into it before this pass (RenderTextureStore)
+            if (all[i].IsActiveAndEnabled && all[i].TargetTexture is null) _cameras.Add(all[i]);
         }
         // stable insertion sort: equal depths keep the order they were enabled in
         for (var i = 1; i < _cameras.Count; i++)
@@ -144,6 +145,16 @@ public sealed class SceneRenderer
         Rlgl.DisableScissorTest();
         Rlgl.DisableDepthTest();
         if (_frame % PurgeEvery == 0) PurgeStale();
+    }
+
+    /// <summary>One camera's view over a whole off-screen target of <paramref name="width"/> × <paramref name="height"/> pixels (the target bound).</summary>
+    public void DrawInto(Camera cam, int width, int height)
+    {
+        _shader ??= new LitShader();
+        _stackShader ??= LitShader.ForStacks();
+        DrawCamera(cam, new RectF(0, 0, width, height), height);
+        Rlgl.DisableScissorTest();
+        Rlgl.DisableDepthTest();
     }
 
     private void DrawCamera(Camera cam, RectF area, int windowHeight)
@@ -187,7 +198,7 @@ public sealed class SceneRenderer
         _bandRows = 0;
 
         _pass++;
-        var mask = cam.CullingMask;
+        var mask = cam.TargetTexture is null ? cam.CullingMask & ~(1 << Layers.OffScreen) : cam.CullingMask;
         var eye = cam.Transform.Position;
         var forward = cam.Transform.Forward;
         _transparent.Clear();

@@ -279,6 +279,18 @@ public static class UiRenderer
         }
         var clip = it.Clipped ? UiDrawList.Intersect(screen, it.Canvas.Space.CanvasToScreen(it.Clip)) : screen;
         if (clip.Width <= 0 || clip.Height <= 0) return;
+        if (RenderTexture.Find(name) is { } picture)
+        {
+            // An off-screen picture fills the rectangle once; a target's rows run bottom up, so it is read flipped.
+            if (Rendering.RenderTextureStore.Current is { } store && store.TryGet(picture, out var texture))
+            {
+                SetClip(clip);
+                Raylib_cs.Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, -texture.Height),
+                    new Rectangle(screen.X, screen.Y, screen.Width, screen.Height), Vector2.Zero, 0, ToRl(color));
+                ClearClip();
+            }
+            return;
+        }
         SetClip(clip);
         float tileW = screen.Width / uv.Width, tileH = screen.Height / uv.Height;
         var fx = uv.X - MathF.Floor(uv.X);

@@ -13,7 +13,14 @@ public static class Layers
         Array.Clear(Names);
         Names[0] = "Default";
         Names[5] = "UI";
+        Names[OffScreen] = "OffScreen";
     }
+
+    /// <summary>
+    /// Objects only off-screen pictures show (see <see cref="RenderTexture"/>): cameras that draw to the
+    /// screen pass over this layer whatever their mask.
+    /// </summary>
+    public const int OffScreen = 31;
 
     /// <summary>Gives a free slot a name (or returns the slot that already has it).</summary>
     public static int Define(string name)

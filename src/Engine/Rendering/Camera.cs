@@ -40,7 +40,13 @@ public sealed class Camera : Component
     /// <summary>Part of the screen drawn, in viewport units.</summary>
     public RectF ViewportRect { get; set; } = new(0, 0, 1, 1);
 
-    /// <summary>The camera tagged "MainCamera", else the first live camera.</summary>
+    /// <summary>
+    /// The off-screen picture this camera draws into instead of the screen (see <see cref="RenderTexture"/>);
+    /// its viewport then covers the picture.
+    /// </summary>
+    public RenderTexture? TargetTexture { get; set; }
+
+    /// <summary>The camera tagged "MainCamera", else the first live camera that draws to the screen.</summary>
     public static Camera? Main
     {
         get
@@ -48,7 +54,7 @@ public sealed class Camera : Component
             Camera? first = null;
             foreach (var c in Live)
             {
-                if (!c.IsActiveAndEnabled) continue;
+                if (!c.IsActiveAndEnabled || c.TargetTexture is not null) continue;
                 if (c.GameObject.Tag == "MainCamera") return c;
                 first ??= c;
             }
@@ -69,8 +75,9 @@ public sealed class Camera : Component
     {
         get
         {
-            var s = Input.ScreenSize;
             var v = ViewportRect;
+            if (TargetTexture is { } target) return new RectF(v.X * target.Width, v.Y * target.Height, v.Width * target.Width, v.Height * target.Height);
+            var s = Input.ScreenSize;
             return new RectF(v.X * s.X, v.Y * s.Y, v.Width * s.X, v.Height * s.Y);
         }
     }

@@ -215,6 +215,7 @@ public sealed class HomeManager : Singleton<HomeManager>
         switch (screen)
         {
             case HomeScreen.Shop:
+                ShopPurchase.Instance?.CheckRemoveAdsPurchase();
                 ShowTicket(ticket, shopButton: false);
                 ui?.percentToast?.SetActive(false);
                 if (shopContent is not null) shopContent.AnchoredPosition = shopContent.AnchoredPosition with { Y = fromSkipTicket ? 1600 : 0 };

@@ -58,7 +58,7 @@ public static partial class HomeScene
         for (var i = 0; i < 5; i++) home.gameScreen[i] = UiKit.Rect(((HomeScreen)i).ToString(), screens).Stretch();
 
         BuildHomeScreen(home.gameScreen[2]!, home, ui, gates, review);
-        BuildPage(home.gameScreen[0]!, "shop_title", "shop");
+        BuildShop(home.gameScreen[0]!, home);
         BuildGameModes(home.gameScreen[1]!, modes);
         BuildQuestTab(home.gameScreen[3]!);
         RankGroup.Build(home.gameScreen[4]!, Key);
@@ -99,6 +99,12 @@ public static partial class HomeScene
         var badge = BuildProfileBadge(group, home);
         review.left.Add(badge);
         review.left.Add((RectTransform)HalloweenButton.Build(group, ui).Transform);
+
+        // the skin screen, with its "new" dot while a set has a new piece
+        var skin = UiKit.IconButton("Skin", group, new Vector2(1, 1), new Vector2(-100, -290), 150, "skin_piece", () => PopupSkin.Show(null));
+        ui.iconSkin = UiKit.Image("Skin Dot", skin.Transform, new Vector2(1, 1), new Vector2(-14, -14), new Vector2(50, 50), "dot").GameObject;
+        ui.iconSkin.SetActive(false);
+        review.top.Add((RectTransform)skin.Transform);
 
         // play and build: the two big buttons over the bottom bar
         var play = UiKit.Button("Play", group, Bottom, new Vector2(-150, 420), new Vector2(560, 210), "", UiKit.GreenTop, UiKit.GreenBottom, ui.OnPlay, fontSize: 88);
@@ -181,6 +187,15 @@ public static partial class HomeScene
     }
 
     // ---- the pages whose content comes later: a framed page with its title
+
+    // The Shop tab: the shop's packs under the tab's ribbon.
+    private static void BuildShop(RectTransform screen, HomeManager home)
+    {
+        var ribbon = UiKit.Panel("Ribbon", screen, Top, new Vector2(0, -300), new Vector2(740, 140), UiKit.HeaderTop, UiKit.HeaderBottom, 56);
+        Key(UiKit.Label("Title", ribbon.Transform, Center, Vector2.Zero, new Vector2(680, 110), LocalizeManager.Text("shop_title"), 72, Color.White, outline: true), "shop_title");
+        var area = UiKit.Rect("Shop Area", screen).Stretch(30, 360, 30, 390);
+        home.shopContent = ShopPage.Build(area, Key);
+    }
 
     private static void BuildPage(RectTransform screen, string titleKey, string icon)
     {

@@ -1,18 +1,103 @@
 using Tessera.Engine;
+using Tessera.Engine.Ui;
+using Tessera.Game.Board;
+using Tessera.Game.Core;
+using Tessera.Game.LevelUi;
+using Tessera.Game.Shell;
 
 namespace Tessera.Game.Shop;
 
 /// <summary>
-/// The shop as the level's offers reach it. Until the shop's screen is part of the build, asking for it
-/// logs the request and hands control straight back.
+/// The shop as a popup, wherever the home Shop tab cannot be shown: the same packs, opened at the ticket
+/// packs when it came from a ticket button. The counters are lifted above it while it is open.
 /// </summary>
-public static class PopupShop
+public sealed partial class PopupShop : Popups
 {
-    /// <summary>Opens the shop; <paramref name="action"/> runs when it closes.</summary>
-    public static void Show(Action? action, bool fromSkipTicket)
+    public static PopupShop? Instance;
+
+    internal static void ResetOwnStatics() => Instance = null;
+
+    public bool fitResoIphone;
+    private RectTransform? _panelRect;
+    private RectTransform? content;
+
+    /// <summary>The scrolled content's vertical position.</summary>
+    public float ContentY => content?.AnchoredPosition.Y ?? 0;
+
+    public bool IsShowing { get; private set; }
+
+    public static void Show(Action? onClose, bool fromSkipTicket) =>
+        PopupLoader.CheckInstance(Instance, TemplatePath, () => CanvasPopup3, p => Instance = p, p =>
+        {
+            p._onClose = onClose;
+            p.Appear();
+            p.Init(fromSkipTicket);
+        });
+
+    public override void NextStep(object? value) { }
+
+    public override void Appear()
     {
-        _ = fromSkipTicket;
-        Log.Info("shop asked for; no shop screen in this build");
-        action?.Invoke();
+        GameplayManager.Instance?.AddPopupIsShowing(this);
+        if (Scenes.Current == SceneName.Gameplay) SkipTicketGroup.Instance?.SetActiveGameplay(true);
+        base.Appear();
+        Stacks.Clear();
+        IsShowing = true;
+        ShowAnimation();
+    }
+
+    public void Init(bool fromSkipTicket)
+    {
+        if (content is not null) content.AnchoredPosition = content.AnchoredPosition with { Y = fromSkipTicket ? ShopPage.TicketScroll : 0 };
+        if (CoinGroup.Instance is { } coins)
+        {
+            coins.Lift(CanvasPopup3?.Transform);
+            coins.SetActiveShopButton(false);
+        }
+        if (SkipTicketGroup.Instance is { } tickets && CanvasPopup3 is { } canvas)
+        {
+            tickets.Transform.SetParent(canvas.Transform, worldPositionStays: false);
+            tickets.Transform.SetAsLastSibling();
+            tickets.SetActiveShopButton(false);
+        }
+        if (!fitResoIphone && (FitReso.IS_IPHONE_X || FitReso.IS_IPHONE_ISLAND) && _panelRect is not null)
+        {
+            _panelRect.OffsetMin = _panelRect.OffsetMin with { Y = _panelRect.OffsetMin.Y + MonoHelper.CalculateIphoneBottomSafeZone() };
+            fitResoIphone = true;
+        }
+    }
+
+    public override void Disappear()
+    {
+        Time.TimeScale = 1;
+        PopupChangeSkin.Instance?.CheckPriceALlSkin();
+        CloseAnimation(() =>
+        {
+            var coins = CoinGroup.Instance;
+            var tickets = SkipTicketGroup.Instance;
+            if (Scenes.Current == SceneName.Gameplay && GameplayManager.Instance is { } board)
+            {
+                board.RemovePopupIsShowing(this);
+                if (board.listPopupIsShowing.Count == 0)
+                {
+                    coins?.PutBack();
+                    if (tickets is not null && UIManager.Instance is { } hud) tickets.Transform.SetParent(hud.Transform, worldPositionStays: false);
+                    tickets?.SetActiveGameplay(false);
+                }
+                else coins?.SetActiveShopButton(true);
+                tickets?.SetActiveShopButton(true);
+            }
+            else
+            {
+                coins?.SetActiveShopButton(true);
+                tickets?.SetActiveShopButton(true);
+            }
+            Panel?.GameObject.SetActive(false);
+            base.Disappear();
+            IsShowing = false;
+            var close = _onClose;
+            _onClose = null;
+            close?.Invoke();
+        });
     }
 }

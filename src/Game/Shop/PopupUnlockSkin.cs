@@ -1,13 +1,113 @@
+using System.Globalization;
+using System.Numerics;
 using Tessera.Engine;
+using Tessera.Engine.Ui;
+using Tessera.Engine.Tweening;
+using Tessera.Game.Core;
+using Tessera.Game.Services;
+using Tessera.Game.Shell;
 
 namespace Tessera.Game.Shop;
 
-/// <summary>The panel of a completed skin set. It comes with the skins; until then the chain closes at once.</summary>
-public static class PopupUnlockSkin
+/// <summary>
+/// The celebration of a completed skin set: its pieces and its stack, both live, under the set's name.
+/// A caller that granted several sets passes the further keys; each closing shows the next one, and the
+/// caller's close callback runs once, after the last.
+/// </summary>
+public sealed partial class PopupUnlockSkin : Popups
 {
-    public static void Show(string key, List<string> listSkin, Action? close)
+    public static PopupUnlockSkin? Instance;
+
+    internal static void ResetOwnStatics() => Instance = null;
+
+    public List<string> listSkinClaimed = new();
+    private SkinReward? skinInventoryContainerRender, skinStackInventoryContainerRender;
+    private TextLabel? setNameTxt;
+    private RectTransform? lockObject;
+    public SkinSet? currentSkinSet;
+
+    public SkinInventoryContainer? skinInventoryContainers => skinInventoryContainerRender?.Rig.Pieces;
+    public SkinStackInventoryContainer? skinStackInventoryContainer => skinStackInventoryContainerRender?.Rig.Stack;
+    public Camera? cameraRenderStack => skinStackInventoryContainerRender?.Rig.Camera;
+    public Camera? cameraRenderSet => skinInventoryContainerRender?.Rig.Camera;
+
+    /// <summary>The title as shown.</summary>
+    public string Title => setNameTxt?.Text ?? "";
+
+    public bool IsShowing { get; private set; }
+
+    public static void Show(string key, List<string>? listSkin, Action? close) =>
+        PopupLoader.CheckInstance(Instance, TemplatePath, () => CanvasPopup3, p => Instance = p, p =>
+        {
+            p._onClose = close;
+            p.listSkinClaimed = listSkin ?? new List<string>();
+            p.Appear();
+            p.Init(key);
+        });
+
+    public override void NextStep(object? value) { }
+
+    public override void Appear()
     {
-        Log.Info($"skin set {key} completed ({listSkin.Count} more); its panel is not in this build yet");
-        close?.Invoke();
+        base.Appear();
+        Stacks.Clear();
+        IsShowing = true;
+        ShowAnimation();
+    }
+
+    public void Init(string key)
+    {
+        if (Scenes.Current is SceneName.Home or SceneName.Gameplay)
+        {
+            if (cameraRenderSet is { } pieces) pieces.OrthographicSize = 3f;
+            if (cameraRenderStack is { } stack) stack.OrthographicSize = 2.75f;
+        }
+        StartCoroutine(MonoHelper.DoSomeThing(0.25f, OpenLock));
+        Sounds.Play(Sounds.Sfx_top_banner, 1f);
+        var set = currentSkinSet = AssetManager.Instance!.GetSkin(key);
+        skinInventoryContainers?.Fill(set, null);
+        skinInventoryContainerRender?.LiveRenderSkin();
+        skinStackInventoryContainer?.Fill(set);
+        skinStackInventoryContainerRender?.LiveRenderSkin();
+        if (setNameTxt is not null)
+            setNameTxt.Text = string.Format(CultureInfo.CurrentCulture, LocalizeManager.Text("skin_unlock_popup"), set.SetName.ToUpper(CultureInfo.CurrentCulture));
+        ZelAnalyticsManager.LogEvent("SKIN_UNLOCK_" + set.SetKey);
+    }
+
+    // The padlock over the set springs open and fades.
+    private void OpenLock()
+    {
+        if (lockObject is not { } padlock) return;
+        padlock.DOKill();
+        padlock.GameObject.SetActive(true);
+        padlock.LocalScale = Vector3.One;
+        padlock.DOScale(1.4f, 0.35f).SetEase(Ease.OutBack).SetUpdate(true).SetLink(padlock.GameObject)
+            .OnComplete(() => padlock.GameObject.SetActive(false));
+    }
+
+    public override void Disappear()
+    {
+        Time.TimeScale = 1;
+        CloseAnimation(() =>
+        {
+            Panel?.GameObject.SetActive(false);
+            base.Disappear();
+            IsShowing = false;
+            // the live pictures stop with the popup
+            skinInventoryContainerRender?.RenderSkin();
+            skinStackInventoryContainerRender?.RenderSkin();
+            if (listSkinClaimed.Count > 0)
+            {
+                var next = listSkinClaimed[0];
+                listSkinClaimed.RemoveAt(0);
+                var close = _onClose;
+                _onClose = null;
+                Show(next, listSkinClaimed, close);
+                return;
+            }
+            var done = _onClose;
+            _onClose = null;
+            done?.Invoke();
+        });
     }
 }

@@ -1,11 +1,48 @@
+using Tessera.Game.Home;
+using Tessera.Game.LevelUi;
+using Tessera.Game.Shell;
+
 namespace Tessera.Game.Shop;
 
-/// <summary>The reset of the shop's static state.</summary>
+/// <summary>The reset of the shop's static state, and the shop's answers to the buttons that ask for it.</summary>
 public static class ShopRuntime
 {
     public static void Reset()
     {
         TicketBreakFx.Instance = null;
         SkipTicketGroup.ResetOwnStatics();
+        PopupSkin.ResetOwnStatics();
+        PopupChangeSkin.ResetOwnStatics();
+        PopupUnlockSkin.ResetOwnStatics();
+        PopupPurchaseResultSkin.ResetOwnStatics();
+        PopupShop.ResetOwnStatics();
+        PopupPurchaseResult.ResetOwnStatics();
+        PackGrants.ResetStatics();
+        SkinRig.ResetStatics();
+    }
+
+    /// <summary>
+    /// The counters' "+" and the home shortcuts open the shop: the home Shop tab in the home scene, the
+    /// shop popup everywhere else and while the home skin screen holds the counters.
+    /// </summary>
+    public static void InstallShopOpeners()
+    {
+        SkipTicketGroup.OpenShopRequested -= OpenShop;
+        SkipTicketGroup.OpenShopRequested += OpenShop;
+        CoinGroup.OpenShopRequested -= OpenCoinShop;
+        CoinGroup.OpenShopRequested += OpenCoinShop;
+        HomeBtnController.ShopPopupOpener = fromTicket => PopupShop.Show(null, fromTicket);
+    }
+
+    private static void OpenCoinShop() => OpenShop(false);
+
+    private static void OpenShop(bool fromSkipTicket)
+    {
+        if (Scenes.Current == SceneName.Home && !Core.GameStatics.OPEN_POPUP_SKIN_HOME && HomeManager.Instance is { } home)
+        {
+            home.Show((int)HomeScreen.Shop, null, fromSkipTicket);
+            return;
+        }
+        PopupShop.Show(null, fromSkipTicket);
     }
 }

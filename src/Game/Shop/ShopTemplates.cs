@@ -2,12 +2,21 @@ using Tessera.Game.Shell;
 
 namespace Tessera.Game.Shop;
 
-/// <summary>The shop's templates: the tearing effect and the ticket counter.</summary>
+/// <summary>The shop's templates: the tearing effect, the ticket counter, the skin cards and screens, the shop and its result popups.</summary>
 public static class ShopTemplates
 {
     public static readonly TemplateSet Set = new TemplateSet()
         .Add(TicketBreakFx.TemplatePath, TicketBreakFx.BuildTemplate)
-        .Add(SkipTicketGroup.TemplatePath, SkipTicketGroup.BuildTemplate);
+        .Add(SkipTicketGroup.TemplatePath, SkipTicketGroup.BuildTemplate)
+        .Add(SkinReward.TemplatePath, SkinReward.BuildTemplate)
+        .Add(SkinReward.PieceTemplatePath, SkinReward.BuildPieceTemplate)
+        .Add(SkinReward.PictureTemplatePath, SkinReward.BuildPictureTemplate)
+        .Add(PopupSkin.TemplatePath, PopupSkin.BuildTemplate)
+        .Add(PopupChangeSkin.TemplatePath, PopupChangeSkin.BuildTemplate)
+        .Add(PopupUnlockSkin.TemplatePath, PopupUnlockSkin.BuildTemplate)
+        .Add(PopupPurchaseResultSkin.TemplatePath, PopupPurchaseResultSkin.BuildTemplate)
+        .Add(PopupShop.TemplatePath, PopupShop.BuildTemplate)
+        .Add(PopupPurchaseResult.TemplatePath, PopupPurchaseResult.BuildTemplate);
 
     public static void RegisterAll() => Set.Register();
 }

@@ -1,0 +1,133 @@
+using Tessera.Engine;
+using Tessera.Engine.Ui;
+using Tessera.Engine.Pooling;
+using Tessera.Game.Core;
+using Tessera.Game.LevelUi;
+using Tessera.Game.Progression;
+using Tessera.Game.Shell;
+
+namespace Tessera.Game.Shop;
+
+/// <summary>
+/// What a pack granted: a chip per item (coins last), the remove-ads mark, and coins and tickets flying to
+/// their counters, which count up to the saved totals as they land. The grant came first: the amounts are
+/// already in the record.
+/// </summary>
+public sealed partial class PopupPurchaseResult : Popups
+{
+    public static PopupPurchaseResult? Instance;
+
+    internal static void ResetOwnStatics() => Instance = null;
+
+    private GameObject? _iconRemoveads;
+    private Transform? _chipRow;
+    private RectTransform? _panelRect;
+    public readonly List<RewardContainer> _chips = new();
+
+    /// <summary>The panel's height: chips only, chips with the remove-ads mark, or the mark alone.</summary>
+    public float PanelHeight => _panelRect?.SizeDelta.Y ?? 0;
+
+    public bool RemoveAdsShown => _iconRemoveads is { ActiveSelf: true };
+
+    public bool IsShowing { get; private set; }
+
+    public static void Show(List<PackItem> packItems) =>
+        PopupLoader.CheckInstance(Instance, TemplatePath, () => CanvasPopup3, p => Instance = p, p =>
+        {
+            p.Appear();
+            p.Init(packItems);
+        });
+
+    /// <summary>Shows the popup again with the chips of its last showing.</summary>
+    public static void Show(bool success) =>
+        PopupLoader.CheckInstance(Instance, TemplatePath, () => CanvasPopup3, p => Instance = p, p => p.Appear());
+
+    public override void NextStep(object? value) { }
+
+    public override void Appear()
+    {
+        base.Appear();
+        Stacks.Clear();
+        IsShowing = true;
+        ShowAnimation();
+    }
+
+    public void Init(bool success) { }
+
+    public void Init(List<PackItem> items)
+    {
+        foreach (var chip in _chips) PoolManager.Release(chip);
+        _chips.Clear();
+        var order = new List<PackItem>(items);
+        var coin = order.FindIndex(i => i.itemType == nameof(GiftType.Coin));
+        if (coin >= 0)
+        {
+            var c = order[coin];
+            order.RemoveAt(coin);
+            order.Add(c);
+        }
+        var removeAds = false;
+        foreach (var item in order)
+        {
+            if (PackGrants.TypeOf(item) is not { } type) continue;
+            if (type == GiftType.RemoveAds)
+            {
+                removeAds = true;
+                continue;
+            }
+            var chip = PoolManager.Spawn<RewardContainer>(RewardContainer.TemplatePath, _chipRow);
+            chip.SetData(AssetManager.Instance?.spriteConfig.GetGiftTypeSprite(type), item.amount.ToString(System.Globalization.CultureInfo.CurrentCulture));
+            _chips.Add(chip);
+            if (type == GiftType.Coin) FlyCoins(chip, item.amount);
+            else if (type == GiftType.SkipTicket) FlyTickets(chip, item.amount);
+        }
+        if (_panelRect is not null)
+        {
+            var h = _chips.Count == 0 ? 910f : removeAds ? 1192f : 815f;
+            _panelRect.SizeDelta = _panelRect.SizeDelta with { Y = h };
+        }
+        _iconRemoveads?.SetActive(removeAds);
+    }
+
+    private static void FlyCoins(RewardContainer chip, int amount)
+    {
+        if (CoinGroup.Instance is not { IconCoin: { } icon } coins) return;
+        coins.KillAnimationCoin();
+        coins.Lift(CanvasFX?.Transform);
+        FxCurrency.Show(CurrencyType.Coin, chip.Transform.Position, amount, icon.Position, () =>
+        {
+            coins.OnAnimationCoin();
+            coins.Lift(CanvasPopup3?.Transform);
+        });
+    }
+
+    private static void FlyTickets(RewardContainer chip, int amount)
+    {
+        if (SkipTicketGroup.Instance is not { iconSkipTicket: { } icon } tickets) return;
+        tickets.KillAnimationCoin();
+        var home = tickets.Transform.Parent;
+        if (CanvasFX is { } fx) tickets.Transform.SetParent(fx.Transform, worldPositionStays: false);
+        tickets.Transform.SetAsLastSibling();
+        FxCurrency.Show(CurrencyType.SkipTicket, chip.Transform.Position, amount, icon.Position, () =>
+        {
+            tickets.OnAnimationSkipTicket();
+            if (CanvasPopup3 is { } canvas) tickets.Transform.SetParent(canvas.Transform, worldPositionStays: false);
+            else if (home is not null) tickets.Transform.SetParent(home, worldPositionStays: false);
+        });
+    }
+
+    public override void Disappear()
+    {
+        Time.TimeScale = 1;
+        CloseAnimation(() =>
+        {
+            Panel?.GameObject.SetActive(false);
+            base.Disappear();
+            IsShowing = false;
+            CoinGroup.Instance?.PutBack();
+            var close = _onClose;
+            _onClose = null;
+            close?.Invoke();
+        });
+    }
+}

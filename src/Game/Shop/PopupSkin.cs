@@ -1,0 +1,90 @@
+using Tessera.Engine;
+using Tessera.Game.Board;
+using Tessera.Game.Core;
+using Tessera.Game.Home;
+using Tessera.Game.LevelUi;
+using Tessera.Game.Shell;
+
+namespace Tessera.Game.Shop;
+
+/// <summary>
+/// The home skin screen: a popup whose content is the skin inventory, with a button into the bonus level.
+/// While it is open the coin and ticket counters belong to it, and the home shortcuts to the shop open the
+/// shop popup over it. It never enters the popup stack.
+/// </summary>
+public sealed partial class PopupSkin : Popups
+{
+    public static PopupSkin? Instance;
+
+    /// <summary>Opens the bonus level's entry; the bonus level installs it.</summary>
+    public static Action? BonusLevelOpener;
+
+    internal static void ResetOwnStatics()
+    {
+        Instance = null;
+        BonusLevelOpener = null;
+    }
+
+    public static void Show(Action? action) =>
+        PopupLoader.CheckInstance(Instance, TemplatePath, () => CanvasPopup3, p => Instance = p, p =>
+        {
+            p._onClose = action;
+            p.Appear();
+            p.Init();
+        });
+
+    /// <summary>Whether the screen is open.</summary>
+    public bool IsShowing { get; private set; }
+
+    public override void NextStep(object? value) { }
+
+    public override void Appear()
+    {
+        GameplayManager.Instance?.AddPopupIsShowing(this);
+        StackIgnore = true;
+        Background?.SetActive(true);
+        Panel?.GameObject.SetActive(true);
+        if (Panel is not null) Panel.Alpha = 1;
+        base.Appear();
+        IsShowing = true;
+    }
+
+    public void Init()
+    {
+        CoinGroup.Instance?.Lift(Transform);
+        if (SkipTicketGroup.Instance is { } tickets)
+        {
+            tickets.Transform.SetParent(Transform, worldPositionStays: false);
+            tickets.Transform.SetAsLastSibling();
+        }
+        GameStatics.OPEN_POPUP_SKIN_HOME = true;
+    }
+
+    public override void Disappear()
+    {
+        Time.TimeScale = 1;
+        GameStatics.OPEN_POPUP_SKIN_HOME = false;
+        Panel?.GameObject.SetActive(false);
+        Background?.SetActive(false);
+        StackIgnore = true;
+        base.Disable();
+        StackIgnore = true;
+        base.Disappear();
+        IsShowing = false;
+        var close = _onClose;
+        _onClose = null;
+        close?.Invoke();
+        GameplayManager.Instance?.RemovePopupIsShowing(this);
+        HomePopupManager.Instance?.CheckInitPopup();
+        GameplayPopupManager.Instance?.CheckInitPopup();
+        CoinGroup.Instance?.PutBack();
+        if (SkipTicketGroup.Instance is { } tickets && HomeManager.Instance?.canvasHome is { } home)
+            tickets.Transform.SetParent(home, worldPositionStays: false);
+    }
+
+    public void OnPlayBonusLevel()
+    {
+        if (BonusLevelOpener is null) Log.Info("bonus level asked for from the skin screen; no bonus level in this build");
+        BonusLevelOpener?.Invoke();
+    }
+}
