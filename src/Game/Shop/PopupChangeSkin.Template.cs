@@ -41,14 +41,7 @@ public sealed partial class PopupChangeSkin
         var scroll = UiFactory.CreateScrollList(name, area, vertical: true, out var content, spacing: 20);
         scroll.RectTransform.Stretch();
         scroll.MovementType = MovementType.Clamped;
-        var rt = UiKit.Rect("Cards", content);
-        var grid = rt.GameObject.AddComponent<GridLayoutGroup>();
-        grid.CellSize = SkinReward.Size;
-        grid.Spacing = new Vector2(24, 24);
-        grid.Constraint = GridConstraint.FixedColumnCount;
-        grid.ConstraintCount = 3;
-        grid.ChildAlignment = TextAnchor.UpperCenter;
-        rt.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        var (rt, _) = SkinBrowserView.CardGrid("Cards", content);
         return (scroll.GameObject.AddComponent<CanvasGroup>(), rt);
     }
 }

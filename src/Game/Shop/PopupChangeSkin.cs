@@ -150,19 +150,12 @@ public sealed partial class PopupChangeSkin : Popups
         });
     }
 
-    public void BuySkinIAP()
+    public void BuySkinIAP() => browser.BuyStoreSet(() => this, _ =>
     {
-        var set = Assets.GetSkin(currentPreivewKey);
-        Services.Local.LocalStore.Purchase(set.SkinProductName.ToString(), () =>
-        {
-            if (!this) return;
-            browser.GrantStoreSet();
-            SortAfterUnlockSet();
-            PopupPurchaseResultSkin.Show(SkinBrowser.Equipped, null);
-            SkinBrowser.CountEvent("unlock_skin_miniskin");
-            SkinBrowser.LogStoreSuccess(set);
-        }, PackGrants.Refused);
-    }
+        SortAfterUnlockSet();
+        PopupPurchaseResultSkin.Show(SkinBrowser.Equipped, null);
+        SkinBrowser.CountEvent("unlock_skin_miniskin");
+    });
 
     public void SortAfterUnlockSet()
     {

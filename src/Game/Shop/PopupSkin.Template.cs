@@ -95,15 +95,7 @@ public sealed partial class PopupSkin
 
     private static RectTransform Grid(string name, RectTransform content, SkinInventoryManager? owner)
     {
-        var rt = UiKit.Rect(name, content);
-        var grid = rt.GameObject.AddComponent<GridLayoutGroup>();
-        grid.CellSize = SkinReward.Size;
-        grid.Spacing = new Vector2(24, 24);
-        grid.Constraint = GridConstraint.FixedColumnCount;
-        grid.ConstraintCount = 3;
-        grid.ChildAlignment = TextAnchor.UpperCenter;
-        var fitter = rt.GameObject.AddComponent<ContentSizeFitter>();
-        fitter.VerticalFit = FitMode.PreferredSize;
+        var (rt, grid) = SkinBrowserView.CardGrid(name, content);
         if (owner is not null) owner.gridLayoutGroup = grid;
         return rt;
     }

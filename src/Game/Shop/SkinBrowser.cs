@@ -318,6 +318,22 @@ public sealed class SkinBrowser
         return (i, full);
     }
 
+    /// <summary>
+    /// The store-bought set previewed: the store is asked, and only a purchase that went through owns and
+    /// equips it and runs <paramref name="granted"/> (the screen's own steps and events).
+    /// </summary>
+    public void BuyStoreSet(Func<bool> screenAlive, Action<SkinSet> granted)
+    {
+        var set = Assets.GetSkin(currentPreivewKey);
+        Services.Local.LocalStore.Purchase(set.SkinProductName.ToString(), () =>
+        {
+            if (!screenAlive()) return;
+            GrantStoreSet();
+            granted(set);
+            LogStoreSuccess(set);
+        }, PackGrants.Refused);
+    }
+
     /// <summary>The store-bought set, after its purchase went through: owned whole and equipped.</summary>
     public void GrantStoreSet()
     {

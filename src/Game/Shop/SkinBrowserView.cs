@@ -16,6 +16,20 @@ internal static class SkinBrowserView
     /// <summary>What the screen binds to its own operations.</summary>
     internal readonly record struct Actions(Action Coin, Action Ad, Action Ticket, Action Store, Action Equip);
 
+    /// <summary>A grid of set cards, three a row, as tall as its cards.</summary>
+    internal static (RectTransform Rect, GridLayoutGroup Grid) CardGrid(string name, RectTransform content)
+    {
+        var rt = UiKit.Rect(name, content);
+        var grid = rt.GameObject.AddComponent<GridLayoutGroup>();
+        grid.CellSize = SkinReward.Size;
+        grid.Spacing = new Vector2(24, 24);
+        grid.Constraint = GridConstraint.FixedColumnCount;
+        grid.ConstraintCount = 3;
+        grid.ChildAlignment = TextAnchor.UpperCenter;
+        rt.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        return (rt, grid);
+    }
+
     /// <summary>A raw picture (off-screen pictures show through it).</summary>
     internal static RawImage Picture(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
     {

@@ -184,19 +184,12 @@ public sealed partial class SkinInventoryManager : Singleton<SkinInventoryManage
             });
     }
 
-    public void BuySkinIAP()
+    public void BuySkinIAP() => browser.BuyStoreSet(() => this, _ =>
     {
-        var set = Assets.GetSkin(currentPreivewKey);
-        Services.Local.LocalStore.Purchase(set.SkinProductName.ToString(), () =>
-        {
-            if (!this) return;
-            browser.GrantStoreSet();
-            SortAfterUnlockSet();
-            PopupPurchaseResultSkin.Show(SkinBrowser.Equipped, null);
-            SnapCurrentSkin();
-            SkinBrowser.LogStoreSuccess(set);
-        }, PackGrants.Refused);
-    }
+        SortAfterUnlockSet();
+        PopupPurchaseResultSkin.Show(SkinBrowser.Equipped, null);
+        SnapCurrentSkin();
+    });
 
     public void CheatUnlockFullSkin()
     {
