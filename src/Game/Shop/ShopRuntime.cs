@@ -17,6 +17,8 @@ public static class ShopRuntime
         PopupPurchaseResultSkin.ResetOwnStatics();
         PopupShop.ResetOwnStatics();
         PopupPurchaseResult.ResetOwnStatics();
+        PopupRemoveAds.ResetOwnStatics();
+        PopupStarterPack.ResetOwnStatics();
         PackGrants.ResetStatics();
         SkinRig.ResetStatics();
     }
@@ -32,6 +34,8 @@ public static class ShopRuntime
         CoinGroup.OpenShopRequested -= OpenCoinShop;
         CoinGroup.OpenShopRequested += OpenCoinShop;
         HomeBtnController.ShopPopupOpener = fromTicket => PopupShop.Show(null, fromTicket);
+        HomePopupManager.RemoveAdsOpener = () => PopupRemoveAds.Show(true, null);
+        HomePopupManager.StarterPackOpener = () => PopupStarterPack.Show(null);
     }
 
     private static void OpenCoinShop() => OpenShop(false);

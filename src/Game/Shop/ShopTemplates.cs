@@ -16,7 +16,9 @@ public static class ShopTemplates
         .Add(PopupUnlockSkin.TemplatePath, PopupUnlockSkin.BuildTemplate)
         .Add(PopupPurchaseResultSkin.TemplatePath, PopupPurchaseResultSkin.BuildTemplate)
         .Add(PopupShop.TemplatePath, PopupShop.BuildTemplate)
-        .Add(PopupPurchaseResult.TemplatePath, PopupPurchaseResult.BuildTemplate);
+        .Add(PopupPurchaseResult.TemplatePath, PopupPurchaseResult.BuildTemplate)
+        .Add(PopupRemoveAds.TemplatePath, PopupRemoveAds.BuildTemplate)
+        .Add(PopupStarterPack.TemplatePath, PopupStarterPack.BuildTemplate);
 
     public static void RegisterAll() => Set.Register();
 }

@@ -93,3 +93,42 @@ public sealed class PackGrantTests
         Assert.Equal("+1200 " + Game.Shell.LocalizeManager.Text("resource_name_coins"), coins.multiObjectTxt[0].Text);
     }
 }
+
+/// <summary>The offers on the home screen.</summary>
+public sealed class OfferTests
+{
+    [Fact]
+    public void The_starter_pack_is_offered_once_a_run_and_never_again_once_bought()
+    {
+        using var h = new Home.HomeHarness(level: 12, edit: d => { d.unlockStaterPack = true; d.unlockRankGroup = true; }).Start();
+        var ui = Home.HomeHarness.Ui;
+        ui.CheckStarterPack();
+        h.Host.RunUntil(() => PopupStarterPack.Instance is { IsShowing: true }, 30);
+        Assert.True(Game.Core.DataHelper.GetBool("BoolStarterPack"));
+        PopupStarterPack.Instance!.OnClose();
+        h.Settle();
+        ui.CheckStarterPack();
+        h.Host.StepFrames(30);
+        Assert.False(PopupStarterPack.Instance.IsShowing); // once a run
+
+        // the next run offers it again; bought, it is never offered after
+        GameStatics.IsShowStarterPack = false;
+        ui.CheckStarterPack();
+        h.Host.RunUntil(() => PopupStarterPack.Instance.IsShowing, 30);
+        var coins = DataGameSave.Coin;
+        PopupStarterPack.Instance.OnBuyPressed();
+        Assert.Equal(coins + 600, DataGameSave.Coin);
+        Assert.Equal((2, 2, 2), (DataGameSave.Hammer, DataGameSave.SwitchHand, DataGameSave.Shuffle));
+        Assert.Contains("iap_pk_[StarterPack]_place[HomePopup]", Events);
+        h.Host.RunUntil(() => PopupPurchaseResult.Instance is { IsShowing: true }, 30);
+        Assert.True(DataGameSave.data!.starterPack);
+        GameStatics.IsShowStarterPack = false;
+        GameStatics.FailToShowStarterPack = true;
+        PopupPurchaseResult.Instance!.Disappear();
+        h.Settle();
+        ui.CheckStarterPack();
+        Game.Home.HomePopupManager.Instance!.CheckInitPopup();
+        h.Host.StepFrames(60);
+        Assert.False(PopupStarterPack.Instance.IsShowing);
+    }
+}
