@@ -33,10 +33,11 @@ public sealed record CommandLine
                              advertisement operation, local mediation)
           --editor-dir DIR   the folder the level editor reads and writes
                              (default: src/Game/Resources/Level of the source tree)
-          --bench-draw [home|level] measure frame times of a full board (60 cells of 10 tiles)
-                             and exit; with --screenshot, also write the board drawn whole and tile
-                             by tile; "home": the home screen with every island built instead;
-                             "level": a level with every cell holding 10 tiles, under its HUD
+          --bench-draw [home|level|skins] measure frame times of a full board (60 cells of 10
+                             tiles) and exit; with --screenshot, also write the board drawn whole
+                             and tile by tile; "home": the home screen with every island built
+                             instead; "level": a level with every cell holding 10 tiles, under its
+                             HUD; "skins": the skin screen with every card in view
           --bench-start      show the time from launch to the first frame, step by step, and exit
           --help             show this text
         """;
@@ -76,8 +77,8 @@ public sealed record CommandLine
                     result = result with { EditorDir = editorDir };
                     break;
                 case "--bench-draw":
-                    var target = inlineValue ?? (i + 1 < args.Count && args[i + 1] is "home" or "board" or "level" ? args[++i] : "board");
-                    if (target is not ("home" or "board" or "level")) { error = $"--bench-draw draws a board, level or home, not {target}"; return null; }
+                    var target = inlineValue ?? (i + 1 < args.Count && args[i + 1] is "home" or "board" or "level" or "skins" ? args[++i] : "board");
+                    if (target is not ("home" or "board" or "level" or "skins")) { error = $"--bench-draw draws a board, level, home or skins, not {target}"; return null; }
                     result = result with { BenchDraw = true, BenchDrawTarget = target };
                     break;
                 case "--bench-start":

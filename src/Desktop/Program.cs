@@ -67,6 +67,7 @@ public static class Program
                 {
                     "home" => HomeBench.Run(host, line.Screenshot),
                     "level" => LevelBench.Run(host, line.Screenshot),
+                    "skins" => SkinBench.Run(host, line.Screenshot),
                     _ => DrawBench.Run(host, line.Screenshot),
                 };
             if (line.Editor) Tessera.Game.Board.Editor.LevelEditorScene.Open(line.EditorDir);

@@ -68,5 +68,21 @@ public sealed class ShopPictureTests(WindowFixture window) : PictureTest("shop")
         for (var i = 0; i < 30; i++) host.Frame();
         PopupPurchaseResult.Show(new List<PackItem> { new("Coin", 500), new("Hammer", 2), new("SkipTicket", 3), new("RemoveAds", 1) });
         Shoot(host, "purchase_result", 30);
+        PopupPurchaseResult.Instance!.Disappear();
+        Shoot(host, "purchase_result_closed", 30);
+
+        PopupRemoveAds.Show(true, null);
+        Shoot(host, "offer_remove_ads", 30);
+        PopupRemoveAds.Instance!.Disappear();
+        PopupStarterPack.Show(null);
+        Shoot(host, "offer_starter_pack", 40);
+        PopupStarterPack.Instance!.OnClose();
+        PopupChangeSkinHalloween.Show();
+        Shoot(host, "skin_halloween", 40);
+        PopupChangeSkinHalloween.Instance!.Disappear();
+        PopupChangeSkin.Show();
+        Shoot(host, "skin_change_popup", 40);
+        PopupChangeSkin.Instance!.ChooseNotOwned();
+        Shoot(host, "skin_change_popup_not_owned", 20);
     }
 }

@@ -19,6 +19,7 @@ public static class ShopRuntime
         PopupPurchaseResult.ResetOwnStatics();
         PopupRemoveAds.ResetOwnStatics();
         PopupStarterPack.ResetOwnStatics();
+        PopupChangeSkinHalloween.ResetOwnStatics();
         PackGrants.ResetStatics();
         SkinRig.ResetStatics();
     }

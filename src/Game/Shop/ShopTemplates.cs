@@ -18,7 +18,8 @@ public static class ShopTemplates
         .Add(PopupShop.TemplatePath, PopupShop.BuildTemplate)
         .Add(PopupPurchaseResult.TemplatePath, PopupPurchaseResult.BuildTemplate)
         .Add(PopupRemoveAds.TemplatePath, PopupRemoveAds.BuildTemplate)
-        .Add(PopupStarterPack.TemplatePath, PopupStarterPack.BuildTemplate);
+        .Add(PopupStarterPack.TemplatePath, PopupStarterPack.BuildTemplate)
+        .Add(PopupChangeSkinHalloween.TemplatePath, PopupChangeSkinHalloween.BuildTemplate);
 
     public static void RegisterAll() => Set.Register();
 }

@@ -122,4 +122,28 @@ public sealed class SkinScreenTests
         Assert.Equal(set3.SetSkins[tile.Index - 1].skinMaterial!.color, tile.meshRenderer!.Material.Color);
         h.Host.RunUntil(() => !h.Board.listPopupIsShowing.Contains(popup), 60);
     }
+
+    [Fact]
+    public void An_event_cell_wins_its_last_piece_by_advertisement_shows_the_badge_and_celebrates_without_equipping()
+    {
+        using var h = new ShopHarness(edit: d => Own(d, "SkinSet18", 6));
+        PopupChangeSkinHalloween.Show();
+        h.Until(() => PopupChangeSkinHalloween.Instance is { IsShowing: true }, 10);
+        var cells = PopupChangeSkinHalloween.Instance!.listHalloweenCellSkin;
+        Assert.Equal(Enumerable.Range(17, 6).Select(n => "SkinSet" + n), cells.Select(c => c.skinSetID));
+        var cell = cells[1];
+        Assert.True(cell.buttonUnlockSkin!.ActiveSelf);
+
+        cell.UnlockSkin();
+        h.Ads.Overlay().OnReward();
+        h.Until(() => Assets.CheckSkinSetFull("SkinSet18"), 20);
+        Assert.False(cell.buttonUnlockSkin.ActiveSelf);
+        Assert.True(cell.OwnedObject!.ActiveSelf);
+        Assert.Equal("Default", Data.skinSetSaveString);
+        Assert.Equal(new[] { "skin_unlock_skin_ads_specialskin_1", "skin_unlock_skin_ads_specialskin" }, Events.Where(e => e.Contains("specialskin", StringComparison.Ordinal)));
+        h.Until(() => PopupUnlockSkin.Instance is { IsShowing: true }, 10);
+        Assert.True(cell.skinSetReward!.IsLive);
+        h.Host.StepSeconds(2.5f);
+        Assert.False(cell.skinSetReward.IsLive);
+    }
 }
