@@ -58,7 +58,9 @@ public sealed class HomeManager : Singleton<HomeManager>
     private void OpenShopTab()
     {
         ZelAnalyticsManager.LogEvent("home_click_coin");
-        Show((int)HomeScreen.Shop, null, false);
+        // while the skin screen holds the counters, the shop opens over it
+        if (GameStatics.OPEN_POPUP_SKIN_HOME && HomeBtnController.ShopPopupOpener is { } popup) popup(false);
+        else Show((int)HomeScreen.Shop, null, false);
     }
 
     protected override void Start()

@@ -35,11 +35,20 @@ public static class ShopRuntime
         CoinGroup.OpenShopRequested -= OpenCoinShop;
         CoinGroup.OpenShopRequested += OpenCoinShop;
         HomeBtnController.ShopPopupOpener = fromTicket => PopupShop.Show(null, fromTicket);
+    }
+
+    // At home the home screen answers the coin counter itself.
+    /// <summary>The home queue's openers of the two offers (installed by whoever lets the home offer them).</summary>
+    public static void InstallOfferOpeners()
+    {
         HomePopupManager.RemoveAdsOpener = () => PopupRemoveAds.Show(true, null);
         HomePopupManager.StarterPackOpener = () => PopupStarterPack.Show(null);
     }
 
-    private static void OpenCoinShop() => OpenShop(false);
+    private static void OpenCoinShop()
+    {
+        if (HomeManager.Instance is null) PopupShop.Show(null, false);
+    }
 
     private static void OpenShop(bool fromSkipTicket)
     {

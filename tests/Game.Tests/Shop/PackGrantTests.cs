@@ -101,6 +101,7 @@ public sealed class OfferTests
     public void The_starter_pack_is_offered_once_a_run_and_never_again_once_bought()
     {
         using var h = new Home.HomeHarness(level: 12, edit: d => { d.unlockStaterPack = true; d.unlockRankGroup = true; }).Start();
+        ShopRuntime.InstallOfferOpeners();
         var ui = Home.HomeHarness.Ui;
         ui.CheckStarterPack();
         h.Host.RunUntil(() => PopupStarterPack.Instance is { IsShowing: true }, 30);
@@ -130,5 +131,7 @@ public sealed class OfferTests
         Game.Home.HomePopupManager.Instance!.CheckInitPopup();
         h.Host.StepFrames(60);
         Assert.False(PopupStarterPack.Instance.IsShowing);
+        Game.Home.HomePopupManager.StarterPackOpener = null;
+        Game.Home.HomePopupManager.RemoveAdsOpener = null;
     }
 }
