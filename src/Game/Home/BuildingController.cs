@@ -70,8 +70,12 @@ public sealed class BuildingController : Component
     {
         if (IsIdling) return;
         Transform.LocalScale = Vector3.One;
-        _idle = Transform.DOScale(new Vector3(1.04f, 0.96f, 1.04f), 0.9f).SetEase(Ease.InOutSine).SetLoops(2, LoopType.Yoyo)
-            .SetLink(GameObject).OnComplete(EndAnim);
+        // One breath, there and back, then the rest: a single endless tween, so a building at rest makes no new ones.
+        var breath = Tween.Sequence();
+        breath.Append(Transform.DOScale(new Vector3(1.04f, 0.96f, 1.04f), 0.9f).SetEase(Ease.InOutSine));
+        breath.Append(Transform.DOScale(Vector3.One, 0.9f).SetEase(Ease.InOutSine));
+        breath.AppendInterval(delayRestartAnim);
+        _idle = breath.SetLoops(-1, LoopType.Restart).SetLink(GameObject);
     }
 
     /// <summary>End of one idle breath: the next starts after <see cref="delayRestartAnim"/> seconds.</summary>

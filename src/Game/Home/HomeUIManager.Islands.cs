@@ -168,10 +168,13 @@ public sealed partial class HomeUIManager
         if (currentIsland >= island.Count || !ReferenceEquals(island[currentIsland], target)) return;
         var t = target.Transform;
         var e = t.LocalEulerAngles;
+        // One endless tween, for the island on screen only: the one before stops where it is.
+        _sway?.Kill();
         var seq = Tween.Sequence();
         seq.Append(t.DOLocalRotate(e with { Y = 170 }, 7f).SetDelay(0.4f).SetEase(Ease.Linear));
         seq.Append(t.DOLocalRotate(e with { Y = 190 }, 7f).SetDelay(0.4f).SetEase(Ease.Linear));
-        seq.OnComplete(() => AnimSpinIsland(target));
-        seq.SetTarget(t).SetLink(target);
+        _sway = seq.SetLoops(-1, LoopType.Restart).SetTarget(t).SetLink(target);
     }
+
+    private Tween? _sway;
 }
