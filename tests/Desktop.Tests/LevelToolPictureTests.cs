@@ -110,7 +110,7 @@ public sealed class LevelToolPictureTests(WindowFixture window) : IDisposable
     public void The_promote_bar_and_the_ad_break_show_in_english_and_german()
     {
         var names = GameplayPromoteBar.Shortcuts.Select(c => c.Screen).ToArray();
-        foreach (var name in names) FeatureEntries.Register(name, _ => { });
+        var standIns = names.Select(name => FeatureEntries.StandIn(name, _ => { })).ToList();
         try
         {
             Play(new DataGameInit
@@ -135,7 +135,7 @@ public sealed class LevelToolPictureTests(WindowFixture window) : IDisposable
         }
         finally
         {
-            foreach (var name in names) FeatureEntries.Unregister(name);
+            for (var i = standIns.Count - 1; i >= 0; i--) standIns[i].Dispose();
         }
     }
 }

@@ -20,6 +20,23 @@ public static class FeatureEntries
 
     public static bool Has(string name) => Openers.ContainsKey(name);
 
+    /// <summary>Stands in for a feature's screen until the returned scope ends, then puts back what was registered before.</summary>
+    public static IDisposable StandIn(string name, Action<Action?> open)
+    {
+        var before = Openers.TryGetValue(name, out var previous) ? previous : null;
+        Openers[name] = open;
+        return new Restore(name, before);
+    }
+
+    private sealed class Restore(string name, Action<Action?>? previous) : IDisposable
+    {
+        public void Dispose()
+        {
+            if (previous is null) Openers.Remove(name);
+            else Openers[name] = previous;
+        }
+    }
+
     /// <summary>Opens the feature's screen; false, with a log line, when the feature is not in this build.</summary>
     public static bool Open(string name, Action? onClose = null)
     {

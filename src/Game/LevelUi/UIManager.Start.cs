@@ -25,11 +25,8 @@ public sealed partial class UIManager
     /// <summary>Seconds the HUD fades in, and the goal group and panel open.</summary>
     public const float HudFadeTime = 1f, GoalOpenTime = 0.5f;
 
-    /// <summary>
-    /// The hexa-box popup, shown with what runs when it closes. The progression features set it as they
-    /// load; until then the offer is not made.
-    /// </summary>
-    public static Action<Action>? DoduBoxPopup { get; set; }
+    /// <summary>The hexa-box popup's name among the feature screens; without it the offer is not made.</summary>
+    public const string DoduBoxScreen = "PopupDoduBox";
 
     private float _goalWidth = -1;
 
@@ -76,8 +73,8 @@ public sealed partial class UIManager
         }
         doduBox?.SetAmount(d.piece);
         var enough = d.piece >= GameRemoteConfigValues.dodu_box_number_tiles_show;
-        if (enough && GameStatics.AMOUNT_PLAY_BEFORE_SHOW_POP_UP_HEXABOX == 0 && !DataGameSave.CheckBuildDone() && DoduBoxPopup is { } show)
-            GameplayPopupManager.Instance?.AddPopup(() => show(() => GameplayPopupManager.Instance?.CheckInitPopup()));
+        if (enough && GameStatics.AMOUNT_PLAY_BEFORE_SHOW_POP_UP_HEXABOX == 0 && !DataGameSave.CheckBuildDone() && FeatureEntries.Has(DoduBoxScreen))
+            GameplayPopupManager.Instance?.AddPopup(() => FeatureEntries.Open(DoduBoxScreen, () => GameplayPopupManager.Instance?.CheckInitPopup()));
         GameStatics.AMOUNT_PLAY_BEFORE_SHOW_POP_UP_HEXABOX++;
         if (enough && GameStatics.AMOUNT_PLAY_BEFORE_SHOW_POP_UP_HEXABOX >= GameRemoteConfigValues.dodu_box_show_each_match + 1)
             GameStatics.AMOUNT_PLAY_BEFORE_SHOW_POP_UP_HEXABOX = 0;

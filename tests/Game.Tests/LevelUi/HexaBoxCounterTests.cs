@@ -27,11 +27,11 @@ public sealed class HexaBoxCounterTests
     {
         var starts = 1;
         var offers = new List<int>();
-        UIManager.DoduBoxPopup = close =>
+        using var standIn = FeatureEntries.StandIn(UIManager.DoduBoxScreen, close =>
         {
             offers.Add(starts);
-            close();
-        };
+            close?.Invoke();
+        });
         try
         {
             using var road = new LevelRoadHarness(new DataGameInit { level = 5, piece = pieces }, 20, 0, true);
@@ -49,7 +49,6 @@ public sealed class HexaBoxCounterTests
         }
         finally
         {
-            UIManager.DoduBoxPopup = null;
             GameConstant.PLAY_MODE = GameConstant.ENUM_PLAY_MODE_NORMAL;
         }
     }

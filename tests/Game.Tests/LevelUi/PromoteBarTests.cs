@@ -7,15 +7,17 @@ namespace Tessera.Game.Tests.LevelUi;
 public sealed class PromoteBarTests : IDisposable
 {
     private readonly List<string> _opened = new();
+    private readonly List<IDisposable> _standIns = new();
 
+    // The features' own screens stand aside for the test and come back after it.
     public PromoteBarTests()
     {
-        foreach (var shortcut in GameplayPromoteBar.Shortcuts) FeatureEntries.Register(shortcut.Screen, _ => _opened.Add(shortcut.Screen));
+        foreach (var shortcut in GameplayPromoteBar.Shortcuts) _standIns.Add(FeatureEntries.StandIn(shortcut.Screen, _ => _opened.Add(shortcut.Screen)));
     }
 
     public void Dispose()
     {
-        foreach (var shortcut in GameplayPromoteBar.Shortcuts) FeatureEntries.Unregister(shortcut.Screen);
+        for (var i = _standIns.Count - 1; i >= 0; i--) _standIns[i].Dispose();
     }
 
     private static PromoteBarCell[] Table(params int[] inactive) =>

@@ -78,30 +78,22 @@ public sealed class UnlockByLevelTests
     public void The_bonus_level_is_announced_by_its_entry_popup_once_and_the_promote_bar_then_slides_in_at_every_start()
     {
         var opened = 0;
-        FeatureEntries.Register("PopupConfirmBonusLevel", close => { opened++; close?.Invoke(); });
-        FeatureEntries.Register("PopupPiggyBank", _ => { });
-        try
+        using var bonusEntry = FeatureEntries.StandIn("PopupConfirmBonusLevel", close => { opened++; close?.Invoke(); });
+        using var piggyEntry = FeatureEntries.StandIn("PopupPiggyBank", _ => { });
+        var record = new DataGameInit { level = 9 };
+        using (var r = new LevelRoadHarness(record, freeCells: 2))
         {
-            var record = new DataGameInit { level = 9 };
-            using (var r = new LevelRoadHarness(record, freeCells: 2))
-            {
-                r.Host.StepFrames(60);
-                Assert.Equal(1, opened);
-                Assert.True(record.unlockBonusLevel);
-                Assert.True(GameplayPromoteBar.Instance!.Shown);
-            }
-            // A later attempt at the same level announces nothing; the bar slides in all the same.
-            using (var again = new LevelRoadHarness(record, freeCells: 2))
-            {
-                again.Host.StepFrames(60);
-                Assert.Equal(1, opened);
-                Assert.True(GameplayPromoteBar.Instance!.Shown);
-            }
+            r.Host.StepFrames(60);
+            Assert.Equal(1, opened);
+            Assert.True(record.unlockBonusLevel);
+            Assert.True(GameplayPromoteBar.Instance!.Shown);
         }
-        finally
+        // A later attempt at the same level announces nothing; the bar slides in all the same.
+        using (var again = new LevelRoadHarness(record, freeCells: 2))
         {
-            FeatureEntries.Unregister("PopupConfirmBonusLevel");
-            FeatureEntries.Unregister("PopupPiggyBank");
+            again.Host.StepFrames(60);
+            Assert.Equal(1, opened);
+            Assert.True(GameplayPromoteBar.Instance!.Shown);
         }
     }
 
