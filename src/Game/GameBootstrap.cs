@@ -66,6 +66,7 @@ public static class GameBootstrap
         Home.HomeTemplates.RegisterAll();
         Modes.Bonus.BonusTemplates.RegisterAll();
         Modes.Halloween.HalloweenTemplates.RegisterAll();
+        Modes.SlicePuzzle.SlicePuzzleTemplates.RegisterAll();
         ShellScenes.Register(world);
         GameplayScene.Register(world.Scenes);
         world.Scenes.SceneLoaded -= OnSceneLoaded;

@@ -27,6 +27,7 @@ public static class GameRuntime
         PlayModes.ResetStatics,
         Modes.Bonus.BonusRuntime.Reset,
         Modes.Halloween.HalloweenRuntime.Reset,
+        Modes.SlicePuzzle.SlicePuzzleRuntime.Reset,
         LevelUiRuntime.Reset,
         ShellRuntime.Reset,
         ServicesRuntime.Reset,

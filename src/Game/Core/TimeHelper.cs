@@ -77,6 +77,9 @@ public static class TimeHelper
         return s < 86400 ? string.Format(Inv, "{0}h", t.Hours) : string.Format(Inv, "{0}d:{1}h", t.Days, t.Hours);
     }
 
+    /// <summary>The next local midnight after <paramref name="now"/>: today's date at 00:00:00, plus one day.</summary>
+    public static DateTime NextMidnight(DateTime now) => new DateTime(now.Year, now.Month, now.Day, 0, 0, 0, now.Kind).AddDays(1);
+
     public static TimeSpan ConvertSecondToTimeSpan(long s) => TimeSpan.FromSeconds(s);
 
     /// <summary>Whole seconds from 1970-01-09 00:00 (the ninth, as the game has always counted) to the time, with no zone conversion.</summary>

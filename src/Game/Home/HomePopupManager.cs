@@ -22,7 +22,7 @@ public sealed class HomePopupManager : Singleton<HomePopupManager>
         new("BoolPiggyBank", d => d.unlockPiggyBank),
         new("BoolLuckyWheel", d => d.unlockSpin),
         new("BoolBonusLevel", d => d.unlockBonusLevel),
-        new("BoolMiniGame", d => d.unlockMinigame),
+        new("BoolMiniGame", d => d.unlockMinigame) { Opener = () => Modes.SlicePuzzle.PopupConfirmMiniGame.Show(null) },
     };
 
     /// <summary>The remove-ads offer with its close button; installed by the shop.</summary>

@@ -235,7 +235,7 @@ public static partial class HomeScene
         modes.challengeContainer = Card(screen, modes, 1, "fn_name_endless_CAP", "gamemode_challenge_desc", "infinity", GameConstant.ENUM_PLAY_MODE_CHALLENGE, playable: true,
             new Color(0.62f, 0.5f, 1f), new Color(0.42f, 0.28f, 0.9f));
         modes.slicePuzzleContainer = Card(screen, modes, 2, "gamemode_slice_CAP", "gamemode_slice_desc", "wheel", GameConstant.ENUM_PLAY_MODE_NORMAL, playable: false,
-            new Color(0.45f, 0.86f, 0.7f), new Color(0.18f, 0.62f, 0.55f));
+            new Color(0.45f, 0.86f, 0.7f), new Color(0.18f, 0.62f, 0.55f), MiniGameEntry);
     }
 
     // The treasure card carries the bonus level's embedded entry in place of its coming-soon seal.
@@ -249,7 +249,7 @@ public static partial class HomeScene
     }
 
     private static GameModeContainer Card(RectTransform screen, GameModeGroup modes, int index, string titleKey, string descKey, string icon, int mode, bool playable,
-        Color top, Color bottom)
+        Color top, Color bottom, Action<RectTransform, GameModeContainer>? entry = null)
     {
         // a centred pivot, so the pop-in grows each card from its middle
         var card = UiKit.Panel("Card " + index, screen, Top, new Vector2(0, -530 - index * 420), new Vector2(940, 380), top, bottom, 56);
@@ -275,6 +275,7 @@ public static partial class HomeScene
             }, icon: "play", fontSize: 56);
             Key(UiKit.LabelOf(play)!, "btn_play_CAP");
         }
+        else if (entry is not null) entry(open, c);
         else
         {
             var seal = UiKit.Panel("Soon", open, Center, new Vector2(150, -105), new Vector2(420, 100), new Color(1, 1, 1, 0.9f), new Color(0.95f, 0.92f, 0.86f, 0.9f), 50);
@@ -290,6 +291,16 @@ public static partial class HomeScene
         c.lockTxT = UiKit.Label("Level", pill.Transform, Center, new Vector2(35, 0), new Vector2(390, 84), "", 38, Color.White);
         c.lockGroup = locked.GameObject;
         return c;
+    }
+
+    // The mini game's entry lives in its card; the tab refreshes it with the other cards, once the card is open.
+    private static void MiniGameEntry(RectTransform open, GameModeContainer card)
+    {
+        var entry = Modes.SlicePuzzle.PopupConfirmMiniGame.BuildEmbedded(open);
+        GameModeGroup.InitMiniGameView = () =>
+        {
+            if (entry && card.IsUnlocked) entry.Init();
+        };
     }
 
     // ---- build mode: the hold button, the arrows, the close button, the progress bar and the next island

@@ -146,12 +146,7 @@ public sealed partial class HomeUIManager
         var d = Data;
         ReadSeenFlags();
         iconMinigame?.SetActive(d.miniGameLive > 0 && _miniGameSeen);
-        var now = Clock.Now;
-        if (_miniGameSeen && now >= d.resetLiveMiniGame)
-        {
-            d.resetLiveMiniGame = NextMidnight(now);
-            DataGameSave.MiniGameLive = (int)GameRemoteConfigValues.minigame_dailyfree_tickets;
-        }
+        if (_miniGameSeen) Modes.SlicePuzzle.MiniGameTickets.RefillIfDue(Clock.Now);
     }
 
     public void CheckNotiRanking()

@@ -101,6 +101,17 @@ public sealed partial class PopupPause : Popups
         LogGoalsLeft();
     }
 
+    private static void LeaveMiniGame()
+    {
+        if (Scenes.IsSwitching) return;
+        if (GameStatics.USE_TICKET_MINIGAME)
+        {
+            GameStatics.AdWhere = "in_popup_minigame_pause_warning_home";
+            ZelAdManager.ShowInterstitialWithoutIndicator("DefaultInterstitial");
+        }
+        GameplayScene.SwitchTo(SceneName.Home);
+    }
+
     private static void LogGoalsLeft()
     {
         var board = GameplayManager.Instance;
@@ -126,6 +137,12 @@ public sealed partial class PopupPause : Popups
     public void OnHome()
     {
         if (!CanLeave) return;
+        if (Scenes.Current == SceneName.SlicePuzzle)
+        {
+            // The run would be lost: the warning asks first, and its confirmation leaves.
+            Modes.SlicePuzzle.PopupWarningMiniGame.Show(LeaveMiniGame);
+            return;
+        }
         var mode = GameConstant.PLAY_MODE;
         if (mode == GameConstant.ENUM_PLAY_MODE_NORMAL || mode == GameConstant.ENUM_PLAY_MODE_CHALLENGE)
         {

@@ -18,6 +18,7 @@ public static class ShellScenes
     {
         world.Scenes.Register(nameof(SceneName.ZelLoading), (int)SceneName.ZelLoading, _ => BuildLoading());
         world.Scenes.Register(nameof(SceneName.Home), (int)SceneName.Home, _ => Home.HomeScene.Build());
+        Modes.SlicePuzzle.SlicePuzzleScene.Register(world);
     }
 
     /// <summary>A screen canvas of a scene, with the tag that popups and effects look up.</summary>

@@ -30,7 +30,8 @@ public sealed class TemplateTests : IDisposable
                      .Concat(ShopTemplates.Set.Entries).Concat(ProgressionTemplates.Set.Entries)
                      .Concat(Tessera.Game.Services.ServicesTemplates.Set.Entries)
                      .Concat(Tessera.Game.Home.HomeTemplates.Set.Entries)
-                     .Concat(Tessera.Game.Modes.Halloween.HalloweenTemplates.Set.Entries)) data.Add(path);
+                     .Concat(Tessera.Game.Modes.Halloween.HalloweenTemplates.Set.Entries)
+                     .Concat(Tessera.Game.Modes.SlicePuzzle.SlicePuzzleTemplates.Set.Entries)) data.Add(path);
         return data;
     }
 
@@ -44,6 +45,7 @@ public sealed class TemplateTests : IDisposable
         Tessera.Game.Services.ServicesTemplates.RegisterAll();
         Tessera.Game.Home.HomeTemplates.RegisterAll();
         Tessera.Game.Modes.Halloween.HalloweenTemplates.RegisterAll();
+        Tessera.Game.Modes.SlicePuzzle.SlicePuzzleTemplates.RegisterAll();
         Assert.True(Templates.IsRegistered(path));
         Assert.StartsWith("Prefabs/", path, StringComparison.Ordinal);
         var table = LocalizeManager.Instance!._dictLanguage.Values;
