@@ -35,7 +35,7 @@ public sealed partial class PopupConfirmMiniGame
         p.countDownTxt = UiKit.Label("Countdown", panel, center, new Vector2(150, -100), new Vector2(360, 120), "", 40, UiKit.TextDark);
         p.countDownTxt.RichText = true;
 
-        var play = UiKit.Button("Play", panel, center, new Vector2(0, -320), new Vector2(520, 160), "", UiKit.GreenTop, UiKit.GreenBottom, p.OnPlayMiniGame, "play");
+        var play = UiKit.Button("Play", panel, center, new Vector2(0, -320), new Vector2(520, 160), LocalizeManager.Text("btn_play_CAP"), UiKit.GreenTop, UiKit.GreenBottom, p.OnPlayMiniGame, "play");
         p.Localise(play, "btn_play_CAP");
         p.playBtn = play.GameObject;
         p.playBtnWithAd = PaidPlay(p, panel, new Vector2(0, -320), new Vector2(520, 160), 56);
@@ -56,7 +56,7 @@ public sealed partial class PopupConfirmMiniGame
         UiKit.Image("Icon", pill.Transform, new Vector2(0, 0.5f), new Vector2(40, 0), new Vector2(70, 70), "ticket");
         p.amountTicketTxt = UiKit.Label("Amount", pill.Transform, center, new Vector2(30, 0), new Vector2(90, 64), "", 44, Color.White, outline: true);
         p.countDownTxt = UiKit.Label("Countdown", holder, center, new Vector2(-30, -152), new Vector2(220, 44), "", 32, Color.White, outline: true);
-        var play = UiKit.Button("Play", holder, center, new Vector2(260, -105), new Vector2(300, 110), "", UiKit.GreenTop, UiKit.GreenBottom, p.OnPlayMiniGame, "play", 48);
+        var play = UiKit.Button("Play", holder, center, new Vector2(260, -105), new Vector2(300, 110), LocalizeManager.Text("btn_play_CAP"), UiKit.GreenTop, UiKit.GreenBottom, p.OnPlayMiniGame, "play", 48);
         p.Localise(play, "btn_play_CAP");
         p.playBtn = play.GameObject;
         p.playBtnWithAd = PaidPlay(p, holder, new Vector2(260, -105), new Vector2(300, 110), 40);
@@ -70,9 +70,9 @@ public sealed partial class PopupConfirmMiniGame
         var center = new Vector2(0.5f, 0.5f);
         var offer = UiKit.Rect("Play Paid", parent).Place(center, at, size);
         offer.GameObject.SetActive(false);
-        var ad = UiKit.Button("Play Ad", offer, center, Vector2.Zero, size, "", UiKit.GreenTop, UiKit.GreenBottom, p.OnplayMiniGameWithAd, "ads", fontSize);
+        var ad = UiKit.Button("Play Ad", offer, center, Vector2.Zero, size, LocalizeManager.Text("btn_play_CAP"), UiKit.GreenTop, UiKit.GreenBottom, p.OnplayMiniGameWithAd, "ads", fontSize);
         p.Localise(ad, "btn_play_CAP");
-        var ticket = UiKit.Button("Play Ticket", offer, center, Vector2.Zero, size, "", UiKit.HeaderTop, UiKit.HeaderBottom, p.OnplayMiniGameWithSkipTicket, "skip_ticket", fontSize);
+        var ticket = UiKit.Button("Play Ticket", offer, center, Vector2.Zero, size, LocalizeManager.Text("btn_play_CAP"), UiKit.HeaderTop, UiKit.HeaderBottom, p.OnplayMiniGameWithSkipTicket, "skip_ticket", fontSize);
         p.Localise(ticket, "btn_play_CAP");
         var variants = offer.GameObject.AddComponent<SkipTicketButton>();
         variants._objBtn = ticket.GameObject;

@@ -26,9 +26,9 @@ public sealed partial class PopupOutOfMoveMiniGame
 
         var offer = UiKit.Rect("Revive Offer", panel).Place(center, new Vector2(0, 40), new Vector2(600, 160));
         offer.GameObject.SetActive(false);
-        var ad = UiKit.Button("Revive Ad", offer, center, Vector2.Zero, new Vector2(600, 160), "", UiKit.GreenTop, UiKit.GreenBottom, p.Revive, "ads");
+        var ad = UiKit.Button("Revive Ad", offer, center, Vector2.Zero, new Vector2(600, 160), LocalizeManager.Text("button_revive"), UiKit.GreenTop, UiKit.GreenBottom, p.Revive, "ads");
         p.Localise(ad, "button_revive");
-        var ticket = UiKit.Button("Revive Ticket", offer, center, Vector2.Zero, new Vector2(600, 160), "", UiKit.HeaderTop, UiKit.HeaderBottom, p.ReviveSkipTicket, "skip_ticket");
+        var ticket = UiKit.Button("Revive Ticket", offer, center, Vector2.Zero, new Vector2(600, 160), LocalizeManager.Text("button_revive"), UiKit.HeaderTop, UiKit.HeaderBottom, p.ReviveSkipTicket, "skip_ticket");
         p.Localise(ticket, "button_revive");
         var variants = offer.GameObject.AddComponent<SkipTicketButton>();
         variants._objBtn = ticket.GameObject;
@@ -36,13 +36,13 @@ public sealed partial class PopupOutOfMoveMiniGame
         p.revieSkipTicketObject = variants;
         offer.GameObject.SetActive(true);
 
-        var replay = UiKit.Button("Replay", panel, center, new Vector2(-170, -190), new Vector2(400, 140), "", UiKit.OrangeTop, UiKit.OrangeBottom, p.Replay);
+        var replay = UiKit.Button("Replay", panel, center, new Vector2(-170, -190), new Vector2(400, 140), LocalizeManager.Text("button_replay"), UiKit.OrangeTop, UiKit.OrangeBottom, p.Replay);
         p.Localise(replay, "button_replay");
         p.replayBtn = replay.GameObject;
-        var replayAd = UiKit.Button("Replay Ad", panel, center, new Vector2(-170, -190), new Vector2(400, 140), "", UiKit.OrangeTop, UiKit.OrangeBottom, p.ReplayWithAd, "ads");
+        var replayAd = UiKit.Button("Replay Ad", panel, center, new Vector2(-170, -190), new Vector2(400, 140), LocalizeManager.Text("button_replay"), UiKit.OrangeTop, UiKit.OrangeBottom, p.ReplayWithAd, "ads");
         p.Localise(replayAd, "button_replay");
         p.replayAdBtn = replayAd.GameObject;
-        var home = UiKit.Button("Home", panel, center, new Vector2(230, -190), new Vector2(320, 140), "", UiKit.HeaderTop, UiKit.HeaderBottom, p.GoHome);
+        var home = UiKit.Button("Home", panel, center, new Vector2(230, -190), new Vector2(320, 140), LocalizeManager.Text("button_home"), UiKit.HeaderTop, UiKit.HeaderBottom, p.GoHome);
         p.Localise(home, "button_home");
         UiKit.IconButton("Entry", panel, center, new Vector2(0, -380), 130, "ticket", p.OnMiniGame);
 

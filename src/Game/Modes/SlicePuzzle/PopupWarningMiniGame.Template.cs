@@ -17,7 +17,7 @@ public sealed partial class PopupWarningMiniGame
         p.Localise(parts.Title, "warning_title");
         UiKit.Image("Icon", parts.Panel, center, new Vector2(0, 190), new Vector2(150, 150), "info");
         p.Localise(UiKit.Label("Warning", parts.Panel, center, new Vector2(0, -10), new Vector2(780, 220), "", 50, UiKit.TextDark), "minigame_warning_message");
-        var leave = UiKit.Button("Leave", parts.Panel, center, new Vector2(0, -250), new Vector2(480, 150), "", UiKit.RedTop, UiKit.RedBottom, p.OnClick);
+        var leave = UiKit.Button("Leave", parts.Panel, center, new Vector2(0, -250), new Vector2(480, 150), LocalizeManager.Text("minigame_warning_leave"), UiKit.RedTop, UiKit.RedBottom, p.OnClick);
         p.Localise(leave, "minigame_warning_leave");
         parts.CloseButton(p.Disappear);
         return parts.Finish();

@@ -53,6 +53,9 @@ public sealed partial class PopupWinMiniGame
         var ticket = UiKit.Button("Multiplier Ticket", offer, center, Vector2.Zero, new Vector2(560, 150), "", UiKit.HeaderTop, UiKit.HeaderBottom, p.SkipTicketReawrd, "skip_ticket");
         p._adRewardTxt = UiKit.Label("Amount", ad.Transform, center, new Vector2(50, 0), new Vector2(380, 110), "", 58, Color.White, outline: true);
         p._adRewardTxt.RichText = true;
+        // Both faces carry their icon at the left, where a labelled button has it: the amount takes the rest.
+        foreach (var face in new[] { ad, ticket })
+            if (face.Transform.Find("Icon") is RectTransform icon) icon.AnchoredPosition = new Vector2(-280 + icon.SizeDelta.X * 0.7f, 0);
         var variants = offer.GameObject.AddComponent<SkipTicketButton>();
         variants._objBtn = ticket.GameObject;
         variants._objBtnAds = ad.GameObject;
@@ -63,13 +66,13 @@ public sealed partial class PopupWinMiniGame
         p.rewardTxt = UiKit.LabelOf(claim);
         if (p.rewardTxt is not null) p.rewardTxt.RichText = true;
 
-        var next = UiKit.Button("Next", panel, center, new Vector2(-150, -420), new Vector2(420, 130), "", UiKit.GreenTop, UiKit.GreenBottom, p.NextLevel, "play");
+        var next = UiKit.Button("Next", panel, center, new Vector2(-150, -420), new Vector2(420, 130), LocalizeManager.Text("button_next"), UiKit.GreenTop, UiKit.GreenBottom, p.NextLevel, "play");
         p.Localise(next, "button_next");
         p.nextBtn = next.GameObject;
-        var nextAd = UiKit.Button("Next Ad", panel, center, new Vector2(-150, -420), new Vector2(420, 130), "", UiKit.GreenTop, UiKit.GreenBottom, p.NextLevelWithAd, "ads");
+        var nextAd = UiKit.Button("Next Ad", panel, center, new Vector2(-150, -420), new Vector2(420, 130), LocalizeManager.Text("button_next"), UiKit.GreenTop, UiKit.GreenBottom, p.NextLevelWithAd, "ads");
         p.Localise(nextAd, "button_next");
         p.nextAdBtn = nextAd.GameObject;
-        var home = UiKit.Button("Home", panel, center, new Vector2(240, -420), new Vector2(300, 130), "", UiKit.HeaderTop, UiKit.HeaderBottom, p.GoHome);
+        var home = UiKit.Button("Home", panel, center, new Vector2(240, -420), new Vector2(300, 130), LocalizeManager.Text("button_home"), UiKit.HeaderTop, UiKit.HeaderBottom, p.GoHome);
         p.Localise(home, "button_home");
 
         var eye = UiKit.IconButton("Peek", panel, new Vector2(0, 1), new Vector2(90, -90), 110, "video", null);
