@@ -293,13 +293,14 @@ public static partial class HomeScene
         return c;
     }
 
-    // The mini game's entry lives in its card; the tab refreshes it with the other cards, once the card is open.
+    // The mini game's entry lives in its card; the tab refreshes it with the other cards while it is in sight:
+    // its first refresh marks the mini game seen, which must wait for the player to see it.
     private static void MiniGameEntry(RectTransform open, GameModeContainer card)
     {
         var entry = Modes.SlicePuzzle.PopupConfirmMiniGame.BuildEmbedded(open);
         GameModeGroup.InitMiniGameView = () =>
         {
-            if (entry && card.IsUnlocked) entry.Init();
+            if (entry && card.IsUnlocked && entry.GameObject.ActiveInHierarchy) entry.Init();
         };
     }
 

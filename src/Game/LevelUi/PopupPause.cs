@@ -144,6 +144,12 @@ public sealed partial class PopupPause : Popups
             return;
         }
         var mode = GameConstant.PLAY_MODE;
+        if (mode == GameConstant.ENUM_PLAY_MODE_BOUNS_LEVEL || mode == GameConstant.ENUM_PLAY_MODE_HALLOWEN)
+        {
+            // A bonus or event level left now is lost too; its leaving shows no interstitial.
+            Modes.SlicePuzzle.PopupWarningMiniGame.Show(() => GameplayScene.SwitchTo(SceneName.Home));
+            return;
+        }
         if (mode == GameConstant.ENUM_PLAY_MODE_NORMAL || mode == GameConstant.ENUM_PLAY_MODE_CHALLENGE)
         {
             GameStatics.AdWhere = "in_popup_pause_home";

@@ -34,7 +34,7 @@ public sealed partial class PopupConfirmMiniGame : Popups
 
     public bool IsOpen { get; private set; }
 
-    private bool _closing, _seen, _initialised;
+    private bool _closing, _seen;
     private int _shownSecond = -1, _shownLive = -1;
 
     internal static void ResetOwnStatics() => _Instance = null;
@@ -54,8 +54,9 @@ public sealed partial class PopupConfirmMiniGame : Popups
     protected override void OnEnable()
     {
         base.OnEnable();
-        // The tab's first refresh decides when the view starts: a locked card must not run the first initialisation.
-        if (isNotPopup && _initialised) Init();
+        // The view in the tab refreshes when the player opens the tab; not while the scene is being built,
+        // so the first initialisation (which marks the mini game seen) waits until the entry is in sight.
+        if (isNotPopup && !Scenes.IsSwitching) Init();
     }
 
     public override void Appear()
@@ -92,7 +93,6 @@ public sealed partial class PopupConfirmMiniGame : Popups
     {
         var d = DataGameSave.data;
         if (d is null) return;
-        _initialised = true;
         var now = Clock.Now;
         _seen = DataHelper.GetBool(MiniGameTickets.SeenFlag);
         if (_seen) MiniGameTickets.RefillIfDue(now);

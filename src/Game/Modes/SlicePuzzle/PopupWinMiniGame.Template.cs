@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Tessera.Engine;
 using Tessera.Engine.Ui;
@@ -41,7 +42,7 @@ public sealed partial class PopupWinMiniGame
             var zone = UiKit.Panel("Zone x" + multiplier, strip, new Vector2(0, 0.5f), new Vector2((from + to) / 2, 0), new Vector2(to - from - 4, 80),
                 new Color(1f, shade, 0.3f), new Color(0.95f, shade - 0.2f, 0.2f), 18);
             zone.DropShadow = false;
-            UiKit.Label("Text", zone.Transform, center, Vector2.Zero, new Vector2(to - from - 10, 70), "x" + multiplier, 44, Color.White, outline: true);
+            UiKit.Label("Text", zone.Transform, center, Vector2.Zero, new Vector2(to - from - 10, 70), string.Format(CultureInfo.InvariantCulture, "x{0}", multiplier), 44, Color.White, outline: true);
             from = to;
         }
         var arrow = UiKit.Image("Arrow", strip, new Vector2(0, 0.5f), new Vector2(ArrowFrom, 70), new Vector2(70, 70), "arrow_down");
