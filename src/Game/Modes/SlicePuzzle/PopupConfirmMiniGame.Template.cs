@@ -64,21 +64,11 @@ public sealed partial class PopupConfirmMiniGame
         return p;
     }
 
-    // One place for the paid way in: its ticket face while a ticket is owned, else its advertisement face.
+    // The paid way in: its ticket face while a ticket is owned, else its advertisement face.
     private static GameObject PaidPlay(PopupConfirmMiniGame p, RectTransform parent, Vector2 at, Vector2 size, float fontSize)
     {
-        var center = new Vector2(0.5f, 0.5f);
-        var offer = UiKit.Rect("Play Paid", parent).Place(center, at, size);
-        offer.GameObject.SetActive(false);
-        var ad = UiKit.Button("Play Ad", offer, center, Vector2.Zero, size, LocalizeManager.Text("btn_play_CAP"), UiKit.GreenTop, UiKit.GreenBottom, p.OnplayMiniGameWithAd, "ads", fontSize);
-        p.Localise(ad, "btn_play_CAP");
-        var ticket = UiKit.Button("Play Ticket", offer, center, Vector2.Zero, size, LocalizeManager.Text("btn_play_CAP"), UiKit.HeaderTop, UiKit.HeaderBottom, p.OnplayMiniGameWithSkipTicket, "skip_ticket", fontSize);
-        p.Localise(ticket, "btn_play_CAP");
-        var variants = offer.GameObject.AddComponent<SkipTicketButton>();
-        variants._objBtn = ticket.GameObject;
-        variants._objBtnAds = ad.GameObject;
-        p.playWithSkipTicket = variants;
-        offer.GameObject.SetActive(true);
-        return offer.GameObject;
+        var offer = PaidOffer.Build(p, "Play Paid", parent, at, size, "btn_play_CAP", p.OnplayMiniGameWithAd, p.OnplayMiniGameWithSkipTicket, fontSize);
+        p.playWithSkipTicket = offer.Faces;
+        return offer.Root;
     }
 }

@@ -118,13 +118,7 @@ public sealed partial class PopupConfirmMiniGame : Popups
         _shownSecond = -1;
         ShowCountdown(MiniGameTickets.Remaining);
         if (Scenes.Current != SceneName.SlicePuzzle || isNotPopup) return;
-        CoinGroup.Instance?.Lift(CanvasPopup3?.Transform);
-        CoinGroup.Instance?.SetActiveShopButton(true);
-        if (SkipTicketGroup.Instance is { } tickets)
-        {
-            tickets.SetActiveShopButton(true);
-            tickets.SetActiveGameplay(true);
-        }
+        SliceScreenController.LiftCounters();
     }
 
     // The refill clock: a view left open over midnight refills within a frame of it.

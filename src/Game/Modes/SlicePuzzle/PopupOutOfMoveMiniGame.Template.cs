@@ -24,17 +24,7 @@ public sealed partial class PopupOutOfMoveMiniGame
         p.progressBar = fill;
         p.progressBarTxt = text;
 
-        var offer = UiKit.Rect("Revive Offer", panel).Place(center, new Vector2(0, 40), new Vector2(600, 160));
-        offer.GameObject.SetActive(false);
-        var ad = UiKit.Button("Revive Ad", offer, center, Vector2.Zero, new Vector2(600, 160), LocalizeManager.Text("button_revive"), UiKit.GreenTop, UiKit.GreenBottom, p.Revive, "ads");
-        p.Localise(ad, "button_revive");
-        var ticket = UiKit.Button("Revive Ticket", offer, center, Vector2.Zero, new Vector2(600, 160), LocalizeManager.Text("button_revive"), UiKit.HeaderTop, UiKit.HeaderBottom, p.ReviveSkipTicket, "skip_ticket");
-        p.Localise(ticket, "button_revive");
-        var variants = offer.GameObject.AddComponent<SkipTicketButton>();
-        variants._objBtn = ticket.GameObject;
-        variants._objBtnAds = ad.GameObject;
-        p.revieSkipTicketObject = variants;
-        offer.GameObject.SetActive(true);
+        p.revieSkipTicketObject = PaidOffer.Build(p, "Revive", panel, new Vector2(0, 40), new Vector2(600, 160), "button_revive", p.Revive, p.ReviveSkipTicket).Faces;
 
         var replay = UiKit.Button("Replay", panel, center, new Vector2(-170, -190), new Vector2(400, 140), LocalizeManager.Text("button_replay"), UiKit.OrangeTop, UiKit.OrangeBottom, p.Replay);
         p.Localise(replay, "button_replay");

@@ -99,14 +99,7 @@ public sealed partial class PopupOutOfMoveMiniGame : Popups
         var free = DataGameSave.MiniGameLive >= 1;
         replayBtn?.SetActive(free);
         replayAdBtn?.SetActive(!free);
-        CoinGroup.Instance?.Lift(CanvasPopup3?.Transform);
-        CoinGroup.Instance?.SetActiveShopButton(true);
-        if (SkipTicketGroup.Instance is { } tickets)
-        {
-            tickets.SetActiveShopButton(true);
-            tickets.SetActiveGameplay(true);
-            tickets.Transform.SetAsLastSibling();
-        }
+        SliceScreenController.LiftCounters();
     }
 
     /// <summary>The score over the target as shown.</summary>

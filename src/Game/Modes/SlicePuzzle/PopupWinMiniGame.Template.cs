@@ -48,20 +48,11 @@ public sealed partial class PopupWinMiniGame
         var arrow = UiKit.Image("Arrow", strip, new Vector2(0, 0.5f), new Vector2(ArrowFrom, 70), new Vector2(70, 70), "arrow_down");
         p._arrow = arrow.RectTransform;
 
-        var offer = UiKit.Rect("Multiplier Offer", panel).Place(center, new Vector2(0, -60), new Vector2(560, 150));
-        offer.GameObject.SetActive(false);
-        var ad = UiKit.Button("Multiplier Ad", offer, center, Vector2.Zero, new Vector2(560, 150), "", UiKit.GreenTop, UiKit.GreenBottom, p.WatchAdReward, "ads");
-        var ticket = UiKit.Button("Multiplier Ticket", offer, center, Vector2.Zero, new Vector2(560, 150), "", UiKit.HeaderTop, UiKit.HeaderBottom, p.SkipTicketReawrd, "skip_ticket");
-        p._adRewardTxt = UiKit.Label("Amount", ad.Transform, center, new Vector2(50, 0), new Vector2(380, 110), "", 58, Color.White, outline: true);
+        var offer = PaidOffer.Build(p, "Multiplier", panel, new Vector2(0, -60), new Vector2(560, 150), null, p.WatchAdReward, p.SkipTicketReawrd);
+        p._adRewardTxt = UiKit.Label("Amount", offer.Ad.Transform, center, new Vector2(50, 0), new Vector2(380, 110), "", 58, Color.White, outline: true);
         p._adRewardTxt.RichText = true;
-        // Both faces carry their icon at the left, where a labelled button has it: the amount takes the rest.
-        foreach (var face in new[] { ad, ticket })
-            if (face.Transform.Find("Icon") is RectTransform icon) icon.AnchoredPosition = new Vector2(-280 + icon.SizeDelta.X * 0.7f, 0);
-        var variants = offer.GameObject.AddComponent<SkipTicketButton>();
-        variants._objBtn = ticket.GameObject;
-        variants._objBtnAds = ad.GameObject;
-        variants.adCoinRewardAmount = p._adRewardTxt.Transform;
-        offer.GameObject.SetActive(true);
+        offer.Faces.adCoinRewardAmount = p._adRewardTxt.Transform;
+        offer.Faces.Init(); // the amount goes under the face in sight
 
         var claim = UiKit.Button("Claim", panel, center, new Vector2(0, -240), new Vector2(560, 140), "", UiKit.OrangeTop, UiKit.OrangeBottom, p.OnMiniGame, fontSize: 52);
         p.rewardTxt = UiKit.LabelOf(claim);

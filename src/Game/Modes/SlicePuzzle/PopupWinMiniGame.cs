@@ -102,14 +102,7 @@ public sealed partial class PopupWinMiniGame : Popups
         var free = DataGameSave.MiniGameLive >= 1;
         nextBtn?.SetActive(free);
         nextAdBtn?.SetActive(!free);
-        CoinGroup.Instance?.Lift(CanvasPopup3?.Transform);
-        CoinGroup.Instance?.SetActiveShopButton(true);
-        if (SkipTicketGroup.Instance is { } tickets)
-        {
-            tickets.SetActiveShopButton(true);
-            tickets.SetActiveGameplay(true);
-            tickets.Transform.SetAsLastSibling();
-        }
+        SliceScreenController.LiftCounters();
     }
 
     // The base reward and a multiplier's extra both land here. The record is saved at once: the level's

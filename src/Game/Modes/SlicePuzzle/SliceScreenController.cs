@@ -4,6 +4,7 @@ using Tessera.Game.Core;
 using Tessera.Game.LevelUi;
 using Tessera.Game.Services;
 using Tessera.Game.Shell;
+using Tessera.Game.Shop;
 
 namespace Tessera.Game.Modes.SlicePuzzle;
 
@@ -43,6 +44,17 @@ public sealed class SliceScreenController : Singleton<SliceScreenController>
     }
 
     public void OnSetting() => PopupPause.Show();
+
+    /// <summary>A popup of the run brings the coin and ticket counters over itself, their shop buttons live.</summary>
+    public static void LiftCounters()
+    {
+        CoinGroup.Instance?.Lift(Popups.CanvasPopup3?.Transform);
+        CoinGroup.Instance?.SetActiveShopButton(true);
+        if (SkipTicketGroup.Instance is not { } tickets) return;
+        tickets.SetActiveShopButton(true);
+        tickets.SetActiveGameplay(true);
+        tickets.Transform.SetAsLastSibling();
+    }
 
     /// <summary>The shop, through the coin counter's request, which the shop answers.</summary>
     public void OnPopupShop() => CoinGroup.Instance?.OnShopPress();
