@@ -67,7 +67,7 @@ public sealed partial class PopupWinMiniGame
         var home = UiKit.Button("Home", panel, center, new Vector2(240, -420), new Vector2(300, 130), LocalizeManager.Text("button_home"), UiKit.HeaderTop, UiKit.HeaderBottom, p.GoHome);
         p.Localise(home, "button_home");
 
-        var eye = UiKit.IconButton("Peek", panel, new Vector2(0, 1), new Vector2(90, -90), 110, "video", null);
+        var eye = UiKit.IconButton("Peek", panel, new Vector2(0, 1), new Vector2(90, -90), 110, "eye", null);
         eye.GameObject.AddComponent<PeekHandle>().Bind(p.ShowBoard, p.HideBoard);
         return parts.Finish();
     }
