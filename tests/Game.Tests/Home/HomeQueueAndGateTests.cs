@@ -8,6 +8,10 @@ public sealed class HomeQueueAndGateTests : IDisposable
 {
     private readonly List<string> _shown = new();
 
+    // The features' own popups stand aside for the test and come back after it.
+    private readonly Action?[] _features = HomePopupManager.FeaturePopups.Select(f => f.Opener).ToArray();
+    private readonly Action? _removeAds = HomePopupManager.RemoveAdsOpener;
+
     public HomeQueueAndGateTests()
     {
         foreach (var f in HomePopupManager.FeaturePopups)
@@ -20,8 +24,8 @@ public sealed class HomeQueueAndGateTests : IDisposable
 
     public void Dispose()
     {
-        foreach (var f in HomePopupManager.FeaturePopups) f.Opener = null;
-        HomePopupManager.RemoveAdsOpener = null;
+        for (var i = 0; i < _features.Length; i++) HomePopupManager.FeaturePopups[i].Opener = _features[i];
+        HomePopupManager.RemoveAdsOpener = _removeAds;
     }
 
     [Fact]
@@ -29,8 +33,8 @@ public sealed class HomeQueueAndGateTests : IDisposable
     {
         using var h = new HomeHarness(level: 12, edit: d => d.adCountPopupManager = 7).Start();
         var queue = HomePopupManager.Instance!;
-        queue.RandomPopupNewUserNotPress(); // as the cover lifts after a level
-        // the gates opened piggy bank, wheel, bonus level and mini game at this level; the first is offered
+        // The first switch into Home picks as every later one does: the gates opened piggy bank, wheel, bonus
+        // level and mini game at this level; the first is offered.
         Assert.Equal(new[] { "BoolPiggyBank" }, _shown);
         Assert.True(DataHelper.GetBool("BoolPiggyBank"));
         Assert.False(DataHelper.GetBool("BoolLuckyWheel"));
@@ -59,6 +63,10 @@ public sealed class HomeQueueAndGateTests : IDisposable
     {
         using var h = new HomeHarness(level: 5).Start();
         var queue = HomePopupManager.Instance!;
+        // The first switch's own pick, taken back: the visits below start from an unseen piggy bank.
+        Assert.Equal(new[] { "BoolPiggyBank" }, _shown);
+        queue.CheckInitPopup();
+        DataHelper.SetBool("BoolPiggyBank", false);
         _shown.Clear();
         GameConstant.PLAY_MODE = GameConstant.ENUM_PLAY_MODE_BOUNS_LEVEL;
         queue.RandomPopupNewUserNotPress();
