@@ -33,8 +33,8 @@ public sealed class HomeQueueAndGateTests : IDisposable
     {
         using var h = new HomeHarness(level: 12, edit: d => d.adCountPopupManager = 7).Start();
         var queue = HomePopupManager.Instance!;
-        // The first switch into Home picks as every later one does: the gates opened piggy bank, wheel, bonus
-        // level and mini game at this level; the first is offered.
+        queue.RandomPopupNewUserNotPress(); // as the cover lifts after a level
+        // the gates opened piggy bank, wheel, bonus level and mini game at this level; the first is offered
         Assert.Equal(new[] { "BoolPiggyBank" }, _shown);
         Assert.True(DataHelper.GetBool("BoolPiggyBank"));
         Assert.False(DataHelper.GetBool("BoolLuckyWheel"));
@@ -63,10 +63,6 @@ public sealed class HomeQueueAndGateTests : IDisposable
     {
         using var h = new HomeHarness(level: 5).Start();
         var queue = HomePopupManager.Instance!;
-        // The first switch's own pick, taken back: the visits below start from an unseen piggy bank.
-        Assert.Equal(new[] { "BoolPiggyBank" }, _shown);
-        queue.CheckInitPopup();
-        DataHelper.SetBool("BoolPiggyBank", false);
         _shown.Clear();
         GameConstant.PLAY_MODE = GameConstant.ENUM_PLAY_MODE_BOUNS_LEVEL;
         queue.RandomPopupNewUserNotPress();
