@@ -309,4 +309,20 @@ public sealed class HomeManager : Singleton<HomeManager>
     }
 
     public void LogEventSkipTicket() => ZelAnalyticsManager.LogEvent("home_click_skip_ticket");
+
+    /// <summary>The wheel button: from its level on, the wheel in the home queue.</summary>
+    public void OnLuckyWheel()
+    {
+        if ((DataGameSave.data?.level ?? 1) < GameRemoteConfigValues.level_unlock_luckywheel_v2) return;
+        HomePopupManager.Instance?.AddPopup(() => Progression.PopupLuckyWheel.Show(() => HomeUIManager.Instance?.CheckAvailableSpin()));
+        ZelAnalyticsManager.LogEvent("home_click_luckyspin");
+    }
+
+    /// <summary>The piggy-bank button: from its level on, the bank in the home queue.</summary>
+    public void OnPiggyBank()
+    {
+        if ((DataGameSave.data?.level ?? 1) < GameRemoteConfigValues.level_unlock_piggybank_v2) return;
+        HomePopupManager.Instance?.AddPopup(() => Progression.PopupPiggyBank.Show(null));
+        ZelAnalyticsManager.LogEvent("home_click_piggy");
+    }
 }

@@ -99,6 +99,7 @@ public static partial class HomeScene
         var badge = BuildProfileBadge(group, home);
         review.left.Add(badge);
         review.left.Add((RectTransform)HalloweenButton.Build(group, ui).Transform);
+        BuildFeatureButtons(group, home, ui, review);
 
         // the skin screen, with its "new" dot while a set has a new piece
         var skin = UiKit.IconButton("Skin", group, new Vector2(1, 1), new Vector2(-100, -290), 150, "skin_piece", () => PopupSkin.Show(null));

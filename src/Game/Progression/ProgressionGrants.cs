@@ -59,6 +59,13 @@ public static class ProgressionGrants
             new PResourceLog(FlowType.Source, itemType, currency, itemId, amount, DataGameSave.data?.level ?? 0).Send();
     }
 
+    /// <summary>The resource record of a spend, sent only once the analytics kit has started.</summary>
+    public static void ReportSpend(string itemType, string currency, string itemId, long amount)
+    {
+        if (PellaxMain.InitComplete)
+            new PResourceLog(FlowType.Sink, itemType, currency, itemId, amount, DataGameSave.data?.level ?? 0).Send();
+    }
+
     /// <summary>The fly effect of a kind toward the coin counter's icon; the counter counts up when it lands.</summary>
     public static void Fly(GiftType type, Vector3 from, int icons)
     {

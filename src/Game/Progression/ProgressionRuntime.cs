@@ -1,6 +1,12 @@
+using Tessera.Game.Home;
+using Tessera.Game.Shell;
+
 namespace Tessera.Game.Progression;
 
-/// <summary>The reset of the progression features' static state.</summary>
+/// <summary>
+/// The reset of the progression features' static state. The features' popups are registered with the home
+/// queue once at start-up, and with the unlock toast at every reset too (the toast's reset clears its taps).
+/// </summary>
 public static class ProgressionRuntime
 {
     public static void Reset()
@@ -18,5 +24,39 @@ public static class ProgressionRuntime
         PopupResetWinStreak.Instance = null;
         PopupReward.Instance = null;
         PopupRankIntroduce.Instance = null;
+        // lucky wheel, piggy bank, hexa box, introductions and the quest tab over a level
+        PopupPiggyBank.Instance = null;
+        PopupDoduBox.Instance = null;
+        PopupIntroduceHalloween.Instance = null;
+        PopupIntroduceSeasonPass.Instance = null;
+        PopupIntroduceSeasonPassV2.Instance = null;
+        PopupIntroduceObstacle.Instance = null;
+        PopupQuestGroup.Instance = null;
+        InstallToastTaps();
+    }
+
+    private static void InstallToastTaps()
+    {
+        ToastUnlock.TapActions[0] = () => PopupQuestGroup.Show(null);
+        ToastUnlock.TapActions[1] = () => PopupLuckyWheel.Show(null);
+    }
+
+    private static void InstallOpeners()
+    {
+        foreach (var feature in HomePopupManager.FeaturePopups)
+        {
+            if (feature.SeenFlag == "BoolPiggyBank") feature.Opener = () => PopupPiggyBank.Show(null);
+            else if (feature.SeenFlag == "BoolLuckyWheel") feature.Opener = () => PopupLuckyWheel.Show(null);
+        }
+        HomePopupManager.PiggyBankOpener = () => PopupPiggyBank.Show(null);
+    }
+
+    // The openers are there from the first start, before any reset has run.
+    [System.Runtime.CompilerServices.ModuleInitializer]
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Usage", "CA2255", Justification = "The home queue and the toast must know the features' popups before the first scene.")]
+    internal static void Install()
+    {
+        InstallOpeners();
+        InstallToastTaps();
     }
 }

@@ -2,7 +2,7 @@ using Tessera.Game.Shell;
 
 namespace Tessera.Game.Progression;
 
-/// <summary>The progression features' templates: the reward cell, the reward popup, the quest panels and the daily reward.</summary>
+/// <summary>The progression features' templates: the reward cell, the reward popup, the quest panels, the daily reward, the wheel, the piggy bank, the hexa box and the feature introductions.</summary>
 public static class ProgressionTemplates
 {
     public static readonly TemplateSet Set = new TemplateSet()
@@ -17,7 +17,16 @@ public static class ProgressionTemplates
         .Add(PopupResetWinStreak.TemplatePath, PopupResetWinStreak.BuildTemplate)
         .Add(PopupReward.TemplatePath, PopupReward.BuildTemplate)
         .Add(LeaderBoardContainer.TemplatePath, LeaderBoardContainer.BuildTemplate)
-        .Add(PopupRankIntroduce.TemplatePath, PopupRankIntroduce.BuildTemplate);
+        .Add(PopupRankIntroduce.TemplatePath, PopupRankIntroduce.BuildTemplate)
+        // lucky wheel, piggy bank, hexa box, introductions and the quest tab over a level
+        .Add(PopupLuckyWheel.TemplatePath, PopupLuckyWheel.BuildTemplate)
+        .Add(PopupPiggyBank.TemplatePath, PopupPiggyBank.BuildTemplate)
+        .Add(PopupDoduBox.TemplatePath, PopupDoduBox.BuildTemplate)
+        .Add(PopupIntroduceHalloween.TemplatePath, PopupIntroduceHalloween.BuildTemplate)
+        .Add(PopupIntroduceSeasonPass.TemplatePath, PopupIntroduceSeasonPass.BuildTemplate)
+        .Add(PopupIntroduceSeasonPassV2.TemplatePath, PopupIntroduceSeasonPassV2.BuildTemplate)
+        .Add(PopupIntroduceObstacle.TemplatePath, PopupIntroduceObstacle.BuildTemplate)
+        .Add(PopupQuestGroup.TemplatePath, PopupQuestGroup.BuildTemplate);
 
     public static void RegisterAll()
     {

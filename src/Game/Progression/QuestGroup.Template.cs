@@ -49,7 +49,7 @@ public sealed partial class QuestGroup
         group.dailyQuest = PopupDailyQuest.BuildPage((RectTransform)group.pages[0]!.Transform);
         group.weeklyQuest = PopupWeeklyQuest.BuildPage((RectTransform)group.pages[1]!.Transform);
         group.dailyReward = PopupDailyReward.BuildPage((RectTransform)group.pages[2]!.Transform);
-        group.Adopt();
+        if (isNotPopup) group.Adopt();
         group.Refresh();
         return group;
     }

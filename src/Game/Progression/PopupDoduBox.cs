@@ -1,0 +1,65 @@
+using System.Globalization;
+using Tessera.Engine;
+using Tessera.Engine.Ui;
+using Tessera.Game.Core;
+using Tessera.Game.Services;
+using Tessera.Game.Shell;
+
+namespace Tessera.Game.Progression;
+
+/// <summary>
+/// The hexa box in a level: the pieces collected so far and a Build button that leaves for the home
+/// island's build view. Leaving a running bonus level keeps its time and board for the way back. The box
+/// grants and spends nothing; building spends the pieces at home.
+/// </summary>
+public sealed partial class PopupDoduBox : ProgressionPopup
+{
+    public static PopupDoduBox? Instance;
+
+    // The view, set by the template.
+    public TextLabel? amountPieceTxt;
+    public ButtonCustom? buttonBuild;
+
+    public static void Show() => Open(Instance, TemplatePath, p => Instance = p, null, p => p.Init());
+
+    public override void Appear()
+    {
+        VibrationManager.OnVibrateValue(HapticKind.Light);
+        base.Appear();
+    }
+
+    public void Init()
+    {
+        ProgressionGrants.CountedEvent("hexabox_click");
+        var pieces = DataGameSave.data?.piece ?? 0;
+        if (amountPieceTxt is not null) amountPieceTxt.Text = pieces.ToString(CultureInfo.InvariantCulture);
+        if (buttonBuild is null) return;
+        var can = pieces > 0;
+        buttonBuild.UIEffect = !can;
+        buttonBuild.Anim = can;
+        buttonBuild.canClick = can;
+    }
+
+    /// <summary>The Build button: home to the island's build view, a bonus level's time and board kept.</summary>
+    public void GoHomeBuild()
+    {
+        if ((DataGameSave.data?.piece ?? 0) <= 0) return;
+        if (GameConstant.PLAY_MODE == GameConstant.ENUM_PLAY_MODE_BOUNS_LEVEL)
+        {
+            GameStatics.GO_HOME_BUILD_BONUS_LEVEL = true;
+            GameStatics.TIME_LEFT_BONUS_LEVEL = LevelUi.Timer.Instance?._elapsedTime ?? GameStatics.TIME_LEFT_BONUS_LEVEL;
+            if (DataGameSave.data?.BonusSaveMatrix is { } board) GameStatics.SAVE_MATRIX_TEMP_BONUS_LEVEL = board;
+        }
+        GameStatics.GO_HOME_BUILD = true;
+        Scenes.ChangeSceneAsync(SceneName.Home, () => LoadingScreenManager.Instance?.EndSwitchScene(SceneName.Home));
+        LoadingScreenManager.Instance?.SwitchScene();
+        ProgressionGrants.CountedEvent("hexabox_build");
+        ZelAnalyticsManager.LogEvent(string.Format(CultureInfo.InvariantCulture, "{0}_{1}", "hexabox_build_level", DataGameSave.data?.level ?? 0));
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(Instance, this)) Instance = null;
+        base.OnDestroy();
+    }
+}

@@ -1,0 +1,133 @@
+using System.Globalization;
+using Tessera.Engine;
+using Tessera.Engine.Ui;
+using Tessera.Game.Core;
+using Tessera.Game.Shell;
+
+namespace Tessera.Game.Progression;
+
+/// <summary>
+/// A feature introduction: fixed artwork and text from its template. Showing one empties the popup stack
+/// (the obstacle's leaves it), so closing it brings back nothing that was under it.
+/// </summary>
+public abstract class PopupIntroduce : ProgressionPopup
+{
+    /// <summary>Whether showing empties the shared popup stack.</summary>
+    protected virtual bool EmptiesStack => true;
+
+    public override void Appear()
+    {
+        base.Appear();
+        if (EmptiesStack) Stacks.Clear();
+    }
+
+    /// <summary>Does nothing; kept as every introduction's set-up point.</summary>
+    public void Init() { }
+}
+
+/// <summary>The Halloween event's introduction.</summary>
+public sealed partial class PopupIntroduceHalloween : PopupIntroduce
+{
+    public static PopupIntroduceHalloween? Instance;
+
+    public static void Show() => Open(Instance, TemplatePath, p => Instance = p, null, null);
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(Instance, this)) Instance = null;
+        base.OnDestroy();
+    }
+}
+
+/// <summary>The Halloween event pass's introduction.</summary>
+public sealed partial class PopupIntroduceSeasonPass : PopupIntroduce
+{
+    public static PopupIntroduceSeasonPass? Instance;
+
+    public TextLabel? clockTimeTxt;
+
+    public static void Show() => Open(Instance, TemplatePath, p => Instance = p, null, null);
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(Instance, this)) Instance = null;
+        base.OnDestroy();
+    }
+}
+
+/// <summary>The season pass's introduction, with the time left in the season.</summary>
+public sealed partial class PopupIntroduceSeasonPassV2 : PopupIntroduce
+{
+    public static PopupIntroduceSeasonPassV2? Instance;
+
+    public TextLabel? clockTimeTxt;
+
+    public static void Show() => Open(Instance, TemplatePath, p => Instance = p, null, null);
+
+    /// <summary>"3d 2h" while a day or more is left, "5h 10m" on the last day, the end text after.</summary>
+    public static string Countdown(string? timeEnd)
+    {
+        var left = TimeHelper.ParseStringToTimeSpan(timeEnd ?? "");
+        if (left.TotalSeconds <= 0) return LocalizeManager.Text("text_desc_end");
+        return left.Days > 0
+            ? string.Format(CultureInfo.InvariantCulture, "{0}d {1}h", left.Days, left.Hours)
+            : string.Format(CultureInfo.InvariantCulture, "{0}h {1}m", left.Hours, left.Minutes);
+    }
+
+    private string? _shown;
+
+    protected override void Update()
+    {
+        if (Root is not { Alpha: > 0 } || clockTimeTxt is null) return;
+        var end = GameStatics.TIME_END_VIP_PASS_V1;
+        if (ReferenceEquals(end, _shown)) return;
+        _shown = end;
+        clockTimeTxt.Text = Countdown(end);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(Instance, this)) Instance = null;
+        base.OnDestroy();
+    }
+}
+
+/// <summary>An obstacle's introduction: its picture, name and description from the obstacle's row.</summary>
+public sealed partial class PopupIntroduceObstacle : PopupIntroduce
+{
+    public static PopupIntroduceObstacle? Instance;
+
+    public Color levelBgColor = new(0.45f, 0.7f, 0.95f);
+    public ObstacleConfig? config;
+    public Image? obstacleImg;
+    public TextLabel? obstacleTitleTxt, obstacleDiscriptionTxt;
+
+    protected override bool EmptiesStack => false;
+
+    public static void Show(ObstacleConfig config) => Open(Instance, TemplatePath, p => Instance = p, null, p =>
+    {
+        p.config = config;
+        p.Fill();
+    });
+
+    // The row's texts are language keys; a row whose text is not one shows it as it stands.
+    private void Fill()
+    {
+        if (config is not { } c) return;
+        if (obstacleTitleTxt is not null && c.title.Length > 0) obstacleTitleTxt.Text = KeyOrText(c.title);
+        if (obstacleDiscriptionTxt is not null && c.discription.Length > 0) obstacleDiscriptionTxt.Text = KeyOrText(c.discription);
+        if (obstacleImg is not null) obstacleImg.Sprite = AssetManager.Instance?.spriteConfig.GetObstacleSrprite(c.type) ?? obstacleImg.Sprite;
+    }
+
+    private static string KeyOrText(string key)
+    {
+        var text = LocalizeManager.Text(key);
+        return text.StartsWith("...", StringComparison.Ordinal) ? key : text;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(Instance, this)) Instance = null;
+        base.OnDestroy();
+    }
+}

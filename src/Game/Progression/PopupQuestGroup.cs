@@ -1,0 +1,71 @@
+using System.Numerics;
+using Tessera.Engine;
+using Tessera.Engine.Ui;
+using Tessera.Game.Shell;
+using Tessera.Game.Shop;
+
+namespace Tessera.Game.Progression;
+
+/// <summary>
+/// The quest tab over a level: the same three sub-tabs, with the board held while it shows, the coin and
+/// ticket counters lifted above it, the go buttons greyed, and no close while a claim's lock runs.
+/// </summary>
+public sealed partial class PopupQuestGroup : ProgressionPopup
+{
+    public const string TemplatePath = "Prefabs/Popups/QuestGroup/Popup Quest Group";
+
+    public static PopupQuestGroup? Instance;
+
+    public QuestGroup? questGroup;
+    public ButtonCustom? closeButton;
+
+    public static void Show(Action? onClose) => Open(Instance, TemplatePath, p => Instance = p, onClose, p => p.Init());
+
+    public void Init()
+    {
+        if (CanvasPopup3 is { } canvas)
+        {
+            LevelUi.CoinGroup.Instance?.Lift(canvas.Transform);
+            SkipTicketGroup.Instance?.SetActiveGameplay(true);
+            SkipTicketGroup.Instance?.SetActiveShopButton(true);
+        }
+        questGroup?.Adopt();
+        questGroup?.CheckInitAndAnim();
+    }
+
+    protected override void Update()
+    {
+        if (closeButton is null) return;
+        var hide = QuestGroup.Instance is { Locked: true };
+        if (closeButton.GameObject.ActiveSelf == hide) closeButton.GameObject.SetActive(!hide);
+    }
+
+    protected override void Closing()
+    {
+        Home.HomeUIManager.Instance?.UpdateProgressPiggyBank();
+    }
+
+    protected override void Closed()
+    {
+        LevelUi.CoinGroup.Instance?.PutBack();
+        SkipTicketGroup.Instance?.SetActiveGameplay(false);
+        SkipTicketGroup.Instance?.SetActiveShopButton(true);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(Instance, this)) Instance = null;
+        base.OnDestroy();
+    }
+
+    internal static GameObject BuildTemplate()
+    {
+        var parts = UiKit.PopupFrame<PopupQuestGroup>("Popup Quest Group", new Vector2(1070, 1760), "");
+        var p = (PopupQuestGroup)parts.Popup;
+        p.Localise(parts.Title, "quest_title");
+        var area = UiKit.Rect("Quest Tab", parts.Panel).Place(new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(1070, 1600), new Vector2(0.5f, 1));
+        p.questGroup = QuestGroup.Build(area, isNotPopup: false);
+        p.closeButton = parts.CloseButton(p.Disappear);
+        return parts.Finish();
+    }
+}
