@@ -17,6 +17,7 @@ public static partial class HomeScene
         wheelDot.GameObject.SetActive(false);
         ui.iconSpinWheel = wheelDot.GameObject;
         review.left.Add((RectTransform)wheel.Transform);
+        wheel.GameObject.AddComponent<LevelGate>().level = () => Core.GameRemoteConfigValues.level_unlock_luckywheel_v2;
 
         var piggy = UiKit.IconButton("Piggy Bank", group, left, new Vector2(35, -580), 170, "piggy_bank", home.OnPiggyBank);
         var track = UiKit.Panel("Fill Track", piggy.Transform, new Vector2(0.5f, 0), new Vector2(0, -30), new Vector2(190, 44),
@@ -30,5 +31,14 @@ public static partial class HomeScene
         ui.piggyBankProgress = fill;
         ui.piggyBankProgressTxt = UiKit.Label("Fill Text", track.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(180, 40), "", 28, Color.White, outline: true);
         review.left.Add((RectTransform)piggy.Transform);
+        piggy.GameObject.AddComponent<LevelGate>().level = () => Core.GameRemoteConfigValues.level_unlock_piggybank_v2;
     }
+}
+
+/// <summary>A home button that shows only from the level its feature opens at.</summary>
+public sealed class LevelGate : Component
+{
+    public Func<long>? level;
+
+    protected override void Start() => GameObject.SetActive((Core.DataGameSave.data?.level ?? 1) >= (level?.Invoke() ?? 0));
 }
