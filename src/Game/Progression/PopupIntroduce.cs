@@ -12,14 +12,7 @@ namespace Tessera.Game.Progression;
 /// </summary>
 public abstract class PopupIntroduce : ProgressionPopup
 {
-    /// <summary>Whether showing empties the shared popup stack.</summary>
-    protected virtual bool EmptiesStack => true;
-
-    public override void Appear()
-    {
-        base.Appear();
-        if (EmptiesStack) Stacks.Clear();
-    }
+    protected override bool EmptiesStack => true;
 
     /// <summary>Does nothing; kept as every introduction's set-up point.</summary>
     public void Init() { }

@@ -52,6 +52,8 @@ public sealed partial class PopupLuckyWheel : ProgressionPopup
     /// <summary>True from the start of a spin until its prize has been shown.</summary>
     public bool Spinning { get; private set; }
 
+    protected override bool EmptiesStack => true;
+
     public static void Show(Action? onClose) => Open(Instance, TemplatePath, p => Instance = p, onClose, p => p.SetUp());
 
     private static DataGameInit D

@@ -41,6 +41,8 @@ public sealed partial class PopupPiggyBank : ProgressionPopup
 
     private bool _buying;
 
+    protected override bool EmptiesStack => true;
+
     public static void Show(Action? onClose) => Open(Instance, TemplatePath, p => Instance = p, onClose, p => p.SetUp());
 
     private static DataGameInit D
