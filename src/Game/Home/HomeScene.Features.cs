@@ -35,6 +35,19 @@ public static partial class HomeScene
     }
 }
 
+public static partial class HomeScene
+{
+    // The quest tab's badge: something to claim in the quests or their chests.
+    private static void BuildQuestBadge(HomeManager home, HomeUIManager ui)
+    {
+        if (home.homeBtn.Count <= (int)HomeScreen.Quest) return;
+        var tab = home.homeBtn[(int)HomeScreen.Quest].Transform;
+        var badge = UiKit.Image("Quest Badge", tab, new Vector2(0, 1), new Vector2(30, -30), new Vector2(50, 50), "dot");
+        badge.GameObject.SetActive(false);
+        ui.iconQuest = badge.GameObject;
+    }
+}
+
 /// <summary>A home button that shows only from the level its feature opens at.</summary>
 public sealed class LevelGate : Component
 {

@@ -64,6 +64,7 @@ public static partial class HomeScene
         RankGroup.Build(home.gameScreen[4]!, Key);
         BuildBuildControls(root, ui, review);
         BuildBottomBar(root, home, gates, review);
+        BuildQuestBadge(home, ui);
 
         var tickets = SkipTicketGroup.Create(root, new Vector2(0, 1), new Vector2(200, -110));
         if (tickets?.Transform is RectTransform t) review.top.Add(t);
