@@ -5,21 +5,21 @@ using Tessera.Game.Shell;
 
 namespace Tessera.Game.Home;
 
-// The feature buttons down the left of the Home tab: the lucky wheel with its free-spin dot and the piggy
-// bank with its fill. They step aside with the profile badge while the island is being built.
+// The feature buttons down the right of the Home tab, under the bonus level's chest: the lucky wheel with
+// its free-spin dot and the piggy bank with its fill. They step aside while the island is being built.
 public static partial class HomeScene
 {
     private static void BuildFeatureButtons(RectTransform group, HomeManager home, HomeUIManager ui, AnimReviewIsland review)
     {
-        var left = new Vector2(0, 1);
-        var wheel = UiKit.IconButton("Lucky Wheel", group, left, new Vector2(35, -380), 170, "wheel", home.OnLuckyWheel);
+        var right = new Vector2(1, 1);
+        var wheel = UiKit.IconButton("Lucky Wheel", group, right, new Vector2(-90, -650), 170, "wheel", home.OnLuckyWheel);
         var wheelDot = UiKit.Image("Spin Dot", wheel.Transform, new Vector2(1, 1), new Vector2(-10, -10), new Vector2(48, 48), "dot");
         wheelDot.GameObject.SetActive(false);
         ui.iconSpinWheel = wheelDot.GameObject;
-        review.left.Add((RectTransform)wheel.Transform);
+        review.right.Add((RectTransform)wheel.Transform);
         wheel.GameObject.AddComponent<LevelGate>().level = () => Core.GameRemoteConfigValues.level_unlock_luckywheel_v2;
 
-        var piggy = UiKit.IconButton("Piggy Bank", group, left, new Vector2(35, -580), 170, "piggy_bank", home.OnPiggyBank);
+        var piggy = UiKit.IconButton("Piggy Bank", group, right, new Vector2(-90, -850), 170, "piggy_bank", home.OnPiggyBank);
         var track = UiKit.Panel("Fill Track", piggy.Transform, new Vector2(0.5f, 0), new Vector2(0, -30), new Vector2(190, 44),
             new Color(0.15f, 0.18f, 0.35f, 0.85f), new Color(0.1f, 0.12f, 0.28f, 0.85f), 22);
         track.DropShadow = false;
@@ -30,7 +30,7 @@ public static partial class HomeScene
         fill.FillAmount = 0;
         ui.piggyBankProgress = fill;
         ui.piggyBankProgressTxt = UiKit.Label("Fill Text", track.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(180, 40), "", 28, Color.White, outline: true);
-        review.left.Add((RectTransform)piggy.Transform);
+        review.right.Add((RectTransform)piggy.Transform);
         piggy.GameObject.AddComponent<LevelGate>().level = () => Core.GameRemoteConfigValues.level_unlock_piggybank_v2;
     }
 }
