@@ -16,14 +16,7 @@ public sealed partial class PopupSkin : Popups
 {
     public static PopupSkin? Instance;
 
-    /// <summary>Opens the bonus level's entry; the bonus level installs it.</summary>
-    public static Action? BonusLevelOpener;
-
-    internal static void ResetOwnStatics()
-    {
-        Instance = null;
-        BonusLevelOpener = null;
-    }
+    internal static void ResetOwnStatics() => Instance = null;
 
     public static void Show(Action? action) =>
         PopupLoader.CheckInstance(Instance, TemplatePath, () => CanvasPopup3, p => Instance = p, p =>
@@ -82,9 +75,5 @@ public sealed partial class PopupSkin : Popups
             tickets.Transform.SetParent(home, worldPositionStays: false);
     }
 
-    public void OnPlayBonusLevel()
-    {
-        if (BonusLevelOpener is null) Log.Info("bonus level asked for from the skin screen; no bonus level in this build");
-        BonusLevelOpener?.Invoke();
-    }
+    public void OnPlayBonusLevel() => Modes.Bonus.PopupConfirmBonusLevel.Show(null);
 }
