@@ -123,6 +123,7 @@ public static class GameplayScene
         touch.offSetSlect = DragLift;
         touch.offSetSwitch = SwitchLift;
         managers.AddComponent<TargetGlow>();
+        Modes.Halloween.HalloweenUIManager.Build(managers, cam);
         var board = managers.AddComponent<GameplayManager>();
         board._camera = cam;
         board._groupCell = holder.Transform;

@@ -41,6 +41,8 @@ public sealed partial class PopupRewardHalloween : HalloweenRewardPopup
         var items = new List<PrizePack>();
         foreach (var id in ResoucePackID) items.AddRange(cm?.GetResourcePack(id) ?? Array.Empty<PrizePack>());
         Grant(items);
+        if (chestRect?.GameObject.GetComponent<Tessera.Engine.Ui.Image>() is { } chest && AssetManager.Instance is { } assets)
+            chest.Sprite = assets.GetChestTierSkin(ResoucePackID.ToArray());
         _reveal?.Stop();
         _reveal = StartCoroutine(SpawnReward());
         var finish = _finishClaim;

@@ -21,16 +21,17 @@ public sealed partial class PopupRewardSeasonPass
         p.Localise(congrat, "halloween_pass_reward_text");
         congrat.RectTransform.AnchoredPosition = new Vector2(0, 600);
         p.bannerCongrat = congrat.RectTransform;
-        var offer = UiKit.Panel("Premium Offer", parts.Panel, center, new Vector2(0, -380), new Vector2(900, 360),
+        var offer = UiKit.Panel("Premium Offer", parts.Panel, center, new Vector2(0, -330), new Vector2(900, 420),
             new Color(0.55f, 0.35f, 0.7f), new Color(0.38f, 0.2f, 0.52f), 40);
         p.Localise(UiKit.Label("Offer", offer.Transform, new Vector2(0.5f, 1), new Vector2(0, -50), new Vector2(860, 80), "", 40, Color.White, outline: true),
             "halloween_pass_premium_offer");
-        p.vipPreviewHorizontalGroup = UiKit.Rect("Premium Preview", offer.Transform).Place(center, new Vector2(0, -40), new Vector2(860, 220));
+        p.vipPreviewHorizontalGroup = UiKit.Rect("Premium Preview", offer.Transform).Place(center, new Vector2(0, -45), new Vector2(860, 220));
+        p.vipPreviewHorizontalGroup.LocalScale = new Vector3(0.8f, 0.8f, 0.8f);
         p.bannerObjects.Add(offer.GameObject);
         p.verticalGroup = UiKit.Rect("Rewards", parts.Panel).Place(center, new Vector2(0, 548), new Vector2(960, 10));
-        p.skinHorizontalGroup = UiKit.Rect("Skins", p.verticalGroup).Place(center, new Vector2(0, -330), new Vector2(960, 300));
-        p.toolHorizontalGroup = UiKit.Rect("Tools", p.verticalGroup).Place(center, new Vector2(0, -600), new Vector2(960, 220));
-        var claim = UiKit.Button("Claim", parts.Panel, center, new Vector2(0, -660), new Vector2(480, 140), "", UiKit.GreenTop, UiKit.GreenBottom, p.Disappear);
+        p.skinHorizontalGroup = UiKit.Rect("Skins", p.verticalGroup).Place(center, new Vector2(0, -250), new Vector2(960, 300));
+        p.toolHorizontalGroup = UiKit.Rect("Tools", p.verticalGroup).Place(center, new Vector2(0, -490), new Vector2(960, 220));
+        var claim = UiKit.Button("Claim", parts.Panel, center, new Vector2(0, -640), new Vector2(480, 130), "", UiKit.GreenTop, UiKit.GreenBottom, p.Disappear);
         p.Localise(claim, "halloween_claim");
         return parts.Finish();
     }

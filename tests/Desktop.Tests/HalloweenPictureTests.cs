@@ -1,0 +1,84 @@
+using Tessera.Engine;
+using Tessera.Engine.Raylib;
+using Tessera.Engine.Storage;
+using Tessera.Game;
+using Tessera.Game.Board;
+using Tessera.Game.Core;
+using Tessera.Game.Home;
+using Tessera.Game.Modes.Halloween;
+using Tessera.Game.Services.Local;
+using Tessera.Game.Shell;
+
+namespace Tessera.Desktop.Tests;
+
+/// <summary>
+/// The Halloween event in the real window, with a later end: its map, its pass, a chest's reward, an event
+/// level with its failure and its result, the congratulation. Pictures are kept in TESSERA_SHOTS (when set).
+/// </summary>
+[Collection("window")]
+public sealed class HalloweenPictureTests(WindowFixture window) : PictureTest("halloween")
+{
+    private DesktopHost Launch()
+    {
+        var host = window.Fresh();
+        AppPaths.DataDir = _data;
+        PreferencesStore.Reload();
+        DataGameSave.data = null;
+        DataGameSave.CheckInit();
+        var d = DataGameSave.data!;
+        d.level = 12;
+        d.language = "English";
+        d.levelHalloween = 3; // the chest of level 3 is due
+        d.halloweenSeasonPassPoint = 30;
+        DataGameSave.SaveToLocal();
+        DataGameSave.data = null;
+        GameBootstrap.Launch(host.World);
+        Until(host, () => HomeUIManager.Instance is not null && LoadingScreenManager.Instance is not { IsRaised: true }, 900);
+        GameRemoteConfigValues.halloween_end_time = "1900000000";
+        return host;
+    }
+
+    private static void Until(DesktopHost host, Func<bool> done, int frames)
+    {
+        for (var i = 0; i < frames && !done(); i++) host.Frame();
+    }
+
+    [WindowFact]
+    public void The_event_from_its_map_through_a_level_to_its_result()
+    {
+        var host = Launch();
+        StandInScripts.Current = new StandInScripts { rewarded = AdOutcome.Reward, interstitial = AdOutcome.NotReady };
+        Assert.True(Shoot(host, "home_halloween", 70).DistinctColours() > 20);
+        HalloweenButton.Open();
+        Until(host, () => PopupRewardHalloween._Instance is { IsOpen: true }, 120);
+        PictureRegions.AssertPopupShown(Shoot(host, "chest_reward", 150), PopupRewardHalloween._Instance!, "the chest's reward");
+        PopupRewardHalloween._Instance!.Disappear();
+        var map = Shoot(host, "map", 60);
+        Assert.True(map.DistinctColours() > 20);
+        var play = Tessera.Engine.Ui.RectTransformExtensions.GetRectTransform(PopupHalloweenMap._Instance!.buttonPlayHalloween!);
+        PictureRegions.AssertLook(map, PictureRegions.On(play).Inset(30), PictureRegions.Green, 0.4f, "the map's Play button");
+
+        PopupHalloweenMap._Instance.OnSeasonPass();
+        Assert.True(Shoot(host, "pass", 40).DistinctColours() > 20);
+        PopupSeasonPassHalloween._Instance!.ClaimAll();
+        Until(host, () => PopupRewardSeasonPass._Instance is { IsOpen: true }, 60);
+        PictureRegions.AssertPopupShown(Shoot(host, "pass_reward", 40), PopupRewardSeasonPass._Instance!, "the pass's reward");
+        PopupRewardSeasonPass._Instance!.Disappear();
+        Shoot(host, "pass_claimed", 40);
+        PopupSeasonPassHalloween._Instance.Disappear();
+
+        PopupHalloweenMap._Instance.OnPlayHalloween();
+        Until(host, () => Scenes.Current == SceneName.Gameplay && GameplayManager.Instance is { delayCheckStartGoal: false }, 900);
+        Assert.True(Shoot(host, "level", 60).DistinctColours() > 20);
+        var board = GameplayManager.Instance!;
+        PopupOutOfMoveHalloween.Show(board.Revie, board.EarnedPiece);
+        PictureRegions.AssertPopupShown(Shoot(host, "out_of_move", 50), PopupOutOfMoveHalloween._Instance!, "the full board's offer");
+        PopupOutOfMoveHalloween._Instance!.OnRevive();
+        Until(host, () => PopupOutOfMoveHalloween._Instance is { IsOpen: false }, 300);
+        board.SkipLevel();
+        Until(host, () => PopupWinHalloween._Instance is { IsOpen: true }, 600);
+        PictureRegions.AssertPopupShown(Shoot(host, "result", 50), PopupWinHalloween._Instance!, "the result");
+        PopupCongratulationHalloween.Show(null);
+        PictureRegions.AssertPopupShown(Shoot(host, "congratulation", 40), PopupCongratulationHalloween._Instance!, "the congratulation");
+    }
+}
