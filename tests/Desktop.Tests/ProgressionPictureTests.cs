@@ -95,4 +95,51 @@ public sealed class ProgressionPictureTests(WindowFixture window) : PictureTest(
         PopupRankIntroduce.Show();
         Shoot(host, "rank_introduce", 40);
     }
+
+    [WindowFact]
+    public void The_season_pass_draws_its_stages_claims_premium_offer_and_widgets()
+    {
+        var host = window.Fresh();
+        AppPaths.DataDir = _data;
+        File.WriteAllText(Path.Combine(_data, Game.Services.FirebaseManager.RemoteFileName), "{\"vippass_v1_end_time\": \"1893455999\"}");
+        var d = LaunchRecord(host, r =>
+        {
+            r.vipPassV1Point = 520;
+            DataHelper.SetBool(DataGameSave.PrefFirstTimeShowTutorialSeasonPassV2, true);
+        });
+        Assert.True(Shoot(host, "pass_home_widget", 40).DistinctColours() > 40);
+        PopupSeasonPassV2.Show(null);
+        Assert.True(Shoot(host, "pass_stages", 30).DistinctColours() > 40);
+        PopupSeasonPassV2.Instance!.ClaimAll();
+        Shoot(host, "pass_reward_offer", 60);
+        PopupRewardSeasonPassV2.Instance!.BuySubcriptionPass();
+        Shoot(host, "pass_premium", 60);
+        PopupSeasonPassV2.Instance.ClaimAll();
+        Shoot(host, "pass_reward_premium", 60);
+        PopupRewardSeasonPassV2.Instance!.Disappear();
+        PopupSeasonPassV2.Instance.OnClose();
+        Shoot(host, "pass_home_after", 30);
+        HomeUIManager.Instance!.OnPlay();
+        for (var i = 0; i < 900 && (Scenes.Current != SceneName.Gameplay || LoadingScreenManager.Instance is { IsRaised: true }); i++) host.Frame();
+        Assert.True(SeasonPassGroup.Instance!.GameObject.ActiveSelf);
+        Shoot(host, "pass_level_widget", 200);
+        _ = d;
+    }
+
+    private DataGameInit LaunchRecord(DesktopHost host, Action<DataGameInit> edit)
+    {
+        PreferencesStore.Reload();
+        DataGameSave.data = null;
+        DataGameSave.CheckInit();
+        var d = DataGameSave.data!;
+        d.level = 14;
+        d.language = "English";
+        d.Name = "Alex";
+        edit(d);
+        DataGameSave.SaveToLocal();
+        DataGameSave.data = null;
+        GameBootstrap.Launch(host.World);
+        for (var i = 0; i < 900 && (HomeUIManager.Instance is null || LoadingScreenManager.Instance is { IsRaised: true }); i++) host.Frame();
+        return DataGameSave.data!;
+    }
 }

@@ -129,6 +129,8 @@ public class ConfigManager : Singleton<ConfigManager>
         dailyQuestConfig = GameRemoteConfigValues.GetDailyQuestConfig();
         vipPassV1Config = GameRemoteConfigValues.GetVipPassV1Configs();
         packConfig = GameRemoteConfigValues.GetPackConfig();
+        // a fetched season end counts from now, not from the next tick of the countdown
+        GameStatics.SetBoolEndSeasonPassV2();
     }
 
     private static T Load<T>(string path, Func<T, string?>? check = null, bool quietWhenMissing = false) where T : class

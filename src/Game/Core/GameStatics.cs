@@ -94,7 +94,9 @@ public static class GameStatics
     /// </summary>
     public static void SetBoolEndSeasonPassV2()
     {
-        var end = long.Parse(GameConstant.DEFAULT_EPOCH_TIME_END_VIP_PASS_V1, System.Globalization.CultureInfo.InvariantCulture);
+        // The end is a remote value, so a later season reaches players without a new build.
+        if (!long.TryParse(GameRemoteConfigValues.vippass_v1_end_time, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var end))
+            end = long.Parse(GameConstant.DEFAULT_EPOCH_TIME_END_VIP_PASS_V1, System.Globalization.CultureInfo.InvariantCulture);
         var now = (Clock.Now - new DateTime(1970, 1, 1)).Ticks / TimeSpan.TicksPerSecond;
         TIME_END_VIP_PASS_V1 = TimeHelper.ConverSecondtoDate4(end - now);
         END_VIP_PASS_V1 = !(TimeHelper.ParseStringToTimeSpan(TIME_END_VIP_PASS_V1).TotalSeconds > 0);

@@ -101,6 +101,7 @@ public static partial class HomeScene
         review.left.Add(badge);
         review.left.Add((RectTransform)HalloweenButton.Build(group, ui).Transform);
         BuildFeatureButtons(group, home, ui, review);
+        BuildProgressionButtons(group, ui, review);
 
         // the skin screen, with its "new" dot while a set has a new piece
         var skin = UiKit.IconButton("Skin", group, new Vector2(1, 1), new Vector2(-100, -290), 150, "skin_piece", () => PopupSkin.Show(null));
@@ -154,6 +155,23 @@ public static partial class HomeScene
         var hand = UiKit.Image("Tutorial Hand", group, Center, Vector2.Zero, new Vector2(130, 130), "hand");
         hand.GameObject.SetActive(false);
         gates.tutorialHand = hand.GameObject;
+    }
+
+    // The season pass widget and the win streak's button, on the right between the settings and the bonus level.
+    private static void BuildProgressionButtons(RectTransform group, HomeUIManager ui, AnimReviewIsland review)
+    {
+        var pass = SeasonPassGroup.Build(group, new Vector2(1, 1), new Vector2(-40, -250));
+        review.right.Add((RectTransform)pass.Transform);
+        var streak = UiKit.IconButton("Win Streak", group, new Vector2(1, 1), new Vector2(-70, -650), 150, "fire", () =>
+        {
+            if ((DataGameSave.data?.level ?? 0) < GameRemoteConfigValues.level_unlock_rank_group_v2) return;
+            if (HomePopupManager.Instance is { } queue) queue.AddPopup(() => PopupWinStreak.Show(null));
+            else PopupWinStreak.Show(null);
+        });
+        ui.winStreakTxt = UiKit.Label("Count", streak.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, -10), new Vector2(120, 70), "0", 50, Color.White, outline: true);
+        ui.winStreakClockTxt = UiKit.Label("Clock", streak.Transform, new Vector2(0.5f, 0), new Vector2(0, -20), new Vector2(220, 50), "", 34, Color.White, outline: true);
+        streak.GameObject.SetActive((DataGameSave.data?.level ?? 0) >= GameRemoteConfigValues.level_unlock_rank_group_v2);
+        review.right.Add((RectTransform)streak.Transform);
     }
 
     private static RectTransform BuildProfileBadge(Transform parent, HomeManager home)

@@ -25,7 +25,6 @@ public sealed partial class PopupResetWinStreak
         {
             var cell = Templates.Instantiate(RewardContainer.TemplatePath, row)?.GetComponent<RewardContainer>();
             if (cell is null) continue;
-            cell.Transform.LocalScale = new Vector3(0.8f);
             cell.GameObject.SetActive(false);
             p.rewardContainers[i] = cell;
         }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Tessera.Engine;
+using Tessera.Engine.Ui;
 using Tessera.Game.Core;
 using Tessera.Game.Home;
 using Tessera.Game.LevelUi;
@@ -75,6 +76,8 @@ public sealed partial class PopupResetWinStreak : ProgressionPopup
         SetTotal(1, GiftType.Hammer, amountHammer);
         SetTotal(2, GiftType.Hand, amountHand);
         SetTotal(3, GiftType.Swap, amountShuffle);
+        if (rewardContainers[0]?.Transform.Parent is RectTransform row)
+            RewardContainer.FitRow(row, rewardContainers.Count(c => c is not null && c.GameObject.ActiveSelf), 900, 0.85f);
         d.checkPointWinStreak = 0;
         DataGameSave.WinStreak = 0;
         d.maxWinStreak = 0;

@@ -32,6 +32,8 @@ public static class ProgressionRuntime
         PopupIntroduceSeasonPassV2.Instance = null;
         PopupIntroduceObstacle.Instance = null;
         PopupQuestGroup.Instance = null;
+        PopupSeasonPassV2.Instance = null;
+        PopupRewardSeasonPassV2.Instance = null;
         InstallToastTaps();
     }
 

@@ -26,7 +26,10 @@ public static class ProgressionTemplates
         .Add(PopupIntroduceSeasonPass.TemplatePath, PopupIntroduceSeasonPass.BuildTemplate)
         .Add(PopupIntroduceSeasonPassV2.TemplatePath, PopupIntroduceSeasonPassV2.BuildTemplate)
         .Add(PopupIntroduceObstacle.TemplatePath, PopupIntroduceObstacle.BuildTemplate)
-        .Add(PopupQuestGroup.TemplatePath, PopupQuestGroup.BuildTemplate);
+        .Add(PopupQuestGroup.TemplatePath, PopupQuestGroup.BuildTemplate)
+        .Add(PopupSeasonPassV2.TemplatePath, PopupSeasonPassV2.BuildTemplate)
+        .Add(SeasonPassCellV2.TemplatePath, SeasonPassCellV2.BuildTemplate)
+        .Add(PopupRewardSeasonPassV2.TemplatePath, PopupRewardSeasonPassV2.BuildTemplate);
 
     public static void RegisterAll()
     {

@@ -90,6 +90,17 @@ public sealed partial class RewardContainer : Component
     }
 
     private void SetStrip(bool enableStrip) => strip?.SetActive(enableStrip);
+
+    /// <summary>
+    /// Sizes a laid-out row to <paramref name="count"/> cells and scales it to fit <paramref name="width"/>, at most
+    /// <paramref name="maxScale"/>: a row's layout spaces cells by their own size, so the row scales, not the cells.
+    /// </summary>
+    public static void FitRow(RectTransform row, int count, float width, float maxScale)
+    {
+        var full = Math.Max(1, count) * CellWidth;
+        row.SizeDelta = new Vector2(full, row.SizeDelta.Y);
+        row.LocalScale = new Vector3(Math.Min(maxScale, width / full));
+    }
 }
 
 /// <summary>The claim burst: grows and fades, then goes back to its pool.</summary>

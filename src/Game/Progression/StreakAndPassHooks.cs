@@ -13,5 +13,7 @@ public static class StreakAndPassHooks
     internal static void Install()
     {
         HomeManager.WinStreakEndOpener = () => PopupResetWinStreak.Show(null);
+        HomeTutorialManager.SeasonPassV2Opener = () => PopupSeasonPassV2.Show(null);
+        Board.GameplayManager.SeasonPointsAdded = () => SeasonPassGroup.Instance?.SetLevelSeasonPass();
     }
 }

@@ -85,13 +85,12 @@ public sealed class StreakPrizeContainer : Component, IPointerDownHandler
             {
                 if (row is null) break;
                 var cell = PoolManager.Spawn(RewardContainer.TemplatePath, row).GetComponent<RewardContainer>()!;
-                cell.Transform.LocalScale = new Vector3(0.6f);
                 rewardContainer.Add(cell);
             }
             rewardContainer[i].GameObject.SetActive(true);
             rewardContainer[i].SetReward(rewardItems[i].itemType, rewardItems[i].amount, i != rewardItems.Count - 1);
         }
-        if (row is not null) row.SizeDelta = new Vector2(Math.Max(1, rewardItems.Count) * RewardContainer.CellWidth * 0.6f, row.SizeDelta.Y);
+        if (row is not null) RewardContainer.FitRow(row, rewardItems.Count, 400, 0.6f);
     }
 
     public void OnPointerDown(PointerEventData data)
