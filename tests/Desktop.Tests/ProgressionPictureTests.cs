@@ -17,10 +17,11 @@ namespace Tessera.Desktop.Tests;
 [Collection("window")]
 public sealed class ProgressionPictureTests(WindowFixture window) : PictureTest("progression")
 {
-    private DesktopHost Launch(Action<DataGameInit> edit)
+    private DesktopHost Launch(Action<DataGameInit> edit, string? remoteConfig = null)
     {
         var host = window.Fresh();
         AppPaths.DataDir = _data;
+        if (remoteConfig is not null) File.WriteAllText(Path.Combine(_data, Game.Services.FirebaseManager.RemoteFileName), remoteConfig);
         PreferencesStore.Reload();
         DataGameSave.data = null;
         DataGameSave.CheckInit();
@@ -62,7 +63,8 @@ public sealed class ProgressionPictureTests(WindowFixture window) : PictureTest(
         var d = DataGameSave.data!;
         d.cooldownWinStreak = Clock.Now.AddSeconds(-1);
         DataGameSave.WinStreak += 4;
-        for (var i = 0; i < 300 && PopupResetWinStreak.Instance is not { IsShowing: true }; i++) host.Frame();
+        for (var i = 0; i < 600 && PopupResetWinStreak.Instance is not { IsShowing: true }; i++) host.Frame();
+        Assert.True(PopupResetWinStreak.Instance is { IsShowing: true }, $"queue {HomePopupManager.Instance!.ListPopup.Count} animating {GameStatics.IsAnimating} flag {HomeManager.Instance!.initPopupResetWinStreak} joined {d.isDoingWinStreak} reward {PopupReward.Instance?.IsShowing}");
         Assert.True(Shoot(host, "streak_end", 40).DistinctColours() > 30);
         PopupResetWinStreak.Instance!.OpenWinStreak();
         Shoot(host, "streak_after_end", 150);
@@ -99,14 +101,11 @@ public sealed class ProgressionPictureTests(WindowFixture window) : PictureTest(
     [WindowFact]
     public void The_season_pass_draws_its_stages_claims_premium_offer_and_widgets()
     {
-        var host = window.Fresh();
-        AppPaths.DataDir = _data;
-        File.WriteAllText(Path.Combine(_data, Game.Services.FirebaseManager.RemoteFileName), "{\"vippass_v1_end_time\": \"1893455999\"}");
-        var d = LaunchRecord(host, r =>
+        var host = Launch(r =>
         {
             r.vipPassV1Point = 520;
             DataHelper.SetBool(DataGameSave.PrefFirstTimeShowTutorialSeasonPassV2, true);
-        });
+        }, "{\"vippass_v1_end_time\": \"1893455999\"}");
         Assert.True(Shoot(host, "pass_home_widget", 40).DistinctColours() > 40);
         PopupSeasonPassV2.Show(null);
         Assert.True(Shoot(host, "pass_stages", 30).DistinctColours() > 40);
@@ -123,23 +122,5 @@ public sealed class ProgressionPictureTests(WindowFixture window) : PictureTest(
         for (var i = 0; i < 900 && (Scenes.Current != SceneName.Gameplay || LoadingScreenManager.Instance is { IsRaised: true }); i++) host.Frame();
         Assert.True(SeasonPassGroup.Instance!.GameObject.ActiveSelf);
         Shoot(host, "pass_level_widget", 200);
-        _ = d;
-    }
-
-    private DataGameInit LaunchRecord(DesktopHost host, Action<DataGameInit> edit)
-    {
-        PreferencesStore.Reload();
-        DataGameSave.data = null;
-        DataGameSave.CheckInit();
-        var d = DataGameSave.data!;
-        d.level = 14;
-        d.language = "English";
-        d.Name = "Alex";
-        edit(d);
-        DataGameSave.SaveToLocal();
-        DataGameSave.data = null;
-        GameBootstrap.Launch(host.World);
-        for (var i = 0; i < 900 && (HomeUIManager.Instance is null || LoadingScreenManager.Instance is { IsRaised: true }); i++) host.Frame();
-        return DataGameSave.data!;
     }
 }

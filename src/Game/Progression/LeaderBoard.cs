@@ -197,6 +197,59 @@ public sealed partial class LeaderBoardContainer : Component
         }
         if (flag is not null) flag.Sprite = AssetManager.Instance?.GetCountryFlag(player.countryCode) ?? "CountryFlag/us";
     }
+
+    // A league week's rows, with promotion and demotion zones; no league week draws them yet.
+
+    public void SetData(string name, int amount, int position, bool special)
+    {
+        if (trophyAmount is not null) trophyAmount.Text = amount.ToString(CultureInfo.InvariantCulture);
+        if (nameTxt is not null)
+        {
+            nameTxt.RichText = false;
+            nameTxt.Text = name;
+        }
+        if (special) return;
+        var owner = leaderBoard ?? LeaderBoard.Instance;
+        var medalShown = position is > 0 and < 4 && owner is not null && position - 1 < owner.medalSprite.Count;
+        medal?.GameObject.SetActive(medalShown);
+        if (medalShown && medal is not null) medal.Sprite = owner!.medalSprite[position - 1];
+        if (positionTxt is null) return;
+        positionTxt.GameObject.SetActive(!medalShown);
+        positionTxt.Text = position.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void SetData(string name, int amount, int position, bool special, string avaID)
+    {
+        SetData(name, amount, position, special);
+        if (avatarRawImg is not null) avatarRawImg.Sprite = AssetManager.Instance?.GetAvatarTexture(avaID).ResourceName ?? "Avatar/0";
+    }
+
+    /// <summary>The same with the zone marks: up for the top 30 (but in the highest tier), down below 69 (but in the lowest).</summary>
+    public void SetData(string name, int amount, int position, bool special, string avaID, bool haveIconRank)
+    {
+        SetData(name, amount, position, special, avaID);
+        if (!haveIconRank || position < 4 || positionTxt is null) return;
+        var tier = DataGameSave.data?.currentLeagueRank ?? LeagueRank.Bronze;
+        var mark = position < 31 && tier != LeagueRank.Legend ? "<sprite=\"icon_rank_up\" index=0>"
+            : position > 69 && tier != LeagueRank.Bronze ? "<sprite=\"icon_rank_down\" index=0>" : "";
+        positionTxt.RichText = mark.Length > 0;
+        positionTxt.Text = mark + string.Format(CultureInfo.InvariantCulture, " {0}", position);
+    }
+
+    /// <summary>The zone mark bobs: up for a place in the promotion zone, down in the demotion zone.</summary>
+    public void AnimRankToast() => StartCoroutine(BobNextFrame());
+
+    private System.Collections.IEnumerator BobNextFrame()
+    {
+        yield return null;
+        if (positionTxt is null || positionTxt.Transform.ChildCount == 0 || DataGameSave.data is not { } d) yield break;
+        var mark = positionTxt.Transform.GetChild(0);
+        TweenManager.Kill(mark);
+        mark.LocalPosition = mark.LocalPosition with { Y = 0 };
+        var to = d.rankPosition <= 30 && d.currentLeagueRank != LeagueRank.Legend ? 20f
+            : d.rankPosition >= 70 && d.currentLeagueRank != LeagueRank.Bronze ? -20f : 0f;
+        if (to != 0) mark.DOLocalMoveY(to, 0.75f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo).SetLink(mark.GameObject);
+    }
 }
 
 /// <summary>The reward bubble by the leaderboard's title: a press grows it, and it shrinks away a moment later.</summary>

@@ -112,7 +112,7 @@ public sealed partial class SeasonPassCellV2
         var shiny = UiKit.Panel("Shiny", root, C, new Vector2(385, 20), new Vector2(190, 120), new Color(1, 1, 0.6f, 0.6f), new Color(1, 0.9f, 0.3f, 0.2f), 50);
         shiny.DropShadow = false;
         cell.uiShiny = shiny.GameObject;
-        var claim = UiKit.Button("Claim", root, C, new Vector2(385, 20), new Vector2(170, 100), "", Palette.GreenTop, Palette.GreenBottom, null, fontSize: 40);
+        var claim = UiKit.Button("Claim", root, C, new Vector2(390, 20), new Vector2(190, 100), "", Palette.GreenTop, Palette.GreenBottom, null, fontSize: 32);
         cell.btnClaim = claim;
         cell.btnClaimImage = claim.GameObject.GetComponent<Image>();
         cell.claimTxt = UiKit.LabelOf(claim);

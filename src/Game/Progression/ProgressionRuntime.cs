@@ -34,6 +34,8 @@ public static class ProgressionRuntime
         PopupQuestGroup.Instance = null;
         PopupSeasonPassV2.Instance = null;
         PopupRewardSeasonPassV2.Instance = null;
+        PopupLeagueReward.Instance = null;
+        PopupTutorialLeague.Instance = null;
         InstallToastTaps();
     }
 

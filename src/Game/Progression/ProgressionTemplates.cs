@@ -29,7 +29,9 @@ public static class ProgressionTemplates
         .Add(PopupQuestGroup.TemplatePath, PopupQuestGroup.BuildTemplate)
         .Add(PopupSeasonPassV2.TemplatePath, PopupSeasonPassV2.BuildTemplate)
         .Add(SeasonPassCellV2.TemplatePath, SeasonPassCellV2.BuildTemplate)
-        .Add(PopupRewardSeasonPassV2.TemplatePath, PopupRewardSeasonPassV2.BuildTemplate);
+        .Add(PopupRewardSeasonPassV2.TemplatePath, PopupRewardSeasonPassV2.BuildTemplate)
+        .Add(PopupLeagueReward.TemplatePath, PopupLeagueReward.BuildTemplate)
+        .Add(PopupTutorialLeague.TemplatePath, PopupTutorialLeague.BuildTemplate);
 
     public static void RegisterAll()
     {
