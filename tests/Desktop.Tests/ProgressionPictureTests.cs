@@ -17,12 +17,14 @@ namespace Tessera.Desktop.Tests;
 [Collection("window")]
 public sealed class ProgressionPictureTests(WindowFixture window) : PictureTest("progression")
 {
-    private DesktopHost Launch(Action<DataGameInit> edit, string? remoteConfig = null)
+    private DesktopHost Launch(Action<DataGameInit> edit, string? remoteConfig = null, bool toRank = true)
     {
         var host = window.Fresh();
         AppPaths.DataDir = _data;
         if (remoteConfig is not null) File.WriteAllText(Path.Combine(_data, Game.Services.FirebaseManager.RemoteFileName), remoteConfig);
         PreferencesStore.Reload();
+        // the remote values as this test's store holds them, not as the last test's fetch left them
+        GameRemoteConfigValues.ReloadFromStore();
         DataGameSave.data = null;
         DataGameSave.CheckInit();
         var d = DataGameSave.data!;
@@ -34,6 +36,8 @@ public sealed class ProgressionPictureTests(WindowFixture window) : PictureTest(
         edit(d);
         DataGameSave.SaveToLocal();
         DataGameSave.data = null;
+        // straight to the rank tab, as from a level's rank button: no first-visit popup takes the home queue
+        GameStatics.GO_HOME_RANKING = toRank;
         GameBootstrap.Launch(host.World);
         for (var i = 0; i < 900 && (HomeUIManager.Instance is null || LoadingScreenManager.Instance is { IsRaised: true }); i++) host.Frame();
         return host;
@@ -64,7 +68,7 @@ public sealed class ProgressionPictureTests(WindowFixture window) : PictureTest(
         d.cooldownWinStreak = Clock.Now.AddSeconds(-1);
         DataGameSave.WinStreak += 4;
         for (var i = 0; i < 600 && PopupResetWinStreak.Instance is not { IsShowing: true }; i++) host.Frame();
-        Assert.True(PopupResetWinStreak.Instance is { IsShowing: true }, $"queue {HomePopupManager.Instance!.ListPopup.Count} animating {GameStatics.IsAnimating} flag {HomeManager.Instance!.initPopupResetWinStreak} joined {d.isDoingWinStreak} reward {PopupReward.Instance?.IsShowing}");
+        Assert.True(PopupResetWinStreak.Instance is { IsShowing: true }, $"queue {HomePopupManager.Instance!.ListPopup.Count} {string.Join(",", Popups.Stacks.Select(p => p.GetType().Name))} {string.Join(",", HomePopupManager.Instance!.ListPopup.Select(a => a.Method.DeclaringType?.Name + "." + a.Method.Name))} animating {GameStatics.IsAnimating} flag {HomeManager.Instance!.initPopupResetWinStreak} joined {d.isDoingWinStreak} reward {PopupReward.Instance?.IsShowing}");
         Assert.True(Shoot(host, "streak_end", 40).DistinctColours() > 30);
         PopupResetWinStreak.Instance!.OpenWinStreak();
         Shoot(host, "streak_after_end", 150);
@@ -105,7 +109,7 @@ public sealed class ProgressionPictureTests(WindowFixture window) : PictureTest(
         {
             r.vipPassV1Point = 520;
             DataHelper.SetBool(DataGameSave.PrefFirstTimeShowTutorialSeasonPassV2, true);
-        }, "{\"vippass_v1_end_time\": \"1893455999\"}");
+        }, "{\"vippass_v1_end_time\": \"1893455999\"}", toRank: false);
         Assert.True(Shoot(host, "pass_home_widget", 40).DistinctColours() > 40);
         PopupSeasonPassV2.Show(null);
         Assert.True(Shoot(host, "pass_stages", 30).DistinctColours() > 40);

@@ -239,7 +239,7 @@ public sealed partial class PopupComplete : Popups
     }
 
     /// <summary>The league-rank explanation.</summary>
-    public void OpenRankIntroduce() => Log.Info("league-rank explanation asked for; no league screen in this build");
+    public void OpenRankIntroduce() => FeatureEntries.Open("PopupRankIntroduce");
 
     private void ExitSequence(SceneName scene)
     {

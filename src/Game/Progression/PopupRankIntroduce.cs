@@ -12,5 +12,8 @@ public sealed partial class PopupRankIntroduce : ProgressionPopup
 
     protected override bool HandsOffQueues => false;
 
-    public static void Show() => Open(Instance, TemplatePath, p => Instance = p, null, null);
+    public static void Show() => Show(null);
+
+    /// <summary>The same with an action for when it has closed.</summary>
+    public static void Show(Action? onClose) => Open(Instance, TemplatePath, p => Instance = p, onClose, null);
 }
