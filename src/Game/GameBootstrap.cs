@@ -67,6 +67,7 @@ public static class GameBootstrap
         Modes.Bonus.BonusTemplates.RegisterAll();
         Modes.Halloween.HalloweenTemplates.RegisterAll();
         Modes.SlicePuzzle.SlicePuzzleTemplates.RegisterAll();
+        Modes.Challenge.ChallengeTemplates.RegisterAll();
         ShellScenes.Register(world);
         GameplayScene.Register(world.Scenes);
         world.Scenes.SceneLoaded -= OnSceneLoaded;

@@ -28,6 +28,7 @@ public static class GameRuntime
         Modes.Bonus.BonusRuntime.Reset,
         Modes.Halloween.HalloweenRuntime.Reset,
         Modes.SlicePuzzle.SlicePuzzleRuntime.Reset,
+        Modes.Challenge.ChallengeRuntime.Reset,
         LevelUiRuntime.Reset,
         ShellRuntime.Reset,
         ServicesRuntime.Reset,

@@ -75,4 +75,28 @@ public sealed class ModePictureTests(WindowFixture window) : PictureTest("modes"
         PopupGameOverBonusLevel.Show(40);
         Shoot(host, "bonus_game_over", 40);
     }
+
+    [WindowFact]
+    public void The_challenge_from_its_card_through_its_mission_and_stop_to_its_chests()
+    {
+        var host = Launch(level: 12);
+        StandInScripts.Current = new StandInScripts { rewarded = AdOutcome.Reward, interstitial = AdOutcome.NotReady };
+        HomeManager.Instance!.Show((int)HomeScreen.GameMode, null, false);
+        Until(host, () => !GameStatics.IsAnimating, 120);
+        GameModeGroup.Instance!.challengeContainer!.PlayGameMode();
+        Until(host, () => Scenes.Current == SceneName.Gameplay && GameplayManager.Instance is { delayCheckStartGoal: false }, 900);
+        Until(host, () => Tessera.Game.Modes.Challenge.PopupChallengeIntroduce._Instance is { IsOpen: true }, 120);
+        Shoot(host, "challenge_intro", 40);
+        Tessera.Game.Modes.Challenge.PopupChallengeIntroduce._Instance!.Disappear();
+        var board = GameplayManager.Instance!;
+        board.ClaimPiece(90, 0);
+        Assert.True(Shoot(host, "challenge_hud", 60).DistinctColours() > 40);
+        Tessera.Game.Modes.Challenge.Challenger.Instance!.Mission!.OnCompleteMission();
+        Shoot(host, "challenge_mission_done", 50);
+        Tessera.Game.Modes.Challenge.PopupOutOfMoveChallenge.Show(board.Revie, board.EarnedPiece, 140, 1, 0.4f);
+        Shoot(host, "challenge_out_of_move", 60);
+        Tessera.Game.Modes.Challenge.PopupOutOfMoveChallenge._Instance!.GoHome();
+        Shoot(host, "challenge_reward", 30);
+        Shoot(host, "challenge_reward_open", 120);
+    }
 }

@@ -24,6 +24,18 @@ public sealed class ChallengeMode : PlayMode
 
     public override bool ClearsAddToScore => true;
 
+    public override bool HasGoalPanel => false;
+
+    /// <summary>Every credited tile counts toward the next chest and the next hazard.</summary>
+    public override void PiecesClaimed(GameplayManager board) => Challenge.Challenger.Instance?.UpdateScore(board.EarnedPiece - board._tweenPiece);
+
+    /// <summary>A full board offers the challenge's revive with the run's chests so far.</summary>
+    public override void OutOfMove(GameplayManager board)
+    {
+        var hud = Challenge.Challenger.Instance;
+        Challenge.PopupOutOfMoveChallenge.Show(board.Revie, board.EarnedPiece, hud?.NextTargetScore ?? 0, hud?.AmountChest ?? 0, hud?.ProgressBarPercent ?? 0);
+    }
+
     public override long HazardFreeCells => GameRemoteConfigValues.challenge_condition_emptyspace;
 
     public override (int Colours, int Tiles) HazardIce(int coloursInPlay) =>

@@ -135,6 +135,7 @@ public static class GameplayScene
         GameplayHud.Build(managers);
         // The play mode's own score panel, made only in its mode (the bonus countdown exists only there).
         if (GameConstant.PLAY_MODE == GameConstant.ENUM_PLAY_MODE_BOUNS_LEVEL) Modes.Bonus.BonusLevelManager.Build(managers);
+        if (GameConstant.PLAY_MODE == GameConstant.ENUM_PLAY_MODE_CHALLENGE) Modes.Challenge.Challenger.Build(managers);
         ObstacleGoalsView.Build(managers);
         GoalIntroView.Build(managers, levelUi);
         ToolButtonsView.Build(managers);

@@ -13,6 +13,39 @@ public sealed partial class BonusLevelManager
 {
     private const float RefHeight = 1920f;
 
+    /// <summary>The score panel's centre: between the pause button and the coin counter.</summary>
+    internal const float PanelX = -35;
+
+    /// <summary>The next chest's place, at the panel's right end.</summary>
+    internal const float ChestX = 215;
+
+    /// <summary>The hexagon icon where the cleared tiles land, and the bar with the score after it.</summary>
+    internal static (RectTransform Icon, Image Fill, TextLabel Score) ScoreRow(RectTransform root, string iconSprite)
+    {
+        var top = new Vector2(0.5f, 1);
+        var center = new Vector2(0.5f, 0.5f);
+        var iconY = -GameplayHud.GoalIconViewport.Y * RefHeight;
+        var iconX = (GameplayHud.GoalIconViewport.X - 0.5f) * 1080f;
+        var icon = UiKit.Image("Hexagon", root, top, new Vector2(iconX, iconY), new Vector2(104, 104), iconSprite);
+        icon.RectTransform.Pivot = center;
+        icon.PreserveAspect = true;
+        var track = UiKit.Panel("Score Bar", root, P.Track, Color.Lerp(P.Track, Color.White, 0.25f), 26, false);
+        track.RectTransform.Place(top, new Vector2(iconX + 190, iconY), new Vector2(260, 56), center);
+        track.RaycastTarget = false;
+        var fill = UiKit.Panel("Fill", track.Transform, P.GreenTop, P.GreenBottom, 26, false);
+        fill.RectTransform.Stretch(4, 4, 4, 4);
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0;
+        fill.RaycastTarget = false;
+        var score = UiFactory.CreateText("Score", track.Transform, "0", 40, Color.White);
+        score.RectTransform.Stretch();
+        score.Bold = true;
+        score.OutlineWidth = 3;
+        score.OutlineColor = new Color(0.2f, 0.35f, 0.15f, 0.9f);
+        return (icon.RectTransform, fill, score);
+    }
+
     /// <summary>Builds the panel and the countdown on the level's managers.</summary>
     public static BonusLevelManager Build(GameObject managers)
     {
@@ -22,54 +55,33 @@ public sealed partial class BonusLevelManager
         var m = managers.AddComponent<BonusLevelManager>();
 
         var panel = UiKit.Panel("Score Panel", root, P.PanelTop, P.PanelBottom, 40);
-        panel.RectTransform.Place(top, new Vector2(-20, -40), new Vector2(520, 250), top);
+        panel.RectTransform.Place(top, new Vector2(PanelX, -40), new Vector2(620, 250), top);
         panel.BorderWidth = 5;
         panel.BorderColor = new Color(0.86f, 0.78f, 0.66f);
         panel.RaycastTarget = false;
         var ribbon = UiKit.Panel("Level Bg", panel.Transform, P.BlueTop, P.BlueBottom, 30);
-        ribbon.RectTransform.Place(top, new Vector2(0, -14), new Vector2(290, 76), top);
+        ribbon.RectTransform.Place(top, new Vector2(-40, -14), new Vector2(290, 76), top);
         ribbon.RaycastTarget = false;
         m.levelBg = ribbon.RectTransform;
-        UiKit.Image("Clock", panel.Transform, top, new Vector2(-100, -52), new Vector2(56, 56), "clock");
+        UiKit.Image("Clock", panel.Transform, top, new Vector2(-140, -52), new Vector2(56, 56), "clock").RectTransform.Pivot = new Vector2(0.5f, 0.5f);
         var timerText = UiFactory.CreateText("Time", panel.Transform, "", 52, Color.White);
-        timerText.RectTransform.Place(top, new Vector2(20, -14), new Vector2(200, 76), top);
+        timerText.RectTransform.Place(top, new Vector2(-20, -14), new Vector2(200, 76), top);
         timerText.Bold = true;
         timerText.OutlineWidth = 3;
         timerText.OutlineColor = new Color(0.08f, 0.25f, 0.55f);
 
-        var iconY = -GameplayHud.GoalIconViewport.Y * RefHeight;
-        var iconX = (GameplayHud.GoalIconViewport.X - 0.5f) * 1080f;
-        var icon = UiKit.Image("Hexagon", root, top, new Vector2(iconX, iconY), new Vector2(104, 104), "icon_dodu_bonus_level");
-        icon.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
-        icon.PreserveAspect = true;
-        m.bonusLevelDoduImg = icon.RectTransform;
-
-        var track = UiKit.Panel("Score Bar", root, P.Track, Color.Lerp(P.Track, Color.White, 0.25f), 26, false);
-        track.RectTransform.Place(top, new Vector2(iconX + 230, iconY), new Vector2(340, 56), new Vector2(0.5f, 0.5f));
-        track.RaycastTarget = false;
-        var fill = UiKit.Panel("Fill", track.Transform, P.GreenTop, P.GreenBottom, 26, false);
-        fill.RectTransform.Stretch(4, 4, 4, 4);
-        fill.Type = ImageType.Filled;
-        fill.FillMethod = FillMethod.Horizontal;
-        fill.FillAmount = 0;
-        fill.RaycastTarget = false;
+        var (icon, fill, score) = ScoreRow(root, "icon_dodu_bonus_level");
+        m.bonusLevelDoduImg = icon;
         m.bonusLevelScoreProgressBar = fill;
-        var score = UiFactory.CreateText("Score", track.Transform, "0", 40, Color.White);
-        score.RectTransform.Stretch();
-        score.Bold = true;
-        score.OutlineWidth = 3;
-        score.OutlineColor = new Color(0.2f, 0.35f, 0.15f, 0.9f);
         m.bonusLevelScoreTxT = score;
 
-        var box = UiKit.Panel("Chest Box", root, P.PanelTop, P.PanelBottom, 36);
-        box.RectTransform.Place(top, new Vector2(370, -40), new Vector2(180, 250), top);
-        box.BorderWidth = 5;
-        box.BorderColor = new Color(0.86f, 0.78f, 0.66f);
-        box.RaycastTarget = false;
-        var chest = UiKit.Image("Chest", box.Transform, top, new Vector2(0, -20), new Vector2(130, 130), "chestSpriteNormal");
+        var chest = UiKit.Image("Chest", root, top, new Vector2(ChestX, -150), new Vector2(110, 110), "chestSpriteNormal");
+        chest.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
         chest.PreserveAspect = true;
         m.chestImg = chest;
-        m.chestTierTxt = UiKit.Label("Tier", box.Transform, new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(170, 60), "", 38, P.Ink);
+        m.chestTierTxt = UiKit.Label("Tier", root, top, new Vector2(ChestX, -232), new Vector2(150, 44), "", 30, P.Ink);
+        m.chestTierTxt.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
+        UiKit.IconButton("Help", root, top, new Vector2(ChestX + 50, -100), 56, "quest", () => PopupBonusLevelTutorial.Show(null));
 
         var timer = managers.AddComponent<LevelUi.Timer>();
         timer._timerTxt = timerText;

@@ -1,0 +1,12 @@
+namespace Tessera.Game.Modes.Challenge;
+
+/// <summary>The reset of the challenge's static state.</summary>
+public static class ChallengeRuntime
+{
+    public static void Reset()
+    {
+        PopupChallengeIntroduce.ResetOwnStatics();
+        PopupRewardChallenge.ResetOwnStatics();
+        PopupOutOfMoveChallenge.ResetOwnStatics();
+    }
+}

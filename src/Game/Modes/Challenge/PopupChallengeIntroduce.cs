@@ -1,0 +1,107 @@
+using System.Globalization;
+using System.Numerics;
+using Tessera.Engine;
+using Tessera.Engine.Ui;
+using Tessera.Game.Core;
+using Tessera.Game.LevelUi;
+using Tessera.Game.Services;
+using Tessera.Game.Shell;
+
+namespace Tessera.Game.Modes.Challenge;
+
+/// <summary>
+/// How the challenge plays. Opened to play (from the challenge's unlock) its button starts a run; opened as
+/// an explainer (the first run, the help button) it is closed with its close control.
+/// </summary>
+public sealed partial class PopupChallengeIntroduce : Popups
+{
+    public static PopupChallengeIntroduce? _Instance;
+    public const string TemplatePath = "Prefabs/Popups/ChallengeIntroduce/Popup Challenge Introduce";
+
+    public ButtonCustom? btnTap;
+    public TextLabel? btnTapTxt;
+    public bool IsOpen { get; private set; }
+    private bool _closing;
+
+    internal static void ResetOwnStatics() => _Instance = null;
+
+    public static void Show(bool canPLay) =>
+        PopupLoader.CheckInstance(_Instance, TemplatePath, () => CanvasPopup3, p => _Instance = p, p =>
+        {
+            p.Appear();
+            p.Init(canPLay);
+        });
+
+    public override void NextStep(object? value) { }
+
+    public override void Appear()
+    {
+        base.Appear();
+        Stacks.Clear();
+        IsOpen = true;
+        ShowAnimation();
+    }
+
+    public override void Disappear()
+    {
+        if (!IsOpen || _closing) return;
+        _closing = true;
+        Time.TimeScale = 1;
+        CloseThenBase(() =>
+        {
+            _closing = false;
+            IsOpen = false;
+            GameplayPopupManager.Instance?.CheckInitPopup();
+        });
+    }
+
+    public void Init(bool canPLay)
+    {
+        ZelAnalyticsManager.LogEvent("endless_guide");
+        if (btnTap is null) return;
+        btnTap.onClick.RemoveAllListeners();
+        if (canPLay)
+        {
+            if (btnTapTxt is not null) btnTapTxt.Text = LocalizeManager.Text("btn_play_CAP");
+            btnTap.onClick.AddListener(PlayChallenge);
+            btnTap.GameObject.SetActive(true);
+        }
+        else
+        {
+            if (btnTapTxt is not null) btnTapTxt.Text = LocalizeManager.Text("text_link_tap_to_close");
+            btnTap.onClick.AddListener(Disappear);
+            btnTap.GameObject.SetActive(false);
+        }
+    }
+
+    public bool CanPlayShown => btnTap is { } b && b.GameObject.ActiveSelf;
+
+    public void PlayChallenge()
+    {
+        if (Scenes.IsSwitching) return;
+        GameConstant.PLAY_MODE = GameConstant.ENUM_PLAY_MODE_CHALLENGE;
+        GameplayScene.SwitchTo(SceneName.Gameplay);
+        ZelAnalyticsManager.LogEvent("endless_play");
+        ZelAnalyticsManager.LogEvent(string.Format(CultureInfo.InvariantCulture, "{0}{1}", "endless_start_userlevel", DataGameSave.data?.level ?? 0));
+        ZelAnalyticsManager.LogEvent("endless_start");
+    }
+
+    internal static GameObject BuildTemplate()
+    {
+        var center = new Vector2(0.5f, 0.5f);
+        var parts = UiKit.PopupFrame<PopupChallengeIntroduce>("Popup Challenge Introduce", new Vector2(960, 1050), "");
+        var p = (PopupChallengeIntroduce)parts.Popup;
+        p.Localise(parts.Title, "fn_name_endless_CAP");
+        var panel = parts.Panel;
+        var disc = UiKit.Panel("Icon Disc", panel, center, new Vector2(0, 270), new Vector2(260, 260), new Color(0.62f, 0.5f, 1f), new Color(0.42f, 0.28f, 0.9f), 130);
+        UiKit.Image("Icon", disc.Transform, center, Vector2.Zero, new Vector2(200, 200), "infinity");
+        p.Localise(UiKit.Label("Line 1", panel, center, new Vector2(0, 40), new Vector2(860, 130), "", 46, UiKit.TextDark), "challenge_intro_endless");
+        p.Localise(UiKit.Label("Line 2", panel, center, new Vector2(0, -90), new Vector2(860, 130), "", 46, UiKit.TextDark), "challenge_intro_chests");
+        p.Localise(UiKit.Label("Line 3", panel, center, new Vector2(0, -220), new Vector2(860, 130), "", 46, UiKit.TextDark), "challenge_intro_missions");
+        var tap = UiKit.Button("Tap", panel, center, new Vector2(0, -390), new Vector2(420, 130), LocalizeManager.Text("btn_play_CAP"), UiKit.GreenTop, UiKit.GreenBottom, null);
+        p.btnTap = tap;
+        p.btnTapTxt = UiKit.LabelOf(tap);
+        parts.CloseButton(p.Disappear);
+        return parts.Finish();
+    }
+}
