@@ -89,7 +89,7 @@ public sealed class ModePictureTests(WindowFixture window) : PictureTest("modes"
         Shoot(host, "challenge_intro", 40);
         Tessera.Game.Modes.Challenge.PopupChallengeIntroduce._Instance!.Disappear();
         var board = GameplayManager.Instance!;
-        board.ClaimPiece(90, 0);
+        board.ClaimPiece(70, 0);
         Assert.True(Shoot(host, "challenge_hud", 60).DistinctColours() > 40);
         Tessera.Game.Modes.Challenge.Challenger.Instance!.Mission!.OnCompleteMission();
         Shoot(host, "challenge_mission_done", 50);

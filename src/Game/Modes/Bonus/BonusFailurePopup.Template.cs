@@ -39,22 +39,11 @@ public abstract partial class BonusFailurePopup
         p.currentScoreTxt = UiKit.Label("Current Score", window.Transform, new Vector2(0, 0.5f), new Vector2(90, 80), new Vector2(160, 70), "0", 44, UiKit.TextDark);
 
         p._reviveTxt = UiKit.Label("Revive Text", panel, center, new Vector2(0, -120), new Vector2(820, 120), "", 50, UiKit.TextDark);
-        var offer = UiKit.Rect("Revive Offer", panel).Place(center, new Vector2(0, -280), new Vector2(600, 160));
-        offer.GameObject.SetActive(false);
-        var ad = UiKit.Button("Revive Ad", offer, center, Vector2.Zero, new Vector2(600, 160), LocalizeManager.Text("button_revive"), UiKit.GreenTop, UiKit.GreenBottom, p.OnRevive, "ads");
-        p.Localise(ad, "button_revive");
-        var ticket = UiKit.Button("Revive Ticket", offer, center, Vector2.Zero, new Vector2(600, 160), LocalizeManager.Text("button_revive"), UiKit.HeaderTop, UiKit.HeaderBottom, p.OnReviveWithSkipTicket, "skip_ticket");
-        p.Localise(ticket, "button_revive");
-        var variants = offer.GameObject.AddComponent<SkipTicketButton>();
-        variants._objBtn = ticket.GameObject;
-        variants._objBtnAds = ad.GameObject;
-        p._skipTicketButton = variants;
-        offer.GameObject.SetActive(true);
+        p._skipTicketButton = BuildPaidChoice(p, panel, new Vector2(0, -280), new Vector2(600, 160), "button_revive", p.OnRevive, p.OnReviveWithSkipTicket).Faces;
         var home = UiKit.Button("Home", panel, center, new Vector2(0, -470), new Vector2(360, 130), "", UiKit.OrangeTop, UiKit.OrangeBottom, p.GoHome);
         p.Localise(home, "button_home");
 
-        var eye = UiKit.IconButton("Peek", panel, new Vector2(0, 1), new Vector2(90, -90), 110, "eye", null);
-        eye.GameObject.AddComponent<PeekHandle>().Bind(p.ShowBoard, p.HideBoard);
+        BuildPeek(p, panel);
         return parts.Finish();
     }
 }

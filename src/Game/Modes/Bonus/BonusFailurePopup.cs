@@ -17,7 +17,7 @@ namespace Tessera.Game.Modes.Bonus;
 /// advertisement or a skip ticket, and Home, which ends the run in the result (a score past the first chest)
 /// or in the game-over popup. They hold the board while open; no mode limits the revives.
 /// </summary>
-public abstract partial class BonusFailurePopup : Popups
+public abstract partial class BonusFailurePopup : RevivePopup
 {
     protected Action? _onrevive;
     public bool changeScene;
@@ -29,15 +29,12 @@ public abstract partial class BonusFailurePopup : Popups
     public readonly List<BonusLevelContainer> bonusLevelContainers = new();
     protected SkipTicketButton? _skipTicketButton;
 
-    public bool IsOpen { get; private set; }
-
     /// <summary>Chest targets the last score reached.</summary>
     public int ReachedChests { get; private set; }
 
     /// <summary>The score fill's width as the track measures it (485 at no score).</summary>
     public float FillWidth => progressbarScore is null ? 0 : progressbarScore.SizeDelta.X + TrackShift;
 
-    private bool _closing;
     private int _lit;
 
     /// <summary>How far the track sits left of its window: the fill's first part is out of sight.</summary>
@@ -57,60 +54,12 @@ public abstract partial class BonusFailurePopup : Popups
 
     protected abstract void InitOwn(int score);
 
-    // Holds the board from the request on, so nothing moves in the frame the template loads.
-    private object? _requestToken;
-
-    protected static void Request<T>(T? current, string path, Action<T> store, Action onrevive, int score, object token) where T : BonusFailurePopup
-    {
-        var board = GameplayManager.Instance;
-        board?.AddPopupIsShowing(token);
-        PopupLoader.CheckInstance(current, path, () => CanvasPopup3, store, p =>
+    protected static void Request<T>(T? current, string path, Action<T> store, Action onrevive, int score, object token) where T : BonusFailurePopup =>
+        Request(current, path, store, token, p =>
         {
-            p._requestToken = token;
             p._onrevive = onrevive;
-            if (!p.IsOpen) p.Appear();
-            else board?.RemovePopupIsShowing(token);
             p.Init(score);
         });
-    }
-
-    public override void NextStep(object? value) { }
-
-    public override void Appear()
-    {
-        var board = GameplayManager.Instance;
-        board?.AddPopupIsShowing(this);
-        if (_requestToken is not null) board?.RemovePopupIsShowing(_requestToken);
-        VibrationManager.OnVibrateValue(HapticKind.Light);
-        base.Appear();
-        IsOpen = true;
-        if (Root is not null)
-        {
-            TweenManager.Kill(Root);
-            Root.Alpha = 1;
-        }
-        ShowAnimation();
-    }
-
-    public override void Disappear()
-    {
-        if (!IsOpen || _closing) return;
-        _closing = true;
-        Time.TimeScale = 1;
-        CloseThenBase(() =>
-        {
-            _closing = false;
-            IsOpen = false;
-            var board = GameplayManager.Instance;
-            board?.RemovePopupIsShowing(this);
-            if (board is null || board.listPopupIsShowing.Count == 0)
-            {
-                CoinGroup.Instance?.PutBack();
-                SkipTicketGroup.Instance?.SetActiveGameplay(false);
-                SkipTicketGroup.Instance?.SetActiveShopButton(true);
-            }
-        });
-    }
 
     public void Init(int score)
     {
@@ -119,11 +68,7 @@ public abstract partial class BonusFailurePopup : Popups
         if (currentScoreTxt is not null) currentScoreTxt.Text = text;
         FillTrack(score);
         _skipTicketButton?.SetEnable(true);
-        if (SkipTicketGroup.Instance is { } tickets)
-        {
-            tickets.SetActiveShopButton(true);
-            tickets.SetActiveGameplay(true);
-        }
+        LiftTicketCounter();
         InitOwn(score);
     }
 
@@ -171,18 +116,16 @@ public abstract partial class BonusFailurePopup : Popups
         }
     }
 
-    private bool CanAct => IsOpen && !_closing && !Scenes.IsSwitching && !changeScene;
-
     public void OnRevive()
     {
-        if (!CanAct) return;
+        if (!CanAct || changeScene) return;
         GameStatics.AdWhere = AdPlace;
         ZelAdManager.ShowRewarded(() => Granted(true), "DefaultRewardedVideo");
     }
 
     public void OnReviveWithSkipTicket()
     {
-        if (!CanAct) return;
+        if (!CanAct || changeScene) return;
         GameStatics.AdWhere = AdPlace;
         SkipTicketManager.Ensure().UseTicket(() => Granted(false), TicketPlace);
     }
@@ -209,17 +152,6 @@ public abstract partial class BonusFailurePopup : Popups
         var rows = ChestTrack.Rows;
         if (rows.Length > 0 && rows[0].target < earned) PopupWinBonusLevel.Show(ResultScore, null);
         else PopupGameOverBonusLevel.Show(earned);
-    }
-
-    public void ShowBoard() => FadeRoot(0);
-
-    public void HideBoard() => FadeRoot(1);
-
-    private void FadeRoot(float alpha)
-    {
-        if (Root is not { } root) return;
-        if (TweenManager.IsTweening(root)) TweenManager.Kill(root);
-        Tween.To(() => root.Alpha, a => root.Alpha = a, alpha, 0.75f).SetTarget(root).SetLink(GameObject);
     }
 }
 

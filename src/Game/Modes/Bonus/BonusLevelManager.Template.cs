@@ -14,7 +14,7 @@ public sealed partial class BonusLevelManager
     private const float RefHeight = 1920f;
 
     /// <summary>The score panel's centre: between the pause button and the coin counter.</summary>
-    internal const float PanelX = -35;
+    internal const float PanelX = -20;
 
     /// <summary>The next chest's place, at the panel's right end.</summary>
     internal const float ChestX = 215;
@@ -55,7 +55,7 @@ public sealed partial class BonusLevelManager
         var m = managers.AddComponent<BonusLevelManager>();
 
         var panel = UiKit.Panel("Score Panel", root, P.PanelTop, P.PanelBottom, 40);
-        panel.RectTransform.Place(top, new Vector2(PanelX, -40), new Vector2(620, 250), top);
+        panel.RectTransform.Place(top, new Vector2(PanelX, -40), new Vector2(600, 250), top);
         panel.BorderWidth = 5;
         panel.BorderColor = new Color(0.86f, 0.78f, 0.66f);
         panel.RaycastTarget = false;

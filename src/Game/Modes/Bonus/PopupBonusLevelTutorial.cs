@@ -7,7 +7,7 @@ using Tessera.Game.Shell;
 namespace Tessera.Game.Modes.Bonus;
 
 /// <summary>How the bonus level plays, with its chest track: at the first bonus level, from the help button and from Home.</summary>
-public sealed partial class PopupBonusLevelTutorial : Popups
+public sealed partial class PopupBonusLevelTutorial : ModePopup
 {
     public static PopupBonusLevelTutorial? _Instance;
     public const string SeenKey = "InitTutorialBonusLevel";
@@ -17,19 +17,14 @@ public sealed partial class PopupBonusLevelTutorial : Popups
     public RectTransform? progressbar;
     public float spacingBetweenChest = 10;
     public readonly List<BonusLevelContainer> bonusLevelContainers = new();
-    public bool IsOpen { get; private set; }
-    private bool _closing;
 
     internal static void ResetOwnStatics() => _Instance = null;
 
-    public static void Show(Action? onClose) =>
-        PopupLoader.CheckInstance(_Instance, TemplatePath, () => CanvasPopup3, p => _Instance = p, p =>
-        {
-            if (p.IsOpen) return;
-            p._onClose = onClose;
-            p.Appear();
-            p.Init();
-        });
+    public static void Show(Action? onClose) => Open(_Instance, TemplatePath, p => _Instance = p, p =>
+    {
+        p._onClose = onClose;
+        p.Init();
+    });
 
     /// <summary>At the first bonus level only; the preference remembers it was shown.</summary>
     public static void ShowFirstTime()
@@ -39,30 +34,9 @@ public sealed partial class PopupBonusLevelTutorial : Popups
         Show(null);
     }
 
-    public override void NextStep(object? value) { }
+    protected override bool HoldsBoard => true;
 
-    public override void Appear()
-    {
-        GameplayManager.Instance?.AddPopupIsShowing(this);
-        base.Appear();
-        Stacks.Clear();
-        IsOpen = true;
-        ShowAnimation();
-    }
-
-    public override void Disappear()
-    {
-        if (!IsOpen || _closing) return;
-        _closing = true;
-        Time.TimeScale = 1;
-        CloseThenBase(() =>
-        {
-            _closing = false;
-            IsOpen = false;
-            GameplayManager.Instance?.RemovePopupIsShowing(this);
-            Home.HomePopupManager.Instance?.CheckInitPopup();
-        });
-    }
+    protected override void Closed() => Home.HomePopupManager.Instance?.CheckInitPopup();
 
     public void Init()
     {

@@ -53,17 +53,6 @@ public sealed partial class PopupConfirmBonusLevel
         var play = UiKit.Button("Play", parent, center, place, size, LocalizeManager.Text("btn_play_CAP"), UiKit.GreenTop, UiKit.GreenBottom, p.OnPlay, "play", 56);
         p.Localise(play, "btn_play_CAP");
         p.playBtn = play.GameObject;
-        var offer = UiKit.Rect("Play Offer", parent).Place(center, place, size);
-        offer.GameObject.SetActive(false);
-        var ad = UiKit.Button("Play Ad", offer, center, Vector2.Zero, size, LocalizeManager.Text("btn_play_CAP"), UiKit.GreenTop, UiKit.GreenBottom, p.OnPlayWithAd, "ads", 56);
-        p.Localise(ad, "btn_play_CAP");
-        var ticket = UiKit.Button("Play Ticket", offer, center, Vector2.Zero, size, LocalizeManager.Text("btn_play_CAP"), UiKit.HeaderTop, UiKit.HeaderBottom, p.OnPlayWithSkipTicket, "skip_ticket", 56);
-        p.Localise(ticket, "btn_play_CAP");
-        var variants = offer.GameObject.AddComponent<SkipTicketButton>();
-        variants._objBtn = ticket.GameObject;
-        variants._objBtnAds = ad.GameObject;
-        p.playWithSkipTicket = variants;
-        p.playBtnWithAd = offer.GameObject;
-        offer.GameObject.SetActive(true);
+        (p.playWithSkipTicket, p.playBtnWithAd) = RevivePopup.BuildPaidChoice(p, parent, place, size, "btn_play_CAP", p.OnPlayWithAd, p.OnPlayWithSkipTicket);
     }
 }

@@ -9,36 +9,18 @@ using Tessera.Game.Shell;
 namespace Tessera.Game.Modes.Bonus;
 
 /// <summary>The end of a bonus run that did not pass the first chest: the score, the best score, and Home.</summary>
-public sealed partial class PopupGameOverBonusLevel : Popups
+public sealed partial class PopupGameOverBonusLevel : ModePopup
 {
     public static PopupGameOverBonusLevel? _Instance;
     public const string TemplatePath = "Prefabs/Popups/GameOverBonusLevel/Popup Game Over Bonus Level";
     public TextLabel? scoreTxT, highScoreTxT;
-    public bool IsOpen { get; private set; }
     private bool _leaving;
 
     public const string ScoreFormat = "<sprite=\"icon_dodu_bonus_level\" index=0>{0}";
 
     internal static void ResetOwnStatics() => _Instance = null;
 
-    public static void Show(int score) =>
-        PopupLoader.CheckInstance(_Instance, TemplatePath, () => CanvasPopup3, p => _Instance = p, p =>
-        {
-            p.Appear();
-            p.Init(score);
-        });
-
-    public override void NextStep(object? value) { }
-
-    public override void Appear()
-    {
-        base.Appear();
-        Stacks.Clear();
-        IsOpen = true;
-        ShowAnimation();
-    }
-
-    public override void Disappear() => CloseThenBase(() => IsOpen = false);
+    public static void Show(int score) => Open(_Instance, TemplatePath, p => _Instance = p, p => p.Init(score));
 
     public void Init(int score)
     {

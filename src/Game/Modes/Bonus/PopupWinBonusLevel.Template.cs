@@ -49,17 +49,10 @@ public sealed partial class PopupWinBonusLevel
         if (p.rewardCoin?.amountTxt is { } amount) p.rewardAmountTxt = amount;
         p.iconCoin = p.rewardCoin is null ? row : (RectTransform)p.rewardCoin.Transform;
 
-        var offer = UiKit.Rect("Double Offer", panel).Place(center, new Vector2(0, -300), new Vector2(620, 150));
-        offer.GameObject.SetActive(false);
-        var ad = UiKit.Button("Double Ad", offer, center, Vector2.Zero, new Vector2(620, 150), "", UiKit.GreenTop, UiKit.GreenBottom, p.ClaimBounsPrizeWithAd, "ads");
-        var ticket = UiKit.Button("Double Ticket", offer, center, Vector2.Zero, new Vector2(620, 150), "", UiKit.HeaderTop, UiKit.HeaderBottom, p.ClaimBounsPrizeWithSkipTicket, "skip_ticket");
-        var variants = offer.GameObject.AddComponent<SkipTicketButton>();
-        variants._objBtn = ticket.GameObject;
-        variants._objBtnAds = ad.GameObject;
-        p.btnSkipTicket = variants;
-        p.btnWatchAd = offer.GameObject;
-        p.adCoinRewardAmount = UiKit.Label("Double Amount", offer, center, new Vector2(40, 0), new Vector2(440, 120), "", 60, Color.White, outline: true);
-        offer.GameObject.SetActive(true);
+        var (faces, offer) = RevivePopup.BuildPaidChoice(p, panel, new Vector2(0, -300), new Vector2(620, 150), "", p.ClaimBounsPrizeWithAd, p.ClaimBounsPrizeWithSkipTicket);
+        p.btnSkipTicket = faces;
+        p.btnWatchAd = offer;
+        p.adCoinRewardAmount = UiKit.Label("Double Amount", (RectTransform)offer.Transform, center, new Vector2(40, 0), new Vector2(440, 120), "", 60, Color.White, outline: true);
         var claim = UiKit.Button("Claim", panel, center, new Vector2(0, -490), new Vector2(420, 130), "", UiKit.OrangeTop, UiKit.OrangeBottom, p.ClaimPrize);
         p.Localise(claim, "btn_claim_CAP");
         p.btnDelayClaim = claim.GameObject;

@@ -19,7 +19,7 @@ namespace Tessera.Game.Modes.Bonus;
 /// once, the score bar run along the chest track as the chests open, and the collected coins offered once
 /// more for an advertisement or a skip ticket. Every exit leads home.
 /// </summary>
-public sealed partial class PopupWinBonusLevel : Popups
+public sealed partial class PopupWinBonusLevel : ModePopup
 {
     public static PopupWinBonusLevel? _Instance;
 
@@ -40,8 +40,6 @@ public sealed partial class PopupWinBonusLevel : Popups
     public int currentRewardAmount;
     public bool claimEd;
 
-    public bool IsOpen { get; private set; }
-
     private int _lit;
 
     /// <summary>The track sits this far left of its window at the start.</summary>
@@ -58,26 +56,12 @@ public sealed partial class PopupWinBonusLevel : Popups
     public static void Show(int score, Action? action)
     {
         _ = action;
-        PopupLoader.CheckInstance(_Instance, TemplatePath, () => CanvasPopup3, p => _Instance = p, p =>
-        {
-            if (p.IsOpen) return;
-            p.Appear();
-            p.Init(score);
-        });
+        if (_Instance is { IsOpen: true }) return;
+        Open(_Instance, TemplatePath, p => _Instance = p, p => p.Init(score));
     }
 
-    public override void NextStep(object? value) { }
-
-    public override void Appear()
-    {
-        GameplayManager.Instance?.AddPopupIsShowing(this);
-        base.Appear();
-        Stacks.Clear();
-        IsOpen = true;
-        ShowAnimation();
-    }
-
-    public override void Disappear() => CloseThenBase(() => IsOpen = false);
+    // Every exit switches scene, which takes the hold away with the board.
+    protected override bool HoldsBoard => true;
 
     public void Init(int score)
     {

@@ -26,7 +26,7 @@ public sealed partial class Challenger
         var c = holder.AddComponent<Challenger>();
 
         var panel = UiKit.Panel("Score Panel", root, P.PanelTop, P.PanelBottom, 40);
-        panel.RectTransform.Place(top, new Vector2(Bonus.BonusLevelManager.PanelX, -6), new Vector2(620, 234), top);
+        panel.RectTransform.Place(top, new Vector2(Bonus.BonusLevelManager.PanelX, -6), new Vector2(600, 234), top);
         panel.BorderWidth = 5;
         panel.BorderColor = new Color(0.86f, 0.78f, 0.66f);
         panel.RaycastTarget = false;
@@ -57,7 +57,7 @@ public sealed partial class MissionUIController
         var top = new Vector2(0.5f, 1);
         // the mission row along the top of the score panel
         var panel = UiKit.Panel("Mission Panel", root, new Color(0.95f, 0.91f, 0.84f), new Color(0.9f, 0.85f, 0.76f), 26, false);
-        panel.RectTransform.Place(top, new Vector2(0, -6), new Vector2(600, 88), top);
+        panel.RectTransform.Place(top, new Vector2(0, -6), new Vector2(580, 88), top);
         var m = panel.GameObject.AddComponent<MissionUIController>();
         var tap = panel.GameObject.AddComponent<ButtonCustom>();
         tap.onClick.AddListener(m.ShowToastDescription);

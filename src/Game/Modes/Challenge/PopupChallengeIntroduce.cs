@@ -13,47 +13,19 @@ namespace Tessera.Game.Modes.Challenge;
 /// How the challenge plays. Opened to play (from the challenge's unlock) its button starts a run; opened as
 /// an explainer (the first run, the help button) it is closed with its close control.
 /// </summary>
-public sealed partial class PopupChallengeIntroduce : Popups
+public sealed partial class PopupChallengeIntroduce : ModePopup
 {
     public static PopupChallengeIntroduce? _Instance;
     public const string TemplatePath = "Prefabs/Popups/ChallengeIntroduce/Popup Challenge Introduce";
 
     public ButtonCustom? btnTap;
     public TextLabel? btnTapTxt;
-    public bool IsOpen { get; private set; }
-    private bool _closing;
 
     internal static void ResetOwnStatics() => _Instance = null;
 
-    public static void Show(bool canPLay) =>
-        PopupLoader.CheckInstance(_Instance, TemplatePath, () => CanvasPopup3, p => _Instance = p, p =>
-        {
-            p.Appear();
-            p.Init(canPLay);
-        });
+    public static void Show(bool canPLay) => Open(_Instance, TemplatePath, p => _Instance = p, p => p.Init(canPLay));
 
-    public override void NextStep(object? value) { }
-
-    public override void Appear()
-    {
-        base.Appear();
-        Stacks.Clear();
-        IsOpen = true;
-        ShowAnimation();
-    }
-
-    public override void Disappear()
-    {
-        if (!IsOpen || _closing) return;
-        _closing = true;
-        Time.TimeScale = 1;
-        CloseThenBase(() =>
-        {
-            _closing = false;
-            IsOpen = false;
-            GameplayPopupManager.Instance?.CheckInitPopup();
-        });
-    }
+    protected override void Closed() => GameplayPopupManager.Instance?.CheckInitPopup();
 
     public void Init(bool canPLay)
     {

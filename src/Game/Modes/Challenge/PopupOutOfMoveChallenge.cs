@@ -17,7 +17,7 @@ namespace Tessera.Game.Modes.Challenge;
 /// for an advertisement or a skip ticket keeps the run; Home ends it for good, its chests paid by the chest
 /// reward. Holds the board while open; no revive limit.
 /// </summary>
-public sealed partial class PopupOutOfMoveChallenge : Popups
+public sealed partial class PopupOutOfMoveChallenge : RevivePopup
 {
     public static PopupOutOfMoveChallenge? _Instance;
     public const string TemplatePath = "Prefabs/Popups/OutOfMoveChallenge/Popup Out Of Move Challenge";
@@ -27,8 +27,6 @@ public sealed partial class PopupOutOfMoveChallenge : Popups
     public TextLabel? progressBarScoreTxt, amountChestTxt, bestScoreTxt;
     public Image? progressBar;
     private SkipTicketButton? _skipTicketButton;
-    public bool IsOpen { get; private set; }
-    private bool _closing;
     private static readonly object Requested = new();
 
     /// <summary>The full width of the progress bar.</summary>
@@ -36,19 +34,13 @@ public sealed partial class PopupOutOfMoveChallenge : Popups
 
     internal static void ResetOwnStatics() => _Instance = null;
 
-    public static void Show(Action onrevive, int score, int nextTargetScore, int amountChest, float precentProgressBar)
-    {
-        var board = GameplayManager.Instance;
-        board?.AddPopupIsShowing(Requested);
-        PopupLoader.CheckInstance(_Instance, TemplatePath, () => CanvasPopup3, p => _Instance = p, p =>
+    public static void Show(Action onrevive, int score, int nextTargetScore, int amountChest, float precentProgressBar) =>
+        Request(_Instance, TemplatePath, p => _Instance = p, Requested, p =>
         {
             p.amountChestCount = amountChest;
             p._onrevive = onrevive;
-            if (!p.IsOpen) p.Appear();
-            board?.RemovePopupIsShowing(Requested);
             p.Init(score, nextTargetScore, amountChest, precentProgressBar);
         });
-    }
 
     /// <summary>Ends the run: the challenge's saved board and counters go, so the next run starts afresh.</summary>
     public static void ClearDataChallengeMode()
@@ -67,38 +59,6 @@ public sealed partial class PopupOutOfMoveChallenge : Popups
         d.ScoreObstacleTargeCountChallengeMode = 0;
         d.AmountRevieChallengeMode = 0;
         DataGameSave.SaveToLocal();
-    }
-
-    public override void NextStep(object? value) { }
-
-    public override void Appear()
-    {
-        GameplayManager.Instance?.AddPopupIsShowing(this);
-        VibrationManager.OnVibrateValue(HapticKind.Light);
-        base.Appear();
-        IsOpen = true;
-        if (Root is not null)
-        {
-            TweenManager.Kill(Root);
-            Root.Alpha = 1;
-        }
-        ShowAnimation();
-    }
-
-    public override void Disappear()
-    {
-        if (!IsOpen || _closing) return;
-        _closing = true;
-        Time.TimeScale = 1;
-        CloseThenBase(() =>
-        {
-            _closing = false;
-            IsOpen = false;
-            CoinGroup.Instance?.PutBack();
-            SkipTicketGroup.Instance?.SetActiveGameplay(false);
-            SkipTicketGroup.Instance?.SetActiveShopButton(true);
-            GameplayManager.Instance?.RemovePopupIsShowing(this);
-        });
     }
 
     public void Init(int score, int nextTargetScore, int amountChest, float precentProgressBar)
@@ -120,14 +80,8 @@ public sealed partial class PopupOutOfMoveChallenge : Popups
         Sounds.Play(Sounds.Sfx_out_of_space, 1f);
         CoinGroup.Instance?.Lift(CanvasPopup3?.Transform);
         _skipTicketButton?.SetEnable(true);
-        if (SkipTicketGroup.Instance is { } tickets)
-        {
-            tickets.SetActiveShopButton(true);
-            tickets.SetActiveGameplay(true);
-        }
+        LiftTicketCounter();
     }
-
-    private bool CanAct => IsOpen && !_closing && !Scenes.IsSwitching;
 
     public void OnRevive()
     {
@@ -164,17 +118,6 @@ public sealed partial class PopupOutOfMoveChallenge : Popups
         else GameplayScene.SwitchTo(SceneName.Home);
     }
 
-    public void ShowBoard() => FadeRoot(0);
-
-    public void HideBoard() => FadeRoot(1);
-
-    private void FadeRoot(float alpha)
-    {
-        if (Root is not { } root) return;
-        if (TweenManager.IsTweening(root)) TweenManager.Kill(root);
-        Tween.To(() => root.Alpha, a => root.Alpha = a, alpha, 0.75f).SetTarget(root).SetLink(GameObject);
-    }
-
     internal static GameObject BuildTemplate()
     {
         var center = new Vector2(0.5f, 0.5f);
@@ -196,21 +139,10 @@ public sealed partial class PopupOutOfMoveChallenge : Popups
         p.progressBarScoreTxt = UiKit.Label("Score", track.Transform, center, Vector2.Zero, new Vector2(BarWidth, 56), "0/0", 40, Color.White, outline: true);
         p.Localise(UiKit.Label("Revive Text", panel, center, new Vector2(0, -10), new Vector2(820, 120), "", 48, UiKit.TextDark), "challenge_revive_line");
 
-        var offer = UiKit.Rect("Revive Offer", panel).Place(center, new Vector2(0, -190), new Vector2(600, 160));
-        offer.GameObject.SetActive(false);
-        var ad = UiKit.Button("Revive Ad", offer, center, Vector2.Zero, new Vector2(600, 160), LocalizeManager.Text("button_revive"), UiKit.GreenTop, UiKit.GreenBottom, p.OnRevive, "ads");
-        p.Localise(ad, "button_revive");
-        var ticket = UiKit.Button("Revive Ticket", offer, center, Vector2.Zero, new Vector2(600, 160), LocalizeManager.Text("button_revive"), UiKit.HeaderTop, UiKit.HeaderBottom, p.OnReviveSkipTicket, "skip_ticket");
-        p.Localise(ticket, "button_revive");
-        var variants = offer.GameObject.AddComponent<SkipTicketButton>();
-        variants._objBtn = ticket.GameObject;
-        variants._objBtnAds = ad.GameObject;
-        p._skipTicketButton = variants;
-        offer.GameObject.SetActive(true);
+        p._skipTicketButton = BuildPaidChoice(p, panel, new Vector2(0, -190), new Vector2(600, 160), "button_revive", p.OnRevive, p.OnReviveSkipTicket).Faces;
         var home = UiKit.Button("Home", panel, center, new Vector2(0, -390), new Vector2(360, 130), "", UiKit.OrangeTop, UiKit.OrangeBottom, p.GoHome);
         p.Localise(home, "challenge_give_up");
-        var eye = UiKit.IconButton("Peek", panel, new Vector2(0, 1), new Vector2(90, -90), 110, "video", null);
-        eye.GameObject.AddComponent<PeekHandle>().Bind(p.ShowBoard, p.HideBoard);
+        BuildPeek(p, panel);
         return parts.Finish();
     }
 }

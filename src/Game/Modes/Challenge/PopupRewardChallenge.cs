@@ -17,7 +17,7 @@ namespace Tessera.Game.Modes.Challenge;
 /// credited at once; then the chests open one by one, their items flying into four running totals, before
 /// the player goes home.
 /// </summary>
-public sealed partial class PopupRewardChallenge : Popups
+public sealed partial class PopupRewardChallenge : ModePopup
 {
     public static PopupRewardChallenge? _Instance;
     public const string TemplatePath = "Prefabs/Popups/RewardChallenge/Popup Reward Challenge";
@@ -38,33 +38,11 @@ public sealed partial class PopupRewardChallenge : Popups
     /// <summary>The totals shown so far: coins, hammers, hands, swaps.</summary>
     public readonly int[] Shown = new int[4];
 
-    public bool IsOpen { get; private set; }
     private bool _leaving;
 
     internal static void ResetOwnStatics() => _Instance = null;
 
-    public static void Show(int amountChest) =>
-        PopupLoader.CheckInstance(_Instance, TemplatePath, () => CanvasPopup3, p => _Instance = p, p =>
-        {
-            p.Appear();
-            p.Init(amountChest);
-        });
-
-    public override void NextStep(object? value) { }
-
-    public override void Appear()
-    {
-        base.Appear();
-        Stacks.Clear();
-        IsOpen = true;
-        ShowAnimation();
-    }
-
-    public override void Disappear()
-    {
-        Time.TimeScale = 1;
-        CloseThenBase(() => IsOpen = false);
-    }
+    public static void Show(int amountChest) => Open(_Instance, TemplatePath, p => _Instance = p, p => p.Init(amountChest));
 
     public void Init(int amountChest)
     {
@@ -137,6 +115,7 @@ public sealed partial class PopupRewardChallenge : Popups
             yield return new WaitForSeconds(timeDelayBetweenObject + 0.2f);
         }
         buttonDelayShow?.SetActive(true);
+        LevelUi.CoinGroup.Instance?.UpdateCurrentCoinValue();
     }
 
     private static readonly string[] Icons = { "coin", "hammer", "hand", "shuffle" };

@@ -1,0 +1,131 @@
+using System.Numerics;
+using Tessera.Engine;
+using Tessera.Engine.Tweening;
+using Tessera.Engine.Ui;
+using Tessera.Game.Board;
+using Tessera.Game.LevelUi;
+using Tessera.Game.Services;
+using Tessera.Game.Shell;
+using Tessera.Game.Shop;
+
+namespace Tessera.Game.Modes;
+
+/// <summary>
+/// A stop of a mode's run that offers a revive: it holds the board from its request to the end of its
+/// close, plays a light haptic as it opens, lifts the ticket counter while open and puts the counters back
+/// once nothing else holds the board; its eye fades it so the board shows.
+/// </summary>
+public abstract class RevivePopup : Popups
+{
+    public bool IsOpen { get; private set; }
+
+    protected bool Closing { get; private set; }
+
+    /// <summary>Offers and exits answer only while open, not closing, and with no scene switch under way.</summary>
+    protected bool CanAct => IsOpen && !Closing && !Scenes.IsSwitching;
+
+    private object? _requestToken;
+
+    /// <summary>Holds the board from the request on, so nothing moves in the frame the template loads.</summary>
+    protected static void Request<T>(T? current, string path, Action<T> store, object token, Action<T> show) where T : RevivePopup
+    {
+        var board = GameplayManager.Instance;
+        board?.AddPopupIsShowing(token);
+        PopupLoader.CheckInstance(current, path, () => CanvasPopup3, store, p =>
+        {
+            p._requestToken = token;
+            if (!p.IsOpen) p.Appear();
+            else board?.RemovePopupIsShowing(token);
+            show(p);
+        });
+    }
+
+    public override void NextStep(object? value) { }
+
+    public override void Appear()
+    {
+        var board = GameplayManager.Instance;
+        board?.AddPopupIsShowing(this);
+        if (_requestToken is not null) board?.RemovePopupIsShowing(_requestToken);
+        VibrationManager.OnVibrateValue(HapticKind.Light);
+        base.Appear();
+        IsOpen = true;
+        if (Root is not null)
+        {
+            TweenManager.Kill(Root);
+            Root.Alpha = 1;
+        }
+        ShowAnimation();
+    }
+
+    public override void Disappear()
+    {
+        if (!IsOpen || Closing) return;
+        Closing = true;
+        Time.TimeScale = 1;
+        CloseThenBase(() =>
+        {
+            Closing = false;
+            IsOpen = false;
+            var board = GameplayManager.Instance;
+            board?.RemovePopupIsShowing(this);
+            if (board is null || board.listPopupIsShowing.Count == 0)
+            {
+                CoinGroup.Instance?.PutBack();
+                SkipTicketGroup.Instance?.SetActiveGameplay(false);
+                SkipTicketGroup.Instance?.SetActiveShopButton(true);
+            }
+        });
+    }
+
+    /// <summary>The ticket counter shows over the popup, its shop button live.</summary>
+    protected static void LiftTicketCounter()
+    {
+        if (SkipTicketGroup.Instance is not { } tickets) return;
+        tickets.SetActiveShopButton(true);
+        tickets.SetActiveGameplay(true);
+    }
+
+    public void ShowBoard() => FadeRoot(0);
+
+    public void HideBoard() => FadeRoot(1);
+
+    private void FadeRoot(float alpha)
+    {
+        if (Root is not { } root) return;
+        if (TweenManager.IsTweening(root)) TweenManager.Kill(root);
+        Tween.To(() => root.Alpha, a => root.Alpha = a, alpha, 0.75f).SetTarget(root).SetLink(GameObject);
+    }
+
+    /// <summary>The eye at the panel's top left: held down, the popup fades and the board shows.</summary>
+    protected static void BuildPeek(RevivePopup p, RectTransform panel)
+    {
+        var eye = UiKit.IconButton("Peek", panel, new Vector2(0, 1), new Vector2(90, -90), 110, "eye", null);
+        eye.GameObject.AddComponent<PeekHandle>().Bind(p.ShowBoard, p.HideBoard);
+    }
+
+    /// <summary>
+    /// One place for a paid offer: its skip-ticket face while a ticket is owned, else its advertisement face.
+    /// Returns the switch between the two faces and the group holding them.
+    /// </summary>
+    public static (SkipTicketButton Faces, GameObject Group) BuildPaidChoice(Popups p, RectTransform parent, Vector2 place, Vector2 size,
+        string key, Action onAd, Action onTicket)
+    {
+        var center = new Vector2(0.5f, 0.5f);
+        var text = key.Length > 0 ? LocalizeManager.Text(key) : "";
+        var offer = UiKit.Rect("Paid Offer", parent).Place(center, place, size);
+        offer.GameObject.SetActive(false);
+        var ad = UiKit.Button("Offer Ad", offer, center, Vector2.Zero, size, text, UiKit.GreenTop, UiKit.GreenBottom, onAd, "ads");
+        var ticket = UiKit.Button("Offer Ticket", offer, center, Vector2.Zero, size, text, UiKit.HeaderTop, UiKit.HeaderBottom, onTicket, "skip_ticket");
+        if (key.Length > 0)
+        {
+            p.Localise(ad, key);
+            p.Localise(ticket, key);
+        }
+        var faces = offer.GameObject.AddComponent<SkipTicketButton>();
+        faces._objBtn = ticket.GameObject;
+        faces._objBtnAds = ad.GameObject;
+        offer.GameObject.SetActive(true);
+        return (faces, offer.GameObject);
+    }
+}
