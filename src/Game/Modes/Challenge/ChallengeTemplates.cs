@@ -10,5 +10,14 @@ public static class ChallengeTemplates
         .Add(PopupRewardChallenge.TemplatePath, PopupRewardChallenge.BuildTemplate)
         .Add(PopupOutOfMoveChallenge.TemplatePath, PopupOutOfMoveChallenge.BuildTemplate);
 
-    public static void RegisterAll() => Set.Register();
+    /// <summary>The templates, and the introduction as the challenge's unlock toast and shortcuts reach it (to play a run).</summary>
+    public static void RegisterAll()
+    {
+        Set.Register();
+        Core.FeatureEntries.Register("PopupChallengeIntroduce", _ => PopupChallengeIntroduce.Show(true));
+        ToastUnlock.TapActions[ChallengeToastPicture] = () => PopupChallengeIntroduce.Show(true);
+    }
+
+    /// <summary>The picture of the challenge's unlock toast, which is also the slot of its tap action.</summary>
+    private const int ChallengeToastPicture = 4;
 }
