@@ -98,14 +98,20 @@ public sealed partial class PopupConfirmBonusLevel : Popups
             Init();
             return;
         }
-        if (countDownTxt is null) return;
+        if (countDownTxt is null || !countDownTxt.GameObject.ActiveSelf) return;
         var r = BonusTickets.Remaining;
         if (r < TimeSpan.Zero) r = TimeSpan.Zero;
+        // The text changes once a second; the frames between write nothing.
+        var second = (long)r.TotalSeconds;
+        if (second == _shownSecond) return;
+        _shownSecond = second;
         countDownTxt.Text = isNotPopup
             ? BonusTickets.Countdown()
             : string.Format(CultureInfo.CurrentCulture, "{0}\n<size=65><sprite=\"minigame clock icon\" index=0>{1}:{2}:{3}",
                 LocalizeManager.Text("bonus_level_cd"), r.Hours, r.Minutes, r.Seconds);
     }
+
+    private long _shownSecond = -1;
 
     /// <summary>Refreshes the counter, the chest bar (popup form, built once) and the play buttons.</summary>
     public void Init()
@@ -139,6 +145,7 @@ public sealed partial class PopupConfirmBonusLevel : Popups
 
     private void ShowCountdown()
     {
+        _shownSecond = -1;
         var shown = !BonusTickets.IsFull;
         countDownTxt?.GameObject.SetActive(shown);
         countDownBg?.SetActive(shown);
