@@ -13,11 +13,5 @@ public static class BonusTemplates
         .Add(PopupWinBonusLevel.TemplatePath, PopupWinBonusLevel.BuildTemplate)
         .Add(PopupBonusLevelTutorial.TemplatePath, PopupBonusLevelTutorial.BuildTemplate);
 
-    /// <summary>The templates, and the entry as the level's shortcuts and announcements reach it.</summary>
-    public static void RegisterAll()
-    {
-        Set.Register();
-        Core.FeatureEntries.Register("PopupConfirmBonusLevel", PopupConfirmBonusLevel.Show);
-        Core.FeatureEntries.Register("PopupBonusLevelTutorial", PopupBonusLevelTutorial.Show);
-    }
+    public static void RegisterAll() => Set.Register();
 }

@@ -10,11 +10,10 @@ public static class ChallengeTemplates
         .Add(PopupRewardChallenge.TemplatePath, PopupRewardChallenge.BuildTemplate)
         .Add(PopupOutOfMoveChallenge.TemplatePath, PopupOutOfMoveChallenge.BuildTemplate);
 
-    /// <summary>The templates, and the introduction as the challenge's unlock toast and shortcuts reach it (to play a run).</summary>
+    /// <summary>The templates, and the introduction as a tap on the challenge's unlock toast reaches it (to play a run).</summary>
     public static void RegisterAll()
     {
         Set.Register();
-        Core.FeatureEntries.Register("PopupChallengeIntroduce", _ => PopupChallengeIntroduce.Show(true));
         ToastUnlock.TapActions[ChallengeToastPicture] = () => PopupChallengeIntroduce.Show(true);
     }
 
