@@ -74,7 +74,8 @@ public sealed partial class UIManager
         doduBox?.SetAmount(d.piece);
         var enough = d.piece >= GameRemoteConfigValues.dodu_box_number_tiles_show;
         if (enough && GameStatics.AMOUNT_PLAY_BEFORE_SHOW_POP_UP_HEXABOX == 0 && !DataGameSave.CheckBuildDone() && FeatureEntries.Has(DoduBoxScreen))
-            GameplayPopupManager.Instance?.AddPopup(() => FeatureEntries.Open(DoduBoxScreen, () => GameplayPopupManager.Instance?.CheckInitPopup()));
+            // The popup's close hands the queue on, as every queued feature screen does.
+            GameplayPopupManager.Instance?.AddPopup(() => FeatureEntries.Open(DoduBoxScreen));
         GameStatics.AMOUNT_PLAY_BEFORE_SHOW_POP_UP_HEXABOX++;
         if (enough && GameStatics.AMOUNT_PLAY_BEFORE_SHOW_POP_UP_HEXABOX >= GameRemoteConfigValues.dodu_box_show_each_match + 1)
             GameStatics.AMOUNT_PLAY_BEFORE_SHOW_POP_UP_HEXABOX = 0;

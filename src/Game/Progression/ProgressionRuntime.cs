@@ -1,3 +1,4 @@
+using Tessera.Game.Core;
 using Tessera.Game.Home;
 using Tessera.Game.Shell;
 
@@ -62,5 +63,10 @@ public static class ProgressionRuntime
     {
         InstallOpeners();
         InstallToastTaps();
+        // The level's shortcuts and its hexa-box offer open these by name; their close hands the queues on.
+        FeatureEntries.Register("PopupQuestGroup", PopupQuestGroup.Show);
+        FeatureEntries.Register("PopupLuckyWheel", PopupLuckyWheel.Show);
+        FeatureEntries.Register("PopupPiggyBank", PopupPiggyBank.Show);
+        FeatureEntries.Register("PopupDoduBox", _ => PopupDoduBox.Show());
     }
 }

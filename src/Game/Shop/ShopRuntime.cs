@@ -28,6 +28,16 @@ public static class ShopRuntime
     /// The counters' "+" and the home shortcuts open the shop: the home Shop tab in the home scene, the
     /// shop popup everywhere else and while the home skin screen holds the counters.
     /// </summary>
+    // The level's shortcuts open these by name, once the code has loaded.
+    [System.Runtime.CompilerServices.ModuleInitializer]
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Usage", "CA2255", Justification = "The game's own assembly, wiring its feature screens before any scene opens.")]
+    internal static void RegisterEntries()
+    {
+        Core.FeatureEntries.Register("PopupChangeSkin", _ => PopupChangeSkin.Show());
+        Core.FeatureEntries.Register("PopupRemoveAds", close => PopupRemoveAds.Show(true, close));
+        Core.FeatureEntries.Register("PopupStarterPack", PopupStarterPack.Show);
+    }
+
     public static void InstallShopOpeners()
     {
         SkipTicketGroup.OpenShopRequested -= OpenShop;

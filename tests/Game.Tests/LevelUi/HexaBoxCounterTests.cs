@@ -30,7 +30,7 @@ public sealed class HexaBoxCounterTests
         using var standIn = FeatureEntries.StandIn(UIManager.DoduBoxScreen, close =>
         {
             offers.Add(starts);
-            close?.Invoke();
+            GameplayPopupManager.Instance?.CheckInitPopup();
         });
         try
         {
