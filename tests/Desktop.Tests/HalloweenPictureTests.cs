@@ -49,6 +49,8 @@ public sealed class HalloweenPictureTests(WindowFixture window) : PictureTest("h
         var host = Launch();
         StandInScripts.Current = new StandInScripts { rewarded = AdOutcome.Reward, interstitial = AdOutcome.NotReady };
         Assert.True(Shoot(host, "home_halloween", 70).DistinctColours() > 20);
+        // The event's introduction is behind this player, so it stands over nothing below.
+        Tessera.Game.Core.DataHelper.SetBool("ShowTutorialHalloweenFirstTime", true);
         HalloweenButton.Open();
         Until(host, () => PopupRewardHalloween._Instance is { IsOpen: true }, 120);
         PictureRegions.AssertPopupShown(Shoot(host, "chest_reward", 150), PopupRewardHalloween._Instance!, "the chest's reward");
