@@ -157,12 +157,13 @@ public static partial class HomeScene
         gates.tutorialHand = hand.GameObject;
     }
 
-    // The season pass widget and the win streak's button, on the right between the settings and the bonus level.
+    // The season pass widget on the right under the settings; the win streak's button on the left, under the
+    // event's button, clear of the wheel and the piggy bank on the right.
     private static void BuildProgressionButtons(RectTransform group, HomeUIManager ui, AnimReviewIsland review)
     {
         var pass = SeasonPassGroup.Build(group, new Vector2(1, 1), new Vector2(-40, -250));
         review.right.Add((RectTransform)pass.Transform);
-        var streak = UiKit.IconButton("Win Streak", group, new Vector2(1, 1), new Vector2(-70, -650), 150, "fire", () =>
+        var streak = UiKit.IconButton("Win Streak", group, new Vector2(0, 1), new Vector2(40, -730), 150, "fire", () =>
         {
             if ((DataGameSave.data?.level ?? 0) < GameRemoteConfigValues.level_unlock_rank_group_v2) return;
             if (HomePopupManager.Instance is { } queue) queue.AddPopup(() => PopupWinStreak.Show(null));
@@ -171,7 +172,7 @@ public static partial class HomeScene
         ui.winStreakTxt = UiKit.Label("Count", streak.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, -10), new Vector2(120, 70), "0", 50, Color.White, outline: true);
         ui.winStreakClockTxt = UiKit.Label("Clock", streak.Transform, new Vector2(0.5f, 0), new Vector2(0, -20), new Vector2(220, 50), "", 34, Color.White, outline: true);
         streak.GameObject.SetActive((DataGameSave.data?.level ?? 0) >= GameRemoteConfigValues.level_unlock_rank_group_v2);
-        review.right.Add((RectTransform)streak.Transform);
+        review.left.Add((RectTransform)streak.Transform);
     }
 
     private static RectTransform BuildProfileBadge(Transform parent, HomeManager home)
