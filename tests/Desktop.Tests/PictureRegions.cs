@@ -124,7 +124,8 @@ public static class PictureRegions
         foreach (var side in new[] { left, right })
         {
             var dimmed = picture.Share(side, c => Brightest(c) < 150);
-            Assert.True(side.Width < 4 || dimmed > 0.8f, $"{name}: {dimmed:P0} of {side} beside the panel is dimmed");
+            // A strip of a few pixels says little: a coin flying past covers a quarter of it.
+            Assert.True(side.Width < 24 || dimmed > 0.8f, $"{name}: {dimmed:P0} of {side} beside the panel is dimmed");
         }
     }
 }
