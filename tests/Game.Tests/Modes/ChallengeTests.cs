@@ -143,4 +143,26 @@ public sealed class ChallengeTests
         }
         Assert.Equal(new[] { 1, 2, 2 }, groups);
     }
+
+    [Fact]
+    public void Time_in_a_run_feeds_the_play_time_quests_by_three_seconds_and_by_five_once_the_quest_popup_exists()
+    {
+        using var h = IntoAChallenge(d => d.unlockQuestGroup = true);
+        var daily = new QuestData { type = QuestType.Play_Endless, require = 600, star = 5 };
+        var weekly = new QuestData { type = QuestType.Play_Endless, require = 1200, star = 5 };
+        Game.Progression.QuestPeriod.Daily.Quests.Add(daily);
+        Game.Progression.QuestPeriod.Weekly.Quests.Add(weekly);
+        var hud = Challenger.Instance!;
+        hud.countPlayTime = 0;
+
+        h.Host.StepSeconds(9.5f);
+        Assert.Equal((9, 9), (daily.current, weekly.current));
+
+        // the quest popup holds the board, and the time still counts, now in steps of five
+        Game.Progression.PopupQuestGroup.Show(null);
+        h.Host.StepSeconds(10f);
+        Assert.True(GameplayManager.Instance!.isPause);
+        Assert.Equal((19, 19), (daily.current, weekly.current));
+        Assert.Equal(19, LevelRoadHarness.OnDisk().dailyQuestData![^1].current);
+    }
 }

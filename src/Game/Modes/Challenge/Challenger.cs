@@ -42,6 +42,7 @@ public sealed partial class Challenger : Singleton<Challenger>
     // Play starts when the goal intro ends: the first run explains the mode, and the mini-missions begin.
     protected override void Update()
     {
+        TickPlayTime();
         if (_playStarted || GameplayManager.Instance is not { delayCheckStartGoal: false, IsBuilt: true }) return;
         _playStarted = true;
         if (!DataHelper.GetBool(IntroducedKey, false))
@@ -50,6 +51,18 @@ public sealed partial class Challenger : Singleton<Challenger>
             PopupChallengeIntroduce.Show(false);
         }
         if (GameRemoteConfigValues.mini_quest_enable) _mission?.StartMission();
+    }
+
+    // Time in the challenge counts for the play-time quests, in steps so that a quest is not touched every
+    // frame; once the quest popup exists in this scene the steps are longer. The clock is the scaled one and
+    // keeps running while popups hold the board, as the quests count time spent in the mode.
+    private void TickPlayTime()
+    {
+        countPlayTime += Time.DeltaTime;
+        var step = Progression.PopupQuestGroup.Instance is not null ? 5 : 3;
+        if (countPlayTime < step) return;
+        countPlayTime -= step;
+        DataGameSave.CheckWeeklyQuest(QuestType.Play_Endless, step);
     }
 
     /// <summary>The mission panel of this HUD.</summary>
