@@ -213,7 +213,7 @@ public sealed partial class PopupPiggyBank : ProgressionPopup
         var amount = BreakAmount(fill);
         if (amount <= 0) return;
         d.piggyBankCoin = 0;
-        ProgressionGrants.GrantCoins(amount, "piggy_bank", "piggy_bank", Transform.Position);
+        ProgressionGrants.Grant(new PrizePack(GiftType.Coin, amount), "piggy_bank", "piggy_bank", Transform.Position, fly: false);
         Sounds.Play(Sounds.Sfx_iap_success, 1f);
         ZelAnalyticsManager.LogEvent(string.Format(CultureInfo.InvariantCulture, ZelAnalyticsManager.IAP_PK, LocalStore.PiggyBank, ProgressionGrants.AtHome ? "home" : "gameplay"));
         ZelAnalyticsManager.LogEvent("iap_success");
@@ -226,6 +226,20 @@ public sealed partial class PopupPiggyBank : ProgressionPopup
         DataHelper.SetInt("piggy_full1", 0);
         DataHelper.SetInt("piggy_full2", 0);
         SetUp();
+        // Last, so that the set-up, which lifts the coin counter onto the bank, does not take it back from
+        // the result popup's flight.
+        ShowResult(amount);
+    }
+
+    // The result popup shows the coins and flies them from its chip to the counter, so the bank plays no
+    // flight of its own. Its close hands the counter back to the screen; while the bank is still open the
+    // counter belongs above the bank, where the player sees the total.
+    private void ShowResult(int amount)
+    {
+        PopupPurchaseResult.Show(new List<PackItem> { new(nameof(GiftType.Coin), amount) }, () =>
+        {
+            if (IsShowing) LevelUi.CoinGroup.Instance?.Lift(Transform);
+        });
     }
 
     protected override void Update()

@@ -31,9 +31,11 @@ public sealed partial class PopupPurchaseResult : Popups
 
     public bool IsShowing { get; private set; }
 
-    public static void Show(List<PackItem> packItems) =>
+    /// <summary>Shows the granted items; <paramref name="onClose"/> runs once when the popup has closed.</summary>
+    public static void Show(List<PackItem> packItems, Action? onClose = null) =>
         PopupLoader.CheckInstance(Instance, TemplatePath, () => CanvasPopup3, p => Instance = p, p =>
         {
+            p._onClose = onClose;
             p.Appear();
             p.Init(packItems);
         });

@@ -4,6 +4,7 @@ using Tessera.Game.Core;
 using Tessera.Game.Progression;
 using Tessera.Game.Services;
 using Tessera.Game.Services.Local;
+using Tessera.Game.Shop;
 using Tessera.Game.Tests.Home;
 
 namespace Tessera.Game.Tests.Progression;
@@ -158,6 +159,17 @@ public sealed class WheelAndPiggyTests
         Assert.Equal(new[] { "piggy_purchased_full1", "piggy_purchased", "piggy_purchased1" },
             ZelAnalyticsManager.SentEvents.Where(e => e.StartsWith("piggy_purchased", StringComparison.Ordinal)));
         Assert.False(p.buyButton.canClick);
+
+        // the break shows what it paid over the bank, and once that closes the bank is still open
+        h.Host.RunUntil(() => PopupPurchaseResult.Instance is { IsShowing: true }, 30);
+        var result = PopupPurchaseResult.Instance!;
+        Assert.Equal("900", Assert.Single(result._chips).amountTxt!.Text);
+        Assert.True(p.IsShowing);
+        result.Disappear();
+        h.Host.StepSeconds(1);
+        Assert.False(result.IsShowing);
+        Assert.True(p.IsShowing);
+        Assert.True(Game.LevelUi.CoinGroup.Instance!.coinGameobject!.Transform.IsChildOf(p.Transform)); // the new total in view
     }
 
     [Fact]
