@@ -9,7 +9,9 @@ namespace Tessera.Game.Tests.Home;
 /// <summary>
 /// The real start-up into the Home scene on the headless host, over a fresh writable folder, with the
 /// save a player would have: the level, the pieces held and any change of the record before the launch.
-/// The clock is a manual one, so resets are driven by moving it.
+/// The clock is a manual one, so resets are driven by moving it. The player has opened the features that
+/// greet a first visit (their seen flags are set), so no first-visit popup stands over Home when it shows;
+/// a test of those popups asks for a player who has not (<c>firstVisitsSeen: false</c>).
 /// </summary>
 public sealed class HomeHarness : IDisposable
 {
@@ -19,12 +21,15 @@ public sealed class HomeHarness : IDisposable
 
     public HeadlessHost Host => Shell.Host;
 
-    public HomeHarness(int level = 5, int pieces = 0, Action<DataGameInit>? edit = null, DateTime? localNow = null)
+    public HomeHarness(int level = 5, int pieces = 0, Action<DataGameInit>? edit = null, DateTime? localNow = null,
+        bool firstVisitsSeen = true)
     {
         _previous = Engine.Clock.Current;
         Clock = new ManualClock(localNow ?? new DateTime(2025, 3, 12, 15, 0, 0, DateTimeKind.Utc));
         Engine.Clock.Current = Clock;
         Shell = new ShellHarness(level);
+        if (firstVisitsSeen)
+            foreach (var feature in HomePopupManager.FeaturePopups) DataHelper.SetBool(feature.SeenFlag, true);
         DataGameSave.CheckInit();
         var d = DataGameSave.data!;
         d.piece = pieces;

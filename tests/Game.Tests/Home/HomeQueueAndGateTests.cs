@@ -1,6 +1,7 @@
 using Tessera.Game.Core;
 using Tessera.Game.Home;
 using Tessera.Game.Services;
+using Tessera.Game.Shell;
 
 namespace Tessera.Game.Tests.Home;
 
@@ -31,10 +32,10 @@ public sealed class HomeQueueAndGateTests : IDisposable
     [Fact]
     public void AFirstVisitOffersOneFeatureAtATimeInItsOrderAndThenTheOffers()
     {
-        using var h = new HomeHarness(level: 12, edit: d => d.adCountPopupManager = 7).Start();
+        using var h = new HomeHarness(level: 12, edit: d => d.adCountPopupManager = 7, firstVisitsSeen: false).Start();
         var queue = HomePopupManager.Instance!;
-        queue.RandomPopupNewUserNotPress(); // as the cover lifts after a level
-        // the gates opened piggy bank, wheel, bonus level and mini game at this level; the first is offered
+        // The first switch into Home picks as every later one does: the gates opened piggy bank, wheel, bonus
+        // level and mini game at this level; the first is offered.
         Assert.Equal(new[] { "BoolPiggyBank" }, _shown);
         Assert.True(DataHelper.GetBool("BoolPiggyBank"));
         Assert.False(DataHelper.GetBool("BoolLuckyWheel"));
@@ -63,7 +64,7 @@ public sealed class HomeQueueAndGateTests : IDisposable
     {
         using var h = new HomeHarness(level: 5).Start();
         var queue = HomePopupManager.Instance!;
-        _shown.Clear();
+        DataHelper.SetBool("BoolPiggyBank", false); // open, and not yet seen
         GameConstant.PLAY_MODE = GameConstant.ENUM_PLAY_MODE_BOUNS_LEVEL;
         queue.RandomPopupNewUserNotPress();
         GameConstant.PLAY_MODE = GameConstant.ENUM_PLAY_MODE_NORMAL;
@@ -72,6 +73,24 @@ public sealed class HomeQueueAndGateTests : IDisposable
         GameStatics.GO_HOME_BUILD = false;
         Assert.Empty(_shown);
         Assert.False(DataHelper.GetBool("BoolPiggyBank"));
+    }
+
+    [Fact]
+    public void TheFirstArrivalAtHomeOffersItsFeatureOnceAndTheNextArrivalNothing()
+    {
+        using var h = new HomeHarness(level: 2, firstVisitsSeen: false).Start();
+        Assert.Equal(new[] { "BoolPiggyBank" }, _shown);
+        var queue = HomePopupManager.Instance!;
+        Assert.True(queue.havePopup);
+        queue.CheckInitPopup(); // the piggy bank closes
+
+        GameplayScene.SwitchTo(SceneName.Gameplay);
+        h.Host.RunUntil(() => Scenes.Current == SceneName.Gameplay && LoadingScreenManager.Instance is { IsRaised: false }, 600);
+        GameplayScene.SwitchTo(SceneName.Home);
+        h.Host.RunUntil(() => Scenes.Current == SceneName.Home && LoadingScreenManager.Instance is { IsRaised: false }, 600);
+        h.Host.StepFrames(2);
+        Assert.Equal(new[] { "BoolPiggyBank" }, _shown);
+        Assert.False(HomePopupManager.Instance!.havePopup);
     }
 
     [Theory]
