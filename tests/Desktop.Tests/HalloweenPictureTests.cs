@@ -23,6 +23,7 @@ public sealed class HalloweenPictureTests(WindowFixture window) : PictureTest("h
         var host = window.Fresh();
         AppPaths.DataDir = _data;
         PreferencesStore.Reload();
+        FirstVisitsSeen();
         DataGameSave.data = null;
         DataGameSave.CheckInit();
         var d = DataGameSave.data!;

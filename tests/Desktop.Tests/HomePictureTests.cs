@@ -20,6 +20,7 @@ public sealed class HomePictureTests(WindowFixture window) : PictureTest("home")
         var host = window.Fresh();
         AppPaths.DataDir = _data;
         PreferencesStore.Reload();
+        FirstVisitsSeen();
         DataGameSave.data = null;
         DataGameSave.CheckInit();
         var d = DataGameSave.data!;

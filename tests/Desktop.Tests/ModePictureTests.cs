@@ -24,6 +24,7 @@ public sealed class ModePictureTests(WindowFixture window) : PictureTest("modes"
         var host = window.Fresh();
         AppPaths.DataDir = _data;
         PreferencesStore.Reload();
+        FirstVisitsSeen();
         DataGameSave.data = null;
         DataGameSave.CheckInit();
         var d = DataGameSave.data!;

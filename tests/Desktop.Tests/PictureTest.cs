@@ -28,6 +28,12 @@ public abstract class PictureTest : IDisposable
         GC.SuppressFinalize(this);
     }
 
+    /// <summary>The player has opened the features that greet a first visit: no first-visit popup stands over Home.</summary>
+    protected static void FirstVisitsSeen()
+    {
+        foreach (var feature in Tessera.Game.Home.HomePopupManager.FeaturePopups) Tessera.Game.Core.DataHelper.SetBool(feature.SeenFlag, true);
+    }
+
     protected Picture Shoot(DesktopHost host, string name, int frames) =>
         WindowFixture.Shoot(host, Path.Combine(_dir, name + ".png"), frames);
 }

@@ -23,6 +23,7 @@ public sealed class ProgressionPictureTests(WindowFixture window) : PictureTest(
         AppPaths.DataDir = _data;
         if (remoteConfig is not null) File.WriteAllText(Path.Combine(_data, Game.Services.FirebaseManager.RemoteFileName), remoteConfig);
         PreferencesStore.Reload();
+        FirstVisitsSeen();
         // the remote values as this test's store holds them, not as the last test's fetch left them
         GameRemoteConfigValues.ReloadFromStore();
         DataGameSave.data = null;

@@ -22,6 +22,7 @@ public sealed class ShellPictureTests(WindowFixture window) : PictureTest("shell
         var host = window.Fresh();
         AppPaths.DataDir = _data;
         PreferencesStore.Reload();
+        FirstVisitsSeen();
         // The fresh world has reset the game's statics (GameRuntime.Reset) along with the engine's.
         // the save a player on that level would have
         DataGameSave.data = null;

@@ -21,6 +21,7 @@ public sealed class ShopPictureTests(WindowFixture window) : PictureTest("shop")
         var host = window.Fresh();
         AppPaths.DataDir = _data;
         PreferencesStore.Reload();
+        FirstVisitsSeen();
         DataGameSave.data = null;
         DataGameSave.CheckInit();
         var d = DataGameSave.data!;

@@ -25,6 +25,7 @@ public sealed class SlicePuzzlePictureTests(WindowFixture window) : PictureTest(
             var host = window.Fresh();
             AppPaths.DataDir = _data;
             PreferencesStore.Reload();
+            FirstVisitsSeen();
             DataGameSave.data = null;
             DataGameSave.CheckInit();
             var d = DataGameSave.data!;
