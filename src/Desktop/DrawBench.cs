@@ -40,6 +40,11 @@ public static class DrawBench
         Console.WriteLine($"HUD alone:             mean {hud.Mean:F3} ms, worst {hud.Worst:F3} ms");
         Console.WriteLine($"  of which on the main thread: stepping and issuing {full.Work:F3} ms (3D pass {full.Scene:F3} ms); the rest is rasterizing and presenting");
         Console.WriteLine($"allocated while measuring the full board: {full.Allocated} bytes over {Frames} frames");
+        Console.WriteLine(InFull(host, () => { }, () =>
+        {
+            DemoBoard.BuildFull(columns: 5, rows: 12, tilesPerCell: 10);
+            WidgetSampleScreen.Build();
+        }, empty, full));
         return 0;
     }
 
@@ -58,13 +63,55 @@ public static class DrawBench
         host.Scene.DrawStacksWhole = true;
     }
 
-    internal static (double Mean, double Worst, double Work, double Scene, int Meshes, int Calls, int Stacks, long Allocated) Measure(DesktopHost host, Action build)
+    /// <summary>
+    /// The same two measurements with every frame drawn in full (no kept picture shown), and the line that
+    /// puts both side by side: at rest most frames show the kept picture, so the full draw is the cost of a
+    /// frame in which something moves.
+    /// </summary>
+    internal static string InFull(DesktopHost host, Action emptyBuild, Action build,
+        (double Mean, double Worst, double Work, double Scene, int Meshes, int Calls, int Stacks, long Allocated, int Reused) empty,
+        (double Mean, double Worst, double Work, double Scene, int Meshes, int Calls, int Stacks, long Allocated, int Reused) kept)
+    {
+        var was = host.RetainFrames;
+        host.RetainFrames = false;
+        try
+        {
+            var emptyFull = Measure(host, emptyBuild);
+            var full = Measure(host, build);
+            return $"kept picture shown in {kept.Reused} of {Frames} frames (empty: {empty.Reused}); with every frame drawn in full: " +
+                   $"mean {full.Mean:F3} ms against {emptyFull.Mean:F3} ms empty, {full.Mean / emptyFull.Mean:F2} x";
+        }
+        finally
+        {
+            host.RetainFrames = was;
+        }
+    }
+
+    /// <summary>
+    /// Steps until nothing on screen changes for half a second of frames (the kept picture shown 30 times in
+    /// a row), at most <paramref name="limit"/> frames: what follows measures the screen at rest.
+    /// </summary>
+    internal static void Settle(DesktopHost host, int limit = 1200)
+    {
+        var was = host.RetainFrames;
+        host.RetainFrames = true;
+        var still = 0;
+        for (var i = 0; i < limit && still < 30; i++)
+        {
+            host.Frame();
+            still = host.LastFrameRetained ? still + 1 : 0;
+        }
+        host.RetainFrames = was;
+    }
+
+    internal static (double Mean, double Worst, double Work, double Scene, int Meshes, int Calls, int Stacks, long Allocated, int Reused) Measure(DesktopHost host, Action build)
     {
         host.NewWorld();
         build();
         for (var i = 0; i < 60; i++) host.Frame(); // warm-up: meshes uploaded, glyphs baked, code compiled
         double sum = 0, worst = 0, work = 0, scene = 0;
         var before = GC.GetAllocatedBytesForCurrentThread();
+        var reusedBefore = host.RetainedFrames.Reused;
         for (var i = 0; i < Frames; i++)
         {
             var start = Stopwatch.GetTimestamp();
@@ -76,6 +123,7 @@ public static class DrawBench
             scene += host.LastSceneDrawSeconds * 1000;
         }
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        return (sum / Frames, worst, work / Frames, scene / Frames, host.Scene.DrawnLastFrame, host.Scene.DrawCallsLastFrame, host.Scene.StacksLastFrame, allocated);
+        return (sum / Frames, worst, work / Frames, scene / Frames, host.Scene.DrawnLastFrame, host.Scene.DrawCallsLastFrame, host.Scene.StacksLastFrame, allocated,
+            host.RetainedFrames.Reused - reusedBefore);
     }
 }

@@ -31,6 +31,7 @@ public static class HomeBench
             Console.WriteLine($"ratio to the empty frame: {home.Mean / empty.Mean:F2} x");
             Console.WriteLine($"  of which on the main thread: stepping and issuing {home.Work:F3} ms (3D pass {home.Scene:F3} ms), empty {empty.Work:F3} ms; the rest is rasterizing and presenting");
             Console.WriteLine($"allocated at rest on the home screen: {home.Allocated} bytes over {DrawBench.Frames} frames");
+            Console.WriteLine(DrawBench.InFull(host, () => { }, () => OpenBuiltHome(host, dir), empty, home));
             return 0;
         }
         finally

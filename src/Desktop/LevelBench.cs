@@ -34,6 +34,7 @@ public static class LevelBench
             Console.WriteLine($"ratio to the empty frame: {level.Mean / empty.Mean:F2} x");
             Console.WriteLine($"  of which on the main thread: stepping and issuing {level.Work:F3} ms (3D pass {level.Scene:F3} ms), empty {empty.Work:F3} ms; the rest is rasterizing and presenting");
             Console.WriteLine($"allocated at rest in the level: {level.Allocated} bytes over {DrawBench.Frames} frames");
+            Console.WriteLine(DrawBench.InFull(host, () => { }, () => cells = OpenFullLevel(host, dir), empty, level));
             return 0;
         }
         finally
@@ -61,8 +62,9 @@ public static class LevelBench
             cell.LoadProps(colours);
             filled++;
         }
-        for (var i = 0; i < 120; i++) host.Frame();
         Tessera.Engine.Time.TargetFrameRate = 0;
+        // The filled board sorts what touches (tiles fly for some seconds): measure it once it has settled.
+        DrawBench.Settle(host);
         return filled;
     }
 }

@@ -18,14 +18,15 @@ public static class SkinBench
         {
             var empty = DrawBench.Measure(host, () => { });
             var made = 0;
-            var skins = DrawBench.Measure(host, () =>
+            void Open()
             {
                 HomeBench.OpenBuiltHome(host, dir);
                 PopupSkin.Show(null);
                 for (var i = 0; i < 120 && SkinInventoryManager.Instance is not { init: true }; i++) host.Frame();
                 AllInView();
                 made = RenderTexture.CreatedCount;
-            });
+            }
+            var skins = DrawBench.Measure(host, Open);
             var inventory = SkinInventoryManager.Instance;
             var cards = inventory?.skinRewards.Count ?? 0;
             var drawn = inventory?.skinRewards.Sum(c => c.Picture?.Drawn ?? 0) ?? 0;
@@ -40,6 +41,7 @@ public static class SkinBench
             Console.WriteLine($"ratio to the empty frame: {skins.Mean / empty.Mean:F2} x");
             Console.WriteLine($"cards: {cards}; off-screen pictures made: {made} (after {DrawBench.Frames + 60} more frames: {RenderTexture.CreatedCount}); drawings of the cards' pictures: {drawn}");
             Console.WriteLine($"allocated at rest on the skin screen: {skins.Allocated} bytes over {DrawBench.Frames} frames");
+            Console.WriteLine(DrawBench.InFull(host, () => { }, Open, empty, skins));
             return 0;
         }
         finally

@@ -183,6 +183,29 @@ public sealed class DesktopHost : IDisposable
     /// </summary>
     public event Action? Overlay;
 
+    /// <summary>
+    /// Shows the last frame's picture when nothing on screen changed (the environment variable
+    /// TESSERA_RETAIN=0 turns it off, to compare). Only without multisampling: a copy resolved from a
+    /// multisampled window differs at the edges from the frame the window presents on some drivers, and
+    /// a multisampled window is one with a GPU fast enough to draw every frame.
+    /// </summary>
+    public bool RetainFrames
+    {
+        get => _retainFrames && !Msaa;
+        set => _retainFrames = value;
+    }
+
+    private bool _retainFrames = Environment.GetEnvironmentVariable("TESSERA_RETAIN") != "0";
+
+    /// <summary>True when the last frame showed the picture of the one before.</summary>
+    public bool LastFrameRetained { get; private set; }
+
+    /// <summary>Frames shown from a kept picture and frames drawn in full, since the window opened.</summary>
+    public (int Reused, int Drawn) RetainedFrames => (_retained.Reused, _retained.Drawn);
+
+    private readonly RetainedFrame _retained = new();
+    private int _fingerprintFailures;
+
     /// <summary>Called once, when the first frame of the window has been presented (start-up timing).</summary>
     public Action? FirstFrameShown { get; set; }
 
@@ -340,14 +363,61 @@ public sealed class DesktopHost : IDisposable
     {
         var windowW = Raylib_cs.Raylib.GetScreenWidth();
         var windowH = Raylib_cs.Raylib.GetScreenHeight();
+        var renderW = Raylib_cs.Raylib.GetRenderWidth();
+        var renderH = Raylib_cs.Raylib.GetRenderHeight();
         var area = GameArea;
+        try { Ui.UiRenderer.Prepare(); }
+        catch (Exception e) { Log.Error("UI layout: " + e); }
+        // A frame that would draw what the last one drew shows the last one's picture. A drawing hook of
+        // the host's own (tests, tools) is not fingerprinted, so with one every frame is drawn.
+        var retain = RetainFrames && Overlay is null;
+        var signature = retain ? Fingerprint(area, windowW, windowH) : 0;
+        if (retain && _retained.TryShow(signature, renderW, renderH, windowW, windowH))
+        {
+            LastFrameRetained = true;
+            LastSceneDrawSeconds = 0;
+            return;
+        }
+        LastFrameRetained = false;
+        DrawFrame(area, windowW, windowH);
+        if (retain) _retained.Keep(signature, renderW, renderH);
+        else _retained.Invalidate();
+    }
+
+    /// <summary>The frame's fingerprint: everything <see cref="DrawFrame"/> would draw, walked without drawing.</summary>
+    private ulong Fingerprint(RectF area, int windowW, int windowH)
+    {
+        DrawSignature.Begin();
+        try
+        {
+            DrawSignature.Add(area);
+            DrawSignature.Add(windowW, windowH);
+            DrawSignature.Add(BarColor);
+            DrawSignature.Add(SpriteAtlas.IsBuilt ? 1 : 0);
+            DrawSignature.Add(Fonts.Generation);
+            DrawSignature.Add(SceneRenderer.SomeCameraClearsWholeArea() ? 1 : 0);
+            _targets.DrawAll(_scene);
+            _scene.Draw(area, windowH, _drawCameraUi);
+            GameView.Begin2D();
+            Ui.UiRenderer.DrawOverlay();
+            GameView.EndClip();
+        }
+        catch (Exception e)
+        {
+            // an unfinished fingerprint must not match a kept picture
+            Log.Error("frame fingerprint: " + e.Message);
+            DrawSignature.Add(++_fingerprintFailures);
+        }
+        return DrawSignature.End();
+    }
+
+    private void DrawFrame(RectF area, int windowW, int windowH)
+    {
         // A camera that clears the whole game area makes a clear of the window redundant (the bars are
         // painted last); on a software renderer with multisampling a clear is a real cost.
         if (!SceneRenderer.SomeCameraClearsWholeArea()) Raylib_cs.Raylib.ClearBackground(BarColor);
         // Each camera's canvases draw right after its view, so a camera of a higher depth (the loading
         // cover) covers the interface of the scene below it too; overlay canvases come last.
-        try { Ui.UiRenderer.Prepare(); }
-        catch (Exception e) { Log.Error("UI layout: " + e); }
         var start = Stopwatch.GetTimestamp();
         try { _targets.DrawAll(_scene); }
         catch (Exception e) { Log.Error("off-screen pictures: " + e); }
@@ -406,6 +476,7 @@ public sealed class DesktopHost : IDisposable
         _disposed = true;
         RaiseQuit();
         _targets.Unload();
+        _retained.Unload();
         RenderTexture.Backend = new CountingRenderTextureBackend();
         RenderTextureStore.Current = null;
         _scene.Unload();

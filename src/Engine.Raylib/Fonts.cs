@@ -290,6 +290,14 @@ public static class Fonts
         if (codepoint == ' ' || codepoint == '\t') return Advance(codepoint, size);
         if (!TryGlyphQuad(codepoint, size, out var texture, out var src, out var dst, out var advance))
         {
+            if (Rendering.DrawSignature.Recording)
+            {
+                Rendering.DrawSignature.Add(codepoint);
+                Rendering.DrawSignature.Add(pen);
+                Rendering.DrawSignature.Add(size);
+                Rendering.DrawSignature.Add(color);
+                return advance;
+            }
             // a visible box where no font has the character
             Raylib_cs.Raylib.DrawRectangleLinesEx(new Rectangle(pen.X + advance * 0.1f, pen.Y + size * 0.15f, advance * 0.8f, size * 0.7f),
                 MathF.Max(1, size / 16), color);
@@ -299,7 +307,14 @@ public static class Fonts
         {
             dst.X += pen.X;
             dst.Y += pen.Y;
-            Raylib_cs.Raylib.DrawTexturePro(texture, src, dst, Vector2.Zero, 0, color);
+            if (Rendering.DrawSignature.Recording)
+            {
+                Rendering.DrawSignature.Add(texture.Id);
+                Rendering.DrawSignature.Add(src);
+                Rendering.DrawSignature.Add(dst);
+                Rendering.DrawSignature.Add(color);
+            }
+            else Raylib_cs.Raylib.DrawTexturePro(texture, src, dst, Vector2.Zero, 0, color);
         }
         return advance;
     }
@@ -416,8 +431,12 @@ public static class Fonts
         return true;
     }
 
+    /// <summary>Counts every change of the glyph pictures, so a kept frame is not shown over a re-baked font.</summary>
+    internal static int Generation { get; private set; }
+
     private static unsafe void IndexGlyphs(Face face, sbyte slot)
     {
+        Generation++;
         var f = face.Font;
         for (var i = 0; i < f.GlyphCount; i++) Glyphs[f.Glyphs[i].Value] = new GlyphRef(slot, i);
     }

@@ -19,6 +19,8 @@ public static class GameView
     /// <summary>Sets up 2D drawing in game-area pixels (called by the host before the UI draws).</summary>
     public static void Begin2D()
     {
+        _clipDepth = 0;
+        if (Rendering.DrawSignature.Recording) { Rendering.DrawSignature.Add(Area); return; }
         Rlgl.DrawRenderBatchActive();
         var a = Area;
         Rlgl.Viewport((int)a.X, WindowHeight - (int)(a.Y + a.Height), (int)a.Width, (int)a.Height);
@@ -35,6 +37,7 @@ public static class GameView
     /// <summary>Restores whole-window 2D drawing (for the letterbox bars).</summary>
     internal static void EndGame2D(int windowWidth, int windowHeight)
     {
+        if (Rendering.DrawSignature.Recording) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(0, 0, windowWidth, windowHeight);
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -47,6 +50,12 @@ public static class GameView
     /// <summary>Limits drawing to a rectangle of the game area (pixels, top-left origin) until <see cref="EndClip"/>.</summary>
     public static void BeginClip(RectF rect)
     {
+        if (Rendering.DrawSignature.Recording)
+        {
+            Rendering.DrawSignature.Add(rect);
+            _clipDepth = 1;
+            return;
+        }
         Rlgl.DrawRenderBatchActive();
         var a = Area;
         var x0 = Math.Clamp(rect.X, 0, a.Width);
@@ -66,6 +75,12 @@ public static class GameView
     public static void EndClip()
     {
         if (_clipDepth == 0) return;
+        if (Rendering.DrawSignature.Recording)
+        {
+            Rendering.DrawSignature.Add(-1);
+            _clipDepth = 0;
+            return;
+        }
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
         _clipDepth = 0;

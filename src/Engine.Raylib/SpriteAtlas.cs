@@ -281,6 +281,15 @@ public static unsafe class SpriteAtlas
         var source = new Rectangle(cell % Columns * CellSize, cell / Columns * CellSize, CellSize, CellSize);
         var half = new Vector2(dest.Width / 2f, dest.Height / 2f);
         var centred = new Rectangle(dest.X + half.X, dest.Y + half.Y, dest.Width, dest.Height);
+        if (Rendering.DrawSignature.Recording)
+        {
+            Rendering.DrawSignature.Add(_texture.Id);
+            Rendering.DrawSignature.Add(source);
+            Rendering.DrawSignature.Add(centred);
+            Rendering.DrawSignature.Add(rotation);
+            Rendering.DrawSignature.Add(tint);
+            return;
+        }
         Raylib_cs.Raylib.DrawTexturePro(_texture, source, centred, half, rotation, tint);
     }
 

@@ -21,7 +21,9 @@ public sealed class WindowFixture : IDisposable
     {
         if (_host is null)
         {
-            _host = new DesktopHost();
+            // Without multisampling, as the game opens on the software renderers tests run on; it also
+            // shows kept pictures, so every window test checks them against what it expects to see.
+            _host = new DesktopHost(new DesktopHostOptions { Msaa = false });
             SpriteAtlas.Load(Tessera.Engine.Resources.LoadText("Icons/icons"));
         }
         if (Raylib_cs.Raylib.GetScreenWidth() != 540 || Raylib_cs.Raylib.GetScreenHeight() != 960) Resize(540, 960);

@@ -38,6 +38,11 @@ public sealed class RenderTextureStore : IRenderTextureBackend
     /// <summary>Draws the live cameras with a target, then the pending still drawings.</summary>
     public void DrawAll(SceneRenderer scene)
     {
+        if (DrawSignature.Recording)
+        {
+            Fingerprint(scene);
+            return;
+        }
         var cameras = Camera.All;
         for (var i = 0; i < cameras.Count; i++)
         {
@@ -58,6 +63,25 @@ public sealed class RenderTextureStore : IRenderTextureBackend
             cam.TargetTexture = shown;
             texture.MarkDrawn(pending: true);
         }
+    }
+
+    private int _stillsDrawn;
+
+    /// <summary>What <see cref="DrawAll"/> would draw, for the frame's fingerprint: a pending still always differs.</summary>
+    private void Fingerprint(SceneRenderer scene)
+    {
+        var cameras = Camera.All;
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            var cam = cameras[i];
+            if (cam.TargetTexture is not { IsReleased: false } texture || !cam.IsActiveAndEnabled) continue;
+            DrawSignature.Add(texture.Id);
+            DrawSignature.Add(texture.Width, texture.Height);
+            scene.DrawInto(cam, texture.Width, texture.Height);
+        }
+        var all = RenderTexture.All;
+        for (var i = 0; i < all.Count; i++)
+            if (all[i].PendingCamera is not null) DrawSignature.Add(++_stillsDrawn);
     }
 
     private void Draw(SceneRenderer scene, RenderTexture texture, Camera cam)

@@ -116,6 +116,8 @@ public sealed class SceneRenderer
         _shader ??= new LitShader();
         _stackShader ??= LitShader.ForStacks();
         _frame++;
+        var recording = DrawSignature.Recording;
+        var counters = (DrawnLastFrame, DrawCallsLastFrame, StacksLastFrame);
         DrawnLastFrame = 0;
         DrawCallsLastFrame = 0;
         StacksLastFrame = 0;
@@ -138,9 +140,18 @@ public sealed class SceneRenderer
         {
             DrawCamera(_cameras[i], area, windowHeight);
             if (afterCamera is null) continue;
-            Rlgl.DisableScissorTest();
-            Rlgl.DisableDepthTest();
+            if (!recording)
+            {
+                Rlgl.DisableScissorTest();
+                Rlgl.DisableDepthTest();
+            }
             afterCamera(_cameras[i]);
+        }
+        if (recording)
+        {
+            // a fingerprint is not a frame: the figures stay those of the last frame drawn
+            (DrawnLastFrame, DrawCallsLastFrame, StacksLastFrame) = counters;
+            return;
         }
         Rlgl.DisableScissorTest();
         Rlgl.DisableDepthTest();
@@ -152,6 +163,13 @@ public sealed class SceneRenderer
     {
         _shader ??= new LitShader();
         _stackShader ??= LitShader.ForStacks();
+        if (DrawSignature.Recording)
+        {
+            var counters = (DrawnLastFrame, DrawCallsLastFrame, StacksLastFrame);
+            DrawCamera(cam, new RectF(0, 0, width, height), height);
+            (DrawnLastFrame, DrawCallsLastFrame, StacksLastFrame) = counters;
+            return;
+        }
         DrawCamera(cam, new RectF(0, 0, width, height), height);
         Rlgl.DisableScissorTest();
         Rlgl.DisableDepthTest();
@@ -166,36 +184,16 @@ public sealed class SceneRenderer
         var yTop = (int)MathF.Round(area.Y + p.Y);
         if (w <= 0 || h <= 0) return;
         var glY = windowHeight - (yTop + h);
-
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.Viewport(x, glY, w, h);
-        Rlgl.EnableScissorTest();
-        Rlgl.Scissor(x, glY, w, h);
-        if (cam.ClearColor is { } cc)
-        {
-            Rlgl.ClearColor(ToByte(cc.R), ToByte(cc.G), ToByte(cc.B), ToByte(cc.A));
-            Rlgl.ClearScreenBuffers();
-        }
-        else
-        {
-            // No colour clear: what earlier cameras drew stays, but their depth must not hide this camera's view.
-            Rlgl.ColorMask(false, false, false, false);
-            Rlgl.ClearScreenBuffers();
-            Rlgl.ColorMask(true, true, true, true);
-        }
-
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(cam.ProjectionMatrix));
-        var view = cam.WorldToCamera;
-        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
-        Rlgl.EnableDepthTest();
-        Rlgl.EnableDepthMask();
-        Rlgl.EnableBackfaceCulling();
+        var recording = DrawSignature.Recording;
         var shader = _shader!;
         var stacks = _stackShader!;
-        shader.SetLighting();
-        stacks.SetLighting();
+        var view = cam.WorldToCamera;
+        if (recording) Fingerprint(cam, x, glY, w, h, view);
+        else BeginView(cam, x, glY, w, h, view, shader, stacks);
         var stacking = DrawStacksWhole && shader.Valid && stacks.Valid;
+        if (recording) DrawSignature.Add(stacking ? 1 : 0);
         _bandRows = 0;
+
 
         _pass++;
         var mask = cam.TargetTexture is null ? cam.CullingMask & ~(1 << Layers.OffScreen) : cam.CullingMask;
@@ -222,7 +220,7 @@ public sealed class SceneRenderer
             if (!shader.Valid)
             {
                 DrawFallback(shader, mesh, world, m.Color);
-                DrawnLastFrame++;
+                if (!recording) DrawnLastFrame++;
                 continue;
             }
             BatchOf(mesh, m, null).Add(Vector3.Transform(world.Translation, view).Z, LitShader.Instance(world, m.Color));
@@ -237,6 +235,92 @@ public sealed class SceneRenderer
             Array.Sort(b.Depths, b.Transforms, 0, b.Count);
         }
         InsertionSort(_active, _nearestFirst);
+        if (recording) FingerprintBatches();
+        else DrawBatches(shader, stacks);
+        _active.Clear();
+
+        WorldTextRenderer.Draw(mask, forward);
+
+        if (_transparent.Count > 0)
+        {
+            InsertionSort(_transparent, _order);
+            if (!recording) Rlgl.DisableDepthMask();
+            for (var i = 0; i < _transparent.Count; i++)
+            {
+                var r = _transparent[i].Renderer;
+                var mesh = MeshCache.Get(r);
+                if (recording)
+                {
+                    DrawSignature.Add((int)mesh.VaoId);
+                    DrawSignature.Add(r.Material.Emission);
+                    DrawSignature.Add(r.Material.Shading);
+                    DrawSignature.Add(r.Material.Color);
+                    DrawSignature.Add(r.Transform.LocalToWorld);
+                    continue;
+                }
+                if (!shader.Valid)
+                {
+                    DrawFallback(shader, mesh, r.Transform.LocalToWorld, r.Material.Color);
+                }
+                else
+                {
+                    shader.SetLook(r.Material.Emission, r.Material.Shading);
+                    var one = LitShader.Instance(r.Transform.LocalToWorld, r.Material.Color);
+                    DrawInstances(mesh, ref one);
+                }
+                DrawnLastFrame++;
+            }
+            if (!recording) Rlgl.EnableDepthMask();
+        }
+        if (recording) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+    }
+
+    private void BeginView(Camera cam, int x, int glY, int w, int h, in Matrix4x4 view, LitShader shader, LitShader stacks)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(x, glY, w, h);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, glY, w, h);
+        if (cam.ClearColor is { } cc)
+        {
+            Rlgl.ClearColor(ToByte(cc.R), ToByte(cc.G), ToByte(cc.B), ToByte(cc.A));
+            Rlgl.ClearScreenBuffers();
+        }
+        else
+        {
+            // No colour clear: what earlier cameras drew stays, but their depth must not hide this camera's view.
+            Rlgl.ColorMask(false, false, false, false);
+            Rlgl.ClearScreenBuffers();
+            Rlgl.ColorMask(true, true, true, true);
+        }
+
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(cam.ProjectionMatrix));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        shader.SetLighting();
+        stacks.SetLighting();
+    }
+
+    /// <summary>What <see cref="BeginView"/> sets up, for the frame's fingerprint.</summary>
+    private static void Fingerprint(Camera cam, int x, int glY, int w, int h, in Matrix4x4 view)
+    {
+        DrawSignature.Add(x, glY);
+        DrawSignature.Add(w, h);
+        DrawSignature.Add(cam.ClearColor ?? new Color(-1, -1, -1, -1));
+        DrawSignature.Add(cam.ProjectionMatrix);
+        DrawSignature.Add(view);
+        DrawSignature.Add(Lighting.SkyColor);
+        DrawSignature.Add(Lighting.GroundColor);
+        DrawSignature.Add(Lighting.LightDirection);
+        DrawSignature.Add(Lighting.LightColor);
+    }
+
+    private void DrawBatches(LitShader shader, LitShader stacks)
+    {
         if (_bandRows > 0) UploadBandTable();
         for (var i = 0; i < _active.Count; i++)
         {
@@ -255,34 +339,22 @@ public sealed class SceneRenderer
             }
             b.Count = 0;
         }
-        _active.Clear();
+    }
 
-        WorldTextRenderer.Draw(mask, forward);
-
-        if (_transparent.Count > 0)
+    private void FingerprintBatches()
+    {
+        for (var i = 0; i < _active.Count; i++)
         {
-            InsertionSort(_transparent, _order);
-            Rlgl.DisableDepthMask();
-            for (var i = 0; i < _transparent.Count; i++)
-            {
-                var r = _transparent[i].Renderer;
-                var mesh = MeshCache.Get(r);
-                if (!shader.Valid)
-                {
-                    DrawFallback(shader, mesh, r.Transform.LocalToWorld, r.Material.Color);
-                }
-                else
-                {
-                    shader.SetLook(r.Material.Emission, r.Material.Shading);
-                    var one = LitShader.Instance(r.Transform.LocalToWorld, r.Material.Color);
-                    DrawInstances(mesh, ref one);
-                }
-                DrawnLastFrame++;
-            }
-            Rlgl.EnableDepthMask();
+            var b = _active[i];
+            DrawSignature.Add((int)b.Mesh.VaoId);
+            DrawSignature.Add(b.Emission);
+            DrawSignature.Add(b.Shading, b.BandHeight);
+            DrawSignature.Add(b.Bevel);
+            DrawSignature.Add<Matrix4x4>(b.Transforms.AsSpan(0, b.Count));
+            b.Count = 0;
         }
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthTest();
+        DrawSignature.Add<Vector4>(_bandColors.AsSpan(0, _bandRows * MaxBands));
+        DrawSignature.Add(MeshCache.Count);
     }
 
     private unsafe void DrawInstances(Mesh mesh, Matrix4x4[] transforms, int count, LitShader shader)
@@ -416,6 +488,13 @@ public sealed class SceneRenderer
     /// <summary>Without the lit shader (no GLSL 3.30) each mesh is drawn on its own in a flat colour.</summary>
     private void DrawFallback(LitShader shader, Mesh mesh, in Matrix4x4 world, Color color)
     {
+        if (DrawSignature.Recording)
+        {
+            DrawSignature.Add((int)mesh.VaoId);
+            DrawSignature.Add(world);
+            DrawSignature.Add(color);
+            return;
+        }
         shader.SetFallbackColor(color);
         Raylib_cs.Raylib.DrawMesh(mesh, shader.Material, Matrix4x4.Transpose(world));
         DrawCallsLastFrame++;

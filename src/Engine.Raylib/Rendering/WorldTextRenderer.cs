@@ -27,6 +27,12 @@ internal static class WorldTextRenderer
         {
             var t = list[i];
             if (!t.IsDrawnBy(cullingMask)) continue;
+            if (DrawSignature.Recording)
+            {
+                Fingerprint(t);
+                drawn++;
+                continue;
+            }
             if (drawn == 0)
             {
                 Rlgl.DrawRenderBatchActive();
@@ -36,13 +42,25 @@ internal static class WorldTextRenderer
             DrawOne(t);
             drawn++;
         }
-        if (drawn > 0)
+        if (drawn > 0 && !DrawSignature.Recording)
         {
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableDepthMask();
             Rlgl.EnableBackfaceCulling();
         }
         return drawn;
+    }
+
+    private static void Fingerprint(WorldText t)
+    {
+        DrawSignature.Add(t.Text.AsSpan());
+        DrawSignature.Add(t.Transform.LocalToWorld);
+        DrawSignature.Add(_towardCamera);
+        DrawSignature.Add(t.Size);
+        DrawSignature.Add((int)t.Anchor);
+        DrawSignature.Add(t.Color);
+        DrawSignature.Add(t.Outline ?? Color.Clear);
+        DrawSignature.Add(Fonts.Generation);
     }
 
     private static void DrawOne(WorldText t)

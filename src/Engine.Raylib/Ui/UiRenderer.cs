@@ -94,7 +94,7 @@ public static class UiRenderer
             }
         }
         ClearClip();
-        LastDrawnCount += drawn;
+        if (!Rendering.DrawSignature.Recording) LastDrawnCount += drawn;
     }
 
     private static void SetClip(RectF screen)
@@ -285,8 +285,14 @@ public static class UiRenderer
             if (Rendering.RenderTextureStore.Current is { } store && store.TryGet(picture, out var texture))
             {
                 SetClip(clip);
-                Raylib_cs.Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, -texture.Height),
-                    new Rectangle(screen.X, screen.Y, screen.Width, screen.Height), Vector2.Zero, 0, ToRl(color));
+                var dest = new Rectangle(screen.X, screen.Y, screen.Width, screen.Height);
+                if (Rendering.DrawSignature.Recording)
+                {
+                    Rendering.DrawSignature.Add(texture.Id);
+                    Rendering.DrawSignature.Add(dest);
+                    Rendering.DrawSignature.Add(ToRl(color));
+                }
+                else Raylib_cs.Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, -texture.Height), dest, Vector2.Zero, 0, ToRl(color));
                 ClearClip();
             }
             return;
@@ -319,9 +325,11 @@ public static class UiRenderer
         var dest = new Rectangle(centre.X - w * 0.5f, centre.Y - h * 0.5f, w, h);
         var useShader = grey && GreyShader(out var shader);
         if (grey && !useShader) color = Grey(color);
-        if (useShader) Raylib_cs.Raylib.BeginShaderMode(_grey);
+        var recording = Rendering.DrawSignature.Recording;
+        if (recording) Rendering.DrawSignature.Add(useShader ? 2 : 1);
+        if (useShader && !recording) Raylib_cs.Raylib.BeginShaderMode(_grey);
         SpriteAtlas.Draw(name, dest, ToRl(color), MathF.Abs(rotation) < 0.01f ? 0 : rotation);
-        if (useShader) Raylib_cs.Raylib.EndShaderMode();
+        if (useShader && !recording) Raylib_cs.Raylib.EndShaderMode();
     }
 
     private static bool GreyShader(out Shader shader)
@@ -470,6 +478,12 @@ public static class UiRenderer
     private static void Underline(Vector2 pos, float width, float size, EColor color)
     {
         var thickness = MathF.Max(1, size / 14);
-        Raylib_cs.Raylib.DrawRectangleRec(new Rectangle(pos.X, pos.Y + size * 0.92f, width, thickness), ToRl(color));
+        var line = new Rectangle(pos.X, pos.Y + size * 0.92f, width, thickness);
+        if (Rendering.DrawSignature.Recording)
+        {
+            Rendering.DrawSignature.Add(line);
+            Rendering.DrawSignature.Add(ToRl(color));
+        }
+        else Raylib_cs.Raylib.DrawRectangleRec(line, ToRl(color));
     }
 }

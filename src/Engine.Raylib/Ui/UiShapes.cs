@@ -92,6 +92,12 @@ internal static class UiShapes
     private static void Vertex(in Affine m, Vector2 p, Engine.Color c)
     {
         byte r = B(c.R), g = B(c.G), b = B(c.B), a = B(c.A);
+        if (Rendering.DrawSignature.Recording)
+        {
+            Rendering.DrawSignature.Add(m.Map(p.X, p.Y));
+            Rendering.DrawSignature.Add(((ulong)r << 24) | ((ulong)g << 16) | ((ulong)b << 8) | a);
+            return;
+        }
         // rlgl keeps the current colour: only changes cross into the native library
         if (!_colorSet || r != _r || g != _g || b != _b || a != _a)
         {
@@ -105,9 +111,15 @@ internal static class UiShapes
 
     private static void BeginTriangles(int vertices)
     {
+        _colorSet = false;
+        if (Rendering.DrawSignature.Recording) return;
         Rlgl.CheckRenderBatchLimit(vertices);
         Rlgl.Begin(DrawMode.Triangles);
-        _colorSet = false;
+    }
+
+    private static void EndTriangles()
+    {
+        if (!Rendering.DrawSignature.Recording) Rlgl.End();
     }
 
     private static byte B(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
@@ -152,7 +164,7 @@ internal static class UiShapes
                 Vertex(m, a, ca); Vertex(m, bo, cb with { A = 0 }); Vertex(m, ao, ca with { A = 0 });
             }
         }
-        Rlgl.End();
+        EndTriangles();
     }
 
     /// <summary>A soft shadow: the shape shrunk by half the softness at full colour, fading out to half the softness beyond it.</summary>
@@ -193,7 +205,7 @@ internal static class UiShapes
                 Vertex(m, p0, a0); Vertex(m, q1, a1); Vertex(m, q0, a1);
             }
         }
-        Rlgl.End();
+        EndTriangles();
     }
 
     private static float Smooth(float t) => t * t * (3 - 2 * t);
@@ -230,7 +242,7 @@ internal static class UiShapes
             Vertex(m, q0, color); Vertex(m, q1, color); Vertex(m, f1, clear);
             Vertex(m, q0, color); Vertex(m, f1, clear); Vertex(m, f0, clear);
         }
-        Rlgl.End();
+        EndTriangles();
     }
 
     /// <summary>
@@ -253,7 +265,7 @@ internal static class UiShapes
             else { Vertex(m, prev, Shade(prev, r, from, to, dir)); Vertex(m, p, Shade(p, r, from, to, dir)); }
             prev = p;
         }
-        Rlgl.End();
+        EndTriangles();
     }
 
     private static Vector2 Edge(RectF r, Vector2 c, bool elliptic, float degrees)
@@ -279,7 +291,7 @@ internal static class UiShapes
         // two halves: clear edge -> bright middle -> clear edge, slanted by the skew
         Quad(m, new Vector2(x - width, r.Y), new Vector2(x, r.Y), new Vector2(x + skew, r.YMax), new Vector2(x - width + skew, r.YMax), clear, color);
         Quad(m, new Vector2(x, r.Y), new Vector2(x + width, r.Y), new Vector2(x + width + skew, r.YMax), new Vector2(x + skew, r.YMax), color, clear);
-        Rlgl.End();
+        EndTriangles();
     }
 
     private static void Quad(in Affine m, Vector2 bl, Vector2 br, Vector2 tr, Vector2 tl, Engine.Color left, Engine.Color right)

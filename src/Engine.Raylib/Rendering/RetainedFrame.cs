@@ -1,0 +1,83 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Tessera.Engine.Raylib.Rendering;
+
+/// <summary>
+/// The last drawn frame, kept as a picture. After a frame is drawn its pixels are copied aside with the
+/// frame's <see cref="DrawSignature"/>; a later frame with the same signature shows the copy instead of
+/// drawing the scene and the interface again. At rest (a board waiting for the player's move, a menu
+/// between its animations) a frame then costs one copy of the window. The copy resolves multisampling,
+/// so showing it keeps the smoothed edges.
+/// </summary>
+internal sealed partial class RetainedFrame
+{
+    private const uint ReadFramebuffer = 0x8CA8;
+    private const uint DrawFramebuffer = 0x8CA9;
+    private const int ColorBufferBit = 0x4000;
+
+    private RenderTexture2D _copy;
+    private bool _valid;
+    private ulong _signature;
+
+    /// <summary>Frames shown from the copy since start (diagnostics and the benchmark).</summary>
+    public int Reused { get; private set; }
+
+    /// <summary>Frames drawn in full since start.</summary>
+    public int Drawn { get; private set; }
+
+    /// <summary>Shows the kept picture when it was drawn from <paramref name="signature"/> at this size; false when the frame must be drawn.</summary>
+    public bool TryShow(ulong signature, int width, int height, int screenWidth, int screenHeight)
+    {
+        if (!_valid || signature != _signature || _copy.Texture.Width != width || _copy.Texture.Height != height)
+        {
+            Drawn++;
+            return false;
+        }
+        Rlgl.DrawRenderBatchActive();
+        // The copy holds the window's own alpha: blending it over the cleared buffer would darken edges.
+        Rlgl.DisableColorBlend();
+        Raylib_cs.Raylib.DrawTexturePro(_copy.Texture, new Rectangle(0, 0, width, -height),
+            new Rectangle(0, 0, screenWidth, screenHeight), Vector2.Zero, 0, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        Reused++;
+        return true;
+    }
+
+    /// <summary>Copies the frame just drawn (the whole window, <paramref name="width"/> × <paramref name="height"/> pixels) aside.</summary>
+    public void Keep(ulong signature, int width, int height)
+    {
+        if (width <= 0 || height <= 0) { _valid = false; return; }
+        if (_copy.Id == 0 || _copy.Texture.Width != width || _copy.Texture.Height != height)
+        {
+            if (_copy.Id != 0) Raylib_cs.Raylib.UnloadRenderTexture(_copy);
+            _copy = Raylib_cs.Raylib.LoadRenderTexture(width, height);
+            if (_copy.Id == 0) { _valid = false; return; }
+            Raylib_cs.Raylib.SetTextureFilter(_copy.Texture, TextureFilter.Point);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.BindFramebuffer(ReadFramebuffer, 0);
+        Rlgl.BindFramebuffer(DrawFramebuffer, _copy.Id);
+        BlitFramebuffer(0, 0, width, height, 0, 0, width, height, ColorBufferBit);
+        Rlgl.BindFramebuffer(ReadFramebuffer, 0);
+        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+        _signature = signature;
+        _valid = true;
+    }
+
+    // The binding declares this call without its arguments; the native library takes the two rectangles and the mask.
+    [LibraryImport(Raylib_cs.Raylib.NativeLibName, EntryPoint = "rlBlitFramebuffer")]
+    private static partial void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
+
+    /// <summary>Forgets the picture: the next frame is drawn.</summary>
+    public void Invalidate() => _valid = false;
+
+    public void Unload()
+    {
+        if (_copy.Id != 0) Raylib_cs.Raylib.UnloadRenderTexture(_copy);
+        _copy = default;
+        _valid = false;
+    }
+}
