@@ -61,6 +61,7 @@ public static class GameBootstrap
         LevelUiTemplates.RegisterAll();
         ShopTemplates.RegisterAll();
         ShopRuntime.InstallShopOpeners();
+        ShopRuntime.InstallOfferOpeners();
         ProgressionTemplates.RegisterAll();
         ServicesTemplates.RegisterAll();
         Home.HomeTemplates.RegisterAll();

@@ -20,7 +20,13 @@ public sealed class HomeQueueAndGateTests : IDisposable
             var name = f.SeenFlag;
             f.Opener = () => _shown.Add(name);
         }
+    }
+
+    // The start-up installs the shop's own offer, so the stand-in goes in once Home is up.
+    private HomeHarness StandInOffer(HomeHarness h)
+    {
         HomePopupManager.RemoveAdsOpener = () => _shown.Add("remove ads");
+        return h;
     }
 
     public void Dispose()
@@ -32,7 +38,8 @@ public sealed class HomeQueueAndGateTests : IDisposable
     [Fact]
     public void AFirstVisitOffersOneFeatureAtATimeInItsOrderAndThenTheOffers()
     {
-        using var h = new HomeHarness(level: 12, edit: d => d.adCountPopupManager = 7, firstVisitsSeen: false).Start();
+        // the starter pack bought: the one offer left is the removal of advertisements
+        using var h = StandInOffer(new HomeHarness(level: 12, edit: d => { d.adCountPopupManager = 7; d.starterPack = true; }, firstVisitsSeen: false).Start());
         var queue = HomePopupManager.Instance!;
         // The first switch into Home picks as every later one does: the gates opened piggy bank, wheel, bonus
         // level and mini game at this level; the first is offered.

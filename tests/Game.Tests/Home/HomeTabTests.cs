@@ -43,7 +43,7 @@ public sealed class HomeTabTests
     [Fact]
     public void TheSlideMovesTheIslandAsideAndBackAndTheLockTimerAndTheCurrentTabRefuse()
     {
-        using var h = new HomeHarness(level: 12).Start();
+        using var h = new HomeHarness(level: 12, edit: d => d.starterPack = true).Start(); // no offer over the tabs
         var tabs = HomeHarness.Tabs;
         var island = HomeHarness.Ui.island[HomeHarness.Ui.currentIsland].Transform;
 

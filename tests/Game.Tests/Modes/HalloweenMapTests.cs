@@ -15,7 +15,11 @@ public sealed class HalloweenMapTests
 
     private static HomeHarness StartHome(int level, Action<DataGameInit>? edit = null, string end = LaterEnd)
     {
-        var h = new HomeHarness(level: level, edit: edit);
+        var h = new HomeHarness(level: level, edit: d =>
+        {
+            d.starterPack = true; // bought: no offer opens over the event's button
+            edit?.Invoke(d);
+        });
         GameRemoteConfigValues.halloween_end_time = end;
         return h.Start();
     }

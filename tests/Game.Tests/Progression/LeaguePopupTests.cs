@@ -13,7 +13,8 @@ public sealed class LeaguePopupTests
     [Fact]
     public void The_explanation_opens_from_the_leaderboard_and_its_close_starts_nothing_queued()
     {
-        using var h = new HomeHarness(level: 12, edit: d => d.unlockRankGroup = true).Start();
+        // the starter pack bought, so the queue holds only the test's own popups
+        using var h = new HomeHarness(level: 12, edit: d => { d.unlockRankGroup = true; d.starterPack = true; }).Start();
         var queue = HomePopupManager.Instance!;
         var second = 0;
         queue.AddPopup(() => { }); // a popup still showing

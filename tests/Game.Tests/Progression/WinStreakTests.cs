@@ -21,6 +21,7 @@ public sealed class WinStreakTests
             d.unlockRankGroup = true;
             d.firstTimeWinStreak = true;
             d.coin = 0;
+            d.starterPack = true; // bought: no offer opens over the rank tab
             edit?.Invoke(d);
         }).Start();
 

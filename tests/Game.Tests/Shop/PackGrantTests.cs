@@ -100,11 +100,11 @@ public sealed class OfferTests
     [Fact]
     public void The_starter_pack_is_offered_once_a_run_and_never_again_once_bought()
     {
+        // the start-up offers it as the cover lifts, through the home queue
         using var h = new Home.HomeHarness(level: 12, edit: d => { d.unlockStaterPack = true; d.unlockRankGroup = true; }).Start();
-        ShopRuntime.InstallOfferOpeners();
         var ui = Home.HomeHarness.Ui;
-        ui.CheckStarterPack();
         h.Host.RunUntil(() => PopupStarterPack.Instance is { IsShowing: true }, 30);
+        Assert.True(PopupStarterPack.Instance!.IsShowing);
         Assert.True(Game.Core.DataHelper.GetBool("BoolStarterPack"));
         PopupStarterPack.Instance!.OnClose();
         h.Settle();
@@ -131,7 +131,17 @@ public sealed class OfferTests
         Game.Home.HomePopupManager.Instance!.CheckInitPopup();
         h.Host.StepFrames(60);
         Assert.False(PopupStarterPack.Instance.IsShowing);
-        Game.Home.HomePopupManager.StarterPackOpener = null;
-        Game.Home.HomePopupManager.RemoveAdsOpener = null;
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)] // already bought: the counter resets nothing and nothing opens
+    public void The_seventh_advertisement_offers_the_remove_ads_bundle_from_the_home_queue(bool removed, bool offered)
+    {
+        using var h = new Home.HomeHarness(level: 12, edit: d => { d.adCountPopupManager = 7; d.isRemoveAds = removed; d.starterPack = true; }).Start();
+        Game.Home.HomePopupManager.Instance!.CheckRandomeIAPPopup();
+        h.Host.StepFrames(30);
+        Assert.Equal(offered, PopupRemoveAds.Instance is { IsShowing: true });
+        Assert.Equal(offered ? 0 : 7, DataGameSave.data!.adCountPopupManager);
     }
 }
