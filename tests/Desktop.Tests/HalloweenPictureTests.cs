@@ -31,6 +31,7 @@ public sealed class HalloweenPictureTests(WindowFixture window) : PictureTest("h
         d.language = "English";
         d.levelHalloween = 3; // the chest of level 3 is due
         d.halloweenSeasonPassPoint = 30;
+        d.starterPack = true; // bought: no offer opens over the map
         DataGameSave.SaveToLocal();
         DataGameSave.data = null;
         GameBootstrap.Launch(host.World);

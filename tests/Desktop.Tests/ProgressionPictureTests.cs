@@ -34,6 +34,7 @@ public sealed class ProgressionPictureTests(WindowFixture window) : PictureTest(
         d.Name = "Alex";
         d.unlockRankGroup = true;
         d.firstTimeWinStreak = true;
+        d.starterPack = true; // bought: the home queue holds no offer
         edit(d);
         DataGameSave.SaveToLocal();
         DataGameSave.data = null;
@@ -118,6 +119,7 @@ public sealed class ProgressionPictureTests(WindowFixture window) : PictureTest(
         Shoot(host, "pass_reward_offer", 60);
         PopupRewardSeasonPassV2.Instance!.BuySubcriptionPass();
         Shoot(host, "pass_premium", 60);
+        Game.Shop.PopupPurchaseResultSeasonPassV2.Instance!.Disappear();
         PopupSeasonPassV2.Instance.ClaimAll();
         Shoot(host, "pass_reward_premium", 60);
         PopupRewardSeasonPassV2.Instance!.Disappear();

@@ -27,6 +27,7 @@ public sealed class ShopPictureTests(WindowFixture window) : PictureTest("shop")
         var d = DataGameSave.data!;
         d.level = 30;
         d.coin = 2000;
+        d.starterPack = true; // bought: the offers show when the test opens them, not over the screens before
         edit?.Invoke(d);
         DataGameSave.SaveToLocal();
         DataGameSave.data = null;

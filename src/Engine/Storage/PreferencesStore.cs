@@ -22,7 +22,22 @@ public static class PreferencesStore
     private static bool _dirty;
 
     /// <summary>Full path of the file the store reads and writes.</summary>
-    public static string FilePath => Path.Combine(AppPaths.DataDir, FileName);
+    public static string FilePath
+    {
+        get
+        {
+            // Every read asks for it (to notice a changed folder), so the path is joined once per folder, not per read.
+            var dir = AppPaths.DataDir;
+            if (_filePath is null || dir != _filePathDir)
+            {
+                _filePath = Path.Combine(dir, FileName);
+                _filePathDir = dir;
+            }
+            return _filePath;
+        }
+    }
+
+    private static string? _filePath, _filePathDir;
 
     public static bool HasKey(string key)
     {

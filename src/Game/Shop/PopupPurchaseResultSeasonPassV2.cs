@@ -1,10 +1,46 @@
-using Tessera.Game.Core;
+using Tessera.Engine;
+using Tessera.Game.Shell;
 
 namespace Tessera.Game.Shop;
 
-/// <summary>The result of buying the season pass's premium track.</summary>
-public static class PopupPurchaseResultSeasonPassV2
+/// <summary>
+/// The confirmation of the season pass's premium track, just activated. Its content is fixed: the premium
+/// rewards themselves are not granted here but wait in the pass, claimable stage by stage, so nothing flies.
+/// </summary>
+public sealed partial class PopupPurchaseResultSeasonPassV2 : Popups
 {
-    /// <summary>Reports the purchase; the pass itself shows the premium track as active.</summary>
-    public static void Show() => ZelLog.LogMsg("season pass premium track bought", ZelFunctionLogs.Game);
+    public static PopupPurchaseResultSeasonPassV2? Instance;
+
+    internal static void ResetOwnStatics() => Instance = null;
+
+    public bool IsShowing { get; private set; }
+
+    public static void Show() =>
+        PopupLoader.CheckInstance(Instance, TemplatePath, () => CanvasPopup3, p => Instance = p, p => p.Appear());
+
+    public static void Show(bool success) => Show();
+
+    public override void NextStep(object? value) { }
+
+    public override void Appear()
+    {
+        base.Appear();
+        Stacks.Clear();
+        IsShowing = true;
+        ShowAnimation();
+    }
+
+    public override void Disappear()
+    {
+        Time.TimeScale = 1;
+        CloseAnimation(() =>
+        {
+            Panel?.GameObject.SetActive(false);
+            base.Disappear();
+            IsShowing = false;
+            var close = _onClose;
+            _onClose = null;
+            close?.Invoke();
+        });
+    }
 }

@@ -17,6 +17,7 @@ public static class ShopRuntime
         PopupPurchaseResultSkin.ResetOwnStatics();
         PopupShop.ResetOwnStatics();
         PopupPurchaseResult.ResetOwnStatics();
+        PopupPurchaseResultSeasonPassV2.ResetOwnStatics();
         PopupRemoveAds.ResetOwnStatics();
         PopupStarterPack.ResetOwnStatics();
         PopupChangeSkinHalloween.ResetOwnStatics();

@@ -3,6 +3,7 @@ using Tessera.Game.Core;
 using Tessera.Game.Progression;
 using Tessera.Game.Services;
 using Tessera.Game.Services.Local;
+using Tessera.Game.Shop;
 using Tessera.Game.Tests.Home;
 
 namespace Tessera.Game.Tests.Progression;
@@ -85,7 +86,9 @@ public sealed class SeasonPassTests
         // a cancelled purchase changes nothing; one that goes through opens the premium track
         StandInScripts.Current = new StandInScripts { store = StoreOutcome.Cancel };
         pass.BuySubcriptionPass();
+        h.Host.StepFrames(3);
         Assert.False(d.vipPassV1Subcription);
+        Assert.False(PopupPurchaseResultSeasonPassV2.Instance is { IsShowing: true });
         StandInScripts.Current = new StandInScripts();
         ZelAnalyticsManager.ClearSentEvents();
         pass.BuySubcriptionPass();
@@ -94,6 +97,12 @@ public sealed class SeasonPassTests
         Assert.Equal(new[] { true, true, false, false }, cells.Select(c => c.Claimable));
         Assert.True(widget.Highlighted);
         Assert.Contains(LocalStore.Record.Entries, e => e.Call == "purchased" && e.Json.Contains("SS2Pass", StringComparison.Ordinal));
+        h.Host.StepFrames(3);
+        var confirmation = PopupPurchaseResultSeasonPassV2.Instance!;
+        Assert.True(confirmation.IsShowing);
+        confirmation.Disappear();
+        h.Host.StepSeconds(1);
+        Assert.False(confirmation.IsShowing);
 
         pass.ClaimAll();
         h.Host.StepFrames(3);
