@@ -33,14 +33,6 @@ public sealed partial class PopupPurchaseResultSeasonPassV2 : Popups
     public override void Disappear()
     {
         Time.TimeScale = 1;
-        CloseAnimation(() =>
-        {
-            Panel?.GameObject.SetActive(false);
-            base.Disappear();
-            IsShowing = false;
-            var close = _onClose;
-            _onClose = null;
-            close?.Invoke();
-        });
+        CloseThenBase(() => IsShowing = false);
     }
 }
