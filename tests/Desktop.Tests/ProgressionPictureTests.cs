@@ -77,6 +77,25 @@ public sealed class ProgressionPictureTests(WindowFixture window) : PictureTest(
     }
 
     [WindowFact]
+    public void The_streak_page_of_the_rank_tab_opens_at_the_players_cell()
+    {
+        var host = Launch(d =>
+        {
+            d.isDoingWinStreak = d.startWinStreak = true;
+            d.cooldownWinStreak = Clock.Now.AddDays(2);
+            d.winStreak = d.maxWinStreak = 4;
+        });
+        HomeManager.Instance!.Show((int)HomeScreen.Rank, null, false);
+        for (var i = 0; i < 40; i++) host.Frame();
+        RankGroup.Instance!.Show(1);
+        Shoot(host, "streak_page_first_opening", 30);
+        // the page had never been laid out: the ladder still stands at the player's cell, not at its top
+        var streak = RankGroup.Instance._popupWinStreak!;
+        Assert.True(streak.LadderScroll > 0);
+        Assert.Equal(streak.ScrollYFor(4), streak.LadderScroll, 1);
+    }
+
+    [WindowFact]
     public void The_leaderboard_draws_its_podium_rows_and_pinned_player_with_names_as_plain_text()
     {
         var host = Launch(d =>

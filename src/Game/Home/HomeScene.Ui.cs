@@ -157,12 +157,14 @@ public static partial class HomeScene
         gates.tutorialHand = hand.GameObject;
     }
 
-    // The season pass widget on the right under the settings; the win streak's button on the left, under the
-    // event's button, clear of the wheel and the piggy bank on the right.
+    // The season pass widget under the coin counter, between the profile badge and the right column (the
+    // settings, the skin screen, the bonus chest), a little smaller than in a level; the win streak's button
+    // on the left under the event's button, clear of the wheel and the piggy bank on the right.
     private static void BuildProgressionButtons(RectTransform group, HomeUIManager ui, AnimReviewIsland review)
     {
-        var pass = SeasonPassGroup.Build(group, new Vector2(1, 1), new Vector2(-40, -250));
-        review.right.Add((RectTransform)pass.Transform);
+        var pass = SeasonPassGroup.Build(group, new Vector2(0.5f, 1), new Vector2(175, -214));
+        pass.Transform.LocalScale = new Vector3(0.9f);
+        review.top.Add((RectTransform)pass.Transform);
         var streak = UiKit.IconButton("Win Streak", group, new Vector2(0, 1), new Vector2(40, -730), 150, "fire", () =>
         {
             if ((DataGameSave.data?.level ?? 0) < GameRemoteConfigValues.level_unlock_rank_group_v2) return;

@@ -7,15 +7,10 @@ using Tessera.Game.Shell;
 namespace Tessera.Game.Progression;
 
 // The league's explanation: a line on how players are ranked, then the six tiers from Legend down to
-// Bronze, each with its medal colour and name.
+// Bronze, each with its own medal and name.
 public sealed partial class PopupRankIntroduce
 {
     public const string TemplatePath = "Prefabs/Popups/RankIntroduce/Popup Rank Introduce";
-
-    private static readonly Color[] TierColours =
-    {
-        new(0.8f, 0.5f, 0.3f), new(0.78f, 0.8f, 0.86f), new(1f, 0.8f, 0.25f), new(0.55f, 0.85f, 0.9f), new(0.9f, 0.25f, 0.4f), new(0.6f, 0.4f, 1f),
-    };
 
     internal static GameObject BuildTemplate()
     {
@@ -31,8 +26,9 @@ public sealed partial class PopupRankIntroduce
             var row = UiKit.Panel("Tier " + tier, parts.Panel, c, new Vector2(0, 240 - i * 125), new Vector2(760, 110),
                 Color.White, new Color(0.95f, 0.92f, 0.86f), 40);
             row.DropShadow = false;
-            var medal = UiKit.Image("Medal", row.Transform, new Vector2(0, 0.5f), new Vector2(70, 0), new Vector2(84, 84), "medal");
-            medal.Color = TierColours[(int)tier];
+            // each tier has its own medal; centred at x 70, left of the name
+            var medal = UiKit.Image("Medal", row.Transform, new Vector2(0, 0.5f), new Vector2(70, 0), new Vector2(84, 84), "medal_" + tier.ToString().ToLowerInvariant());
+            medal.RectTransform.Pivot = c;
             p.Localise(UiKit.Label("Name", row.Transform, c, new Vector2(40, 0), new Vector2(560, 80), "", 46, Palette.Ink, TextAnchor.MiddleLeft),
                 "rank_tier_" + tier.ToString().ToLowerInvariant());
         }

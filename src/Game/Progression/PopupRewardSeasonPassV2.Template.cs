@@ -26,6 +26,9 @@ public sealed partial class PopupRewardSeasonPassV2
         p.verticalGroup = column;
         p.skinHorizontalGroup = Row("Skins", column);
         p.toolHorizontalGroup = Row("Items", column);
+        var none = p.Localise(UiKit.Label("Nothing Yet", column, C, Vector2.Zero, new Vector2(860, 200), "", 46, Palette.Ink), "vip_pass_reward_none");
+        none.GameObject.SetActive(false);
+        p.nothingClaimed = none.GameObject;
 
         var congrat = UiKit.Panel("Congratulation", panel, SeasonPassGroup.PassTop, SeasonPassGroup.PassBottom, 40);
         congrat.RectTransform.Place(Foot, new Vector2(0, 735), new Vector2(820, 130));

@@ -32,6 +32,11 @@ public sealed partial class PopupRewardSeasonPassV2 : ProgressionPopup
     public readonly List<string> setClaimKey = new();
     private Transform? oldCoinTransform;
 
+    /// <summary>The line shown in place of the items when this claim took nothing.</summary>
+    internal GameObject? nothingClaimed;
+
+    public bool NothingClaimedShown => nothingClaimed is { ActiveSelf: true };
+
     protected override bool EmptiesStack => true;
 
     protected override bool HandsOffQueues => false;
@@ -89,6 +94,8 @@ public sealed partial class PopupRewardSeasonPassV2 : ProgressionPopup
         DataGameSave.SaveToLocal();
         skinHorizontalGroup?.GameObject.SetActive(false);
         toolHorizontalGroup?.GameObject.SetActive(haveItem);
+        // a claim that took nothing says so, rather than leaving an empty panel
+        nothingClaimed?.SetActive(coin + hammer + hand + swap == 0);
         if (coin > 0)
         {
             var cell = Spawn(toolHorizontalGroup, GiftType.Coin, coin);

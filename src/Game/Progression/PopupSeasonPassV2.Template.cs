@@ -94,9 +94,12 @@ public sealed partial class SeasonPassCellV2
         var glow = UiKit.Image("Gradient", bar.Transform, new Vector2(0.5f, 0), Vector2.Zero, new Vector2(60, 60), color: new Color(1, 1, 0.7f, 0.7f));
         glow.GameObject.SetActive(false);
         cell.progressBarGradient = glow.GameObject;
+        // the badge and its label are centred on the strip (x 80), left of the free row
         var stage = UiKit.Image("Stage", root, new Vector2(0, 0.5f), new Vector2(80, 0), new Vector2(130, 130), "hex_tile_gold");
+        stage.RectTransform.Pivot = C;
         cell.stageBg = stage;
         cell.stageTxt = UiKit.Label("Stage Text", root, new Vector2(0, 0.5f), new Vector2(80, -90), new Vector2(150, 50), "", 30, Palette.Ink);
+        cell.stageTxt.RectTransform.Pivot = C;
 
         var free = UiKit.Panel("Free", root, C, new Vector2(-215, 20), new Vector2(260, 200), Color.White, new Color(0.95f, 0.92f, 0.86f), 30);
         free.DropShadow = false;
@@ -105,8 +108,11 @@ public sealed partial class SeasonPassCellV2
         var pass = UiKit.Panel("Premium", root, C, new Vector2(105, 20), new Vector2(360, 200), new Color(0.92f, 0.88f, 1f), new Color(0.8f, 0.72f, 1f), 30);
         pass.DropShadow = false;
         cell.containerPass = Row(pass.Transform);
+        cell.containerPass.AnchoredPosition = new Vector2(-24, 0);
         cell.claimedPassCellBg = Claimed(pass.Transform, 360);
-        var padlock = UiKit.Image("Lock", pass.Transform, new Vector2(1, 1), new Vector2(-20, -20), new Vector2(60, 60), "lock");
+        // the padlock sits in the premium panel's top corner, beside its row (fitted narrower and moved left for it)
+        var padlock = UiKit.Image("Lock", pass.Transform, new Vector2(1, 1), new Vector2(-24, -22), new Vector2(56, 56), "lock");
+        padlock.RectTransform.Pivot = C;
         cell.lockIcon = padlock.GameObject;
 
         var shiny = UiKit.Panel("Shiny", root, C, new Vector2(385, 20), new Vector2(190, 120), new Color(1, 1, 0.6f, 0.6f), new Color(1, 0.9f, 0.3f, 0.2f), 50);

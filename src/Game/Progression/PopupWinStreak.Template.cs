@@ -31,14 +31,15 @@ public sealed partial class PopupWinStreak
             new Color(0.2f, 0.2f, 0.32f, 0.9f), new Color(0.12f, 0.12f, 0.22f, 0.9f), 38);
         UiKit.Image("Icon", clockPill.Transform, new Vector2(0, 0.5f), new Vector2(44, 0), new Vector2(56, 56), "clock");
         p.clockTxt = UiKit.Label("Time", clockPill.Transform, C, new Vector2(25, 0), new Vector2(260, 64), "-:-", 44, Color.White);
-        UiKit.IconButton("Info", panel, new Vector2(0, 1), new Vector2(90, -140), 96, "info", p.OpenIntroduce);
+        UiKit.IconButton("Info", panel, new Vector2(0, 1), new Vector2(90, -130), 96, "info", p.OpenIntroduce);
 
         var scroll = UiFactory.CreateScrollList("Ladder", panel, vertical: true, out var content, spacing: 0);
         var view = scroll.RectTransform;
         view.AnchorMin = Vector2.Zero;
         view.AnchorMax = Vector2.One;
         view.OffsetMin = new Vector2(30, 30);
-        view.OffsetMax = new Vector2(-30, -250);
+        // the ladder starts under the countdown and the joined line
+        view.OffsetMax = new Vector2(-30, -285);
         scroll.MovementType = MovementType.Clamped;
         scroll.Inertia = false;
         p.scrollView = scroll;
@@ -68,13 +69,14 @@ public sealed partial class PopupWinStreak
         card.BorderWidth = 5;
         card.BorderColor = new Color(1, 1, 1, 0.85f);
         p.Localise(UiKit.Label("About", offer, C, new Vector2(0, 95), new Vector2(820, 170), "", 46, Palette.Ink), "climb_desc");
-        p.Localise(UiKit.Button("Join", offer, C, new Vector2(0, -110), new Vector2(460, 150), "", Palette.GreenTop, Palette.GreenBottom,
-            p.JoinWinStreak, fontSize: 64), "climb_join_CAP");
+        var join = UiKit.Button("Join", offer, C, new Vector2(0, -110), new Vector2(460, 150), "", Palette.GreenTop, Palette.GreenBottom,
+            p.JoinWinStreak, fontSize: 64);
+        p.Localise(join, "climb_join_CAP");
         p.startStreakPos = UiKit.Rect("Start Place", offer).Place(new Vector2(0.5f, 1), new Vector2(0, 40), new Vector2(10, 10));
         p.UITurnOffWhenJoin = offer.GameObject;
 
-        var joined = UiKit.Rect("Joined Line", panel).Place(new Vector2(0.5f, 1), new Vector2(0, -215), new Vector2(900, 50));
-        p.Localise(UiKit.Label("Line", joined, C, Vector2.Zero, new Vector2(900, 50), "", 36, Palette.Ink), "climb_joined_desc");
+        var joined = UiKit.Rect("Joined Line", panel).Place(new Vector2(0.5f, 1), new Vector2(0, -226), new Vector2(900, 52));
+        p.Localise(UiKit.Label("Line", joined, C, Vector2.Zero, new Vector2(760, 52), "", 36, Palette.Ink), "climb_joined_desc");
         joined.GameObject.SetActive(false);
         p.UITurnOnWhenJoin = joined.GameObject;
 
@@ -87,7 +89,8 @@ public sealed partial class PopupWinStreak
         burst.GameObject.SetActive(false);
         p.fxEndAnimStreak = burst.GameObject;
 
-        var noti = UiKit.Image("Join Dot", panel, new Vector2(1, 1), new Vector2(-150, -110), new Vector2(50, 50), "dot");
+        // the dot calls for the join: it sits on the join button's corner (the rank tab moves it onto its own button)
+        var noti = UiKit.Image("Join Dot", join.Transform, new Vector2(1, 1), new Vector2(-6, -6), new Vector2(50, 50), "dot");
         p.iconNoti = noti.GameObject;
         return parts.Finish();
     }

@@ -227,7 +227,13 @@ public sealed partial class PopupWinStreak : Popups, IPointerDownHandler
         }
 
         BuildCells(d);
-        if (joined) ClickScroolToItem(d.winStreak);
+        if (joined)
+        {
+            ClickScroolToItem(d.winStreak);
+            // A page shown this frame (the rank tab's) lays its ladder out only later, and its scroll view
+            // clamps the content to the still empty ladder meanwhile: the scroll is set again once laid out.
+            StartCoroutine(ScrollToItemLater(d.winStreak));
+        }
         DataGameSave.SaveToLocal();
 
         if (d.winStreak > d.maxWinStreak)
@@ -284,9 +290,20 @@ public sealed partial class PopupWinStreak : Popups, IPointerDownHandler
         if (content is not null) content.AnchoredPosition = new Vector2(0, MaxScroll);
     }
 
+    private System.Collections.IEnumerator ScrollToItemLater(int position)
+    {
+        yield return null;
+        yield return null;
+        // the climb, once started, scrolls by itself
+        if (content is not null && !TweenManager.IsTweening(content)) ClickScroolToItem(position);
+    }
+
     private float ContentHeight => winStreakContainer.Count * (cellHeight + spacing) - spacing;
 
     private float ViewHeight => scrollView?.Viewport?.Rect.Height ?? amountContentContainer * (cellHeight + spacing);
+
+    /// <summary>How far the ladder is scrolled now (0: its top cell, 100, in view).</summary>
+    public float LadderScroll => content?.AnchoredPosition.Y ?? 0;
 
     /// <summary>The farthest the content scrolls: the bottom of the ladder, cell 0, in view.</summary>
     public float MaxScroll => Math.Max(0, ContentHeight - ViewHeight);

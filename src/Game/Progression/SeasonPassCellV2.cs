@@ -88,7 +88,7 @@ public sealed partial class SeasonPassCellV2 : Component
                 "x" + item.amount.ToString(System.Globalization.CultureInfo.InvariantCulture));
             _cells.Add(cell);
         }
-        RewardContainer.FitRow(row, items.Count, row == containerPass ? 350 : 250, 0.62f);
+        RewardContainer.FitRow(row, items.Count, row == containerPass ? 300 : 250, 0.62f);
     }
 
     /// <summary>

@@ -65,6 +65,7 @@ public sealed class SeasonPassTests
         Assert.Equal((100, 1, 0, 0), (d.coin, d.hammer, d.switchHand, d.shuffle));
         Assert.Equal(new[] { "vippass_ss2_claim_pass_stage_1", "vippass_ss2_claim_freepass_stage_1", "vippass_ss2_claim_pass_stage_2", "vippass_ss2_claim_freepass_stage_2" }, PassEvents);
         Assert.Equal(new[] { "100", "x1" }, reward.GrantedCells.Select(c => c.amountTxt!.Text));
+        Assert.False(reward.NothingClaimedShown);
         Assert.Equal(new[] { "100", "x1", "x1", "x2" }, reward.PreviewCells.Select(c => c.amountTxt!.Text));
         Assert.True(reward.OfferShown);
         Assert.Equal(new[] { false, false, false, false }, cells.Select(c => c.Claimable));
@@ -80,6 +81,7 @@ public sealed class SeasonPassTests
         Assert.Equal((100, 1), (d.coin, d.hammer));
         Assert.Empty(PassEvents);
         Assert.Empty(reward.GrantedCells);
+        Assert.True(reward.NothingClaimedShown); // says so, rather than an empty panel
         reward.Disappear();
         h.Host.StepSeconds(1);
 
