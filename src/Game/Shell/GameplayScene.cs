@@ -141,8 +141,10 @@ public static class GameplayScene
         ToolButtonsView.Build(managers);
         GameplayPromoteBar.Build(managers);
         LevelJumpView.Build(managers, board);
-        // The season pass's widget, on the HUD's canvas under the pause button, right of the promote bar's column.
-        Progression.SeasonPassGroup.Build(HudCanvas.Create("Canvas Season Pass", CanvasOrders.Hud).Transform, new Vector2(0, 1), new Vector2(200, -300));
+        // The season pass's widget, on the HUD's canvas at the right under the counters: the left column is the
+        // promote bar's, and the middle holds the obstacle chips and the board's warning.
+        var pass = Progression.SeasonPassGroup.Build(HudCanvas.Create("Canvas Season Pass", CanvasOrders.Hud).Transform, new Vector2(1, 1), new Vector2(-25, -290));
+        pass.Transform.LocalScale = new Vector3(0.9f);
         // The ticket counter rests hidden above the popups; an offer that takes tickets shows it while open.
         var counterCanvas = Engine.Ui.UiFactory.CreateCanvas("Canvas Skip Ticket", 115);
         Shop.SkipTicketGroup.Create(counterCanvas.Transform, new Vector2(0, 1), new Vector2(200, -110))?.SetActiveGameplay(false);

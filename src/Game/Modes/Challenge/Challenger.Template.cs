@@ -61,7 +61,8 @@ public sealed partial class MissionUIController
         var m = panel.GameObject.AddComponent<MissionUIController>();
         var tap = panel.GameObject.AddComponent<ButtonCustom>();
         tap.onClick.AddListener(m.ShowToastDescription);
-        m._contentTxt = UiKit.Label("Content", panel.Transform, new Vector2(0, 0.5f), new Vector2(16, 16), new Vector2(400, 46), "", 32, P.Ink, TextAnchor.MiddleLeft);
+        // the text has the whole top row (a stacks mission says a lot); the coins it pays sit on the bar's row
+        m._contentTxt = UiKit.Label("Content", panel.Transform, new Vector2(0, 0.5f), new Vector2(16, 16), new Vector2(548, 46), "", 32, P.Ink, TextAnchor.MiddleLeft);
         m._contentTxt.RectTransform.Pivot = new Vector2(0, 0.5f);
         var bar = UiKit.Panel("Bar", panel.Transform, new Vector2(0, 0.5f), new Vector2(16, -22), new Vector2(231, 22), P.Track, P.Track, 13);
         bar.RectTransform.Pivot = new Vector2(0, 0.5f);
@@ -72,9 +73,9 @@ public sealed partial class MissionUIController
         m._progressFill = fill.RectTransform;
         m._progressValueTxt = UiKit.Label("Progress", panel.Transform, new Vector2(0, 0.5f), new Vector2(262, -22), new Vector2(150, 34), "0/0", 28, P.Ink, TextAnchor.MiddleLeft);
         m._progressValueTxt.RectTransform.Pivot = new Vector2(0, 0.5f);
-        var coin = UiKit.Image("Coin", panel.Transform, new Vector2(1, 0.5f), new Vector2(-150, 0), new Vector2(60, 60), "coin");
+        var coin = UiKit.Image("Coin", panel.Transform, new Vector2(1, 0.5f), new Vector2(-112, -20), new Vector2(46, 46), "coin");
         m.coinTemplate = coin.RectTransform;
-        m._coinTxt = UiKit.Label("Coins", panel.Transform, new Vector2(1, 0.5f), new Vector2(-60, 0), new Vector2(100, 56), "0", 42, P.Ink);
+        m._coinTxt = UiKit.Label("Coins", panel.Transform, new Vector2(1, 0.5f), new Vector2(-16, -20), new Vector2(92, 44), "0", 36, P.Ink);
         var flash = UiKit.Panel("Flash", panel.Transform, new Color(1, 1, 0.8f, 1), new Color(1, 0.95f, 0.6f, 1), 30, false);
         flash.RectTransform.Stretch();
         flash.Color = flash.Color with { A = 0 };
