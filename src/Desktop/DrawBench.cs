@@ -78,6 +78,11 @@ public static class DrawBench
         {
             var emptyFull = Measure(host, emptyBuild);
             var full = Measure(host, build);
+            host.RetainFrames = was;
+            var changes = host.WhatChanges(120);
+            if (changes.Count > 0)
+                Console.WriteLine("drawn differently from one frame to the next, in 120 frames: " +
+                    string.Join("; ", changes.Take(6).Select(c => $"{c.What} ({c.Frames})")));
             return $"kept picture shown in {kept.Reused} of {Frames} frames (empty: {empty.Reused}); with every frame drawn in full: " +
                    $"mean {full.Mean:F3} ms against {emptyFull.Mean:F3} ms empty, {full.Mean / emptyFull.Mean:F2} x";
         }

@@ -45,6 +45,8 @@ public static class HomeBench
         AppPaths.DataDir = dir;
         PreferencesStore.Reload();
         DataGameSave.data = null;
+        // a player who has opened the features that greet a first visit: no first-visit popup stands over Home
+        foreach (var feature in HomePopupManager.FeaturePopups) DataHelper.SetBool(feature.SeenFlag, true);
         DataGameSave.CheckInit();
         var d = DataGameSave.data!;
         d.level = level;

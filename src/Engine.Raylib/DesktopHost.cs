@@ -203,6 +203,40 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Frames shown from a kept picture and frames drawn in full, since the window opened.</summary>
     public (int Reused, int Drawn) RetainedFrames => (_retained.Reused, _retained.Drawn);
 
+    /// <summary>
+    /// Steps <paramref name="frames"/> frames and says what was drawn differently from one frame to the next
+    /// (graphics and renderers by their place in the hierarchy, the most often changed first): what keeps a
+    /// screen that should rest from showing its kept picture.
+    /// </summary>
+    public IReadOnlyList<(string What, int Frames)> WhatChanges(int frames)
+    {
+        DrawSignature.ClearChanges();
+        DrawSignature.Explaining = true;
+        try
+        {
+            for (var i = 0; i < frames; i++) Frame();
+        }
+        finally
+        {
+            DrawSignature.Explaining = false;
+        }
+        var named = new List<(string What, int Frames)>();
+        foreach (var (what, count) in DrawSignature.Changes)
+        {
+            var name = what switch
+            {
+                Component c => c.GetType().Name + " " + PathOf(c.Transform),
+                _ => what.ToString() ?? "?",
+            };
+            named.Add((name, count));
+        }
+        DrawSignature.ClearChanges();
+        named.Sort((a, b) => b.Frames.CompareTo(a.Frames));
+        return named;
+    }
+
+    private static string PathOf(Transform t) => t.Parent is null ? t.GameObject.Name : PathOf(t.Parent) + "/" + t.GameObject.Name;
+
     private readonly RetainedFrame _retained = new();
     private int _fingerprintFailures;
 
@@ -372,7 +406,7 @@ public sealed class DesktopHost : IDisposable
         // the host's own (tests, tools) is not fingerprinted, so with one every frame is drawn.
         var retain = RetainFrames && Overlay is null;
         var signature = retain ? Fingerprint(area, windowW, windowH) : 0;
-        if (retain && _retained.TryShow(signature, renderW, renderH, windowW, windowH))
+        if (retain && _retained.TryShow(signature, renderW, renderH))
         {
             LastFrameRetained = true;
             LastSceneDrawSeconds = 0;

@@ -20,16 +20,60 @@ internal static class DrawSignature
     public static void Begin()
     {
         _hash = Seed;
+        _part = Seed;
         Recording = true;
     }
 
     public static ulong End()
     {
         Recording = false;
+        if (Explaining) CompareParts();
         return _hash;
     }
 
-    public static void Add(ulong v) => _hash = BitOperations.RotateLeft(_hash ^ (v * 0xC2B2AE3D27D4EB4FUL), 31) * 0x9E3779B97F4A7C15UL;
+    public static void Add(ulong v)
+    {
+        _hash = Mix(_hash, v);
+        if (Explaining) _part = Mix(_part, v);
+    }
+
+    private static ulong Mix(ulong h, ulong v) => BitOperations.RotateLeft(h ^ (v * 0xC2B2AE3D27D4EB4FUL), 31) * 0x9E3779B97F4A7C15UL;
+
+    // ---- what changed: a tool for finding what keeps a screen from resting ----
+
+    private static ulong _part = Seed;
+    private static List<(object What, ulong Hash)> _parts = new();
+    private static List<(object What, ulong Hash)> _lastParts = new();
+    private static readonly Dictionary<object, int> ChangeCounts = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>
+    /// When on, each drawn thing's share of the fingerprint is kept apart, and each frame counts the things
+    /// whose share differs from the frame before (<see cref="Changes"/>). Off in play: it costs a list a frame.
+    /// </summary>
+    public static bool Explaining { get; set; }
+
+    /// <summary>Ends the share of the fingerprint that <paramref name="what"/> (a graphic, a renderer, a camera) drew.</summary>
+    public static void Part(object what)
+    {
+        if (!Explaining || !Recording) return;
+        _parts.Add((what, _part));
+        _part = Seed;
+    }
+
+    /// <summary>How many frames each thing changed in, since <see cref="Explaining"/> was turned on or the counts cleared.</summary>
+    public static IReadOnlyDictionary<object, int> Changes => ChangeCounts;
+
+    public static void ClearChanges() => ChangeCounts.Clear();
+
+    private static void CompareParts()
+    {
+        var last = new Dictionary<object, ulong>(ReferenceEqualityComparer.Instance);
+        foreach (var (what, hash) in _lastParts) last.TryAdd(what, hash);
+        foreach (var (what, hash) in _parts)
+            if (!last.TryGetValue(what, out var was) || was != hash) ChangeCounts[what] = ChangeCounts.GetValueOrDefault(what) + 1;
+        (_lastParts, _parts) = (_parts, _lastParts);
+        _parts.Clear();
+    }
 
     public static void Add(int v) => Add((ulong)(uint)v);
 

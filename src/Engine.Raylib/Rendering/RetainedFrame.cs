@@ -1,4 +1,3 @@
-using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 
@@ -8,8 +7,7 @@ namespace Tessera.Engine.Raylib.Rendering;
 /// The last drawn frame, kept as a picture. After a frame is drawn its pixels are copied aside with the
 /// frame's <see cref="DrawSignature"/>; a later frame with the same signature shows the copy instead of
 /// drawing the scene and the interface again. At rest (a board waiting for the player's move, a menu
-/// between its animations) a frame then costs one copy of the window. The copy resolves multisampling,
-/// so showing it keeps the smoothed edges.
+/// between its animations) a frame then costs one copy of the window.
 /// </summary>
 internal sealed partial class RetainedFrame
 {
@@ -28,7 +26,7 @@ internal sealed partial class RetainedFrame
     public int Drawn { get; private set; }
 
     /// <summary>Shows the kept picture when it was drawn from <paramref name="signature"/> at this size; false when the frame must be drawn.</summary>
-    public bool TryShow(ulong signature, int width, int height, int screenWidth, int screenHeight)
+    public bool TryShow(ulong signature, int width, int height)
     {
         if (!_valid || signature != _signature || _copy.Texture.Width != width || _copy.Texture.Height != height)
         {
@@ -36,12 +34,13 @@ internal sealed partial class RetainedFrame
             return false;
         }
         Rlgl.DrawRenderBatchActive();
-        // The copy holds the window's own alpha: blending it over the cleared buffer would darken edges.
-        Rlgl.DisableColorBlend();
-        Raylib_cs.Raylib.DrawTexturePro(_copy.Texture, new Rectangle(0, 0, width, -height),
-            new Rectangle(0, 0, screenWidth, screenHeight), Vector2.Zero, 0, Raylib_cs.Color.White);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
+        // A straight copy, no shading: the window has no multisampling when pictures are kept (a copy
+        // into a multisampled window is not allowed), and the copy holds the window's own alpha.
+        Rlgl.BindFramebuffer(ReadFramebuffer, _copy.Id);
+        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+        BlitFramebuffer(0, 0, width, height, 0, 0, width, height, ColorBufferBit);
+        Rlgl.BindFramebuffer(ReadFramebuffer, 0);
+        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
         Reused++;
         return true;
     }

@@ -208,6 +208,13 @@ public sealed class SceneRenderer
             var m = r.Material;
             if (m.Color.A <= 0.001f) continue;
             var world = r.Transform.LocalToWorld;
+            if (recording && DrawSignature.Explaining)
+            {
+                // each renderer's own share, for the tool that says what changed (batches hash them together)
+                DrawSignature.Add(world);
+                DrawSignature.Add(m.Color);
+                DrawSignature.Part(r);
+            }
             if (m.IsTransparent)
             {
                 var pos = world.Translation;

@@ -87,6 +87,7 @@ public static class UiRenderer
                     default: UiShapes.FillRounded(m, rt.Rect, 0, Mul(g, it.Alpha), Mul(g, it.Alpha), 0, 0); break;
                 }
                 drawn++;
+                Rendering.DrawSignature.Part(g);
             }
             catch (Exception e)
             {
