@@ -270,7 +270,7 @@ public sealed partial class PopupProfile : Popups
         if (typed.Length == 0) _inputName?.SetTextWithoutNotify(d.Name ?? "");
         else d.Name = typed;
         DataGameSave.SaveToLocal();
-        NetworkManager.UpdateProfile(() => Toast("profile_toast_text1"), () => Toast("facebook_toast_text2"));
+        NetworkManager.UpdateProfile(Answered("profile_toast_text1"), Answered("facebook_toast_text2"));
         ProfileGroup.Instance?.OnUpdateProfile();
         OnEditName();
     }
@@ -284,6 +284,19 @@ public sealed partial class PopupProfile : Popups
 
     private static void Toast(string key) => ZelToast.Show(LocalizeManager.Text(key));
 
+    // The busy indicator stands over Home while a service call is pending; it goes by itself after 10 s
+    // when the call never answers (and frees the input then).
+    private static void Busy(string key) => ZelIndicator.Show(key.Length == 0 ? "" : LocalizeManager.Text(key), BusySeconds);
+
+    public const float BusySeconds = 10;
+
+    // A service call's answer: the indicator goes and the answer's toast shows.
+    private static Action Answered(string toastKey) => () =>
+    {
+        ZelIndicator.Hide();
+        Toast(toastKey);
+    };
+
     // ---- social login and cloud save
 
     public void OnFBLogin()
@@ -293,6 +306,7 @@ public sealed partial class PopupProfile : Popups
             Toast("toast_missing_internet");
             return;
         }
+        Busy("fb_login");
         GameStatics.IsAnimating = true;
         FacebookManager.Login(OnLoginSuccess, OnLoginFailed);
         ZelAdManager.PauseAppOpenAds();
@@ -301,6 +315,7 @@ public sealed partial class PopupProfile : Popups
     private void OnLoginFailed()
     {
         GameStatics.IsAnimating = false;
+        ZelIndicator.Hide();
         Toast("facebook_toast_text3");
         FacebookManager.Logout();
         ZelAnalyticsManager.LogEvent("profile_facebook_login_cancel");
@@ -325,7 +340,15 @@ public sealed partial class PopupProfile : Popups
             if (!string.IsNullOrEmpty(d.NameFB)) d.Name = d.NameFB;
             Init();
             ProfileGroup.Instance?.OnUpdateProfile();
-            NetworkManager.UpdateProfile(() => Toast("facebook_toast_text6"), () => Toast("facebook_toast_text2"));
+            NetworkManager.UpdateProfile(() =>
+            {
+                GameStatics.IsAnimating = false;
+                Answered("facebook_toast_text6")();
+            }, () =>
+            {
+                GameStatics.IsAnimating = false;
+                Answered("facebook_toast_text2")();
+            });
             ZelAnalyticsManager.LogEvent("profile_facebook_login_success");
         }, ignoreTimeScale: true).SetLink(GameObject);
     }
@@ -342,7 +365,7 @@ public sealed partial class PopupProfile : Popups
         DataGameSave.SaveToLocal();
         Init();
         ProfileGroup.Instance?.OnUpdateProfile();
-        NetworkManager.UpdateProfile(() => Toast("facebook_toast_text4"), () => Toast("facebook_toast_text2"));
+        NetworkManager.UpdateProfile(Answered("facebook_toast_text4"), Answered("facebook_toast_text2"));
         GameStatics.IsAnimating = false;
     }
 
@@ -365,7 +388,8 @@ public sealed partial class PopupProfile : Popups
             Toast("toast_missing_internet");
             return;
         }
-        NetworkManager.PushDatagameSave(DataGameSave.GetDataToSync(), () => Toast("facebook_toast_text1"), () => Toast("facebook_toast_text2"));
+        Busy("");
+        NetworkManager.PushDatagameSave(DataGameSave.GetDataToSync(), Answered("facebook_toast_text1"), Answered("facebook_toast_text2"));
     }
 
     private void Pull()
@@ -375,8 +399,10 @@ public sealed partial class PopupProfile : Popups
             Toast("toast_missing_internet");
             return;
         }
+        Busy("");
         NetworkManager.PullDataGameSave(text =>
         {
+            ZelIndicator.Hide();
             var name = Data.Name;
             if (!DataGameSave.GetDataCloud(text))
             {
@@ -391,6 +417,6 @@ public sealed partial class PopupProfile : Popups
             Scenes.ChangeSceneAsync(scene, () => LoadingScreenManager.Instance?.EndSwitchScene(scene));
             LoadingScreenManager.Instance?.SwitchScene();
             Data.Name = name;
-        }, () => Toast("facebook_toast_text2"));
+        }, Answered("facebook_toast_text2"));
     }
 }

@@ -95,9 +95,29 @@ public sealed class HomeResetAndProfileTests
         h.Host.StepFrames(3);
         PopupProfile._Instance!.OnFBLogin();
         Assert.True(GameStatics.IsAnimating);
+        Assert.True(ZelIndicator.IsShowing); // busy while the login is pending
+        Assert.Equal(LocalizeManager.Text("fb_login"), ZelIndicator.Instance!.txtContent!.Text);
         h.Host.StepFrames(3);
         Assert.False(GameStatics.IsAnimating);
         Assert.Contains("profile_facebook_login_cancel", ZelAnalyticsManager.SentEvents);
         Assert.Equal(LocalizeManager.Text("facebook_toast_text3"), ZelToast._Instance!.Content);
+        h.Host.StepSeconds(ZelIndicator.MinimumShowingSeconds);
+        Assert.False(ZelIndicator.IsShowing);
+    }
+
+    [Fact]
+    public void ACloudPushIsBusyUntilItsAnswerAndAFailureSaysSo()
+    {
+        using var h = new HomeHarness(level: 5).Start();
+        PopupProfile.Show(null);
+        h.Host.StepFrames(3);
+        PopupProfile._Instance!.OnSync();
+        h.Host.StepFrames(3);
+        PopupWarningData._Instance!.OnAccept();
+        Assert.True(ZelIndicator.IsShowing);
+        // no player id: the backend refuses at once
+        h.Host.StepSeconds(ZelIndicator.MinimumShowingSeconds + 0.1f);
+        Assert.False(ZelIndicator.IsShowing);
+        Assert.Equal(LocalizeManager.Text("facebook_toast_text2"), ZelToast._Instance!.Content);
     }
 }
