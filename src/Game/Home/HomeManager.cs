@@ -318,6 +318,22 @@ public sealed class HomeManager : Singleton<HomeManager>
         ZelAnalyticsManager.LogEvent("home_click_luckyspin");
     }
 
+    /// <summary>
+    /// The mini-game button: from its level on, the mini game's entry in the home queue, opened through the
+    /// feature entry the game-mode tab's card stands for.
+    /// </summary>
+    public void OnMiniGame()
+    {
+        if ((DataGameSave.data?.level ?? 1) < GameRemoteConfigValues.level_unlock_minigame) return;
+        HomePopupManager.Instance?.AddPopup(() =>
+        {
+            // Without the mini game in this build nothing opens, so the queue moves on at once.
+            if (!FeatureEntries.Open(MiniGameEntry)) HomePopupManager.Instance?.CheckInitPopup();
+        });
+    }
+
+    public const string MiniGameEntry = "PopupConfirmMiniGame";
+
     /// <summary>The piggy-bank button: from its level on, the bank in the home queue.</summary>
     public void OnPiggyBank()
     {

@@ -9,7 +9,7 @@ namespace Tessera.Game.Home;
 // its free-spin dot and the piggy bank with its fill. They step aside while the island is being built.
 public static partial class HomeScene
 {
-    private static void BuildFeatureButtons(RectTransform group, HomeManager home, HomeUIManager ui, AnimReviewIsland review)
+    private static void BuildFeatureButtons(RectTransform group, HomeManager home, HomeUIManager ui, HomeTutorialManager gates, AnimReviewIsland review)
     {
         var right = new Vector2(1, 1);
         var wheel = UiKit.IconButton("Lucky Wheel", group, right, new Vector2(-90, -650), 170, "wheel", home.OnLuckyWheel);
@@ -32,7 +32,29 @@ public static partial class HomeScene
         ui.piggyBankProgressTxt = UiKit.Label("Fill Text", track.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(180, 40), "", 28, Color.White, outline: true);
         review.right.Add((RectTransform)piggy.Transform);
         piggy.GameObject.AddComponent<LevelGate>().level = () => Core.GameRemoteConfigValues.level_unlock_piggybank_v2;
+
+        BuildMiniGameButton(group, home, ui, gates, review);
     }
+
+    // The mini game's button on the left, under the win streak's: its "new" dot until the mini game is seen,
+    // then its tickets' dot while a free ticket waits (the two never show together).
+    private static void BuildMiniGameButton(RectTransform group, HomeManager home, HomeUIManager ui, HomeTutorialManager gates, AnimReviewIsland review)
+    {
+        var mini = UiKit.IconButton("Mini Game", group, new Vector2(0, 1), MiniGameButtonAt, 150, "mini_game", home.OnMiniGame);
+        var fresh = UiKit.Image("New Dot", mini.Transform, new Vector2(1, 1), new Vector2(-10, -10), new Vector2(48, 48), "dot");
+        fresh.GameObject.SetActive(false);
+        var icon = mini.GameObject.AddComponent<IconTutorialManager>();
+        icon.iconNewToast = fresh.GameObject;
+        if (mini.GetComponent<Image>() is { } picture) icon.grayEffect.Add(picture);
+        gates.iconTutorialManager[8] = icon;
+        var tickets = UiKit.Image("Ticket Dot", mini.Transform, new Vector2(1, 1), new Vector2(-10, -10), new Vector2(48, 48), "dot");
+        tickets.GameObject.SetActive(false);
+        ui.iconMinigame = tickets.GameObject;
+        review.left.Add((RectTransform)mini.Transform);
+        mini.GameObject.AddComponent<LevelGate>().level = () => Core.GameRemoteConfigValues.level_unlock_minigame;
+    }
+
+    private static readonly Vector2 MiniGameButtonAt = new(40, -960);
 }
 
 public static partial class HomeScene

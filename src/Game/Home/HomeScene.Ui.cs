@@ -100,7 +100,7 @@ public static partial class HomeScene
         var badge = BuildProfileBadge(group, home);
         review.left.Add(badge);
         review.left.Add((RectTransform)HalloweenButton.Build(group, ui).Transform);
-        BuildFeatureButtons(group, home, ui, review);
+        BuildFeatureButtons(group, home, ui, gates, review);
         BuildProgressionButtons(group, ui, review);
 
         // the skin screen, with its "new" dot while a set has a new piece

@@ -101,6 +101,33 @@ public sealed class HomeQueueAndGateTests : IDisposable
     }
 
     [Theory]
+    // level, mini game seen before
+    [InlineData(11, true)]
+    [InlineData(12, true)]
+    [InlineData(12, false)]
+    public void TheMiniGameButtonShowsFromItsLevelWithItsDotAndOpensTheEntryThroughTheQueue(int level, bool seen)
+    {
+        var opened = 0;
+        using var entry = FeatureEntries.StandIn(HomeManager.MiniGameEntry, _ => opened++);
+        using var h = new HomeHarness(level, firstVisitsSeen: seen).Start();
+        var ui = HomeHarness.Ui;
+        var button = ui.iconMinigame!.Transform.Parent!.GameObject;
+        var open = level >= GameRemoteConfigValues.level_unlock_minigame;
+        Assert.Equal(open, button.ActiveInHierarchy);
+        // the "new" dot until the mini game is seen, then the dot of a free ticket
+        var fresh = HomeTutorialManager.Instance!.iconTutorialManager[8]!.iconNewToast!;
+        Assert.Equal(open && !seen, fresh.ActiveInHierarchy);
+        Assert.Equal(open && seen, ui.iconMinigame.ActiveInHierarchy);
+
+        var queue = HomePopupManager.Instance!;
+        queue.canNotInitRandomPopup = true;
+        while (queue.havePopup) queue.CheckInitPopup(); // the first visit's own pick out of the way
+        HomeHarness.Tabs.OnMiniGame();
+        Assert.Equal(open ? 1 : 0, opened);
+        Assert.Equal(open, queue.havePopup);
+    }
+
+    [Theory]
     // level, events logged at this visit
     [InlineData(2, new[] { "unlock_piggy" })]
     [InlineData(4, new[] { "unlock_piggy", "unlock_dailyreward" })]
