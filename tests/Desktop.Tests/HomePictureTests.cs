@@ -1,6 +1,7 @@
 using Tessera.Engine;
 using Tessera.Engine.Raylib;
 using Tessera.Engine.Storage;
+using Tessera.Engine.Ui;
 using Tessera.Game;
 using Tessera.Game.Core;
 using Tessera.Game.Home;
@@ -75,6 +76,44 @@ public sealed class HomePictureTests(WindowFixture window) : PictureTest("home")
         PopupProfile._Instance.CheckTurnOffPanel();
         PopupProfile._Instance.OnClose();
         Shoot(host, "home_after_profile", 30);
+    }
+
+    [WindowFact]
+    public void The_next_island_comes_in_locked_and_its_padlock_springs_open_in_german()
+    {
+        var host = Launch(level: 12, pieces: 30, language: "Germen");
+        var ui = HomeUIManager.Instance!;
+        var mini = ui.iconMinigame!.Transform.Parent!.GameObject.GetComponent<Image>()!;
+        var home = Shoot(host, "home_german_minigame", 40);
+        Assert.True(home.Share(PictureRegions.On(mini.RectTransform).Inset(20), c => c.R > 200 && c.G < 120) > 0.02f, "the mini game's button is not drawn");
+
+        // the first island done but for ten pieces of its last building
+        var chapter = DataGameSave.GetChapter(0)!.buildings!;
+        for (var i = 0; i < chapter.Count; i++)
+        {
+            chapter[i].current = chapter[i].require - (i == chapter.Count - 1 ? 10 : 0);
+            chapter[i].claimedReward = i < chapter.Count - 1;
+        }
+        DataGameSave.CheckCurrentProgress();
+        ChapterController.Instance!.SetDataChapter();
+        AnimReviewIsland.Instance!.OpenAnimBuild();
+        for (var i = 0; i < 60; i++) host.Frame();
+        ui.OnFillMouseDown();
+        for (var i = 0; i < 600 && !ui.isDoneIsland; i++) host.Frame();
+        ui.OnFillEnd();
+        Assert.True(ui.isDoneIsland);
+        for (var i = 0; i < 240; i++) host.Frame();
+        ui.GoNextIslandBuild();
+        var locked = Shoot(host, "home_buy_island", 90);
+        var buy = (RectTransform)ui._btnBuyIsland!.Transform;
+        Assert.True(ui._btnBuyIsland.ActiveSelf);
+        PictureRegions.AssertLook(locked, PictureRegions.On(buy).Inset(30), PictureRegions.Green, 0.3f, "the buy-island button");
+        PictureRegions.AssertLetters(locked, PictureRegions.On(Tessera.Game.Shell.UiKit.LabelOf(ui._btnBuyIslandAnimator!)!.RectTransform), PictureRegions.White, 200, "the buy-island label");
+        ui.OnBuyIsland();
+        Shoot(host, "home_buy_island_opening", 20);
+        var open = Shoot(host, "home_buy_island_open", 60);
+        Assert.False(ui._btnBuyIsland.ActiveSelf);
+        PictureRegions.AssertLook(open, PictureRegions.On((RectTransform)ui._fillBtn!.Transform).Inset(30), PictureRegions.Orange, 0.3f, "the build button after the unlock");
     }
 
     [WindowFact]

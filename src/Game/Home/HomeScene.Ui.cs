@@ -402,6 +402,18 @@ public static partial class HomeScene
         ui.changeIslandButton[0] = prev.GameObject;
         ui.changeIslandButton[1] = next.GameObject;
 
+        // The padlock over the island the finished one paid for: a press springs it open (its animation), and
+        // its end brings the build controls up.
+        var buy = UiKit.Button("Buy Island", root, Bottom, new Vector2(0, 380), new Vector2(560, 220), LocalizeManager.Text("home_unlock_island_CAP"), UiKit.GreenTop, UiKit.GreenBottom, ui.OnBuyIsland, icon: AnimBuyIsland.LockedIcon, fontSize: 64);
+        Key(UiKit.LabelOf(buy)!, "home_unlock_island_CAP");
+        var unlock = buy.GameObject.AddComponent<AnimBuyIsland>();
+        unlock.button = buy;
+        unlock.padlock = buy.Transform.Find("Icon")?.GameObject.GetComponent<Image>();
+        unlock.group = buy.GameObject.AddComponent<CanvasGroup>();
+        buy.GameObject.SetActive(false);
+        ui._btnBuyIsland = buy.GameObject;
+        ui._btnBuyIslandAnimator = unlock;
+
         var nextRoot = UiKit.Button("Next Island Build", root, Bottom, new Vector2(0, 420), new Vector2(600, 190), "", UiKit.GreenTop, UiKit.GreenBottom, ui.GoNextIslandBuild, icon: "arrow_right", fontSize: 60);
         Key(UiKit.LabelOf(nextRoot)!, "home_next_island_CAP").Text = LocalizeManager.Text("home_next_island_CAP");
         nextRoot.GameObject.SetActive(false);

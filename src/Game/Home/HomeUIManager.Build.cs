@@ -35,7 +35,7 @@ public sealed partial class HomeUIManager
     /// <summary>One tick of the hold.</summary>
     public void OnFill()
     {
-        if (!canFill) return;
+        if (!canFill || BuyIslandShowing) return;
         if (_elapsedDelay > 0)
         {
             _elapsedDelay -= Time.DeltaTime;

@@ -18,7 +18,7 @@ public sealed partial class HomeUIManager
 
     public void NextIsland()
     {
-        if (isDoneIsland || GameStatics.IsAnimating || pieceMoveObjectCount > 0 || currentIsland >= LastIsland) return;
+        if (BuyIslandShowing || isDoneIsland || GameStatics.IsAnimating || pieceMoveObjectCount > 0 || currentIsland >= LastIsland) return;
         var d = Data;
         GameStatics.IsAnimating = true;
         var old = island[currentIsland];
@@ -37,7 +37,7 @@ public sealed partial class HomeUIManager
 
     public void PreviousIsland()
     {
-        if (isDoneIsland || GameStatics.IsAnimating || pieceMoveObjectCount > 0 || currentIsland <= 0) return;
+        if (BuyIslandShowing || isDoneIsland || GameStatics.IsAnimating || pieceMoveObjectCount > 0 || currentIsland <= 0) return;
         var d = Data;
         GameStatics.IsAnimating = true;
         var old = island[currentIsland];
@@ -142,6 +142,7 @@ public sealed partial class HomeUIManager
             islandNameTxt?.GameObject.SetActive(d.piece > 0);
             OnEnableChangeIsland();
             CheckButtonIsland();
+            if (d.currentChapter < maxaAailableIsland) ShowBuyIsland();
         });
         if (d.currentChapter >= island.Count) return;
         var next = island[d.currentChapter];
@@ -154,6 +155,33 @@ public sealed partial class HomeUIManager
             ChangePercentToastPosition();
         });
         seq.SetLink(next);
+    }
+
+    /// <summary>The buy-island button stands over the island that came in: building waits for its press.</summary>
+    public bool BuyIslandShowing => _btnBuyIsland is { ActiveSelf: true };
+
+    // The island the finished one paid for comes in locked: the buy-island button takes the build button's
+    // place, and the close button and the arrows wait for its animation too.
+    private void ShowBuyIsland()
+    {
+        _fillBtn?.SetActive(false);
+        AnimReviewIsland.Instance?.closeBtn?.SetActive(false);
+        foreach (var arrow in changeIslandButton) arrow?.SetActive(false);
+        _btnBuyIslandAnimator?.Rewind();
+        _btnBuyIsland?.SetActive(true);
+    }
+
+    /// <summary>The buy-island button: its animation opens the island, and its end brings the build controls up.</summary>
+    public void OnBuyIsland()
+    {
+        if (!BuyIslandShowing || GameStatics.IsAnimating) return;
+        if (_btnBuyIslandAnimator is { } anim) anim.Play();
+        else
+        {
+            OnEnableChangeIsland();
+            AnimReviewIsland.Instance?.EnableFillBtnAnimator();
+            CheckButtonIsland();
+        }
     }
 
     public void CheckButtonIsland()

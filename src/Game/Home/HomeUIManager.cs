@@ -37,6 +37,7 @@ public sealed partial class HomeUIManager : Singleton<HomeUIManager>
     public GameObject? _playBtn;
     public GameObject? _fillBtn;
     public GameObject? _btnBuyIsland;
+    public AnimBuyIsland? _btnBuyIslandAnimator;
     public GameObject? claimIslandRewardButton;
     /// <summary>The piece bar; full width <see cref="PieceBarWidth"/>.</summary>
     public RectTransform? _fillProgress;

@@ -48,13 +48,30 @@ public sealed class IslandBuildTests
         Assert.Contains("map_unlock_1", ZelAnalyticsManager.SentEvents);
         Assert.True(PopupNormalReward.Instance is { IsShowing: true } || PopupNormalReward.Instance is null);
 
-        // the reward popup closes by itself; the next island comes in and takes the pieces left
+        // the reward popup closes by itself; the next island comes in locked, and building waits for its unlock
         h.Host.StepSeconds(4);
         ui.GoNextIslandBuild();
         h.Settle(200);
         h.Host.StepSeconds(1.2f);
         Assert.Equal(1, ui.currentIsland);
         Assert.False(ui.isDoneIsland);
+        Assert.True(ui._btnBuyIsland!.ActiveSelf);
+        Assert.False(ui._fillBtn!.ActiveSelf);
+        Assert.False(AnimReviewIsland.Instance.closeBtn!.ActiveSelf);
+        ui.OnFillMouseDown();
+        h.Host.StepFrames(10);
+        ui.OnFillEnd();
+        Assert.Equal(20, d.piece);
+        ui.OnBuyIsland();
+        ui.OnBuyIsland(); // a second press while it springs open changes nothing
+        Assert.True(ui._btnBuyIslandAnimator!.IsPlaying);
+        h.Host.StepSeconds(AnimBuyIsland.Length + 0.1f);
+        Assert.False(ui._btnBuyIslandAnimator.IsPlaying);
+        Assert.False(ui._btnBuyIsland.ActiveSelf);
+        Assert.True(ui._fillBtn.ActiveSelf);
+        Assert.True(AnimReviewIsland.Instance.closeBtn.ActiveSelf);
+
+        // the new island takes the pieces left
         Hold(h, () => d.piece == 0);
         h.Host.StepSeconds(1.5f);
         Assert.Equal(20, d.chapters[1].buildings![0].current);
