@@ -29,6 +29,7 @@ public sealed class HomePictureTests(WindowFixture window) : PictureTest("home")
         d.piece = pieces;
         d.language = language;
         d.Name = "Alex";
+        d.starterPack = true; // the one-time offer is behind the player: no offer stands over what is looked at
         DataGameSave.SaveToLocal();
         DataGameSave.data = null;
         GameBootstrap.Launch(host.World);
