@@ -6,7 +6,8 @@ using Tessera.Game.Shell;
 namespace Tessera.Game.Shop;
 
 // The template of the Halloween skin popup: six cells, two a row, each with the set's pieces, its stack,
-// its name and its unlock button or owned badge.
+// its name and its unlock button or owned badge. The pictures keep to the cell's upper part, clear of the
+// name and of the cell's rim.
 public sealed partial class PopupChangeSkinHalloween
 {
     public const string TemplatePath = "Prefabs/Popups/ChangeSkinHalloween/PopupChangeSkinHalloween";
@@ -26,12 +27,12 @@ public sealed partial class PopupChangeSkinHalloween
             frame.BorderWidth = 6;
             frame.BorderColor = new Color(1f, 0.55f, 0.15f);
             var cell = frame.GameObject.AddComponent<HalloweenCellSkin>();
-            cell.skinSetReward = SkinReward.Create(SkinReward.PieceTemplatePath, frame.Transform, Center, new Vector2(-60, 40), new Vector2(300, 300));
-            cell.skinStackReward = SkinReward.Create(SkinReward.TemplatePath, frame.Transform, Center, new Vector2(150, 70), new Vector2(150, 200));
+            cell.skinSetReward = SkinReward.Create(SkinReward.PieceTemplatePath, frame.Transform, Center, new Vector2(-70, 85), new Vector2(250, 250));
+            cell.skinStackReward = SkinReward.Create(SkinReward.TemplatePath, frame.Transform, Center, new Vector2(135, 85), new Vector2(150, 200));
             if (cell.skinStackReward is { } stack)
             {
                 PopupUnlockSkin.Bare(stack);
-                if (stack.rawImage is { } picture) picture.RectTransform.Place(Center, Vector2.Zero, new Vector2(170, 170));
+                if (stack.rawImage is { } picture) picture.RectTransform.Place(Center, Vector2.Zero, new Vector2(140, 140));
             }
             cell.nameTxt = UiKit.Label("Name", frame.Transform, new Vector2(0.5f, 0), new Vector2(0, 120), new Vector2(420, 60), "", 40, Color.White, outline: true);
             cell.buttonUnlockSkin = p.Localise(UiKit.Button("Unlock", frame.Transform, new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(330, 96), LocalizeManager.Text("skin_free_piece"), UiKit.GreenTop, UiKit.GreenBottom, cell.UnlockSkin, icon: "ads", fontSize: 40), "skin_free_piece").GameObject;

@@ -22,12 +22,13 @@ public sealed partial class PopupPurchaseResult
         // the body follows the panel's height, which follows the content
         if (parts.Panel.Find("Body") is RectTransform body) body.Stretch();
         p.Localise(UiKit.Label("Status", parts.Panel, new Vector2(0.5f, 1), new Vector2(0, -200), new Vector2(800, 90), "", 48, UiKit.TextDark), "shop_purchase_thanks");
-        var row = UiKit.Rect("Chips", parts.Panel).Place(new Vector2(0.5f, 1), new Vector2(0, -380), new Vector2(860, 220));
+        // placed by their edges: the chips' row under the status line, the mark clear of the chips and of the button
+        var row = UiKit.Rect("Chips", parts.Panel).Place(new Vector2(0.5f, 1), new Vector2(0, -320), new Vector2(860, 220));
         var layout = row.GameObject.AddComponent<HorizontalLayoutGroup>();
         layout.Spacing = 20;
         layout.ChildAlignment = TextAnchor.MiddleCenter;
         p._chipRow = row;
-        var mark = UiKit.Panel("Remove Ads", parts.Panel, new Vector2(0.5f, 0), new Vector2(0, 380), new Vector2(600, 260), Color.White, new Color(0.93f, 0.95f, 1f), 50);
+        var mark = UiKit.Panel("Remove Ads", parts.Panel, new Vector2(0.5f, 0), new Vector2(0, 290), new Vector2(600, 260), Color.White, new Color(0.93f, 0.95f, 1f), 50);
         UiKit.Image("Icon", mark.Transform, Center, new Vector2(0, 30), new Vector2(170, 170), "remove_ads");
         p.Localise(UiKit.Label("Label", mark.Transform, new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(560, 60), "", 40, UiKit.TextDark), "shop_no_ads");
         p._iconRemoveads = mark.GameObject;

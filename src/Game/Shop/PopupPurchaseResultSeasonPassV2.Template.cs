@@ -20,11 +20,12 @@ public sealed partial class PopupPurchaseResultSeasonPassV2
         var p = (PopupPurchaseResultSeasonPassV2)parts.Popup;
         p.Localise(parts.Title, "shop_purchase_success");
         var top = new Vector2(0.5f, 1);
-        var badge = UiKit.Panel("Badge", parts.Panel, top, new Vector2(0, -330), new Vector2(620, 300), SeasonPassGroup.PassTop, SeasonPassGroup.PassBottom, 50);
+        // placed by their top edges, down from the panel's top
+        var badge = UiKit.Panel("Badge", parts.Panel, top, new Vector2(0, -170), new Vector2(620, 300), SeasonPassGroup.PassTop, SeasonPassGroup.PassBottom, 50);
         UiKit.Image("Crown", badge.Transform, Center, new Vector2(0, 50), new Vector2(150, 150), "crown");
         p.Localise(UiKit.Label("Premium", badge.Transform, new Vector2(0.5f, 0), new Vector2(0, 55), new Vector2(580, 80), "", 56, Color.White, outline: true), "vip_pass_premium_CAP");
-        p.Localise(UiKit.Label("Activated", parts.Panel, top, new Vector2(0, -540), new Vector2(820, 80), "", 52, UiKit.TextDark), "vip_pass_activated");
-        p.Localise(UiKit.Label("Description", parts.Panel, top, new Vector2(0, -650), new Vector2(820, 130), "", 42, UiKit.TextDark), "vip_pass_purchase_desc");
+        p.Localise(UiKit.Label("Activated", parts.Panel, top, new Vector2(0, -500), new Vector2(820, 80), "", 52, UiKit.TextDark), "vip_pass_activated");
+        p.Localise(UiKit.Label("Description", parts.Panel, top, new Vector2(0, -600), new Vector2(820, 130), "", 42, UiKit.TextDark), "vip_pass_purchase_desc");
         p.Localise(UiKit.Button("Claim", parts.Panel, new Vector2(0.5f, 0), new Vector2(0, 110), new Vector2(420, 130), "", UiKit.GreenTop, UiKit.GreenBottom, p.Disappear, fontSize: 56), "skin_great");
         parts.CloseButton(p.Disappear);
         return parts.Finish();

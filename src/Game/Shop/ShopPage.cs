@@ -66,7 +66,7 @@ public static class ShopPage
             var title = UiKit.Rect("Section " + s, content);
             title.SizeDelta = new Vector2(960, 100);
             UiKit.Image("Icon", title, new Vector2(0, 0.5f), new Vector2(60, 0), new Vector2(80, 80), section.icon);
-            localise(UiKit.Label("Title", title, Center, new Vector2(40, 0), new Vector2(800, 90), "", 56, Color.White, TextAnchor.MiddleLeft, outline: true), section.titleKey);
+            localise(UiKit.Label("Title", title, Center, new Vector2(55, 0), new Vector2(790, 90), "", 56, Color.White, TextAnchor.MiddleLeft, outline: true), section.titleKey);
             var grid = UiKit.Rect("Packs " + s, content);
             var g = grid.GameObject.AddComponent<GridLayoutGroup>();
             g.CellSize = new Vector2(300, 380);
