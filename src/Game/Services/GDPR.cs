@@ -10,12 +10,19 @@ namespace Tessera.Game.Services;
 /// The kit's own consent popup: shown once per installation on the consent gate's GDPR path, answered with
 /// Agree or (when the kit allows it) No. Either answer is final: "GDPR" becomes 1 for good.
 /// </summary>
+/// <remarks>
+/// The gate asks about 5 s after start, just as the loading scene gives way to the first screen, and the
+/// player may leave the question open for several screens. So the popup lives on a canvas of its own that
+/// outlasts scene changes, and it stays out of the scenes' popup stack: a screen's popups neither close it
+/// nor come back when it closes.
+/// </remarks>
 public sealed partial class GDPR : Popups
 {
     public const string KeyAsked = "GDPR";
     public const string KeyConsent = "GDPR_Consent";
 
     public static GDPR? _Instance;
+    private static GameObject? _canvas;
 
     /// <summary>Raised with the answer, true for agree.</summary>
     public static event Action<bool>? OnCompleted;
@@ -38,7 +45,7 @@ public sealed partial class GDPR : Popups
         ZelLog.LogMsg("Ask", ZelFunctionLogs.All);
         ZelLog.LogMsg(IsAlreadyAsked, ZelFunctionLogs.All);
         if (IsAlreadyAsked || s.ConsentPopupType != ConsentPopupType.GDPR || !CheckGDPRCountry.CheckCountryForGDPR()) return;
-        PopupLoader.CheckInstance(_Instance, TemplatePath, () => CanvasPopup3, p => _Instance = p, p =>
+        PopupLoader.CheckInstance(_Instance, TemplatePath, Canvas, p => _Instance = p, p =>
         {
             p.Fill(s);
             p.Appear();
@@ -101,15 +108,30 @@ public sealed partial class GDPR : Popups
 
     public override void Appear()
     {
+        StackIgnore = true;
         base.Appear();
         ShowAnimation();
     }
 
-    public override void Disappear() => CloseThenBase(null);
+    public override void Disappear() => CloseAnimation(() =>
+    {
+        Panel?.GameObject.SetActive(false);
+        StackIgnore = true;
+        base.Disappear();
+    });
+
+    private static GameObject Canvas()
+    {
+        if (_canvas) return _canvas!;
+        _canvas = ShellScenes.CreateCanvas("Canvas Consent", "Untagged", CanvasOrders.Consent).GameObject;
+        GameObject.DontDestroyOnLoad(_canvas);
+        return _canvas;
+    }
 
     internal static void ResetGdprStatics()
     {
         _Instance = null;
+        _canvas = null;
         OnCompleted = null;
     }
 }

@@ -22,6 +22,9 @@ public static class CanvasOrders
 
     public const int Fx = 130;
 
+    /// <summary>The consent popup, kept across scene changes: over every popup and effect of a screen, under a forced update.</summary>
+    public const int Consent = 134;
+
     /// <summary>The analytics kit's update popup: over every other popup and effect, under an advertisement.</summary>
     public const int ForceUpdate = 135;
 
