@@ -57,6 +57,15 @@ public sealed class ShellPictureTests(WindowFixture window) : PictureTest("shell
 
         PopupSettings.Show();
         PictureRegions.AssertPopupShown(Shoot(host, "settings", 40), PopupSettings._Instance!, "the settings");
+        var token = PopupSettings._Instance!.TokenPanel!;
+        for (var i = 0; i < ZelFirebaseFMCPresses; i++) token.OnPasswordPress();
+        var entry = Shoot(host, "settings_token_code", 5);
+        PictureRegions.AssertLetters(entry, PictureRegions.Named(token.passwordFirebaseRoot!.Transform, "Token Title"), PictureRegions.Ink, 150, "the token panel's title");
+        token.passwordFirebaseInput!.Text = ZelSDKSettings.Load().FirebasePanelCode;
+        token.OnSubmitPassword();
+        var row = Shoot(host, "settings_token", 5);
+        PictureRegions.AssertLetters(row, PictureRegions.On(token.txtFirebaseID!.RectTransform), PictureRegions.Ink, 30, "the push token");
+        token.OnClosePanel();
         PopupSettings._Instance!.OnPanelChangeLanguage();
         Shoot(host, "settings_language", 5);
         PopupSettings._Instance.SelectLanguage(2);
@@ -131,6 +140,8 @@ public sealed class ShellPictureTests(WindowFixture window) : PictureTest("shell
     }
 
     // The warm gold of the game's name on the loading screen and the cover.
+    private const int ZelFirebaseFMCPresses = Tessera.Game.Services.ZelFirebaseFMC.PressesToReveal;
+
     private static bool Gold(Raylib_cs.Color c) => c.R > 220 && c.G > 200 && c.B < 190 && c.R > c.B + 60;
 
     private static float Brightness(Raylib_cs.Color c) => c.R + c.G + c.B;

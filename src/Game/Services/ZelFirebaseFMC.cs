@@ -7,9 +7,9 @@ namespace Tessera.Game.Services;
 /// <summary>
 /// The hidden panel that shows this device's push token to a tester: ten presses of its trigger reveal the
 /// access-code entry, the code from the kit settings file unlocks the token row, and Copy puts the token on
-/// the clipboard.
+/// the clipboard. It sits in the settings popup, and the popup's version line is its trigger.
 /// </summary>
-public sealed class ZelFirebaseFMC : Component
+public sealed partial class ZelFirebaseFMC : Component
 {
     public const int PressesToReveal = 10;
 
@@ -39,4 +39,10 @@ public sealed class ZelFirebaseFMC : Component
     }
 
     public void OnCopy() => Clipboard.SetText(txtFirebaseID?.Text ?? "");
+
+    /// <summary>Whether the panel is on screen.</summary>
+    public bool IsRevealed => passwordFirebaseRoot is { ActiveSelf: true };
+
+    /// <summary>Puts the panel away; the count is kept, so one more press of the trigger brings it back.</summary>
+    public void OnClosePanel() => passwordFirebaseRoot?.SetActive(false);
 }

@@ -105,5 +105,7 @@ public sealed partial class PopupSettings
         _btnCopy = copy.GameObject;
         versionTxt = UiKit.Label("Version", panel, Center, new Vector2(0, -590), new Vector2(600, 60), "", 36,
             new Color(0.45f, 0.38f, 0.32f));
+        // a tester reaches the push token through the version line
+        _tokenPanel = Services.ZelFirebaseFMC.Build(this, panel, new Vector2(0, -400), versionTxt);
     }
 }

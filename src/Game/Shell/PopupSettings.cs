@@ -29,6 +29,10 @@ public sealed partial class PopupSettings : Popups
     private readonly List<LanguageSelect> _listSelect = new();
     private GameObject? _changeLanguageButton;
     private GameObject? _panelChangeLanguage;
+    private ZelFirebaseFMC? _tokenPanel;
+
+    /// <summary>The hidden push-token panel, revealed by ten presses of the version line.</summary>
+    public ZelFirebaseFMC? TokenPanel => _tokenPanel;
 
     /// <summary>The player-id line as shown (empty while it is hidden).</summary>
     public string PlayerIdText => playerIdTxt is { GameObject.ActiveSelf: true } label ? label.Text : "";
