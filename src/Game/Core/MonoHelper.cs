@@ -104,7 +104,12 @@ public static class MonoHelper
 
     /// <summary>Fetches <paramref name="url"/>; the answer's text to <paramref name="success"/>, or the error to <paramref name="fail"/>.</summary>
     public static IEnumerator DownloadFileCoroutine(string url, Action<string>? success, Action<string>? fail) =>
-        Fetch(url, nameof(DownloadFileCoroutine), bytes => success?.Invoke(Encoding.UTF8.GetString(bytes)), fail);
+        DownloadFileCoroutine(url, null, success, fail);
+
+    /// <summary>The same with request headers (a content header such as "Content-Type" goes on an empty body).</summary>
+    public static IEnumerator DownloadFileCoroutine(string url, IReadOnlyList<KeyValuePair<string, string>>? headers, Action<string>? success,
+        Action<string>? fail) =>
+        Fetch(url, nameof(DownloadFileCoroutine), bytes => success?.Invoke(Encoding.UTF8.GetString(bytes)), fail, headers);
 
     /// <summary>
     /// Fetches the picture at <paramref name="url"/> and hands it to <paramref name="callback"/>; an address,
@@ -126,14 +131,15 @@ public static class MonoHelper
         });
 
     // One web fetch for both downloads: the request is released when it ends, whatever the outcome.
-    private static IEnumerator Fetch(string url, string caller, Action<byte[]> received, Action<string>? fail)
+    private static IEnumerator Fetch(string url, string caller, Action<byte[]> received, Action<string>? fail,
+        IReadOnlyList<KeyValuePair<string, string>>? headers = null)
     {
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
         {
             fail?.Invoke($"({caller}) not a web address: " + url);
             yield break;
         }
-        var task = Http.GetByteArrayAsync(uri);
+        var task = Get(uri, headers);
         while (!task.IsCompleted) yield return null;
         if (!task.IsCompletedSuccessfully)
         {
@@ -146,6 +152,21 @@ public static class MonoHelper
             yield break;
         }
         received(task.Result);
+    }
+
+    private static async Task<byte[]> Get(Uri uri, IReadOnlyList<KeyValuePair<string, string>>? headers)
+    {
+        if (headers is null) return await Http.GetByteArrayAsync(uri).ConfigureAwait(false);
+        using var request = new HttpRequestMessage(HttpMethod.Get, uri);
+        foreach (var (name, value) in headers)
+        {
+            if (request.Headers.TryAddWithoutValidation(name, value)) continue;
+            request.Content ??= new ByteArrayContent([]);
+            request.Content.Headers.TryAddWithoutValidation(name, value);
+        }
+        using var response = await Http.SendAsync(request).ConfigureAwait(false);
+        response.EnsureSuccessStatusCode();
+        return await response.Content.ReadAsByteArrayAsync().ConfigureAwait(false);
     }
 
     /// <summary>

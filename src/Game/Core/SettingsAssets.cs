@@ -40,6 +40,9 @@ public sealed class ZelSDKSettings
     public bool GDPRXClose;
     public string StudioAppName = "";
     public string StudioAppLogoSprite = "";
+
+    /// <summary>The studio named in the consent popup's first text.</summary>
+    public string StudioName = "";
     public bool PublisherInfo;
     public string PublisherName = "";
     public string PublisherLogoSprite = "";
@@ -113,6 +116,18 @@ public sealed class ZelServiceSettings
 
     /// <summary>The IP-to-country service ("country/" answers two letters); empty: the system region is used.</summary>
     public string ipCountryServiceUrl = "";
+
+    /// <summary>The service that answers the device's public address as plain text; empty: the address lookup sends nothing.</summary>
+    public string ipEchoServiceUrl = "";
+
+    /// <summary>The IP-geolocation service ("json/" and an address answers {"countryCode"}); empty: the address lookup sends nothing.</summary>
+    public string ipGeolocationServiceUrl = "";
+
+    /// <summary>The social network's graph address that profile pictures are found under; empty: no picture address is known.</summary>
+    public string socialGraphUrl = "";
+
+    /// <summary>The social network's messenger address; empty: the messenger link opens nothing.</summary>
+    public string socialMessengerUrl = "";
     public bool MaxApplovin = true;
     public bool MaxApplovinAOA = true;
     public bool AdMob;

@@ -24,6 +24,11 @@ public sealed class AppiraterManager : Component
     public GoogleRateManager? googleRate;
     public ZelSDKSettings? settings;
 
+    /// <summary>The objects of the rating prompt and the feedback form, once each has been made (they are made on first use).</summary>
+    public GameObject? popup => RateUsView._Instance ? RateUsView._Instance!.GameObject : null;
+
+    public GameObject? popupfeedback => FeedbackView._Instance ? FeedbackView._Instance!.GameObject : null;
+
     /// <summary>Automatic triggers since start (each level start that the level-complete popup armed).</summary>
     public static int RateRequests { get; private set; }
 

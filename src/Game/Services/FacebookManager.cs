@@ -31,6 +31,10 @@ public sealed class FacebookManager : Singleton<FacebookManager>
     public static Action? _callbackFriendFail;
     public static Action? _callbackShareSuccess, _callbackShareFail;
 
+    // kept for callers written against them; no request of this manager answers a user name alone
+    public static Action<string>? _callbackUserNameSuccess;
+    public static Action? _callbackUserNameFail;
+
     private static bool _started;
 
     /// <summary>The profile request's outcome, as the profile popup names it.</summary>
@@ -72,8 +76,11 @@ public sealed class FacebookManager : Singleton<FacebookManager>
             }
             Service.ActivateApp();
             _callbackInitSuccess?.Invoke();
-        });
+        }, OnHideUnity);
     }
+
+    // the game stands still while the service's own screens cover it
+    private static void OnHideUnity(bool gameShown) => Time.TimeScale = gameShown ? 1 : 0;
 
     public static bool IsLoggedIn() => Service.IsLoggedIn;
 
@@ -295,12 +302,12 @@ public sealed class FacebookManager : Singleton<FacebookManager>
         });
     }
 
-    /// <summary>Shares the game's link; the callback that ran is cleared.</summary>
+    /// <summary>Shares the game's link with an empty title and description; the callback that ran is cleared.</summary>
     public static void Share(Action successCallback, Action errorCallback)
     {
         _callbackShareSuccess = successCallback;
         _callbackShareFail = errorCallback;
-        Service.GraphGet("/share", result =>
+        Service.ShareLink(null, "", "", result =>
         {
             if (ValidateResult(result))
             {
@@ -313,6 +320,89 @@ public sealed class FacebookManager : Singleton<FacebookManager>
                 Take(ref _callbackShareFail)?.Invoke();
             }
         });
+    }
+
+    /// <summary>
+    /// Another user's square picture: an invalid answer or one without a picture goes to
+    /// <paramref name="errorCallback"/>, a picture to <paramref name="successCallback"/>, each with the answer.
+    /// The id is escaped into the request's path, so it names a user and nothing else.
+    /// </summary>
+    public static void GetAvatarFromID(string id, Action<SocialResult>? successCallback, Action<SocialResult>? errorCallback)
+    {
+        var path = string.Format(CultureInfo.InvariantCulture, "/{0}/picture?type=square&height={1}&width={2}",
+            Uri.EscapeDataString(id ?? ""), PictureHeight, PictureWidth);
+        Service.GraphGet(path, result =>
+        {
+            if (ValidateResult(result) && result.Picture is { Length: > 0 }) successCallback?.Invoke(result);
+            else errorCallback?.Invoke(result);
+        });
+    }
+
+    /// <summary>The player's picture by its address (no redirect), when none is held: a valid answer sets the picture and runs <paramref name="successCallback"/>.</summary>
+    public static void GetAvatarFromUrl(Action? successCallback, Action? errorCallback)
+    {
+        if (UserLogin.Profile.Avatar is not null) return;
+        var path = string.Format(CultureInfo.InvariantCulture, "/me/picture?type=square&height={0}&width={1}&redirect=false", PictureHeight, PictureWidth);
+        Service.GraphGet(path, result =>
+        {
+            if (!ValidateResult(result) || result.Picture is not { Length: > 0 } png)
+            {
+                errorCallback?.Invoke();
+                return;
+            }
+            successCallback?.Invoke();
+            UserLogin.Profile.Avatar = png;
+            UserLogin.Profile.avatar = MonoHelper.GetStringTexture(png);
+        });
+    }
+
+    /// <summary>
+    /// The address of a user's large picture under the graph address of the settings ("" while none is set).
+    /// It carries no access token: an address is logged, cached and shared with the pages it is shown in, so
+    /// a fetch that needs the player's token sends it in the request's header, never in the address.
+    /// </summary>
+    public static string GetAvatarUrlFromID(string id)
+    {
+        var graph = ZelServiceSettings.Load().socialGraphUrl;
+        if (string.IsNullOrEmpty(graph) || string.IsNullOrEmpty(id)) return "";
+        return graph.TrimEnd('/') + "/" + Uri.EscapeDataString(id) + "/picture?type=large";
+    }
+
+    /// <summary>The logged-in player's picture address, "" when no user id is known.</summary>
+    public static string GetAvatarUrl() =>
+        string.IsNullOrEmpty(UserLogin.Profile.UserID) ? "" : GetAvatarUrlFromID(UserLogin.Profile.UserID);
+
+    public const string InviteMessage = "Hi Buddy, come play this great game!";
+
+    /// <summary>Invites the friends who do not play yet; a sent invitation hands <paramref name="callback"/> the number of recipients.</summary>
+    public static void InviteFriend(Action<int>? callback) => Service.AppRequest(InviteMessage, "app_non_users", result =>
+    {
+        if (result.Cancelled)
+        {
+            ZelLog.LogMsg("AppRequest Cancel", ZelFunctionLogs.System);
+            return;
+        }
+        if (!string.IsNullOrEmpty(result.Error))
+        {
+            ZelLog.LogMsg("AppRequest Error", ZelFunctionLogs.System);
+            return;
+        }
+        if (result.Fields?.GetValueOrDefault("to") is { } to)
+            callback?.Invoke(to.Split(',', StringSplitOptions.RemoveEmptyEntries).Length);
+    });
+
+    /// <summary>Opens the messenger address of the settings, at the player's own page when a user id is known; through the safe link opener.</summary>
+    public static void OpenMessenger()
+    {
+        var messenger = ZelServiceSettings.Load().socialMessengerUrl;
+        if (!LinkLauncher.IsAllowed(messenger))
+        {
+            // said here, before the player's id is added: the opener's own refusal would log the whole link
+            ZelLog.LogMsg("social login: no messenger address configured", ZelFunctionLogs.System);
+            return;
+        }
+        var id = UserLogin.Profile.UserID;
+        LinkLauncher.Open(string.IsNullOrEmpty(id) ? messenger : messenger.TrimEnd('/') + "/" + Uri.EscapeDataString(id));
     }
 
     private static Action? Take(ref Action? slot)
@@ -329,6 +419,8 @@ public sealed class FacebookManager : Singleton<FacebookManager>
         _callbackEmailSuccess = _callbackEmailFail = _callbackProfileSuccess = _callbackProfileFail = null;
         _callbackAvatarSuccess = _callbackAvatarFail = _callbackFriendFail = _callbackShareSuccess = _callbackShareFail = null;
         _callbackFriendSuccess = null;
+        _callbackUserNameSuccess = null;
+        _callbackUserNameFail = null;
         UserLogin.Profile = default;
     }
 }

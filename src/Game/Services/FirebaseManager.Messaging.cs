@@ -13,6 +13,8 @@ public sealed partial class FirebaseManager
     public void InitializeMessaging()
     {
         Log.Info("FirebaseManager.InitializeMessaging");
+        Platform.MessageReceived += OnMessageReceived;
+        Platform.TokenReceived += OnTokenReceived;
         Platform.SubscribeTopic(topic, ok => LogTaskCompletion(ok, "SubscribeAsync"));
         Platform.RequestPushPermission(ok => LogTaskCompletion(ok, "RequestPermissionAsync"));
         ToggleTokenOnInit();

@@ -59,7 +59,7 @@ public sealed partial class GDPR : Popups
         noButton?.GameObject.SetActive(s.GDPRXClose);
         if (appName is not null) appName.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}", s.StudioAppName);
         if (GDRCcontent is not null)
-            GDRCcontent.Text = Format(LocalizeManager.Text("this_game_published"), "<color=#ea38ed>" + s.PublisherName + "</color>");
+            GDRCcontent.Text = Format(LocalizeManager.Text("this_game_published"), "<color=#ea38ed>" + s.StudioName + "</color>");
         if (GDRCcontent2 is not null)
             GDRCcontent2.Text = Format(LocalizeManager.Text("gdpr_content_6"),
                 $"<color=#33e1ea><u><link=\"{s.PrivacyPolicy}\">Privacy Policy</link></u></color>",

@@ -60,6 +60,12 @@ public interface ICloudServices
     void RequestPushPermission(Action<bool> done);
     bool TokenRegistrationOnInitEnabled { get; set; }
 
+    /// <summary>Raised with each incoming push message.</summary>
+    event Action<object?, PushMessage>? MessageReceived;
+
+    /// <summary>Raised when the service hands over a new registration token.</summary>
+    event Action<object?, string>? TokenReceived;
+
     /// <summary>The device's push registration token, or null when the request failed.</summary>
     void GetPushToken(Action<string?> done);
 

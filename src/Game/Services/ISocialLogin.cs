@@ -10,7 +10,9 @@ public sealed record SocialResult(string? Error, bool Cancelled, IReadOnlyDictio
 public interface ISocialLogin
 {
     bool IsInitialized { get; }
-    void Init(Action<bool> done);
+
+    /// <summary>Starts the service; <paramref name="gameShown"/> hears when the service's own screens cover (false) or uncover (true) the game.</summary>
+    void Init(Action<bool> done, Action<bool> gameShown);
     void ActivateApp();
     bool IsLoggedIn { get; }
 
@@ -21,6 +23,12 @@ public interface ISocialLogin
 
     /// <summary>A graph request ("/me?fields=email", "/me/picture?...").</summary>
     void GraphGet(string path, Action<SocialResult> done);
+
+    /// <summary>An invitation to the players of <paramref name="filter"/>; a sent one answers the recipients' ids under "to", comma-separated.</summary>
+    void AppRequest(string message, string filter, Action<SocialResult> done);
+
+    /// <summary>Shares <paramref name="link"/> (none: the game itself) with a title and a description.</summary>
+    void ShareLink(Uri? link, string title, string description, Action<SocialResult> done);
 
     void LogOut();
 }

@@ -68,6 +68,29 @@ public sealed partial class NetworkManager : Singleton<NetworkManager>
     public static string PlatformOwnName =>
         OperatingSystem.IsWindows() ? "WindowsPlayer" : OperatingSystem.IsMacOS() ? "OSXPlayer" : "LinuxPlayer";
 
+    /// <summary>
+    /// The first IPv4 address of the machine's host name, "" when there is none. Nothing in the game calls it.
+    /// The log says how the lookup went without the names and addresses themselves, which identify the machine.
+    /// </summary>
+    public static string GetPrivateIpAddress()
+    {
+        try
+        {
+            var entry = System.Net.Dns.GetHostEntry(System.Net.Dns.GetHostName());
+            ZelLog.LogMsg($"private address: the host entry lists {entry.AddressList.Length} addresses", ZelFunctionLogs.All);
+            foreach (var address in entry.AddressList)
+                if (address.AddressFamily == System.Net.Sockets.AddressFamily.InterNetwork) return address.ToString();
+        }
+        catch (Exception e) when (e is System.Net.Sockets.SocketException or ArgumentException)
+        {
+            ZelLog.LogMsg("private address: the host name did not resolve", ZelFunctionLogs.All);
+        }
+        return "";
+    }
+
+    /// <summary>Shrinks RGBA pixels of <paramref name="w"/> × <paramref name="h"/> to <paramref name="width"/> × <paramref name="height"/>, as the profile upload does.</summary>
+    public static byte[] ResizeTexture(byte[] rgba, int w, int h, int width, int height) => AvatarUpload.Shrink(rgba, w, h, width, height);
+
     /// <summary>The operating system's description text.</summary>
     public static string OSVersionText => System.Runtime.InteropServices.RuntimeInformation.OSDescription;
 

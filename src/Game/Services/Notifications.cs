@@ -89,17 +89,29 @@ public sealed class NotificationsManager : Singleton<NotificationsManager>
     public static void CancelAllNotifications() => Platform.CancelAll();
 
     /// <summary>Copies a picture shipped with the game to the writable folder under the same name.</summary>
-    public void CopyBigPictureToDevice(string imageName)
+    public void CopyBigPictureToDevice(string imageName) => ReadFromStreamingAssets(imageName);
+
+    /// <summary>
+    /// The copy itself: the game's assets folder holds plain files on the desktop, so the picture is read
+    /// from disk and written atomically over any earlier copy. The name comes from a settings file and is
+    /// taken only as a bare file name, so it can neither read nor write outside the two folders.
+    /// </summary>
+    public static void ReadFromStreamingAssets(string name)
     {
-        var source = Path.Combine(AppContext.BaseDirectory, "Resources", imageName);
+        if (string.IsNullOrEmpty(name) || Path.GetFileName(name) != name || name is "." or "..")
+        {
+            ZelLog.LogWMsg("notification picture refused: not a plain file name", ZelFunctionLogs.System);
+            return;
+        }
+        var source = Path.Combine(AppContext.BaseDirectory, Constants.RESOURCES_FOLDER, name);
         try
         {
             if (!File.Exists(source)) return;
-            AtomicFile.WriteAllBytes(Path.Combine(AppPaths.DataDir, imageName), File.ReadAllBytes(source));
+            AtomicFile.WriteAllBytes(Path.Combine(AppPaths.DataDir, name), File.ReadAllBytes(source));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            ZelLog.LogWMsg($"notification picture {imageName} not copied: {e.Message}", ZelFunctionLogs.System);
+            ZelLog.LogWMsg($"notification picture {name} not copied: {e.Message}", ZelFunctionLogs.System);
         }
     }
 }
@@ -153,10 +165,17 @@ public sealed class NotificationsConfig
     public NotiEmoji notiEmojiTitle = NotiEmoji.None;
 }
 
+/// <summary>The notification settings' names.</summary>
+public static class Constants
+{
+    public const string DATA_NAME_RUNTIME = "NotificationsDataRuntime";
+    public const string RESOURCES_FOLDER = "Resources";
+}
+
 /// <summary>The daily reminder's settings: the resource "NotificationsDataRuntime".</summary>
 public sealed class NotificationsData
 {
-    public const string DATA_NAME_RUNTIME = "NotificationsDataRuntime";
+    public const string DATA_NAME_RUNTIME = Constants.DATA_NAME_RUNTIME;
 
     private static NotificationsData? _instance;
     private static bool _loaded;
@@ -213,6 +232,7 @@ public sealed class GameNotifications : Component
     public TimeSpan timeDelayFormNow;
     public string iconIdentifierSmall = "";
     public string iconIdentifierLarge = "";
+    public int countNotiTitle, countNotiDescription, countNotiSummary;
     public NotificationsConfig? titleConfig, descriptionConfig, summaryConfig;
     public string titleContent = "", descriptionContent = "", summaryContent = "";
 
@@ -251,7 +271,10 @@ public sealed class GameNotifications : Component
         var now = Clock.Now;
         timeDelayFormNow = now.Date.Add(new TimeSpan(data.hourNotiStart, data.minuteNotiStart, data.secondNotiStart)) - now;
         if (timeDelayFormNow <= TimeSpan.Zero) return;
-        if (data.lstNotiTitle.Count == 0 || data.lstNotiDescription.Count == 0) return;
+        countNotiTitle = data.lstNotiTitle.Count;
+        countNotiDescription = data.lstNotiDescription.Count;
+        countNotiSummary = data.lstNotiSummary.Count;
+        if (countNotiTitle == 0 || countNotiDescription == 0) return;
         var bigPicture = sendRepeatNotificationType == NotiType.SendRepeatBigPictureNotification;
         if (bigPicture && (data.lstNotiSummary.Count == 0 || data.lstBigPictures.Count == 0)) return;
         titleConfig = data.lstNotiTitle[GameRandom.Range(0, data.lstNotiTitle.Count)];

@@ -43,6 +43,9 @@ public enum BackendFault
 /// (higher score, then earlier registration); "leaderboard" is every ranked player, "top" the first three.
 /// Tests can seed rivals with <see cref="AddRival"/>.
 ///
+/// Public services (GET): "probe" answers "ok", "country/" the plain two letters of <see cref="CountryAnswer"/>, "ip"
+/// the address of <see cref="EchoAnswer"/>, and "json/{address}" {"countryCode"} from <see cref="GeoCountry"/>.
+///
 /// Cloud save: the push keeps "dataGameSave" (base64) per player; the pull answers {"dataGameSave"} or
 /// 404 when nothing was pushed. "Config/get-game-version-v2" answers {"version","forceUpdate"} from
 /// <see cref="StoreVersion"/> and <see cref="ForceUpdate"/>.
@@ -78,6 +81,11 @@ public sealed class LoopbackBackend : IDisposable
     public string Host { get; }
 
     public string StoreVersion = "0.0.1";
+
+    /// <summary>The plain-text answers of the IP-to-country ("country/") and address-echo ("ip") services, and the geolocation's code ("json/...").</summary>
+    public string CountryAnswer = "DE";
+    public string EchoAnswer = "203.0.113.7";
+    public string? GeoCountry = "VN";
     public bool ForceUpdate;
     public double SlowSeconds = 3;
 
@@ -205,6 +213,14 @@ public sealed class LoopbackBackend : IDisposable
                 var token = "anon-" + Guid.NewGuid().ToString("N");
                 _tokens[token] = null;
                 return (200, Json(new JsonObject { ["accessToken"] = token }));
+            }
+            if (method == "GET")
+            {
+                // the public services the loading scene and the country lookups ask
+                if (path == "probe") return (200, "ok");
+                if (path == "country/") return (200, CountryAnswer);
+                if (path == "ip") return (200, EchoAnswer);
+                if (path.StartsWith("json/", StringComparison.Ordinal)) return (200, Json(new JsonObject { ["countryCode"] = GeoCountry }));
             }
             if (method != "POST") return (405, "{}");
             JsonObject? b;

@@ -101,6 +101,64 @@ public sealed class SocialLoginTests : IDisposable
     }
 
     [Fact]
+    public void Other_users_pictures_and_picture_addresses_keep_the_id_in_its_place_and_the_token_out()
+    {
+        Start(SocialOutcome.Success);
+        Login();
+        var answers = new List<string>();
+        FacebookManager.GetAvatarFromID("local-friend-1", r => answers.Add("picture " + r.Picture!.Length), _ => answers.Add("none"));
+        FacebookManager.GetAvatarFromID("x/../me", _ => answers.Add("picture"), _ => answers.Add("none"));
+        _host.StepFrames(4);
+        Assert.Equal("none", answers[1]);
+        Assert.StartsWith("picture ", answers[0]);
+        Assert.Contains(LocalSocialLogin.Record.Entries, e => e.Json.Contains("/x%2F..%2Fme/picture", StringComparison.Ordinal));
+
+        Assert.Equal("", FacebookManager.GetAvatarUrl()); // no graph address in the settings
+        ZelServiceSettings.Override(new ZelServiceSettings { Facebook = true, socialGraphUrl = "https://graph.example.org/" });
+        Assert.Equal("https://graph.example.org/local-user-1/picture?type=large", FacebookManager.GetAvatarUrl());
+        Assert.Equal("https://graph.example.org/a%20b%2F%3Fc/picture?type=large", FacebookManager.GetAvatarUrlFromID("a b/?c"));
+        Assert.DoesNotContain("access_token", FacebookManager.GetAvatarUrlFromID("1"), StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(SocialOutcome.Success, 2, "shared")]
+    [InlineData(SocialOutcome.Cancel, -1, "not shared")]
+    [InlineData(SocialOutcome.Error, -1, "not shared")]
+    public void Invitations_and_shares_report_what_the_dialog_did(SocialOutcome dialog, int invited, string shared)
+    {
+        Start(SocialOutcome.Success);
+        Login();
+        StandInScripts.Current = new StandInScripts { socialLogin = dialog };
+        var recipients = -1;
+        var share = "";
+        FacebookManager.InviteFriend(n => recipients = n);
+        FacebookManager.Share(() => share = "shared", () => share = "not shared");
+        _host.StepFrames(4);
+        Assert.Equal((invited, shared), (recipients, share));
+        Assert.Contains(LocalSocialLogin.Record.Entries, e => e.Call == "app_request" && e.Json.Contains("app_non_users", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_messenger_opens_at_the_players_page_through_the_link_opener_and_not_without_an_address()
+    {
+        var opened = new List<string>();
+        LinkLauncher.StartOverride = info => { opened.Add(info.ArgumentList[0]); return true; };
+        try
+        {
+            Start(SocialOutcome.Success);
+            FacebookManager.OpenMessenger();
+            Login();
+            ZelServiceSettings.Override(new ZelServiceSettings { Facebook = true, socialMessengerUrl = "https://messenger.example.org" });
+            FacebookManager.OpenMessenger();
+            Assert.Equal(["https://messenger.example.org/local-user-1"], opened);
+        }
+        finally
+        {
+            LinkLauncher.StartOverride = null;
+        }
+    }
+
+    [Fact]
     public void With_the_service_switched_off_a_login_fails_on_the_next_frame()
     {
         Start(SocialOutcome.Success, switchedOn: false);

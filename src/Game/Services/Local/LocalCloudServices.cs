@@ -31,6 +31,10 @@ public sealed class LocalCloudServices : ICloudServices
     public CloudFetchFailure LastFetchFailure { get; private set; }
     public DateTime ThrottledEndTime { get; private set; }
     public bool TokenRegistrationOnInitEnabled { get; set; }
+
+    // no message is ever delivered here, and the token is handed over only by its request
+    public event Action<object?, PushMessage>? MessageReceived { add { } remove { } }
+    public event Action<object?, string>? TokenReceived { add { } remove { } }
     public IRemoteConfigSource ActiveValues => _active;
 
     public void CheckAndFixDependencies(Action<CloudDependencyStatus> done)

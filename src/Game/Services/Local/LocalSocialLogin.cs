@@ -42,8 +42,9 @@ public sealed class LocalSocialLogin : ISocialLogin
 
     private static StandInScripts Scripts => StandInScripts.Current;
 
-    public void Init(Action<bool> done)
+    public void Init(Action<bool> done, Action<bool> gameShown)
     {
+        _ = gameShown; // the stand-in has no screens of its own to cover the game
         Record.Add("init");
         Later(() =>
         {
@@ -91,9 +92,41 @@ public sealed class LocalSocialLogin : ISocialLogin
             answer = SocialResult.Ok(new Dictionary<string, string> { ["friends"] = string.Join(",", p.friends ?? new List<string>()) });
         else if (path.StartsWith("/me/", StringComparison.Ordinal))
             answer = SocialResult.Ok(new Dictionary<string, string> { ["id"] = p.id ?? "", ["name"] = p.name ?? "", ["first_name"] = p.first_name ?? "" });
+        else if (path.Contains("/picture", StringComparison.Ordinal))
+        {
+            // another user's picture: the profile's own and its friends' are known, every other id has none
+            var id = Uri.UnescapeDataString(path[1..path.IndexOf("/picture", StringComparison.Ordinal)]);
+            var known = id == p.id || (p.friends?.Contains(id) ?? false);
+            answer = known && p.picture is not null ? SocialResult.Ok(picture: Picture(p.picture)) : SocialResult.Ok();
+        }
         else answer = SocialResult.Ok();
         Later(() => done(answer));
     }
+
+    public void AppRequest(string message, string filter, Action<SocialResult> done)
+    {
+        _ = message;
+        var outcome = Scripts.socialLogin;
+        Record.Add("app_request", ("filter", filter), ("outcome", outcome.ToString()));
+        var to = string.Join(",", Load().friends ?? new List<string>());
+        Later(() => done(Refusal(outcome) ?? SocialResult.Ok(new Dictionary<string, string> { ["to"] = to })));
+    }
+
+    public void ShareLink(Uri? link, string title, string description, Action<SocialResult> done)
+    {
+        _ = (title, description);
+        var outcome = Scripts.socialLogin;
+        Record.Add("share", ("link", link is null ? "" : "set"), ("outcome", outcome.ToString()));
+        Later(() => done(Refusal(outcome) ?? SocialResult.Ok()));
+    }
+
+    // the dialog's outcomes other than a send
+    private static SocialResult? Refusal(SocialOutcome outcome) => outcome switch
+    {
+        SocialOutcome.Cancel => new SocialResult(null, true),
+        SocialOutcome.Error => new SocialResult("DIALOG_ERROR", false),
+        _ => null,
+    };
 
     public void LogOut()
     {
