@@ -76,6 +76,21 @@ public sealed class ShellPictureTests(WindowFixture window) : PictureTest("shell
         PopupSettings._Instance.SelectLanguage(0);
         PopupSettings._Instance.Disappear();
 
+        // the consent popup as a player in a country that asks sees it, with the app's icon over its texts
+        ZelSDKSettings.Override(new ZelSDKSettings
+        {
+            ConsentPopupType = ConsentPopupType.GDPR, ShowGDPR = ZelSDKSettings.GDPROptional.AllCountries, GDPRXClose = true,
+            StudioAppName = "Tessera", StudioName = "Tessera", GDPRAppIcon = "star",
+        });
+        Tessera.Game.Services.RegionIdentifier.region = new System.Globalization.RegionInfo("FR");
+        Tessera.Game.Services.GDPR.Ask();
+        var consentShot = Shoot(host, "consent", 40);
+        var consent = Tessera.Game.Services.GDPR._Instance!;
+        PictureRegions.AssertPopupShown(consentShot, consent, "the consent popup");
+        PictureRegions.AssertLetters(consentShot, PictureRegions.On(consent.agreeButton!.GetRectTransform()), PictureRegions.White, 150, "the agree button");
+        consent.Disappear();
+        ZelSDKSettings.Override(null);
+
         ZelToast.Show(LocalizeManager.Text("profile_toast_text3"));
         Shoot(host, "toast", 40);
         PopupUpdate.Show(null);

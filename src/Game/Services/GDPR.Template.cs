@@ -16,7 +16,9 @@ public sealed partial class GDPR
         var parts = UiKit.PopupFrame<GDPR>("GDPR", new Vector2(940, 1180), "");
         var p = (GDPR)parts.Popup;
         p.appName = parts.Title;
-        p.GDRCcontent = UiKit.Label("Published", parts.Panel, center, new Vector2(0, 300), new Vector2(820, 160), "", 46, Palette.Ink);
+        p.appIcon = UiKit.Image("App Icon", parts.Panel, center, new Vector2(0, 440), new Vector2(150, 150));
+        p.appIcon.GameObject.SetActive(false);
+        p.GDRCcontent = UiKit.Label("Published", parts.Panel, center, new Vector2(0, 285), new Vector2(820, 150), "", 46, Palette.Ink);
         p.GDRCcontent2 = UiKit.Label("Content", parts.Panel, center, new Vector2(0, 0), new Vector2(820, 420), "", 40, Palette.Ink);
         p._listContent.Add(p.GDRCcontent2);
         p.agreeButton = p.Localise(UiKit.Button("Agree", parts.Panel, center, new Vector2(0, -290), new Vector2(420, 160),

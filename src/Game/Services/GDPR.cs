@@ -62,8 +62,14 @@ public sealed partial class GDPR : Popups
             GDRCcontent.Text = Format(LocalizeManager.Text("this_game_published"), "<color=#ea38ed>" + s.StudioName + "</color>");
         if (GDRCcontent2 is not null)
             GDRCcontent2.Text = Format(LocalizeManager.Text("gdpr_content_6"),
-                $"<color=#33e1ea><u><link=\"{s.PrivacyPolicy}\">Privacy Policy</link></u></color>",
-                $"<color=#33e1ea><u><link=\"{s.Website}\">Website</link></u></color>");
+                LinkText("Privacy Policy", s.PrivacyPolicy), LinkText("Website", s.Website));
+        // the app's own icon for this question when the kit names one, else the studio's logo; neither: none
+        var icon = !string.IsNullOrEmpty(s.GDPRAppIcon) ? s.GDPRAppIcon : s.StudioAppLogoSprite;
+        if (appIcon is not null)
+        {
+            appIcon.GameObject.SetActive(!string.IsNullOrEmpty(icon));
+            if (!string.IsNullOrEmpty(icon)) appIcon.Sprite = icon;
+        }
         if (_listContent.Count > 1)
         {
             for (var i = 1; i < _listContent.Count; i++)
@@ -73,6 +79,11 @@ public sealed partial class GDPR : Popups
             }
         }
     }
+
+    // An empty address would leave its tag unread and on screen: the words then stand without a link.
+    private static string LinkText(string words, string address) => string.IsNullOrEmpty(address)
+        ? $"<color=#33e1ea><u>{words}</u></color>"
+        : $"<color=#33e1ea><u><link=\"{address}\">{words}</link></u></color>";
 
     // A table text with fewer places than arguments still shows; one with a broken place shows as it stands.
     private static string Format(string text, params object[] args)
