@@ -88,6 +88,9 @@ public static class RegionIdentifier
     /// <summary>The region in use; null until set.</summary>
     public static RegionInfo? region;
 
+    /// <summary>A JSON answer of an IP service, for services that answer one; the configured service answers plain text.</summary>
+    public sealed record IpInfo(string? country);
+
     /// <summary>The region of the current culture, or null when the culture names none (the invariant culture, a neutral one).</summary>
     public static RegionInfo? SystemRegion()
     {
