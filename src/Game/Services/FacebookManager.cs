@@ -293,13 +293,35 @@ public sealed class FacebookManager : Singleton<FacebookManager>
         _callbackFriendFail = failCallback;
         Service.GraphGet("/me?fields=friends", result =>
         {
-            if (!ValidateResult(result) || result.Fields?.GetValueOrDefault("friends") is not { } ids)
+            if (!ValidateResult(result) || FriendIds(result.Fields?.GetValueOrDefault("friends")) is not { } ids)
             {
                 _callbackFriendFail?.Invoke();
                 return;
             }
-            _callbackFriendSuccess?.Invoke(ids.Split(',', StringSplitOptions.RemoveEmptyEntries).ToList());
+            _callbackFriendSuccess?.Invoke(ids);
         });
+    }
+
+    /// <summary>The "id" of every element of the "data" list of the answer's "friends" map (its JSON text); null when a piece is missing.</summary>
+    public static List<string>? FriendIds(string? friendsJson)
+    {
+        if (string.IsNullOrEmpty(friendsJson)) return null;
+        try
+        {
+            using var doc = System.Text.Json.JsonDocument.Parse(friendsJson);
+            if (doc.RootElement.ValueKind != System.Text.Json.JsonValueKind.Object
+                || !doc.RootElement.TryGetProperty("data", out var data) || data.ValueKind != System.Text.Json.JsonValueKind.Array) return null;
+            var ids = new List<string>();
+            foreach (var friend in data.EnumerateArray())
+                if (friend.ValueKind == System.Text.Json.JsonValueKind.Object && friend.TryGetProperty("id", out var id)
+                    && id.ValueKind == System.Text.Json.JsonValueKind.String)
+                    ids.Add(id.GetString()!);
+            return ids;
+        }
+        catch (System.Text.Json.JsonException)
+        {
+            return null;
+        }
     }
 
     /// <summary>Shares the game's link with an empty title and description; the callback that ran is cleared.</summary>

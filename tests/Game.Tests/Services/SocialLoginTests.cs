@@ -121,6 +121,31 @@ public sealed class SocialLoginTests : IDisposable
     }
 
     [Theory]
+    [InlineData("{\"data\":[{\"id\":\"a\"},{\"name\":\"no id\"},{\"id\":\"b\"}]}", "a,b")]
+    [InlineData("{\"data\":[]}", "")]
+    [InlineData("{\"data\":{\"id\":\"a\"}}", null)]
+    [InlineData("{\"summary\":{}}", null)]
+    [InlineData("[1,2]", null)]
+    [InlineData("not json", null)]
+    public void A_friend_list_is_the_ids_of_the_data_list_and_any_missing_piece_is_none(string json, string? ids) =>
+        Assert.Equal(ids, FacebookManager.FriendIds(json) is { } list ? string.Join(",", list) : null);
+
+    [Fact]
+    public void The_friends_of_the_logged_in_player_arrive_and_without_a_login_the_failure_runs_at_once()
+    {
+        Start(SocialOutcome.Success);
+        var failed = 0;
+        List<string>? friends = null;
+        FacebookManager.GetFriend(l => friends = l, () => failed++);
+        Assert.Equal(1, failed);
+        Login();
+        FacebookManager.GetFriend(l => friends = l, () => failed++);
+        _host.StepFrames(3);
+        Assert.Equal(["local-friend-1", "local-friend-2"], friends);
+        Assert.Equal(1, failed);
+    }
+
+    [Theory]
     [InlineData(SocialOutcome.Success, 2, "shared")]
     [InlineData(SocialOutcome.Cancel, -1, "not shared")]
     [InlineData(SocialOutcome.Error, -1, "not shared")]

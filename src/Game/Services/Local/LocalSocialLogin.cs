@@ -89,7 +89,7 @@ public sealed class LocalSocialLogin : ISocialLogin
         else if (path.StartsWith("/me/picture", StringComparison.Ordinal))
             answer = outcome == SocialOutcome.NoPicture || p.picture is null ? SocialResult.Ok() : SocialResult.Ok(picture: Picture(p.picture));
         else if (path.StartsWith("/me?fields=friends", StringComparison.Ordinal))
-            answer = SocialResult.Ok(new Dictionary<string, string> { ["friends"] = string.Join(",", p.friends ?? new List<string>()) });
+            answer = SocialResult.Ok(new Dictionary<string, string> { ["friends"] = FriendsJson(p.friends) });
         else if (path.StartsWith("/me/", StringComparison.Ordinal))
             answer = SocialResult.Ok(new Dictionary<string, string> { ["id"] = p.id ?? "", ["name"] = p.name ?? "", ["first_name"] = p.first_name ?? "" });
         else if (path.Contains("/picture", StringComparison.Ordinal))
@@ -133,6 +133,10 @@ public sealed class LocalSocialLogin : ISocialLogin
         _loggedIn = false;
         Record.Add("logout");
     }
+
+    // the graph's shape of a friend list: {"data": [{"id": ...}, ...]}
+    private static string FriendsJson(List<string>? ids) =>
+        JsonSerializer.Serialize(new { data = (ids ?? new List<string>()).Select(id => new { id }) });
 
     private static byte[]? Picture(string base64)
     {
