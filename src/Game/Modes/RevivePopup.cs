@@ -27,16 +27,21 @@ public abstract class RevivePopup : Popups
     private object? _requestToken;
 
     /// <summary>Holds the board from the request on, so nothing moves in the frame the template loads.</summary>
-    protected static void Request<T>(T? current, string path, Action<T> store, object token, Action<T> show) where T : RevivePopup
+    protected static void Request<T>(T? current, string path, Action<T> store, object token, Action<T> show) where T : RevivePopup =>
+        Request<T>(current, path, store, token, (p, _) => show(p));
+
+    /// <summary>The same, telling <paramref name="show"/> whether this request opened the popup or found it open.</summary>
+    protected static void Request<T>(T? current, string path, Action<T> store, object token, Action<T, bool> show) where T : RevivePopup
     {
         var board = GameplayManager.Instance;
         board?.AddPopupIsShowing(token);
         PopupLoader.CheckInstance(current, path, () => CanvasPopup3, store, p =>
         {
             p._requestToken = token;
-            if (!p.IsOpen) p.Appear();
+            var opened = !p.IsOpen;
+            if (opened) p.Appear();
             else board?.RemovePopupIsShowing(token);
-            show(p);
+            show(p, opened);
         });
     }
 
@@ -67,15 +72,22 @@ public abstract class RevivePopup : Popups
         {
             Closing = false;
             IsOpen = false;
+            Closed();
             var board = GameplayManager.Instance;
             board?.RemovePopupIsShowing(this);
-            if (board is null || board.listPopupIsShowing.Count == 0)
-            {
-                CoinGroup.Instance?.PutBack();
-                SkipTicketGroup.Instance?.SetActiveGameplay(false);
-                SkipTicketGroup.Instance?.SetActiveShopButton(true);
-            }
+            if (board is null || board.listPopupIsShowing.Count == 0) PutCountersBack();
         });
+    }
+
+    /// <summary>The popup's own step at the end of its close, before the counters go back.</summary>
+    protected virtual void Closed() { }
+
+    /// <summary>The counters back in the scene's own place once nothing holds the board: the ticket counter hidden.</summary>
+    protected virtual void PutCountersBack()
+    {
+        CoinGroup.Instance?.PutBack();
+        SkipTicketGroup.Instance?.SetActiveGameplay(false);
+        SkipTicketGroup.Instance?.SetActiveShopButton(true);
     }
 
     /// <summary>The ticket counter shows over the popup, its shop button live.</summary>
@@ -86,22 +98,27 @@ public abstract class RevivePopup : Popups
         tickets.SetActiveGameplay(true);
     }
 
-    public void ShowBoard() => FadeRoot(0);
+    /// <summary>A look at the board under the popup; the buttons stay live.</summary>
+    public void ShowBoard() => FadeRoot(this, 0);
 
-    public void HideBoard() => FadeRoot(1);
+    public void HideBoard() => FadeRoot(this, 1);
 
-    private void FadeRoot(float alpha)
+    /// <summary>Fades a popup's root group, a running fade stopped first (the peek of a mode's popup).</summary>
+    internal static void FadeRoot(Popups popup, float alpha)
     {
-        if (Root is not { } root) return;
+        if (popup.Root is not { } root) return;
         if (TweenManager.IsTweening(root)) TweenManager.Kill(root);
-        Tween.To(() => root.Alpha, a => root.Alpha = a, alpha, 0.75f).SetTarget(root).SetLink(GameObject);
+        Tween.To(() => root.Alpha, a => root.Alpha = a, alpha, 0.75f).SetTarget(root).SetLink(popup.GameObject);
     }
 
     /// <summary>The eye at the panel's top left: held down, the popup fades and the board shows.</summary>
-    protected static void BuildPeek(RevivePopup p, RectTransform panel)
+    protected static void BuildPeek(RevivePopup p, RectTransform panel) => BuildPeek(panel, p.ShowBoard, p.HideBoard);
+
+    /// <summary>The same eye for any popup of a mode, with its own look and its end.</summary>
+    internal static void BuildPeek(RectTransform panel, Action show, Action hide)
     {
         var eye = UiKit.IconButton("Peek", panel, new Vector2(0, 1), new Vector2(90, -90), 110, "eye", null);
-        eye.GameObject.AddComponent<PeekHandle>().Bind(p.ShowBoard, p.HideBoard);
+        eye.GameObject.AddComponent<PeekHandle>().Bind(show, hide);
     }
 
     /// <summary>

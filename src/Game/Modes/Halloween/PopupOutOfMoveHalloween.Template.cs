@@ -33,8 +33,7 @@ public sealed partial class PopupOutOfMoveHalloween
         p.Localise(revive, "halloween_revive");
         var home = UiKit.Button("Home", panel, center, new Vector2(0, -360), new Vector2(360, 130), "", UiKit.HeaderTop, UiKit.HeaderBottom, p.GoHome);
         p.Localise(home, "button_home");
-        var eye = UiKit.IconButton("Peek", panel, new Vector2(0, 1), new Vector2(90, -90), 110, "eye", null);
-        eye.GameObject.AddComponent<LevelUi.PeekHandle>().Bind(p.ShowBoard, p.HideBoard);
+        BuildPeek(p, panel);
         return parts.Finish();
     }
 }

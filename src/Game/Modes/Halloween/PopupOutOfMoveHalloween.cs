@@ -16,7 +16,7 @@ namespace Tessera.Game.Modes.Halloween;
 /// rewarded advertisement that clears a few stacks, and Home. Holds the board while it shows; every loss
 /// opens it again with the same offer.
 /// </summary>
-public sealed partial class PopupOutOfMoveHalloween : Popups
+public sealed partial class PopupOutOfMoveHalloween : RevivePopup
 {
     public static PopupOutOfMoveHalloween? _Instance;
 
@@ -24,20 +24,17 @@ public sealed partial class PopupOutOfMoveHalloween : Popups
     public bool changeScene;
     public TextLabel? amountClearTxt;
     public readonly List<RewardContainer> rewardContainers = new();
-
-    public bool IsOpen { get; private set; }
-    private bool _closing;
+    private static readonly object Requested = new();
 
     internal static void ResetOwnStatics() => _Instance = null;
 
+    /// <summary>A loss while the popup is open hands over its revive and shows the same offer.</summary>
     public static void Show(Action? onrevive, int score) =>
-        PopupLoader.CheckInstance(_Instance, TemplatePath, () => CanvasPopup3, p => _Instance = p, p =>
+        Request<PopupOutOfMoveHalloween>(_Instance, TemplatePath, p => _Instance = p, Requested, (p, opened) =>
         {
             _ = score;
             p._onrevive = onrevive;
-            if (p.IsOpen) return;
-            p.Appear();
-            p.Init();
+            if (opened) p.Init();
         });
 
     /// <summary>The level was won after all: the offer closes unpaid.</summary>
@@ -46,37 +43,6 @@ public sealed partial class PopupOutOfMoveHalloween : Popups
         if (_Instance is not { IsOpen: true } p) return;
         p._onrevive = null;
         p.Disappear();
-    }
-
-    public override void NextStep(object? value) { }
-
-    public override void Appear()
-    {
-        GameplayManager.Instance?.AddPopupIsShowing(this);
-        VibrationManager.OnVibrateValue(HapticKind.Light);
-        base.Appear();
-        IsOpen = true;
-        if (Root is not null)
-        {
-            TweenManager.Kill(Root);
-            Root.Alpha = 1;
-        }
-        ShowAnimation();
-    }
-
-    public override void Disappear()
-    {
-        if (!IsOpen || _closing) return;
-        _closing = true;
-        Time.TimeScale = 1;
-        CloseThenBase(() =>
-        {
-            _closing = false;
-            IsOpen = false;
-            SkipTicketGroup.Instance?.SetActiveGameplay(false);
-            SkipTicketGroup.Instance?.SetActiveShopButton(true);
-            GameplayManager.Instance?.RemovePopupIsShowing(this);
-        });
     }
 
     public void Init()
@@ -98,11 +64,7 @@ public sealed partial class PopupOutOfMoveHalloween : Popups
             if (board.Progress.Ice > 0) Chip(ref k, IntroduceItem.Ice, board.Progress.Ice, sprites?.halloweenObstacleSpider);
             if (board.Progress.WoodenBar > 0) Chip(ref k, IntroduceItem.Barrier, board.Progress.WoodenBar, sprites?.HalloweenObstaclePumpkin);
         }
-        if (SkipTicketGroup.Instance is { } tickets)
-        {
-            tickets.SetActiveShopButton(true);
-            tickets.SetActiveGameplay(true);
-        }
+        LiftTicketCounter();
     }
 
     private void Chip(ref int k, IntroduceItem kind, int amount, string? sprite)
@@ -119,6 +81,7 @@ public sealed partial class PopupOutOfMoveHalloween : Popups
 
     public void OnRevive()
     {
+        if (!CanAct) return;
         GameStatics.AdWhere = "rw_popup_out_of_move_halloween";
         ZelAdManager.ShowRewarded(() =>
         {
@@ -143,17 +106,5 @@ public sealed partial class PopupOutOfMoveHalloween : Popups
         GameStatics.AdWhere = "in_popup_out_of_move_halloween";
         if (GameStatics.USE_TICKET_HALLOWEEN) ZelAdManager.ShowInterstitialWithoutIndicator("DefaultInterstitial");
         GameplayScene.SwitchTo(SceneName.Home);
-    }
-
-    /// <summary>A look at the board under the popup; the buttons stay live.</summary>
-    public void ShowBoard() => FadeRoot(0);
-
-    public void HideBoard() => FadeRoot(1);
-
-    private void FadeRoot(float alpha)
-    {
-        if (Root is not { } root) return;
-        TweenManager.Kill(root);
-        Tween.To(() => root.Alpha, a => root.Alpha = a, alpha, 0.75f).SetTarget(root).SetLink(GameObject);
     }
 }

@@ -36,8 +36,7 @@ public sealed partial class PopupOutOfMoveMiniGame
         p.Localise(home, "button_home");
         UiKit.IconButton("Entry", panel, center, new Vector2(0, -380), 130, "ticket", p.OnMiniGame);
 
-        var eye = UiKit.IconButton("Peek", panel, new Vector2(0, 1), new Vector2(90, -90), 110, "eye", null);
-        eye.GameObject.AddComponent<PeekHandle>().Bind(p.ShowBoard, p.HideBoard);
+        BuildPeek(p, panel);
         return parts.Finish();
     }
 }

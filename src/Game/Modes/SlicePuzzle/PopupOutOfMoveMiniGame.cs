@@ -15,7 +15,7 @@ namespace Tessera.Game.Modes.SlicePuzzle;
 /// rewarded advertisement or a skip ticket), and the ways out: replay, replay for an advertisement, home
 /// and the mini game's entry. Every out of moves of a run offers the revive again.
 /// </summary>
-public sealed partial class PopupOutOfMoveMiniGame : Popups
+public sealed partial class PopupOutOfMoveMiniGame : RevivePopup
 {
     public static PopupOutOfMoveMiniGame? _Instance;
     public static PopupOutOfMoveMiniGame? Instance => _Instance;
@@ -32,51 +32,26 @@ public sealed partial class PopupOutOfMoveMiniGame : Popups
     /// <summary>A Replay, Home or granted replay for an advertisement was taken; later presses do nothing.</summary>
     public bool changeScene;
 
-    public bool IsOpen { get; private set; }
-
-    private bool _closing, _reviving;
+    private static readonly object Requested = new();
 
     internal static void ResetOwnStatics() => _Instance = null;
 
+    /// <summary>A request while the popup is open changes nothing: the run has one offer at a time.</summary>
     public static void Show(Action onRevive, bool revive, int myscore, int levelscore) =>
-        PopupLoader.CheckInstance(_Instance, TemplatePath, () => CanvasPopup3, p => _Instance = p, p =>
+        Request<PopupOutOfMoveMiniGame>(_Instance, TemplatePath, p => _Instance = p, Requested, (p, opened) =>
         {
-            if (p.IsOpen && !p._closing) return;
+            if (!opened) return;
             p._onRevive = onRevive;
-            p.Appear();
             p.Init(revive, myscore, levelscore);
         });
 
-    public override void NextStep(object? value) { }
+    protected override void Closed() => _onRevive?.Invoke();
 
-    public override void Appear()
+    // The mini game's screen shows its ticket counter all along: only the coins go back.
+    protected override void PutCountersBack()
     {
-        VibrationManager.OnVibrateValue(HapticKind.Light);
-        base.Appear();
-        IsOpen = true;
-        _closing = false;
-        _reviving = false;
-        if (Root is not null)
-        {
-            TweenManager.Kill(Root);
-            Root.Alpha = 1;
-        }
-        ShowAnimation();
-    }
-
-    public override void Disappear()
-    {
-        if (!IsOpen || _closing) return;
-        _closing = true;
-        Time.TimeScale = 1;
-        CloseThenBase(() =>
-        {
-            _closing = false;
-            IsOpen = false;
-            _onRevive?.Invoke();
-            CoinGroup.Instance?.PutBack();
-            SkipTicketGroup.Instance?.SetActiveShopButton(true);
-        });
+        CoinGroup.Instance?.PutBack();
+        SkipTicketGroup.Instance?.SetActiveShopButton(true);
     }
 
     public void Init(bool revive, int myscore, int levelscore)
@@ -105,7 +80,7 @@ public sealed partial class PopupOutOfMoveMiniGame : Popups
     /// <summary>The score over the target as shown.</summary>
     public string ProgressText => progressBarTxt?.Text ?? "";
 
-    private bool CanRevive => IsOpen && !_closing && !_reviving && !changeScene && !Scenes.IsSwitching;
+    private bool CanRevive => CanAct && !changeScene;
 
     public void Revive()
     {
@@ -121,11 +96,11 @@ public sealed partial class PopupOutOfMoveMiniGame : Popups
         SkipTicketManager.Ensure().UseTicket(Grant, "popup_minigame_revive");
     }
 
-    // One revive per opening: a late advertisement after a ticket (or the reverse) grants nothing more.
+    // One revive per opening: the grant starts the close, so a late advertisement after a ticket (or the
+    // reverse) grants nothing more.
     private void Grant()
     {
         if (!CanRevive) return;
-        _reviving = true;
         Disappear();
     }
 
@@ -171,17 +146,5 @@ public sealed partial class PopupOutOfMoveMiniGame : Popups
         if (!GameStatics.USE_TICKET_MINIGAME) return;
         GameStatics.AdWhere = where;
         ZelAdManager.ShowInterstitialWithoutIndicator("DefaultInterstitial");
-    }
-
-    /// <summary>A look at the ring under the popup; the buttons stay live.</summary>
-    public void ShowBoard() => FadeRoot(this, 0);
-
-    public void HideBoard() => FadeRoot(this, 1);
-
-    internal static void FadeRoot(Popups popup, float alpha)
-    {
-        if (popup.Root is not { } root) return;
-        if (TweenManager.IsTweening(root)) TweenManager.Kill(root);
-        Tween.To(() => root.Alpha, a => root.Alpha = a, alpha, 0.75f).SetTarget(root).SetLink(popup.GameObject);
     }
 }

@@ -257,8 +257,8 @@ public sealed partial class PopupWinMiniGame : Popups
     public void ShowBoard()
     {
         ZelAnalyticsManager.LogEvent("mingame_result_click_seeboard");
-        PopupOutOfMoveMiniGame.FadeRoot(this, 0);
+        RevivePopup.FadeRoot(this, 0);
     }
 
-    public void HideBoard() => PopupOutOfMoveMiniGame.FadeRoot(this, 1);
+    public void HideBoard() => RevivePopup.FadeRoot(this, 1);
 }
