@@ -75,9 +75,12 @@ public abstract class RevivePopup : Popups
             Closed();
             var board = GameplayManager.Instance;
             board?.RemovePopupIsShowing(this);
-            if (board is null || board.listPopupIsShowing.Count == 0) PutCountersBack();
+            if (CountersFree(board)) PutCountersBack();
         });
     }
+
+    /// <summary>Whether the counters may go back: not while another popup holds the board, which may show them.</summary>
+    protected virtual bool CountersFree(GameplayManager? board) => board is null || board.listPopupIsShowing.Count == 0;
 
     /// <summary>The popup's own step at the end of its close, before the counters go back.</summary>
     protected virtual void Closed() { }
@@ -119,30 +122,5 @@ public abstract class RevivePopup : Popups
     {
         var eye = UiKit.IconButton("Peek", panel, new Vector2(0, 1), new Vector2(90, -90), 110, "eye", null);
         eye.GameObject.AddComponent<PeekHandle>().Bind(show, hide);
-    }
-
-    /// <summary>
-    /// One place for a paid offer: its skip-ticket face while a ticket is owned, else its advertisement face.
-    /// Returns the switch between the two faces and the group holding them.
-    /// </summary>
-    public static (SkipTicketButton Faces, GameObject Group) BuildPaidChoice(Popups p, RectTransform parent, Vector2 place, Vector2 size,
-        string key, Action onAd, Action onTicket)
-    {
-        var center = new Vector2(0.5f, 0.5f);
-        var text = key.Length > 0 ? LocalizeManager.Text(key) : "";
-        var offer = UiKit.Rect("Paid Offer", parent).Place(center, place, size);
-        offer.GameObject.SetActive(false);
-        var ad = UiKit.Button("Offer Ad", offer, center, Vector2.Zero, size, text, UiKit.GreenTop, UiKit.GreenBottom, onAd, "ads");
-        var ticket = UiKit.Button("Offer Ticket", offer, center, Vector2.Zero, size, text, UiKit.HeaderTop, UiKit.HeaderBottom, onTicket, "skip_ticket");
-        if (key.Length > 0)
-        {
-            p.Localise(ad, key);
-            p.Localise(ticket, key);
-        }
-        var faces = offer.GameObject.AddComponent<SkipTicketButton>();
-        faces._objBtn = ticket.GameObject;
-        faces._objBtnAds = ad.GameObject;
-        offer.GameObject.SetActive(true);
-        return (faces, offer.GameObject);
     }
 }

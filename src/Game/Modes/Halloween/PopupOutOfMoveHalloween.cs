@@ -45,6 +45,10 @@ public sealed partial class PopupOutOfMoveHalloween : RevivePopup
         p.Disappear();
     }
 
+    // No popup follows this one (its ways out leave the scene or go back to the board), so the ticket
+    // counter is hidden at every close, whatever else holds the board then.
+    protected override bool CountersFree(GameplayManager? board) => true;
+
     public void Init()
     {
         if (amountClearTxt is not null)
