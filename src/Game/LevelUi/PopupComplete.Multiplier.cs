@@ -24,20 +24,24 @@ public sealed partial class PopupComplete
     /// <summary>The inline coin in front of the multiplied total.</summary>
     public const string CoinSprite = "<sprite=\"icon system coin 1\" index=0>";
 
-    public Tween? _tweenArrow;
-    private Tween? _arrowStart;
+    /// <summary>The running arrow sweep, or none.</summary>
+    public Tween? _tweenArrow => Bar.Sweep;
+
     private RectTransform? _arrow;
     private readonly RectTransform?[] doduReaward = new RectTransform?[7];
     private RectTransform? fxDoduReward;
 
     /// <summary>The multiplier under the arrow; 2 before its first move, the zone under its start point.</summary>
-    public int BonusValue = 2;
+    public int BonusValue => Bar.Value;
+
+    private MultiplierArrow? _multiplier;
+    private MultiplierArrow Bar => _multiplier ??= new MultiplierArrow(ArrowFrom, ArrowTo, ArrowSweep, x => Zone(x).Multiplier, SetValueBonus);
 
     /// <summary>True while the arrow sweeps.</summary>
-    public bool ArrowSweeping => _tweenArrow is { } t && t.IsActive();
+    public bool ArrowSweeping => Bar.Sweeping;
 
     /// <summary>True while the arrow's delayed start is still to come.</summary>
-    public bool ArrowPending => _arrowStart is { } t && t.IsActive();
+    public bool ArrowPending => Bar.Pending;
 
     /// <summary>The arrow's anchored x.</summary>
     public float ArrowX => _arrow?.AnchoredPosition.X ?? 0;
@@ -60,41 +64,31 @@ public sealed partial class PopupComplete
         return (5, 3);
     }
 
-    private void StartArrow()
+    /// <summary>The arrow back at its start with the level's coins on the label; it sets off after its delay.</summary>
+    private void RewindArrow()
     {
-        _arrowStart = null;
-        if (canClaim || !IsOpen) return;
-        _tweenArrow = Tween.Virtual(ArrowFrom, ArrowTo, ArrowSweep, SetValueBonus).SetEase(Ease.InOutQuad)
-            .SetLoops(-1, LoopType.Yoyo).SetLink(GameObject);
+        Bar.Rewind();
+        SetValueBonus(ArrowFrom);
+        Bar.StartAfter(ArrowDelay, GameObject, () => !canClaim && IsOpen);
     }
 
     /// <summary>Stops the arrow where it is and drops a start still to come.</summary>
-    private void KillArrow()
-    {
-        _tweenArrow?.Kill();
-        _tweenArrow = null;
-        _arrowStart?.Kill();
-        _arrowStart = null;
-    }
+    private void KillArrow() => Bar.Stop();
 
     /// <summary>One step of the arrow: its place, the zone's multiplier, the highlight and the label.</summary>
     public void SetValueBonus(float value)
     {
-        if (_arrow is not null) _arrow.AnchoredPosition = new Vector2(value, _arrow.AnchoredPosition.Y);
-        var (n, marker) = Zone(value);
-        var changed = n != BonusValue;
-        BonusValue = n;
+        var changed = Bar.Move(_arrow, value);
+        var marker = Zone(value).Marker;
         HighlightedZone = marker;
         if (fxDoduReward is not null && doduReaward[marker] is { } zone)
         {
             fxDoduReward.SizeDelta = marker == 3 ? new Vector2(150, 159) : new Vector2(112, 130);
             fxDoduReward.AnchoredPosition = zone.AnchoredPosition;
         }
-        if (adCoinRewardTxt is not null)
-            adCoinRewardTxt.Text = CoinSprite + (n * amountCoinEarned).ToString(CultureInfo.CurrentCulture);
-        if (!changed) return;
-        VibrationManager.OnVibrateValue(HapticKind.Selection);
-        Sounds.Play(Sounds.Sfx_Coin, 0.75f);
+        if (Bar.LabelDue() && adCoinRewardTxt is not null)
+            adCoinRewardTxt.Text = CoinSprite + (BonusValue * amountCoinEarned).ToString(CultureInfo.CurrentCulture);
+        if (changed) Sounds.Play(Sounds.Sfx_Coin, 0.75f);
     }
 
     /// <summary>The reward button's advertisement face: a rewarded advertisement pays the multiplied coins.</summary>
@@ -127,12 +121,9 @@ public sealed partial class PopupComplete
         if (canClaim || !IsOpen) return;
         canClaim = true;
         var d = DataGameSave.data!;
-        var extra = amountCoinEarned * (n - 1);
-        d.coin += extra;
-        var item = string.Format(CultureInfo.InvariantCulture, "popup_completed_x{0}", n);
-        if (PellaxMain.InitComplete) new PResourceLog(FlowType.Source, item, "coin", item, extra, d.level).Send();
+        var extra = MultiplierArrow.Extra(amountCoinEarned, n);
+        MultiplierArrow.Pay(extra, string.Format(CultureInfo.InvariantCulture, "popup_completed_x{0}", n));
         DataGameSave.CheckWeeklyQuest(QuestType.Quest_Coin, extra);
-        DataGameSave.SaveToLocal();
         ExitSequence(SceneName.Gameplay);
         if (!byAd) return;
         var level = d.level.ToString(CultureInfo.InvariantCulture);

@@ -104,9 +104,7 @@ public sealed partial class PopupComplete : Popups
         d.level += 1;
         NetworkManager.UpdateLeaderboard(d.level);
         ShowPiggy(d.piggyBankCoin);
-        d.coin += amountCoinEarned;
-        if (PellaxMain.InitComplete)
-            new PResourceLog(FlowType.Source, "popup_completed", "coin", "popup_completed", amountCoinEarned, d.level).Send();
+        MultiplierArrow.Pay(amountCoinEarned, "popup_completed");
         if (d.unlockPiggyBank) DepositPiggy(d);
         DataGameSave.CheckWeeklyQuest(QuestType.Quest_Coin, amountCoinEarned);
         coinChip?.SetRewardAmount(0);
@@ -119,10 +117,7 @@ public sealed partial class PopupComplete : Popups
         piggyLanding?.GameObject.SetActive(d.unlockPiggyBank);
         piggyBank?.GameObject.SetActive(d.unlockPiggyBank);
         if (piggyBank is not null) piggyBank.AnchoredPosition = new Vector2(PiggyRestX, piggyBank.AnchoredPosition.Y);
-        KillArrow();
-        _arrowStart = Tween.DelayedCall(ArrowDelay, StartArrow, ignoreTimeScale: true).SetLink(GameObject);
-        BonusValue = 2;
-        SetValueBonus(ArrowFrom);
+        RewindArrow();
         StartCoroutine(MonoHelper.DoSomeThingAfterFrame(2, () => Present(won)));
         // The ticket counter's own canvas already sorts above the popups: it is shown, not moved.
         if (SkipTicketGroup.Instance is { } tickets)

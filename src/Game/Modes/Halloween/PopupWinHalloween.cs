@@ -22,12 +22,17 @@ public sealed partial class PopupWinHalloween : Popups
     public int amountCoinEarned;
 
     /// <summary>The multiplier under the arrow; 2 before the first sweep, the zone under its start.</summary>
-    public int BonusValue = 2;
+    public int BonusValue => Bar.Value;
 
-    public Tween? _tweenArrow;
+    /// <summary>The running arrow sweep, or none.</summary>
+    public Tween? _tweenArrow => Bar.Sweep;
+
     public bool claimed;
     public RectTransform? _arrow, coinIconReward;
     public TextLabel? adCoinRewardTxt, amountCoinRewardTxt;
+
+    private MultiplierArrow? _multiplier;
+    private MultiplierArrow Bar => _multiplier ??= new MultiplierArrow(ArrowFrom, ArrowTo, 1f, MultiplierArrow.BarZone, SetValueBonus);
 
     public bool IsOpen { get; private set; }
 
@@ -59,41 +64,27 @@ public sealed partial class PopupWinHalloween : Popups
 
     public void Init()
     {
-        var d = DataGameSave.data!;
         amountCoinEarned = PopupComplete.CoinReward();
-        if (PellaxMain.InitComplete)
-            new PResourceLog(FlowType.Source, "popup_win_halloween", "coin", "popup_win_halloween", amountCoinEarned, d.level).Send();
         if (amountCoinRewardTxt is not null) amountCoinRewardTxt.Text = string.Format(CultureInfo.CurrentCulture, "x{0}", amountCoinEarned);
-        d.coin += amountCoinEarned;
         // A crash from here on must not lose the coins of the level just won.
-        DataGameSave.SaveToLocal();
+        MultiplierArrow.Pay(amountCoinEarned, "popup_win_halloween");
         claimed = false;
-        _tweenArrow?.Kill();
+        Bar.Rewind();
         SetValueBonus(ArrowFrom);
-        _tweenArrow = Tween.Virtual(ArrowFrom, ArrowTo, 1f, SetValueBonus).SetEase(Ease.InOutQuad).SetLoops(-1, LoopType.Yoyo).SetLink(GameObject);
+        Bar.Start(GameObject);
     }
 
     /// <summary>The ends of the arrow's sweep on the bar's axis.</summary>
-    public const float ArrowFrom = 10, ArrowTo = 798;
+    public const float ArrowFrom = MultiplierArrow.BarFrom, ArrowTo = MultiplierArrow.BarTo;
 
     /// <summary>The multiplier of the zone under the arrow at <paramref name="x"/>.</summary>
-    public static int Multiplier(float x)
-    {
-        if (x <= 121 || x >= 687) return 2;
-        if (x <= 231 || x >= 575) return 3;
-        if (x <= 347 || x >= 460) return 4;
-        return 5;
-    }
+    public static int Multiplier(float x) => MultiplierArrow.BarZone(x);
 
     public void SetValueBonus(float value)
     {
-        if (_arrow is not null) _arrow.AnchoredPosition = new Vector2(value, _arrow.AnchoredPosition.Y);
-        var n = Multiplier(value);
-        var changed = n != BonusValue;
-        BonusValue = n;
-        if (adCoinRewardTxt is not null)
-            adCoinRewardTxt.Text = string.Format(CultureInfo.CurrentCulture, "<sprite=\"icon system coin 1\" index=0>{0}", n * amountCoinEarned);
-        if (changed) VibrationManager.OnVibrateValue(HapticKind.Selection);
+        Bar.Move(_arrow, value);
+        if (Bar.LabelDue() && adCoinRewardTxt is not null)
+            adCoinRewardTxt.Text = string.Format(CultureInfo.CurrentCulture, "<sprite=\"icon system coin 1\" index=0>{0}", BonusValue * amountCoinEarned);
     }
 
     /// <summary>The plain claim: the coins already paid fly home.</summary>
@@ -101,7 +92,7 @@ public sealed partial class PopupWinHalloween : Popups
     {
         if (claimed) return;
         claimed = true;
-        KillArrow();
+        Bar.Stop();
         GameStatics.AdWhere = "in_popup_halloween_result_play";
         if (GameStatics.USE_TICKET_HALLOWEEN) ZelAdManager.ShowInterstitialWithoutIndicator("DefaultInterstitial");
         FlyHome();
@@ -115,21 +106,10 @@ public sealed partial class PopupWinHalloween : Popups
         ZelAdManager.ShowRewarded(() =>
         {
             claimed = true;
-            KillArrow();
-            var extra = amountCoinEarned * (BonusValue - 1);
-            var d = DataGameSave.data!;
-            d.coin += extra;
-            DataGameSave.SaveToLocal();
-            if (PellaxMain.InitComplete)
-                new PResourceLog(FlowType.Source, "popup_win_halloween", "coin", "popup_win_halloween", extra, d.level).Send();
+            Bar.Stop();
+            MultiplierArrow.Pay(MultiplierArrow.Extra(amountCoinEarned, BonusValue), "popup_win_halloween");
             FlyHome();
         }, "DefaultRewardedVideo");
-    }
-
-    private void KillArrow()
-    {
-        _tweenArrow?.Kill();
-        _tweenArrow = null;
     }
 
     private void FlyHome()
@@ -137,12 +117,7 @@ public sealed partial class PopupWinHalloween : Popups
         var coins = CoinGroup.Instance;
         coins?.Lift(CanvasPopup3?.Transform);
         coins?.SetActiveShopButton(false);
-        var from = coinIconReward?.Position ?? Vector3.Zero;
-        var to = coins?.IconCoin?.Position ?? Vector3.Zero;
-        FxCurrency.Show(CurrencyType.Coin, from, 10, to, () =>
-        {
-            CoinGroup.Instance?.OnAnimationCoin();
-            Tween.DelayedCall(0.2f, () => GameplayScene.SwitchTo(SceneName.Home), ignoreTimeScale: true).SetLink(GameObject);
-        });
+        MultiplierArrow.FlyCoins(coinIconReward?.Position ?? Vector3.Zero,
+            () => Tween.DelayedCall(0.2f, () => GameplayScene.SwitchTo(SceneName.Home), ignoreTimeScale: true).SetLink(GameObject));
     }
 }

@@ -24,7 +24,7 @@ public sealed partial class PopupWinMiniGame : Popups
     public static PopupWinMiniGame? Instance => _Instance;
 
     /// <summary>The sweep's ends on the arrow's anchored x axis, and its seconds one way.</summary>
-    public const float ArrowFrom = 10, ArrowTo = 798, ArrowSweep = 1f;
+    public const float ArrowFrom = MultiplierArrow.BarFrom, ArrowTo = MultiplierArrow.BarTo, ArrowSweep = 1f;
 
     // The view, set by the template.
     private RewardContainer? _rewardsContainer;
@@ -35,13 +35,19 @@ public sealed partial class PopupWinMiniGame : Popups
 
     public int valueReward;
     public bool isClaim;
-    public Tween? _tweenArrow;
-    public int BonusValue = 2;
+
+    /// <summary>The running arrow sweep, or none.</summary>
+    public Tween? _tweenArrow => Bar.Sweep;
+
+    /// <summary>The multiplier under the arrow, 2 to 5.</summary>
+    public int BonusValue => Bar.Value;
 
     public bool IsOpen { get; private set; }
 
     private bool _closing;
-    private int _shownBonus = -1;
+
+    private MultiplierArrow? _multiplier;
+    private MultiplierArrow Bar => _multiplier ??= new MultiplierArrow(ArrowFrom, ArrowTo, ArrowSweep, Zone, SetValueBonus);
 
     internal static void ResetOwnStatics() => _Instance = null;
 
@@ -95,10 +101,8 @@ public sealed partial class PopupWinMiniGame : Popups
         _rewardsContainer?.SetReward(GiftType.Coin, valueReward, false);
         if (_adRewardTxt is not null)
             _adRewardTxt.Text = TextConstants.GetIconText(IconText.Coin) + valueReward.ToString(CultureInfo.CurrentCulture);
-        KillArrow();
-        _shownBonus = -1;
-        _tweenArrow = Tween.Virtual(ArrowFrom, ArrowTo, ArrowSweep, SetValueBonus).SetEase(Ease.InOutQuad)
-            .SetLoops(-1, LoopType.Yoyo).SetLink(GameObject);
+        Bar.Rewind();
+        Bar.Start(GameObject);
         var free = DataGameSave.MiniGameLive >= 1;
         nextBtn?.SetActive(free);
         nextAdBtn?.SetActive(!free);
@@ -107,15 +111,7 @@ public sealed partial class PopupWinMiniGame : Popups
 
     // The base reward and a multiplier's extra both land here. The record is saved at once: the level's
     // advance and its coins must survive a quit from the result.
-    private static void GrantCoins(int amount)
-    {
-        var d = DataGameSave.data;
-        if (d is null || amount <= 0) return;
-        if (PellaxMain.InitComplete)
-            new PResourceLog(FlowType.Source, "popup_win_minigame", "coin", "popup_win_minigame", amount, d.level).Send();
-        d.coin = (int)Math.Min(int.MaxValue, (long)d.coin + amount);
-        DataGameSave.SaveToLocal();
-    }
+    private static void GrantCoins(int amount) => MultiplierArrow.Pay(amount, "popup_win_minigame");
 
     private static string SafeFormat(string text, int value)
     {
@@ -124,37 +120,22 @@ public sealed partial class PopupWinMiniGame : Popups
     }
 
     /// <summary>The multiplier of an arrow position: x2 at the ends up to x5 in the middle.</summary>
-    public static int Zone(float x)
-    {
-        if (x <= 121 || x >= 687) return 2;
-        if (x <= 231 || x >= 575) return 3;
-        if (x <= 347 || x >= 460) return 4;
-        return 5;
-    }
+    public static int Zone(float x) => MultiplierArrow.BarZone(x);
 
     /// <summary>One step of the arrow: its place, the multiplier under it and the offer's label.</summary>
     public void SetValueBonus(float x)
     {
-        if (_arrow is not null) _arrow.AnchoredPosition = _arrow.AnchoredPosition with { X = x };
-        var n = Zone(x);
-        if (n != BonusValue) VibrationManager.OnVibrateValue(HapticKind.Selection);
-        BonusValue = n;
-        // The label changes with the zone only, so the sweep builds no text in between.
-        if (n == _shownBonus || _adRewardTxt is null) return;
-        _shownBonus = n;
-        _adRewardTxt.Text = string.Format(CultureInfo.CurrentCulture, "<sprite=\"icon system coin 1\" index=0>{0}", n * valueReward);
+        Bar.Move(_arrow, x);
+        if (Bar.LabelDue() && _adRewardTxt is not null)
+            _adRewardTxt.Text = string.Format(CultureInfo.CurrentCulture, "<sprite=\"icon system coin 1\" index=0>{0}", BonusValue * valueReward);
     }
 
     /// <summary>The offer's label as shown.</summary>
     public string AdRewardText => _adRewardTxt?.Text ?? "";
 
-    public bool ArrowSweeping => _tweenArrow is { } t && t.IsActive();
+    public bool ArrowSweeping => Bar.Sweeping;
 
-    private void KillArrow()
-    {
-        _tweenArrow?.Kill();
-        _tweenArrow = null;
-    }
+    private void KillArrow() => Bar.Stop();
 
     // ---- the exits
 
@@ -217,7 +198,7 @@ public sealed partial class PopupWinMiniGame : Popups
             var n = BonusValue;
             ZelAnalyticsManager.LogEvent("mingame_result_click_rw");
             ZelAnalyticsManager.LogEvent(string.Format(CultureInfo.InvariantCulture, "{0}_x{1}", "mingame_result_click_rw", n));
-            GrantCoins(valueReward * (n - 1));
+            GrantCoins(MultiplierArrow.Extra(valueReward, n));
             CoinFly(_adRewardTxt?.Transform, () => PopupConfirmMiniGame.Show(null));
         }, "DefaultRewardedVideo");
     }
@@ -233,22 +214,13 @@ public sealed partial class PopupWinMiniGame : Popups
         {
             if (!CanExit) return;
             isClaim = true;
-            GrantCoins(valueReward * (n - 1));
+            GrantCoins(MultiplierArrow.Extra(valueReward, n));
             CoinFly(_adRewardTxt?.Transform, () => PopupConfirmMiniGame.Show(null));
         }, "popup_minigame_result_x" + n.ToString(CultureInfo.InvariantCulture));
     }
 
     // Ten coins fly to the counter, which then counts up to the saved total; the follow-up runs after.
-    private static void CoinFly(Transform? from, Action then)
-    {
-        var coins = CoinGroup.Instance;
-        var to = coins?.IconCoin?.Position ?? Vector3.Zero;
-        FxCurrency.Show(CurrencyType.Coin, from?.Position ?? Vector3.Zero, 10, to, () =>
-        {
-            CoinGroup.Instance?.OnAnimationCoin();
-            then();
-        });
-    }
+    private static void CoinFly(Transform? from, Action then) => MultiplierArrow.FlyCoins(from?.Position ?? Vector3.Zero, then);
 
     private static void Reload() =>
         Tween.DelayedCall(0.5f, PopupConfirmMiniGame.StartRun, ignoreTimeScale: true);
