@@ -39,7 +39,7 @@ public abstract partial class BonusFailurePopup
         p.currentScoreTxt = UiKit.Label("Current Score", window.Transform, new Vector2(0, 0.5f), new Vector2(90, 80), new Vector2(160, 70), "0", 44, UiKit.TextDark);
 
         p._reviveTxt = UiKit.Label("Revive Text", panel, center, new Vector2(0, -120), new Vector2(820, 120), "", 50, UiKit.TextDark);
-        p._skipTicketButton = BuildPaidChoice(p, panel, new Vector2(0, -280), new Vector2(600, 160), "button_revive", p.OnRevive, p.OnReviveWithSkipTicket).Faces;
+        p._skipTicketButton = PaidOffer.Build(p, "Paid Offer", panel, new Vector2(0, -280), new Vector2(600, 160), "button_revive", p.OnRevive, p.OnReviveWithSkipTicket).Faces;
         var home = UiKit.Button("Home", panel, center, new Vector2(0, -470), new Vector2(360, 130), "", UiKit.OrangeTop, UiKit.OrangeBottom, p.GoHome);
         p.Localise(home, "button_home");
 

@@ -49,8 +49,9 @@ public sealed partial class PopupWinBonusLevel
         if (p.rewardCoin?.amountTxt is { } amount) p.rewardAmountTxt = amount;
         p.iconCoin = p.rewardCoin is null ? row : (RectTransform)p.rewardCoin.Transform;
 
-        var (faces, offer) = RevivePopup.BuildPaidChoice(p, panel, new Vector2(0, -300), new Vector2(620, 150), "", p.ClaimBounsPrizeWithAd, p.ClaimBounsPrizeWithSkipTicket);
-        p.btnSkipTicket = faces;
+        var paid = PaidOffer.Build(p, "Paid Offer", panel, new Vector2(0, -300), new Vector2(620, 150), "", p.ClaimBounsPrizeWithAd, p.ClaimBounsPrizeWithSkipTicket);
+        var offer = paid.Root;
+        p.btnSkipTicket = paid.Faces;
         p.btnWatchAd = offer;
         p.adCoinRewardAmount = UiKit.Label("Double Amount", (RectTransform)offer.Transform, center, new Vector2(40, 0), new Vector2(440, 120), "", 60, Color.White, outline: true);
         var claim = UiKit.Button("Claim", panel, center, new Vector2(0, -490), new Vector2(420, 130), "", UiKit.OrangeTop, UiKit.OrangeBottom, p.ClaimPrize);

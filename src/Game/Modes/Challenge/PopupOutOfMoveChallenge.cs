@@ -139,7 +139,7 @@ public sealed partial class PopupOutOfMoveChallenge : RevivePopup
         p.progressBarScoreTxt = UiKit.Label("Score", track.Transform, center, Vector2.Zero, new Vector2(BarWidth, 56), "0/0", 40, Color.White, outline: true);
         p.Localise(UiKit.Label("Revive Text", panel, center, new Vector2(0, -10), new Vector2(820, 120), "", 48, UiKit.TextDark), "challenge_revive_line");
 
-        p._skipTicketButton = BuildPaidChoice(p, panel, new Vector2(0, -190), new Vector2(600, 160), "button_revive", p.OnRevive, p.OnReviveSkipTicket).Faces;
+        p._skipTicketButton = PaidOffer.Build(p, "Paid Offer", panel, new Vector2(0, -190), new Vector2(600, 160), "button_revive", p.OnRevive, p.OnReviveSkipTicket).Faces;
         var home = UiKit.Button("Home", panel, center, new Vector2(0, -390), new Vector2(360, 130), "", UiKit.OrangeTop, UiKit.OrangeBottom, p.GoHome);
         p.Localise(home, "challenge_give_up");
         BuildPeek(p, panel);

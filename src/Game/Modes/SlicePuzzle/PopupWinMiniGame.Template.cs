@@ -48,7 +48,8 @@ public sealed partial class PopupWinMiniGame
         var arrow = UiKit.Image("Arrow", strip, new Vector2(0, 0.5f), new Vector2(ArrowFrom, 70), new Vector2(70, 70), "arrow_down");
         p._arrow = arrow.RectTransform;
 
-        var offer = PaidOffer.Build(p, "Multiplier", panel, new Vector2(0, -60), new Vector2(560, 150), null, p.WatchAdReward, p.SkipTicketReawrd);
+        var offer = PaidOffer.Build(p, "Multiplier", panel, new Vector2(0, -60), new Vector2(560, 150), "", p.WatchAdReward, p.SkipTicketReawrd,
+            iconAside: true);
         p._adRewardTxt = UiKit.Label("Amount", offer.Ad.Transform, center, new Vector2(50, 0), new Vector2(380, 110), "", 58, Color.White, outline: true);
         p._adRewardTxt.RichText = true;
         offer.Faces.adCoinRewardAmount = p._adRewardTxt.Transform;
