@@ -20,29 +20,14 @@ public sealed class HalloweenPictureTests(WindowFixture window) : PictureTest("h
 {
     private DesktopHost Launch()
     {
-        var host = window.Fresh();
-        AppPaths.DataDir = _data;
-        PreferencesStore.Reload();
-        FirstVisitsSeen();
-        DataGameSave.data = null;
-        DataGameSave.CheckInit();
-        var d = DataGameSave.data!;
-        d.level = 12;
-        d.language = "English";
-        d.levelHalloween = 3; // the chest of level 3 is due
-        d.halloweenSeasonPassPoint = 30;
-        d.starterPack = true; // bought: no offer opens over the map
-        DataGameSave.SaveToLocal();
-        DataGameSave.data = null;
-        GameBootstrap.Launch(host.World);
-        Until(host, () => HomeUIManager.Instance is not null && LoadingScreenManager.Instance is not { IsRaised: true }, 900);
+        var host = LaunchHome(window, level: 12, d =>
+        {
+            d.levelHalloween = 3; // the chest of level 3 is due
+            d.halloweenSeasonPassPoint = 30;
+            d.starterPack = true; // bought: no offer opens over the map
+        });
         GameRemoteConfigValues.halloween_end_time = "1900000000";
         return host;
-    }
-
-    private static void Until(DesktopHost host, Func<bool> done, int frames)
-    {
-        for (var i = 0; i < frames && !done(); i++) host.Frame();
     }
 
     [WindowFact]

@@ -19,33 +19,10 @@ namespace Tessera.Desktop.Tests;
 [Collection("window")]
 public sealed class ModePictureTests(WindowFixture window) : PictureTest("modes")
 {
-    private DesktopHost Launch(int level)
-    {
-        var host = window.Fresh();
-        AppPaths.DataDir = _data;
-        PreferencesStore.Reload();
-        FirstVisitsSeen();
-        DataGameSave.data = null;
-        DataGameSave.CheckInit();
-        var d = DataGameSave.data!;
-        d.level = level;
-        d.language = "English";
-        DataGameSave.SaveToLocal();
-        DataGameSave.data = null;
-        GameBootstrap.Launch(host.World);
-        Until(host, () => HomeUIManager.Instance is not null && LoadingScreenManager.Instance is not { IsRaised: true }, 900);
-        return host;
-    }
-
-    private static void Until(DesktopHost host, Func<bool> done, int frames)
-    {
-        for (var i = 0; i < frames && !done(); i++) host.Frame();
-    }
-
     [WindowFact]
     public void The_bonus_level_from_its_entry_through_its_stops_to_its_ends()
     {
-        var host = Launch(level: 12);
+        var host = LaunchHome(window, level: 12);
         StandInScripts.Current = new StandInScripts { rewarded = AdOutcome.Reward, interstitial = AdOutcome.NotReady };
         HomeManager.Instance!.Show((int)HomeScreen.GameMode, null, false);
         Assert.True(Shoot(host, "modes_tab", 40).DistinctColours() > 20);
@@ -80,7 +57,7 @@ public sealed class ModePictureTests(WindowFixture window) : PictureTest("modes"
     [WindowFact]
     public void The_challenge_from_its_card_through_its_mission_and_stop_to_its_chests()
     {
-        var host = Launch(level: 12);
+        var host = LaunchHome(window, level: 12);
         StandInScripts.Current = new StandInScripts { rewarded = AdOutcome.Reward, interstitial = AdOutcome.NotReady };
         HomeManager.Instance!.Show((int)HomeScreen.GameMode, null, false);
         Until(host, () => !GameStatics.IsAnimating, 120);

@@ -1,5 +1,10 @@
 using Tessera.Engine;
 using Tessera.Engine.Raylib;
+using Tessera.Engine.Storage;
+using Tessera.Game;
+using Tessera.Game.Core;
+using Tessera.Game.Home;
+using Tessera.Game.Shell;
 
 namespace Tessera.Desktop.Tests;
 
@@ -36,4 +41,34 @@ public abstract class PictureTest : IDisposable
 
     protected Picture Shoot(DesktopHost host, string name, int frames) =>
         WindowFixture.Shoot(host, Path.Combine(_dir, name + ".png"), frames);
+
+    /// <summary>
+    /// A fresh window with the save of an English player on <paramref name="level"/> who has seen the first
+    /// visit's popups, as <paramref name="edit"/> changes it, started as the game starts and stepped until Home
+    /// stands with the cover gone.
+    /// </summary>
+    protected DesktopHost LaunchHome(WindowFixture window, int level, Action<DataGameInit>? edit = null)
+    {
+        var host = window.Fresh();
+        AppPaths.DataDir = _data;
+        PreferencesStore.Reload();
+        FirstVisitsSeen();
+        DataGameSave.data = null;
+        DataGameSave.CheckInit();
+        var d = DataGameSave.data!;
+        d.level = level;
+        d.language = "English";
+        edit?.Invoke(d);
+        DataGameSave.SaveToLocal();
+        DataGameSave.data = null;
+        GameBootstrap.Launch(host.World);
+        Until(host, () => HomeUIManager.Instance is not null && LoadingScreenManager.Instance is not { IsRaised: true }, 900);
+        return host;
+    }
+
+    /// <summary>Steps frames until <paramref name="done"/> holds, <paramref name="frames"/> at the most.</summary>
+    protected static void Until(DesktopHost host, Func<bool> done, int frames)
+    {
+        for (var i = 0; i < frames && !done(); i++) host.Frame();
+    }
 }

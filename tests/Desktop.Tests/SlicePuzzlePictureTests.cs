@@ -22,22 +22,13 @@ public sealed class SlicePuzzlePictureTests(WindowFixture window) : PictureTest(
     {
         foreach (var language in new[] { "English", "Germen" })
         {
-            var host = window.Fresh();
-            AppPaths.DataDir = _data;
-            PreferencesStore.Reload();
-            FirstVisitsSeen();
-            DataGameSave.data = null;
-            DataGameSave.CheckInit();
-            var d = DataGameSave.data!;
-            d.level = 20;
-            d.levelMinigame = 1;
-            d.language = language;
-            d.skipTicketAmount = 2;
-            DataGameSave.SaveToLocal();
-            DataGameSave.data = null;
-            StandInScripts.Current = new StandInScripts { rewarded = AdOutcome.Reward, interstitial = AdOutcome.NotReady };
-            GameBootstrap.Launch(host.World);
-            for (var i = 0; i < 900 && (HomeUIManager.Instance is null || LoadingScreenManager.Instance is { IsRaised: true }); i++) host.Frame();
+            var host = LaunchHome(window, level: 20, d =>
+            {
+                d.levelMinigame = 1;
+                d.language = language;
+                d.skipTicketAmount = 2;
+                StandInScripts.Current = new StandInScripts { rewarded = AdOutcome.Reward, interstitial = AdOutcome.NotReady };
+            });
             var tag = "_" + language;
 
             HomeManager.Instance!.Show((int)HomeScreen.GameMode, null, false);
