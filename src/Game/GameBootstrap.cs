@@ -65,10 +65,7 @@ public static class GameBootstrap
         ProgressionTemplates.RegisterAll();
         ServicesTemplates.RegisterAll();
         Home.HomeTemplates.RegisterAll();
-        Modes.Bonus.BonusTemplates.RegisterAll();
-        Modes.Halloween.HalloweenTemplates.RegisterAll();
-        Modes.SlicePuzzle.SlicePuzzleTemplates.RegisterAll();
-        Modes.Challenge.ChallengeTemplates.RegisterAll();
+        Modes.ModeTemplates.RegisterAll();
         ShellScenes.Register(world);
         GameplayScene.Register(world.Scenes);
         world.Scenes.SceneLoaded -= OnSceneLoaded;

@@ -30,8 +30,7 @@ public sealed class TemplateTests : IDisposable
                      .Concat(ShopTemplates.Set.Entries).Concat(ProgressionTemplates.Set.Entries)
                      .Concat(Tessera.Game.Services.ServicesTemplates.Set.Entries)
                      .Concat(Tessera.Game.Home.HomeTemplates.Set.Entries)
-                     .Concat(Tessera.Game.Modes.Halloween.HalloweenTemplates.Set.Entries)
-                     .Concat(Tessera.Game.Modes.SlicePuzzle.SlicePuzzleTemplates.Set.Entries)) data.Add(path);
+                     .Concat(Tessera.Game.Modes.ModeTemplates.Sets.SelectMany(set => set.Entries))) data.Add(path);
         return data;
     }
 
@@ -44,8 +43,7 @@ public sealed class TemplateTests : IDisposable
         ProgressionTemplates.RegisterAll();
         Tessera.Game.Services.ServicesTemplates.RegisterAll();
         Tessera.Game.Home.HomeTemplates.RegisterAll();
-        Tessera.Game.Modes.Halloween.HalloweenTemplates.RegisterAll();
-        Tessera.Game.Modes.SlicePuzzle.SlicePuzzleTemplates.RegisterAll();
+        Tessera.Game.Modes.ModeTemplates.RegisterAll();
         Assert.True(Templates.IsRegistered(path));
         Assert.StartsWith("Prefabs/", path, StringComparison.Ordinal);
         var table = LocalizeManager.Instance!._dictLanguage.Values;
