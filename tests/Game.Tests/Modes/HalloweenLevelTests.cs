@@ -61,6 +61,24 @@ public sealed class HalloweenLevelTests
     }
 
     [Fact]
+    public void The_sweeping_arrow_labels_the_coins_of_the_multiplier_under_it_through_a_sweep_there_and_back()
+    {
+        using var r = Level(new DataGameInit { level = 12, levelHalloween = 3 });
+        r.H.Board.SkipLevel();
+        r.Host.RunUntil(() => PopupWinHalloween._Instance is { IsOpen: true }, 600);
+        var popup = PopupWinHalloween._Instance!;
+        var seen = new List<int>();
+        for (var i = 0; i < 150; i++)
+        {
+            Assert.Equal(string.Format(System.Globalization.CultureInfo.CurrentCulture, "<sprite=\"icon system coin 1\" index=0>{0}",
+                popup.BonusValue * Coins), popup.adCoinRewardTxt!.Text);
+            if (seen.Count == 0 || seen[^1] != popup.BonusValue) seen.Add(popup.BonusValue);
+            r.Host.Frame();
+        }
+        Assert.Equal(new[] { 2, 3, 4, 5, 4, 3, 2 }, seen.Take(7));
+    }
+
+    [Fact]
     public void A_full_event_board_offers_the_advertisement_revive_with_the_open_goals_and_a_paid_revive_clears_stacks()
     {
         using var r = Level(new DataGameInit { level = 12, levelHalloween = 3 }, freeCells: 1);
