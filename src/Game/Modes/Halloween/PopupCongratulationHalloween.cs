@@ -4,38 +4,22 @@ using Tessera.Game.Shell;
 namespace Tessera.Game.Modes.Halloween;
 
 /// <summary>The one-time panel of the event's end: every event level has been passed.</summary>
-public sealed partial class PopupCongratulationHalloween : Popups
+public sealed partial class PopupCongratulationHalloween : ModePopup
 {
     public static PopupCongratulationHalloween? _Instance;
 
-    public bool IsOpen { get; private set; }
-
     internal static void ResetOwnStatics() => _Instance = null;
 
-    public static void Show(Action? onClose) =>
-        PopupLoader.CheckInstance(_Instance, TemplatePath, () => CanvasPopup3, p => _Instance = p, p =>
-        {
-            p._onClose = onClose;
-            p.Appear();
-        });
+    public static void Show(Action? onClose) => Open(_Instance, TemplatePath, p => _Instance = p, p => p._onClose = onClose);
 
-    public override void NextStep(object? value) { }
+    // The map stays on the stack beneath: it comes back as the panel closes.
+    protected override bool EmptiesStack => false;
 
     public override void Appear()
     {
         VibrationManager.OnVibrateValue(HapticKind.Light);
         base.Appear();
-        IsOpen = true;
-        ShowAnimation();
     }
 
     public void Init() { }
-
-    public override void Disappear()
-    {
-        if (!IsOpen) return;
-        IsOpen = false;
-        Engine.Time.TimeScale = 1;
-        CloseThenBase(null);
-    }
 }

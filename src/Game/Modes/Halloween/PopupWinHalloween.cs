@@ -14,7 +14,7 @@ namespace Tessera.Game.Modes.Halloween;
 /// A won Halloween level: its coins are paid as the popup opens, and an arrow sweeping over a bar sets the
 /// multiplier a rewarded advertisement pays them again with. Both exits fly the coins home.
 /// </summary>
-public sealed partial class PopupWinHalloween : Popups
+public sealed partial class PopupWinHalloween : ModePopup
 {
     public static PopupWinHalloween? _Instance;
 
@@ -33,33 +33,12 @@ public sealed partial class PopupWinHalloween : Popups
     private MultiplierArrow? _multiplier;
     private MultiplierArrow Bar => _multiplier ??= new MultiplierArrow(ArrowFrom, ArrowTo, 1f, MultiplierArrow.BarZone, SetValueBonus);
 
-    public bool IsOpen { get; private set; }
-
     internal static void ResetOwnStatics() => _Instance = null;
 
-    public static void Show() =>
-        PopupLoader.CheckInstance(_Instance, TemplatePath, () => CanvasPopup3, p => _Instance = p, p =>
-        {
-            p.Appear();
-            p.Init();
-        });
+    public static void Show() => Open(_Instance, TemplatePath, p => _Instance = p, p => p.Init());
 
-    public override void NextStep(object? value) { }
-
-    public override void Appear()
-    {
-        base.Appear();
-        IsOpen = true;
-        ShowAnimation();
-    }
-
-    public override void Disappear()
-    {
-        if (!IsOpen) return;
-        IsOpen = false;
-        Time.TimeScale = 1;
-        CloseThenBase(null);
-    }
+    // The level's popups below stay on the stack; both exits leave the scene anyway.
+    protected override bool EmptiesStack => false;
 
     public void Init()
     {

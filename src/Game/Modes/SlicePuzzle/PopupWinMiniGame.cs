@@ -17,7 +17,7 @@ namespace Tessera.Game.Modes.SlicePuzzle;
 /// it opens; a sweeping arrow offers those coins again two to five times for an advertisement or a skip
 /// ticket; the exits lead to the next run, the entry or home. The first exit taken ends the offers.
 /// </summary>
-public sealed partial class PopupWinMiniGame : Popups
+public sealed partial class PopupWinMiniGame : ModePopup
 {
     public static PopupWinMiniGame? _Instance;
     public static PopupWinMiniGame? Instance => _Instance;
@@ -41,44 +41,22 @@ public sealed partial class PopupWinMiniGame : Popups
     /// <summary>The multiplier under the arrow, 2 to 5.</summary>
     public int BonusValue => Bar.Value;
 
-    public bool IsOpen { get; private set; }
-
-    private bool _closing;
-
     private MultiplierArrow? _multiplier;
     private MultiplierArrow Bar => _multiplier ??= new MultiplierArrow(ArrowFrom, ArrowTo, ArrowSweep, Zone, SetValueBonus);
 
     internal static void ResetOwnStatics() => _Instance = null;
 
+    /// <summary>A second win while the result is open pays nothing more.</summary>
     public static void Show(int value) =>
-        PopupLoader.CheckInstance(_Instance, TemplatePath, () => CanvasPopup3, p => _Instance = p, p =>
+        Open<PopupWinMiniGame>(_Instance, TemplatePath, p => _Instance = p, (p, opened) =>
         {
-            if (p.IsOpen) return;
+            if (!opened) return;
             p.valueReward = value;
-            p.Appear();
             p.Init();
         });
 
-    public override void NextStep(object? value) { }
-
-    public override void Appear()
-    {
-        base.Appear();
-        IsOpen = true;
-        ShowAnimation();
-    }
-
-    public override void Disappear()
-    {
-        if (!IsOpen || _closing) return;
-        _closing = true;
-        Time.TimeScale = 1;
-        CloseThenBase(() =>
-        {
-            _closing = false;
-            IsOpen = false;
-        });
-    }
+    // The entry popup opens over this one and leaves it beneath.
+    protected override bool EmptiesStack => false;
 
     public void Init()
     {
