@@ -199,6 +199,8 @@ public sealed class SlicePuzzleRunTests : IDisposable
             var tickets = DataGameSave.SkipTicket;
             popup.ReviveSkipTicket();
             Host.RunUntil(() => !popup.IsOpen, 300);
+            // the screen's ticket counter stays in sight after the close, as it is all through a run
+            Assert.Equal(1, Tessera.Game.Shop.SkipTicketGroup.Instance!.GetComponent<Tessera.Engine.Ui.CanvasGroup>()!.Alpha);
             Assert.Equal(tickets - 1, DataGameSave.SkipTicket);
             Assert.All(C.slots, slot => Assert.Equal(0, slot.FilledCount));
             Assert.Equal(6 * round, C.Score);
