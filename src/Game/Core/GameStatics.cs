@@ -44,6 +44,7 @@ public static class GameStatics
     public static string RANDOM_SKIN_HALLOWEEN;
     /// <summary>Season-pass countdown text; null until the first refresh.</summary>
     public static string? TIME_END_VIP_PASS_V1;
+    private static long _passShown;
     public static bool END_VIP_PASS_V1;
     public static bool PULL_DATA_COMPLETED;
     public static BonusLevelWhere BONUS_LEVEL_WHERE;
@@ -98,7 +99,15 @@ public static class GameStatics
         if (!long.TryParse(GameRemoteConfigValues.vippass_v1_end_time, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var end))
             end = long.Parse(GameConstant.DEFAULT_EPOCH_TIME_END_VIP_PASS_V1, System.Globalization.CultureInfo.InvariantCulture);
         var now = (Clock.Now - new DateTime(1970, 1, 1)).Ticks / TimeSpan.TicksPerSecond;
-        TIME_END_VIP_PASS_V1 = TimeHelper.ConverSecondtoDate4(end - now);
+        // Once over, the countdown stays at its end; above an hour it shows whole minutes. The text is built
+        // again only when what it shows changes, so an ended pass costs the once-a-second check nothing.
+        var left = Math.Max(0, end - now);
+        var shown = left >= 3600 ? -(left / 60) - 1 : left;
+        if (TIME_END_VIP_PASS_V1 is null || shown != _passShown)
+        {
+            _passShown = shown;
+            TIME_END_VIP_PASS_V1 = TimeHelper.ConverSecondtoDate4(left);
+        }
         END_VIP_PASS_V1 = !(TimeHelper.ParseStringToTimeSpan(TIME_END_VIP_PASS_V1).TotalSeconds > 0);
     }
 }

@@ -18,8 +18,14 @@ public sealed class SkinAtRestTests
         PopupSkin.Show(null);
         h.Host.RunUntil(() => SkinInventoryManager.Instance is { init: true }, 120);
         h.Host.StepSeconds(3); // the opening slide and the cards' first pictures
+        // the wall clock runs on as in the window, so a countdown rebuilt every second shows
+        var frame = TimeSpan.FromSeconds(1 / 60.0);
         var before = GC.GetAllocatedBytesForCurrentThread();
-        h.Host.StepFrames(1200);
+        for (var i = 0; i < 1200; i++)
+        {
+            h.Clock.Advance(frame);
+            h.Host.StepFrames(1);
+        }
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.True(allocated == 0, $"{allocated} bytes over 1200 frames at rest");
     }
