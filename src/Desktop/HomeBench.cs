@@ -50,6 +50,8 @@ public static class HomeBench
         DataGameSave.CheckInit();
         var d = DataGameSave.data!;
         d.level = level;
+        // the starter pack bought: its offer does not stand over Home
+        d.starterPack = true;
         DataGameSave.islandConfigOverride = ConfigJson.TryParse<IslandConfig>(Tessera.Engine.Resources.LoadText("Config/IslandConfig"), out _);
         DataGameSave.CheckChapter();
         DataGameSave.islandConfigOverride = null;
