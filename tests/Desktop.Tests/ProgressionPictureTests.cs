@@ -149,4 +149,110 @@ public sealed class ProgressionPictureTests(WindowFixture window) : PictureTest(
         Assert.True(SeasonPassGroup.Instance!.GameObject.ActiveSelf);
         Shoot(host, "pass_level_widget", 200);
     }
+
+    private static readonly string[] LongLanguages = { "English", "Germen", "Russian" };
+
+    private static void Until(DesktopHost host, Func<bool> done, int frames)
+    {
+        for (var i = 0; i < frames && !done(); i++) host.Frame();
+    }
+
+    [WindowFact]
+    public void The_piggy_bank_and_the_hexa_box_draw_in_long_languages_at_home_in_a_level_and_a_bonus_level()
+    {
+        var host = Launch(d =>
+        {
+            d.unlockPiggyBank = true;
+            d.piggyBankCoin = 600;
+            d.piece = 340;
+            d.bonusLevelLive = 3;
+            DataHelper.SetBool("BoolPiggyBank", true);
+        }, toRank: false);
+        foreach (var language in LongLanguages)
+        {
+            LocalizeManager.SetLanguage(language);
+            PopupPiggyBank.Show(null);
+            var piggy = Shoot(host, "piggy_filling_" + language, 90);
+            PictureRegions.AssertPopupShown(piggy, PopupPiggyBank.Instance!, "piggy bank");
+            PopupPiggyBank.Instance!.Disappear();
+            Until(host, () => PopupPiggyBank.Instance is { IsShowing: false } && !GameStatics.IsAnimating, 60);
+        }
+        LocalizeManager.SetLanguage("English");
+        DataGameSave.data!.piggyBankCoin = 1250;
+        PopupPiggyBank.Show(null);
+        Shoot(host, "piggy_full", 90);
+        Game.Services.Local.StandInScripts.Current.store = Game.Services.Local.StoreOutcome.Succeed;
+        PopupPiggyBank.Instance!.ClaimPiggy();
+        Until(host, () => Game.Shop.PopupPurchaseResult.Instance is { IsShowing: true }, 60);
+        Shoot(host, "piggy_broken", 40);
+        Game.Shop.PopupPurchaseResult.Instance!.Disappear();
+        Shoot(host, "piggy_after_break", 60);
+        PopupPiggyBank.Instance.Disappear();
+        Until(host, () => PopupPiggyBank.Instance is { IsShowing: false } && !GameStatics.IsAnimating, 60);
+
+        // a normal level: the hexa box from the HUD
+        HomeUIManager.Instance!.OnPlay();
+        Until(host, () => Scenes.Current == SceneName.Gameplay && Game.Board.GameplayManager.Instance is { delayCheckStartGoal: false } && LoadingScreenManager.Instance is not { IsRaised: true }, 900);
+        foreach (var language in LongLanguages)
+        {
+            LocalizeManager.SetLanguage(language);
+            PopupDoduBox.Show();
+            var box = Shoot(host, "hexa_box_level_" + language, 60);
+            PictureRegions.AssertPopupShown(box, PopupDoduBox.Instance!, "hexa box");
+            PopupDoduBox.Instance!.Disappear();
+            Until(host, () => PopupDoduBox.Instance is { IsShowing: false } && !GameStatics.IsAnimating, 60);
+        }
+        LocalizeManager.SetLanguage("Russian");
+        PopupPiggyBank.Show(null);
+        Shoot(host, "piggy_level_Russian", 90);
+        PopupPiggyBank.Instance!.Disappear();
+        Until(host, () => PopupPiggyBank.Instance is { IsShowing: false } && !GameStatics.IsAnimating, 60);
+        LocalizeManager.SetLanguage("English");
+        GameplayScene.SwitchTo(SceneName.Home);
+        Until(host, () => Scenes.Current == SceneName.Home && LoadingScreenManager.Instance is not { IsRaised: true }, 900);
+
+        // a bonus level: the box leaves for the island's build view and keeps the level's time
+        Shoot(host, "home_after_level", 60);
+        Game.Modes.Bonus.PopupConfirmBonusLevel.Show(null);
+        Until(host, () => Game.Modes.Bonus.PopupConfirmBonusLevel._Instance is { IsOpen: true }, 60);
+        Game.Modes.Bonus.PopupConfirmBonusLevel._Instance!.OnPlay();
+        Until(host, () => Scenes.Current == SceneName.Gameplay && Game.Board.GameplayManager.Instance is { delayCheckStartGoal: false } && LoadingScreenManager.Instance is not { IsRaised: true }, 900);
+        Until(host, () => Game.Modes.Bonus.PopupBonusLevelTutorial._Instance is { IsOpen: true }, 120);
+        Game.Modes.Bonus.PopupBonusLevelTutorial._Instance?.Disappear();
+        Until(host, () => !GameStatics.IsAnimating, 60);
+        PopupDoduBox.Show();
+        var bonus = Shoot(host, "hexa_box_bonus_level", 60);
+        PictureRegions.AssertPopupShown(bonus, PopupDoduBox.Instance!, "hexa box in a bonus level");
+        PopupDoduBox.Instance!.GoHomeBuild();
+        Assert.True(GameStatics.GO_HOME_BUILD_BONUS_LEVEL);
+        Until(host, () => Scenes.Current == SceneName.Home && LoadingScreenManager.Instance is not { IsRaised: true }, 900);
+        Shoot(host, "hexa_box_build_view", 120);
+    }
+
+    [WindowFact]
+    public void The_feature_introductions_draw_in_long_languages()
+    {
+        var host = Launch(_ => { }, "{\"vippass_v1_end_time\": \"1893455999\"}", toRank: false);
+        var obstacle = ConfigManager.Instance!.obstacleConfig.config[1];
+        foreach (var language in LongLanguages)
+        {
+            LocalizeManager.SetLanguage(language);
+            var shows = new (string name, Action show, Func<Popups?> popup)[]
+            {
+                ("halloween", PopupIntroduceHalloween.Show, () => PopupIntroduceHalloween.Instance),
+                ("halloween_pass", PopupIntroduceSeasonPass.Show, () => PopupIntroduceSeasonPass.Instance),
+                ("season_pass", PopupIntroduceSeasonPassV2.Show, () => PopupIntroduceSeasonPassV2.Instance),
+                ("obstacle", () => PopupIntroduceObstacle.Show(obstacle), () => PopupIntroduceObstacle.Instance),
+            };
+            foreach (var (name, show, popup) in shows)
+            {
+                show();
+                var picture = Shoot(host, $"introduce_{name}_{language}", 60);
+                var shown = (ProgressionPopup)popup()!;
+                PictureRegions.AssertPopupShown(picture, shown, name + " introduction");
+                shown.Disappear();
+                Until(host, () => !shown.IsShowing && !GameStatics.IsAnimating, 60);
+            }
+        }
+    }
 }

@@ -22,8 +22,7 @@ public sealed partial class PopupDoduBox
         UiKit.Image("Box", glow.Transform, Center, Vector2.Zero, new Vector2(280, 280), "box");
         var count = UiKit.Panel("Count", parts.Panel, Center, new Vector2(0, -60), new Vector2(420, 110), new Color(0.2f, 0.22f, 0.4f, 0.85f), new Color(0.14f, 0.15f, 0.3f, 0.85f), 55);
         count.DropShadow = false;
-        UiKit.Image("Piece", count.Transform, new Vector2(0, 0.5f), new Vector2(70, 0), new Vector2(80, 80), "hex_tile").Mid();
-        p.amountPieceTxt = UiKit.Label("Pieces", count.Transform, Center, new Vector2(40, 0), new Vector2(280, 90), "", 56, Color.White, outline: true);
+        p.amountPieceTxt = UiKit.Label("Pieces", count.Transform, Center, Vector2.Zero, new Vector2(380, 90), "", 56, Color.White, outline: true);
         p.Localise(UiKit.Label("Line", parts.Panel, Center, new Vector2(0, -190), new Vector2(780, 110), "", 42, UiKit.TextDark), "hexa_box_desc");
         var build = UiKit.Button("Build", parts.Panel, Center, new Vector2(0, -340), new Vector2(480, 140), LocalizeManager.Text("home_build_CAP"), UiKit.GreenTop, UiKit.GreenBottom, p.GoHomeBuild, fontSize: 60);
         p.Localise(build, "home_build_CAP");

@@ -32,13 +32,17 @@ public sealed partial class PopupDoduBox : ProgressionPopup
     {
         ProgressionGrants.CountedEvent("hexabox_click");
         var pieces = DataGameSave.data?.piece ?? 0;
-        if (amountPieceTxt is not null) amountPieceTxt.Text = pieces.ToString(CultureInfo.InvariantCulture);
+        if (amountPieceTxt is not null) amountPieceTxt.Text = PieceText(pieces);
         if (buttonBuild is null) return;
         var can = pieces > 0;
         buttonBuild.UIEffect = !can;
         buttonBuild.Anim = can;
         buttonBuild.canClick = can;
     }
+
+    /// <summary>The count as the box shows it: the piece's icon drawn in the text, then the number.</summary>
+    public static string PieceText(int pieces) =>
+        string.Format(CultureInfo.InvariantCulture, "<sprite=\"icon_dodu\" index=0><size=90%>{0}", pieces);
 
     /// <summary>The Build button: home to the island's build view, a bonus level's time and board kept.</summary>
     public void GoHomeBuild()

@@ -34,19 +34,21 @@ public sealed partial class PopupPiggyBank
         var fill = UiKit.Panel("Fill", track.Transform, new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(BarEmpty, 54), new Color(1f, 0.9f, 0.4f), new Color(1f, 0.68f, 0.15f), 27);
         fill.DropShadow = false;
         p.progressBar = fill.RectTransform;
+        // the mark where the bank can be broken; the set-up moves it and the minimum's label to the minimum
+        p._minMark = UiKit.Image("Min Mark", track.Transform, new Vector2(0, 0.5f), new Vector2(BarEmpty, 0), new Vector2(6, 70), null, new Color(0.55f, 0.35f, 0.1f, 0.8f)).RectTransform;
         p.currentCoinTxt = UiKit.Label("Fill Text", track.Transform, Center, Vector2.Zero, new Vector2(400, 60), "", 40, Color.White, outline: true);
-        p.minPiggyBankCoinTxt = UiKit.Label("Min", panel, Center, new Vector2(-BarSpan / 2 + 140, -180), new Vector2(200, 50), "", 36, UiKit.TextDark);
-        p.maxPiggyBankCoinTxt = UiKit.Label("Max", panel, Center, new Vector2(BarSpan / 2 - 20, -180), new Vector2(200, 50), "", 36, UiKit.TextDark);
+        p.minPiggyBankCoinTxt = UiKit.Label("Min", panel, Center, new Vector2(0, -180), new Vector2(200, 50), "", 36, UiKit.TextDark);
+        p.maxPiggyBankCoinTxt = UiKit.Label("Max", panel, Center, new Vector2(MarkX(Max), -180), new Vector2(200, 50), "", 36, UiKit.TextDark);
 
         // feeding: an advertisement or a ticket, each worth the same coins
-        var ad = UiKit.Button("Earn Ad", panel, Center, new Vector2(-220, -300), new Vector2(380, 120), "", UiKit.GreenTop, UiKit.GreenBottom, p.EarnPiggyWithAd, "ads", fontSize: 48);
-        p.adCoinRewardAmount = UiKit.Label("Amount", ad.Transform, Center, new Vector2(40, 0), new Vector2(240, 90), "", 48, Color.White, outline: true);
+        // each button's icon says how it is paid for, and its label what it adds
+        var ad = UiKit.Button("Earn Ad", panel, Center, new Vector2(-220, -300), new Vector2(380, 120), EarnText, UiKit.GreenTop, UiKit.GreenBottom, p.EarnPiggyWithAd, "ads", fontSize: 48);
+        p.adCoinRewardAmount = UiKit.LabelOf(ad);
         p.btnCustomWatchAd = ad;
         var gate = ad.GameObject.AddComponent<ButtonShowReward>();
         gate._btn = ad;
         p.buttonShowReward = gate;
-        var ticket = UiKit.Button("Earn Ticket", panel, Center, new Vector2(220, -300), new Vector2(380, 120), "", UiKit.HeaderTop, UiKit.HeaderBottom, p.EarnPiggyWithSkipTicet, "skip_ticket", fontSize: 48);
-        UiKit.Label("Amount", ticket.Transform, Center, new Vector2(40, 0), new Vector2(240, 90), "+100", 48, Color.White, outline: true);
+        var ticket = UiKit.Button("Earn Ticket", panel, Center, new Vector2(220, -300), new Vector2(380, 120), EarnText, UiKit.HeaderTop, UiKit.HeaderBottom, p.EarnPiggyWithSkipTicet, "skip_ticket", fontSize: 48);
         p.btnCustomSkipTicket = ticket;
 
         var buy = UiKit.Button("Break", panel, Center, new Vector2(0, -470), new Vector2(560, 150), "", UiKit.OrangeTop, UiKit.OrangeBottom, p.ClaimPiggy, fontSize: 60);

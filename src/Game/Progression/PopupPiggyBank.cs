@@ -23,6 +23,9 @@ public sealed partial class PopupPiggyBank : ProgressionPopup
     /// <summary>Coins one advertisement or ticket adds.</summary>
     public const int EarnAmount = 100;
 
+    /// <summary>What one feed adds, as the earn buttons show it: the coin drawn in the text, then the amount.</summary>
+    public static readonly string EarnText = "<sprite=\"icon system coin\" index=0>+" + EarnAmount.ToString(CultureInfo.InvariantCulture);
+
     /// <summary>The bar's width empty, and what a full bank adds to it.</summary>
     public const float BarEmpty = 38, BarSpan = 660;
 
@@ -40,6 +43,7 @@ public sealed partial class PopupPiggyBank : ProgressionPopup
     public TextLabel? adCoinRewardAmount;
 
     private bool _buying;
+    private RectTransform? _minMark;
 
     protected override bool EmptiesStack => true;
 
@@ -63,6 +67,9 @@ public sealed partial class PopupPiggyBank : ProgressionPopup
     /// <summary>The bar's width for a fill.</summary>
     public static float BarWidth(int fill) => BarEmpty + BarSpan * Math.Min(fill, Max) / Max;
 
+    /// <summary>Where on the bar a fill ends, from the bar's middle (the track holds the fill 8 in from its left end).</summary>
+    public static float MarkX(int fill) => -(BarEmpty + BarSpan) / 2 + BarWidth(fill);
+
     /// <summary>The pig's scale for a fill.</summary>
     public static float PigScale(int fill) => 0.625f + 0.375f * Math.Min(fill, Max) / Max;
 
@@ -75,7 +82,7 @@ public sealed partial class PopupPiggyBank : ProgressionPopup
         }
         SkipTicketGroup.Instance?.SetActiveGameplay(true);
         LevelUi.CoinGroup.Instance?.Lift(Transform);
-        if (adCoinRewardAmount is not null) adCoinRewardAmount.Text = "+" + EarnAmount.ToString(CultureInfo.InvariantCulture);
+        if (adCoinRewardAmount is not null) adCoinRewardAmount.Text = EarnText;
         RefreshMode();
         SetPrice();
         if (progressBar is not null) progressBar.SizeDelta = progressBar.SizeDelta with { X = BarEmpty };
@@ -155,7 +162,14 @@ public sealed partial class PopupPiggyBank : ProgressionPopup
     {
         var fill = D.piggyBankCoin;
         if (currentCoinTxt is not null) currentCoinTxt.Text = fill.ToString(CultureInfo.InvariantCulture);
-        if (minPiggyBankCoinTxt is not null) minPiggyBankCoinTxt.Text = Min.ToString(CultureInfo.InvariantCulture);
+        if (minPiggyBankCoinTxt is not null)
+        {
+            minPiggyBankCoinTxt.Text = Min.ToString(CultureInfo.InvariantCulture);
+            // under its mark, but never over the maximum's label
+            var x = Math.Min(MarkX(Min), MarkX(Max) - 130);
+            minPiggyBankCoinTxt.RectTransform.AnchoredPosition = minPiggyBankCoinTxt.RectTransform.AnchoredPosition with { X = x };
+        }
+        if (_minMark is not null) _minMark.AnchoredPosition = _minMark.AnchoredPosition with { X = 8 + BarWidth(Min) };
         if (maxPiggyBankCoinTxt is not null) maxPiggyBankCoinTxt.Text = Max.ToString(CultureInfo.InvariantCulture);
         if (piggyImg is not null) piggyImg.LocalScale = new Vector3(PigScale(fill));
     }

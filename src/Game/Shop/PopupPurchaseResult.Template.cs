@@ -15,7 +15,7 @@ public sealed partial class PopupPurchaseResult
 
     internal static GameObject BuildTemplate()
     {
-        var parts = UiKit.PopupFrame<PopupPurchaseResult>("Popup Purchase Result", new Vector2(920, 815), "");
+        var parts = UiKit.PopupFrame<PopupPurchaseResult>("Popup Purchase Result", new Vector2(920, 900), "");
         var p = (PopupPurchaseResult)parts.Popup;
         p.Localise(parts.Title, "shop_purchase_success");
         p._panelRect = parts.Panel;

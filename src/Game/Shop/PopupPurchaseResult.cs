@@ -85,7 +85,7 @@ public sealed partial class PopupPurchaseResult : Popups
         }
         if (_panelRect is not null)
         {
-            var h = _chips.Count == 0 ? 910f : removeAds ? 1192f : 815f;
+            var h = _chips.Count == 0 ? 910f : removeAds ? 1192f : 900f;
             _panelRect.SizeDelta = _panelRect.SizeDelta with { Y = h };
         }
         _iconRemoveads?.SetActive(removeAds);

@@ -185,7 +185,7 @@ public sealed class WheelAndPiggyTests
         HomeHarness.Data.piece = 1;
         p.Init();
         Assert.True(p.buttonBuild.canClick);
-        Assert.Equal("1", p.amountPieceTxt!.Text);
+        Assert.Equal("<sprite=\"icon_dodu\" index=0><size=90%>1", p.amountPieceTxt!.Text);
         Assert.Equal(new[] { "hexabox_click_1", "hexabox_click", "hexabox_click_2", "hexabox_click" },
             ZelAnalyticsManager.SentEvents.Where(e => e.StartsWith("hexabox_click", StringComparison.Ordinal)));
     }

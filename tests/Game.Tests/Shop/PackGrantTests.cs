@@ -58,7 +58,7 @@ public sealed class PackGrantTests
         var result = PopupPurchaseResult.Instance!;
         Assert.Equal(chips, result._chips.Count);
         Assert.Equal(noAds, result.RemoveAdsShown);
-        Assert.Equal(chips == 0 ? 910 : noAds ? 1192 : 815, result.PanelHeight);
+        Assert.Equal(chips == 0 ? 910 : noAds ? 1192 : 900, result.PanelHeight);
 
         button.OnPress();
         Assert.Equal("iap_success_" + pack + "_2", Events[^1]);
