@@ -178,6 +178,11 @@ public sealed class ProgressionPictureTests(WindowFixture window) : PictureTest(
             Until(host, () => PopupPiggyBank.Instance is { IsShowing: false } && !GameStatics.IsAnimating, 60);
         }
         LocalizeManager.SetLanguage("English");
+        // the wheel, which also offers tickets: both counters show above it, clear of its header
+        PopupLuckyWheel.Show(null);
+        PictureRegions.AssertPopupShown(Shoot(host, "wheel_home", 60), PopupLuckyWheel.Instance!, "lucky wheel");
+        PopupLuckyWheel.Instance!.Disappear();
+        Until(host, () => PopupLuckyWheel.Instance is { IsShowing: false } && !GameStatics.IsAnimating, 60);
         DataGameSave.data!.piggyBankCoin = 1250;
         PopupPiggyBank.Show(null);
         Shoot(host, "piggy_full", 90);

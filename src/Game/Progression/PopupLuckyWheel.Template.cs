@@ -28,6 +28,8 @@ public sealed partial class PopupLuckyWheel
         var p = (PopupLuckyWheel)parts.Popup;
         p.Localise(parts.Title, "lucky_wheel_title");
         var panel = parts.Panel;
+        // The counters along the top show above the wheel; the tall panel sits low enough for its header to clear them.
+        panel.AnchoredPosition = new Vector2(0, -90);
 
         var rim = UiKit.Panel("Rim", panel, Center, new Vector2(0, 130), new Vector2(WheelRadius * 2 + 60, WheelRadius * 2 + 60),
             new Color(0.95f, 0.45f, 0.35f), new Color(0.7f, 0.2f, 0.25f), WheelRadius + 30);

@@ -78,7 +78,9 @@ public sealed partial class PopupLuckyWheel : ProgressionPopup
             Home.HomeTutorialManager.Instance?.CheckNewToastIcon();
         }
         LevelUi.CoinGroup.Instance?.Lift(Transform);
+        // in a level the ticket counter has a canvas above the popups of its own
         if (Scenes.Current == SceneName.Gameplay) SkipTicketGroup.Instance?.SetActiveGameplay(true);
+        else SkipTicketGroup.Instance?.Lift(Transform);
         _data = (ConfigManager.Instance?.luckyWheelConfig.config ?? new List<LuckyWheelPrize>()).OrderBy(r => r.order).ToList();
         for (var i = 0; i < giftContainer.Length; i++)
         {
@@ -387,6 +389,7 @@ public sealed partial class PopupLuckyWheel : ProgressionPopup
         if (ProgressionGrants.AtHome) Home.HomeUIManager.Instance?.CheckAvailableSpin();
         LevelUi.CoinGroup.Instance?.PutBack();
         if (Scenes.Current == SceneName.Gameplay) SkipTicketGroup.Instance?.SetActiveGameplay(false);
+        else SkipTicketGroup.Instance?.PutBack();
     }
 
     protected override void OnDestroy()

@@ -42,13 +42,14 @@ public sealed partial class PopupPiggyBank
 
         // feeding: an advertisement or a ticket, each worth the same coins
         // each button's icon says how it is paid for, and its label what it adds
-        var ad = UiKit.Button("Earn Ad", panel, Center, new Vector2(-220, -300), new Vector2(380, 120), EarnText, UiKit.GreenTop, UiKit.GreenBottom, p.EarnPiggyWithAd, "ads", fontSize: 48);
+        var ad = UiKit.Button("Earn Ad", panel, Center, new Vector2(-220, -300), new Vector2(380, 120), EarnPlain, UiKit.GreenTop, UiKit.GreenBottom, p.EarnPiggyWithAd, "ads", fontSize: 48);
         p.adCoinRewardAmount = UiKit.LabelOf(ad);
         p.btnCustomWatchAd = ad;
         var gate = ad.GameObject.AddComponent<ButtonShowReward>();
         gate._btn = ad;
         p.buttonShowReward = gate;
-        var ticket = UiKit.Button("Earn Ticket", panel, Center, new Vector2(220, -300), new Vector2(380, 120), EarnText, UiKit.HeaderTop, UiKit.HeaderBottom, p.EarnPiggyWithSkipTicet, "skip_ticket", fontSize: 48);
+        var ticket = UiKit.Button("Earn Ticket", panel, Center, new Vector2(220, -300), new Vector2(380, 120), EarnPlain, UiKit.HeaderTop, UiKit.HeaderBottom, p.EarnPiggyWithSkipTicet, "skip_ticket", fontSize: 48);
+        p._ticketRewardAmount = UiKit.LabelOf(ticket);
         p.btnCustomSkipTicket = ticket;
 
         var buy = UiKit.Button("Break", panel, Center, new Vector2(0, -470), new Vector2(560, 150), "", UiKit.OrangeTop, UiKit.OrangeBottom, p.ClaimPiggy, fontSize: 60);

@@ -24,7 +24,9 @@ public sealed partial class PopupPiggyBank : ProgressionPopup
     public const int EarnAmount = 100;
 
     /// <summary>What one feed adds, as the earn buttons show it: the coin drawn in the text, then the amount.</summary>
-    public static readonly string EarnText = "<sprite=\"icon system coin\" index=0>+" + EarnAmount.ToString(CultureInfo.InvariantCulture);
+    public static readonly string EarnText = "<sprite=\"icon system coin\" index=0>" + EarnPlain;
+
+    private static string EarnPlain => "+" + EarnAmount.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The bar's width empty, and what a full bank adds to it.</summary>
     public const float BarEmpty = 38, BarSpan = 660;
@@ -44,6 +46,7 @@ public sealed partial class PopupPiggyBank : ProgressionPopup
 
     private bool _buying;
     private RectTransform? _minMark;
+    private TextLabel? _ticketRewardAmount;
 
     protected override bool EmptiesStack => true;
 
@@ -82,7 +85,10 @@ public sealed partial class PopupPiggyBank : ProgressionPopup
         }
         SkipTicketGroup.Instance?.SetActiveGameplay(true);
         LevelUi.CoinGroup.Instance?.Lift(Transform);
+        // in a level the ticket counter has a canvas above the popups of its own
+        if (ProgressionGrants.AtHome) SkipTicketGroup.Instance?.Lift(Transform);
         if (adCoinRewardAmount is not null) adCoinRewardAmount.Text = EarnText;
+        if (_ticketRewardAmount is not null) _ticketRewardAmount.Text = EarnText;
         RefreshMode();
         SetPrice();
         if (progressBar is not null) progressBar.SizeDelta = progressBar.SizeDelta with { X = BarEmpty };
@@ -252,7 +258,9 @@ public sealed partial class PopupPiggyBank : ProgressionPopup
     {
         PopupPurchaseResult.Show(new List<PackItem> { new(nameof(GiftType.Coin), amount) }, () =>
         {
-            if (IsShowing) LevelUi.CoinGroup.Instance?.Lift(Transform);
+            if (!IsShowing) return;
+            LevelUi.CoinGroup.Instance?.Lift(Transform);
+            if (ProgressionGrants.AtHome) SkipTicketGroup.Instance?.Lift(Transform);
         });
     }
 
@@ -272,6 +280,7 @@ public sealed partial class PopupPiggyBank : ProgressionPopup
     {
         if (Scenes.Current == SceneName.Gameplay) SkipTicketGroup.Instance?.SetActiveGameplay(false);
         LevelUi.CoinGroup.Instance?.PutBack();
+        if (ProgressionGrants.AtHome) SkipTicketGroup.Instance?.PutBack();
     }
 
     protected override void OnDestroy()
