@@ -157,6 +157,17 @@ public sealed class ProgressionPictureTests(WindowFixture window) : PictureTest(
         for (var i = 0; i < frames && !done(); i++) host.Frame();
     }
 
+    // Opens a popup, shoots it in the house frame over its dim, and closes it to the end of its close animation.
+    private void ShootPopup(DesktopHost host, string name, Action show, Func<ProgressionPopup?> popup, int frames = 60)
+    {
+        show();
+        var picture = Shoot(host, name, frames);
+        var shown = popup()!;
+        PictureRegions.AssertPopupShown(picture, shown, name);
+        shown.Disappear();
+        Until(host, () => !shown.IsShowing && !GameStatics.IsAnimating, 60);
+    }
+
     [WindowFact]
     public void The_piggy_bank_and_the_hexa_box_draw_in_long_languages_at_home_in_a_level_and_a_bonus_level()
     {
@@ -171,18 +182,11 @@ public sealed class ProgressionPictureTests(WindowFixture window) : PictureTest(
         foreach (var language in LongLanguages)
         {
             LocalizeManager.SetLanguage(language);
-            PopupPiggyBank.Show(null);
-            var piggy = Shoot(host, "piggy_filling_" + language, 90);
-            PictureRegions.AssertPopupShown(piggy, PopupPiggyBank.Instance!, "piggy bank");
-            PopupPiggyBank.Instance!.Disappear();
-            Until(host, () => PopupPiggyBank.Instance is { IsShowing: false } && !GameStatics.IsAnimating, 60);
+            ShootPopup(host, "piggy_filling_" + language, () => PopupPiggyBank.Show(null), () => PopupPiggyBank.Instance, 90);
         }
         LocalizeManager.SetLanguage("English");
         // the wheel, which also offers tickets: both counters show above it, clear of its header
-        PopupLuckyWheel.Show(null);
-        PictureRegions.AssertPopupShown(Shoot(host, "wheel_home", 60), PopupLuckyWheel.Instance!, "lucky wheel");
-        PopupLuckyWheel.Instance!.Disappear();
-        Until(host, () => PopupLuckyWheel.Instance is { IsShowing: false } && !GameStatics.IsAnimating, 60);
+        ShootPopup(host, "wheel_home", () => PopupLuckyWheel.Show(null), () => PopupLuckyWheel.Instance);
         DataGameSave.data!.piggyBankCoin = 1250;
         PopupPiggyBank.Show(null);
         Shoot(host, "piggy_full", 90);
@@ -201,17 +205,9 @@ public sealed class ProgressionPictureTests(WindowFixture window) : PictureTest(
         foreach (var language in LongLanguages)
         {
             LocalizeManager.SetLanguage(language);
-            PopupDoduBox.Show();
-            var box = Shoot(host, "hexa_box_level_" + language, 60);
-            PictureRegions.AssertPopupShown(box, PopupDoduBox.Instance!, "hexa box");
-            PopupDoduBox.Instance!.Disappear();
-            Until(host, () => PopupDoduBox.Instance is { IsShowing: false } && !GameStatics.IsAnimating, 60);
+            ShootPopup(host, "hexa_box_level_" + language, PopupDoduBox.Show, () => PopupDoduBox.Instance);
         }
-        LocalizeManager.SetLanguage("Russian");
-        PopupPiggyBank.Show(null);
-        Shoot(host, "piggy_level_Russian", 90);
-        PopupPiggyBank.Instance!.Disappear();
-        Until(host, () => PopupPiggyBank.Instance is { IsShowing: false } && !GameStatics.IsAnimating, 60);
+        ShootPopup(host, "piggy_level_Russian", () => PopupPiggyBank.Show(null), () => PopupPiggyBank.Instance, 90);
         LocalizeManager.SetLanguage("English");
         GameplayScene.SwitchTo(SceneName.Home);
         Until(host, () => Scenes.Current == SceneName.Home && LoadingScreenManager.Instance is not { IsRaised: true }, 900);
@@ -242,22 +238,14 @@ public sealed class ProgressionPictureTests(WindowFixture window) : PictureTest(
         foreach (var language in LongLanguages)
         {
             LocalizeManager.SetLanguage(language);
-            var shows = new (string name, Action show, Func<Popups?> popup)[]
+            var shows = new (string name, Action show, Func<ProgressionPopup?> popup)[]
             {
                 ("halloween", PopupIntroduceHalloween.Show, () => PopupIntroduceHalloween.Instance),
                 ("halloween_pass", PopupIntroduceSeasonPass.Show, () => PopupIntroduceSeasonPass.Instance),
                 ("season_pass", PopupIntroduceSeasonPassV2.Show, () => PopupIntroduceSeasonPassV2.Instance),
                 ("obstacle", () => PopupIntroduceObstacle.Show(obstacle), () => PopupIntroduceObstacle.Instance),
             };
-            foreach (var (name, show, popup) in shows)
-            {
-                show();
-                var picture = Shoot(host, $"introduce_{name}_{language}", 60);
-                var shown = (ProgressionPopup)popup()!;
-                PictureRegions.AssertPopupShown(picture, shown, name + " introduction");
-                shown.Disappear();
-                Until(host, () => !shown.IsShowing && !GameStatics.IsAnimating, 60);
-            }
+            foreach (var (name, show, popup) in shows) ShootPopup(host, $"introduce_{name}_{language}", show, popup);
         }
     }
 }
