@@ -1,4 +1,3 @@
-using System.Globalization;
 using Tessera.Engine;
 using Tessera.Engine.Ui;
 using Tessera.Game.Core;
@@ -58,14 +57,8 @@ public sealed partial class PopupIntroduceSeasonPassV2 : PopupIntroduce
     public static void Show() => Open(Instance, TemplatePath, p => Instance = p, null, null);
 
     /// <summary>"3d 2h" while a day or more is left, "5h 10m" on the last day, the end text after.</summary>
-    public static string Countdown(string? timeEnd)
-    {
-        var left = TimeHelper.ParseStringToTimeSpan(timeEnd ?? "");
-        if (left.TotalSeconds <= 0) return LocalizeManager.Text("text_desc_end");
-        return left.Days > 0
-            ? string.Format(CultureInfo.InvariantCulture, "{0}d {1}h", left.Days, left.Hours)
-            : string.Format(CultureInfo.InvariantCulture, "{0}h {1}m", left.Hours, left.Minutes);
-    }
+    /// <remarks>The pass popup's own countdown, so that the two never disagree about the last day.</remarks>
+    public static string Countdown(string? timeEnd) => PopupSeasonPassV2.ClockText(TimeHelper.ParseStringToTimeSpan(timeEnd ?? ""));
 
     private string? _shown;
 
