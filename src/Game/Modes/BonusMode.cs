@@ -13,7 +13,21 @@ public sealed class BonusMode : PlayMode
 
     public override BoardSlot BoardSlot => BoardSlot.Bonus;
 
-    public override int ChooseLevelId() => GameRandom.Range(100000, 100010);
+    // The layout the running bonus board was dealt on: a board kept over a build detour comes back on it.
+    private int _levelId;
+
+    public override int ChooseLevelId() =>
+        _levelId = GameStatics.GO_HOME_BUILD_BONUS_LEVEL && _levelId != 0 ? _levelId : GameRandom.Range(100000, 100010);
+
+    /// <summary>Forgets the layout of the last bonus level (a fresh run in tests).</summary>
+    internal void ForgetLevel() => _levelId = 0;
+
+    /// <summary>
+    /// A bonus level always starts fresh, except on the way back from building at home through the hexa
+    /// box, which kept the board it left (the timer takes up the time it left with).
+    /// </summary>
+    public override void PrepareLevel(GameplayManager board) =>
+        BoardData.Data.BonusSaveMatrix = GameStatics.GO_HOME_BUILD_BONUS_LEVEL ? GameStatics.SAVE_MATRIX_TEMP_BONUS_LEVEL : null;
 
     /// <summary>The start event, then the counted one with the count joined straight on: bonuslevel_start3.</summary>
     public override void LevelLoaded(GameplayManager board)

@@ -17,8 +17,12 @@ public static class PlayModes
 
     private static int _warnedNumber = int.MinValue;
 
-    /// <summary>An unknown mode is warned about again.</summary>
-    internal static void ResetStatics() => _warnedNumber = int.MinValue;
+    /// <summary>An unknown mode is warned about again, and no bonus layout is remembered.</summary>
+    internal static void ResetStatics()
+    {
+        _warnedNumber = int.MinValue;
+        Bonus.ForgetLevel();
+    }
 
     /// <summary>The mode of a switch value; an unknown value plays as a normal level, with a log line.</summary>
     public static PlayMode Of(int number)

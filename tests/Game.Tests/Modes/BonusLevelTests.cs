@@ -212,4 +212,43 @@ public sealed class BonusLevelTests
         hud.UpdateScore(1200);
         Assert.Equal(1f, hud.Fill);
     }
+
+    [Fact]
+    public void A_bonus_level_left_to_build_through_the_hexa_box_comes_back_with_its_board_and_time_and_the_next_one_starts_fresh()
+    {
+        using var h = AtHome();
+        HomeHarness.Data.piece = 50;
+        HomeHarness.Tabs.Show((int)HomeScreen.GameMode, null, false);
+        h.Settle();
+        PopupConfirmBonusLevel.Embedded!.OnPlay();
+        IntoTheLevel(h);
+        var board = GameplayManager.Instance!;
+        var at = board._arrays.FindIndex(c => c._pieces.Count == 0 && c.IsUnlock && c.IsEmtyObstacle);
+        board._arrays[at].LoadProps(new List<int> { 4, 4, 4 });
+        board._arrays[at].WriteSaveData();
+        var kept = HomeHarness.Data.BonusSaveMatrix;
+
+        Tessera.Game.Progression.PopupDoduBox.Show();
+        h.Host.RunUntil(() => Tessera.Game.Progression.PopupDoduBox.Instance is { IsShowing: true }, 60);
+        Tessera.Game.LevelUi.Timer.Instance!._elapsedTime = 42.5f; // held while the box shows
+        h.Host.StepFrames(5);
+        Tessera.Game.Progression.PopupDoduBox.Instance!.GoHomeBuild();
+        Assert.Equal(42.5f, GameStatics.TIME_LEFT_BONUS_LEVEL);
+        h.Host.RunUntil(() => Scenes.Current == SceneName.Home && LoadingScreenManager.Instance is { IsRaised: false }, 900);
+
+        // back into the bonus level: the board and the time it was left with
+        GameplayScene.SwitchTo(SceneName.Gameplay);
+        h.Host.RunUntil(() => Scenes.Current == SceneName.Gameplay && GameplayManager.Instance is { IsBuilt: true }, 900);
+        Assert.Equal(3, GameplayManager.Instance!._arrays[at]._pieces.Count);
+        Assert.True(Tessera.Game.LevelUi.Timer.Instance!._elapsedTime is > 40 and <= 42.5f);
+        Assert.False(GameStatics.GO_HOME_BUILD_BONUS_LEVEL);
+
+        // any other way in starts a new board and the full time
+        GameplayScene.SwitchTo(SceneName.Home);
+        h.Host.RunUntil(() => Scenes.Current == SceneName.Home && LoadingScreenManager.Instance is { IsRaised: false }, 900);
+        GameplayScene.SwitchTo(SceneName.Gameplay);
+        h.Host.RunUntil(() => Scenes.Current == SceneName.Gameplay && GameplayManager.Instance is { IsBuilt: true }, 900);
+        Assert.NotSame(kept, HomeHarness.Data.BonusSaveMatrix);
+        Assert.Equal(150, Tessera.Game.LevelUi.Timer.Instance!._time);
+    }
 }
