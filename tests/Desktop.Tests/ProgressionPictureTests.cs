@@ -248,4 +248,24 @@ public sealed class ProgressionPictureTests(WindowFixture window) : PictureTest(
             foreach (var (name, show, popup) in shows) ShootPopup(host, $"introduce_{name}_{language}", show, popup);
         }
     }
+
+    [WindowFact]
+    public void The_quest_tab_and_its_popup_in_a_level_draw_in_long_languages()
+    {
+        var host = Launch(d => d.unlockQuestGroup = true, toRank: false);
+        HomeManager.Instance!.Show((int)HomeScreen.Quest, null, false);
+        Until(host, () => !GameStatics.IsAnimating, 60);
+        foreach (var language in new[] { "Germen", "Russian" })
+        {
+            LocalizeManager.SetLanguage(language);
+            for (var tab = 0; tab < 3; tab++)
+            {
+                QuestGroup.Instance!.Show(tab);
+                Assert.True(Shoot(host, $"quest_tab_{tab}_{language}", 60).DistinctColours() > 30);
+            }
+        }
+        HomeUIManager.Instance!.OnPlay();
+        Until(host, () => Scenes.Current == SceneName.Gameplay && Game.Board.GameplayManager.Instance is { delayCheckStartGoal: false } && LoadingScreenManager.Instance is not { IsRaised: true }, 900);
+        ShootPopup(host, "quest_popup_level_Russian", () => PopupQuestGroup.Show(null), () => PopupQuestGroup.Instance);
+    }
 }

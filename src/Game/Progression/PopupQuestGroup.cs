@@ -58,12 +58,19 @@ public sealed partial class PopupQuestGroup : ProgressionPopup
         base.OnDestroy();
     }
 
+    // The screen's reference height, where the panel's top edge stands on it, and the sub-tabs under the header.
+    private const float RefHeight = 1920, PanelTop = 280, AreaTop = 130;
+
     internal static GameObject BuildTemplate()
     {
-        var parts = UiKit.PopupFrame<PopupQuestGroup>("Popup Quest Group", new Vector2(1070, 1760), "");
+        // The coin and ticket counters show above the popup along the top of the screen: the panel sits low
+        // enough for its header and close button to stay clear of them, and holds the sub-tabs and one view.
+        var height = AreaTop + QuestGroup.TabRowHeight + QuestPanelView.ViewHeight + 20;
+        var parts = UiKit.PopupFrame<PopupQuestGroup>("Popup Quest Group", new Vector2(1070, height), "");
         var p = (PopupQuestGroup)parts.Popup;
         p.Localise(parts.Title, "quest_title");
-        var area = UiKit.Rect("Quest Tab", parts.Panel).Place(new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(1070, 1600), new Vector2(0.5f, 1));
+        parts.Panel.AnchoredPosition = new Vector2(0, (RefHeight - height) / 2 - PanelTop);
+        var area = UiKit.Rect("Quest Tab", parts.Panel).Place(new Vector2(0.5f, 1), new Vector2(0, -AreaTop), new Vector2(1070, height - AreaTop), new Vector2(0.5f, 1));
         p.questGroup = QuestGroup.Build(area, isNotPopup: false);
         p.closeButton = parts.CloseButton(p.Disappear);
         return parts.Finish();
