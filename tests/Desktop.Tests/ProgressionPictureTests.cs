@@ -152,11 +152,6 @@ public sealed class ProgressionPictureTests(WindowFixture window) : PictureTest(
 
     private static readonly string[] LongLanguages = { "English", "Germen", "Russian" };
 
-    private static void Until(DesktopHost host, Func<bool> done, int frames)
-    {
-        for (var i = 0; i < frames && !done(); i++) host.Frame();
-    }
-
     // Opens a popup, shoots it in the house frame over its dim, and closes it to the end of its close animation.
     private void ShootPopup(DesktopHost host, string name, Action show, Func<ProgressionPopup?> popup, int frames = 60)
     {
