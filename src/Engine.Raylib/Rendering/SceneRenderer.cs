@@ -115,8 +115,9 @@ public sealed class SceneRenderer
     {
         _shader ??= new LitShader();
         _stackShader ??= LitShader.ForStacks();
-        _frame++;
         var recording = DrawSignature.Recording;
+        // frames drawn, not walks for a fingerprint: the purge of unused batches counts in real frames
+        if (!recording) _frame++;
         var counters = (DrawnLastFrame, DrawCallsLastFrame, StacksLastFrame);
         DrawnLastFrame = 0;
         DrawCallsLastFrame = 0;
