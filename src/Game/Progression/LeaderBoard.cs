@@ -172,6 +172,8 @@ public sealed partial class LeaderBoardContainer : Component
     public void SetData(Player player)
     {
         Shown = player;
+        // the podium's cards and the pinned row wait hidden for an entry to show
+        if (!GameObject.ActiveSelf) GameObject.SetActive(true);
         if (avatarRawImg is not null) avatarRawImg.Sprite = AssetManager.Instance?.GetAvatarTexture(player.avatarUrl).ResourceName ?? "Avatar/0";
         if (trophyAmount is not null) trophyAmount.Text = player.value.ToString(CultureInfo.InvariantCulture);
         if (nameTxt is not null)

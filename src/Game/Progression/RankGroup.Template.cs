@@ -71,7 +71,6 @@ public sealed partial class RankGroup
         var ribbon = UiKit.Panel("Ribbon", frame.Transform, Top, new Vector2(0, -10), new Vector2(640, 130), Palette.BlueTop, Palette.BlueBottom, 56);
         localise(UiKit.Label("Title", ribbon.Transform, C, Vector2.Zero, new Vector2(600, 110), "", 70, Color.White, outline: true), "rank_title");
         UiKit.IconButton("Info", frame.Transform, new Vector2(0, 1), new Vector2(80, -75), 96, "info", board.OpenIntroduce);
-        BuildRewardBubble(frame.Transform);
 
         // the podium: the first in the middle and raised, the second left, the third right
         Vector2[] podium = { new(0, -270), new(-310, -300), new(310, -300) };
@@ -92,6 +91,7 @@ public sealed partial class RankGroup
             c.trophyAmount = UiKit.Label("Level", card.Transform, Top, new Vector2(20, -212), new Vector2(180, 50), "", 40, Palette.Ink);
             UiKit.Image("Level Icon", card.Transform, Top, new Vector2(-70, -212), new Vector2(46, 46), "star");
             board.topThreeContainers.Add(c);
+            card.GameObject.SetActive(false);
         }
 
         var scroll = UiFactory.CreateScrollList("List", frame.Transform, vertical: true, out var content, spacing: 10);
@@ -117,6 +117,9 @@ public sealed partial class RankGroup
         mine.rankBG.DropShadow = true;
         mine.leaderBoard = board;
         board.myContainer = mine;
+        mine.GameObject.SetActive(false);
+        // built last, so its bubble grows over the podium and the list
+        BuildRewardBubble(frame.Transform);
         return board;
     }
 
@@ -126,7 +129,8 @@ public sealed partial class RankGroup
         var gift = UiKit.Image("Reward Gift", frame, new Vector2(1, 1), new Vector2(-80, -75), new Vector2(96, 96), "gift");
         gift.RaycastTarget = true;
         var rewards = gift.GameObject.AddComponent<LeaderBoardRewardContainer>();
-        var bubble = UiKit.Panel("Bubble", frame, new Vector2(1, 1), new Vector2(-250, -220), new Vector2(440, 200), Color.White, new Color(0.95f, 0.92f, 0.86f), 40);
+        // the bubble hangs from just under the gift and grows out of that corner
+        var bubble = UiKit.Panel("Bubble", frame, new Vector2(1, 1), new Vector2(-70, -180), new Vector2(440, 200), Color.White, new Color(0.95f, 0.92f, 0.86f), 40);
         bubble.RaycastTarget = false;
         var row = UiKit.Rect("Row", bubble.Transform).Place(C, Vector2.Zero, new Vector2(420, 190));
         var layout = row.GameObject.AddComponent<HorizontalLayoutGroup>();
@@ -136,10 +140,11 @@ public sealed partial class RankGroup
         {
             var cell = Templates.Instantiate(RewardContainer.TemplatePath, row)?.GetComponent<RewardContainer>();
             if (cell is null) continue;
-            cell.Transform.LocalScale = new Vector3(0.6f);
             cell.SetReward(type, amount, false);
             rewards.rewardContainer.Add(cell);
         }
+        // the row is scaled as a whole, so its layout spaces the cells at their own width
+        RewardContainer.FitRow(row, rewards.rewardContainer.Count, 400, 0.62f);
         bubble.Transform.LocalScale = Vector3.Zero;
         rewards.container = bubble.RectTransform;
     }

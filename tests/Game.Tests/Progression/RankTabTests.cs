@@ -23,6 +23,9 @@ public sealed class RankTabTests
         Assert.True(board.getLeaderBoard);
         Assert.Equal(LocalizeManager.Text("leaderboard_toast_message"), ZelToast.Instance!.Content);
         Assert.Empty(board.overAllContainers);
+        // no entry to show: no empty podium cards or pinned row under the message
+        Assert.All(board.topThreeContainers, c => Assert.False(c.GameObject.ActiveSelf));
+        Assert.False(board.myContainer!.GameObject.ActiveSelf);
 
         HomeHarness.Tabs.Show((int)HomeScreen.Home, null, false);
         h.Settle();
@@ -89,6 +92,7 @@ public sealed class RankTabTests
             h.Settle();
 
             Assert.Equal(new[] { "Ada", Hostile, "Cy" }, board.topThreeContainers.Select(c => c.nameTxt!.Text));
+            Assert.All(board.topThreeContainers, c => Assert.True(c.GameObject.ActiveSelf));
             Assert.All(board.topThreeContainers.Concat(board.overAllContainers), c => Assert.False(c.nameTxt!.RichText));
             Assert.Equal("CountryFlag/us", board.topThreeContainers[1].flag!.Sprite); // a code that is no country
             Assert.Equal(new[] { ("Dee", "4"), ("Eve", "5"), ("Alex", "6") },
@@ -97,6 +101,7 @@ public sealed class RankTabTests
 
             // the pinned row: local name, avatar and country with the server's rank and score
             var pinned = board.myContainer!;
+            Assert.True(pinned.GameObject.ActiveSelf);
             Assert.Equal(("Alex", "6", "0", "Avatar/3", "CountryFlag/de"),
                 (pinned.nameTxt!.Text, pinned.positionTxt!.Text, pinned.trophyAmount!.Text, pinned.avatarRawImg!.Sprite, pinned.flag!.Sprite));
             Assert.Equal(3, board.MyBackgroundIndex(57));
