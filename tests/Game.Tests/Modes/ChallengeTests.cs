@@ -46,7 +46,7 @@ public sealed class ChallengeTests
         HomeHarness.Tabs.GetComponentInChildren<GameModeGroup>(includeInactive: true)!.challengeContainer!.PlayGameMode();
         h.Host.RunUntil(() => Scenes.Current == SceneName.Gameplay && GameplayManager.Instance is { IsBuilt: true, delayCheckStartGoal: false }, 900);
         h.Host.RunUntil(() => PopupChallengeIntroduce._Instance is { IsOpen: true }, 120);
-        PopupChallengeIntroduce._Instance!.Disappear();
+        PopupChallengeIntroduce._Instance!.OnPanelTap();
         h.Host.StepSeconds(1);
         return h;
     }
@@ -58,7 +58,10 @@ public sealed class ChallengeTests
         var hud = Challenger.Instance!;
         var board = GameplayManager.Instance!;
         Assert.Equal(GameConstant.ENUM_PLAY_MODE_CHALLENGE, GameConstant.PLAY_MODE);
-        Assert.False(PopupChallengeIntroduce._Instance!.CanPlayShown);
+        var intro = PopupChallengeIntroduce._Instance!;
+        Assert.False(intro.CanPlayShown);
+        Assert.True(intro.TapHintShown);
+        Assert.False(intro.IsOpen); // the explainer closed on a tap on its panel, as its hint says
         // the shipped thresholds: 60, 80, 100, 120, 150, the last one repeating
         Assert.Equal("0/60", hud.progressTxt!.Text);
         board.ClaimPiece(70, 0);
