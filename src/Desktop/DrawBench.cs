@@ -69,8 +69,8 @@ public static class DrawBench
     /// frame in which something moves.
     /// </summary>
     internal static string InFull(DesktopHost host, Action emptyBuild, Action build,
-        (double Mean, double Worst, double Work, double Scene, int Meshes, int Calls, int Stacks, long Allocated, int Reused) empty,
-        (double Mean, double Worst, double Work, double Scene, int Meshes, int Calls, int Stacks, long Allocated, int Reused) kept)
+        Measurement empty,
+        Measurement kept)
     {
         var was = host.RetainFrames;
         host.RetainFrames = false;
@@ -109,7 +109,7 @@ public static class DrawBench
         host.RetainFrames = was;
     }
 
-    internal static (double Mean, double Worst, double Work, double Scene, int Meshes, int Calls, int Stacks, long Allocated, int Reused) Measure(DesktopHost host, Action build)
+    internal static Measurement Measure(DesktopHost host, Action build)
     {
         host.NewWorld();
         build();
@@ -128,7 +128,10 @@ public static class DrawBench
             scene += host.LastSceneDrawSeconds * 1000;
         }
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        return (sum / Frames, worst, work / Frames, scene / Frames, host.Scene.DrawnLastFrame, host.Scene.DrawCallsLastFrame, host.Scene.StacksLastFrame, allocated,
+        return new Measurement(sum / Frames, worst, work / Frames, scene / Frames, host.Scene.DrawnLastFrame, host.Scene.DrawCallsLastFrame, host.Scene.StacksLastFrame, allocated,
             host.RetainedFrames.Reused - reusedBefore);
     }
 }
+
+/// <summary>One measured run of frames: times in milliseconds, what the last frame drew, bytes allocated, frames kept.</summary>
+internal readonly record struct Measurement(double Mean, double Worst, double Work, double Scene, int Meshes, int Calls, int Stacks, long Allocated, int Reused);

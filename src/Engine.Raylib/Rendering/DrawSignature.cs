@@ -109,7 +109,7 @@ internal static class DrawSignature
         Add(r.Width, r.Height);
     }
 
-    public static void Add(in Matrix4x4 m) => Add(MemoryMarshal.CreateReadOnlySpan(ref Unsafe(in m), 1));
+    public static void Add(in Matrix4x4 m) => Add(new ReadOnlySpan<Matrix4x4>(in m));
 
     /// <summary>Adds the bytes of a run of plain values (matrices, colours).</summary>
     public static void Add<T>(ReadOnlySpan<T> values) where T : unmanaged
@@ -123,6 +123,4 @@ internal static class DrawSignature
 
     /// <summary>Adds a text by its characters (not its identity: an equal text built anew draws the same).</summary>
     public static void Add(ReadOnlySpan<char> text) => Add<char>(text);
-
-    private static ref Matrix4x4 Unsafe(in Matrix4x4 m) => ref System.Runtime.CompilerServices.Unsafe.AsRef(in m);
 }
