@@ -16,25 +16,13 @@ namespace Tessera.Desktop.Tests;
 [Collection("window")]
 public sealed class ShopPictureTests(WindowFixture window) : PictureTest("shop")
 {
-    private DesktopHost Launch(Action<DataGameInit>? edit = null)
+    // A player far enough on for every shop page, with coins for the sets; the starter pack is bought, so
+    // the offers show when the test opens them, not over the screens before.
+    private DesktopHost Launch() => LaunchHome(window, level: 30, d =>
     {
-        var host = window.Fresh();
-        AppPaths.DataDir = _data;
-        PreferencesStore.Reload();
-        FirstVisitsSeen();
-        DataGameSave.data = null;
-        DataGameSave.CheckInit();
-        var d = DataGameSave.data!;
-        d.level = 30;
         d.coin = 2000;
-        d.starterPack = true; // bought: the offers show when the test opens them, not over the screens before
-        edit?.Invoke(d);
-        DataGameSave.SaveToLocal();
-        DataGameSave.data = null;
-        GameBootstrap.Launch(host.World);
-        for (var i = 0; i < 900 && (HomeUIManager.Instance is null || LoadingScreenManager.Instance is { IsRaised: true }); i++) host.Frame();
-        return host;
-    }
+        d.starterPack = true;
+    });
 
     [WindowFact]
     public void The_skin_screen_draws_every_card_from_its_own_picture_and_the_shop_draws_its_packs()
@@ -61,7 +49,7 @@ public sealed class ShopPictureTests(WindowFixture window) : PictureTest("shop")
         for (var i = 0; i < 10; i++) host.Frame();
 
         HomeManager.Instance!.Show((int)HomeScreen.Shop, null, false);
-        Shoot(host, "shop_tab", 40);
+        ShootShopTab(host);
         HomeManager.Instance.Show((int)HomeScreen.Home, null, false);
         for (var i = 0; i < 30; i++) host.Frame();
         PopupShop.Show(null, true);
@@ -86,5 +74,35 @@ public sealed class ShopPictureTests(WindowFixture window) : PictureTest("shop")
         Shoot(host, "skin_change_popup", 40);
         PopupChangeSkin.Instance!.ChooseNotOwned();
         Shoot(host, "skin_change_popup_not_owned", 20);
+    }
+
+    private static readonly string[] LongLanguages = { "English", "Germen", "Russian" };
+
+    // The Shop tab in each long language, on each featured page: the offers stand under the tab's ribbon,
+    // clear of it, and the title's letters show in the ribbon.
+    private void ShootShopTab(DesktopHost host)
+    {
+        var tab = HomeManager.Instance!.gameScreen[(int)HomeScreen.Shop]!;
+        var ribbon = PictureRegions.On(tab, "Ribbon");
+        var swipe = tab.GameObject.GetComponentInChildren<ShopSwipeController>()!;
+        var strip = swipe.m_pageContainer!;
+        foreach (var language in LongLanguages)
+        {
+            // as the settings' language list changes it
+            LocalizeManager.SetLanguage(language);
+            HomeUIManager.Instance!.InitLocalize();
+            for (var page = 0; page < swipe.totalPages; page++)
+            {
+                // the strip rests where a swipe leaves it on this page
+                strip.AnchoredPosition = strip.AnchoredPosition with { X = -page * swipe.pageWidth };
+                var picture = Shoot(host, $"shop_tab_{language}_{page + 1}", 20);
+                var offer = PictureRegions.On(strip, "Offer " + page);
+                Assert.True(offer.Y >= ribbon.Y + ribbon.Height, $"{language} page {page + 1}: the offer's top {offer.Y} under the ribbon's foot {ribbon.Y + ribbon.Height}");
+                PictureRegions.AssertLetters(picture, PictureRegions.On(tab, "Ribbon/Title"), c => c is { R: > 240, G: > 240, B: > 240 }, 40, $"the shop's title in {language}");
+            }
+        }
+        strip.AnchoredPosition = strip.AnchoredPosition with { X = 0 };
+        LocalizeManager.SetLanguage("English");
+        HomeUIManager.Instance!.InitLocalize();
     }
 }

@@ -211,12 +211,13 @@ public static partial class HomeScene
 
     // ---- the pages whose content comes later: a framed page with its title
 
-    // The Shop tab: the shop's packs under the tab's ribbon.
+    // The Shop tab: the shop's packs under the tab's ribbon. The packs' area starts a little under the
+    // ribbon's foot, so the featured offers and what scrolls under the ribbon never cover its shadow.
     private static void BuildShop(RectTransform screen, HomeManager home)
     {
-        var ribbon = UiKit.Panel("Ribbon", screen, Top, new Vector2(0, -300), new Vector2(740, 140), UiKit.HeaderTop, UiKit.HeaderBottom, 56);
+        var ribbon = UiKit.Panel("Ribbon", screen, Top, new Vector2(0, -250), new Vector2(740, 140), UiKit.HeaderTop, UiKit.HeaderBottom, 56);
         Key(UiKit.Label("Title", ribbon.Transform, Center, Vector2.Zero, new Vector2(680, 110), LocalizeManager.Text("shop_title"), 72, Color.White, outline: true), "shop_title");
-        var area = UiKit.Rect("Shop Area", screen).Stretch(30, 360, 30, 390);
+        var area = UiKit.Rect("Shop Area", screen).Stretch(30, 360, 30, 410);
         home.shopContent = ShopPage.Build(area, Key);
     }
 
