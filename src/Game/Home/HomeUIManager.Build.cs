@@ -3,6 +3,7 @@ using System.Numerics;
 using Tessera.Engine;
 using Tessera.Engine.Pooling;
 using Tessera.Engine.Tweening;
+using Tessera.Engine.Ui;
 using Tessera.Game.Core;
 using Tessera.Game.Progression;
 using Tessera.Game.Services;
@@ -294,12 +295,108 @@ public sealed partial class HomeUIManager
         if (view?.percentPosition is null) return;
         percentToast.SetActive(true);
         percentToast.Transform.SetParent(island[d.currentChapter].Transform, true);
+        _percentAnchor = view.percentPosition;
         percentToast.Transform.Position = view.percentPosition.Position;
         // The toast reads toward the camera whichever way the island turns.
         if (islandCamera is not null) percentToast.Transform.Rotation = islandCamera.Transform.Rotation;
         if (percentToastText is not null) percentToastText.Anchor = view.right ? TextAnchorX.Left : TextAnchorX.Right;
         var b = DataGameSave.GetChapter(currentIsland)?.buildings;
         if (b is not null && d.currentBuilding < b.Count) SetPercentText(b[d.currentBuilding]);
+        KeepPercentToastOnScreen();
+    }
+
+    /// <summary>Where the percent toast stands when the screen leaves it room: its building's anchor.</summary>
+    private Transform? _percentAnchor;
+
+    /// <summary>Pixels kept between the percent toast's text and the edge of the screen or a control.</summary>
+    public const float PercentToastMargin = 8f;
+
+    // Texts are measured at a size the fonts lay out well and scaled, as the scene's texts are drawn.
+    private const float ToastMeasureSize = 64f;
+
+    // The build controls over the island, which the toast's text must not hide or be hidden by: the bar,
+    // the name and the close button across the top, and the arrows at the sides.
+    private GameObject?[]? _toastUnder, _toastBeside;
+
+    protected override void LateUpdate() => KeepPercentToastOnScreen();
+
+    /// <summary>
+    /// A building near the side of the island, the island's sway and its larger scale in build mode can
+    /// carry the toast's text past the edge of the screen or under the build controls: the toast then moves
+    /// as little as it must to stand wholly on screen and clear of them, and comes back when there is room.
+    /// </summary>
+    private void KeepPercentToastOnScreen()
+    {
+        if (percentToast is not { ActiveInHierarchy: true } || percentToastText is null || _percentAnchor is null || islandCamera is null) return;
+        var cam = islandCamera;
+        var toast = percentToast.Transform;
+        // The toast faces the camera, however the island under it sways.
+        toast.Rotation = cam.Transform.Rotation;
+        var at = _percentAnchor.Position;
+        var right = cam.Transform.Right;
+        var up = cam.Transform.Up;
+        var size = percentToastText.Size * toast.LossyScale.X;
+        var width = TextMeasure.Current.Measure(percentToastText.Text, ToastMeasureSize).X * size / ToastMeasureSize;
+        var lead = percentToastText.Anchor switch { TextAnchorX.Left => 0f, TextAnchorX.Right => 1f, _ => 0.5f };
+        var a = cam.WorldToScreenPoint(at - right * (width * lead) + up * (size / 2));
+        var b = cam.WorldToScreenPoint(at + right * (width * (1 - lead)) - up * (size / 2));
+        var text = new RectF(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
+
+        _toastUnder ??= new[]
+        {
+            chapterProgressBar, chapterProgressClaimReward, chapterProgressBarReward?.GameObject, islandNameTxt?.GameObject,
+            AnimReviewIsland.Instance?.closeBtn,
+        };
+        _toastBeside ??= new[] { changeIslandButton[0], changeIslandButton[1] };
+        var p = cam.PixelRect;
+        var top = p.Y;
+        foreach (var control in _toastUnder)
+            if (ScreenRect(control) is { } r) top = MathF.Max(top, r.YMax);
+        var area = Edges(p.X + PercentToastMargin, top + PercentToastMargin, p.XMax - PercentToastMargin, p.YMax - PercentToastMargin);
+        var shift = Inside(text, area);
+        foreach (var control in _toastBeside)
+        {
+            if (ScreenRect(control) is not { } r) continue;
+            var clear = Edges(r.X - PercentToastMargin, r.Y - PercentToastMargin, r.XMax + PercentToastMargin, r.YMax + PercentToastMargin);
+            shift += OutOf(Moved(text, shift), clear, area);
+        }
+        var perUnitX = width > 0 ? text.Width / width : 0;
+        var perUnitY = size > 0 ? text.Height / size : 0;
+        // screen y grows downward, the camera's up upward
+        toast.Position = at + right * (perUnitX > 0 ? shift.X / perUnitX : 0) - up * (perUnitY > 0 ? shift.Y / perUnitY : 0);
+    }
+
+    private static RectF? ScreenRect(GameObject? control) =>
+        control is { ActiveInHierarchy: true } && control.Transform is RectTransform rt ? rt.Space.CanvasToScreen(rt.WorldRect) : null;
+
+    private static RectF Edges(float left, float top, float right, float bottom) => new(left, top, right - left, bottom - top);
+
+    private static RectF Moved(RectF r, Vector2 by) => new(r.X + by.X, r.Y + by.Y, r.Width, r.Height);
+
+    /// <summary>The move that brings a rectangle inside an area; its top left corner wins when it is larger.</summary>
+    private static Vector2 Inside(RectF r, RectF area) => new(Into(r.X, r.XMax, area.X, area.XMax), Into(r.Y, r.YMax, area.Y, area.YMax));
+
+    private static float Into(float lo, float hi, float min, float max) =>
+        lo < min ? min - lo : hi > max ? MathF.Max(max - hi, min - lo) : 0;
+
+    /// <summary>The shortest move, up, down, left or right, that takes a rectangle off another and keeps it in the area.</summary>
+    private static Vector2 OutOf(RectF r, RectF keepOff, RectF area)
+    {
+        if (r.X >= keepOff.XMax || r.XMax <= keepOff.X || r.Y >= keepOff.YMax || r.YMax <= keepOff.Y) return Vector2.Zero;
+        var best = Vector2.Zero;
+        var bestLength = float.MaxValue;
+        Span<Vector2> moves = stackalloc Vector2[]
+        {
+            new(keepOff.X - r.XMax, 0), new(keepOff.XMax - r.X, 0), new(0, keepOff.Y - r.YMax), new(0, keepOff.YMax - r.Y),
+        };
+        foreach (var m in moves)
+        {
+            var to = Moved(r, m);
+            if (to.X < area.X || to.XMax > area.XMax || to.Y < area.Y || to.YMax > area.YMax || m.Length() >= bestLength) continue;
+            best = m;
+            bestLength = m.Length();
+        }
+        return best;
     }
 
     /// <summary>Progress of a building in whole percent, halves to the even neighbour.</summary>

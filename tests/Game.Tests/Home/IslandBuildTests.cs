@@ -1,3 +1,6 @@
+using Tessera.Engine;
+using Tessera.Engine.Tweening;
+using Tessera.Engine.Ui;
 using Tessera.Game.Core;
 using Tessera.Game.Home;
 using Tessera.Game.Progression;
@@ -170,5 +173,65 @@ public sealed class IslandBuildTests
         Assert.True(ui._fillBtn.ActiveSelf);
         Assert.True(PopupNormalReward.Instance is { IsShowing: true });
         Assert.True(HomeHarness.Data.coin > coins || PopupNormalReward.Instance!.spawnedRewardCells.Count > 0);
+    }
+
+    [Fact]
+    public void ThePercentToastStaysWhollyOnScreenOverEveryBuildingOfEveryIslandThroughTheSway()
+    {
+        using var h = new HomeHarness(level: 20, pieces: 300).Start();
+        var ui = HomeHarness.Ui;
+        var d = HomeHarness.Data;
+        h.Settle();
+        AnimReviewIsland.Instance!.OpenAnimBuild();
+        h.Settle();
+        Assert.True(AnimReviewIsland.Instance.isBuilding && ui.chapterProgressBar!.ActiveInHierarchy);
+        var cam = ui.islandCamera!;
+        var screen = cam.PixelRect;
+        // the build controls that stand over the island
+        var controls = new[] { ui.changeIslandButton[0]!, ui.changeIslandButton[1]!, ui.chapterProgressBar!, AnimReviewIsland.Instance.closeBtn! };
+        for (var i = 0; i < ui.island.Count; i++)
+        {
+            for (var j = 0; j < ui.island.Count; j++) ui.island[j].SetActive(j == i);
+            var root = ui.island[i].Transform;
+            for (var b = 0; b < ChapterController.Instance!.ViewCount(i); b++)
+            {
+                (ui.currentIsland, d.currentChapter, d.currentBuilding) = (i, i, b);
+                ui.ChangePercentToastPosition();
+                ui.percentToastText!.Text = "100%"; // the widest the toast ever reads
+                // both ends of the sway, at the home scale and the larger one of build mode
+                foreach (var (turn, scale) in new[] { (170f, 4.5f), (190f, 4.5f), (170f, 5f), (190f, 5f) })
+                {
+                    root.DOKill();
+                    root.LocalEulerAngles = root.LocalEulerAngles with { Y = turn };
+                    root.LocalScale = new System.Numerics.Vector3(scale);
+                    h.Host.Frame();
+                    var r = Drawn(ui.percentToastText, cam);
+                    var where = $"island {i} building {b} at {turn} degrees, scale {scale}: the toast spans {r}";
+                    Assert.True(r.X >= screen.X && r.XMax <= screen.XMax && r.Y >= screen.Y && r.YMax <= screen.YMax, $"{where}, the screen {screen}");
+                    foreach (var control in controls)
+                    {
+                        if (!control.ActiveInHierarchy) continue;
+                        var rt = (RectTransform)control.Transform;
+                        var c = rt.Space.CanvasToScreen(rt.WorldRect);
+                        Assert.False(r.X < c.XMax && c.X < r.XMax && r.Y < c.YMax && c.Y < r.YMax, $"{where}, over {control.Name} at {c}");
+                    }
+                }
+            }
+        }
+    }
+
+    // The screen rectangle a world text covers: its line laid along its own x axis from its anchor, a line high.
+    private static RectF Drawn(WorldText text, Camera cam)
+    {
+        var width = TextMeasure.Current.Measure(text.Text, 64).X * text.Size / 64;
+        var lead = text.Anchor switch { TextAnchorX.Left => 0f, TextAnchorX.Right => 1f, _ => 0.5f };
+        var world = text.Transform.LocalToWorld;
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        foreach (var (x, y) in new[] { (-width * lead, text.Size / 2), (width * (1 - lead), -text.Size / 2) })
+        {
+            var p = cam.WorldToScreenPoint(System.Numerics.Vector3.Transform(new System.Numerics.Vector3(x, y, 0), world));
+            (x0, y0, x1, y1) = (MathF.Min(x0, p.X), MathF.Min(y0, p.Y), MathF.Max(x1, p.X), MathF.Max(y1, p.Y));
+        }
+        return new RectF(x0, y0, x1 - x0, y1 - y0);
     }
 }
