@@ -51,6 +51,8 @@ public sealed class BuildingController : Component
         if (_fill >= 1) StartAnim();
     }
 
+    protected override void Update() => HomeUIManager.HoldWhileCovered(_idle);
+
     /// <summary>Shows a building's progress: the idle animation when it is done, and a 0.3 s fill tween.</summary>
     public void SetData(DataBuilding data)
     {

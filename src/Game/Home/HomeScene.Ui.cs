@@ -122,6 +122,7 @@ public static partial class HomeScene
         bounce.bounceHeight = 9f;
         bounce.letterOffset = 0.45f;
         bounce.bounceSpeed = 4f;
+        bounce.stillUnderPopups = true;
         ui.textLevel = UiKit.Label("Level", play.Transform, Bottom, new Vector2(0, 45), new Vector2(480, 60), "", 44, Color.White, outline: true);
         ui._playBtn = play.GameObject;
         review.bot.Add((RectTransform)play.Transform);

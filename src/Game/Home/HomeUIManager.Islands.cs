@@ -202,7 +202,28 @@ public sealed partial class HomeUIManager
         seq.Append(t.DOLocalRotate(e with { Y = 170 }, 7f).SetDelay(0.4f).SetEase(Ease.Linear));
         seq.Append(t.DOLocalRotate(e with { Y = 190 }, 7f).SetDelay(0.4f).SetEase(Ease.Linear));
         _sway = seq.SetLoops(-1, LoopType.Restart).SetTarget(t).SetLink(target);
+        HoldSwayUnderPopups();
     }
 
     private Tween? _sway;
+
+    private void HoldSwayUnderPopups() => HoldWhileCovered(_sway);
+
+    /// <summary>True while a popup stands over Home, dimming and covering the island and the play button.</summary>
+    public static bool HomeCovered => Popups.AnyShowing;
+
+    /// <summary>
+    /// Holds one of the island's endless motions (its sway, a finished building's breath) still while the
+    /// island is covered, and lets it go on from where it stopped once the last popup closes. A screen in
+    /// which nothing moves rests and shows its kept picture, instead of drawing the island again every frame
+    /// for the slivers a popup leaves uncovered.
+    /// </summary>
+    internal static void HoldWhileCovered(Tween? motion)
+    {
+        if (motion is null || !motion.IsActive()) return;
+        var covered = HomeCovered;
+        if (covered != motion.IsPlaying()) return;
+        if (covered) motion.Pause();
+        else motion.Play();
+    }
 }

@@ -60,6 +60,9 @@ public sealed class BounceAnimation : Component
     public float bounceHeight = 1.5f;
     public float letterOffset = 0.1f;
 
+    /// <summary>The letters hold still while a popup covers Home (see <see cref="HomeUIManager.HomeCovered"/>).</summary>
+    public bool stillUnderPopups;
+
     private bool _ready;
 
     protected override void Start()
@@ -77,6 +80,7 @@ public sealed class BounceAnimation : Component
     protected override void Update()
     {
         if (!_ready || label is null || label.CharOffsets is not { } offsets) return;
+        if (stillUnderPopups && HomeUIManager.HomeCovered) return;
         var t = (float)Time.TimeSinceStart;
         var n = offsets.Length;
         for (var k = 0; k < n; k++) offsets[k] = new Vector2(0, Lift(t, k, n));

@@ -42,6 +42,24 @@ public abstract class Popups : Component
 
     private static bool _isSetStacks;
 
+    // Popups that showed, checked again at every question: one closed or destroyed is dropped then.
+    private static readonly List<Popups> Shown = new();
+
+    /// <summary>True while some popup is up (its root shown and in the scene), stacked or not.</summary>
+    public static bool AnyShowing
+    {
+        get
+        {
+            for (var i = Shown.Count - 1; i >= 0; i--)
+            {
+                var p = Shown[i];
+                if (!p.IsDestroyed && p.Root is { Alpha: > 0 } && p.GameObject.ActiveInHierarchy) return true;
+                Shown.RemoveAt(i);
+            }
+            return false;
+        }
+    }
+
     public static GameObject? CanvasPopup3 => FindCanvas(TagCanvasPopup3);
     public static GameObject? CanvasFX => FindCanvas(TagCanvasFX);
     public static GameObject? CanvasPopup => FindCanvas(TagCanvasPopup);
@@ -122,6 +140,7 @@ public abstract class Popups : Component
     private void SetRoot(bool open)
     {
         if (Root is null) return;
+        if (open && !Shown.Contains(this)) Shown.Add(this);
         Root.Alpha = open ? 1 : 0;
         Root.Interactable = open;
         Root.BlocksRaycasts = open;
@@ -226,6 +245,7 @@ public abstract class Popups : Component
     {
         CanvasCache.Clear();
         Stacks.Clear();
+        Shown.Clear();
         StackIgnore = false;
         _isSetStacks = false;
         PopupLoader.Reset();
