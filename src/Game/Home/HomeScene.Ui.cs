@@ -239,9 +239,13 @@ public static partial class HomeScene
 
     // ---- the game-mode tab
 
+    // The tab's banner holds the ticket and coin counters in its upper row and the title under them; the
+    // three cards fill what is left above the bottom bar.
+    private const float ModeBannerHeight = 340, ModeCardHeight = 370, ModeCardStep = 410, ModeFirstCardY = -545;
+
     private static void BuildGameModes(RectTransform screen, GameModeGroup modes)
     {
-        var banner = UiKit.Panel("Top Banner", screen, Top, Vector2.Zero, new Vector2(1080, 300), UiKit.HeaderTop, UiKit.HeaderBottom, 0);
+        var banner = UiKit.Panel("Top Banner", screen, Top, Vector2.Zero, new Vector2(1080, ModeBannerHeight), UiKit.HeaderTop, UiKit.HeaderBottom, 0);
         banner.RectTransform.Pivot = new Vector2(0.5f, 1);
         banner.RectTransform.AnchoredPosition = Vector2.Zero;
         modes.topBanner = banner.RectTransform;
@@ -249,10 +253,10 @@ public static partial class HomeScene
         top.AnchorMin = new Vector2(0, 1);
         top.AnchorMax = new Vector2(1, 1);
         top.Pivot = new Vector2(0.5f, 1);
-        top.OffsetMin = new Vector2(0, -300);
+        top.OffsetMin = new Vector2(0, -ModeBannerHeight);
         top.OffsetMax = Vector2.Zero;
         modes.topUI = top;
-        Key(UiKit.Label("Title", top, new Vector2(0.5f, 0), new Vector2(0, 15), new Vector2(800, 110), "", 76, Color.White, outline: true), "gamemode_title");
+        Key(UiKit.Label("Title", top, new Vector2(0.5f, 0), new Vector2(0, 12), new Vector2(800, 96), "", 68, Color.White, outline: true), "gamemode_title");
 
         modes.treasureTroveContainer = Card(screen, modes, 0, "gamemode_treasure_CAP", "gamemode_treasure_desc", "chest_tier2", GameConstant.ENUM_PLAY_MODE_BOUNS_LEVEL, playable: false,
             new Color(1f, 0.84f, 0.42f), new Color(0.95f, 0.58f, 0.2f));
@@ -277,7 +281,7 @@ public static partial class HomeScene
         Color top, Color bottom, Action<RectTransform, GameModeContainer>? entry = null)
     {
         // a centred pivot, so the pop-in grows each card from its middle
-        var card = UiKit.Panel("Card " + index, screen, Top, new Vector2(0, -530 - index * 420), new Vector2(940, 380), top, bottom, 56);
+        var card = UiKit.Panel("Card " + index, screen, Top, new Vector2(0, ModeFirstCardY - index * ModeCardStep), new Vector2(940, ModeCardHeight), top, bottom, 56);
         card.RectTransform.Pivot = Center;
         card.BorderWidth = 6;
         card.BorderColor = new Color(1, 1, 1, 0.85f);
@@ -309,7 +313,7 @@ public static partial class HomeScene
         c.unlockGroup = open.GameObject;
 
         var locked = UiKit.Rect("Locked", card.Transform).Stretch();
-        var shade = UiKit.Panel("Shade", locked, Center, Vector2.Zero, new Vector2(940, 380), new Color(0.2f, 0.2f, 0.3f, 0.45f), new Color(0.1f, 0.1f, 0.2f, 0.55f), 56);
+        var shade = UiKit.Panel("Shade", locked, Center, Vector2.Zero, new Vector2(940, ModeCardHeight), new Color(0.2f, 0.2f, 0.3f, 0.45f), new Color(0.1f, 0.1f, 0.2f, 0.55f), 56);
         shade.DropShadow = false;
         var pill = UiKit.Panel("Pill", locked, Center, new Vector2(150, -105), new Vector2(500, 100), new Color(0.25f, 0.25f, 0.35f, 0.95f), new Color(0.15f, 0.15f, 0.25f, 0.95f), 50);
         UiKit.Image("Lock", pill.Transform, new Vector2(0, 0.5f), new Vector2(50, 0), new Vector2(70, 70), "lock");

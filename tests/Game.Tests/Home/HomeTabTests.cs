@@ -1,7 +1,12 @@
 using System.Numerics;
+using Tessera.Engine;
+using Tessera.Engine.Ui;
 using Tessera.Game.Core;
 using Tessera.Game.Home;
+using Tessera.Game.LevelUi;
+using Tessera.Game.Progression;
 using Tessera.Game.Services;
+using Tessera.Game.Shop;
 
 namespace Tessera.Game.Tests.Home;
 
@@ -33,7 +38,7 @@ public sealed class HomeTabTests
     public void TheCoinCountersPlusAtHomeOpensTheShopTab()
     {
         using var h = new HomeHarness(level: 5).Start();
-        var coins = Tessera.Game.LevelUi.CoinGroup.Instance!;
+        var coins = CoinGroup.Instance!;
         Assert.Same(h.Host.World, coins.GameObject.World);
         coins.OnShopPress();
         h.Settle();
@@ -85,5 +90,43 @@ public sealed class HomeTabTests
         Assert.Equal(1, gates.questLockToast.toastObejct!.Transform.LocalScale.X, 2);
         h.Host.StepSeconds(1.7f);
         Assert.Equal(0, gates.questLockToast.toastObejct.Transform.LocalScale.X, 2);
+    }
+
+    [Fact]
+    public void TheGameModeTitleStandsUnderTheCountersAndOverTheFirstCard()
+    {
+        using var h = new HomeHarness(level: 12, edit: d => d.starterPack = true).Start();
+        HomeHarness.Tabs.Show((int)HomeScreen.GameMode, null, false);
+        h.Settle();
+        h.Host.StepSeconds(1);
+        static RectF OnScreen(Transform t)
+        {
+            var rt = (RectTransform)t;
+            return rt.Space.CanvasToScreen(rt.WorldRect);
+        }
+        var modes = GameModeGroup.Instance!;
+        var title = OnScreen(modes.topUI!.Find("Title")!);
+        var counters = new[]
+        {
+            OnScreen(SkipTicketGroup.Instance!.Transform), OnScreen(CoinGroup.Instance!.coinGameobject!.Transform),
+        };
+        foreach (var c in counters) Assert.True(title.Y >= c.YMax, $"the title {title} reaches up into a counter at {c}");
+        var card = OnScreen(modes.gameModeListObject[0]);
+        Assert.True(title.YMax <= card.Y, $"the title {title} reaches down into the first card {card}");
+    }
+
+    [Fact]
+    public void TheLuckyWheelFromHomeTakesTheCountersShopButtonsAwayWhileItShows()
+    {
+        using var h = new HomeHarness(level: 12, edit: d => d.starterPack = true).Start();
+        var coins = CoinGroup.Instance!;
+        HomeHarness.Tabs.OnLuckyWheel();
+        h.Host.RunUntil(() => PopupLuckyWheel.Instance is { IsShowing: true }, 120);
+        Assert.False(coins.ShopButtonActive);
+        Assert.False(SkipTicketGroup.Instance!.ShopButtonActive);
+        PopupLuckyWheel.Instance!.Disappear();
+        h.Host.RunUntil(() => PopupLuckyWheel.Instance is { IsShowing: false } && !GameStatics.IsAnimating, 120);
+        Assert.True(coins.ShopButtonActive);
+        Assert.True(SkipTicketGroup.Instance.ShopButtonActive);
     }
 }
