@@ -314,8 +314,23 @@ public sealed class HomeManager : Singleton<HomeManager>
     public void OnLuckyWheel()
     {
         if ((DataGameSave.data?.level ?? 1) < GameRemoteConfigValues.level_unlock_luckywheel_v2) return;
-        HomePopupManager.Instance?.AddPopup(() => Progression.PopupLuckyWheel.Show(() => HomeUIManager.Instance?.CheckAvailableSpin()));
+        HomePopupManager.Instance?.AddPopup(() =>
+        {
+            Progression.PopupLuckyWheel.Show(() =>
+            {
+                SetCounterShopButtons(true);
+                HomeUIManager.Instance?.CheckAvailableSpin();
+            });
+            // The counters stand over the wheel: their "+" would open the shop under it.
+            SetCounterShopButtons(false);
+        });
         ZelAnalyticsManager.LogEvent("home_click_luckyspin");
+    }
+
+    private static void SetCounterShopButtons(bool on)
+    {
+        LevelUi.CoinGroup.Instance?.SetActiveShopButton(on);
+        SkipTicketGroup.Instance?.SetActiveShopButton(on);
     }
 
     /// <summary>

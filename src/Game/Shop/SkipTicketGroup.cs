@@ -82,6 +82,8 @@ public sealed partial class SkipTicketGroup : Singleton<SkipTicketGroup>
         d.skipTicketAmount = (int)Math.Min(int.MaxValue, d.skipTicketAmount + gift);
     }
 
+    public bool ShopButtonActive => shopBtn is { Enabled: true };
+
     public void SetActiveShopButton(bool activate)
     {
         if (shopBtn is not null) shopBtn.Enabled = activate;
