@@ -218,6 +218,7 @@ public sealed class HomeManager : Singleton<HomeManager>
         {
             case HomeScreen.Shop:
                 ShopPurchase.Instance?.CheckRemoveAdsPurchase();
+                ShowCoins(shopButton: false);
                 ShowTicket(ticket, shopButton: false);
                 ui?.percentToast?.SetActive(false);
                 if (shopContent is not null) shopContent.AnchoredPosition = shopContent.AnchoredPosition with { Y = fromSkipTicket ? 1600 : 0 };
@@ -225,6 +226,7 @@ public sealed class HomeManager : Singleton<HomeManager>
                 break;
             case HomeScreen.GameMode:
                 settingsButton?.SetActive(false);
+                ShowCoins(shopButton: true);
                 ShowTicket(ticket, shopButton: true, restore: false);
                 DataHelper.SetBool("BoolGamemodeTab", true);
                 HomeTutorialManager.Instance?.CheckNewToastIcon();
@@ -234,6 +236,7 @@ public sealed class HomeManager : Singleton<HomeManager>
             case HomeScreen.Home:
                 CheckRemoveAds();
                 settingsButton?.SetActive(true);
+                ShowCoins(shopButton: true);
                 ShowTicket(ticket, shopButton: true);
                 ui?.percentToast?.SetActive(false);
                 break;
@@ -241,12 +244,14 @@ public sealed class HomeManager : Singleton<HomeManager>
                 DataHelper.SetBool("BoolQuestTab", true);
                 HomeTutorialManager.Instance?.CheckNewToastIcon();
                 ShowTicket(ticket, shopButton: true);
+                ShowCoins(shopButton: true);
                 settingsButton?.SetActive(false);
                 ui?.percentToast?.SetActive(false);
                 Progression.QuestGroup.Instance?.CheckInitAndAnim();
                 ZelAnalyticsManager.LogEvent("home_click_quest");
                 break;
             case HomeScreen.Rank:
+                LevelUi.CoinGroup.Instance?.SetActiveShopButton(true);
                 settingsButton?.SetActive(false);
                 ui?.percentToast?.SetActive(false);
                 if (ticket is not null) RestoreTicket(ticket);
@@ -255,6 +260,14 @@ public sealed class HomeManager : Singleton<HomeManager>
                 ZelAnalyticsManager.LogEvent("home_click_leaderboard");
                 break;
         }
+    }
+
+    // The rank tab hides the counters; every other tab shows the coins again.
+    private static void ShowCoins(bool shopButton)
+    {
+        if (LevelUi.CoinGroup.Instance is not { } coins) return;
+        coins.coinGameobject?.SetActive(true);
+        coins.SetActiveShopButton(shopButton);
     }
 
     private void ShowTicket(SkipTicketGroup? ticket, bool shopButton, bool restore = true)

@@ -129,4 +129,22 @@ public sealed class HomeTabTests
         Assert.True(coins.ShopButtonActive);
         Assert.True(SkipTicketGroup.Instance.ShopButtonActive);
     }
+
+    [Fact]
+    public void TheCoinCounterComesBackAfterTheRankTabHidAndKeepsItsPlusOffOnTheShopTab()
+    {
+        using var h = new HomeHarness(level: 12, edit: d => d.starterPack = true).Start();
+        var coins = CoinGroup.Instance!;
+        foreach (var (tab, shown, plus) in new[]
+        {
+            (HomeScreen.Rank, false, false), (HomeScreen.Home, true, true), (HomeScreen.Rank, false, false),
+            (HomeScreen.Shop, true, false), (HomeScreen.Quest, true, true), (HomeScreen.GameMode, true, true),
+        })
+        {
+            HomeHarness.Tabs.Show((int)tab, null, false);
+            h.Settle();
+            h.Host.StepFrames(5);
+            Assert.Equal((tab, shown, plus), (tab, coins.coinGameobject!.ActiveInHierarchy, coins.ShopButtonActive));
+        }
+    }
 }
