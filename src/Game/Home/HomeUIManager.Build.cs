@@ -136,10 +136,12 @@ public sealed partial class HomeUIManager
             SetPercentText(building);
             if (percentToastText is not null && !TweenManager.IsTweening(percentToastText.Transform))
             {
+                // The toast hangs under the island, so its own scale is a fraction: the punch grows it from that.
                 var t = percentToastText.Transform;
+                var rest = t.LocalScale.X;
                 var seq = Tween.Sequence();
-                seq.Append(t.DOScale(1.25f, 0.15f).SetEase(Ease.Linear));
-                seq.Append(t.DOScale(1f, 0.1f).SetEase(Ease.Linear));
+                seq.Append(t.DOScale(rest * 1.25f, 0.15f).SetEase(Ease.Linear));
+                seq.Append(t.DOScale(rest, 0.1f).SetEase(Ease.Linear));
                 seq.SetTarget(t).SetLink(t.GameObject);
             }
             if (building.current >= building.require) OnBuildingComplete(d);
@@ -295,6 +297,10 @@ public sealed partial class HomeUIManager
         if (view?.percentPosition is null) return;
         percentToast.SetActive(true);
         percentToast.Transform.SetParent(island[d.currentChapter].Transform, true);
+        // Its text at the island's size: as large as drawn alone at the island's rest scale, and a punch cut
+        // short by a move does not stay.
+        percentToast.Transform.DOKill();
+        percentToast.Transform.LocalScale = new Vector3(PercentToastScale);
         _percentAnchor = view.percentPosition;
         percentToast.Transform.Position = view.percentPosition.Position;
         // The toast reads toward the camera whichever way the island turns.
@@ -304,6 +310,9 @@ public sealed partial class HomeUIManager
         if (b is not null && d.currentBuilding < b.Count) SetPercentText(b[d.currentBuilding]);
         KeepPercentToastOnScreen();
     }
+
+    // One over the island's scale at rest.
+    private const float PercentToastScale = 1f / 4.5f;
 
     /// <summary>Where the percent toast stands when the screen leaves it room: its building's anchor.</summary>
     private Transform? _percentAnchor;

@@ -234,4 +234,22 @@ public sealed class IslandBuildTests
         }
         return new RectF(x0, y0, x1 - x0, y1 - y0);
     }
+
+    [Fact]
+    public void ThePercentToastPunchesAtEachPieceAndSettlesBackToItsSize()
+    {
+        using var h = new HomeHarness(level: 5, pieces: 30).Start();
+        var ui = HomeHarness.Ui;
+        h.Settle();
+        AnimReviewIsland.Instance!.OpenAnimBuild();
+        h.Settle();
+        var toast = ui.percentToast!.Transform;
+        var island = ui.island[ui.currentIsland].Transform;
+        var size = toast.LossyScale.X / island.LossyScale.X;
+        Hold(h, () => HomeHarness.Data.piece <= 20, 120);
+        h.Host.StepSeconds(1);
+        Assert.True(HomeHarness.Data.chapters![0].buildings![0].current >= 10);
+        Assert.Equal(size, toast.LossyScale.X / island.LossyScale.X, 3);
+        Assert.Equal(1f / 4.5f, size, 3);
+    }
 }
