@@ -179,7 +179,8 @@ public sealed class HomeTutorialManager : Singleton<HomeTutorialManager>
         if (d.currentChapter == 0 && d.currentBuilding == 0 && !DataHelper.GetBool(HomeUIManager.PrefFirstTimeBuild) && d.piece > 0)
         {
             if (HomeUIManager.Instance?._fillBtn is { } btn) tutorialHand.Transform.SetParent(btn.Transform, false);
-            if (tutorialHand.Transform is RectTransform rt) rt.AnchoredPosition = new System.Numerics.Vector2(152, -2);
+            // at the button's right end, pointing in, clear of its label and the piece bar in every language
+            if (tutorialHand.Transform is RectTransform rt) rt.AnchoredPosition = new System.Numerics.Vector2(290, -50);
             tutorialHand.SetActive(true);
         }
     }
