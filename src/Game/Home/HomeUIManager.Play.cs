@@ -213,5 +213,7 @@ public sealed partial class HomeUIManager
         if (textComingSoon is not null) textComingSoon.Text = LocalizeManager.Text("text_coming_soon_CAP");
         if (textLevel is not null) textLevel.Text = Format("level", Data.level);
         if (islandNameTxt is not null) SetIslandName(currentIsland);
+        // a player without a name of their own is called by the language's word for one
+        ProfileGroup.Instance?.OnUpdateProfile();
     }
 }

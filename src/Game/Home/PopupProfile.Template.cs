@@ -47,6 +47,8 @@ public sealed partial class PopupProfile
         Localise(UiKit.Label("Name Caption", panel, Center, new Vector2(120, 545), new Vector2(460, 60), "", 40, UiKit.TextDark, TextAnchor.MiddleLeft), "profile_name");
         _inputName = UiKit.InputField("Name", panel, Center, new Vector2(120, 465), new Vector2(460, 110));
         _inputName.CharacterLimit = 16;
+        // An empty name reads as the badge shows it.
+        if (_inputName.Placeholder is TextLabel hint) Localise(hint, "profile_default_name");
         _inputName.OnValueChanged.AddListener(_ => OnEditName());
         _inputName.OnEndEdit.AddListener(_ => OnEndEditName());
 

@@ -88,6 +88,23 @@ public sealed class HomeResetAndProfileTests
     }
 
     [Fact]
+    public void APlayerWithoutANameIsCalledByTheLanguagesWordOnTheBadgeAndInTheEmptyNameField()
+    {
+        using var h = new HomeHarness(level: 5, edit: d => d.Name = "").Start();
+        var badge = ProfileGroup.Instance!._txtName!;
+        Assert.Equal("Player", badge.Text);
+        // as the settings' language list changes it
+        LocalizeManager.SetLanguage("Germen");
+        HomeUIManager.Instance!.InitLocalize();
+        Assert.Equal("Spieler", badge.Text);
+        PopupProfile.Show(null);
+        h.Host.StepFrames(3);
+        var field = PopupProfile._Instance!._inputName!;
+        Assert.Equal("", field.Text);
+        Assert.Equal("Spieler", ((Tessera.Engine.Ui.TextLabel)field.Placeholder!).Text);
+    }
+
+    [Fact]
     public void ASocialLoginWithoutTheServiceFailsWithItsToastAndFreesTheInput()
     {
         using var h = new HomeHarness(level: 5).Start();
