@@ -63,6 +63,8 @@ public sealed partial class PopupSettings
             if (label is not null)
             {
                 Localise(label, LanguageTitleKeys[i]);
+                // the name keeps clear of the tick and the dot at the right end
+                label.RectTransform.Stretch(16, 8, 84, 8);
                 label.Color = UiKit.TextDark;
                 label.OutlineWidth = 0;
                 label.ShadowOffset = Vector2.Zero;
