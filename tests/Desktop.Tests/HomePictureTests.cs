@@ -1,8 +1,6 @@
 using Tessera.Engine;
 using Tessera.Engine.Raylib;
-using Tessera.Engine.Storage;
 using Tessera.Engine.Ui;
-using Tessera.Game;
 using Tessera.Game.Core;
 using Tessera.Game.Home;
 using Tessera.Game.Shell;
@@ -16,26 +14,13 @@ namespace Tessera.Desktop.Tests;
 [Collection("window")]
 public sealed class HomePictureTests(WindowFixture window) : PictureTest("home")
 {
-    private DesktopHost Launch(int level, int pieces, string language)
+    private DesktopHost Launch(int level, int pieces, string language) => LaunchHome(window, level, d =>
     {
-        var host = window.Fresh();
-        AppPaths.DataDir = _data;
-        PreferencesStore.Reload();
-        FirstVisitsSeen();
-        DataGameSave.data = null;
-        DataGameSave.CheckInit();
-        var d = DataGameSave.data!;
-        d.level = level;
         d.piece = pieces;
         d.language = language;
         d.Name = "Alex";
         d.starterPack = true; // the one-time offer is behind the player: no offer stands over what is looked at
-        DataGameSave.SaveToLocal();
-        DataGameSave.data = null;
-        GameBootstrap.Launch(host.World);
-        for (var i = 0; i < 900 && (HomeUIManager.Instance is null || LoadingScreenManager.Instance is { IsRaised: true }); i++) host.Frame();
-        return host;
-    }
+    });
 
     [WindowFact]
     public void Home_tabs_island_build_mode_and_profile_draw()
@@ -100,7 +85,7 @@ public sealed class HomePictureTests(WindowFixture window) : PictureTest("home")
         AnimReviewIsland.Instance!.OpenAnimBuild();
         for (var i = 0; i < 60; i++) host.Frame();
         ui.OnFillMouseDown();
-        for (var i = 0; i < 600 && !ui.isDoneIsland; i++) host.Frame();
+        Until(host, () => ui.isDoneIsland, 600);
         ui.OnFillEnd();
         Assert.True(ui.isDoneIsland);
         for (var i = 0; i < 240; i++) host.Frame();

@@ -43,25 +43,37 @@ public abstract class PictureTest : IDisposable
         WindowFixture.Shoot(host, Path.Combine(_dir, name + ".png"), frames);
 
     /// <summary>
-    /// A fresh window with the save of an English player on <paramref name="level"/> who has seen the first
-    /// visit's popups, as <paramref name="edit"/> changes it, started as the game starts and stepped until Home
-    /// stands with the cover gone.
+    /// A fresh window with the save of a player on <paramref name="level"/> who has seen the first visit's
+    /// popups, as <paramref name="edit"/> changes it, started as the game starts: the loading scene is up.
     /// </summary>
-    protected DesktopHost LaunchHome(WindowFixture window, int level, Action<DataGameInit>? edit = null)
+    protected DesktopHost LaunchGame(WindowFixture window, int level, Action<DataGameInit>? edit = null)
     {
         var host = window.Fresh();
         AppPaths.DataDir = _data;
         PreferencesStore.Reload();
         FirstVisitsSeen();
+        // The fresh world has reset the game's statics (GameRuntime.Reset) along with the engine's.
         DataGameSave.data = null;
         DataGameSave.CheckInit();
         var d = DataGameSave.data!;
         d.level = level;
-        d.language = "English";
         edit?.Invoke(d);
         DataGameSave.SaveToLocal();
         DataGameSave.data = null;
         GameBootstrap.Launch(host.World);
+        return host;
+    }
+
+    /// <summary>
+    /// <see cref="LaunchGame"/> for an English player, stepped until Home stands with the cover gone.
+    /// </summary>
+    protected DesktopHost LaunchHome(WindowFixture window, int level, Action<DataGameInit>? edit = null)
+    {
+        var host = LaunchGame(window, level, d =>
+        {
+            d.language = "English";
+            edit?.Invoke(d);
+        });
         Until(host, () => HomeUIManager.Instance is not null && LoadingScreenManager.Instance is not { IsRaised: true }, 900);
         return host;
     }

@@ -1,8 +1,6 @@
 using Tessera.Engine;
 using Tessera.Engine.Raylib;
-using Tessera.Engine.Storage;
 using Tessera.Engine.Ui;
-using Tessera.Game;
 using Tessera.Game.Core;
 using Tessera.Game.Progression;
 using Tessera.Game.Shell;
@@ -17,27 +15,10 @@ namespace Tessera.Desktop.Tests;
 [Collection("window")]
 public sealed class ShellPictureTests(WindowFixture window) : PictureTest("shell")
 {
-    private DesktopHost Launch(int level)
-    {
-        var host = window.Fresh();
-        AppPaths.DataDir = _data;
-        PreferencesStore.Reload();
-        FirstVisitsSeen();
-        // The fresh world has reset the game's statics (GameRuntime.Reset) along with the engine's.
-        // the save a player on that level would have
-        DataGameSave.data = null;
-        DataGameSave.CheckInit();
-        DataGameSave.data!.level = level;
-        DataGameSave.SaveToLocal();
-        DataGameSave.data = null;
-        GameBootstrap.Launch(host.World);
-        return host;
-    }
-
     [WindowFact]
     public void Loading_home_cover_and_popups_draw()
     {
-        var host = Launch(level: 3);
+        var host = LaunchGame(window, level: 3);
         var loading = Shoot(host, "loading", 120);
         var intro = host.World.Find("Canvas Loading")!.Transform;
         PictureRegions.AssertLetters(loading, PictureRegions.On(intro, "Game Intro/Title"), Gold, 1500, "the loading title");
@@ -46,7 +27,7 @@ public sealed class ShellPictureTests(WindowFixture window) : PictureTest("shell
         Assert.Equal(60, host.FrameRate); // the start's request reaches the window
 
         host.Frame();
-        for (var i = 0; i < 400 && Scenes.Current != SceneName.Home; i++) host.Frame();
+        Until(host, () => Scenes.Current == SceneName.Home, 400);
         var home = Shoot(host, "home", 60);
         var buttons = new List<ButtonCustom>();
         host.World.FindObjectsOfType(buttons);
@@ -126,10 +107,10 @@ public sealed class ShellPictureTests(WindowFixture window) : PictureTest("shell
     [WindowFact]
     public void The_hud_sits_over_the_board_under_popups_toasts_and_the_cover()
     {
-        var host = Launch(level: 1);
-        for (var i = 0; i < 900 && !(Scenes.Current == SceneName.Gameplay && LoadingScreenManager.Instance is { IsRaised: false }
-            && Tessera.Game.Board.GameplayManager.Instance is { IsBuilt: true, delayCheckStartGoal: false }); i++) host.Frame();
-        for (var i = 0; i < 300 && GameStatics.IsAnimating; i++) host.Frame();
+        var host = LaunchGame(window, level: 1);
+        Until(host, () => Scenes.Current == SceneName.Gameplay && LoadingScreenManager.Instance is { IsRaised: false }
+            && Tessera.Game.Board.GameplayManager.Instance is { IsBuilt: true, delayCheckStartGoal: false }, 900);
+        Until(host, () => !GameStatics.IsAnimating, 300);
 
         // a point of the goal card clear of its text, its icon and its bar
         const int x = 145, y = 60;
@@ -164,8 +145,7 @@ public sealed class ShellPictureTests(WindowFixture window) : PictureTest("shell
     [WindowFact]
     public void The_reward_popup_and_the_ticket_tearing_draw_over_home()
     {
-        var host = Launch(level: 3);
-        for (var i = 0; i < 600 && Scenes.Current != SceneName.Home; i++) host.Frame();
+        var host = LaunchHome(window, level: 3);
 
         PopupNormalReward.Show(null, new List<PrizePack>
         {
