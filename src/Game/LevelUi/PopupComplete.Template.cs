@@ -2,9 +2,9 @@ using System.Globalization;
 using System.Numerics;
 using Tessera.Engine;
 using Tessera.Engine.Ui;
+using Tessera.Game.Modes;
 using Tessera.Game.Progression;
 using Tessera.Game.Shell;
-using Tessera.Game.Shop;
 
 namespace Tessera.Game.LevelUi;
 
@@ -76,22 +76,17 @@ public sealed partial class PopupComplete
         var arrow = UiKit.Image("Arrow", bar.Transform, new Vector2(0, 1), new Vector2(ArrowFrom, 30), new Vector2(80, 80), "arrow_down");
         p._arrow = arrow.RectTransform;
 
-        // One place for the reward button: its ticket face while a ticket is owned, else its advertisement face.
-        var offer = UiKit.Rect("Reward Offer", panel).Place(center, new Vector2(0, -290), new Vector2(600, 160));
-        offer.GameObject.SetActive(false);
-        p.buttonsAd = UiKit.Button("Ad", offer, center, Vector2.Zero, new Vector2(600, 160), "", UiKit.GreenTop, UiKit.GreenBottom,
-            p.GoHomeWithAd, "ads");
-        p.buttonsTicket = UiKit.Button("Ticket", offer, center, Vector2.Zero, new Vector2(600, 160), "", UiKit.HeaderTop, UiKit.HeaderBottom,
-            p.GoHomeWithSkipTicket, "skip_ticket");
-        p.adCoinRewardTxt = UiKit.Label("Reward Amount", p.buttonsAd.Transform, center, new Vector2(70, 0), new Vector2(400, 110), "", 64,
+        // One place for the reward button: its ticket face while a ticket is owned, else its advertisement face;
+        // the multiplied amount goes under the face in sight.
+        var offer = PaidOffer.Build(p, "Reward Offer", panel, new Vector2(0, -290), new Vector2(600, 160), "", p.GoHomeWithAd, p.GoHomeWithSkipTicket);
+        p.buttonsAd = offer.Ad;
+        p.buttonsTicket = offer.Ticket;
+        p.adCoinRewardTxt = UiKit.Label("Reward Amount", offer.Ad.Transform, center, new Vector2(70, 0), new Vector2(400, 110), "", 64,
             Color.White, outline: true);
         p.adCoinRewardTxt.RichText = true;
-        var variants = offer.GameObject.AddComponent<SkipTicketButton>();
-        variants._objBtn = p.buttonsTicket.GameObject;
-        variants._objBtnAds = p.buttonsAd.GameObject;
-        variants.adCoinRewardAmount = p.adCoinRewardTxt.Transform;
-        p.adOffer = variants;
-        offer.GameObject.SetActive(true);
+        p.adOffer = offer.Faces;
+        p.adOffer.adCoinRewardAmount = p.adCoinRewardTxt.Transform;
+        p.adOffer.Init();
 
         var next = UiKit.Button("Next", panel, center, new Vector2(0, -470), new Vector2(520, 140), "", UiKit.OrangeTop, UiKit.OrangeBottom,
             p.ContinueNextLevel);

@@ -7,7 +7,7 @@ using Tessera.Game.Shop;
 namespace Tessera.Game.Modes;
 
 /// <summary>
-/// One place for a paid offer of the modes' popups: its ticket face while the player owns a skip ticket,
+/// One place for a paid offer of the level's and the modes' popups: its ticket face while the player owns a skip ticket,
 /// else its advertisement face, both at the same spot.
 /// </summary>
 internal static class PaidOffer
