@@ -1,8 +1,8 @@
 using System.Numerics;
 using Tessera.Engine;
 using Tessera.Engine.Ui;
+using Tessera.Game.Modes;
 using Tessera.Game.Shell;
-using Tessera.Game.Shop;
 
 namespace Tessera.Game.LevelUi;
 
@@ -37,20 +37,9 @@ public sealed partial class PopupOutOfMove
         p.btnRevieWithcoin = coin.GameObject;
 
         // One place for the paid revive: its ticket face while a ticket is owned, else its advertisement face.
-        var offer = UiKit.Rect("Revive Offer", panel).Place(center, new Vector2(0, -60), new Vector2(600, 160));
-        offer.GameObject.SetActive(false);
-        var ad = UiKit.Button("Revive Ad", offer, center, Vector2.Zero, new Vector2(600, 160), LocalizeManager.Text("button_revive"),
-            UiKit.GreenTop, UiKit.GreenBottom, p.RevieWithAd, "ads");
-        p.Localise(ad, "button_revive");
-        var ticket = UiKit.Button("Revive Ticket", offer, center, Vector2.Zero, new Vector2(600, 160), LocalizeManager.Text("button_revive"),
-            UiKit.HeaderTop, UiKit.HeaderBottom, p.RevieWithSkipTicket, "skip_ticket");
-        p.Localise(ticket, "button_revive");
-        var variants = offer.GameObject.AddComponent<SkipTicketButton>();
-        variants._objBtn = ticket.GameObject;
-        variants._objBtnAds = ad.GameObject;
-        p.skipTicketButton = variants;
-        p.btnRevieWithAd = offer.GameObject;
-        offer.GameObject.SetActive(true);
+        var offer = PaidOffer.Build(p, "Revive Offer", panel, new Vector2(0, -60), new Vector2(600, 160), "button_revive", p.RevieWithAd, p.RevieWithSkipTicket);
+        p.skipTicketButton = offer.Faces;
+        p.btnRevieWithAd = offer.Root;
 
         var replay = UiKit.Button("Replay", panel, center, new Vector2(-150, -300), new Vector2(380, 130), "", UiKit.OrangeTop, UiKit.OrangeBottom,
             p.Replay);
@@ -59,9 +48,7 @@ public sealed partial class PopupOutOfMove
             p.GoHome);
         p.Localise(home, "button_home");
 
-        // Held down, the eye fades the popup so the board shows; let go, it comes back.
-        var eye = UiKit.IconButton("Peek", panel, new Vector2(0, 1), new Vector2(90, -90), 110, "eye", null);
-        eye.GameObject.AddComponent<PeekHandle>().Bind(p.ShowBoard, p.HideBoard);
+        BuildPeek(p, panel);
         return parts.Finish();
     }
 }

@@ -4,6 +4,7 @@ using Tessera.Engine.Tweening;
 using Tessera.Engine.Ui;
 using Tessera.Game.Board;
 using Tessera.Game.Core;
+using Tessera.Game.Modes;
 using Tessera.Game.Pellax;
 using Tessera.Game.Services;
 using Tessera.Game.Shell;
@@ -16,7 +17,7 @@ namespace Tessera.Game.LevelUi;
 /// coins when they suffice, else for a rewarded advertisement or a skip ticket), Replay and Home. Holds the
 /// board while it shows; every loss opens it again with the same offers and price.
 /// </summary>
-public sealed partial class PopupOutOfMove : Popups
+public sealed partial class PopupOutOfMove : RevivePopup
 {
     public static PopupOutOfMove? _Instance;
 
@@ -25,8 +26,6 @@ public sealed partial class PopupOutOfMove : Popups
     private GameObject? btnRevieWithcoin, btnRevieWithAd;
     private TextLabel? priceRevieCoinTxt, amountCleatTxt;
     private SkipTicketButton? skipTicketButton;
-
-    public bool IsOpen { get; private set; }
 
     /// <summary>True from the request (the first one waits a frame for the template) until the close animation has ended.</summary>
     public static bool IsShowing => _requested || _Instance is { IsOpen: true };
@@ -49,16 +48,10 @@ public sealed partial class PopupOutOfMove : Popups
 
     public static void Show()
     {
-        if (!_requested && _Instance is not { IsOpen: true })
+        if (_Instance is not { IsOpen: true }) _requested = true;
+        Request<PopupOutOfMove>(_Instance, TemplatePath, p => _Instance = p, Requested, (p, opened) =>
         {
-            _requested = true;
-            GameplayManager.Instance?.AddPopupIsShowing(Requested);
-        }
-        PopupLoader.CheckInstance(_Instance, TemplatePath, () => CanvasPopup3, p => _Instance = p, p =>
-        {
-            if (p.IsOpen) return;
-            p.Appear();
-            p.Init();
+            if (opened) p.Init();
         });
     }
 
@@ -76,42 +69,20 @@ public sealed partial class PopupOutOfMove : Popups
         GameplayManager.Instance?.RemovePopupIsShowing(Requested);
     }
 
-    public override void NextStep(object? value) { }
-
+    // The base lets the request's hold go as the popup takes the board.
     public override void Appear()
     {
-        GameplayManager.Instance?.AddPopupIsShowing(this);
-        DropRequest();
-        VibrationManager.OnVibrateValue(HapticKind.Light);
-        base.Appear();
-        IsOpen = true;
+        _requested = false;
         _reviving = false;
-        if (Root is not null)
-        {
-            TweenManager.Kill(Root);
-            Root.Alpha = 1;
-        }
-        ShowAnimation();
+        base.Appear();
         Changed?.Invoke();
     }
 
-    public override void Disappear()
-    {
-        if (!IsOpen || _closing) return;
-        _closing = true;
-        Time.TimeScale = 1;
-        CloseThenBase(() =>
-        {
-            _closing = false;
-            IsOpen = false;
-            GameplayManager.Instance?.RemovePopupIsShowing(this);
-            CoinGroup.Instance?.PutBack();
-            SkipTicketGroup.Instance?.SetActiveGameplay(false);
-            Changed?.Invoke();
-        });
-    }
+    // Nothing follows this popup on the board (its ways out revive, replay or leave), so the counters go
+    // back at every close.
+    protected override bool CountersFree(GameplayManager? board) => true;
 
-    private bool _closing;
+    protected override void Closed() => Changed?.Invoke();
 
     /// <summary>The revive text, the goals left, the offers and the lifted counters.</summary>
     public void Init()
@@ -130,11 +101,7 @@ public sealed partial class PopupOutOfMove : Popups
         CoinGroup.Instance?.Lift(CanvasPopup3?.Transform);
         CoinGroup.Instance?.SetActiveShopButton(true);
         // The ticket counter's own canvas already sorts above the popups: it is shown, not moved.
-        if (SkipTicketGroup.Instance is { } tickets)
-        {
-            tickets.SetActiveShopButton(true);
-            tickets.SetActiveGameplay(true);
-        }
+        LiftTicketCounter();
     }
 
     /// <summary>The number of goal chips filled by the last opening.</summary>
@@ -216,7 +183,7 @@ public sealed partial class PopupOutOfMove : Popups
         }, "popup_out_of_move_normal");
     }
 
-    private bool CanRevive() => IsOpen && !_closing && !_reviving && !Scenes.IsSwitching;
+    private bool CanRevive() => CanAct && !_reviving;
 
     // One revive per opening: a late advertisement after a ticket (or the reverse) grants nothing more.
     private void Grant()
@@ -235,7 +202,7 @@ public sealed partial class PopupOutOfMove : Popups
     /// <summary>Gives the board up and plays the level again from its file.</summary>
     public void Replay()
     {
-        if (!IsOpen || _closing || _reviving || Scenes.IsSwitching) return;
+        if (!CanRevive()) return;
         var level = DataGameSave.data?.level ?? 0;
         // the loss is reported with the board's play time, read before the board is dropped
         if (Pellax.PellaxMain.InitComplete)
@@ -260,24 +227,12 @@ public sealed partial class PopupOutOfMove : Popups
     /// <summary>Leaves for the home screen; the lost board is dropped, so the next Play starts the level afresh.</summary>
     public void GoHome()
     {
-        if (!IsOpen || _closing || _reviving || Scenes.IsSwitching) return;
+        if (!CanRevive()) return;
         DataGameSave.SaveMatrix = null;
         if (ZelAdManager.IsInterstitialAvailable()) ZelAnalyticsManager.LogEvent("ad_in_display_resultscreen");
         GameStatics.AdWhere = "in_popup_outofmove_home";
         ZelAdManager.ShowInterstitialWithoutIndicator("DefaultInterstitial");
         GameplayScene.SwitchTo(SceneName.Home);
         DataGameSave.SaveToLocal();
-    }
-
-    /// <summary>A look at the board under the popup; the buttons stay live.</summary>
-    public void ShowBoard() => FadeRoot(0);
-
-    public void HideBoard() => FadeRoot(1);
-
-    private void FadeRoot(float alpha)
-    {
-        if (Root is not { } root) return;
-        TweenManager.Kill(root);
-        Tween.To(() => root.Alpha, a => root.Alpha = a, alpha, 0.75f).SetTarget(root).SetLink(GameObject);
     }
 }
