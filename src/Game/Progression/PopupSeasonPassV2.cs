@@ -41,12 +41,7 @@ public sealed partial class PopupSeasonPassV2 : Popups
     private string? _shownClockSource;
 
     public static void Show(Action? onClose) =>
-        PopupLoader.CheckInstance(Instance, TemplatePath, () => CanvasPopup3, p => Instance = p, p =>
-        {
-            p._onClose = onClose;
-            p.Appear();
-            p.Init();
-        });
+        PopupLoader.Open(Instance, TemplatePath, p => Instance = p, onClose, p => p.Init());
 
     public override void NextStep(object? value) { }
 

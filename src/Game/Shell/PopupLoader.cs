@@ -35,6 +35,18 @@ public static class PopupLoader
         World.Current.Routines.Start(Load(templatePath, parent, store, list, type));
     }
 
+    /// <summary>
+    /// The usual opening of a popup on the top canvas: made once, handed the action its close runs, shown,
+    /// then filled by <paramref name="fill"/>.
+    /// </summary>
+    public static void Open<T>(T? current, string templatePath, Action<T> store, Action? onClose, Action<T> fill) where T : Popups =>
+        CheckInstance(current, templatePath, () => Popups.CanvasPopup3, store, p =>
+        {
+            p._onClose = onClose;
+            p.Appear();
+            fill(p);
+        });
+
     private static System.Collections.IEnumerator Load<T>(string path, Func<GameObject?> parent, Action<T> store,
         List<Action<Component>> waiting, Type type) where T : Component
     {

@@ -31,12 +31,7 @@ public sealed partial class PopupRemoveAds : Popups
     public bool IsShowing { get; private set; }
 
     public static void Show(bool enableXButton, Action? onClose) =>
-        PopupLoader.CheckInstance(Instance, TemplatePath, () => CanvasPopup3, p => Instance = p, p =>
-        {
-            p._onClose = onClose;
-            p.Appear();
-            p.Init(enableXButton);
-        });
+        PopupLoader.Open(Instance, TemplatePath, p => Instance = p, onClose, p => p.Init(enableXButton));
 
     public override void NextStep(object? value) { }
 
@@ -117,12 +112,7 @@ public sealed partial class PopupStarterPack : Popups
     public bool IsShowing { get; private set; }
 
     public static void Show(Action? onClose) =>
-        PopupLoader.CheckInstance(Instance, TemplatePath, () => CanvasPopup3, p => Instance = p, p =>
-        {
-            p._onClose = onClose;
-            p.Appear();
-            p.Init();
-        });
+        PopupLoader.Open(Instance, TemplatePath, p => Instance = p, onClose, p => p.Init());
 
     public override void NextStep(object? value) { }
 
