@@ -29,6 +29,14 @@ internal static class IntroduceTemplates
         parts.CloseButton(p.Disappear);
         return (p, picture, title, about, line, parts);
     }
+
+    /// <summary>A pass's introduction: the free line is where the pass's time left goes.</summary>
+    internal static GameObject Pass<T>(string name, string titleKey, string aboutKey, string icon) where T : PopupIntroducePass, new()
+    {
+        var v = Build<T>(name, titleKey, aboutKey, icon);
+        v.Popup.clockTimeTxt = v.Line;
+        return v.Parts.Finish();
+    }
 }
 
 public sealed partial class PopupIntroduceHalloween
@@ -43,24 +51,16 @@ public sealed partial class PopupIntroduceSeasonPass
 {
     public const string TemplatePath = "Prefabs/Popups/IntroduceSeasonPass/Popup Introduce Season Pass";
 
-    internal static GameObject BuildTemplate()
-    {
-        var v = IntroduceTemplates.Build<PopupIntroduceSeasonPass>("Popup Introduce Season Pass", "intro_season_pass_title", "intro_season_pass_desc", "ticket_halloween");
-        v.Popup.clockTimeTxt = v.Line;
-        return v.Parts.Finish();
-    }
+    internal static GameObject BuildTemplate() =>
+        IntroduceTemplates.Pass<PopupIntroduceSeasonPass>("Popup Introduce Season Pass", "intro_season_pass_title", "intro_season_pass_desc", "ticket_halloween");
 }
 
 public sealed partial class PopupIntroduceSeasonPassV2
 {
     public const string TemplatePath = "Prefabs/Popups/IntroduceSeasonPassV2/Popup Introduce Season Pass V2";
 
-    internal static GameObject BuildTemplate()
-    {
-        var v = IntroduceTemplates.Build<PopupIntroduceSeasonPassV2>("Popup Introduce Season Pass V2", "intro_season_pass_v2_title", "intro_season_pass_v2_desc", "crown");
-        v.Popup.clockTimeTxt = v.Line;
-        return v.Parts.Finish();
-    }
+    internal static GameObject BuildTemplate() =>
+        IntroduceTemplates.Pass<PopupIntroduceSeasonPassV2>("Popup Introduce Season Pass V2", "intro_season_pass_v2_title", "intro_season_pass_v2_desc", "crown");
 }
 
 public sealed partial class PopupIntroduceObstacle

@@ -31,12 +31,16 @@ public sealed partial class PopupIntroduceHalloween : PopupIntroduce
     }
 }
 
+/// <summary>A pass's introduction, with a line for the time the pass has left.</summary>
+public abstract class PopupIntroducePass : PopupIntroduce
+{
+    public TextLabel? clockTimeTxt;
+}
+
 /// <summary>The Halloween event pass's introduction.</summary>
-public sealed partial class PopupIntroduceSeasonPass : PopupIntroduce
+public sealed partial class PopupIntroduceSeasonPass : PopupIntroducePass
 {
     public static PopupIntroduceSeasonPass? Instance;
-
-    public TextLabel? clockTimeTxt;
 
     public static void Show() => Open(Instance, TemplatePath, p => Instance = p, null, null);
 
@@ -48,11 +52,9 @@ public sealed partial class PopupIntroduceSeasonPass : PopupIntroduce
 }
 
 /// <summary>The season pass's introduction, with the time left in the season.</summary>
-public sealed partial class PopupIntroduceSeasonPassV2 : PopupIntroduce
+public sealed partial class PopupIntroduceSeasonPassV2 : PopupIntroducePass
 {
     public static PopupIntroduceSeasonPassV2? Instance;
-
-    public TextLabel? clockTimeTxt;
 
     public static void Show() => Open(Instance, TemplatePath, p => Instance = p, null, null);
 
