@@ -8,7 +8,8 @@ using P = Tessera.Game.Shell.Palette;
 namespace Tessera.Game.Modes.Bonus;
 
 // The bonus level's HUD in place of the goal panel: the countdown on its ribbon, the hexagon icon where the
-// cleared tiles land, the bar toward the next chest with the score, and the next chest with its tier.
+// cleared tiles land, the bar toward the next chest with the score, the next chest with its tier, and the help
+// button at the row's other end.
 public sealed partial class BonusLevelManager
 {
     private const float RefHeight = 1920f;
@@ -19,12 +20,22 @@ public sealed partial class BonusLevelManager
     /// <summary>The next chest's place, at the panel's right end.</summary>
     internal const float ChestX = 215;
 
+    /// <summary>The help button's place: at the score row's left end, in the panel's free corner, clear of the chest at the other end.</summary>
+    private const float HelpX = PanelX - 252;
+
+    /// <summary>The score row's height on the HUD, where the goal icon of a normal level sits.</summary>
+    private static float RowY => -GameplayHud.GoalIconViewport.Y * RefHeight;
+
+    /// <summary>The help button of a mode's HUD, opening its explainer.</summary>
+    internal static void HelpButton(RectTransform root, Action open) =>
+        UiKit.IconButton("Help", root, new Vector2(0.5f, 1), new Vector2(HelpX, RowY), 56, "quest", open);
+
     /// <summary>The hexagon icon where the cleared tiles land, and the bar with the score after it.</summary>
     internal static (RectTransform Icon, Image Fill, TextLabel Score) ScoreRow(RectTransform root, string iconSprite)
     {
         var top = new Vector2(0.5f, 1);
         var center = new Vector2(0.5f, 0.5f);
-        var iconY = -GameplayHud.GoalIconViewport.Y * RefHeight;
+        var iconY = RowY;
         var iconX = (GameplayHud.GoalIconViewport.X - 0.5f) * 1080f;
         var icon = UiKit.Image("Hexagon", root, top, new Vector2(iconX, iconY), new Vector2(104, 104), iconSprite);
         icon.RectTransform.Pivot = center;
@@ -81,7 +92,7 @@ public sealed partial class BonusLevelManager
         m.chestImg = chest;
         m.chestTierTxt = UiKit.Label("Tier", root, top, new Vector2(ChestX, -232), new Vector2(150, 44), "", 30, P.Ink);
         m.chestTierTxt.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
-        UiKit.IconButton("Help", root, top, new Vector2(ChestX + 50, -100), 56, "quest", () => PopupBonusLevelTutorial.Show(null));
+        HelpButton(root, () => PopupBonusLevelTutorial.Show(null));
 
         var timer = managers.AddComponent<LevelUi.Timer>();
         timer._timerTxt = timerText;

@@ -42,7 +42,7 @@ public sealed partial class Challenger
         chest.PreserveAspect = true;
         c.amountChestTxt = UiKit.Label("Chests", root, top, new Vector2(chestX + 35, -205), new Vector2(90, 60), "0", 46, Color.White, outline: true);
         c.amountChestTxt.RectTransform.Pivot = center;
-        UiKit.IconButton("Help", root, top, new Vector2(chestX + 50, -122), 56, "quest", () => PopupChallengeIntroduce.Show(false));
+        Bonus.BonusLevelManager.HelpButton(root, () => PopupChallengeIntroduce.Show(false));
 
         c._mission = MissionUIController.Build(panel.RectTransform, managers);
         return c;
