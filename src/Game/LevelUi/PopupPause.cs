@@ -1,9 +1,9 @@
 using System.Globalization;
 using System.Numerics;
-using Tessera.Engine;
 using Tessera.Engine.Ui;
 using Tessera.Game.Board;
 using Tessera.Game.Core;
+using Tessera.Game.Modes;
 using Tessera.Game.Services;
 using Tessera.Game.Shell;
 
@@ -14,7 +14,7 @@ namespace Tessera.Game.LevelUi;
 /// Home. Holds the board from its appear to the end of its close; it advances no popup queue, and neither
 /// exit closes it, the scene switch takes it away.
 /// </summary>
-public sealed partial class PopupPause : Popups
+public sealed partial class PopupPause : ModePopup
 {
     public static PopupPause? _Instance;
     public static PopupPause? Instance => _Instance;
@@ -24,43 +24,18 @@ public sealed partial class PopupPause : Popups
     private RectTransform? homeBtn, replayBtn;
     private Vector2 _homeTemplatePlace;
 
-    public bool IsOpen { get; private set; }
-
-    private bool _closing;
-
     internal static void ResetOwnStatics() => _Instance = null;
 
     /// <summary>The HUD's pause button, through the board's pause request.</summary>
-    public static void Show() =>
-        PopupLoader.CheckInstance(_Instance, TemplatePath, () => CanvasPopup3, p => _Instance = p, p =>
-        {
-            if (p.IsOpen) return;
-            p.Appear();
-            p.Init();
-        });
-
-    public override void NextStep(object? value) { }
-
-    public override void Appear()
+    public static void Show() => Open<PopupPause>(_Instance, TemplatePath, p => _Instance = p, (p, opened) =>
     {
-        GameplayManager.Instance?.AddPopupIsShowing(this);
-        base.Appear();
-        IsOpen = true;
-        ShowAnimation();
-    }
+        if (opened) p.Init();
+    });
 
-    public override void Disappear()
-    {
-        if (!IsOpen || _closing) return;
-        _closing = true;
-        Time.TimeScale = 1;
-        CloseThenBase(() =>
-        {
-            _closing = false;
-            IsOpen = false;
-            GameplayManager.Instance?.RemovePopupIsShowing(this);
-        });
-    }
+    protected override bool HoldsBoard => true;
+
+    // The popups under the pause stay on the stack.
+    protected override bool EmptiesStack => false;
 
     /// <summary>The switches from the save; Restart only in a normal level, else Home alone in the middle. May run again while open.</summary>
     public void Init()
@@ -86,7 +61,7 @@ public sealed partial class PopupPause : Popups
 
     public void OnVibration() => _switches.OnVibration();
 
-    private bool CanLeave => IsOpen && !_closing && !Scenes.IsSwitching;
+    private bool CanLeave => IsOpen && !Closing && !Scenes.IsSwitching;
 
     /// <summary>Drops the board and plays the level again from its file.</summary>
     public void OnRestart()

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tessera.Engine;
 using Tessera.Engine.Ui;
 using Tessera.Game.Core;
+using Tessera.Game.Modes;
 using Tessera.Game.Shell;
 
 namespace Tessera.Game.LevelUi;
@@ -10,7 +11,7 @@ namespace Tessera.Game.LevelUi;
 /// A tool opened at its level: its name and description, the grant when it opens (not when it closes),
 /// and, when it closes, the icon's flight into its slot while the level's popup queue goes on.
 /// </summary>
-public sealed partial class PopupUnlockTool : Popups
+public sealed partial class PopupUnlockTool : ModePopup
 {
     public static PopupUnlockTool? _Instance;
 
@@ -20,32 +21,15 @@ public sealed partial class PopupUnlockTool : Popups
     private GameObject[] pictures = Array.Empty<GameObject>();
     private TextLabel? obstacleTitleTxt, obstacleDiscriptionTxt;
 
-    public bool IsOpen { get; private set; }
-
-    private bool _closing;
-
     internal static void ResetOwnStatics() => _Instance = null;
 
-    public static void Show(IntroduceItem powerUpType, Action action) =>
-        PopupLoader.CheckInstance(_Instance, TemplatePath, () => CanvasPopup3, p => _Instance = p, p =>
-        {
-            p._onClose = action;
-            p.powerUp = powerUpType;
-            p.Appear();
-            p.Init();
-        });
-
-    public override void NextStep(object? value) { }
-
     /// <summary>Opens over everything: the popup stack is emptied, this popup included.</summary>
-    public override void Appear()
+    public static void Show(IntroduceItem powerUpType, Action action) => Open(_Instance, TemplatePath, p => _Instance = p, p =>
     {
-        base.Appear();
-        Stacks.Clear();
-        IsOpen = true;
-        _closing = false;
-        ShowAnimation();
-    }
+        p._onClose = action;
+        p.powerUp = powerUpType;
+        p.Init();
+    });
 
     public void Init()
     {
@@ -61,17 +45,6 @@ public sealed partial class PopupUnlockTool : Popups
         for (var i = 0; i < pictures.Length; i++) pictures[i].SetActive(i == (int)powerUp);
     }
 
-    /// <summary>The close: the icon's flight (the close action) first, then the next popup of the queue.</summary>
-    public override void Disappear()
-    {
-        if (!IsOpen || _closing) return;
-        _closing = true;
-        Time.TimeScale = 1;
-        CloseThenBase(() =>
-        {
-            IsOpen = false;
-            _closing = false;
-            GameplayPopupManager.Instance?.CheckInitPopup();
-        });
-    }
+    /// <summary>The end of the close: the icon's flight (the close action) has run, the next popup of the queue comes.</summary>
+    protected override void Closed() => GameplayPopupManager.Instance?.CheckInitPopup();
 }

@@ -5,15 +5,18 @@ using Tessera.Game.Shell;
 namespace Tessera.Game.Modes;
 
 /// <summary>
-/// A plain popup of a mode (an explainer, a result, a reward, a warning): made once from its template, it
-/// empties the popup stack as it opens unless it says otherwise, holds the board while open where it says
-/// so, and closes with the half-scale animation, then runs its own last step.
+/// A plain popup of a level or a mode (the pause, an explainer, a result, a reward, a warning): made once
+/// from its template, it empties the popup stack as it opens unless it says otherwise, holds the board while
+/// open where it says so, and closes with the half-scale animation, then runs its own last step.
 /// </summary>
 public abstract class ModePopup : Popups
 {
     public bool IsOpen { get; private set; }
 
     private bool _closing;
+
+    /// <summary>From the start of the close to its end.</summary>
+    protected bool Closing => _closing;
 
     /// <summary>The board waits while this popup is open.</summary>
     protected virtual bool HoldsBoard => false;
