@@ -1,6 +1,5 @@
 using System.Globalization;
 using Tessera.Engine;
-using Tessera.Engine.Tweening;
 using Tessera.Engine.Ui;
 using Tessera.Game.Board;
 using Tessera.Game.Core;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tessera.Engine;
 using Tessera.Engine.Ui;
 using Tessera.Game.Core;
+using Tessera.Game.Modes;
 using Tessera.Game.Shell;
 using Tessera.Game.Shop;
 
@@ -89,16 +90,8 @@ public sealed partial class PopupDailyReward
             var coin = UiKit.Image("Coin", row.Transform, new Vector2(0, 0.5f), new Vector2(90, 0), new Vector2(90, 90), "coin").Mid();
             fx[i + 1] = coin.Transform;
             amounts[i + 1] = UiKit.Label("Amount", row.Transform, new Vector2(0, 0.5f), new Vector2(250, 0), new Vector2(200, 90), "", 52, UiKit.TextDark, TextAnchor.MiddleLeft).Mid();
-            var offer = UiKit.Rect("Offer", row.Transform).Place(new Vector2(1, 0.5f), new Vector2(-200, 0), new Vector2(360, 110)).Mid();
-            offer.GameObject.SetActive(false);
-            var ad = UiKit.Button("Ad", offer, Center, Vector2.Zero, new Vector2(360, 110), LocalizeManager.Text("button_watch_ad"), UiKit.GreenTop, UiKit.GreenBottom, WatchAdCoin, "ads", fontSize: 40);
-            Localise(ad, "button_watch_ad");
-            var tk = UiKit.Button("Ticket", offer, Center, Vector2.Zero, new Vector2(360, 110), LocalizeManager.Text("button_use_ticket"), UiKit.HeaderTop, UiKit.HeaderBottom, WatchAdCoinWithSkipTicket, "skip_ticket", fontSize: 40);
-            Localise(tk, "button_use_ticket");
-            var variants = offer.GameObject.AddComponent<SkipTicketButton>();
-            variants._objBtn = tk.GameObject;
-            variants._objBtnAds = ad.GameObject;
-            offer.GameObject.SetActive(true);
+            var (_, variants, ad, _) = PaidOffer.Build(this, "Offer", row.RectTransform, new Vector2(-200, 0), new Vector2(360, 110), "button_watch_ad", WatchAdCoin,
+                WatchAdCoinWithSkipTicket, fontSize: 40, ticketKey: "button_use_ticket", anchor: new Vector2(1, 0.5f));
             adsButton[i] = ad.GameObject.GetComponent<Image>();
             adsButtonCustom[i] = ad;
             adsSkipTicketButton[i] = variants;

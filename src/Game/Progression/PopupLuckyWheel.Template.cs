@@ -1,8 +1,8 @@
 using System.Numerics;
 using Tessera.Engine;
 using Tessera.Engine.Ui;
+using Tessera.Game.Modes;
 using Tessera.Game.Shell;
-using Tessera.Game.Shop;
 
 namespace Tessera.Game.Progression;
 
@@ -79,17 +79,8 @@ public sealed partial class PopupLuckyWheel
             UiKit.GreenTop, UiKit.GreenBottom, p.FreeSpin, fontSize: 50);
         p.Localise(free, "lucky_wheel_free_spin");
         p.btnSpin = free;
-        var offer = UiKit.Rect("Reward Spin", panel).Place(Center, new Vector2(-215, -470), new Vector2(400, 140));
-        offer.GameObject.SetActive(false);
-        var ad = UiKit.Button("Ad", offer, Center, Vector2.Zero, new Vector2(400, 140), LocalizeManager.Text("button_watch_ad"), UiKit.GreenTop, UiKit.GreenBottom, p.SpinWithAd, "ads", fontSize: 44);
-        p.Localise(ad, "button_watch_ad");
-        var ticket = UiKit.Button("Ticket", offer, Center, Vector2.Zero, new Vector2(400, 140), LocalizeManager.Text("button_use_ticket"), UiKit.HeaderTop, UiKit.HeaderBottom,
-            p.SpinWithSkipTicket, "skip_ticket", fontSize: 44);
-        p.Localise(ticket, "button_use_ticket");
-        var variants = offer.GameObject.AddComponent<SkipTicketButton>();
-        variants._objBtn = ticket.GameObject;
-        variants._objBtnAds = ad.GameObject;
-        offer.GameObject.SetActive(true);
+        var (_, variants, ad, ticket) = PaidOffer.Build(p, "Reward Spin", panel, new Vector2(-215, -470), new Vector2(400, 140), "button_watch_ad", p.SpinWithAd,
+            p.SpinWithSkipTicket, fontSize: 44, ticketKey: "button_use_ticket");
         p.playWithSkipTicket = variants;
         var loading = UiKit.Rect("Countdown", panel).Place(Center, new Vector2(-215, -590), new Vector2(420, 70));
         p.btnAdLoading = loading.GameObject;
