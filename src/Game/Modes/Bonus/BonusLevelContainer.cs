@@ -51,6 +51,14 @@ public sealed class BonusLevelContainer : Component
         bgNormal?.SetActive(!gold);
     }
 
+    /// <summary>The light track the chest bar lies on, across a popup's panel at height <paramref name="y"/>; returns the bar.</summary>
+    public static RectTransform BuildTrack(RectTransform panel, float y)
+    {
+        var track = UiKit.Panel("Track", panel, new Vector2(0.5f, 0.5f), new Vector2(0, y), new Vector2(940, 300), new Color(1, 1, 1, 0.35f), new Color(1, 1, 1, 0.2f), 40);
+        track.DropShadow = false;
+        return UiKit.Rect("Chest Bar", track.Transform).Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(900, 280), new Vector2(0, 0.5f));
+    }
+
     /// <summary>
     /// The entry's chest bar (also the tutorial's): cells spaced by their width, growing to the right, a skin
     /// chest full size with its light, the others at 0.8; the bar takes the row's width. Returns that width.

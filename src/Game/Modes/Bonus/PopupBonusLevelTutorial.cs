@@ -53,9 +53,7 @@ public sealed partial class PopupBonusLevelTutorial : ModePopup
         t.Localise(parts.Title, "bonus_level_popup_title_CAP");
         var panel = parts.Panel;
         t.Localise(UiKit.Label("How", panel, center, new Vector2(0, 270), new Vector2(860, 200), "", 46, UiKit.TextDark), "bonus_level_tutorial");
-        var track = UiKit.Panel("Track", panel, center, new Vector2(0, 10), new Vector2(940, 300), new Color(1, 1, 1, 0.35f), new Color(1, 1, 1, 0.2f), 40);
-        track.DropShadow = false;
-        t.progressbar = UiKit.Rect("Chest Bar", track.Transform).Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(900, 280), new Vector2(0, 0.5f));
+        t.progressbar = BonusLevelContainer.BuildTrack(panel, 10);
         t.Localise(UiKit.Label("Chests", panel, center, new Vector2(0, -220), new Vector2(860, 130), "", 44, UiKit.TextDark), "bonus_level_tutorial_chests");
         var ok = UiKit.Button("Ok", panel, center, new Vector2(0, -380), new Vector2(380, 130), "", UiKit.GreenTop, UiKit.GreenBottom, t.Disappear);
         t.Localise(ok, "button_ok");

@@ -20,9 +20,7 @@ public sealed partial class PopupConfirmBonusLevel
         p.Localise(parts.Title, "bonus_level_popup_title_CAP");
         var panel = parts.Panel;
         p.Localise(UiKit.Label("About", panel, center, new Vector2(0, 330), new Vector2(860, 150), "", 46, UiKit.TextDark), "bonus_level_about");
-        var track = UiKit.Panel("Track", panel, center, new Vector2(0, 110), new Vector2(940, 300), new Color(1, 1, 1, 0.35f), new Color(1, 1, 1, 0.2f), 40);
-        track.DropShadow = false;
-        p.progressbar = UiKit.Rect("Chest Bar", track.Transform).Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(900, 280), new Vector2(0, 0.5f));
+        p.progressbar = BonusLevelContainer.BuildTrack(panel, 110);
         var bg = UiKit.Panel("Countdown Bg", panel, center, new Vector2(0, -120), new Vector2(620, 140), new Color(0.2f, 0.22f, 0.4f, 0.85f), new Color(0.14f, 0.15f, 0.3f, 0.85f), 40);
         p.countDownBg = bg.GameObject;
         p.countDownTxt = UiKit.Label("Countdown", panel, center, new Vector2(0, -120), new Vector2(600, 130), "", 40, Color.White);
