@@ -73,8 +73,11 @@ public static partial class DataGameSave
     /// </summary>
     public static event Action? Saving;
 
-    // Before start-up has loaded the record, the first use loads it, so a change never lands on a blank record.
-    private static DataGameInit D
+    /// <summary>
+    /// The live record for a reader that may come before start-up has loaded it: the first use loads it, so a
+    /// change never lands on a blank record.
+    /// </summary>
+    public static DataGameInit Loaded
     {
         get
         {
@@ -82,6 +85,8 @@ public static partial class DataGameSave
             return data!;
         }
     }
+
+    private static DataGameInit D => Loaded;
 
     // ------------------------------------------------------------------ clamping properties
 

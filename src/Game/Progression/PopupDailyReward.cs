@@ -41,14 +41,7 @@ public sealed partial class PopupDailyReward : ProgressionPopup
     private bool? _shownReady;
     private long _shownFreeSecond = long.MinValue, _shownLadderSecond = long.MinValue;
 
-    private static DataGameInit D
-    {
-        get
-        {
-            if (DataGameSave.data is null) DataGameSave.CheckInit();
-            return DataGameSave.data!;
-        }
-    }
+    private static DataGameInit D => DataGameSave.Loaded;
 
     private static List<int> Rewards => ConfigManager.Instance?.dailyRewardConfig.reward ?? new List<int>();
 

@@ -56,14 +56,7 @@ public sealed partial class PopupLuckyWheel : ProgressionPopup
 
     public static void Show(Action? onClose) => Open(Instance, TemplatePath, p => Instance = p, onClose, p => p.SetUp());
 
-    private static DataGameInit D
-    {
-        get
-        {
-            if (DataGameSave.data is null) DataGameSave.CheckInit();
-            return DataGameSave.data!;
-        }
-    }
+    private static DataGameInit D => DataGameSave.Loaded;
 
     /// <summary>Whether the day's free spin is there: the clock has reached the stamp set by the last one.</summary>
     public static bool FreeReady(DateTime now) => (now - D.resetLuckyWheel).TotalSeconds >= 0;

@@ -52,14 +52,7 @@ public sealed partial class PopupPiggyBank : ProgressionPopup
 
     public static void Show(Action? onClose) => Open(Instance, TemplatePath, p => Instance = p, onClose, p => p.SetUp());
 
-    private static DataGameInit D
-    {
-        get
-        {
-            if (DataGameSave.data is null) DataGameSave.CheckInit();
-            return DataGameSave.data!;
-        }
-    }
+    private static DataGameInit D => DataGameSave.Loaded;
 
     private static int Min => (int)GameRemoteConfigValues.piggy_bank_min;
     private static int Max => (int)Math.Max(1, GameRemoteConfigValues.piggy_bank_max);

@@ -35,14 +35,7 @@ public sealed class QuestPeriod
 
     private QuestPeriod(bool weekly) => IsWeekly = weekly;
 
-    private static DataGameInit D
-    {
-        get
-        {
-            if (DataGameSave.data is null) DataGameSave.CheckInit();
-            return DataGameSave.data!;
-        }
-    }
+    private static DataGameInit D => DataGameSave.Loaded;
 
     /// <summary>"dailyquest" or "weeklyquest": the stem of the period's events.</summary>
     public string EventStem => IsWeekly ? "weeklyquest" : "dailyquest";
