@@ -18,20 +18,9 @@ public sealed partial class PopupLeagueReward
         p.Localise(parts.Title, "rank_title");
         parts.CloseButton(p.Disappear);
         UiKit.Image("Cup", parts.Panel, c, new Vector2(0, 250), new Vector2(220, 220), "trophy");
-        var row = UiKit.Rect("Rewards", parts.Panel).Place(c, new Vector2(0, -20), new Vector2(1120, 300));
+        var row = RewardContainer.HiddenRow(parts.Panel, "Rewards", new Vector2(0, -20), new Vector2(1120, 300), 4, (_, cell) => p.rewardContainer.Add(cell));
         row.LocalScale = new Vector3(0.8f);
-        var layout = row.GameObject.AddComponent<HorizontalLayoutGroup>();
-        layout.ChildAlignment = TextAnchor.MiddleCenter;
-        for (var i = 0; i < 4; i++)
-        {
-            var cell = Templates.Instantiate(RewardContainer.TemplatePath, row)?.GetComponent<RewardContainer>();
-            if (cell is null) continue;
-            cell.GameObject.SetActive(false);
-            p.rewardContainer.Add(cell);
-        }
-        var pill = UiKit.Panel("Clock", parts.Panel, c, new Vector2(0, -220), new Vector2(420, 80), new Color(0.2f, 0.2f, 0.32f, 0.9f), new Color(0.12f, 0.12f, 0.22f, 0.9f), 40);
-        UiKit.Image("Icon", pill.Transform, new Vector2(0, 0.5f), new Vector2(46, 0), new Vector2(58, 58), "clock");
-        p.clockTxt = UiKit.Label("Time", pill.Transform, c, new Vector2(25, 0), new Vector2(320, 66), "", 44, Color.White);
+        p.clockTxt = ViewKit.ClockPill(parts.Panel, new Vector2(0, -220), 420);
         p.Localise(UiKit.Button("Claim", parts.Panel, c, new Vector2(0, -370), new Vector2(420, 140), "", Palette.GreenTop, Palette.GreenBottom, p.InitReward, fontSize: 60), "btn_claim_CAP");
         return parts.Finish();
     }

@@ -16,6 +16,25 @@ public sealed partial class RewardContainer
     /// <summary>Width of a cell's place in a row.</summary>
     public const float CellWidth = 280;
 
+    /// <summary>
+    /// A centred row of <paramref name="count"/> cells on a popup's panel, hidden until a grant fills them;
+    /// <paramref name="keep"/> takes each cell with its place (a cell that did not load is left out).
+    /// </summary>
+    internal static RectTransform HiddenRow(RectTransform panel, string name, Vector2 at, Vector2 size, int count, Action<int, RewardContainer> keep)
+    {
+        var row = UiKit.Rect(name, panel).Place(new Vector2(0.5f, 0.5f), at, size);
+        var layout = row.GameObject.AddComponent<HorizontalLayoutGroup>();
+        layout.ChildAlignment = TextAnchor.MiddleCenter;
+        for (var i = 0; i < count; i++)
+        {
+            var cell = Templates.Instantiate(TemplatePath, row)?.GetComponent<RewardContainer>();
+            if (cell is null) continue;
+            cell.GameObject.SetActive(false);
+            keep(i, cell);
+        }
+        return row;
+    }
+
     internal static GameObject BuildTemplate()
     {
         var center = new Vector2(0.5f, 0.5f);
