@@ -22,9 +22,7 @@ public sealed partial class PopupSeasonPassV2
         var panel = parts.Panel;
         var top = UiKit.Rect("Top", panel).Place(new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(1000, 118));
         p.topRect = top;
-        var pill = UiKit.Panel("Clock", top, C, Vector2.Zero, new Vector2(380, 80), new Color(0.2f, 0.2f, 0.32f, 0.9f), new Color(0.12f, 0.12f, 0.22f, 0.9f), 40);
-        UiKit.Image("Icon", pill.Transform, new Vector2(0, 0.5f), new Vector2(46, 0), new Vector2(58, 58), "clock");
-        p.halloweenClockTxt = UiKit.Label("Time", pill.Transform, C, new Vector2(25, 0), new Vector2(280, 66), "", 44, Color.White);
+        p.halloweenClockTxt = ViewKit.ClockPill(top, Vector2.Zero, 380);
         UiKit.IconButton("Info", top, new Vector2(0, 0.5f), new Vector2(80, 0), 96, "info", p.OnTutorial);
         var cheat = UiKit.IconButton("Cheat Points", top, new Vector2(1, 0.5f), new Vector2(-80, 0), 86, "plus", p.CheatScoreSeasonPass);
         p.cheatSeasonPass = cheat.GameObject;

@@ -19,10 +19,7 @@ public sealed partial class PopupWinStreakIntroduce
         parts.CloseButton(p.Disappear);
         UiKit.Image("Flame", parts.Panel, c, new Vector2(0, 250), new Vector2(220, 220), "fire");
         p.Localise(UiKit.Label("About", parts.Panel, c, new Vector2(0, -20), new Vector2(780, 300), "", 46, Palette.Ink), "climb_intro_desc");
-        var pill = UiKit.Panel("Clock", parts.Panel, c, new Vector2(0, -230), new Vector2(420, 80),
-            new Color(0.2f, 0.2f, 0.32f, 0.9f), new Color(0.12f, 0.12f, 0.22f, 0.9f), 40);
-        UiKit.Image("Icon", pill.Transform, new Vector2(0, 0.5f), new Vector2(46, 0), new Vector2(58, 58), "clock");
-        p.clockTxt = UiKit.Label("Time", pill.Transform, c, new Vector2(25, 0), new Vector2(320, 66), "-:-", 44, Color.White);
+        p.clockTxt = ViewKit.ClockPill(parts.Panel, new Vector2(0, -230), 420, "-:-");
         p.Localise(UiKit.Button("OK", parts.Panel, c, new Vector2(0, -380), new Vector2(380, 140), "", Palette.GreenTop, Palette.GreenBottom,
             p.Disappear, fontSize: 60), "button_ok");
         return parts.Finish();
