@@ -15,7 +15,7 @@ namespace Tessera.Game.LevelUi;
 /// ticket, which run the grant the tool button handed in, or a way to the shop, which grants nothing.
 /// Holds the board while it shows.
 /// </summary>
-public sealed partial class PopupBuyTool : Popups
+public sealed partial class PopupBuyTool : ModePopup
 {
     public static PopupBuyTool? _Instance;
 
@@ -26,9 +26,7 @@ public sealed partial class PopupBuyTool : Popups
     public IntroduceItem powerUp;
     public Action? rewardAction;
 
-    public bool IsOpen { get; private set; }
-
-    private bool _closing, _shopOpen;
+    private bool _shopOpen;
 
     internal static void ResetOwnStatics()
     {
@@ -36,25 +34,18 @@ public sealed partial class PopupBuyTool : Popups
         _descriptionFallback = null;
     }
 
-    public static void Show(IntroduceItem item, Action action) =>
-        PopupLoader.CheckInstance(_Instance, TemplatePath, () => CanvasPopup3, p => _Instance = p, p =>
-        {
-            if (p.IsOpen) return;
-            p.rewardAction = action;
-            p.powerUp = item;
-            p.Appear();
-            p.Init();
-        });
-
-    public override void NextStep(object? value) { }
-
-    public override void Appear()
+    public static void Show(IntroduceItem item, Action action) => Open<PopupBuyTool>(_Instance, TemplatePath, p => _Instance = p, (p, opened) =>
     {
-        base.Appear();
-        IsOpen = true;
-        GameplayManager.Instance?.AddPopupIsShowing(this);
-        ShowAnimation();
-    }
+        if (!opened) return;
+        p.rewardAction = action;
+        p.powerUp = item;
+        p.Init();
+    });
+
+    protected override bool HoldsBoard => true;
+
+    // The popups under the offer stay on the stack.
+    protected override bool EmptiesStack => false;
 
     /// <summary>The tool's name, description, picture and coin price; the counters come up over the popup.</summary>
     public void Init()
@@ -109,7 +100,7 @@ public sealed partial class PopupBuyTool : Popups
     /// <summary>The advertisement button.</summary>
     public void WatchReward()
     {
-        if (!IsOpen || _closing) return;
+        if (!IsOpen || Closing) return;
         if (Place("rw_") is { } where) GameStatics.AdWhere = where;
         ZelAdManager.ShowRewarded(Grant, "Gameplay");
     }
@@ -117,7 +108,7 @@ public sealed partial class PopupBuyTool : Popups
     /// <summary>The skip-ticket button, shown in place of the advertisement while a ticket is owned.</summary>
     public void SkipTicketReward()
     {
-        if (!IsOpen || _closing || DataGameSave.SkipTicket < 1) return;
+        if (!IsOpen || Closing || DataGameSave.SkipTicket < 1) return;
         if (Place("") is { } where) GameStatics.AdWhere = where;
         SkipTicketManager.Ensure().UseTicket(Grant, GameStatics.AdWhere);
     }
@@ -125,7 +116,7 @@ public sealed partial class PopupBuyTool : Popups
     // The grant runs once, while the close animation plays.
     private void Grant()
     {
-        if (!IsOpen || _closing) return;
+        if (!IsOpen || Closing) return;
         var grant = rewardAction;
         rewardAction = null;
         Disappear();
@@ -135,7 +126,7 @@ public sealed partial class PopupBuyTool : Popups
     /// <summary>The shop button: the offer closes without a grant and the level's shop button waits for the shop to close.</summary>
     public void OpenPopupShop()
     {
-        if (!IsOpen || _closing) return;
+        if (!IsOpen || Closing) return;
         Disappear();
         _shopOpen = true;
         CoinGroup.Instance?.SetActiveShopButton(false);
@@ -146,25 +137,16 @@ public sealed partial class PopupBuyTool : Popups
         }, false);
     }
 
-    public override void Disappear()
+    /// <summary>The counters back under the HUD; the shop path leaves the coin counter's shop button off until the shop closes.</summary>
+    protected override void Closed()
     {
-        if (!IsOpen || _closing) return;
-        _closing = true;
-        Time.TimeScale = 1;
-        CloseThenBase(() =>
+        rewardAction = null;
+        if (SkipTicketGroup.Instance is { } tickets)
         {
-            _closing = false;
-            IsOpen = false;
-            rewardAction = null;
-            GameplayManager.Instance?.RemovePopupIsShowing(this);
-            if (SkipTicketGroup.Instance is { } tickets)
-            {
-                tickets.SetActiveGameplay(false);
-                tickets.SetActiveShopButton(true);
-            }
-            CoinGroup.Instance?.PutBack();
-            // The shop path leaves the button off until the shop closes.
-            CoinGroup.Instance?.SetActiveShopButton(!_shopOpen);
-        });
+            tickets.SetActiveGameplay(false);
+            tickets.SetActiveShopButton(true);
+        }
+        CoinGroup.Instance?.PutBack();
+        CoinGroup.Instance?.SetActiveShopButton(!_shopOpen);
     }
 }
