@@ -74,6 +74,8 @@ public static partial class HomeScene
         if (coins?.Transform.Find("Coin") is RectTransform coin)
         {
             coin.AnchoredPosition = new Vector2(-230, -115);
+            // Home has the room for a long total beside the settings button: the number keeps its full size longer
+            coin.SizeDelta = coin.SizeDelta with { X = 270 };
             review.top.Add(coin);
         }
         _ui = null;

@@ -22,7 +22,13 @@ public sealed partial class CoinGroup
         pill.RectTransform.Stretch();
         pill.RaycastTarget = false;
         var icon = UiKit.Image("Icon Coin", root, new Vector2(0, 0.5f), new Vector2(5, 0), new Vector2(90, 90), "coin");
-        var value = UiKit.Label("Value", root, new Vector2(0.5f, 0.5f), new Vector2(-5, 0), new Vector2(110, 70), "0", 46, Color.White, outline: true);
+        // The number fills the room between the coin and the "+" (a wider pill gives it more), and a total
+        // of many digits shrinks to it instead of running under the coin.
+        var value = UiKit.Label("Value", root, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(60, 70), "0", 46, Color.White, outline: true);
+        value.RectTransform.Stretch(left: 97, bottom: 10, right: 83, top: 10);
+        value.AutoSize = true;
+        value.FontSizeMin = 26;
+        value.FontSizeMax = 46;
         var counter = holder.GameObject.AddComponent<CoinGroup>();
         var plus = UiKit.IconButton("Plus", root, new Vector2(1, 0.5f), new Vector2(-5, 0), 76, "plus", counter.OnShopPress);
         counter.coinTxt = value;

@@ -115,6 +115,30 @@ public sealed class HomeTabTests
         Assert.True(title.YMax <= card.Y, $"the title {title} reaches down into the first card {card}");
     }
 
+    [Theory]
+    [InlineData(12, false)]
+    [InlineData(123456, true)]
+    public void TheCoinTotalStaysBetweenTheCoinAndThePlusAndALongOneShrinksToFit(int coins, bool shrinks)
+    {
+        using var h = new HomeHarness(level: 12, edit: d =>
+        {
+            d.coin = coins;
+            d.starterPack = true;
+        }).Start();
+        var pill = CoinGroup.Instance!.coinGameobject!.Transform;
+        RectF Screen(string child)
+        {
+            var rt = (RectTransform)pill.Find(child)!;
+            return rt.Space.CanvasToScreen(rt.WorldRect);
+        }
+        var value = (TextLabel)pill.Find("Value")!.GameObject.GetComponent<TextLabel>()!;
+        Assert.Equal(coins.ToString(System.Globalization.CultureInfo.CurrentCulture), value.Text);
+        Assert.True(Screen("Value").X >= Screen("Icon Coin").XMax, "the total runs under the coin");
+        Assert.True(Screen("Value").XMax <= Screen("Plus").X, "the total runs under the plus");
+        Assert.Equal(shrinks, value.ResolvedFontSize < value.FontSizeMax);
+        Assert.True(value.ResolvedFontSize >= value.FontSizeMin);
+    }
+
     [Fact]
     public void TheLuckyWheelFromHomeTakesTheCountersShopButtonsAwayWhileItShows()
     {
