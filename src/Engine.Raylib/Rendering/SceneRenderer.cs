@@ -66,13 +66,11 @@ public sealed class SceneRenderer
     private readonly List<Camera> _cameras = new();
     private readonly Dictionary<BatchKey, Batch> _batches = new();
     private readonly List<Batch> _active = new();
-    private readonly List<BatchKey> _stale = new();
     private readonly List<(MeshRenderer Renderer, float Distance)> _transparent = new();
     private readonly TransparentOrder _order = new();
     private readonly NearestFirst _nearestFirst = new();
     private readonly Dictionary<StackKey, StackGroup> _groups = new();
     private readonly List<StackGroup> _usedGroups = new();
-    private readonly List<StackKey> _staleGroups = new();
     private Vector4[] _bandColors = new Vector4[MaxBands * 64];
     private int _bandRows;
     private Texture2D _bandTable;
@@ -528,17 +526,13 @@ public sealed class SceneRenderer
     /// <summary>Forgets batches of materials no longer drawn, so discarded materials can be collected.</summary>
     private void PurgeStale()
     {
-        _stale.Clear();
+        // A dictionary may lose entries while it is walked: no list of the stale ones to grow now and then
+        // (a list that grew at the first big purge was an allocation at an unforeseeable frame).
         foreach (var (key, batch) in _batches)
-            if (_frame - batch.LastFrame > PurgeEvery) _stale.Add(key);
-        for (var i = 0; i < _stale.Count; i++) _batches.Remove(_stale[i]);
-        _stale.Clear();
+            if (_frame - batch.LastFrame > PurgeEvery) _batches.Remove(key);
         // a group holds its parent transform: forgetting unused ones lets destroyed boards go
-        _staleGroups.Clear();
         foreach (var (key, group) in _groups)
-            if (_frame - group.LastFrame > PurgeEvery) _staleGroups.Add(key);
-        for (var i = 0; i < _staleGroups.Count; i++) _groups.Remove(_staleGroups[i]);
-        _staleGroups.Clear();
+            if (_frame - group.LastFrame > PurgeEvery) _groups.Remove(key);
     }
 
     private static byte ToByte(float f) => (byte)Math.Clamp((int)MathF.Round(f * 255f), 0, 255);
