@@ -70,13 +70,15 @@ public sealed partial class BonusLevelManager
         panel.BorderWidth = 5;
         panel.BorderColor = new Color(0.86f, 0.78f, 0.66f);
         panel.RaycastTarget = false;
+        // The countdown's ribbon rides on the panel's top edge, so the score row's hexagon under it stays whole.
+        const float ribbonTop = 4;
         var ribbon = UiKit.Panel("Level Bg", panel.Transform, P.BlueTop, P.BlueBottom, 30);
-        ribbon.RectTransform.Place(top, new Vector2(-40, -14), new Vector2(290, 76), top);
+        ribbon.RectTransform.Place(top, new Vector2(-40, ribbonTop), new Vector2(290, 76), top);
         ribbon.RaycastTarget = false;
         m.levelBg = ribbon.RectTransform;
-        UiKit.Image("Clock", panel.Transform, top, new Vector2(-140, -52), new Vector2(56, 56), "clock").RectTransform.Pivot = new Vector2(0.5f, 0.5f);
+        UiKit.Image("Clock", panel.Transform, top, new Vector2(-140, ribbonTop - 38), new Vector2(56, 56), "clock").RectTransform.Pivot = new Vector2(0.5f, 0.5f);
         var timerText = UiFactory.CreateText("Time", panel.Transform, "", 52, Color.White);
-        timerText.RectTransform.Place(top, new Vector2(-20, -14), new Vector2(200, 76), top);
+        timerText.RectTransform.Place(top, new Vector2(-20, ribbonTop), new Vector2(200, 76), top);
         timerText.Bold = true;
         timerText.OutlineWidth = 3;
         timerText.OutlineColor = new Color(0.08f, 0.25f, 0.55f);
