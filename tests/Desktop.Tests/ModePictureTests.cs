@@ -22,7 +22,7 @@ public sealed class ModePictureTests(WindowFixture window) : PictureTest("modes"
     [WindowFact]
     public void The_bonus_level_from_its_entry_through_its_stops_to_its_ends()
     {
-        var host = LaunchHome(window, level: 12);
+        var host = LaunchHome(window, level: 12, d => d.starterPack = true); // bought: no offer stands over the tab
         StandInScripts.Current = new StandInScripts { rewarded = AdOutcome.Reward, interstitial = AdOutcome.NotReady };
         HomeManager.Instance!.Show((int)HomeScreen.GameMode, null, false);
         Assert.True(Shoot(host, "modes_tab", 40).DistinctColours() > 20);
@@ -57,7 +57,7 @@ public sealed class ModePictureTests(WindowFixture window) : PictureTest("modes"
     [WindowFact]
     public void The_challenge_from_its_card_through_its_mission_and_stop_to_its_chests()
     {
-        var host = LaunchHome(window, level: 12);
+        var host = LaunchHome(window, level: 12, d => d.starterPack = true); // bought: no offer stands over the tab
         StandInScripts.Current = new StandInScripts { rewarded = AdOutcome.Reward, interstitial = AdOutcome.NotReady };
         HomeManager.Instance!.Show((int)HomeScreen.GameMode, null, false);
         Until(host, () => !GameStatics.IsAnimating, 120);

@@ -26,6 +26,7 @@ public sealed class SlicePuzzlePictureTests(WindowFixture window) : PictureTest(
             {
                 d.levelMinigame = 1;
                 d.language = language;
+                d.starterPack = true; // bought: no offer stands over the card
                 d.skipTicketAmount = 2;
                 StandInScripts.Current = new StandInScripts { rewarded = AdOutcome.Reward, interstitial = AdOutcome.NotReady };
             });
