@@ -1,9 +1,12 @@
+using System.Globalization;
 using Tessera.Engine;
+using Tessera.Engine.Ui;
 using Tessera.Engine.Raylib;
 using Tessera.Engine.Storage;
 using Tessera.Game;
 using Tessera.Game.Core;
 using Tessera.Game.Home;
+using Tessera.Game.LevelUi;
 using Tessera.Game.Shell;
 using Tessera.Game.Shop;
 
@@ -74,6 +77,61 @@ public sealed class ShopPictureTests(WindowFixture window) : PictureTest("shop")
         Shoot(host, "skin_change_popup", 40);
         PopupChangeSkin.Instance!.ChooseNotOwned();
         Shoot(host, "skin_change_popup_not_owned", 20);
+    }
+
+    [WindowFact]
+    public void Over_the_skin_screen_the_shop_and_its_purchase_result_show_both_counters_which_count_what_came()
+    {
+        var host = Launch();
+        PopupSkin.Show(null);
+        Until(host, () => PopupSkin.Instance is { IsShowing: true } && !GameStatics.IsAnimating, 60);
+        PopupShop.Show(null, false);
+        Until(host, () => PopupShop.Instance is { IsShowing: true } && !GameStatics.IsAnimating, 60);
+        var shop = PopupShop.Instance!;
+        var coins = CoinGroup.Instance!;
+        var tickets = SkipTicketGroup.Instance!;
+        AssertCountersAbove(shop, "the shop");
+
+        // the pack of five items: coins and tickets fly, and every chip stays inside the panel
+        var packs = new List<IAPPackButton>();
+        shop.GameObject.GetComponentsInChildren(packs, true);
+        packs.First(b => b.packName == "BestValuePack").OnPress();
+        Until(host, () => PopupPurchaseResult.Instance is { IsShowing: true } && !GameStatics.IsAnimating, 60);
+        var result = PopupPurchaseResult.Instance!;
+        var picture = Shoot(host, "purchase_result_over_shop", 10);
+        var panel = PictureRegions.On((RectTransform)result.Panel!.Transform);
+        Assert.Equal(5, result._chips.Count);
+        foreach (var chip in result._chips)
+        {
+            var tile = PictureRegions.On(chip.Transform, "Tile");
+            Assert.True(tile.X >= panel.X && tile.XMax <= panel.XMax, $"chip {tile} outside the panel {panel}");
+        }
+        PictureRegions.AssertPopupShown(picture, result, "purchase result over the shop");
+        Until(host, () => coins.ShownText == DataGameSave.Coin.ToString(CultureInfo.InvariantCulture)
+            && tickets.ShownText == DataGameSave.SkipTicket.ToString(CultureInfo.InvariantCulture), 400);
+        Assert.Equal(("5000", "5"), (coins.ShownText, tickets.ShownText));
+        // landed: over the result, no longer on the effects' canvas
+        AssertCountersAbove(result, "the purchase result");
+        Shoot(host, "purchase_result_over_shop_counted", 2);
+
+        result.Disappear();
+        Until(host, () => !result.IsShowing && !GameStatics.IsAnimating, 60);
+        Shoot(host, "shop_over_skins_after_purchase", 10);
+        AssertCountersAbove(shop, "the shop after the purchase");
+        shop.Disappear();
+        Until(host, () => !shop.IsShowing && !GameStatics.IsAnimating, 60);
+        AssertCountersAbove(PopupSkin.Instance!, "the skin screen after the shop");
+    }
+
+    // Both counters are drawn over the popup: later in the same canvas, or inside it after its content.
+    private static void AssertCountersAbove(Popups popup, string what)
+    {
+        foreach (var (name, counter) in new[] { ("coins", CoinGroup.Instance!.coinGameobject!.Transform), ("tickets", SkipTicketGroup.Instance!.Transform) })
+        {
+            var above = counter.Parent == popup.Transform
+                || (counter.Parent == popup.Transform.Parent && counter.GetSiblingIndex() > popup.Transform.GetSiblingIndex());
+            Assert.True(above, $"the {name} counter under {counter.Parent?.GameObject.Name} is not above {what}");
+        }
     }
 
     private static readonly string[] LongLanguages = { "English", "Germen", "Russian" };

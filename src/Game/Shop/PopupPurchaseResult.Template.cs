@@ -12,6 +12,7 @@ public sealed partial class PopupPurchaseResult
     public const string TemplatePath = "Prefabs/Popups/PurchaseResult/Popup Purchase Result";
 
     private static readonly Vector2 Center = new(0.5f, 0.5f);
+    private const float ChipRowWidth = 860, ChipRowHeight = 220;
 
     internal static GameObject BuildTemplate()
     {
@@ -22,10 +23,10 @@ public sealed partial class PopupPurchaseResult
         // the body follows the panel's height, which follows the content
         if (parts.Panel.Find("Body") is RectTransform body) body.Stretch();
         p.Localise(UiKit.Label("Status", parts.Panel, new Vector2(0.5f, 1), new Vector2(0, -200), new Vector2(800, 90), "", 48, UiKit.TextDark), "shop_purchase_thanks");
-        // placed by their edges: the chips' row under the status line, the mark clear of the chips and of the button
-        var row = UiKit.Rect("Chips", parts.Panel).Place(new Vector2(0.5f, 1), new Vector2(0, -320), new Vector2(860, 220));
+        // placed by their edges: the chips' row under the status line, the mark clear of the chips and of the button;
+        // the row shrinks about its middle when a pack holds more chips than its width
+        var row = UiKit.Rect("Chips", parts.Panel).Place(new Vector2(0.5f, 1), new Vector2(0, -320 - ChipRowHeight / 2), new Vector2(ChipRowWidth, ChipRowHeight), Center);
         var layout = row.GameObject.AddComponent<HorizontalLayoutGroup>();
-        layout.Spacing = 20;
         layout.ChildAlignment = TextAnchor.MiddleCenter;
         p._chipRow = row;
         var mark = UiKit.Panel("Remove Ads", parts.Panel, new Vector2(0.5f, 0), new Vector2(0, 290), new Vector2(600, 260), Color.White, new Color(0.93f, 0.95f, 1f), 50);

@@ -11,7 +11,8 @@ namespace Tessera.Game.Shop;
 /// <summary>
 /// What a pack granted: a chip per item (coins last), the remove-ads mark, and coins and tickets flying to
 /// their counters, which count up to the saved totals as they land. The grant came first: the amounts are
-/// already in the record.
+/// already in the record. Both counters stand above the popup while it shows, and go back to where they
+/// stood when it opened (above the shop or the piggy bank still open under it, or their own screen).
 /// </summary>
 public sealed partial class PopupPurchaseResult : Popups
 {
@@ -58,6 +59,7 @@ public sealed partial class PopupPurchaseResult : Popups
 
     public void Init(List<PackItem> items)
     {
+        HoldCounters();
         foreach (var chip in _chips) PoolManager.Release(chip);
         _chips.Clear();
         var order = new List<PackItem>(items);
@@ -83,6 +85,7 @@ public sealed partial class PopupPurchaseResult : Popups
             if (type == GiftType.Coin) FlyCoins(chip, item.amount);
             else if (type == GiftType.SkipTicket) FlyTickets(chip, item.amount);
         }
+        if (_chipRow is RectTransform row) RewardContainer.FitRow(row, _chips.Count, ChipRowWidth, 1);
         if (_panelRect is not null)
         {
             var h = _chips.Count == 0 ? 910f : removeAds ? 1192f : 900f;
@@ -91,7 +94,46 @@ public sealed partial class PopupPurchaseResult : Popups
         _iconRemoveads?.SetActive(removeAds);
     }
 
-    private static void FlyCoins(RewardContainer chip, int amount)
+    // Where each counter stood when the popup opened: its parent and its place among the parent's children.
+    private (Transform Parent, int Index)? _coinsWere, _ticketsWere;
+
+    private void HoldCounters()
+    {
+        if (_coinsWere is null && CoinGroup.Instance?.coinGameobject?.Transform is { Parent: { } coinsAt } coins)
+            _coinsWere = (coinsAt, coins.GetSiblingIndex());
+        if (_ticketsWere is null && SkipTicketGroup.Instance?.Transform is { Parent: { } ticketsAt } tickets)
+            _ticketsWere = (ticketsAt, tickets.GetSiblingIndex());
+        CoinGroup.Instance?.Lift(CanvasPopup3?.Transform);
+        SkipTicketGroup.Instance?.Lift(CanvasPopup3?.Transform);
+    }
+
+    // A counter whose flight has landed: above the popup while it shows; once it has closed the counter is
+    // already back where it stood.
+    private void Landed(GameObject? counter)
+    {
+        if (!IsShowing || counter is null || CanvasPopup3 is not { } canvas) return;
+        counter.Transform.SetParent(canvas.Transform, worldPositionStays: false);
+        counter.Transform.SetAsLastSibling();
+    }
+
+    private void ReleaseCounters()
+    {
+        var coins = CoinGroup.Instance;
+        if (!Restore(coins?.coinGameobject?.Transform, _coinsWere)) coins?.PutBack();
+        var tickets = SkipTicketGroup.Instance;
+        if (!Restore(tickets?.Transform, _ticketsWere)) tickets?.PutBack();
+        _coinsWere = _ticketsWere = null;
+    }
+
+    private static bool Restore(Transform? counter, (Transform Parent, int Index)? was)
+    {
+        if (counter is null || was is not { } at || !at.Parent.GameObject) return false;
+        counter.SetParent(at.Parent, worldPositionStays: false);
+        counter.SetSiblingIndex(at.Index);
+        return true;
+    }
+
+    private void FlyCoins(RewardContainer chip, int amount)
     {
         if (CoinGroup.Instance is not { IconCoin: { } icon } coins) return;
         coins.KillAnimationCoin();
@@ -99,22 +141,20 @@ public sealed partial class PopupPurchaseResult : Popups
         FxCurrency.Show(CurrencyType.Coin, chip.Transform.Position, amount, icon.Position, () =>
         {
             coins.OnAnimationCoin();
-            coins.Lift(CanvasPopup3?.Transform);
+            Landed(coins.coinGameobject);
         });
     }
 
-    private static void FlyTickets(RewardContainer chip, int amount)
+    private void FlyTickets(RewardContainer chip, int amount)
     {
         if (SkipTicketGroup.Instance is not { iconSkipTicket: { } icon } tickets) return;
         tickets.KillAnimationCoin();
-        var home = tickets.Transform.Parent;
         if (CanvasFX is { } fx) tickets.Transform.SetParent(fx.Transform, worldPositionStays: false);
         tickets.Transform.SetAsLastSibling();
         FxCurrency.Show(CurrencyType.SkipTicket, chip.Transform.Position, amount, icon.Position, () =>
         {
             tickets.OnAnimationSkipTicket();
-            if (CanvasPopup3 is { } canvas) tickets.Transform.SetParent(canvas.Transform, worldPositionStays: false);
-            else if (home is not null) tickets.Transform.SetParent(home, worldPositionStays: false);
+            Landed(tickets.GameObject);
         });
     }
 
@@ -126,7 +166,7 @@ public sealed partial class PopupPurchaseResult : Popups
             Panel?.GameObject.SetActive(false);
             base.Disappear();
             IsShowing = false;
-            CoinGroup.Instance?.PutBack();
+            ReleaseCounters();
             var close = _onClose;
             _onClose = null;
             close?.Invoke();
