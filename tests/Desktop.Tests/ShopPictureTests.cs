@@ -2,8 +2,6 @@ using System.Globalization;
 using Tessera.Engine;
 using Tessera.Engine.Ui;
 using Tessera.Engine.Raylib;
-using Tessera.Engine.Storage;
-using Tessera.Game;
 using Tessera.Game.Core;
 using Tessera.Game.Home;
 using Tessera.Game.LevelUi;
@@ -37,6 +35,14 @@ public sealed class ShopPictureTests(WindowFixture window) : PictureTest("shop")
         var inventory = SkinInventoryManager.Instance!;
         var made = RenderTexture.CreatedCount;
         Assert.Equal(inventory.skinRewards.Count + 1, inventory.skinRewards.Count(c => c.Picture is { Drawn: > 0 }) + 1);
+        // every card of the page within the panel's width, and the bonus level's button in view over them
+        var panel = PictureRegions.On((RectTransform)PopupSkin.Instance!.Panel!.Transform);
+        foreach (var card in inventory.skinRewards.Where(c => c.GameObject.ActiveInHierarchy))
+        {
+            var at = PictureRegions.On((RectTransform)card.Transform);
+            Assert.True(at.X >= panel.X && at.XMax <= panel.XMax, $"card {card.skinSet!.SetKey} at {at} outside the panel {panel}");
+        }
+        Assert.Equal(1, inventory.btnPlay!.Alpha);
 
         inventory.skinRewards.First(c => c.skinSet!.SkinSource == SkinSource.IAP).OnPress();
         Shoot(host, "skin_inventory_store_set", 30);

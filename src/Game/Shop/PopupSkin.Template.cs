@@ -67,19 +67,15 @@ public sealed partial class PopupSkin
     private static void BuildPages(SkinInventoryManager inventory, RectTransform panel)
     {
         var area = UiKit.Rect("Pages", panel).Place(Center, new Vector2(0, -405), new Vector2(1000, 770));
-        // the classic page: the strip of store sets above the grid of the others
+        // the classic page: the store sets above the others, each in rows of three, so however many sets the
+        // store sells every card is in reach of the page's own scroll
         var classic = UiFactory.CreateScrollList("Classic", area, vertical: true, out var content, spacing: 24);
         classic.RectTransform.Stretch();
         classic.MovementType = MovementType.Clamped;
         classic.OnValueChanged.AddListener(_ => inventory.OnScroll());
         inventory.skinSetClassicContent = content;
         inventory.containerScrollRect = content;
-        var strip = UiKit.Rect("Store Sets", content);
-        strip.SizeDelta = new Vector2(960, 410);
-        var row = strip.GameObject.AddComponent<HorizontalLayoutGroup>();
-        row.Spacing = 30;
-        row.ChildAlignment = TextAnchor.MiddleCenter;
-        inventory.skinSetHorizonIAP = strip;
+        inventory.skinSetHorizonIAP = Grid("Store Sets", content, null);
         inventory.skinSetGridRect = Grid("Sets", content, inventory);
         // room at the end so the play button never covers the last row
         UiKit.Rect("End", content).SizeDelta = new Vector2(960, 160);

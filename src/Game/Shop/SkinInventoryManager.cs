@@ -271,6 +271,17 @@ public sealed partial class SkinInventoryManager : Singleton<SkinInventoryManage
         SnapCurrentSkin();
     }
 
+    private float _contentHeight = -1;
+
+    // The cards come in after the screen is built and grow the list without moving its scroll, so the play
+    // button follows the list's height as well as its scroll.
+    protected override void LateUpdate()
+    {
+        if (containerScrollRect is not { } content || content.Size.Y == _contentHeight) return;
+        _contentHeight = content.Size.Y;
+        OnScroll();
+    }
+
     /// <summary>The play button fades out near the end of the list, where it would cover the last cards.</summary>
     public void OnScroll()
     {
