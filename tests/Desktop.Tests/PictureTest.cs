@@ -52,7 +52,9 @@ public abstract class PictureTest : IDisposable
         AppPaths.DataDir = _data;
         PreferencesStore.Reload();
         FirstVisitsSeen();
-        // The fresh world has reset the game's statics (GameRuntime.Reset) along with the engine's.
+        // The fresh world has reset the game's statics (GameRuntime.Reset) along with the engine's; the
+        // remote values it read back came from the last test's store, so they are read again from this one.
+        GameRemoteConfigValues.ReloadFromStore();
         DataGameSave.data = null;
         DataGameSave.CheckInit();
         var d = DataGameSave.data!;

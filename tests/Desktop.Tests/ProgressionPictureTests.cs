@@ -1,7 +1,5 @@
 using Tessera.Engine;
 using Tessera.Engine.Raylib;
-using Tessera.Engine.Storage;
-using Tessera.Game;
 using Tessera.Game.Core;
 using Tessera.Game.Home;
 using Tessera.Game.Progression;
@@ -19,30 +17,17 @@ public sealed class ProgressionPictureTests(WindowFixture window) : PictureTest(
 {
     private DesktopHost Launch(Action<DataGameInit> edit, string? remoteConfig = null, bool toRank = true)
     {
-        var host = window.Fresh();
-        AppPaths.DataDir = _data;
         if (remoteConfig is not null) File.WriteAllText(Path.Combine(_data, Game.Services.FirebaseManager.RemoteFileName), remoteConfig);
-        PreferencesStore.Reload();
-        FirstVisitsSeen();
-        // the remote values as this test's store holds them, not as the last test's fetch left them
-        GameRemoteConfigValues.ReloadFromStore();
-        DataGameSave.data = null;
-        DataGameSave.CheckInit();
-        var d = DataGameSave.data!;
-        d.level = 14;
-        d.language = "English";
-        d.Name = "Alex";
-        d.unlockRankGroup = true;
-        d.firstTimeWinStreak = true;
-        d.starterPack = true; // bought: the home queue holds no offer
-        edit(d);
-        DataGameSave.SaveToLocal();
-        DataGameSave.data = null;
-        // straight to the rank tab, as from a level's rank button: no first-visit popup takes the home queue
-        GameStatics.GO_HOME_RANKING = toRank;
-        GameBootstrap.Launch(host.World);
-        for (var i = 0; i < 900 && (HomeUIManager.Instance is null || LoadingScreenManager.Instance is { IsRaised: true }); i++) host.Frame();
-        return host;
+        return LaunchHome(window, level: 14, d =>
+        {
+            d.Name = "Alex";
+            d.unlockRankGroup = true;
+            d.firstTimeWinStreak = true;
+            d.starterPack = true; // bought: the home queue holds no offer
+            edit(d);
+            // straight to the rank tab, as from a level's rank button: no first-visit popup takes the home queue
+            GameStatics.GO_HOME_RANKING = toRank;
+        });
     }
 
     [WindowFact]
@@ -61,15 +46,15 @@ public sealed class ProgressionPictureTests(WindowFixture window) : PictureTest(
         DataGameSave.WinStreak += 6;
         RankGroup.Instance.CheckInit();
         Shoot(host, "streak_climbing", 70);
-        for (var i = 0; i < 600 && PopupReward.Instance is not { IsShowing: true }; i++) host.Frame();
+        Until(host, () => PopupReward.Instance is { IsShowing: true }, 600);
         Assert.True(Shoot(host, "streak_chest_reward", 30).DistinctColours() > 30);
-        for (var i = 0; i < 900 && panel.IsAnimatingLadder; i++) host.Frame();
+        Until(host, () => !panel.IsAnimatingLadder, 900);
         Shoot(host, "streak_climbed", 120);
 
         var d = DataGameSave.data!;
         d.cooldownWinStreak = Clock.Now.AddSeconds(-1);
         DataGameSave.WinStreak += 4;
-        for (var i = 0; i < 600 && PopupResetWinStreak.Instance is not { IsShowing: true }; i++) host.Frame();
+        Until(host, () => PopupResetWinStreak.Instance is { IsShowing: true }, 600);
         Assert.True(PopupResetWinStreak.Instance is { IsShowing: true }, $"queue {HomePopupManager.Instance!.ListPopup.Count} {string.Join(",", Popups.Stacks.Select(p => p.GetType().Name))} {string.Join(",", HomePopupManager.Instance!.ListPopup.Select(a => a.Method.DeclaringType?.Name + "." + a.Method.Name))} animating {GameStatics.IsAnimating} flag {HomeManager.Instance!.initPopupResetWinStreak} joined {d.isDoingWinStreak} reward {PopupReward.Instance?.IsShowing}");
         Assert.True(Shoot(host, "streak_end", 40).DistinctColours() > 30);
         PopupResetWinStreak.Instance!.OpenWinStreak();
@@ -145,7 +130,7 @@ public sealed class ProgressionPictureTests(WindowFixture window) : PictureTest(
         PopupSeasonPassV2.Instance.OnClose();
         Shoot(host, "pass_home_after", 30);
         HomeUIManager.Instance!.OnPlay();
-        for (var i = 0; i < 900 && (Scenes.Current != SceneName.Gameplay || LoadingScreenManager.Instance is { IsRaised: true }); i++) host.Frame();
+        Until(host, () => Scenes.Current == SceneName.Gameplay && LoadingScreenManager.Instance is not { IsRaised: true }, 900);
         Assert.True(SeasonPassGroup.Instance!.GameObject.ActiveSelf);
         Shoot(host, "pass_level_widget", 200);
     }
