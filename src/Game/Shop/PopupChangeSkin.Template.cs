@@ -15,21 +15,24 @@ public sealed partial class PopupChangeSkin
 
     internal static GameObject BuildTemplate()
     {
-        var parts = UiKit.PopupFrame<PopupChangeSkin>("Popup Change Skin", new Vector2(1000, 1620), "");
+        var parts = UiKit.PopupFrame<PopupChangeSkin>("Popup Change Skin", new Vector2(1000, 1480), "");
         var p = (PopupChangeSkin)parts.Popup;
         p.Localise(parts.Title, "skin_title");
         var panel = parts.Panel;
-        SkinBrowserView.Build(p, p.browser, panel, new Vector2(0, 500), 340, 265, 140, new SkinBrowserView.Actions(
+        // the coin and ticket counters stay in the top bar above the title, the remove-ads strip below the
+        // frame; the set's picture starts under the title's ribbon
+        panel.AnchoredPosition = new Vector2(0, -66);
+        SkinBrowserView.Build(p, p.browser, panel, new Vector2(0, 450), 340, 205, 85, new SkinBrowserView.Actions(
             p.BuyFullSkinSet, p.WatchAdUnlockRandomSkin, p.WatchAdUnlockRandomSkinWithSkipTicket, p.BuySkinIAP, p.EquipCurrentPreviewSkin));
 
-        var owned = UiKit.Button("Owned Tab", panel, Center, new Vector2(-225, 20), new Vector2(440, 96), "", UiKit.OrangeTop, UiKit.OrangeBottom, p.ChooseOwned, fontSize: 46);
+        var owned = UiKit.Button("Owned Tab", panel, Center, new Vector2(-225, -30), new Vector2(440, 96), "", UiKit.OrangeTop, UiKit.OrangeBottom, p.ChooseOwned, fontSize: 46);
         p.ownedImg = owned.GameObject.GetComponent<Image>();
         p.OwnedText = p.Localise(UiKit.LabelOf(owned)!, "skin_tab_owned");
-        var notOwned = UiKit.Button("Not Owned Tab", panel, Center, new Vector2(225, 20), new Vector2(440, 96), "", UiKit.OrangeTop, UiKit.OrangeBottom, p.ChooseNotOwned, fontSize: 46);
+        var notOwned = UiKit.Button("Not Owned Tab", panel, Center, new Vector2(225, -30), new Vector2(440, 96), "", UiKit.OrangeTop, UiKit.OrangeBottom, p.ChooseNotOwned, fontSize: 46);
         p.notOwnedImg = notOwned.GameObject.GetComponent<Image>();
         p.NotOwnedText = p.Localise(UiKit.LabelOf(notOwned)!, "skin_tab_not_owned");
 
-        var area = UiKit.Rect("Pages", panel).Place(Center, new Vector2(0, -400), new Vector2(960, 720));
+        var area = UiKit.Rect("Pages", panel).Place(Center, new Vector2(0, -415), new Vector2(960, 610));
         (p.ownedCanvasGroup, p.skinSetOwnedContainer) = Page("Owned", area);
         (p.notOwnedCanvasGroup, p.skinSetNotOwnedContainer) = Page("Not Owned", area);
         parts.CloseButton(p.Disappear);

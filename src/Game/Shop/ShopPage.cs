@@ -68,12 +68,7 @@ public static class ShopPage
             UiKit.Image("Icon", title, new Vector2(0, 0.5f), new Vector2(60, 0), new Vector2(80, 80), section.icon);
             localise(UiKit.Label("Title", title, Center, new Vector2(55, 0), new Vector2(790, 90), "", 56, Color.White, TextAnchor.MiddleLeft, outline: true), section.titleKey);
             var grid = UiKit.Rect("Packs " + s, content);
-            var g = grid.GameObject.AddComponent<GridLayoutGroup>();
-            g.CellSize = new Vector2(300, 380);
-            g.Spacing = new Vector2(24, 24);
-            g.Constraint = GridConstraint.FixedColumnCount;
-            g.ConstraintCount = 3;
-            g.ChildAlignment = TextAnchor.UpperCenter;
+            Columns(grid, new Vector2(300, 380), 24, 3, TextAnchor.UpperCenter);
             grid.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
             foreach (var name in section.packs)
             {
@@ -115,15 +110,7 @@ public static class ShopPage
             var row = items.GameObject.AddComponent<HorizontalLayoutGroup>();
             row.Spacing = 16;
             row.ChildAlignment = TextAnchor.MiddleCenter;
-            var labels = new List<TextLabel>();
-            foreach (var item in pack?.items ?? new List<PackItem>())
-            {
-                var chip = UiKit.Rect(item.itemType, items);
-                chip.SizeDelta = new Vector2(160, 160);
-                UiKit.Image("Icon", chip, Center, new Vector2(0, 20), new Vector2(100, 100), item.itemType);
-                if (item.itemType != nameof(GiftType.RemoveAds))
-                    labels.Add(UiKit.Label("Amount", chip, new Vector2(0.5f, 0), new Vector2(0, 22), new Vector2(160, 50), "", 40, Color.White, outline: true));
-            }
+            var labels = ItemChips(items, pack, new Vector2(160, 160), 100, 20, 22, 40, Color.White);
             var buy = BuyButton(offer.Transform, featured[i], new Vector2(0, 30), new Vector2(360, 110));
             buy.multiObject = true;
             buy.multiObjectTxt.AddRange(labels);
@@ -135,7 +122,11 @@ public static class ShopPage
         }
     }
 
-    /// <summary>A pack's cell: its first item's picture and amount, and its buy button with the store's price.</summary>
+    /// <summary>
+    /// A pack's cell: the section's picture and the amount of a pack of one item, or a chip for each item of a
+    /// pack of several (a tool pack's coins and tools each with their own amount), and its buy button with the
+    /// store's price.
+    /// </summary>
     private static GameObject PackCell(string packName, RectTransform grid, string icon)
     {
         var cell = UiKit.Panel("Pack " + packName, grid, Color.White, new Color(0.95f, 0.9f, 0.82f), 40);
@@ -143,14 +134,44 @@ public static class ShopPage
         cell.BorderWidth = 5;
         cell.BorderColor = new Color(1, 1, 1, 0.9f);
         var pack = PackGrants.Find(packName);
+        var buy = BuyButton(cell.Transform, packName, new Vector2(0, 24), new Vector2(250, 100));
+        if (pack is { items.Count: > 1 })
+        {
+            var items = UiKit.Rect("Items", cell.Transform).Place(new Vector2(0.5f, 1), new Vector2(0, -18), new Vector2(270, 230));
+            Columns(items, new Vector2(128, 112), 6, 2, TextAnchor.MiddleCenter);
+            buy.multiObject = true;
+            buy.multiObjectTxt.AddRange(ItemChips(items, pack, new Vector2(128, 112), 62, 22, 0, 34, UiKit.TextDark));
+            return cell.GameObject;
+        }
         var first = pack?.items.FirstOrDefault();
         UiKit.Image("Icon", cell.Transform, new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(160, 160), icon.Length > 0 ? icon : first?.itemType ?? "gift");
-        var amount = UiKit.Label("Amount", cell.Transform, new Vector2(0.5f, 1), new Vector2(0, -195), new Vector2(270, 66), "", 50, UiKit.TextDark);
-        var more = pack is { items.Count: > 1 } ? "+" + (pack.items.Count - 1).ToString(System.Globalization.CultureInfo.CurrentCulture) : "";
-        UiKit.Label("More", cell.Transform, new Vector2(1, 1), new Vector2(-16, -16), new Vector2(80, 56), more, 40, Palette.GreenBottom);
-        var buy = BuyButton(cell.Transform, packName, new Vector2(0, 24), new Vector2(250, 100));
-        buy.multiObjectTxt.Add(amount);
+        buy.multiObjectTxt.Add(UiKit.Label("Amount", cell.Transform, new Vector2(0.5f, 1), new Vector2(0, -195), new Vector2(270, 66), "", 50, UiKit.TextDark));
         return cell.GameObject;
+    }
+
+    private static void Columns(RectTransform holder, Vector2 cell, float spacing, int columns, TextAnchor align)
+    {
+        var g = holder.GameObject.AddComponent<GridLayoutGroup>();
+        g.CellSize = cell;
+        g.Spacing = new Vector2(spacing, spacing);
+        g.Constraint = GridConstraint.FixedColumnCount;
+        g.ConstraintCount = columns;
+        g.ChildAlignment = align;
+    }
+
+    /// <summary>A chip per item of the pack under a laid-out holder: its picture and, but for the removal of advertisements, its amount's label.</summary>
+    private static List<TextLabel> ItemChips(RectTransform holder, Pack? pack, Vector2 size, float icon, float iconY, float labelY, float fontSize, Color ink)
+    {
+        var labels = new List<TextLabel>();
+        foreach (var item in pack?.items ?? new List<PackItem>())
+        {
+            var chip = UiKit.Rect(item.itemType, holder);
+            chip.SizeDelta = size;
+            UiKit.Image("Icon", chip, Center, new Vector2(0, iconY), new Vector2(icon, icon), item.itemType);
+            if (item.itemType != nameof(GiftType.RemoveAds))
+                labels.Add(UiKit.Label("Amount", chip, new Vector2(0.5f, 0), new Vector2(0, labelY), new Vector2(size.X, fontSize * 1.25f), "", fontSize, ink, outline: ink == Color.White));
+        }
+        return labels;
     }
 
     private static IAPPackButton BuyButton(Transform parent, string packName, Vector2 at, Vector2 size)

@@ -60,6 +60,10 @@ internal static class SkinBrowserView
 
         var group = UiKit.Rect("Buy Buttons", panel).Place(Center, new Vector2(0, buttonsY), new Vector2(900, 130));
         b.buttonBuySkinGroup = group.GameObject;
+        // side by side, or the piece buttons alone in the middle for an event set, which coins do not buy
+        var row = group.GameObject.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = 40;
+        row.ChildAlignment = TextAnchor.MiddleCenter;
         var coin = UiKit.Button("Coin Button", group, Center, new Vector2(-220, 0), new Vector2(400, 124), "", UiKit.OrangeTop, UiKit.OrangeBottom, actions.Coin, fontSize: 50);
         b.buttonBuytSkinWithCoin = coin.GameObject;
         b.priceSkinTxt = UiKit.LabelOf(coin);

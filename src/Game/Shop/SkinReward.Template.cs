@@ -58,11 +58,11 @@ public sealed partial class SkinReward
 
         // no piece yet: the coin price of the whole set, or the advertisement icon for an event set
         var buy = UiKit.Rect("Buy", frame.Transform).Place(new Vector2(0.5f, 0), new Vector2(0, 18), new Vector2(260, 56));
-        var coin = UiKit.Image("Coin", buy, Center, new Vector2(-70, 0), new Vector2(52, 52), "coin");
+        card.coinImg = UiKit.Image("Coin", buy, Center, new Vector2(-70, 0), new Vector2(52, 52), "coin").GameObject;
         card.adImgRect = UiKit.Image("Ad", buy, Center, new Vector2(-70, 0), new Vector2(56, 56), "ads").RectTransform;
         card.adImgRect.GameObject.SetActive(false);
-        _ = coin;
-        card.priceTxt = UiKit.Label("Price", buy, Center, new Vector2(20, 0), new Vector2(160, 52), "", 40, Color.White, TextAnchor.MiddleLeft, outline: true);
+        // the number starts clear of the coin, its outline included
+        card.priceTxt = UiKit.Label("Price", buy, Center, new Vector2(40, 0), new Vector2(160, 52), "", 40, Color.White, TextAnchor.MiddleLeft, outline: true);
         card.buyObject = buy.GameObject;
 
         var iap = UiKit.Button("Store Price", frame.Transform, new Vector2(0.5f, 0), new Vector2(0, 16), new Vector2(200, 60), "", UiKit.GreenTop, UiKit.GreenBottom, null, fontSize: 34);

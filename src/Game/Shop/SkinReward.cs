@@ -44,6 +44,9 @@ public sealed partial class SkinReward : Component
     public TextLabel? priceTxt;
     public RectTransform? adImgRect;
 
+    /// <summary>The coin beside the price label.</summary>
+    public GameObject? coinImg;
+
     public SkinSet? skinSet;
     public string skinSetID = "";
     public string setName = "";
@@ -148,13 +151,19 @@ public sealed partial class SkinReward : Component
         if (slectBorderGradient is not null) slectBorderGradient.BorderColor = bottomColor;
     }
 
-    /// <summary>The coin price; an event set offers no coin purchase, so its price hides and the advertisement icon takes its place.</summary>
+    /// <summary>
+    /// The coin price; an event set offers no coin purchase, so its price and coin hide and the advertisement
+    /// icon takes their place. A pooled card that shows another kind of set next time shows its price again.
+    /// </summary>
     public void SetPrice(string price)
     {
-        if (skinSet?.SkinSource == SkinSource.Halloween)
+        var byAd = skinSet?.SkinSource == SkinSource.Halloween;
+        priceTxt?.GameObject.SetActive(!byAd);
+        coinImg?.SetActive(!byAd);
+        if (adImgRect is not null)
         {
-            priceTxt?.GameObject.SetActive(false);
-            if (adImgRect is not null) adImgRect.AnchoredPosition = adImgRect.AnchoredPosition with { X = 0 };
+            adImgRect.GameObject.SetActive(byAd);
+            if (byAd) adImgRect.AnchoredPosition = adImgRect.AnchoredPosition with { X = 0 };
         }
         if (priceTxt is not null) priceTxt.Text = price;
     }
