@@ -129,6 +129,38 @@ public sealed class ShopPictureTests(WindowFixture window) : PictureTest("shop")
         AssertCountersAbove(PopupSkin.Instance!, "the skin screen after the shop");
     }
 
+    [WindowFact]
+    public void The_skin_popups_and_the_offers_draw_in_long_languages()
+    {
+        var host = Launch();
+        var shows = new (string name, Action show, Func<Popups?> popup)[]
+        {
+            ("skin_unlocked", () => PopupUnlockSkin.Show("SkinSet5", null, null), () => PopupUnlockSkin.Instance),
+            ("skin_bought", () => PopupPurchaseResultSkin.Show("SkinSet13", null), () => PopupPurchaseResultSkin.Instance),
+            ("skin_halloween", PopupChangeSkinHalloween.Show, () => PopupChangeSkinHalloween.Instance),
+            ("skin_change", PopupChangeSkin.Show, () => PopupChangeSkin.Instance),
+            ("offer_remove_ads", () => PopupRemoveAds.Show(true, null), () => PopupRemoveAds.Instance),
+            ("offer_starter_pack", () => PopupStarterPack.Show(null), () => PopupStarterPack.Instance),
+        };
+        foreach (var language in LongLanguages.Skip(1))
+        {
+            LocalizeManager.SetLanguage(language);
+            foreach (var (name, show, popup) in shows)
+            {
+                show();
+                var picture = Shoot(host, $"{name}_{language}", 40);
+                var shown = popup()!;
+                PictureRegions.AssertPopupShown(picture, shown, $"{name} in {language}");
+                shown.Disappear();
+                Until(host, () => !GameStatics.IsAnimating, 60);
+                // whatever the close leads into (the bought set's celebration) closes too
+                if (PopupUnlockSkin.Instance is { IsShowing: true } next) next.Disappear();
+                Until(host, () => !GameStatics.IsAnimating, 60);
+            }
+        }
+        LocalizeManager.SetLanguage("English");
+    }
+
     // Both counters are drawn over the popup: later in the same canvas, or inside it after its content.
     private static void AssertCountersAbove(Popups popup, string what)
     {
