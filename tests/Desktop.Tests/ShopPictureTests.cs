@@ -133,24 +133,26 @@ public sealed class ShopPictureTests(WindowFixture window) : PictureTest("shop")
     public void The_skin_popups_and_the_offers_draw_in_long_languages()
     {
         var host = Launch();
-        var shows = new (string name, Action show, Func<Popups?> popup)[]
+        // the Halloween sets cover their panel with their own cards, so only the frame is the house panel
+        var shows = new (string name, Action show, Func<Popups?> popup, bool cream)[]
         {
-            ("skin_unlocked", () => PopupUnlockSkin.Show("SkinSet5", null, null), () => PopupUnlockSkin.Instance),
-            ("skin_bought", () => PopupPurchaseResultSkin.Show("SkinSet13", null), () => PopupPurchaseResultSkin.Instance),
-            ("skin_halloween", PopupChangeSkinHalloween.Show, () => PopupChangeSkinHalloween.Instance),
-            ("skin_change", PopupChangeSkin.Show, () => PopupChangeSkin.Instance),
-            ("offer_remove_ads", () => PopupRemoveAds.Show(true, null), () => PopupRemoveAds.Instance),
-            ("offer_starter_pack", () => PopupStarterPack.Show(null), () => PopupStarterPack.Instance),
+            ("skin_unlocked", () => PopupUnlockSkin.Show("SkinSet5", null, null), () => PopupUnlockSkin.Instance, true),
+            ("skin_bought", () => PopupPurchaseResultSkin.Show("SkinSet13", null), () => PopupPurchaseResultSkin.Instance, true),
+            ("skin_halloween", PopupChangeSkinHalloween.Show, () => PopupChangeSkinHalloween.Instance, false),
+            ("skin_change", PopupChangeSkin.Show, () => PopupChangeSkin.Instance, true),
+            ("offer_remove_ads", () => PopupRemoveAds.Show(true, null), () => PopupRemoveAds.Instance, true),
+            ("offer_starter_pack", () => PopupStarterPack.Show(null), () => PopupStarterPack.Instance, true),
         };
         foreach (var language in LongLanguages.Skip(1))
         {
             LocalizeManager.SetLanguage(language);
-            foreach (var (name, show, popup) in shows)
+            foreach (var (name, show, popup, cream) in shows)
             {
                 show();
                 var picture = Shoot(host, $"{name}_{language}", 40);
                 var shown = popup()!;
-                PictureRegions.AssertPopupShown(picture, shown, $"{name} in {language}");
+                if (cream) PictureRegions.AssertPopupShown(picture, shown, $"{name} in {language}");
+                else Assert.True(picture.DistinctColours() > 40, $"{name} in {language}");
                 shown.Disappear();
                 Until(host, () => !GameStatics.IsAnimating, 60);
                 // whatever the close leads into (the bought set's celebration) closes too

@@ -78,10 +78,9 @@ public sealed partial class PopupChangeSkin : Popups
         CoinGroup.Instance?.Lift(CanvasPopup3?.Transform);
         if (SkipTicketGroup.Instance is { } tickets && CanvasPopup3 is { } canvas)
         {
-            tickets.Transform.SetParent(canvas.Transform, worldPositionStays: false);
+            tickets.Lift(canvas.Transform);
             tickets.SetActiveShopButton(true);
             tickets.SetActiveGameplay(true);
-            tickets.Transform.SetAsLastSibling();
         }
     }
 
@@ -212,8 +211,13 @@ public sealed partial class PopupChangeSkin : Popups
             CoinGroup.Instance?.PutBack();
             if (SkipTicketGroup.Instance is { } tickets)
             {
-                if (UIManager.Instance is { } hud) tickets.Transform.SetParent(hud.Transform, worldPositionStays: false);
-                tickets.SetActiveGameplay(false);
+                // in a level the counter goes back under the HUD, hidden; elsewhere it stays in view where it was
+                if (Scenes.Current != SceneName.Gameplay) tickets.PutBack();
+                else
+                {
+                    if (UIManager.Instance is { } hud) tickets.Transform.SetParent(hud.Transform, worldPositionStays: false);
+                    tickets.SetActiveGameplay(false);
+                }
                 tickets.SetActiveShopButton(true);
             }
         });
