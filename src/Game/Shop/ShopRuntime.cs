@@ -23,6 +23,10 @@ public static class ShopRuntime
         PopupChangeSkinHalloween.ResetOwnStatics();
         PackGrants.ResetStatics();
         SkinRig.ResetStatics();
+        // what the openers below installed: every launch installs them again
+        HomeBtnController.ShopPopupOpener = null;
+        HomePopupManager.RemoveAdsOpener = null;
+        HomePopupManager.StarterPackOpener = null;
     }
 
     /// <summary>

@@ -90,7 +90,11 @@ public sealed class HomeResetAndProfileTests
     [Fact]
     public void APlayerWithoutANameIsCalledByTheLanguagesWordOnTheBadgeAndInTheEmptyNameField()
     {
-        using var h = new HomeHarness(level: 5, edit: d => d.Name = "").Start();
+        using var h = new HomeHarness(level: 5, edit: d =>
+        {
+            d.Name = "";
+            d.language = "English"; // else the machine's own language is the first one
+        }).Start();
         var badge = ProfileGroup.Instance!._txtName!;
         Assert.Equal("Player", badge.Text);
         // as the settings' language list changes it
