@@ -68,9 +68,7 @@ public static class DrawBench
     /// puts both side by side: at rest most frames show the kept picture, so the full draw is the cost of a
     /// frame in which something moves.
     /// </summary>
-    internal static string InFull(DesktopHost host, Action emptyBuild, Action build,
-        Measurement empty,
-        Measurement kept)
+    internal static string InFull(DesktopHost host, Action emptyBuild, Action build, Measurement empty, Measurement kept)
     {
         var was = host.RetainFrames;
         host.RetainFrames = false;

@@ -202,12 +202,10 @@ public sealed partial class HomeUIManager
         seq.Append(t.DOLocalRotate(e with { Y = 170 }, 7f).SetDelay(0.4f).SetEase(Ease.Linear));
         seq.Append(t.DOLocalRotate(e with { Y = 190 }, 7f).SetDelay(0.4f).SetEase(Ease.Linear));
         _sway = seq.SetLoops(-1, LoopType.Restart).SetTarget(t).SetLink(target);
-        HoldSwayUnderPopups();
+        HoldWhileCovered(_sway);
     }
 
     private Tween? _sway;
-
-    private void HoldSwayUnderPopups() => HoldWhileCovered(_sway);
 
     /// <summary>True while a popup stands over Home, dimming and covering the island and the play button.</summary>
     public static bool HomeCovered => Popups.AnyShowing;

@@ -157,7 +157,7 @@ public sealed partial class HomeUIManager : Singleton<HomeUIManager>
         if ((d.cooldownWeeklyQuest - now).TotalSeconds <= 0) CheckDoneQuest();
         if ((d.cooldownDailyQuest - now).TotalSeconds <= 0) CheckDoneDailyQuest();
         UpdateWinStreakClock(d, now);
-        HoldSwayUnderPopups();
+        HoldWhileCovered(_sway);
     }
 
     // Development aids, only while the test tool is on and no text field is being typed in.

@@ -27,7 +27,7 @@ public sealed partial class CoinGroup : Singleton<CoinGroup>
 
     public Tween? _currentTween;
 
-    private Transform? _home;
+    private readonly CounterLift _lift = new();
 
     /// <summary>The shop was asked for from the counter; the shop installs its opening here.</summary>
     public static event Action? OpenShopRequested;
@@ -41,7 +41,7 @@ public sealed partial class CoinGroup : Singleton<CoinGroup>
     public Color ShownColor => coinTxt?.Color ?? Color.White;
 
     /// <summary>True while the movable part sits under a popup.</summary>
-    public bool IsLifted => coinGameobject is not null && _home is not null && coinGameobject.Transform.Parent != _home;
+    public bool IsLifted => _lift.IsRaised(coinGameobject?.Transform);
 
     public bool ShopButtonActive => shopBtn is { Enabled: true };
 
@@ -69,7 +69,7 @@ public sealed partial class CoinGroup : Singleton<CoinGroup>
 
     protected override void Start()
     {
-        _home ??= coinGameobject?.Transform.Parent;
+        _lift.Remember(coinGameobject?.Transform);
         if (coinTxt is not null) coinTxt.Text = DataGameSave.Coin.ToString(CultureInfo.InvariantCulture);
     }
 
@@ -119,18 +119,8 @@ public sealed partial class CoinGroup : Singleton<CoinGroup>
     /// Puts the movable part under <paramref name="parent"/> (a popup's canvas), drawn over what is there and
     /// at the same place on screen: both canvases lay out the same reference screen.
     /// </summary>
-    public void Lift(Transform? parent)
-    {
-        if (coinGameobject is null || parent is null) return;
-        _home ??= coinGameobject.Transform.Parent;
-        coinGameobject.Transform.SetParent(parent, worldPositionStays: false);
-        coinGameobject.Transform.SetAsLastSibling();
-    }
+    public void Lift(Transform? parent) => _lift.Raise(coinGameobject?.Transform, parent);
 
     /// <summary>Hands the movable part back to the screen's own canvas.</summary>
-    public void PutBack()
-    {
-        if (coinGameobject is null || _home is null || !_home.GameObject) return;
-        coinGameobject.Transform.SetParent(_home, worldPositionStays: false);
-    }
+    public void PutBack() => _lift.Return(coinGameobject?.Transform);
 }

@@ -90,26 +90,16 @@ public sealed partial class SkipTicketGroup : Singleton<SkipTicketGroup>
         shopBtnPlusIcon?.SetActive(activate);
     }
 
-    private Transform? _rest;
+    private readonly CounterLift _lift = new();
 
     /// <summary>
     /// Puts the counter above a popup that offers tickets, keeping its place on the screen: at home it
     /// otherwise sits under the popups' dim. <see cref="PutBack"/> returns it.
     /// </summary>
-    public void Lift(Transform? parent)
-    {
-        if (parent is null) return;
-        _rest ??= Transform.Parent;
-        Transform.SetParent(parent, worldPositionStays: false);
-        Transform.SetAsLastSibling();
-    }
+    public void Lift(Transform? parent) => _lift.Raise(Transform, parent);
 
     /// <summary>Hands a lifted counter back to the screen it belongs to.</summary>
-    public void PutBack()
-    {
-        if (_rest is null || !_rest.GameObject) return;
-        Transform.SetParent(_rest, worldPositionStays: false);
-    }
+    public void PutBack() => _lift.Return(Transform);
 
     /// <summary>Shows the counter as a whole (taking presses) or hides it.</summary>
     public void SetActiveGameplay(bool activate)
