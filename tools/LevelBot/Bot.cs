@@ -63,7 +63,7 @@ public static class Bot
                 switchHand = held.Hands,
             };
             if (mode == GameConstant.ENUM_PLAY_MODE_CHALLENGE) save.SavedMapIDChallengeMode = id;
-            if (mode == GameConstant.ENUM_PLAY_MODE_HALLOWEN) save.levelHalloween = id - LevelIds.EventFirst;
+            if (mode == GameConstant.ENUM_PLAY_MODE_HALLOWEN) save.levelHalloween = id - LevelIds.SetOf(id).First;
             DataGameSave.data = save;
             // The bonus mode draws its level; the first draw of its start is that choice.
             if (mode == GameConstant.ENUM_PLAY_MODE_BOUNS_LEVEL) GameRandom.ScriptInts(id);

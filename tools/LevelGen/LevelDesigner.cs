@@ -56,16 +56,17 @@ public static class LevelDesigner
     public static MapData? Design(int id, int redraw = 0)
     {
         var rng = new Random(unchecked(Seed * 31 + id + redraw * 1_000_003));
-        switch (LevelIds.ModeOf(id))
+        var set = LevelIds.SetOf(id);
+        switch (set.Mode)
         {
             case GameConstant.ENUM_PLAY_MODE_NORMAL:
                 return id <= HandMadeUpTo ? null : Normal(id, rng);
             case GameConstant.ENUM_PLAY_MODE_BOUNS_LEVEL:
-                return Bonus(id - LevelIds.BonusFirst, rng);
+                return Bonus(id - set.First, rng);
             case GameConstant.ENUM_PLAY_MODE_CHALLENGE:
-                return Challenge(id - LevelIds.ChallengeFirst, rng);
+                return Challenge(id - set.First, rng);
             default:
-                return Event(id - LevelIds.EventFirst, rng);
+                return Event(id - set.First, set.Count, rng);
         }
     }
 
@@ -98,9 +99,9 @@ public static class LevelDesigner
         return Build(recipe, rng, GameConstant.ENUM_PLAY_MODE_NORMAL);
     }
 
-    private static MapData Event(int index, Random rng)
+    private static MapData Event(int index, int count, Random rng)
     {
-        var t = index / (double)(LevelIds.EventCount - 1);
+        var t = index / (double)(count - 1);
         var ramp = Math.Sqrt(t) * 0.7;
         var introduces = EventIntro.Where(k => k.Level == index).Select(k => k.Kind).ToList();
         var known = EventIntro.Where(k => k.Level <= index).Select(k => k.Kind).ToList();

@@ -135,16 +135,15 @@ public sealed partial class GameplayManager
     /// <summary>The debug aids are on only with the kit's test-tool setting.</summary>
     public static bool TestTool => ZelSDKSettings.Load().TestTool;
 
-    /// <summary>Shows the level-jump field and binds its button for the mode in play, or hides it.</summary>
+    /// <summary>Shows the level-jump field and binds its button to the jump the rules choose, or hides it.</summary>
     private void SetUpTestTools()
     {
-        var mode = GameConstant.PLAY_MODE;
-        var on = TestTool && (mode == GameConstant.ENUM_PLAY_MODE_NORMAL || mode == GameConstant.ENUM_PLAY_MODE_HALLOWEN);
+        var jump = TestTool ? Rules.LevelJump(this) : null;
         foreach (var tool in cheatTestTools)
-            if (tool) tool.SetActive(on);
-        if (!on || buttonCheat is null) return;
+            if (tool) tool.SetActive(jump is not null);
+        if (jump is null || buttonCheat is null) return;
         buttonCheat.onClick.RemoveAllListeners();
-        buttonCheat.onClick.AddListener(mode == GameConstant.ENUM_PLAY_MODE_NORMAL ? CheatLevel : CheatLevelHalloween);
+        buttonCheat.onClick.AddListener(jump);
     }
 
     private string CheatText => cheatLvInputField?.Text ?? cheatLvText;

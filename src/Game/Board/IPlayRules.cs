@@ -72,4 +72,7 @@ public interface IPlayRules
 
     /// <summary>Long runs pause for an ad break once enough stacks have been dealt.</summary>
     bool HasAdBreaks => false;
+
+    /// <summary>The level-jump aid of test builds for this kind of play (one of the board's jumps); null hides it.</summary>
+    Action? LevelJump(GameplayManager board);
 }

@@ -4,6 +4,7 @@ using Tessera.Engine;
 using Tessera.Engine.Tweening;
 using Tessera.Engine.Ui;
 using Tessera.Game.Core;
+using Tessera.Game.Modes;
 using Tessera.Game.Services;
 using Tessera.Game.Shell;
 
@@ -93,7 +94,7 @@ public sealed class GameModeGroup : Singleton<GameModeGroup>
 /// <summary>One mode card: its open look with its controls, or its locked look with the unlock level.</summary>
 public sealed class GameModeContainer : Component
 {
-    public int _GameMode = GameConstant.ENUM_PLAY_MODE_CHALLENGE;
+    public PlayMode _GameMode = PlayModes.Challenge;
     public GameObject? unlockGroup;
     public GameObject? lockGroup;
     public TextLabel? lockTxT;
@@ -110,13 +111,10 @@ public sealed class GameModeContainer : Component
     /// <summary>Starts the card's mode in the level scene.</summary>
     public void PlayGameMode()
     {
-        GameConstant.PLAY_MODE = _GameMode;
+        _GameMode.Select();
         Scenes.ChangeSceneAsync(SceneName.Gameplay, () => LoadingScreenManager.Instance?.EndSwitchScene(SceneName.Gameplay));
         LoadingScreenManager.Instance?.SwitchScene();
-        if (_GameMode != GameConstant.ENUM_PLAY_MODE_CHALLENGE) return;
-        ZelAnalyticsManager.LogEvent("endless_play");
-        ZelAnalyticsManager.LogEvent(string.Format(CultureInfo.InvariantCulture, "{0}{1}", "endless_start_userlevel", DataGameSave.data?.level ?? 1));
-        ZelAnalyticsManager.LogEvent("endless_start");
+        _GameMode.LogStart(DataGameSave.data?.level ?? 1);
     }
 
     public void PlaySlicePuzzle() =>

@@ -59,7 +59,7 @@ public sealed class HomePopupManager : Singleton<HomePopupManager>
     /// <summary>The pick after the scene has loaded: one first-visit feature, else one offer.</summary>
     public void RandomPopupNewUserNotPress()
     {
-        if (canNotInitRandomPopup || GameConstant.PLAY_MODE == GameConstant.ENUM_PLAY_MODE_BOUNS_LEVEL || havePopup) return;
+        if (canNotInitRandomPopup || Modes.PlayModes.Current.HoldsHomeOffers || havePopup) return;
         var d = DataGameSave.data;
         if (d is null) return;
         foreach (var feature in FeaturePopups)
@@ -77,7 +77,7 @@ public sealed class HomePopupManager : Singleton<HomePopupManager>
     /// <summary>At most one offer: remove ads, else the piggy bank, else the starter pack.</summary>
     public void CheckRandomeIAPPopup()
     {
-        if (canNotInitRandomPopup || GameConstant.PLAY_MODE == GameConstant.ENUM_PLAY_MODE_BOUNS_LEVEL) return;
+        if (canNotInitRandomPopup || Modes.PlayModes.Current.HoldsHomeOffers) return;
         var d = DataGameSave.data;
         if (d is null) return;
         if (d.adCountPopupManager >= 7 && !d.isRemoveAds && RemoveAdsOpener is { } removeAds)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tessera.Engine;
 using Tessera.Engine.Ui;
 using Tessera.Game.Core;
+using Tessera.Game.Modes;
 using Tessera.Game.Progression;
 using Tessera.Game.Shell;
 using Tessera.Game.Shop;
@@ -260,13 +261,13 @@ public static partial class HomeScene
         modes.topUI = top;
         Key(UiKit.Label("Title", top, new Vector2(0.5f, 0), new Vector2(0, 12), new Vector2(800, 96), "", 68, Color.White, outline: true), "gamemode_title");
 
-        modes.treasureTroveContainer = Card(screen, modes, 0, "gamemode_treasure_CAP", "gamemode_treasure_desc", "chest_tier2", GameConstant.ENUM_PLAY_MODE_BOUNS_LEVEL, playable: false,
+        modes.treasureTroveContainer = Card(screen, modes, 0, "gamemode_treasure_CAP", "gamemode_treasure_desc", "chest_tier2", PlayModes.Bonus, playable: false,
             new Color(1f, 0.84f, 0.42f), new Color(0.95f, 0.58f, 0.2f));
         EmbedBonusEntry(modes);
-        modes.challengeContainer = Card(screen, modes, 1, "fn_name_endless_CAP", "gamemode_challenge_desc", "infinity", GameConstant.ENUM_PLAY_MODE_CHALLENGE, playable: true,
-            new Color(0.62f, 0.5f, 1f), new Color(0.42f, 0.28f, 0.9f));
-        modes.slicePuzzleContainer = Card(screen, modes, 2, "gamemode_slice_CAP", "gamemode_slice_desc", "wheel", GameConstant.ENUM_PLAY_MODE_NORMAL, playable: false,
-            new Color(0.45f, 0.86f, 0.7f), new Color(0.18f, 0.62f, 0.55f), MiniGameEntry);
+        modes.challengeContainer = Card(screen, modes, 1, "fn_name_endless_CAP", "gamemode_challenge_desc", "infinity", PlayModes.Challenge, playable: true,
+            new Color(0.62f, 0.5f, 1f), new Color(0.42f, 0.28f, 0.9f), pressed: modes.LogEventChallenge);
+        modes.slicePuzzleContainer = Card(screen, modes, 2, "gamemode_slice_CAP", "gamemode_slice_desc", "wheel", PlayModes.Normal, playable: false,
+            new Color(0.45f, 0.86f, 0.7f), new Color(0.18f, 0.62f, 0.55f), entry: MiniGameEntry);
     }
 
     // The treasure card carries the bonus level's embedded entry in place of its coming-soon seal.
@@ -279,8 +280,8 @@ public static partial class HomeScene
         GameModeGroup.InitBonusLevelView = view.Init;
     }
 
-    private static GameModeContainer Card(RectTransform screen, GameModeGroup modes, int index, string titleKey, string descKey, string icon, int mode, bool playable,
-        Color top, Color bottom, Action<RectTransform, GameModeContainer>? entry = null)
+    private static GameModeContainer Card(RectTransform screen, GameModeGroup modes, int index, string titleKey, string descKey, string icon, PlayMode mode, bool playable,
+        Color top, Color bottom, Action? pressed = null, Action<RectTransform, GameModeContainer>? entry = null)
     {
         // a centred pivot, so the pop-in grows each card from its middle
         var card = UiKit.Panel("Card " + index, screen, Top, new Vector2(0, ModeFirstCardY - index * ModeCardStep), new Vector2(940, ModeCardHeight), top, bottom, 56);
@@ -301,7 +302,7 @@ public static partial class HomeScene
         {
             var play = UiKit.Button("Play", open, Center, new Vector2(150, -105), new Vector2(380, 120), LocalizeManager.Text("btn_play_CAP"), UiKit.GreenTop, UiKit.GreenBottom, () =>
             {
-                if (mode == GameConstant.ENUM_PLAY_MODE_CHALLENGE) modes.LogEventChallenge();
+                pressed?.Invoke();
                 c.PlayGameMode();
             }, icon: "play", fontSize: 56);
             Key(UiKit.LabelOf(play)!, "btn_play_CAP");

@@ -39,7 +39,7 @@ public sealed partial class HomeUIManager
     public void OnPlay()
     {
         var d = Data;
-        GameConstant.PLAY_MODE = GameConstant.ENUM_PLAY_MODE_NORMAL;
+        Modes.PlayModes.Normal.Select();
         if (d.level == 2) d.doneTutorialPressPlay = true;
         ZelAnalyticsManager.LogEvent("home_play_lv" + d.level.ToString(CultureInfo.InvariantCulture));
         SwitchToGameplay();
@@ -74,10 +74,9 @@ public sealed partial class HomeUIManager
     {
         var d = Data;
         if (d.level < GameRemoteConfigValues.level_unlock_challenge) return;
-        GameConstant.PLAY_MODE = GameConstant.ENUM_PLAY_MODE_CHALLENGE;
-        ZelAnalyticsManager.LogEvent("endless_play");
-        ZelAnalyticsManager.LogEvent("endless_start_userlevel" + d.level.ToString(CultureInfo.InvariantCulture));
-        ZelAnalyticsManager.LogEvent("endless_start");
+        var challenge = Modes.PlayModes.Challenge;
+        challenge.Select();
+        challenge.LogStart(d.level);
         SwitchToGameplay();
     }
 

@@ -5,22 +5,18 @@ using Tessera.Engine.Tweening;
 using Tessera.Engine.Ui;
 using Tessera.Game.Board;
 using Tessera.Game.Core;
+using Tessera.Game.Modes;
 using Tessera.Game.Shell;
 
 namespace Tessera.Game.LevelUi;
 
 // The goal intro: a banner grows, the goal slots count up to what the level asks for, then the play
-// mode's closing animation flies the goal icons to the HUD and starts play.
+// mode's closing animation flies the goal icons to the HUD and starts play. What differs by mode is the
+// mode's intro (PlayMode.Intro).
 public sealed partial class GamePlayUIManager
 {
     /// <summary>Slot ids: 0 tiles, 1 ice, 2 wooden bar, 3 photos, 4 grass, 5 car.</summary>
     public const int GoalSlots = 6;
-
-    /// <summary>The intro animation's states, in play-mode order.</summary>
-    public static readonly string[] IntroStates = { "IntroduceStart", "IntroduceStartBonusLevel", "IntroduceChallenge", "IntroduceStartHalloween" };
-
-    private static readonly string?[] SpriteStates = { null, "BonusLevelSprite", "ChallengeSprite", "HalloweenSprite" };
-    private static readonly string[] GoalKeys = { "gameplay_goal", "gameplay_goal", "fn_name_endless_CAP", "gameplay_goal" };
 
     /// <summary>Seconds the banner takes to open, and the slots to grow after it starts.</summary>
     public const float BannerTime = 0.5f, SlotsDelay = 0.25f, SlotsTime = 0.5f;
@@ -91,36 +87,29 @@ public sealed partial class GamePlayUIManager
         SetIntroTexts();
     }
 
-    /// <summary>The intro's title and subtitle by play mode, and the settings button off on the very first level.</summary>
+    /// <summary>The intro's title and subtitle by the mode's intro, and the settings button off on the very first level.</summary>
     public void SetIntroTexts()
     {
-        var mode = Math.Clamp(GameConstant.PLAY_MODE, 0, IntroStates.Length - 1);
+        var intro = PlayModes.Current.Intro;
         if (goalLevelTxt is not null)
         {
-            if (mode == GameConstant.ENUM_PLAY_MODE_NORMAL)
-            {
-                _introTexts.Add(goalLevelTxt, "level", () => BoardData.Data.level);
-            }
+            if (intro.TitleKey is not { } title) _introTexts.Add(goalLevelTxt, "level", () => BoardData.Data.level);
             else
             {
                 goalLevelTxt.AutoSize = false;
                 goalLevelTxt.FontSize = 80;
-                // The event's own title, through the language table like every shown text.
-                if (mode == GameConstant.ENUM_PLAY_MODE_HALLOWEN) _introTexts.Add(goalLevelTxt, "gameplay_intro_halloween");
-                else
-                {
-                    if (goalContainerBg is not null) goalContainerBg.AnchoredPosition = Vector2.Zero;
-                    _introTexts.Add(goalLevelTxt, "bonus_level_popup_title_CAP");
-                }
+                // The mode's own title, through the language table like every shown text.
+                _introTexts.Add(goalLevelTxt, title);
             }
         }
+        if (intro.CentresCard && goalContainerBg is not null) goalContainerBg.AnchoredPosition = Vector2.Zero;
         if (bannerGoalTxt is not null)
         {
-            _introTexts.Add(bannerGoalTxt, GoalKeys[mode]);
-            if (mode != GameConstant.ENUM_PLAY_MODE_NORMAL) bannerGoalTxt.GameObject.SetActive(false);
+            _introTexts.Add(bannerGoalTxt, intro.GoalKey);
+            if (!intro.ShowsGoal) bannerGoalTxt.GameObject.SetActive(false);
         }
         if (BoardData.Data.level == 1) settingBtn?.SetActive(false);
-        if (SpriteStates[mode] is { } look) introduceController?.Play(look);
+        if (intro.Look is { } look) introduceController?.Play(look);
     }
 
     /// <summary>Starts the goal intro once: its sounds, the slots, then the banner routine.</summary>
@@ -130,8 +119,9 @@ public sealed partial class GamePlayUIManager
         _introStarted = true;
         IntroShowing = true;
         FitResoUI();
-        Sounds.Play(GameConstant.PLAY_MODE == GameConstant.ENUM_PLAY_MODE_HALLOWEN ? Sounds.Sfx_startlevel_halloween : Sounds.Sfx_claim_item, 1f);
-        if (GameConstant.PLAY_MODE == GameConstant.ENUM_PLAY_MODE_NORMAL)
+        var intro = PlayModes.Current.Intro;
+        Sounds.Play(intro.StartSound, 1f);
+        if (intro.ShowsGoal)
             BoardAnim.Delayed(GoalContainer.CountDelay, () => Sounds.Play(Sounds.Sfx_increase_score, 1f));
         AnimGoalText();
         StartCoroutine(IntroduceGoal());
@@ -149,14 +139,14 @@ public sealed partial class GamePlayUIManager
     {
         _shownSlots.Clear();
         var board = GameplayManager.Instance;
-        var mode = GameConstant.PLAY_MODE;
+        var intro = PlayModes.Current.Intro;
         var tiles = goalContainers[0];
         if (board is not null && board.RequirePiece > 0 && tiles is not null)
         {
             Show(0, true);
-            if (mode == GameConstant.ENUM_PLAY_MODE_BOUNS_LEVEL)
+            if (intro.TilePicture is { } own)
             {
-                SetPicture(0, "hex_tile_gold");
+                SetPicture(0, own);
                 tiles.SetText("0");
             }
             else
@@ -167,9 +157,8 @@ public sealed partial class GamePlayUIManager
             _shownSlots.Add(0);
         }
         else Show(0, false);
-        var halloween = mode == GameConstant.ENUM_PLAY_MODE_HALLOWEN;
-        SlotOf(1, requireIceObstacle, ice, halloween ? "spider" : null);
-        SlotOf(2, requireWoodObstacle, woodenBar, halloween ? "pumpkin" : null);
+        SlotOf(1, requireIceObstacle, ice, intro.IcePicture);
+        SlotOf(2, requireWoodObstacle, woodenBar, intro.WoodPicture);
         SlotOf(3, requirePhoto, 0, null);
         SlotOf(4, requireGrassObstacle, grass, null);
         if (requireCarObstacle > 0) ShowCount(5, requireCarObstacle, 0.4f);
@@ -243,11 +232,11 @@ public sealed partial class GamePlayUIManager
         yield return new WaitForSecondsRealtime(HoldTime);
         if (bgGoal is not null) bgGoal.DOFade(0f, FadeTime).SetEase(Ease.Linear).SetLink(bgGoal.GameObject);
         yield return new WaitForSeconds(FadeTime);
-        var mode = Math.Clamp(GameConstant.PLAY_MODE, 0, IntroStates.Length - 1);
         bgGoal?.GameObject.SetActive(false);
         // The board's show ends by clearing IsAnimating and opening the input.
         GameplayManager.Instance?.StartAnimShowArray();
-        if (introduceController is not null) introduceController.Play(IntroStates[mode]);
+        // The mode in play closes its own intro: a mode has no fallback onto another's animation.
+        if (introduceController is not null) introduceController.PlayClosing(PlayModes.Current.Intro.State);
         else UIManager.Instance?.StartGoal();
     }
 

@@ -5,6 +5,7 @@ using Tessera.Engine.Tweening;
 using Tessera.Engine.Ui;
 using Tessera.Game.Board;
 using Tessera.Game.Core;
+using Tessera.Game.Modes;
 using Tessera.Game.Shell;
 
 namespace Tessera.Game.LevelUi;
@@ -80,9 +81,9 @@ public sealed partial class GameplayHud : Component
             _shownScore = -1;
             _shownRequire = board.RequirePiece;
             _shownLevel = BoardData.Data.level;
-            // An event level is named by its event, not by the player's level.
-            _title!.Text = GameConstant.PLAY_MODE == GameConstant.ENUM_PLAY_MODE_HALLOWEN
-                ? LocalizeManager.Text("gameplay_intro_halloween")
+            // A mode may name its level itself (an event by its event), else it is the player's level.
+            _title!.Text = PlayModes.Current.TitleKey is { } title
+                ? LocalizeManager.Text(title)
                 : Format("level", BoardData.Data.level);
         }
         if (ui.ShownScore != _shownScore)

@@ -3,6 +3,7 @@ using Tessera.Engine;
 using Tessera.Engine.Tweening;
 using Tessera.Engine.Ui;
 using Tessera.Game.Core;
+using Tessera.Game.Modes;
 using Tessera.Game.Services;
 
 namespace Tessera.Game.LevelUi;
@@ -89,7 +90,7 @@ public sealed partial class GameplayPromoteBar : Singleton<GameplayPromoteBar>
         cellConfig = Table.ToArray();
         ReadSeenFlags();
         if (gameBarMask is not null) originSize = gameBarMask.SizeDelta;
-        SetUpCells(cellConfig, DataGameSave.data ?? new DataGameInit(), GameConstant.PLAY_MODE, ZelAdManager.IsRemoveAds);
+        SetUpCells(cellConfig, DataGameSave.data ?? new DataGameInit(), PlayModes.Current, ZelAdManager.IsRemoveAds);
     }
 
     protected override void OnEnable() => DataGameSave.OnRemoveAdsGranted += PurchaseAdComplete;
@@ -111,7 +112,7 @@ public sealed partial class GameplayPromoteBar : Singleton<GameplayPromoteBar>
     }
 
     /// <summary>Whether shortcut <paramref name="id"/> is offered, by the table's row of that id, the save's flags and the mode in play.</summary>
-    public static bool CellShown(int id, PromoteBarCell[] table, DataGameInit d, int playMode, bool removeAds)
+    public static bool CellShown(int id, PromoteBarCell[] table, DataGameInit d, PlayMode playMode, bool removeAds)
     {
         if (id < 0 || id >= CellCount || id >= table.Length || !table[id].active) return false;
         if (!FeatureEntries.Has(Shortcuts[id].Screen)) return false;
@@ -120,15 +121,15 @@ public sealed partial class GameplayPromoteBar : Singleton<GameplayPromoteBar>
             0 => !removeAds,
             1 => true,
             2 => d.unlockQuestGroup,
-            3 => d.unlockBonusLevel && playMode != GameConstant.ENUM_PLAY_MODE_HALLOWEN,
+            3 => d.unlockBonusLevel && playMode.OffersSkinChange,
             4 => d.unlockSpin,
             5 => d.unlockPiggyBank,
-            _ => d.unlockBonusLevel && playMode != GameConstant.ENUM_PLAY_MODE_BOUNS_LEVEL,
+            _ => d.unlockBonusLevel && playMode.OffersBonusLevel,
         };
     }
 
     /// <summary>Shows the cells on offer and lays them out by the table's order (ties keep the table's order).</summary>
-    public void SetUpCells(PromoteBarCell[] table, DataGameInit d, int playMode, bool removeAds)
+    public void SetUpCells(PromoteBarCell[] table, DataGameInit d, PlayMode playMode, bool removeAds)
     {
         cellConfigById = table;
         for (var i = 0; i < promoteCell.Count; i++) promoteCell[i].GameObject.SetActive(CellShown(i, table, d, playMode, removeAds));
@@ -235,7 +236,7 @@ public sealed partial class GameplayPromoteBar : Singleton<GameplayPromoteBar>
     {
         if (promoteCell.Count < CellCount || DataGameSave.data is not { } d) return;
         var cell = promoteCell[6];
-        if (cell.GameObject.ActiveSelf || !CellShown(6, cellConfigById, d, GameConstant.PLAY_MODE, ZelAdManager.IsRemoveAds)) return;
+        if (cell.GameObject.ActiveSelf || !CellShown(6, cellConfigById, d, PlayModes.Current, ZelAdManager.IsRemoveAds)) return;
         cell.GameObject.SetActive(true);
         if (cell.canvasGroup is { } group)
         {

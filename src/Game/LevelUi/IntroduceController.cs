@@ -5,6 +5,7 @@ using Tessera.Engine.Pooling;
 using Tessera.Engine.Tweening;
 using Tessera.Engine.Ui;
 using Tessera.Game.Core;
+using Tessera.Game.Modes;
 using Tessera.Game.Shell;
 
 namespace Tessera.Game.LevelUi;
@@ -41,11 +42,17 @@ public sealed class IntroduceController : Component
     /// <summary>The animation playing, or null.</summary>
     public string? PlayingState { get; private set; }
 
+    /// <summary>The last animation started, kept after it ends.</summary>
+    public string? LastState { get; private set; }
+
     /// <summary>Icons in the air.</summary>
     public int Flying { get; private set; }
 
     private readonly List<Tween> _events = new();
     private static Dictionary<string, IntroEvent[]>? _states;
+    // The file is missing or unreadable: every closing is the plain one, without a line for each.
+    private static bool _plainClosings;
+    private static readonly IntroEvent[] PlainClosing = { new(0f, nameof(ShowObject)), new(ClosingTime, nameof(OnStartGoal)) };
     // The icons live with this level's intro; the pools go with it.
     private readonly Dictionary<int, GameObjectPool> _pools = new();
 
@@ -61,14 +68,34 @@ public sealed class IntroduceController : Component
     /// <summary>Plays a state of the intro from its start; an unknown state plays nothing (logged).</summary>
     public void Play(string state)
     {
-        foreach (var t in _events) t.Kill();
-        _events.Clear();
         if (!States.TryGetValue(state, out var events))
         {
             ZelLog.LogEMsg($"goal intro: no animation \"{state}\"", ZelFunctionLogs.Game);
             return;
         }
+        Run(state, events);
+    }
+
+    /// <summary>
+    /// Plays a mode's closing animation. One the file does not hold flies the icons and starts play as the
+    /// plain closing does (logged), so a level always starts.
+    /// </summary>
+    public void PlayClosing(string state)
+    {
+        if (!States.TryGetValue(state, out var events))
+        {
+            if (!_plainClosings) ZelLog.LogEMsg($"goal intro: no animation \"{state}\"; playing the plain closing", ZelFunctionLogs.Game);
+            events = PlainClosing;
+        }
+        Run(state, events);
+    }
+
+    private void Run(string state, IntroEvent[] events)
+    {
+        foreach (var t in _events) t.Kill();
+        _events.Clear();
         PlayingState = state;
+        LastState = state;
         foreach (var e in events)
         {
             var call = e.Call;
@@ -131,7 +158,7 @@ public sealed class IntroduceController : Component
     {
         PlayingState = null;
         UIManager.Instance?.StartGoal();
-        if (GameConstant.PLAY_MODE == GameConstant.ENUM_PLAY_MODE_NORMAL)
+        if (PlayModes.Current.Intro.ShowsGoal)
         {
             PlaySound();
             GameObject.SetActive(false);
@@ -166,7 +193,8 @@ public sealed class IntroduceController : Component
             if (text is null)
             {
                 ZelLog.LogEMsg($"goal intro: {StatesPath} is missing; every mode plays the plain closing", ZelFunctionLogs.Game);
-                return Fallback(states);
+                _plainClosings = true;
+                return states;
             }
             using var doc = JsonDocument.Parse(text);
             foreach (var state in doc.RootElement.GetProperty("states").EnumerateObject())
@@ -186,21 +214,14 @@ public sealed class IntroduceController : Component
         {
             ZelLog.LogEMsg($"goal intro: {StatesPath} is unreadable ({e.Message}); every mode plays the plain closing", ZelFunctionLogs.Game);
             states.Clear();
-            return Fallback(states);
+            _plainClosings = true;
         }
-        return states;
-    }
-
-    // Without its file every mode's intro still flies its icons and ends in play.
-    private static Dictionary<string, IntroEvent[]> Fallback(Dictionary<string, IntroEvent[]> states)
-    {
-        foreach (var name in GamePlayUIManager.IntroStates)
-            states[name] = new[] { new IntroEvent(0f, nameof(ShowObject)), new IntroEvent(ClosingTime, nameof(OnStartGoal)) };
         return states;
     }
 
     internal static void ResetStatics()
     {
         _states = null;
+        _plainClosings = false;
     }
 }

@@ -10,7 +10,7 @@ using Tessera.Game.Shell;
 namespace Tessera.Game.LevelUi;
 
 /// <summary>
-/// The pause of a running level: the sound, music and vibration switches, Restart (normal levels only) and
+/// The pause of a running level: the sound, music and vibration switches, Restart (in the modes that offer it) and
 /// Home. Holds the board from its appear to the end of its close; it advances no popup queue, and neither
 /// exit closes it, the scene switch takes it away.
 /// </summary>
@@ -37,11 +37,11 @@ public sealed partial class PopupPause : ModePopup
     // The popups under the pause stay on the stack.
     protected override bool EmptiesStack => false;
 
-    /// <summary>The switches from the save; Restart only in a normal level, else Home alone in the middle. May run again while open.</summary>
+    /// <summary>The switches from the save; Restart only where the mode offers it, else Home alone in the middle. May run again while open.</summary>
     public void Init()
     {
         _switches.Init();
-        var restart = Scenes.Current != SceneName.SlicePuzzle && GameConstant.PLAY_MODE == GameConstant.ENUM_PLAY_MODE_NORMAL;
+        var restart = Scenes.Current != SceneName.SlicePuzzle && PlayModes.Current.OffersRestart;
         replayBtn?.GameObject.SetActive(restart);
         if (homeBtn is not null)
             homeBtn.AnchoredPosition = restart ? _homeTemplatePlace : new Vector2(0, _homeTemplatePlace.Y);
@@ -108,7 +108,10 @@ public sealed partial class PopupPause : ModePopup
         if (has && left > 0) ZelAnalyticsManager.LogEvent(prefix + tag + left.ToString("D2", CultureInfo.InvariantCulture));
     }
 
-    /// <summary>Leaves for the home screen. A normal level keeps its board, so the next Play resumes it.</summary>
+    /// <summary>
+    /// Leaves for the home screen. A mode whose run is lost by leaving asks first and shows no interstitial;
+    /// the others keep their board, so the next Play resumes it.
+    /// </summary>
     public void OnHome()
     {
         if (!CanLeave) return;
@@ -118,22 +121,15 @@ public sealed partial class PopupPause : ModePopup
             Modes.SlicePuzzle.PopupWarningMiniGame.Show(LeaveMiniGame);
             return;
         }
-        var mode = GameConstant.PLAY_MODE;
-        if (mode == GameConstant.ENUM_PLAY_MODE_BOUNS_LEVEL || mode == GameConstant.ENUM_PLAY_MODE_HALLOWEN)
+        var mode = PlayModes.Current;
+        if (mode.WarnsBeforeLeaving)
         {
-            // A bonus or event level left now is lost too; its leaving shows no interstitial.
             Modes.SlicePuzzle.PopupWarningMiniGame.Show(() => GameplayScene.SwitchTo(SceneName.Home));
             return;
         }
-        if (mode == GameConstant.ENUM_PLAY_MODE_NORMAL || mode == GameConstant.ENUM_PLAY_MODE_CHALLENGE)
-        {
-            GameStatics.AdWhere = "in_popup_pause_home";
-            ZelAdManager.ShowInterstitialWithoutIndicator("DefaultInterstitial");
-        }
+        GameStatics.AdWhere = "in_popup_pause_home";
+        ZelAdManager.ShowInterstitialWithoutIndicator("DefaultInterstitial");
         GameplayScene.SwitchTo(SceneName.Home);
-        if (mode != GameConstant.ENUM_PLAY_MODE_NORMAL) return;
-        ZelAnalyticsManager.LogEvent("play_restart");
-        ZelAnalyticsManager.LogEvent(string.Format(CultureInfo.InvariantCulture, "{0}{1}", "play_restart", DataGameSave.data?.level ?? 0));
-        if (ZelAdManager.IsInterstitialAvailable()) ZelAnalyticsManager.LogEvent("ad_in_display_resultscreen");
+        mode.LeftFromPause();
     }
 }

@@ -3,6 +3,7 @@ using Tessera.Engine;
 using Tessera.Engine.Ui;
 using Tessera.Game.Board;
 using Tessera.Game.Core;
+using Tessera.Game.Modes;
 using Tessera.Game.Modes.Bonus;
 using Tessera.Game.Shell;
 
@@ -30,10 +31,10 @@ public sealed class Timer : Singleton<Timer>
 
     private int _shownSecond = int.MinValue;
 
-    /// <summary>Starts the countdown (or resumes the time kept over a visit to the island); nothing outside the bonus level.</summary>
+    /// <summary>Starts the countdown (or resumes the time kept over a visit to the island); nothing in a mode without one.</summary>
     public void Init(float time)
     {
-        if (GameConstant.PLAY_MODE != GameConstant.ENUM_PLAY_MODE_BOUNS_LEVEL) return;
+        if (!PlayModes.Current.HasTimer) return;
         if (GameStatics.GO_HOME_BUILD_BONUS_LEVEL)
         {
             _elapsedTime = _time = GameStatics.TIME_LEFT_BONUS_LEVEL;

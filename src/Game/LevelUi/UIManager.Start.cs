@@ -3,6 +3,7 @@ using Tessera.Engine.Tweening;
 using Tessera.Engine.Ui;
 using Tessera.Game.Board;
 using Tessera.Game.Core;
+using Tessera.Game.Modes;
 using Tessera.Game.Services;
 
 namespace Tessera.Game.LevelUi;
@@ -40,14 +41,14 @@ public sealed partial class UIManager
     private void FadeInHud()
     {
         _canvasGroupNormal?.DOFade(1f, HudFadeTime).SetLink(GameObject);
-        var mode = GameConstant.PLAY_MODE;
-        if (mode == GameConstant.ENUM_PLAY_MODE_NORMAL && _rectGoal is not null)
+        var mode = PlayModes.Current;
+        if (mode.OpensGoalPanel && _rectGoal is not null)
         {
             if (_goalWidth < 0) _goalWidth = _rectGoal.SizeDelta.X;
             _rectGoal.SizeDelta = _rectGoal.SizeDelta with { X = 0 };
             _rectGoal.DOWidth(_goalWidth, GoalOpenTime).SetLink(GameObject);
         }
-        if (mode is GameConstant.ENUM_PLAY_MODE_NORMAL or GameConstant.ENUM_PLAY_MODE_HALLOWEN && _canvasGroupLevel is not null)
+        if (mode.HasGoalPanel && _canvasGroupLevel is not null)
         {
             _canvasGroupLevel.GameObject.SetActive(true);
             _canvasGroupLevel.DOFade(1f, GoalOpenTime).SetLink(GameObject);
@@ -56,7 +57,7 @@ public sealed partial class UIManager
     }
 
     /// <summary>
-    /// The hexa-box counter from level "dodu_box_level_show" on (not in the Halloween event), and the offer
+    /// The hexa-box counter from level "dodu_box_level_show" on (in the modes that show it), and the offer
     /// to take the pieces home: at the first level start after launch once enough are saved, then at every
     /// "dodu_box_show_each_match" + 1 starts, while the island has something left to build.
     /// </summary>
@@ -64,7 +65,7 @@ public sealed partial class UIManager
     {
         var d = DataGameSave.data;
         if (d is null) return;
-        var shown = d.level >= GameRemoteConfigValues.dodu_box_level_show && GameConstant.PLAY_MODE != GameConstant.ENUM_PLAY_MODE_HALLOWEN;
+        var shown = d.level >= GameRemoteConfigValues.dodu_box_level_show && PlayModes.Current.ShowsDoduBox;
         doduBox?.GameObject.SetActive(shown);
         if (shown && !DataHelper.GetBool("UnlockDoduBoxFirstTime", false))
         {

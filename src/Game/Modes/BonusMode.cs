@@ -13,11 +13,40 @@ public sealed class BonusMode : PlayMode
 
     public override BoardSlot BoardSlot => BoardSlot.Bonus;
 
+    /// <summary>Ten bonus layouts; the bonus level takes no photos.</summary>
+    public override LevelSet Levels { get; } = new(GameConstant.ENUM_PLAY_MODE_BOUNS_LEVEL, 100000, 10, WonAtGoal: false, LevelCameras.None);
+
+    /// <summary>The gold tile from 0, on a centred card under the bonus title.</summary>
+    public override IntroLook Intro { get; } = new()
+    {
+        State = "IntroduceStartBonusLevel", Look = "BonusLevelSprite", TitleKey = "bonus_level_popup_title_CAP", CentresCard = true, TilePicture = "hex_tile_gold",
+    };
+
+    /// <summary>The score panel with the chests and the countdown.</summary>
+    public override void BuildPanel(GameObject managers) => Bonus.BonusLevelManager.Build(managers);
+
+    public override bool HasTimer => true;
+
+    /// <summary>The island visit keeps the run: its time left and its board come back with it.</summary>
+    public override void LeavingToBuild()
+    {
+        GameStatics.GO_HOME_BUILD_BONUS_LEVEL = true;
+        GameStatics.TIME_LEFT_BONUS_LEVEL = LevelUi.Timer.Instance?._elapsedTime ?? GameStatics.TIME_LEFT_BONUS_LEVEL;
+        if (DataGameSave.data?.BonusSaveMatrix is { } board) GameStatics.SAVE_MATRIX_TEMP_BONUS_LEVEL = board;
+    }
+
+    public override bool OffersBonusLevel => false;
+
+    public override bool WarnsBeforeLeaving => true;
+
+    /// <summary>The bonus result is what the player comes home to.</summary>
+    public override bool HoldsHomeOffers => true;
+
     // The layout the running bonus board was dealt on: a board kept over a build detour comes back on it.
     private int _levelId;
 
     public override int ChooseLevelId() =>
-        _levelId = GameStatics.GO_HOME_BUILD_BONUS_LEVEL && _levelId != 0 ? _levelId : GameRandom.Range(100000, 100010);
+        _levelId = GameStatics.GO_HOME_BUILD_BONUS_LEVEL && _levelId != 0 ? _levelId : GameRandom.Range(Levels.First, Levels.First + Levels.Count);
 
     /// <summary>Forgets the layout of the last bonus level (a fresh run in tests).</summary>
     internal void ForgetLevel() => _levelId = 0;

@@ -1,6 +1,8 @@
+using System.Globalization;
 using Tessera.Engine;
 using Tessera.Game.Board;
 using Tessera.Game.Core;
+using Tessera.Game.Services;
 
 namespace Tessera.Game.Modes;
 
@@ -11,11 +13,31 @@ public sealed class ChallengeMode : PlayMode
 
     public override BoardSlot BoardSlot => BoardSlot.Challenge;
 
+    /// <summary>Ten challenge layouts; the challenge takes no photos.</summary>
+    public override LevelSet Levels { get; } = new(GameConstant.ENUM_PLAY_MODE_CHALLENGE, 200000, 10, WonAtGoal: false, LevelCameras.None);
+
+    /// <summary>The endless run's banner on a centred card under the bonus title.</summary>
+    public override IntroLook Intro { get; } = new()
+    {
+        State = "IntroduceChallenge", Look = "ChallengeSprite", TitleKey = "bonus_level_popup_title_CAP", GoalKey = "fn_name_endless_CAP", CentresCard = true,
+    };
+
+    /// <summary>The score panel with the next chest and the lock tiles.</summary>
+    public override void BuildPanel(GameObject managers) => Challenge.Challenger.Build(managers);
+
+    /// <summary>The run starts: "endless_play", "endless_start_userlevel" with the level joined straight on, "endless_start".</summary>
+    public override void LogStart(int level)
+    {
+        ZelAnalyticsManager.LogEvent("endless_play");
+        ZelAnalyticsManager.LogEvent(string.Format(CultureInfo.InvariantCulture, "{0}{1}", "endless_start_userlevel", level));
+        ZelAnalyticsManager.LogEvent("endless_start");
+    }
+
     /// <summary>The kept challenge layout, drawn once.</summary>
     public override int ChooseLevelId()
     {
         var data = BoardData.Data;
-        if (data.SavedMapIDChallengeMode == 0) data.SavedMapIDChallengeMode = GameRandom.Range(200000, 200010);
+        if (data.SavedMapIDChallengeMode == 0) data.SavedMapIDChallengeMode = GameRandom.Range(Levels.First, Levels.First + Levels.Count);
         return data.SavedMapIDChallengeMode;
     }
 

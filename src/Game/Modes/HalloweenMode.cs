@@ -17,7 +17,29 @@ public sealed class HalloweenMode : PlayMode
 
     public override BoardSlot BoardSlot => BoardSlot.Halloween;
 
-    public override int ChooseLevelId() => 300000 + BoardData.Data.levelHalloween;
+    /// <summary>Event levels 0 to 100: 100 ends the event, yet the level-jump aid accepts it, so that file exists too.</summary>
+    public override LevelSet Levels { get; } = new(GameConstant.ENUM_PLAY_MODE_HALLOWEN, GameConstant.LEVEL_DIFF_HALLOWEEN, 101, WonAtGoal: true, LevelCameras.Allowed);
+
+    public override int ChooseLevelId() => Levels.First + BoardData.Data.levelHalloween;
+
+    /// <summary>The event's title and start sound; its ice and wooden bars are spiders and pumpkins.</summary>
+    public override IntroLook Intro { get; } = new()
+    {
+        State = "IntroduceStartHalloween", Look = "HalloweenSprite", TitleKey = "gameplay_intro_halloween", StartSound = Sounds.Sfx_startlevel_halloween,
+        IcePicture = "spider", WoodPicture = "pumpkin",
+    };
+
+    /// <summary>An event level is named by its event, not by the player's level.</summary>
+    public override string? TitleKey => "gameplay_intro_halloween";
+
+    public override bool ShowsDoduBox => false;
+
+    /// <summary>The event dresses the board in its own skins.</summary>
+    public override bool OffersSkinChange => false;
+
+    public override bool WarnsBeforeLeaving => true;
+
+    public override Action? LevelJump(GameplayManager board) => board.CheatLevelHalloween;
 
     /// <summary>The event's balance bands, chosen by the player's normal level, with the level's coin pack.</summary>
     public override void PrepareLevel(GameplayManager board) => GameRemoteConfigValues.SetConfigLevelHalloween();

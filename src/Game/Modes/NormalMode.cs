@@ -13,6 +13,26 @@ public sealed class NormalMode : PlayMode
 
     public override BoardSlot BoardSlot => BoardSlot.Normal;
 
+    /// <summary>The designed levels from 1; photos are one of their goals.</summary>
+    public override LevelSet Levels { get; } = new(GameConstant.ENUM_PLAY_MODE_NORMAL, 1, GameConstant.MAX_LEVEL_NORMAL, WonAtGoal: true, LevelCameras.WithPhotoGoal);
+
+    /// <summary>The numbered level: its goal under the banner, counted up with its sound.</summary>
+    public override IntroLook Intro { get; } = new() { State = "IntroduceStart", ShowsGoal = true };
+
+    public override bool OpensGoalPanel => true;
+
+    public override bool OffersRestart => true;
+
+    /// <summary>Home from the pause counts as a restart of the level.</summary>
+    public override void LeftFromPause()
+    {
+        ZelAnalyticsManager.LogEvent("play_restart");
+        ZelAnalyticsManager.LogEvent(string.Format(CultureInfo.InvariantCulture, "{0}{1}", "play_restart", DataGameSave.data?.level ?? 0));
+        if (ZelAdManager.IsInterstitialAvailable()) ZelAnalyticsManager.LogEvent("ad_in_display_resultscreen");
+    }
+
+    public override Action? LevelJump(GameplayManager board) => board.CheatLevel;
+
     /// <summary>The saved level, or past the last playable one a random id kept until it is won.</summary>
     public override int ChooseLevelId()
     {

@@ -48,12 +48,7 @@ public sealed partial class PopupDoduBox : ProgressionPopup
     public void GoHomeBuild()
     {
         if ((DataGameSave.data?.piece ?? 0) <= 0) return;
-        if (GameConstant.PLAY_MODE == GameConstant.ENUM_PLAY_MODE_BOUNS_LEVEL)
-        {
-            GameStatics.GO_HOME_BUILD_BONUS_LEVEL = true;
-            GameStatics.TIME_LEFT_BONUS_LEVEL = LevelUi.Timer.Instance?._elapsedTime ?? GameStatics.TIME_LEFT_BONUS_LEVEL;
-            if (DataGameSave.data?.BonusSaveMatrix is { } board) GameStatics.SAVE_MATRIX_TEMP_BONUS_LEVEL = board;
-        }
+        Modes.PlayModes.Current.LeavingToBuild();
         GameStatics.GO_HOME_BUILD = true;
         Scenes.ChangeSceneAsync(SceneName.Home, () => LoadingScreenManager.Instance?.EndSwitchScene(SceneName.Home));
         LoadingScreenManager.Instance?.SwitchScene();

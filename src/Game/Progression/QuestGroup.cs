@@ -171,19 +171,19 @@ public sealed partial class QuestGroup : Component
     {
         switch (id)
         {
-            case 0: Play(GameConstant.ENUM_PLAY_MODE_NORMAL); break;
+            case 0: Play(Modes.PlayModes.Normal); break;
             case 1:
                 Home.HomeManager.Instance?.Show((int)Home.HomeScreen.Home, () => Home.AnimReviewIsland.Instance?.OpenAnimBuild(), false);
                 break;
-            case 2: Play(GameConstant.ENUM_PLAY_MODE_CHALLENGE); break;
+            case 2: Play(Modes.PlayModes.Challenge); break;
             case 3: PopupLuckyWheel.Show(null); break;
             case 4: Instance?.Show(2); break;
         }
     }
 
-    private static void Play(int mode)
+    private static void Play(Modes.PlayMode mode)
     {
-        GameConstant.PLAY_MODE = mode;
+        mode.Select();
         Scenes.ChangeSceneAsync(SceneName.Gameplay, () => LoadingScreenManager.Instance?.EndSwitchScene(SceneName.Gameplay));
         LoadingScreenManager.Instance?.SwitchScene();
     }

@@ -134,8 +134,7 @@ public static class GameplayScene
         levelUi.Progress = board.Progress;
         GameplayHud.Build(managers);
         // The play mode's own score panel, made only in its mode (the bonus countdown exists only there).
-        if (GameConstant.PLAY_MODE == GameConstant.ENUM_PLAY_MODE_BOUNS_LEVEL) Modes.Bonus.BonusLevelManager.Build(managers);
-        if (GameConstant.PLAY_MODE == GameConstant.ENUM_PLAY_MODE_CHALLENGE) Modes.Challenge.Challenger.Build(managers);
+        PlayModes.Current.BuildPanel(managers);
         ObstacleGoalsView.Build(managers);
         GoalIntroView.Build(managers, levelUi);
         ToolButtonsView.Build(managers);

@@ -1,5 +1,6 @@
 using Tessera.Game.Core;
 using Tessera.Game.LevelUi;
+using Tessera.Game.Modes;
 
 namespace Tessera.Game.Tests.LevelUi;
 
@@ -41,7 +42,7 @@ public sealed class PromoteBarTests : IDisposable
         };
         if (unregistered >= 0) FeatureEntries.Unregister(GameplayPromoteBar.Shortcuts[unregistered].Screen);
         var table = Table(inactive);
-        var cells = Enumerable.Range(0, GameplayPromoteBar.CellCount).Where(i => GameplayPromoteBar.CellShown(i, table, d, mode, removeAds));
+        var cells = Enumerable.Range(0, GameplayPromoteBar.CellCount).Where(i => GameplayPromoteBar.CellShown(i, table, d, PlayModes.Of(mode), removeAds));
         Assert.Equal(shown, string.Join(",", cells));
     }
 
@@ -55,7 +56,7 @@ public sealed class PromoteBarTests : IDisposable
             new PromoteBarCell { id = 0, active = true, order = 3 }, new PromoteBarCell { id = 1, active = true, order = 1 },
             new PromoteBarCell { id = 2, active = true, order = 2 },
         };
-        bar.SetUpCells(table, new DataGameInit { unlockQuestGroup = true }, 0, false);
+        bar.SetUpCells(table, new DataGameInit { unlockQuestGroup = true }, PlayModes.Normal, false);
         Assert.Equal(new[] { 1, 2, 0 }, bar.ShownCells);
 
         ZelAnalyticsManagerEvents.Clear();

@@ -31,14 +31,18 @@ public static class LevelRules
     }
 
     /// <summary>Every finding for <paramref name="map"/> played in <paramref name="mode"/>; empty when it is sound.</summary>
-    public static IEnumerable<string> Check(MapData map, int mode)
+    public static IEnumerable<string> Check(MapData map, int mode) =>
+        LevelSets.OfMode(mode) is { } set ? Check(map, set) : new[] { $"play mode {mode} has no level set" };
+
+    /// <summary>Every finding for <paramref name="map"/> as a file of <paramref name="set"/>; empty when it is sound.</summary>
+    public static IEnumerable<string> Check(MapData map, LevelSet set)
     {
         var cells = map.Cells;
         var problem = map.Validate();
         if (problem is not null) yield return problem;
         var places = new HashSet<(int, int)>();
         var expected = ExpectedLinks(map);
-        var scored = mode is GameConstant.ENUM_PLAY_MODE_NORMAL or GameConstant.ENUM_PLAY_MODE_HALLOWEN;
+        var scored = set.WonAtGoal;
         var cameras = 0;
         var open = 0;
         for (var i = 0; i < cells.Count; i++)
@@ -79,10 +83,10 @@ public static class LevelRules
                 yield return $"{at} has obstacle {c.obstacle} but no neighbour can hit it";
             if (c.obstacle is 0 or GameConstant.ENUM_GRASS_TILE_OBSTACLE && c.unlockValue == 0 && c.Props.Count == 0) open++;
         }
-        if (cameras > 0 && mode is GameConstant.ENUM_PLAY_MODE_BOUNS_LEVEL or GameConstant.ENUM_PLAY_MODE_CHALLENGE)
+        if (cameras > 0 && set.Cameras == LevelCameras.None)
             yield return "a camera in a mode that takes no photos";
         if (map.requirePhoto > 0 && cameras == 0) yield return $"photo goal {map.requirePhoto} with no camera";
-        if (map.requirePhoto <= 0 && cameras > 0 && mode == GameConstant.ENUM_PLAY_MODE_NORMAL) yield return "a camera with no photo goal";
+        if (map.requirePhoto <= 0 && cameras > 0 && set.Cameras == LevelCameras.WithPhotoGoal) yield return "a camera with no photo goal";
         if (map.requirePiece < 10) yield return $"goal of {map.requirePiece} tiles: one clear is 10";
         foreach (var f in CarFindings(map)) yield return f;
         if (open < MinOpenCells) yield return $"only {open} open cells at the start";

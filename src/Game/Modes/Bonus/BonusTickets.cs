@@ -103,7 +103,7 @@ public static class BonusTickets
 
     private static void StartRun()
     {
-        GameConstant.PLAY_MODE = GameConstant.ENUM_PLAY_MODE_BOUNS_LEVEL;
+        PlayModes.Bonus.Select();
         GameplayScene.SwitchTo(SceneName.Gameplay);
     }
 

@@ -65,11 +65,9 @@ public sealed partial class PopupChallengeIntroduce : ModePopup
     public void PlayChallenge()
     {
         if (Scenes.IsSwitching) return;
-        GameConstant.PLAY_MODE = GameConstant.ENUM_PLAY_MODE_CHALLENGE;
+        PlayModes.Challenge.Select();
         GameplayScene.SwitchTo(SceneName.Gameplay);
-        ZelAnalyticsManager.LogEvent("endless_play");
-        ZelAnalyticsManager.LogEvent(string.Format(CultureInfo.InvariantCulture, "{0}{1}", "endless_start_userlevel", DataGameSave.data?.level ?? 0));
-        ZelAnalyticsManager.LogEvent("endless_start");
+        PlayModes.Challenge.LogStart(DataGameSave.data?.level ?? 0);
     }
 
     internal static GameObject BuildTemplate()

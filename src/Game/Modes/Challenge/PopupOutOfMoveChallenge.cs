@@ -46,10 +46,7 @@ public sealed partial class PopupOutOfMoveChallenge : RevivePopup
     public static void ClearDataChallengeMode()
     {
         if (DataGameSave.data is not { } d) return;
-        var mode = GameConstant.PLAY_MODE;
-        GameConstant.PLAY_MODE = GameConstant.ENUM_PLAY_MODE_CHALLENGE;
-        DataGameSave.SaveMatrix = null;
-        GameConstant.PLAY_MODE = mode;
+        DataGameSave.SetBoard(PlayModes.Challenge.BoardSlot, null);
         d.SavedMapIDChallengeMode = 0;
         d.SaveCurrentScoreChallengeMode = 0;
         d.SaveCurrentScoreTargetCountChallengeMode = 0;

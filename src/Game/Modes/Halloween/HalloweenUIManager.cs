@@ -14,7 +14,7 @@ public sealed class HalloweenUIManager : Singleton<HalloweenUIManager>
     protected override void Start()
     {
         base.Start();
-        if (GameConstant.PLAY_MODE == GameConstant.ENUM_PLAY_MODE_HALLOWEN) SetBG();
+        if (PlayModes.Current == PlayModes.Halloween) SetBG();
     }
 
     public void SetBG()

@@ -371,7 +371,7 @@ public sealed partial class PopupHalloweenMap : HalloweenScreen
         GameStatics.RANDOM_SKIN_HALLOWEEN = string.Format(CultureInfo.InvariantCulture, "SkinSet{0}", GameRandom.Range(17, 20));
         HalloweenEvent.SpendTicket(d);
         GameStatics.USE_TICKET_HALLOWEEN = true;
-        GameConstant.PLAY_MODE = GameConstant.ENUM_PLAY_MODE_HALLOWEN;
+        PlayModes.Halloween.Select();
         SwitchToLevel();
         LogPlay(d);
     }
@@ -386,7 +386,7 @@ public sealed partial class PopupHalloweenMap : HalloweenScreen
             GameStatics.USE_TICKET_HALLOWEEN = false;
             GameStatics.RANDOM_SKIN_HALLOWEEN = string.Format(CultureInfo.InvariantCulture, "SkinSet{0}", GameRandom.Range(17, 23));
             GameStatics.PLAY_HALLOWEEN = true;
-            GameConstant.PLAY_MODE = GameConstant.ENUM_PLAY_MODE_HALLOWEN;
+            PlayModes.Halloween.Select();
             SwitchToLevel();
             LogPlay(d);
             var n = DataHelper.GetInt(ZelAnalyticsManager.HALLOWEEN_PLAY_ADS, 0) + 1;
