@@ -31,6 +31,9 @@ public sealed partial class GameplayHud : Component
 
     /// <summary>The HUD's pause button.</summary>
     public ButtonCustom? PauseButton => _pauseButton;
+
+    /// <summary>The level's title as the HUD shows it.</summary>
+    public string TitleText => _title?.Text ?? "";
     private string? _shownCombo;
     private bool _pulsing;
     private Action? _endPulse;
