@@ -1,8 +1,5 @@
 namespace Tessera.Game.Core;
 
-/// <summary>A resource the player gained, as the save reports it for the resource-flow records.</summary>
-public delegate void ResourceGainReport(string placement, string currency, string itemId, int amount, int level);
-
 // Where the save's operations reach subsystems Core does not know: the play modes, the services, the kit,
 // the words and the toasts. Each subsystem installs its part when the game's code loads (a module
 // initializer beside its runtime), before any save is read, and a reset leaves the wiring in place. With
@@ -34,13 +31,6 @@ public static partial class DataGameSave
         set => _grantRemoveAds = value ?? Nothing;
     }
 
-    /// <summary>A currency was gained through <see cref="ClaimPrize"/>; the kit records it once it has started.</summary>
-    public static ResourceGainReport ReportResourceGained
-    {
-        get => _reportResourceGained;
-        set => _reportResourceGained = value ?? IgnoreGain;
-    }
-
     /// <summary>The text of a language key in the current language; without a language table, the key itself.</summary>
     public static Func<string, string> LocalizedText
     {
@@ -58,13 +48,11 @@ public static partial class DataGameSave
     private static readonly Func<BoardSlot> NormalSlot = () => BoardSlot.Normal;
     private static readonly Action<string> IgnoreText = _ => { };
     private static readonly Action Nothing = () => { };
-    private static readonly ResourceGainReport IgnoreGain = (_, _, _, _, _) => { };
     private static readonly Func<string, string> KeyAsText = key => key;
 
     private static Func<BoardSlot> _boardSlotInPlay = NormalSlot;
     private static Action<string> _logAnalyticsEvent = IgnoreText;
     private static Action _grantRemoveAds = Nothing;
-    private static ResourceGainReport _reportResourceGained = IgnoreGain;
     private static Func<string, string> _localizedText = KeyAsText;
     private static Action<string> _showToast = IgnoreText;
 }

@@ -29,6 +29,7 @@ public static partial class DataGameSave
         OnQuestToast = null;
         OnRemoveAdsGranted = null;
         OnAllBuildingsComplete = null;
+        Wallet.ResetStatics();
         winSreakConfigOverride = null;
         questConfigOverride = null;
         dailyQuestConfigOverride = null;

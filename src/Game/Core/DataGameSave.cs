@@ -6,8 +6,9 @@ namespace Tessera.Game.Core;
 /// <summary>
 /// Static owner of the one live save record and the place where the rest of the game changes it.
 /// <see cref="Coin"/>, <see cref="Hammer"/>, <see cref="SwitchHand"/>, <see cref="Shuffle"/> and
-/// <see cref="WinStreak"/> clamp and save; <see cref="SkipTicket"/>, <see cref="MiniGameLive"/>,
-/// <see cref="BonusLevelLive"/> and <see cref="TicketHalloween"/> clamp and leave the save to the caller;
+/// <see cref="SkipTicket"/> are the <see cref="Wallet"/>'s (clamped, saved once); <see cref="WinStreak"/> clamps
+/// and saves; <see cref="MiniGameLive"/>, <see cref="BonusLevelLive"/> and <see cref="TicketHalloween"/> clamp
+/// and leave the save to the caller;
 /// <see cref="SaveMatrix"/> does neither. Every other change of progress is followed by <see cref="SaveToLocal"/>.
 /// Saving marks the record; it is written once at the end of the frame, or at once by <see cref="Flush"/>.
 /// </summary>
@@ -90,59 +91,54 @@ public static partial class DataGameSave
 
     // ------------------------------------------------------------------ clamping properties
 
+    // The counts below are the wallet's: setting one is a correction through it (clamped, saved once, seen by
+    // every counter); grants and spends with a source go through Wallet.Grant and Wallet.Spend.
+
     public static int Coin
     {
         get => D.coin;
-        set
-        {
-            D.coin = Math.Max(0, value);
-            Listeners.Raise(OnPowerUpChanged, nameof(OnPowerUpChanged), ZelFunctionLogs.DataGame);
-            Listeners.Raise(OnCoinChanged, nameof(OnCoinChanged), ZelFunctionLogs.DataGame);
-            SaveToLocal();
-        }
+        set => Wallet.Set(WalletItem.Coin, value);
     }
 
     public static int Hammer
     {
         get => D.hammer;
-        set
-        {
-            D.hammer = Math.Max(0, value);
-            SaveToLocal();
-            Listeners.Raise(OnPowerUpChanged, nameof(OnPowerUpChanged), ZelFunctionLogs.DataGame);
-        }
+        set => Wallet.Set(WalletItem.Hammer, value);
     }
 
     public static int SwitchHand
     {
         get => D.switchHand;
-        set
-        {
-            D.switchHand = Math.Max(0, value);
-            SaveToLocal();
-            Listeners.Raise(OnPowerUpChanged, nameof(OnPowerUpChanged), ZelFunctionLogs.DataGame);
-        }
+        set => Wallet.Set(WalletItem.Hand, value);
     }
 
     public static int Shuffle
     {
         get => D.shuffle;
-        set
-        {
-            D.shuffle = Math.Max(0, value);
-            SaveToLocal();
-            Listeners.Raise(OnPowerUpChanged, nameof(OnPowerUpChanged), ZelFunctionLogs.DataGame);
-        }
+        set => Wallet.Set(WalletItem.Shuffle, value);
     }
 
-    /// <summary>Not saved here: the caller saves.</summary>
     public static int SkipTicket
     {
         get => D.skipTicketAmount;
-        set
+        set => Wallet.Set(WalletItem.SkipTicket, value);
+    }
+
+    /// <summary>The wallet changed an item: the refresh points of older views that read the record.</summary>
+    internal static void RaiseWalletRefresh(WalletItem item)
+    {
+        switch (item)
         {
-            D.skipTicketAmount = Math.Max(0, value);
-            Listeners.Raise(OnSkipTicketChanged, nameof(OnSkipTicketChanged), ZelFunctionLogs.DataGame);
+            case WalletItem.Coin:
+                Listeners.Raise(OnPowerUpChanged, nameof(OnPowerUpChanged), ZelFunctionLogs.DataGame);
+                Listeners.Raise(OnCoinChanged, nameof(OnCoinChanged), ZelFunctionLogs.DataGame);
+                break;
+            case WalletItem.Hammer or WalletItem.Hand or WalletItem.Shuffle:
+                Listeners.Raise(OnPowerUpChanged, nameof(OnPowerUpChanged), ZelFunctionLogs.DataGame);
+                break;
+            case WalletItem.SkipTicket:
+                Listeners.Raise(OnSkipTicketChanged, nameof(OnSkipTicketChanged), ZelFunctionLogs.DataGame);
+                break;
         }
     }
 
@@ -276,22 +272,15 @@ public static partial class DataGameSave
     /// <summary>Grants one reward item; <paramref name="haveRewardFx"/> has no effect.</summary>
     public static void ClaimPrize(PrizePack pack, string placeMent, bool haveRewardFx = false)
     {
-        string? currency = null;
-        switch (pack.type)
+        if (pack.type == GiftType.RemoveAds)
         {
-            case GiftType.Coin: Coin += pack.amount; currency = "coin"; break;
-            case GiftType.Hammer: Hammer += pack.amount; currency = "hammer"; break;
-            case GiftType.Hand: SwitchHand += pack.amount; currency = "hand"; break;
-            case GiftType.Swap: Shuffle += pack.amount; currency = "swap"; break;
-            case GiftType.RemoveAds:
-                GrantRemoveAds();
-                Listeners.Raise(OnRemoveAdsGranted, nameof(OnRemoveAdsGranted), ZelFunctionLogs.DataGame);
-                return;
-            default:
-                // Skin pieces, Halloween tickets and skip tickets are granted by their callers.
-                return;
+            GrantRemoveAds();
+            Listeners.Raise(OnRemoveAdsGranted, nameof(OnRemoveAdsGranted), ZelFunctionLogs.DataGame);
+            return;
         }
-        ReportResourceGained(placeMent, currency, pack.type.ToString(), pack.amount, D.level);
+        // Skin pieces, Halloween tickets and skip tickets are granted by their callers.
+        if (pack.type is GiftType.SkipTicket || Wallet.ItemOf(pack.type) is not { } item) return;
+        Wallet.Grant(item, pack.amount, placeMent, pack.type.ToString());
     }
 
     /// <summary>Adds quest progress (only once the quest tab is unlocked) and saves once at the end.</summary>
@@ -454,7 +443,7 @@ public static partial class DataGameSave
 
     // ------------------------------------------------------------------ helpers
 
-    private static int ClampCap(int value, long cap)
+    internal static int ClampCap(int value, long cap)
     {
         var v = Math.Max(0, value);
         return (int)Math.Min(v, Math.Max(0, cap));

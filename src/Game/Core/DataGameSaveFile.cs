@@ -281,5 +281,5 @@ public static partial class DataGameSave
 
     private static long MiniGameTicketCap => GameRemoteConfigValues.minigame_dailyfree_tickets;
     private static long BonusLevelTicketCap => GameRemoteConfigValues.bonuslevel_tickets_max;
-    private static long HalloweenTicketCap => GameRemoteConfigValues.halloween_dailyfree_ticket;
+    internal static long HalloweenTicketCap => GameRemoteConfigValues.halloween_dailyfree_ticket;
 }

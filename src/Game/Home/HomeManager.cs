@@ -68,7 +68,7 @@ public sealed class HomeManager : Singleton<HomeManager>
         GameStatics.OPEN_POPUP_SKIN_HOME = false;
         CheckRemoveAds();
         SetColorBotUI(_idSelect);
-        if (SkipTicketGroup.Instance?.Transform is RectTransform ticket) _ticketRest = ticket.AnchoredPosition;
+        if (Counters.Tickets?.Movable is RectTransform ticket) _ticketRest = ticket.AnchoredPosition;
         for (var i = 0; i < gameScreen.Length; i++) gameScreen[i]?.GameObject.SetActive(i == _idSelect);
         for (var i = 0; i < homeBtn.Count; i++)
         {
@@ -212,7 +212,7 @@ public sealed class HomeManager : Singleton<HomeManager>
     // What each tab does as it comes in.
     private void Entered(HomeScreen screen, bool fromSkipTicket)
     {
-        var ticket = SkipTicketGroup.Instance;
+        var ticket = Counters.Tickets;
         var ui = HomeUIManager.Instance;
         switch (screen)
         {
@@ -251,7 +251,7 @@ public sealed class HomeManager : Singleton<HomeManager>
                 ZelAnalyticsManager.LogEvent("home_click_quest");
                 break;
             case HomeScreen.Rank:
-                LevelUi.CoinGroup.Instance?.SetActiveShopButton(true);
+                Counters.Coins?.SetActiveShopButton(true);
                 settingsButton?.SetActive(false);
                 ui?.percentToast?.SetActive(false);
                 if (ticket is not null) RestoreTicket(ticket);
@@ -265,22 +265,22 @@ public sealed class HomeManager : Singleton<HomeManager>
     // The rank tab hides the counters; every other tab shows the coins again.
     private static void ShowCoins(bool shopButton)
     {
-        if (LevelUi.CoinGroup.Instance is not { } coins) return;
-        coins.coinGameobject?.SetActive(true);
+        if (Counters.Coins is not { } coins) return;
+        coins.SetVisible(true);
         coins.SetActiveShopButton(shopButton);
     }
 
-    private void ShowTicket(SkipTicketGroup? ticket, bool shopButton, bool restore = true)
+    private void ShowTicket(ICurrencyCounter? ticket, bool shopButton, bool restore = true)
     {
         if (ticket is null) return;
-        ticket.GameObject.SetActive(true);
+        ticket.SetVisible(true);
         ticket.SetActiveShopButton(shopButton);
         if (restore) RestoreTicket(ticket);
     }
 
-    private void RestoreTicket(SkipTicketGroup ticket)
+    private void RestoreTicket(ICurrencyCounter ticket)
     {
-        if (ticket.Transform is RectTransform rt) rt.AnchoredPosition = _ticketRest;
+        if (ticket.Movable is RectTransform rt) rt.AnchoredPosition = _ticketRest;
     }
 
     /// <summary>End of a slide: only the selected screen stays on.</summary>
@@ -342,8 +342,8 @@ public sealed class HomeManager : Singleton<HomeManager>
 
     private static void SetCounterShopButtons(bool on)
     {
-        LevelUi.CoinGroup.Instance?.SetActiveShopButton(on);
-        SkipTicketGroup.Instance?.SetActiveShopButton(on);
+        Counters.Coins?.SetActiveShopButton(on);
+        Counters.Tickets?.SetActiveShopButton(on);
     }
 
     /// <summary>

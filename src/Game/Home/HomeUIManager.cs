@@ -248,9 +248,9 @@ public sealed partial class HomeUIManager : Singleton<HomeUIManager>
     }
 
     // The currency counters of the top bar make room for the build controls and come back after.
-    private static void HideCurrencyWidgets() => Shop.SkipTicketGroup.Instance?.GameObject.SetActive(false);
+    private static void HideCurrencyWidgets() => Counters.Tickets?.SetVisible(false);
 
-    private static void ShowCurrencyWidgets() => Shop.SkipTicketGroup.Instance?.GameObject.SetActive(true);
+    private static void ShowCurrencyWidgets() => Counters.Tickets?.SetVisible(true);
 
     public void OpenReviewIsland() { }
 

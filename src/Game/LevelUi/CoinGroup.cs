@@ -8,11 +8,13 @@ using Tessera.Game.Shell;
 namespace Tessera.Game.LevelUi;
 
 /// <summary>
-/// The coin counter of a screen: the icon, the number and the shop button. Every change of the coins counts
-/// the number from what it shows to the saved total in one second, green up and red down. Popups that grant
-/// or spend coins lift the movable part above themselves while they show and hand it back when they close.
+/// The coin counter of a screen: the icon, the number and the shop button. It shows the wallet's coins: a
+/// change counts the number from what it shows to the total in one second, green up and red down; a grant
+/// that flies from a point sends its icons here and counts when they land; a held grant waits for its
+/// caller's own effect. Popups that grant or spend coins lift the movable part above themselves while they
+/// show and hand it back when they close (through <see cref="Counters"/>).
 /// </summary>
-public sealed partial class CoinGroup : Singleton<CoinGroup>
+public sealed partial class CoinGroup : Singleton<CoinGroup>, ICurrencyCounter
 {
     // The view, set by the template.
     private TextLabel? coinTxt;
@@ -45,10 +47,24 @@ public sealed partial class CoinGroup : Singleton<CoinGroup>
 
     public bool ShopButtonActive => shopBtn is { Enabled: true };
 
+    protected override void Awake()
+    {
+        base.Awake();
+        Counters.RegisterCoins(this);
+    }
+
+    protected override void OnDestroy()
+    {
+        Counters.Unregister(this);
+        base.OnDestroy();
+    }
+
     protected override void OnEnable()
     {
-        DataGameSave.OnCoinChanged -= OnCoinChanged;
-        DataGameSave.OnCoinChanged += OnCoinChanged;
+        Wallet.Changed -= OnWalletChanged;
+        Wallet.Changed += OnWalletChanged;
+        Wallet.Revealed -= OnWalletChanged;
+        Wallet.Revealed += OnWalletChanged;
         Services.ZelBannerAdRemove.Shown -= AboveStrip;
         Services.ZelBannerAdRemove.Shown += AboveStrip;
         if (Services.ZelBannerAdRemove.Instance is { } strip && EngineObject.IsAlive(strip)) AboveStrip(strip.Height);
@@ -56,9 +72,36 @@ public sealed partial class CoinGroup : Singleton<CoinGroup>
 
     protected override void OnDisable()
     {
-        DataGameSave.OnCoinChanged -= OnCoinChanged;
+        Wallet.Changed -= OnWalletChanged;
+        Wallet.Revealed -= OnWalletChanged;
         Services.ZelBannerAdRemove.Shown -= AboveStrip;
         KillAnimationCoin();
+    }
+
+    // Tools granted with a fly land on the coin counter too: it is the one counter every screen shows.
+    private void OnWalletChanged(WalletChange change)
+    {
+        if (change.Show == WalletShow.Fly && change.Item is WalletItem.Coin or WalletItem.Hammer or WalletItem.Hand or WalletItem.Shuffle)
+        {
+            var kind = change.Item switch
+            {
+                WalletItem.Hammer => CurrencyType.Hammer,
+                WalletItem.Hand => CurrencyType.Hand,
+                WalletItem.Shuffle => CurrencyType.Swap,
+                _ => CurrencyType.Coin,
+            };
+            FxCurrency.Show(kind, change.From, change.Icons, IconCoin?.Position ?? default, () =>
+            {
+                if (!IsDestroyed) Count(null);
+            });
+            return;
+        }
+        if (change.Item != WalletItem.Coin) return;
+        switch (change.Show)
+        {
+            case WalletShow.Count: Count(null); break;
+            case WalletShow.Jump: UpdateCurrentCoinValue(); break;
+        }
     }
 
     // Like the tool buttons beside it, the counter sits above the remove-ads strip along the bottom edge.
@@ -72,8 +115,6 @@ public sealed partial class CoinGroup : Singleton<CoinGroup>
         _lift.Remember(coinGameobject?.Transform);
         if (coinTxt is not null) coinTxt.Text = DataGameSave.Coin.ToString(CultureInfo.InvariantCulture);
     }
-
-    private void OnCoinChanged() => OnAnimationCoin();
 
     /// <summary>Counts to the saved total; the colour compares the number shown with that total.</summary>
     public void OnAnimationCoin() => Count(null);
@@ -108,6 +149,16 @@ public sealed partial class CoinGroup : Singleton<CoinGroup>
         if (shopBtn is not null) shopBtn.Enabled = activate;
         shopBtnPlusIcon?.SetActive(activate);
     }
+
+    public Transform? Movable => coinGameobject?.Transform;
+
+    public Transform? Icon => IconCoin;
+
+    public void SetShown(bool on) => coinGameobject?.SetActive(on);
+
+    public void SetVisible(bool on) => coinGameobject?.SetActive(on);
+
+    public void OpenShop() => OnShopPress();
 
     public void OnShopPress()
     {

@@ -30,7 +30,7 @@ public sealed partial class GamePlayUIManager
     {
         Appear();
         settingBtn?.SetActive(false);
-        CoinGroup.Instance?.coinGameobject?.SetActive(false);
+        Counters.Coins?.SetShown(false);
         var index = (int)item;
         if (toolImg is not null && index >= 0 && index < toolSprite.Length) toolImg.Sprite = toolSprite[index];
         if (item == IntroduceItem.Hand) SetBannerText("tool_hand_name_CAP", "tool_hand_desc");
@@ -76,7 +76,7 @@ public sealed partial class GamePlayUIManager
     {
         _banner = null;
         settingBtn?.SetActive(true);
-        CoinGroup.Instance?.coinGameobject?.SetActive(true);
+        Counters.Coins?.SetShown(true);
         TouchManager.Instance?.OnNormal();
         GameplayManager.Instance?.ShowSpawnStack();
     }

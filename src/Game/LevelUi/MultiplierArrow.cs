@@ -118,23 +118,19 @@ public sealed class MultiplierArrow
     /// </summary>
     public static void Pay(int amount, string item)
     {
-        var d = DataGameSave.data;
-        if (d is null) return;
-        if (amount > 0)
-        {
-            d.coin = (int)Math.Min(int.MaxValue, (long)d.coin + amount);
-            if (PellaxMain.InitComplete) new PResourceLog(FlowType.Source, item, "coin", item, amount, d.level).Send();
-        }
+        if (DataGameSave.data is null) return;
+        // The result flies its coins to the counter later (FlyCoins), which shows them as they land.
+        Wallet.Grant(WalletItem.Coin, amount, item, item, WalletShow.Held);
         DataGameSave.SaveToLocal();
     }
 
     /// <summary>Ten coins fly from <paramref name="from"/> into the coin counter, which counts up to the saved total; then <paramref name="then"/>.</summary>
     public static void FlyCoins(Vector3 from, Action then)
     {
-        var to = CoinGroup.Instance?.IconCoin?.Position ?? Vector3.Zero;
+        var to = Counters.Coins?.Icon?.Position ?? Vector3.Zero;
         FxCurrency.Show(CurrencyType.Coin, from, 10, to, () =>
         {
-            CoinGroup.Instance?.OnAnimationCoin();
+            Wallet.Reveal(WalletItem.Coin);
             then();
         });
     }

@@ -85,9 +85,8 @@ public sealed partial class PopupBreakAds : Popups
     {
         _break = null;
         var bonus = (int)GameRemoteConfigValues.coin_earnperbreakads;
-        var d = DataGameSave.data;
-        if (d is not null) d.coin += bonus;
-        if (PellaxMain.InitComplete) new PResourceLog(FlowType.Source, "break_ads", "coin", "break_ads", bonus, d?.level ?? 0).Send();
+        // Shown when the popup closes: the coins fly from its chip to the counter.
+        Wallet.Grant(WalletItem.Coin, bonus, "break_ads", "break_ads", WalletShow.Held);
         GameStatics.AdWhere = "in_popup_break_ads";
         ZelAdManager.ShowInterstitialWithoutIndicator("DefaultInterstitial");
         Close();
@@ -104,8 +103,8 @@ public sealed partial class PopupBreakAds : Popups
         {
             IsOpen = false;
             var from = coinTransform?.Position ?? System.Numerics.Vector3.Zero;
-            var to = CoinGroup.Instance?.IconCoin?.Position ?? System.Numerics.Vector3.Zero;
-            FxCurrency.Show(CurrencyType.Coin, from, 10, to, () => DataGameSave.Coin = DataGameSave.Coin);
+            var to = Counters.Coins?.Icon?.Position ?? System.Numerics.Vector3.Zero;
+            FxCurrency.Show(CurrencyType.Coin, from, 10, to, () => Wallet.Reveal(WalletItem.Coin));
             StopAnim();
             Panel?.GameObject.SetActive(false);
             base.Disappear();

@@ -61,12 +61,12 @@ public sealed partial class PopupBuyTool : ModePopup
         if (toolImg is not null) toolImg.Sprite = AssetManager.Instance?.GetSprite(powerUp.ToString()) ?? ToolButtonsView.Icon(powerUp);
         if (toolPriceTxt is not null)
             toolPriceTxt.Text = TextConstants.GetIconText(IconText.Coin) + "+" + UIManager.ToolPrice(powerUp).ToString(CultureInfo.InvariantCulture);
-        CoinGroup.Instance?.Lift(CanvasPopup3?.Transform);
-        CoinGroup.Instance?.SetActiveShopButton(true);
-        if (SkipTicketGroup.Instance is { } tickets)
+        Counters.Coins?.Lift(CanvasPopup3?.Transform);
+        Counters.Coins?.SetActiveShopButton(true);
+        if (Counters.Tickets is { } tickets)
         {
             tickets.SetActiveShopButton(true);
-            tickets.SetActiveGameplay(true);
+            tickets.SetShown(true);
         }
     }
 
@@ -129,11 +129,11 @@ public sealed partial class PopupBuyTool : ModePopup
         if (!IsOpen || Closing) return;
         Disappear();
         _shopOpen = true;
-        CoinGroup.Instance?.SetActiveShopButton(false);
+        Counters.Coins?.SetActiveShopButton(false);
         PopupShop.Show(() =>
         {
             _shopOpen = false;
-            CoinGroup.Instance?.SetActiveShopButton(true);
+            Counters.Coins?.SetActiveShopButton(true);
         }, false);
     }
 
@@ -141,12 +141,12 @@ public sealed partial class PopupBuyTool : ModePopup
     protected override void Closed()
     {
         rewardAction = null;
-        if (SkipTicketGroup.Instance is { } tickets)
+        if (Counters.Tickets is { } tickets)
         {
-            tickets.SetActiveGameplay(false);
+            tickets.SetShown(false);
             tickets.SetActiveShopButton(true);
         }
-        CoinGroup.Instance?.PutBack();
-        CoinGroup.Instance?.SetActiveShopButton(!_shopOpen);
+        Counters.Coins?.PutBack();
+        Counters.Coins?.SetActiveShopButton(!_shopOpen);
     }
 }

@@ -119,9 +119,9 @@ public sealed partial class PopupComplete : Popups
         RewindArrow();
         StartCoroutine(MonoHelper.DoSomeThingAfterFrame(2, () => Present(won)));
         // The ticket counter's own canvas already sorts above the popups: it is shown, not moved.
-        if (SkipTicketGroup.Instance is { } tickets)
+        if (Counters.Tickets is { } tickets)
         {
-            tickets.SetActiveGameplay(true);
+            tickets.SetShown(true);
             tickets.SetActiveShopButton(true);
         }
         ZelAnalyticsManager.LogEvent(string.Format(CultureInfo.InvariantCulture, "{0}_{1}_day{2}", "normal_finish_lv",
@@ -251,12 +251,12 @@ public sealed partial class PopupComplete : Popups
     // The coins fly into the scene's counter, the deposit into the piggy, then the stamp and the switch.
     private void FlyHome(SceneName scene, bool piggy)
     {
-        var coins = CoinGroup.Instance;
+        var coins = Counters.Coins;
         coins?.Lift(CanvasPopup3?.Transform);
         coins?.SetActiveShopButton(false);
-        FxCurrency.Show(CurrencyType.Coin, Pos(coinChip?.Transform), 10, Pos(coins?.IconCoin), () =>
+        FxCurrency.Show(CurrencyType.Coin, Pos(coinChip?.Transform), 10, Pos(coins?.Icon), () =>
         {
-            CoinGroup.Instance?.OnAnimationCoin();
+            Wallet.Reveal(WalletItem.Coin);
             if (!piggy) Tween.DelayedCall(0.25f, () => Stamp(scene), ignoreTimeScale: true).SetLink(GameObject);
         });
         if (!piggy) return;

@@ -97,8 +97,8 @@ public sealed partial class PopupOutOfMove : RevivePopup
         btnRevieWithcoin?.SetActive(coins);
         btnRevieWithAd?.SetActive(!coins);
         skipTicketButton?.SetEnable(!coins);
-        CoinGroup.Instance?.Lift(CanvasPopup3?.Transform);
-        CoinGroup.Instance?.SetActiveShopButton(true);
+        Counters.Coins?.Lift(CanvasPopup3?.Transform);
+        Counters.Coins?.SetActiveShopButton(true);
         // The ticket counter's own canvas already sorts above the popups: it is shown, not moved.
         LiftTicketCounter();
     }
@@ -151,11 +151,9 @@ public sealed partial class PopupOutOfMove : RevivePopup
         if (!CanRevive()) return;
         var price = (int)GameRemoteConfigValues.tool_revive_coinprice_begin;
         var level = DataGameSave.data?.level ?? 0;
-        DataGameSave.Coin -= price;
+        Wallet.Spend(WalletItem.Coin, price, "mode_normal_revive");
         Grant();
         LogRevive(level);
-        if (PellaxMain.InitComplete)
-            new PResourceLog(FlowType.Sink, "mode_normal_revive", "coin", "mode_normal_revive", price, level).Send();
     }
 
     /// <summary>The advertisement revive: the board revives once the reward is earned.</summary>

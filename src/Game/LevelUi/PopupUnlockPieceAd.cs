@@ -70,11 +70,11 @@ public sealed partial class PopupUnlockPieceAd : Popups
         if (priceRevieCoinTxt is not null) priceRevieCoinTxt.Text = GameRemoteConfigValues.unlock_slot_coinprice.ToString(CultureInfo.InvariantCulture);
         if (ticketTxt is not null) ticketTxt.Text = "x" + DataGameSave.SkipTicket.ToString(CultureInfo.InvariantCulture);
         ticketOffer?.Init();
-        CoinGroup.Instance?.Lift(CanvasPopup3?.Transform);
-        if (SkipTicketGroup.Instance is { } tickets)
+        Counters.Coins?.Lift(CanvasPopup3?.Transform);
+        if (Counters.Tickets is { } tickets)
         {
             tickets.SetActiveShopButton(true);
-            tickets.SetActiveGameplay(true);
+            tickets.SetShown(true);
         }
     }
 
@@ -99,18 +99,17 @@ public sealed partial class PopupUnlockPieceAd : Popups
         if (DataGameSave.Coin < price)
         {
             ShopOpen = true;
-            CoinGroup.Instance?.SetActiveShopButton(false);
+            Counters.Coins?.SetActiveShopButton(false);
             PopupShop.Show(() =>
             {
                 ShopOpen = false;
-                CoinGroup.Instance?.SetActiveShopButton(true);
+                Counters.Coins?.SetActiveShopButton(true);
             }, false);
             return;
         }
-        DataGameSave.Coin -= price;
+        Wallet.Spend(WalletItem.Coin, price, "popup_unlock_piece_ad");
         RunUnlock(false);
         var level = DataGameSave.data?.level ?? 0;
-        if (PellaxMain.InitComplete) new PResourceLog(FlowType.Sink, "popup_unlock_piece_ad", "coin", "popup_unlock_piece_ad", price, level).Send();
         const string name = "tool_cellunlock_coin";
         ZelAnalyticsManager.LogEvent(name);
         var count = DataHelper.GetInt(name) + 1;
@@ -179,10 +178,10 @@ public sealed partial class PopupUnlockPieceAd : Popups
             _closing = false;
             IsShowing = false;
             Board.GameplayManager.Instance?.RemovePopupIsShowing(this);
-            CoinGroup.Instance?.PutBack();
-            if (SkipTicketGroup.Instance is { } tickets)
+            Counters.Coins?.PutBack();
+            if (Counters.Tickets is { } tickets)
             {
-                tickets.SetActiveGameplay(false);
+                tickets.SetShown(false);
                 tickets.SetActiveShopButton(true);
             }
         });

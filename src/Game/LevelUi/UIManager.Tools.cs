@@ -64,11 +64,6 @@ public sealed partial class UIManager
 
     private static PlayMode Mode => PlayModes.Current;
 
-    private static void Record(FlowType flow, string itemType, string currency, string itemId, long amount)
-    {
-        if (PellaxMain.InitComplete) new PResourceLog(flow, itemType, currency, itemId, amount, DataGameSave.data?.level ?? 0).Send();
-    }
-
     private static string ToolName(IntroduceItem tool) => tool switch
     {
         IntroduceItem.Hammer => "hammer",
@@ -87,8 +82,7 @@ public sealed partial class UIManager
     private static void PayCoins(IntroduceItem tool, long price)
     {
         var name = ToolName(tool);
-        DataGameSave.Coin -= (int)price;
-        Record(FlowType.Sink, Mode.ItemWord + "_tool_" + name, "coin", name, price);
+        Wallet.Spend(WalletItem.Coin, price, Mode.ItemWord + "_tool_" + name, name);
     }
 
     private void OnToolPress(IntroduceItem tool)
@@ -129,9 +123,7 @@ public sealed partial class UIManager
 
     private static void AddTool(IntroduceItem tool)
     {
-        if (tool == IntroduceItem.Hammer) DataGameSave.Hammer += 1;
-        else DataGameSave.SwitchHand += 1;
-        Record(FlowType.Source, Mode.ItemWord, ToolName(tool), "tool", 1);
+        Wallet.Grant(tool == IntroduceItem.Hammer ? WalletItem.Hammer : WalletItem.Hand, 1, Mode.ItemWord, "tool");
     }
 
     /// <summary>The tool mode: the dealt stacks hide, the tip and the banner show, and the board waits for the target.</summary>
@@ -165,16 +157,15 @@ public sealed partial class UIManager
                     Sounds.Play(Sounds.Sfx_Shuffle, 1f);
                     DataGameSave.CheckWeeklyQuest(QuestType.Swap, 1);
                     GameplayManager.Instance?.Shuffle();
-                    Record(FlowType.Source, word, "swap", word, 1);
-                    Record(FlowType.Sink, word, "swap", word, 1);
+                    Wallet.Record(false, WalletItem.Shuffle, word, word, 1);
+                    Wallet.Record(true, WalletItem.Shuffle, word, word, 1);
                 });
                 return;
             }
             PayCoins(IntroduceItem.Swap, price);
-            Record(FlowType.Source, word, "swap", "tool", 1);
+            Wallet.Grant(WalletItem.Shuffle, 1, word, "tool");
         }
-        DataGameSave.Shuffle -= 1;
-        Record(FlowType.Sink, word, "swap", word, 1);
+        Wallet.Spend(WalletItem.Shuffle, 1, word, word);
         DataGameSave.CheckWeeklyQuest(QuestType.Swap, 1);
         board.Shuffle();
     }

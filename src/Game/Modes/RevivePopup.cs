@@ -88,17 +88,17 @@ public abstract class RevivePopup : Popups
     /// <summary>The counters back in the scene's own place once nothing holds the board: the ticket counter hidden.</summary>
     protected virtual void PutCountersBack()
     {
-        CoinGroup.Instance?.PutBack();
-        SkipTicketGroup.Instance?.SetActiveGameplay(false);
-        SkipTicketGroup.Instance?.SetActiveShopButton(true);
+        Counters.Coins?.PutBack();
+        Counters.Tickets?.SetShown(false);
+        Counters.Tickets?.SetActiveShopButton(true);
     }
 
     /// <summary>The ticket counter shows over the popup, its shop button live.</summary>
     protected static void LiftTicketCounter()
     {
-        if (SkipTicketGroup.Instance is not { } tickets) return;
+        if (Counters.Tickets is not { } tickets) return;
         tickets.SetActiveShopButton(true);
-        tickets.SetActiveGameplay(true);
+        tickets.SetShown(true);
     }
 
     /// <summary>A look at the board under the popup; the buttons stay live.</summary>

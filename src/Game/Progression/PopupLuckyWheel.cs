@@ -70,10 +70,10 @@ public sealed partial class PopupLuckyWheel : ProgressionPopup
             DataHelper.SetBool("BoolLuckyWheel", true);
             Home.HomeTutorialManager.Instance?.CheckNewToastIcon();
         }
-        LevelUi.CoinGroup.Instance?.Lift(Transform);
+        Counters.Coins?.Lift(Transform);
         // in a level the ticket counter has a canvas above the popups of its own
-        if (Scenes.Current == SceneName.Gameplay) SkipTicketGroup.Instance?.SetActiveGameplay(true);
-        else SkipTicketGroup.Instance?.Lift(Transform);
+        if (Scenes.Current == SceneName.Gameplay) Counters.Tickets?.SetShown(true);
+        else Counters.Tickets?.Lift(Transform);
         _data = (ConfigManager.Instance?.luckyWheelConfig.config ?? new List<LuckyWheelPrize>()).OrderBy(r => r.order).ToList();
         for (var i = 0; i < giftContainer.Length; i++)
         {
@@ -163,8 +163,7 @@ public sealed partial class PopupLuckyWheel : ProgressionPopup
             else ZelLog.LogWMsg("lucky wheel: too few coins and no shop to open", ZelFunctionLogs.Game);
             return;
         }
-        DataGameSave.Coin -= price;
-        ProgressionGrants.ReportSpend("lucky_spin", "coin", "lucky_spin", price);
+        Wallet.Spend(WalletItem.Coin, price, "lucky_spin");
         ZelAnalyticsManager.LogEvent("luckyspin_spincoin");
         var count = DataHelper.GetInt("luckyspin_spincoin_", 0) + 1;
         DataHelper.SetInt("luckyspin_spincoin_", count);
@@ -248,7 +247,7 @@ public sealed partial class PopupLuckyWheel : ProgressionPopup
         GameStatics.IsAnimating = true;
         if (closeBtn is not null) closeBtn.UIEffect = true;
         var itemType = rewarded ? "lucky_spin_rw" : "lucky_spin";
-        if (row is not null) ProgressionGrants.Grant(new PrizePack(row.type, row.amount), itemType, itemType, Vector3.Zero, fly: false);
+        if (row is not null) ProgressionGrants.Grant(new PrizePack(row.type, row.amount), itemType, itemType, Vector3.Zero, WalletShow.Held);
         DataGameSave.SaveToLocal();
         if (_objWheel is not { } wheel)
         {
@@ -269,11 +268,12 @@ public sealed partial class PopupLuckyWheel : ProgressionPopup
         if (row is not null && ProgressionGrants.Currency(row.type) is not null)
         {
             var from = rewardImg?.Transform.Position ?? Transform.Position;
-            if (row.type == GiftType.Coin) ProgressionGrants.Fly(GiftType.Coin, from, 10);
+            var item = Wallet.ItemOf(row.type)!.Value;
+            if (row.type == GiftType.Coin) Wallet.Reveal(item, from, ProgressionGrants.Icons(row.type));
             else
             {
                 Sounds.Play(Sounds.Sfx_claim_item, 1f);
-                if (ProgressionGrants.AtHome) ProgressionGrants.Fly(row.type, from, 1);
+                Wallet.Reveal(item, from, ProgressionGrants.AtHome ? ProgressionGrants.Icons(row.type) : 0);
             }
         }
         Tween.DelayedCall(PreviewSeconds, () =>
@@ -380,9 +380,9 @@ public sealed partial class PopupLuckyWheel : ProgressionPopup
     {
         _wheelTween?.Kill();
         if (ProgressionGrants.AtHome) Home.HomeUIManager.Instance?.CheckAvailableSpin();
-        LevelUi.CoinGroup.Instance?.PutBack();
-        if (Scenes.Current == SceneName.Gameplay) SkipTicketGroup.Instance?.SetActiveGameplay(false);
-        else SkipTicketGroup.Instance?.PutBack();
+        Counters.Coins?.PutBack();
+        if (Scenes.Current == SceneName.Gameplay) Counters.Tickets?.SetShown(false);
+        else Counters.Tickets?.PutBack();
     }
 
     protected override void OnDestroy()

@@ -76,10 +76,10 @@ public sealed partial class PopupPiggyBank : ProgressionPopup
             DataHelper.SetBool("BoolPiggyBank", true);
             Home.HomeTutorialManager.Instance?.CheckNewToastIcon();
         }
-        SkipTicketGroup.Instance?.SetActiveGameplay(true);
-        LevelUi.CoinGroup.Instance?.Lift(Transform);
+        Counters.Tickets?.SetShown(true);
+        Counters.Coins?.Lift(Transform);
         // in a level the ticket counter has a canvas above the popups of its own
-        if (ProgressionGrants.AtHome) SkipTicketGroup.Instance?.Lift(Transform);
+        if (ProgressionGrants.AtHome) Counters.Tickets?.Lift(Transform);
         if (adCoinRewardAmount is not null) adCoinRewardAmount.Text = EarnText;
         if (_ticketRewardAmount is not null) _ticketRewardAmount.Text = EarnText;
         RefreshMode();
@@ -226,7 +226,7 @@ public sealed partial class PopupPiggyBank : ProgressionPopup
         var amount = BreakAmount(fill);
         if (amount <= 0) return;
         d.piggyBankCoin = 0;
-        ProgressionGrants.Grant(new PrizePack(GiftType.Coin, amount), "piggy_bank", "piggy_bank", Transform.Position, fly: false);
+        ProgressionGrants.Grant(new PrizePack(GiftType.Coin, amount), "piggy_bank", "piggy_bank", Transform.Position, WalletShow.Held);
         Sounds.Play(Sounds.Sfx_iap_success, 1f);
         ZelAnalyticsManager.LogEvent(string.Format(CultureInfo.InvariantCulture, ZelAnalyticsManager.IAP_PK, LocalStore.PiggyBank, ProgressionGrants.AtHome ? "home" : "gameplay"));
         ZelAnalyticsManager.LogEvent("iap_success");
@@ -252,8 +252,8 @@ public sealed partial class PopupPiggyBank : ProgressionPopup
         PopupPurchaseResult.Show(new List<PackItem> { new(nameof(GiftType.Coin), amount) }, () =>
         {
             if (!IsShowing) return;
-            LevelUi.CoinGroup.Instance?.Lift(Transform);
-            if (ProgressionGrants.AtHome) SkipTicketGroup.Instance?.Lift(Transform);
+            Counters.Coins?.Lift(Transform);
+            if (ProgressionGrants.AtHome) Counters.Tickets?.Lift(Transform);
         });
     }
 
@@ -271,9 +271,9 @@ public sealed partial class PopupPiggyBank : ProgressionPopup
 
     protected override void Closed()
     {
-        if (Scenes.Current == SceneName.Gameplay) SkipTicketGroup.Instance?.SetActiveGameplay(false);
-        LevelUi.CoinGroup.Instance?.PutBack();
-        if (ProgressionGrants.AtHome) SkipTicketGroup.Instance?.PutBack();
+        if (Scenes.Current == SceneName.Gameplay) Counters.Tickets?.SetShown(false);
+        Counters.Coins?.PutBack();
+        if (ProgressionGrants.AtHome) Counters.Tickets?.PutBack();
     }
 
     protected override void OnDestroy()

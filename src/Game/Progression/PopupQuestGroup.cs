@@ -25,9 +25,9 @@ public sealed partial class PopupQuestGroup : ProgressionPopup
     {
         if (CanvasPopup3 is { } canvas)
         {
-            LevelUi.CoinGroup.Instance?.Lift(canvas.Transform);
-            SkipTicketGroup.Instance?.SetActiveGameplay(true);
-            SkipTicketGroup.Instance?.SetActiveShopButton(true);
+            Counters.Coins?.Lift(canvas.Transform);
+            Counters.Tickets?.SetShown(true);
+            Counters.Tickets?.SetActiveShopButton(true);
         }
         questGroup?.Adopt();
         questGroup?.CheckInitAndAnim();
@@ -47,9 +47,9 @@ public sealed partial class PopupQuestGroup : ProgressionPopup
 
     protected override void Closed()
     {
-        LevelUi.CoinGroup.Instance?.PutBack();
-        SkipTicketGroup.Instance?.SetActiveGameplay(false);
-        SkipTicketGroup.Instance?.SetActiveShopButton(true);
+        Counters.Coins?.PutBack();
+        Counters.Tickets?.SetShown(false);
+        Counters.Tickets?.SetActiveShopButton(true);
     }
 
     protected override void OnDestroy()

@@ -35,7 +35,7 @@ public sealed partial class PopupResetWinStreak : ProgressionPopup
 
     public override void Appear()
     {
-        if (CoinGroup.Instance is { } coins)
+        if (Counters.Coins is { } coins)
         {
             coins.Lift(Transform);
             coins.SetActiveShopButton(false);
@@ -99,9 +99,9 @@ public sealed partial class PopupResetWinStreak : ProgressionPopup
         {
             Disappear();
             PopupWinStreak.Instance?.Init();
-            if (coinsGranted) DataGameSave.Coin = DataGameSave.data!.coin;
+            if (coinsGranted) Wallet.Reveal(WalletItem.Coin);
         }
-        var to = CoinGroup.Instance?.IconCoin?.Position ?? Vector3.Zero;
+        var to = Counters.Coins?.Icon?.Position ?? Vector3.Zero;
         Action? finish = Finish;
         var kinds = new[] { (amountCoin, CurrencyType.Coin), (amountHammer, CurrencyType.Hammer), (amountHand, CurrencyType.Hand), (amountShuffle, CurrencyType.Swap) };
         for (var i = 0; i < kinds.Length; i++)
@@ -115,7 +115,7 @@ public sealed partial class PopupResetWinStreak : ProgressionPopup
 
     protected override void Closed()
     {
-        if (CoinGroup.Instance is { } coins)
+        if (Counters.Coins is { } coins)
         {
             coins.PutBack();
             coins.SetActiveShopButton(true);

@@ -42,15 +42,15 @@ public sealed partial class PopupReward : ProgressionPopup
     private void Init(List<LeagueRewardItem> listItem)
     {
         coinAmount = 0;
-        var coins = CoinGroup.Instance;
+        var coins = Counters.Coins;
         if (coins is not null)
         {
-            coins.coinGameobject?.SetActive(true);
+            coins.SetVisible(true);
             coins.Lift(Transform);
             coins.SetActiveShopButton(false);
         }
         Sounds.Play(Sounds.Sfx_claim_item);
-        var to = coins?.IconCoin?.Position ?? System.Numerics.Vector3.Zero;
+        var to = coins?.Icon?.Position ?? System.Numerics.Vector3.Zero;
         for (var i = 0; i < rewardContainer.Count; i++)
         {
             var slot = rewardContainer[i];
@@ -77,9 +77,7 @@ public sealed partial class PopupReward : ProgressionPopup
             if (type == CurrencyType.Coin)
             {
                 coinAmount = item.amount;
-                var shown = coins is not null && int.TryParse(coins.ShownText, NumberStyles.Integer, CultureInfo.CurrentCulture, out var n) ? n : 0;
-                var amount = coinAmount;
-                FxCurrency.Show(type, slot.Transform.Position, 10, to, () => CoinGroup.Instance?.OnAnimationCoin(shown + amount));
+                FxCurrency.Show(type, slot.Transform.Position, 10, to, () => Wallet.Reveal(WalletItem.Coin));
             }
             else FxCurrency.Show(type, slot.Transform.Position, 1, to);
         }
@@ -89,7 +87,7 @@ public sealed partial class PopupReward : ProgressionPopup
     // The counter goes home at once; the close action, the next step of the climb, follows the animation.
     protected override void Closing()
     {
-        if (CoinGroup.Instance is { } coins)
+        if (Counters.Coins is { } coins)
         {
             coins.PutBack();
             coins.SetActiveShopButton(true);

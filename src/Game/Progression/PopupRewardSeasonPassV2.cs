@@ -102,8 +102,8 @@ public sealed partial class PopupRewardSeasonPassV2 : ProgressionPopup
             Tween.DelayedCall(0.1f, () =>
             {
                 if (!cell) return;
-                var to = CoinGroup.Instance?.coinGameobject?.Transform.Position ?? Vector3.Zero;
-                FxCurrency.Show(CurrencyType.Coin, cell.Transform.Position, 10, to, () => DataGameSave.Coin = DataGameSave.data!.coin);
+                var to = Counters.Coins?.Movable?.Position ?? Vector3.Zero;
+                FxCurrency.Show(CurrencyType.Coin, cell.Transform.Position, 10, to, () => Wallet.Reveal(WalletItem.Coin));
             }, ignoreTimeScale: true).SetLink(GameObject);
         }
         if (hammer > 0) Spawn(toolHorizontalGroup, GiftType.Hammer, hammer);
@@ -128,8 +128,8 @@ public sealed partial class PopupRewardSeasonPassV2 : ProgressionPopup
 
     private void LiftCoins()
     {
-        if (CoinGroup.Instance is not { coinGameobject: { } counter } coins) return;
-        oldCoinTransform = counter.Transform.Parent;
+        if (Counters.Coins is not { Movable: { } counter } coins) return;
+        oldCoinTransform = counter.Parent;
         coins.Lift(CanvasPopup3?.Transform);
         coins.SetActiveShopButton(false);
     }
@@ -151,7 +151,7 @@ public sealed partial class PopupRewardSeasonPassV2 : ProgressionPopup
 
     protected override void Closing()
     {
-        if (CoinGroup.Instance is { } coins && oldCoinTransform is not null)
+        if (Counters.Coins is { } coins && oldCoinTransform is not null)
         {
             coins.PutBack();
             coins.SetActiveShopButton(true);

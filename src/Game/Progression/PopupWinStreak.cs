@@ -353,9 +353,9 @@ public sealed partial class PopupWinStreak : Popups, IPointerDownHandler
             PopupReward.Show(items, () =>
             {
                 AnimJump(step - 1);
-                if (CoinGroup.Instance is { } coins)
+                if (Counters.Coins is { } coins)
                 {
-                    coins.coinGameobject?.SetActive(false);
+                    coins.SetVisible(false);
                     coins.SetActiveShopButton(false);
                 }
             });
@@ -404,7 +404,7 @@ public sealed partial class PopupWinStreak : Popups, IPointerDownHandler
     public override void Disappear()
     {
         var d = D;
-        DataGameSave.Coin = d.coin;
+        Wallet.Reveal(WalletItem.Coin);
         if (WindowOver(d) && d.isDoingWinStreak)
         {
             d.isDoingWinStreak = false;

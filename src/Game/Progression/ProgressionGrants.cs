@@ -1,8 +1,6 @@
 using System.Numerics;
 using Tessera.Engine;
 using Tessera.Game.Core;
-using Tessera.Game.LevelUi;
-using Tessera.Game.Pellax;
 using Tessera.Game.Shell;
 
 namespace Tessera.Game.Progression;
@@ -25,26 +23,19 @@ public static class ProgressionGrants
     };
 
     /// <summary>
-    /// Grants one coin or tool prize. Returns false for another kind, which is logged and left alone.
-    /// <paramref name="fly"/> false grants without the effect (tool prizes inside a level).
+    /// Grants one coin or tool prize through the wallet. Returns false for another kind, which is logged and
+    /// left alone. With <paramref name="show"/> <see cref="WalletShow.Fly"/> the icons fly from
+    /// <paramref name="from"/> to the counter; <see cref="WalletShow.Held"/> leaves the showing to a later
+    /// <see cref="Wallet.Reveal"/>.
     /// </summary>
-    public static bool Grant(PrizePack pack, string itemType, string itemId, Vector3 from, bool fly = true)
+    public static bool Grant(PrizePack pack, string itemType, string itemId, Vector3 from, WalletShow show = WalletShow.Fly)
     {
-        if (Currency(pack.type) is not { } currency)
+        if (Currency(pack.type) is null || Wallet.ItemOf(pack.type) is not { } item)
         {
             ZelLog.LogWMsg($"{itemType}: a prize of kind {pack.type} is not granted here", ZelFunctionLogs.Game);
             return false;
         }
-        if (pack.amount <= 0) return true;
-        switch (pack.type)
-        {
-            case GiftType.Coin: DataGameSave.Coin += pack.amount; break;
-            case GiftType.Hammer: DataGameSave.Hammer += pack.amount; break;
-            case GiftType.Hand: DataGameSave.SwitchHand += pack.amount; break;
-            case GiftType.Swap: DataGameSave.Shuffle += pack.amount; break;
-        }
-        Report(itemType, currency, itemId, pack.amount);
-        if (fly) Fly(pack.type, from, pack.type == GiftType.Coin ? 10 : 1);
+        Wallet.Grant(item, pack.amount, itemType, itemId, show, from, Icons(pack.type));
         return true;
     }
 
@@ -52,33 +43,8 @@ public static class ProgressionGrants
     public static void GrantCoins(int amount, string itemType, string itemId, Vector3 from) =>
         Grant(new PrizePack(GiftType.Coin, amount), itemType, itemId, from);
 
-    /// <summary>The resource record of a grant, sent only once the analytics kit has started.</summary>
-    public static void Report(string itemType, string currency, string itemId, long amount)
-    {
-        if (PellaxMain.InitComplete)
-            new PResourceLog(FlowType.Source, itemType, currency, itemId, amount, DataGameSave.data?.level ?? 0).Send();
-    }
-
-    /// <summary>The resource record of a spend, sent only once the analytics kit has started.</summary>
-    public static void ReportSpend(string itemType, string currency, string itemId, long amount)
-    {
-        if (PellaxMain.InitComplete)
-            new PResourceLog(FlowType.Sink, itemType, currency, itemId, amount, DataGameSave.data?.level ?? 0).Send();
-    }
-
-    /// <summary>The fly effect of a kind toward the coin counter's icon; the counter counts up when it lands.</summary>
-    public static void Fly(GiftType type, Vector3 from, int icons)
-    {
-        CurrencyType kind = type switch
-        {
-            GiftType.Hammer => CurrencyType.Hammer,
-            GiftType.Hand => CurrencyType.Hand,
-            GiftType.Swap => CurrencyType.Swap,
-            _ => CurrencyType.Coin,
-        };
-        var to = CoinGroup.Instance?.IconCoin?.Position ?? Vector3.Zero;
-        FxCurrency.Show(kind, from, icons, to, () => CoinGroup.Instance?.OnAnimationCoin());
-    }
+    /// <summary>How many icons a grant of a kind flies: a handful of coins, one tool.</summary>
+    public static int Icons(GiftType type) => type == GiftType.Coin ? 10 : 1;
 
     /// <summary>"{name}_{count}" after adding one to the counter preference of that name, then the name itself.</summary>
     public static int CountedEvent(string name)

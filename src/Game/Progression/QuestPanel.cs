@@ -253,5 +253,5 @@ public abstract class QuestPanel : ProgressionPopup, IPointerDownHandler
             p.Init();
         });
 
-    protected override void Closed() => LevelUi.CoinGroup.Instance?.SetActiveShopButton(true);
+    protected override void Closed() => Counters.Coins?.SetActiveShopButton(true);
 }

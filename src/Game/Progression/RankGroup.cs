@@ -71,14 +71,14 @@ public sealed partial class RankGroup : Singleton<RankGroup>
 
     public void CheckShowCoin()
     {
-        if (CoinGroup.Instance is { } coins)
+        if (Counters.Coins is { } coins)
         {
-            coins.coinGameobject?.SetActive(false);
+            coins.SetVisible(false);
             coins.SetActiveShopButton(false);
         }
-        if (SkipTicketGroup.Instance is { } tickets)
+        if (Counters.Tickets is { } tickets)
         {
-            tickets.GameObject.SetActive(false);
+            tickets.SetVisible(false);
             tickets.SetActiveShopButton(false);
         }
     }

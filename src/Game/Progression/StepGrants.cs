@@ -16,16 +16,8 @@ public static class StepGrants
     /// </summary>
     public static bool Grant(GiftType type, int amount, string place, bool toolSetters)
     {
-        var d = DataGameSave.data;
-        if (d is null || ProgressionGrants.Currency(type) is not { } currency) return false;
-        switch (type)
-        {
-            case GiftType.Coin: d.coin += amount; break;
-            case GiftType.Hammer: if (toolSetters) DataGameSave.Hammer += amount; else d.hammer += amount; break;
-            case GiftType.Hand: if (toolSetters) DataGameSave.SwitchHand += amount; else d.switchHand += amount; break;
-            case GiftType.Swap: if (toolSetters) DataGameSave.Shuffle += amount; else d.shuffle += amount; break;
-        }
-        ProgressionGrants.Report(place, currency, place, amount);
+        if (DataGameSave.data is null || ProgressionGrants.Currency(type) is null || Wallet.ItemOf(type) is not { } item) return false;
+        Wallet.Grant(item, amount, place, place, WalletShow.Held);
         return true;
     }
 }

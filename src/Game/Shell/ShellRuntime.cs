@@ -11,6 +11,7 @@ public static class ShellRuntime
     {
         Scenes.ResetStatics();
         Popups.ResetStatics();
+        Counters.ResetStatics();
         FitReso.ResetAll();
         LocalizationSwitcher.ResetStatics();
         LocalizeManager.ResetStatics();

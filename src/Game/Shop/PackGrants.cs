@@ -28,22 +28,13 @@ public static class PackGrants
     /// </summary>
     public static void Grant(IReadOnlyList<PackItem> items, string itemType, string itemId, Func<GiftType, bool> granted)
     {
-        var level = DataGameSave.data?.level ?? 0;
         foreach (var item in items)
         {
             if (TypeOf(item) is not { } type || !granted(type)) continue;
-            string? currency = null;
-            switch (type)
-            {
-                case GiftType.Coin: DataGameSave.Coin += item.amount; currency = "coin"; break;
-                case GiftType.Hammer: DataGameSave.Hammer += item.amount; currency = "hammer"; break;
-                case GiftType.Hand: DataGameSave.SwitchHand += item.amount; currency = "hand"; break;
-                case GiftType.Swap: DataGameSave.Shuffle += item.amount; currency = "swap"; break;
-                case GiftType.SkipTicket: DataGameSave.SkipTicket += item.amount; currency = SkipTicketManager.Currency; break;
-                case GiftType.RemoveAds: RemoveAds(); break;
-            }
-            if (currency is not null && PellaxMain.InitComplete)
-                new PResourceLog(FlowType.Source, itemType, currency, itemId, item.amount, level).Send();
+            if (type == GiftType.RemoveAds) RemoveAds();
+            // The purchase result flies the coins and the tickets to their counters and shows them there.
+            else if (Wallet.ItemOf(type) is { } kind)
+                Wallet.Grant(kind, item.amount, itemType, itemId, kind is WalletItem.Coin or WalletItem.SkipTicket ? WalletShow.Held : WalletShow.Count);
         }
         DataGameSave.SaveToLocal();
     }

@@ -75,12 +75,12 @@ public sealed partial class PopupChangeSkin : Popups
             ChooseOwned();
             CheckPriceALlSkin();
         }
-        CoinGroup.Instance?.Lift(CanvasPopup3?.Transform);
-        if (SkipTicketGroup.Instance is { } tickets && CanvasPopup3 is { } canvas)
+        Counters.Coins?.Lift(CanvasPopup3?.Transform);
+        if (Counters.Tickets is { } tickets && CanvasPopup3 is { } canvas)
         {
             tickets.Lift(canvas.Transform);
             tickets.SetActiveShopButton(true);
-            tickets.SetActiveGameplay(true);
+            tickets.SetShown(true);
         }
     }
 
@@ -208,15 +208,15 @@ public sealed partial class PopupChangeSkin : Popups
         {
             GameplayManager.Instance?.RemovePopupIsShowing(this);
             GameplayPopupManager.Instance?.CheckInitPopup();
-            CoinGroup.Instance?.PutBack();
-            if (SkipTicketGroup.Instance is { } tickets)
+            Counters.Coins?.PutBack();
+            if (Counters.Tickets is { } tickets)
             {
                 // in a level the counter goes back under the HUD, hidden; elsewhere it stays in view where it was
                 if (Scenes.Current != SceneName.Gameplay) tickets.PutBack();
                 else
                 {
-                    if (UIManager.Instance is { } hud) tickets.Transform.SetParent(hud.Transform, worldPositionStays: false);
-                    tickets.SetActiveGameplay(false);
+                    if (UIManager.Instance is { } hud) tickets.Movable?.SetParent(hud.Transform, worldPositionStays: false);
+                    tickets.SetShown(false);
                 }
                 tickets.SetActiveShopButton(true);
             }

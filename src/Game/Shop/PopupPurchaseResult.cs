@@ -99,12 +99,12 @@ public sealed partial class PopupPurchaseResult : Popups
 
     private void HoldCounters()
     {
-        if (_coinsWere is null && CoinGroup.Instance?.coinGameobject?.Transform is { Parent: { } coinsAt } coins)
+        if (_coinsWere is null && Counters.Coins?.Movable is { Parent: { } coinsAt } coins)
             _coinsWere = (coinsAt, coins.GetSiblingIndex());
-        if (_ticketsWere is null && SkipTicketGroup.Instance?.Transform is { Parent: { } ticketsAt } tickets)
+        if (_ticketsWere is null && Counters.Tickets?.Movable is { Parent: { } ticketsAt } tickets)
             _ticketsWere = (ticketsAt, tickets.GetSiblingIndex());
-        CoinGroup.Instance?.Lift(CanvasPopup3?.Transform);
-        SkipTicketGroup.Instance?.Lift(CanvasPopup3?.Transform);
+        Counters.Coins?.Lift(CanvasPopup3?.Transform);
+        Counters.Tickets?.Lift(CanvasPopup3?.Transform);
     }
 
     // A counter whose flight has landed: above the popup while it shows; once it has closed the counter is
@@ -118,10 +118,10 @@ public sealed partial class PopupPurchaseResult : Popups
 
     private void ReleaseCounters()
     {
-        var coins = CoinGroup.Instance;
-        if (!Restore(coins?.coinGameobject?.Transform, _coinsWere)) coins?.PutBack();
-        var tickets = SkipTicketGroup.Instance;
-        if (!Restore(tickets?.Transform, _ticketsWere)) tickets?.PutBack();
+        var coins = Counters.Coins;
+        if (!Restore(coins?.Movable, _coinsWere)) coins?.PutBack();
+        var tickets = Counters.Tickets;
+        if (!Restore(tickets?.Movable, _ticketsWere)) tickets?.PutBack();
         _coinsWere = _ticketsWere = null;
     }
 
@@ -135,26 +135,32 @@ public sealed partial class PopupPurchaseResult : Popups
 
     private void FlyCoins(RewardContainer chip, int amount)
     {
-        if (CoinGroup.Instance is not { IconCoin: { } icon } coins) return;
-        coins.KillAnimationCoin();
+        if (Counters.Coins is not { Icon: { } icon } coins)
+        {
+            Wallet.Reveal(WalletItem.Coin);
+            return;
+        }
         coins.Lift(CanvasFX?.Transform);
         FxCurrency.Show(CurrencyType.Coin, chip.Transform.Position, amount, icon.Position, () =>
         {
-            coins.OnAnimationCoin();
-            Landed(coins.coinGameobject);
+            Wallet.Reveal(WalletItem.Coin);
+            Landed(coins.Movable?.GameObject);
         });
     }
 
     private void FlyTickets(RewardContainer chip, int amount)
     {
-        if (SkipTicketGroup.Instance is not { iconSkipTicket: { } icon } tickets) return;
-        tickets.KillAnimationCoin();
-        if (CanvasFX is { } fx) tickets.Transform.SetParent(fx.Transform, worldPositionStays: false);
-        tickets.Transform.SetAsLastSibling();
+        if (Counters.Tickets is not { Icon: { } icon } tickets)
+        {
+            Wallet.Reveal(WalletItem.SkipTicket);
+            return;
+        }
+        if (CanvasFX is { } fx) tickets.Movable?.SetParent(fx.Transform, worldPositionStays: false);
+        tickets.Movable?.SetAsLastSibling();
         FxCurrency.Show(CurrencyType.SkipTicket, chip.Transform.Position, amount, icon.Position, () =>
         {
-            tickets.OnAnimationSkipTicket();
-            Landed(tickets.GameObject);
+            Wallet.Reveal(WalletItem.SkipTicket);
+            Landed(tickets.Movable?.GameObject);
         });
     }
 

@@ -39,7 +39,7 @@ public sealed partial class PopupShop : Popups
     public override void Appear()
     {
         GameplayManager.Instance?.AddPopupIsShowing(this);
-        if (Scenes.Current == SceneName.Gameplay) SkipTicketGroup.Instance?.SetActiveGameplay(true);
+        if (Scenes.Current == SceneName.Gameplay) Counters.Tickets?.SetShown(true);
         base.Appear();
         Stacks.Clear();
         IsShowing = true;
@@ -49,15 +49,15 @@ public sealed partial class PopupShop : Popups
     public void Init(bool fromSkipTicket)
     {
         if (content is not null) content.AnchoredPosition = content.AnchoredPosition with { Y = fromSkipTicket ? ShopPage.TicketScroll : 0 };
-        if (CoinGroup.Instance is { } coins)
+        if (Counters.Coins is { } coins)
         {
             coins.Lift(CanvasPopup3?.Transform);
             coins.SetActiveShopButton(false);
         }
-        if (SkipTicketGroup.Instance is { } tickets && CanvasPopup3 is { } canvas)
+        if (Counters.Tickets is { } tickets && CanvasPopup3 is { } canvas)
         {
-            tickets.Transform.SetParent(canvas.Transform, worldPositionStays: false);
-            tickets.Transform.SetAsLastSibling();
+            tickets.Movable?.SetParent(canvas.Transform, worldPositionStays: false);
+            tickets.Movable?.SetAsLastSibling();
             tickets.SetActiveShopButton(false);
         }
         if (!fitResoIphone && (FitReso.IS_IPHONE_X || FitReso.IS_IPHONE_ISLAND) && _panelRect is not null)
@@ -73,16 +73,16 @@ public sealed partial class PopupShop : Popups
         PopupChangeSkin.Instance?.CheckPriceALlSkin();
         CloseAnimation(() =>
         {
-            var coins = CoinGroup.Instance;
-            var tickets = SkipTicketGroup.Instance;
+            var coins = Counters.Coins;
+            var tickets = Counters.Tickets;
             if (Scenes.Current == SceneName.Gameplay && GameplayManager.Instance is { } board)
             {
                 board.RemovePopupIsShowing(this);
                 if (board.listPopupIsShowing.Count == 0)
                 {
                     coins?.PutBack();
-                    if (tickets is not null && UIManager.Instance is { } hud) tickets.Transform.SetParent(hud.Transform, worldPositionStays: false);
-                    tickets?.SetActiveGameplay(false);
+                    if (tickets is not null && UIManager.Instance is { } hud) tickets.Movable?.SetParent(hud.Transform, worldPositionStays: false);
+                    tickets?.SetShown(false);
                 }
                 else coins?.SetActiveShopButton(true);
                 tickets?.SetActiveShopButton(true);

@@ -44,11 +44,11 @@ public sealed partial class PopupSkin : Popups
 
     public void Init()
     {
-        CoinGroup.Instance?.Lift(Transform);
-        if (SkipTicketGroup.Instance is { } tickets)
+        Counters.Coins?.Lift(Transform);
+        if (Counters.Tickets is { } tickets)
         {
-            tickets.Transform.SetParent(Transform, worldPositionStays: false);
-            tickets.Transform.SetAsLastSibling();
+            tickets.Movable?.SetParent(Transform, worldPositionStays: false);
+            tickets.Movable?.SetAsLastSibling();
         }
         GameStatics.OPEN_POPUP_SKIN_HOME = true;
     }
@@ -70,9 +70,9 @@ public sealed partial class PopupSkin : Popups
         GameplayManager.Instance?.RemovePopupIsShowing(this);
         HomePopupManager.Instance?.CheckInitPopup();
         GameplayPopupManager.Instance?.CheckInitPopup();
-        CoinGroup.Instance?.PutBack();
-        if (SkipTicketGroup.Instance is { } tickets && HomeManager.Instance?.canvasHome is { } home)
-            tickets.Transform.SetParent(home, worldPositionStays: false);
+        Counters.Coins?.PutBack();
+        if (Counters.Tickets is { } tickets && HomeManager.Instance?.canvasHome is { } home)
+            tickets.Movable?.SetParent(home, worldPositionStays: false);
     }
 
     public void OnPlayBonusLevel() => Modes.Bonus.PopupConfirmBonusLevel.Show(null);

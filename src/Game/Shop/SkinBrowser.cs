@@ -281,9 +281,7 @@ public sealed class SkinBrowser
             return false;
         }
         GameStatics.AdWhere = place;
-        if (Pellax.PellaxMain.InitComplete)
-            new Pellax.PResourceLog(Pellax.FlowType.Sink, place + "_" + key, "coin", place + "_" + key, price, Data.level).Send();
-        DataGameSave.Coin -= price;
+        Wallet.Spend(WalletItem.Coin, price, place + "_" + key);
         Assets.UnLockFullSkinSet(key);
         Data.skinSetSaveString = key;
         ChangeStackSkin(key, currenSkinReward);

@@ -12,7 +12,7 @@ namespace Tessera.Game.Shop;
 /// The ticket counter of the top bar: the count, counted up in green or down in red when it changes, a
 /// "+" that opens the shop at its ticket packs, and the one-time gift of free tickets on first start.
 /// </summary>
-public sealed partial class SkipTicketGroup : Singleton<SkipTicketGroup>
+public sealed partial class SkipTicketGroup : Singleton<SkipTicketGroup>, ICurrencyCounter
 {
     // The view, set by the template.
     private TextLabel? _skipTicketValueTxt;
@@ -52,16 +52,47 @@ public sealed partial class SkipTicketGroup : Singleton<SkipTicketGroup>
         return group;
     }
 
+    protected override void Awake()
+    {
+        base.Awake();
+        Counters.RegisterTickets(this);
+    }
+
+    protected override void OnDestroy()
+    {
+        Counters.Unregister(this);
+        base.OnDestroy();
+    }
+
     protected override void OnEnable()
     {
-        DataGameSave.OnSkipTicketChanged -= OnAnimationSkipTicket;
-        DataGameSave.OnSkipTicketChanged += OnAnimationSkipTicket;
+        Wallet.Changed -= OnWalletChanged;
+        Wallet.Changed += OnWalletChanged;
+        Wallet.Revealed -= OnWalletChanged;
+        Wallet.Revealed += OnWalletChanged;
     }
 
     protected override void OnDisable()
     {
-        DataGameSave.OnSkipTicketChanged -= OnAnimationSkipTicket;
+        Wallet.Changed -= OnWalletChanged;
+        Wallet.Revealed -= OnWalletChanged;
         KillAnimationCoin();
+    }
+
+    private void OnWalletChanged(WalletChange change)
+    {
+        if (change.Item != WalletItem.SkipTicket) return;
+        switch (change.Show)
+        {
+            case WalletShow.Count: OnAnimationSkipTicket(); break;
+            case WalletShow.Jump: KillAnimationCoin(); SetSkipTicket(); break;
+            case WalletShow.Fly:
+                FxCurrency.Show(CurrencyType.SkipTicket, change.From, change.Icons, iconSkipTicket?.Position ?? default, () =>
+                {
+                    if (!IsDestroyed) OnAnimationSkipTicket();
+                });
+                break;
+        }
     }
 
     protected override void Start()
@@ -135,6 +166,18 @@ public sealed partial class SkipTicketGroup : Singleton<SkipTicketGroup>
     {
         if (skipTicketRect is not null) skipTicketRect.AnchoredPosition = originalAnchorPosition;
     }
+
+    public Transform? Movable => Transform;
+
+    public Transform? Icon => iconSkipTicket;
+
+    public bool IsLifted => _lift.IsRaised(Transform);
+
+    public void SetShown(bool on) => SetActiveGameplay(on);
+
+    public void SetVisible(bool on) => GameObject.SetActive(on);
+
+    public void OpenShop() => OnShopPress();
 
     public void OnShopPress()
     {

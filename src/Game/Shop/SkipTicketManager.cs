@@ -55,24 +55,21 @@ public sealed class SkipTicketManager : Singleton<SkipTicketManager>
 
     /// <summary>
     /// The spend at the tearing moment; false when there is no ticket to spend, so the reward must not follow.
-    /// The count is saved with the reward's own save, or with this one when the reward saves nothing.
+    /// The wallet saves the count at once.
     /// </summary>
     internal static bool SpendTicket(string placement)
     {
-        if (DataGameSave.SkipTicket <= 0)
+        if (!Wallet.Spend(WalletItem.SkipTicket, 1, placement))
         {
             Log.Warning($"skip ticket at \"{placement}\" torn with none left: nothing spent, no reward");
             return false;
         }
-        DataGameSave.SkipTicket -= 1;
         DataGameSave.CheckWeeklyQuest(QuestType.Watch_Reward, 1);
         var level = DataGameSave.data?.level ?? 0;
         const string name = "skipticket_use";
         ZelAnalyticsManager.LogEvent(name);
         ZelAnalyticsManager.LogEvent(name + "_" + placement);
         ZelAnalyticsManager.LogEvent(string.Format(CultureInfo.InvariantCulture, "{0}_lv_{1}", name, level));
-        if (PellaxMain.InitComplete) new PResourceLog(FlowType.Sink, placement, Currency, placement, 1, level).Send();
-        DataGameSave.SaveToLocal();
         return true;
     }
 
@@ -100,7 +97,7 @@ public sealed class SkipTicketManager : Singleton<SkipTicketManager>
     protected override void Update()
     {
         if (!ZelSDKSettings.Load().TestTool) return;
-        if (Input.GetKeyDown(Key.K)) DataGameSave.SkipTicket += 1;
+        if (Input.GetKeyDown(Key.K)) Wallet.Grant(WalletItem.SkipTicket, 1, "test_tool");
         if (Input.GetKeyDown(Key.L)) UseTicket(static () => { }, "");
     }
 }

@@ -27,6 +27,8 @@ public sealed class SaveDataOperationTests : CoreTestBase
             DataGameSave.Hammer = 3;
             DataGameSave.SwitchHand = -1;
             DataGameSave.Shuffle = 4;
+            DataGameSave.SkipTicket = -2;
+            DataGameSave.SkipTicket = 6;
         }
         finally
         {
@@ -34,18 +36,16 @@ public sealed class SaveDataOperationTests : CoreTestBase
         }
         Assert.Equal(4, refreshes);
         var disk = OnDisk();
-        Assert.Equal((0, 3, 0, 4), (disk.coin, disk.hammer, disk.switchHand, disk.shuffle));
+        Assert.Equal((0, 3, 0, 4, 6), (disk.coin, disk.hammer, disk.switchHand, disk.shuffle, disk.skipTicketAmount));
 
         // These clamp to their caps and stay in memory until someone saves.
         DataGameSave.data!.amountTicketHalloweenIAP = 3;
-        DataGameSave.SkipTicket = -2;
-        DataGameSave.SkipTicket = 6;
         DataGameSave.MiniGameLive = 9;
         DataGameSave.BonusLevelLive = -4;
         DataGameSave.TicketHalloween = 5;
         DataGameSave.SaveMatrix = new SaveMatrix { currentPiece = 7 };
         disk = OnDisk();
-        Assert.Equal((0, 0, 0, 0), (disk.skipTicketAmount, disk.miniGameLive, disk.amountTicketHalloween, disk.SaveMatrix?.currentPiece ?? 0));
+        Assert.Equal((0, 0, 0), (disk.miniGameLive, disk.amountTicketHalloween, disk.SaveMatrix?.currentPiece ?? 0));
 
         Assert.Equal(6, DataGameSave.SkipTicket);
         Assert.Equal(GameRemoteConfigValues.minigame_dailyfree_tickets, DataGameSave.MiniGameLive);

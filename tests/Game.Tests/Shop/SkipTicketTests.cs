@@ -40,6 +40,7 @@ public sealed class SkipTicketTests : IDisposable
         DataGameSave.SkipTicket = 1;
         Assert.True(_ticketVariant.ActiveSelf);
         Assert.False(_adVariant.ActiveSelf);
+        _h.Host.Frame();
         var writes = DataGameSave.WriteCount;
         var rewards = 0;
 

@@ -181,7 +181,7 @@ public sealed partial class PopupOutOfMoveBonusLevel : BonusFailurePopup
         Sounds.Play(Sounds.Sfx_out_of_space, 1f);
         if (_reviveTxt is not null)
             _reviveTxt.Text = LocalisedTexts.Format("popup_out_of_move_revive", (int)GameRemoteConfigValues.revive_stack_remove);
-        CoinGroup.Instance?.Lift(CanvasPopup3?.Transform);
+        Counters.Coins?.Lift(CanvasPopup3?.Transform);
         ZelAnalyticsManager.LogEvent("bonuslevel_lose");
         ZelAnalyticsManager.LogEvent("bonuslevel_lose_space");
     }

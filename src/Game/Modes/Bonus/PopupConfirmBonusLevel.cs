@@ -81,9 +81,9 @@ public sealed partial class PopupConfirmBonusLevel : Popups
             GameplayPopupManager.Instance?.CheckInitPopup();
             if (Scenes.Current == SceneName.Gameplay)
             {
-                CoinGroup.Instance?.PutBack();
-                SkipTicketGroup.Instance?.SetActiveGameplay(false);
-                SkipTicketGroup.Instance?.SetActiveShopButton(true);
+                Counters.Coins?.PutBack();
+                Counters.Tickets?.SetShown(false);
+                Counters.Tickets?.SetActiveShopButton(true);
             }
             GameStatics.OPEN_POPUP_SKIN_HOME = false;
         });
@@ -134,11 +134,11 @@ public sealed partial class PopupConfirmBonusLevel : Popups
         if (_ticketsTxt is not null)
             _ticketsTxt.Text = string.Format(CultureInfo.CurrentCulture, "{0}/{1}", DataGameSave.BonusLevelLive, GameRemoteConfigValues.bonuslevel_tickets_max);
         var popup = CanvasPopup3?.Transform;
-        CoinGroup.Instance?.Lift(popup);
-        if (SkipTicketGroup.Instance is { } tickets)
+        Counters.Coins?.Lift(popup);
+        if (Counters.Tickets is { } tickets)
         {
             tickets.SetActiveShopButton(true);
-            tickets.SetActiveGameplay(true);
+            tickets.SetShown(true);
         }
         if (!isNotPopup) GameStatics.OPEN_POPUP_SKIN_HOME = true;
     }

@@ -65,10 +65,10 @@ public sealed partial class PopupWinBonusLevel : ModePopup
 
     public void Init(int score)
     {
-        if (SkipTicketGroup.Instance is { } tickets)
+        if (Counters.Tickets is { } tickets)
         {
             tickets.SetActiveShopButton(true);
-            tickets.SetActiveGameplay(true);
+            tickets.SetShown(true);
         }
         foreach (var c in skinRewardListObject) GameObject.Destroy(c.GameObject);
         foreach (var c in goalRewardList) GameObject.Destroy(c.GameObject);
@@ -157,8 +157,7 @@ public sealed partial class PopupWinBonusLevel : ModePopup
             }
             else if (item?.type == GiftType.Coin && d is not null)
             {
-                if (PellaxMain.InitComplete) new PResourceLog(FlowType.Source, "win_bonus_level", "coin", "win_bonus_level", item.amount, d.level).Send();
-                d.coin += item.amount;
+                Wallet.Grant(WalletItem.Coin, item.amount, "win_bonus_level", "win_bonus_level", WalletShow.Held);
             }
             if (i < bonusLevelContainers.Count) bonusLevelContainers[i].SetBG(true);
             ZelAnalyticsManager.LogEvent(string.Format(CultureInfo.InvariantCulture, "{0}{1}", "bonuslevel_win_result", i + 1));
@@ -168,17 +167,8 @@ public sealed partial class PopupWinBonusLevel : ModePopup
     /// <summary>A substitute reward of the kinds a chest pays out; other kinds are ignored.</summary>
     public static void ClaimReward(PrizePack item)
     {
-        if (DataGameSave.data is not { } d) return;
-        string word;
-        switch (item.type)
-        {
-            case GiftType.Coin: d.coin += item.amount; word = "coin"; break;
-            case GiftType.Hammer: d.hammer += item.amount; word = "hammer"; break;
-            case GiftType.Hand: d.switchHand += item.amount; word = "hand"; break;
-            case GiftType.Swap: d.shuffle += item.amount; word = "swap"; break;
-            default: return;
-        }
-        if (PellaxMain.InitComplete) new PResourceLog(FlowType.Source, "popup_win_bonus_level", word, "popup_win_bonus_level", item.amount, d.level).Send();
+        if (DataGameSave.data is null || item.type is not (GiftType.Coin or GiftType.Hammer or GiftType.Hand or GiftType.Swap)) return;
+        Wallet.Grant(Wallet.ItemOf(item.type)!.Value, item.amount, "popup_win_bonus_level", "popup_win_bonus_level", WalletShow.Held);
     }
 
     // The bar's width in track units; each chest opens as the bar passes it (one per update), and the track
@@ -258,10 +248,10 @@ public sealed partial class PopupWinBonusLevel : ModePopup
     {
         if (claimEd || Scenes.IsSwitching) return;
         claimEd = true;
-        CoinGroup.Instance?.Lift(Transform);
+        Counters.Coins?.Lift(Transform);
         GameStatics.AdWhere = "in_popup_win_bonuslevel";
         if (GameStatics.USE_TICKET_BONUSLEVEL) ZelAdManager.ShowInterstitialWithoutIndicator("DefaultInterstitial");
-        FlyCoins(() => DataGameSave.Coin = DataGameSave.Coin);
+        FlyCoins();
     }
 
     public void ClaimBounsPrizeWithAd()
@@ -283,23 +273,19 @@ public sealed partial class PopupWinBonusLevel : ModePopup
     {
         if (claimEd) return;
         claimEd = true;
-        CoinGroup.Instance?.Lift(Transform);
+        Counters.Coins?.Lift(Transform);
         if (byAd) ZelAnalyticsManager.LogEvent("bonuslevel_win_result_rw");
-        var level = DataGameSave.data?.level ?? 0;
-        if (PellaxMain.InitComplete) new PResourceLog(FlowType.Source, "popup_complete_treasure", "coin", "popup_complete_treasure", currentRewardAmount, level).Send();
-        var amount = currentRewardAmount;
         // Paid at the reward, not at the landing: leaving during the flight loses nothing.
-        DataGameSave.Coin += amount;
-        FlyCoins(null);
+        Wallet.Grant(WalletItem.Coin, currentRewardAmount, "popup_complete_treasure", "popup_complete_treasure", WalletShow.Held);
+        FlyCoins();
     }
 
-    private void FlyCoins(Action? landed)
+    private void FlyCoins()
     {
-        var to = CoinGroup.Instance?.IconCoin?.Position ?? Vector3.Zero;
+        var to = Counters.Coins?.Icon?.Position ?? Vector3.Zero;
         FxCurrency.Show(CurrencyType.Coin, iconCoin?.Position ?? Vector3.Zero, 10, to, () =>
         {
-            landed?.Invoke();
-            CoinGroup.Instance?.UpdateCurrentCoinValue();
+            Wallet.RevealAtOnce(WalletItem.Coin);
             Tween.DelayedCall(0.5f, () => GameplayScene.SwitchTo(SceneName.Home), true);
         });
     }

@@ -156,9 +156,7 @@ public sealed partial class MissionUIController : Component
         if (Snapshot is { } saved) saved.missionId = -1;
         Completed++;
         // Paid now, not as each coin lands: leaving during the flight loses nothing.
-        if (config.coin > 0) DataGameSave.Coin += config.coin;
-        if (PellaxMain.InitComplete)
-            new PResourceLog(FlowType.Source, "mini_mission", "coin", "mini_mission", config.coin, DataGameSave.data?.level ?? 0).Send();
+        Wallet.Grant(WalletItem.Coin, config.coin, "mini_mission", "mini_mission", WalletShow.Held);
         Fade(1, 0.5f, StartMission);
         FlyCoins(config.coin);
     }
@@ -173,8 +171,12 @@ public sealed partial class MissionUIController : Component
     // Each coin flies out on its own angle, then into the coin counter; the count was paid already.
     private void FlyCoins(int coins)
     {
-        if (coinTemplate is null || coins <= 0) return;
-        var target = CoinGroup.Instance?.IconCoin;
+        if (coinTemplate is null || coins <= 0)
+        {
+            Wallet.RevealAtOnce(WalletItem.Coin);
+            return;
+        }
+        var target = Counters.Coins?.Icon;
         var angle = 0f;
         for (var i = 0; i < coins; i++)
         {
@@ -189,7 +191,7 @@ public sealed partial class MissionUIController : Component
                 coin.Transform.DOMove(target?.Position ?? start, 0.2f).SetLink(coin.GameObject).OnComplete(() =>
                 {
                     Sounds.Play(Sounds.Sfx_Claim_Coin, 1f);
-                    CoinGroup.Instance?.UpdateCurrentCoinValue();
+                    Wallet.RevealAtOnce(WalletItem.Coin);
                     GameObject.Destroy(coin.GameObject);
                 }));
         }

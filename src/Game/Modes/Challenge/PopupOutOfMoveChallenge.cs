@@ -75,7 +75,7 @@ public sealed partial class PopupOutOfMoveChallenge : RevivePopup
         ZelAnalyticsManager.LogEvent(string.Format(CultureInfo.InvariantCulture, "{0}{1}", "endless_revive_chest", amountChest));
         ZelAnalyticsManager.LogEvent(string.Format(CultureInfo.InvariantCulture, "{0}{1}", "endless_continue_revive", d?.AmountRevieChallengeMode ?? 0));
         Sounds.Play(Sounds.Sfx_out_of_space, 1f);
-        CoinGroup.Instance?.Lift(CanvasPopup3?.Transform);
+        Counters.Coins?.Lift(CanvasPopup3?.Transform);
         _skipTicketButton?.SetEnable(true);
         LiftTicketCounter();
     }

@@ -78,16 +78,8 @@ public sealed partial class PopupRewardChallenge : ModePopup
             Drawn.Add(prize);
             foreach (var item in Pack(prize))
             {
-                string word;
-                switch (item.type)
-                {
-                    case GiftType.Coin: if (d is not null) d.coin += item.amount; word = "coin"; break;
-                    case GiftType.Hammer: if (d is not null) d.hammer += item.amount; word = "hammer"; break;
-                    case GiftType.Hand: if (d is not null) d.switchHand += item.amount; word = "hand"; break;
-                    case GiftType.Swap: if (d is not null) d.shuffle += item.amount; word = "swap"; break;
-                    default: continue;
-                }
-                if (PellaxMain.InitComplete) new PResourceLog(FlowType.Source, "reward_challenge", word, "reward_challenge", item.amount, d?.level ?? 0).Send();
+                if (d is null || item.type is not (GiftType.Coin or GiftType.Hammer or GiftType.Hand or GiftType.Swap)) continue;
+                Wallet.Grant(Wallet.ItemOf(item.type)!.Value, item.amount, "reward_challenge", "reward_challenge", WalletShow.Held);
             }
         }
         // The prizes are the player's from here on, whatever happens to the popup.
@@ -115,7 +107,7 @@ public sealed partial class PopupRewardChallenge : ModePopup
             yield return new WaitForSeconds(timeDelayBetweenObject + 0.2f);
         }
         buttonDelayShow?.SetActive(true);
-        LevelUi.CoinGroup.Instance?.UpdateCurrentCoinValue();
+        Wallet.RevealAtOnce(WalletItem.Coin);
     }
 
     private static readonly string[] Icons = { "coin", "hammer", "hand", "shuffle" };

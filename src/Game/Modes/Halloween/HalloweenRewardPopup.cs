@@ -64,17 +64,17 @@ public abstract class HalloweenRewardPopup : Popups
 
     private void GrantItem(DataGameInit d, PrizePack item)
     {
-        string currency;
         switch (item.type)
         {
-            case GiftType.Coin: coin += item.amount; d.coin += item.amount; currency = "coin"; break;
-            case GiftType.Hammer: hammer += item.amount; d.hammer += item.amount; currency = "hammer"; break;
-            case GiftType.Hand: hand += item.amount; d.switchHand += item.amount; currency = "hand"; break;
-            case GiftType.Swap: swap += item.amount; d.shuffle += item.amount; currency = "swap"; break;
+            case GiftType.Coin: coin += item.amount; break;
+            case GiftType.Hammer: hammer += item.amount; break;
+            case GiftType.Hand: hand += item.amount; break;
+            case GiftType.Swap: swap += item.amount; break;
             default: return;
         }
         haveItem = true;
-        if (PellaxMain.InitComplete) new PResourceLog(FlowType.Source, LogPlace, currency, LogPlace, item.amount, d.level).Send();
+        // The coins show on the counter when their flight from the reward row lands.
+        Wallet.Grant(Wallet.ItemOf(item.type)!.Value, item.amount, LogPlace, LogPlace, WalletShow.Held);
     }
 
     private void GrantSkinPiece(DataGameInit d)

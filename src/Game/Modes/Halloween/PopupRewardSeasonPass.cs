@@ -57,10 +57,10 @@ public sealed partial class PopupRewardSeasonPass : HalloweenRewardPopup
         var finish = _finishClaim;
         _finishClaim = null;
         finish?.Invoke();
-        var coins = CoinGroup.Instance;
-        if (coins?.coinGameobject is { } counter)
+        var coins = Counters.Coins;
+        if (coins?.Movable is { } counter)
         {
-            oldCoinTransform = counter.Transform.Parent;
+            oldCoinTransform = counter.Parent;
             coins.Lift(CanvasPopup3?.Transform);
         }
     }
@@ -82,9 +82,8 @@ public sealed partial class PopupRewardSeasonPass : HalloweenRewardPopup
             if (kind != GiftType.Coin || chip is null) continue;
             Tween.DelayedCall(0.1f, () =>
             {
-                if (!chip || CoinGroup.Instance?.IconCoin is not { } icon) return;
-                // The counter counts up to the saved coins once the flight lands; the setter saves them.
-                FxCurrency.Show(CurrencyType.Coin, chip.Transform.Position, 10, icon.Position, () => DataGameSave.Coin = DataGameSave.Coin);
+                if (!chip) return;
+                Wallet.Reveal(WalletItem.Coin, chip.Transform.Position, 10);
             }, ignoreTimeScale: true).SetLink(GameObject);
         }
         LayOut(toolHorizontalGroup, 260);
@@ -96,7 +95,7 @@ public sealed partial class PopupRewardSeasonPass : HalloweenRewardPopup
     {
         if (oldCoinTransform is null) return;
         oldCoinTransform = null;
-        CoinGroup.Instance?.PutBack();
+        Counters.Coins?.PutBack();
     }
 
     public void CheckScale() { }

@@ -92,7 +92,7 @@ public sealed partial class PopupWinHalloween : ModePopup
 
     private void FlyHome()
     {
-        var coins = CoinGroup.Instance;
+        var coins = Counters.Coins;
         coins?.Lift(CanvasPopup3?.Transform);
         coins?.SetActiveShopButton(false);
         MultiplierArrow.FlyCoins(coinIconReward?.Position ?? Vector3.Zero,

@@ -49,8 +49,8 @@ public sealed partial class PopupOutOfMoveMiniGame : RevivePopup
     // The mini game's screen shows its ticket counter all along: only the coins go back.
     protected override void PutCountersBack()
     {
-        CoinGroup.Instance?.PutBack();
-        SkipTicketGroup.Instance?.SetActiveShopButton(true);
+        Counters.Coins?.PutBack();
+        Counters.Tickets?.SetActiveShopButton(true);
     }
 
     public void Init(bool revive, int myscore, int levelscore)

@@ -48,14 +48,14 @@ public sealed class SliceScreenController : Singleton<SliceScreenController>
     /// <summary>A popup of the run brings the coin and ticket counters over itself, their shop buttons live.</summary>
     public static void LiftCounters()
     {
-        CoinGroup.Instance?.Lift(Popups.CanvasPopup3?.Transform);
-        CoinGroup.Instance?.SetActiveShopButton(true);
-        if (SkipTicketGroup.Instance is not { } tickets) return;
+        Counters.Coins?.Lift(Popups.CanvasPopup3?.Transform);
+        Counters.Coins?.SetActiveShopButton(true);
+        if (Counters.Tickets is not { } tickets) return;
         tickets.SetActiveShopButton(true);
-        tickets.SetActiveGameplay(true);
-        tickets.Transform.SetAsLastSibling();
+        tickets.SetShown(true);
+        tickets.Movable?.SetAsLastSibling();
     }
 
     /// <summary>The shop, through the coin counter's request, which the shop answers.</summary>
-    public void OnPopupShop() => CoinGroup.Instance?.OnShopPress();
+    public void OnPopupShop() => Counters.Coins?.OpenShop();
 }

@@ -1,0 +1,89 @@
+using Tessera.Engine;
+
+namespace Tessera.Game.Shell;
+
+/// <summary>
+/// What a screen's currency counter offers the popups over it: lifting its movable part above a popup and
+/// handing it back, its shop button, showing or hiding it, and where flying icons land. The counters count
+/// the wallet's changes themselves; popups never name them, they ask <see cref="Counters"/>.
+/// </summary>
+public interface ICurrencyCounter
+{
+    /// <summary>The part that popups raise above themselves.</summary>
+    Transform? Movable { get; }
+
+    /// <summary>Where flying icons of the counter's currency land.</summary>
+    Transform? Icon { get; }
+
+    /// <summary>The number shown now.</summary>
+    string ShownText { get; }
+
+    /// <summary>True while the movable part sits under a popup.</summary>
+    bool IsLifted { get; }
+
+    /// <summary>Puts the movable part under <paramref name="over"/> (a popup's canvas), at the same place on screen.</summary>
+    void Lift(Transform? over);
+
+    /// <summary>Hands the movable part back to the screen's own canvas.</summary>
+    void PutBack();
+
+    void SetActiveShopButton(bool on);
+
+    /// <summary>Shows the counter (taking presses) or hides it.</summary>
+    void SetShown(bool on);
+
+    /// <summary>Shows or hides the movable part (the whole counter for tickets), presses and all.</summary>
+    void SetVisible(bool on);
+
+    /// <summary>The counter's own "+": the shop at this currency.</summary>
+    void OpenShop();
+}
+
+/// <summary>
+/// The currency counters of the screen in front: each counter registers itself while it exists. Popups lift
+/// them above themselves and hand them back through here.
+/// </summary>
+public static class Counters
+{
+    /// <summary>The coin counter of the screen, if it has one.</summary>
+    public static ICurrencyCounter? Coins => Alive(_coins);
+
+    /// <summary>The ticket counter of the screen, if it has one.</summary>
+    public static ICurrencyCounter? Tickets => Alive(_tickets);
+
+    private static ICurrencyCounter? _coins, _tickets;
+
+    public static void RegisterCoins(ICurrencyCounter counter) => _coins = counter;
+
+    public static void RegisterTickets(ICurrencyCounter counter) => _tickets = counter;
+
+    /// <summary>Takes a counter back when it goes with its scene (only the one registered).</summary>
+    public static void Unregister(ICurrencyCounter counter)
+    {
+        if (ReferenceEquals(_coins, counter)) _coins = null;
+        if (ReferenceEquals(_tickets, counter)) _tickets = null;
+    }
+
+    /// <summary>Raises both counters above <paramref name="over"/>.</summary>
+    public static void LiftBoth(Transform? over)
+    {
+        Coins?.Lift(over);
+        Tickets?.Lift(over);
+    }
+
+    /// <summary>Hands both counters back to their screen.</summary>
+    public static void PutBothBack()
+    {
+        Coins?.PutBack();
+        Tickets?.PutBack();
+    }
+
+    private static ICurrencyCounter? Alive(ICurrencyCounter? counter) =>
+        counter is Component c && EngineObject.IsAlive(c) ? counter : null;
+
+    internal static void ResetStatics()
+    {
+        _coins = null;
+        _tickets = null;
+    }
+}
