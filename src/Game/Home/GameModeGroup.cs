@@ -112,8 +112,7 @@ public sealed class GameModeContainer : Component
     public void PlayGameMode()
     {
         _GameMode.Select();
-        Scenes.ChangeSceneAsync(SceneName.Gameplay, () => LoadingScreenManager.Instance?.EndSwitchScene(SceneName.Gameplay));
-        LoadingScreenManager.Instance?.SwitchScene();
+        LoadingScreenManager.SwitchTo(SceneName.Gameplay);
         _GameMode.LogStart(DataGameSave.data?.level ?? 1);
     }
 

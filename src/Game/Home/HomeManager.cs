@@ -82,8 +82,7 @@ public sealed class HomeManager : Singleton<HomeManager>
                 GameStatics.GO_HOME_BUILD = false;
                 Tween.DelayedCall(0.25f, () =>
                 {
-                    Scenes.ChangeSceneAsync(SceneName.Gameplay, () => LoadingScreenManager.Instance?.EndSwitchScene(SceneName.Gameplay));
-                    LoadingScreenManager.Instance?.SwitchScene();
+                    LoadingScreenManager.SwitchTo(SceneName.Gameplay);
                 }, ignoreTimeScale: true);
             });
             review.OpenAnimBuild();

@@ -32,8 +32,7 @@ public sealed partial class HomeUIManager
 
     private static void SwitchToGameplay()
     {
-        Scenes.ChangeSceneAsync(SceneName.Gameplay, () => LoadingScreenManager.Instance?.EndSwitchScene(SceneName.Gameplay));
-        LoadingScreenManager.Instance?.SwitchScene();
+        LoadingScreenManager.SwitchTo(SceneName.Gameplay);
     }
 
     public void OnPlay()

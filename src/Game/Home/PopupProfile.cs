@@ -414,8 +414,7 @@ public sealed partial class PopupProfile : Popups
             Stacks.Clear();
             Disappear();
             var scene = Scenes.Current == SceneName.Gameplay ? SceneName.Gameplay : SceneName.Home;
-            Scenes.ChangeSceneAsync(scene, () => LoadingScreenManager.Instance?.EndSwitchScene(scene));
-            LoadingScreenManager.Instance?.SwitchScene();
+            LoadingScreenManager.SwitchTo(scene);
             Data.Name = name;
         }, Answered("facebook_toast_text2"));
     }

@@ -50,8 +50,7 @@ public sealed partial class PopupDoduBox : ProgressionPopup
         if ((DataGameSave.data?.piece ?? 0) <= 0) return;
         Modes.PlayModes.Current.LeavingToBuild();
         GameStatics.GO_HOME_BUILD = true;
-        Scenes.ChangeSceneAsync(SceneName.Home, () => LoadingScreenManager.Instance?.EndSwitchScene(SceneName.Home));
-        LoadingScreenManager.Instance?.SwitchScene();
+        LoadingScreenManager.SwitchTo(SceneName.Home);
         ProgressionGrants.CountedEvent("hexabox_build");
         ZelAnalyticsManager.LogEvent(string.Format(CultureInfo.InvariantCulture, "{0}_{1}", "hexabox_build_level", DataGameSave.data?.level ?? 0));
     }

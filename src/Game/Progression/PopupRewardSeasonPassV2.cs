@@ -143,8 +143,7 @@ public sealed partial class PopupRewardSeasonPassV2 : ProgressionPopup
 
     public void GoHome()
     {
-        Scenes.ChangeSceneAsync(SceneName.Home, () => LoadingScreenManager.Instance?.EndSwitchScene(SceneName.Home));
-        LoadingScreenManager.Instance?.SwitchScene();
+        LoadingScreenManager.SwitchTo(SceneName.Home);
     }
 
     public void CheckScale() { }

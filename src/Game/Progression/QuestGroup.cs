@@ -184,8 +184,7 @@ public sealed partial class QuestGroup : Component
     private static void Play(Modes.PlayMode mode)
     {
         mode.Select();
-        Scenes.ChangeSceneAsync(SceneName.Gameplay, () => LoadingScreenManager.Instance?.EndSwitchScene(SceneName.Gameplay));
-        LoadingScreenManager.Instance?.SwitchScene();
+        LoadingScreenManager.SwitchTo(SceneName.Gameplay);
     }
 
     /// <summary>The spin button: the lucky wheel.</summary>

@@ -34,18 +34,7 @@ public static class GameplayScene
     /// Leaves the level for <paramref name="scene"/> behind the loading cover, which lifts once the scene has
     /// loaded. Without a cover (a level started on its own) the scene loads plainly.
     /// </summary>
-    public static void SwitchTo(SceneName scene)
-    {
-        var cover = LoadingScreenManager.Instance;
-        if (cover is null)
-        {
-            Scenes.ChangeSceneAsync(scene, null);
-            return;
-        }
-        if (Scenes.IsSwitching) return;
-        Scenes.ChangeSceneAsync(scene, () => LoadingScreenManager.Instance?.EndSwitchScene(scene));
-        cover.SwitchScene();
-    }
+    public static void SwitchTo(SceneName scene) => LoadingScreenManager.SwitchTo(scene);
 
     /// <summary>Builds every object of the scene in the current world.</summary>
     public static void Build(Scene scene)

@@ -54,6 +54,23 @@ public sealed class LoadingScreenManager : Singleton<LoadingScreenManager>
     }
 
     /// <summary>Raises the cover: re-skins it, runs the bar, draws a tip and starts the jumps.</summary>
+    /// <summary>
+    /// Switches to <paramref name="scene"/> under the cover: the cover comes down, the scene loads, and the cover
+    /// lifts once it is ready. Without a cover the scene just loads; a switch still loading refuses another.
+    /// </summary>
+    public static void SwitchTo(SceneName scene)
+    {
+        var cover = Instance;
+        if (cover is null)
+        {
+            Scenes.ChangeSceneAsync(scene, null);
+            return;
+        }
+        if (Scenes.IsSwitching) return;
+        Scenes.ChangeSceneAsync(scene, () => Instance?.EndSwitchScene(scene));
+        cover.SwitchScene();
+    }
+
     public void SwitchScene()
     {
         ReSkin();

@@ -54,8 +54,7 @@ public sealed partial class ToastUnlock : Component
         GameplayPopupManager.Instance?.AddPopup(() =>
         {
             GameStatics.GO_HOME_RANKING = true;
-            Scenes.ChangeSceneAsync(SceneName.Home, () => LoadingScreenManager.Instance?.EndSwitchScene(SceneName.Home));
-            LoadingScreenManager.Instance?.SwitchScene();
+            LoadingScreenManager.SwitchTo(SceneName.Home);
         });
     }
 

@@ -399,8 +399,7 @@ public sealed partial class PopupHalloweenMap : HalloweenScreen
     private static void SwitchToLevel()
     {
         if (Scenes.IsSwitching) return;
-        Scenes.ChangeSceneAsync(SceneName.Gameplay, () => LoadingScreenManager.Instance?.EndSwitchScene(SceneName.Gameplay));
-        LoadingScreenManager.Instance?.SwitchScene();
+        LoadingScreenManager.SwitchTo(SceneName.Gameplay);
     }
 
     private static void LogPlay(DataGameInit d)
