@@ -58,7 +58,7 @@ public sealed partial class QuestGroup
 
     private void Localise(TextLabel label, string key) => _texts.Add(label, key);
 
-    protected override void Awake() => LocalizeManager.LanguageChanged += _texts.Refresh;
+    private void ListenLanguage() => LocalizeManager.LanguageChanged += _texts.Refresh;
 
     private void ForgetLanguage() => LocalizeManager.LanguageChanged -= _texts.Refresh;
 }

@@ -34,7 +34,28 @@ public sealed partial class QuestGroup : Component
 
     public static readonly Vector2 NormalSize = new(345, 107), SelectedSize = new(355, 130);
 
+    // Progress counted while the tab exists reaches it from the save, whoever counted it.
+    protected override void Awake()
+    {
+        ListenLanguage();
+        DataGameSave.OnQuestProgress += ShowProgress;
+    }
+
     protected override void Start() => FirstFrame();
+
+    /// <summary>
+    /// Quest progress was counted: the quest page on screen shows it at once (a hidden tab is rebuilt when it
+    /// is shown). The rows are set again without the panel's reset, so the page keeps where it was scrolled.
+    /// </summary>
+    private void ShowProgress()
+    {
+        if (!_started || !GameObject.ActiveInHierarchy) return;
+        switch (_idSelect)
+        {
+            case 0: dailyQuest?.InitQuest(); break;
+            case 1: weeklyQuest?.InitQuest(); break;
+        }
+    }
 
     // The tab's first frame: chest prizes rebuilt, the panels made the ones every caller reaches, and built.
     private void FirstFrame()
@@ -70,6 +91,7 @@ public sealed partial class QuestGroup : Component
 
     protected override void OnDestroy()
     {
+        DataGameSave.OnQuestProgress -= ShowProgress;
         ForgetLanguage();
         if (ReferenceEquals(Instance, this)) Instance = null;
     }
