@@ -24,7 +24,7 @@ public static partial class DataGameSave
         set => _logAnalyticsEvent = value ?? IgnoreText;
     }
 
-    /// <summary>The remove-ads item was granted: ads stop showing.</summary>
+    /// <summary>The remove-ads item was granted (<see cref="RemoveAds"/> has marked the record): ads stop showing.</summary>
     public static Action GrantRemoveAds
     {
         get => _grantRemoveAds;

@@ -63,7 +63,11 @@ public static partial class DataGameSave
     public static event Action? OnQuestProgress;
     /// <summary>A quest reached its goal: the toast text, already localised, as it goes to <c>ZelToast.Show</c>.</summary>
     public static event Action<string>? OnQuestToast;
-    /// <summary>Views of the remove-ads offer (<c>ShopPurchase.CheckRemoveAdsPurchase</c>, <c>PopupPause.Init</c>, <c>TutorialManager.CheckRemoveAdPrefabIAP</c>).</summary>
+    /// <summary>
+    /// Advertisements were removed, from any source (<see cref="RemoveAds"/>): the views of the offer
+    /// (<c>ShopPurchase.CheckRemoveAdsPurchase</c>, <c>PopupPause.Init</c>, <c>TutorialManager.CheckRemoveAdPrefabIAP</c>,
+    /// the level's promote bar, the home's remove-ads button).
+    /// </summary>
     public static event Action? OnRemoveAdsGranted;
     /// <summary>Every building is complete: the home island stops filling (<c>HomeUIManager.canFill</c> = false).</summary>
     public static event Action? OnAllBuildingsComplete;
@@ -274,13 +278,25 @@ public static partial class DataGameSave
     {
         if (pack.type == GiftType.RemoveAds)
         {
-            GrantRemoveAds();
-            Listeners.Raise(OnRemoveAdsGranted, nameof(OnRemoveAdsGranted), ZelFunctionLogs.DataGame);
+            RemoveAds();
             return;
         }
         // Skin pieces, Halloween tickets and skip tickets are granted by their callers.
         if (pack.type is GiftType.SkipTicket || Wallet.ItemOf(pack.type) is not { } item) return;
         Wallet.Grant(item, pack.amount, placeMent, pack.type.ToString());
+    }
+
+    /// <summary>
+    /// Advertisements removed for good, whatever granted it (a shop pack, an offer, a reward): the record
+    /// keeps it, the advertisements stop (<see cref="GrantRemoveAds"/>) and every view of the offer hears it
+    /// through <see cref="OnRemoveAdsGranted"/>, once a grant. Marks the save.
+    /// </summary>
+    public static void RemoveAds()
+    {
+        D.isRemoveAds = true;
+        GrantRemoveAds();
+        Listeners.Raise(OnRemoveAdsGranted, nameof(OnRemoveAdsGranted), ZelFunctionLogs.DataGame);
+        SaveToLocal();
     }
 
     /// <summary>Adds quest progress (only once the quest tab is unlocked) and saves once at the end.</summary>

@@ -42,6 +42,19 @@ public sealed class HomeManager : Singleton<HomeManager>
     /// <summary>The selected tab.</summary>
     public HomeScreen Current => (HomeScreen)_idSelect;
 
+    // The remove-ads button goes whatever removed the advertisements (an offer, a shop pack, a reward).
+    protected override void Awake()
+    {
+        base.Awake();
+        DataGameSave.OnRemoveAdsGranted += CheckRemoveAds;
+    }
+
+    protected override void OnDestroy()
+    {
+        DataGameSave.OnRemoveAdsGranted -= CheckRemoveAds;
+        base.OnDestroy();
+    }
+
     protected override void OnEnable()
     {
         base.OnEnable();

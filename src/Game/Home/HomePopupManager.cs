@@ -21,7 +21,7 @@ public sealed class HomePopupManager : Singleton<HomePopupManager>
     {
         new("BoolPiggyBank", d => d.unlockPiggyBank),
         new("BoolLuckyWheel", d => d.unlockSpin),
-        new("BoolBonusLevel", d => d.unlockBonusLevel),
+        new("BoolBonusLevel", d => d.unlockBonusLevel) { Opener = () => Modes.Bonus.PopupConfirmBonusLevel.Show(null) },
         new("BoolMiniGame", d => d.unlockMinigame) { Opener = () => Modes.SlicePuzzle.PopupConfirmMiniGame.Show(null) },
     };
 

@@ -93,9 +93,18 @@ public sealed partial class GameplayPromoteBar : Singleton<GameplayPromoteBar>
         SetUpCells(cellConfig, DataGameSave.data ?? new DataGameInit(), PlayModes.Current, ZelAdManager.IsRemoveAds);
     }
 
-    protected override void OnEnable() => DataGameSave.OnRemoveAdsGranted += PurchaseAdComplete;
+    // Heard while the bar exists, also while it is put away: it slides in without the offer.
+    protected override void Awake()
+    {
+        base.Awake();
+        DataGameSave.OnRemoveAdsGranted += PurchaseAdComplete;
+    }
 
-    protected override void OnDisable() => DataGameSave.OnRemoveAdsGranted -= PurchaseAdComplete;
+    protected override void OnDestroy()
+    {
+        DataGameSave.OnRemoveAdsGranted -= PurchaseAdComplete;
+        base.OnDestroy();
+    }
 
     private static PromoteBarCell[]? _tableFallback;
 

@@ -34,6 +34,20 @@ public sealed partial class PopupPause : ModePopup
 
     protected override bool HoldsBoard => true;
 
+    // Advertisements removed while the level runs (an offer bought over the pause, a shop pack) reach the
+    // pause through the save's event.
+    protected override void Awake()
+    {
+        base.Awake();
+        DataGameSave.OnRemoveAdsGranted += Init;
+    }
+
+    protected override void OnDestroy()
+    {
+        DataGameSave.OnRemoveAdsGranted -= Init;
+        base.OnDestroy();
+    }
+
     // The popups under the pause stay on the stack.
     protected override bool EmptiesStack => false;
 

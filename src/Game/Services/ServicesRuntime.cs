@@ -52,7 +52,7 @@ public static class ServicesRuntime
     internal static void InstallSaveHooks()
     {
         DataGameSave.LogAnalyticsEvent = ZelAnalyticsManager.LogEvent;
-        DataGameSave.GrantRemoveAds = () => ZelAdManager.IsRemoveAds = true;
+        DataGameSave.GrantRemoveAds = ZelAdManager.HideBanner;
         LocalAnalytics.Subscribe();
     }
 }

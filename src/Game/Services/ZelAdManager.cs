@@ -59,8 +59,15 @@ public partial class ZelAdManager : Component
     public static Action? OnResumeAOA;
     public static Action? OnResumeAudio;
 
-    /// <summary>Raised when advertisements are removed: the in-level promote bar drops its remove-ads cell.</summary>
-    public static event Action? OnRemoveAds;
+    /// <summary>
+    /// Raised when advertisements are removed: the save's one event of it (<see cref="DataGameSave.OnRemoveAdsGranted"/>),
+    /// whatever granted it.
+    /// </summary>
+    public static event Action? OnRemoveAds
+    {
+        add => DataGameSave.OnRemoveAdsGranted += value;
+        remove => DataGameSave.OnRemoveAdsGranted -= value;
+    }
 
     // What every adapter inherits: the collected finish callbacks, the pending reward and the load retries.
     public Action? OnFinishAdEventHandler;
@@ -68,16 +75,17 @@ public partial class ZelAdManager : Component
     public int interstitialRetryAttempt;
     public int rewardedRetryAttempt;
 
-    /// <summary>The record's <c>isRemoveAds</c>; false before a record is loaded. Setting true hides the banner.</summary>
+    /// <summary>
+    /// The record's <c>isRemoveAds</c>; false before a record is loaded. Setting true is the grant
+    /// (<see cref="DataGameSave.RemoveAds"/>): the banner goes and the views of the offer hear it.
+    /// </summary>
     public static bool IsRemoveAds
     {
         get => DataGameSave.data?.isRemoveAds ?? false;
         set
         {
-            if (DataGameSave.data is { } d) d.isRemoveAds = value;
-            if (!value) return;
-            HideBanner();
-            Listeners.Raise(OnRemoveAds, nameof(OnRemoveAds), ZelFunctionLogs.Ads);
+            if (value) DataGameSave.RemoveAds();
+            else if (DataGameSave.data is { } d) d.isRemoveAds = false;
         }
     }
 
@@ -250,7 +258,6 @@ public partial class ZelAdManager : Component
         OnContinueOpenAdEventHandler = null;
         OnResumeAOA = null;
         OnResumeAudio = null;
-        OnRemoveAds = null;
         routineAOA = null;
     }
 }

@@ -39,19 +39,8 @@ public static class PackGrants
         DataGameSave.SaveToLocal();
     }
 
-    /// <summary>Advertisements off, and the screens that offer their removal told.</summary>
-    public static void RemoveAds()
-    {
-        ZelAdManager.IsRemoveAds = true;
-        ShopPurchase.Instance?.CheckRemoveAdsPurchase();
-        PopupPause.Instance?.Init();
-        RemoveAdsShown?.Invoke();
-    }
-
-    /// <summary>Other screens that show the removal of advertisements (the level's tutorial offer) hook here.</summary>
-    public static event Action? RemoveAdsShown;
-
-    internal static void ResetStatics() => RemoveAdsShown = null;
+    /// <summary>Advertisements off; the screens that offer their removal hear it from the save's event.</summary>
+    public static void RemoveAds() => ZelAdManager.IsRemoveAds = true;
 
     /// <summary>The first pack of the table with that name, or null.</summary>
     public static Pack? Find(string packName)

@@ -73,7 +73,6 @@ public sealed partial class PopupRemoveAds : Popups
         PackGrants.Grant(bundle.items, "popup_special_pack", "popup_special_pack",
             static t => t is GiftType.Coin or GiftType.Hammer or GiftType.Hand or GiftType.Swap or GiftType.RemoveAds);
         if (this && IsShowing) Disappear();
-        HomeManager.Instance?.CheckRemoveAds();
         if (Scenes.Current == SceneName.Gameplay) ZelAnalyticsManager.LogEvent("specialpack_gameplay_purchased");
         PopupPurchaseResult.Show(bundle.items);
         Sounds.Play(Sounds.Sfx_iap_success, 1f);

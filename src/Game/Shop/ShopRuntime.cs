@@ -21,7 +21,6 @@ public static class ShopRuntime
         PopupRemoveAds.ResetOwnStatics();
         PopupStarterPack.ResetOwnStatics();
         PopupChangeSkinHalloween.ResetOwnStatics();
-        PackGrants.ResetStatics();
         SkinRig.ResetStatics();
         // what the openers below installed: every launch installs them again
         HomeBtnController.ShopPopupOpener = null;
@@ -50,6 +49,8 @@ public static class ShopRuntime
         CoinGroup.OpenShopRequested -= OpenCoinShop;
         CoinGroup.OpenShopRequested += OpenCoinShop;
         HomeBtnController.ShopPopupOpener = fromTicket => PopupShop.Show(null, fromTicket);
+        // the remove-ads strip under the banner offers the bundle, as the level's shortcut does
+        Services.ZelBannerAdRemove.OpenRemoveAdsOffer = () => PopupRemoveAds.Show(true, null);
     }
 
     // At home the home screen answers the coin counter itself.

@@ -96,7 +96,19 @@ public sealed class ShopPurchase : Singleton<ShopPurchase>
     public readonly List<GameObject> adsPack = new();
     public GameObject? starterPack;
 
+    protected override void Awake()
+    {
+        base.Awake();
+        Core.DataGameSave.OnRemoveAdsGranted += CheckRemoveAdsPurchase;
+    }
+
     protected override void Start() => CheckRemoveAdsPurchase();
+
+    protected override void OnDestroy()
+    {
+        Core.DataGameSave.OnRemoveAdsGranted -= CheckRemoveAdsPurchase;
+        base.OnDestroy();
+    }
 
     public void CheckRemoveAdsPurchase()
     {
