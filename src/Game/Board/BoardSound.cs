@@ -1,8 +1,10 @@
-using Tessera.Game.Shell;
-
 namespace Tessera.Game.Board;
 
-/// <summary>The board's sound effects by their names; played through the game's sound facade.</summary>
+/// <summary>
+/// The board's sound effects by their names. The board only names them: the game's sound facade plays them
+/// once the shell installs <see cref="Player"/> (as the game's code loads); until then an effect is only
+/// recorded.
+/// </summary>
 public static partial class BoardSound
 {
     public const string SFx_Dodu_Move = "SFx_Dodu_Move";
@@ -16,20 +18,26 @@ public static partial class BoardSound
     /// <summary>Every effect asked for, newest last (kept short); tests and the debug overlay read it.</summary>
     public static readonly List<(string Name, float Pitch)> Played = new();
 
-    private static readonly Dictionary<string, SoundClip> Clips = new();
+    private static readonly Action<string, float> Silent = (_, _) => { };
+    private static Action<string, float> _player = Silent;
 
-    /// <summary>
-    /// Plays an effect through the sound facade at a volume. The pitch is the one the effect should have
-    /// (the tile-move sound rises along a merge chain); it is recorded here, as the facade plays every
-    /// effect at its own pitch.
-    /// </summary>
+    /// <summary>Plays an effect by name at a volume; assigning null puts the silent default back.</summary>
+    public static Action<string, float> Player
+    {
+        get => _player;
+        set => _player = value ?? Silent;
+    }
+
     internal static void ResetStatics() => Played.Clear();
 
+    /// <summary>
+    /// Plays an effect at a volume. The pitch is the one the effect should have (the tile-move sound rises
+    /// along a merge chain); it is recorded here, as the facade plays every effect at its own pitch.
+    /// </summary>
     public static void Play(string name, float volume = 1f, float pitch = 1f)
     {
         if (Played.Count >= 256) Played.RemoveRange(0, 128);
         Played.Add((name, pitch));
-        if (!Clips.TryGetValue(name, out var clip)) Clips[name] = clip = new SoundClip(name);
-        Sounds.Play(clip, volume);
+        _player(name, volume);
     }
 }

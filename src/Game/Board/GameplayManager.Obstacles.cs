@@ -1,9 +1,7 @@
-using System.Globalization;
 using System.Numerics;
 using Tessera.Engine;
 using Tessera.Engine.Pooling;
 using Tessera.Game.Core;
-using Tessera.Game.Services;
 
 using Tessera.Game.Board.Obstacles;
 
@@ -142,8 +140,7 @@ public sealed partial class GameplayManager
     {
         if (!Rules.TracksLockTiles) return;
         amountActivateAdObstacle++;
-        ZelAnalyticsManager.LogEvent(string.Format(CultureInfo.InvariantCulture, "{0}_{1}_{2}", ZelAnalyticsManager.ENDLESS_SLOT_UNLOCK,
-            amountActivateAdObstacle, amountAdObstacle));
+        Events.RaiseLockTileCounted(amountActivateAdObstacle, amountAdObstacle);
     }
 
     /// <summary>The bonus level drops a hazard each time its earned tiles pass the next threshold (the last one repeats).</summary>

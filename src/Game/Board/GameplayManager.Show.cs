@@ -2,7 +2,6 @@ using System.Numerics;
 using Tessera.Engine;
 using Tessera.Engine.Tweening;
 using Tessera.Game.Core;
-using Tessera.Game.Services;
 
 namespace Tessera.Game.Board;
 
@@ -56,7 +55,7 @@ public sealed partial class GameplayManager
     {
         while (true)
         {
-            VibrationManager.OnVibrateValue(HapticKind.Light);
+            BoardHaptics.Light();
             var next = NextWave(listArray, a => a.haveShowAnimStart, a => AnimShowArray(a, count));
             if (next.Count == 0)
             {
@@ -120,7 +119,7 @@ public sealed partial class GameplayManager
     {
         while (true)
         {
-            VibrationManager.OnVibrateValue(HapticKind.Light);
+            BoardHaptics.Light();
             var next = NextWave(listArray, a => a.haveShowAnimEnd, a => AnimDeShowArray(a, count));
             if (next.Count == 0)
             {

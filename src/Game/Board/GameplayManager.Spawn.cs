@@ -213,7 +213,7 @@ public sealed partial class GameplayManager
             for (var k = holder.ChildCount - 1; k >= 0; k--) PoolManager.Release(holder.GetChild(k).GameObject);
         }
         SpawnObject(true);
-        TouchManager.LogToolUse("tool_swap_use");
+        Events.RaiseStacksShuffled();
     }
 
     /// <summary>The hand tool: the two cells exchange their stacks; the drop cell is merged, the pick cell queued.</summary>

@@ -3,7 +3,6 @@ using System.Numerics;
 using Tessera.Engine;
 using Tessera.Engine.Ui;
 using Tessera.Game.Core;
-using Tessera.Game.Shell;
 
 namespace Tessera.Game.Board;
 
@@ -14,11 +13,11 @@ public sealed partial class GameplayManager
     public string cheatLvText = "";
 
     /// <summary>
-    /// The level-jump field's objects, its button and its input, set by the scene; shown and bound at level
-    /// start only in a test build and in the modes that play numbered levels.
+    /// The level-jump field's objects, its button's click and its input, set by the scene; shown and bound at
+    /// level start only in a test build and in the modes that play numbered levels.
     /// </summary>
     public GameObject[] cheatTestTools = Array.Empty<GameObject>();
-    public ButtonCustom? buttonCheat;
+    public UiEvent? buttonCheat;
     public InputField? cheatLvInputField;
 
     private static ObstacleIntroduceConfig? _introFallback;
@@ -88,13 +87,7 @@ public sealed partial class GameplayManager
     public (Vector3 From, Vector3 To)? TutorialLine { get; private set; }
 
     /// <summary>Back to the home screen behind the loading cover.</summary>
-    public void OnHome() => SwitchScene(SceneName.Home);
-
-    private static void SwitchScene(SceneName scene)
-    {
-        Scenes.ChangeSceneAsync(scene, () => LoadingScreenManager.Instance?.EndSwitchScene(scene));
-        LoadingScreenManager.Instance?.SwitchScene();
-    }
+    public void OnHome() => Screens?.LeaveForHome();
 
     /// <summary>Opens the pause popup (the popup of the in-level interface, when there is one).</summary>
     public void OnPause() => PauseRequested?.Invoke();
@@ -142,8 +135,8 @@ public sealed partial class GameplayManager
         foreach (var tool in cheatTestTools)
             if (tool) tool.SetActive(jump is not null);
         if (jump is null || buttonCheat is null) return;
-        buttonCheat.onClick.RemoveAllListeners();
-        buttonCheat.onClick.AddListener(jump);
+        buttonCheat.RemoveAllListeners();
+        buttonCheat.AddListener(jump);
     }
 
     private string CheatText => cheatLvInputField?.Text ?? cheatLvText;
@@ -157,7 +150,7 @@ public sealed partial class GameplayManager
         BoardData.Data.level = n;
         DataHelper.SetBool("HaveRandomLevel", false);
         DataGameSave.SaveToLocal();
-        SwitchScene(SceneName.Gameplay);
+        Screens?.PlayLevelAgain();
     }
 
     public void CheatLevelHalloween()
@@ -168,7 +161,7 @@ public sealed partial class GameplayManager
         BoardData.Data.levelHalloween = n;
         DataHelper.SetBool("HaveRandomLevel", false);
         DataGameSave.SaveToLocal();
-        SwitchScene(SceneName.Gameplay);
+        Screens?.PlayLevelAgain();
     }
 
     protected override void Update()

@@ -1,11 +1,9 @@
 using System.Collections;
-using System.Globalization;
 using System.Numerics;
 using Tessera.Engine;
 using Tessera.Engine.Tweening;
 using Tessera.Engine.Pooling;
 using Tessera.Game.Core;
-using Tessera.Game.Services;
 
 namespace Tessera.Game.Board;
 
@@ -71,6 +69,9 @@ public sealed partial class GameplayManager : Singleton<GameplayManager>
 
     /// <summary>The HUD of the board in play, or none.</summary>
     public static ILevelHud? CurrentHud => Instance?.Hud;
+
+    /// <summary>What the board tells the rest of the level; its listener subscribes when the scene is assembled.</summary>
+    public BoardEvents Events { get; } = new();
 
     public int _earnedPiece { get => Progress.Earned; set => Progress.Earned = value; }
     public int _requirePiece { get => Progress.Required; set => Progress.Required = value; }
@@ -202,7 +203,7 @@ public sealed partial class GameplayManager : Singleton<GameplayManager>
         _colorRange = new List<int>();
         var startColours = GameRemoteConfigValues.Bounded(GameRemoteConfigValues.spawn_min_color_start, 1, MapData.MaxColour, GameRemoteConfigValues.key_spawn_min_color_start);
         for (var c = 1; c <= startColours; c++) _colorRange.Add(c);
-        ZelAdManager.ShowBanner();
+        Events.RaiseLevelLoading();
         var hudScale = Hud?.HudScale ?? defaultSizeCamera;
         foreach (var slot in _spawnSlot)
             slot.Transform.Position -= offSetSlot * (defaultSizeCamera - hudScale) / defaultSizeCamera;
@@ -222,9 +223,7 @@ public sealed partial class GameplayManager : Singleton<GameplayManager>
         IsBuilt = true;
         Hud?.ScheduleGoalIntro(BoardData.Data.level == 1);
         CheckAllGrassObstaclePostion();
-        var level = BoardData.Data.level.ToString(CultureInfo.InvariantCulture);
-        ZelAnalyticsManager.LogEvent("play_start");
-        ZelAnalyticsManager.LogEvent("play_start_" + level);
+        Events.RaiseLevelStarted();
     }
 
     /// <summary>Places a cell of column x and row y on the board (odd rows shifted half a column).</summary>

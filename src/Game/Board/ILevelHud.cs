@@ -73,6 +73,12 @@ public interface ILevelHud
     /// <summary>Cleared tiles went to the saved hexa pieces (bonus level, challenge): the counter shows the gain.</summary>
     void DoduBoxGain(int amount) { }
 
+    /// <summary>
+    /// Coins fly to the coin counter, showing <paramref name="shown"/> of them; <paramref name="arrived"/> runs
+    /// when they are in (at once without a flight).
+    /// </summary>
+    void FlyCoins(int shown, Action arrived) => arrived();
+
     /// <summary>A lock tile's warning holder joins, or leaves, those the danger warning flags.</summary>
     void AddLockWarning(GameObject? holder);
 

@@ -4,7 +4,8 @@ namespace Tessera.Game.Board;
 
 /// <summary>
 /// The screens a level opens over the board: the win, the loss offer, the obstacle tutorials and the
-/// lock-tile offer. The level's interface implements it; the scene assembly hands it to the board.
+/// lock-tile offer, and the ways out of the level. The level's interface implements it; the scene assembly
+/// hands it to the board.
 /// </summary>
 public interface ILevelScreens
 {
@@ -28,4 +29,10 @@ public interface ILevelScreens
 
     /// <summary>The ad break of a long run, with its coin bonus.</summary>
     void ShowBreakAds() { }
+
+    /// <summary>Leaves the level for the home screen behind the loading cover.</summary>
+    void LeaveForHome();
+
+    /// <summary>Loads the Gameplay scene anew behind the loading cover: the level in the save starts.</summary>
+    void PlayLevelAgain();
 }

@@ -1,17 +1,16 @@
-using System.Globalization;
 using System.Numerics;
 using Tessera.Engine;
 using Tessera.Engine.Pooling;
 using Tessera.Game.Core;
-using Tessera.Game.Pellax;
-using Tessera.Game.Services;
-using Tessera.Game.Shell;
 
 using Tessera.Game.Board.Obstacles;
 
 namespace Tessera.Game.Board;
 
-/// <summary>The hammer strike and its impact, the end of a hand swap, paying for tools, and the lock-tile rewards.</summary>
+/// <summary>
+/// The hammer strike and its impact, the end of a hand swap, paying for tools, and the lock-tile rewards. The
+/// records of tool uses, stock and coins, and the ad break, are the level listener's (<see cref="BoardEvents"/>).
+/// </summary>
 public sealed partial class TouchManager
 {
     /// <summary>The hammer, inactive until a strike starts (made on first use when the scene sets none).</summary>
@@ -78,7 +77,7 @@ public sealed partial class TouchManager
                 BoardAnim.DelayedPlay(0.06f * Vector3.Distance(from, o.Transform.Position), o.Jump);
             }
         }
-        VibrationManager.OnVibrateValue(HapticKind.Medium);
+        BoardHaptics.Medium();
         GameplayManager.CurrentHud?.Disappear();
         BoardSound.Play(BoardSound.SFx_Hammer);
         BoardSound.Play(BoardSound.Sfx_Highlight);
@@ -106,7 +105,7 @@ public sealed partial class TouchManager
         DataGameSave.CheckWeeklyQuest(QuestType.Hammer, 1);
         _oldDirection = Vector3.Zero;
         GameplayManager.Instance?.CheckWaning();
-        LogToolUse("tool_remove_use");
+        GameplayManager.Instance?.Events.RaiseToolUsed(Tool.Hammer);
     }
 
     /// <summary>The end of a hand use (right after the swap is made): the hand is paid for here.</summary>
@@ -119,30 +118,14 @@ public sealed partial class TouchManager
         DataGameSave.CheckWeeklyQuest(QuestType.Hand, 1);
         CheckBreakAds();
         _oldDirection = Vector3.Zero;
-        LogToolUse("tool_move_use");
+        GameplayManager.Instance?.Events.RaiseToolUsed(Tool.Hand);
     }
 
     /// <summary>
-    /// After a drop or a swap: in a mode with ad breaks, from its level on, once enough stacks have been dealt
-    /// and an interstitial is ready, the deal count starts again and the ad break opens.
+    /// After a drop or a swap: a long run may pause here for an ad break. The level's listener decides (the mode,
+    /// the level, the deals since the last break and a ready interstitial) and opens it.
     /// </summary>
-    public static void CheckBreakAds()
-    {
-        var board = GameplayManager.Instance;
-        if (board is null || !board.Rules.HasAdBreaks) return;
-        if (BoardData.Data.level < GameRemoteConfigValues.level_show_breakads) return;
-        if (board.waveCountBreakAd < GameRemoteConfigValues.ad_break_by_wave || !ZelAdManager.IsInterstitialAvailable()) return;
-        board.waveCountBreakAd = 0;
-        board.Screens?.ShowBreakAds();
-    }
-
-    /// <summary>A tool's three events: its name, its counted name and its name with the level.</summary>
-    internal static void LogToolUse(string name)
-    {
-        ZelAnalyticsManager.LogEvent(name);
-        ZelAnalyticsManager.LogEventDataTracking2(name, "accum_" + name);
-        ZelAnalyticsManager.LogEvent(name + "_lv" + BoardData.Data.level.ToString(CultureInfo.InvariantCulture));
-    }
+    public static void CheckBreakAds() => GameplayManager.Instance?.Events.RaiseStackPlaced();
 
     /// <summary>Pays for one use: the saved tool first, else the coin price, else nothing.</summary>
     public static void PayTool(Tool tool)
@@ -152,9 +135,7 @@ public sealed partial class TouchManager
         {
             if (tool == Tool.Hammer) DataGameSave.Hammer = count - 1;
             else DataGameSave.SwitchHand = count - 1;
-            var itemType = GameplayManager.CurrentRules?.ToolUsePlace;
-            if (PellaxMain.InitComplete && itemType is not null)
-                new PResourceLog(FlowType.Sink, itemType, tool == Tool.Hammer ? "hammer" : "hand", "tool", 1, BoardData.Data.level).Send();
+            if (GameplayManager.CurrentRules?.ToolUsePlace is { } place) GameplayManager.Instance?.Events.RaiseToolTaken(tool, place);
             return;
         }
         var price = tool == Tool.Hammer ? GameRemoteConfigValues.tool_hammer_coinprice_begin : GameRemoteConfigValues.tool_hand_coinprice_begin;
@@ -208,9 +189,10 @@ public sealed partial class TouchManager
     {
         var data = BoardData.Data;
         data.coin += amount;
-        if (PellaxMain.InitComplete) new PResourceLog(FlowType.Source, item, "coin", item, amount, data.level).Send();
+        GameplayManager.Instance?.Events.RaiseCoinsEarned(item, amount);
         _ = piece;
-        // The effect's own start and its coin counter stand in for the cell's place and the coin icon.
-        FxCurrency.Show(CurrencyType.Coin, Vector3.Zero, shown, Vector3.Zero, () => DataGameSave.Coin = BoardData.Data.coin);
+        static void Credited() => DataGameSave.Coin = BoardData.Data.coin;
+        if (GameplayManager.CurrentHud is { } hud) hud.FlyCoins(shown, Credited);
+        else Credited();
     }
 }

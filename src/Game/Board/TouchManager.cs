@@ -423,10 +423,9 @@ public sealed partial class TouchManager : Singleton<TouchManager>
         board.OnSnap(comp);
         board.OnSaveSpawn();
         BoardHaptics.Light();
-        GameStatics.IsTutorial = false;
-        BoardData.Data.isDoneTutoriaGameplayLevel1 = true;
         BoardSound.Play(BoardSound.Sfx_Put_Dodu);
-        BoardHaptics.Light();
+        // The first level's tutorial ends with its first drop; the level's listener marks it.
+        board.Events.RaiseStackDropped(comp);
         CheckBreakAds();
     }
 

@@ -24,7 +24,7 @@ public sealed partial class LevelJumpView : Component
         view.BuildCanvas();
         view.Root.SetActive(false);
         board.cheatTestTools = new[] { view.Root };
-        board.buttonCheat = view.Go;
+        board.buttonCheat = view.Go.onClick;
         board.cheatLvInputField = view.Field;
         view.ShowTexts();
         return view;

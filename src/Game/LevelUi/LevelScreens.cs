@@ -1,5 +1,6 @@
 using Tessera.Game.Board;
 using Tessera.Game.Core;
+using Tessera.Game.Shell;
 
 namespace Tessera.Game.LevelUi;
 
@@ -26,4 +27,8 @@ public sealed class LevelScreens : ILevelScreens
     public void ShowUnlockPieceAd(Action onUnlock, Action onUnlockWithAd) => PopupUnlockPieceAd.Show(onUnlock, onUnlockWithAd);
 
     public void ShowBreakAds() => PopupBreakAds.Show();
+
+    public void LeaveForHome() => GameplayScene.SwitchTo(SceneName.Home);
+
+    public void PlayLevelAgain() => GameplayScene.Reload();
 }

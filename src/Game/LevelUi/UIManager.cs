@@ -3,6 +3,7 @@ using System.Numerics;
 using Tessera.Engine;
 using Tessera.Game.Board;
 using Tessera.Game.Core;
+using Tessera.Game.Shell;
 
 namespace Tessera.Game.LevelUi;
 
@@ -67,6 +68,9 @@ public sealed partial class UIManager : Singleton<UIManager>, ILevelHud
     public void Disappear() => GamePlayUIManager.Instance?.Disappear();
 
     public void AddLockWarning(GameObject? holder) => _animatorController.Add(holder);
+
+    /// <summary>The coin effect's own start and its coin counter stand in for the cell's place and the coin icon.</summary>
+    public void FlyCoins(int shown, Action arrived) => FxCurrency.Show(CurrencyType.Coin, Vector3.Zero, shown, Vector3.Zero, arrived);
 
     public void RemoveLockWarning(GameObject? holder) => _animatorController.Remove(holder);
 

@@ -120,6 +120,7 @@ public static class GameplayScene
         board.RulesSource = () => PlayModes.Current;
         board.Hud = ui;
         board.Screens = new LevelScreens();
+        BoardEventsListener.Listen(board);
         levelUi.Progress = board.Progress;
         GameplayHud.Build(managers);
         // The play mode's own score panel, made only in its mode (the bonus countdown exists only there).

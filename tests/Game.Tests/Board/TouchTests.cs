@@ -76,6 +76,30 @@ public class TouchTests
     }
 
     [Fact]
+    public void A_drop_on_a_free_cell_buzzes_once_plays_the_put_sound_and_ends_the_first_level_tutorial()
+    {
+        using var h = Dealt(BoardHarness.Level(100, (0, 0, Array.Empty<int>()), (1, 0, new[] { 4 }), (0, 2, Array.Empty<int>())));
+        var board = h.Board;
+        GameStatics.IsTutorial = true;
+        Assert.False(DataGameSave.data!.isDoneTutoriaGameplayLevel1);
+        Carry(h, board._spawnSlot[1], h.Cell(2));
+        Assert.Same(h.Cell(2), TouchManager.Instance!.tempArray);
+
+        // The release frame is the drop's alone: its tiles land on later frames.
+        var lights = BoardHaptics.LightCount;
+        Tessera.Game.Services.Local.LocalHaptics.Clear();
+        BoardSound.Played.Clear();
+        h.Host.PointerUp();
+        h.Host.Frame();
+        Assert.NotEmpty(h.Cell(2)._pieces);
+        Assert.Equal(1, BoardHaptics.LightCount - lights);
+        Assert.Equal(new[] { Tessera.Game.Services.HapticKind.Light }, Tessera.Game.Services.VibrationManager.Played.Select(p => p.Kind));
+        Assert.Equal(new[] { BoardSound.Sfx_Put_Dodu }, BoardSound.Played.Select(p => p.Name));
+        Assert.False(GameStatics.IsTutorial);
+        Assert.True(DataGameSave.data.isDoneTutoriaGameplayLevel1);
+    }
+
+    [Fact]
     public void The_held_stack_floats_clear_of_the_highlighted_target_so_the_player_sees_where_it_drops()
     {
         using var h = Dealt(BoardHarness.Level(100, (0, 0, Array.Empty<int>()), (0, 2, Array.Empty<int>()), (0, 4, Array.Empty<int>())));
@@ -197,6 +221,14 @@ public class TouchTests
     /// <summary>Picks the stack of a slot, carries it over a cell (the probe looks one unit beyond the pointer) and lets go.</summary>
     private static void DragAndRelease(BoardHarness h, GameObject slot, ArrayComponent target)
     {
+        Carry(h, slot, target);
+        h.Host.PointerUp();
+        h.Host.Frame();
+    }
+
+    /// <summary>Picks the stack of a slot and holds it over a cell.</summary>
+    private static void Carry(BoardHarness h, GameObject slot, ArrayComponent target)
+    {
         var from = h.ScreenOf(slot.Transform.Position);
         var aim = h.ScreenOf(target.Transform.Position - new Vector3(0, 0, 1));
         h.Host.PointerDown(from);
@@ -207,8 +239,6 @@ public class TouchTests
             h.Host.Frame();
         }
         h.Host.StepFrames(8);
-        h.Host.PointerUp();
-        h.Host.Frame();
     }
 
     [Fact]
