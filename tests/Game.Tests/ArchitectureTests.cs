@@ -60,6 +60,15 @@ public class ArchitectureTests
     }
 
     [Fact]
+    public void The_board_reaches_only_the_core_and_the_engine()
+    {
+        var offences = Offences(GameAssembly, "Tessera.Game.Board",
+            t => t.Namespace is { } ns && ns.StartsWith("Tessera.Game", StringComparison.Ordinal)
+                 && !InNamespace(t, "Tessera.Game.Core") && !InNamespace(t, "Tessera.Game.Board"));
+        Assert.True(offences.Count == 0, "board types that reach other parts of the game:\n" + string.Join("\n", offences));
+    }
+
+    [Fact]
     public void The_core_reaches_only_the_engine_and_the_base_library()
     {
         var offences = Offences(GameAssembly, "Tessera.Game.Core",

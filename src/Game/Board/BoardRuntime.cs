@@ -1,4 +1,3 @@
-using Tessera.Game.Board.Editor;
 using Tessera.Game.Board.Obstacles;
 
 namespace Tessera.Game.Board;
@@ -14,6 +13,5 @@ public static class BoardRuntime
         BoardSound.ResetStatics();
         BoardHaptics.ResetStatics();
         ShardsFx.ResetStatics();
-        LevelEditorScene.ResetStatics();
     }
 }

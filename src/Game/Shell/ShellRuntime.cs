@@ -25,6 +25,7 @@ public static class ShellRuntime
         PopupForceUpdate.ResetOwnStatics();
         PopupWarningData._Instance = null;
         ZelToast._Instance = null;
+        LevelEditorScene.ResetStatics();
     }
 
     // The save's quest messages are worded by the language table and shown as toasts; Core knows neither,

@@ -118,8 +118,9 @@ public sealed class LocalizeAndSoundsTests : CoreRecordTestBase
         foreach (var file in Directory.EnumerateFiles(source, "*.cs", SearchOption.AllDirectories))
         {
             var rel = Path.GetRelativePath(source, file);
-            // The level editor is the developers' tool, in their language.
-            if (rel.StartsWith("Board" + Path.DirectorySeparatorChar + "Editor", StringComparison.Ordinal)) continue;
+            // The level editor and its scene are the developers' tool, in their language.
+            if (rel.StartsWith("Board" + Path.DirectorySeparatorChar + "Editor", StringComparison.Ordinal)
+                || rel == Path.Combine("Shell", "LevelEditorScene.cs")) continue;
             var text = File.ReadAllText(file);
             foreach (var (call, index) in textArgument)
                 for (var at = text.IndexOf(call, StringComparison.Ordinal); at >= 0; at = text.IndexOf(call, at + 1, StringComparison.Ordinal))

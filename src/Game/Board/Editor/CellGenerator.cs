@@ -3,7 +3,6 @@ using System.Numerics;
 using Tessera.Engine;
 using Tessera.Engine.Ui;
 using Tessera.Game.Core;
-using Tessera.Game.Shell;
 
 namespace Tessera.Game.Board.Editor;
 
@@ -174,7 +173,7 @@ public sealed class CellGenerator : Component, IPointerClickHandler
     /// <summary>Builds an editor cell under <paramref name="parent"/> at canvas point <paramref name="at"/>.</summary>
     public static CellGenerator Create(Transform parent, int cx, int cy, Vector2 at, float size)
     {
-        var disc = UiKit.Panel($"{cx} - {cy}", parent, new Color(1f, 1f, 1f), new Color(0.86f, 0.88f, 0.94f), size * 0.5f, false);
+        var disc = UiFactory.CreatePanel($"{cx} - {cy}", parent, new Color(1f, 1f, 1f), new Color(0.86f, 0.88f, 0.94f), size * 0.5f, false);
         disc.RectTransform.Place(Vector2.Zero, at, new Vector2(size, size));
         disc.BorderWidth = 2;
         disc.BorderColor = new Color(0.3f, 0.35f, 0.5f, 0.6f);
@@ -203,7 +202,7 @@ public sealed class CellGenerator : Component, IPointerClickHandler
         obstacle.RaycastTarget = false;
         cell._obstaclePreview = obstacle;
 
-        var lockIcon = UiKit.Panel("Lock", disc.Transform, new Color(0.95f, 0.75f, 0.2f), new Color(0.8f, 0.55f, 0.1f), 8, false);
+        var lockIcon = UiFactory.CreatePanel("Lock", disc.Transform, new Color(0.95f, 0.75f, 0.2f), new Color(0.8f, 0.55f, 0.1f), 8, false);
         lockIcon.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, 4), new Vector2(size * 0.7f, size * 0.34f), new Vector2(0.5f, 1));
         lockIcon.RaycastTarget = false;
         var label = UiFactory.CreateText("Value", lockIcon.Transform, "0", size * 0.26f, Color.White);

@@ -1,14 +1,15 @@
 using System.Numerics;
 using Tessera.Engine;
 using Tessera.Engine.Ui;
-using Tessera.Game.Shell;
+using Tessera.Game.Board.Editor;
 using P = Tessera.Game.Shell.Palette;
 
-namespace Tessera.Game.Board.Editor;
+namespace Tessera.Game.Shell;
 
 /// <summary>
 /// The level editor's scene: a developer tool that the game's own scene switching never opens. The
-/// desktop program opens it with --editor.
+/// desktop program opens it with --editor. The editor itself (<see cref="MapGenerator"/>) is the board's;
+/// here it is assembled with the house's widgets.
 /// </summary>
 public static class LevelEditorScene
 {
