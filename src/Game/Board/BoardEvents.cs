@@ -26,12 +26,6 @@ public sealed class BoardEvents
     /// <summary>The swap tool took the dealt stacks away and dealt a new set.</summary>
     public event Action? StacksShuffled;
 
-    /// <summary>One tool was taken from the player's stock; the text is the play mode's place of the resource records.</summary>
-    public event Action<TouchManager.Tool, string>? ToolTaken;
-
-    /// <summary>Coins were credited: where they came from, and how many.</summary>
-    public event Action<string, int>? CoinsEarned;
-
     /// <summary>A lock tile was opened where the mode counts them: how many are open, of how many.</summary>
     public event Action<int, int>? LockTileCounted;
 
@@ -46,10 +40,6 @@ public sealed class BoardEvents
     internal void RaiseToolUsed(TouchManager.Tool tool) => ToolUsed?.Invoke(tool);
 
     internal void RaiseStacksShuffled() => StacksShuffled?.Invoke();
-
-    internal void RaiseToolTaken(TouchManager.Tool tool, string place) => ToolTaken?.Invoke(tool, place);
-
-    internal void RaiseCoinsEarned(string from, int amount) => CoinsEarned?.Invoke(from, amount);
 
     internal void RaiseLockTileCounted(int opened, int total) => LockTileCounted?.Invoke(opened, total);
 }

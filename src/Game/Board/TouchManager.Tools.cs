@@ -130,16 +130,17 @@ public sealed partial class TouchManager
     /// <summary>Pays for one use: the saved tool first, else the coin price, else nothing.</summary>
     public static void PayTool(Tool tool)
     {
-        var count = tool == Tool.Hammer ? DataGameSave.Hammer : DataGameSave.SwitchHand;
+        var item = tool == Tool.Hammer ? WalletItem.Hammer : WalletItem.Hand;
+        var count = Wallet.Get(item);
         if (count != 0)
         {
-            if (tool == Tool.Hammer) DataGameSave.Hammer = count - 1;
-            else DataGameSave.SwitchHand = count - 1;
-            if (GameplayManager.CurrentRules?.ToolUsePlace is { } place) GameplayManager.Instance?.Events.RaiseToolTaken(tool, place);
+            // A mode with a place for the records sends the tool's sink; the others take it quietly.
+            if (GameplayManager.CurrentRules?.ToolUsePlace is { } place) Wallet.Spend(item, 1, place, "tool");
+            else Wallet.Set(item, count - 1, "tool");
             return;
         }
         var price = tool == Tool.Hammer ? GameRemoteConfigValues.tool_hammer_coinprice_begin : GameRemoteConfigValues.tool_hand_coinprice_begin;
-        if (DataGameSave.Coin >= price) DataGameSave.Coin -= (int)price;
+        Wallet.Spend(WalletItem.Coin, price, tool == Tool.Hammer ? "tool_hammer" : "tool_hand", "tool");
     }
 
     /// <summary>The lock-tile tap: opens the unlock popup for a cell standing on an unopened lock tile.</summary>
@@ -187,11 +188,10 @@ public sealed partial class TouchManager
 
     private void RewardCoins(GameObject piece, int amount, string item, int shown)
     {
-        var data = BoardData.Data;
-        data.coin += amount;
-        GameplayManager.Instance?.Events.RaiseCoinsEarned(item, amount);
+        // In the record at once, so leaving during the flight loses nothing; the counter shows them as they land.
+        Wallet.Grant(WalletItem.Coin, amount, item, item, WalletShow.Held);
         _ = piece;
-        static void Credited() => DataGameSave.Coin = BoardData.Data.coin;
+        static void Credited() => Wallet.Reveal(WalletItem.Coin);
         if (GameplayManager.CurrentHud is { } hud) hud.FlyCoins(shown, Credited);
         else Credited();
     }

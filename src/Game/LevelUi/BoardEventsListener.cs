@@ -1,15 +1,14 @@
 using System.Globalization;
 using Tessera.Game.Board;
 using Tessera.Game.Core;
-using Tessera.Game.Pellax;
 using Tessera.Game.Services;
 
 namespace Tessera.Game.LevelUi;
 
 /// <summary>
 /// What the rest of the game does when the board tells it something: the banner and the start records of a
-/// level, the end of the first level's tutorial, the ad break of a long run, and the records of tool uses,
-/// tools taken from the stock, coins earned and lock tiles opened. Each board is listened to from the
+/// level, the end of the first level's tutorial, the ad break of a long run, and the records of tool uses and
+/// lock tiles opened (the wallet sends the resource records of tools taken and coins earned). Each board is listened to from the
 /// assembly of its scene on.
 /// </summary>
 public static class BoardEventsListener
@@ -23,8 +22,6 @@ public static class BoardEventsListener
         events.StackPlaced += () => CheckBreakAds(board);
         events.ToolUsed += tool => LogToolUse(tool == TouchManager.Tool.Hammer ? "tool_remove_use" : "tool_move_use");
         events.StacksShuffled += () => LogToolUse("tool_swap_use");
-        events.ToolTaken += RecordToolTaken;
-        events.CoinsEarned += RecordCoinsEarned;
         events.LockTileCounted += LogLockTileOpened;
     }
 
@@ -61,17 +58,6 @@ public static class BoardEventsListener
         ZelAnalyticsManager.LogEvent(name);
         ZelAnalyticsManager.LogEventDataTracking2(name, "accum_" + name);
         ZelAnalyticsManager.LogEvent(name + "_lv" + BoardData.Data.level.ToString(CultureInfo.InvariantCulture));
-    }
-
-    private static void RecordToolTaken(TouchManager.Tool tool, string place)
-    {
-        if (PellaxMain.InitComplete)
-            new PResourceLog(FlowType.Sink, place, tool == TouchManager.Tool.Hammer ? "hammer" : "hand", "tool", 1, BoardData.Data.level).Send();
-    }
-
-    private static void RecordCoinsEarned(string from, int amount)
-    {
-        if (PellaxMain.InitComplete) new PResourceLog(FlowType.Source, from, "coin", from, amount, BoardData.Data.level).Send();
     }
 
     private static void LogLockTileOpened(int opened, int total) =>

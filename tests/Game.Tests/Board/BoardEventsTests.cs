@@ -66,7 +66,7 @@ public class BoardEventsTests
         using var h = new BoardHarness(BoardHarness.Level(100, (0, 0, new[] { 0, 3 }), (0, 2, Array.Empty<int>())));
         h.StartShown();
         var counted = 0;
-        DataGameSave.OnCoinChanged += () => counted++;
+        Wallet.Revealed += c => counted += c.Item == WalletItem.Coin ? 1 : 0;
         var earned = (int)GameRemoteConfigValues.coin_earnperslot_normal_rw;
         Assert.True(earned > 0);
 
