@@ -145,38 +145,22 @@ public class ArchitectureTests
             try { body = m.GetMethodBody(); } catch (Exception) { body = null; }
             if (body is null) continue;
             foreach (var l in body.LocalVariables) yield return (l.LocalType, where);
-            foreach (var t in BodyTypes(m, body)) yield return (t, where);
+            foreach (var t in BodyTypes(m)) yield return (t, where);
         }
     }
 
-    private static readonly Dictionary<short, OpCode> OpCodesByValue = typeof(OpCodes)
-        .GetFields(BindingFlags.Public | BindingFlags.Static).Select(f => (OpCode)f.GetValue(null)!).ToDictionary(o => o.Value);
-
     /// <summary>Types named by the tokens of a method body (calls, fields, casts, new objects, tokens).</summary>
-    private static IEnumerable<Type> BodyTypes(MethodBase method, MethodBody body)
+    private static IEnumerable<Type> BodyTypes(MethodBase method)
     {
-        var il = body.GetILAsByteArray();
-        if (il is null) yield break;
         var module = method.Module;
         var typeArgs = method.DeclaringType is { IsGenericType: true } d ? d.GetGenericArguments() : null;
         var methodArgs = method.IsGenericMethod ? method.GetGenericArguments() : null;
-        var i = 0;
-        while (i < il.Length)
+        foreach (var (op, token) in IlInstructions.Of(method))
         {
-            short value = il[i++];
-            if (value == 0xFE) value = (short)(0xFE00 | il[i++]);
-            if (!OpCodesByValue.TryGetValue(value, out var op)) yield break;
             switch (op.OperandType)
             {
-                case OperandType.InlineNone: break;
-                case OperandType.ShortInlineBrTarget or OperandType.ShortInlineI or OperandType.ShortInlineVar: i += 1; break;
-                case OperandType.InlineVar: i += 2; break;
-                case OperandType.InlineI8 or OperandType.InlineR: i += 8; break;
-                case OperandType.InlineSwitch: i += 4 + 4 * BitConverter.ToInt32(il, i); break;
                 case OperandType.InlineMethod or OperandType.InlineField or OperandType.InlineType or OperandType.InlineTok:
                 {
-                    var token = BitConverter.ToInt32(il, i);
-                    i += 4;
                     MemberInfo? member;
                     try { member = module.ResolveMember(token, typeArgs, methodArgs); } catch (Exception) { member = null; }
                     switch (member)
@@ -194,7 +178,6 @@ public class ArchitectureTests
                     }
                     break;
                 }
-                default: i += 4; break;
             }
         }
     }

@@ -9,7 +9,10 @@ public sealed class HomeQueueAndGateTests : IDisposable
 {
     private readonly List<string> _shown = new();
 
-    // The features' own popups stand aside for the test and come back after it.
+    // The features' own popups stand aside for the test and come back after it: the queue's order, its
+    // one-at-a-time rule and its seen flags are the subject, and recorders show them without each popup's
+    // own opening and closing. The real openers are installed by the real start (CompositionTests) and open
+    // their popups from a first visit (FeatureEventsTests).
     private readonly Action?[] _features = HomePopupManager.FeaturePopups.Select(f => f.Opener).ToArray();
     private readonly Action? _removeAds = HomePopupManager.RemoveAdsOpener;
 
@@ -108,6 +111,8 @@ public sealed class HomeQueueAndGateTests : IDisposable
     public void TheMiniGameButtonShowsFromItsLevelWithItsDotAndOpensTheEntryThroughTheQueue(int level, bool seen)
     {
         var opened = 0;
+        // A recorder for the entry: the button's gate and the queue are the subject; the real entry is
+        // registered by the real start (CompositionTests).
         using var entry = FeatureEntries.StandIn(HomeManager.MiniGameEntry, _ => opened++);
         using var h = new HomeHarness(level, firstVisitsSeen: seen).Start();
         var ui = HomeHarness.Ui;

@@ -27,6 +27,8 @@ public sealed class HexaBoxCounterTests
     {
         var starts = 1;
         var offers = new List<int>();
+        // A recorder for the hexa box: when it is offered is the subject; the real box is registered by the
+        // real start (CompositionTests).
         using var standIn = FeatureEntries.StandIn(UIManager.DoduBoxScreen, close =>
         {
             offers.Add(starts);

@@ -10,7 +10,9 @@ public sealed class PromoteBarTests : IDisposable
     private readonly List<string> _opened = new();
     private readonly List<IDisposable> _standIns = new();
 
-    // The features' own screens stand aside for the test and come back after it.
+    // The features' own screens stand aside for the test and come back after it: the bar's choice and its
+    // events are the subject, and a recorder shows which screen each cell asked for without the screens'
+    // own popups. That the real start registers every screen the bar asks for is CompositionTests'.
     public PromoteBarTests()
     {
         foreach (var shortcut in GameplayPromoteBar.Shortcuts) _standIns.Add(FeatureEntries.StandIn(shortcut.Screen, _ => _opened.Add(shortcut.Screen)));

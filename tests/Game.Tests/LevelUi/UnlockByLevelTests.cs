@@ -78,6 +78,8 @@ public sealed class UnlockByLevelTests
     public void The_bonus_level_is_announced_by_its_entry_popup_once_and_the_promote_bar_then_slides_in_at_every_start()
     {
         var opened = 0;
+        // Recorders for the two entries: the announcement's count and its hand-back are the subject here; the
+        // real entries are registered by the real start (CompositionTests).
         using var bonusEntry = FeatureEntries.StandIn("PopupConfirmBonusLevel", close => { opened++; close?.Invoke(); });
         using var piggyEntry = FeatureEntries.StandIn("PopupPiggyBank", _ => { });
         var record = new DataGameInit { level = 9 };

@@ -347,6 +347,7 @@ public sealed class PopupFrameworkTests : IDisposable
         Assert.InRange(closed, 436, 460);
 
         var tapped = 0;
+        // a recorder in the challenge's slot: the toast's tap is the subject (the real taps: CompositionTests)
         ToastUnlock.TapActions[4] = () => tapped++;
         toast.IsStop = false;
         ToastUnlock.Show(4, "Challenge", () => closed = -2);
