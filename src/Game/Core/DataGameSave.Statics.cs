@@ -30,6 +30,8 @@ public static partial class DataGameSave
         OnRemoveAdsGranted = null;
         OnAllBuildingsComplete = null;
         Wallet.ResetStatics();
+        OnWinStreakChanged = null;
+        OnSkinNotesChanged = null;
         winSreakConfigOverride = null;
         questConfigOverride = null;
         dailyQuestConfigOverride = null;

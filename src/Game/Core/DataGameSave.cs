@@ -69,6 +69,10 @@ public static partial class DataGameSave
     /// the level's promote bar, the home's remove-ads button).
     /// </summary>
     public static event Action? OnRemoveAdsGranted;
+    /// <summary>A streak step: the win-streak count changed (<c>HomeUIManager.UpdateWinStreakText</c>).</summary>
+    public static event Action? OnWinStreakChanged;
+    /// <summary>A skin set's "new" note was set (a piece won) or cleared (the set looked at): <c>HomeUIManager.CheckAvailableSkin</c>.</summary>
+    public static event Action? OnSkinNotesChanged;
     /// <summary>Every building is complete: the home island stops filling (<c>HomeUIManager.canFill</c> = false).</summary>
     public static event Action? OnAllBuildingsComplete;
 
@@ -165,6 +169,7 @@ public static partial class DataGameSave
                 foreach (var step in steps)
                     if (value >= step.level) d.checkPointWinStreak = step.level;
             SaveToLocal();
+            Listeners.Raise(OnWinStreakChanged, nameof(OnWinStreakChanged), ZelFunctionLogs.DataGame);
         }
     }
 
@@ -284,6 +289,15 @@ public static partial class DataGameSave
         // Skin pieces, Halloween tickets and skip tickets are granted by their callers.
         if (pack.type is GiftType.SkipTicket || Wallet.ItemOf(pack.type) is not { } item) return;
         Wallet.Grant(item, pack.amount, placeMent, pack.type.ToString());
+    }
+
+    /// <summary>Sets or clears the "new" note of a skin set; the views of the notes hear it when it changed. Does not save.</summary>
+    public static void NoteSkin(string setKey, bool fresh)
+    {
+        var notes = D.skinDictionarySavedNoti ??= new Dictionary<string, bool>();
+        if (notes.TryGetValue(setKey, out var was) && was == fresh) return;
+        notes[setKey] = fresh;
+        Listeners.Raise(OnSkinNotesChanged, nameof(OnSkinNotesChanged), ZelFunctionLogs.DataGame);
     }
 
     /// <summary>

@@ -26,6 +26,18 @@ public sealed class GameModeGroup : Singleton<GameModeGroup>
 
     private bool _fitted;
 
+    protected override void Awake()
+    {
+        base.Awake();
+        LocalizeManager.LanguageChanged += CheckUnlock;
+    }
+
+    protected override void OnDestroy()
+    {
+        LocalizeManager.LanguageChanged -= CheckUnlock;
+        base.OnDestroy();
+    }
+
     protected override void Start()
     {
         CheckUnlock();

@@ -42,18 +42,40 @@ public sealed class HomeManager : Singleton<HomeManager>
     /// <summary>The selected tab.</summary>
     public HomeScreen Current => (HomeScreen)_idSelect;
 
-    // The remove-ads button goes whatever removed the advertisements (an offer, a shop pack, a reward).
+    // The remove-ads button goes whatever removed the advertisements (an offer, a shop pack, a reward); a
+    // quest claimed holds the tabs for a moment; the features' requests of the home screen are answered
+    // while it exists.
     protected override void Awake()
     {
         base.Awake();
         DataGameSave.OnRemoveAdsGranted += CheckRemoveAds;
+        Progression.QuestPeriod.QuestClaimed += HoldTabsAfterClaim;
+        HomeHooks.ShopTab = ShopTabFor;
+        HomeHooks.ShowBuild = ShowBuild;
+        HomeHooks.RearmStreakEnd = RearmStreakEnd;
     }
 
     protected override void OnDestroy()
     {
         DataGameSave.OnRemoveAdsGranted -= CheckRemoveAds;
+        Progression.QuestPeriod.QuestClaimed -= HoldTabsAfterClaim;
+        HomeHooks.Forget(this);
         base.OnDestroy();
     }
+
+    private void HoldTabsAfterClaim(Progression.QuestPeriod period) => SetCanNotChangeTabTimer(Progression.QuestPeriod.ClaimLockSeconds);
+
+    // The shop tab, unless the skin screen holds the counters: then the shop popup opens over it.
+    private bool ShopTabFor(bool fromSkipTicket)
+    {
+        if (GameStatics.OPEN_POPUP_SKIN_HOME) return false;
+        Show((int)HomeScreen.Shop, null, fromSkipTicket);
+        return true;
+    }
+
+    private void ShowBuild() => Show((int)HomeScreen.Home, () => AnimReviewIsland.Instance?.OpenAnimBuild(), false);
+
+    private void RearmStreakEnd() => SetActivateCheckWinStreak(false);
 
     protected override void OnEnable()
     {

@@ -30,6 +30,23 @@ public sealed class HomeTutorialManager : Singleton<HomeTutorialManager>
 
     protected override void Start() => InitLocalize();
 
+    // A feature's first visit, from whichever screen, takes its "new" dot away; a language switch rewrites the locks.
+    protected override void Awake()
+    {
+        base.Awake();
+        FirstVisits.Seen += OnFirstVisit;
+        LocalizeManager.LanguageChanged += InitLocalize;
+    }
+
+    protected override void OnDestroy()
+    {
+        FirstVisits.Seen -= OnFirstVisit;
+        LocalizeManager.LanguageChanged -= InitLocalize;
+        base.OnDestroy();
+    }
+
+    private void OnFirstVisit(string flag) => CheckNewToastIcon();
+
     private static int Level => DataGameSave.data?.level ?? 1;
 
     private static long GameModeLevel => Math.Min(GameRemoteConfigValues.bonuslevel_unlock_level,

@@ -1,4 +1,6 @@
 using Tessera.Game.Core;
+using Tessera.Game.Progression;
+using Tessera.Game.Shell;
 
 namespace Tessera.Game.Home;
 
@@ -10,11 +12,27 @@ public sealed partial class HomeUIManager
     {
         base.Awake();
         DataGameSave.OnQuestProgress += OnQuestProgress;
+        QuestPeriod.QuestClaimed += OnQuestClaimed;
+        QuestPeriod.ChestClaimed += OnQuestClaimed;
+        FirstVisits.Seen += OnFirstVisit;
+        PiggyBank.FillChanged += UpdateProgressPiggyBank;
+        DataGameSave.OnWinStreakChanged += UpdateWinStreakText;
+        DataGameSave.OnSkinNotesChanged += CheckAvailableSkin;
+        LocalizeManager.LanguageChanged += InitLocalize;
+        LoadingScreenManager.HomeUncovered += CheckStarterPack;
     }
 
     protected override void OnDestroy()
     {
         DataGameSave.OnQuestProgress -= OnQuestProgress;
+        QuestPeriod.QuestClaimed -= OnQuestClaimed;
+        QuestPeriod.ChestClaimed -= OnQuestClaimed;
+        FirstVisits.Seen -= OnFirstVisit;
+        PiggyBank.FillChanged -= UpdateProgressPiggyBank;
+        DataGameSave.OnWinStreakChanged -= UpdateWinStreakText;
+        DataGameSave.OnSkinNotesChanged -= CheckAvailableSkin;
+        LocalizeManager.LanguageChanged -= InitLocalize;
+        LoadingScreenManager.HomeUncovered -= CheckStarterPack;
         base.OnDestroy();
     }
 
@@ -22,5 +40,23 @@ public sealed partial class HomeUIManager
     {
         CheckDoneQuest();
         CheckDoneDailyQuest();
+    }
+
+    private void OnQuestClaimed(QuestPeriod period) => OnQuestProgress();
+
+    // The quest tab's first visit refreshes the quest marks; the skin screen's (its seen flag is the bonus
+    // level's) shows the skin dot.
+    private void OnFirstVisit(string flag)
+    {
+        switch (flag)
+        {
+            case "BoolQuestTab":
+                CheckDoneDailyReward();
+                CheckDoneDailyQuest();
+                break;
+            case "BoolBonusLevel":
+                CheckAvailableSkin();
+                break;
+        }
     }
 }

@@ -19,12 +19,7 @@ public sealed partial class PopupDailyQuest : QuestPanel
 
     public override void Init()
     {
-        if (!DataHelper.GetBool("BoolQuestTab"))
-        {
-            DataHelper.SetBool("BoolQuestTab", true);
-            Home.HomeTutorialManager.Instance?.CheckNewToastIcon();
-            Home.HomeUIManager.Instance?.CheckDoneDailyQuest();
-        }
+        FirstVisits.MarkSeen("BoolQuestTab");
         base.Init();
     }
 

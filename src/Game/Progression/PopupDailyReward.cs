@@ -93,12 +93,7 @@ public sealed partial class PopupDailyReward : ProgressionPopup
     public void Init()
     {
         CheckUnlockFirstTime();
-        if (!DataHelper.GetBool("BoolQuestTab"))
-        {
-            DataHelper.SetBool("BoolQuestTab", true);
-            Home.HomeTutorialManager.Instance?.CheckNewToastIcon();
-            Home.HomeUIManager.Instance?.CheckDoneDailyReward();
-        }
+        FirstVisits.MarkSeen("BoolQuestTab");
         CheckCountDownClock();
         for (var i = 0; i < amountTxt.Length; i++)
             if (amountTxt[i] is { } label) label.Text = "x" + Reward(i).ToString(CultureInfo.InvariantCulture);
@@ -303,7 +298,6 @@ public sealed partial class PopupDailyReward : ProgressionPopup
         d.dailyRewardAdCounter = c + 1;
         ProgressionGrants.GrantCoins(Reward(c + 1), "daily_reward", "reward_coin_" + (c + 2).ToString(CultureInfo.InvariantCulture), FxFrom(c + 1));
         CheckCountDownClock();
-        if (ProgressionGrants.AtHome) Home.HomeUIManager.Instance?.CheckDoneDailyReward();
         return true;
     }
 

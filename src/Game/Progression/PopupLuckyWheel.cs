@@ -65,11 +65,7 @@ public sealed partial class PopupLuckyWheel : ProgressionPopup
 
     private void SetUp()
     {
-        if (!DataHelper.GetBool("BoolLuckyWheel"))
-        {
-            DataHelper.SetBool("BoolLuckyWheel", true);
-            Home.HomeTutorialManager.Instance?.CheckNewToastIcon();
-        }
+        FirstVisits.MarkSeen("BoolLuckyWheel");
         Counters.Coins?.Lift(Transform);
         // in a level the ticket counter has a canvas above the popups of its own
         if (Scenes.Current == SceneName.Gameplay) Counters.Tickets?.SetShown(true);
@@ -147,7 +143,6 @@ public sealed partial class PopupLuckyWheel : ProgressionPopup
         if (Spinning || !FreeReady(now)) return;
         D.resetLuckyWheel = QuestPeriod.NextMidnight(now);
         ZelAnalyticsManager.LogEvent("luckyspin_spinfree");
-        if (ProgressionGrants.AtHome) Home.HomeUIManager.Instance?.UpdateProgressWheelSpin();
         if (Scenes.Current == SceneName.Gameplay) ZelAnalyticsManager.LogEvent("luckyspin_gameplay_free");
         DataGameSave.CheckWeeklyQuest(QuestType.Quest_Spin, 1);
         Spin(rewarded: false);
@@ -168,7 +163,6 @@ public sealed partial class PopupLuckyWheel : ProgressionPopup
         var count = DataHelper.GetInt("luckyspin_spincoin_", 0) + 1;
         DataHelper.SetInt("luckyspin_spincoin_", count);
         ZelAnalyticsManager.LogEvent("luckyspin_spincoin_" + count.ToString(CultureInfo.InvariantCulture));
-        if (ProgressionGrants.AtHome) Home.HomeUIManager.Instance?.UpdateProgressWheelSpin();
         if (Scenes.Current == SceneName.Gameplay)
         {
             var n = ++D.amountCoinSpinLuckyWheel;
@@ -379,7 +373,6 @@ public sealed partial class PopupLuckyWheel : ProgressionPopup
     protected override void Closed()
     {
         _wheelTween?.Kill();
-        if (ProgressionGrants.AtHome) Home.HomeUIManager.Instance?.CheckAvailableSpin();
         Counters.Coins?.PutBack();
         if (Scenes.Current == SceneName.Gameplay) Counters.Tickets?.SetShown(false);
         else Counters.Tickets?.PutBack();

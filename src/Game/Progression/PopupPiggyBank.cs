@@ -71,11 +71,7 @@ public sealed partial class PopupPiggyBank : ProgressionPopup
 
     private void SetUp()
     {
-        if (!DataHelper.GetBool("BoolPiggyBank"))
-        {
-            DataHelper.SetBool("BoolPiggyBank", true);
-            Home.HomeTutorialManager.Instance?.CheckNewToastIcon();
-        }
+        FirstVisits.MarkSeen("BoolPiggyBank");
         Counters.Tickets?.SetShown(true);
         Counters.Coins?.Lift(Transform);
         // in a level the ticket counter has a canvas above the popups of its own
@@ -193,7 +189,7 @@ public sealed partial class PopupPiggyBank : ProgressionPopup
 
     private void Earned()
     {
-        D.piggyBankCoin += EarnAmount;
+        PiggyBank.Coins += EarnAmount;
         DataGameSave.SaveToLocal();
         RefreshMode();
         SetPrice();
@@ -225,7 +221,7 @@ public sealed partial class PopupPiggyBank : ProgressionPopup
         var fill = d.piggyBankCoin;
         var amount = BreakAmount(fill);
         if (amount <= 0) return;
-        d.piggyBankCoin = 0;
+        PiggyBank.Coins = 0;
         ProgressionGrants.Grant(new PrizePack(GiftType.Coin, amount), "piggy_bank", "piggy_bank", Transform.Position, WalletShow.Held);
         Sounds.Play(Sounds.Sfx_iap_success, 1f);
         ZelAnalyticsManager.LogEvent(string.Format(CultureInfo.InvariantCulture, ZelAnalyticsManager.IAP_PK, LocalStore.PiggyBank, ProgressionGrants.AtHome ? "home" : "gameplay"));
@@ -235,7 +231,6 @@ public sealed partial class PopupPiggyBank : ProgressionPopup
         var count = DataHelper.GetInt("piggy_purchased_", 0) + 1;
         DataHelper.SetInt("piggy_purchased_", count);
         ZelAnalyticsManager.LogEvent("piggy_purchased" + count.ToString(CultureInfo.InvariantCulture));
-        if (ProgressionGrants.AtHome) Home.HomeUIManager.Instance?.UpdateProgressPiggyBank();
         DataHelper.SetInt("piggy_full1", 0);
         DataHelper.SetInt("piggy_full2", 0);
         SetUp();
@@ -262,11 +257,6 @@ public sealed partial class PopupPiggyBank : ProgressionPopup
         if (!Home.HomeManager.DebugKeysAllowed || !Input.GetKeyDown(Key.M)) return;
         D.piggyBankCoin += 30;
         SetUp();
-    }
-
-    protected override void Closing()
-    {
-        if (ProgressionGrants.AtHome) Home.HomeUIManager.Instance?.UpdateProgressPiggyBank();
     }
 
     protected override void Closed()

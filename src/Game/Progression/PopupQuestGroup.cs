@@ -40,11 +40,6 @@ public sealed partial class PopupQuestGroup : ProgressionPopup
         if (closeButton.GameObject.ActiveSelf == hide) closeButton.GameObject.SetActive(!hide);
     }
 
-    protected override void Closing()
-    {
-        Home.HomeUIManager.Instance?.UpdateProgressPiggyBank();
-    }
-
     protected override void Closed()
     {
         Counters.Coins?.PutBack();

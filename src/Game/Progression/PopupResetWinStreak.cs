@@ -81,7 +81,6 @@ public sealed partial class PopupResetWinStreak : ProgressionPopup
         d.checkPointWinStreak = 0;
         DataGameSave.WinStreak = 0;
         d.maxWinStreak = 0;
-        HomeUIManager.Instance?.UpdateWinStreakText();
     }
 
     private void SetTotal(int index, GiftType type, int amount)

@@ -132,7 +132,7 @@ public sealed partial class PopupWinStreak : Popups, IPointerDownHandler
             d.startWinStreak = true;
             DataGameSave.SaveToLocal();
             AnimJoinWinStreak();
-            if (Scenes.Current == SceneName.Home) HomeManager.Instance?.SetActivateCheckWinStreak(false);
+            if (Scenes.Current == SceneName.Home) HomeHooks.RearmStreakEnd?.Invoke();
         }
         ZelAnalyticsManager.LogEvent("climb_join");
     }
@@ -181,11 +181,7 @@ public sealed partial class PopupWinStreak : Popups, IPointerDownHandler
     public void Init()
     {
         var d = D;
-        if (!DataHelper.GetBool(GameConstant.STRING_UNLOCK_WIN_STREAK))
-        {
-            DataHelper.SetBool(GameConstant.STRING_UNLOCK_WIN_STREAK, true);
-            if (Scenes.Current == SceneName.Home) HomeTutorialManager.Instance?.CheckNewToastIcon();
-        }
+        FirstVisits.MarkSeen(GameConstant.STRING_UNLOCK_WIN_STREAK);
         if (!d.firstTimeWinStreak)
         {
             PopupWinStreakIntroduce.Show();
@@ -416,7 +412,7 @@ public sealed partial class PopupWinStreak : Popups, IPointerDownHandler
         Time.TimeScale = 1;
         CloseAnimation(() =>
         {
-            HomeManager.Instance?.SetActivateCheckWinStreak(false);
+            HomeHooks.RearmStreakEnd?.Invoke();
             tween?.Kill();
             tween = null;
             if (scrollView is not null) TweenManager.Kill(scrollView);

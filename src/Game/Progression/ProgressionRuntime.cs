@@ -37,6 +37,8 @@ public static class ProgressionRuntime
         PopupRewardSeasonPassV2.Instance = null;
         PopupLeagueReward.Instance = null;
         PopupTutorialLeague.Instance = null;
+        QuestPeriod.ResetStatics();
+        PiggyBank.ResetStatics();
         InstallToastTaps();
     }
 

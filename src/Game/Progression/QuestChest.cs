@@ -75,8 +75,6 @@ public abstract class QuestChest : Component, IPointerDownHandler
             SetData(positionChest, pack);
         }
         PopTooltip();
-        Home.HomeUIManager.Instance?.CheckDoneQuest();
-        Home.HomeUIManager.Instance?.CheckDoneDailyQuest();
         panel?.HideTooltips(this);
     }
 

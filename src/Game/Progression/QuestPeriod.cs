@@ -33,6 +33,18 @@ public sealed class QuestPeriod
 
     public bool IsWeekly { get; }
 
+    /// <summary>A quest of a period was claimed: its stars joined the period's (the home tabs hold, the home badge follows).</summary>
+    public static event Action<QuestPeriod>? QuestClaimed;
+
+    /// <summary>A chest of a period was opened.</summary>
+    public static event Action<QuestPeriod>? ChestClaimed;
+
+    internal static void ResetStatics()
+    {
+        QuestClaimed = null;
+        ChestClaimed = null;
+    }
+
     private QuestPeriod(bool weekly) => IsWeekly = weekly;
 
     private static DataGameInit D => DataGameSave.Loaded;
@@ -147,7 +159,8 @@ public sealed class QuestPeriod
     public static bool Reached(QuestData q) => !q.done && q.current >= q.require;
 
     /// <summary>
-    /// Claims a reached quest: its stars join the period's, it is marked claimed and both tab locks start.
+    /// Claims a reached quest: its stars join the period's, it is marked claimed and the quest tab's lock
+    /// starts (the home screen starts its own on <see cref="QuestClaimed"/>).
     /// A quest not reached or already claimed gives nothing. Returns the stars granted.
     /// </summary>
     public int Claim(QuestData q)
@@ -155,10 +168,10 @@ public sealed class QuestPeriod
         if (!Reached(q)) return 0;
         q.done = true;
         Stars += q.star;
-        Home.HomeManager.Instance?.SetCanNotChangeTabTimer(ClaimLockSeconds);
         QuestGroup.Instance?.SetCanNotChangeTabTimer(ClaimLockSeconds);
         DataGameSave.SaveToLocal();
         ZelAnalyticsManager.LogEvent(string.Format(CultureInfo.InvariantCulture, "{0}_claim_{1}", EventStem, (int)q.type));
+        Listeners.Raise(QuestClaimed, this, nameof(QuestClaimed), ZelFunctionLogs.Game);
         return q.star;
     }
 
@@ -202,6 +215,7 @@ public sealed class QuestPeriod
         foreach (var pack in ChestPrizes(index)) ProgressionGrants.Grant(pack, ItemType, ItemType, from);
         DataGameSave.SaveToLocal();
         ZelAnalyticsManager.LogEvent(string.Format(CultureInfo.InvariantCulture, "{0}_reach_chest_{1}", EventStem, index));
+        Listeners.Raise(ChestClaimed, this, nameof(ChestClaimed), ZelFunctionLogs.Game);
         return true;
     }
 

@@ -140,8 +140,6 @@ public abstract class QuestRow : Component
         isDone = true;
         CanClaim = false;
         if (btn is not null) btn.canClick = false;
-        if (period.IsWeekly) Home.HomeUIManager.Instance?.CheckDoneQuest();
-        else Home.HomeUIManager.Instance?.CheckDoneDailyQuest();
         Sounds.Play(Sounds.Sfx_complete_mission, 1f);
     }
 

@@ -43,6 +43,17 @@ public sealed class LoadingScreenManager : Singleton<LoadingScreenManager>
 
     public LoadingScreenManager() => IsPersistence = true;
 
+    /// <summary>
+    /// The cover lifted over Home (the first arrival from the loading scene too): the home screen makes its
+    /// arrival offers (the starter pack) before the first-visit pick.
+    /// </summary>
+    public static event Action? HomeUncovered;
+
+    /// <summary>Tells the home screen the cover has lifted over it.</summary>
+    public static void UncoverHome() => Listeners.Raise(HomeUncovered, nameof(HomeUncovered), ZelFunctionLogs.Game);
+
+    internal static void ResetOwnStatics() => HomeUncovered = null;
+
     protected override void Start()
     {
         if (LoadingCamera is not null) GameObject.DontDestroyOnLoad(LoadingCamera.GameObject);
@@ -104,7 +115,7 @@ public sealed class LoadingScreenManager : Singleton<LoadingScreenManager>
                         GameStatics.PULL_DATA_COMPLETED = false;
                         ZelToast.Show(LocalizeManager.Text("text_core_messege3"));
                     }
-                    Home.HomeUIManager.Instance?.CheckStarterPack();
+                    UncoverHome();
                     Home.HomePopupManager.Instance?.RandomPopupNewUserNotPress();
                     CheckShowPopupTutorialSSPassV2();
                     break;

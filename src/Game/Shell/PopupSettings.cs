@@ -164,9 +164,6 @@ public sealed partial class PopupSettings : Popups
         LocalizeManager.SetLanguage(name);
         InitLanguage();
         RefreshLocalisedTexts();
-        Home.HomeUIManager.Instance?.InitLocalize();
-        Home.HomeTutorialManager.Instance?.InitLocalize();
-        Home.GameModeGroup.Instance?.CheckUnlock();
     }
 
     public override void Disappear()

@@ -18,6 +18,7 @@ public static class ShellRuntime
         ZelGameManager.ResetStatics();
         PopupWarningDeleteData.ResetOwnStatics();
         ToastUnlock.ResetStatics();
+        LoadingScreenManager.ResetOwnStatics();
         FxCurrency._Instance = null;
         FxSceneSwitch._instance = null;
         PopupSettings._Instance = null;

@@ -91,7 +91,7 @@ public sealed class ZelSDKStarter : Singleton<ZelSDKStarter>
     private static void OnFirstHome()
     {
         StopCover();
-        Home.HomeUIManager.Instance?.CheckStarterPack();
+        LoadingScreenManager.UncoverHome();
         Home.HomePopupManager.Instance?.RandomPopupNewUserNotPress();
         LoadingScreenManager.Instance?.CheckShowPopupTutorialSSPassV2();
     }

@@ -49,11 +49,7 @@ public sealed partial class PopupRemoveAds : Popups
         xButton?.SetActive(enableXButton);
         noThanksButton?.SetActive(!enableXButton);
         _removeAdsPack = new Pack();
-        if (Scenes.Current == SceneName.Home && !DataHelper.GetBool("BoolRemoveAdsPack"))
-        {
-            DataHelper.SetBool("BoolRemoveAdsPack", true);
-            HomeTutorialManager.Instance?.CheckNewToastIcon();
-        }
+        if (Scenes.Current == SceneName.Home) FirstVisits.MarkSeen("BoolRemoveAdsPack");
         if (priceTxt is not null) priceTxt.Text = LocalStore.PriceText(PackName);
         if (PackGrants.Find(PackName) is { } pack) _removeAdsPack = pack;
         IAPPackButton.FillLabels(_removeAdsPack.items, _txtAmount, multi: true, coinName: false);
@@ -127,11 +123,7 @@ public sealed partial class PopupStarterPack : Popups
     public void Init()
     {
         _starterPack = new Pack();
-        if (!DataHelper.GetBool("BoolStarterPack"))
-        {
-            DataHelper.SetBool("BoolStarterPack", true);
-            if (Scenes.Current == SceneName.Home) HomeTutorialManager.Instance?.CheckNewToastIcon();
-        }
+        FirstVisits.MarkSeen("BoolStarterPack");
         if (priceTxt is not null) priceTxt.Text = LocalStore.PriceText(PackName);
         if (PackGrants.Find(PackName) is { } pack) _starterPack = pack;
         for (var i = 0; i < _txtAmount.Count && i < _starterPack.items.Count; i++)

@@ -63,16 +63,12 @@ public static class ShopRuntime
 
     private static void OpenCoinShop()
     {
-        if (HomeManager.Instance is null) PopupShop.Show(null, false);
+        if (Core.HomeHooks.ShopTab is null) PopupShop.Show(null, false);
     }
 
     private static void OpenShop(bool fromSkipTicket)
     {
-        if (Scenes.Current == SceneName.Home && !Core.GameStatics.OPEN_POPUP_SKIN_HOME && HomeManager.Instance is { } home)
-        {
-            home.Show((int)HomeScreen.Shop, null, fromSkipTicket);
-            return;
-        }
+        if (Scenes.Current == SceneName.Home && Core.HomeHooks.ShopTab?.Invoke(fromSkipTicket) == true) return;
         PopupShop.Show(null, fromSkipTicket);
     }
 }

@@ -217,7 +217,7 @@ public sealed class SkinBrowser
         currenSkinReward?.SetActiveBorder(true);
         if (Data.skinDictionarySavedNoti is { } noti && noti.TryGetValue(set.SetKey, out var fresh) && fresh)
         {
-            noti[set.SetKey] = false;
+            DataGameSave.NoteSkin(set.SetKey, false);
             currenSkinReward?.SetNoti(false);
         }
         SetColorMainIconAndName();

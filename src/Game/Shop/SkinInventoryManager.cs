@@ -300,16 +300,13 @@ public sealed partial class SkinInventoryManager : Singleton<SkinInventoryManage
     /// </summary>
     private static void FirstOpening()
     {
-        if (DataHelper.GetBool("BoolBonusLevel")) return;
-        DataHelper.SetBool("BoolBonusLevel", true);
-        if (AtHome) HomeTutorialManager.Instance?.CheckNewToastIcon();
+        if (!FirstVisits.MarkSeen("BoolBonusLevel")) return;
         Data.resetLiveBonusLevel = Clock.Now.AddSeconds(GameRemoteConfigValues.bonuslevel_tickets_reset);
         if (!DataHelper.GetBool("InitTicketBonusLevel"))
         {
             DataHelper.SetBool("InitTicketBonusLevel", true);
             DataGameSave.BonusLevelLive = (int)GameRemoteConfigValues.bonuslevel_tickets_max;
         }
-        HomeUIManager.Instance?.CheckAvailableSkin();
     }
 
     // The piece just won shows its lock once more, glows white and fades: the piece picture runs live meanwhile.

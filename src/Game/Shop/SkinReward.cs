@@ -170,11 +170,7 @@ public sealed partial class SkinReward : Component
 
     public void SetNoti(bool active)
     {
-        if (!active)
-        {
-            HomeUIManager.Instance?.CheckAvailableSkin();
-            PopupChangeSkin.Instance?.CheckAvailableSkin();
-        }
+        if (!active) PopupChangeSkin.Instance?.CheckAvailableSkin();
         noti?.SetActive(active);
     }
 

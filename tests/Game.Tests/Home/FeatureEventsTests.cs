@@ -107,4 +107,41 @@ public sealed class FeatureEventsTests
         Assert.True(DataHelper.GetBool("BoolBonusLevel"));
         Assert.False(DataHelper.GetBool("BoolMiniGame")); // kept for the next visit
     }
+
+    [Fact]
+    public void The_home_marks_follow_the_piggy_bank_the_streak_the_skin_notes_and_quest_claims_made_elsewhere()
+    {
+        var max = (int)GameRemoteConfigValues.piggy_bank_max;
+        using var h = new HomeHarness(level: 12, edit: d => { d.starterPack = true; d.piggyBankCoin = max; }, localNow: Wednesday).Start();
+        h.Settle();
+        var ui = HomeHarness.Ui;
+        Assert.Equal(max + "/" + max, ui.piggyBankProgressTxt!.Text);
+
+        // the bank opened from its home button and broken through the store: the home bar is empty at once
+        HomeHarness.Tabs.OnPiggyBank();
+        h.Host.RunUntil(() => PopupPiggyBank.Instance is { IsShowing: true }, 120);
+        PopupPiggyBank.Instance!.ClaimPiggy();
+        h.Host.StepFrames(2);
+        Assert.Equal("0/" + max, ui.piggyBankProgressTxt.Text);
+        PopupPiggyBank.Instance.Disappear();
+        h.Host.RunUntil(() => !HomePopupManager.Instance!.havePopup, 240);
+
+        // a streak step, wherever it is counted
+        DataGameSave.WinStreak = 4;
+        Assert.Equal("4", ui.winStreakTxt!.Text);
+
+        // a skin set's "new" note set and cleared: the skin dot follows
+        var set = HomeHarness.Data.skinDictionarySavedNoti!.Keys.First();
+        DataGameSave.NoteSkin(set, true);
+        Assert.True(ui.iconSkin!.ActiveSelf);
+        DataGameSave.NoteSkin(set, false);
+        Assert.False(ui.iconSkin.ActiveSelf);
+
+        // a quest claimed holds the home tabs for a moment
+        h.Settle();
+        var quest = QuestPeriod.Daily.Quests[0];
+        DataGameSave.CheckWeeklyQuest(quest.type, quest.require);
+        Assert.Equal(quest.star, QuestPeriod.Daily.Claim(quest));
+        Assert.True(HomeHarness.Tabs.canNotChangeTabTimer > 0);
+    }
 }

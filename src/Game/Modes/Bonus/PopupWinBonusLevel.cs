@@ -149,7 +149,7 @@ public sealed partial class PopupWinBonusLevel : ModePopup
                 if (assets is not null && assets.CheckAvaibleSkin())
                 {
                     var set = assets.RandomSkinSet();
-                    if (d is not null) (d.skinDictionarySavedNoti ??= new())[set.SetKey] = true;
+                    if (d is not null) DataGameSave.NoteSkin(set.SetKey, true);
                     rewardSkinList.Add(assets.RandomSkin(set));
                     rewardSkinSetList.Add(set);
                 }

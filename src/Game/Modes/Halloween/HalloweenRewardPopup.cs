@@ -83,8 +83,7 @@ public abstract class HalloweenRewardPopup : Popups
         if (assets is not null && assets.CheckAvaibleSkinHalloween())
         {
             var set = assets.RandomSkinSetHalloween();
-            d.skinDictionarySavedNoti ??= new Dictionary<string, bool>();
-            d.skinDictionarySavedNoti[set.SetKey] = true;
+            DataGameSave.NoteSkin(set.SetKey, true);
             rewardSkinSetList.Add(set);
             rewardSkinList.Add(assets.RandomSkin(set));
             if (assets.CheckSkinSetFull(set.SetKey)) setClaimKey.Add(set.SetKey);

@@ -29,7 +29,7 @@ public static class MiniGameTickets
     {
         var d = DataGameSave.data;
         if (d is null) return;
-        DataHelper.SetBool(SeenFlag, true);
+        FirstVisits.MarkSeen(SeenFlag);
         Refill(d, now);
     }
 

@@ -100,7 +100,6 @@ public sealed partial class PopupConfirmMiniGame : Popups
         {
             MiniGameTickets.FirstInit(now);
             _seen = true;
-            if (Scenes.Current == SceneName.Home) Home.HomeTutorialManager.Instance?.CheckNewToastIcon();
         }
         _shownLive = d.miniGameLive;
         var daily = MiniGameTickets.Daily;
