@@ -111,12 +111,8 @@ public sealed partial class GameplayManager
     {
         var d = BoardData.Data;
         if (GameStatics.END_VIP_PASS_V1 || d.level < GameRemoteConfigValues.vippass_v1_level_unlock) return;
-        d.vipPassV1Point += piece;
-        SeasonPointsAdded?.Invoke();
+        DataGameSave.AddSeasonPoints(piece);
     }
-
-    /// <summary>Season points were added: the pass's widget follows. Installed by the season pass.</summary>
-    public static Action? SeasonPointsAdded;
 
     public void CheatScore()
     {

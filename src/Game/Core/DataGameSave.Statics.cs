@@ -32,6 +32,7 @@ public static partial class DataGameSave
         Wallet.ResetStatics();
         OnWinStreakChanged = null;
         OnSkinNotesChanged = null;
+        OnSeasonPointsChanged = null;
         winSreakConfigOverride = null;
         questConfigOverride = null;
         dailyQuestConfigOverride = null;

@@ -73,6 +73,8 @@ public static partial class DataGameSave
     public static event Action? OnWinStreakChanged;
     /// <summary>A skin set's "new" note was set (a piece won) or cleared (the set looked at): <c>HomeUIManager.CheckAvailableSkin</c>.</summary>
     public static event Action? OnSkinNotesChanged;
+    /// <summary>A pass point: the season pass's points grew (<c>SeasonPassGroup.SetLevelSeasonPass</c>).</summary>
+    public static event Action? OnSeasonPointsChanged;
     /// <summary>Every building is complete: the home island stops filling (<c>HomeUIManager.canFill</c> = false).</summary>
     public static event Action? OnAllBuildingsComplete;
 
@@ -289,6 +291,13 @@ public static partial class DataGameSave
         // Skin pieces, Halloween tickets and skip tickets are granted by their callers.
         if (pack.type is GiftType.SkipTicket || Wallet.ItemOf(pack.type) is not { } item) return;
         Wallet.Grant(item, pack.amount, placeMent, pack.type.ToString());
+    }
+
+    /// <summary>Adds season-pass points; the pass's views hear it. Does not save.</summary>
+    public static void AddSeasonPoints(int points)
+    {
+        D.vipPassV1Point += points;
+        Listeners.Raise(OnSeasonPointsChanged, nameof(OnSeasonPointsChanged), ZelFunctionLogs.DataGame);
     }
 
     /// <summary>Sets or clears the "new" note of a skin set; the views of the notes hear it when it changed. Does not save.</summary>

@@ -232,9 +232,8 @@ public sealed partial class PopupSeasonPassV2 : Popups
 
     public void CheatScoreSeasonPass()
     {
-        D.vipPassV1Point += 100;
+        DataGameSave.AddSeasonPoints(100);
         SetCellAfterBuySub();
-        SeasonPassGroup.Instance?.SetLevelSeasonPass();
     }
 
     protected override void Update()

@@ -35,6 +35,19 @@ public sealed partial class SeasonPassGroup : Singleton<SeasonPassGroup>
     /// <summary>Whether the button pulses and shines: a reward can be claimed.</summary>
     public bool Highlighted => seasonPassBtn is { Anim: true };
 
+    // Points added anywhere (a level's clears, the pass's own screen) move the bar while the button exists.
+    protected override void Awake()
+    {
+        base.Awake();
+        DataGameSave.OnSeasonPointsChanged += SetLevelSeasonPass;
+    }
+
+    protected override void OnDestroy()
+    {
+        DataGameSave.OnSeasonPointsChanged -= SetLevelSeasonPass;
+        base.OnDestroy();
+    }
+
     protected override void Start()
     {
         var d = DataGameSave.data;

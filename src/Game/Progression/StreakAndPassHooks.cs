@@ -14,7 +14,6 @@ public static class StreakAndPassHooks
     {
         HomeManager.WinStreakEndOpener = () => PopupResetWinStreak.Show(null);
         HomeTutorialManager.SeasonPassV2Opener = () => PopupSeasonPassV2.Show(null);
-        Board.GameplayManager.SeasonPointsAdded = () => SeasonPassGroup.Instance?.SetLevelSeasonPass();
         Core.FeatureEntries.Register("PopupSeasonPassV2", PopupSeasonPassV2.Show);
         Core.FeatureEntries.Register("PopupRankIntroduce", PopupRankIntroduce.Show);
     }

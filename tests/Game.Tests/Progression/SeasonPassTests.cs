@@ -146,6 +146,23 @@ public sealed class SeasonPassTests
     }
 
     [Fact]
+    public void Points_a_level_adds_move_the_levels_pass_widget_at_once()
+    {
+        using var h = Home(points: 120);
+        HomeHarness.Ui.OnPlay();
+        h.Host.RunUntil(() => Tessera.Game.Shell.Scenes.Current == Tessera.Game.Shell.SceneName.Gameplay
+            && Tessera.Game.Board.GameplayManager.Instance is { IsBuilt: true, delayCheckStartGoal: false }, 900);
+        h.Host.StepSeconds(1);
+        var widget = SeasonPassGroup.Instance!;
+        Assert.Equal(2, widget.ShownStage);
+
+        Tessera.Game.Board.GameplayManager.Instance!.ClaimPointSeasonPassV2(150); // a clear's tiles: 270 points
+        h.Host.StepSeconds(4);
+        Assert.Equal(270, HomeHarness.Data.vipPassV1Point);
+        Assert.Equal((1, 3), (widget.LevelUpsPlayed, widget.ShownStage));
+    }
+
+    [Fact]
     public void A_season_that_has_ended_hides_the_widget_and_the_board_adds_no_points()
     {
         using var h = new HomeHarness(level: 12).Start();
