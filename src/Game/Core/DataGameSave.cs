@@ -59,7 +59,7 @@ public static partial class DataGameSave
     public static event Action? OnSkipTicketChanged;
     /// <summary>The skin inventory's ticket text (<c>SkinInventoryManager.ChangTicketAmountText</c>).</summary>
     public static event Action? OnBonusLevelLiveChanged;
-    /// <summary>Quest badges and the visible quest tab (<c>HomeUIManager.CheckDoneQuest</c>, <c>CheckDoneDailyQuest</c>, <c>QuestGroup.CheckInit</c>).</summary>
+    /// <summary>Quest badges and the visible quest page (<c>HomeUIManager.CheckDoneQuest</c>, <c>CheckDoneDailyQuest</c>, the selected panel's <c>QuestPanel.InitQuest</c>).</summary>
     public static event Action? OnQuestProgress;
     /// <summary>A quest reached its goal: the toast text, already localised, as it goes to <c>ZelToast.Show</c>.</summary>
     public static event Action<string>? OnQuestToast;
