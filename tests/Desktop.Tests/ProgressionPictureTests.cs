@@ -55,7 +55,7 @@ public sealed class ProgressionPictureTests(WindowFixture window) : PictureTest(
         d.cooldownWinStreak = Clock.Now.AddSeconds(-1);
         DataGameSave.WinStreak += 4;
         Until(host, () => PopupResetWinStreak.Instance is { IsShowing: true }, 600);
-        Assert.True(PopupResetWinStreak.Instance is { IsShowing: true }, $"queue {HomePopupManager.Instance!.ListPopup.Count} {string.Join(",", Popups.Stacks.Select(p => p.GetType().Name))} {string.Join(",", HomePopupManager.Instance!.ListPopup.Select(a => a.Method.DeclaringType?.Name + "." + a.Method.Name))} animating {GameStatics.IsAnimating} flag {HomeManager.Instance!.initPopupResetWinStreak} joined {d.isDoingWinStreak} reward {PopupReward.Instance?.IsShowing}");
+        Assert.True(PopupResetWinStreak.Instance is { IsShowing: true }, $"queue {HomePopupManager.Instance!.ListPopup.Count} {string.Join(",", PopupHost.Stack.Select(p => p.GetType().Name))} {string.Join(",", HomePopupManager.Instance!.ListPopup.Select(a => a.Method.DeclaringType?.Name + "." + a.Method.Name))} animating {GameStatics.IsAnimating} flag {HomeManager.Instance!.initPopupResetWinStreak} joined {d.isDoingWinStreak} reward {PopupReward.Instance?.IsShowing}");
         Assert.True(Shoot(host, "streak_end", 40).DistinctColours() > 30);
         PopupResetWinStreak.Instance!.OpenWinStreak();
         Shoot(host, "streak_after_end", 150);

@@ -173,10 +173,6 @@ public sealed partial class GameplayManager
 
     public bool IsBusyArray(ArrayComponent array) => _checkingArray.Contains(array);
 
-    public void AddPopupIsShowing(object popup) => listPopupIsShowing.Add(popup);
-
-    public void RemovePopupIsShowing(object popup) => listPopupIsShowing.RemoveAll(p => p == popup);
-
     /// <summary>The danger warning: fewer than five unlocked cells without tiles.</summary>
     public void CheckWaning()
     {

@@ -67,6 +67,9 @@ public sealed partial class GameplayManager : Singleton<GameplayManager>
     /// <summary>The level's screens over the board, or none.</summary>
     public ILevelScreens? Screens { get; set; }
 
+    /// <summary>Tells whether a popup that holds the board is over it; none without one.</summary>
+    public IPopupCover? Cover { get; set; }
+
     /// <summary>The HUD of the board in play, or none.</summary>
     public static ILevelHud? CurrentHud => Instance?.Hud;
 
@@ -108,9 +111,6 @@ public sealed partial class GameplayManager : Singleton<GameplayManager>
     public int waveCountBreakAd;
     public bool _isSpawningObject;
 
-    /// <summary>Popups open over the board; the board is paused while any is listed.</summary>
-    public readonly List<object> listPopupIsShowing = new();
-
     /// <summary>The goal intro has not ended yet; keeps the board paused.</summary>
     public bool delayCheckStartGoal;
 
@@ -141,8 +141,8 @@ public sealed partial class GameplayManager : Singleton<GameplayManager>
     public int EarnedPiece => _earnedPiece;
     public Vector3 Distance => _distance;
 
-    /// <summary>The board waits while a registered popup is open and until the goal intro ends.</summary>
-    public bool isPause => listPopupIsShowing.Count > 0 || delayCheckStartGoal;
+    /// <summary>The board waits while a popup that holds it is up and until the goal intro ends.</summary>
+    public bool isPause => (Cover?.HoldsBoard ?? false) || delayCheckStartGoal;
 
     private static readonly Color[] FallbackColours =
     {

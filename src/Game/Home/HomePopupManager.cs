@@ -4,14 +4,14 @@ using Tessera.Game.Shell;
 namespace Tessera.Game.Home;
 
 /// <summary>
-/// The queue of home popups: one shows at a time, the next when it closes. After the scene has loaded it
+/// The home popups' queue, kept by the popup host while Home is loaded: one shows at a time, the next when it closes. After the scene has loaded it
 /// picks at most one popup itself: the first feature the player has unlocked but never opened, or else one
 /// offer by its counters. The popups of features are installed by their features (<see cref="FeaturePopups"/>);
 /// a feature whose popup is not there is skipped, so its first visit is kept for when it is.
 /// </summary>
 public sealed class HomePopupManager : Singleton<HomePopupManager>
 {
-    private readonly PopupQueue _queue = new(SceneName.Home);
+    private readonly PopupQueue _queue = PopupHost.OpenHomeQueue();
 
     /// <summary>No first-visit popup and no offer during this visit.</summary>
     public bool canNotInitRandomPopup;
@@ -55,6 +55,12 @@ public sealed class HomePopupManager : Singleton<HomePopupManager>
 
     /// <summary>Called by a queued popup when it closes: runs the next one.</summary>
     public void CheckInitPopup() => _queue.Next();
+
+    protected override void OnDestroy()
+    {
+        PopupHost.CloseQueue(_queue);
+        base.OnDestroy();
+    }
 
     /// <summary>The pick after the scene has loaded: one first-visit feature, else one offer.</summary>
     public void RandomPopupNewUserNotPress()

@@ -6,5 +6,5 @@ namespace Tessera.Game.Home;
 /// </summary>
 public static class HomeRuntime
 {
-    public static void Reset() => PopupProfile._Instance = null;
+    public static void Reset() { }
 }

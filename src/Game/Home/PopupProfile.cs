@@ -15,7 +15,7 @@ namespace Tessera.Game.Home;
 /// </summary>
 public sealed partial class PopupProfile : Popups
 {
-    public static PopupProfile? _Instance;
+    public static PopupProfile? _Instance => PopupHost.Get<PopupProfile>();
     public const string PrefFirstTimeLoginFb = "first_time_login_fb";
 
     // The view, set by the template.
@@ -55,14 +55,13 @@ public sealed partial class PopupProfile : Popups
     public bool CanSave => _btnSave is { canClick: true };
 
     public static void Show(Action? onClose) =>
-        PopupLoader.CheckInstance(_Instance, TemplatePath, () => CanvasPopup3, p => _Instance = p, p =>
+        PopupHost.Open<PopupProfile>(TemplatePath, p =>
         {
             p._onClose = onClose;
             p.Appear();
             p.Init();
         });
 
-    public override void NextStep(object? value) { }
 
     public override void Appear()
     {
@@ -411,7 +410,7 @@ public sealed partial class PopupProfile : Popups
             }
             GameStatics.PULL_DATA_COMPLETED = true;
             DataGameSave.CheckInit();
-            Stacks.Clear();
+            PopupHost.ClearStack();
             Disappear();
             var scene = Scenes.Current == SceneName.Gameplay ? SceneName.Gameplay : SceneName.Home;
             LoadingScreenManager.SwitchTo(scene);

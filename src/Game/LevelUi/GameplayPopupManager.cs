@@ -3,10 +3,10 @@ using Tessera.Game.Shell;
 
 namespace Tessera.Game.LevelUi;
 
-/// <summary>The in-level popup queue: one queued popup shows at a time, the next when it closes.</summary>
+/// <summary>The in-level popup queue, kept by the popup host while the level is loaded: one queued popup shows at a time, the next when it closes.</summary>
 public sealed class GameplayPopupManager : Singleton<GameplayPopupManager>
 {
-    private readonly PopupQueue _queue = new(SceneName.Gameplay);
+    private readonly PopupQueue _queue = PopupHost.OpenLevelQueue();
 
     /// <summary>Queued popup actions, oldest first; the first is the one showing.</summary>
     public List<Action> ListPopup => _queue.Actions;
@@ -22,4 +22,10 @@ public sealed class GameplayPopupManager : Singleton<GameplayPopupManager>
 
     /// <summary>Called by a queued popup when it has closed: shows the next one.</summary>
     public void CheckInitPopup() => _queue.Next();
+
+    protected override void OnDestroy()
+    {
+        PopupHost.CloseQueue(_queue);
+        base.OnDestroy();
+    }
 }

@@ -10,14 +10,9 @@ public static class LevelUiRuntime
         IntroduceController.ResetStatics();
         PopupComplete.ResetOwnStatics();
         PopupOutOfMove.ResetOwnStatics();
-        PopupPause.ResetOwnStatics();
         CoinGroup.ResetOwnStatics();
-        PopupTutorialObstacle.ResetOwnStatics();
-        PopupUnlockPieceAd.ResetOwnStatics();
         ToolButtonsView.ResetStatics();
         PopupBuyTool.ResetOwnStatics();
-        PopupUnlockTool.ResetOwnStatics();
         GameplayPromoteBar.ResetStatics();
-        PopupBreakAds.ResetOwnStatics();
     }
 }

@@ -17,7 +17,7 @@ namespace Tessera.Game.LevelUi;
 /// </summary>
 public sealed partial class PopupBreakAds : Popups
 {
-    public static PopupBreakAds? _Instance;
+    public static PopupBreakAds? _Instance => PopupHost.Get<PopupBreakAds>();
 
     // The view, set by the template.
     private Transform? coinTransform;
@@ -33,16 +33,13 @@ public sealed partial class PopupBreakAds : Popups
     /// <summary>The countdown's text now.</summary>
     public string CountdownText => breakAdsTest?.Text ?? "";
 
-    internal static void ResetOwnStatics() => _Instance = null;
-
     public static void Show() =>
-        PopupLoader.CheckInstance(_Instance, TemplatePath, () => CanvasPopup3, p => _Instance = p, p =>
+        PopupHost.Open<PopupBreakAds>(TemplatePath, p =>
         {
             p.Appear();
             p.SetData();
         });
 
-    public override void NextStep(object? value) { }
 
     public override void Appear()
     {

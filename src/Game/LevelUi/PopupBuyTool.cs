@@ -17,7 +17,7 @@ namespace Tessera.Game.LevelUi;
 /// </summary>
 public sealed partial class PopupBuyTool : ModePopup
 {
-    public static PopupBuyTool? _Instance;
+    public static PopupBuyTool? _Instance => PopupHost.Get<PopupBuyTool>();
 
     // The view, set by the template.
     private TextLabel? obstacleIntroduce, obstacleDiscription, toolPriceTxt;
@@ -30,11 +30,10 @@ public sealed partial class PopupBuyTool : ModePopup
 
     internal static void ResetOwnStatics()
     {
-        _Instance = null;
         _descriptionFallback = null;
     }
 
-    public static void Show(IntroduceItem item, Action action) => Open<PopupBuyTool>(_Instance, TemplatePath, p => _Instance = p, (p, opened) =>
+    public static void Show(IntroduceItem item, Action action) => PopupHost.Open<PopupBuyTool>(TemplatePath, (p, opened) =>
     {
         if (!opened) return;
         p.rewardAction = action;

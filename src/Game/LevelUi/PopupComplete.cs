@@ -20,7 +20,7 @@ namespace Tessera.Game.LevelUi;
 /// </summary>
 public sealed partial class PopupComplete : Popups
 {
-    public static PopupComplete? _Instance;
+    public static PopupComplete? _Instance => PopupHost.Get<PopupComplete>();
 
     // The view, set by the template.
     private RewardContainer? coinChip, doduChip, piggyChip;
@@ -56,19 +56,17 @@ public sealed partial class PopupComplete : Popups
 
     internal static void ResetOwnStatics()
     {
-        _Instance = null;
         Changed = null;
     }
 
     public static void Show() =>
-        PopupLoader.CheckInstance(_Instance, TemplatePath, () => CanvasPopup3, p => _Instance = p, p =>
+        PopupHost.Open<PopupComplete>(TemplatePath, p =>
         {
             if (p.IsOpen) return;
             p.Appear();
             p.Init();
         });
 
-    public override void NextStep(object? value) { }
 
     public override void Appear()
     {

@@ -18,7 +18,7 @@ namespace Tessera.Game.LevelUi;
 /// </summary>
 public sealed partial class PopupOutOfMove : RevivePopup
 {
-    public static PopupOutOfMove? _Instance;
+    public static PopupOutOfMove? _Instance => PopupHost.Get<PopupOutOfMove>();
 
     // The view, set by the template.
     private readonly List<TargetContainer> rewardContainers = new();
@@ -40,7 +40,6 @@ public sealed partial class PopupOutOfMove : RevivePopup
 
     internal static void ResetOwnStatics()
     {
-        _Instance = null;
         Changed = null;
         _requested = false;
     }
@@ -48,7 +47,7 @@ public sealed partial class PopupOutOfMove : RevivePopup
     public static void Show()
     {
         if (_Instance is not { IsOpen: true }) _requested = true;
-        Request<PopupOutOfMove>(_Instance, TemplatePath, p => _Instance = p, Requested, (p, opened) =>
+        Request<PopupOutOfMove>(TemplatePath, Requested, (p, opened) =>
         {
             if (opened) p.Init();
         });
@@ -65,7 +64,7 @@ public sealed partial class PopupOutOfMove : RevivePopup
     {
         if (!_requested) return;
         _requested = false;
-        GameplayManager.Instance?.RemovePopupIsShowing(Requested);
+        PopupHost.ReleaseBoard(Requested);
     }
 
     // The base lets the request's hold go as the popup takes the board.
@@ -79,7 +78,7 @@ public sealed partial class PopupOutOfMove : RevivePopup
 
     // Nothing follows this popup on the board (its ways out revive, replay or leave), so the counters go
     // back at every close.
-    protected override bool CountersFree(GameplayManager? board) => true;
+    protected override bool CountersFree() => true;
 
     protected override void Closed() => Changed?.Invoke();
 

@@ -16,7 +16,7 @@ namespace Tessera.Game.LevelUi;
 /// </summary>
 public sealed partial class PopupPause : ModePopup
 {
-    public static PopupPause? _Instance;
+    public static PopupPause? _Instance => PopupHost.Get<PopupPause>();
     public static PopupPause? Instance => _Instance;
 
     // The view, set by the template.
@@ -24,10 +24,8 @@ public sealed partial class PopupPause : ModePopup
     private RectTransform? homeBtn, replayBtn;
     private Vector2 _homeTemplatePlace;
 
-    internal static void ResetOwnStatics() => _Instance = null;
-
     /// <summary>The HUD's pause button, through the board's pause request.</summary>
-    public static void Show() => Open<PopupPause>(_Instance, TemplatePath, p => _Instance = p, (p, opened) =>
+    public static void Show() => PopupHost.Open<PopupPause>(TemplatePath, (p, opened) =>
     {
         if (opened) p.Init();
     });

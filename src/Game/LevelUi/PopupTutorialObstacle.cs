@@ -10,10 +10,8 @@ namespace Tessera.Game.LevelUi;
 /// <summary>The first meeting with an obstacle kind: its picture, title and description; closing runs the next in the queue.</summary>
 public sealed partial class PopupTutorialObstacle : Popups
 {
-    public static PopupTutorialObstacle? _Instance;
+    public static PopupTutorialObstacle? _Instance => PopupHost.Get<PopupTutorialObstacle>();
     public static PopupTutorialObstacle? Instance => _Instance;
-
-    internal static void ResetOwnStatics() => _Instance = null;
 
     // The view, set by the template.
     private TextLabel? titleTxt, discriptionTxt;
@@ -58,7 +56,7 @@ public sealed partial class PopupTutorialObstacle : Popups
     private static readonly object Token = new();
 
     public static void Show(ObstacleConfig config, Action onClose) =>
-        PopupLoader.CheckInstance(_Instance, TemplatePath, () => CanvasPopup, p => _Instance = p, p =>
+        PopupHost.Open<PopupTutorialObstacle>(TemplatePath, parent: () => CanvasPopup, show: p =>
         {
             p._onClose = onClose;
             p.pages.Clear();
@@ -73,7 +71,7 @@ public sealed partial class PopupTutorialObstacle : Popups
     /// there, so the preview is never empty.
     /// </summary>
     public static void ShowPreview(int ObstacleID, Action? onClose) =>
-        PopupLoader.CheckInstance(_Instance, TemplatePath, () => CanvasPopup, p => _Instance = p, p =>
+        PopupHost.Open<PopupTutorialObstacle>(TemplatePath, parent: () => CanvasPopup, show: p =>
         {
             p._onClose = onClose;
             p.InitShowTutorial(ObstacleID);
@@ -148,7 +146,6 @@ public sealed partial class PopupTutorialObstacle : Popups
         Fill(pages[page]);
     }
 
-    public override void NextStep(object? value) { }
 
     private void Fill(ObstacleConfig config)
     {
@@ -162,7 +159,7 @@ public sealed partial class PopupTutorialObstacle : Popups
     {
         base.Appear();
         IsShowing = true;
-        Board.GameplayManager.Instance?.AddPopupIsShowing(Token);
+        PopupHost.HoldBoard(Token);
         ShowAnimation();
     }
 
@@ -172,7 +169,7 @@ public sealed partial class PopupTutorialObstacle : Popups
         if (!IsShowing) return;
         IsShowing = false;
         Time.TimeScale = 1;
-        Board.GameplayManager.Instance?.RemovePopupIsShowing(Token);
+        PopupHost.ReleaseBoard(Token);
         CloseThenBase(() => GameplayPopupManager.Instance?.CheckInitPopup());
     }
 

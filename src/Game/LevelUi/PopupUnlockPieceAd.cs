@@ -17,7 +17,7 @@ namespace Tessera.Game.LevelUi;
 /// </summary>
 public sealed partial class PopupUnlockPieceAd : Popups
 {
-    public static PopupUnlockPieceAd? _Instance;
+    public static PopupUnlockPieceAd? _Instance => PopupHost.Get<PopupUnlockPieceAd>();
     public static PopupUnlockPieceAd? Instance => _Instance;
 
     public Action? _onUnlock, _onUnlockWithAd;
@@ -33,10 +33,8 @@ public sealed partial class PopupUnlockPieceAd : Popups
 
     private bool _closing;
 
-    internal static void ResetOwnStatics() => _Instance = null;
-
     public static void Show(Action onUnlock, Action onUnlockWithAd) =>
-        PopupLoader.CheckInstance(_Instance, TemplatePath, () => CanvasPopup3, p => _Instance = p, p =>
+        PopupHost.Open<PopupUnlockPieceAd>(TemplatePath, p =>
         {
             if (p.IsShowing) return;
             p.Appear();
@@ -45,14 +43,13 @@ public sealed partial class PopupUnlockPieceAd : Popups
             p._onUnlockWithAd = onUnlockWithAd;
         });
 
-    public override void NextStep(object? value) { }
 
     /// <summary>Holds the board and opens over everything: the popup stack is emptied, this popup included.</summary>
     public override void Appear()
     {
-        Board.GameplayManager.Instance?.AddPopupIsShowing(this);
+        PopupHost.HoldBoard(this);
         base.Appear();
-        Stacks.Clear();
+        PopupHost.ClearStack();
         IsShowing = true;
         _closing = false;
         if (Root is not null)
@@ -177,7 +174,7 @@ public sealed partial class PopupUnlockPieceAd : Popups
         {
             _closing = false;
             IsShowing = false;
-            Board.GameplayManager.Instance?.RemovePopupIsShowing(this);
+            PopupHost.ReleaseBoard(this);
             Counters.Coins?.PutBack();
             if (Counters.Tickets is { } tickets)
             {

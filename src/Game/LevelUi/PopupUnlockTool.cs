@@ -13,7 +13,7 @@ namespace Tessera.Game.LevelUi;
 /// </summary>
 public sealed partial class PopupUnlockTool : ModePopup
 {
-    public static PopupUnlockTool? _Instance;
+    public static PopupUnlockTool? _Instance => PopupHost.Get<PopupUnlockTool>();
 
     public IntroduceItem powerUp;
 
@@ -21,10 +21,8 @@ public sealed partial class PopupUnlockTool : ModePopup
     private GameObject[] pictures = Array.Empty<GameObject>();
     private TextLabel? obstacleTitleTxt, obstacleDiscriptionTxt;
 
-    internal static void ResetOwnStatics() => _Instance = null;
-
     /// <summary>Opens over everything: the popup stack is emptied, this popup included.</summary>
-    public static void Show(IntroduceItem powerUpType, Action action) => Open(_Instance, TemplatePath, p => _Instance = p, p =>
+    public static void Show(IntroduceItem powerUpType, Action action) => PopupHost.Open<PopupUnlockTool>(TemplatePath, (p, _) =>
     {
         p._onClose = action;
         p.powerUp = powerUpType;

@@ -27,31 +27,27 @@ public abstract class RevivePopup : Popups
     private object? _requestToken;
 
     /// <summary>Holds the board from the request on, so nothing moves in the frame the template loads.</summary>
-    protected static void Request<T>(T? current, string path, Action<T> store, object token, Action<T> show) where T : RevivePopup =>
-        Request<T>(current, path, store, token, (p, _) => show(p));
+    protected static void Request<T>(string path, object token, Action<T> show) where T : RevivePopup =>
+        Request<T>(path, token, (p, _) => show(p));
 
     /// <summary>The same, telling <paramref name="show"/> whether this request opened the popup or found it open.</summary>
-    protected static void Request<T>(T? current, string path, Action<T> store, object token, Action<T, bool> show) where T : RevivePopup
+    protected static void Request<T>(string path, object token, Action<T, bool> show) where T : RevivePopup
     {
-        var board = GameplayManager.Instance;
-        board?.AddPopupIsShowing(token);
-        PopupLoader.CheckInstance(current, path, () => CanvasPopup3, store, p =>
+        PopupHost.HoldBoard(token);
+        PopupHost.Open<T>(path, p =>
         {
             p._requestToken = token;
             var opened = !p.IsOpen;
             if (opened) p.Appear();
-            else board?.RemovePopupIsShowing(token);
+            else PopupHost.ReleaseBoard(token);
             show(p, opened);
         });
     }
 
-    public override void NextStep(object? value) { }
-
     public override void Appear()
     {
-        var board = GameplayManager.Instance;
-        board?.AddPopupIsShowing(this);
-        if (_requestToken is not null) board?.RemovePopupIsShowing(_requestToken);
+        PopupHost.HoldBoard(this);
+        if (_requestToken is not null) PopupHost.ReleaseBoard(_requestToken);
         VibrationManager.OnVibrateValue(HapticKind.Light);
         base.Appear();
         IsOpen = true;
@@ -73,17 +69,13 @@ public abstract class RevivePopup : Popups
             Closing = false;
             IsOpen = false;
             Closed();
-            var board = GameplayManager.Instance;
-            board?.RemovePopupIsShowing(this);
-            if (CountersFree(board)) PutCountersBack();
+            PopupHost.ReleaseBoard(this);
+            if (CountersFree()) PutCountersBack();
         });
     }
 
     /// <summary>Whether the counters may go back: not while another popup holds the board, which may show them.</summary>
-    protected virtual bool CountersFree(GameplayManager? board) => board is null || board.listPopupIsShowing.Count == 0;
-
-    /// <summary>The popup's own step at the end of its close, before the counters go back.</summary>
-    protected virtual void Closed() { }
+    protected virtual bool CountersFree() => !PopupHost.BoardHeld;
 
     /// <summary>The counters back in the scene's own place once nothing holds the board: the ticket counter hidden.</summary>
     protected virtual void PutCountersBack()

@@ -1,15 +1,16 @@
 using Tessera.Game.Core;
+using Tessera.Game.Shell;
 
 namespace Tessera.Game.Progression;
 
 /// <summary>The day's quests: sub-tab 0 of the quest tab, or a popup of its own.</summary>
 public sealed partial class PopupDailyQuest : QuestPanel
 {
-    public static PopupDailyQuest? Instance;
+    public static PopupDailyQuest? Instance => PopupHost.Get<PopupDailyQuest>();
 
     public override QuestPeriod Period => QuestPeriod.Daily;
 
-    public static void Show(Action? onClose) => ShowPanel(Instance, TemplatePath, p => Instance = p, onClose);
+    public static void Show(Action? onClose) => ShowPanel<PopupDailyQuest>(TemplatePath, onClose);
 
     public override string GoLabel(QuestType type) => type switch
     {
@@ -22,32 +23,20 @@ public sealed partial class PopupDailyQuest : QuestPanel
         FirstVisits.MarkSeen("BoolQuestTab");
         base.Init();
     }
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(Instance, this)) Instance = null;
-        base.OnDestroy();
-    }
 }
 
 /// <summary>The week's quests: sub-tab 1 of the quest tab, or a popup the home queue opens.</summary>
 public sealed partial class PopupWeeklyQuest : QuestPanel
 {
-    public static PopupWeeklyQuest? Instance;
+    public static PopupWeeklyQuest? Instance => PopupHost.Get<PopupWeeklyQuest>();
 
     public override QuestPeriod Period => QuestPeriod.Weekly;
 
-    public static void Show(Action? onClose) => ShowPanel(Instance, TemplatePath, p => Instance = p, onClose);
+    public static void Show(Action? onClose) => ShowPanel<PopupWeeklyQuest>(TemplatePath, onClose);
 
     public override string GoLabel(QuestType type) => type switch
     {
         QuestType.Quest_Spin or QuestType.Build or QuestType.Watch_Reward => "btn_go_CAP",
         _ => "btn_play_CAP",
     };
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(Instance, this)) Instance = null;
-        base.OnDestroy();
-    }
 }

@@ -18,7 +18,7 @@ namespace Tessera.Game.Progression;
 /// </summary>
 public sealed partial class PopupDailyReward : ProgressionPopup
 {
-    public static PopupDailyReward? Instance;
+    public static PopupDailyReward? Instance => PopupHost.Get<PopupDailyReward>();
 
     public const string PrefUnlock = "UnlockDailyReward";
     public const string PrefFreeByAd = "dailyreward_claim5free_RW";
@@ -71,7 +71,7 @@ public sealed partial class PopupDailyReward : ProgressionPopup
         ? string.Format(CultureInfo.InvariantCulture, "{0}m{1}s", left.Minutes, left.Seconds)
         : string.Format(CultureInfo.InvariantCulture, "{0}h{1}m", (int)left.TotalHours, left.Minutes);
 
-    public static void Show(Action? onClose) => Open(Instance, TemplatePath, p => Instance = p, onClose, p =>
+    public static void Show(Action? onClose) => PopupHost.Open<PopupDailyReward>(TemplatePath, onClose, p =>
     {
         p.isNotPopup = false;
         p.Init();
@@ -299,11 +299,5 @@ public sealed partial class PopupDailyReward : ProgressionPopup
         ProgressionGrants.GrantCoins(Reward(c + 1), "daily_reward", "reward_coin_" + (c + 2).ToString(CultureInfo.InvariantCulture), FxFrom(c + 1));
         CheckCountDownClock();
         return true;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(Instance, this)) Instance = null;
-        base.OnDestroy();
     }
 }

@@ -14,13 +14,13 @@ namespace Tessera.Game.Progression;
 /// </summary>
 public sealed partial class PopupDoduBox : ProgressionPopup
 {
-    public static PopupDoduBox? Instance;
+    public static PopupDoduBox? Instance => PopupHost.Get<PopupDoduBox>();
 
     // The view, set by the template.
     public TextLabel? amountPieceTxt;
     public ButtonCustom? buttonBuild;
 
-    public static void Show() => Open(Instance, TemplatePath, p => Instance = p, null, p => p.Init());
+    public static void Show() => PopupHost.Open<PopupDoduBox>(TemplatePath, null, p => p.Init());
 
     public override void Appear()
     {
@@ -53,11 +53,5 @@ public sealed partial class PopupDoduBox : ProgressionPopup
         LoadingScreenManager.SwitchTo(SceneName.Home);
         ProgressionGrants.CountedEvent("hexabox_build");
         ZelAnalyticsManager.LogEvent(string.Format(CultureInfo.InvariantCulture, "{0}_{1}", "hexabox_build_level", DataGameSave.data?.level ?? 0));
-    }
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(Instance, this)) Instance = null;
-        base.OnDestroy();
     }
 }

@@ -20,15 +20,9 @@ public abstract class PopupIntroduce : ProgressionPopup
 /// <summary>The Halloween event's introduction.</summary>
 public sealed partial class PopupIntroduceHalloween : PopupIntroduce
 {
-    public static PopupIntroduceHalloween? Instance;
+    public static PopupIntroduceHalloween? Instance => PopupHost.Get<PopupIntroduceHalloween>();
 
-    public static void Show() => Open(Instance, TemplatePath, p => Instance = p, null, null);
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(Instance, this)) Instance = null;
-        base.OnDestroy();
-    }
+    public static void Show() => PopupHost.Open<PopupIntroduceHalloween>(TemplatePath, onClose: null, fill: null);
 }
 
 /// <summary>A pass's introduction, with a line for the time the pass has left.</summary>
@@ -40,23 +34,17 @@ public abstract class PopupIntroducePass : PopupIntroduce
 /// <summary>The Halloween event pass's introduction.</summary>
 public sealed partial class PopupIntroduceSeasonPass : PopupIntroducePass
 {
-    public static PopupIntroduceSeasonPass? Instance;
+    public static PopupIntroduceSeasonPass? Instance => PopupHost.Get<PopupIntroduceSeasonPass>();
 
-    public static void Show() => Open(Instance, TemplatePath, p => Instance = p, null, null);
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(Instance, this)) Instance = null;
-        base.OnDestroy();
-    }
+    public static void Show() => PopupHost.Open<PopupIntroduceSeasonPass>(TemplatePath, onClose: null, fill: null);
 }
 
 /// <summary>The season pass's introduction, with the time left in the season.</summary>
 public sealed partial class PopupIntroduceSeasonPassV2 : PopupIntroducePass
 {
-    public static PopupIntroduceSeasonPassV2? Instance;
+    public static PopupIntroduceSeasonPassV2? Instance => PopupHost.Get<PopupIntroduceSeasonPassV2>();
 
-    public static void Show() => Open(Instance, TemplatePath, p => Instance = p, null, null);
+    public static void Show() => PopupHost.Open<PopupIntroduceSeasonPassV2>(TemplatePath, onClose: null, fill: null);
 
     /// <summary>"3d 2h" while a day or more is left, "5h 10m" on the last day, the end text after.</summary>
     /// <remarks>The pass popup's own countdown, so that the two never disagree about the last day.</remarks>
@@ -72,18 +60,12 @@ public sealed partial class PopupIntroduceSeasonPassV2 : PopupIntroducePass
         _shown = end;
         clockTimeTxt.Text = Countdown(end);
     }
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(Instance, this)) Instance = null;
-        base.OnDestroy();
-    }
 }
 
 /// <summary>An obstacle's introduction: its picture, name and description from the obstacle's row.</summary>
 public sealed partial class PopupIntroduceObstacle : PopupIntroduce
 {
-    public static PopupIntroduceObstacle? Instance;
+    public static PopupIntroduceObstacle? Instance => PopupHost.Get<PopupIntroduceObstacle>();
 
     public Color levelBgColor = new(0.45f, 0.7f, 0.95f);
     public ObstacleConfig? config;
@@ -92,7 +74,7 @@ public sealed partial class PopupIntroduceObstacle : PopupIntroduce
 
     protected override bool EmptiesStack => false;
 
-    public static void Show(ObstacleConfig config) => Open(Instance, TemplatePath, p => Instance = p, null, p =>
+    public static void Show(ObstacleConfig config) => PopupHost.Open<PopupIntroduceObstacle>(TemplatePath, null, p =>
     {
         p.config = config;
         p.Fill();
@@ -111,11 +93,5 @@ public sealed partial class PopupIntroduceObstacle : PopupIntroduce
     {
         var text = LocalizeManager.Text(key);
         return text.StartsWith("...", StringComparison.Ordinal) ? key : text;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(Instance, this)) Instance = null;
-        base.OnDestroy();
     }
 }

@@ -14,7 +14,7 @@ namespace Tessera.Game.Progression;
 /// </summary>
 public sealed partial class PopupLeagueReward : ProgressionPopup
 {
-    public static PopupLeagueReward? Instance;
+    public static PopupLeagueReward? Instance => PopupHost.Get<PopupLeagueReward>();
 
     internal readonly List<RewardContainer> rewardContainer = new();
     public List<LeagueRewardItem> rewardItems = new();
@@ -27,11 +27,11 @@ public sealed partial class PopupLeagueReward : ProgressionPopup
     public static void Show(LeaderBoard? mainLeaderBoard)
     {
         if ((DataGameSave.data?.level ?? 0) < GameRemoteConfigValues.level_unlock_rank_group_v2) return;
-        Open(Instance, TemplatePath, p => Instance = p, null, p => p.leaderBoard = mainLeaderBoard);
+        PopupHost.Open<PopupLeagueReward>(TemplatePath, null, p => p.leaderBoard = mainLeaderBoard);
     }
 
     // The levels' queue is not this popup's: only the home queue goes on after it.
-    protected override bool HandsOffQueues => false;
+    protected override PopupQueues HandsOffQueues => PopupQueues.None;
 
     protected override void Closed() => HomePopupManager.Instance?.CheckInitPopup();
 
@@ -93,7 +93,7 @@ public sealed partial class PopupLeagueReward : ProgressionPopup
 /// <summary>The league's tutorial: it opens the explanation once it has appeared. Nothing in the game opens it yet.</summary>
 public sealed partial class PopupTutorialLeague : ProgressionPopup
 {
-    public static PopupTutorialLeague? Instance;
+    public static PopupTutorialLeague? Instance => PopupHost.Get<PopupTutorialLeague>();
 
     /// <summary>Display names for simulated opponents, read from the game's data.</summary>
     public readonly List<string> names = new();
@@ -104,7 +104,7 @@ public sealed partial class PopupTutorialLeague : ProgressionPopup
 
     protected override bool EmptiesStack => true;
 
-    public static void Show() => Open(Instance, TemplatePath, p => Instance = p, null, null);
+    public static void Show() => PopupHost.Open<PopupTutorialLeague>(TemplatePath, onClose: null, fill: null);
 
     protected override void Awake()
     {
@@ -114,7 +114,7 @@ public sealed partial class PopupTutorialLeague : ProgressionPopup
         else ZelLog.LogWMsg("league opponent names unreadable: " + error, ZelFunctionLogs.Game);
     }
 
-    protected override void Shown() => PopupRankIntroduce.Show();
+    protected override void OnShown() => PopupRankIntroduce.Show();
 
     public void OpenRankIntroduce() => PopupRankIntroduce.Show();
 

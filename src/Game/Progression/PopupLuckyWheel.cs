@@ -19,7 +19,7 @@ namespace Tessera.Game.Progression;
 /// </summary>
 public sealed partial class PopupLuckyWheel : ProgressionPopup
 {
-    public static PopupLuckyWheel? Instance;
+    public static PopupLuckyWheel? Instance => PopupHost.Get<PopupLuckyWheel>();
 
     public const float SpinSeconds = 4f, PreviewSeconds = 2f, SlotDegrees = 45f;
 
@@ -54,14 +54,14 @@ public sealed partial class PopupLuckyWheel : ProgressionPopup
 
     protected override bool EmptiesStack => true;
 
-    public static void Show(Action? onClose) => Open(Instance, TemplatePath, p => Instance = p, onClose, p => p.SetUp());
+    public static void Show(Action? onClose) => PopupHost.Open<PopupLuckyWheel>(TemplatePath, onClose, p => p.SetUp());
 
     private static DataGameInit D => DataGameSave.Loaded;
 
     /// <summary>Whether the day's free spin is there: the clock has reached the stamp set by the last one.</summary>
     public static bool FreeReady(DateTime now) => (now - D.resetLuckyWheel).TotalSeconds >= 0;
 
-    protected override void Shown() => PlayIdle();
+    protected override void OnShown() => PlayIdle();
 
     private void SetUp()
     {
@@ -380,7 +380,6 @@ public sealed partial class PopupLuckyWheel : ProgressionPopup
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(Instance, this)) Instance = null;
         if (Spinning) GameStatics.IsAnimating = false;
         base.OnDestroy();
     }

@@ -15,7 +15,7 @@ namespace Tessera.Game.Progression;
 /// </summary>
 public sealed partial class PopupNormalReward : Popups
 {
-    public static PopupNormalReward? Instance;
+    public static PopupNormalReward? Instance => PopupHost.Get<PopupNormalReward>();
 
     /// <summary>Seconds the row stays before an automatic close.</summary>
     public const float AutoCloseDelay = 2.5f;
@@ -44,7 +44,7 @@ public sealed partial class PopupNormalReward : Popups
     public float RowScale => horizontalRewardRectRoot?.LocalScale.X ?? 1;
 
     public static void Show(RewardContainer? rewardImg, List<PrizePack> prizePacks, string placeMent, bool autoClose, Action? onClose) =>
-        PopupLoader.CheckInstance(Instance, TemplatePath, () => CanvasPopup3, p => Instance = p, p =>
+        PopupHost.Open<PopupNormalReward>(TemplatePath, p =>
         {
             void Open()
             {
@@ -64,7 +64,6 @@ public sealed partial class PopupNormalReward : Popups
     // The row's coming and the automatic close of the current showing; a close stops both.
     private Tween? _rowTween, _autoCloseTween;
 
-    public override void NextStep(object? value) { }
 
     public override void Appear()
     {

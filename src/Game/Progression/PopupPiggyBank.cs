@@ -18,7 +18,7 @@ namespace Tessera.Game.Progression;
 /// </summary>
 public sealed partial class PopupPiggyBank : ProgressionPopup
 {
-    public static PopupPiggyBank? Instance;
+    public static PopupPiggyBank? Instance => PopupHost.Get<PopupPiggyBank>();
 
     /// <summary>Coins one advertisement or ticket adds.</summary>
     public const int EarnAmount = 100;
@@ -50,7 +50,7 @@ public sealed partial class PopupPiggyBank : ProgressionPopup
 
     protected override bool EmptiesStack => true;
 
-    public static void Show(Action? onClose) => Open(Instance, TemplatePath, p => Instance = p, onClose, p => p.SetUp());
+    public static void Show(Action? onClose) => PopupHost.Open<PopupPiggyBank>(TemplatePath, onClose, p => p.SetUp());
 
     private static DataGameInit D => DataGameSave.Loaded;
 
@@ -264,11 +264,5 @@ public sealed partial class PopupPiggyBank : ProgressionPopup
         if (Scenes.Current == SceneName.Gameplay) Counters.Tickets?.SetShown(false);
         Counters.Coins?.PutBack();
         if (ProgressionGrants.AtHome) Counters.Tickets?.PutBack();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(Instance, this)) Instance = null;
-        base.OnDestroy();
     }
 }

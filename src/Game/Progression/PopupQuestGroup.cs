@@ -14,12 +14,12 @@ public sealed partial class PopupQuestGroup : ProgressionPopup
 {
     public const string TemplatePath = "Prefabs/Popups/QuestGroup/Popup Quest Group";
 
-    public static PopupQuestGroup? Instance;
+    public static PopupQuestGroup? Instance => PopupHost.Get<PopupQuestGroup>();
 
     public QuestGroup? questGroup;
     public ButtonCustom? closeButton;
 
-    public static void Show(Action? onClose) => Open(Instance, TemplatePath, p => Instance = p, onClose, p => p.Init());
+    public static void Show(Action? onClose) => PopupHost.Open<PopupQuestGroup>(TemplatePath, onClose, p => p.Init());
 
     public void Init()
     {
@@ -45,12 +45,6 @@ public sealed partial class PopupQuestGroup : ProgressionPopup
         Counters.Coins?.PutBack();
         Counters.Tickets?.SetShown(false);
         Counters.Tickets?.SetActiveShopButton(true);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(Instance, this)) Instance = null;
-        base.OnDestroy();
     }
 
     // The screen's reference height, where the panel's top edge stands on it, and the sub-tabs under the header.

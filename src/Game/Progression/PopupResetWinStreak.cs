@@ -17,7 +17,7 @@ namespace Tessera.Game.Progression;
 /// </summary>
 public sealed partial class PopupResetWinStreak : ProgressionPopup
 {
-    public static PopupResetWinStreak? Instance;
+    public static PopupResetWinStreak? Instance => PopupHost.Get<PopupResetWinStreak>();
 
     /// <summary>The totals' cells: coins, hammers, hands, swaps.</summary>
     internal readonly RewardContainer?[] rewardContainers = new RewardContainer?[4];
@@ -31,7 +31,7 @@ public sealed partial class PopupResetWinStreak : ProgressionPopup
 
     protected override bool EmptiesStack => true;
 
-    public static void Show(Action? action) => Open(Instance, TemplatePath, p => Instance = p, action, p => p.Init());
+    public static void Show(Action? action) => PopupHost.Open<PopupResetWinStreak>(TemplatePath, action, p => p.Init());
 
     public override void Appear()
     {

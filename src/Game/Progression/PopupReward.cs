@@ -15,7 +15,7 @@ namespace Tessera.Game.Progression;
 /// </summary>
 public sealed partial class PopupReward : ProgressionPopup
 {
-    public static PopupReward? Instance;
+    public static PopupReward? Instance => PopupHost.Get<PopupReward>();
 
     /// <summary>Seconds the items stay before the popup closes.</summary>
     public const float ShowSeconds = 2f;
@@ -35,9 +35,9 @@ public sealed partial class PopupReward : ProgressionPopup
 
     protected override bool EmptiesStack => true;
 
-    protected override bool HandsOffQueues => false;
+    protected override PopupQueues HandsOffQueues => PopupQueues.None;
 
-    public static void Show(List<LeagueRewardItem> listItem, Action? action) => Open(Instance, TemplatePath, p => Instance = p, action, p => p.Init(listItem));
+    public static void Show(List<LeagueRewardItem> listItem, Action? action) => PopupHost.Open<PopupReward>(TemplatePath, action, p => p.Init(listItem));
 
     private void Init(List<LeagueRewardItem> listItem)
     {

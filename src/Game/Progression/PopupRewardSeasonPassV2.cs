@@ -19,7 +19,7 @@ namespace Tessera.Game.Progression;
 /// </summary>
 public sealed partial class PopupRewardSeasonPassV2 : ProgressionPopup
 {
-    public static PopupRewardSeasonPassV2? Instance;
+    public static PopupRewardSeasonPassV2? Instance => PopupHost.Get<PopupRewardSeasonPassV2>();
 
     internal RectTransform? toolHorizontalGroup, vipPreviewHorizontalGroup, skinHorizontalGroup;
     internal readonly List<GameObject> bannerObjects = new();
@@ -39,7 +39,7 @@ public sealed partial class PopupRewardSeasonPassV2 : ProgressionPopup
 
     protected override bool EmptiesStack => true;
 
-    protected override bool HandsOffQueues => false;
+    protected override PopupQueues HandsOffQueues => PopupQueues.None;
 
     /// <summary>The cells shown for the granted items, in order.</summary>
     public IEnumerable<RewardContainer> GrantedCells => spawnedRewardContainer.Where(c => c.Transform.Parent == toolHorizontalGroup);
@@ -50,7 +50,7 @@ public sealed partial class PopupRewardSeasonPassV2 : ProgressionPopup
     public bool OfferShown => bannerObjects.Count > 0 && bannerObjects[0].ActiveSelf;
 
     public static void Show(List<PrizePack> listReward, List<PrizePack> vipListReward, Action? finishClaim, Action? close) =>
-        Open(Instance, TemplatePath, p => Instance = p, close, p =>
+        PopupHost.Open<PopupRewardSeasonPassV2>(TemplatePath, close, p =>
         {
             p._finishClaim = finishClaim;
             p.Init(listReward, vipListReward);

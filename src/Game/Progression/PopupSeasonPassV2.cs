@@ -21,7 +21,7 @@ namespace Tessera.Game.Progression;
 /// </summary>
 public sealed partial class PopupSeasonPassV2 : Popups
 {
-    public static PopupSeasonPassV2? Instance;
+    public static PopupSeasonPassV2? Instance => PopupHost.Get<PopupSeasonPassV2>();
 
     /// <summary>The store's product of the premium track.</summary>
     public const string PassProduct = "SS2Pass";
@@ -41,19 +41,17 @@ public sealed partial class PopupSeasonPassV2 : Popups
     private string? _shownClockSource;
 
     public static void Show(Action? onClose) =>
-        PopupLoader.Open(Instance, TemplatePath, p => Instance = p, onClose, p => p.Init());
+        PopupHost.Open<PopupSeasonPassV2>(TemplatePath, onClose, p => p.Init());
 
-    public override void NextStep(object? value) { }
 
     public override void Appear()
     {
-        StackIgnore = true;
         Background?.SetActive(true);
         Panel?.GameObject.SetActive(true);
         if (Panel is not null) Panel.Alpha = 1;
         if (Panel?.Transform is { } t) t.LocalScale = Vector3.One;
-        base.Appear();
-        GameplayManager.Instance?.AddPopupIsShowing(this);
+        AppearOffStack();
+        PopupHost.HoldBoard(this);
     }
 
     private static SeasonPassConfig[] Stages => ConfigManager.Instance?.vipPassV1Config ?? Array.Empty<SeasonPassConfig>();
@@ -264,7 +262,7 @@ public sealed partial class PopupSeasonPassV2 : Popups
         var close = _onClose;
         _onClose = null;
         close?.Invoke();
-        GameplayManager.Instance?.RemovePopupIsShowing(this);
+        PopupHost.ReleaseBoard(this);
         GameplayPopupManager.Instance?.CheckInitPopup();
         HomePopupManager.Instance?.CheckInitPopup();
         if (Scenes.Current == SceneName.Gameplay) ZelAdManager.ShowBanner();

@@ -23,7 +23,7 @@ public sealed partial class PopupWinStreak : Popups, IPointerDownHandler
     public static PopupWinStreak? Instance;
 
     /// <summary>The popup made from the template; the rank tab's panel is never opened as a popup.</summary>
-    internal static PopupWinStreak? _popup;
+    internal static PopupWinStreak? _popup => PopupHost.Get<PopupWinStreak>();
 
     /// <summary>The last ladder cell: the streak's cap.</summary>
     public const int MaxCell = 100;
@@ -73,7 +73,7 @@ public sealed partial class PopupWinStreak : Popups, IPointerDownHandler
         || PopupReward.Instance is { IsShowing: true };
 
     public static void Show(Action? action) =>
-        PopupLoader.CheckInstance(_popup, TemplatePath, () => CanvasPopup3, p => _popup = p, p =>
+        PopupHost.Open<PopupWinStreak>(TemplatePath, p =>
         {
             Instance = p;
             p.onClose = action;
@@ -81,13 +81,12 @@ public sealed partial class PopupWinStreak : Popups, IPointerDownHandler
             p.Init();
         });
 
-    public override void NextStep(object? value) { }
 
     public override void Appear()
     {
         base.Appear();
         if (isNotPopup) return;
-        Stacks.Clear();
+        PopupHost.ClearStack();
         Background?.SetActive(true);
         ShowAnimation();
     }

@@ -9,16 +9,16 @@ namespace Tessera.Game.Progression;
 /// <summary>What the win streak is, with the time its window has left.</summary>
 public sealed partial class PopupWinStreakIntroduce : ProgressionPopup
 {
-    public static PopupWinStreakIntroduce? Instance;
+    public static PopupWinStreakIntroduce? Instance => PopupHost.Get<PopupWinStreakIntroduce>();
 
     internal TextLabel? clockTxt;
     private long _shownSecond = long.MinValue;
 
     protected override bool EmptiesStack => true;
 
-    protected override bool HandsOffQueues => false;
+    protected override PopupQueues HandsOffQueues => PopupQueues.None;
 
-    public static void Show() => Open(Instance, TemplatePath, p => Instance = p, null, null);
+    public static void Show() => PopupHost.Open<PopupWinStreakIntroduce>(TemplatePath, onClose: null, fill: null);
 
     public override void Appear()
     {

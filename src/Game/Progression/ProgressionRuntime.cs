@@ -12,31 +12,9 @@ public static class ProgressionRuntime
 {
     public static void Reset()
     {
-        PopupNormalReward.Instance = null;
+        // the popups themselves are the popup host's, which forgets them with the shell
         QuestGroup.Instance = null;
-        PopupDailyQuest.Instance = null;
-        PopupWeeklyQuest.Instance = null;
-        PopupDailyReward.Instance = null;
-        PopupLuckyWheel.Instance = null;
-        // win streak, league and season pass
         PopupWinStreak.Instance = null;
-        PopupWinStreak._popup = null;
-        PopupWinStreakIntroduce.Instance = null;
-        PopupResetWinStreak.Instance = null;
-        PopupReward.Instance = null;
-        PopupRankIntroduce.Instance = null;
-        // lucky wheel, piggy bank, hexa box, introductions and the quest tab over a level
-        PopupPiggyBank.Instance = null;
-        PopupDoduBox.Instance = null;
-        PopupIntroduceHalloween.Instance = null;
-        PopupIntroduceSeasonPass.Instance = null;
-        PopupIntroduceSeasonPassV2.Instance = null;
-        PopupIntroduceObstacle.Instance = null;
-        PopupQuestGroup.Instance = null;
-        PopupSeasonPassV2.Instance = null;
-        PopupRewardSeasonPassV2.Instance = null;
-        PopupLeagueReward.Instance = null;
-        PopupTutorialLeague.Instance = null;
         QuestPeriod.ResetStatics();
         PiggyBank.ResetStatics();
         InstallToastTaps();

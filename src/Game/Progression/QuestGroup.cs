@@ -79,9 +79,9 @@ public sealed partial class QuestGroup : Component
     internal void Adopt()
     {
         Instance = this;
-        if (dailyReward is not null) PopupDailyReward.Instance = dailyReward;
-        if (weeklyQuest is not null) PopupWeeklyQuest.Instance = weeklyQuest;
-        if (dailyQuest is not null) PopupDailyQuest.Instance = dailyQuest;
+        if (dailyReward is not null) PopupHost.Keep(dailyReward);
+        if (weeklyQuest is not null) PopupHost.Keep(weeklyQuest);
+        if (dailyQuest is not null) PopupHost.Keep(dailyQuest);
     }
 
     protected override void Update()

@@ -246,8 +246,8 @@ public abstract class QuestPanel : ProgressionPopup, IPointerDownHandler
     // ---- as a popup of its own
 
     /// <summary>Opens the panel as a popup of its own.</summary>
-    protected static void ShowPanel<T>(T? current, string templatePath, Action<T> store, Action? onClose) where T : QuestPanel =>
-        Open(current, templatePath, store, onClose, p =>
+    protected static void ShowPanel<T>(string templatePath, Action? onClose) where T : QuestPanel =>
+        PopupHost.Open<T>(templatePath, onClose, p =>
         {
             p.isNotPopup = false;
             p.Init();

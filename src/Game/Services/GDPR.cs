@@ -21,7 +21,7 @@ public sealed partial class GDPR : Popups
     public const string KeyAsked = "GDPR";
     public const string KeyConsent = "GDPR_Consent";
 
-    public static GDPR? _Instance;
+    public static GDPR? _Instance => PopupHost.Get<GDPR>();
     private static GameObject? _canvas;
 
     /// <summary>Raised with the answer, true for agree.</summary>
@@ -45,7 +45,7 @@ public sealed partial class GDPR : Popups
         ZelLog.LogMsg("Ask", ZelFunctionLogs.All);
         ZelLog.LogMsg(IsAlreadyAsked, ZelFunctionLogs.All);
         if (IsAlreadyAsked || s.ConsentPopupType != ConsentPopupType.GDPR || !CheckGDPRCountry.CheckCountryForGDPR()) return;
-        PopupLoader.CheckInstance(_Instance, TemplatePath, Canvas, p => _Instance = p, p =>
+        PopupHost.Open<GDPR>(TemplatePath, parent: Canvas, show: p =>
         {
             p.Fill(s);
             p.Appear();
@@ -115,20 +115,17 @@ public sealed partial class GDPR : Popups
     /// <summary>Whether it is on screen.</summary>
     public bool IsShowing => Root is { Alpha: > 0 };
 
-    public override void NextStep(object? value) { }
 
     public override void Appear()
     {
-        StackIgnore = true;
-        base.Appear();
+        AppearOffStack();
         ShowAnimation();
     }
 
     public override void Disappear() => CloseAnimation(() =>
     {
         Panel?.GameObject.SetActive(false);
-        StackIgnore = true;
-        base.Disappear();
+        HideOffStack();
     });
 
     private static GameObject Canvas()
@@ -141,7 +138,6 @@ public sealed partial class GDPR : Popups
 
     internal static void ResetGdprStatics()
     {
-        _Instance = null;
         _canvas = null;
         OnCompleted = null;
     }

@@ -13,7 +13,7 @@ public sealed class RateUsView : Popups
 {
     public const string TemplatePath = "Prefabs/Popups/Rating/Rate Us";
 
-    public static RateUsView? _Instance;
+    public static RateUsView? _Instance => PopupHost.Get<RateUsView>();
 
     public Image? appIcon;
     public RectTransform? rateUsScreen;
@@ -25,7 +25,7 @@ public sealed class RateUsView : Popups
     public bool IsShowing => Root is { Alpha: > 0 };
 
     public static void Show() =>
-        PopupLoader.CheckInstance(_Instance, TemplatePath, () => CanvasPopup3, p => _Instance = p, p =>
+        PopupHost.Open<RateUsView>(TemplatePath, p =>
         {
             p.settings ??= ZelSDKSettings.Load();
             if (p.gameNameText is not null)
@@ -33,7 +33,6 @@ public sealed class RateUsView : Popups
             p.Appear();
         });
 
-    public override void NextStep(object? value) { }
 
     public override void Appear()
     {
@@ -129,8 +128,6 @@ public sealed class RateUsView : Popups
             UiKit.OrangeTop, UiKit.OrangeBottom, p.CloseRateUsScreen, fontSize: 50), "rate_later");
         return parts.Finish();
     }
-
-    internal static void ResetRateStatics() => _Instance = null;
 }
 
 /// <summary>The feedback form: a text the player writes, sent as a prepared mail to the maker's feedback address.</summary>
@@ -138,7 +135,7 @@ public sealed class FeedbackView : Popups
 {
     public const string TemplatePath = "Prefabs/Popups/Rating/Feedback";
 
-    public static FeedbackView? _Instance;
+    public static FeedbackView? _Instance => PopupHost.Get<FeedbackView>();
 
     public Image? appIcon;
     public RectTransform? feedbackScreen;
@@ -149,14 +146,13 @@ public sealed class FeedbackView : Popups
     public bool IsShowing => Root is { Alpha: > 0 };
 
     public static void Show() =>
-        PopupLoader.CheckInstance(_Instance, TemplatePath, () => CanvasPopup3, p => _Instance = p, p =>
+        PopupHost.Open<FeedbackView>(TemplatePath, p =>
         {
             p.settings ??= ZelSDKSettings.Load();
             if (p.gameNameText is not null) p.gameNameText.Text = p.settings.StudioAppName;
             p.Appear();
         });
 
-    public override void NextStep(object? value) { }
 
     public override void Appear()
     {
@@ -200,6 +196,4 @@ public sealed class FeedbackView : Popups
             UiKit.RedTop, UiKit.RedBottom, p.OnNothank, fontSize: 44), "feedback_nothanks");
         return parts.Finish();
     }
-
-    internal static void ResetFeedbackStatics() => _Instance = null;
 }

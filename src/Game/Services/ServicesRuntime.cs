@@ -20,7 +20,6 @@ public static class ServicesRuntime
         ZelAppTrackingTransparency.ResetStatics();
         ZelIndicator.ResetStatics();
         ZelBannerAdRemove.ResetStatics();
-        PopupAdStandIn._Instance = null;
         ServiceKit.ResetStatics();
         StandInScripts.ResetStatics();
         LocalStore.ResetStatics();
@@ -39,8 +38,6 @@ public static class ServicesRuntime
         AttributionService.ResetStatics();
         AppsFlyerManager.ResetStatics();
         ReviewService.ResetStatics();
-        RateUsView.ResetRateStatics();
-        FeedbackView.ResetFeedbackStatics();
         // The local analytics back end stands for the cloud services, which join the sinks as the run starts.
         LocalAnalytics.Subscribe();
     }

@@ -121,6 +121,7 @@ public static class GameplayScene
         board.Hud = ui;
         board.Screens = new LevelScreens();
         BoardEventsListener.Listen(board);
+        board.Cover = PopupHost.CoverFor(board);
         levelUi.Progress = board.Progress;
         GameplayHud.Build(managers);
         // The play mode's own score panel, made only in its mode (the bonus countdown exists only there).

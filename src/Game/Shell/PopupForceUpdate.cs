@@ -12,7 +12,7 @@ namespace Tessera.Game.Shell;
 /// </summary>
 public sealed partial class PopupForceUpdate : Popups
 {
-    public static PopupForceUpdate? _Instance;
+    public static PopupForceUpdate? _Instance => PopupHost.Get<PopupForceUpdate>();
     private static GameObject? _canvas;
 
     /// <summary>Update with cancel.</summary>
@@ -29,7 +29,7 @@ public sealed partial class PopupForceUpdate : Popups
 
     /// <summary>Shows the popup; <paramref name="okOnly"/> leaves no way out but the update.</summary>
     public static void Show(bool okOnly) =>
-        PopupLoader.CheckInstance(_Instance, TemplatePath, Canvas, p => _Instance = p, p =>
+        PopupHost.Open<PopupForceUpdate>(TemplatePath, parent: Canvas, show: p =>
         {
             if (okOnly) p.ShowOkOnly();
             else p.ShowOkCancel();
@@ -45,7 +45,6 @@ public sealed partial class PopupForceUpdate : Popups
     /// <summary>Whether the popup is on screen.</summary>
     public bool IsShowing => _isShow;
 
-    public override void NextStep(object? value) { }
 
     public override void Appear()
     {
@@ -90,7 +89,6 @@ public sealed partial class PopupForceUpdate : Popups
 
     internal static void ResetOwnStatics()
     {
-        _Instance = null;
         _canvas = null;
     }
 }

@@ -17,7 +17,7 @@ namespace Tessera.Game.Shell;
 /// </remarks>
 public sealed partial class PopupSettings : Popups
 {
-    public static PopupSettings? _Instance;
+    public static PopupSettings? _Instance => PopupHost.Get<PopupSettings>();
     public static PopupSettings? Instance => _Instance;
 
     // The view, set by the template.
@@ -49,13 +49,12 @@ public sealed partial class PopupSettings : Popups
     };
 
     public static void Show() =>
-        PopupLoader.CheckInstance(_Instance, TemplatePath, () => CanvasPopup3, p => _Instance = p, p =>
+        PopupHost.Open<PopupSettings>(TemplatePath, p =>
         {
             p.Appear();
             p.Init();
         });
 
-    public override void NextStep(object? value) { }
 
     public override void Appear()
     {

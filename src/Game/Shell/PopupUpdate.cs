@@ -7,14 +7,14 @@ namespace Tessera.Game.Shell;
 /// <summary>The game-update prompt; when the update is forced it cannot be dismissed. Stacking popup.</summary>
 public sealed partial class PopupUpdate : Popups
 {
-    public static PopupUpdate? _Instance;
+    public static PopupUpdate? _Instance => PopupHost.Get<PopupUpdate>();
     public static PopupUpdate? Instance => _Instance;
     public Action? _onConfirm;
     private GameObject? _buttonClose;
     public bool _isShow;
 
     public static void Show(Action? OnConfirm) =>
-        PopupLoader.CheckInstance(_Instance, TemplatePath, () => CanvasPopup3, p => _Instance = p, p =>
+        PopupHost.Open<PopupUpdate>(TemplatePath, p =>
         {
             if (p._isShow) return;
             ZelAnalyticsManager.LogEvent("popup_update_show");
@@ -27,7 +27,6 @@ public sealed partial class PopupUpdate : Popups
             DataGameSave.SaveToLocal();
         });
 
-    public override void NextStep(object? value) { }
 
     public override void Appear()
     {

@@ -5,13 +5,13 @@ namespace Tessera.Game.Shell;
 /// <summary>A confirmation with one warning text and an accept button. Clearing popup.</summary>
 public sealed partial class PopupWarningData : Popups
 {
-    public static PopupWarningData? _Instance;
+    public static PopupWarningData? _Instance => PopupHost.Get<PopupWarningData>();
     public static PopupWarningData? Instance => _Instance;
     private Engine.Ui.TextLabel? warningTxt;
     public Action? _onAccept;
 
     public static void Show(Action? onAccept, string warningText) =>
-        PopupLoader.CheckInstance(_Instance, TemplatePath, () => CanvasPopup3, p => _Instance = p, p =>
+        PopupHost.Open<PopupWarningData>(TemplatePath, p =>
         {
             p._onAccept = onAccept;
             p.Appear();
@@ -21,12 +21,11 @@ public sealed partial class PopupWarningData : Popups
     /// <summary>The warning as shown.</summary>
     public string WarningText => warningTxt?.Text ?? "";
 
-    public override void NextStep(object? value) { }
 
     public override void Appear()
     {
         base.Appear();
-        Stacks.Clear();
+        PopupHost.ClearStack();
         ShowAnimation();
     }
 

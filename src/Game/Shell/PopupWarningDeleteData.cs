@@ -13,7 +13,7 @@ public sealed partial class PopupWarningDeleteData : Popups
 {
     public const string ConfirmWord = "delete";
 
-    public static PopupWarningDeleteData? _Instance;
+    public static PopupWarningDeleteData? _Instance => PopupHost.Get<PopupWarningDeleteData>();
 
     public static PopupWarningDeleteData? Instance => _Instance;
 
@@ -31,12 +31,11 @@ public sealed partial class PopupWarningDeleteData : Popups
 
     internal static void ResetOwnStatics()
     {
-        _Instance = null;
         Quit = LogQuit;
     }
 
     public static void Show(Action? onAccept) =>
-        PopupLoader.CheckInstance(_Instance, TemplatePath, () => CanvasPopup3, p => _Instance = p, p =>
+        PopupHost.Open<PopupWarningDeleteData>(TemplatePath, p =>
         {
             p._onAccept = onAccept;
             p.Appear();
@@ -46,12 +45,11 @@ public sealed partial class PopupWarningDeleteData : Popups
             p.CheckButtonDeleteStatus();
         });
 
-    public override void NextStep(object? value) { }
 
     public override void Appear()
     {
         base.Appear();
-        Stacks.Clear();
+        PopupHost.ClearStack();
         ShowAnimation();
     }
 

@@ -6,8 +6,9 @@ using Tessera.Game.Core;
 namespace Tessera.Game.Shell;
 
 /// <summary>
-/// Base of every modal popup: a template loaded on first use, kept for its scene, shown and hidden on
-/// demand. Holds the one popup stack of the game: when a popup closes, the one under it shows again.
+/// Base of every modal popup: a template loaded on first use, kept by the <see cref="PopupHost"/> for its
+/// scene, shown and hidden on demand. Its options say what an opening does besides showing: hold the
+/// board, empty the stack, and which queues its close hands on.
 /// </summary>
 public abstract class Popups : Component
 {
@@ -34,27 +35,21 @@ public abstract class Popups : Component
 
     private static readonly Dictionary<string, GameObject?> CanvasCache = new();
 
-    /// <summary>Open popups that come back when the one above them closes; oldest first.</summary>
-    public static readonly List<Popups> Stacks = new();
-
-    /// <summary>While set, the next base Appear, Disappear or Disable leaves the stack alone.</summary>
-    public static bool StackIgnore;
-
     private static bool _isSetStacks;
 
     // Popups that showed, checked again at every question: one closed or destroyed is dropped then.
-    private static readonly List<Popups> Shown = new();
+    private static readonly List<Popups> ShownPopups = new();
 
     /// <summary>True while some popup is up (its root shown and in the scene), stacked or not.</summary>
     public static bool AnyShowing
     {
         get
         {
-            for (var i = Shown.Count - 1; i >= 0; i--)
+            for (var i = ShownPopups.Count - 1; i >= 0; i--)
             {
-                var p = Shown[i];
+                var p = ShownPopups[i];
                 if (!p.IsDestroyed && p.Root is { Alpha: > 0 } && p.GameObject.ActiveInHierarchy) return true;
-                Shown.RemoveAt(i);
+                ShownPopups.RemoveAt(i);
             }
             return false;
         }
@@ -99,14 +94,32 @@ public abstract class Popups : Component
     }
 
     /// <summary>Never called; kept as every popup's extension point.</summary>
-    public abstract void NextStep(object? value);
+    public virtual void NextStep(object? value) { }
 
-    public virtual void Appear()
+    /// <summary>The board waits while this popup is up.</summary>
+    protected virtual bool HoldsBoard => false;
+
+    /// <summary>Opening drops the popups below from the stack, so none comes back when this one closes.</summary>
+    protected virtual bool EmptiesStack => false;
+
+    /// <summary>The queues whose next popup this one's close lets show (a popup no queue opened hands on none).</summary>
+    protected virtual PopupQueues HandsOffQueues => PopupQueues.None;
+
+    /// <summary>Whether an opening through the host finds it up already and only fills it; false for a popup that shows itself again on every opening.</summary>
+    protected internal virtual bool IsUp => false;
+
+    public virtual void Appear() => Show(stacked: true);
+
+    /// <summary>The base opening without listing the popup on the stack: it opens above the others, which stay as they are.</summary>
+    protected void AppearOffStack() => Show(stacked: false);
+
+    private void Show(bool stacked)
     {
+        if (HoldsBoard) PopupHost.HoldBoard(this);
         Transform.SetAsLastSibling();
         SetRoot(true);
-        if (StackIgnore) StackIgnore = false;
-        else Stacks.Add(this);
+        if (stacked) PopupHost.Push(this);
+        else PopupHost.LeaveStack();
         var count = ListObject.Count;
         for (var i = 0; i < count; i++)
         {
@@ -115,32 +128,45 @@ public abstract class Popups : Component
             t.LocalScale = System.Numerics.Vector3.Zero;
             t.DOScale(1f, 0.4f).SetEase(Ease.OutBack).SetDelay((delayListObject + 0.04f) * i + 0.1f);
         }
+        if (EmptiesStack) PopupHost.ClearStack();
     }
 
     public virtual void Disappear() => CloseBookkeeping();
 
     public virtual void Disable() => CloseBookkeeping();
 
+    /// <summary>The base close without touching the stack: the popup under it is not shown again.</summary>
+    protected void HideOffStack()
+    {
+        SetRoot(false);
+        PopupHost.LeaveStack();
+    }
+
     private void CloseBookkeeping()
     {
         SetRoot(false);
-        if (StackIgnore)
-        {
-            StackIgnore = false;
-            return;
-        }
-        Stacks.Remove(this);
-        if (Stacks.Count > 0)
-        {
-            StackIgnore = true;
-            Stacks[^1].Appear();
-        }
+        PopupHost.Pop(this);
     }
+
+    /// <summary>The board no longer waits for this popup (when it holds the board).</summary>
+    protected void ReleaseBoard()
+    {
+        if (HoldsBoard) PopupHost.ReleaseBoard(this);
+    }
+
+    /// <summary>The queues this popup hands on run their next popup.</summary>
+    protected void HandOnQueues() => PopupHost.NextInQueues(HandsOffQueues);
+
+    /// <summary>The show animation has ended.</summary>
+    protected virtual void OnShown() { }
+
+    /// <summary>The close animation has ended and the close action has run: the popup's own last step.</summary>
+    protected virtual void Closed() { }
 
     private void SetRoot(bool open)
     {
         if (Root is null) return;
-        if (open && !Shown.Contains(this)) Shown.Add(this);
+        if (open && !ShownPopups.Contains(this)) ShownPopups.Add(this);
         Root.Alpha = open ? 1 : 0;
         Root.Interactable = open;
         Root.BlocksRaycasts = open;
@@ -218,8 +244,8 @@ public abstract class Popups : Component
     public static void OnSceneLoaded()
     {
         if (_isSetStacks) return;
-        Stacks.Clear();
-        StackIgnore = false;
+        PopupHost.ClearStack();
+        PopupHost.LeaveStack();
         _isSetStacks = true;
     }
 
@@ -235,8 +261,8 @@ public abstract class Popups : Component
         LocalizeManager.LanguageChanged -= RefreshLocalisedTexts;
         if (!_isSetStacks) return;
         GameStatics.IsAnimating = false;
-        Stacks.Clear();
-        StackIgnore = false;
+        PopupHost.ClearStack();
+        PopupHost.LeaveStack();
         _isSetStacks = false;
     }
 
@@ -244,10 +270,9 @@ public abstract class Popups : Component
     public static void ResetStatics()
     {
         CanvasCache.Clear();
-        Stacks.Clear();
-        Shown.Clear();
-        StackIgnore = false;
+        ShownPopups.Clear();
         _isSetStacks = false;
         PopupLoader.Reset();
+        PopupHost.Reset();
     }
 }

@@ -35,7 +35,7 @@ public static class Scenes
             Log.Warning($"scene switch to {name} ignored: a switch to {Current} is still loading");
             return;
         }
-        Popups.Stacks.Clear();
+        PopupHost.ClearStack();
         if (Current is SceneName.Home or SceneName.Gameplay) OldScene = Current;
         Current = name;
         _loading = true;
@@ -84,7 +84,7 @@ public static class Scenes
 
     private static void Immediate(SceneName name, bool hasEffect, bool cartoon)
     {
-        Popups.Stacks.Clear();
+        PopupHost.ClearStack();
         Time.TimeScale = 1;
         if (Current is SceneName.Home or SceneName.Gameplay) OldScene = Current;
         Current = name;

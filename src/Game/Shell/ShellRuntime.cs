@@ -21,11 +21,7 @@ public static class ShellRuntime
         LoadingScreenManager.ResetOwnStatics();
         FxCurrency._Instance = null;
         FxSceneSwitch._instance = null;
-        PopupSettings._Instance = null;
-        PopupUpdate._Instance = null;
         PopupForceUpdate.ResetOwnStatics();
-        PopupWarningData._Instance = null;
-        ZelToast._Instance = null;
         LevelEditorScene.ResetStatics();
     }
 

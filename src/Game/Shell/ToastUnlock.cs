@@ -13,7 +13,7 @@ namespace Tessera.Game.Shell;
 /// </summary>
 public sealed partial class ToastUnlock : Component
 {
-    public static ToastUnlock? _Instance;
+    public static ToastUnlock? _Instance => PopupHost.Get<ToastUnlock>();
     public static ToastUnlock? Instance => _Instance;
 
     // The view, set by the template.
@@ -43,7 +43,6 @@ public sealed partial class ToastUnlock : Component
     /// <summary>No toast, and only the built-in tap action.</summary>
     internal static void ResetStatics()
     {
-        _Instance = null;
         Array.Clear(TapActions);
         TapActions[2] = OpenLeague;
     }
@@ -59,7 +58,7 @@ public sealed partial class ToastUnlock : Component
     }
 
     public static void Show(int spriteID, string content, Action? action, bool isStop = true) =>
-        PopupLoader.CheckInstance(_Instance, TemplatePath, () => Popups.CanvasPopup3, t => _Instance = t, t =>
+        PopupHost.Open<ToastUnlock>(TemplatePath, t =>
         {
             t.Display(spriteID, content);
             t._onClose = action;

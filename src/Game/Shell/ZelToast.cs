@@ -13,7 +13,7 @@ namespace Tessera.Game.Shell;
 /// </summary>
 public sealed partial class ZelToast : Component
 {
-    public static ZelToast? _Instance;
+    public static ZelToast? _Instance => PopupHost.Get<ZelToast>();
     public static ZelToast? Instance => _Instance;
 
     // The view, set by the template.
@@ -41,7 +41,7 @@ public sealed partial class ZelToast : Component
     public static void ShowBot(string content) => Show(content);
 
     public static void CheckInstance(Action<ZelToast>? completed) =>
-        PopupLoader.CheckInstance(_Instance, TemplatePath, () => Popups.CanvasPopup3, t => _Instance = t, completed);
+        PopupHost.Open<ZelToast>(TemplatePath, completed);
 
     private void Display(string content)
     {

@@ -16,9 +16,7 @@ namespace Tessera.Game.Shop;
 /// </summary>
 public sealed partial class PopupChangeSkin : Popups
 {
-    public static PopupChangeSkin? Instance;
-
-    internal static void ResetOwnStatics() => Instance = null;
+    public static PopupChangeSkin? Instance => PopupHost.Get<PopupChangeSkin>();
 
     public readonly SkinBrowser browser = new() { cardPriceWithIcon = true, halloweenColours = true };
 
@@ -40,17 +38,16 @@ public sealed partial class PopupChangeSkin : Popups
     private static DataGameInit Data => DataGameSave.data!;
 
     public static void Show() =>
-        PopupLoader.CheckInstance(Instance, TemplatePath, () => CanvasPopup3, p => Instance = p, p =>
+        PopupHost.Open<PopupChangeSkin>(TemplatePath, p =>
         {
             p.Appear();
             p.Init();
         });
 
-    public override void NextStep(object? value) { }
 
     public override void Appear()
     {
-        GameplayManager.Instance?.AddPopupIsShowing(this);
+        PopupHost.HoldBoard(this);
         base.Appear();
         ShowAnimation();
     }
@@ -206,7 +203,7 @@ public sealed partial class PopupChangeSkin : Popups
         Time.TimeScale = 1;
         CloseThenBase(() =>
         {
-            GameplayManager.Instance?.RemovePopupIsShowing(this);
+            PopupHost.ReleaseBoard(this);
             GameplayPopupManager.Instance?.CheckInitPopup();
             Counters.Coins?.PutBack();
             if (Counters.Tickets is { } tickets)

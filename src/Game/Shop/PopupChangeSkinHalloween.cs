@@ -19,22 +19,19 @@ public sealed partial class PopupChangeSkinHalloween : Popups
     /// <summary>The first event set's number: cell k shows "SkinSet{17 + k}".</summary>
     public const int FirstEventSet = 17;
 
-    public static PopupChangeSkinHalloween? Instance;
-
-    internal static void ResetOwnStatics() => Instance = null;
+    public static PopupChangeSkinHalloween? Instance => PopupHost.Get<PopupChangeSkinHalloween>();
 
     public readonly List<HalloweenCellSkin> listHalloweenCellSkin = new();
 
     public bool IsShowing { get; private set; }
 
     public static void Show() =>
-        PopupLoader.CheckInstance(Instance, TemplatePath, () => CanvasPopup3, p => Instance = p, p =>
+        PopupHost.Open<PopupChangeSkinHalloween>(TemplatePath, p =>
         {
             p.Appear();
             p.Init();
         });
 
-    public override void NextStep(object? value) { }
 
     public override void Appear()
     {

@@ -19,9 +19,7 @@ public sealed partial class PopupRemoveAds : Popups
 {
     public const string PackName = "NoAdsBundle";
 
-    public static PopupRemoveAds? Instance;
-
-    internal static void ResetOwnStatics() => Instance = null;
+    public static PopupRemoveAds? Instance => PopupHost.Get<PopupRemoveAds>();
 
     private readonly List<TextLabel> _txtAmount = new();
     private TextLabel? priceTxt;
@@ -31,15 +29,14 @@ public sealed partial class PopupRemoveAds : Popups
     public bool IsShowing { get; private set; }
 
     public static void Show(bool enableXButton, Action? onClose) =>
-        PopupLoader.Open(Instance, TemplatePath, p => Instance = p, onClose, p => p.Init(enableXButton));
+        PopupHost.Open<PopupRemoveAds>(TemplatePath, onClose, p => p.Init(enableXButton));
 
-    public override void NextStep(object? value) { }
 
     public override void Appear()
     {
-        GameplayManager.Instance?.AddPopupIsShowing(this);
+        PopupHost.HoldBoard(this);
         base.Appear();
-        Stacks.Clear();
+        PopupHost.ClearStack();
         IsShowing = true;
         ShowAnimation();
     }
@@ -81,7 +78,7 @@ public sealed partial class PopupRemoveAds : Popups
         IsShowing = false;
         CloseThenBase(() =>
         {
-            GameplayManager.Instance?.RemovePopupIsShowing(this);
+            PopupHost.ReleaseBoard(this);
             HomePopupManager.Instance?.CheckInitPopup();
             GameplayPopupManager.Instance?.CheckInitPopup();
         });
@@ -96,9 +93,7 @@ public sealed partial class PopupStarterPack : Popups
 {
     public const string PackName = "StarterPack";
 
-    public static PopupStarterPack? Instance;
-
-    internal static void ResetOwnStatics() => Instance = null;
+    public static PopupStarterPack? Instance => PopupHost.Get<PopupStarterPack>();
 
     private readonly List<TextLabel> _txtAmount = new();
     private TextLabel? priceTxt;
@@ -107,15 +102,14 @@ public sealed partial class PopupStarterPack : Popups
     public bool IsShowing { get; private set; }
 
     public static void Show(Action? onClose) =>
-        PopupLoader.Open(Instance, TemplatePath, p => Instance = p, onClose, p => p.Init());
+        PopupHost.Open<PopupStarterPack>(TemplatePath, onClose, p => p.Init());
 
-    public override void NextStep(object? value) { }
 
     public override void Appear()
     {
-        GameplayManager.Instance?.AddPopupIsShowing(this);
+        PopupHost.HoldBoard(this);
         base.Appear();
-        Stacks.Clear();
+        PopupHost.ClearStack();
         IsShowing = true;
         ShowAnimation();
     }
@@ -170,7 +164,7 @@ public sealed partial class PopupStarterPack : Popups
         {
             HomePopupManager.Instance?.CheckInitPopup();
             GameplayPopupManager.Instance?.CheckInitPopup();
-            GameplayManager.Instance?.RemovePopupIsShowing(this);
+            PopupHost.ReleaseBoard(this);
         });
     }
 }

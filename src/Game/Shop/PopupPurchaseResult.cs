@@ -16,9 +16,7 @@ namespace Tessera.Game.Shop;
 /// </summary>
 public sealed partial class PopupPurchaseResult : Popups
 {
-    public static PopupPurchaseResult? Instance;
-
-    internal static void ResetOwnStatics() => Instance = null;
+    public static PopupPurchaseResult? Instance => PopupHost.Get<PopupPurchaseResult>();
 
     private GameObject? _iconRemoveads;
     private Transform? _chipRow;
@@ -34,7 +32,7 @@ public sealed partial class PopupPurchaseResult : Popups
 
     /// <summary>Shows the granted items; <paramref name="onClose"/> runs once when the popup has closed.</summary>
     public static void Show(List<PackItem> packItems, Action? onClose = null) =>
-        PopupLoader.CheckInstance(Instance, TemplatePath, () => CanvasPopup3, p => Instance = p, p =>
+        PopupHost.Open<PopupPurchaseResult>(TemplatePath, p =>
         {
             p._onClose = onClose;
             p.Appear();
@@ -43,14 +41,13 @@ public sealed partial class PopupPurchaseResult : Popups
 
     /// <summary>Shows the popup again with the chips of its last showing.</summary>
     public static void Show(bool success) =>
-        PopupLoader.CheckInstance(Instance, TemplatePath, () => CanvasPopup3, p => Instance = p, p => p.Appear());
+        PopupHost.Open<PopupPurchaseResult>(TemplatePath, p => p.Appear());
 
-    public override void NextStep(object? value) { }
 
     public override void Appear()
     {
         base.Appear();
-        Stacks.Clear();
+        PopupHost.ClearStack();
         IsShowing = true;
         ShowAnimation();
     }

@@ -9,23 +9,20 @@ namespace Tessera.Game.Shop;
 /// </summary>
 public sealed partial class PopupPurchaseResultSeasonPassV2 : Popups
 {
-    public static PopupPurchaseResultSeasonPassV2? Instance;
-
-    internal static void ResetOwnStatics() => Instance = null;
+    public static PopupPurchaseResultSeasonPassV2? Instance => PopupHost.Get<PopupPurchaseResultSeasonPassV2>();
 
     public bool IsShowing { get; private set; }
 
     public static void Show() =>
-        PopupLoader.CheckInstance(Instance, TemplatePath, () => CanvasPopup3, p => Instance = p, p => p.Appear());
+        PopupHost.Open<PopupPurchaseResultSeasonPassV2>(TemplatePath, p => p.Appear());
 
     public static void Show(bool success) => Show();
 
-    public override void NextStep(object? value) { }
 
     public override void Appear()
     {
         base.Appear();
-        Stacks.Clear();
+        PopupHost.ClearStack();
         IsShowing = true;
         ShowAnimation();
     }

@@ -11,9 +11,7 @@ namespace Tessera.Game.Shop;
 /// </summary>
 public sealed partial class PopupPurchaseResultSkin : Popups
 {
-    public static PopupPurchaseResultSkin? Instance;
-
-    internal static void ResetOwnStatics() => Instance = null;
+    public static PopupPurchaseResultSkin? Instance => PopupHost.Get<PopupPurchaseResultSkin>();
 
     private SkinReward? skinInventoryContainerRender, skinStackInventoryContainerRender;
     private Image? mainSetPatternColor, mainSetPattern;
@@ -22,19 +20,18 @@ public sealed partial class PopupPurchaseResultSkin : Popups
     public bool IsShowing { get; private set; }
 
     public static void Show(string key, Action? action) =>
-        PopupLoader.CheckInstance(Instance, TemplatePath, () => CanvasPopup3, p => Instance = p, p =>
+        PopupHost.Open<PopupPurchaseResultSkin>(TemplatePath, p =>
         {
             p._onClose = action;
             p.Appear();
             p.Init(key);
         });
 
-    public override void NextStep(object? value) { }
 
     public override void Appear()
     {
         base.Appear();
-        Stacks.Clear();
+        PopupHost.ClearStack();
         IsShowing = true;
         ShowAnimation();
     }

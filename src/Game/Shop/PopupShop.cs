@@ -13,9 +13,7 @@ namespace Tessera.Game.Shop;
 /// </summary>
 public sealed partial class PopupShop : Popups
 {
-    public static PopupShop? Instance;
-
-    internal static void ResetOwnStatics() => Instance = null;
+    public static PopupShop? Instance => PopupHost.Get<PopupShop>();
 
     public bool fitResoIphone;
     private RectTransform? _panelRect;
@@ -27,21 +25,20 @@ public sealed partial class PopupShop : Popups
     public bool IsShowing { get; private set; }
 
     public static void Show(Action? onClose, bool fromSkipTicket) =>
-        PopupLoader.CheckInstance(Instance, TemplatePath, () => CanvasPopup3, p => Instance = p, p =>
+        PopupHost.Open<PopupShop>(TemplatePath, p =>
         {
             p._onClose = onClose;
             p.Appear();
             p.Init(fromSkipTicket);
         });
 
-    public override void NextStep(object? value) { }
 
     public override void Appear()
     {
-        GameplayManager.Instance?.AddPopupIsShowing(this);
+        PopupHost.HoldBoard(this);
         if (Scenes.Current == SceneName.Gameplay) Counters.Tickets?.SetShown(true);
         base.Appear();
-        Stacks.Clear();
+        PopupHost.ClearStack();
         IsShowing = true;
         ShowAnimation();
     }
@@ -75,10 +72,10 @@ public sealed partial class PopupShop : Popups
         {
             var coins = Counters.Coins;
             var tickets = Counters.Tickets;
-            if (Scenes.Current == SceneName.Gameplay && GameplayManager.Instance is { } board)
+            if (Scenes.Current == SceneName.Gameplay && PopupHost.HasBoard)
             {
-                board.RemovePopupIsShowing(this);
-                if (board.listPopupIsShowing.Count == 0)
+                PopupHost.ReleaseBoard(this);
+                if (!PopupHost.BoardHeld)
                 {
                     coins?.PutBack();
                     if (tickets is not null && UIManager.Instance is { } hud) tickets.Movable?.SetParent(hud.Transform, worldPositionStays: false);

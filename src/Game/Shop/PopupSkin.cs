@@ -14,12 +14,10 @@ namespace Tessera.Game.Shop;
 /// </summary>
 public sealed partial class PopupSkin : Popups
 {
-    public static PopupSkin? Instance;
-
-    internal static void ResetOwnStatics() => Instance = null;
+    public static PopupSkin? Instance => PopupHost.Get<PopupSkin>();
 
     public static void Show(Action? action) =>
-        PopupLoader.CheckInstance(Instance, TemplatePath, () => CanvasPopup3, p => Instance = p, p =>
+        PopupHost.Open<PopupSkin>(TemplatePath, p =>
         {
             p._onClose = action;
             p.Appear();
@@ -29,16 +27,14 @@ public sealed partial class PopupSkin : Popups
     /// <summary>Whether the screen is open.</summary>
     public bool IsShowing { get; private set; }
 
-    public override void NextStep(object? value) { }
 
     public override void Appear()
     {
-        GameplayManager.Instance?.AddPopupIsShowing(this);
-        StackIgnore = true;
+        PopupHost.HoldBoard(this);
         Background?.SetActive(true);
         Panel?.GameObject.SetActive(true);
         if (Panel is not null) Panel.Alpha = 1;
-        base.Appear();
+        AppearOffStack();
         IsShowing = true;
     }
 
@@ -59,15 +55,12 @@ public sealed partial class PopupSkin : Popups
         GameStatics.OPEN_POPUP_SKIN_HOME = false;
         Panel?.GameObject.SetActive(false);
         Background?.SetActive(false);
-        StackIgnore = true;
-        base.Disable();
-        StackIgnore = true;
-        base.Disappear();
+        HideOffStack();
         IsShowing = false;
         var close = _onClose;
         _onClose = null;
         close?.Invoke();
-        GameplayManager.Instance?.RemovePopupIsShowing(this);
+        PopupHost.ReleaseBoard(this);
         HomePopupManager.Instance?.CheckInitPopup();
         GameplayPopupManager.Instance?.CheckInitPopup();
         Counters.Coins?.PutBack();

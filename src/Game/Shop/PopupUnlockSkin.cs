@@ -16,9 +16,7 @@ namespace Tessera.Game.Shop;
 /// </summary>
 public sealed partial class PopupUnlockSkin : Popups
 {
-    public static PopupUnlockSkin? Instance;
-
-    internal static void ResetOwnStatics() => Instance = null;
+    public static PopupUnlockSkin? Instance => PopupHost.Get<PopupUnlockSkin>();
 
     public List<string> listSkinClaimed = new();
     private SkinReward? skinInventoryContainerRender, skinStackInventoryContainerRender;
@@ -37,7 +35,7 @@ public sealed partial class PopupUnlockSkin : Popups
     public bool IsShowing { get; private set; }
 
     public static void Show(string key, List<string>? listSkin, Action? close) =>
-        PopupLoader.CheckInstance(Instance, TemplatePath, () => CanvasPopup3, p => Instance = p, p =>
+        PopupHost.Open<PopupUnlockSkin>(TemplatePath, p =>
         {
             p._onClose = close;
             p.listSkinClaimed = listSkin ?? new List<string>();
@@ -45,12 +43,11 @@ public sealed partial class PopupUnlockSkin : Popups
             p.Init(key);
         });
 
-    public override void NextStep(object? value) { }
 
     public override void Appear()
     {
         base.Appear();
-        Stacks.Clear();
+        PopupHost.ClearStack();
         IsShowing = true;
         ShowAnimation();
     }

@@ -9,18 +9,7 @@ public static class ShopRuntime
 {
     public static void Reset()
     {
-        TicketBreakFx.Instance = null;
         SkipTicketGroup.ResetOwnStatics();
-        PopupSkin.ResetOwnStatics();
-        PopupChangeSkin.ResetOwnStatics();
-        PopupUnlockSkin.ResetOwnStatics();
-        PopupPurchaseResultSkin.ResetOwnStatics();
-        PopupShop.ResetOwnStatics();
-        PopupPurchaseResult.ResetOwnStatics();
-        PopupPurchaseResultSeasonPassV2.ResetOwnStatics();
-        PopupRemoveAds.ResetOwnStatics();
-        PopupStarterPack.ResetOwnStatics();
-        PopupChangeSkinHalloween.ResetOwnStatics();
         SkinRig.ResetStatics();
         // what the openers below installed: every launch installs them again
         HomeBtnController.ShopPopupOpener = null;

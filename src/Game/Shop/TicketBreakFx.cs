@@ -16,7 +16,7 @@ namespace Tessera.Game.Shop;
 /// </summary>
 public sealed partial class TicketBreakFx : Popups
 {
-    public static TicketBreakFx? Instance;
+    public static TicketBreakFx? Instance => PopupHost.Get<TicketBreakFx>();
 
     // How the tearing plays (real seconds from the start of a showing): the ticket shivers, tears, the
     // halves fall apart, and the effect closes.
@@ -40,7 +40,7 @@ public sealed partial class TicketBreakFx : Popups
     public bool IsShowing { get; private set; }
 
     public static void Show(Action onCompleteAnimation, int oldTicket, Action onBreakTicketEvent, int ID) =>
-        PopupLoader.CheckInstance(Instance, TemplatePath, () => CanvasTicketBreak, fx => Instance = fx, fx =>
+        PopupHost.Open<TicketBreakFx>(TemplatePath, parent: () => CanvasTicketBreak, show: fx =>
         {
             fx._oldTicket = oldTicket;
             fx._onCompleteAnimation = onCompleteAnimation;
@@ -49,14 +49,12 @@ public sealed partial class TicketBreakFx : Popups
             fx.Init();
         });
 
-    public override void NextStep(object? value) { }
 
     public override void Disable() { }
 
     public override void Appear()
     {
-        StackIgnore = true;
-        base.Appear();
+        AppearOffStack();
         IsShowing = true;
         ShowAnimation();
     }
@@ -133,8 +131,7 @@ public sealed partial class TicketBreakFx : Popups
     {
         Panel?.GameObject.SetActive(false);
         IsShowing = false;
-        StackIgnore = true;
-        base.Disappear();
+        HideOffStack();
         var close = _onClose;
         _onClose = null;
         close?.Invoke();

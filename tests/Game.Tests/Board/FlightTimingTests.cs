@@ -39,12 +39,12 @@ public class FlightTimingTests
         h.Cell(1).PushPiece(more, h.Cell(0), 6);
         h.Host.StepFrames(10);
         var token = new object();
-        board.AddPopupIsShowing(token);
+        Tessera.Game.Shell.PopupHost.HoldBoard(token);
         var held = more[0].Transform.LocalPosition;
         h.Host.StepFrames(30);
         Assert.Equal(held, more[0].Transform.LocalPosition);
         Assert.True(more[0].IsFlying);
-        board.RemovePopupIsShowing(token);
+        Tessera.Game.Shell.PopupHost.ReleaseBoard(token);
         h.Host.StepFrames(30);
         Assert.False(more[0].IsFlying);
     }
@@ -125,7 +125,7 @@ public class FlightTimingTests
         // Some tiles have left, others wait for their leave step, when a popup opens over the board.
         h.Host.RunUntil(() => watch.Done() || watch.Frames == 20, 20);
         var token = new object();
-        board.AddPopupIsShowing(token);
+        Tessera.Game.Shell.PopupHost.HoldBoard(token);
         Assert.True(board.BoardClock.Paused);
         var won = 0;
         h.Host.RunUntil(() =>
@@ -142,6 +142,6 @@ public class FlightTimingTests
         // Each landing starts the 0.25 s count-up again from the count before it: the win check runs
         // 15 frames after the last landing, under the popup.
         Assert.Equal(27 + 36 + 45 + 15, won);
-        board.RemovePopupIsShowing(token);
+        Tessera.Game.Shell.PopupHost.ReleaseBoard(token);
     }
 }

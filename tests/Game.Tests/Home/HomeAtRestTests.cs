@@ -61,9 +61,9 @@ public sealed class HomeAtRestTests
         h.Host.StepSeconds(2);
         Assert.Equal(held, Pose());
 
-        Tessera.Game.Shell.Popups.Stacks[^1].Disappear();
+        Tessera.Game.Shell.PopupHost.Stack[^1].Disappear();
         h.Host.StepSeconds(1);
-        Assert.Empty(Tessera.Game.Shell.Popups.Stacks);
+        Assert.Empty(Tessera.Game.Shell.PopupHost.Stack);
         var after = Pose();
         Assert.NotEqual(held.Item1, after.Item1);
         Assert.NotEqual(held.Item2, after.Item2);

@@ -27,7 +27,7 @@ public sealed class LockedStackPopupTests
         PopupUnlockPieceAd.Show(() => unlocks++, () => rewards++);
         r.Host.RunUntil(() => PopupUnlockPieceAd._Instance is { IsShowing: true }, 30);
         var popup = PopupUnlockPieceAd._Instance!;
-        Assert.Empty(Popups.Stacks);
+        Assert.Empty(PopupHost.Stack);
         Assert.True(r.H.Board.isPause);
         Assert.True(CoinGroup.Instance!.IsLifted);
         r.Host.RunUntil(() => !GameStatics.IsAnimating, 60);

@@ -21,7 +21,7 @@ public sealed class UnlockByLevelTests
         r.Host.RunUntil(() => PopupUnlockTool._Instance is { IsOpen: true }, 60);
         var popup = PopupUnlockTool._Instance!;
         Assert.Equal(tool, popup.powerUp);
-        Assert.Empty(Popups.Stacks);
+        Assert.Empty(PopupHost.Stack);
         // The grant comes with the opening, once.
         Assert.True(TutorialManager.IsUnlocked(record, tool));
         Assert.Equal(1, Owned(record, tool));

@@ -43,17 +43,17 @@ public sealed class IntroductionTests
         PopupIntroduceObstacle.Show(row);
         h.Host.StepFrames(2);
         var obstacle = PopupIntroduceObstacle.Instance!;
-        Assert.Contains(PopupDoduBox.Instance!, Popups.Stacks);
-        Assert.Contains(obstacle, Popups.Stacks);
+        Assert.Contains(PopupDoduBox.Instance!, PopupHost.Stack);
+        Assert.Contains(obstacle, PopupHost.Stack);
         Assert.Equal(LocalizeManager.Text(row.title), obstacle.obstacleTitleTxt!.Text);
         Assert.Equal(LocalizeManager.Text(row.discription), obstacle.obstacleDiscriptionTxt!.Text);
 
         PopupIntroduceHalloween.Show();
         h.Host.StepFrames(2);
         // emptied after it was listed, so its close brings back nothing that was under it
-        Assert.Empty(Popups.Stacks);
+        Assert.Empty(PopupHost.Stack);
         PopupIntroduceHalloween.Instance!.Disappear();
         h.Host.StepSeconds(1);
-        Assert.Empty(Popups.Stacks);
+        Assert.Empty(PopupHost.Stack);
     }
 }

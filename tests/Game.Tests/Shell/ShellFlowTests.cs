@@ -131,9 +131,8 @@ public sealed class StartUpTests : IDisposable
 /// <summary>A stacking popup for the framework's tests.</summary>
 public sealed class StackPopupA : Popups
 {
-    public static StackPopupA? _Instance;
+    public static StackPopupA? _Instance => PopupHost.Get<StackPopupA>();
     public int Appears;
-    public override void NextStep(object? value) { }
     public override void Appear()
     {
         Appears++;
@@ -141,20 +140,19 @@ public sealed class StackPopupA : Popups
         ShowAnimation();
     }
     public override void Disappear() => CloseThenBase(null);
-    public static void Show() => PopupLoader.CheckInstance(_Instance, "Test/A", () => CanvasPopup3, p => _Instance = p, p => p.Appear());
+    public static void Show() => PopupHost.Open<StackPopupA>("Test/A", p => p.Appear());
 }
 
 public sealed class StackPopupB : Popups
 {
-    public static StackPopupB? _Instance;
-    public override void NextStep(object? value) { }
+    public static StackPopupB? _Instance => PopupHost.Get<StackPopupB>();
     public override void Appear()
     {
         base.Appear();
         ShowAnimation();
     }
     public override void Disappear() => CloseThenBase(null);
-    public static void Show() => PopupLoader.CheckInstance(_Instance, "Test/B", () => CanvasPopup3, p => _Instance = p, p => p.Appear());
+    public static void Show() => PopupHost.Open<StackPopupB>("Test/B", p => p.Appear());
 }
 
 public sealed class PopupFrameworkTests : IDisposable
@@ -208,12 +206,12 @@ public sealed class PopupFrameworkTests : IDisposable
         StackPopupB.Show();
         _h.Host.Frame();
         _h.Host.RunUntil(() => !GameStatics.IsAnimating, 60);
-        Assert.Equal(new Popups[] { a, StackPopupB._Instance! }, Popups.Stacks);
+        Assert.Equal(new Popups[] { a, StackPopupB._Instance! }, PopupHost.Stack);
 
         StackPopupB._Instance!.Disappear();
         var close = _h.Host.RunUntil(() => !StackPopupB._Instance.Panel!.GameObject.ActiveSelf, 60);
         Assert.InRange(close, 8, 10); // 0.15 s
-        Assert.Equal(new Popups[] { a }, Popups.Stacks);
+        Assert.Equal(new Popups[] { a }, PopupHost.Stack);
         Assert.Equal(2, a.Appears); // A came back with its whole appear, without a second entry
     }
 
@@ -286,7 +284,7 @@ public sealed class PopupFrameworkTests : IDisposable
         _h.Host.Frame();
         PopupWarningData.Show(null, "careful");
         _h.Host.Frame();
-        Assert.Empty(Popups.Stacks);
+        Assert.Empty(PopupHost.Stack);
         Assert.Equal("careful", PopupWarningData._Instance!.WarningText);
         _h.Host.RunUntil(() => !GameStatics.IsAnimating, 60);
         PopupWarningData._Instance.OnAccept();

@@ -110,7 +110,7 @@ public sealed class SkinScreenTests
         PopupChangeSkin.Show();
         h.Host.RunUntil(() => PopupChangeSkin.Instance is { initEd: true }, 10);
         var popup = PopupChangeSkin.Instance!;
-        Assert.Contains(popup, h.Board.listPopupIsShowing);
+        Assert.True(Tessera.Game.Shell.PopupHost.BoardHeldBy(popup));
         var card = popup.skinRewards.Single(c => c.skinSetID == "SkinSet3");
         card.PreviewSkinPopup();
         popup.EquipCurrentPreviewSkin();
@@ -120,7 +120,7 @@ public sealed class SkinScreenTests
         popup.Disappear();
         var set3 = AssetManager.Instance.GetSkin("SkinSet3");
         Assert.Equal(set3.SetSkins[tile.Index - 1].skinMaterial!.color, tile.meshRenderer!.Material.Color);
-        h.Host.RunUntil(() => !h.Board.listPopupIsShowing.Contains(popup), 60);
+        h.Host.RunUntil(() => !Tessera.Game.Shell.PopupHost.BoardHeldBy(popup), 60);
     }
 
     [Fact]

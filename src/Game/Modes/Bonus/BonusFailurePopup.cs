@@ -54,8 +54,8 @@ public abstract partial class BonusFailurePopup : RevivePopup
 
     protected abstract void InitOwn(int score);
 
-    protected static void Request<T>(T? current, string path, Action<T> store, Action onrevive, int score, object token) where T : BonusFailurePopup =>
-        Request(current, path, store, token, p =>
+    protected static void Request<T>(string path, Action onrevive, int score, object token) where T : BonusFailurePopup =>
+        Request<T>(path, token, p =>
         {
             p._onrevive = onrevive;
             p.Init(score);
@@ -138,7 +138,7 @@ public abstract partial class BonusFailurePopup : RevivePopup
             Disappear();
             _onrevive = null;
         }
-        if (ResumesAtGrant) GameplayManager.Instance?.RemovePopupIsShowing(this);
+        if (ResumesAtGrant) PopupHost.ReleaseBoard(this);
         if (byAd) ZelAnalyticsManager.LogEvent(AdRewardEvent);
     }
 
@@ -158,13 +158,11 @@ public abstract partial class BonusFailurePopup : RevivePopup
 /// <summary>The bonus board is full: a revive clears a few stacks.</summary>
 public sealed partial class PopupOutOfMoveBonusLevel : BonusFailurePopup
 {
-    public static PopupOutOfMoveBonusLevel? _Instance;
+    public static PopupOutOfMoveBonusLevel? _Instance => PopupHost.Get<PopupOutOfMoveBonusLevel>();
     private static readonly object Token = new();
 
-    internal static void ResetOwnStatics() => _Instance = null;
-
     public static void Show(Action onrevive, int score) =>
-        Request(_Instance, TemplatePath, p => _Instance = p, onrevive, score, Token);
+        Request<PopupOutOfMoveBonusLevel>(TemplatePath, onrevive, score, Token);
 
     protected override string AdPlace => "rw_popup_out_of_move_treasure";
 
@@ -190,13 +188,11 @@ public sealed partial class PopupOutOfMoveBonusLevel : BonusFailurePopup
 /// <summary>The bonus time is out: a revive sets the countdown back to the revive's seconds.</summary>
 public sealed partial class PopupOutOfTimeBonusLevel : BonusFailurePopup
 {
-    public static PopupOutOfTimeBonusLevel? _Instance;
+    public static PopupOutOfTimeBonusLevel? _Instance => PopupHost.Get<PopupOutOfTimeBonusLevel>();
     private static readonly object Token = new();
 
-    internal static void ResetOwnStatics() => _Instance = null;
-
     public static void Show(Action onrevive, int score) =>
-        Request(_Instance, TemplatePath, p => _Instance = p, onrevive, score, Token);
+        Request<PopupOutOfTimeBonusLevel>(TemplatePath, onrevive, score, Token);
 
     protected override string AdPlace => "rw_popup_out_of_time_treasure";
 

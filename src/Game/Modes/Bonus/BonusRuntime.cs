@@ -9,11 +9,6 @@ public static class BonusRuntime
     public static void Reset()
     {
         PopupConfirmBonusLevel.ResetOwnStatics();
-        PopupOutOfMoveBonusLevel.ResetOwnStatics();
-        PopupOutOfTimeBonusLevel.ResetOwnStatics();
-        PopupGameOverBonusLevel.ResetOwnStatics();
-        PopupWinBonusLevel.ResetOwnStatics();
-        PopupBonusLevelTutorial.ResetOwnStatics();
     }
 
     // The entry and the tutorial as the level's shortcuts and announcements reach them, once, as the code loads.

@@ -9,7 +9,7 @@ namespace Tessera.Game.Modes.Bonus;
 /// <summary>How the bonus level plays, with its chest track: at the first bonus level, from the help button and from Home.</summary>
 public sealed partial class PopupBonusLevelTutorial : ModePopup
 {
-    public static PopupBonusLevelTutorial? _Instance;
+    public static PopupBonusLevelTutorial? _Instance => PopupHost.Get<PopupBonusLevelTutorial>();
     public const string SeenKey = "InitTutorialBonusLevel";
     public const string TemplatePath = "Prefabs/Popups/BonusLevelTutorial/Popup Bonus Level Tutorial";
 
@@ -18,9 +18,7 @@ public sealed partial class PopupBonusLevelTutorial : ModePopup
     public float spacingBetweenChest = 10;
     public readonly List<BonusLevelContainer> bonusLevelContainers = new();
 
-    internal static void ResetOwnStatics() => _Instance = null;
-
-    public static void Show(Action? onClose) => Open(_Instance, TemplatePath, p => _Instance = p, p =>
+    public static void Show(Action? onClose) => PopupHost.Open<PopupBonusLevelTutorial>(TemplatePath, (p, _) =>
     {
         p._onClose = onClose;
         p.Init();

@@ -16,7 +16,7 @@ namespace Tessera.Game.Modes.Bonus;
 /// </summary>
 public sealed partial class PopupConfirmBonusLevel : Popups
 {
-    public static PopupConfirmBonusLevel? _Instance;
+    public static PopupConfirmBonusLevel? _Instance => PopupHost.Get<PopupConfirmBonusLevel>();
 
     /// <summary>The embedded view of the game-mode tab, when the Home scene has one.</summary>
     public static PopupConfirmBonusLevel? Embedded { get; private set; }
@@ -41,12 +41,11 @@ public sealed partial class PopupConfirmBonusLevel : Popups
 
     internal static void ResetOwnStatics()
     {
-        _Instance = null;
         Embedded = null;
     }
 
     public static void Show(Action? action) =>
-        PopupLoader.CheckInstance(_Instance, TemplatePath, () => CanvasPopup3, p => _Instance = p, p =>
+        PopupHost.Open<PopupConfirmBonusLevel>(TemplatePath, p =>
         {
             if (p.IsOpen) return;
             p.onClose = action;
@@ -54,12 +53,11 @@ public sealed partial class PopupConfirmBonusLevel : Popups
             p.Init();
         });
 
-    public override void NextStep(object? value) { }
 
     public override void Appear()
     {
         base.Appear();
-        Stacks.Clear();
+        PopupHost.ClearStack();
         IsOpen = true;
         ShowAnimation();
     }

@@ -11,16 +11,14 @@ namespace Tessera.Game.Modes.Bonus;
 /// <summary>The end of a bonus run that did not pass the first chest: the score, the best score, and Home.</summary>
 public sealed partial class PopupGameOverBonusLevel : ModePopup
 {
-    public static PopupGameOverBonusLevel? _Instance;
+    public static PopupGameOverBonusLevel? _Instance => PopupHost.Get<PopupGameOverBonusLevel>();
     public const string TemplatePath = "Prefabs/Popups/GameOverBonusLevel/Popup Game Over Bonus Level";
     public TextLabel? scoreTxT, highScoreTxT;
     private bool _leaving;
 
     public const string ScoreFormat = "<sprite=\"icon_dodu_bonus_level\" index=0>{0}";
 
-    internal static void ResetOwnStatics() => _Instance = null;
-
-    public static void Show(int score) => Open(_Instance, TemplatePath, p => _Instance = p, p => p.Init(score));
+    public static void Show(int score) => PopupHost.Open<PopupGameOverBonusLevel>(TemplatePath, (p, _) => p.Init(score));
 
     public void Init(int score)
     {

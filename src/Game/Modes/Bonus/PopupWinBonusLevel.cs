@@ -21,7 +21,7 @@ namespace Tessera.Game.Modes.Bonus;
 /// </summary>
 public sealed partial class PopupWinBonusLevel : ModePopup
 {
-    public static PopupWinBonusLevel? _Instance;
+    public static PopupWinBonusLevel? _Instance => PopupHost.Get<PopupWinBonusLevel>();
 
     public RectTransform? progressbar, progressbarScore;
     public TextLabel? rewardAmountTxt, currentScoreTxt, bestScoreTxt, adCoinRewardAmount;
@@ -51,13 +51,11 @@ public sealed partial class PopupWinBonusLevel : ModePopup
     /// <summary>True once the bar has run and the claim buttons show.</summary>
     public bool OfferShown => btnDelayClaim is { ActiveSelf: true };
 
-    internal static void ResetOwnStatics() => _Instance = null;
-
     public static void Show(int score, Action? action)
     {
         _ = action;
         if (_Instance is { IsOpen: true }) return;
-        Open(_Instance, TemplatePath, p => _Instance = p, p => p.Init(score));
+        PopupHost.Open<PopupWinBonusLevel>(TemplatePath, (p, _) => p.Init(score));
     }
 
     // Every exit switches scene, which takes the hold away with the board.

@@ -8,9 +8,6 @@ public static class ChallengeRuntime
 {
     public static void Reset()
     {
-        PopupChallengeIntroduce.ResetOwnStatics();
-        PopupRewardChallenge.ResetOwnStatics();
-        PopupOutOfMoveChallenge.ResetOwnStatics();
     }
 
     // The introduction, to play a run, as the level's shortcuts reach it, once, as the code loads.

@@ -15,7 +15,7 @@ namespace Tessera.Game.Modes.Challenge;
 /// </summary>
 public sealed partial class PopupChallengeIntroduce : ModePopup
 {
-    public static PopupChallengeIntroduce? _Instance;
+    public static PopupChallengeIntroduce? _Instance => PopupHost.Get<PopupChallengeIntroduce>();
     public const string TemplatePath = "Prefabs/Popups/ChallengeIntroduce/Popup Challenge Introduce";
 
     public ButtonCustom? btnTap;
@@ -25,9 +25,7 @@ public sealed partial class PopupChallengeIntroduce : ModePopup
     internal GameObject? tapHint;
     internal ButtonCustom? panelTap;
 
-    internal static void ResetOwnStatics() => _Instance = null;
-
-    public static void Show(bool canPLay) => Open(_Instance, TemplatePath, p => _Instance = p, p => p.Init(canPLay));
+    public static void Show(bool canPLay) => PopupHost.Open<PopupChallengeIntroduce>(TemplatePath, (p, _) => p.Init(canPLay));
 
     protected override void Closed() => GameplayPopupManager.Instance?.CheckInitPopup();
 

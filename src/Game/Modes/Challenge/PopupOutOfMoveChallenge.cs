@@ -19,7 +19,7 @@ namespace Tessera.Game.Modes.Challenge;
 /// </summary>
 public sealed partial class PopupOutOfMoveChallenge : RevivePopup
 {
-    public static PopupOutOfMoveChallenge? _Instance;
+    public static PopupOutOfMoveChallenge? _Instance => PopupHost.Get<PopupOutOfMoveChallenge>();
     public const string TemplatePath = "Prefabs/Popups/OutOfMoveChallenge/Popup Out Of Move Challenge";
 
     private Action? _onrevive;
@@ -32,10 +32,8 @@ public sealed partial class PopupOutOfMoveChallenge : RevivePopup
     /// <summary>The full width of the progress bar.</summary>
     public const float BarWidth = 410;
 
-    internal static void ResetOwnStatics() => _Instance = null;
-
     public static void Show(Action onrevive, int score, int nextTargetScore, int amountChest, float precentProgressBar) =>
-        Request(_Instance, TemplatePath, p => _Instance = p, Requested, p =>
+        Request<PopupOutOfMoveChallenge>(TemplatePath, Requested, p =>
         {
             p.amountChestCount = amountChest;
             p._onrevive = onrevive;

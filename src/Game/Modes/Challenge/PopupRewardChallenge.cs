@@ -19,7 +19,7 @@ namespace Tessera.Game.Modes.Challenge;
 /// </summary>
 public sealed partial class PopupRewardChallenge : ModePopup
 {
-    public static PopupRewardChallenge? _Instance;
+    public static PopupRewardChallenge? _Instance => PopupHost.Get<PopupRewardChallenge>();
     public const string TemplatePath = "Prefabs/Popups/RewardChallenge/Popup Reward Challenge";
 
     /// <summary>Totals: 0 coins, 1 hammers, 2 hands, 3 swaps.</summary>
@@ -40,9 +40,7 @@ public sealed partial class PopupRewardChallenge : ModePopup
 
     private bool _leaving;
 
-    internal static void ResetOwnStatics() => _Instance = null;
-
-    public static void Show(int amountChest) => Open(_Instance, TemplatePath, p => _Instance = p, p => p.Init(amountChest));
+    public static void Show(int amountChest) => PopupHost.Open<PopupRewardChallenge>(TemplatePath, (p, _) => p.Init(amountChest));
 
     public void Init(int amountChest)
     {

@@ -39,12 +39,11 @@ public abstract class HalloweenRewardPopup : Popups
     /// <summary>The item type and id of the resource records.</summary>
     protected abstract string LogPlace { get; }
 
-    public override void NextStep(object? value) { }
 
     public override void Appear()
     {
         base.Appear();
-        Stacks.Clear();
+        PopupHost.ClearStack();
         IsOpen = true;
         ShowAnimation();
     }

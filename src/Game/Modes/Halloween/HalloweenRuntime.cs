@@ -5,12 +5,5 @@ public static class HalloweenRuntime
 {
     public static void Reset()
     {
-        PopupHalloweenMap.ResetOwnStatics();
-        PopupRewardHalloween.ResetOwnStatics();
-        PopupRewardSeasonPass.ResetOwnStatics();
-        PopupSeasonPassHalloween.ResetOwnStatics();
-        PopupWinHalloween.ResetOwnStatics();
-        PopupCongratulationHalloween.ResetOwnStatics();
-        PopupOutOfMoveHalloween.ResetOwnStatics();
     }
 }

@@ -12,15 +12,13 @@ public abstract class HalloweenScreen : Popups
 {
     public bool IsOpen { get; private set; }
 
-    public override void NextStep(object? value) { }
 
     public override void Appear()
     {
-        StackIgnore = true;
         Background?.SetActive(true);
         Panel?.GameObject.SetActive(true);
         if (Panel is not null) Panel.Alpha = 1;
-        base.Appear();
+        AppearOffStack();
         IsOpen = true;
     }
 

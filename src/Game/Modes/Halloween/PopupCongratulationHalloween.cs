@@ -6,11 +6,9 @@ namespace Tessera.Game.Modes.Halloween;
 /// <summary>The one-time panel of the event's end: every event level has been passed.</summary>
 public sealed partial class PopupCongratulationHalloween : ModePopup
 {
-    public static PopupCongratulationHalloween? _Instance;
+    public static PopupCongratulationHalloween? _Instance => PopupHost.Get<PopupCongratulationHalloween>();
 
-    internal static void ResetOwnStatics() => _Instance = null;
-
-    public static void Show(Action? onClose) => Open(_Instance, TemplatePath, p => _Instance = p, p => p._onClose = onClose);
+    public static void Show(Action? onClose) => PopupHost.Open<PopupCongratulationHalloween>(TemplatePath, (p, _) => p._onClose = onClose);
 
     // The map stays on the stack beneath: it comes back as the panel closes.
     protected override bool EmptiesStack => false;

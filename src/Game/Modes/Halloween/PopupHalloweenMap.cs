@@ -18,7 +18,7 @@ namespace Tessera.Game.Modes.Halloween;
 /// </summary>
 public sealed partial class PopupHalloweenMap : HalloweenScreen
 {
-    public static PopupHalloweenMap? _Instance;
+    public static PopupHalloweenMap? _Instance => PopupHost.Get<PopupHalloweenMap>();
 
     // The view, set by the template.
     public readonly List<HalloweenSelectLevelCell> selectLevelCells = new();
@@ -45,12 +45,10 @@ public sealed partial class PopupHalloweenMap : HalloweenScreen
     /// <summary>True while the map is on screen.</summary>
     public static bool IsShowing => _Instance is { IsOpen: true };
 
-    internal static void ResetOwnStatics() => _Instance = null;
-
     private static DataGameInit Data => DataGameSave.data!;
 
     public static void Show() =>
-        PopupLoader.CheckInstance(_Instance, TemplatePath, () => CanvasPopup3, p => _Instance = p, p =>
+        PopupHost.Open<PopupHalloweenMap>(TemplatePath, p =>
         {
             p.Appear();
             p.Init();

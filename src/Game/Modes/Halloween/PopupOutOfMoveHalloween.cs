@@ -17,7 +17,7 @@ namespace Tessera.Game.Modes.Halloween;
 /// </summary>
 public sealed partial class PopupOutOfMoveHalloween : RevivePopup
 {
-    public static PopupOutOfMoveHalloween? _Instance;
+    public static PopupOutOfMoveHalloween? _Instance => PopupHost.Get<PopupOutOfMoveHalloween>();
 
     public Action? _onrevive;
     public bool changeScene;
@@ -25,11 +25,9 @@ public sealed partial class PopupOutOfMoveHalloween : RevivePopup
     public readonly List<RewardContainer> rewardContainers = new();
     private static readonly object Requested = new();
 
-    internal static void ResetOwnStatics() => _Instance = null;
-
     /// <summary>A loss while the popup is open hands over its revive and shows the same offer.</summary>
     public static void Show(Action? onrevive, int score) =>
-        Request<PopupOutOfMoveHalloween>(_Instance, TemplatePath, p => _Instance = p, Requested, (p, opened) =>
+        Request<PopupOutOfMoveHalloween>(TemplatePath, Requested, (p, opened) =>
         {
             _ = score;
             p._onrevive = onrevive;
@@ -46,7 +44,7 @@ public sealed partial class PopupOutOfMoveHalloween : RevivePopup
 
     // No popup follows this one (its ways out leave the scene or go back to the board), so the ticket
     // counter is hidden at every close, whatever else holds the board then.
-    protected override bool CountersFree(GameplayManager? board) => true;
+    protected override bool CountersFree() => true;
 
     public void Init()
     {
@@ -94,7 +92,7 @@ public sealed partial class PopupOutOfMoveHalloween : RevivePopup
                 Disappear();
                 _onrevive = null;
             }
-            GameplayManager.Instance?.RemovePopupIsShowing(this);
+            PopupHost.ReleaseBoard(this);
             var n = DataHelper.GetInt(ZelAnalyticsManager.HALLOWEEN_CONTINUE_REVIVE, 0) + 1;
             DataHelper.SetInt(ZelAnalyticsManager.HALLOWEEN_CONTINUE_REVIVE, n);
             ZelAnalyticsManager.LogEvent(string.Format(CultureInfo.InvariantCulture, "{0}_{1}", ZelAnalyticsManager.HALLOWEEN_CONTINUE_REVIVE, n));

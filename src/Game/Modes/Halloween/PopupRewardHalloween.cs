@@ -14,7 +14,7 @@ namespace Tessera.Game.Modes.Halloween;
 /// </summary>
 public sealed partial class PopupRewardHalloween : HalloweenRewardPopup
 {
-    public static PopupRewardHalloween? _Instance;
+    public static PopupRewardHalloween? _Instance => PopupHost.Get<PopupRewardHalloween>();
 
     public RectTransform? chestRect, spawnPoint;
     public float timeDelayBetweenObject = 0.35f, timeMoveReward = 0.4f;
@@ -23,11 +23,9 @@ public sealed partial class PopupRewardHalloween : HalloweenRewardPopup
 
     protected override string LogPlace => "popup_halloween_map";
 
-    internal static void ResetOwnStatics() => _Instance = null;
-
     /// <summary>Grants the packs together; <paramref name="finishClaim"/> runs once right after the grant.</summary>
     public static void Show(List<int> ResoucePackID, Action? finishClaim, Action? close) =>
-        PopupLoader.CheckInstance(_Instance, TemplatePath, () => CanvasPopup3, p => _Instance = p, p =>
+        PopupHost.Open<PopupRewardHalloween>(TemplatePath, p =>
         {
             p._finishClaim = finishClaim;
             p._onClose = close;

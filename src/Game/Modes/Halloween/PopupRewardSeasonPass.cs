@@ -15,7 +15,7 @@ namespace Tessera.Game.Modes.Halloween;
 /// </summary>
 public sealed partial class PopupRewardSeasonPass : HalloweenRewardPopup
 {
-    public static PopupRewardSeasonPass? _Instance;
+    public static PopupRewardSeasonPass? _Instance => PopupHost.Get<PopupRewardSeasonPass>();
 
     public RectTransform? vipPreviewHorizontalGroup, bannerCongrat, verticalGroup;
     public readonly List<GameObject> bannerObjects = new();
@@ -23,10 +23,8 @@ public sealed partial class PopupRewardSeasonPass : HalloweenRewardPopup
 
     protected override string LogPlace => "popup_season_pass";
 
-    internal static void ResetOwnStatics() => _Instance = null;
-
     public static void Show(List<PrizePack> listReward, List<PrizePack> vipListReward, Action? finishClaim, Action? close) =>
-        PopupLoader.CheckInstance(_Instance, TemplatePath, () => CanvasPopup3, p => _Instance = p, p =>
+        PopupHost.Open<PopupRewardSeasonPass>(TemplatePath, p =>
         {
             p._finishClaim = finishClaim;
             p._onClose = close;

@@ -13,7 +13,7 @@ namespace Tessera.Game.Modes.Halloween;
 /// </summary>
 public sealed partial class PopupSeasonPassHalloween : HalloweenScreen
 {
-    public static PopupSeasonPassHalloween? _Instance;
+    public static PopupSeasonPassHalloween? _Instance => PopupHost.Get<PopupSeasonPassHalloween>();
 
     public RectTransform? content, topRect, bannerTopRect, rootRect;
     public GameObject? ButtonActivatedSub, cheatSeasonPass;
@@ -21,12 +21,10 @@ public sealed partial class PopupSeasonPassHalloween : HalloweenScreen
     public bool init;
     public int CurrentCellID;
 
-    internal static void ResetOwnStatics() => _Instance = null;
-
     private static DataGameInit Data => DataGameSave.data!;
 
     public static void Show(Action? action) =>
-        PopupLoader.CheckInstance(_Instance, TemplatePath, () => CanvasPopup3, p => _Instance = p, p =>
+        PopupHost.Open<PopupSeasonPassHalloween>(TemplatePath, p =>
         {
             p._onClose = action;
             p.Appear();

@@ -16,7 +16,7 @@ namespace Tessera.Game.Modes.Halloween;
 /// </summary>
 public sealed partial class PopupWinHalloween : ModePopup
 {
-    public static PopupWinHalloween? _Instance;
+    public static PopupWinHalloween? _Instance => PopupHost.Get<PopupWinHalloween>();
 
     public int amountCoinEarned;
 
@@ -33,9 +33,7 @@ public sealed partial class PopupWinHalloween : ModePopup
     private MultiplierArrow? _multiplier;
     private MultiplierArrow Bar => _multiplier ??= new MultiplierArrow(ArrowFrom, ArrowTo, 1f, MultiplierArrow.BarZone, SetValueBonus);
 
-    internal static void ResetOwnStatics() => _Instance = null;
-
-    public static void Show() => Open(_Instance, TemplatePath, p => _Instance = p, p => p.Init());
+    public static void Show() => PopupHost.Open<PopupWinHalloween>(TemplatePath, (p, _) => p.Init());
 
     // The level's popups below stay on the stack; both exits leave the scene anyway.
     protected override bool EmptiesStack => false;

@@ -16,7 +16,7 @@ namespace Tessera.Game.Modes.SlicePuzzle;
 /// </summary>
 public sealed partial class PopupConfirmMiniGame : Popups
 {
-    public static PopupConfirmMiniGame? _Instance;
+    public static PopupConfirmMiniGame? _Instance => PopupHost.Get<PopupConfirmMiniGame>();
     public static PopupConfirmMiniGame? Instance => _Instance;
 
     // The view, set by the template or the tab.
@@ -37,11 +37,9 @@ public sealed partial class PopupConfirmMiniGame : Popups
     private bool _closing, _seen;
     private int _shownSecond = -1, _shownLive = -1;
 
-    internal static void ResetOwnStatics() => _Instance = null;
-
     /// <summary>Opens the popup form; every opener passes no action, and none is kept.</summary>
     public static void Show(Action? action) =>
-        PopupLoader.CheckInstance(_Instance, TemplatePath, () => CanvasPopup3, p => _Instance = p, p =>
+        PopupHost.Open<PopupConfirmMiniGame>(TemplatePath, p =>
         {
             _ = action;
             if (p.IsOpen && !p._closing) return;
@@ -49,7 +47,6 @@ public sealed partial class PopupConfirmMiniGame : Popups
             p.Init();
         });
 
-    public override void NextStep(object? value) { }
 
     protected override void OnEnable()
     {
@@ -62,7 +59,7 @@ public sealed partial class PopupConfirmMiniGame : Popups
     public override void Appear()
     {
         base.Appear();
-        Stacks.Clear();
+        PopupHost.ClearStack();
         IsOpen = true;
         _closing = false;
         ShowAnimation();

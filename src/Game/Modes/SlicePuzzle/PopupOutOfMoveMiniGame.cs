@@ -16,7 +16,7 @@ namespace Tessera.Game.Modes.SlicePuzzle;
 /// </summary>
 public sealed partial class PopupOutOfMoveMiniGame : RevivePopup
 {
-    public static PopupOutOfMoveMiniGame? _Instance;
+    public static PopupOutOfMoveMiniGame? _Instance => PopupHost.Get<PopupOutOfMoveMiniGame>();
     public static PopupOutOfMoveMiniGame? Instance => _Instance;
 
     /// <summary>The revive handed over by the run; runs at the end of every close.</summary>
@@ -33,11 +33,9 @@ public sealed partial class PopupOutOfMoveMiniGame : RevivePopup
 
     private static readonly object Requested = new();
 
-    internal static void ResetOwnStatics() => _Instance = null;
-
     /// <summary>A request while the popup is open changes nothing: the run has one offer at a time.</summary>
     public static void Show(Action onRevive, bool revive, int myscore, int levelscore) =>
-        Request<PopupOutOfMoveMiniGame>(_Instance, TemplatePath, p => _Instance = p, Requested, (p, opened) =>
+        Request<PopupOutOfMoveMiniGame>(TemplatePath, Requested, (p, opened) =>
         {
             if (!opened) return;
             p._onRevive = onRevive;

@@ -9,14 +9,12 @@ namespace Tessera.Game.Modes.SlicePuzzle;
 /// </summary>
 public sealed partial class PopupWarningMiniGame : ModePopup
 {
-    public static PopupWarningMiniGame? _Instance;
+    public static PopupWarningMiniGame? _Instance => PopupHost.Get<PopupWarningMiniGame>();
     public static PopupWarningMiniGame? Instance => _Instance;
 
     public Action? _onClick;
 
-    internal static void ResetOwnStatics() => _Instance = null;
-
-    public static void Show(Action? action) => Open(_Instance, TemplatePath, p => _Instance = p, p => p._onClick = action);
+    public static void Show(Action? action) => PopupHost.Open<PopupWarningMiniGame>(TemplatePath, (p, _) => p._onClick = action);
 
     /// <summary>The confirm button: the leaving runs once; the popup stays until the scene goes.</summary>
     public void OnClick()

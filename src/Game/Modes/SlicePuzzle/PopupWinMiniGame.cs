@@ -19,7 +19,7 @@ namespace Tessera.Game.Modes.SlicePuzzle;
 /// </summary>
 public sealed partial class PopupWinMiniGame : ModePopup
 {
-    public static PopupWinMiniGame? _Instance;
+    public static PopupWinMiniGame? _Instance => PopupHost.Get<PopupWinMiniGame>();
     public static PopupWinMiniGame? Instance => _Instance;
 
     /// <summary>The sweep's ends on the arrow's anchored x axis, and its seconds one way.</summary>
@@ -44,11 +44,9 @@ public sealed partial class PopupWinMiniGame : ModePopup
     private MultiplierArrow? _multiplier;
     private MultiplierArrow Bar => _multiplier ??= new MultiplierArrow(ArrowFrom, ArrowTo, ArrowSweep, Zone, SetValueBonus);
 
-    internal static void ResetOwnStatics() => _Instance = null;
-
     /// <summary>A second win while the result is open pays nothing more.</summary>
     public static void Show(int value) =>
-        Open<PopupWinMiniGame>(_Instance, TemplatePath, p => _Instance = p, (p, opened) =>
+        PopupHost.Open<PopupWinMiniGame>(TemplatePath, (p, opened) =>
         {
             if (!opened) return;
             p.valueReward = value;

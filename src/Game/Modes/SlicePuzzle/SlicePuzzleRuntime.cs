@@ -14,10 +14,6 @@ public static class SlicePuzzleRuntime
         SlizePuzzleTimer.ResetOwnStatics();
         MiniGameLevels.ResetOwnStatics();
         SlicePuzzleScene.ResetOwnStatics();
-        PopupConfirmMiniGame.ResetOwnStatics();
-        PopupOutOfMoveMiniGame.ResetOwnStatics();
-        PopupWinMiniGame.ResetOwnStatics();
-        PopupWarningMiniGame.ResetOwnStatics();
     }
 
     // The entry as the level's shortcuts and the unlock toast reach it, once, as the code loads.

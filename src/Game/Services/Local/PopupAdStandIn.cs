@@ -11,7 +11,7 @@ namespace Tessera.Game.Services.Local;
 /// </summary>
 public sealed partial class PopupAdStandIn : Popups
 {
-    public static PopupAdStandIn? _Instance;
+    public static PopupAdStandIn? _Instance => PopupHost.Get<PopupAdStandIn>();
     public static PopupAdStandIn? Instance => _Instance;
 
     private GameObject? _buttons;
@@ -25,7 +25,7 @@ public sealed partial class PopupAdStandIn : Popups
     public bool IsRewarded => _onReward is not null;
 
     public static void ShowRewarded(Action onReward, Action onClose, Action<PopupAdStandIn>? onShown) =>
-        PopupLoader.CheckInstance(_Instance, TemplatePath, () => CanvasAdvertisement, p => _Instance = p, p =>
+        PopupHost.Open<PopupAdStandIn>(TemplatePath, parent: () => CanvasAdvertisement, show: p =>
         {
             p._onReward = onReward;
             p._onCloseAd = onClose;
@@ -34,7 +34,7 @@ public sealed partial class PopupAdStandIn : Popups
         });
 
     public static void ShowInterstitial(Action<PopupAdStandIn>? onShown) =>
-        PopupLoader.CheckInstance(_Instance, TemplatePath, () => CanvasAdvertisement, p => _Instance = p, p =>
+        PopupHost.Open<PopupAdStandIn>(TemplatePath, parent: () => CanvasAdvertisement, show: p =>
         {
             p._onReward = null;
             p._onCloseAd = null;
@@ -63,7 +63,6 @@ public sealed partial class PopupAdStandIn : Popups
 
     public void OnClose() => Press(false);
 
-    public override void NextStep(object? value) { }
 
     // Never on the popup stack: showing and hiding leave the popups under it alone.
     public override void Appear() => SetShown(true);
@@ -95,7 +94,6 @@ public sealed partial class PopupAdStandIn : Popups
         var close = _onCloseAd;
         _onReward = null;
         _onCloseAd = null;
-        if (_Instance == this) _Instance = null;
         base.OnDestroy();
         close?.Invoke();
     }
