@@ -7,11 +7,15 @@ namespace Tessera.Game.Progression;
 
 /// <summary>
 /// A feature introduction: fixed artwork and text from its template. Showing one empties the popup stack
-/// (the obstacle's leaves it), so closing it brings back nothing that was under it.
+/// (the obstacle's leaves it), so closing it brings back nothing that was under it. An introduction opens
+/// over its feature's own popup, never from a queue, so its close lets no queue go on: the turn stays with
+/// the popup under it.
 /// </summary>
 public abstract class PopupIntroduce : ProgressionPopup
 {
     protected override bool EmptiesStack => true;
+
+    protected override PopupQueues HandsOffQueues => PopupQueues.None;
 
     /// <summary>Does nothing; kept as every introduction's set-up point.</summary>
     public void Init() { }

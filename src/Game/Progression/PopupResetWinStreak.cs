@@ -31,6 +31,9 @@ public sealed partial class PopupResetWinStreak : ProgressionPopup
 
     protected override bool EmptiesStack => true;
 
+    /// <summary>Home queues it, so its close lets the home queue go on and never the level's.</summary>
+    protected override PopupQueues HandsOffQueues => PopupQueues.Home;
+
     public static void Show(Action? action) => PopupHost.Open<PopupResetWinStreak>(TemplatePath, action, p => p.Init());
 
     public override void Appear()
