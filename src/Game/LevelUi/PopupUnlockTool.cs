@@ -44,5 +44,5 @@ public sealed partial class PopupUnlockTool : ModePopup
     }
 
     /// <summary>The end of the close: the icon's flight (the close action) has run, the next popup of the queue comes.</summary>
-    protected override void Closed() => GameplayPopupManager.Instance?.CheckInitPopup();
+    protected override PopupQueues HandsOffQueues => PopupQueues.Level;
 }

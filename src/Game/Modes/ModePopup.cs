@@ -6,7 +6,7 @@ namespace Tessera.Game.Modes;
 /// <summary>
 /// A plain popup of a level or a mode (the pause, an explainer, a result, a reward, a warning): it empties the
 /// popup stack as it opens unless it says otherwise, and closes with the half-scale animation, then runs its
-/// own last step.
+/// own last step and lets the queues it names go on.
 /// </summary>
 public abstract class ModePopup : Popups
 {
@@ -39,6 +39,7 @@ public abstract class ModePopup : Popups
             IsOpen = false;
             ReleaseBoard();
             Closed();
+            HandOnQueues();
         });
     }
 }

@@ -31,9 +31,7 @@ public sealed partial class PopupLeagueReward : ProgressionPopup
     }
 
     // The levels' queue is not this popup's: only the home queue goes on after it.
-    protected override PopupQueues HandsOffQueues => PopupQueues.None;
-
-    protected override void Closed() => HomePopupManager.Instance?.CheckInitPopup();
+    protected override PopupQueues HandsOffQueues => PopupQueues.Home;
 
     /// <summary>
     /// The reward of the tier and the final position, from the league table; a tier or a position the table

@@ -263,8 +263,7 @@ public sealed partial class PopupSeasonPassV2 : Popups
         _onClose = null;
         close?.Invoke();
         PopupHost.ReleaseBoard(this);
-        GameplayPopupManager.Instance?.CheckInitPopup();
-        HomePopupManager.Instance?.CheckInitPopup();
+        PopupHost.NextInQueues(PopupQueues.Both);
         if (Scenes.Current == SceneName.Gameplay) ZelAdManager.ShowBanner();
     }
 

@@ -424,8 +424,7 @@ public sealed partial class PopupWinStreak : Popups, IPointerDownHandler
             var close = _onClose;
             _onClose = null;
             close?.Invoke();
-            HomePopupManager.Instance?.CheckInitPopup();
-            GameplayPopupManager.Instance?.CheckInitPopup();
+            PopupHost.NextInQueues(PopupQueues.Both);
         });
     }
 

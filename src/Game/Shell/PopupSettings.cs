@@ -170,7 +170,7 @@ public sealed partial class PopupSettings : Popups
         Time.TimeScale = 1;
         CloseThenBase(() =>
         {
-            Home.HomePopupManager.Instance?.CheckInitPopup();
+            PopupHost.NextInQueues(PopupQueues.Home);
             ZelAdManager.ContinueAppOpenAds();
         });
     }

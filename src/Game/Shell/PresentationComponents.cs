@@ -108,7 +108,7 @@ public sealed class MeshButton : Component
         {
             _pressed = false;
             if (MonoHelper.IsRaycastHitUI(Input.PointerPosition)) return;
-            if (Home.HomePopupManager.Instance is { havePopup: true }) return;
+            if (PopupHost.HomeQueue is { Showing: true }) return;
             VibrationManager.OnVibrateValue(HapticKind.Light);
             Sounds.Play(Sounds.Sfx_Tap, 1f);
             onMouseUp.Invoke();

@@ -50,7 +50,7 @@ public sealed partial class ToastUnlock : Component
     private static void OpenLeague()
     {
         if (DataGameSave.data is { } d) d.unlockRankGroup = true;
-        GameplayPopupManager.Instance?.AddPopup(() =>
+        PopupHost.LevelQueue?.Add(() =>
         {
             GameStatics.GO_HOME_RANKING = true;
             LoadingScreenManager.SwitchTo(SceneName.Home);

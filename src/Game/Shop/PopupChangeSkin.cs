@@ -204,7 +204,7 @@ public sealed partial class PopupChangeSkin : Popups
         CloseThenBase(() =>
         {
             PopupHost.ReleaseBoard(this);
-            GameplayPopupManager.Instance?.CheckInitPopup();
+            PopupHost.NextInQueues(PopupQueues.Level);
             Counters.Coins?.PutBack();
             if (Counters.Tickets is { } tickets)
             {

@@ -79,8 +79,7 @@ public sealed partial class PopupRemoveAds : Popups
         CloseThenBase(() =>
         {
             PopupHost.ReleaseBoard(this);
-            HomePopupManager.Instance?.CheckInitPopup();
-            GameplayPopupManager.Instance?.CheckInitPopup();
+            PopupHost.NextInQueues(PopupQueues.Both);
         });
     }
 }
@@ -162,8 +161,7 @@ public sealed partial class PopupStarterPack : Popups
         IsShowing = false;
         CloseThenBase(() =>
         {
-            HomePopupManager.Instance?.CheckInitPopup();
-            GameplayPopupManager.Instance?.CheckInitPopup();
+            PopupHost.NextInQueues(PopupQueues.Both);
             PopupHost.ReleaseBoard(this);
         });
     }

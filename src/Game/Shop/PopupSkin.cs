@@ -61,8 +61,7 @@ public sealed partial class PopupSkin : Popups
         _onClose = null;
         close?.Invoke();
         PopupHost.ReleaseBoard(this);
-        HomePopupManager.Instance?.CheckInitPopup();
-        GameplayPopupManager.Instance?.CheckInitPopup();
+        PopupHost.NextInQueues(PopupQueues.Both);
         Counters.Coins?.PutBack();
         if (Counters.Tickets is { } tickets && HomeManager.Instance?.canvasHome is { } home)
             tickets.Movable?.SetParent(home, worldPositionStays: false);

@@ -34,7 +34,7 @@ public sealed partial class PopupBonusLevelTutorial : ModePopup
 
     protected override bool HoldsBoard => true;
 
-    protected override void Closed() => Home.HomePopupManager.Instance?.CheckInitPopup();
+    protected override PopupQueues HandsOffQueues => PopupQueues.Home;
 
     public void Init()
     {

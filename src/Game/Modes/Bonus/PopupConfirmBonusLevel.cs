@@ -75,8 +75,7 @@ public sealed partial class PopupConfirmBonusLevel : Popups
             var close = _onClose;
             _onClose = null;
             close?.Invoke();
-            Home.HomePopupManager.Instance?.CheckInitPopup();
-            GameplayPopupManager.Instance?.CheckInitPopup();
+            PopupHost.NextInQueues(PopupQueues.Both);
             if (Scenes.Current == SceneName.Gameplay)
             {
                 Counters.Coins?.PutBack();

@@ -27,7 +27,7 @@ public sealed partial class PopupChallengeIntroduce : ModePopup
 
     public static void Show(bool canPLay) => PopupHost.Open<PopupChallengeIntroduce>(TemplatePath, (p, _) => p.Init(canPLay));
 
-    protected override void Closed() => GameplayPopupManager.Instance?.CheckInitPopup();
+    protected override PopupQueues HandsOffQueues => PopupQueues.Level;
 
     public void Init(bool canPLay)
     {

@@ -58,7 +58,7 @@ public sealed partial class PopupHalloweenMap : HalloweenScreen
     public override void Disappear()
     {
         if (!ClosePlain()) return;
-        HomePopupManager.Instance?.CheckInitPopup();
+        PopupHost.NextInQueues(PopupQueues.Home);
         CloudAnim?.GameObject.SetActive(false);
         KillBarTweens();
     }

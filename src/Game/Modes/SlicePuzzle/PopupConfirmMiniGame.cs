@@ -73,8 +73,7 @@ public sealed partial class PopupConfirmMiniGame : Popups
         {
             _closing = false;
             IsOpen = false;
-            Home.HomePopupManager.Instance?.CheckInitPopup();
-            GameplayPopupManager.Instance?.CheckInitPopup();
+            PopupHost.NextInQueues(PopupQueues.Both);
         });
     }
 
