@@ -3,11 +3,11 @@ using Tessera.Engine;
 namespace Tessera.Game.Shell;
 
 /// <summary>
-/// Creates the one instance of a popup (or toast) class from its template, one frame after the
+/// The popup host's loader: creates the one instance of a popup (or toast) class from its template, one frame after the
 /// request, so that opening a popup for the first time does not stall the frame. One load per popup class is in flight at a time: a
 /// second request waits for it and then runs on the same instance, in call order.
 /// </summary>
-public static class PopupLoader
+internal static class PopupLoader
 {
     private static readonly Dictionary<Type, List<Action<Component>>> Pending = new();
 
@@ -34,18 +34,6 @@ public static class PopupLoader
         Pending[type] = list;
         World.Current.Routines.Start(Load(templatePath, parent, store, list, type));
     }
-
-    /// <summary>
-    /// The usual opening of a popup on the top canvas: made once, handed the action its close runs, shown,
-    /// then filled by <paramref name="fill"/>.
-    /// </summary>
-    public static void Open<T>(T? current, string templatePath, Action<T> store, Action? onClose, Action<T> fill) where T : Popups =>
-        CheckInstance(current, templatePath, () => Popups.CanvasPopup3, store, p =>
-        {
-            p._onClose = onClose;
-            p.Appear();
-            fill(p);
-        });
 
     private static System.Collections.IEnumerator Load<T>(string path, Func<GameObject?> parent, Action<T> store,
         List<Action<Component>> waiting, Type type) where T : Component
