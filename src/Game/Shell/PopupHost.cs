@@ -45,6 +45,12 @@ public static class PopupHost
     /// <summary>Keeps <paramref name="popup"/> as the one of its type, for a popup built inside another page rather than from its own template.</summary>
     public static void Keep<T>(T popup) where T : Component => Kept[typeof(T)] = popup;
 
+    // A kept popup is being destroyed with its scene: from its destruction on, its type has none.
+    internal static void Forget(Popups popup)
+    {
+        if (Kept.TryGetValue(popup.GetType(), out var kept) && ReferenceEquals(kept, popup)) Kept.Remove(popup.GetType());
+    }
+
     /// <summary>
     /// Makes the popup of type <typeparamref name="T"/> once from <paramref name="templatePath"/> on the top
     /// popup canvas, keeps it, then runs <paramref name="show"/> on it, which shows it as the popup needs.

@@ -259,6 +259,7 @@ public abstract class Popups : Component
     protected override void OnDestroy()
     {
         LocalizeManager.LanguageChanged -= RefreshLocalisedTexts;
+        PopupHost.Forget(this);
         if (!_isSetStacks) return;
         GameStatics.IsAnimating = false;
         PopupHost.ClearStack();
