@@ -1,6 +1,7 @@
 using System.Reflection;
 using System.Reflection.Emit;
 using System.Text.RegularExpressions;
+using Tessera.Analyzers;
 using Tessera.Engine;
 
 namespace Tessera.Game.Tests;
@@ -74,6 +75,36 @@ public class ArchitectureTests
         var offences = Offences(GameAssembly, "Tessera.Game.Core",
             t => t.Namespace is { } ns && ns.StartsWith("Tessera.Game", StringComparison.Ordinal) && !InNamespace(t, "Tessera.Game.Core"));
         Assert.True(offences.Count == 0, "core types that reach other parts of the game:\n" + string.Join("\n", offences));
+    }
+
+    /// <summary>
+    /// The compiled game keeps the arrows of src/Game/Architecture.rules, which the build's analyzer holds
+    /// at the source: this also sees what the source never writes out (a value passed on without a name).
+    /// </summary>
+    [Fact]
+    public void The_compiled_game_keeps_the_arrows_of_the_rules_file()
+    {
+        var text = File.ReadAllText(Path.Combine(Core.CoreTestKit.RepoRoot(), "src", "Game", ArrowAnalyzer.RulesFileName));
+        var rules = ArrowRules.Parse(text, out var faults);
+        Assert.True(rules is not null, "the rules cannot be read: " + string.Join("; ", faults));
+        string? FolderOf(Type t)
+        {
+            var ns = t.Namespace ?? "";
+            if (ns == rules.Root) return ArrowRules.RootFolder;
+            if (!ns.StartsWith(rules.Root + ".", StringComparison.Ordinal)) return null;
+            return ns.Substring(rules.Root.Length + 1).Split('.')[0];
+        }
+        var found = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (var type in Types(GameAssembly))
+        {
+            var owner = Owner(type);
+            if (FolderOf(owner) is not { } from) continue;
+            foreach (var (referenced, where) in References(type))
+                foreach (var part in Expand(referenced))
+                    if (FolderOf(part) is { } to && !rules.Allows(from, to))
+                        found.Add($"{owner.FullName} ({from}) -> {part.FullName ?? part.Name} ({to}, {where})");
+        }
+        Assert.True(found.Count == 0, "arrows the rules do not list:\n" + string.Join("\n", found));
     }
 
     private static bool InNamespace(Type t, string ns) =>
