@@ -231,7 +231,7 @@ public static class GameRemoteConfigValues
     /// <summary>Applied and kept; no reader.</summary>
     public static bool halloween_bgm_apply = Values.Flag(65, "halloween_bgm_apply", GameConstant.USE_BGM_HALLOWEEN, () => ref halloween_bgm_apply, () => ref key_halloween_bgm_apply);
     public static string key_halloween_bgm_apply = "";
-    /// <summary>Applied and kept; the season pass reads its fixed end.</summary>
+    /// <summary>End of the season pass, UTC epoch seconds as decimal text; the built-in season is over.</summary>
     public static string vippass_v1_end_time = Values.EpochText(85, "vippass_v1_end_time", GameConstant.DEFAULT_EPOCH_TIME_END_VIP_PASS_V1, () => ref vippass_v1_end_time, () => ref key_vippass_v1_end_time);
     public static string key_vippass_v1_end_time = "";
     /// <summary>The game's own copy of the player-check cooldown: read from the store, never fetched (the kit's copy is).</summary>
