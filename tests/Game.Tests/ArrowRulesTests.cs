@@ -20,6 +20,7 @@ public class ArrowRulesTests
     public static TheoryData<string, string, bool> RealArrows => new()
     {
         { "Board", "Home", true }, { "Board", "LevelUi", true }, { "Board", "Modes", true }, { "Board", "Progression", true }, { "Board", "Shop", true },
+        { "Board", "Shell", true }, { "Board", "Services", true }, { "Board", "Pellax", true },
         { "Core", "Board", true }, { "Core", "Shell", true }, { "Core", "Services", true }, { "Core", "Pellax", true }, { "Core", "Home", true },
         { "Services", "Home", true }, { "Services", "LevelUi", true }, { "Services", "Shop", true }, { "Services", "Progression", true }, { "Services", "Modes", true },
         { "Pellax", "Shell", true }, { "Pellax", "Services", true },
