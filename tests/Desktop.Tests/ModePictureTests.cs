@@ -44,7 +44,7 @@ public sealed class ModePictureTests(WindowFixture window) : PictureTest("modes"
         Shoot(host, "bonus_out_of_move", 90);
         PopupOutOfMoveBonusLevel._Instance!.OnRevive();
         Until(host, () => PopupOutOfMoveBonusLevel._Instance is { IsOpen: false }, 300);
-        Tessera.Game.LevelUi.Timer.Instance!._elapsedTime = 0.05f;
+        Tessera.Game.Modes.Bonus.Timer.Instance!._elapsedTime = 0.05f;
         Until(host, () => PopupOutOfTimeBonusLevel._Instance is { IsOpen: true }, 120);
         Shoot(host, "bonus_out_of_time", 90);
         PopupOutOfTimeBonusLevel._Instance!.GoHome();

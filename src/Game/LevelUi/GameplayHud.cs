@@ -18,7 +18,7 @@ namespace Tessera.Game.LevelUi;
 public sealed partial class GameplayHud : Component
 {
     /// <summary>Screen point of the goal icon, as a fraction of the screen (top-left origin).</summary>
-    public static readonly Vector2 GoalIconViewport = new(0.5f - 170f / 1080f, 0.085f);
+    public static readonly Vector2 GoalIconViewport = HudCanvas.GoalIconViewport;
 
     private const float RefHeight = 1920f;
 

@@ -3,7 +3,6 @@ using System.Numerics;
 using Tessera.Engine;
 using Tessera.Engine.Ui;
 using Tessera.Game.Modes;
-using Tessera.Game.Progression;
 using Tessera.Game.Shell;
 
 namespace Tessera.Game.LevelUi;

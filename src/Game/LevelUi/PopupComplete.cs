@@ -5,10 +5,8 @@ using Tessera.Engine.Tweening;
 using Tessera.Engine.Ui;
 using Tessera.Game.Board;
 using Tessera.Game.Core;
-using Tessera.Game.Progression;
 using Tessera.Game.Services;
 using Tessera.Game.Shell;
-using Tessera.Game.Shop;
 
 namespace Tessera.Game.LevelUi;
 

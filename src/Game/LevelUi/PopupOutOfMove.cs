@@ -7,7 +7,6 @@ using Tessera.Game.Modes;
 using Tessera.Game.Pellax;
 using Tessera.Game.Services;
 using Tessera.Game.Shell;
-using Tessera.Game.Shop;
 
 namespace Tessera.Game.LevelUi;
 

@@ -59,7 +59,7 @@ public sealed partial class UIManager : Singleton<UIManager>, ILevelHud
 
     public Transform? GoalTarget => doduGoalTargetPosition;
 
-    public bool IsOutOfTime => Timer.IsOutOfTime;
+    public bool IsOutOfTime => Modes.Bonus.Timer.IsOutOfTime;
 
     public void ScheduleGoalIntro(bool now) => GamePlayUIManager.Instance?.ScheduleGoalIntro(now);
 

@@ -31,7 +31,7 @@ public sealed class BonusMode : PlayMode
     public override void LeavingToBuild()
     {
         GameStatics.GO_HOME_BUILD_BONUS_LEVEL = true;
-        GameStatics.TIME_LEFT_BONUS_LEVEL = LevelUi.Timer.Instance?._elapsedTime ?? GameStatics.TIME_LEFT_BONUS_LEVEL;
+        GameStatics.TIME_LEFT_BONUS_LEVEL = Bonus.Timer.Instance?._elapsedTime ?? GameStatics.TIME_LEFT_BONUS_LEVEL;
         if (DataGameSave.data?.BonusSaveMatrix is { } board) GameStatics.SAVE_MATRIX_TEMP_BONUS_LEVEL = board;
     }
 

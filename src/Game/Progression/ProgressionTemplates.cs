@@ -2,11 +2,10 @@ using Tessera.Game.Shell;
 
 namespace Tessera.Game.Progression;
 
-/// <summary>The progression features' templates: the reward cell, the reward popup, the quest panels, the daily reward, the wheel, the piggy bank, the hexa box and the feature introductions.</summary>
+/// <summary>The progression features' templates: the reward popup, the quest panels, the daily reward, the wheel, the piggy bank, the hexa box and the feature introductions.</summary>
 public static class ProgressionTemplates
 {
     public static readonly TemplateSet Set = new TemplateSet()
-        .Add(RewardContainer.TemplatePath, RewardContainer.BuildTemplate)
         .Add(PopupNormalReward.TemplatePath, PopupNormalReward.BuildTemplate)
         .Add(PopupDailyQuest.TemplatePath, PopupDailyQuest.BuildTemplate)
         .Add(PopupWeeklyQuest.TemplatePath, PopupWeeklyQuest.BuildTemplate)
@@ -33,9 +32,5 @@ public static class ProgressionTemplates
         .Add(PopupLeagueReward.TemplatePath, PopupLeagueReward.BuildTemplate)
         .Add(PopupTutorialLeague.TemplatePath, PopupTutorialLeague.BuildTemplate);
 
-    public static void RegisterAll()
-    {
-        Set.Register();
-        RewardContainer.RegisterClaimPool();
-    }
+    public static void RegisterAll() => Set.Register();
 }

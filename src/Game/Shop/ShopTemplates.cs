@@ -2,11 +2,10 @@ using Tessera.Game.Shell;
 
 namespace Tessera.Game.Shop;
 
-/// <summary>The shop's templates: the tearing effect, the ticket counter, the skin cards and screens, the shop and its result popups.</summary>
+/// <summary>The shop's templates: the ticket counter, the skin cards and screens, the shop and its result popups.</summary>
 public static class ShopTemplates
 {
     public static readonly TemplateSet Set = new TemplateSet()
-        .Add(TicketBreakFx.TemplatePath, TicketBreakFx.BuildTemplate)
         .Add(SkipTicketGroup.TemplatePath, SkipTicketGroup.BuildTemplate)
         .Add(SkinReward.TemplatePath, SkinReward.BuildTemplate)
         .Add(SkinReward.PieceTemplatePath, SkinReward.BuildPieceTemplate)

@@ -155,7 +155,7 @@ public sealed class BonusLevelTests
         h.Settle();
         PopupConfirmBonusLevel.Embedded!.OnPlay();
         IntoTheLevel(h);
-        var timer = Tessera.Game.LevelUi.Timer.Instance!;
+        var timer = Tessera.Game.Modes.Bonus.Timer.Instance!;
         Assert.True(timer._elapsedTime is > 148 and <= 150);
         Assert.Equal("149s", timer._timerTxt!.Text);
 
@@ -170,7 +170,7 @@ public sealed class BonusLevelTests
         timer._elapsedTime = 0.05f;
         h.Host.RunUntil(() => PopupOutOfTimeBonusLevel._Instance is { IsOpen: true }, 60);
         Assert.Equal("0s", timer._timerTxt.Text);
-        Assert.True(Tessera.Game.LevelUi.Timer.IsOutOfTime);
+        Assert.True(Tessera.Game.Modes.Bonus.Timer.IsOutOfTime);
         h.Host.StepSeconds(1);
         Assert.Equal(1, ZelAnalyticsManager.SentEvents.Count(e => e == "bonuslevel_lose_time"));
         PopupOutOfTimeBonusLevel._Instance!.OnRevive();
@@ -230,7 +230,7 @@ public sealed class BonusLevelTests
 
         Tessera.Game.Progression.PopupDoduBox.Show();
         h.Host.RunUntil(() => Tessera.Game.Progression.PopupDoduBox.Instance is { IsShowing: true }, 60);
-        Tessera.Game.LevelUi.Timer.Instance!._elapsedTime = 42.5f; // held while the box shows
+        Tessera.Game.Modes.Bonus.Timer.Instance!._elapsedTime = 42.5f; // held while the box shows
         h.Host.StepFrames(5);
         Tessera.Game.Progression.PopupDoduBox.Instance!.GoHomeBuild();
         Assert.Equal(42.5f, GameStatics.TIME_LEFT_BONUS_LEVEL);
@@ -240,7 +240,7 @@ public sealed class BonusLevelTests
         GameplayScene.SwitchTo(SceneName.Gameplay);
         h.Host.RunUntil(() => Scenes.Current == SceneName.Gameplay && GameplayManager.Instance is { IsBuilt: true }, 900);
         Assert.Equal(3, GameplayManager.Instance!._arrays[at]._pieces.Count);
-        Assert.True(Tessera.Game.LevelUi.Timer.Instance!._elapsedTime is > 40 and <= 42.5f);
+        Assert.True(Tessera.Game.Modes.Bonus.Timer.Instance!._elapsedTime is > 40 and <= 42.5f);
         Assert.False(GameStatics.GO_HOME_BUILD_BONUS_LEVEL);
 
         // any other way in starts a new board and the full time
@@ -249,6 +249,6 @@ public sealed class BonusLevelTests
         GameplayScene.SwitchTo(SceneName.Gameplay);
         h.Host.RunUntil(() => Scenes.Current == SceneName.Gameplay && GameplayManager.Instance is { IsBuilt: true }, 900);
         Assert.NotSame(kept, HomeHarness.Data.BonusSaveMatrix);
-        Assert.Equal(150, Tessera.Game.LevelUi.Timer.Instance!._time);
+        Assert.Equal(150, Tessera.Game.Modes.Bonus.Timer.Instance!._time);
     }
 }

@@ -89,7 +89,7 @@ public sealed class ModeRulesTests
             if (mode.TitleKey is { } hudKey) Assert.Equal(LocalizeManager.Text(hudKey), hud.TitleText);
             else Assert.Equal(LocalisedTexts.Format("level", 7), hud.TitleText);
             Assert.Equal(mode.ShowsDoduBox, UIManager.Instance!.doduBox!.GameObject.ActiveSelf);
-            Assert.Equal(mode.HasTimer, Tessera.Game.LevelUi.Timer.Instance is { IsActiveAndEnabled: true });
+            Assert.Equal(mode.HasTimer, Tessera.Game.Modes.Bonus.Timer.Instance is { IsActiveAndEnabled: true });
             Assert.Equal(Panels[number] == typeof(BonusLevelManager), BonusLevelManager.Instance is not null);
             Assert.Equal(Panels[number] == typeof(Challenger), Challenger.Instance is not null);
 

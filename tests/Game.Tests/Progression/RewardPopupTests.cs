@@ -1,6 +1,7 @@
 using Tessera.Engine;
 using Tessera.Game.Core;
 using Tessera.Game.Progression;
+using Tessera.Game.Shell;
 using Tessera.Game.Tests.Shell;
 
 namespace Tessera.Game.Tests.Progression;
@@ -13,6 +14,7 @@ public sealed class RewardPopupTests : IDisposable
     public RewardPopupTests()
     {
         _h.PopupStage();
+        ShellPopupTemplates.RegisterAll();
         ProgressionTemplates.RegisterAll();
         _h.Host.Frame();
     }

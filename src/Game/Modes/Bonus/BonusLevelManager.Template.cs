@@ -1,7 +1,6 @@
 using System.Numerics;
 using Tessera.Engine;
 using Tessera.Engine.Ui;
-using Tessera.Game.LevelUi;
 using Tessera.Game.Shell;
 using P = Tessera.Game.Shell.Palette;
 
@@ -24,7 +23,7 @@ public sealed partial class BonusLevelManager
     private const float HelpX = PanelX - 252;
 
     /// <summary>The score row's height on the HUD, where the goal icon of a normal level sits.</summary>
-    private static float RowY => -GameplayHud.GoalIconViewport.Y * RefHeight;
+    private static float RowY => -HudCanvas.GoalIconViewport.Y * RefHeight;
 
     /// <summary>The help button of a mode's HUD, opening its explainer.</summary>
     internal static void HelpButton(RectTransform root, Action open) =>
@@ -36,7 +35,7 @@ public sealed partial class BonusLevelManager
         var top = new Vector2(0.5f, 1);
         var center = new Vector2(0.5f, 0.5f);
         var iconY = RowY;
-        var iconX = (GameplayHud.GoalIconViewport.X - 0.5f) * 1080f;
+        var iconX = (HudCanvas.GoalIconViewport.X - 0.5f) * 1080f;
         var icon = UiKit.Image("Hexagon", root, top, new Vector2(iconX, iconY), new Vector2(104, 104), iconSprite);
         icon.RectTransform.Pivot = center;
         icon.PreserveAspect = true;
@@ -96,7 +95,7 @@ public sealed partial class BonusLevelManager
         m.chestTierTxt.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
         HelpButton(root, () => PopupBonusLevelTutorial.Show(null));
 
-        var timer = managers.AddComponent<LevelUi.Timer>();
+        var timer = managers.AddComponent<Timer>();
         timer._timerTxt = timerText;
         return m;
     }

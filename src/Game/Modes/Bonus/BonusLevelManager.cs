@@ -41,7 +41,7 @@ public sealed partial class BonusLevelManager : Singleton<BonusLevelManager>
         UpdateChestAmountTxt();
         UpdateScore(0);
         AnimStart();
-        GetComponent<LevelUi.Timer>()?.Init(GameRemoteConfigValues.bonuslevel_timelimit);
+        GetComponent<Timer>()?.Init(GameRemoteConfigValues.bonuslevel_timelimit);
     }
 
     private bool _playStarted;

@@ -10,7 +10,6 @@ using Tessera.Game.Pellax;
 using Tessera.Game.Progression;
 using Tessera.Game.Services;
 using Tessera.Game.Shell;
-using Tessera.Game.Shop;
 
 namespace Tessera.Game.Modes.Bonus;
 

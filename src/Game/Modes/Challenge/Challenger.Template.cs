@@ -1,7 +1,6 @@
 using System.Numerics;
 using Tessera.Engine;
 using Tessera.Engine.Ui;
-using Tessera.Game.LevelUi;
 using Tessera.Game.Shell;
 using P = Tessera.Game.Shell.Palette;
 

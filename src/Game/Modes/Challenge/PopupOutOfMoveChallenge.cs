@@ -8,7 +8,6 @@ using Tessera.Game.Core;
 using Tessera.Game.LevelUi;
 using Tessera.Game.Services;
 using Tessera.Game.Shell;
-using Tessera.Game.Shop;
 
 namespace Tessera.Game.Modes.Challenge;
 

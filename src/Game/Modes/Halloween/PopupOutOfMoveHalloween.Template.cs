@@ -1,7 +1,6 @@
 using System.Numerics;
 using Tessera.Engine;
 using Tessera.Engine.Ui;
-using Tessera.Game.Progression;
 using Tessera.Game.Shell;
 
 namespace Tessera.Game.Modes.Halloween;

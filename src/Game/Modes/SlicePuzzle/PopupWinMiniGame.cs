@@ -4,11 +4,9 @@ using Tessera.Engine;
 using Tessera.Engine.Tweening;
 using Tessera.Engine.Ui;
 using Tessera.Game.Core;
-using Tessera.Game.LevelUi;
 using Tessera.Game.Progression;
 using Tessera.Game.Services;
 using Tessera.Game.Shell;
-using Tessera.Game.Shop;
 
 namespace Tessera.Game.Modes.SlicePuzzle;
 

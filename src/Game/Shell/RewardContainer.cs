@@ -6,7 +6,7 @@ using Tessera.Engine.Tweening;
 using Tessera.Engine.Ui;
 using Tessera.Game.Core;
 
-namespace Tessera.Game.Progression;
+namespace Tessera.Game.Shell;
 
 /// <summary>
 /// The small cell of every reward screen: one reward's icon and amount, an optional divider after it, and

@@ -5,9 +5,8 @@ using Tessera.Engine.Ui;
 using Tessera.Game.Core;
 using Tessera.Game.Pellax;
 using Tessera.Game.Services;
-using Tessera.Game.Shell;
 
-namespace Tessera.Game.LevelUi;
+namespace Tessera.Game.Shell;
 
 /// <summary>
 /// The arrow that sweeps a result's multiplier bar back and forth, and the coins of the exits it offers: where

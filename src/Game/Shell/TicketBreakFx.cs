@@ -5,9 +5,8 @@ using Tessera.Engine;
 using Tessera.Engine.Tweening;
 using Tessera.Engine.Ui;
 using Tessera.Game.Core;
-using Tessera.Game.Shell;
 
-namespace Tessera.Game.Shop;
+namespace Tessera.Game.Shell;
 
 /// <summary>
 /// The ticket torn in two while a skip ticket is spent. It stays out of the popup stack, so the offer

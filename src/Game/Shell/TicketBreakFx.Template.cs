@@ -1,9 +1,8 @@
 using System.Numerics;
 using Tessera.Engine;
 using Tessera.Engine.Ui;
-using Tessera.Game.Shell;
 
-namespace Tessera.Game.Shop;
+namespace Tessera.Game.Shell;
 
 // The template of the tearing effect: a dimmed screen and a big ticket made of two halves, the ticket
 // icon on the left and the count on the right, which fall apart at the tear.

@@ -3,9 +3,8 @@ using Tessera.Engine;
 using Tessera.Game.Core;
 using Tessera.Game.Pellax;
 using Tessera.Game.Services;
-using Tessera.Game.Shell;
 
-namespace Tessera.Game.Shop;
+namespace Tessera.Game.Shell;
 
 /// <summary>
 /// Spends a skip ticket in place of a rewarded advertisement: the tearing effect plays, the ticket goes at

@@ -3,11 +3,9 @@ using Tessera.Engine;
 using Tessera.Engine.Ui;
 using Tessera.Game.Board;
 using Tessera.Game.Core;
-using Tessera.Game.Modes;
-using Tessera.Game.Modes.Bonus;
 using Tessera.Game.Shell;
 
-namespace Tessera.Game.LevelUi;
+namespace Tessera.Game.Modes.Bonus;
 
 /// <summary>
 /// The bonus level's countdown; made only in that mode, so the other modes have no instance. It runs while

@@ -1,10 +1,9 @@
 using Tessera.Engine;
 using Tessera.Game.Core;
 using Tessera.Game.Services;
-using Tessera.Game.Shop;
-using Tessera.Game.Tests.Shell;
+using Tessera.Game.Shell;
 
-namespace Tessera.Game.Tests.Shop;
+namespace Tessera.Game.Tests.Shell;
 
 /// <summary>A ticket spent in place of an advertisement, frame by frame, and a spend refused with none left.</summary>
 public sealed class SkipTicketTests : IDisposable
@@ -16,7 +15,7 @@ public sealed class SkipTicketTests : IDisposable
     public SkipTicketTests()
     {
         _h.PopupStage();
-        ShopTemplates.RegisterAll();
+        ShellPopupTemplates.RegisterAll();
         DataGameSave.data!.level = 7;
         var holder = new GameObject("Offer");
         holder.SetActive(false);

@@ -2,9 +2,8 @@ using System.Numerics;
 using Tessera.Engine;
 using Tessera.Engine.Pooling;
 using Tessera.Engine.Ui;
-using Tessera.Game.Shell;
 
-namespace Tessera.Game.Progression;
+namespace Tessera.Game.Shell;
 
 // The template of the reward cell: a light rounded tile with the icon above the amount, a thin divider
 // at its right edge, and the hidden claim burst the cell copies from the pool.

@@ -1,7 +1,7 @@
 using Tessera.Engine;
 using Tessera.Game.Core;
 
-namespace Tessera.Game.Shop;
+namespace Tessera.Game.Shell;
 
 /// <summary>
 /// One reward offer shown either as its advertisement button or as its ticket button: the ticket variant
