@@ -80,13 +80,13 @@ public sealed class HomeManager : Singleton<HomeManager>
     protected override void OnEnable()
     {
         base.OnEnable();
-        LevelUi.CoinGroup.OpenShopRequested += OpenShopTab;
+        CoinGroup.OpenShopRequested += OpenShopTab;
     }
 
     protected override void OnDisable()
     {
         base.OnDisable();
-        LevelUi.CoinGroup.OpenShopRequested -= OpenShopTab;
+        CoinGroup.OpenShopRequested -= OpenShopTab;
     }
 
     // The coin counter's "+": at home the shop is a tab.

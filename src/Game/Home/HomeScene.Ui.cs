@@ -71,7 +71,7 @@ public static partial class HomeScene
         if (tickets?.Transform is RectTransform t) review.top.Add(t);
 
         // The coins beside the settings button; its "+" leads to the shop tab.
-        var coins = Templates.Instantiate(LevelUi.CoinGroup.TemplatePath, root);
+        var coins = Templates.Instantiate(CoinGroup.TemplatePath, root);
         if (coins?.Transform.Find("Coin") is RectTransform coin)
         {
             coin.AnchoredPosition = new Vector2(-230, -115);

@@ -10,7 +10,6 @@ public static class LevelUiRuntime
         IntroduceController.ResetStatics();
         PopupComplete.ResetOwnStatics();
         PopupOutOfMove.ResetOwnStatics();
-        CoinGroup.ResetOwnStatics();
         ToolButtonsView.ResetStatics();
         PopupBuyTool.ResetOwnStatics();
         GameplayPromoteBar.ResetStatics();

@@ -11,7 +11,6 @@ public static class LevelUiTemplates
         .Add(PopupComplete.TemplatePath, PopupComplete.BuildTemplate)
         .Add(PopupOutOfMove.TemplatePath, PopupOutOfMove.BuildTemplate)
         .Add(PopupPause.TemplatePath, PopupPause.BuildTemplate)
-        .Add(CoinGroup.TemplatePath, CoinGroup.BuildTemplate)
         .Add(PopupBuyTool.TemplatePath, PopupBuyTool.BuildTemplate)
         .Add(PopupUnlockTool.TemplatePath, PopupUnlockTool.BuildTemplate)
         .Add(PopupBreakAds.TemplatePath, PopupBreakAds.BuildTemplate);

@@ -1,6 +1,6 @@
 namespace Tessera.Game.Shell;
 
-/// <summary>The shell's templates: its popups, the toasts, the fly effect, the reward cell, the ticket's tearing effect and the scene-switch overlays.</summary>
+/// <summary>The shell's templates: its popups, the toasts, the fly effect, the coin counter, the reward cell, the ticket's tearing effect and the scene-switch overlays.</summary>
 public static class ShellPopupTemplates
 {
     public static readonly TemplateSet Set = new TemplateSet()
@@ -12,6 +12,7 @@ public static class ShellPopupTemplates
         .Add(ZelToast.TemplatePath, ZelToast.BuildTemplate)
         .Add(ToastUnlock.TemplatePath, ToastUnlock.BuildTemplate)
         .Add(FxCurrency.TemplatePath, FxCurrency.BuildTemplate)
+        .Add(CoinGroup.TemplatePath, CoinGroup.BuildTemplate)
         .Add(RewardContainer.TemplatePath, RewardContainer.BuildTemplate)
         .Add(TicketBreakFx.TemplatePath, TicketBreakFx.BuildTemplate)
         .Add(FxSceneSwitch.FadeTemplate, () => FxSceneSwitch.BuildTemplate(cartoon: false))

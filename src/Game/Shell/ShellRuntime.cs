@@ -12,6 +12,7 @@ public static class ShellRuntime
         Scenes.ResetStatics();
         Popups.ResetStatics();
         Counters.ResetStatics();
+        CoinGroup.ResetOwnStatics();
         FitReso.ResetAll();
         LocalizationSwitcher.ResetStatics();
         LocalizeManager.ResetStatics();

@@ -1,5 +1,4 @@
 using Tessera.Game.Home;
-using Tessera.Game.LevelUi;
 using Tessera.Game.Shell;
 
 namespace Tessera.Game.Shop;

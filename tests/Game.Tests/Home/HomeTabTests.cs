@@ -3,7 +3,7 @@ using Tessera.Engine;
 using Tessera.Engine.Ui;
 using Tessera.Game.Core;
 using Tessera.Game.Home;
-using Tessera.Game.LevelUi;
+using Tessera.Game.Shell;
 using Tessera.Game.Progression;
 using Tessera.Game.Services;
 using Tessera.Game.Shop;

@@ -170,12 +170,12 @@ public sealed class WheelAndPiggyTests
         Assert.False(result.IsShowing);
         Assert.True(p.IsShowing);
         // the new total in view, and the tickets beside it, above the bank until it closes
-        Assert.True(Game.LevelUi.CoinGroup.Instance!.coinGameobject!.Transform.IsChildOf(p.Transform));
+        Assert.True(Game.Shell.CoinGroup.Instance!.coinGameobject!.Transform.IsChildOf(p.Transform));
         Assert.True(SkipTicketGroup.Instance!.Transform.IsChildOf(p.Transform));
         p.Disappear();
         h.Host.StepSeconds(1);
         Assert.False(SkipTicketGroup.Instance.Transform.IsChildOf(p.Transform));
-        Assert.False(Game.LevelUi.CoinGroup.Instance.coinGameobject.Transform.IsChildOf(p.Transform));
+        Assert.False(Game.Shell.CoinGroup.Instance.coinGameobject.Transform.IsChildOf(p.Transform));
     }
 
     [Fact]

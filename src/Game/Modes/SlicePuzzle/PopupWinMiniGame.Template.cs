@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Tessera.Engine;
 using Tessera.Engine.Ui;
-using Tessera.Game.Progression;
 using Tessera.Game.Shell;
 using Tessera.Game.Shop;
 

@@ -3,9 +3,8 @@ using Tessera.Engine;
 using Tessera.Engine.Tweening;
 using Tessera.Engine.Ui;
 using Tessera.Game.Core;
-using Tessera.Game.Shell;
 
-namespace Tessera.Game.LevelUi;
+namespace Tessera.Game.Shell;
 
 /// <summary>
 /// The coin counter of a screen: the icon, the number and the shop button. It shows the wallet's coins: a

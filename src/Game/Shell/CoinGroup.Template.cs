@@ -1,9 +1,8 @@
 using System.Numerics;
 using Tessera.Engine;
 using Tessera.Engine.Ui;
-using Tessera.Game.Shell;
 
-namespace Tessera.Game.LevelUi;
+namespace Tessera.Game.Shell;
 
 // The template of the coin counter: a dark pill with the coin at its left, the number, and the round "+"
 // at its right.
