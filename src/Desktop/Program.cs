@@ -70,7 +70,7 @@ public static class Program
                     "skins" => SkinBench.Run(host, line.Screenshot),
                     _ => DrawBench.Run(host, line.Screenshot),
                 };
-            if (line.Editor) Tessera.Game.Shell.LevelEditorScene.Open(line.EditorDir);
+            if (line.Editor) Tessera.Game.Composition.LevelEditorScene.Open(line.EditorDir);
             else
             {
                 warmUp.Wait();

@@ -66,8 +66,7 @@ public static class GameBootstrap
         ServicesTemplates.RegisterAll();
         Home.HomeTemplates.RegisterAll();
         Modes.ModeTemplates.RegisterAll();
-        ShellScenes.Register(world);
-        GameplayScene.Register(world.Scenes);
+        Composition.SceneAssembly.Register(world);
         world.Scenes.SceneLoaded -= OnSceneLoaded;
         world.Scenes.SceneLoaded += OnSceneLoaded;
         Services.MaxSDKManager.OnPaidImpression -= OnPaidImpression;

@@ -36,6 +36,7 @@ public static class GameRuntime
         ShopRuntime.Reset,
         ProgressionRuntime.Reset,
         Home.HomeRuntime.Reset,
+        Composition.CompositionRuntime.Reset,
     };
 
     public static void Reset()

@@ -4,6 +4,7 @@ using Tessera.Game.Core;
 using Tessera.Game.Home;
 using Tessera.Game.Progression;
 using Tessera.Game.Shell;
+using Tessera.Game.Composition;
 
 namespace Tessera.Desktop.Tests;
 

@@ -24,7 +24,9 @@ public class ArrowRulesTests
         { "Core", "Board", true }, { "Core", "Shell", true }, { "Core", "Services", true }, { "Core", "Pellax", true }, { "Core", "Home", true },
         { "Services", "Home", true }, { "Services", "LevelUi", true }, { "Services", "Shop", true }, { "Services", "Progression", true }, { "Services", "Modes", true },
         { "Pellax", "Shell", true }, { "Pellax", "Services", true },
-        { "Board", "Core", false }, { "Modes", "Board", false }, { "LevelUi", "Board", false }, { "Home", "Shell", false }, { "Shell", "Home", false },
+        { "Shell", "Home", true }, { "Shell", "LevelUi", true }, { "Shell", "Modes", true }, { "Shell", "Shop", true }, { "Shell", "Progression", true },
+        { "Board", "Core", false }, { "Modes", "Board", false }, { "LevelUi", "Board", false }, { "Home", "Shell", false }, { "Shell", "Board", false },
+        { "Composition", "Home", false }, { "Composition", "Modes", false },
     };
 
     [Theory]

@@ -19,7 +19,7 @@ public sealed partial class HomeUIManager
         DataGameSave.OnWinStreakChanged += UpdateWinStreakText;
         DataGameSave.OnSkinNotesChanged += CheckAvailableSkin;
         LocalizeManager.LanguageChanged += InitLocalize;
-        LoadingScreenManager.HomeUncovered += CheckStarterPack;
+        LoadingScreenManager.HomeUncovered += OnHomeUncovered;
     }
 
     protected override void OnDestroy()
@@ -32,8 +32,15 @@ public sealed partial class HomeUIManager
         DataGameSave.OnWinStreakChanged -= UpdateWinStreakText;
         DataGameSave.OnSkinNotesChanged -= CheckAvailableSkin;
         LocalizeManager.LanguageChanged -= InitLocalize;
-        LoadingScreenManager.HomeUncovered -= CheckStarterPack;
+        LoadingScreenManager.HomeUncovered -= OnHomeUncovered;
         base.OnDestroy();
+    }
+
+    // The cover lifted over Home: the arrival offers (the starter pack), then the first-visit pick.
+    private void OnHomeUncovered()
+    {
+        CheckStarterPack();
+        HomePopupManager.Instance?.RandomPopupNewUserNotPress();
     }
 
     private void OnQuestProgress()

@@ -56,12 +56,15 @@ public sealed partial class GamePlayUIManager
     {
         base.OnEnable();
         LocalizeManager.LanguageChanged += _refreshTexts ??= _introTexts.Refresh;
+        LoadingScreenManager.LevelUncovered -= SetGoalContainer;
+        LoadingScreenManager.LevelUncovered += SetGoalContainer;
     }
 
     protected override void OnDisable()
     {
         base.OnDisable();
         if (_refreshTexts is not null) LocalizeManager.LanguageChanged -= _refreshTexts;
+        LoadingScreenManager.LevelUncovered -= SetGoalContainer;
     }
 
     /// <summary>How long after the load the intro starts when no loading cover does it (the cover's own wait).</summary>

@@ -28,7 +28,7 @@ public sealed class LevelScreens : ILevelScreens
 
     public void ShowBreakAds() => PopupBreakAds.Show();
 
-    public void LeaveForHome() => GameplayScene.SwitchTo(SceneName.Home);
+    public void LeaveForHome() => LoadingScreenManager.SwitchTo(SceneName.Home);
 
-    public void PlayLevelAgain() => GameplayScene.Reload();
+    public void PlayLevelAgain() => LoadingScreenManager.SwitchTo(SceneName.Gameplay);
 }

@@ -285,7 +285,7 @@ public sealed partial class PopupComplete : Popups
     {
         if (iconClaimed is null)
         {
-            GameplayScene.SwitchTo(scene);
+            LoadingScreenManager.SwitchTo(scene);
             return;
         }
         iconClaimed.SetActive(true);
@@ -294,7 +294,7 @@ public sealed partial class PopupComplete : Popups
         t.DOScale(1f, 0.5f).SetEase(Ease.InBack).SetLink(GameObject).OnComplete(() =>
         {
             Sounds.Play(Sounds.Sfx_Claimed, 1f);
-            Tween.DelayedCall(0.5f, () => GameplayScene.SwitchTo(scene)).SetLink(GameObject);
+            Tween.DelayedCall(0.5f, () => LoadingScreenManager.SwitchTo(scene)).SetLink(GameObject);
         });
     }
 }

@@ -211,7 +211,7 @@ public sealed partial class PopupOutOfMove : RevivePopup
         if (ZelAdManager.IsInterstitialAvailable()) ZelAnalyticsManager.LogEvent("ad_in_display_resultscreen");
         GameStatics.AdWhere = "in_popup_outofmove_replay";
         ZelAdManager.ShowInterstitialWithoutIndicator("DefaultInterstitial");
-        GameplayScene.SwitchTo(SceneName.Gameplay);
+        LoadingScreenManager.SwitchTo(SceneName.Gameplay);
         var lv = level.ToString(CultureInfo.InvariantCulture);
         ZelAnalyticsManager.LogEvent("play_restart");
         ZelAnalyticsManager.LogEvent("play_restart" + lv);
@@ -227,7 +227,7 @@ public sealed partial class PopupOutOfMove : RevivePopup
         if (ZelAdManager.IsInterstitialAvailable()) ZelAnalyticsManager.LogEvent("ad_in_display_resultscreen");
         GameStatics.AdWhere = "in_popup_outofmove_home";
         ZelAdManager.ShowInterstitialWithoutIndicator("DefaultInterstitial");
-        GameplayScene.SwitchTo(SceneName.Home);
+        LoadingScreenManager.SwitchTo(SceneName.Home);
         DataGameSave.SaveToLocal();
     }
 }

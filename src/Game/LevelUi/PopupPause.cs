@@ -82,7 +82,7 @@ public sealed partial class PopupPause : ModePopup
         DataGameSave.SaveMatrix = null;
         GameStatics.AdWhere = "in_popup_pause_restart";
         ZelAdManager.ShowInterstitialWithoutIndicator("DefaultInterstitial");
-        GameplayScene.SwitchTo(SceneName.Gameplay);
+        LoadingScreenManager.SwitchTo(SceneName.Gameplay);
         if (ZelAdManager.IsInterstitialAvailable()) ZelAnalyticsManager.LogEvent("ad_in_display_resultscreen");
         DataGameSave.SaveMatrix = null;
         LogGoalsLeft();
@@ -96,7 +96,7 @@ public sealed partial class PopupPause : ModePopup
             GameStatics.AdWhere = "in_popup_minigame_pause_warning_home";
             ZelAdManager.ShowInterstitialWithoutIndicator("DefaultInterstitial");
         }
-        GameplayScene.SwitchTo(SceneName.Home);
+        LoadingScreenManager.SwitchTo(SceneName.Home);
     }
 
     private static void LogGoalsLeft()
@@ -136,12 +136,12 @@ public sealed partial class PopupPause : ModePopup
         var mode = PlayModes.Current;
         if (mode.WarnsBeforeLeaving)
         {
-            Modes.SlicePuzzle.PopupWarningMiniGame.Show(() => GameplayScene.SwitchTo(SceneName.Home));
+            Modes.SlicePuzzle.PopupWarningMiniGame.Show(() => LoadingScreenManager.SwitchTo(SceneName.Home));
             return;
         }
         GameStatics.AdWhere = "in_popup_pause_home";
         ZelAdManager.ShowInterstitialWithoutIndicator("DefaultInterstitial");
-        GameplayScene.SwitchTo(SceneName.Home);
+        LoadingScreenManager.SwitchTo(SceneName.Home);
         mode.LeftFromPause();
     }
 }

@@ -2,6 +2,7 @@ using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
 using Tessera.Engine;
 using Tessera.Game.Core;
+using Tessera.Game.Shell;
 
 namespace Tessera.Game.Modes;
 
@@ -82,5 +83,6 @@ public static class PlayModes
     {
         foreach (var mode in BuiltIn) Register(mode);
         DataGameSave.BoardSlotInPlay = () => Current.BoardSlot;
+        Scenes.LevelHasOwnMusic = () => Current.HasOwnMusic;
     }
 }

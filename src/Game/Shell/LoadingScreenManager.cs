@@ -45,14 +45,21 @@ public sealed class LoadingScreenManager : Singleton<LoadingScreenManager>
 
     /// <summary>
     /// The cover lifted over Home (the first arrival from the loading scene too): the home screen makes its
-    /// arrival offers (the starter pack) before the first-visit pick.
+    /// arrival offers (the starter pack) and its first-visit pick.
     /// </summary>
     public static event Action? HomeUncovered;
+
+    /// <summary>The cover lifted over a level: the level shows its goal.</summary>
+    public static event Action? LevelUncovered;
 
     /// <summary>Tells the home screen the cover has lifted over it.</summary>
     public static void UncoverHome() => Listeners.Raise(HomeUncovered, nameof(HomeUncovered), ZelFunctionLogs.Game);
 
-    internal static void ResetOwnStatics() => HomeUncovered = null;
+    internal static void ResetOwnStatics()
+    {
+        HomeUncovered = null;
+        LevelUncovered = null;
+    }
 
     protected override void Start()
     {
@@ -106,7 +113,7 @@ public sealed class LoadingScreenManager : Singleton<LoadingScreenManager>
             switch (name)
             {
                 case SceneName.Gameplay:
-                    LevelUi.GamePlayUIManager.Instance?.SetGoalContainer();
+                    Listeners.Raise(LevelUncovered, nameof(LevelUncovered), ZelFunctionLogs.Game);
                     CheckShowPopupTutorialSSPassV2();
                     break;
                 case SceneName.Home:
@@ -116,7 +123,6 @@ public sealed class LoadingScreenManager : Singleton<LoadingScreenManager>
                         ZelToast.Show(LocalizeManager.Text("text_core_messege3"));
                     }
                     UncoverHome();
-                    Home.HomePopupManager.Instance?.RandomPopupNewUserNotPress();
                     CheckShowPopupTutorialSSPassV2();
                     break;
             }

@@ -1,7 +1,6 @@
 using System.Collections;
 using Tessera.Engine;
 using Tessera.Game.Core;
-using Tessera.Game.Modes;
 
 namespace Tessera.Game.Shell;
 
@@ -24,6 +23,19 @@ public static class Scenes
     /// </remarks>
     public static bool IsSwitching => _loading && _load is { IsDone: false };
 
+    /// <summary>
+    /// Whether the level in play has music of its own, which leaving it gives back to the main track. The play
+    /// modes install it when the game's code loads; the scenes do not know the modes.
+    /// </summary>
+    public static Func<bool> LevelHasOwnMusic
+    {
+        get => _levelHasOwnMusic;
+        set => _levelHasOwnMusic = value ?? NoOwnMusic;
+    }
+
+    private static readonly Func<bool> NoOwnMusic = () => false;
+    private static Func<bool> _levelHasOwnMusic = NoOwnMusic;
+
     private static bool _loading;
     private static Routine? _load;
 
@@ -45,7 +57,7 @@ public static class Scenes
         var started = host ? host!.StartCoroutine(routine) : World.Current.Routines.Start(routine);
         // The first segment ran inside the start; a load that failed there has already let the guard go.
         _load = _loading ? started : null;
-        if (OldScene == SceneName.Gameplay && PlayModes.Current.HasOwnMusic)
+        if (OldScene == SceneName.Gameplay && LevelHasOwnMusic())
         {
             Sounds.Instance?.PlayMusic(Sounds.Music_Main);
         }

@@ -23,7 +23,6 @@ public static class ShellRuntime
         FxCurrency._Instance = null;
         FxSceneSwitch._instance = null;
         PopupForceUpdate.ResetOwnStatics();
-        LevelEditorScene.ResetStatics();
     }
 
     // The save's quest messages are worded by the language table and shown as toasts; Core knows neither,

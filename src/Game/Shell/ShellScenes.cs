@@ -7,19 +7,15 @@ namespace Tessera.Game.Shell;
 
 /// <summary>
 /// Builds the loading scene (the persistent objects of the run, the intro with its bar, and the loading
-/// cover with its little board of jumping stacks) and registers the Home scene.
+/// cover with its little board of jumping stacks), and the canvases every scene carries.
 /// </summary>
 public static class ShellScenes
 {
     /// <summary>Layer of the cover's board, drawn only by the cover's camera.</summary>
     public const string CoverLayer = "LoadingCover";
 
-    public static void Register(World world)
-    {
+    public static void RegisterLoading(World world) =>
         world.Scenes.Register(nameof(SceneName.ZelLoading), (int)SceneName.ZelLoading, _ => BuildLoading());
-        world.Scenes.Register(nameof(SceneName.Home), (int)SceneName.Home, _ => Home.HomeScene.Build());
-        Modes.SlicePuzzle.SlicePuzzleScene.Register(world);
-    }
 
     /// <summary>A screen canvas of a scene, with the tag that popups and effects look up.</summary>
     public static Canvas CreateCanvas(string name, string tag, int order, Camera? camera = null)

@@ -87,12 +87,12 @@ public sealed class ZelSDKStarter : Singleton<ZelSDKStarter>
         LoadingScreenManager.Instance?.CheckShowPopupTutorialSSPassV2();
     }
 
-    // The first switch into Home ends as every later one does: the starter-pack check, then the first-visit pick.
+    // The first switch into Home ends as every later one does: the home screen's arrival steps (the starter-pack
+    // check, then the first-visit pick).
     private static void OnFirstHome()
     {
         StopCover();
         LoadingScreenManager.UncoverHome();
-        Home.HomePopupManager.Instance?.RandomPopupNewUserNotPress();
         LoadingScreenManager.Instance?.CheckShowPopupTutorialSSPassV2();
     }
 

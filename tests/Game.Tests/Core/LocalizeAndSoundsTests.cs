@@ -120,7 +120,7 @@ public sealed class LocalizeAndSoundsTests : CoreRecordTestBase
             var rel = Path.GetRelativePath(source, file);
             // The level editor and its scene are the developers' tool, in their language.
             if (rel.StartsWith("Board" + Path.DirectorySeparatorChar + "Editor", StringComparison.Ordinal)
-                || rel == Path.Combine("Shell", "LevelEditorScene.cs")) continue;
+                || rel == Path.Combine("Composition", "LevelEditorScene.cs")) continue;
             var text = File.ReadAllText(file);
             foreach (var (call, index) in textArgument)
                 for (var at = text.IndexOf(call, StringComparison.Ordinal); at >= 0; at = text.IndexOf(call, at + 1, StringComparison.Ordinal))

@@ -2,6 +2,7 @@ using Tessera.Game.Core;
 using Tessera.Game.Home;
 using Tessera.Game.Services;
 using Tessera.Game.Shell;
+using Tessera.Game.Composition;
 
 namespace Tessera.Game.Tests.Home;
 

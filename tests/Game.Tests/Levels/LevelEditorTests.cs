@@ -3,6 +3,7 @@ using Tessera.Engine;
 using Tessera.Game.Board.Editor;
 using Tessera.Game.Core;
 using Tessera.Game.Shell;
+using Tessera.Game.Composition;
 
 namespace Tessera.Game.Tests.Levels;
 

@@ -8,6 +8,7 @@ using Tessera.Game.Services.Local;
 using Tessera.Game.Shell;
 using Tessera.Game.Tests.Home;
 using Tessera.Game.Tests.LevelUi;
+using Tessera.Game.Composition;
 
 namespace Tessera.Game.Tests.Modes;
 

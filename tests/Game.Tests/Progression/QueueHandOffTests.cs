@@ -6,6 +6,7 @@ using Tessera.Game.Progression;
 using Tessera.Game.Services;
 using Tessera.Game.Shell;
 using Tessera.Game.Tests.Home;
+using Tessera.Game.Composition;
 
 namespace Tessera.Game.Tests.Progression;
 

@@ -25,7 +25,7 @@ public class StaticStateTests
         // One entry per manager class used so far: how its instance is forgotten, not the instance.
         "Tessera.Game.Core.Singletons.Forget",
         // Effect clips by name, made once per name and never changed.
-        "Tessera.Game.Shell.BoardOutputs.Clips",
+        "Tessera.Game.Composition.BoardOutputs.Clips",
     };
 
     [Fact]

@@ -416,7 +416,7 @@ public sealed class LaunchTests : IDisposable
 
         // the next level comes behind the cover, which lifts on its own
         var first = Tessera.Game.Board.GameplayManager.Instance;
-        Tessera.Game.Shell.GameplayScene.Reload();
+        Tessera.Game.Composition.GameplayScene.Reload();
         Assert.True(LoadingScreenManager.Instance!.IsRaised);
         _h.Host.RunUntil(() => Tessera.Game.Board.GameplayManager.Instance is { IsBuilt: true } b && b != first, 300);
         _h.Host.RunUntil(() => !LoadingScreenManager.Instance.IsRaised, 200);

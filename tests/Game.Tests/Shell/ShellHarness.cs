@@ -34,7 +34,7 @@ public sealed class ShellHarness : IDisposable
         DataGameSave.SaveToLocal();
         DataGameSave.data = null;
         ShellPopupTemplates.RegisterAll();
-        ShellScenes.Register(Host.World);
+        Composition.SceneAssembly.RegisterOutsideLevel(Host.World);
         Host.World.Scenes.Register(nameof(SceneName.Gameplay), (int)SceneName.Gameplay, _ =>
         {
             GameplayBuilds++;

@@ -103,7 +103,7 @@ public static class BonusTickets
     private static void StartRun()
     {
         PlayModes.Bonus.Select();
-        GameplayScene.SwitchTo(SceneName.Gameplay);
+        LoadingScreenManager.SwitchTo(SceneName.Gameplay);
     }
 
     private static void LogWhere(string? fromWhere)

@@ -38,7 +38,7 @@ public sealed partial class PopupGameOverBonusLevel : ModePopup
         _leaving = true;
         GameStatics.AdWhere = "in_popup_game_over_bonuslevel";
         if (GameStatics.USE_TICKET_BONUSLEVEL) ZelAdManager.ShowInterstitialWithoutIndicator("DefaultInterstitial");
-        GameplayScene.SwitchTo(SceneName.Home);
+        LoadingScreenManager.SwitchTo(SceneName.Home);
     }
 
     internal static GameObject BuildTemplate()

@@ -283,7 +283,7 @@ public sealed partial class PopupWinBonusLevel : ModePopup
         FxCurrency.Show(CurrencyType.Coin, iconCoin?.Position ?? Vector3.Zero, 10, to, () =>
         {
             Wallet.RevealAtOnce(WalletItem.Coin);
-            Tween.DelayedCall(0.5f, () => GameplayScene.SwitchTo(SceneName.Home), true);
+            Tween.DelayedCall(0.5f, () => LoadingScreenManager.SwitchTo(SceneName.Home), true);
         });
     }
 }

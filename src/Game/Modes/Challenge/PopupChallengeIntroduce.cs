@@ -64,7 +64,7 @@ public sealed partial class PopupChallengeIntroduce : ModePopup
     {
         if (Scenes.IsSwitching) return;
         PlayModes.Challenge.Select();
-        GameplayScene.SwitchTo(SceneName.Gameplay);
+        LoadingScreenManager.SwitchTo(SceneName.Gameplay);
         PlayModes.Challenge.LogStart(DataGameSave.data?.level ?? 0);
     }
 

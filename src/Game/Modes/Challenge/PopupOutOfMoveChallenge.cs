@@ -109,7 +109,7 @@ public sealed partial class PopupOutOfMoveChallenge : RevivePopup
             Disappear();
             PopupRewardChallenge.Show(amountChestCount);
         }
-        else GameplayScene.SwitchTo(SceneName.Home);
+        else LoadingScreenManager.SwitchTo(SceneName.Home);
     }
 
     internal static GameObject BuildTemplate()

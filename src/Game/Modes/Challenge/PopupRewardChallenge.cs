@@ -130,7 +130,7 @@ public sealed partial class PopupRewardChallenge : ModePopup
     {
         if (_leaving || Scenes.IsSwitching) return;
         _leaving = true;
-        GameplayScene.SwitchTo(SceneName.Home);
+        LoadingScreenManager.SwitchTo(SceneName.Home);
         GameStatics.AdWhere = "in_popup_reward_endless";
         ZelAdManager.ShowInterstitialWithoutIndicator("DefaultInterstitial");
     }

@@ -105,6 +105,6 @@ public sealed partial class PopupOutOfMoveHalloween : RevivePopup
         changeScene = true;
         GameStatics.AdWhere = "in_popup_out_of_move_halloween";
         if (GameStatics.USE_TICKET_HALLOWEEN) ZelAdManager.ShowInterstitialWithoutIndicator("DefaultInterstitial");
-        GameplayScene.SwitchTo(SceneName.Home);
+        LoadingScreenManager.SwitchTo(SceneName.Home);
     }
 }

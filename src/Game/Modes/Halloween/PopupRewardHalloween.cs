@@ -113,7 +113,7 @@ public sealed partial class PopupRewardHalloween : HalloweenRewardPopup
     }
 
     /// <summary>Home behind the loading cover; bound to no control.</summary>
-    public void GoHome() => GameplayScene.SwitchTo(SceneName.Home);
+    public void GoHome() => LoadingScreenManager.SwitchTo(SceneName.Home);
 
     /// <summary>The scale of the skin row now.</summary>
     public float SkinRowScale => skinHorizontalGroup?.LocalScale.X ?? 1;

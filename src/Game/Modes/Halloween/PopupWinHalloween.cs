@@ -94,6 +94,6 @@ public sealed partial class PopupWinHalloween : ModePopup
         coins?.Lift(CanvasPopup3?.Transform);
         coins?.SetActiveShopButton(false);
         MultiplierArrow.FlyCoins(coinIconReward?.Position ?? Vector3.Zero,
-            () => Tween.DelayedCall(0.2f, () => GameplayScene.SwitchTo(SceneName.Home), ignoreTimeScale: true).SetLink(GameObject));
+            () => Tween.DelayedCall(0.2f, () => LoadingScreenManager.SwitchTo(SceneName.Home), ignoreTimeScale: true).SetLink(GameObject));
     }
 }

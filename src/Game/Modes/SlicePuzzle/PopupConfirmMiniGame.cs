@@ -79,7 +79,7 @@ public sealed partial class PopupConfirmMiniGame : Popups
     /// <summary>The close button: in the mini game's own scene it leaves for Home, elsewhere it closes.</summary>
     public void OnClose()
     {
-        if (Scenes.Current == SceneName.SlicePuzzle) GameplayScene.SwitchTo(SceneName.Home);
+        if (Scenes.Current == SceneName.SlicePuzzle) LoadingScreenManager.SwitchTo(SceneName.Home);
         else Disappear();
     }
 
@@ -187,5 +187,5 @@ public sealed partial class PopupConfirmMiniGame : Popups
     }
 
     /// <summary>Every way in ends here: the mini game's scene behind the loading cover.</summary>
-    public static void StartRun() => GameplayScene.SwitchTo(SceneName.SlicePuzzle);
+    public static void StartRun() => LoadingScreenManager.SwitchTo(SceneName.SlicePuzzle);
 }

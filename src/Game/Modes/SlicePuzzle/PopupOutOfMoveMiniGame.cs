@@ -126,7 +126,7 @@ public sealed partial class PopupOutOfMoveMiniGame : RevivePopup
         if (changeScene || Scenes.IsSwitching) return;
         changeScene = true;
         Interstitial("in_popup_minigame_revive_home");
-        GameplayScene.SwitchTo(SceneName.Home);
+        LoadingScreenManager.SwitchTo(SceneName.Home);
     }
 
     /// <summary>The mini game's entry opens above; this popup stays beneath it.</summary>

@@ -145,7 +145,7 @@ public sealed partial class PopupWinMiniGame : ModePopup
         ZelAnalyticsManager.LogEvent(ZelAnalyticsManager.MINIGAME_RESULT_CLICK_HOME);
         PopupOutOfMoveMiniGame.Interstitial("in_popup_minigame_result_home");
         CoinFly(_rewardsContainer?.rewardImg?.Transform,
-            () => Tween.DelayedCall(0.5f, () => GameplayScene.SwitchTo(SceneName.Home), ignoreTimeScale: true));
+            () => Tween.DelayedCall(0.5f, () => LoadingScreenManager.SwitchTo(SceneName.Home), ignoreTimeScale: true));
     }
 
     public void OnMiniGame()

@@ -2,9 +2,10 @@ using System.Numerics;
 using Tessera.Engine;
 using Tessera.Engine.Ui;
 using Tessera.Game.Board.Editor;
+using Tessera.Game.Shell;
 using P = Tessera.Game.Shell.Palette;
 
-namespace Tessera.Game.Shell;
+namespace Tessera.Game.Composition;
 
 /// <summary>
 /// The level editor's scene: a developer tool that the game's own scene switching never opens. The

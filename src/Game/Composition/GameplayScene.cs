@@ -2,10 +2,11 @@ using System.Numerics;
 using Tessera.Engine;
 using Tessera.Game.Board;
 using Tessera.Game.Core;
+using Tessera.Game.Shell;
 using Tessera.Game.LevelUi;
 using Tessera.Game.Modes;
 
-namespace Tessera.Game.Shell;
+namespace Tessera.Game.Composition;
 
 /// <summary>
 /// Builds the Gameplay scene: board camera, light, board holder, spawn slots, drag floor, HUD. Here the

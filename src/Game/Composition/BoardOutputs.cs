@@ -2,8 +2,9 @@ using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
 using Tessera.Game.Board;
 using Tessera.Game.Services;
+using Tessera.Game.Shell;
 
-namespace Tessera.Game.Shell;
+namespace Tessera.Game.Composition;
 
 /// <summary>
 /// The board names its sounds and haptics without knowing the game's sound facade or the device: they are
