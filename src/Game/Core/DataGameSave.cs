@@ -53,9 +53,9 @@ public static partial class DataGameSave
 
     /// <summary>The in-level tool and coin HUD (<c>UIManager.UpdatePowerUp</c>).</summary>
     public static event Action? OnPowerUpChanged;
-    /// <summary>The home coin counter (<c>CoinGroup.OnAnimationCoin</c>).</summary>
+    /// <summary>The coins changed (the counters themselves follow <see cref="Wallet.Changed"/>).</summary>
     public static event Action? OnCoinChanged;
-    /// <summary>Skip-ticket buttons and counter (<c>SkipTicketManager.InitTicket</c>, <c>SkipTicketGroup.OnAnimationSkipTicket</c>).</summary>
+    /// <summary>Skip-ticket buttons (<c>SkipTicketManager.InitTicket</c>; the ticket counter follows <see cref="Wallet.Changed"/>).</summary>
     public static event Action? OnSkipTicketChanged;
     /// <summary>The skin inventory's ticket text (<c>SkinInventoryManager.ChangTicketAmountText</c>).</summary>
     public static event Action? OnBonusLevelLiveChanged;
