@@ -80,13 +80,13 @@ public sealed class HomeManager : Singleton<HomeManager>
     protected override void OnEnable()
     {
         base.OnEnable();
-        CoinGroup.OpenShopRequested += OpenShopTab;
+        Counters.CoinShopRequested += OpenShopTab;
     }
 
     protected override void OnDisable()
     {
         base.OnDisable();
-        CoinGroup.OpenShopRequested -= OpenShopTab;
+        Counters.CoinShopRequested -= OpenShopTab;
     }
 
     // The coin counter's "+": at home the shop is a tab.

@@ -30,11 +30,6 @@ public sealed partial class CoinGroup : Singleton<CoinGroup>, ICurrencyCounter
 
     private readonly CounterLift _lift = new();
 
-    /// <summary>The shop was asked for from the counter; the shop installs its opening here.</summary>
-    public static event Action? OpenShopRequested;
-
-    internal static void ResetOwnStatics() => OpenShopRequested = null;
-
     /// <summary>The number shown now.</summary>
     public string ShownText => coinTxt?.Text ?? "";
 
@@ -161,8 +156,7 @@ public sealed partial class CoinGroup : Singleton<CoinGroup>, ICurrencyCounter
 
     public void OnShopPress()
     {
-        if (OpenShopRequested is null) Log.Info("coin shop asked for; no shop in this build");
-        OpenShopRequested?.Invoke();
+        Counters.RequestCoinShop();
     }
 
     /// <summary>

@@ -53,6 +53,27 @@ public static class Counters
 
     private static ICurrencyCounter? _coins, _tickets;
 
+    /// <summary>The coin counter's "+" was pressed; the shop (and, at home, the shop tab) installs its answer here.</summary>
+    public static event Action? CoinShopRequested;
+
+    /// <summary>
+    /// The ticket counter's "+" was pressed: the shop opens scrolled to its ticket packs (true: coming from a
+    /// ticket). The shop installs its opening here.
+    /// </summary>
+    public static event Action<bool>? TicketShopRequested;
+
+    internal static void RequestCoinShop()
+    {
+        if (CoinShopRequested is null) Log.Info("coin shop asked for; no shop in this build");
+        CoinShopRequested?.Invoke();
+    }
+
+    internal static void RequestTicketShop()
+    {
+        if (TicketShopRequested is null) Log.Info("ticket shop asked for; no shop in this build");
+        TicketShopRequested?.Invoke(true);
+    }
+
     public static void RegisterCoins(ICurrencyCounter counter) => _coins = counter;
 
     public static void RegisterTickets(ICurrencyCounter counter) => _tickets = counter;
@@ -85,5 +106,7 @@ public static class Counters
     {
         _coins = null;
         _tickets = null;
+        CoinShopRequested = null;
+        TicketShopRequested = null;
     }
 }

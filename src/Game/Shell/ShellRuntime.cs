@@ -12,7 +12,6 @@ public static class ShellRuntime
         Scenes.ResetStatics();
         Popups.ResetStatics();
         Counters.ResetStatics();
-        CoinGroup.ResetOwnStatics();
         FitReso.ResetAll();
         LocalizationSwitcher.ResetStatics();
         LocalizeManager.ResetStatics();

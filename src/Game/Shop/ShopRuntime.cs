@@ -8,7 +8,6 @@ public static class ShopRuntime
 {
     public static void Reset()
     {
-        SkipTicketGroup.ResetOwnStatics();
         SkinRig.ResetStatics();
         // what the openers below installed: every launch installs them again
         HomeBtnController.ShopPopupOpener = null;
@@ -32,10 +31,10 @@ public static class ShopRuntime
 
     public static void InstallShopOpeners()
     {
-        SkipTicketGroup.OpenShopRequested -= OpenShop;
-        SkipTicketGroup.OpenShopRequested += OpenShop;
-        CoinGroup.OpenShopRequested -= OpenCoinShop;
-        CoinGroup.OpenShopRequested += OpenCoinShop;
+        Counters.TicketShopRequested -= OpenShop;
+        Counters.TicketShopRequested += OpenShop;
+        Counters.CoinShopRequested -= OpenCoinShop;
+        Counters.CoinShopRequested += OpenCoinShop;
         HomeBtnController.ShopPopupOpener = fromTicket => PopupShop.Show(null, fromTicket);
         // the remove-ads strip under the banner offers the bundle, as the level's shortcut does
         Services.ZelBannerAdRemove.OpenRemoveAdsOffer = () => PopupRemoveAds.Show(true, null);

@@ -27,14 +27,6 @@ public sealed partial class SkipTicketGroup : Singleton<SkipTicketGroup>, ICurre
     public Tween? _currentTween;
     public Vector2 originalAnchorPosition;
 
-    /// <summary>
-    /// The "+" button was pressed: the shop opens scrolled to its ticket packs (true: coming from a ticket).
-    /// The shop installs its opening here.
-    /// </summary>
-    public static event Action<bool>? OpenShopRequested;
-
-    internal static void ResetOwnStatics() => OpenShopRequested = null;
-
     /// <summary>The number shown now.</summary>
     public string ShownText => _skipTicketValueTxt?.Text ?? "";
 
@@ -181,7 +173,6 @@ public sealed partial class SkipTicketGroup : Singleton<SkipTicketGroup>, ICurre
 
     public void OnShopPress()
     {
-        if (OpenShopRequested is null) Log.Info("ticket shop asked for; no shop in this build");
-        OpenShopRequested?.Invoke(true);
+        Counters.RequestTicketShop();
     }
 }

@@ -42,7 +42,7 @@ public sealed class CompositionTests
         // what the scan reads is there to read: it found the hooks and names this game has
         Assert.Contains("PopupConfirmBonusLevel", NamesAskedFor());
         Assert.Contains(typeof(Tessera.Game.Services.ZelBannerAdRemove).FullName + "." + nameof(Tessera.Game.Services.ZelBannerAdRemove.OpenRemoveAdsOffer), Hooks().Select(x => x.Name));
-        Assert.Contains(typeof(CoinGroup).FullName + "." + nameof(CoinGroup.OpenShopRequested), Hooks().Select(x => x.Name));
+        Assert.Contains(typeof(Counters).FullName + "." + nameof(Counters.CoinShopRequested), Hooks().Select(x => x.Name));
     }
 
     /// <summary>
