@@ -178,6 +178,15 @@ public class ConfigManager : Singleton<ConfigManager>
         return resourcePackConfig[id].item;
     }
 
+    /// <summary>The coins a won level pays: the first item of the gameplay's resource pack; none, with a log line, when it holds none.</summary>
+    public static int GameplayCoinReward()
+    {
+        var pack = Instance?.GetResourcePack(GameStatics.resourcePackGameplayID) ?? Array.Empty<PrizePack>();
+        if (pack.Length > 0) return Math.Max(0, pack[0].amount);
+        Log.Warning($"resource pack {GameStatics.resourcePackGameplayID} holds no item: the level pays no coins");
+        return 0;
+    }
+
     /// <summary>One mission drawn uniformly among those of <paramref name="group"/>; null when the group has none.</summary>
     public MissionConfig? GetRandomMission(int group)
     {

@@ -127,13 +127,7 @@ public sealed partial class PopupComplete : Popups
     }
 
     /// <summary>The first item of the band's pack is the level's coin reward, whatever its kind.</summary>
-    internal static int CoinReward()
-    {
-        var pack = ConfigManager.Instance?.GetResourcePack(GameStatics.resourcePackGameplayID) ?? Array.Empty<PrizePack>();
-        if (pack.Length > 0) return Math.Max(0, pack[0].amount);
-        Log.Warning($"resource pack {GameStatics.resourcePackGameplayID} holds no item: the level pays no coins");
-        return 0;
-    }
+    internal static int CoinReward() => ConfigManager.GameplayCoinReward();
 
     private static void DepositPiggy(DataGameInit d)
     {

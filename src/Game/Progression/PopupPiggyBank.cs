@@ -244,7 +244,7 @@ public sealed partial class PopupPiggyBank : ProgressionPopup
     // counter belongs above the bank, where the player sees the total.
     private void ShowResult(int amount)
     {
-        PopupPurchaseResult.Show(new List<PackItem> { new(nameof(GiftType.Coin), amount) }, () =>
+        FeatureOpeners.PurchaseResult(new List<PackItem> { new(nameof(GiftType.Coin), amount) }, () =>
         {
             if (!IsShowing) return;
             Counters.Coins?.Lift(Transform);

@@ -215,7 +215,7 @@ public sealed partial class PopupSeasonPassV2 : Popups
             pass.Init();
             pass.SetCellAfterBuySub();
         }
-        PopupPurchaseResultSeasonPassV2.Show();
+        FeatureEntries.Open("PopupPurchaseResultSeasonPassV2");
         SeasonPassGroup.Instance?.CheckHaveRewardCanClaim();
         Sounds.Play(Sounds.Sfx_iap_success);
         log();

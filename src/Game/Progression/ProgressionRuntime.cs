@@ -48,5 +48,9 @@ public static class ProgressionRuntime
         FeatureEntries.Register("PopupLuckyWheel", PopupLuckyWheel.Show);
         FeatureEntries.Register("PopupPiggyBank", PopupPiggyBank.Show);
         FeatureEntries.Register("PopupDoduBox", _ => PopupDoduBox.Show());
+        // The modes' screens open the introductions by name, and count play time by whether the quest screen is made.
+        FeatureEntries.Register("PopupIntroduceHalloween", _ => PopupIntroduceHalloween.Show());
+        FeatureEntries.Register("PopupIntroduceSeasonPass", _ => PopupIntroduceSeasonPass.Show());
+        FeatureOpeners.QuestScreenMade = () => PopupQuestGroup.Instance is not null;
     }
 }

@@ -11,7 +11,7 @@ public sealed partial class SeasonPassGroup
     public static readonly Vector2 Size = new(250, 200);
 
     /// <summary>The pass's own violet, on its widget and its popup.</summary>
-    internal static readonly Color PassTop = new(0.62f, 0.5f, 1f), PassBottom = new(0.42f, 0.28f, 0.9f);
+    internal static readonly Color PassTop = Palette.PassTop, PassBottom = Palette.PassBottom;
 
     /// <summary>Builds the widget under <paramref name="parent"/>; it wakes with its parent.</summary>
     public static SeasonPassGroup Build(Transform parent, Vector2 anchor, Vector2 position)

@@ -74,6 +74,12 @@ public static class Counters
         TicketShopRequested?.Invoke(true);
     }
 
+    /// <summary>
+    /// Where the ticket counter goes back to, hidden, when a popup over a level hands it back: the level's
+    /// HUD, which the level interface names when its code loads; null without a HUD.
+    /// </summary>
+    public static Func<Transform?> TicketRestInLevel = () => null;
+
     public static void RegisterCoins(ICurrencyCounter counter) => _coins = counter;
 
     public static void RegisterTickets(ICurrencyCounter counter) => _tickets = counter;

@@ -19,6 +19,9 @@ public static class Palette
     public static readonly Color OrangeBottom = new(0.96f, 0.49f, 0.1f);
     public static readonly Color RedTop = new(1f, 0.45f, 0.42f);
     public static readonly Color RedBottom = new(0.86f, 0.2f, 0.25f);
+    // the season pass's premium purple, on its group and on whatever shows the pass bought
+    public static readonly Color PassTop = new(0.62f, 0.5f, 1f);
+    public static readonly Color PassBottom = new(0.42f, 0.28f, 0.9f);
     public static readonly Color Ink = new(0.3f, 0.22f, 0.17f);
     public static readonly Color Track = new(0.82f, 0.76f, 0.68f);
 }

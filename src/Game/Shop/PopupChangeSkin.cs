@@ -3,7 +3,6 @@ using Tessera.Engine.Tweening;
 using Tessera.Engine.Ui;
 using Tessera.Game.Board;
 using Tessera.Game.Core;
-using Tessera.Game.LevelUi;
 using Tessera.Game.Services;
 using Tessera.Game.Shell;
 
@@ -212,7 +211,7 @@ public sealed partial class PopupChangeSkin : Popups
                 if (Scenes.Current != SceneName.Gameplay) tickets.PutBack();
                 else
                 {
-                    if (UIManager.Instance is { } hud) tickets.Movable?.SetParent(hud.Transform, worldPositionStays: false);
+                    if (Counters.TicketRestInLevel() is { } hud) tickets.Movable?.SetParent(hud, worldPositionStays: false);
                     tickets.SetShown(false);
                 }
                 tickets.SetActiveShopButton(true);

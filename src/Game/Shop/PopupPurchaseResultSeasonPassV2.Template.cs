@@ -1,7 +1,6 @@
 using System.Numerics;
 using Tessera.Engine;
 using Tessera.Engine.Ui;
-using Tessera.Game.Progression;
 using Tessera.Game.Shell;
 
 namespace Tessera.Game.Shop;
@@ -21,7 +20,7 @@ public sealed partial class PopupPurchaseResultSeasonPassV2
         p.Localise(parts.Title, "shop_purchase_success");
         var top = new Vector2(0.5f, 1);
         // placed by their top edges, down from the panel's top
-        var badge = UiKit.Panel("Badge", parts.Panel, top, new Vector2(0, -170), new Vector2(620, 300), SeasonPassGroup.PassTop, SeasonPassGroup.PassBottom, 50);
+        var badge = UiKit.Panel("Badge", parts.Panel, top, new Vector2(0, -170), new Vector2(620, 300), Palette.PassTop, Palette.PassBottom, 50);
         UiKit.Image("Crown", badge.Transform, Center, new Vector2(0, 50), new Vector2(150, 150), "crown");
         p.Localise(UiKit.Label("Premium", badge.Transform, new Vector2(0.5f, 0), new Vector2(0, 55), new Vector2(580, 80), "", 56, Color.White, outline: true), "vip_pass_premium_CAP");
         p.Localise(UiKit.Label("Activated", parts.Panel, top, new Vector2(0, -500), new Vector2(820, 80), "", 52, UiKit.TextDark), "vip_pass_activated");

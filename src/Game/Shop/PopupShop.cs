@@ -2,7 +2,6 @@ using Tessera.Engine;
 using Tessera.Engine.Ui;
 using Tessera.Game.Board;
 using Tessera.Game.Core;
-using Tessera.Game.LevelUi;
 using Tessera.Game.Shell;
 
 namespace Tessera.Game.Shop;
@@ -78,7 +77,7 @@ public sealed partial class PopupShop : Popups
                 if (!PopupHost.BoardHeld)
                 {
                     coins?.PutBack();
-                    if (tickets is not null && UIManager.Instance is { } hud) tickets.Movable?.SetParent(hud.Transform, worldPositionStays: false);
+                    if (tickets is not null && Counters.TicketRestInLevel() is { } hud) tickets.Movable?.SetParent(hud, worldPositionStays: false);
                     tickets?.SetShown(false);
                 }
                 else coins?.SetActiveShopButton(true);

@@ -27,6 +27,12 @@ public static class ShopRuntime
         Core.FeatureEntries.Register("PopupChangeSkin", _ => PopupChangeSkin.Show());
         Core.FeatureEntries.Register("PopupRemoveAds", close => PopupRemoveAds.Show(true, close));
         Core.FeatureEntries.Register("PopupStarterPack", PopupStarterPack.Show);
+        // and the level's offers, the modes' screens and the progression's popups these
+        Core.FeatureEntries.Register("PopupShop", close => PopupShop.Show(close, false));
+        Core.FeatureEntries.Register("PopupChangeSkinHalloween", _ => PopupChangeSkinHalloween.Show());
+        Core.FeatureEntries.Register("PopupPurchaseResultSeasonPassV2", _ => PopupPurchaseResultSeasonPassV2.Show());
+        Core.FeatureOpeners.OpenUnlockSkin = PopupUnlockSkin.Show;
+        Core.FeatureOpeners.OpenPurchaseResult = (items, close) => PopupPurchaseResult.Show(items, close);
     }
 
     public static void InstallShopOpeners()

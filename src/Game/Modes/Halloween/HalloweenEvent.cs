@@ -1,7 +1,6 @@
 using System.Globalization;
 using Tessera.Engine;
 using Tessera.Game.Core;
-using Tessera.Game.Home;
 
 namespace Tessera.Game.Modes.Halloween;
 
@@ -61,7 +60,7 @@ public static class HalloweenEvent
     public static bool RefillIfDue(DataGameInit d)
     {
         if (d.resetTicketHalloween - Clock.Now > TimeSpan.Zero) return false;
-        d.resetTicketHalloween = HomeUIManager.NextMidnight(Clock.Now);
+        d.resetTicketHalloween = TimeHelper.NextMidnight(Clock.Now);
         if (d.amountTicketHalloweenIAP >= 1) d.amountTicketHalloweenIAP += DailyCount;
         else DataGameSave.TicketHalloween = DailyCount;
         return true;
@@ -74,7 +73,7 @@ public static class HalloweenEvent
     public static void SpendTicket(DataGameInit d)
     {
         if (DataGameSave.TicketHalloween <= 0) return;
-        if (DataGameSave.TicketHalloween == DailyCount) d.resetTicketHalloween = HomeUIManager.NextMidnight(Clock.Now);
+        if (DataGameSave.TicketHalloween == DailyCount) d.resetTicketHalloween = TimeHelper.NextMidnight(Clock.Now);
         if (d.amountTicketHalloweenIAP > 0) d.amountTicketHalloweenIAP--;
         else d.amountTicketHalloween = Math.Max(0, d.amountTicketHalloween - 1);
     }

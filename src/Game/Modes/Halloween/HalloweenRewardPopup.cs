@@ -162,7 +162,7 @@ public abstract class HalloweenRewardPopup : Popups
             setClaimKey.Clear();
             var close = _onClose;
             _onClose = null;
-            Shop.PopupUnlockSkin.Show(first, rest, close);
+            FeatureOpeners.UnlockSkin(first, rest, close);
         }
         foreach (var card in spawnedSkinReward) GameObject.Destroy(card);
         spawnedSkinReward.Clear();

@@ -4,7 +4,6 @@ using Tessera.Engine;
 using Tessera.Engine.Tweening;
 using Tessera.Engine.Ui;
 using Tessera.Game.Core;
-using Tessera.Game.Home;
 using Tessera.Game.Services;
 using Tessera.Game.Shell;
 
@@ -74,7 +73,7 @@ public sealed partial class PopupHalloweenMap : HalloweenScreen
         {
             DataHelper.SetBool("ShowTutorialHalloweenFirstTime", true);
             ZelAnalyticsManager.LogEvent(ZelAnalyticsManager.HALLOWEEN_UNLOCK);
-            Progression.PopupIntroduceHalloween.Show();
+            FeatureEntries.Open("PopupIntroduceHalloween");
         }
         HalloweenEvent.EnsureChestSlots(d);
         d.HallowenMatrix = null;
@@ -412,9 +411,9 @@ public sealed partial class PopupHalloweenMap : HalloweenScreen
 
     public void OnSeasonPass() => PopupSeasonPassHalloween.Show(null);
 
-    public void OnHalloweenSkinChange() => Shop.PopupChangeSkinHalloween.Show();
+    public void OnHalloweenSkinChange() => FeatureEntries.Open("PopupChangeSkinHalloween");
 
-    public void OnIroduceHallloween() => Progression.PopupIntroduceHalloween.Show();
+    public void OnIroduceHallloween() => FeatureEntries.Open("PopupIntroduceHalloween");
 
     // ---- skins
 

@@ -42,13 +42,13 @@ public sealed partial class PopupSeasonPassHalloween : HalloweenScreen
 
     public void OnClose() => Disappear();
 
-    public void OnTutorial() => Progression.PopupIntroduceSeasonPass.Show();
+    public void OnTutorial() => FeatureEntries.Open("PopupIntroduceSeasonPass");
 
     public void Init()
     {
         if (!DataHelper.GetBool("FirstTimeShowTutorialSeasonPass", false))
         {
-            Progression.PopupIntroduceSeasonPass.Show();
+            FeatureEntries.Open("PopupIntroduceSeasonPass");
             DataHelper.SetBool("FirstTimeShowTutorialSeasonPass", true);
         }
         cheatSeasonPass?.SetActive(ZelSDKSettings.Load().TestTool);

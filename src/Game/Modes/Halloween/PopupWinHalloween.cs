@@ -40,7 +40,7 @@ public sealed partial class PopupWinHalloween : ModePopup
 
     public void Init()
     {
-        amountCoinEarned = PopupComplete.CoinReward();
+        amountCoinEarned = ConfigManager.GameplayCoinReward();
         if (amountCoinRewardTxt is not null) amountCoinRewardTxt.Text = string.Format(CultureInfo.CurrentCulture, "x{0}", amountCoinEarned);
         // A crash from here on must not lose the coins of the level just won.
         MultiplierArrow.Pay(amountCoinEarned, "popup_win_halloween");

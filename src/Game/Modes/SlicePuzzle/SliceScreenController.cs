@@ -1,7 +1,6 @@
 using Tessera.Engine;
 using Tessera.Engine.Ui;
 using Tessera.Game.Core;
-using Tessera.Game.LevelUi;
 using Tessera.Game.Services;
 using Tessera.Game.Shell;
 using Tessera.Game.Shop;
@@ -43,7 +42,7 @@ public sealed class SliceScreenController : Singleton<SliceScreenController>
         topUI.AnchoredPosition = topUI.AnchoredPosition with { Y = topUI.AnchoredPosition.Y - MonoHelper.CalculateIphoneTopSafeZone() };
     }
 
-    public void OnSetting() => PopupPause.Show();
+    public void OnSetting() => FeatureEntries.Open("PopupPause");
 
     /// <summary>A popup of the run brings the coin and ticket counters over itself, their shop buttons live.</summary>
     public static void LiftCounters()
