@@ -61,7 +61,7 @@ public static class GameBootstrap
         LevelUiTemplates.RegisterAll();
         ShopTemplates.RegisterAll();
         ShopRuntime.InstallShopOpeners();
-        ShopRuntime.InstallOfferOpeners();
+        Home.HomeRuntime.InstallOpeners();
         ProgressionTemplates.RegisterAll();
         ServicesTemplates.RegisterAll();
         Home.HomeTemplates.RegisterAll();

@@ -16,6 +16,9 @@ public static class FeatureOpeners
     /// <summary>The shop's purchase result showing the items granted; the action runs when it closes.</summary>
     public static Action<List<PackItem>, Action?>? OpenPurchaseResult;
 
+    /// <summary>The shop popup (true: from the ticket counter, scrolled to the tickets); the action runs when it closes.</summary>
+    public static Action<Action?, bool>? OpenShop;
+
     /// <summary>Whether the quest screen has been made in this scene (a mode counts its play time in longer steps then).</summary>
     public static Func<bool> QuestScreenMade = () => false;
 
@@ -29,6 +32,18 @@ public static class FeatureOpeners
     {
         if (OpenPurchaseResult is { } open) open(items, close);
         else Missing(nameof(OpenPurchaseResult), close);
+    }
+
+    /// <summary>Opens the shop popup; false, with a log line, when the shop is not in this build.</summary>
+    public static bool Shop(Action? close, bool fromTicket)
+    {
+        if (OpenShop is { } open)
+        {
+            open(close, fromTicket);
+            return true;
+        }
+        Log.Info(nameof(OpenShop) + " asked for; not in this build");
+        return false;
     }
 
     private static void Missing(string name, Action? close)

@@ -34,8 +34,7 @@ public sealed class HomeManager : Singleton<HomeManager>
     public static Action? WinStreakEndOpener;
 
     /// <summary>True while the development keys may act: the test tool is on and no text field is being typed in.</summary>
-    public static bool DebugKeysAllowed =>
-        ZelSDKSettings.Load().TestTool && EventSystem.CurrentSelected?.GetComponent<InputField>() is not { IsFocused: true };
+    public static bool DebugKeysAllowed => Core.DebugKeys.Allowed;
 
     private Vector2 _ticketRest;
 
@@ -363,7 +362,7 @@ public sealed class HomeManager : Singleton<HomeManager>
         if ((DataGameSave.data?.level ?? 1) < GameRemoteConfigValues.level_unlock_luckywheel_v2) return;
         HomePopupManager.Instance?.AddPopup(() =>
         {
-            Progression.PopupLuckyWheel.Show(() =>
+            FeatureEntries.Open("PopupLuckyWheel", () =>
             {
                 SetCounterShopButtons(true);
                 HomeUIManager.Instance?.CheckAvailableSpin();
@@ -400,7 +399,7 @@ public sealed class HomeManager : Singleton<HomeManager>
     public void OnPiggyBank()
     {
         if ((DataGameSave.data?.level ?? 1) < GameRemoteConfigValues.level_unlock_piggybank_v2) return;
-        HomePopupManager.Instance?.AddPopup(() => Progression.PopupPiggyBank.Show(null));
+        HomePopupManager.Instance?.AddPopup(() => FeatureEntries.Open("PopupPiggyBank"));
         ZelAnalyticsManager.LogEvent("home_click_piggy");
     }
 }

@@ -20,7 +20,6 @@ public sealed partial class HomeUIManager
     public TextLabel? piggyBankProgressTxt;
     public GameObject? iconQuest, iconDailyReward, iconSpinWheel, iconSkin, iconMinigame, iconRanking;
 
-    private const string NoClock = "-:-";
     private long _shownClockSecond = long.MinValue;
 
     /// <summary>Kept for the callers that name the label by its old name.</summary>
@@ -171,14 +170,8 @@ public sealed partial class HomeUIManager
     }
 
     /// <summary>The win-streak countdown text for a remaining time.</summary>
-    public static string WinStreakClock(TimeSpan remaining, bool startWinStreak, bool isDoingWinStreak)
-    {
-        if (!startWinStreak) return NoClock;
-        if (remaining.TotalSeconds <= 0) return isDoingWinStreak ? LocalizeManager.Text("text_desc_end") : NoClock;
-        return remaining.TotalDays < 1
-            ? string.Format(CultureInfo.InvariantCulture, "{0}h{1}m{2}s", remaining.Hours, remaining.Minutes, remaining.Seconds)
-            : string.Format(CultureInfo.InvariantCulture, "{0}d{1}h{2}m", remaining.Days, remaining.Hours, remaining.Minutes);
-    }
+    public static string WinStreakClock(TimeSpan remaining, bool startWinStreak, bool isDoingWinStreak) =>
+        Progression.WinStreakClock.Text(remaining, startWinStreak, isDoingWinStreak);
 
     // The text changes once a second at most, so the frame does not build a new string every time.
     private void UpdateWinStreakClock(DataGameInit d, DateTime now)

@@ -97,11 +97,11 @@ public sealed partial class PopupUnlockPieceAd : Popups
         {
             ShopOpen = true;
             Counters.Coins?.SetActiveShopButton(false);
-            FeatureEntries.Open("PopupShop", () =>
+            FeatureOpeners.Shop(() =>
             {
                 ShopOpen = false;
                 Counters.Coins?.SetActiveShopButton(true);
-            });
+            }, false);
             return;
         }
         Wallet.Spend(WalletItem.Coin, price, "popup_unlock_piece_ad");

@@ -172,7 +172,7 @@ public sealed partial class PopupDailyReward : ProgressionPopup
     protected override void Update()
     {
         var d = D;
-        if (Home.HomeManager.DebugKeysAllowed && Input.GetKeyDown(Key.I))
+        if (DebugKeys.Allowed && Input.GetKeyDown(Key.I))
         {
             d.cooldownDailyReward = d.cooldownDailyReward.AddSeconds(-10800);
             d.cooldownDailyAdsReward = d.cooldownDailyAdsReward.AddDays(-1);

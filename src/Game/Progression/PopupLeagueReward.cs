@@ -1,7 +1,6 @@
 using Tessera.Engine;
 using Tessera.Engine.Ui;
 using Tessera.Game.Core;
-using Tessera.Game.Home;
 using Tessera.Game.Services;
 using Tessera.Game.Shell;
 
@@ -62,7 +61,7 @@ public sealed partial class PopupLeagueReward : ProgressionPopup
             rewardContainer[i].SetReward(items[i].itemType, items[i].amount, i != items.Count - 1);
         }
         foreach (var item in items) StepGrants.Grant(item.itemType, item.amount, "league_reward", toolSetters: false);
-        d.cooldownLeague = HomeUIManager.NextMonday(Clock.Now);
+        d.cooldownLeague = QuestPeriod.NextMonday(Clock.Now);
         d.trophy = 0;
         if (d.currentLeagueRank != LeagueRank.Legend) d.currentLeagueRank++;
         DataGameSave.SaveToLocal();
@@ -85,7 +84,7 @@ public sealed partial class PopupLeagueReward : ProgressionPopup
 
     /// <summary>The end text once over; hours, minutes and seconds on the last day; else days, hours and minutes.</summary>
     public static string LongClock(TimeSpan left) =>
-        HomeUIManager.WinStreakClock(left, startWinStreak: true, isDoingWinStreak: true);
+        WinStreakClock.Text(left, startWinStreak: true, isDoingWinStreak: true);
 }
 
 /// <summary>The league's tutorial: it opens the explanation once it has appeared. Nothing in the game opens it yet.</summary>

@@ -254,7 +254,7 @@ public sealed partial class PopupPiggyBank : ProgressionPopup
 
     protected override void Update()
     {
-        if (!Home.HomeManager.DebugKeysAllowed || !Input.GetKeyDown(Key.M)) return;
+        if (!DebugKeys.Allowed || !Input.GetKeyDown(Key.M)) return;
         D.piggyBankCoin += 30;
         SetUp();
     }

@@ -1,7 +1,6 @@
 using Tessera.Engine;
 using Tessera.Engine.Ui;
 using Tessera.Game.Core;
-using Tessera.Game.Home;
 using Tessera.Game.Shell;
 
 namespace Tessera.Game.Progression;
@@ -33,6 +32,6 @@ public sealed partial class PopupWinStreakIntroduce : ProgressionPopup
         var second = (long)System.Math.Floor(left.TotalSeconds);
         if (second == _shownSecond) return;
         _shownSecond = second;
-        clockTxt.Text = HomeUIManager.WinStreakClock(left, startWinStreak: true, d.isDoingWinStreak);
+        clockTxt.Text = WinStreakClock.Text(left, startWinStreak: true, d.isDoingWinStreak);
     }
 }

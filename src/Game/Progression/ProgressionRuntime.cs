@@ -1,12 +1,11 @@
 using Tessera.Game.Core;
-using Tessera.Game.Home;
 using Tessera.Game.Shell;
 
 namespace Tessera.Game.Progression;
 
 /// <summary>
-/// The reset of the progression features' static state. The features' popups are registered with the home
-/// queue once at start-up, and with the unlock toast at every reset too (the toast's reset clears its taps).
+/// The reset of the progression features' static state. The features' popups are registered by name once
+/// at start-up, and with the unlock toast at every reset too (the toast's reset clears its taps).
 /// </summary>
 public static class ProgressionRuntime
 {
@@ -26,24 +25,13 @@ public static class ProgressionRuntime
         ToastUnlock.TapActions[1] = () => PopupLuckyWheel.Show(null);
     }
 
-    private static void InstallOpeners()
-    {
-        foreach (var feature in HomePopupManager.FeaturePopups)
-        {
-            if (feature.SeenFlag == "BoolPiggyBank") feature.Opener = () => PopupPiggyBank.Show(null);
-            else if (feature.SeenFlag == "BoolLuckyWheel") feature.Opener = () => PopupLuckyWheel.Show(null);
-        }
-        HomePopupManager.PiggyBankOpener = () => PopupPiggyBank.Show(null);
-    }
-
     // The openers are there from the first start, before any reset has run.
     [System.Runtime.CompilerServices.ModuleInitializer]
-    [System.Diagnostics.CodeAnalysis.SuppressMessage("Usage", "CA2255", Justification = "The home queue and the toast must know the features' popups before the first scene.")]
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Usage", "CA2255", Justification = "The home queue and the toast must find the features' popups before the first scene.")]
     internal static void Install()
     {
-        InstallOpeners();
         InstallToastTaps();
-        // The level's shortcuts and its hexa-box offer open these by name; their close hands the queues on.
+        // Home's queue, the level's shortcuts and its hexa-box offer open these by name; their close hands the queues on.
         FeatureEntries.Register("PopupQuestGroup", PopupQuestGroup.Show);
         FeatureEntries.Register("PopupLuckyWheel", PopupLuckyWheel.Show);
         FeatureEntries.Register("PopupPiggyBank", PopupPiggyBank.Show);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tessera.Engine;
 
 namespace Tessera.Game.Shell;
@@ -79,6 +80,19 @@ public static class Counters
     /// HUD, which the level interface names when its code loads; null without a HUD.
     /// </summary>
     public static Func<Transform?> TicketRestInLevel = () => null;
+
+    /// <summary>The same at home: the home screen's canvas, which the home screen names when its code loads; null without it.</summary>
+    public static Func<Transform?> TicketRestAtHome = () => null;
+
+    /// <summary>
+    /// Makes the ticket counter under a parent, at an anchor and a position, for a scene of its own; the shop,
+    /// whose counter it is, installs the making when its code loads. Without it, no counter and a log line.
+    /// </summary>
+    public static Func<Transform, Vector2, Vector2, ICurrencyCounter?> MakeTickets = (_, _, _) =>
+    {
+        Log.Info("ticket counter asked for; not in this build");
+        return null;
+    };
 
     public static void RegisterCoins(ICurrencyCounter counter) => _coins = counter;
 

@@ -1,8 +1,6 @@
 using Tessera.Engine;
 using Tessera.Game.Board;
 using Tessera.Game.Core;
-using Tessera.Game.Home;
-using Tessera.Game.LevelUi;
 using Tessera.Game.Shell;
 
 namespace Tessera.Game.Shop;
@@ -63,7 +61,7 @@ public sealed partial class PopupSkin : Popups
         PopupHost.ReleaseBoard(this);
         PopupHost.NextInQueues(PopupQueues.Both);
         Counters.Coins?.PutBack();
-        if (Counters.Tickets is { } tickets && HomeManager.Instance?.canvasHome is { } home)
+        if (Counters.Tickets is { } tickets && Counters.TicketRestAtHome() is { } home)
             tickets.Movable?.SetParent(home, worldPositionStays: false);
     }
 

@@ -1,4 +1,3 @@
-using Tessera.Game.Home;
 using Tessera.Game.Shell;
 
 namespace Tessera.Game.Shop;
@@ -9,10 +8,6 @@ public static class ShopRuntime
     public static void Reset()
     {
         SkinRig.ResetStatics();
-        // what the openers below installed: every launch installs them again
-        HomeBtnController.ShopPopupOpener = null;
-        HomePopupManager.RemoveAdsOpener = null;
-        HomePopupManager.StarterPackOpener = null;
     }
 
     /// <summary>
@@ -28,10 +23,12 @@ public static class ShopRuntime
         Core.FeatureEntries.Register("PopupRemoveAds", close => PopupRemoveAds.Show(true, close));
         Core.FeatureEntries.Register("PopupStarterPack", PopupStarterPack.Show);
         // and the level's offers, the modes' screens and the progression's popups these
-        Core.FeatureEntries.Register("PopupShop", close => PopupShop.Show(close, false));
+        Core.FeatureOpeners.OpenShop = PopupShop.Show;
+        Core.FeatureEntries.Register("PopupSkin", PopupSkin.Show);
         Core.FeatureEntries.Register("PopupChangeSkinHalloween", _ => PopupChangeSkinHalloween.Show());
         Core.FeatureEntries.Register("PopupPurchaseResultSeasonPassV2", _ => PopupPurchaseResultSeasonPassV2.Show());
         Core.FeatureOpeners.OpenUnlockSkin = PopupUnlockSkin.Show;
+        Counters.MakeTickets = (parent, anchor, position) => SkipTicketGroup.Create(parent, anchor, position);
         Core.FeatureOpeners.OpenPurchaseResult = (items, close) => PopupPurchaseResult.Show(items, close);
     }
 
@@ -41,19 +38,11 @@ public static class ShopRuntime
         Counters.TicketShopRequested += OpenShop;
         Counters.CoinShopRequested -= OpenCoinShop;
         Counters.CoinShopRequested += OpenCoinShop;
-        HomeBtnController.ShopPopupOpener = fromTicket => PopupShop.Show(null, fromTicket);
         // the remove-ads strip under the banner offers the bundle, as the level's shortcut does
         Services.ZelBannerAdRemove.OpenRemoveAdsOffer = () => PopupRemoveAds.Show(true, null);
     }
 
     // At home the home screen answers the coin counter itself.
-    /// <summary>The home queue's openers of the two offers (installed by whoever lets the home offer them).</summary>
-    public static void InstallOfferOpeners()
-    {
-        HomePopupManager.RemoveAdsOpener = () => PopupRemoveAds.Show(true, null);
-        HomePopupManager.StarterPackOpener = () => PopupStarterPack.Show(null);
-    }
-
     private static void OpenCoinShop()
     {
         if (Core.HomeHooks.ShopTab is null) PopupShop.Show(null, false);

@@ -96,7 +96,7 @@ public static class SlicePuzzleScene
 
         // The counters rest above the popups' dim on their own canvas; the popups of the run bring them forward.
         var counters = UiFactory.CreateCanvas("Canvas Skip Ticket", 115);
-        SkipTicketGroup.Create(counters.Transform, new Vector2(1, 1), new Vector2(-470, -110));
+        Counters.MakeTickets(counters.Transform, new Vector2(1, 1), new Vector2(-470, -110));
 
         ShellScenes.CreatePopupCanvases(camera);
         _screen = null;
