@@ -3,7 +3,7 @@ using Tessera.Engine;
 namespace Tessera.Game.Core;
 
 /// <summary>
-/// The screens of the game's features as the level and its shortcuts reach them: by name ("PopupLuckyWheel",
+/// The screens of the game's features as the other features reach them: by name ("PopupLuckyWheel",
 /// "PopupConfirmBonusLevel"). A feature registers its opening once, when its code loads (a module
 /// initializer beside its runtime); a shortcut of a feature that is not registered stays hidden, and an
 /// announcement of one goes on as if its screen had closed. The entries are wiring, not play state.

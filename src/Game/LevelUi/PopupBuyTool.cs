@@ -6,7 +6,6 @@ using Tessera.Game.Core;
 using Tessera.Game.Modes;
 using Tessera.Game.Services;
 using Tessera.Game.Shell;
-using Tessera.Game.Shop;
 
 namespace Tessera.Game.LevelUi;
 

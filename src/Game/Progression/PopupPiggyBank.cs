@@ -7,7 +7,6 @@ using Tessera.Game.Core;
 using Tessera.Game.Services;
 using Tessera.Game.Services.Local;
 using Tessera.Game.Shell;
-using Tessera.Game.Shop;
 
 namespace Tessera.Game.Progression;
 

@@ -3,8 +3,6 @@ using Tessera.Engine;
 using Tessera.Engine.Tweening;
 using Tessera.Engine.Ui;
 using Tessera.Game.Core;
-using Tessera.Game.Home;
-using Tessera.Game.LevelUi;
 using Tessera.Game.Shell;
 
 namespace Tessera.Game.Progression;

@@ -5,8 +5,6 @@ using Tessera.Engine.Pooling;
 using Tessera.Engine.Tweening;
 using Tessera.Engine.Ui;
 using Tessera.Game.Core;
-using Tessera.Game.Home;
-using Tessera.Game.LevelUi;
 using Tessera.Game.Services;
 using Tessera.Game.Services.Local;
 using Tessera.Game.Shell;

@@ -5,12 +5,9 @@ using Tessera.Engine.Pooling;
 using Tessera.Engine.Ui;
 using Tessera.Game.Board;
 using Tessera.Game.Core;
-using Tessera.Game.Home;
-using Tessera.Game.LevelUi;
 using Tessera.Game.Services;
 using Tessera.Game.Services.Local;
 using Tessera.Game.Shell;
-using Tessera.Game.Shop;
 
 namespace Tessera.Game.Progression;
 

@@ -1,6 +1,5 @@
 using Tessera.Engine;
 using Tessera.Game.Core;
-using Tessera.Game.LevelUi;
 using Tessera.Game.Pellax;
 using Tessera.Game.Services;
 using Tessera.Game.Shell;

@@ -3,8 +3,6 @@ using Tessera.Engine;
 using Tessera.Engine.Ui;
 using Tessera.Game.Board;
 using Tessera.Game.Core;
-using Tessera.Game.Home;
-using Tessera.Game.LevelUi;
 using Tessera.Game.Services;
 using Tessera.Game.Services.Local;
 using Tessera.Game.Shell;

@@ -2,8 +2,6 @@ using Tessera.Engine;
 using Tessera.Engine.Ui;
 using Tessera.Engine.Pooling;
 using Tessera.Game.Core;
-using Tessera.Game.LevelUi;
-using Tessera.Game.Progression;
 using Tessera.Game.Shell;
 
 namespace Tessera.Game.Shop;

@@ -3,7 +3,6 @@ using System.Numerics;
 using Tessera.Engine;
 using Tessera.Engine.Ui;
 using Tessera.Game.Core;
-using Tessera.Game.Home;
 using Tessera.Game.Shell;
 
 namespace Tessera.Game.Shop;

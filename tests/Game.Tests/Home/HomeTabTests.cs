@@ -46,6 +46,26 @@ public sealed class HomeTabTests
     }
 
     [Fact]
+    public void TheSkinScreenHoldsTheCountersOpensTheShopOverItselfAndHandsTheTicketsBackToTheHomeCanvas()
+    {
+        using var h = new HomeHarness(level: 5).Start();
+        h.Settle();
+        Assert.True(FeatureEntries.Open("PopupSkin"));
+        h.Host.RunUntil(() => PopupSkin.Instance is { IsShowing: true }, 30);
+        var skin = PopupSkin.Instance!;
+        Assert.Same(skin.Transform, Counters.Tickets!.Movable!.Parent);
+        // the coin counter's "+" opens the shop popup over the skin screen, not the shop tab
+        CoinGroup.Instance!.OnShopPress();
+        h.Host.RunUntil(() => PopupShop.Instance is { IsShowing: true }, 30);
+        Assert.True(PopupShop.Instance is { IsShowing: true });
+        Assert.Equal(HomeScreen.Home, HomeHarness.Tabs.Current);
+        PopupShop.Instance!.Disappear();
+        h.Settle();
+        skin.Disappear();
+        Assert.Same(HomeHarness.Tabs.canvasHome, Counters.Tickets!.Movable!.Parent);
+    }
+
+    [Fact]
     public void TheSlideMovesTheIslandAsideAndBackAndTheLockTimerAndTheCurrentTabRefuse()
     {
         using var h = new HomeHarness(level: 12, edit: d => d.starterPack = true).Start(); // no offer over the tabs

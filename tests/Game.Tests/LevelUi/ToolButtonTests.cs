@@ -121,5 +121,11 @@ public sealed class ToolButtonTests
         r.Host.RunUntil(() => !offer.IsOpen, 120);
         Assert.Equal(0, DataGameSave.SwitchHand);
         Assert.Equal(TouchMode.Normal, TouchManager.Instance!.Mode);
+        // It opens the shop over the level, whose close hands the ticket counter back to the HUD, hidden.
+        var shop = Tessera.Game.Shop.PopupShop.Instance;
+        Assert.True(shop is { IsShowing: true });
+        shop!.Disappear();
+        r.Host.RunUntil(() => !shop.IsShowing, 120);
+        Assert.Same(ui.Transform, Counters.Tickets!.Movable!.Parent);
     }
 }

@@ -168,6 +168,14 @@ public sealed class SlicePuzzleRunTests : IDisposable
     }
 
     [Fact]
+    public void A_run_shows_the_shops_ticket_counter_with_the_held_tickets()
+    {
+        Enter(point: 10, new[] { 0, 1 });
+        // the home screen's counter went with Home: this one is the run's own, made by the shop
+        Assert.Equal("3", Counters.Tickets?.ShownText);
+    }
+
+    [Fact]
     public void A_run_scores_each_slice_twice_and_wins_at_the_target_with_the_level_and_its_coins()
     {
         Enter(point: 10, Enumerable.Range(0, 12).Select(i => i % 6));

@@ -5,9 +5,7 @@ using Tessera.Engine.Tweening;
 using Tessera.Engine.Ui;
 using Tessera.Game.Board;
 using Tessera.Game.Core;
-using Tessera.Game.LevelUi;
 using Tessera.Game.Pellax;
-using Tessera.Game.Progression;
 using Tessera.Game.Services;
 using Tessera.Game.Shell;
 

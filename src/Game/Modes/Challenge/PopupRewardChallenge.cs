@@ -6,7 +6,6 @@ using Tessera.Engine.Tweening;
 using Tessera.Engine.Ui;
 using Tessera.Game.Core;
 using Tessera.Game.Pellax;
-using Tessera.Game.Progression;
 using Tessera.Game.Services;
 using Tessera.Game.Shell;
 

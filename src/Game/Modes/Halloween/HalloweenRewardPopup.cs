@@ -3,7 +3,6 @@ using Tessera.Engine;
 using Tessera.Engine.Ui;
 using Tessera.Game.Core;
 using Tessera.Game.Pellax;
-using Tessera.Game.Progression;
 using Tessera.Game.Services;
 using Tessera.Game.Shell;
 

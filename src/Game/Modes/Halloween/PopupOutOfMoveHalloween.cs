@@ -5,7 +5,6 @@ using Tessera.Game.Board;
 using Tessera.Game.Core;
 using Tessera.Game.Services;
 using Tessera.Game.Shell;
-using Tessera.Game.Shop;
 
 namespace Tessera.Game.Modes.Halloween;
 

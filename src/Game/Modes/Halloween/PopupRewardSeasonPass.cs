@@ -3,7 +3,6 @@ using Tessera.Engine;
 using Tessera.Engine.Ui;
 using Tessera.Engine.Tweening;
 using Tessera.Game.Core;
-using Tessera.Game.LevelUi;
 using Tessera.Game.Shell;
 
 namespace Tessera.Game.Modes.Halloween;

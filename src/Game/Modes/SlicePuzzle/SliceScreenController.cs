@@ -3,7 +3,6 @@ using Tessera.Engine.Ui;
 using Tessera.Game.Core;
 using Tessera.Game.Services;
 using Tessera.Game.Shell;
-using Tessera.Game.Shop;
 
 namespace Tessera.Game.Modes.SlicePuzzle;
 
