@@ -40,5 +40,7 @@ public static class ProgressionRuntime
         FeatureEntries.Register("PopupIntroduceHalloween", _ => PopupIntroduceHalloween.Show());
         FeatureEntries.Register("PopupIntroduceSeasonPass", _ => PopupIntroduceSeasonPass.Show());
         FeatureOpeners.QuestScreenMade = () => PopupQuestGroup.Instance is not null;
+        // The home's island grants its building's prizes through the reward popup.
+        RewardOpeners.OpenNormalReward = PopupNormalReward.Show;
     }
 }
