@@ -67,7 +67,7 @@ public static partial class HomeScene
         BuildBottomBar(root, home, gates, review);
         BuildQuestBadge(home, ui);
 
-        var tickets = SkipTicketGroup.Create(root, new Vector2(0, 1), new Vector2(200, -110));
+        var tickets = Counters.MakeTickets(root, new Vector2(0, 1), new Vector2(200, -110)) as Component;
         if (tickets?.Transform is RectTransform t) review.top.Add(t);
 
         // The coins beside the settings button; its "+" leads to the shop tab.
