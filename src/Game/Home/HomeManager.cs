@@ -5,7 +5,6 @@ using Tessera.Engine.Ui;
 using Tessera.Game.Core;
 using Tessera.Game.Services;
 using Tessera.Game.Shell;
-using Tessera.Game.Shop;
 
 namespace Tessera.Game.Home;
 
@@ -250,7 +249,6 @@ public sealed class HomeManager : Singleton<HomeManager>
         switch (screen)
         {
             case HomeScreen.Shop:
-                ShopPurchase.Instance?.CheckRemoveAdsPurchase();
                 ShowCoins(shopButton: false);
                 ShowTicket(ticket, shopButton: false);
                 ui?.percentToast?.SetActive(false);

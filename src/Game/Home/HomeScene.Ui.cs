@@ -5,7 +5,6 @@ using Tessera.Game.Core;
 using Tessera.Game.Modes;
 using Tessera.Game.Progression;
 using Tessera.Game.Shell;
-using Tessera.Game.Shop;
 
 namespace Tessera.Game.Home;
 
@@ -50,7 +49,8 @@ public static partial class HomeScene
         home.backGround.Add(page.RectTransform);
     }
 
-    private static void BuildInterface(Canvas canvas, HomeManager home, HomeUIManager ui, HomeTutorialManager gates, GameModeGroup modes, AnimReviewIsland review)
+    private static void BuildInterface(Canvas canvas, HomeManager home, HomeUIManager ui, HomeTutorialManager gates, GameModeGroup modes, AnimReviewIsland review,
+        Func<RectTransform, Func<TextLabel, string, TextLabel>, RectTransform> shopPage)
     {
         _ui = ui;
         var root = (RectTransform)canvas.Transform;
@@ -59,7 +59,7 @@ public static partial class HomeScene
         for (var i = 0; i < 5; i++) home.gameScreen[i] = UiKit.Rect(((HomeScreen)i).ToString(), screens).Stretch();
 
         BuildHomeScreen(home.gameScreen[2]!, home, ui, gates, review);
-        BuildShop(home.gameScreen[0]!, home);
+        BuildShop(home.gameScreen[0]!, home, shopPage);
         BuildGameModes(home.gameScreen[1]!, modes);
         BuildQuestTab(home.gameScreen[3]!);
         RankGroup.Build(home.gameScreen[4]!, Key);
@@ -217,12 +217,12 @@ public static partial class HomeScene
 
     // The Shop tab: the shop's packs under the tab's ribbon. The packs' area starts a little under the
     // ribbon's foot, so the featured offers and what scrolls under the ribbon never cover its shadow.
-    private static void BuildShop(RectTransform screen, HomeManager home)
+    private static void BuildShop(RectTransform screen, HomeManager home, Func<RectTransform, Func<TextLabel, string, TextLabel>, RectTransform> shopPage)
     {
         var ribbon = UiKit.Panel("Ribbon", screen, Top, new Vector2(0, -250), new Vector2(740, 140), UiKit.HeaderTop, UiKit.HeaderBottom, 56);
         Key(UiKit.Label("Title", ribbon.Transform, Center, Vector2.Zero, new Vector2(680, 110), LocalizeManager.Text("shop_title"), 72, Color.White, outline: true), "shop_title");
         var area = UiKit.Rect("Shop Area", screen).Stretch(30, 360, 30, 410);
-        home.shopContent = ShopPage.Build(area, Key);
+        home.shopContent = shopPage(area, Key);
     }
 
     private static void BuildPage(RectTransform screen, string titleKey, string icon)

@@ -19,7 +19,12 @@ public static partial class HomeScene
     /// <summary>Where the island camera looks and how far it stands.</summary>
     public const float CameraTilt = 40f, CameraSize = 70f, CameraDistance = 200f;
 
-    public static void Build()
+    /// <summary>
+    /// Builds the Home scene; <paramref name="shopPage"/> makes the shop's packs in the Shop tab's area (given
+    /// the area and the scene's localiser) and returns the scrolled content, so the scene's assembly, not
+    /// the home screen, names the shop.
+    /// </summary>
+    public static void Build(Func<RectTransform, Func<TextLabel, string, TextLabel>, RectTransform> shopPage)
     {
         var islandLayer = Layers.Define(IslandLayerName);
         var views = IslandViewConfig.Load();
@@ -73,7 +78,7 @@ public static partial class HomeScene
         var bgCanvas = ShellScenes.CreateCanvas("Canvas Home Background", "Untagged", -10, bgCamera);
         BuildBackgrounds(bgCanvas.Transform, home, palette);
         var canvas = ShellScenes.CreateCanvas("Canvas Home", "Untagged", 0, uiCamera);
-        BuildInterface(canvas, home, ui, gates, modes, review);
+        BuildInterface(canvas, home, ui, gates, modes, review, shopPage);
         ShellScenes.CreatePopupCanvases(uiCamera);
         managers.SetActive(true);
     }

@@ -104,6 +104,9 @@ public sealed class ShopPurchase : Singleton<ShopPurchase>
 
     protected override void Start() => CheckRemoveAdsPurchase();
 
+    // The home's Shop tab shows it again each time the tab is entered: the packs follow the ads' state then.
+    protected override void OnEnable() => CheckRemoveAdsPurchase();
+
     protected override void OnDestroy()
     {
         Core.DataGameSave.OnRemoveAdsGranted -= CheckRemoveAdsPurchase;

@@ -46,6 +46,26 @@ public sealed class HomeTabTests
     }
 
     [Fact]
+    public void TheShopTabShowsTheAdvertisementPacksAsTheAdsStandEachTimeItIsEntered()
+    {
+        using var h = new HomeHarness(level: 5).Start();
+        h.Settle();
+        var tabs = HomeHarness.Tabs;
+        tabs.Show((int)HomeScreen.Shop, null, false);
+        h.Settle();
+        var packs = ShopPurchase.Instance!.adsPack;
+        Assert.NotEmpty(packs);
+        Assert.All(packs, p => Assert.True(p.ActiveSelf));
+        tabs.Show((int)HomeScreen.Home, null, false);
+        h.Settle();
+        // removed while the tab was away (as a restored record does, with no grant to announce it)
+        HomeHarness.Data.isRemoveAds = true;
+        tabs.Show((int)HomeScreen.Shop, null, false);
+        h.Settle();
+        Assert.All(packs, p => Assert.False(p.ActiveSelf));
+    }
+
+    [Fact]
     public void TheSkinScreenHoldsTheCountersOpensTheShopOverItselfAndHandsTheTicketsBackToTheHomeCanvas()
     {
         using var h = new HomeHarness(level: 5).Start();
