@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 
 namespace Tessera.Game.Core;
@@ -31,10 +30,7 @@ public enum WalletShow
 }
 
 /// <summary>One change of the wallet: the item, the value before and after, where it came from and how to show it.</summary>
-public readonly record struct WalletChange(WalletItem Item, int Old, int New, string Source, WalletShow Show, Vector3 From, int Icons)
-{
-    public int Delta => New - Old;
-}
+public readonly record struct WalletChange(WalletItem Item, int Old, int New, string Source, WalletShow Show, Vector3 From, int Icons);
 
 /// <summary>
 /// The one owner of every currency and tool count. A grant or a spend names its source or sink, clamps to
@@ -46,13 +42,6 @@ public static class Wallet
 {
     /// <summary>Every change, after the record holds it.</summary>
     public static event Action<WalletChange>? Changed;
-
-    /// <summary>
-    /// The resource record alone, for an item that comes and goes at once without touching the count (a tool
-    /// an advertisement paid for, used on the spot).
-    /// </summary>
-    public static void Record(bool sink, WalletItem item, string placement, string itemId, long amount) =>
-        ReportFlow(sink, placement, CurrencyOf(item), itemId, amount, DataGameSave.Loaded.level);
 
     /// <summary>
     /// A held change is shown now: the counters of the item count to its value, or, with a fly, send icons from
@@ -94,6 +83,11 @@ public static class Wallet
         _ => null,
     };
 
+    /// <summary>The wallet item of a coin or tool prize, the kinds rewards and chests pay out; null for any other.</summary>
+    public static WalletItem? CoinOrTool(GiftType type) => type is GiftType.Coin or GiftType.Hammer or GiftType.Hand or GiftType.Swap
+        ? ItemOf(type)
+        : null;
+
     public static int Get(WalletItem item)
     {
         var d = DataGameSave.Loaded;
@@ -112,15 +106,15 @@ public static class Wallet
 
     /// <summary>
     /// Adds <paramref name="amount"/> (at most up to what a count holds) from <paramref name="source"/>, with its
-    /// resource record (<paramref name="itemId"/> defaults to the source). A non-positive amount changes nothing.
+    /// resource record of what was added (<paramref name="itemId"/> defaults to the source). A non-positive
+    /// amount changes nothing.
     /// </summary>
     public static void Grant(WalletItem item, long amount, string source, string? itemId = null,
         WalletShow show = WalletShow.Count, Vector3 from = default, int icons = 10)
     {
         if (amount <= 0) return;
-        var before = Get(item);
-        Apply(item, (long)before + amount, source, show, from, icons);
-        ReportFlow(false, source, CurrencyOf(item), itemId ?? source, amount, DataGameSave.Loaded.level);
+        var gained = Apply(item, (long)Get(item) + amount, source, show, from, icons);
+        if (gained > 0) Record(false, item, source, itemId ?? source, gained);
     }
 
     /// <summary>
@@ -134,13 +128,20 @@ public static class Wallet
         if (before < amount) return false;
         if (amount == 0) return true;
         Apply(item, before - amount, sink, show, default, 0);
-        ReportFlow(true, sink, CurrencyOf(item), itemId ?? sink, amount, DataGameSave.Loaded.level);
+        Record(true, item, sink, itemId ?? sink, amount);
         return true;
     }
 
     /// <summary>Puts a count to <paramref name="value"/> (clamped), without a resource record: a correction, a tutorial's gift.</summary>
     public static void Set(WalletItem item, long value, string source = "set", WalletShow show = WalletShow.Count) =>
-        Apply(item, value, source, show, default, 0);
+        _ = Apply(item, value, source, show, default, 0);
+
+    /// <summary>
+    /// The resource record alone, for an item that comes and goes at once without touching the count (a tool
+    /// an advertisement paid for, used on the spot).
+    /// </summary>
+    public static void Record(bool sink, WalletItem item, string placement, string itemId, long amount) =>
+        ReportFlow(sink, placement, CurrencyOf(item), itemId, amount, DataGameSave.Loaded.level);
 
     /// <summary>
     /// Shows a held change: counted now, or (with <paramref name="icons"/> above 0) as icons flying from
@@ -158,7 +159,8 @@ public static class Wallet
         Listeners.Raise(Revealed, new WalletChange(item, now, now, "reveal", show, from, icons), nameof(Revealed), ZelFunctionLogs.DataGame);
     }
 
-    private static void Apply(WalletItem item, long value, string source, WalletShow show, Vector3 from, int icons)
+    // Writes the clamped count, marks the save, tells the views; returns how much the count moved.
+    private static int Apply(WalletItem item, long value, string source, WalletShow show, Vector3 from, int icons)
     {
         var d = DataGameSave.Loaded;
         var before = Get(item);
@@ -179,6 +181,7 @@ public static class Wallet
         DataGameSave.RaiseWalletRefresh(item);
         var after = Get(item);
         Listeners.Raise(Changed, new WalletChange(item, before, after, source, show, from, icons), nameof(Changed), ZelFunctionLogs.DataGame);
+        return after - before;
     }
 
     internal static void ResetStatics()
@@ -186,9 +189,6 @@ public static class Wallet
         Changed = null;
         Revealed = null;
     }
-
-    /// <summary>"12" for a shown count, in the invariant form the counters write.</summary>
-    public static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
 }
 
 /// <summary>A resource record: a spend (<paramref name="sink"/>) or a grant, its placement, currency, item, amount and the level.</summary>

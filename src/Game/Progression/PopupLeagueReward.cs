@@ -60,7 +60,7 @@ public sealed partial class PopupLeagueReward : ProgressionPopup
             rewardContainer[i].GameObject.SetActive(true);
             rewardContainer[i].SetReward(items[i].itemType, items[i].amount, i != items.Count - 1);
         }
-        foreach (var item in items) StepGrants.Grant(item.itemType, item.amount, "league_reward", toolSetters: false);
+        foreach (var item in items) StepGrants.Grant(item.itemType, item.amount, "league_reward");
         d.cooldownLeague = QuestPeriod.NextMonday(Clock.Now);
         d.trophy = 0;
         if (d.currentLeagueRank != LeagueRank.Legend) d.currentLeagueRank++;

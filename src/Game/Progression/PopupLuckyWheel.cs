@@ -257,10 +257,9 @@ public sealed partial class PopupLuckyWheel : ProgressionPopup
     {
         rewardGroup?.SetActive(true);
         Fade(0.85f);
-        if (row is not null && ProgressionGrants.Currency(row.type) is not null)
+        if (row is not null && Wallet.CoinOrTool(row.type) is { } item)
         {
             var from = rewardImg?.Transform.Position ?? Transform.Position;
-            var item = Wallet.ItemOf(row.type)!.Value;
             if (row.type == GiftType.Coin) Wallet.Reveal(item, from, ProgressionGrants.Icons(row.type));
             else
             {

@@ -60,7 +60,7 @@ public sealed partial class PopupResetWinStreak : ProgressionPopup
                 ZelAnalyticsManager.LogEvent("climb_reach_" + s.level.ToString(CultureInfo.InvariantCulture));
                 foreach (var item in s.league)
                 {
-                    if (!StepGrants.Grant(item.itemType, item.amount, "win_streak", toolSetters: true)) continue;
+                    if (!StepGrants.Grant(item.itemType, item.amount, "win_streak")) continue;
                     switch (item.itemType)
                     {
                         case GiftType.Coin: amountCoin += item.amount; break;

@@ -68,7 +68,7 @@ public sealed partial class PopupRewardSeasonPassV2 : ProgressionPopup
         else
         {
             foreach (var item in AssetManager.CombineAllPackIntoOne(vipListReward))
-                if (ProgressionGrants.Currency(item.type) is not null) Spawn(vipPreviewHorizontalGroup, item.type, item.amount);
+                if (Wallet.CoinOrTool(item.type) is not null) Spawn(vipPreviewHorizontalGroup, item.type, item.amount);
             foreach (var o in bannerObjects) o.SetActive(true);
             bannerCongrat?.GameObject.SetActive(false);
             if (verticalGroup is not null) verticalGroup.AnchoredPosition = new Vector2(0, 548);
@@ -78,7 +78,7 @@ public sealed partial class PopupRewardSeasonPassV2 : ProgressionPopup
         hammer = swap = hand = coin = 0;
         foreach (var item in listReward)
         {
-            if (!StepGrants.Grant(item.type, item.amount, "popup_season_pass_v2", toolSetters: false)) continue;
+            if (!StepGrants.Grant(item.type, item.amount, "popup_season_pass_v2")) continue;
             haveItem = true;
             switch (item.type)
             {

@@ -260,7 +260,7 @@ public sealed partial class PopupWinStreak : Popups, IPointerDownHandler
             {
                 if (p <= d.winStreak)
                 {
-                    foreach (var item in s!.league) StepGrants.Grant(item.itemType, item.amount, "win_streak", toolSetters: true);
+                    foreach (var item in s!.league) StepGrants.Grant(item.itemType, item.amount, "win_streak");
                     ZelAnalyticsManager.LogEvent("climb_reach_" + s.level.ToString(CultureInfo.InvariantCulture));
                 }
                 cell.SetData(p, false, goldBaseSprite, goldBaseFrameSprite, ChestSprite(s!.chestSpriteID));

@@ -6,22 +6,11 @@ using Tessera.Game.Shell;
 namespace Tessera.Game.Progression;
 
 /// <summary>
-/// The one way the progression features hand out coins and tools: into the save record through its saving
-/// setters (so a quit right after a grant keeps it), a resource record for the analytics kit once it has
-/// started, and the fly effect toward the coin counter, which counts up when it lands.
+/// The one way the progression features hand out coins and tools: through the wallet (in the record at once,
+/// so a quit right after a grant keeps it, with its resource record), shown by the counter as the grant asks.
 /// </summary>
 public static class ProgressionGrants
 {
-    /// <summary>The currency text of a kind for the resource record; null for kinds these features do not grant.</summary>
-    public static string? Currency(GiftType type) => type switch
-    {
-        GiftType.Coin => "coin",
-        GiftType.Hammer => "hammer",
-        GiftType.Hand => "hand",
-        GiftType.Swap => "swap",
-        _ => null,
-    };
-
     /// <summary>
     /// Grants one coin or tool prize through the wallet. Returns false for another kind, which is logged and
     /// left alone. With <paramref name="show"/> <see cref="WalletShow.Fly"/> the icons fly from
@@ -30,7 +19,7 @@ public static class ProgressionGrants
     /// </summary>
     public static bool Grant(PrizePack pack, string itemType, string itemId, Vector3 from, WalletShow show = WalletShow.Fly)
     {
-        if (Currency(pack.type) is null || Wallet.ItemOf(pack.type) is not { } item)
+        if (Wallet.CoinOrTool(pack.type) is not { } item)
         {
             ZelLog.LogWMsg($"{itemType}: a prize of kind {pack.type} is not granted here", ZelFunctionLogs.Game);
             return false;

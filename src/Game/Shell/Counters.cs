@@ -105,20 +105,6 @@ public static class Counters
         if (ReferenceEquals(_tickets, counter)) _tickets = null;
     }
 
-    /// <summary>Raises both counters above <paramref name="over"/>.</summary>
-    public static void LiftBoth(Transform? over)
-    {
-        Coins?.Lift(over);
-        Tickets?.Lift(over);
-    }
-
-    /// <summary>Hands both counters back to their screen.</summary>
-    public static void PutBothBack()
-    {
-        Coins?.PutBack();
-        Tickets?.PutBack();
-    }
-
     private static ICurrencyCounter? Alive(ICurrencyCounter? counter) =>
         counter is Component c && EngineObject.IsAlive(c) ? counter : null;
 

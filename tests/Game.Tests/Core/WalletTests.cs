@@ -90,7 +90,8 @@ public sealed class WalletTests : CoreTestBase
         // A correction through a setter is an event with its values but no resource record.
         Assert.Equal((int.MaxValue, 0, "set"), (_changes[^2].Old, _changes[^2].New, _changes[^2].Source));
         Assert.Equal((WalletItem.SkipTicket, 0, 3), (_changes[^1].Item, _changes[^1].Old, _changes[^1].New));
-        Assert.Equal(2, _records.Count);
+        // The records say what came in: the second grant only filled the count up.
+        Assert.Equal(new[] { (long)int.MaxValue - 5, 5L }, _records.Select(r => r.Amount));
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Tessera.Game.Core;
 using Tessera.Game.Pellax;
 
 namespace Tessera.Game.Tests.Pellax;
@@ -153,5 +154,24 @@ public class RecordTests : PellaxTestBase
         Assert.Equal(("tutorial", 3), (records[3].GetProperty("name").GetString(), records[3].GetProperty("step").GetInt32()));
         Assert.Equal(PTime.CurrentTimeMillis(), plain.CreatedTime);
         Assert.Equal(plain.CreatedTime, queued[3].clientSendTime);
+    }
+
+    [Fact]
+    public void The_wallets_grants_and_spends_reach_the_kit_as_resource_records()
+    {
+        DataGameSave.CheckInit();
+        StartKitQuiet();
+        DataGameSave.Coin = 40; // a correction: no record
+        var before = LogSendService.Instance.Queue.Snapshot().Count;
+
+        Wallet.Grant(WalletItem.Coin, 25, "daily_reward", "free_coin");
+        Assert.True(Wallet.Spend(WalletItem.Coin, 30, "lucky_spin"));
+        Assert.False(Wallet.Spend(WalletItem.Coin, 1000, "lucky_spin"));
+
+        var resources = Records(LogSendService.Instance.Queue.Snapshot().Skip(before).Where(e => e.@event == PResourceLog.EventName));
+        // the kit's own hook, installed when the game's code loads, sends them; a refused spend sends nothing
+        Assert.Equal(new (int, string?, string?, string?, long)[] { (0, "daily_reward", "coin", "free_coin", 25L), (1, "lucky_spin", "coin", "lucky_spin", 30L) },
+            resources.Select(r => (r.GetProperty("flowType$").GetInt32(), r.GetProperty("itemType$").GetString(), r.GetProperty("currency$").GetString(),
+                r.GetProperty("itemId").GetString(), r.GetProperty("amount").GetInt64())));
     }
 }

@@ -162,8 +162,8 @@ public sealed partial class PopupWinBonusLevel : ModePopup
     /// <summary>A substitute reward of the kinds a chest pays out; other kinds are ignored.</summary>
     public static void ClaimReward(PrizePack item)
     {
-        if (DataGameSave.data is null || item.type is not (GiftType.Coin or GiftType.Hammer or GiftType.Hand or GiftType.Swap)) return;
-        Wallet.Grant(Wallet.ItemOf(item.type)!.Value, item.amount, "popup_win_bonus_level", "popup_win_bonus_level", WalletShow.Held);
+        if (DataGameSave.data is null || Wallet.CoinOrTool(item.type) is not { } kind) return;
+        Wallet.Grant(kind, item.amount, "popup_win_bonus_level", "popup_win_bonus_level", WalletShow.Held);
     }
 
     // The bar's width in track units; each chest opens as the bar passes it (one per update), and the track

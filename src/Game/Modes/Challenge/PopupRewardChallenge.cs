@@ -75,8 +75,8 @@ public sealed partial class PopupRewardChallenge : ModePopup
             Drawn.Add(prize);
             foreach (var item in Pack(prize))
             {
-                if (d is null || item.type is not (GiftType.Coin or GiftType.Hammer or GiftType.Hand or GiftType.Swap)) continue;
-                Wallet.Grant(Wallet.ItemOf(item.type)!.Value, item.amount, "reward_challenge", "reward_challenge", WalletShow.Held);
+                if (d is null || Wallet.CoinOrTool(item.type) is not { } kind) continue;
+                Wallet.Grant(kind, item.amount, "reward_challenge", "reward_challenge", WalletShow.Held);
             }
         }
         // The prizes are the player's from here on, whatever happens to the popup.

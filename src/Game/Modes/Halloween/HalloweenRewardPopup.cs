@@ -72,7 +72,7 @@ public abstract class HalloweenRewardPopup : Popups
         }
         haveItem = true;
         // The coins show on the counter when their flight from the reward row lands.
-        Wallet.Grant(Wallet.ItemOf(item.type)!.Value, item.amount, LogPlace, LogPlace, WalletShow.Held);
+        Wallet.Grant(Wallet.CoinOrTool(item.type)!.Value, item.amount, LogPlace, LogPlace, WalletShow.Held);
     }
 
     private void GrantSkinPiece(DataGameInit d)
