@@ -57,8 +57,8 @@ public sealed partial class CoinGroup : Singleton<CoinGroup>, ICurrencyCounter
     {
         Wallet.Changed -= OnWalletChanged;
         Wallet.Changed += OnWalletChanged;
-        Wallet.Revealed -= OnWalletChanged;
-        Wallet.Revealed += OnWalletChanged;
+        Wallet.Revealed -= OnRevealed;
+        Wallet.Revealed += OnRevealed;
         Services.ZelBannerAdRemove.Shown -= AboveStrip;
         Services.ZelBannerAdRemove.Shown += AboveStrip;
         if (Services.ZelBannerAdRemove.Instance is { } strip && EngineObject.IsAlive(strip)) AboveStrip(strip.Height);
@@ -67,16 +67,26 @@ public sealed partial class CoinGroup : Singleton<CoinGroup>, ICurrencyCounter
     protected override void OnDisable()
     {
         Wallet.Changed -= OnWalletChanged;
-        Wallet.Revealed -= OnWalletChanged;
+        Wallet.Revealed -= OnRevealed;
         Services.ZelBannerAdRemove.Shown -= AboveStrip;
         KillAnimationCoin();
     }
 
-    // Tools granted with a fly land on the coin counter too: it is the one counter every screen shows.
-    private void OnWalletChanged(WalletChange change)
+    private readonly ShownValue _shown = new(WalletItem.Coin);
+
+    private void OnWalletChanged(WalletChange change) => Show(change, revealed: false);
+
+    private void OnRevealed(WalletChange change) => Show(change, revealed: true);
+
+    // Tools granted with a fly land on the coin counter too: it is the one counter every screen shows. A
+    // grant on its way (held, or flying) is kept off the number until it lands or is revealed.
+    private void Show(WalletChange change, bool revealed)
     {
+        var coins = change.Item == WalletItem.Coin;
+        var coming = coins ? change.New - change.Old : 0;
         if (change.Show == WalletShow.Fly && change.Item is WalletItem.Coin or WalletItem.Hammer or WalletItem.Hand or WalletItem.Shuffle)
         {
+            _shown.Hold(coming);
             var kind = change.Item switch
             {
                 WalletItem.Hammer => CurrencyType.Hammer,
@@ -86,16 +96,22 @@ public sealed partial class CoinGroup : Singleton<CoinGroup>, ICurrencyCounter
             };
             FxCurrency.Show(kind, change.From, change.Icons, IconCoin?.Position ?? default, () =>
             {
-                if (!IsDestroyed) Count(null);
+                if (IsDestroyed) return;
+                if (revealed && coins) _shown.ReleaseAll();
+                else _shown.Release(coming);
+                Count(null);
             });
             return;
         }
-        if (change.Item != WalletItem.Coin) return;
-        switch (change.Show)
+        if (!coins) return;
+        if (change.Show == WalletShow.Held)
         {
-            case WalletShow.Count: Count(null); break;
-            case WalletShow.Jump: UpdateCurrentCoinValue(); break;
+            _shown.Hold(coming);
+            return;
         }
+        if (revealed) _shown.ReleaseAll();
+        if (change.Show == WalletShow.Jump) UpdateCurrentCoinValue();
+        else Count(null);
     }
 
     // Like the tool buttons beside it, the counter sits above the remove-ads strip along the bottom edge.
@@ -120,7 +136,7 @@ public sealed partial class CoinGroup : Singleton<CoinGroup>, ICurrencyCounter
     {
         KillAnimationCoin();
         if (coinTxt is not { } label) return;
-        _currentTween = CountingLabel.Count(label, reference ?? DataGameSave.Coin, () => DataGameSave.Coin, 1f, GameObject,
+        _currentTween = CountingLabel.Count(label, reference ?? _shown.Value, () => _shown.Value, 1f, GameObject,
             unscaled: false, () => _currentTween = null);
     }
 
@@ -128,7 +144,7 @@ public sealed partial class CoinGroup : Singleton<CoinGroup>, ICurrencyCounter
     public void UpdateCurrentCoinValue()
     {
         KillAnimationCoin();
-        if (coinTxt is not null) coinTxt.Text = DataGameSave.Coin.ToString(CultureInfo.InvariantCulture);
+        if (coinTxt is not null) coinTxt.Text = _shown.Value.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>Stops a running count where it is.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tessera.Engine;
+using Tessera.Game.Core;
 
 namespace Tessera.Game.Shell;
 
@@ -38,6 +39,27 @@ public interface ICurrencyCounter
 
     /// <summary>The counter's own "+": the shop at this currency.</summary>
     void OpenShop();
+}
+
+/// <summary>
+/// The value a counter may show of its wallet item: what the wallet holds, less the grants still on their way
+/// (held for their popup's own effect, or flying in). A count started meanwhile, by a spend say, counts to this
+/// value and not past it, so a grant shows only when it lands.
+/// </summary>
+public sealed class ShownValue(WalletItem item)
+{
+    private int _pending;
+
+    public int Value => Math.Max(0, Wallet.Get(item) - _pending);
+
+    /// <summary>A grant of <paramref name="amount"/> is on its way: not shown yet.</summary>
+    public void Hold(int amount) => _pending += Math.Max(0, amount);
+
+    /// <summary>A grant of <paramref name="amount"/> has landed.</summary>
+    public void Release(int amount) => _pending = Math.Max(0, _pending - amount);
+
+    /// <summary>Everything held is shown now (a reveal).</summary>
+    public void ReleaseAll() => _pending = 0;
 }
 
 /// <summary>

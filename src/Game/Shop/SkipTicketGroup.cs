@@ -60,31 +60,49 @@ public sealed partial class SkipTicketGroup : Singleton<SkipTicketGroup>, ICurre
     {
         Wallet.Changed -= OnWalletChanged;
         Wallet.Changed += OnWalletChanged;
-        Wallet.Revealed -= OnWalletChanged;
-        Wallet.Revealed += OnWalletChanged;
+        Wallet.Revealed -= OnRevealed;
+        Wallet.Revealed += OnRevealed;
     }
 
     protected override void OnDisable()
     {
         Wallet.Changed -= OnWalletChanged;
-        Wallet.Revealed -= OnWalletChanged;
+        Wallet.Revealed -= OnRevealed;
         KillAnimationCoin();
     }
 
-    private void OnWalletChanged(WalletChange change)
+    private readonly ShownValue _shown = new(WalletItem.SkipTicket);
+
+    private void OnWalletChanged(WalletChange change) => Show(change, revealed: false);
+
+    private void OnRevealed(WalletChange change) => Show(change, revealed: true);
+
+    // A grant on its way (held, or flying) is kept off the number until it lands or is revealed.
+    private void Show(WalletChange change, bool revealed)
     {
         if (change.Item != WalletItem.SkipTicket) return;
+        var coming = change.New - change.Old;
         switch (change.Show)
         {
-            case WalletShow.Count: OnAnimationSkipTicket(); break;
-            case WalletShow.Jump: KillAnimationCoin(); SetSkipTicket(); break;
+            case WalletShow.Held: _shown.Hold(coming); return;
             case WalletShow.Fly:
+                _shown.Hold(coming);
                 FxCurrency.Show(CurrencyType.SkipTicket, change.From, change.Icons, iconSkipTicket?.Position ?? default, () =>
                 {
-                    if (!IsDestroyed) OnAnimationSkipTicket();
+                    if (IsDestroyed) return;
+                    if (revealed) _shown.ReleaseAll();
+                    else _shown.Release(coming);
+                    OnAnimationSkipTicket();
                 });
-                break;
+                return;
         }
+        if (revealed) _shown.ReleaseAll();
+        if (change.Show == WalletShow.Jump)
+        {
+            KillAnimationCoin();
+            SetSkipTicket();
+        }
+        else OnAnimationSkipTicket();
     }
 
     protected override void Start()
@@ -138,7 +156,7 @@ public sealed partial class SkipTicketGroup : Singleton<SkipTicketGroup>, ICurre
     {
         KillAnimationCoin();
         if (_skipTicketValueTxt is not { } label) return;
-        _currentTween = CountingLabel.Count(label, DataGameSave.SkipTicket, () => DataGameSave.SkipTicket, 2f, GameObject,
+        _currentTween = CountingLabel.Count(label, _shown.Value, () => _shown.Value, 2f, GameObject,
             unscaled: true, () => _currentTween = null);
     }
 
@@ -151,7 +169,7 @@ public sealed partial class SkipTicketGroup : Singleton<SkipTicketGroup>, ICurre
 
     public void SetSkipTicket()
     {
-        if (_skipTicketValueTxt is not null) _skipTicketValueTxt.Text = DataGameSave.SkipTicket.ToString(CultureInfo.InvariantCulture);
+        if (_skipTicketValueTxt is not null) _skipTicketValueTxt.Text = _shown.Value.ToString(CultureInfo.InvariantCulture);
     }
 
     public void ResetToOriginalAnchorPosition()

@@ -38,5 +38,17 @@ public sealed class CounterShowsWalletTests
         Assert.True(Wallet.Spend(WalletItem.Coin, 75, "lucky_spin"));
         h.Host.StepSeconds(1.5f);
         Assert.Equal("100", coins.ShownText);
+
+        // The wheel's way: a spend, then at once a held prize; the spend's count stops short of the prize,
+        // which shows when its own flight lands.
+        Assert.True(Wallet.Spend(WalletItem.Coin, 25, "lucky_spin"));
+        Wallet.Grant(WalletItem.Coin, 50, "lucky_spin", show: WalletShow.Held);
+        h.Host.StepSeconds(2);
+        Assert.Equal("75", coins.ShownText);
+        Wallet.Reveal(WalletItem.Coin, new Vector3(10, 10, 0), 10);
+        h.Host.StepSeconds(0.8f);
+        Assert.Equal("75", coins.ShownText);
+        h.Host.StepSeconds(2.5f);
+        Assert.Equal("125", coins.ShownText);
     }
 }
