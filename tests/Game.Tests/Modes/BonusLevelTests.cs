@@ -53,6 +53,15 @@ public sealed class BonusLevelTests
         return h;
     }
 
+    // the ticket's play button of the game mode tab
+    private static HomeHarness PlayedFromTheTab(HomeHarness h)
+    {
+        HomeHarness.Tabs.Show((int)HomeScreen.GameMode, null, false);
+        h.Settle();
+        PopupConfirmBonusLevel.Embedded!.OnPlay();
+        return h;
+    }
+
     private static void IntoTheLevel(HomeHarness h)
     {
         h.Host.RunUntil(() => Scenes.Current == SceneName.Gameplay && GameplayManager.Instance is { IsBuilt: true, delayCheckStartGoal: false }, 900);
@@ -149,16 +158,35 @@ public sealed class BonusLevelTests
     }
 
     [Fact]
+    public void The_first_bonus_levels_explanation_keeps_every_second_of_the_clock()
+    {
+        using var h = PlayedFromTheTab(AtHome());
+        h.Host.RunUntil(() => Scenes.Current == SceneName.Gameplay && GameplayManager.Instance is { IsBuilt: true, delayCheckStartGoal: false }, 900);
+        // slow frames while the explanation is being made, as on a loaded machine
+        for (var i = 0; i < 3; i++) h.Host.Loop.Step(0.7f);
+        var tutorial = PopupBonusLevelTutorial._Instance;
+        Assert.True(tutorial is { IsOpen: true });
+        var timer = Tessera.Game.Modes.Bonus.Timer.Instance!;
+        h.Host.StepSeconds(3);
+        Assert.Equal(150f, timer._elapsedTime);
+        Assert.Equal("150s", timer._timerTxt!.Text);
+
+        tutorial!.Disappear();
+        h.Host.RunUntil(() => !GameplayManager.Instance!.isPause, 120);
+        Assert.Equal(150f, timer._elapsedTime);
+        h.Host.StepSeconds(1.5f);
+        Assert.Equal("148s", timer._timerTxt.Text);
+    }
+
+    [Fact]
     public void The_countdown_holds_under_a_popup_and_its_out_of_time_revive_sets_the_time_back()
     {
-        using var h = AtHome();
-        HomeHarness.Tabs.Show((int)HomeScreen.GameMode, null, false);
-        h.Settle();
-        PopupConfirmBonusLevel.Embedded!.OnPlay();
+        using var h = PlayedFromTheTab(AtHome());
         IntoTheLevel(h);
         var timer = Tessera.Game.Modes.Bonus.Timer.Instance!;
-        Assert.True(timer._elapsedTime is > 148 and <= 150);
-        Assert.Equal("149s", timer._timerTxt!.Text);
+        Assert.Equal("150s", timer._timerTxt!.Text);
+        h.Host.StepSeconds(0.5f);
+        Assert.Equal("149s", timer._timerTxt.Text);
 
         PopupPause.Show();
         h.Host.RunUntil(() => PopupPause._Instance is { IsOpen: true }, 30);
@@ -191,10 +219,7 @@ public sealed class BonusLevelTests
     [Fact]
     public void The_hud_reaches_one_chest_a_call_and_stays_full_after_the_last()
     {
-        using var h = AtHome();
-        HomeHarness.Tabs.Show((int)HomeScreen.GameMode, null, false);
-        h.Settle();
-        PopupConfirmBonusLevel.Embedded!.OnPlay();
+        using var h = PlayedFromTheTab(AtHome());
         IntoTheLevel(h);
         var hud = BonusLevelManager.Instance!;
         // the shipped targets: 100, 250, 450, 700, 1000

@@ -46,12 +46,14 @@ public sealed partial class BonusLevelManager : Singleton<BonusLevelManager>
 
     private bool _playStarted;
 
-    // Play starts when the goal intro ends: the first bonus level then explains itself.
+    // Play starts when the goal intro ends: the first bonus level then explains itself, and the clock
+    // starts only once that explanation holds the board, so none of its seconds go while it is read.
     protected override void Update()
     {
         if (_playStarted || _board is not { delayCheckStartGoal: false, IsBuilt: true }) return;
         _playStarted = true;
         PopupBonusLevelTutorial.ShowFirstTime();
+        GetComponent<Timer>()?.StartRunning();
     }
 
     protected override void OnDestroy()

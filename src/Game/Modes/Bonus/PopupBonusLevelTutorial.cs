@@ -18,11 +18,17 @@ public sealed partial class PopupBonusLevelTutorial : ModePopup
     public float spacingBetweenChest = 10;
     public readonly List<BonusLevelContainer> bonusLevelContainers = new();
 
-    public static void Show(Action? onClose) => PopupHost.Open<PopupBonusLevelTutorial>(TemplatePath, (p, _) =>
+    /// <summary>Opens the explanation; in a level the board (and the bonus clock) is held from the request on, so the frames the popup takes to be made count as its own.</summary>
+    public static void Show(Action? onClose)
     {
-        p._onClose = onClose;
-        p.Init();
-    });
+        PopupHost.HoldBoard(SeenKey);
+        PopupHost.Open<PopupBonusLevelTutorial>(TemplatePath, (p, _) =>
+        {
+            p._onClose = onClose;
+            p.Init();
+            PopupHost.ReleaseBoard(SeenKey);
+        });
+    }
 
     /// <summary>At the first bonus level only; the preference remembers it was shown.</summary>
     public static void ShowFirstTime()

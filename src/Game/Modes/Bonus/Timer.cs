@@ -29,6 +29,12 @@ public sealed class Timer : Singleton<Timer>
 
     private int _shownSecond = int.MinValue;
 
+    // Off until play starts (the goal intro over and the first level's explanation, if due, up).
+    private bool _running;
+
+    /// <summary>Play has started: the countdown runs from now on whenever the board is not held.</summary>
+    public void StartRunning() => _running = true;
+
     /// <summary>Starts the countdown (or resumes the time kept over a visit to the island); nothing in a mode without one.</summary>
     public void Init(float time)
     {
@@ -50,7 +56,7 @@ public sealed class Timer : Singleton<Timer>
 
     protected override void Update()
     {
-        if (GameplayManager.Instance is { isPause: true }) return;
+        if (!_running || GameplayManager.Instance is { isPause: true }) return;
         if (_elapsedTime <= 0) return;
         _elapsedTime -= Time.DeltaTime;
         ShowTime(_elapsedTime);
