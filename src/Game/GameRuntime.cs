@@ -39,9 +39,16 @@ public static class GameRuntime
         Composition.CompositionRuntime.Reset,
     };
 
+    /// <summary>
+    /// Raised after every reset. A run that skips the loading scene (a harness that builds one screen)
+    /// joins here what the loading scene would have started, such as the cloud services' analytics sinks.
+    /// </summary>
+    public static event Action? AfterReset;
+
     public static void Reset()
     {
         foreach (var reset in Subsystems) reset();
+        AfterReset?.Invoke();
     }
 
     // Before any game code runs, the game joins the engine's reset: every later EngineRuntime.Reset

@@ -99,7 +99,7 @@ public sealed partial class FirebaseManager : Singleton<FirebaseManager>
         ZelLog.LogMsg("Set user properties.", ZelFunctionLogs.Firebase);
         Platform.SetUserId(NetworkManager.DeviceId);
         Platform.SetSessionTimeout(TimeSpan.FromMinutes(30));
-        // the desktop's analytics back end (the local event log) joined the facade when the game loaded
+        SubscribeAnalyticsSinks();
     }
 
     /// <summary>Tells analytics what the player allowed: all four flags follow the one answer.</summary>

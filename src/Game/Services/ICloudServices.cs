@@ -48,6 +48,12 @@ public interface ICloudServices
     void SetUserId(string id);
     void SetSessionTimeout(TimeSpan timeout);
 
+    /// <summary>Logs one analytics event under its final name, with its parameters in order.</summary>
+    void LogEvent(string name, IReadOnlyList<AnalyticsParameter> parameters);
+
+    /// <summary>Clears what analytics stored for this installation.</summary>
+    void ResetAnalyticsData();
+
     void SetCrashLogLevel(int level);
     void CrashLog(string text);
     void SetCrashKey(string key, string value);

@@ -38,8 +38,6 @@ public static class ServicesRuntime
         AttributionService.ResetStatics();
         AppsFlyerManager.ResetStatics();
         ReviewService.ResetStatics();
-        // The local analytics back end stands for the cloud services, which join the sinks as the run starts.
-        LocalAnalytics.Subscribe();
     }
 
     // The save reports its events and grants the remove-ads item without knowing the services; they are
@@ -50,6 +48,5 @@ public static class ServicesRuntime
     {
         DataGameSave.LogAnalyticsEvent = ZelAnalyticsManager.LogEvent;
         DataGameSave.GrantRemoveAds = ZelAdManager.HideBanner;
-        LocalAnalytics.Subscribe();
     }
 }

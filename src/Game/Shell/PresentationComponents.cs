@@ -26,7 +26,7 @@ public sealed class FpsDisplay : Singleton<FpsDisplay>
     {
         if (FirebaseManager.Instance is { FirebaseInitialized: true, RemoteConfigValuesReceived: true })
         {
-            ZelLog.LogEMsg("show_fps: " + (ZelRemoteConfigValues.show_fps ? "True" : "False"), ZelFunctionLogs.All);
+            ZelLog.LogMsg("show_fps: " + (ZelRemoteConfigValues.show_fps ? "True" : "False"), ZelFunctionLogs.All);
         }
         if (!ZelSDKSettings.Load().TestTool || !ZelRemoteConfigValues.show_fps)
         {

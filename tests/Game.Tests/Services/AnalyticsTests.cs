@@ -32,12 +32,12 @@ public sealed class AnalyticsTests
         Assert.Equal(3, DataHelper.GetInt("accum_tool_swap_use"));
 
         // The cloud services switched off: nobody hears the event, the counter still counts.
-        LocalAnalytics.Unsubscribe();
+        FirebaseManager.UnsubscribeAnalyticsSinks();
         ZelAnalyticsManager.LogEventDataTracking2("tool_swap_use", "accum_tool_swap_use");
         ZelAnalyticsManager.LogEventLevelAchieved("4", 30);
         Assert.Equal(4, DataHelper.GetInt("accum_tool_swap_use"));
         Assert.Equal("tool_swap_use_3", LocalAnalytics.SentEvents[^1]);
-        LocalAnalytics.Subscribe();
+        FirebaseManager.SubscribeAnalyticsSinks();
 
         // A back end that throws neither reaches the caller nor keeps the others from the event.
         ZelAnalyticsManager.actLogEvent = (Action<string>)(_ => throw new InvalidOperationException()) + ZelAnalyticsManager.actLogEvent;
@@ -52,6 +52,35 @@ public sealed class AnalyticsTests
         Assert.Equal(LocalAnalytics.SentEvents, names);
     }
 
+    public static TheoryData<string, Action, string> SinkCases => new()
+    {
+        { "scene", () => ZelAnalyticsManager.LogEventSceneOpen("Home"), """{"name":"open_scene","scene_name":"Home"}""" },
+        { "start", () => ZelAnalyticsManager.LogEventLevelStart("12", 340), """{"name":"level_start","current_gold":340,"level":"12"}""" },
+        { "end", () => ZelAnalyticsManager.LogEventLevelCompleted("12", 95), """{"name":"level_end","timeplayed":95,"level":"12"}""" },
+        { "fail", () => ZelAnalyticsManager.LogEventLevelFail("12", 3), """{"name":"level_fail","failcount":3,"level":"12"}""" },
+        { "earn", () => ZelAnalyticsManager.LogEventEarnVirtualCurrency("wheel", 50, eNumVirtualCurrencyName.GOLD),
+            """{"name":"earn_virtual_currency","source":"wheel","value":50,"virtual_currency_name":"GOLD"}""" },
+        { "rewarded", () => ZelAnalyticsManager.LogEventRewardAdLoadSuccess("revive"), """{"name":"ad_rw_load_success","placement":"revive"}""" },
+        { "banner", () => ZelAnalyticsManager.LogEventBannerAdScreenNew("home"), """{"name":"ad_bn_newscreen","screenname":"home"}""" },
+        { "tracking", () => ZelAnalyticsManager.LogEventDataTracking("ad_unlock_show", "accum_ad_unlock_show", "home"),
+            """{"name":"ad_unlock_show","accum":1,"session":0,"placement":"home"}""" },
+        { "tracking1", () => ZelAnalyticsManager.LogEventDataTracking1("level_play", "accum_level_play", 9, 2),
+            """{"name":"level_play","accum":1,"session":0,"playlevel":9,"playday":2}""" },
+        { "counted", () => ZelAnalyticsManager.LogEventDataTracking2("tool_swap_use", "accum_tool_swap_use"), """{"name":"tool_swap_use_1"}""" },
+    };
+
+    [Theory]
+    [MemberData(nameof(SinkCases))]
+    public void Each_facade_call_reaches_the_cloud_as_its_event_with_its_parameters_in_order(string what, Action call, string logged)
+    {
+        using var h = new AdHarness();
+        call();
+        var e = LocalAnalytics.Record.Entries[^1];
+        Assert.True(e.Call == "event", what);
+        // the record's line is its time and frame, then the call and the event's own fields
+        Assert.EndsWith("\"call\":\"event\"," + logged[1..], e.Json, StringComparison.Ordinal);
+    }
+
     private static int[] Repeat(int colour, int n) => Enumerable.Repeat(colour, n).ToArray();
 
     [Fact]
@@ -60,6 +89,8 @@ public sealed class AnalyticsTests
         DataGameSave.data = new DataGameInit { level = 7, howManyDaysPlayed = 2 };
         using (var h = new BoardHarness(Enumerable.Repeat(BoardHarness.Level(10, (0, 0, Repeat(1, 9)), (0, 2, Array.Empty<int>()), (1, 0, new[] { 2 })), 7).ToArray()))
         {
+            var achieved = new List<(string Level, long Score)>();
+            ZelAnalyticsManager.actLogEventLevelAchieved += (level, score) => achieved.Add((level, score));
             h.Start();
             Assert.Equal(new[] { "normal_start_lv_007_day2", "play_start", "play_start_7" },
                 ZelAnalyticsManager.SentEvents.Where(e => e.Contains("start", StringComparison.Ordinal)));
@@ -67,7 +98,8 @@ public sealed class AnalyticsTests
             h.Host.RunUntil(() => h.Board.isWin, 900);
             var win = ZelAnalyticsManager.SentEvents.SkipWhile(e => !e.StartsWith("ftue", StringComparison.Ordinal)).ToList();
             Assert.Equal(new[] { "ftue_lv_spawn_" + h.Board.tutorialWave, "ftue_end", "play_win_7" }, win);
-            Assert.Contains(LocalAnalytics.Record.Entries, e => e.Call == "attribution_level_achieved" && e.Json.Contains("\"score\":10", StringComparison.Ordinal));
+            // the attribution service hears the win with its score
+            Assert.Equal(new[] { ("7", 10L) }, achieved);
             Assert.True(DataHelper.GetBool("ftue_end"));
         }
 

@@ -69,6 +69,32 @@ public sealed class CloudServicesTests : IDisposable
         Assert.Equal(LocalCloudServices.PushToken, GameStatics.FMCToken);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Analytics_reaches_the_cloud_only_once_the_services_start_and_only_with_their_switch_on(bool on)
+    {
+        StartedServices.Joined = false;
+        try
+        {
+            FirebaseManager.UnsubscribeAnalyticsSinks();
+            ZelServiceSettings.Load().Firebase = on;
+            ZelAnalyticsManager.LogEvent("before_start");
+            var manager = Start();
+            for (var i = 0; i < 30 && !manager.FirebaseInitialized; i++) _host.Frame();
+            ZelAnalyticsManager.LogEvent("home_click_shop");
+            ZelAnalyticsManager.LogEventLevelStart("4", 120);
+
+            Assert.DoesNotContain("before_start", LocalAnalytics.SentEvents);
+            Assert.Equal(on ? new[] { "home_click_shop", "level_start" } : Array.Empty<string>(), LocalAnalytics.SentEvents);
+            Assert.Equal(on, manager.FirebaseInitialized);
+        }
+        finally
+        {
+            StartedServices.Joined = true;
+        }
+    }
+
     [Fact]
     public void Without_the_remote_file_the_fetch_fails_and_nothing_is_applied()
     {

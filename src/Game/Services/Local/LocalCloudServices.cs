@@ -8,7 +8,8 @@ namespace Tessera.Game.Services.Local;
 
 /// <summary>
 /// The cloud services of the desktop build. The dependency check answers "available"; analytics settings,
-/// crash reports and push calls are recorded in "stand-ins/cloud.jsonl"; push hands out the fixed token
+/// crash reports and push calls are recorded in "stand-ins/cloud.jsonl" and analytics events in
+/// "stand-ins/analytics.jsonl" (<see cref="LocalAnalytics"/>); push hands out the fixed token
 /// "local-token" and never delivers a message. The remote configuration is the optional file
 /// "remote_config.json" (key to value) in the writable folder, read at each fetch: without it, or when it is
 /// not a JSON object, the fetch fails and the stored and built-in values stay in force. Every answer
@@ -50,6 +51,14 @@ public sealed class LocalCloudServices : ICloudServices
     public void SetAnalyticsCollectionEnabled(bool enabled) => Record.Add("set_analytics_collection", ("enabled", enabled));
     public void SetUserId(string id) => Record.Add("set_user_id", ("id", id));
     public void SetSessionTimeout(TimeSpan timeout) => Record.Add("set_session_timeout", ("seconds", (long)timeout.TotalSeconds));
+    public void LogEvent(string name, IReadOnlyList<AnalyticsParameter> parameters) => LocalAnalytics.Received(name, parameters);
+
+    public void ResetAnalyticsData()
+    {
+        Record.Add("reset_analytics_data");
+        LocalAnalytics.ClearSent();
+    }
+
     public void SetCrashLogLevel(int level) => Record.Add("set_crash_log_level", ("level", level));
     public void CrashLog(string text) => Record.Add("crash_log", ("text", text));
     public void SetCrashKey(string key, string value) => Record.Add("set_crash_key", ("key", key), ("value", value));
