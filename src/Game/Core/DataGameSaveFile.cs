@@ -156,14 +156,24 @@ public static partial class DataGameSave
     /// <summary>
     /// Takes a loaded record. A file that did not load is never overwritten: it is kept as
     /// <see cref="BadFileName"/> first, then the legacy file is tried, and only then a fresh record starts.
+    /// A record that loaded with values that fell back (the message names them) or with parts dropped by the
+    /// checks is kept, and so is the file as it was read: copied to <see cref="BadFileName"/> before the first
+    /// write replaces it, so what the record lost can still be recovered.
     /// </summary>
     public static void DataWasLoaded(DataGameInit? record, SaveResult result, string message)
     {
         if (result == SaveResult.Success && record is not null)
         {
-            SaveRecordCheck.Repair(record);
+            var dropped = SaveRecordCheck.Repair(record);
             data = record;
             _ownedPath = SavePath;
+            if (message.Length > 0 || dropped.Count > 0)
+            {
+                var what = message.Length > 0 ? message : "";
+                if (dropped.Count > 0) what += (what.Length > 0 ? "; " : "") + "dropped by the checks: " + string.Join(", ", dropped);
+                // Left in place (the record in use came from it), the file as read is copied aside first.
+                if (!CopyAside("save " + what)) OwnSaveBesideBadFile();
+            }
             return;
         }
         ZelLog.LogWMsg("No Data File Found -> Creating new data...", ZelFunctionLogs.DataGame);
@@ -190,26 +200,36 @@ public static partial class DataGameSave
         {
             ZelLog.LogEMsg($"save file unreadable ({why}) and could not be renamed to {bad}: {e.Message}", ZelFunctionLogs.All);
         }
+        return CopyAside("unreadable save");
+    }
+
+    // Copies the save file as it stands to the bad-file name, else beside it under a stamped name, leaving it
+    // in place. True when a copy is kept.
+    private static bool CopyAside(string what)
+    {
+        var bad = FileHelper.GetWritablePath(BadFileName);
+        byte[] bytes;
         try
         {
-            var bytes = File.ReadAllBytes(path);
-            foreach (var copy in new[] { bad, bad + "-" + Clock.UtcNow.Ticks.ToString(CultureInfo.InvariantCulture) })
-            {
-                try
-                {
-                    AtomicFile.WriteAllBytes(copy, bytes);
-                    ZelLog.LogEMsg($"unreadable save copied to {copy}; the save file will be replaced", ZelFunctionLogs.All);
-                    return true;
-                }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-                {
-                    ZelLog.LogEMsg($"unreadable save could not be copied to {copy}: {e.Message}", ZelFunctionLogs.All);
-                }
-            }
+            bytes = File.ReadAllBytes(SavePath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            ZelLog.LogEMsg($"unreadable save could not be read to keep a copy: {e.Message}", ZelFunctionLogs.All);
+            ZelLog.LogEMsg($"{what}: the file could not be read to keep a copy: {e.Message}", ZelFunctionLogs.All);
+            return false;
+        }
+        foreach (var copy in new[] { bad, bad + "-" + Clock.UtcNow.Ticks.ToString(CultureInfo.InvariantCulture) })
+        {
+            try
+            {
+                AtomicFile.WriteAllBytes(copy, bytes);
+                ZelLog.LogEMsg($"{what}: the file as read is kept as {copy}", ZelFunctionLogs.All);
+                return true;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                ZelLog.LogEMsg($"{what}: the file could not be copied to {copy}: {e.Message}", ZelFunctionLogs.All);
+            }
         }
         return false;
     }
@@ -233,16 +253,21 @@ public static partial class DataGameSave
     // A record from a file of the writable folder; false when it is missing or unreadable.
     private static bool TryLoad(string fileName, bool scrambled)
     {
-        var bytes = FileHelper.LoadFile(fileName);
-        if (bytes is null || bytes.Length == 0) return false;
+        var asRead = FileHelper.LoadFile(fileName);
+        if (asRead is null || asRead.Length == 0) return false;
+        var bytes = scrambled ? (byte[])asRead.Clone() : asRead;
         if (scrambled) BinarySerializationUtility.DecryptData(bytes);
-        var record = JSONSerializationFileSave.DecodeRecord<DataGameInit>(bytes, out var why);
+        var fellBack = new List<string>();
+        var record = JSONSerializationFileSave.DecodeRecord<DataGameInit>(bytes, out var why, fellBack);
         if (record is null)
         {
             ZelLog.LogWMsg($"save {fileName} unreadable, ignored: {why}", ZelFunctionLogs.DataGame);
             return false;
         }
-        SaveRecordCheck.Repair(record);
+        fellBack.AddRange(SaveRecordCheck.Repair(record));
+        // The legacy file is only ever read; the side file is written over, so its copy as read is kept first.
+        if (fellBack.Count > 0 && fileName != LegacyFileName)
+            FileHelper.SaveFile(asRead, fileName + ".bad");
         data = record;
         ZelLog.LogMsg("read the save " + fileName, ZelFunctionLogs.DataGame);
         if (File.Exists(SavePath)) OwnSaveBesideBadFile();

@@ -169,9 +169,19 @@ public sealed class JSONSerializationFileSave : ISaveClass
             completion?.Invoke(null, SaveResult.Error, loadStatus);
             return;
         }
-        var record = Decode<T>(bytes, encrypted);
-        completion?.Invoke(loadStatus.Length == 0 ? record : null, loadStatus.Length == 0 && record is not null ? SaveResult.Success : SaveResult.Error, loadStatus);
+        var record = Decode<T>(bytes, encrypted, out var fellBack);
+        if (loadStatus.Length == 0 && record is not null) completion?.Invoke(record, SaveResult.Success, FellBackNote(fellBack));
+        else completion?.Invoke(null, SaveResult.Error, loadStatus);
     }
+
+    /// <summary>
+    /// The message of a load that read a record: "" when every value read as written, else the note that
+    /// names the values that fell back to their defaults (<see cref="FellBackPrefix"/> and their paths).
+    /// </summary>
+    public static string FellBackNote(IReadOnlyList<string> fellBack) =>
+        fellBack.Count == 0 ? "" : FellBackPrefix + string.Join(", ", fellBack.Take(20)) + (fellBack.Count > 20 ? $" and {fellBack.Count - 20} more" : "");
+
+    public const string FellBackPrefix = "read with values that fell back: ";
 
     public void LoadString<T>(string content, Action<T?, SaveResult, string>? completion, bool encrypted) where T : class
     {
@@ -187,12 +197,14 @@ public sealed class JSONSerializationFileSave : ISaveClass
             completion?.Invoke(null, SaveResult.Error, loadStatus);
             return;
         }
-        var record = Decode<T>(bytes, encrypted);
-        completion?.Invoke(loadStatus.Length == 0 ? record : null, loadStatus.Length == 0 && record is not null ? SaveResult.Success : SaveResult.Error, loadStatus);
+        var record = Decode<T>(bytes, encrypted, out var fellBack);
+        if (loadStatus.Length == 0 && record is not null) completion?.Invoke(record, SaveResult.Success, FellBackNote(fellBack));
+        else completion?.Invoke(null, SaveResult.Error, loadStatus);
     }
 
-    private T? Decode<T>(byte[] bytes, bool encrypted) where T : class
+    private T? Decode<T>(byte[] bytes, bool encrypted, out List<string> fellBack) where T : class
     {
+        fellBack = new List<string>();
         if (encrypted)
         {
             try
@@ -205,7 +217,7 @@ public sealed class JSONSerializationFileSave : ISaveClass
             }
         }
         if (loadStatus.Length > 0) return null;
-        return DecodeRecord<T>(bytes, out var why) ?? Failed(why);
+        return DecodeRecord<T>(bytes, out var why, fellBack) ?? Failed(why);
 
         T? Failed(string why)
         {
@@ -219,7 +231,10 @@ public sealed class JSONSerializationFileSave : ISaveClass
     /// bytes can fail to decode (a flipped byte that breaks the UTF-8 of a key, text that is not JSON, a
     /// root that is not an object) is the same unreadable file to the caller, never an exception.
     /// </summary>
-    public static T? DecodeRecord<T>(byte[] bytes, out string why) where T : class
+    public static T? DecodeRecord<T>(byte[] bytes, out string why) where T : class => DecodeRecord<T>(bytes, out why, new List<string>());
+
+    /// <summary>As <see cref="DecodeRecord{T}(byte[], out string)"/>, adding the path of every value that fell back to <paramref name="fellBack"/>.</summary>
+    public static T? DecodeRecord<T>(byte[] bytes, out string why, List<string> fellBack) where T : class
     {
         if (!System.Text.Unicode.Utf8.IsValid(bytes))
         {
@@ -229,7 +244,7 @@ public sealed class JSONSerializationFileSave : ISaveClass
         try
         {
             why = "";
-            return SaveJson.Deserialize<T>(bytes, keepDefaults: true);
+            return SaveJson.Deserialize<T>(bytes, fellBack);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {

@@ -25,9 +25,12 @@ public sealed class SaveJsonAlwaysNullAttribute : Attribute { }
 /// ISO 8601 with the local offset, without a zone for calendar dates, with Z for UTC; map keys are text.
 /// Reading starts from the record's constructor and sets only the keys present; unknown keys are ignored.
 /// A value of the wrong JSON kind fails the whole read, so a payload from elsewhere is never half applied;
-/// the save file reads leniently instead (<c>keepDefaults</c>): a key whose value has the wrong kind (a null,
-/// fraction or text in a number, say) keeps the constructor's value with a log line, and the rest of the
-/// record reads, since one odd value must not cost the player everything else.
+/// the save file reads leniently instead: a key whose value has the wrong kind (a null, fraction or text in a
+/// number, say) keeps the constructor's value, an element of the wrong kind inside a list or map is left out
+/// (in a list of plain flags or numbers, which readers index by position, it keeps its place as false or 0),
+/// each with a log line, and the rest of the record reads, since one odd value must not cost the player
+/// everything else. The reader hands back the path of every value that fell back, so the caller can keep the
+/// file as read before writing over it.
 /// </summary>
 public static class SaveJson
 {
@@ -189,29 +192,48 @@ public static class SaveJson
 
     /// <summary>
     /// Reads a record from UTF-8 JSON; throws <see cref="JsonException"/> when the text does not hold one.
-    /// With <paramref name="keepDefaults"/> a key of the wrong kind keeps its default instead of failing the read.
+    /// With <paramref name="keepDefaults"/> a value of the wrong kind falls back instead of failing the read.
     /// </summary>
     public static T Deserialize<T>(ReadOnlyMemory<byte> utf8, bool keepDefaults = false) where T : class
     {
         using var doc = JsonDocument.Parse(utf8, ReaderOptions);
-        return Root<T>(doc, keepDefaults);
+        return Root<T>(doc, keepDefaults ? new List<string>() : null);
+    }
+
+    /// <summary>
+    /// Reads a record leniently from UTF-8 JSON: a value of the wrong kind falls back (a key to its default,
+    /// an element of a list or map left out) and its path is added to <paramref name="fellBack"/>. Throws
+    /// <see cref="JsonException"/> only when the text holds no record at all.
+    /// </summary>
+    public static T Deserialize<T>(ReadOnlyMemory<byte> utf8, List<string> fellBack) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(fellBack);
+        using var doc = JsonDocument.Parse(utf8, ReaderOptions);
+        return Root<T>(doc, fellBack);
     }
 
     /// <summary>Reads a record from JSON text; throws <see cref="JsonException"/> when the text does not hold one.</summary>
     public static T Deserialize<T>(string json) where T : class
     {
         using var doc = JsonDocument.Parse(json, ReaderOptions);
-        return Root<T>(doc);
+        return Root<T>(doc, null);
     }
 
-    private static T Root<T>(JsonDocument doc, bool keepDefaults = false) where T : class
+    private static T Root<T>(JsonDocument doc, List<string>? fellBack) where T : class
     {
         if (doc.RootElement.ValueKind != JsonValueKind.Object)
             throw new JsonException($"expected an object for {typeof(T).Name}, found {doc.RootElement.ValueKind}");
-        return (T)ReadValue(doc.RootElement, typeof(T), "$", keepDefaults)!;
+        return (T)ReadValue(doc.RootElement, typeof(T), "$", fellBack)!;
     }
 
-    private static object? ReadValue(JsonElement e, Type type, string path, bool lenient)
+    // A value that falls back in a lenient read: its path is kept and logged with what happens to it.
+    private static void FellBack(List<string> fellBack, string path, JsonException why, string outcome)
+    {
+        fellBack.Add(path);
+        Log.Warning($"saved value skipped, {outcome}: {why.Message}");
+    }
+
+    private static object? ReadValue(JsonElement e, Type type, string path, List<string>? lenient)
     {
         var underlying = Nullable.GetUnderlyingType(type);
         if (e.ValueKind == JsonValueKind.Null)
@@ -265,7 +287,7 @@ public static class SaveJson
         throw Fail(path, $"expected a whole number, found {e.GetRawText()}");
     }
 
-    private static object ReadRecord(JsonElement e, Type t, string path, bool lenient)
+    private static object ReadRecord(JsonElement e, Type t, string path, List<string>? lenient)
     {
         if (e.ValueKind != JsonValueKind.Object) throw Fail(path, $"expected an object for {t.Name}");
         var record = Activator.CreateInstance(t) ?? throw Fail(path, $"cannot create {t.Name}");
@@ -278,9 +300,9 @@ public static class SaveJson
             {
                 value = ReadValue(p.Value, m.Type, path + "." + p.Name, lenient);
             }
-            catch (JsonException ex) when (lenient)
+            catch (JsonException ex) when (lenient is not null)
             {
-                Log.Warning($"saved value skipped, keeping its default: {ex.Message}");
+                FellBack(lenient, path + "." + p.Name, ex, "keeping its default");
                 continue;
             }
             m.Set(record, value);
@@ -288,38 +310,71 @@ public static class SaveJson
         return record;
     }
 
-    private static object ReadList(JsonElement e, Type t, string path, bool lenient)
+    // The elements of a list or an array, in order. In a lenient read an element of the wrong kind is left
+    // out, except in a list of plain values (flags, numbers, texts, dates), which readers index by position:
+    // there it keeps its place with its kind's empty value, so the elements after it keep theirs.
+    private static List<object?> ReadElements(JsonElement e, Type elementType, string path, List<string>? lenient)
     {
         if (e.ValueKind != JsonValueKind.Array) throw Fail(path, "expected an array");
-        var elementType = ShapeOf(t).ElementType!;
-        var list = (IList)Activator.CreateInstance(t)!;
-        var i = 0;
-        foreach (var item in e.EnumerateArray()) list.Add(ReadValue(item, elementType, $"{path}[{i++}]", lenient));
-        return list;
-    }
-
-    private static object ReadArray(JsonElement e, Type t, string path, bool lenient)
-    {
-        if (e.ValueKind != JsonValueKind.Array) throw Fail(path, "expected an array");
-        var elementType = t.GetElementType()!;
-        var array = Array.CreateInstance(elementType, e.GetArrayLength());
+        var items = new List<object?>(e.GetArrayLength());
         var i = 0;
         foreach (var item in e.EnumerateArray())
         {
-            array.SetValue(ReadValue(item, elementType, $"{path}[{i}]", lenient), i);
-            i++;
+            var at = $"{path}[{i++}]";
+            try
+            {
+                items.Add(ReadValue(item, elementType, at, lenient));
+            }
+            catch (JsonException ex) when (lenient is not null)
+            {
+                if (IsPlainValue(elementType))
+                {
+                    FellBack(lenient, at, ex, "keeping its place as empty");
+                    items.Add(elementType.IsValueType ? Activator.CreateInstance(elementType) : null);
+                }
+                else FellBack(lenient, at, ex, "leaving the element out");
+            }
         }
+        return items;
+    }
+
+    private static bool IsPlainValue(Type t) => ShapeOf(t).Kind is not (Kind.List or Kind.Array or Kind.Dictionary or Kind.Record);
+
+    private static object ReadList(JsonElement e, Type t, string path, List<string>? lenient)
+    {
+        var items = ReadElements(e, ShapeOf(t).ElementType!, path, lenient);
+        var list = (IList)Activator.CreateInstance(t)!;
+        foreach (var item in items) list.Add(item);
+        return list;
+    }
+
+    private static object ReadArray(JsonElement e, Type t, string path, List<string>? lenient)
+    {
+        var elementType = t.GetElementType()!;
+        var items = ReadElements(e, elementType, path, lenient);
+        var array = Array.CreateInstance(elementType, items.Count);
+        for (var i = 0; i < items.Count; i++) array.SetValue(items[i], i);
         return array;
     }
 
-    private static object ReadDictionary(JsonElement e, Type t, string path, bool lenient)
+    private static object ReadDictionary(JsonElement e, Type t, string path, List<string>? lenient)
     {
         if (e.ValueKind != JsonValueKind.Object) throw Fail(path, "expected an object");
         var shape = ShapeOf(t);
         var (keyType, valueType) = (shape.KeyType!, shape.ValueType!);
         var dict = (IDictionary)Activator.CreateInstance(t)!;
         foreach (var p in e.EnumerateObject())
-            dict[ParseKey(p.Name, keyType, path)] = ReadValue(p.Value, valueType, path + "." + p.Name, lenient);
+        {
+            var at = path + "." + p.Name;
+            try
+            {
+                dict[ParseKey(p.Name, keyType, at)] = ReadValue(p.Value, valueType, at, lenient);
+            }
+            catch (JsonException ex) when (lenient is not null)
+            {
+                FellBack(lenient, at, ex, "leaving the entry out");
+            }
+        }
         return dict;
     }
 

@@ -11,21 +11,27 @@ namespace Tessera.Game.Core;
 /// </summary>
 public static class SaveRecordCheck
 {
-    /// <summary>Drops what cannot be played from <paramref name="record"/>, each with a log line.</summary>
-    public static void Repair(DataGameInit record)
+    /// <summary>
+    /// Drops what cannot be played from <paramref name="record"/>, each with a log line; the paths of what
+    /// was dropped (empty when the record was whole).
+    /// </summary>
+    public static List<string> Repair(DataGameInit record)
     {
+        var dropped = new List<string>();
         // Boards first: a null cell is a broken board, not an entry to drop, since links count positions.
-        record.SaveMatrix = Checked(record.SaveMatrix, nameof(DataGameInit.SaveMatrix));
-        record.BonusSaveMatrix = Checked(record.BonusSaveMatrix, nameof(DataGameInit.BonusSaveMatrix));
-        record.ChallengeMatrix = Checked(record.ChallengeMatrix, nameof(DataGameInit.ChallengeMatrix));
-        record.HallowenMatrix = Checked(record.HallowenMatrix, nameof(DataGameInit.HallowenMatrix));
-        RemoveNulls(record, "$", 0);
+        record.SaveMatrix = Checked(record.SaveMatrix, nameof(DataGameInit.SaveMatrix), dropped);
+        record.BonusSaveMatrix = Checked(record.BonusSaveMatrix, nameof(DataGameInit.BonusSaveMatrix), dropped);
+        record.ChallengeMatrix = Checked(record.ChallengeMatrix, nameof(DataGameInit.ChallengeMatrix), dropped);
+        record.HallowenMatrix = Checked(record.HallowenMatrix, nameof(DataGameInit.HallowenMatrix), dropped);
+        RemoveNulls(record, "$", 0, dropped);
+        return dropped;
     }
 
-    private static SaveMatrix? Checked(SaveMatrix? board, string slot)
+    private static SaveMatrix? Checked(SaveMatrix? board, string slot, List<string> dropped)
     {
         if (board is null || Problem(board) is not { } problem) return board;
         Log.Warning($"saved board {slot} dropped ({problem}); its level starts fresh from its file");
+        dropped.Add("$." + slot);
         return null;
     }
 
@@ -54,7 +60,7 @@ public static class SaveRecordCheck
     }
 
     // Lists of records are read element by element: a null element would be dereferenced by every reader.
-    private static void RemoveNulls(object record, string path, int depth)
+    private static void RemoveNulls(object record, string path, int depth, List<string> dropped)
     {
         if (depth > 8) return;
         foreach (var key in SaveJson.KeysOf(record.GetType()))
@@ -64,15 +70,16 @@ public static class SaveRecordCheck
             {
                 for (var i = list.Count - 1; i >= 0; i--)
                 {
-                    if (list[i] is { } item) RemoveNulls(item, $"{path}.{key.Name}[{i}]", depth + 1);
+                    if (list[i] is { } item) RemoveNulls(item, $"{path}.{key.Name}[{i}]", depth + 1, dropped);
                     else
                     {
                         list.RemoveAt(i);
                         Log.Warning($"saved {path}.{key.Name}[{i}] is null; removed");
+                        dropped.Add($"{path}.{key.Name}[{i}]");
                     }
                 }
             }
-            else if (value is not null && IsRecordType(key.Type)) RemoveNulls(value, path + "." + key.Name, depth + 1);
+            else if (value is not null && IsRecordType(key.Type)) RemoveNulls(value, path + "." + key.Name, depth + 1, dropped);
         }
     }
 

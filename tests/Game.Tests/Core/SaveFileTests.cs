@@ -150,14 +150,61 @@ public sealed class SaveFileTests : CoreTestBase
     [InlineData("{\"hammer\":4,\"level\":9,\"SaveMatrix\":{\"matrix\":[{\"x\":\"far\",\"y\":2}]}}", "$.SaveMatrix.matrix[0].x")]
     public void A_value_of_the_wrong_type_keeps_its_default_and_the_rest_loads(string json, string where)
     {
-        File.WriteAllBytes(SaveFile, Scrambled(json));
+        var asWritten = Scrambled(json);
+        File.WriteAllBytes(SaveFile, asWritten);
 
         DataGameSave.CheckInit();
 
         var d = DataGameSave.data!;
         Assert.Equal((0, 4, 9), (d.coin, d.hammer, d.level));
         Assert.Contains(LogLines, l => l.Contains("saved value skipped") && l.Contains(where));
+        // The file as read is kept before the record that lost a value is written over it, and the log names the value.
+        Assert.Equal(asWritten, File.ReadAllBytes(Path.Combine(Dir, DataGameSave.BadFileName)));
+        Assert.Contains(LogLines, l => l.Contains("kept as") && l.Contains(where));
+        DataGameSave.SaveNow();
+        Assert.Equal(4, SaveJson.Deserialize<DataGameInit>(ReadSaveText()).hammer);
+        Assert.Equal(asWritten, File.ReadAllBytes(Path.Combine(Dir, DataGameSave.BadFileName)));
+    }
+
+    [Fact]
+    public void A_clean_save_keeps_no_copy()
+    {
+        DataGameSave.CheckInit();
+        DataGameSave.Coin = 70;
+        DataGameSave.SaveNow();
+        DataGameSave.data = null;
+        GameRuntime.Reset();
+
+        DataGameSave.CheckInit();
+
+        Assert.Equal(70, DataGameSave.Coin);
         Assert.False(File.Exists(Path.Combine(Dir, DataGameSave.BadFileName)));
+    }
+
+    [Fact]
+    public void A_wrong_kind_element_of_a_list_or_map_is_left_out_and_its_neighbours_load()
+    {
+        const string quest = "{\"type\":6,\"current\":2,\"require\":5,\"star\":3}";
+        var json = "{\"coin\":12,"
+            + "\"weeklyQuestData\":[" + quest + ",\"bad\"," + quest.Replace("\"current\":2", "\"current\":4", StringComparison.Ordinal) + ",[1]],"
+            // flags kept by position: the bad one holds its place as unclaimed, so the chests after it stay claimed
+            + "\"chestWeeklyQuest\":[true,\"x\",true,{}],"
+            + "\"skinDictionarySaved\":{\"SkinSet2\":[true,null,true],\"SkinSet3\":7,\"SkinSet4\":[false,true]},"
+            + "\"halloweenDictionaySave\":{\"1\":true,\"two\":true,\"3\":\"no\",\"4\":false}}";
+        File.WriteAllBytes(SaveFile, Scrambled(json));
+
+        DataGameSave.CheckInit();
+
+        var d = DataGameSave.data!;
+        Assert.Equal(12, d.coin);
+        Assert.Equal(new[] { 2, 4 }, d.weeklyQuestData!.Select(q => q.current));
+        Assert.Equal(new[] { true, false, true, false }, d.chestWeeklyQuest);
+        Assert.Equal(new[] { "SkinSet2", "SkinSet4" }, d.skinDictionarySaved!.Keys.Order());
+        Assert.Equal(new[] { true, false, true }, d.skinDictionarySaved["SkinSet2"]);
+        Assert.Equal(new Dictionary<int, bool> { [1] = true, [4] = false }, d.halloweenDictionaySave);
+        foreach (var where in new[] { "$.weeklyQuestData[1]", "$.weeklyQuestData[3]", "$.chestWeeklyQuest[1]", "$.skinDictionarySaved.SkinSet3", "$.halloweenDictionaySave.two", "$.halloweenDictionaySave.3" })
+            Assert.Contains(LogLines, l => l.Contains("saved value skipped") && l.Contains(where + ":"));
+        Assert.True(File.Exists(Path.Combine(Dir, DataGameSave.BadFileName)));
     }
 
     private static byte[] Scrambled(string json)
@@ -194,7 +241,9 @@ public sealed class SaveFileTests : CoreTestBase
         // Null entries of the record's lists are gone, so nothing reads through them.
         var chapter = Assert.Single(d.chapters!);
         Assert.Equal(50, Assert.Single(chapter.buildings!).require);
-        Assert.False(File.Exists(Path.Combine(Dir, DataGameSave.BadFileName)));
+        // What the checks dropped is still in the copy of the file as read.
+        Assert.Equal(Scrambled(json), File.ReadAllBytes(Path.Combine(Dir, DataGameSave.BadFileName)));
+        Assert.Contains(LogLines, l => l.Contains("dropped by the checks") && l.Contains("$.chapters[1]"));
     }
 
     [Fact]
