@@ -7,7 +7,8 @@ namespace Tessera.Game.Modes;
 
 /// <summary>
 /// One place for a paid offer of the level's, the modes' and the features' popups: its ticket face while the
-/// player owns a skip ticket, else its advertisement face, both at the same spot.
+/// player owns a skip ticket, else its advertisement face, both at the same spot. The advertisement face
+/// works only while an advertisement can be shown.
 /// </summary>
 internal static class PaidOffer
 {
@@ -25,6 +26,7 @@ internal static class PaidOffer
         offer.GameObject.SetActive(false);
         var ad = Face(owner, name + " Ad", offer, size, key, UiKit.GreenTop, UiKit.GreenBottom, onAd, "ads", fontSize, iconAside);
         var ticket = Face(owner, name + " Ticket", offer, size, ticketKey ?? key, UiKit.HeaderTop, UiKit.HeaderBottom, onTicket, "skip_ticket", fontSize, iconAside);
+        ButtonShowReward.Gate(ad);
         var faces = offer.GameObject.AddComponent<SkipTicketButton>();
         faces._objBtn = ticket.GameObject;
         faces._objBtnAds = ad.GameObject;

@@ -45,9 +45,7 @@ public sealed partial class PopupPiggyBank
         var ad = UiKit.Button("Earn Ad", panel, Center, new Vector2(-220, -300), new Vector2(380, 120), EarnPlain, UiKit.GreenTop, UiKit.GreenBottom, p.EarnPiggyWithAd, "ads", fontSize: 48);
         p.adCoinRewardAmount = UiKit.LabelOf(ad);
         p.btnCustomWatchAd = ad;
-        var gate = ad.GameObject.AddComponent<ButtonShowReward>();
-        gate._btn = ad;
-        p.buttonShowReward = gate;
+        p.buttonShowReward = ButtonShowReward.Gate(ad);
         var ticket = UiKit.Button("Earn Ticket", panel, Center, new Vector2(220, -300), new Vector2(380, 120), EarnPlain, UiKit.HeaderTop, UiKit.HeaderBottom, p.EarnPiggyWithSkipTicet, "skip_ticket", fontSize: 48);
         p._ticketRewardAmount = UiKit.LabelOf(ticket);
         p.btnCustomSkipTicket = ticket;

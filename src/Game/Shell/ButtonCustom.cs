@@ -160,7 +160,10 @@ public sealed class ButtonDelayShow : Component
     }
 }
 
-/// <summary>Keeps a rewarded-advertisement button usable only while an advertisement can be shown.</summary>
+/// <summary>
+/// Keeps a rewarded-advertisement button usable only while an advertisement can be shown: otherwise the
+/// button is greyed, does not react or pulse, and its busy mark shows.
+/// </summary>
 public sealed class ButtonShowReward : Component
 {
     public GameObject? _idicator;
@@ -170,8 +173,28 @@ public sealed class ButtonShowReward : Component
     public bool Check = true;
     public Routine? time;
     public bool AnimBtn;
+    private bool? _shown;
 
     private static bool CanShow => ZelAdManager.IsRewardedAdReady() && InternetCheckerController.IsInternetAvailable();
+
+    /// <summary>
+    /// Gives a rewarded-advertisement button its gate and a busy mark in its top right corner (once; a
+    /// second call returns the same gate).
+    /// </summary>
+    public static ButtonShowReward Gate(ButtonCustom button)
+    {
+        var gate = button.GameObject.GetComponent<ButtonShowReward>() ?? button.GameObject.AddComponent<ButtonShowReward>();
+        gate._btn = button;
+        gate.AnimBtn = button.IsAnim;
+        if (gate._idicator is null)
+        {
+            var busy = UiKit.Image("Busy", button.Transform, new Vector2(1, 1), new Vector2(-8, -8), new Vector2(56, 56), "clock");
+            busy.RectTransform.Pivot = new Vector2(1, 1);
+            busy.GameObject.SetActive(false);
+            gate._idicator = busy.GameObject;
+        }
+        return gate;
+    }
 
     protected override void Awake()
     {
@@ -182,6 +205,7 @@ public sealed class ButtonShowReward : Component
     protected override void OnEnable()
     {
         Check = true;
+        _shown = null;
         time = StartCoroutine(CycleSprites());
     }
 
@@ -199,26 +223,23 @@ public sealed class ButtonShowReward : Component
     protected override void Update()
     {
         if (!Check || _btn is null) return;
-        if (CanShow)
-        {
-            _idicator?.SetActive(false);
-            _btn.canClick = _btn.CanClickUIEffect;
-            _btn.Anim = AnimBtn;
-        }
-        else
-        {
-            _idicator?.SetActive(true);
-            _btn.canClick = false;
-            _btn.Anim = false;
-        }
+        var can = CanShow;
+        _btn.canClick = can && _btn.CanClickUIEffect;
+        if (_shown == can) return;
+        _shown = can;
+        _idicator?.SetActive(!can);
+        _btn.UIEffect = !can || !_btn.CanClickUIEffect;
+        _btn.Anim = can && AnimBtn;
     }
 
     protected override void OnDisable()
     {
         Check = false;
+        _shown = null;
         time?.Stop();
         if (_btn is null) return;
         _btn.canClick = true;
+        _btn.UIEffect = !_btn.CanClickUIEffect;
         _btn.Anim = AnimBtn;
     }
 }

@@ -35,7 +35,9 @@ public sealed partial class PopupChangeSkinHalloween
                 if (stack.rawImage is { } picture) picture.RectTransform.Place(Center, Vector2.Zero, new Vector2(140, 140));
             }
             cell.nameTxt = UiKit.Label("Name", frame.Transform, new Vector2(0.5f, 0), new Vector2(0, 120), new Vector2(420, 60), "", 40, Color.White, outline: true);
-            cell.buttonUnlockSkin = p.Localise(UiKit.Button("Unlock", frame.Transform, new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(330, 96), LocalizeManager.Text("skin_free_piece"), UiKit.GreenTop, UiKit.GreenBottom, cell.UnlockSkin, icon: "ads", fontSize: 40), "skin_free_piece").GameObject;
+            var unlock = p.Localise(UiKit.Button("Unlock", frame.Transform, new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(330, 96), LocalizeManager.Text("skin_free_piece"), UiKit.GreenTop, UiKit.GreenBottom, cell.UnlockSkin, icon: "ads", fontSize: 40), "skin_free_piece");
+            ButtonShowReward.Gate(unlock);
+            cell.buttonUnlockSkin = unlock.GameObject;
             var owned = UiKit.Panel("Owned", frame.Transform, new Vector2(0.5f, 0), new Vector2(0, 24), new Vector2(330, 90), new Color(1, 1, 1, 0.9f), new Color(0.9f, 0.95f, 0.88f, 0.9f), 45);
             UiKit.Image("Check", owned.Transform, new Vector2(0, 0.5f), new Vector2(50, 0), new Vector2(60, 60), "check");
             p.Localise(UiKit.Label("Label", owned.Transform, Center, new Vector2(25, 0), new Vector2(230, 76), "", 42, Palette.GreenBottom), "skin_owned");

@@ -70,6 +70,7 @@ internal static class SkinBrowserView
         var pair = UiKit.Rect("Piece Buttons", group).Place(Center, new Vector2(220, 0), new Vector2(400, 124));
         var ad = popup.Localise(UiKit.Button("Ad Button", pair, Center, Vector2.Zero, new Vector2(400, 124), LocalizeManager.Text("skin_free_piece"), UiKit.GreenTop, UiKit.GreenBottom, actions.Ad, icon: "ads", fontSize: 44), "skin_free_piece");
         var ticket = popup.Localise(UiKit.Button("Ticket Button", pair, Center, Vector2.Zero, new Vector2(400, 124), LocalizeManager.Text("skin_free_piece"), UiKit.HeaderTop, UiKit.HeaderBottom, actions.Ticket, icon: "skip_ticket", fontSize: 44), "skin_free_piece");
+        ButtonShowReward.Gate(ad);
         pair.GameObject.SetActive(false);
         var offer = pair.GameObject.AddComponent<SkipTicketButton>();
         offer._objBtn = ticket.GameObject;

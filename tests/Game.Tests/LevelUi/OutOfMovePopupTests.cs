@@ -57,6 +57,38 @@ public sealed class OutOfMovePopupTests
         Assert.True(r.H.Board.isPause);
     }
 
+    [Fact]
+    public void The_advertisement_revive_is_grey_and_busy_while_no_advertisement_can_show_and_works_once_one_can()
+    {
+        using var r = new LevelRoadHarness(new DataGameInit { level = 4, coin = 0 });
+        InternetCheckerController.Reachable = false;
+        var popup = r.Lose();
+        r.Host.StepSeconds(1);
+        var faces = new List<ButtonCustom>();
+        popup.GameObject.GetComponentsInChildren(faces, true);
+        var face = faces.Single(b => b.GameObject.Name == "Revive Offer Ad");
+        var busy = face.Transform.Find("Busy")!.GameObject;
+        Assert.True(busy.ActiveInHierarchy);
+        Assert.True(face.GameObject.GetComponent<Tessera.Engine.Ui.Image>()!.GreyOut);
+        r.Host.Tap(Centre((Tessera.Engine.Ui.RectTransform)face.Transform));
+        r.Host.StepSeconds(1);
+        Assert.True(r.H.Board.isLoose);
+
+        InternetCheckerController.Reachable = true;
+        r.Host.Frame();
+        Assert.False(busy.ActiveInHierarchy);
+        Assert.False(face.GameObject.GetComponent<Tessera.Engine.Ui.Image>()!.GreyOut);
+        r.Host.Tap(Centre((Tessera.Engine.Ui.RectTransform)face.Transform));
+        r.Host.RunUntil(() => !r.H.Board.isLoose, 300);
+        Assert.False(r.H.Board.isLoose);
+    }
+
+    private static System.Numerics.Vector2 Centre(Tessera.Engine.Ui.RectTransform rt)
+    {
+        var w = rt.WorldRect;
+        return rt.Space.CanvasToScreen(new System.Numerics.Vector2(w.X + w.Width / 2, w.Y + w.Height / 2));
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

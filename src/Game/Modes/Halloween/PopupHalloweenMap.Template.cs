@@ -175,6 +175,7 @@ public sealed partial class PopupHalloweenMap
             p.OnPlayHalloweenWithAD, icon: "ads", fontSize: 70);
         p.Localise(withAd, "halloween_play");
         p.buttonPlayHalloweenWithAd = withAd.GameObject;
+        ButtonShowReward.Gate(withAd);
         var next = UiKit.Button("Next Map", panel, Bottom, new Vector2(0, 130), new Vector2(560, 170), "", UiKit.HeaderTop, UiKit.HeaderBottom,
             p.NextMap, fontSize: 64);
         p.Localise(next, "halloween_next_map");

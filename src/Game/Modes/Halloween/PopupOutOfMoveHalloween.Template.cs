@@ -29,6 +29,7 @@ public sealed partial class PopupOutOfMoveHalloween
         }
         p.amountClearTxt = UiKit.Label("Revive Text", panel, center, new Vector2(0, 20), new Vector2(800, 100), "", 50, UiKit.TextDark);
         var revive = UiKit.Button("Revive", panel, center, new Vector2(0, -170), new Vector2(560, 160), LocalizeManager.Text("halloween_revive"), UiKit.GreenTop, UiKit.GreenBottom, p.OnRevive, "ads");
+        ButtonShowReward.Gate(revive);
         p.Localise(revive, "halloween_revive");
         var home = UiKit.Button("Home", panel, center, new Vector2(0, -360), new Vector2(360, 130), "", UiKit.HeaderTop, UiKit.HeaderBottom, p.GoHome);
         p.Localise(home, "button_home");

@@ -41,6 +41,7 @@ public sealed partial class PopupWinHalloween
         p._arrow = arrow.RectTransform;
 
         var ad = UiKit.Button("Ad", panel, center, new Vector2(0, -280), new Vector2(600, 160), "", UiKit.GreenTop, UiKit.GreenBottom, p.OnRewardAD, "ads");
+        ButtonShowReward.Gate(ad);
         p.adCoinRewardTxt = UiKit.Label("Reward Amount", ad.Transform, center, new Vector2(70, 0), new Vector2(400, 110), "", 64, Color.White, outline: true);
         p.adCoinRewardTxt.RichText = true;
         var claim = UiKit.Button("Claim", panel, center, new Vector2(0, -470), new Vector2(480, 130), "", UiKit.OrangeTop, UiKit.OrangeBottom, p.GoHome);

@@ -30,6 +30,7 @@ public sealed partial class PopupOutOfMoveMiniGame
         var replayAd = UiKit.Button("Replay Ad", panel, center, new Vector2(-170, -190), new Vector2(400, 140), LocalizeManager.Text("button_replay"), UiKit.OrangeTop, UiKit.OrangeBottom, p.ReplayWithAd, "ads");
         p.Localise(replayAd, "button_replay");
         p.replayAdBtn = replayAd.GameObject;
+        ButtonShowReward.Gate(replayAd);
         var home = UiKit.Button("Home", panel, center, new Vector2(230, -190), new Vector2(320, 140), LocalizeManager.Text("button_home"), UiKit.HeaderTop, UiKit.HeaderBottom, p.GoHome);
         p.Localise(home, "button_home");
         UiKit.IconButton("Entry", panel, center, new Vector2(0, -380), 130, "ticket", p.OnMiniGame);

@@ -62,6 +62,7 @@ public sealed partial class PopupWinMiniGame
         var nextAd = UiKit.Button("Next Ad", panel, center, new Vector2(-150, -420), new Vector2(420, 130), LocalizeManager.Text("button_next"), UiKit.GreenTop, UiKit.GreenBottom, p.NextLevelWithAd, "ads");
         p.Localise(nextAd, "button_next");
         p.nextAdBtn = nextAd.GameObject;
+        ButtonShowReward.Gate(nextAd);
         var home = UiKit.Button("Home", panel, center, new Vector2(240, -420), new Vector2(300, 130), LocalizeManager.Text("button_home"), UiKit.HeaderTop, UiKit.HeaderBottom, p.GoHome);
         p.Localise(home, "button_home");
 
