@@ -122,6 +122,9 @@ public sealed partial class PopupComplete
         var extra = MultiplierArrow.Extra(amountCoinEarned, n);
         MultiplierArrow.Pay(extra, string.Format(CultureInfo.InvariantCulture, "popup_completed_x{0}", n));
         DataGameSave.CheckWeeklyQuest(QuestType.Quest_Coin, extra);
+        // The coin chip counts on to what the player now holds from this level, before it flies off.
+        CoinChipTotal = amountCoinEarned + extra;
+        coinChip?.AnimRewardAmount(CoinChipTotal, amountCoinEarned);
         ExitSequence(SceneName.Gameplay);
         if (!byAd) return;
         var level = d.level.ToString(CultureInfo.InvariantCulture);

@@ -41,10 +41,11 @@ public sealed partial class PopupComplete
         var start = UiKit.Rect("Fx Start", panel).Place(center, new Vector2(0, 560), new Vector2(10, 10));
         p._startFxCoinPosition = p._startFxDoduPosition = p._startFxPiggyPosition = start;
 
-        // The piggy widget rests at the panel's right edge and slides in while the deposit lands.
-        var piggy = UiKit.Panel("Piggy Bank", panel, new Vector2(0, 0.5f), new Vector2(PiggyRestX, 110), new Vector2(420, 110),
+        // The piggy widget rests out of sight past the panel's right edge and slides in while the deposit lands.
+        var piggy = UiKit.Panel("Piggy Bank", panel, new Vector2(1, 0.5f), new Vector2(PiggyRestX, 110), new Vector2(420, 110),
             UiKit.PanelTop, UiKit.PanelBottom, 40);
         piggy.RaycastTarget = false;
+        piggy.RectTransform.Pivot = center;
         p.piggyBank = piggy.RectTransform;
         UiKit.Image("Icon", piggy.Transform, new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(90, 90), "piggy");
         var track = UiKit.Panel("Track", piggy.Transform, new Vector2(0, 0.5f), new Vector2(130, 0), new Vector2(270, 50),
@@ -56,13 +57,15 @@ public sealed partial class PopupComplete
         p.progresBar = fill;
         p.progressTxt = UiKit.Label("Progress", track.Transform, center, Vector2.Zero, new Vector2(260, 50), "0/0", 34, Color.White, outline: true);
 
-        // The bar's axis runs from its left edge, as the arrow's anchored x does.
-        var bar = UiKit.Panel("Multiplier Bar", panel, center, new Vector2(0, -80), new Vector2(734, 150), new Color(0.98f, 0.88f, 0.55f),
+        // The bar's axis runs from its left edge, as the arrow's anchored x does; the zones, the highlight
+        // and the arrow are placed by their centres on it.
+        var bar = UiKit.Panel("Multiplier Bar", panel, center, new Vector2(0, -80), new Vector2(734, 166), new Color(0.98f, 0.88f, 0.55f),
             new Color(0.95f, 0.72f, 0.3f), 40);
         bar.RaycastTarget = false;
         var highlight = UiKit.Panel("Highlight", bar.Transform, new Vector2(0, 0.5f), new Vector2(ZoneCentres[0], 0), new Vector2(112, 130),
             new Color(1f, 1f, 0.85f, 0.95f), new Color(1f, 0.95f, 0.6f, 0.95f), 30);
         highlight.RaycastTarget = false;
+        highlight.RectTransform.Pivot = center;
         p.fxDoduReward = highlight.RectTransform;
         for (var i = 0; i < 7; i++)
         {
@@ -70,9 +73,11 @@ public sealed partial class PopupComplete
             var zone = UiKit.Label(value + (i < 3 ? " Left" : i > 3 ? " Right" : ""), bar.Transform, new Vector2(0, 0.5f),
                 new Vector2(ZoneCentres[i], 0), new Vector2(100, 100), value, i == 3 ? 62 : 48, Palette.Ink);
             zone.Bold = true;
+            zone.RectTransform.Pivot = center;
             p.doduReaward[i] = zone.RectTransform;
         }
         var arrow = UiKit.Image("Arrow", bar.Transform, new Vector2(0, 1), new Vector2(ArrowFrom, 30), new Vector2(80, 80), "arrow_down");
+        arrow.RectTransform.Pivot = new Vector2(0.5f, 1);
         p._arrow = arrow.RectTransform;
 
         // One place for the reward button: its ticket face while a ticket is owned, else its advertisement face;
@@ -95,7 +100,9 @@ public sealed partial class PopupComplete
         p.buttonFunction.Add(next);
         p.buttonFunction.Add(home);
 
-        var stamp = UiKit.Image("Claimed", panel, center, new Vector2(0, 330), new Vector2(360, 360), "check");
+        // The stamp lands on the tiles' icon, clear of the chips' numbers under the icons.
+        var stamp = UiKit.Image("Claimed", panel, center, new Vector2(0, 360), new Vector2(170, 170), "check");
+        stamp.PreserveAspect = true;
         stamp.RaycastTarget = false;
         p.iconClaimed = stamp.GameObject;
         stamp.GameObject.SetActive(false);

@@ -38,6 +38,9 @@ public sealed partial class PopupComplete : Popups
     /// <summary>The coins this level pays.</summary>
     public int amountCoinEarned;
 
+    /// <summary>What the coin chip counts to: the level's coins, or their multiple once the multiplier is paid.</summary>
+    public int CoinChipTotal { get; private set; }
+
     /// <summary>Where the piggy widget rests, and where it slides to while the deposit flies in.</summary>
     public const float PiggyRestX = 284, PiggyOutX = -150;
 
@@ -91,6 +94,7 @@ public sealed partial class PopupComplete : Popups
         iconClaimed?.SetActive(false);
         d.levelCountPopupManager += 1;
         amountCoinEarned = CoinReward();
+        CoinChipTotal = amountCoinEarned;
         SetPressable(buttonsAd, false);
         SetPressable(buttonsTicket, false);
         foreach (var b in buttonFunction) SetPressable(b, false);
@@ -162,7 +166,7 @@ public sealed partial class PopupComplete : Popups
         FxCurrency.Show(CurrencyType.Coin, Pos(_startFxCoinPosition), amountCoinEarned, Pos(coinLanding), null, () =>
         {
             doduChip?.AnimRewardAmount(tiles);
-            coinChip?.AnimRewardAmount(amountCoinEarned);
+            coinChip?.AnimRewardAmount(CoinChipTotal);
             piggyChip?.AnimRewardAmount(piggy);
             coinChip?.AnimClaim();
             Pulse(coinChip);

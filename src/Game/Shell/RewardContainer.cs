@@ -55,12 +55,12 @@ public sealed partial class RewardContainer : Component
         SetText(amount);
     }
 
-    /// <summary>Counts the amount from 0 up to <paramref name="amount"/> over 1 s in whole numbers.</summary>
-    public void AnimRewardAmount(int amount)
+    /// <summary>Counts the amount from <paramref name="from"/> (0 unless given) up to <paramref name="amount"/> over 1 s in whole numbers.</summary>
+    public void AnimRewardAmount(int amount, int from = 0)
     {
         _countTween?.Kill();
-        SetRewardAmount(0);
-        _countTween = Tween.Virtual(0f, amount, 1f, v => SetRewardAmount((int)Math.Floor(v)))
+        SetRewardAmount(from);
+        _countTween = Tween.Virtual(from, amount, 1f, v => SetRewardAmount((int)Math.Floor(v)))
             .SetLink(GameObject).OnComplete(() =>
             {
                 SetRewardAmount(amount);
