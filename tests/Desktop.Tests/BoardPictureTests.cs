@@ -13,6 +13,7 @@ namespace Tessera.Desktop.Tests;
 /// small first level. Pictures are kept in TESSERA_SHOTS (when set).
 /// </summary>
 [Collection("window")]
+[Trait("Font", "depends")]
 public sealed class BoardPictureTests(WindowFixture window) : IDisposable
 {
     private readonly string _root = Directory.CreateTempSubdirectory("tessera-board-res-").FullName;

@@ -16,6 +16,7 @@ namespace Tessera.Desktop.Tests;
 /// level with its failure and its result, the congratulation. Pictures are kept in TESSERA_SHOTS (when set).
 /// </summary>
 [Collection("window")]
+[Trait("Font", "depends")]
 public sealed class HalloweenPictureTests(WindowFixture window) : PictureTest("halloween")
 {
     private DesktopHost Launch()

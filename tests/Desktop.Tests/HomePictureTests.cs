@@ -12,6 +12,7 @@ namespace Tessera.Desktop.Tests;
 /// home in German. Pictures are kept in TESSERA_SHOTS (when set) for people to look at.
 /// </summary>
 [Collection("window")]
+[Trait("Font", "depends")]
 public sealed class HomePictureTests(WindowFixture window) : PictureTest("home")
 {
     private DesktopHost Launch(int level, int pieces, string language) => LaunchHome(window, level, d =>
@@ -94,7 +95,7 @@ public sealed class HomePictureTests(WindowFixture window) : PictureTest("home")
         var buy = (RectTransform)ui._btnBuyIsland!.Transform;
         Assert.True(ui._btnBuyIsland.ActiveSelf);
         PictureRegions.AssertLook(locked, PictureRegions.On(buy).Inset(30), PictureRegions.Green, 0.3f, "the buy-island button");
-        PictureRegions.AssertLetters(locked, PictureRegions.On(Tessera.Game.Shell.UiKit.LabelOf(ui._btnBuyIslandAnimator!)!.RectTransform), PictureRegions.White, 200, "the buy-island label");
+        PictureRegions.AssertLetters(locked, Tessera.Game.Shell.UiKit.LabelOf(ui._btnBuyIslandAnimator!)!, PictureRegions.White, "the buy-island label");
         ui.OnBuyIsland();
         Shoot(host, "home_buy_island_opening", 20);
         var open = Shoot(host, "home_buy_island_open", 60);

@@ -6,6 +6,7 @@ namespace Tessera.Desktop.Tests;
 
 /// <summary>The main font's atlas, kept between starts: baked once, read back to the same picture, baked again when damaged.</summary>
 [Collection("window")]
+[Trait("Font", "depends")]
 public sealed class KeptFontAtlasTests(WindowFixture window) : IDisposable
 {
     private const string Line = "Tessera 0123 Ωλ Жж ệ ñ";

@@ -13,6 +13,7 @@ namespace Tessera.Desktop.Tests;
 /// language with long words. Pictures are kept in TESSERA_SHOTS (when set) for people to look at.
 /// </summary>
 [Collection("window")]
+[Trait("Font", "depends")]
 public sealed class LevelToolPictureTests(WindowFixture window) : IDisposable
 {
     private readonly string _root = Directory.CreateTempSubdirectory("tessera-tools-res-").FullName;
@@ -61,8 +62,7 @@ public sealed class LevelToolPictureTests(WindowFixture window) : IDisposable
         Play(record);
         var row = Shoot("tools_row_en", 10);
         var view = ToolButtonsView.Instance!;
-        PictureRegions.AssertLetters(row, PictureRegions.On(view.Of(IntroduceItem.Hand).PriceBg!.RectTransform), c => c.R > 200 && c.G < 140, 8,
-            "the hand's price in red");
+        PictureRegions.AssertLetters(row, view.Of(IntroduceItem.Hand).Count!, c => c.R > 200 && c.G < 140, "the hand's price in red");
 
         UIManager.Instance!.OnHammerPress();
         Frames(30);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tessera.Engine;
+using Tessera.Engine.Raylib;
 using Tessera.Engine.Ui;
 using Tessera.Game.Shell;
 using RColor = Raylib_cs.Color;
@@ -41,12 +42,31 @@ public static class PictureRegions
         Assert.True(share >= least, $"{what}: {share:P0} of {region} has its look, {least:P0} expected");
     }
 
-    /// <summary>Asserts that a label's region holds at least <paramref name="least"/> pixels of its letters' colour.</summary>
-    public static void AssertLetters(Picture picture, RectF region, Func<RColor, bool> match, int least, string what)
+    /// <summary>
+    /// Asserts that a label's letters show: of the pixels of <paramref name="match"/> its text draws inside
+    /// <paramref name="region"/> (the label's rectangle unless given) when drawn alone in the font in use,
+    /// over what the picture shows around the letters, at least <paramref name="least"/> are in the picture.
+    /// </summary>
+    public static void AssertLetters(Picture picture, TextLabel label, Func<RColor, bool> match, string what, RectF? region = null, float least = 0.5f)
     {
-        var count = picture.Count(region, match);
-        Assert.True(count >= least, $"{what}: {count} letter pixels in {region}, {least} expected");
+        var area = region ?? On(label.RectTransform);
+        var seen = picture.Count(area, match);
+        var ground = LetterInk.Ground(picture, area, match);
+        var drawn = LetterInk.Expected(label, area, match, ground, picture.Width, picture.Height);
+        var font = $"\"{label.Text}\" at {label.ResolvedFontSize * LetterInk.PixelsPerUnit(label.RectTransform):0.#} px in {Path.GetFileName(Fonts.MainFile) ?? "the built-in font"}";
+        Assert.True(drawn > 0, $"{what}: {font} draws no pixel of the letters' colour in {area} over {ground}, so nothing can be judged");
+        Assert.True(seen >= least * drawn, $"{what}: {seen} letter pixels in {area}, where {font} draws {drawn}; {least:P0} of them expected");
     }
+
+    /// <summary>The label at <paramref name="path"/> under <paramref name="root"/>, or the first one inside it.</summary>
+    public static TextLabel Label(Transform root, string path) =>
+        (root.Find(path) ?? throw new InvalidOperationException($"no widget {path} under {root.GameObject.Name}")).GameObject.GetComponentInChildren<TextLabel>(includeInactive: true)
+        ?? throw new InvalidOperationException($"no label at {path} under {root.GameObject.Name}");
+
+    /// <summary>The label of the first widget of a name anywhere under <paramref name="root"/> (depth first).</summary>
+    public static TextLabel NamedLabel(Transform root, string name) =>
+        (FindDeep(root, name) ?? throw new InvalidOperationException($"no widget {name} under {root.GameObject.Name}")).GameObject.GetComponentInChildren<TextLabel>(includeInactive: true)
+        ?? throw new InvalidOperationException($"no label in {name} under {root.GameObject.Name}");
 
     /// <summary>The rectangle shrunk by <paramref name="by"/> pixels on each side (clear of rounded corners and rims).</summary>
     public static RectF Inset(this RectF r, float by) => new(r.X + by, r.Y + by, MathF.Max(0, r.Width - 2 * by), MathF.Max(0, r.Height - 2 * by));
@@ -111,12 +131,13 @@ public static class PictureRegions
         var panel = popup.Panel!.Transform;
         var body = On(panel, "Body").Inset(24);
         var header = On(panel, "Header");
-        var title = On(panel, "Header/Title");
+        var title = Label(panel, "Header/Title");
         var cream = picture.Share(body, Cream);
         Assert.True(cream > 0.35f, $"{name}: {cream:P0} of the panel {body} is the panel's cream");
         var blue = picture.Share(header.Inset(12), Blue);
         Assert.True(blue > 0.5f, $"{name}: {blue:P0} of the header {header} is blue");
-        AssertLetters(picture, title, White, 150, name + "'s title");
+        // Coins and tickets flying to their counters may cross the header: a third of the letters is enough.
+        AssertLetters(picture, title, White, name + "'s title", least: 0.35f);
         // The strips beside the panel show what lies under the popup through the dim (an effect may fly over a little of them).
         var outer = On(panel, "Body");
         var left = new RectF(0, outer.Y, outer.X - 10, outer.Height);

@@ -14,6 +14,7 @@ namespace Tessera.Desktop.Tests;
 /// (when set) for people to look at.
 /// </summary>
 [Collection("window")]
+[Trait("Font", "depends")]
 public sealed class ProgressionPictureTests(WindowFixture window) : PictureTest("progression")
 {
     private DesktopHost Launch(Action<DataGameInit> edit, string? remoteConfig = null, bool toRank = true)

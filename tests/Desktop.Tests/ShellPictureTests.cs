@@ -12,6 +12,7 @@ namespace Tessera.Desktop.Tests;
 /// a toast, the reward popup and the ticket tearing. Pictures are kept in TESSERA_SHOTS (when set) for people to look at.
 /// </summary>
 [Collection("window")]
+[Trait("Font", "depends")]
 public sealed class ShellPictureTests(WindowFixture window) : PictureTest("shell")
 {
     [WindowFact]
@@ -20,9 +21,9 @@ public sealed class ShellPictureTests(WindowFixture window) : PictureTest("shell
         var host = LaunchGame(window, level: 3);
         var loading = Shoot(host, "loading", 120);
         var intro = host.World.Find("Canvas Loading")!.Transform;
-        PictureRegions.AssertLetters(loading, PictureRegions.On(intro, "Game Intro/Title"), Gold, 1500, "the loading title");
+        PictureRegions.AssertLetters(loading, PictureRegions.Label(intro, "Game Intro/Title"), Gold, "the loading title");
         PictureRegions.AssertLook(loading, PictureRegions.On(intro, "Game Intro/Bar Back/Bar").Inset(4), PictureRegions.Green, 0.6f, "the loading bar");
-        PictureRegions.AssertLetters(loading, PictureRegions.On(intro, "Game Intro/Percent"), PictureRegions.White, 80, "the loading percent");
+        PictureRegions.AssertLetters(loading, PictureRegions.Label(intro, "Game Intro/Percent"), PictureRegions.White, "the loading percent");
         Assert.Equal(60, host.FrameRate); // the start's request reaches the window
 
         host.Frame();
@@ -33,18 +34,18 @@ public sealed class ShellPictureTests(WindowFixture window) : PictureTest("shell
         var play = buttons.Where(b => b.GameObject.Name == "Play")
             .OrderByDescending(b => b.GetRectTransform().Size.X * b.GetRectTransform().Size.Y).First();
         PictureRegions.AssertLook(home, PictureRegions.On(play.GetRectTransform()).Inset(14), PictureRegions.Green, 0.5f, "the home Play button");
-        PictureRegions.AssertLetters(home, PictureRegions.On(UiKit.LabelOf(play)!.RectTransform), PictureRegions.White, 300, "the Play label");
+        PictureRegions.AssertLetters(home, UiKit.LabelOf(play)!, PictureRegions.White, "the Play label");
 
         PopupSettings.Show();
         PictureRegions.AssertPopupShown(Shoot(host, "settings", 40), PopupSettings._Instance!, "the settings");
         var token = PopupSettings._Instance!.TokenPanel!;
         for (var i = 0; i < ZelFirebaseFMCPresses; i++) token.OnPasswordPress();
         var entry = Shoot(host, "settings_token_code", 5);
-        PictureRegions.AssertLetters(entry, PictureRegions.Named(token.passwordFirebaseRoot!.Transform, "Token Title"), PictureRegions.Ink, 150, "the token panel's title");
+        PictureRegions.AssertLetters(entry, PictureRegions.NamedLabel(token.passwordFirebaseRoot!.Transform, "Token Title"), PictureRegions.Ink, "the token panel's title");
         token.passwordFirebaseInput!.Text = ZelSDKSettings.Load().FirebasePanelCode;
         token.OnSubmitPassword();
         var row = Shoot(host, "settings_token", 5);
-        PictureRegions.AssertLetters(row, PictureRegions.On(token.txtFirebaseID!.RectTransform), PictureRegions.Ink, 30, "the push token");
+        PictureRegions.AssertLetters(row, token.txtFirebaseID!, PictureRegions.Ink, "the push token");
         token.OnClosePanel();
         PopupSettings._Instance!.OnPanelChangeLanguage();
         Shoot(host, "settings_language", 5);
@@ -67,7 +68,7 @@ public sealed class ShellPictureTests(WindowFixture window) : PictureTest("shell
         var consentShot = Shoot(host, "consent", 40);
         var consent = Tessera.Game.Services.GDPR._Instance!;
         PictureRegions.AssertPopupShown(consentShot, consent, "the consent popup");
-        PictureRegions.AssertLetters(consentShot, PictureRegions.On(consent.agreeButton!.GetRectTransform()), PictureRegions.White, 150, "the agree button");
+        PictureRegions.AssertLetters(consentShot, UiKit.LabelOf(consent.agreeButton!)!, PictureRegions.White, "the agree button");
         consent.Disappear();
         ZelSDKSettings.Override(null);
 
@@ -90,7 +91,7 @@ public sealed class ShellPictureTests(WindowFixture window) : PictureTest("shell
         var cover = Shoot(host, "cover", 30);
         var manager = LoadingScreenManager.Instance;
         var coverCanvas = manager.CoverCanvas!.Transform;
-        PictureRegions.AssertLetters(cover, PictureRegions.On(coverCanvas, "Loading"), Gold, 1000, "the cover's title");
+        PictureRegions.AssertLetters(cover, PictureRegions.Label(coverCanvas, "Loading"), Gold, "the cover's title");
         PictureRegions.AssertLook(cover, PictureRegions.On(manager._loadingBar!).Inset(4), PictureRegions.Green, 0.6f, "the cover's bar");
         // every cell of the cover's ring is drawn where its camera puts it: a plate or a stack, not the sky
         var sky = PictureRegions.Near(manager.LoadingCamera!.ClearColor!.Value, 12);
@@ -163,7 +164,7 @@ public sealed class ShellPictureTests(WindowFixture window) : PictureTest("shell
         var ticket = TicketBreakFx.Instance!.Panel!.Transform;
         foreach (var half in new[] { "Ticket/Left", "Ticket/Right" })
             PictureRegions.AssertLook(tearing, PictureRegions.On(ticket, half).Inset(14), PictureRegions.Orange, 0.5f, "the ticket's " + half);
-        PictureRegions.AssertLetters(tearing, PictureRegions.On(ticket, "Ticket/Right/Count"), PictureRegions.White, 300, "the ticket count");
+        PictureRegions.AssertLetters(tearing, PictureRegions.Label(ticket, "Ticket/Right/Count"), PictureRegions.White, "the ticket count");
         Shoot(host, "ticket_torn", 40);
     }
 }

@@ -15,6 +15,7 @@ namespace Tessera.Desktop.Tests;
 /// are kept in TESSERA_SHOTS (when set) for people to look at.
 /// </summary>
 [Collection("window")]
+[Trait("Font", "depends")]
 public sealed class ShopPictureTests(WindowFixture window) : PictureTest("shop")
 {
     // A player far enough on for every shop page, with coins for the sets; the starter pack is bought, so
@@ -196,7 +197,7 @@ public sealed class ShopPictureTests(WindowFixture window) : PictureTest("shop")
                 var picture = Shoot(host, $"shop_tab_{language}_{page + 1}", 20);
                 var offer = PictureRegions.On(strip, "Offer " + page);
                 Assert.True(offer.Y >= ribbon.Y + ribbon.Height, $"{language} page {page + 1}: the offer's top {offer.Y} under the ribbon's foot {ribbon.Y + ribbon.Height}");
-                PictureRegions.AssertLetters(picture, PictureRegions.On(tab, "Ribbon/Title"), c => c is { R: > 240, G: > 240, B: > 240 }, 40, $"the shop's title in {language}");
+                PictureRegions.AssertLetters(picture, PictureRegions.Label(tab, "Ribbon/Title"), c => c is { R: > 240, G: > 240, B: > 240 }, $"the shop's title in {language}");
             }
         }
         strip.AnchoredPosition = strip.AnchoredPosition with { X = 0 };

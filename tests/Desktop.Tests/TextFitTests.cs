@@ -11,6 +11,7 @@ namespace Tessera.Desktop.Tests;
 
 /// <summary>Every label of every popup template stays readable in every language, measured with the window's font.</summary>
 [Collection("window")]
+[Trait("Font", "depends")]
 public sealed class TextFitTests(WindowFixture window) : IDisposable
 {
     private readonly string _data = Directory.CreateTempSubdirectory("tessera-fit-data-").FullName;

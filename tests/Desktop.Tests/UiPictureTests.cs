@@ -6,6 +6,7 @@ using Tessera.Engine.Ui;
 namespace Tessera.Desktop.Tests;
 
 [Collection("window")]
+[Trait("Font", "depends")]
 public sealed class UiPictureTests(WindowFixture window) : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("tessera-ui-shots-").FullName;
@@ -21,7 +22,7 @@ public sealed class UiPictureTests(WindowFixture window) : IDisposable
         var host = window.Fresh();
         var canvas = WidgetSampleScreen.Build();
         var picture = Shoot(host, 10);
-        // Each widget's look where its rectangle puts it: a colour over most of it, or letters in it.
+        // Each widget's look where its rectangle puts it: a colour over most of it, and the labels' letters.
         var root = canvas.Transform;
         var looks = new (string Path, Func<Raylib_cs.Color, bool> Match, float Share)[]
         {
@@ -29,8 +30,6 @@ public sealed class UiPictureTests(WindowFixture window) : IDisposable
             ("Panel/Buttons/Play", PictureRegions.Green, 0.5f),
             ("Panel/Buttons/Shop", PictureRegions.Blue, 0.5f),
             ("Panel/Progress/Fill", PictureRegions.Blue, 0.4f),
-            ("Title", PictureRegions.White, 0.04f),
-            ("Panel/Volume Label", PictureRegions.Ink, 0.03f),
         };
         foreach (var (path, match, least) in looks)
         {
@@ -38,6 +37,8 @@ public sealed class UiPictureTests(WindowFixture window) : IDisposable
             var share = picture.Share(region, match);
             Assert.True(share >= least, $"{path}: {share:P0} of {region} has its look, {least:P0} expected");
         }
+        PictureRegions.AssertLetters(picture, PictureRegions.Label(root, "Title"), PictureRegions.White, "the title");
+        PictureRegions.AssertLetters(picture, PictureRegions.Label(root, "Panel/Volume Label"), PictureRegions.Ink, "the volume label");
         Assert.True(Tessera.Engine.Raylib.Ui.UiRenderer.LastDrawnCount > 80, $"{Tessera.Engine.Raylib.Ui.UiRenderer.LastDrawnCount} graphics drawn");
 
         // the window's mouse over the Play button is over the UI; over the empty sky it is not
@@ -50,6 +51,29 @@ public sealed class UiPictureTests(WindowFixture window) : IDisposable
         Raylib_cs.Raylib.SetMousePosition(270, 130);
         host.Frame();
         Assert.False(EventSystem.IsPointerOverUi());
+    }
+
+    [WindowFact]
+    public void A_label_s_letters_are_judged_by_what_its_text_draws_in_the_font_in_use()
+    {
+        var host = window.Fresh();
+        var camera = new GameObject("Camera").AddComponent<Camera>();
+        camera.ClearColor = new Color(0.1f, 0.2f, 0.5f);
+        var canvas = UiFactory.CreateCanvas("Canvas Letters");
+        var label = UiFactory.CreateText("Label", canvas.Transform, "Hexagons 123", 60, Color.White);
+        label.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 120));
+        PictureRegions.AssertLetters(Shoot(host), label, PictureRegions.White, "the label");
+
+        // a panel over the right two thirds of the text leaves too few of its letters
+        var cover = UiFactory.CreateImage("Cover", canvas.Transform, new Color(0.1f, 0.2f, 0.5f));
+        cover.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(150, 0), new Vector2(600, 160));
+        var covered = Shoot(host);
+        Assert.Throws<Xunit.Sdk.TrueException>(() => PictureRegions.AssertLetters(covered, label, PictureRegions.White, "the covered label"));
+        // letters of another colour than looked for are no letters either
+        cover.GameObject.SetActive(false);
+        label.Color = new Color(1, 0.8f, 0.2f);
+        var gold = Shoot(host);
+        Assert.Throws<Xunit.Sdk.TrueException>(() => PictureRegions.AssertLetters(gold, label, PictureRegions.Blue, "a label in blue"));
     }
 
     [WindowFact]

@@ -69,7 +69,11 @@ public sealed class WindowFixture : IDisposable
 [CollectionDefinition("window")]
 public sealed class WindowCollection : ICollectionFixture<WindowFixture>;
 
-/// <summary>A test that needs the real window: skipped, with the reason, where there is no display.</summary>
+/// <summary>
+/// A test that needs the real window: skipped, with the reason, where there is no display. A class whose
+/// verdict depends on the font in use carries the trait Font=depends: CI runs those under DejaVu alone as
+/// well as with the fonts the README names.
+/// </summary>
 public sealed class WindowFactAttribute : FactAttribute
 {
     public WindowFactAttribute()
