@@ -15,6 +15,7 @@ namespace Tessera.Desktop.Tests;
 /// with its highlight and arrow, the piggy widget as the deposit flies in, and the claimed stamp.
 /// </summary>
 [Collection("window")]
+[Trait("Font", "depends")]
 public sealed class LevelCompletePictureTests(WindowFixture window) : PictureTest("complete")
 {
     private const int PiggyBefore = 300;
@@ -131,7 +132,7 @@ public sealed class LevelCompletePictureTests(WindowFixture window) : PictureTes
         {
             var amount = PictureRegions.On(panel, "Rewards/" + chip + "/Amount");
             Assert.False(Overlap(mark, amount), $"the stamp {mark} covers the {chip}'s number {amount}");
-            PictureRegions.AssertLetters(stamped, amount, PictureRegions.White, 60, "the " + chip + "'s number");
+            PictureRegions.AssertLetters(stamped, PictureRegions.Label(panel, "Rewards/" + chip + "/Amount"), PictureRegions.White, "the " + chip + "'s number");
         }
     }
 }
