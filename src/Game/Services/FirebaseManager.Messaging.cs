@@ -62,15 +62,27 @@ public sealed partial class FirebaseManager
         Log.Info("FirebaseManager.OnTokenReceived Received Registration Token: ");
     }
 
-    /// <summary>Logs how a service call ended; true when it completed.</summary>
-    public static bool LogTaskCompletion(bool completed, string operation)
+    /// <summary>Logs how a service call ended, each error of a failed one on its own line; true when it completed.</summary>
+    public static bool LogTaskCompletion(CloudTask task, string operation)
     {
-        if (completed)
+        switch (task.Status)
         {
-            Log.Info("FirebaseManager " + operation + " completed");
-            return true;
+            case CloudTaskStatus.Cancelled:
+                Log.Info("FirebaseManager " + operation + " canceled.");
+                return false;
+            case CloudTaskStatus.Faulted:
+                Log.Info("FirebaseManager " + operation + " uncounted an error.");
+                foreach (var e in task.Errors ?? Array.Empty<CloudTaskError>())
+                {
+                    var prefix = e.MessagingCode is null ? "" : string.Format(System.Globalization.CultureInfo.InvariantCulture, "Error.{0}: ", e.MessagingCode);
+                    Log.Info("FirebaseManager " + prefix + e.Message);
+                }
+                return false;
+            case CloudTaskStatus.Completed:
+                Log.Info("FirebaseManager " + operation + " completed");
+                return true;
+            default:
+                return false;
         }
-        Log.Info("FirebaseManager " + operation + " uncounted an error.");
-        return false;
     }
 }

@@ -32,6 +32,18 @@ public enum CloudFetchFailure
     Invalid = 3,
 }
 
+/// <summary>How an asynchronous service call ended.</summary>
+public enum CloudTaskStatus { Running, Completed, Cancelled, Faulted }
+
+/// <summary>One error of a failed call; <see cref="MessagingCode"/> names the push service's own code when it came from there.</summary>
+public readonly record struct CloudTaskError(string Message, string? MessagingCode = null);
+
+/// <summary>The end of an asynchronous service call: its status and, when it faulted, its errors.</summary>
+public sealed record CloudTask(CloudTaskStatus Status, IReadOnlyList<CloudTaskError>? Errors = null)
+{
+    public static readonly CloudTask Done = new(CloudTaskStatus.Completed);
+}
+
 /// <summary>
 /// The cloud services platform under <see cref="FirebaseManager"/>: the dependency check, analytics
 /// consent and user id, crash reports, push messages and remote configuration. Every answer comes back on
@@ -60,10 +72,10 @@ public interface ICloudServices
     void SetCrashUserId(string id);
     void ReportException(Exception error);
 
-    /// <summary>Subscribes to a push topic; the answer is whether it went through.</summary>
-    void SubscribeTopic(string topic, Action<bool> done);
+    /// <summary>Subscribes to a push topic; the answer says how the call ended.</summary>
+    void SubscribeTopic(string topic, Action<CloudTask> done);
 
-    void RequestPushPermission(Action<bool> done);
+    void RequestPushPermission(Action<CloudTask> done);
     bool TokenRegistrationOnInitEnabled { get; set; }
 
     /// <summary>Raised with each incoming push message.</summary>

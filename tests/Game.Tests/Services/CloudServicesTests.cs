@@ -151,3 +151,34 @@ public sealed class CloudServicesTests : IDisposable
         Assert.Contains("gdpr_close_click", LocalAnalytics.SentEvents);
     }
 }
+
+/// <summary>How the push service's calls are written to the log when they end.</summary>
+public sealed class TaskCompletionLogTests
+{
+    public static TheoryData<CloudTask, bool, string[]> Endings => new()
+    {
+        { CloudTask.Done, true, new[] { "FirebaseManager SubscribeAsync completed" } },
+        { new CloudTask(CloudTaskStatus.Cancelled), false, new[] { "FirebaseManager SubscribeAsync canceled." } },
+        { new CloudTask(CloudTaskStatus.Faulted, new[] { new CloudTaskError("no network", "Unavailable"), new CloudTaskError("timed out") }), false,
+            new[] { "FirebaseManager SubscribeAsync uncounted an error.", "FirebaseManager Error.Unavailable: no network", "FirebaseManager timed out" } },
+        { new CloudTask(CloudTaskStatus.Running), false, Array.Empty<string>() },
+    };
+
+    [Theory]
+    [MemberData(nameof(Endings))]
+    public void Each_ending_is_logged_with_one_line_per_error(CloudTask task, bool completed, string[] lines)
+    {
+        var written = new List<string>();
+        void Capture(LogLevel _, string line) => written.Add(line);
+        Log.Written += Capture;
+        try
+        {
+            Assert.Equal(completed, FirebaseManager.LogTaskCompletion(task, "SubscribeAsync"));
+        }
+        finally
+        {
+            Log.Written -= Capture;
+        }
+        Assert.Equal(lines, written.Where(l => l.StartsWith("FirebaseManager", StringComparison.Ordinal)));
+    }
+}

@@ -65,16 +65,16 @@ public sealed class LocalCloudServices : ICloudServices
     public void SetCrashUserId(string id) => Record.Add("set_crash_user_id", ("id", id));
     public void ReportException(Exception error) => Record.Add("report_exception", ("type", error.GetType().Name), ("message", error.Message));
 
-    public void SubscribeTopic(string topic, Action<bool> done)
+    public void SubscribeTopic(string topic, Action<CloudTask> done)
     {
         Record.Add("subscribe_topic", ("topic", topic));
-        Later(() => done(true));
+        Later(() => done(CloudTask.Done));
     }
 
-    public void RequestPushPermission(Action<bool> done)
+    public void RequestPushPermission(Action<CloudTask> done)
     {
         Record.Add("request_push_permission");
-        Later(() => done(true));
+        Later(() => done(CloudTask.Done));
     }
 
     public void GetPushToken(Action<string?> done)
