@@ -5,8 +5,8 @@ namespace Tessera.Game.Tests;
 
 /// <summary>
 /// Most tests build one screen without the loading scene, so the cloud services never start there and
-/// their analytics sinks never join the facade. After every reset these tests stand as though the services
-/// had started; a test of the start itself turns <see cref="Joined"/> off and lets the manager decide.
+/// their analytics sinks never join the facade nor the haptics switch on. After every reset these tests
+/// stand as though the services had started; a test of the start itself turns <see cref="Joined"/> off and lets the manager decide.
 /// </summary>
 internal static class StartedServices
 {
@@ -17,8 +17,14 @@ internal static class StartedServices
     {
         GameRuntime.AfterReset += () =>
         {
-            if (Joined) FirebaseManager.SubscribeAnalyticsSinks();
+            if (Joined) Start();
         };
+        Start();
+    }
+
+    private static void Start()
+    {
         FirebaseManager.SubscribeAnalyticsSinks();
+        VibrationManager.ConfigVibration = true;
     }
 }

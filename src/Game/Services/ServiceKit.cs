@@ -26,6 +26,7 @@ public static class ServiceKit
         var root = new GameObject("Service Kit");
         root.SetActive(false);
         root.AddComponent<ZelAdManager>();
+        VibrationManager.AddPersistent(root);
         root.AddComponent<MaxSDKManager>();
         NetworkManager.AddPersistent(root);
         FacebookManager.AddPersistent(root);

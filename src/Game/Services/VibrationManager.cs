@@ -18,10 +18,15 @@ public interface IHaptics
 /// Haptic feedback, gated by the player's vibration setting and the kit's own switch; the game's only way to
 /// the haptics. Each kind has its platform haptic, and a kind outside the list is a plain vibration.
 /// </summary>
-public static class VibrationManager
+public sealed class VibrationManager : Singleton<VibrationManager>
 {
-    /// <summary>The kit's own switch (an advertisement's audio mute clears it).</summary>
-    public static bool ConfigVibration { get; set; } = true;
+    /// <summary>
+    /// The kit's own switch: off until the manager starts with the service kit, so a call before that gives
+    /// no feedback (an advertisement's audio mute clears it too).
+    /// </summary>
+    public static bool ConfigVibration { get; set; }
+
+    protected override void Start() => ConfigVibration = true;
 
     /// <summary>The haptics played on: the local recorder, unless a test puts another in.</summary>
     public static IHaptics Haptics { get; set; } = new Local.LocalHaptics();
@@ -73,7 +78,7 @@ public static class VibrationManager
 
     internal static void ResetStatics()
     {
-        ConfigVibration = true;
+        ConfigVibration = false;
         Haptics = new Local.LocalHaptics();
     }
 }

@@ -96,6 +96,27 @@ public sealed class CloudServicesTests : IDisposable
     }
 
     [Fact]
+    public void A_haptic_before_the_service_kit_starts_gives_no_feedback_and_one_after_does()
+    {
+        StartedServices.Joined = false;
+        try
+        {
+            GameRuntime.Reset();
+            DataGameSave.data = new DataGameInit { level = 5 };
+            VibrationManager.OnVibrateValue(HapticKind.Light);
+            Assert.Empty(VibrationManager.Played);
+            ServiceKit.Build();
+            _host.Frame();
+            VibrationManager.OnVibrateValue(HapticKind.Light);
+            Assert.Equal(HapticKind.Light, Assert.Single(VibrationManager.Played).Kind);
+        }
+        finally
+        {
+            StartedServices.Joined = true;
+        }
+    }
+
+    [Fact]
     public void Without_the_remote_file_the_fetch_fails_and_nothing_is_applied()
     {
         var manager = Start();
