@@ -1,4 +1,6 @@
+using System.Collections;
 using System.Diagnostics;
+using Tessera.Engine;
 
 namespace Tessera.Game.Core;
 
@@ -70,6 +72,58 @@ public static class LinkLauncher
             ZelLog.LogWMsg($"link not opened ({e.Message}): {Shorten(url)}", ZelFunctionLogs.System);
             return false;
         }
+    }
+
+    /// <summary>Seconds an opener may run before the link counts as opened.</summary>
+    public const float OpenerWatchSeconds = 3f;
+
+    /// <summary>
+    /// Opens the link and tells <paramref name="outcome"/> whether it opened: false when it is refused, when
+    /// the opener cannot start, or when the opener ends with an error within a few seconds (no program takes
+    /// that kind of link); true when it ends well or is still at work by then. A refusal answers at once, a
+    /// started opener on a later frame.
+    /// </summary>
+    public static void Open(string? url, Action<bool> outcome)
+    {
+        var info = BuildStartInfo(url);
+        if (info is null)
+        {
+            ZelLog.LogWMsg("link not opened (only http, https and mailto links are): " + Shorten(url), ZelFunctionLogs.System);
+            outcome(false);
+            return;
+        }
+        if (StartOverride is { } start)
+        {
+            outcome(start(info));
+            return;
+        }
+        Process? process;
+        try
+        {
+            process = Process.Start(info);
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or PlatformNotSupportedException)
+        {
+            ZelLog.LogWMsg($"link not opened ({e.Message}): {Shorten(url)}", ZelFunctionLogs.System);
+            outcome(false);
+            return;
+        }
+        if (process is null)
+        {
+            outcome(false);
+            return;
+        }
+        World.Current.Routines.Start(Watch(process, url, outcome));
+    }
+
+    private static IEnumerator Watch(Process process, string? url, Action<bool> outcome)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!process.HasExited && clock.Elapsed.TotalSeconds < OpenerWatchSeconds) yield return null;
+        var opened = !process.HasExited || process.ExitCode == 0;
+        if (!opened) ZelLog.LogWMsg($"link not opened (the opener ended with {process.ExitCode}): {Shorten(url)}", ZelFunctionLogs.System);
+        process.Dispose();
+        outcome(opened);
     }
 
     private static string Shorten(string? url) => url is null ? "(none)" : url.Length <= 200 ? url : url[..200] + "…";

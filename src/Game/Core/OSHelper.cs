@@ -45,25 +45,36 @@ public static class OSHelper
     }
 
     /// <summary>The feedback mail to the kit settings' feedback address.</summary>
-    public static void Mail(string sender, string content)
+    public static void Mail(string sender, string content) => Mail(sender, content, _ => { });
+
+    /// <summary>The feedback mail; <paramref name="outcome"/> hears whether a mail program took it.</summary>
+    public static void Mail(string sender, string content, Action<bool> outcome)
     {
         var s = ZelSDKSettings.Load();
         var subject = s.StudioAppName + "(" + AppVersion + ")'s feedback";
         var body = "Player: " + sender + ",\nMy Suggestion/Feedback is: \n\n" + content
-            + "\n\n\nPlease don't delete the information below\n=====GameName: " + DeviceBlock(s);
-        LinkLauncher.Open(MailLink(s, subject, body));
+            + "\n\n\nPlease don't delete the information below\n=====GameName: " + DeviceBlock(s, DataGameSave.data?.PlayerId, null);
+        LinkLauncher.Open(MailLink(s, subject, body), outcome);
     }
 
-    /// <summary>The request to delete the social-login data linked to the player.</summary>
-    public static void MailDelete(string sender, string playerId, string FbId)
+    /// <summary>
+    /// The request to delete the player's data: the ids the maker holds it under, the backend's player id (empty
+    /// when the backend never registered the player) and the device id every record of the analytics and
+    /// attribution kits carries, read before the local wipe. <paramref name="outcome"/> hears whether a mail
+    /// program took it.
+    /// </summary>
+    public static void MailDelete(string sender, string playerId, string FbId, string deviceId, Action<bool> outcome)
     {
         var s = ZelSDKSettings.Load();
         var subject = s.StudioAppName + "(" + AppVersion + ")'s request delete FB account";
-        var body = "Player: " + sender + ",\nPlayerID: " + playerId + "\nFacebook ID: " + FbId + "\n\n\n" + sender
-            + " request to remove Facebook data " + FbId + " that linked to their account.\n\n\nPlease don't delete the information below\n=====GameName: "
-            + DeviceBlock(s);
-        LinkLauncher.Open(MailLink(s, subject, body));
+        var body = "Player: " + sender + ",\nPlayerID: " + playerId + "\nDeviceID: " + deviceId + "\nFacebook ID: " + FbId + "\n\n\n" + sender
+            + " request to remove the data linked to their account" + (FbId.Length > 0 ? " and Facebook data " + FbId : "")
+            + ".\n\n\nPlease don't delete the information below\n=====GameName: " + DeviceBlock(s, playerId, deviceId);
+        LinkLauncher.Open(MailLink(s, subject, body), outcome);
     }
+
+    /// <summary>The address the mails go to.</summary>
+    public static string MailAddress => ZelSDKSettings.Load().EmailFeedback;
 
     /// <summary>Form-encodes the text for a link, with blanks as "%20".</summary>
     public static string MyEscapeURL(string text) => HttpUtility.UrlEncode(text ?? "").Replace("+", "%20");
@@ -76,8 +87,9 @@ public static class OSHelper
     private static string MailLink(ZelSDKSettings s, string subject, string body) =>
         "mailto:" + s.EmailFeedback + "?subject=" + MyEscapeURL(subject) + "&body=" + MyEscapeURL(body);
 
-    private static string DeviceBlock(ZelSDKSettings s) =>
+    private static string DeviceBlock(ZelSDKSettings s, string? playerId, string? deviceId) =>
         s.StudioAppName + "\nGameVerion: " + AppVersion + "\nDevice Model: " + DeviceModel
         + "\nPlatform: " + RuntimeInformation.RuntimeIdentifier + "\nOSversion: " + RuntimeInformation.OSDescription
-        + "\nUID: " + (DataGameSave.data?.PlayerId ?? "").Replace("-", "") + "\n=====\nPlease don't delete the information above";
+        + "\nUID: " + (playerId ?? "").Replace("-", "") + (deviceId is null ? "" : "\nDID: " + deviceId)
+        + "\n=====\nPlease don't delete the information above";
 }

@@ -10,8 +10,10 @@ namespace Tessera.Game.Home;
 
 /// <summary>
 /// The profile popup: the name, one of the built-in avatars or the social picture, a country flag, the
-/// player id to copy, the social login and the cloud save. Choices stay in the popup until saved; closing
-/// drops them. The login and the backend answer through the service kit, which fails when offline.
+/// player id to copy, the social login and the cloud save, and the account's deletion, open to every player.
+/// Choices stay in the popup until saved; closing drops them. The login and the backend answer through the
+/// service kit, which fails when offline. A login the service settings switch off is not offered, nor a cloud
+/// save without a backend; a profile the backend cannot be told of yet is still saved, and says so.
 /// </summary>
 public sealed partial class PopupProfile : Popups
 {
@@ -53,6 +55,15 @@ public sealed partial class PopupProfile : Popups
 
     /// <summary>True while the save button takes presses.</summary>
     public bool CanSave => _btnSave is { canClick: true };
+
+    /// <summary>Whether the log-in dot shows: the login is offered and the player never logged in.</summary>
+    public static bool LoginDotShown => FacebookManager.IsServiceOn && !DataHelper.GetBool(PrefFirstTimeLoginFb);
+
+    // The account rows under the save button, and the panel's height without them.
+    public const float BaseHeight = 1465;
+    public const float FirstRowY = -790;
+    public const float RowStep = 130;
+    private const float RowsMargin = 160;
 
     public static void Show(Action? onClose) =>
         PopupHost.Open<PopupProfile>(TemplatePath, p =>
@@ -107,13 +118,15 @@ public sealed partial class PopupProfile : Popups
         currentPreviewAvatarID = d.Avatar ?? "0";
         ChangeFlag((d.CountryCode ?? "").ToLowerInvariant(), logEvent: false);
         SetSaveButton(false);
-        notiLoginFb?.SetActive(!DataHelper.GetBool(PrefFirstTimeLoginFb));
+        notiLoginFb?.SetActive(LoginDotShown);
     }
 
     private void CheckAvatarFacebook(DataGameInit d)
     {
         if (fbAvatarCell is null || fbAvatarButton is null) return;
         fbAvatarButton.onClick.RemoveAllListeners();
+        // a social picture the player has stays theirs to choose; a login the service cannot give is not offered
+        fbAvatarCell.GameObject.SetActive(!string.IsNullOrEmpty(d.AvatarFB) || FacebookManager.IsServiceOn);
         if (string.IsNullOrEmpty(d.AvatarFB))
         {
             fbAvatarButton.onClick.AddListener(OnFBLogin);
@@ -129,15 +142,40 @@ public sealed partial class PopupProfile : Popups
         }
     }
 
+    // The account buttons: the cloud save for a logged-in player when a backend is there, the logout for a
+    // logged-in player, the deletion for everyone. The panel grows downward by their rows and the whole popup
+    // rises by half of it, so it stays centred and every row sits inside its edge.
     private void CheckButtonPullPushStatus(DataGameInit d)
     {
         var loggedIn = !string.IsNullOrEmpty(d.IdFb);
-        _btnPull?.SetActive(loggedIn);
-        _btnPush?.SetActive(loggedIn);
+        var cloud = loggedIn && NetworkManager.HasBackend;
+        _btnPull?.SetActive(cloud);
+        _btnPush?.SetActive(cloud);
         _btnLogOut?.SetActive(loggedIn);
-        _btnDeleteData?.SetActive(loggedIn);
-        if (panelBg is not null) panelBg.SizeDelta = panelBg.SizeDelta with { Y = loggedIn ? 1780 : 1465 };
-        notiLoginFb?.SetActive(!DataHelper.GetBool(PrefFirstTimeLoginFb));
+        _btnDeleteData?.SetActive(true);
+        var rowY = FirstRowY;
+        if (cloud)
+        {
+            Row(_btnPush, -215, rowY);
+            Row(_btnPull, 215, rowY);
+            rowY -= RowStep;
+        }
+        Row(_btnLogOut, -215, rowY);
+        Row(_btnDeleteData, loggedIn ? 215 : 0, rowY);
+        var height = BaseHeight + RowsMargin + (FirstRowY - rowY);
+        var rise = (height - BaseHeight) / 2;
+        if (panelBg is not null)
+        {
+            panelBg.SizeDelta = panelBg.SizeDelta with { Y = height };
+            panelBg.AnchoredPosition = panelBg.AnchoredPosition with { Y = -rise };
+        }
+        if (Panel?.Transform is RectTransform frame) frame.AnchoredPosition = frame.AnchoredPosition with { Y = rise };
+        notiLoginFb?.SetActive(LoginDotShown);
+    }
+
+    private static void Row(GameObject? button, float x, float y)
+    {
+        if (button?.Transform is RectTransform rt) rt.AnchoredPosition = new Vector2(x, y);
     }
 
     // The grid is made once; later openings only choose the saved avatar's cell.
@@ -380,24 +418,29 @@ public sealed partial class PopupProfile : Popups
 
     public void OnDelete() => PopupWarningDeleteData.Show(null);
 
-    private static void Push()
+    // The cloud save needs the backend to know the player; until its player check has got through, it says so.
+    private static bool CloudReady()
     {
         if (!InternetCheckerController.IsInternetAvailable())
         {
             Toast("toast_missing_internet");
-            return;
+            return false;
         }
+        if (NetworkManager.HasBackend && !string.IsNullOrEmpty(Data.PlayerId)) return true;
+        Toast("cloud_not_ready");
+        return false;
+    }
+
+    private static void Push()
+    {
+        if (!CloudReady()) return;
         Busy("");
         NetworkManager.PushDatagameSave(DataGameSave.GetDataToSync(), Answered("facebook_toast_text1"), Answered("facebook_toast_text2"));
     }
 
     private void Pull()
     {
-        if (!InternetCheckerController.IsInternetAvailable())
-        {
-            Toast("toast_missing_internet");
-            return;
-        }
+        if (!CloudReady()) return;
         Busy("");
         NetworkManager.PullDataGameSave(text =>
         {
@@ -415,6 +458,6 @@ public sealed partial class PopupProfile : Popups
             var scene = Scenes.Current == SceneName.Gameplay ? SceneName.Gameplay : SceneName.Home;
             LoadingScreenManager.SwitchTo(scene);
             Data.Name = name;
-        }, Answered("facebook_toast_text2"));
+        }, Answered("facebook_toast_text2"), Answered("cloud_pull_empty"));
     }
 }

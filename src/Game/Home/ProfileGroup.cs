@@ -34,7 +34,7 @@ public sealed class ProfileGroup : Singleton<ProfileGroup>
         if (string.IsNullOrEmpty(d.Avatar)) d.Avatar = "0";
         if (avatarMain is not null) avatarMain.Sprite = PopupProfile.Texture(d.Avatar).ResourceName ?? "Avatar/0";
         if (_txtName is not null) _txtName.Text = string.IsNullOrEmpty(d.Name) ? LocalizeManager.Text("profile_default_name") : d.Name!;
-        notiLoginFb?.SetActive(!DataHelper.GetBool(PopupProfile.PrefFirstTimeLoginFb));
+        notiLoginFb?.SetActive(PopupProfile.LoginDotShown);
     }
 
     public void SetParent(Transform parent, bool canClick)

@@ -9,7 +9,7 @@ namespace Tessera.Game.Pellax;
 
 /// <summary>
 /// The platform's native bridge (secure-settings id, advertising id). The desktop has neither: both
-/// answer nothing, so the device id is the hash fallback and the advertising id stays empty.
+/// answer nothing, so the device id is this installation's own random id and the advertising id stays empty.
 /// </summary>
 public static class PNativeBridge
 {
@@ -45,15 +45,35 @@ public static class PDeviceInfoRepo
 
     private static string? _deviceId;
 
-    /// <summary>The device's id: made once per install, then read from the pool.</summary>
+    /// <summary>
+    /// The device's id: made once per install, then read from the pool. An id the pool kept from the old
+    /// hash of the device's model and graphics names, which every desktop of one kind shares, gives way to
+    /// this installation's own id.
+    /// </summary>
     public static string DeviceId
     {
         get
         {
             if (_deviceId is not null) return _deviceId;
-            _deviceId = PDataPool.Instance.ComputeIfAbsent(DeviceIdKey, MakeDeviceId).Value;
+            var id = PDataPool.Instance.ComputeIfAbsent(DeviceIdKey, MakeDeviceId).Value;
+            if (!Usable(id) || id == FallbackId())
+            {
+                id = MakeDeviceId();
+                PDataPool.Instance.Save(DeviceIdKey, id);
+            }
+            _deviceId = id;
             return _deviceId;
         }
+    }
+
+    /// <summary>
+    /// Forgets the id (account deletion): the pool entry and the kept file go, so the next launch makes a new
+    /// one. What this run still sends before it ends keeps the id it began with, and makes no new file.
+    /// </summary>
+    public static void ForgetDeviceId()
+    {
+        PDataPool.Instance.Delete(DeviceIdKey);
+        PInstallationId.Delete();
     }
 
     /// <summary>Start hook: the facts of this device and build.</summary>
@@ -98,10 +118,13 @@ public static class PDeviceInfoRepo
         {
             // the bridge failed part way: what it gave so far is tested below
         }
-        return Usable(id) ? id! : FallbackId();
+        return Usable(id) ? id! : PInstallationId.Get();
     }
 
-    /// <summary>The SHA-1 of the device's model, type, graphics device and graphics API, lower-case hexadecimal.</summary>
+    /// <summary>
+    /// The SHA-1 of the device's model, type, graphics device and graphics API, lower-case hexadecimal: the
+    /// same on every machine of one kind, so never an id of its own; only an old stored id is told by it.
+    /// </summary>
     public static string FallbackId()
     {
         var text = DeviceModel + "Desktop" + DeviceGpu + "OpenGL";

@@ -12,10 +12,14 @@ public static partial class PellaxMain
         SkipPoolWrite = false;
     }
 
-    /// <summary>Deletes the kit's pool file (device id, account id, unsent queue) and skips its write at quit.</summary>
+    /// <summary>
+    /// Deletes the kit's pool file (device id, account id, unsent queue) and the installation's id, and skips
+    /// the pool's write at quit: the next launch is a new device to the warehouse, the backend and attribution.
+    /// </summary>
     public static void DeleteLocalData()
     {
         SkipPoolWrite = true;
+        PDeviceInfoRepo.ForgetDeviceId();
         var path = PDataPool.FilePath;
         try
         {

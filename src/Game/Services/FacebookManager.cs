@@ -84,6 +84,9 @@ public sealed class FacebookManager : Singleton<FacebookManager>
 
     public static bool IsLoggedIn() => Service.IsLoggedIn;
 
+    /// <summary>Whether the service settings switch the social login on; off, no screen offers a login.</summary>
+    public static bool IsServiceOn => ZelServiceSettings.Load().Facebook;
+
     /// <summary>The token of the last login, "" when none; kept in a file of the writable folder that only this user can read.</summary>
     public static string MyAccessToken
     {

@@ -96,12 +96,13 @@ public sealed partial class NetworkManager
         }, 2, 10));
     }
 
-    // Without a player id the name and profile calls fail at once; with the leaderboard switched off they
-    // succeed at once. Either way nothing is sent and the indicator goes.
-    private static bool AnsweredWithoutSending(Action? onComplete, Action? onFail)
+    // The name and profile calls only tell the backend what this device already keeps. Without a backend,
+    // without a player id yet (the player check sends the name when it gets through) or with the leaderboard
+    // switched off, nothing is sent and nothing failed: they succeed at once and the indicator goes.
+    private static bool AnsweredWithoutSending(Action? onComplete)
     {
-        if (PlayerId.Length > 0 && GameRemoteConfigValues.leaderboard_online) return false;
-        (PlayerId.Length == 0 ? onFail : onComplete)?.Invoke();
+        if (HasBackend && PlayerId.Length > 0 && GameRemoteConfigValues.leaderboard_online) return false;
+        onComplete?.Invoke();
         ZelIndicator.Hide();
         return true;
     }
@@ -109,7 +110,7 @@ public sealed partial class NetworkManager
     /// <summary>Uploads a new player name; on success the preference "changename" becomes 1.</summary>
     public static void UpdateName(string name, Action? onComplete = null, Action? onFail = null)
     {
-        if (AnsweredWithoutSending(onComplete, onFail)) return;
+        if (AnsweredWithoutSending(onComplete)) return;
         ShowIndicator(KeyIndicatorLogin);
         Run(IECreateRequest(getHost + PathUpdateName, BackendBody.Of(("playerId", PlayerId), ("name", name)), _ =>
         {
@@ -129,7 +130,7 @@ public sealed partial class NetworkManager
     /// </summary>
     public static void UpdateProfile(Action? onComplete, Action? onFail)
     {
-        if (AnsweredWithoutSending(onComplete, onFail)) return;
+        if (AnsweredWithoutSending(onComplete)) return;
         ShowIndicator(KeyIndicatorLogin);
         var d = DataGameSave.data!;
         var body = BackendBody.Of(("gameId", networkDataConfig.gameId), ("playerId", d.PlayerId), ("playerName", d.Name),
@@ -164,9 +165,10 @@ public sealed partial class NetworkManager
 
     /// <summary>
     /// Pulls the cloud-sync record and hands its JSON text to <paramref name="onComplete"/>. A reply without
-    /// "dataGameSave", or whose text is not base64, delivers nothing (logged).
+    /// "dataGameSave" (the cloud holds no save) goes to <paramref name="onEmpty"/>, one whose text is not base64
+    /// to <paramref name="onFail"/> (both logged); without <paramref name="onEmpty"/> the empty reply fails too.
     /// </summary>
-    public static void PullDataGameSave(Action<string>? onComplete, Action? onFail)
+    public static void PullDataGameSave(Action<string>? onComplete, Action? onFail, Action? onEmpty = null)
     {
         if (PlayerId.Length == 0)
         {
@@ -178,9 +180,10 @@ public sealed partial class NetworkManager
         Run(IECreateRequest(getHost + PathPullSave, body, text =>
         {
             if (onComplete is null) return;
-            if (!TryReadText(text, "dataGameSave", out var encoded) || encoded is null)
+            if (!TryReadText(text, "dataGameSave", out var encoded) || string.IsNullOrEmpty(encoded))
             {
                 ZelLog.LogWMsg("cloud pull: the reply holds no save", ZelFunctionLogs.System);
+                (onEmpty ?? onFail)?.Invoke();
                 return;
             }
             string json;
@@ -191,6 +194,7 @@ public sealed partial class NetworkManager
             catch (FormatException)
             {
                 ZelLog.LogWMsg("cloud pull: the save is not base64", ZelFunctionLogs.System);
+                onFail?.Invoke();
                 return;
             }
             onComplete(json);

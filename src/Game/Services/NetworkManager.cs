@@ -54,6 +54,10 @@ public sealed partial class NetworkManager : Singleton<NetworkManager>
         }
     }
 
+    /// <summary>Whether a backend is configured: a host the calls can go to (player builds have none).</summary>
+    public static bool HasBackend =>
+        Uri.TryCreate(getHost, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeHttp);
+
     /// <summary>"iOS", "Android" or, on every other platform (the desktop among them), "Undefine".</summary>
     public static string GetPlatformName() => GetPlatformName(OperatingSystem.IsIOS() ? "IPhonePlayer" : OperatingSystem.IsAndroid() ? "Android" : PlatformOwnName);
 

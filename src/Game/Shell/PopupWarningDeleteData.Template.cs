@@ -17,10 +17,12 @@ public sealed partial class PopupWarningDeleteData
         p.Localise(parts.Title, "delete_title");
         var panel = parts.Panel;
 
+        TextLabel? message = null;
         RectTransform Step(string name, string messageName, string messageKey, float messageY, float messageHeight)
         {
             var step = UiKit.Rect(name, panel).Stretch(40, 40, 40, 170);
-            p.Localise(UiKit.Label(messageName, step, center, new Vector2(0, messageY), new Vector2(800, messageHeight), "", 48), messageKey);
+            message = UiKit.Label(messageName, step, center, new Vector2(0, messageY), new Vector2(800, messageHeight), "", 48);
+            p.Localise(message, messageKey);
             return step;
         }
 
@@ -41,11 +43,14 @@ public sealed partial class PopupWarningDeleteData
         input.OnValueChanged.AddListener(_ => p.CheckButtonDeleteStatus());
         p._inputFieldDelete = input;
         p.placeHolder = input.Placeholder as TextLabel;
+        p._hint = UiKit.Label("Hint", s2, center, new Vector2(0, -110), new Vector2(760, 80), "", 38, UiKit.RedBottom);
+        p._hint.GameObject.SetActive(false);
         p.buttonDeletePhase2 = Next(s2, "Next", "delete_button_continue", p.GoToPhase3);
         p._deleteGroup2 = s2.GameObject;
 
         var s3 = Step("Step 3", "Confirm", "delete_message3", 120, 420);
-        Next(s3, "Delete", "delete_button_confirm", p.ConfirmDeleteData);
+        p._confirmMessage = message;
+        p._confirmButton = Next(s3, "Delete", "delete_button_confirm", p.ConfirmDeleteData);
         p._deleteGroup3 = s3.GameObject;
 
         parts.CloseButton(p.Disappear);

@@ -78,9 +78,9 @@ public sealed class HomeResetAndProfileTests
         Assert.False(p.CanSave);
         Assert.Equal("Robin", ProfileGroup.Instance!._txtName!.Text);
         Assert.Equal("Avatar/5", ProfileGroup.Instance.avatarMain!.Sprite);
-        // the backend is offline: the failure toast, and the change stays
+        // no backend to tell: nothing failed, the profile is saved and the toast says so
         h.Host.StepFrames(3);
-        Assert.Equal(LocalizeManager.Text("facebook_toast_text2"), ZelToast._Instance!.Content);
+        Assert.Equal(LocalizeManager.Text("profile_toast_text1"), ZelToast._Instance!.Content);
         DataGameSave.Flush();
         DataGameSave.data = null;
         DataGameSave.CheckInit();
@@ -109,36 +109,118 @@ public sealed class HomeResetAndProfileTests
     }
 
     [Fact]
-    public void ASocialLoginWithoutTheServiceFailsWithItsToastAndFreesTheInput()
+    public void WithTheLoginSwitchedOffNoConnectNorItsDotIsOfferedButTheDeletionIs()
     {
         using var h = new HomeHarness(level: 5).Start();
+        Assert.False(ZelServiceSettings.Load().Facebook); // the shipped settings
+        Assert.False(ProfileGroup.Instance!.notiLoginFb!.ActiveSelf);
         PopupProfile.Show(null);
         h.Host.StepFrames(3);
-        PopupProfile._Instance!.OnFBLogin();
+        var p = PopupProfile._Instance!;
+        Assert.False(p.fbAvatarCell!.GameObject.ActiveSelf);
+        Assert.False(p.notiLoginFb!.ActiveInHierarchy);
+        Assert.Equal((false, false, false, true), (p._btnPush!.ActiveSelf, p._btnPull!.ActiveSelf, p._btnLogOut!.ActiveSelf, p._btnDeleteData!.ActiveSelf));
+        p.OnDelete();
+        h.Host.StepFrames(3);
+        Assert.True(PopupWarningDeleteData._Instance!.Root!.Alpha > 0);
+
+        // reached all the same, the login fails with its toast and frees the input
+        p.OnFBLogin();
         Assert.True(GameStatics.IsAnimating);
-        Assert.True(ZelIndicator.IsShowing); // busy while the login is pending
-        Assert.Equal(LocalizeManager.Text("fb_login"), ZelIndicator.Instance!.txtContent!.Text);
         h.Host.StepFrames(3);
         Assert.False(GameStatics.IsAnimating);
-        Assert.Contains("profile_facebook_login_cancel", ZelAnalyticsManager.SentEvents);
         Assert.Equal(LocalizeManager.Text("facebook_toast_text3"), ZelToast._Instance!.Content);
         h.Host.StepSeconds(ZelIndicator.MinimumShowingSeconds);
         Assert.False(ZelIndicator.IsShowing);
     }
 
-    [Fact]
-    public void ACloudPushIsBusyUntilItsAnswerAndAFailureSaysSo()
+    // Steps until the login's wait is over, failing on any false failure toast on the way.
+    private static void StepWithoutFailureToast(HomeHarness h, float seconds)
     {
-        using var h = new HomeHarness(level: 5).Start();
+        var wrong = LocalizeManager.Text("facebook_toast_text2");
+        for (var t = 0f; t < seconds; t += 1 / 60f)
+        {
+            h.Host.Frame();
+            Assert.NotEqual(wrong, ZelToast._Instance?.Content);
+        }
+    }
+
+    [Fact]
+    public void WithTheLoginOnAndNoBackendAGoodLoginAndALogoutSayWhatHappenedAndTheCloudIsNotOffered()
+    {
+        using var h = new HomeHarness(level: 5);
+        ZelServiceSettings.Override(new ZelServiceSettings { Facebook = true });
+        h.Start();
+        Assert.True(ProfileGroup.Instance!.notiLoginFb!.ActiveSelf);
         PopupProfile.Show(null);
         h.Host.StepFrames(3);
-        PopupProfile._Instance!.OnSync();
+        var p = PopupProfile._Instance!;
+        Assert.True(p.fbAvatarCell!.GameObject.ActiveSelf);
+        p.OnFBLogin();
+        StepWithoutFailureToast(h, 4);
+        Assert.False(GameStatics.IsAnimating);
+        Assert.Equal(LocalizeManager.Text("facebook_toast_text6"), ZelToast._Instance!.Content);
+        Assert.Equal("local-user-1", HomeHarness.Data.IdFb);
+        Assert.Equal((false, false, true, true), (p._btnPush!.ActiveSelf, p._btnPull!.ActiveSelf, p._btnLogOut!.ActiveSelf, p._btnDeleteData!.ActiveSelf));
+        h.Host.StepSeconds(5); // a toast shows to its end before the next can
+        p.OnLogOutFacebook();
+        StepWithoutFailureToast(h, 1);
+        Assert.Equal(LocalizeManager.Text("facebook_toast_text4"), ZelToast._Instance!.Content);
+    }
+
+    [Fact]
+    public void WithABackendTheCloudSaveWaitsForThePlayerCheckThenPushesAndPullsWithTheirOwnWords()
+    {
+        using var server = new Tessera.Game.Tests.Services.LoopbackBackend();
+        using var h = new HomeHarness(level: 5, edit: d => d.IdFb = "local-user-1");
+        ZelServiceSettings.Override(new ZelServiceSettings { Facebook = true });
+        NetworkDataConfig.Override(new NetworkDataConfig { gameId = "tessera-test", hostProduct = server.Host });
+        // the player check has not got through yet: the backend does not know this player
+        server.Fault(NetworkManager.PathCheckPlayer, Tessera.Game.Tests.Services.BackendFault.ServerError);
+        h.Start();
+        PopupProfile.Show(null);
+        h.Host.StepFrames(3);
+        var p = PopupProfile._Instance!;
+        Assert.True(p._btnPush!.ActiveSelf && p._btnPull!.ActiveSelf);
+        p.OnSync();
         h.Host.StepFrames(3);
         PopupWarningData._Instance!.OnAccept();
-        Assert.True(ZelIndicator.IsShowing);
-        // no player id: the backend refuses at once
-        h.Host.StepSeconds(ZelIndicator.MinimumShowingSeconds + 0.1f);
+        h.Host.StepFrames(2);
+        Assert.Equal(LocalizeManager.Text("cloud_not_ready"), ZelToast._Instance!.Content);
         Assert.False(ZelIndicator.IsShowing);
-        Assert.Equal(LocalizeManager.Text("facebook_toast_text2"), ZelToast._Instance!.Content);
+
+        server.Fault(NetworkManager.PathCheckPlayer, Tessera.Game.Tests.Services.BackendFault.None);
+        h.Clock.Advance(TimeSpan.FromHours(1)); // past the player check's cooldown
+        NetworkManager.CheckCreatePlayerData();
+        RunReal(h, () => !string.IsNullOrEmpty(HomeHarness.Data.PlayerId) && HomeHarness.Data.AccessToken is not null);
+        HomeHarness.Data.coin = 4321;
+        h.Host.StepSeconds(5);
+        PopupProfile.Show(null);
+        h.Host.StepFrames(3);
+        p.OnSync();
+        h.Host.StepFrames(3);
+        PopupWarningData._Instance!.OnAccept();
+        RunReal(h, () => ZelToast._Instance!.Content == LocalizeManager.Text("facebook_toast_text1"));
+        Assert.NotNull(server.Player(HomeHarness.Data.PlayerId!)!.CloudSave);
+
+        HomeHarness.Data.coin = 5;
+        h.Host.StepSeconds(5);
+        p.OnPull();
+        h.Host.StepFrames(3);
+        PopupWarningData._Instance!.OnAccept();
+        RunReal(h, () => GameStatics.PULL_DATA_COMPLETED || ZelToast._Instance!.Content == LocalizeManager.Text("text_core_messege3"));
+        h.Host.RunUntil(() => Scenes.Current == SceneName.Home && LoadingScreenManager.Instance is { IsRaised: false }, 900);
+        Assert.Equal(4321, DataGameSave.data!.coin);
+    }
+
+    private static void RunReal(HomeHarness h, Func<bool> done)
+    {
+        var end = DateTime.UtcNow.AddSeconds(8);
+        while (!done())
+        {
+            Assert.True(DateTime.UtcNow < end, "timed out");
+            h.Host.Frame();
+            Thread.Sleep(1);
+        }
     }
 }

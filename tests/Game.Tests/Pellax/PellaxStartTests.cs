@@ -43,7 +43,7 @@ public class PellaxStartTests : PellaxTestBase
         Assert.Equal("", PellaxConfig.AbTestingString);
         Assert.False(AnalyticConfigs.Instance.pCoreAnalyticShouldNotSendLogToServer);
         Assert.Equal(1, PPlayerInfoRepo.SessionId);
-        Assert.Equal(40, PDeviceInfoRepo.DeviceId.Length);
+        Assert.Matches("^[0-9a-f]{32}$", PDeviceInfoRepo.DeviceId);
     }
 
     [Fact]

@@ -14,7 +14,7 @@ public class PoolAndConfigTests : PellaxTestBase
         Assert.Single(LogLines, l => l.Contains("pool file is unreadable"));
         var aside = Directory.GetFiles(Path.GetDirectoryName(PDataPool.FilePath)!, "Data.txt.corrupt-*");
         Assert.Equal("{\"PDeviceInfoRepo_Device_Id\": \"abc", File.ReadAllText(Assert.Single(aside)));
-        Assert.Equal(40, PDeviceInfoRepo.DeviceId.Length);
+        Assert.Matches("^[0-9a-f]{32}$", PDeviceInfoRepo.DeviceId);
         Assert.Equal(1, PPlayerInfoRepo.SessionId);
         Host.World.BroadcastQuit();
         Assert.Equal(PDeviceInfoRepo.DeviceId, JsonSerializer.Deserialize<string>(JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(PDataPool.FilePath))![PDeviceInfoRepo.DeviceIdKey]));
