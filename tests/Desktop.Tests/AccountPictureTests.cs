@@ -16,6 +16,20 @@ namespace Tessera.Desktop.Tests;
 [Collection("window")]
 public sealed class AccountPictureTests(WindowFixture window) : PictureTest("account")
 {
+    private static TextLabel Label(Component popup, string name) =>
+        Find(popup.Transform, name)?.GameObject.GetComponent<TextLabel>() ?? throw new InvalidOperationException("no label " + name);
+
+    private static Transform? Find(Transform t, string name)
+    {
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            var child = t.GetChild(i);
+            if (child.GameObject.Name == name) return child;
+            if (Find(child, name) is { } found) return found;
+        }
+        return null;
+    }
+
     private static bool Red(RColor c) => c.R > 170 && c.G < 110 && c.B < 110;
 
     // Each button stands whole inside the panel's body, with cream below the lowest, and reads in white.
@@ -27,7 +41,7 @@ public sealed class AccountPictureTests(WindowFixture window) : PictureTest("acc
         {
             var rect = PictureRegions.On((RectTransform)b.Transform);
             Assert.True(rect.Y > body.Y && rect.YMax < body.YMax - 8, $"{name}: {b.Name} {rect} is not inside the panel {body}");
-            PictureRegions.AssertLetters(shot, rect, PictureRegions.White, 40, $"{name}: {b.Name}'s label");
+            PictureRegions.AssertLetters(shot, UiKit.LabelOf(b.GetComponent<ButtonCustom>()!)!, PictureRegions.White, $"{name}: {b.Name}'s label");
             lowest = MathF.Max(lowest, rect.YMax);
         }
         // past the buttons' shadow, the panel's cream goes on before its edge
@@ -96,7 +110,7 @@ public sealed class AccountPictureTests(WindowFixture window) : PictureTest("acc
             PictureRegions.AssertPopupShown(typing, p, "the deletion");
             Assert.Equal(LocalizeManager.Text("delete_message4"), p.HintShown);
             Assert.Contains("löschen", p.HintShown, StringComparison.Ordinal);
-            PictureRegions.AssertLetters(typing, PictureRegions.Named(p.Transform, "Hint"), Red, 80, "the hint under the field");
+            PictureRegions.AssertLetters(typing, Label(p, "Hint"), Red, "the hint under the field");
 
             p.WordField!.Text = "löschen";
             p.GoToPhase3();
@@ -104,10 +118,10 @@ public sealed class AccountPictureTests(WindowFixture window) : PictureTest("acc
             var told = Shoot(host, "delete_no_mail", 30);
             Assert.Equal(0, quits);
             var message = PictureRegions.Named(p.Transform, "Confirm");
-            PictureRegions.AssertLetters(told, message, PictureRegions.Ink, 400, "where to write");
+            PictureRegions.AssertLetters(told, Label(p, "Confirm"), PictureRegions.Ink, "where to write");
             var body = PictureRegions.On(p.Panel!.Transform, "Body");
             Assert.True(message.Y >= body.Y && message.YMax <= body.YMax, "the message leaves the panel");
-            PictureRegions.AssertLetters(told, PictureRegions.On((RectTransform)p.ConfirmButton!.Transform), PictureRegions.White, 40, "the OK button");
+            PictureRegions.AssertLetters(told, UiKit.LabelOf(p.ConfirmButton!)!, PictureRegions.White, "the OK button");
         }
         finally
         {
