@@ -41,7 +41,7 @@ public sealed class AccountPictureTests(WindowFixture window) : PictureTest("acc
         {
             var rect = PictureRegions.On((RectTransform)b.Transform);
             Assert.True(rect.Y > body.Y && rect.YMax < body.YMax - 8, $"{name}: {b.Name} {rect} is not inside the panel {body}");
-            PictureRegions.AssertLetters(shot, UiKit.LabelOf(b.GetComponent<ButtonCustom>()!)!, PictureRegions.White, $"{name}: {b.Name}'s label");
+            PictureRegions.AssertLetters(shot, UiKit.LabelOf(b.GetComponent<ButtonCustom>()!)!, PictureRegions.White, $"{name}: {b.Name}'s label", least: 0.3f);
             lowest = MathF.Max(lowest, rect.YMax);
         }
         // past the buttons' shadow, the panel's cream goes on before its edge
