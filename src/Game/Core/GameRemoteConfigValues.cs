@@ -427,6 +427,27 @@ public static class GameRemoteConfigValues
         return bounded;
     }
 
+    /// <summary>The last second a date can hold, 9999-12-31 23:59:59 UTC.</summary>
+    public const long MaxEpochSeconds = 253402300799;
+
+    /// <summary>The longest span a reader takes from a remote duration: ten years.</summary>
+    public const long MaxDurationSeconds = 315_360_000;
+
+    /// <summary>
+    /// Epoch seconds from a stored end time, bounded to the dates a clock can hold; a text that is not a
+    /// whole number gives <paramref name="builtIn"/>. Stored texts are kept as fetched, so every reader of
+    /// an end time goes through here before it counts with it.
+    /// </summary>
+    public static long EpochSeconds(string? text, string builtIn)
+    {
+        if (!long.TryParse(text?.Trim(), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var seconds))
+            seconds = long.Parse(builtIn, System.Globalization.CultureInfo.InvariantCulture);
+        return Math.Clamp(seconds, 0, MaxEpochSeconds);
+    }
+
+    /// <summary>A stored duration in seconds, bounded to 0 .. <see cref="MaxDurationSeconds"/> (the fetch logged it if odd).</summary>
+    public static long DurationSeconds(long seconds) => Math.Clamp(seconds, 0, MaxDurationSeconds);
+
     private static string? CheckText<T>(string text, Func<T, string?>? check) where T : class
     {
         var parsed = ConfigJson.TryParse<T>(text, out var error);

@@ -96,8 +96,7 @@ public static class GameStatics
     public static void SetBoolEndSeasonPassV2()
     {
         // The end is a remote value, so a later season reaches players without a new build.
-        if (!long.TryParse(GameRemoteConfigValues.vippass_v1_end_time, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var end))
-            end = long.Parse(GameConstant.DEFAULT_EPOCH_TIME_END_VIP_PASS_V1, System.Globalization.CultureInfo.InvariantCulture);
+        var end = GameRemoteConfigValues.EpochSeconds(GameRemoteConfigValues.vippass_v1_end_time, GameConstant.DEFAULT_EPOCH_TIME_END_VIP_PASS_V1);
         var now = (Clock.Now - new DateTime(1970, 1, 1)).Ticks / TimeSpan.TicksPerSecond;
         // Once over, the countdown stays at its end; above an hour it shows whole minutes. The text is built
         // again only when what it shows changes, so an ended pass costs the once-a-second check nothing.

@@ -23,35 +23,47 @@ public sealed class DictionaryRemoteConfigSource : IRemoteConfigSource
     /// <summary>The keys the source defines.</summary>
     public IEnumerable<string> Keys => _values.Keys;
 
+    /// <summary>How deep one value may nest: a table of the game is a few levels deep; the table readers stop at 64.</summary>
+    public const int MaxValueDepth = 64;
+
     /// <summary>
     /// Values from a JSON object of key to value: texts as they stand, numbers and flags as written, and
-    /// objects or arrays as their JSON text (so a table can be written inline). Null, with a log line,
-    /// when the text is not such an object.
+    /// objects or arrays as their JSON text (so a table can be written inline). A value nested deeper than
+    /// <see cref="MaxValueDepth"/> is refused with a log line and its key left undefined, so the values
+    /// beside it still apply. Null, with a log line, when the text is not such an object.
     /// </summary>
     public static DictionaryRemoteConfigSource? FromJson(string? json)
     {
+        var utf8 = System.Text.Encoding.UTF8.GetBytes(json ?? "");
+        // The reader walks without recursion, so any depth only costs its bits; each value is judged on its own.
+        var reader = new System.Text.Json.Utf8JsonReader(utf8, new System.Text.Json.JsonReaderOptions
+        {
+            AllowTrailingCommas = true,
+            CommentHandling = System.Text.Json.JsonCommentHandling.Skip,
+            MaxDepth = int.MaxValue,
+        });
         try
         {
-            using var doc = System.Text.Json.JsonDocument.Parse(json ?? "", new System.Text.Json.JsonDocumentOptions
-            {
-                AllowTrailingCommas = true,
-                CommentHandling = System.Text.Json.JsonCommentHandling.Skip,
-            });
-            if (doc.RootElement.ValueKind != System.Text.Json.JsonValueKind.Object)
+            if (!reader.Read() || reader.TokenType != System.Text.Json.JsonTokenType.StartObject)
             {
                 Log.Warning("remote configuration file is not a JSON object; ignored");
                 return null;
             }
             var values = new Dictionary<string, string>(StringComparer.Ordinal);
-            foreach (var p in doc.RootElement.EnumerateObject())
-                values[p.Name] = p.Value.ValueKind switch
+            while (reader.Read() && reader.TokenType == System.Text.Json.JsonTokenType.PropertyName)
+            {
+                var name = reader.GetString() ?? "";
+                reader.Read();
+                var value = ValueText(ref reader, utf8, out var depth);
+                if (depth > MaxValueDepth)
                 {
-                    System.Text.Json.JsonValueKind.String => p.Value.GetString() ?? "",
-                    System.Text.Json.JsonValueKind.True => "true",
-                    System.Text.Json.JsonValueKind.False => "false",
-                    System.Text.Json.JsonValueKind.Null => "",
-                    _ => p.Value.GetRawText(),
-                };
+                    Log.Warning($"remote value \"{name}\" refused (nested {depth} deep, more than {MaxValueDepth}); the rest of the file applies");
+                    values.Remove(name);
+                }
+                else values[name] = value;
+            }
+            if (reader.TokenType != System.Text.Json.JsonTokenType.EndObject || reader.Read())
+                throw new System.Text.Json.JsonException("text after the object");
             return new DictionaryRemoteConfigSource(values);
         }
         catch (System.Text.Json.JsonException e)
@@ -60,6 +72,29 @@ public sealed class DictionaryRemoteConfigSource : IRemoteConfigSource
             return null;
         }
     }
+
+    // The value under the reader as the service hands it over, and how deep it nests (1 for a plain value).
+    private static string ValueText(ref System.Text.Json.Utf8JsonReader reader, byte[] utf8, out int depth)
+    {
+        depth = 1;
+        switch (reader.TokenType)
+        {
+            case System.Text.Json.JsonTokenType.String: return reader.GetString() ?? "";
+            case System.Text.Json.JsonTokenType.True: return "true";
+            case System.Text.Json.JsonTokenType.False: return "false";
+            case System.Text.Json.JsonTokenType.Null: return "";
+            case System.Text.Json.JsonTokenType.StartObject or System.Text.Json.JsonTokenType.StartArray:
+                var start = (int)reader.TokenStartIndex;
+                var baseDepth = reader.CurrentDepth;
+                while (reader.Read() && reader.CurrentDepth > baseDepth)
+                    if (reader.TokenType is System.Text.Json.JsonTokenType.StartObject or System.Text.Json.JsonTokenType.StartArray)
+                        depth = Math.Max(depth, reader.CurrentDepth - baseDepth + 1);
+                return System.Text.Encoding.UTF8.GetString(utf8, start, (int)reader.BytesConsumed - start);
+            default:
+                return System.Text.Encoding.UTF8.GetString(reader.ValueSpan);
+        }
+    }
+
     public bool TryGetValue(string key, out string value)
     {
         if (_values.TryGetValue(key, out var v)) { value = v; return true; }
@@ -157,7 +192,8 @@ internal sealed class RemoteEntry
 
     /// <summary>
     /// Applies the fetched answer: an undefined key keeps what is in force; anything its kind can hold is
-    /// stored and read back, as fetched (a number outside its usual range, a text that is not epoch seconds,
+    /// stored and read back, as fetched (a number outside its usual range but inside 32 bits, beyond them it
+    /// is clamped to them; a text that is not epoch seconds,
     /// a table that fails its shape check), with a log line for the odd ones: readers that index or divide
     /// guard themselves, and a table getter falls back to the table in force. Only a text its kind cannot
     /// hold at all (a word for a number) is refused. Returns true when a value was stored.
@@ -170,6 +206,12 @@ internal sealed class RemoteEntry
         {
             case Kind.Number:
                 if (!TryParseNumber(raw, out var n)) return Refuse(raw, "not a number");
+                // The store keeps a number in 32 bits: one beyond them is clamped to them, never cut to its low bits.
+                if (n < int.MinValue || n > int.MaxValue)
+                {
+                    n = Math.Clamp(n, int.MinValue, int.MaxValue);
+                    Log.Warning($"remote value \"{Key}\" = \"{raw}\" is beyond what a number holds; clamped to {n}");
+                }
                 if (n < _min || n > _max) Odd(raw, $"outside the usual {_min}..{_max}");
                 DataHelper.SetLong(Key, n);
                 _number!() = DataHelper.GetLong(Key, 0);

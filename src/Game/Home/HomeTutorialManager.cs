@@ -122,7 +122,7 @@ public sealed class HomeTutorialManager : Singleton<HomeTutorialManager>
         if (level >= quest && !DataHelper.GetBool("UnlockDailyReward"))
         {
             DataHelper.SetBool("UnlockDailyReward", true);
-            d.cooldownDailyReward = d.cooldownDailyReward.AddSeconds(-GameRemoteConfigValues.daily_reward_rewardfree_reset);
+            d.cooldownDailyReward = d.cooldownDailyReward.AddSeconds(-GameRemoteConfigValues.DurationSeconds(GameRemoteConfigValues.daily_reward_rewardfree_reset));
             ZelAnalyticsManager.LogEvent("unlock_dailyreward");
             d.unlockQuestGroup = true;
             ToastFlag("ToastUnlockDailyReward");

@@ -51,7 +51,7 @@ public sealed partial class PopupDailyReward : ProgressionPopup
     }
 
     /// <summary>Seconds the free reward takes to come back.</summary>
-    public static long ResetSeconds => GameRemoteConfigValues.daily_reward_rewardfree_reset;
+    public static long ResetSeconds => GameRemoteConfigValues.DurationSeconds(GameRemoteConfigValues.daily_reward_rewardfree_reset);
 
     /// <summary>Whether the free reward is ready now: it was taken at least the reset time ago.</summary>
     public static bool FreeReady(DateTime now) => (now - D.cooldownDailyReward).TotalSeconds >= ResetSeconds;

@@ -300,7 +300,7 @@ public sealed partial class SkinInventoryManager : Singleton<SkinInventoryManage
     private static void FirstOpening()
     {
         if (!FirstVisits.MarkSeen("BoolBonusLevel")) return;
-        Data.resetLiveBonusLevel = Clock.Now.AddSeconds(GameRemoteConfigValues.bonuslevel_tickets_reset);
+        Data.resetLiveBonusLevel = Clock.Now.AddSeconds(GameRemoteConfigValues.DurationSeconds(GameRemoteConfigValues.bonuslevel_tickets_reset));
         if (!DataHelper.GetBool("InitTicketBonusLevel"))
         {
             DataHelper.SetBool("InitTicketBonusLevel", true);

@@ -133,7 +133,7 @@ public sealed class RemoteConfigValuesTests : CoreRecordTestBase
     [InlineData("piggy_bank_max", "-5", "-5", "outside the usual 0..1000000")]
     [InlineData("spawn_max_color_per_stack", "0", "0", "outside the usual 1..7")]
     [InlineData("ad_break_by_wave", "0", "0", "outside the usual 1..100000")]
-    [InlineData("bonuslevel_timelimit", "4294967297", "1", "outside the usual 10..3600")]
+    [InlineData("bonuslevel_timelimit", "4294967297", "2147483647", "outside the usual 10..3600")]
     [InlineData("vibra_stacking2", "-2", "-2", "outside the usual -1..100")]
     [InlineData("ios_bot_ratio_size", "501", "501", "outside the usual 0..500")]
     [InlineData("halloween_end_time", "next week", "next week", "not epoch seconds")]

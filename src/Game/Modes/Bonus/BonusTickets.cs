@@ -18,7 +18,7 @@ public static class BonusTickets
 
     private static int Cap => (int)GameRemoteConfigValues.bonuslevel_tickets_max;
 
-    private static double Period => GameRemoteConfigValues.bonuslevel_tickets_reset;
+    private static double Period => GameRemoteConfigValues.DurationSeconds(GameRemoteConfigValues.bonuslevel_tickets_reset);
 
     /// <summary>The first initialisation: a full counter and a refill one period away.</summary>
     public static void EnsureFirstInit()

@@ -27,13 +27,9 @@ public static class HalloweenEvent
     {
         get
         {
-            if (!long.TryParse(GameRemoteConfigValues.halloween_end_time, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seconds))
-            {
+            if (!long.TryParse(GameRemoteConfigValues.halloween_end_time, NumberStyles.Integer, CultureInfo.InvariantCulture, out _))
                 Log.Warning($"halloween_end_time \"{GameRemoteConfigValues.halloween_end_time}\" is no epoch time; the built-in end holds");
-                seconds = long.Parse(GameConstant.DEFAULT_EPOCH_TIME_END_HALLOWEEN, CultureInfo.InvariantCulture);
-            }
-            seconds = Math.Clamp(seconds, 0, 253402300799); // within the years a date can hold
-            return DateTime.UnixEpoch.AddSeconds(seconds);
+            return DateTime.UnixEpoch.AddSeconds(GameRemoteConfigValues.EpochSeconds(GameRemoteConfigValues.halloween_end_time, GameConstant.DEFAULT_EPOCH_TIME_END_HALLOWEEN));
         }
     }
 
