@@ -213,6 +213,23 @@ public class SeasonPassConfig
     public int point;
     public int[] rewardFree = Array.Empty<int>();
     public int[] rewardPass = Array.Empty<int>();
+
+    /// <summary>
+    /// Whether a pass of <paramref name="stages"/> has a reward to claim at <paramref name="points"/>: a reached
+    /// stage whose free reward is not marked in <paramref name="free"/>, or, with the premium track open, whose
+    /// premium one is not marked in <paramref name="premium"/>.
+    /// </summary>
+    public static bool AnyDue(SeasonPassConfig[] stages, int points, Dictionary<int, bool>? free, Dictionary<int, bool>? premium, bool premiumOpen)
+    {
+        foreach (var stage in stages)
+        {
+            if (points < stage.point) continue;
+            if (!Marked(free, stage.id) || (premiumOpen && !Marked(premium, stage.id))) return true;
+        }
+        return false;
+    }
+
+    private static bool Marked(Dictionary<int, bool>? marks, int id) => marks is not null && marks.TryGetValue(id, out var v) && v;
 }
 
 public class PromoteBarCell

@@ -69,9 +69,11 @@ public sealed partial class PopupRewardSeasonPassV2 : ProgressionPopup
         {
             foreach (var item in AssetManager.CombineAllPackIntoOne(vipListReward))
                 if (Wallet.CoinOrTool(item.type) is not null) Spawn(vipPreviewHorizontalGroup, item.type, item.amount);
-            foreach (var o in bannerObjects) o.SetActive(true);
+            // the offer names what the premium track would add; with nothing to name it stays away
+            var offer = PreviewCells.Any();
+            foreach (var o in bannerObjects) o.SetActive(offer);
             bannerCongrat?.GameObject.SetActive(false);
-            if (verticalGroup is not null) verticalGroup.AnchoredPosition = new Vector2(0, 548);
+            if (verticalGroup is not null) verticalGroup.AnchoredPosition = new Vector2(0, offer ? 548 : 420);
             if (bannerCongrat is not null) bannerCongrat.AnchoredPosition = new Vector2(0, 735);
         }
         setClaimKey.Clear();

@@ -15,19 +15,21 @@ public sealed partial class PopupSeasonPassV2
 
     internal static GameObject BuildTemplate()
     {
-        var parts = UiKit.PopupFrame<PopupSeasonPassV2>("PopupSeasonPassV2", new Vector2(1040, 1760), "");
+        var parts = UiKit.PopupFrame<PopupSeasonPassV2>("PopupSeasonPassV2", new Vector2(1040, 1600), "");
         var p = (PopupSeasonPassV2)parts.Popup;
+        // set low enough that the coin counter, lifted over a reward shown on top, stays clear of the title
+        parts.Panel.AnchoredPosition = new Vector2(0, -150);
         p.Localise(parts.Title, "vip_pass_title");
         parts.CloseButton(p.OnClose);
         var panel = parts.Panel;
-        var top = UiKit.Rect("Top", panel).Place(new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(1000, 118));
+        var top = UiKit.Rect("Top", panel).Place(new Vector2(0.5f, 1), new Vector2(0, -125), new Vector2(1000, 118));
         p.topRect = top;
         p.halloweenClockTxt = ViewKit.ClockPill(top, Vector2.Zero, 380);
         UiKit.IconButton("Info", top, new Vector2(0, 0.5f), new Vector2(80, 0), 96, "info", p.OnTutorial);
         var cheat = UiKit.IconButton("Cheat Points", top, new Vector2(1, 0.5f), new Vector2(-80, 0), 86, "plus", p.CheatScoreSeasonPass);
         p.cheatSeasonPass = cheat.GameObject;
 
-        var banner = UiKit.Panel("Banner", panel, new Vector2(0.5f, 1), new Vector2(0, -290), new Vector2(980, 220),
+        var banner = UiKit.Panel("Banner", panel, new Vector2(0.5f, 1), new Vector2(0, -255), new Vector2(980, 220),
             SeasonPassGroup.PassTop, SeasonPassGroup.PassBottom, 40);
         p.bannerTopRect = banner.RectTransform;
         p.Localise(UiKit.Label("Free", banner.Transform, C, new Vector2(-330, 60), new Vector2(280, 70), "", 46, Color.White, outline: true), "vip_pass_free_CAP");
@@ -46,12 +48,13 @@ public sealed partial class PopupSeasonPassV2
         view.AnchorMin = Vector2.Zero;
         view.AnchorMax = Vector2.One;
         view.OffsetMin = new Vector2(20, 200);
-        view.OffsetMax = new Vector2(-20, -520);
+        view.OffsetMax = new Vector2(-20, -485);
         scroll.MovementType = MovementType.Clamped;
         p.content = content;
 
-        p.Localise(UiKit.Button("Claim All", panel, new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(560, 150), LocalizeManager.Text("vip_pass_claim_all_CAP"), Palette.GreenTop, Palette.GreenBottom,
-            p.ClaimAll, icon: "gift", fontSize: 58), "vip_pass_claim_all_CAP");
+        p.claimAllButton = UiKit.Button("Claim All", panel, new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(560, 150), LocalizeManager.Text("vip_pass_claim_all_CAP"), Palette.GreenTop, Palette.GreenBottom,
+            p.ClaimAll, icon: "gift", fontSize: 58);
+        p.Localise(p.claimAllButton, "vip_pass_claim_all_CAP");
         return parts.Finish();
     }
 }
@@ -98,6 +101,13 @@ public sealed partial class SeasonPassCellV2
         cell.stageBg = stage;
         cell.stageTxt = UiKit.Label("Stage Text", root, new Vector2(0, 0.5f), new Vector2(80, -90), new Vector2(150, 50), "", 30, Palette.Ink);
         cell.stageTxt.RectTransform.Pivot = C;
+        // the current stage's points against its threshold, on the badge
+        var pill = UiKit.Panel("Points", stage.Transform, C, Vector2.Zero, new Vector2(150, 52), new Color(0.25f, 0.2f, 0.45f), new Color(0.16f, 0.12f, 0.32f), 26);
+        pill.DropShadow = false;
+        pill.RaycastTarget = false;
+        cell.progressTxt = UiKit.Label("Figure", pill.Transform, C, Vector2.Zero, new Vector2(140, 46), "", 34, Color.White);
+        pill.GameObject.SetActive(false);
+        cell.progressPill = pill.GameObject;
 
         var free = UiKit.Panel("Free", root, C, new Vector2(-215, 20), new Vector2(260, 200), Color.White, new Color(0.95f, 0.92f, 0.86f), 30);
         free.DropShadow = false;

@@ -29,6 +29,7 @@ public sealed partial class PopupSeasonPassV2 : Popups
     internal RectTransform? topRect, bannerTopRect;
     internal TextLabel? pricePass;
     internal GameObject? cheatSeasonPass;
+    public ButtonCustom? claimAllButton;
     public readonly List<SeasonPassCellV2> listSpawnedCell = new();
     public bool init;
     public int CurrentCellID;
@@ -80,7 +81,15 @@ public sealed partial class PopupSeasonPassV2 : Popups
             MoveCurrentMarker();
         }
         ScrollToCurrent();
+        ShowClaimAll();
     }
+
+    /// <summary>Whether a claim-all would take anything now: a reached stage's free reward, or its premium one with the track active.</summary>
+    public bool AnythingToClaim =>
+        SeasonPassConfig.AnyDue(Stages, D.vipPassV1Point, D.vipPassV1PassSave, D.vipPassV1PassPremiumSave, D.vipPassV1Subcription);
+
+    // The claim-all button is live only while it would take something; otherwise it is greyed and still.
+    private void ShowClaimAll() => claimAllButton?.SetLive(AnythingToClaim);
 
     private void BuildCells()
     {
@@ -98,6 +107,7 @@ public sealed partial class PopupSeasonPassV2 : Popups
                 currentFound = true;
                 CurrentCellID = i;
                 cell.SetStage(StageLook.Current, SeasonPassGroup.Fraction(points, stages, i));
+                cell.ShowPoints(points);
             }
             else cell.SetStage(points < s.point ? StageLook.Ahead : StageLook.Reached);
             if (i == stages.Length - 1) cell.SetLast();
@@ -118,7 +128,11 @@ public sealed partial class PopupSeasonPassV2 : Popups
         var k = SeasonPassGroup.StagesReached(points, stages);
         for (var i = 0; i < listSpawnedCell.Count && i < stages.Length; i++)
         {
-            if (i == k) listSpawnedCell[i].SetStage(StageLook.Current, SeasonPassGroup.Fraction(points, stages, i));
+            if (i == k)
+            {
+                listSpawnedCell[i].SetStage(StageLook.Current, SeasonPassGroup.Fraction(points, stages, i));
+                listSpawnedCell[i].ShowPoints(points);
+            }
             else listSpawnedCell[i].SetStage(i < k ? StageLook.Reached : StageLook.Ahead);
         }
         if (k >= listSpawnedCell.Count)
@@ -149,6 +163,7 @@ public sealed partial class PopupSeasonPassV2 : Popups
     public void SetCellAfterBuySub()
     {
         foreach (var cell in listSpawnedCell) cell.SetClaim(afterClaim: true);
+        ShowClaimAll();
     }
 
     public void ClaimAll()
@@ -181,6 +196,7 @@ public sealed partial class PopupSeasonPassV2 : Popups
         }
         PopupRewardSeasonPassV2.Show(claimed, preview, null, null);
         SeasonPassGroup.Instance?.CheckHaveRewardCanClaim();
+        ShowClaimAll();
     }
 
     private static void CountClaim()

@@ -31,6 +31,10 @@ public sealed partial class SeasonPassCellV2 : Component
     public Image? stripImg;
     public Color stripActivateColor = new(1f, 0.8f, 0.3f), stripHideColor = new(0.75f, 0.72f, 0.68f);
     public Image? stageBg;
+
+    /// <summary>The points against this stage's threshold, shown on the current stage only.</summary>
+    public TextLabel? progressTxt;
+    public GameObject? progressPill;
     public string stageActiveSprite = "hex_tile_gold", stageHideSprite = "hex_tile";
     public List<PrizePack> prizeFree = new(), prizePass = new();
     public int cellID;
@@ -145,7 +149,19 @@ public sealed partial class SeasonPassCellV2 : Component
         if (stageBg is not null) stageBg.Sprite = look == StageLook.Ahead ? stageHideSprite : stageActiveSprite;
         if (stripImg is not null) stripImg.Color = look == StageLook.Reached ? stripHideColor : stripActivateColor;
         SetBar(look == StageLook.Reached ? 1 : fraction);
+        progressPill?.SetActive(false);
     }
+
+    /// <summary>The current stage's figure: the points against the stage's threshold.</summary>
+    public void ShowPoints(int points)
+    {
+        if (progressTxt is null) return;
+        progressPill?.SetActive(true);
+        progressTxt.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}/{1}", points, Point);
+    }
+
+    /// <summary>The figure shown on the cell, or null when it shows none.</summary>
+    public string? PointsShown => progressPill is { ActiveSelf: true } && progressTxt is not null ? progressTxt.Text : null;
 
     /// <summary>The bar covers <paramref name="fraction"/> of the cell from its top: its lower edge sits (1 − fraction) × 259 up.</summary>
     public void SetBar(float fraction)

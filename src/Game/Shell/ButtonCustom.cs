@@ -50,6 +50,13 @@ public class ButtonCustom : Component, IPointerDownHandler, IPointerUpHandler, I
         }
     }
 
+    /// <summary>Live: pressable in its colours; not: greyed and still, a press does nothing.</summary>
+    public void SetLive(bool live)
+    {
+        canClick = live;
+        CanClickUIEffect = live;
+    }
+
     /// <summary>Turns the grey-out effect of the button's images on or off.</summary>
     public bool UIEffect
     {

@@ -57,6 +57,9 @@ public sealed class SeasonPassTests
         Assert.True(cells[2].IsCurrent && !cells[1].IsCurrent);
         Assert.Equal(0.35f, cells[2].BarFraction, 3);
         Assert.Equal(1f, cells[1].BarFraction);
+        // the current stage alone shows its figure, and claim-all is live while stages wait
+        Assert.Equal(new string?[] { null, null, "320/450", null }, cells.Select(c => c.PointsShown));
+        Assert.True(pass.AnythingToClaim && pass.claimAllButton!.canClick);
 
         ZelAnalyticsManager.ClearSentEvents();
         pass.ClaimAll();
@@ -71,6 +74,7 @@ public sealed class SeasonPassTests
         Assert.Equal(new[] { false, false, false, false }, cells.Select(c => c.Claimable));
         Assert.True(cells[0].FreeClaimedShown);
         Assert.False(widget.Highlighted);
+        Assert.False(pass.AnythingToClaim || pass.claimAllButton.canClick);
         reward.Disappear();
         h.Host.StepSeconds(1);
         Assert.Empty(reward.spawnedRewardContainer);
@@ -98,6 +102,7 @@ public sealed class SeasonPassTests
         Assert.Equal(new[] { "iap_pk_[SS2Pass]_place[HomePopup]", "vippass_ss2_active_stage_2" }, PassEvents);
         Assert.Equal(new[] { true, true, false, false }, cells.Select(c => c.Claimable));
         Assert.True(widget.Highlighted);
+        Assert.True(pass.claimAllButton.canClick); // the premium rewards of the reached stages wait
         Assert.Contains(LocalStore.Record.Entries, e => e.Call == "purchased" && e.Json.Contains("SS2Pass", StringComparison.Ordinal));
         h.Host.StepFrames(3);
         var confirmation = PopupPurchaseResultSeasonPassV2.Instance!;

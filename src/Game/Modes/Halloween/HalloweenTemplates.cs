@@ -63,6 +63,12 @@ public static class HalloweenTemplates
         cell.progressBarImg = pieceImg;
         var badge = UiKit.Panel("Badge", row, Center, new Vector2(0, 40), new Vector2(170, 70), UiKit.HeaderTop, UiKit.HeaderBottom, 35);
         cell.stageTxt = UiKit.Label("Stage", badge.Transform, Center, Vector2.Zero, new Vector2(160, 60), "", 30, Color.White, outline: true);
+        var pill = UiKit.Panel("Points", row, Center, new Vector2(0, 104), new Vector2(180, 48), new Color(0.2f, 0.1f, 0.28f), new Color(0.12f, 0.05f, 0.18f), 23);
+        pill.DropShadow = false;
+        pill.RaycastTarget = false;
+        cell.pointsTxt = UiKit.Label("Figure", pill.Transform, Center, Vector2.Zero, new Vector2(170, 44), "", 32, Color.White);
+        pill.GameObject.SetActive(false);
+        cell.pointsPill = pill.GameObject;
 
         var free = UiKit.Panel("Free", row, Center, new Vector2(-280, 0), new Vector2(360, h - 40), UiKit.PanelTop, UiKit.PanelBottom, 36);
         cell.shiny = free;

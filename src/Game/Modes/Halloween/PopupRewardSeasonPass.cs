@@ -19,6 +19,10 @@ public sealed partial class PopupRewardSeasonPass : HalloweenRewardPopup
     public RectTransform? vipPreviewHorizontalGroup, bannerCongrat, verticalGroup;
     public readonly List<GameObject> bannerObjects = new();
     public Transform? oldCoinTransform;
+    internal GameObject? offerPanel;
+
+    /// <summary>The premium offer with what that track would add is showing.</summary>
+    public bool OfferShown => offerPanel is { ActiveSelf: true };
 
     protected override string LogPlace => "popup_season_pass";
 
@@ -34,21 +38,21 @@ public sealed partial class PopupRewardSeasonPass : HalloweenRewardPopup
     public void Init(List<PrizePack> listReward, List<PrizePack> vipListReward)
     {
         var premium = DataGameSave.data!.halloweenSeasonPassSubcription;
-        foreach (var b in bannerObjects) b.SetActive(!premium);
-        if (bannerCongrat is not null)
-        {
-            bannerCongrat.GameObject.SetActive(premium);
-            bannerCongrat.AnchoredPosition = new Vector2(0, premium ? 600 : 735);
-        }
-        if (verticalGroup is not null) verticalGroup.AnchoredPosition = new Vector2(0, premium ? 280 : 548);
+        var previewed = 0;
         vipPreviewHorizontalGroup?.GameObject.SetActive(!premium);
         if (!premium && vipPreviewHorizontalGroup is not null)
         {
             foreach (var item in AssetManager.CombineAllPackIntoOne(vipListReward))
-                if (item.type is GiftType.Coin or GiftType.Hammer or GiftType.Hand or GiftType.Swap)
-                    SpawnContainer(vipPreviewHorizontalGroup, item.type, item.amount);
+                if (item.type is GiftType.Coin or GiftType.Hammer or GiftType.Hand or GiftType.Swap
+                    && SpawnContainer(vipPreviewHorizontalGroup, item.type, item.amount) is not null)
+                    previewed++;
             LayOut(vipPreviewHorizontalGroup, 220);
         }
+        // the offer names what the premium track would add; with nothing to name it stays away
+        var offer = !premium && previewed > 0;
+        foreach (var b in bannerObjects) b.SetActive(offer);
+        bannerCongrat?.GameObject.SetActive(premium);
+        if (verticalGroup is not null) verticalGroup.AnchoredPosition = new Vector2(0, offer ? RowsWithOffer : RowsAlone);
         Grant(listReward);
         SpawnReward();
         var finish = _finishClaim;
@@ -67,6 +71,8 @@ public sealed partial class PopupRewardSeasonPass : HalloweenRewardPopup
         skinHorizontalGroup?.GameObject.SetActive(rewardSkinList.Count > 0);
         toolHorizontalGroup?.GameObject.SetActive(haveItem);
         skin = rewardSkinList.Count;
+        // without skin cards the coin-and-tool row takes the skin row's place under the title
+        if (toolHorizontalGroup is not null) toolHorizontalGroup.AnchoredPosition = new Vector2(0, skin > 0 ? -550 : -330);
         for (var i = 0; i < rewardSkinList.Count && skinHorizontalGroup is not null; i++)
             SpawnSkinCard(rewardSkinList[i], rewardSkinSetList[i]);
         rewardSkinList.Clear();

@@ -48,6 +48,7 @@ public sealed partial class PopupSeasonPassHalloween
 
         var claim = UiKit.Button("Claim All", panel, new Vector2(0.5f, 0), new Vector2(0, 130), new Vector2(560, 160), "", UiKit.GreenTop, UiKit.GreenBottom, p.ClaimAll);
         p.Localise(claim, "halloween_pass_claim_all");
+        p.claimAllButton = claim;
         var cheat = UiKit.Button("Cheat Points", panel, new Vector2(1, 0), new Vector2(-130, 130), new Vector2(200, 110), "+5", UiKit.RedTop, UiKit.RedBottom,
             p.CheatScoreSeasonPass, fontSize: 44);
         cheat.GameObject.SetActive(false);

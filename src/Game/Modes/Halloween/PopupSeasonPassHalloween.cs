@@ -17,6 +17,7 @@ public sealed partial class PopupSeasonPassHalloween : HalloweenScreen
 
     public RectTransform? content, topRect, bannerTopRect, rootRect;
     public GameObject? ButtonActivatedSub, cheatSeasonPass;
+    public ButtonCustom? claimAllButton;
     public readonly List<SeasonPassHalloweenCell> listSpawnedCell = new();
     public bool init;
     public int CurrentCellID;
@@ -65,8 +66,16 @@ public sealed partial class PopupSeasonPassHalloween : HalloweenScreen
             CheckNewSnapCelID();
         }
         Snap(CurrentCellID);
+        ShowClaimAll();
         Sounds.Play(Sounds.Sfx_halloween_coin_drop);
     }
+
+    /// <summary>Whether a collect-all would take anything now: a reached stage's free reward, or its premium one with the track open.</summary>
+    public bool AnythingToClaim => SeasonPassConfig.AnyDue(HalloweenEvent.Steps, Data.halloweenSeasonPassPoint,
+        Data.halloweenSeasonPassSave, Data.halloweenSeasonPassPremiumSave, Data.halloweenSeasonPassSubcription);
+
+    // The collect-all button is live only while it would take something; otherwise it is greyed and still.
+    private void ShowClaimAll() => claimAllButton?.SetLive(AnythingToClaim);
 
     public void FitIphone()
     {
@@ -104,7 +113,9 @@ public sealed partial class PopupSeasonPassHalloween : HalloweenScreen
             var cell = listSpawnedCell[i];
             cell.SetActiveCurrentCellBG(i == current);
             cell.SetProgressBar(current < 0 || i <= current);
-            if (i == current) cell.SetCurrentProgressBar(HalloweenEvent.StepFraction(shown, i, steps));
+            if (i != current) continue;
+            cell.SetCurrentProgressBar(HalloweenEvent.StepFraction(shown, i, steps));
+            cell.ShowPoints(shown);
         }
         if (listSpawnedCell.Count > 0) listSpawnedCell[^1].SetEndSprite();
         if (current >= 0) CurrentCellID = current;
@@ -149,6 +160,7 @@ public sealed partial class PopupSeasonPassHalloween : HalloweenScreen
         listSpawnedCell[i].SetProgressBar(true);
         CurrentCellID = i;
         listSpawnedCell[i].SetCurrentProgressBar(HalloweenEvent.StepFraction(shown, i, steps));
+        listSpawnedCell[i].ShowPoints(shown);
     }
 
     /// <summary>Collects every reached reward of both tracks (the premium one only when it is open) at once.</summary>
@@ -168,6 +180,7 @@ public sealed partial class PopupSeasonPassHalloween : HalloweenScreen
         }
         PopupRewardSeasonPass.Show(rewards, preview, null, null);
         PopupHalloweenMap._Instance?.CheckHaveRewardCanClaim();
+        ShowClaimAll();
     }
 
     /// <summary>Scrolls stage <paramref name="cell"/> near the middle, within the list's ends.</summary>
@@ -191,5 +204,6 @@ public sealed partial class PopupSeasonPassHalloween : HalloweenScreen
     {
         Data.halloweenSeasonPassPoint += GameConstant.POINT_PER_HALLOWEEN_LEVEL;
         foreach (var cell in listSpawnedCell) cell.InitAfterSetData();
+        ShowClaimAll();
     }
 }

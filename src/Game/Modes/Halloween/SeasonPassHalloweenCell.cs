@@ -21,6 +21,10 @@ public sealed class SeasonPassHalloweenCell : Component
     public RectTransform? containerFree, containerPass, progressBar;
     public Image? cellCurrentBG, progressBarImg, shiny;
     public RectMask2D? mask;
+
+    /// <summary>The points against this stage's threshold, shown on the stage being worked on.</summary>
+    public GameObject? pointsPill;
+    public TextLabel? pointsTxt;
     public string endSprite = "circle_yellow";
     public Color claimAvailableColor = Color.White, claimNotAvailableColor = new(0.85f, 0.85f, 0.85f, 1f);
 
@@ -150,7 +154,18 @@ public sealed class SeasonPassHalloweenCell : Component
     {
         if (cellCurrentBG is not null) cellCurrentBG.Enabled = active;
         progressBarGradient?.SetActive(active);
+        if (!active) pointsPill?.SetActive(false);
     }
+
+    /// <summary>The figure of the stage being worked on: the points against its threshold.</summary>
+    public void ShowPoints(int points)
+    {
+        pointsPill?.SetActive(true);
+        if (pointsTxt is not null) pointsTxt.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", points, Point);
+    }
+
+    /// <summary>The figure shown on the cell, or null when it shows none.</summary>
+    public string? PointsShown => pointsPill is { ActiveSelf: true } && pointsTxt is not null ? pointsTxt.Text : null;
 
     public void SetProgressBar(bool active) => progressBar?.GameObject.SetActive(active);
 
