@@ -76,7 +76,7 @@ public sealed class PassPictureTests(WindowFixture window) : PictureTest("passes
         var current = pass.listSpawnedCell[pass.CurrentCellID];
         Assert.Equal("520/" + current.Point.ToString(System.Globalization.CultureInfo.InvariantCulture), current.PointsShown);
         Assert.Single(pass.listSpawnedCell, c => c.PointsShown is not null);
-        PictureRegions.AssertLetters(stages, Of(current.progressTxt!), Light, 15, "the current stage's figure");
+        PictureRegions.AssertLetters(stages, current.progressTxt!, Light, "the current stage's figure");
         Assert.True(GreenShare(stages, pass.claimAllButton!) > 0.5f, "claim-all is live while stages wait");
 
         pass.ClaimAll();
@@ -121,7 +121,7 @@ public sealed class PassPictureTests(WindowFixture window) : PictureTest("passes
         var pass = PopupSeasonPassHalloween._Instance!;
         var current = pass.listSpawnedCell[pass.CurrentCellID];
         Assert.Equal("30/" + current.Point.ToString(System.Globalization.CultureInfo.InvariantCulture), current.PointsShown);
-        PictureRegions.AssertLetters(stages, Of(current.pointsTxt!), Light, 15, "the current stage's figure");
+        PictureRegions.AssertLetters(stages, current.pointsTxt!, Light, "the current stage's figure");
         Assert.True(GreenShare(stages, pass.claimAllButton!) > 0.5f, "collect-all is live while stages wait");
 
         pass.ClaimAll();
