@@ -93,6 +93,20 @@ public sealed class ZelSDKSettings
 /// <summary>Advertisement networks.</summary>
 public enum ENetworkType { None = 0, Admob = 1, Ironsource = 2, Applovin = 3, Max = 4 }
 
+/// <summary>An ad network's application and units, one per kind of advertisement.</summary>
+public sealed class AdMobUnits
+{
+    public string application = "";
+    public string appOpen = "";
+    public string banner = "";
+    public string interstitial = "";
+    public string interstitialVideo = "";
+    public string rewarded = "";
+    public string rewardedInterstitial = "";
+    public string nativeAdvanced = "";
+    public string nativeAdvancedVideo = "";
+}
+
 /// <summary>Settings of the outside services; only a few of its values are read by the game itself.</summary>
 public sealed class ZelServiceSettings
 {
@@ -151,6 +165,21 @@ public sealed class ZelServiceSettings
     public string maxSDKRewardedVideoAndroidAdUnit = "local-rewarded";
     public string maxApplovinAOAAndroidAdUnit = "local-app-open";
     public string ironSourceAndroidAppKey = "";
+
+    // The second ad network's adapter, dormant while AdMob is off. Its test mode uses the network's own
+    // test application and units, which are settings like the live ones.
+    public bool adMobTest;
+    public string adMobAndroidAppKey = "";
+    public string adMobBannerAndroidAdUnit = "";
+    public string adMobInterstitialAndroidAdUnit = "";
+    public string adMobRewardedVideoAndroidAdUnit = "";
+    public string adMobRewardedInterstitialAndroidAdUnit = "";
+    public bool adMobAOAAndroidTest;
+    public bool adMobAOAIOSTest;
+    public string adMobAOAAndroidAdUnit1 = "";
+    public string adMobAOAAndroidAdUnit2 = "";
+    public string adMobAOAAndroidAdUnit3 = "";
+    public AdMobUnits adMobTestUnits = new();
 
     // The standalone wrapper's own key and units (it shares the mediation service).
     public string maxAdManagerSdkKey = "local-mediation-key";

@@ -28,6 +28,8 @@ public static class ServiceKit
         root.AddComponent<ZelAdManager>();
         VibrationManager.AddPersistent(root);
         root.AddComponent<MaxSDKManager>();
+        root.AddComponent<GoogleAdManager>();
+        root.AddComponent<IronSourceManager>();
         NetworkManager.AddPersistent(root);
         FacebookManager.AddPersistent(root);
         root.AddComponent<InternetCheckerController>();
