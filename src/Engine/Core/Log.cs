@@ -4,7 +4,9 @@ namespace Tessera.Engine;
 public enum LogLevel { Info, Warning, Error }
 
 /// <summary>
-/// The engine's log sink. Lines go to standard error by default; tests and hosts may listen.
+/// The engine's log sink. Lines go to standard error by default, without
+/// their markup (in colour on a terminal, <see cref="ConsoleText"/>); tests and hosts may listen and get the
+/// line as written.
 /// </summary>
 public static class Log
 {
@@ -13,6 +15,9 @@ public static class Log
 
     /// <summary>When false, lines reach listeners only (quiet test runs).</summary>
     public static bool ToConsole { get; set; } = true;
+
+    // Whether standard error takes colours, asked once at the first line.
+    private static bool? _colour;
 
     /// <summary>The logger's master switch: when false no line is written anywhere, listeners included.</summary>
     public static bool Enabled { get; set; } = true;
@@ -24,11 +29,7 @@ public static class Log
     public static void Write(LogLevel level, string message)
     {
         if (!Enabled) return;
-        if (ToConsole)
-        {
-            var tag = level switch { LogLevel.Warning => "warn", LogLevel.Error => "error", _ => "info" };
-            Console.Error.WriteLine($"[{tag}] {message}");
-        }
+        if (ToConsole) Console.Error.WriteLine(ConsoleText.Line(level, message, _colour ??= ConsoleText.ErrorTakesColour()));
         Written?.Invoke(level, message);
     }
 }

@@ -176,7 +176,7 @@ public static partial class DataGameSave
             }
             return;
         }
-        ZelLog.LogWMsg("No Data File Found -> Creating new data...", ZelFunctionLogs.DataGame);
+        ZelLog.LogMsg("No Data File Found -> Creating new data...", ZelFunctionLogs.DataGame);
         var keptAside = SetAsideUnreadable(message);
         if (!keptAside && TryLoad(SideFileName, scrambled: encrypt)) return;
         if (TryLoadLegacy()) return;
@@ -277,7 +277,7 @@ public static partial class DataGameSave
     private static void StartFresh()
     {
         data = new DataGameInit();
-        ZelLog.LogWMsg("InitDataFirstTime", ZelFunctionLogs.DataGame);
+        ZelLog.LogMsg("InitDataFirstTime", ZelFunctionLogs.DataGame);
         if (File.Exists(SavePath)) OwnSaveBesideBadFile();
         SaveNow();
     }

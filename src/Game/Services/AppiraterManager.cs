@@ -51,7 +51,7 @@ public sealed class AppiraterManager : Component
         if ((int)ZelRemoteConfigValues.number_level_show_rating_max == 0)
         {
             DataHelper.SetBool(KeyRated, true);
-            ZelLog.LogEMsg("Never show rate", ZelFunctionLogs.All);
+            ZelLog.LogMsg("Never show rate", ZelFunctionLogs.All);
         }
         if (DataHelper.GetBool(KeyRated, false)) return;
         var count = DataHelper.GetInt(KeyRateCount, 0);

@@ -10,39 +10,39 @@ public sealed class MainSceneController : Component
 {
     public void ShowBanner()
     {
-        ZelLog.LogEMsg("ShowBanner", ZelFunctionLogs.All);
+        ZelLog.LogMsg("ShowBanner", ZelFunctionLogs.All);
         ZelAdManager.ShowBanner();
     }
 
     public void HideBanner()
     {
-        ZelLog.LogEMsg("HideBanner", ZelFunctionLogs.All);
+        ZelLog.LogMsg("HideBanner", ZelFunctionLogs.All);
         ZelAdManager.HideBanner();
     }
 
     public void ShowInterstitial()
     {
-        ZelLog.LogEMsg("ShowInterstitial", ZelFunctionLogs.All);
+        ZelLog.LogMsg("ShowInterstitial", ZelFunctionLogs.All);
         ZelAnalyticsManager.LogEvent("ShowInterstitial");
         ZelAdManager.ShowInterstitial(ZelAdManager.DefaultPlacementInterstitial);
     }
 
     public void ShowRewarded()
     {
-        ZelLog.LogEMsg("ShowRewarded", ZelFunctionLogs.All);
+        ZelLog.LogMsg("ShowRewarded", ZelFunctionLogs.All);
         ZelAdManager.ShowRewarded(null, ZelAdManager.DefaultPlacementRewarded);
     }
 
     public void ShowRewardedIntertitial()
     {
-        ZelLog.LogEMsg("ShowRewarded", ZelFunctionLogs.All);
+        ZelLog.LogMsg("ShowRewarded", ZelFunctionLogs.All);
         ZelAdManager.ShowRewardedInterstitial(null, ZelAdManager.DefaultPlacementRewardedInterstitial);
     }
 
     /// <summary>Shows a rewarded advertisement, not a rating prompt: the button was bound so.</summary>
     public void ShowPopupRating()
     {
-        ZelLog.LogEMsg("ShowRewarded", ZelFunctionLogs.All);
+        ZelLog.LogMsg("ShowRewarded", ZelFunctionLogs.All);
         ZelAdManager.ShowRewarded(null, ZelAdManager.DefaultPlacementRewarded);
     }
 }

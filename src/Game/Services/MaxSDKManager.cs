@@ -139,7 +139,7 @@ public sealed class MaxSDKManager : ZelAdManager, IAdMediationListener
         if (IsBannerAvailable) return;
         Service.ShowBanner(_bannerAdUnitId);
         _bannerHeight = Service.BannerHeight(_bannerAdUnitId);
-        ZelLog.LogEMsg("bannerHeight:" + _bannerHeight.ToString(CultureInfo.InvariantCulture), ZelFunctionLogs.All);
+        ZelLog.LogMsg("bannerHeight:" + _bannerHeight.ToString(CultureInfo.InvariantCulture), ZelFunctionLogs.All);
         IsBannerAvailable = true;
     }
 
@@ -317,7 +317,7 @@ public sealed class MaxSDKManager : ZelAdManager, IAdMediationListener
     public void LoadConfigAndAOA(string adUnit)
     {
         if (IsRemoveAds || _isFirstShow) return;
-        ZelLog.LogWMsg("AppOpenAdManager: ShowAdIfReady() first", ZelFunctionLogs.Ads);
+        ZelLog.LogMsg("AppOpenAdManager: ShowAdIfReady() first", ZelFunctionLogs.Ads);
         ShowAdIfReady(adUnit);
         _isFirstShow = true;
     }

@@ -85,11 +85,11 @@ public sealed class RateUsView : Popups
         {
             var count = DataHelper.GetInt(AppiraterManager.KeyLaterCount, 0) + 1;
             DataHelper.SetInt(AppiraterManager.KeyLaterCount, count);
-            ZelLog.LogEMsg("Click Later Count : " + count, ZelFunctionLogs.All);
+            ZelLog.LogMsg("Click Later Count : " + count, ZelFunctionLogs.All);
             if (count >= max)
             {
                 DataHelper.SetBool(AppiraterManager.KeyRated, true);
-                ZelLog.LogEMsg("Reach Max Rate", ZelFunctionLogs.All);
+                ZelLog.LogMsg("Reach Max Rate", ZelFunctionLogs.All);
             }
             PreferencesStore.Save();
         }

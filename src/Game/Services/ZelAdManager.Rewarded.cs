@@ -14,7 +14,7 @@ public partial class ZelAdManager
     /// </summary>
     public static void ShowRewarded(Action? onSuccess, string placementName, Action? onStart = null, Action? onFinish = null, Action? onFailed = null)
     {
-        ZelLog.LogEMsg("ZelAdManager: ShowRewarded", ZelFunctionLogs.All);
+        ZelLog.LogMsg("ZelAdManager: ShowRewarded", ZelFunctionLogs.All);
         var caller = onSuccess;
         Action success = () =>
         {
@@ -61,8 +61,8 @@ public partial class ZelAdManager
     /// <summary>Only logs (the ad test scene's button); no advertisement and no callback.</summary>
     public static void ShowInterstitial(string placementName, Action? onStart = null, Action? onFinish = null, Action? onFailed = null)
     {
-        ZelLog.LogEMsg("ZelAdManager: ShowInterstitial", ZelFunctionLogs.All);
-        if (IsInterstitialAvailable()) ZelLog.LogEMsg("IsInterstitialAvailable: ShowInterstitial", ZelFunctionLogs.All);
+        ZelLog.LogMsg("ZelAdManager: ShowInterstitial", ZelFunctionLogs.All);
+        if (IsInterstitialAvailable()) ZelLog.LogMsg("IsInterstitialAvailable: ShowInterstitial", ZelFunctionLogs.All);
     }
 
     /// <summary>The rewarded interstitial (only the ad test scene asks for one): no quest step, no events.</summary>

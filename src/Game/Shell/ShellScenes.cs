@@ -211,7 +211,7 @@ public static class FitResoLoading
     public static void Classify()
     {
         var size = Input.ScreenSize;
-        FitReso.Classify(size.X, size.Y, DeviceModel, line => ZelLog.LogEMsg(line, ZelFunctionLogs.All));
+        FitReso.Classify(size.X, size.Y, DeviceModel, line => ZelLog.LogMsg(line, ZelFunctionLogs.All));
     }
 
     /// <summary>The desktop matches no phone model.</summary>
