@@ -64,6 +64,52 @@ public sealed class ProgressionPictureTests(WindowFixture window) : PictureTest(
     }
 
     [WindowFact]
+    public void The_streak_popup_at_home_gives_the_coin_counter_back_and_its_end_says_every_chest_was_opened_in_long_languages()
+    {
+        var host = Launch(d =>
+        {
+            d.isDoingWinStreak = d.startWinStreak = true;
+            d.cooldownWinStreak = Clock.Now.AddDays(2);
+            d.winStreak = 3;
+            d.coin = 100;
+        }, toRank: false);
+        var counter = (Tessera.Engine.Ui.RectTransform)Counters.Coins!.Movable!;
+        HomePopupManager.Instance!.AddPopup(() => PopupWinStreak.Show(null));
+        Until(host, () => PopupReward.Instance is { IsShowing: true }, 600);
+        Shoot(host, "streak_home_chest_reward", 30);
+        var popup = PopupWinStreak.Instance!;
+        Until(host, () => !popup.IsAnimatingLadder, 600);
+        popup.OnClose();
+        Until(host, () => !popup.Panel!.GameObject.ActiveSelf && !GameStatics.IsAnimating, 120);
+        // the 50 coins of the chest landed on a counter that is still there to show them
+        var home = Shoot(host, "streak_home_after_close", 60);
+        Assert.Equal("150", Counters.Coins.ShownText);
+        var number = counter.GameObject.GetComponentInChildren<Tessera.Engine.Ui.TextLabel>()!;
+        Assert.Equal("150", number.Text);
+        PictureRegions.AssertLetters(home, number, PictureRegions.White, "the coin counter at home");
+
+        var d = DataGameSave.data!;
+        foreach (var language in LongLanguages)
+        {
+            LocalizeManager.SetLanguage(language);
+            d.isDoingWinStreak = d.startWinStreak = true;
+            d.winStreak = d.maxWinStreak = 3;
+            PopupResetWinStreak.Show(null);
+            var end = Shoot(host, "streak_end_all_opened_" + language, 60);
+            var shown = PopupResetWinStreak.Instance!;
+            PictureRegions.AssertPopupShown(end, shown, "streak end");
+            Assert.Equal(LocalizeManager.Text("climb_end_desc_collected"), shown.AboutText);
+            shown.OpenWinStreak();
+            Until(host, () => PopupWinStreak.Instance is { } p && p.Panel!.GameObject.ActiveSelf && !GameStatics.IsAnimating, 120);
+            Shoot(host, "streak_after_end_" + language, 30);
+            Assert.True(PopupWinStreak.Instance!.UITurnOffWhenJoin!.ActiveInHierarchy);
+            PopupWinStreak.Instance.OnClose();
+            Until(host, () => !PopupWinStreak.Instance.Panel!.GameObject.ActiveSelf && !GameStatics.IsAnimating, 120);
+        }
+        LocalizeManager.SetLanguage("English");
+    }
+
+    [WindowFact]
     public void The_streak_page_of_the_rank_tab_opens_at_the_players_cell()
     {
         var host = Launch(d =>

@@ -17,9 +17,10 @@ public sealed partial class PopupResetWinStreak
         var p = (PopupResetWinStreak)parts.Popup;
         p.Localise(parts.Title, "climb_end_title");
         UiKit.Image("Flame", parts.Panel, c, new Vector2(0, 260), new Vector2(180, 180), "fire");
-        p.Localise(UiKit.Label("About", parts.Panel, c, new Vector2(0, 100), new Vector2(860, 140), "", 46, Palette.Ink), "climb_end_desc");
+        p.aboutTxt = UiKit.Label("About", parts.Panel, c, new Vector2(0, 100), new Vector2(860, 140), "", 46, Palette.Ink);
+        p.Localise(p.aboutTxt, "climb_end_desc");
         RewardContainer.HiddenRow(parts.Panel, "Totals", new Vector2(0, -110), new Vector2(940, 300), 4, (i, cell) => p.rewardContainers[i] = cell);
-        p.Localise(UiKit.Button("Collect", parts.Panel, c, new Vector2(0, -360), new Vector2(440, 150), "", Palette.GreenTop, Palette.GreenBottom,
+        p.collectBtn = p.Localise(UiKit.Button("Collect", parts.Panel, c, new Vector2(0, -360), new Vector2(440, 150), "", Palette.GreenTop, Palette.GreenBottom,
             p.OpenWinStreak, fontSize: 62), "btn_claim_CAP");
         return parts.Finish();
     }

@@ -21,6 +21,15 @@ public sealed partial class PopupResetWinStreak : ProgressionPopup
     internal readonly RewardContainer?[] rewardContainers = new RewardContainer?[4];
     public int amountCoin, amountHammer, amountHand, amountShuffle;
 
+    /// <summary>The line over the totals; it says so when the ladder had granted every chest already.</summary>
+    internal TextLabel? aboutTxt;
+    internal ButtonCustom? collectBtn;
+
+    public string AboutText => aboutTxt?.Text ?? "";
+
+    // The button was pressed with no ladder on screen: the panel opens once this popup has closed.
+    private bool _openPanelAfter;
+
     public Action? onClose
     {
         get => _onClose;
@@ -77,6 +86,15 @@ public sealed partial class PopupResetWinStreak : ProgressionPopup
         SetTotal(1, GiftType.Hammer, amountHammer);
         SetTotal(2, GiftType.Hand, amountHand);
         SetTotal(3, GiftType.Swap, amountShuffle);
+        // Nothing left to collect: the line says why the row is empty, sits where the row would, and the
+        // button only goes on.
+        var any = amountCoin + amountHammer + amountHand + amountShuffle > 0;
+        if (aboutTxt is not null)
+        {
+            Localise(aboutTxt, any ? "climb_end_desc" : "climb_end_desc_collected");
+            if (aboutTxt.Transform is RectTransform about) about.AnchoredPosition = new Vector2(0, any ? 100 : -40);
+        }
+        if (collectBtn is not null) Localise(collectBtn, any ? "btn_claim_CAP" : "button_ok");
         if (rewardContainers[0]?.Transform.Parent is RectTransform row)
             RewardContainer.FitRow(row, rewardContainers.Count(c => c is not null && c.GameObject.ActiveSelf), 900, 0.85f);
         d.checkPointWinStreak = 0;
@@ -98,7 +116,9 @@ public sealed partial class PopupResetWinStreak : ProgressionPopup
         void Finish()
         {
             Disappear();
-            PopupWinStreak.Instance?.Init();
+            // the rank tab's ladder on screen is rebuilt in place; otherwise the panel opens afresh
+            if (PopupWinStreak.Instance is { isNotPopup: true } page && page.GameObject.ActiveInHierarchy) page.Init();
+            else _openPanelAfter = true;
             if (coinsGranted) Wallet.Reveal(WalletItem.Coin);
         }
         var to = Counters.Coins?.Icon?.Position ?? Vector3.Zero;
@@ -120,5 +140,10 @@ public sealed partial class PopupResetWinStreak : ProgressionPopup
             coins.PutBack();
             coins.SetActiveShopButton(true);
         }
+        if (!_openPanelAfter) return;
+        _openPanelAfter = false;
+        // next in the home queue, ahead of what waits there, so the panel is not left behind another popup
+        if (PopupHost.HomeQueue is { } queue) queue.Follow(() => PopupWinStreak.Show(null));
+        else PopupWinStreak.Show(null);
     }
 }

@@ -25,6 +25,13 @@ public sealed partial class PopupReward : ProgressionPopup
     internal readonly List<TextLabel> rewardAmount = new();
     public int coinAmount;
 
+    /// <summary>The amounts of the item slots on show, in slot order.</summary>
+    public IEnumerable<string> ShownAmounts =>
+        rewardAmount.Where((_, i) => i < rewardContainer.Count && rewardContainer[i].GameObject.ActiveSelf).Select(a => a.Text);
+
+    // Whether the coin counter was on screen before the popup showed it: it is left so again.
+    private bool _counterWasShown, _holdsCounter;
+
     public Action? onClose
     {
         get => _onClose;
@@ -43,6 +50,9 @@ public sealed partial class PopupReward : ProgressionPopup
         var coins = Counters.Coins;
         if (coins is not null)
         {
+            // a popup shown again while open keeps what the first showing found
+            if (!_holdsCounter) _counterWasShown = coins.Movable is { } counter && counter.GameObject.ActiveSelf;
+            _holdsCounter = true;
             coins.SetVisible(true);
             coins.Lift(Transform);
             coins.SetActiveShopButton(false);
@@ -82,13 +92,16 @@ public sealed partial class PopupReward : ProgressionPopup
         Tween.DelayedCall(ShowSeconds, Disappear, ignoreTimeScale: true).SetLink(GameObject);
     }
 
-    // The counter goes home at once; the close action, the next step of the climb, follows the animation.
+    // The counter goes home at once, shown or hidden as it was; the close action, the next step of the
+    // climb, follows the animation.
     protected override void Closing()
     {
         if (Counters.Coins is { } coins)
         {
             coins.PutBack();
             coins.SetActiveShopButton(true);
+            if (_holdsCounter) coins.SetVisible(_counterWasShown);
         }
+        _holdsCounter = false;
     }
 }

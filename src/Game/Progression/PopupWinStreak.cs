@@ -48,6 +48,9 @@ public sealed partial class PopupWinStreak : Popups, IPointerDownHandler
 
     public Tween? tween;
     public StreakPrizeContainer? tempStreakPrize;
+
+    // The cells whose chests this climb has granted and whose items the player has not yet been shown.
+    private readonly List<int> _owedChests = new();
     private long _shownClockSecond = long.MinValue;
     private bool _shownJoined;
 
@@ -178,6 +181,8 @@ public sealed partial class PopupWinStreak : Popups, IPointerDownHandler
     public void Init()
     {
         var d = D;
+        // a climb cut short by this rebuild still shows what its chests gave
+        ShowOwedChests(null);
         FirstVisits.MarkSeen(GameConstant.STRING_UNLOCK_WIN_STREAK);
         if (!d.firstTimeWinStreak)
         {
@@ -261,6 +266,7 @@ public sealed partial class PopupWinStreak : Popups, IPointerDownHandler
                 if (p <= d.winStreak)
                 {
                     foreach (var item in s!.league) StepGrants.Grant(item.itemType, item.amount, "win_streak");
+                    _owedChests.Add(p);
                     ZelAnalyticsManager.LogEvent("climb_reach_" + s.level.ToString(CultureInfo.InvariantCulture));
                 }
                 cell.SetData(p, false, goldBaseSprite, goldBaseFrameSprite, ChestSprite(s!.chestSpriteID));
@@ -342,18 +348,46 @@ public sealed partial class PopupWinStreak : Popups, IPointerDownHandler
         {
             cell.chestImg!.GameObject.SetActive(false);
             cell.chestParticleFX?.SetActive(false);
+            _owedChests.Remove(winStreakContainer.IndexOf(cell));
             var items = cell.streakPrizeContainer?.Items ?? new List<LeagueRewardItem>();
-            PopupReward.Show(items, () =>
-            {
-                AnimJump(step - 1);
-                if (Counters.Coins is { } coins)
-                {
-                    coins.SetVisible(false);
-                    coins.SetActiveShopButton(false);
-                }
-            });
+            // the reward popup gives the coin counter back as it found it
+            PopupReward.Show(items, () => AnimJump(step - 1));
         }
         else AnimJump(step - 1);
+    }
+
+    /// <summary>
+    /// The items of the chests this climb granted but has not reached yet, in one reward popup: a panel
+    /// closed, hidden or rebuilt before the avatar lands still shows the player what the chests gave.
+    /// True when a popup opened; <paramref name="then"/> runs when it has closed.
+    /// </summary>
+    private bool ShowOwedChests(Action? then)
+    {
+        if (_owedChests.Count == 0) return false;
+        var items = new List<LeagueRewardItem>();
+        foreach (var p in _owedChests)
+        {
+            if (p < 0 || p >= winStreakContainer.Count || winStreakContainer[p].streakPrizeContainer?.Items is not { } stepItems) continue;
+            foreach (var item in stepItems)
+            {
+                var same = items.FindIndex(i => i.itemType == item.itemType);
+                if (same >= 0) items[same].amount += item.amount;
+                else items.Add(new LeagueRewardItem { itemType = item.itemType, amount = item.amount });
+            }
+        }
+        _owedChests.Clear();
+        tween?.Kill();
+        tween = null;
+        if (items.Count == 0 || Scenes.IsSwitching) return false;
+        PopupReward.Show(items, then);
+        return true;
+    }
+
+    // The rank tab's page goes out of sight with its tab: a climb it was running shows its chests now.
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        if (isNotPopup) ShowOwedChests(null);
     }
 
     /// <summary>Remembers the open prize bubble; the one open before shuts at once.</summary>
@@ -396,6 +430,8 @@ public sealed partial class PopupWinStreak : Popups, IPointerDownHandler
 
     public override void Disappear()
     {
+        // closed in the middle of a climb: the chests' items show first, then the panel closes
+        if (!isNotPopup && ShowOwedChests(Disappear)) return;
         var d = D;
         Wallet.Reveal(WalletItem.Coin);
         if (WindowOver(d) && d.isDoingWinStreak)

@@ -24,6 +24,20 @@ public sealed class PopupQueue
         Actions[0]();
     }
 
+    /// <summary>
+    /// Queues <paramref name="action"/> to run right after the popup showing now, ahead of those waiting (a
+    /// popup that leads on to another); with nothing showing it runs at once.
+    /// </summary>
+    public void Follow(Action action)
+    {
+        if (!Showing || Actions.Count == 0)
+        {
+            Add(action);
+            return;
+        }
+        Actions.Insert(1, action);
+    }
+
     /// <summary>The showing popup has closed: runs the next one, in its own scene only.</summary>
     public void Next()
     {

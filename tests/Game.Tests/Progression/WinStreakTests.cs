@@ -3,6 +3,7 @@ using Tessera.Game.Core;
 using Tessera.Game.Home;
 using Tessera.Game.Progression;
 using Tessera.Game.Services;
+using Tessera.Game.Shell;
 using Tessera.Game.Tests.Home;
 using Tessera.Game.Tests.LevelUi;
 
@@ -146,9 +147,54 @@ public sealed class WinStreakTests
         var end = PopupResetWinStreak.Instance!;
         Assert.Equal(0, end.amountCoin + end.amountHammer + end.amountHand + end.amountShuffle);
         Assert.Same(RankGroup.Instance!._popupWinStreak, PopupWinStreak.Instance);
-        end.OpenWinStreak(); // nothing to fly: it closes at once
+        Assert.Equal(LocalizeManager.Text("climb_end_desc_collected"), end.AboutText);
+        end.OpenWinStreak(); // nothing to fly: it closes at once, and the panel opens in its reset state
         h.Host.StepSeconds(1);
         Assert.False(end.IsShowing);
+        var reopened = PopupHost.Get<PopupWinStreak>()!;
+        Assert.Same(reopened, PopupWinStreak.Instance);
+        Assert.True(reopened.Panel!.GameObject.ActiveSelf);
+        Assert.True(reopened.UITurnOffWhenJoin!.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_climb_cut_short_by_the_close_shows_its_chests_first_and_leaves_the_home_coin_counter_on_screen()
+    {
+        using var h = Home(d =>
+        {
+            d.isDoingWinStreak = d.startWinStreak = true;
+            d.winStreak = 5;
+            d.cooldownWinStreak = new DateTime(2025, 3, 14, 0, 0, 0);
+        });
+        var d = HomeHarness.Data;
+        var counter = Counters.Coins!.Movable!.GameObject;
+        Assert.True(counter.ActiveInHierarchy);
+        HomePopupManager.Instance!.AddPopup(() => PopupWinStreak.Show(null));
+        h.Host.StepSeconds(1); // the avatar is on its way up, no chest reached yet
+        var popup = PopupWinStreak.Instance!;
+        Assert.Equal((130, 1), (d.coin, d.hammer));
+        Assert.False(PopupReward.Instance is { IsShowing: true });
+
+        popup.OnClose();
+        h.Host.StepFrames(2);
+        var reward = PopupReward.Instance!;
+        Assert.True(reward.IsShowing);
+        Assert.True(popup.Panel!.GameObject.ActiveSelf); // the panel waits for the items
+        // both chests in one showing: 50 and 80 coins and the hammer
+        Assert.Equal(130, reward.coinAmount);
+        Assert.Equal(new[] { "130", "1" }, reward.ShownAmounts);
+        h.Host.RunUntil(() => !reward.IsShowing, 300);
+        h.Host.StepSeconds(1.5f);
+        Assert.False(popup.Panel.GameObject.ActiveSelf);
+        Assert.Equal((130, 1), (d.coin, d.hammer)); // shown, not granted again
+        Assert.True(counter.ActiveInHierarchy);
+        Assert.Equal("130", Counters.Coins!.ShownText);
+
+        // opened again: the avatar stands on the streak and nothing is owed
+        HomePopupManager.Instance.AddPopup(() => PopupWinStreak.Show(null));
+        h.Host.StepSeconds(3);
+        Assert.False(reward.IsShowing);
+        Assert.Same(popup.Cells[5].baseImg!.Transform, popup.AvatarParent);
     }
 
     [Fact]
