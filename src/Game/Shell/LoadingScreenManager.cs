@@ -143,16 +143,45 @@ public sealed class LoadingScreenManager : Singleton<LoadingScreenManager>
         CoverBoard?.SetActive(false);
     }
 
-    /// <summary>Runs the bar from 60 to 455 wide over <paramref name="seconds"/> of scaled time.</summary>
-    public void RunBar(float seconds) => RunLoadingBar(_loadingBar, LoadingPercent, seconds);
+    private Routine? _barRun;
 
-    /// <summary>The bar tween shared by the start-up screen and the cover.</summary>
-    public static Tween RunLoadingBar(RectTransform? bar, TextLabel? percent, float seconds) =>
-        Tween.Virtual(60f, 455f, seconds, v =>
+    /// <summary>Runs the bar from 60 to 455 wide over <paramref name="seconds"/> of scaled time.</summary>
+    public void RunBar(float seconds)
+    {
+        StopCoroutine(_barRun);
+        _barRun = RunLoadingBar(this, _loadingBar, LoadingPercent, seconds);
+    }
+
+    /// <summary>
+    /// The most scaled time one frame moves the bar by. A longer frame (the new scene being built in it)
+    /// moves the bar no further, so the bar runs on from where it stood instead of leaping to its end.
+    /// </summary>
+    public const float BarFrameStep = 0.05f;
+
+    /// <summary>The bar's run shared by the start-up screen and the cover, eased as the house's tweens are.</summary>
+    public static Routine RunLoadingBar(Component owner, RectTransform? bar, TextLabel? percent, float seconds) =>
+        owner.StartCoroutine(BarRun(bar, percent, seconds));
+
+    private static System.Collections.IEnumerator BarRun(RectTransform? bar, TextLabel? percent, float seconds)
+    {
+        var elapsed = 0f;
+        var shown = -1;
+        while (true)
         {
-            if (bar is not null) bar.SizeDelta = new Vector2(v, bar.SizeDelta.Y);
-            if (percent is not null) percent.Text = Percent(v) + "%";
-        });
+            var share = seconds <= 0 ? 1f : Easing.Evaluate(TweenManager.DefaultEase, elapsed / seconds);
+            var width = 60f + (455f - 60f) * share;
+            if (bar is not null) bar.SizeDelta = new Vector2(width, bar.SizeDelta.Y);
+            var now = Percent(width);
+            if (percent is not null && now != shown)
+            {
+                shown = now;
+                percent.Text = now.ToString(System.Globalization.CultureInfo.InvariantCulture) + "%";
+            }
+            if (elapsed >= seconds) yield break;
+            yield return null;
+            elapsed = Math.Min(seconds, elapsed + Math.Min(Time.DeltaTime, BarFrameStep));
+        }
+    }
 
     /// <summary>Share of the full bar, rounded half to even.</summary>
     public static int Percent(float width) => (int)Math.Round(width / 455f * 100f, MidpointRounding.ToEven);

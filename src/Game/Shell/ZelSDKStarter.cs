@@ -67,7 +67,7 @@ public sealed class ZelSDKStarter : Singleton<ZelSDKStarter>
         yield return WaitForEndOfFrame.Instance;
 
         PellaxMain.Init();
-        if (!settings.ZelIntro) LoadingScreenManager.RunLoadingBar(_loadingBar, LoadingPercent, settings.TimeLoadIntro - 1f);
+        if (!settings.ZelIntro) LoadingScreenManager.RunLoadingBar(this, _loadingBar, LoadingPercent, settings.TimeLoadIntro - 1f);
         yield return new WaitForSeconds(settings.TimeLoadIntro);
 
         if (DataGameSave.data?.level == 1) Scenes.ChangeSceneAsync(SceneName.Gameplay, OnFirstGameplay);

@@ -48,6 +48,50 @@ public sealed class StartUpTests : IDisposable
     [Fact]
     public void CoverLiftsOneAndAHalfRealSecondsAfterTheLoadWhateverTheTimeScale()
     {
+        var (cover, loaded) = SwitchHomeUnderCover();
+        Time.TimeScale = 0.5f;
+        Assert.True(cover.IsRaised);
+        Assert.Equal(SceneName.Home, Scenes.Current);
+
+        // a second request while the first is loading is ignored
+        Scenes.ChangeSceneAsync(SceneName.Gameplay, null);
+        Assert.Equal(SceneName.Home, Scenes.Current);
+
+        _h.Host.RunUntil(() => loaded(), 10);
+        _h.Host.StepFrames(89);
+        Assert.True(cover.IsRaised);
+        _h.Host.Frame();
+        Assert.False(cover.IsRaised);
+        Assert.False(cover.canDoAnim);
+        Assert.Equal(0, _h.GameplayBuilds);
+    }
+
+    [Fact]
+    public void A_frame_that_stalls_while_the_new_scene_builds_moves_the_cover_bar_one_step_and_it_runs_on_to_its_end()
+    {
+        var (cover, loaded) = SwitchHomeUnderCover();
+        _h.Host.StepFrames(5);
+        var before = int.Parse(cover.LoadingPercent!.Text.TrimEnd('%'), System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(before, 13, 30);
+        // One frame of a second and more, as building a scene takes on a slow machine.
+        _h.Host.Loop.Step(1.2f);
+        var shown = int.Parse(cover.LoadingPercent.Text.TrimEnd('%'), System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(shown - before, 0, 10);
+        // From there it runs on in small steps to its end.
+        for (var i = 0; i < 120 && shown < 100; i++)
+        {
+            _h.Host.Frame();
+            var now = int.Parse(cover.LoadingPercent.Text.TrimEnd('%'), System.Globalization.CultureInfo.InvariantCulture);
+            Assert.InRange(now - shown, 0, 10);
+            shown = now;
+        }
+        Assert.Equal(100, shown);
+        Assert.True(loaded());
+    }
+
+    // From the loading scene to Home under the cover, as the game switches; says when the load has completed.
+    private (LoadingScreenManager Cover, Func<bool> Loaded) SwitchHomeUnderCover()
+    {
         _h.Host.World.Scenes.LoadScene(nameof(SceneName.ZelLoading));
         _h.Host.Frame();
         var cover = LoadingScreenManager.Instance!;
@@ -58,21 +102,7 @@ public sealed class StartUpTests : IDisposable
             cover.EndSwitchScene(SceneName.Home);
         });
         cover.SwitchScene();
-        Time.TimeScale = 0.5f;
-        Assert.True(cover.IsRaised);
-        Assert.Equal(SceneName.Home, Scenes.Current);
-
-        // a second request while the first is loading is ignored
-        Scenes.ChangeSceneAsync(SceneName.Gameplay, null);
-        Assert.Equal(SceneName.Home, Scenes.Current);
-
-        _h.Host.RunUntil(() => loaded, 10);
-        _h.Host.StepFrames(89);
-        Assert.True(cover.IsRaised);
-        _h.Host.Frame();
-        Assert.False(cover.IsRaised);
-        Assert.False(cover.canDoAnim);
-        Assert.Equal(0, _h.GameplayBuilds);
+        return (cover, () => loaded);
     }
 
     [Fact]
