@@ -1,5 +1,6 @@
 using Tessera.Engine;
 using Tessera.Engine.Storage;
+using Tessera.Engine.Ui;
 using Tessera.Game;
 using Tessera.Game.Board;
 using Tessera.Game.Core;
@@ -67,7 +68,21 @@ public sealed class LevelToolPictureTests(WindowFixture window) : IDisposable
         UIManager.Instance!.OnHammerPress();
         Frames(30);
         Assert.True(GamePlayUIManager.Instance!.ToolBannerShown);
-        Shoot("tools_banner_en", 5);
+        var banner = Shoot("tools_banner_en", 5);
+        // In, the banner hides the HUD's cards across the top: nothing of their edges shows around it.
+        var canvases = new List<Canvas>();
+        window.Current.World.FindObjectsOfType(canvases);
+        var hud = canvases.Single(c => c.GameObject.Name == "Canvas HUD").Transform;
+        var bannerRect = PictureRegions.On(GamePlayUIManager.Instance.canvasGroupTool!);
+        foreach (var card in new[] { "Goal Panel", "Hexa Box" })
+        {
+            var r = PictureRegions.Named(hud, card);
+            Assert.True(r.X >= bannerRect.X && r.XMax <= bannerRect.XMax && r.Y >= bannerRect.Y && r.YMax + 8 <= bannerRect.YMax,
+                $"the banner {bannerRect} covers the {card} {r} with its shadow");
+            PictureRegions.AssertLook(banner, new Tessera.Engine.RectF(r.X, r.YMax - 6, r.Width, 12), PictureRegions.Blue, 0.9f, "the banner over the " + card + "'s lower edge");
+        }
+        PictureRegions.AssertLook(banner, new Tessera.Engine.RectF(0, bannerRect.YMax - 30, banner.Width, 20), PictureRegions.Blue, 0.9f,
+            "the banner from edge to edge");
         GamePlayUIManager.Instance.Disappear();
         Frames(30);
 

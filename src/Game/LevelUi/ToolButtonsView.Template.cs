@@ -72,15 +72,17 @@ public sealed partial class ToolButtonsView
     }
 
     // The banner names the armed tool and says what to tap; it rests above the screen until a tool is armed.
+    // In, it spans the screen's width from above its top edge to below the HUD's cards, so no edge of the goal
+    // card or the hexa box shows around it.
     private static void BuildBanner(RectTransform root)
     {
         var banner = UiKit.Panel("Tool Banner", root, P.BlueTop, P.BlueBottom, 40);
-        banner.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, GamePlayUIManager.BannerOutY), new Vector2(960, 240), new Vector2(0.5f, 0.5f));
+        banner.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, GamePlayUIManager.BannerOutY), GamePlayUIManager.BannerSize, new Vector2(0.5f, 0.5f));
         banner.RaycastTarget = false;
-        var picture = UiKit.Image("Tool", banner.Transform, new Vector2(0, 0.5f), new Vector2(120, 0), new Vector2(170, 170), "hammer");
-        var name = UiKit.Label("Name", banner.Transform, new Vector2(0.5f, 1), new Vector2(90, -25), new Vector2(700, 80), "", 56, Color.White,
+        var picture = UiKit.Image("Tool", banner.Transform, new Vector2(0.5f, 0.5f), new Vector2(-300, 0), new Vector2(170, 170), "hammer");
+        var name = UiKit.Label("Name", banner.Transform, new Vector2(0.5f, 1), new Vector2(90, -55), new Vector2(700, 80), "", 56, Color.White,
             outline: true);
-        var description = UiKit.Label("Description", banner.Transform, new Vector2(0.5f, 0), new Vector2(90, 20), new Vector2(700, 100), "", 40,
+        var description = UiKit.Label("Description", banner.Transform, new Vector2(0.5f, 0), new Vector2(90, 50), new Vector2(700, 100), "", 40,
             Color.White);
         if (GamePlayUIManager.Instance is { } level)
         {
