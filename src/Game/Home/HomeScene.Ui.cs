@@ -192,7 +192,9 @@ public static partial class HomeScene
         var ring = UiKit.Panel("Avatar Ring", badge.Transform, new Vector2(0, 0.5f), new Vector2(62, 0), new Vector2(120, 120), UiKit.OrangeTop, UiKit.OrangeBottom, 60);
         group.avatarMain = UiKit.Image("Avatar", ring.Transform, Center, Vector2.Zero, new Vector2(104, 104), "Avatar/0");
         group._txtName = UiKit.Label("Name", badge.Transform, new Vector2(0, 0.5f), new Vector2(240, 0), new Vector2(230, 80), "", 42, UiKit.TextDark, TextAnchor.MiddleLeft);
-        var dot = UiKit.Image("Login Dot", badge.Transform, new Vector2(0, 1), new Vector2(100, -12), new Vector2(42, 42), "dot");
+        // The news dot sits on the badge's upper right corner, as on the other buttons, clear of the avatar.
+        var dot = UiKit.Image("Login Dot", badge.Transform, new Vector2(1, 1), new Vector2(-10, -10), new Vector2(42, 42), "dot");
+        dot.RectTransform.Pivot = Center;
         group.notiLoginFb = dot.GameObject;
         var button = badge.GameObject.AddComponent<ButtonCustom>();
         button.onClick.AddListener(home.OnProfile);
@@ -266,7 +268,7 @@ public static partial class HomeScene
         EmbedBonusEntry(modes);
         modes.challengeContainer = Card(screen, modes, 1, "fn_name_endless_CAP", "gamemode_challenge_desc", "infinity", PlayModes.Challenge, playable: true,
             new Color(0.62f, 0.5f, 1f), new Color(0.42f, 0.28f, 0.9f), pressed: modes.LogEventChallenge);
-        modes.slicePuzzleContainer = Card(screen, modes, 2, "gamemode_slice_CAP", "gamemode_slice_desc", "wheel", PlayModes.Normal, playable: false,
+        modes.slicePuzzleContainer = Card(screen, modes, 2, "gamemode_slice_CAP", "gamemode_slice_desc", "mini_game", PlayModes.Normal, playable: false,
             new Color(0.45f, 0.86f, 0.7f), new Color(0.18f, 0.62f, 0.55f), entry: MiniGameEntry);
     }
 

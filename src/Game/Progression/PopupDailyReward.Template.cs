@@ -55,8 +55,9 @@ public sealed partial class PopupDailyReward
         Localise(UiKit.Label("Title", card.Transform, Top, new Vector2(0, -50), new Vector2(800, 70), "", 50, UiKit.TextDark).Mid(), "daily_reward_free");
         var gift = UiKit.Image("Gift", card.Transform, Center, new Vector2(-250, -20), new Vector2(200, 200), "gift");
         fx[0] = gift.Transform;
-        UiKit.Image("Coin", card.Transform, Center, new Vector2(-40, 10), new Vector2(90, 90), "coin");
-        amounts[0] = UiKit.Label("Amount", card.Transform, Center, new Vector2(80, 10), new Vector2(170, 90), "", 60, Color.White, TextAnchor.MiddleLeft, outline: true);
+        // The amount starts a little clear of the coin's right edge, as the rungs' amounts do.
+        UiKit.Image("Coin", card.Transform, Center, new Vector2(-60, 10), new Vector2(90, 90), "coin");
+        amounts[0] = UiKit.Label("Amount", card.Transform, Center, new Vector2(90, 10), new Vector2(170, 90), "", 60, Color.White, TextAnchor.MiddleLeft, outline: true);
         var free = UiKit.Button("Collect", card.Transform, new Vector2(0.5f, 0), new Vector2(170, 85), new Vector2(430, 120), "", UiKit.GreenTop, UiKit.GreenBottom, null, fontSize: 50).Mid();
         var freeLabel = UiKit.LabelOf(free)!;
         dailyButton = free;

@@ -26,7 +26,7 @@ public sealed partial class PopupSettings
         var p = (PopupSettings)parts.Popup;
         p.Localise(parts.Title, "setting_title");
         parts.CloseButton(p.Disappear);
-        // Children draw in the order they are made: the language panel opens over the links.
+        // Children draw in the order they are made: the language panel opens over the links, and hides them.
         p.BuildSwitchRows(parts.Panel);
         p.BuildLinks(parts.Panel);
         p.BuildLanguageChooser(parts.Panel);
@@ -48,7 +48,7 @@ public sealed partial class PopupSettings
     private void BuildLanguageChooser(RectTransform panel)
     {
         var langPanel = UiKit.Panel("Language Panel", panel, Center, new Vector2(0, -90), new Vector2(860, 820),
-            new Color(1, 1, 1, 0.97f), new Color(0.95f, 0.92f, 0.87f, 0.97f), 48);
+            Color.White, new Color(0.95f, 0.92f, 0.87f), 48);
         langPanel.BorderWidth = 4;
         var grid = UiKit.Rect("Languages", langPanel.Transform).Stretch(30, 30, 30, 30);
         var layout = grid.GameObject.AddComponent<GridLayoutGroup>();
