@@ -98,7 +98,7 @@ public sealed partial class PopupPiggyBank : ProgressionPopup
         {
             if (discriptionTxt is not null) discriptionTxt.Text = LocalizeManager.Text("piggybank_message1");
             SetBreak(false);
-            buttonShowReward?.GameObject.SetActive(true);
+            if (buttonShowReward is not null) buttonShowReward.Enabled = true;
             SetEarn(true);
             foreach (var o in ObjectWhenCanBreak) o?.SetActive(false);
             return;
@@ -108,6 +108,8 @@ public sealed partial class PopupPiggyBank : ProgressionPopup
         {
             d.piggyBankCoin = Max;
             if (discriptionTxt is not null) discriptionTxt.Text = Format("piggybank_message2", Max);
+            // the advertisement gate goes first: left on, it would make the button clickable again
+            if (buttonShowReward is not null) buttonShowReward.Enabled = false;
             SetEarn(false);
         }
         SetBreak(true);

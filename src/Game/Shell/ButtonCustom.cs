@@ -244,6 +244,7 @@ public sealed class ButtonShowReward : Component
         Check = false;
         _shown = null;
         time?.Stop();
+        _idicator?.SetActive(false);
         if (_btn is null) return;
         _btn.canClick = true;
         _btn.UIEffect = !_btn.CanClickUIEffect;

@@ -118,6 +118,22 @@ public sealed class WheelAndPiggyTests
         return saved;
     }
 
+    [Theory]
+    [InlineData(100, true)]
+    [InlineData(5000, false)]
+    public void The_piggy_banks_advertisement_feeds_it_below_the_minimum_and_stays_off_once_it_is_full(int fill, bool feeds)
+    {
+        using var h = new HomeHarness(level: 6, localNow: Afternoon, edit: d => { d.piggyBankCoin = fill; d.unlockPiggyBank = true; }).Start();
+        h.Settle();
+        PopupPiggyBank.Show(null);
+        h.Host.RunUntil(() => PopupPiggyBank.Instance is { IsShowing: true }, 120);
+        h.Host.StepSeconds(1);
+        var p = PopupPiggyBank.Instance!;
+        Assert.True(ZelAdManager.IsRewardedAdReady());
+        Assert.Equal(feeds, p.btnCustomWatchAd!.canClick);
+        Assert.Equal(feeds, p.buttonShowReward!.Enabled);
+    }
+
     [Fact]
     public void The_piggy_bank_fills_per_won_level_and_breaks_through_the_store_for_its_threshold()
     {
