@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Tessera.Engine.Raylib;
+using Tessera.Engine.Raylib.Ui;
 
 namespace Tessera.Desktop;
 
@@ -76,12 +77,13 @@ public static class DrawBench
         {
             var emptyFull = Measure(host, emptyBuild);
             var full = Measure(host, build);
+            var layers = $"interface: {UiRenderer.Layers.ShownLastFrame} kept layers shown ({UiRenderer.Layers.RedrawnLastFrame} redrawn), {UiRenderer.Layers.DirectLastFrame} graphics drawn on their own";
             host.RetainFrames = was;
             var changes = host.WhatChanges(120);
             if (changes.Count > 0)
                 Console.WriteLine("drawn differently from one frame to the next, in 120 frames: " +
                     string.Join("; ", changes.Take(6).Select(c => $"{c.What} ({c.Frames})")));
-            return $"kept picture shown in {kept.Reused} of {Frames} frames (empty: {empty.Reused}); with every frame drawn in full: " +
+            return layers + "\n" + $"kept picture shown in {kept.Reused} of {Frames} frames (empty: {empty.Reused}); with every frame drawn in full: " +
                    $"mean {full.Mean:F3} ms against {emptyFull.Mean:F3} ms empty, {full.Mean / emptyFull.Mean:F2} x\n" +
                    $"processor time of all threads per frame: {kept.Cpu:F3} ms against {empty.Cpu:F3} ms empty ({kept.Cpu / empty.Cpu:F2} x); " +
                    $"drawn in full {full.Cpu:F3} ms against {emptyFull.Cpu:F3} ms ({full.Cpu / emptyFull.Cpu:F2} x)";

@@ -185,13 +185,12 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>
     /// Shows the last frame's picture when nothing on screen changed (the environment variable
-    /// TESSERA_RETAIN=0 turns it off, to compare). Only without multisampling: a copy resolved from a
-    /// multisampled window differs at the edges from the frame the window presents on some drivers, and
-    /// a multisampled window is one with a GPU fast enough to draw every frame.
+    /// TESSERA_RETAIN=0 turns it off, to compare). The picture is taken only of a frame that drew what the
+    /// one before it drew, so a screen that changes every frame never pays for the copy.
     /// </summary>
     public bool RetainFrames
     {
-        get => _retainFrames && !Msaa;
+        get => _retainFrames;
         set => _retainFrames = value;
     }
 
@@ -406,17 +405,23 @@ public sealed class DesktopHost : IDisposable
         // the host's own (tests, tools) is not fingerprinted, so with one every frame is drawn.
         var retain = RetainFrames && Overlay is null;
         var signature = retain ? Fingerprint(area, windowW, windowH) : 0;
-        if (retain && _retained.TryShow(signature, renderW, renderH))
+        if (retain && _retained.TryShow(signature, renderW, renderH, windowW, windowH, Msaa))
         {
             LastFrameRetained = true;
             LastSceneDrawSeconds = 0;
+            _lastSignature = signature;
             return;
         }
         LastFrameRetained = false;
         DrawFrame(area, windowW, windowH);
-        if (retain) _retained.Keep(signature, renderW, renderH);
-        else _retained.Invalidate();
+        // A picture that differs from the last is likely to change again: only a repeat is worth the copy.
+        // An older copy stays, as the picture of its own fingerprint.
+        if (!retain) _retained.Invalidate();
+        else if (signature == _lastSignature) _retained.Keep(signature, renderW, renderH);
+        _lastSignature = signature;
     }
+
+    private ulong _lastSignature;
 
     /// <summary>The frame's fingerprint: everything <see cref="DrawFrame"/> would draw, walked without drawing.</summary>
     private ulong Fingerprint(RectF area, int windowW, int windowH)
@@ -511,6 +516,7 @@ public sealed class DesktopHost : IDisposable
         RaiseQuit();
         _targets.Unload();
         _retained.Unload();
+        Ui.UiRenderer.Layers.Unload();
         RenderTexture.Backend = new CountingRenderTextureBackend();
         RenderTextureStore.Current = null;
         _scene.Unload();

@@ -11,6 +11,13 @@ public static class GameView
 {
     private static int _clipDepth;
 
+    /// <summary>The clip in force (1) or none (0), put back after a walk that does not draw.</summary>
+    internal static int ClipDepth
+    {
+        get => _clipDepth;
+        set => _clipDepth = value;
+    }
+
     /// <summary>The game area in window pixels.</summary>
     public static RectF Area { get; internal set; } = new(0, 0, 540, 960);
 

@@ -24,6 +24,38 @@ internal static class DrawSignature
         Recording = true;
     }
 
+    /// <summary>
+    /// Starts a fingerprint of its own inside whatever is going on (drawing or recording): what follows is
+    /// walked without drawing until <see cref="EndNested"/>, which gives its fingerprint and puts back the one
+    /// it interrupted, untouched.
+    /// </summary>
+    public static Nested BeginNested()
+    {
+        var saved = new Nested(_hash, Recording, _detached);
+        _hash = Seed;
+        // a walk inside a drawn frame is no part of the frame's fingerprint: it keeps no shares
+        if (!Recording) _detached = true;
+        Recording = true;
+        return saved;
+    }
+
+    public static ulong EndNested(in Nested saved)
+    {
+        var h = _hash;
+        _hash = saved.Hash;
+        Recording = saved.Recording;
+        _detached = saved.Detached;
+        return h;
+    }
+
+    /// <summary>What a nested fingerprint interrupted.</summary>
+    public readonly record struct Nested(ulong Hash, bool Recording, bool Detached);
+
+    private static bool _detached;
+
+    /// <summary>Values added since start (a measure of how much a walk would draw).</summary>
+    public static long Added { get; private set; }
+
     public static ulong End()
     {
         Recording = false;
@@ -34,6 +66,7 @@ internal static class DrawSignature
     public static void Add(ulong v)
     {
         _hash = Mix(_hash, v);
+        Added++;
         if (Explaining) _part = Mix(_part, v);
     }
 
@@ -55,7 +88,7 @@ internal static class DrawSignature
     /// <summary>Ends the share of the fingerprint that <paramref name="what"/> (a graphic, a renderer, a camera) drew.</summary>
     public static void Part(object what)
     {
-        if (!Explaining || !Recording) return;
+        if (!Explaining || !Recording || _detached) return;
         _parts.Add((what, _part));
         _part = Seed;
     }

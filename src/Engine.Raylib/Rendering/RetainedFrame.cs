@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 
@@ -26,7 +27,7 @@ internal sealed partial class RetainedFrame
     public int Drawn { get; private set; }
 
     /// <summary>Shows the kept picture when it was drawn from <paramref name="signature"/> at this size; false when the frame must be drawn.</summary>
-    public bool TryShow(ulong signature, int width, int height)
+    public bool TryShow(ulong signature, int width, int height, int screenWidth, int screenHeight, bool multisampled)
     {
         if (!_valid || signature != _signature || _copy.Texture.Width != width || _copy.Texture.Height != height)
         {
@@ -34,18 +35,33 @@ internal sealed partial class RetainedFrame
             return false;
         }
         Rlgl.DrawRenderBatchActive();
-        // A straight copy, no shading: the window has no multisampling when pictures are kept (a copy
-        // into a multisampled window is not allowed), and the copy holds the window's own alpha.
-        Rlgl.BindFramebuffer(ReadFramebuffer, _copy.Id);
-        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
-        BlitFramebuffer(0, 0, width, height, 0, 0, width, height, ColorBufferBit);
-        Rlgl.BindFramebuffer(ReadFramebuffer, 0);
-        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+        if (multisampled)
+        {
+            // No copy goes into a multisampled window: the picture is drawn, unblended, since it holds the
+            // window's own alpha (blending it over the cleared buffer would darken edges).
+            Rlgl.DisableColorBlend();
+            Raylib_cs.Raylib.DrawTexturePro(_copy.Texture, new Rectangle(0, 0, width, -height),
+                new Rectangle(0, 0, screenWidth, screenHeight), Vector2.Zero, 0, Raylib_cs.Color.White);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
+        else
+        {
+            // a straight copy, no shading
+            Rlgl.BindFramebuffer(ReadFramebuffer, _copy.Id);
+            Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+            BlitFramebuffer(0, 0, width, height, 0, 0, width, height, ColorBufferBit);
+            Rlgl.BindFramebuffer(ReadFramebuffer, 0);
+            Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+        }
         Reused++;
         return true;
     }
 
-    /// <summary>Copies the frame just drawn (the whole window, <paramref name="width"/> × <paramref name="height"/> pixels) aside.</summary>
+    /// <summary>
+    /// Copies the frame just drawn (the whole window, <paramref name="width"/> × <paramref name="height"/> pixels)
+    /// aside; from a multisampled window the copy resolves it, so the picture keeps the smoothed edges.
+    /// </summary>
     public void Keep(ulong signature, int width, int height)
     {
         if (width <= 0 || height <= 0) { _valid = false; return; }

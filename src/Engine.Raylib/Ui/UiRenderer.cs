@@ -11,12 +11,14 @@ namespace Tessera.Engine.Raylib.Ui;
 /// panels (rounded, gradient, shadow, border), sprites, fills, grey-out and shine, and texts with rich
 /// text, inline sprites, underline, outline and per-character effects. Masks clip with the scissor.
 /// </summary>
-public static class UiRenderer
+public static partial class UiRenderer
 {
     private static Shader _grey;
     private static bool _greyTried;
     private static bool _clipOn;
     private static RectF _clip;
+    private static Canvas? _spaceOf;
+    private static UiSpace _space;
 
     /// <summary>Graphics drawn in the last frame, over all passes (diagnostics and tests).</summary>
     public static int LastDrawnCount { get; private set; }
@@ -34,6 +36,7 @@ public static class UiRenderer
         UiLayout.Update();
         UiDrawList.Build();
         LastDrawnCount = 0;
+        NextFrame();
     }
 
     /// <summary>Draws the canvases of one camera, right after its 3D view.</summary>
@@ -56,46 +59,60 @@ public static class UiRenderer
     {
         var items = UiDrawList.Items;
         var time = (float)Time.UnscaledTimeSinceStart;
-        var drawn = 0;
         _clipOn = false;
-        Canvas? lastCanvas = null;
-        UiSpace space = default;
+        _spaceOf = null;
+        if (!everything && Layers.Enabled)
+        {
+            DrawLayered(items, camera, time);
+            return;
+        }
+        var drawn = 0;
         for (var i = 0; i < items.Count; i++)
         {
             var it = items[i];
-            var g = it.Graphic;
-            if (!it.Visible || g.IsDestroyed || !g.IsActiveAndEnabled) continue;
-            if (!everything && !ReferenceEquals(PassOf(it.Canvas), camera)) continue;
-            var alpha = it.Alpha * g.Color.A * g.Tint.A;
-            if (alpha <= 0.002f) continue;
-            if (!ReferenceEquals(it.Canvas, lastCanvas)) { space = it.Canvas.Space; lastCanvas = it.Canvas; }
-            if (it.Clipped)
-            {
-                if (it.Clip.Width <= 0 || it.Clip.Height <= 0) continue;
-                SetClip(space.CanvasToScreen(it.Clip));
-            }
-            else ClearClip();
-            if (g.GameObject.Transform is not Tessera.Engine.Ui.RectTransform rt) continue;
-            var m = Affine.From(rt.LocalToWorld, space);
-            try
-            {
-                switch (g)
-                {
-                    case Image image: DrawImage(image, rt, m, it, space, time); break;
-                    case RawImage raw: DrawRawImage(raw, rt, m, it); break;
-                    case TextLabel text: DrawText(text, rt, m, it.Alpha); break;
-                    default: UiShapes.FillRounded(m, rt.Rect, 0, Mul(g, it.Alpha), Mul(g, it.Alpha), 0, 0); break;
-                }
-                drawn++;
-                Rendering.DrawSignature.Part(g);
-            }
-            catch (Exception e)
-            {
-                Log.Error($"drawing {g.GetType().Name} on {g.Name}: {e.Message}");
-            }
+            if (!Drawable(it, camera, everything)) continue;
+            if (DrawItem(it, time)) drawn++;
         }
         ClearClip();
         if (!Rendering.DrawSignature.Recording) LastDrawnCount += drawn;
+    }
+
+    /// <summary>True when the item is drawn in this pass (shown, alive, in the pass's camera, not see-through).</summary>
+    private static bool Drawable(in UiDrawItem it, Camera? camera, bool everything)
+    {
+        var g = it.Graphic;
+        if (!it.Visible || g.IsDestroyed || !g.IsActiveAndEnabled) return false;
+        if (!everything && !ReferenceEquals(PassOf(it.Canvas), camera)) return false;
+        var alpha = it.Alpha * g.Color.A * g.Tint.A;
+        return alpha > 0.002f && (!it.Clipped || (it.Clip.Width > 0 && it.Clip.Height > 0));
+    }
+
+    /// <summary>Draws one item under its clip; false when it draws nothing (not laid out).</summary>
+    private static bool DrawItem(in UiDrawItem it, float time)
+    {
+        var g = it.Graphic;
+        if (!ReferenceEquals(it.Canvas, _spaceOf)) { _space = it.Canvas.Space; _spaceOf = it.Canvas; }
+        var space = _space;
+        if (it.Clipped) SetClip(space.CanvasToScreen(it.Clip));
+        else ClearClip();
+        if (g.GameObject.Transform is not Tessera.Engine.Ui.RectTransform rt) return false;
+        var m = Affine.From(rt.LocalToWorld, space);
+        try
+        {
+            switch (g)
+            {
+                case Image image: DrawImage(image, rt, m, it, space, time); break;
+                case RawImage raw: DrawRawImage(raw, rt, m, it); break;
+                case TextLabel text: DrawText(text, rt, m, it.Alpha); break;
+                default: UiShapes.FillRounded(m, rt.Rect, 0, Mul(g, it.Alpha), Mul(g, it.Alpha), 0, 0); break;
+            }
+            Rendering.DrawSignature.Part(g);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"drawing {g.GetType().Name} on {g.Name}: {e.Message}");
+        }
+        return true;
     }
 
     private static void SetClip(RectF screen)
@@ -289,6 +306,9 @@ public static class UiRenderer
                 var dest = new Rectangle(screen.X, screen.Y, screen.Width, screen.Height);
                 if (Rendering.DrawSignature.Recording)
                 {
+                    // the picture's content counts too: one drawn anew this frame or every frame never matches
+                    Rendering.DrawSignature.Add(picture.Drawn);
+                    if (picture.PendingCamera is not null || DrawnEveryFrame(picture)) Rendering.DrawSignature.Add(++_livePictures);
                     Rendering.DrawSignature.Add(texture.Id);
                     Rendering.DrawSignature.Add(dest);
                     Rendering.DrawSignature.Add(ToRl(color));
@@ -308,6 +328,16 @@ public static class UiRenderer
         for (var x = screen.X - fx * tileW; x < screen.XMax; x += tileW)
             SpriteAtlas.Draw(name, new Rectangle(x, y - tileH, tileW, tileH), tint);
         ClearClip();
+    }
+
+    private static int _livePictures;
+
+    private static bool DrawnEveryFrame(RenderTexture picture)
+    {
+        var cameras = Camera.All;
+        for (var i = 0; i < cameras.Count; i++)
+            if (ReferenceEquals(cameras[i].TargetTexture, picture) && cameras[i].IsActiveAndEnabled) return true;
+        return false;
     }
 
     private static RectF ScreenRect(in Affine m, RectF local)

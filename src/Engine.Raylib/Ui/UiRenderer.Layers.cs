@@ -1,0 +1,300 @@
+using System.Numerics;
+using Raylib_cs;
+using Tessera.Engine.Raylib.Rendering;
+using Tessera.Engine.Ui;
+
+namespace Tessera.Engine.Raylib.Ui;
+
+/// <summary>
+/// Kept layers of the interface. Each graphic's drawing has a fingerprint of its own; a run of graphics in
+/// a row that drew the same as in the frame before is drawn once into a picture of the game area's size
+/// and shown from it, as one quad, for as long as the run's fingerprint holds. A graphic that changes from
+/// one frame to the next is drawn on its own between the kept runs, so a countdown or a bobbing button
+/// costs only itself. The pictures hold premultiplied colour, so showing one blends as drawing it did.
+/// </summary>
+public static partial class UiRenderer
+{
+    /// <summary>Switches and figures of the kept layers (TESSERA_UI_LAYERS=0 draws every graphic every frame).</summary>
+    public static class Layers
+    {
+        public static bool Enabled { get; set; } = Environment.GetEnvironmentVariable("TESSERA_UI_LAYERS") != "0";
+
+        /// <summary>Runs shown from their kept picture in the last frame.</summary>
+        public static int ShownLastFrame { get; internal set; }
+
+        /// <summary>Runs drawn into their picture in the last frame.</summary>
+        public static int RedrawnLastFrame { get; internal set; }
+
+        /// <summary>Graphics drawn on their own in the last frame (changing, or in runs too small for a picture).</summary>
+        public static int DirectLastFrame { get; internal set; }
+
+        /// <summary>Pictures held now.</summary>
+        public static int Held => LayerTable.Count;
+
+        /// <summary>Forgets every picture (the window closes).</summary>
+        public static void Unload()
+        {
+            foreach (var layer in LayerTable.Values) UiRenderer.Unload(layer);
+            LayerTable.Clear();
+            LastHashes.Clear();
+        }
+    }
+
+    private sealed class Layer
+    {
+        public RenderTexture2D Target;
+        /// <summary>The picture copied out of the target: a software renderer waits for all drawing before it samples a target.</summary>
+        public Texture2D Plain;
+        public ulong Hash;
+        public bool Valid;
+        public int LastFrame;
+    }
+
+    // A run must add this many values to its fingerprint (about a hundred triangles or glyphs) before
+    // showing it from a picture pays for the full-area quad that shows it.
+    private const long MinRunWeight = 400;
+    private const int MaxLayers = 12;
+    private const int ForgetAfter = 120;
+
+    private const int One = 1, SrcAlpha = 0x0302, OneMinusSrcAlpha = 0x0303, FuncAdd = 0x8006;
+
+    private static readonly Dictionary<Graphic, Layer> LayerTable = new(ReferenceEqualityComparer.Instance);
+    private static readonly Dictionary<Graphic, ulong> LastHashes = new(ReferenceEqualityComparer.Instance);
+    private static readonly List<int> Run = new();
+    private static ulong[] _itemHashes = new ulong[256];
+    private static long[] _itemWeights = new long[256];
+    private static int[] _itemStamps = new int[256];
+    private static int _frame;
+    private static long _runWeight;
+
+    /// <summary>A new frame: the fingerprints of the last one no longer hold; unused pictures go now and then.</summary>
+    private static void NextFrame()
+    {
+        _frame++;
+        Layers.ShownLastFrame = 0;
+        Layers.RedrawnLastFrame = 0;
+        Layers.DirectLastFrame = 0;
+        if (_frame % 60 != 0) return;
+        foreach (var (key, layer) in LayerTable)
+        {
+            if (_frame - layer.LastFrame <= ForgetAfter && !key.IsDestroyed) continue;
+            Unload(layer);
+            LayerTable.Remove(key);
+        }
+        if (_frame % 600 == 0)
+            foreach (var key in LastHashes.Keys)
+                if (key.IsDestroyed) LastHashes.Remove(key);
+    }
+
+    private static void Unload(Layer layer)
+    {
+        if (layer.Target.Id != 0) Raylib_cs.Raylib.UnloadRenderTexture(layer.Target);
+        if (layer.Plain.Id != 0) Raylib_cs.Raylib.UnloadTexture(layer.Plain);
+        layer.Target = default;
+        layer.Plain = default;
+        layer.Valid = false;
+    }
+
+    /// <summary>The fingerprint of one item's drawing, walked once a frame (by the frame's fingerprint or here).</summary>
+    private static ulong ItemHash(int index, in UiDrawItem it, float time, out long weight)
+    {
+        if (index >= _itemStamps.Length)
+        {
+            var size = Math.Max(index + 1, _itemStamps.Length * 2);
+            Array.Resize(ref _itemHashes, size);
+            Array.Resize(ref _itemWeights, size);
+            Array.Resize(ref _itemStamps, size);
+        }
+        if (_itemStamps[index] == _frame)
+        {
+            weight = _itemWeights[index];
+            return _itemHashes[index];
+        }
+        // the item's walk records its own clip: the clip in force is put back afterwards
+        var clipOn = _clipOn;
+        var clip = _clip;
+        var depth = GameView.ClipDepth;
+        var space = _space;
+        var spaceOf = _spaceOf;
+        _clipOn = false;
+        var before = DrawSignature.Added;
+        var nested = DrawSignature.BeginNested();
+        DrawSignature.Add(it.Clipped ? 1 : 0);
+        DrawItem(it, time);
+        ClearClip();
+        var hash = DrawSignature.EndNested(nested);
+        weight = DrawSignature.Added - before;
+        _clipOn = clipOn;
+        _clip = clip;
+        GameView.ClipDepth = depth;
+        _space = space;
+        _spaceOf = spaceOf;
+        _itemHashes[index] = hash;
+        _itemWeights[index] = weight;
+        _itemStamps[index] = _frame;
+        return hash;
+    }
+
+    private static void DrawLayered(IReadOnlyList<UiDrawItem> items, Camera? camera, float time)
+    {
+        if (DrawSignature.Recording)
+        {
+            // the frame's fingerprint: each item's own, kept for the drawing that may follow in this frame
+            for (var i = 0; i < items.Count; i++)
+            {
+                var it = items[i];
+                if (Drawable(it, camera, false)) DrawSignature.Add(ItemHash(i, it, time, out _));
+            }
+            return;
+        }
+        var drawn = 0;
+        Run.Clear();
+        _runWeight = 0;
+        for (var i = 0; i < items.Count; i++)
+        {
+            var it = items[i];
+            if (!Drawable(it, camera, false)) continue;
+            drawn++;
+            var hash = ItemHash(i, it, time, out var weight);
+            var g = it.Graphic;
+            var steady = LastHashes.TryGetValue(g, out var was) && was == hash;
+            LastHashes[g] = hash;
+            if (steady)
+            {
+                Run.Add(i);
+                _runWeight += weight;
+                continue;
+            }
+            FlushRun(items, time);
+            DrawItem(it, time);
+            Layers.DirectLastFrame++;
+        }
+        FlushRun(items, time);
+        ClearClip();
+        LastDrawnCount += drawn;
+    }
+
+    /// <summary>Draws the run gathered so far: from its kept picture when it is worth one, else graphic by graphic.</summary>
+    private static void FlushRun(IReadOnlyList<UiDrawItem> items, float time)
+    {
+        if (Run.Count == 0) return;
+        var area = GameView.Area;
+        int w = (int)area.Width, h = (int)area.Height;
+        var key = items[Run[0]].Graphic;
+        var layer = _runWeight >= MinRunWeight && w > 0 && h > 0 ? LayerFor(key) : null;
+        if (layer is null)
+        {
+            for (var k = 0; k < Run.Count; k++) DrawItem(items[Run[k]], time);
+            Layers.DirectLastFrame += Run.Count;
+        }
+        else
+        {
+            var runHash = RunHash(w, h);
+            if (!layer.Valid || layer.Hash != runHash || layer.Target.Texture.Width != w || layer.Target.Texture.Height != h)
+            {
+                Redraw(layer, items, time, w, h);
+                layer.Hash = runHash;
+                Layers.RedrawnLastFrame++;
+            }
+            if (layer.Valid) Show(layer, w, h);
+            else for (var k = 0; k < Run.Count; k++) DrawItem(items[Run[k]], time);
+            Layers.ShownLastFrame++;
+        }
+        Run.Clear();
+        _runWeight = 0;
+    }
+
+    private static ulong RunHash(int w, int h)
+    {
+        var nested = DrawSignature.BeginNested();
+        for (var k = 0; k < Run.Count; k++) DrawSignature.Add(_itemHashes[Run[k]]);
+        DrawSignature.Add(Run.Count);
+        DrawSignature.Add(w, h);
+        DrawSignature.Add(Fonts.Generation);
+        DrawSignature.Add(SpriteAtlas.IsBuilt ? 1 : 0);
+        return DrawSignature.EndNested(nested);
+    }
+
+    private static Layer? LayerFor(Graphic key)
+    {
+        if (LayerTable.TryGetValue(key, out var layer))
+        {
+            layer.LastFrame = _frame;
+            return layer;
+        }
+        if (LayerTable.Count >= MaxLayers) return null;
+        layer = new Layer { LastFrame = _frame };
+        LayerTable[key] = layer;
+        return layer;
+    }
+
+    /// <summary>Draws the run into the layer's picture, over a clear one, in premultiplied colour.</summary>
+    private static void Redraw(Layer layer, IReadOnlyList<UiDrawItem> items, float time, int w, int h)
+    {
+        ClearClip();
+        Rlgl.DrawRenderBatchActive();
+        if (layer.Target.Id == 0 || layer.Target.Texture.Width != w || layer.Target.Texture.Height != h)
+        {
+            if (layer.Target.Id != 0) Raylib_cs.Raylib.UnloadRenderTexture(layer.Target);
+            layer.Target = Raylib_cs.Raylib.LoadRenderTexture(w, h);
+            layer.Valid = false;
+            if (layer.Target.Id == 0) return;
+            Raylib_cs.Raylib.SetTextureFilter(layer.Target.Texture, TextureFilter.Point);
+        }
+        var area = GameView.Area;
+        var windowHeight = GameView.WindowHeight;
+        Raylib_cs.Raylib.BeginTextureMode(layer.Target);
+        GameView.Area = new RectF(0, 0, w, h);
+        GameView.WindowHeight = h;
+        try
+        {
+            GameView.Begin2D();
+            Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+            Rlgl.SetBlendFactorsSeparate(SrcAlpha, OneMinusSrcAlpha, One, OneMinusSrcAlpha, FuncAdd, FuncAdd);
+            Raylib_cs.Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+            for (var k = 0; k < Run.Count; k++) DrawItem(items[Run[k]], time);
+            ClearClip();
+            Raylib_cs.Raylib.EndBlendMode();
+        }
+        finally
+        {
+            Raylib_cs.Raylib.EndTextureMode();
+            GameView.Area = area;
+            GameView.WindowHeight = windowHeight;
+            GameView.Begin2D();
+        }
+        layer.Valid = CopyOut(layer, w, h);
+    }
+
+    private static bool CopyOut(Layer layer, int w, int h)
+    {
+        var image = Raylib_cs.Raylib.LoadImageFromTexture(layer.Target.Texture);
+        try
+        {
+            if (image.Width != w || image.Height != h) return false;
+            if (layer.Plain.Id == 0 || layer.Plain.Width != w || layer.Plain.Height != h)
+            {
+                if (layer.Plain.Id != 0) Raylib_cs.Raylib.UnloadTexture(layer.Plain);
+                layer.Plain = Raylib_cs.Raylib.LoadTextureFromImage(image);
+                if (layer.Plain.Id == 0) return false;
+                Raylib_cs.Raylib.SetTextureFilter(layer.Plain, TextureFilter.Point);
+            }
+            else unsafe { Raylib_cs.Raylib.UpdateTexture(layer.Plain, image.Data); }
+            return true;
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImage(image);
+        }
+    }
+
+    /// <summary>The layer's picture over the game area; a target's rows run bottom up, so it is read flipped.</summary>
+    private static void Show(Layer layer, int w, int h)
+    {
+        ClearClip();
+        Raylib_cs.Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        Raylib_cs.Raylib.DrawTexturePro(layer.Plain, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, w, h), Vector2.Zero, 0,
+            Raylib_cs.Color.White);
+        Raylib_cs.Raylib.EndBlendMode();
+    }
+}

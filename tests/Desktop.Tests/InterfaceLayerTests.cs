@@ -1,0 +1,91 @@
+using System.Numerics;
+using Tessera.Engine;
+using Tessera.Engine.Raylib;
+using Tessera.Engine.Raylib.Ui;
+using Tessera.Engine.Ui;
+
+namespace Tessera.Desktop.Tests;
+
+/// <summary>
+/// The interface at rest is drawn once into a kept layer and shown from it: the picture must be the one the
+/// interface draws graphic by graphic, and a graphic that changes must show at once, between the kept runs.
+/// </summary>
+[Collection("window")]
+public sealed class InterfaceLayerTests(WindowFixture window) : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("tessera-layers-").FullName;
+
+    public void Dispose()
+    {
+        UiRenderer.Layers.Enabled = true;
+        window.Current.RetainFrames = true;
+        Directory.Delete(_dir, true);
+    }
+
+    private Picture Shoot(DesktopHost host, int frames) =>
+        WindowFixture.Shoot(host, Path.Combine(_dir, $"shot{Guid.NewGuid():N}.png"), frames);
+
+    /// <summary>Panels with shadows and borders, outlined and bold texts, icons, over a board; the middle label is returned.</summary>
+    private static TextLabel Build()
+    {
+        DemoBoard.Build();
+        var canvas = UiFactory.CreateCanvas("layers", 10);
+        TextLabel? middle = null;
+        for (var row = 0; row < 5; row++)
+        {
+            var panel = UiFactory.CreatePanel($"panel {row}", canvas.Transform, new Color(0.95f, 0.9f, 0.8f, 0.9f), new Color(0.75f, 0.7f, 0.6f, 0.9f), 24, shadow: true);
+            panel.BorderWidth = 4;
+            panel.BorderColor = new Color(0.3f, 0.2f, 0.5f);
+            panel.RectTransform.SizeDelta = new Vector2(440, 140);
+            panel.RectTransform.AnchoredPosition = new Vector2(0, 380 - row * 170);
+            var label = UiFactory.CreateText("label", panel.Transform, $"Level {row + 12}", 52);
+            label.OutlineWidth = 3;
+            label.OutlineColor = new Color(0.1f, 0.1f, 0.3f);
+            label.Bold = row % 2 == 0;
+            var icon = UiFactory.CreateImage("icon", panel.Transform, Color.White, "coin", new Vector2(80, 80));
+            icon.RectTransform.AnchoredPosition = new Vector2(-160, 0);
+            if (row == 2) middle = label;
+        }
+        return middle!;
+    }
+
+    /// <summary>Pixels whose colour differs by more than the rounding steps of premultiplied blending.</summary>
+    private static int Differing(Picture a, Picture b) =>
+        a.Pixels.Zip(b.Pixels).Count(p => Math.Max(Math.Abs(p.First.R - p.Second.R), Math.Max(Math.Abs(p.First.G - p.Second.G), Math.Abs(p.First.B - p.Second.B))) > 3);
+
+    /// <summary>The same picture: a rounding step may pile up where several see-through edges meet, in a few pixels.</summary>
+    private static void AssertSame(Picture a, Picture b)
+    {
+        var differing = Differing(a, b);
+        Assert.True(differing <= a.Pixels.Length / 20000, $"{differing} pixels differ");
+    }
+
+    [WindowFact]
+    public void The_kept_layer_shows_what_drawing_graphic_by_graphic_shows()
+    {
+        var host = window.Fresh();
+        host.RetainFrames = false;
+        var middle = Build();
+        var layered = Shoot(host, 4);
+        Assert.True(UiRenderer.Layers.ShownLastFrame > 0, "the interface at rest was not shown from a kept layer");
+        Assert.Equal(0, UiRenderer.Layers.RedrawnLastFrame);
+
+        UiRenderer.Layers.Enabled = false;
+        var direct = Shoot(host, 1);
+        AssertSame(layered, direct);
+        Assert.True(layered.DistinctColours() > 50, $"{layered.DistinctColours()} colours");
+
+        // a change inside the kept run shows in the frame it happens, and the run is kept again after it
+        UiRenderer.Layers.Enabled = true;
+        Shoot(host, 3);
+        middle.Text = "Level 99";
+        var changed = Shoot(host, 1);
+        Assert.True(Differing(layered, changed) > 0, "the changed text did not show");
+        var again = Shoot(host, 3);
+        Assert.True(UiRenderer.Layers.ShownLastFrame > 0);
+        UiRenderer.Layers.Enabled = false;
+        var changedDirect = Shoot(host, 1);
+        AssertSame(changed, changedDirect);
+        AssertSame(again, changedDirect);
+    }
+}
