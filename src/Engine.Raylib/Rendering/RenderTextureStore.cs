@@ -11,6 +11,8 @@ namespace Tessera.Engine.Raylib.Rendering;
 public sealed class RenderTextureStore : IRenderTextureBackend
 {
     private readonly Dictionary<int, RenderTexture2D> _targets = new();
+    // stills, copied out of their targets once drawn (TargetCopy): what the interface samples
+    private readonly Dictionary<int, Texture2D> _stills = new();
 
     /// <summary>The store of the open window, which the UI draws pictures from.</summary>
     public static RenderTextureStore? Current { get; internal set; }
@@ -19,6 +21,7 @@ public sealed class RenderTextureStore : IRenderTextureBackend
 
     public void Released(RenderTexture texture)
     {
+        if (_stills.Remove(texture.Id, out var still)) Raylib_cs.Raylib.UnloadTexture(still);
         if (!_targets.Remove(texture.Id, out var target)) return;
         Raylib_cs.Raylib.UnloadRenderTexture(target);
     }
@@ -26,6 +29,7 @@ public sealed class RenderTextureStore : IRenderTextureBackend
     /// <summary>The drawn picture of a texture, when it has been drawn at least once.</summary>
     public bool TryGet(RenderTexture texture, out Texture2D picture)
     {
+        if (_stills.TryGetValue(texture.Id, out picture)) return true;
         if (_targets.TryGetValue(texture.Id, out var target))
         {
             picture = target.Texture;
@@ -50,6 +54,8 @@ public sealed class RenderTextureStore : IRenderTextureBackend
             if (cam.TargetTexture is not { IsReleased: false } texture || !cam.IsActiveAndEnabled) continue;
             var pending = ReferenceEquals(texture.PendingCamera, cam);
             Draw(scene, texture, cam);
+            // drawn every frame: sampled from the target itself
+            if (_stills.Remove(texture.Id, out var stale)) Raylib_cs.Raylib.UnloadTexture(stale);
             texture.MarkDrawn(pending);
         }
         var all = RenderTexture.All;
@@ -61,6 +67,7 @@ public sealed class RenderTextureStore : IRenderTextureBackend
             cam.TargetTexture = texture;
             Draw(scene, texture, cam);
             cam.TargetTexture = shown;
+            KeepStill(texture);
             texture.MarkDrawn(pending: true);
         }
     }
@@ -84,6 +91,14 @@ public sealed class RenderTextureStore : IRenderTextureBackend
             if (all[i].PendingCamera is not null) DrawSignature.Add(++_stillsDrawn);
     }
 
+    private void KeepStill(RenderTexture texture)
+    {
+        if (!_targets.TryGetValue(texture.Id, out var target)) return;
+        var still = _stills.GetValueOrDefault(texture.Id);
+        if (TargetCopy.CopyOut(target, ref still)) _stills[texture.Id] = still;
+        else if (_stills.Remove(texture.Id, out var stale)) Raylib_cs.Raylib.UnloadTexture(stale);
+    }
+
     private void Draw(SceneRenderer scene, RenderTexture texture, Camera cam)
     {
         if (!_targets.TryGetValue(texture.Id, out var target))
@@ -101,5 +116,7 @@ public sealed class RenderTextureStore : IRenderTextureBackend
     {
         foreach (var target in _targets.Values) Raylib_cs.Raylib.UnloadRenderTexture(target);
         _targets.Clear();
+        foreach (var still in _stills.Values) Raylib_cs.Raylib.UnloadTexture(still);
+        _stills.Clear();
     }
 }

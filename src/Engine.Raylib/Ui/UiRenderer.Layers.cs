@@ -263,29 +263,7 @@ public static partial class UiRenderer
             GameView.WindowHeight = windowHeight;
             GameView.Begin2D();
         }
-        layer.Valid = CopyOut(layer, w, h);
-    }
-
-    private static bool CopyOut(Layer layer, int w, int h)
-    {
-        var image = Raylib_cs.Raylib.LoadImageFromTexture(layer.Target.Texture);
-        try
-        {
-            if (image.Width != w || image.Height != h) return false;
-            if (layer.Plain.Id == 0 || layer.Plain.Width != w || layer.Plain.Height != h)
-            {
-                if (layer.Plain.Id != 0) Raylib_cs.Raylib.UnloadTexture(layer.Plain);
-                layer.Plain = Raylib_cs.Raylib.LoadTextureFromImage(image);
-                if (layer.Plain.Id == 0) return false;
-                Raylib_cs.Raylib.SetTextureFilter(layer.Plain, TextureFilter.Point);
-            }
-            else unsafe { Raylib_cs.Raylib.UpdateTexture(layer.Plain, image.Data); }
-            return true;
-        }
-        finally
-        {
-            Raylib_cs.Raylib.UnloadImage(image);
-        }
+        layer.Valid = TargetCopy.CopyOut(layer.Target, ref layer.Plain);
     }
 
     /// <summary>The layer's picture over the game area; a target's rows run bottom up, so it is read flipped.</summary>
