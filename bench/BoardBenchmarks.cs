@@ -17,7 +17,7 @@ namespace Tessera.Bench;
 [MemoryDiagnoser]
 public class BoardBenchmarks
 {
-    private const int Columns = 5, Rows = 13;
+    private const int Columns = 5, Rows = 14;
 
     private HeadlessHost _host = null!;
     private string _root = null!;
@@ -25,7 +25,13 @@ public class BoardBenchmarks
     /// <summary>Frames the last scripted level took (the speed-up over real time is frames / 60 s over the measured time).</summary>
     public static int LastLevelFrames;
 
-    /// <summary>A 60-cell board: every cell but one holds a stack; the tops use colours 1 to 7.</summary>
+    /// <summary>The cell left free on a full board: one in the middle, with neighbours all round.</summary>
+    private const int FreeCell = 27;
+
+    /// <summary>
+    /// A 60-cell board on the level grid (a cell off it makes the level unreadable, and the game plays its
+    /// built-in board instead): every cell but one in the middle holds a stack; the tops use colours 1 to 7.
+    /// </summary>
     private static MapData FullBoard(int seed, int require, bool empty = false)
     {
         var random = new Random(seed);
@@ -36,7 +42,7 @@ public class BoardBenchmarks
             if (y % 2 == 1 && x == Columns - 1) continue;
             if (map.cells.Count == 60) break;
             var props = new List<int>();
-            if (!empty)
+            if (!empty && map.cells.Count != FreeCell)
             {
                 var n = random.Next(2, 7);
                 var colour = random.Next(1, 8);
@@ -48,7 +54,6 @@ public class BoardBenchmarks
             }
             map.cells.Add(new CellData { x = x, y = y, props = props, connects = new List<int>() });
         }
-        while (map.cells.Count < 60) map.cells.Add(new CellData { x = map.cells.Count, y = 40, props = new List<int>(), connects = new List<int>() });
         LevelLinks.Link(map);
         return map;
     }
@@ -57,7 +62,8 @@ public class BoardBenchmarks
     {
         Log.ToConsole = false;
         _host = new HeadlessHost();
-        _root = Path.Combine(Path.GetTempPath(), "tessera-bench-board");
+        // a folder of this run's own: runs side by side (or one left over) share nothing
+        _root = Directory.CreateTempSubdirectory("tessera-bench-board-").FullName;
         Directory.CreateDirectory(Path.Combine(_root, "Level"));
         File.WriteAllText(Path.Combine(_root, "Level", "1.json"), map.ToJson());
         Resources.Root = _root;
@@ -103,9 +109,18 @@ public class BoardBenchmarks
     {
         Open(FullBoard(7, 100000));
         var (cell, colour) = BestDrop();
+        var touches = false;
+        foreach (var n in cell.Connects) touches |= Board._arrays[n].LastType == colour;
+        if (!touches) throw new InvalidOperationException($"the free cell touches no top of the colour dropped: the cycle would connect nothing (cell {Board._arrays.IndexOf(cell)} of {Board._arrays.Count}, {Board._arrays.Count(a => a.IsEmpty)} free)");
         // A tall run of the neighbour's colour makes sure the cycle walks and clears.
         DropOn(cell, colour, colour, colour, colour, colour, colour);
         _host.StepFrames(framesIn);
+    }
+
+    [IterationCleanup]
+    public void Cleanup()
+    {
+        try { Directory.Delete(_root, true); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     [IterationSetup(Target = nameof(ConnectCycle))]
@@ -124,6 +139,8 @@ public class BoardBenchmarks
             _host.Frame();
             frames++;
         } while (Busy && frames < 6000);
+        // a drop that connects walks, clears and flies for many frames
+        if (frames < 10) throw new InvalidOperationException($"the drop connected nothing: the cycle ended after {frames} frames");
         return frames;
     }
 
@@ -151,6 +168,8 @@ public class BoardBenchmarks
         {
             _host.Frame();
             frames++;
+            // the level ends at its win: its win screen is no part of the play measured
+            if (Board.isWin) break;
             if (Board.isLoose && PopupOutOfMove._Instance is { IsOpen: true } loss)
             {
                 DataGameSave.Coin += (int)GameRemoteConfigValues.tool_revive_coinprice_begin;

@@ -25,9 +25,7 @@ public class PellaxBenchmarks
     public void Setup()
     {
         Log.ToConsole = false;
-        _root = Path.Combine(Path.GetTempPath(), "tessera-bench-pellax");
-        if (Directory.Exists(_root)) Directory.Delete(_root, true);
-        Directory.CreateDirectory(_root);
+        _root = Directory.CreateTempSubdirectory("tessera-bench-pellax-").FullName;
         AppPaths.DataDir = _root;
         EngineRuntime.Reset();
         var probe = new TcpListener(IPAddress.Loopback, 0);

@@ -23,7 +23,7 @@ public class SaveBenchmarks
     {
         Log.ToConsole = false;
         _host = new HeadlessHost();
-        _root = Path.Combine(Path.GetTempPath(), "tessera-bench-save");
+        _root = Directory.CreateTempSubdirectory("tessera-bench-save-").FullName;
         AppPaths.DataDir = _root;
         GameRuntime.Reset();
         DataGameSave.CheckInit();
