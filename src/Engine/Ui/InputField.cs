@@ -48,11 +48,25 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
 
     private void SetText(string value, bool notify)
     {
-        if (CharacterLimit > 0 && value.Length > CharacterLimit) value = value[..CharacterLimit];
+        if (CharacterLimit > 0 && value.Length > CharacterLimit) value = WholeCharacters(value, CharacterLimit);
         if (value == _text) { Show(); return; }
         _text = value;
         Show();
         if (notify) OnValueChanged.Invoke(_text);
+    }
+
+    /// <summary>The longest start of <paramref name="value"/> of at most <paramref name="limit"/> units that ends between two whole characters.</summary>
+    public static string WholeCharacters(string value, int limit)
+    {
+        if (value.Length <= limit) return value;
+        var end = 0;
+        while (end < value.Length)
+        {
+            var next = System.Globalization.StringInfo.GetNextTextElementLength(value, end);
+            if (end + next > limit) break;
+            end += next;
+        }
+        return value[..end];
     }
 
     private void Show()
@@ -113,7 +127,8 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
             var c = chars[i];
             if (char.IsControl(c)) continue;
             if (IntegerOnly && !(char.IsAsciiDigit(c) || (c == '-' && text.Length == 0))) continue;
-            if (CharacterLimit > 0 && text.Length >= CharacterLimit) break;
+            // A character of two units goes in whole or not at all.
+            if (CharacterLimit > 0 && text.Length + (char.IsHighSurrogate(c) ? 2 : 1) > CharacterLimit) break;
             text += c;
         }
         if ((Input.GetKeyDown(Key.Backspace)) && text.Length > 0)

@@ -217,6 +217,8 @@ public sealed class NetworkDataConfig
     public string hostProduct = "";
     public string hostStaging = "";
     public bool useHostStaging;
+    /// <summary>The most a backend reply may hold; a larger one fails its call unread.</summary>
+    public int maxReplyBytes = 512 * 1024;
 
     /// <summary>The cached asset, or null when the asset is missing.</summary>
     public static NetworkDataConfig? Load()

@@ -33,7 +33,12 @@ public sealed class ProfileGroup : Singleton<ProfileGroup>
         if (d is null) return;
         if (string.IsNullOrEmpty(d.Avatar)) d.Avatar = "0";
         if (avatarMain is not null) avatarMain.Sprite = PopupProfile.Texture(d.Avatar).ResourceName ?? "Avatar/0";
-        if (_txtName is not null) _txtName.Text = string.IsNullOrEmpty(d.Name) ? LocalizeManager.Text("profile_default_name") : d.Name!;
+        if (_txtName is not null)
+        {
+            // A name is text: what it holds shows as written, never as markup, and at most the name's length.
+            _txtName.RichText = false;
+            _txtName.Text = string.IsNullOrEmpty(d.Name) ? LocalizeManager.Text("profile_default_name") : PlayerName.Bounded(d.Name);
+        }
         notiLoginFb?.SetActive(PopupProfile.LoginDotShown);
     }
 

@@ -153,9 +153,15 @@ public sealed class HttpRequest : StartAction
             if (Headers is not null)
                 foreach (var (name, value) in Headers) request.Headers.TryAddWithoutValidation(name, value);
             using var cancel = new CancellationTokenSource(Timeout);
-            using var response = Client.Send(request, HttpCompletionOption.ResponseContentRead, cancel.Token);
-            using var reader = new StreamReader(response.Content.ReadAsStream(cancel.Token), Encoding.UTF8);
-            var body = reader.ReadToEnd();
+            using var response = Client.Send(request, HttpCompletionOption.ResponseHeadersRead, cancel.Token);
+            var max = PellaxSettings.Load().maxReplyBytes;
+            var bytes = Core.BoundedReply.Read(response.Content, max, cancel.Token);
+            if (bytes is null)
+            {
+                Exception = new PSdkException($"reply of {URL} larger than {max} bytes; not read");
+                return;
+            }
+            var body = Encoding.UTF8.GetString(bytes);
             if (response.IsSuccessStatusCode)
             {
                 Result = body;

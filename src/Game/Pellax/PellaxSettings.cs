@@ -27,6 +27,9 @@ public sealed class PellaxSettings
     /// <summary>How long closing the window waits for the stop-time sends, at most.</summary>
     public int quitWaitMillis = 1500;
 
+    /// <summary>The most a warehouse or A/B reply may hold; a larger one fails its exchange unread.</summary>
+    public int maxReplyBytes = 256 * 1024;
+
     public static PellaxSettings Load()
     {
         if (_cached is not null) return _cached;

@@ -216,7 +216,7 @@ public sealed class FacebookManager : Singleton<FacebookManager>
             }
             var f = result.Fields ?? new Dictionary<string, string>();
             UserLogin.Profile.UserID = f.GetValueOrDefault("id") ?? "";
-            UserLogin.Profile.Username = f.GetValueOrDefault("name") ?? "";
+            UserLogin.Profile.Username = PlayerName.Bounded(f.GetValueOrDefault("name") ?? "");
             UserLogin.Profile.FirstName = f.GetValueOrDefault("first_name") ?? "";
             if (DataGameSave.data is { } d)
             {

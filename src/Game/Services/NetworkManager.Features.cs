@@ -257,15 +257,10 @@ public sealed partial class NetworkManager
         var body = BackendBody.Of(("tag", "GAME_VERSION_" + GetPlatformName().ToUpperInvariant()), ("gameId", networkDataConfig.gameId));
         Run(IECreateRequest(getHost + PathCheckUpdate, body, text =>
         {
-            if (DataGameSave.data is not { } d || !TryReadObject(text, out var doc)) return;
-            string? version;
-            bool force;
-            using (doc)
-            {
-                if (!TryText(doc.RootElement, "version", out version) || version is null) return;
-                if (MonoHelper.VersionCompare(ZelSDKStarter.AppVersion, version) >= 0) return;
-                force = doc.RootElement.TryGetProperty("forceUpdate", out var f) && f.ValueKind == JsonValueKind.True;
-            }
+            if (DataGameSave.data is not { } d || !TryReadObject(text, out var root)) return;
+            if (!TryText(root, "version", out var version) || version is null) return;
+            if (MonoHelper.VersionCompare(ZelSDKStarter.AppVersion, version) >= 0) return;
+            var force = root.TryGetProperty("forceUpdate", out var f) && f.ValueKind == JsonValueKind.True;
             d.IsShowUpdate = true;
             d.VersionNeedUpdate = version;
             d.IsForceUpdate = force;
@@ -278,8 +273,8 @@ public sealed partial class NetworkManager
     /// <summary>A top-level field of the reply as a detached value; null when the reply or the field is missing.</summary>
     private static JsonElement? Field(string text, string name)
     {
-        if (!TryReadObject(text, out var doc)) return null;
-        using (doc) return doc.RootElement.TryGetProperty(name, out var v) ? v.Clone() : null;
+        if (!TryReadObject(text, out var root)) return null;
+        return root.TryGetProperty(name, out var v) ? v.Clone() : null;
     }
 
     /// <summary>

@@ -8,8 +8,11 @@ using Tessera.Game.Shell;
 
 namespace Tessera.Game.Services;
 
-/// <summary>The outcome of one backend request, read on the main thread once the request is over.</summary>
-public readonly record struct BackendReply(bool Ok, string Body, string? Error);
+/// <summary>
+/// The outcome of one backend request, read on the main thread once the request is over. A body that is a
+/// JSON object comes parsed as well (<see cref="Parsed"/>), done on the request's thread so the frame only reads it.
+/// </summary>
+public readonly record struct BackendReply(bool Ok, string Body, string? Error, JsonDocument? Parsed = null);
 
 /// <summary>
 /// The client of the studio's backend. Every call is a POST (or the token's GET) of a JSON body to the
@@ -117,7 +120,7 @@ public sealed partial class NetworkManager : Singleton<NetworkManager>
             onFail?.Invoke(null);
             yield break;
         }
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp))
+        if (!IsWebAddress(url))
         {
             if (!_warnedNoHost)
             {
@@ -127,6 +130,7 @@ public sealed partial class NetworkManager : Singleton<NetworkManager>
             onFail?.Invoke("no backend host");
             yield break;
         }
+        var uri = new Uri(url, UriKind.Absolute);
         var task = Send(method, uri, json, BearerFor(uri), timeout);
         var countdown = delayTime;
         while (countdown > 0 || !task.IsCompleted)
@@ -135,19 +139,35 @@ public sealed partial class NetworkManager : Singleton<NetworkManager>
             if (countdown > 0) countdown -= Time.DeltaTime;
         }
         var reply = task.Result;
-        if (reply.Ok) onComplete?.Invoke(reply.Body);
-        else
+        try
         {
-            ZelLog.LogWMsg($"backend {uri.AbsolutePath}: {reply.Error}", ZelFunctionLogs.System);
-            onFail?.Invoke(reply.Error);
+            _delivering = reply;
+            if (reply.Ok) onComplete?.Invoke(reply.Body);
+            else
+            {
+                ZelLog.LogWMsg($"backend {uri.AbsolutePath}: {reply.Error}", ZelFunctionLogs.System);
+                onFail?.Invoke(reply.Error);
+            }
+        }
+        finally
+        {
+            _delivering = default;
+            reply.Parsed?.Dispose();
         }
     }
+
+    // The reply whose callbacks are running: its body's parse is read from here rather than done again.
+    private static BackendReply _delivering;
+
+    private static bool IsWebAddress(string url) =>
+        Uri.TryCreate(url, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeHttp);
 
     // The token is a credential: it travels only where it cannot be read on the way (https) or never leaves
     // the machine (loopback). A plain-http host gets the request without it.
     private static string? BearerFor(Uri uri)
     {
         var token = DataGameSave.data?.AccessToken;
+        if (token is not null && !IsPlausibleToken(token)) return null;
         if (token is null || MaySendToken(uri)) return token;
         if (!_warnedPlainHost)
         {
@@ -160,10 +180,41 @@ public sealed partial class NetworkManager : Singleton<NetworkManager>
     /// <summary>Whether the access token may go to this address: https, or this machine.</summary>
     public static bool MaySendToken(Uri uri) => uri.Scheme == Uri.UriSchemeHttps || uri.IsLoopback;
 
+    /// <summary>The longest access token taken from the backend; a bearer token is a few hundred characters.</summary>
+    public const int MaxTokenLength = 4096;
+
+    /// <summary>The longest player id taken from the backend.</summary>
+    public const int MaxPlayerIdLength = 256;
+
+    /// <summary>
+    /// Whether a token from the backend can be one: not empty, at most <see cref="MaxTokenLength"/>, and only
+    /// the characters a bearer token is written with. Anything else is refused and never sent as a header.
+    /// </summary>
+    public static bool IsPlausibleToken(string? token)
+    {
+        if (string.IsNullOrEmpty(token) || token.Length > MaxTokenLength) return false;
+        foreach (var c in token)
+            if (!(char.IsAsciiLetterOrDigit(c) || c is '-' or '.' or '_' or '~' or '+' or '/' or '=')) return false;
+        return true;
+    }
+
+    // Takes a token from a reply when it is plausible; false (logged) when it is refused and the one in force stays.
+    private static bool TakeToken(DataGameInit d, string? token)
+    {
+        if (!IsPlausibleToken(token))
+        {
+            ZelLog.LogWMsg($"backend token refused ({(token is null ? "none" : token.Length + " characters")}); the one in force stays", ZelFunctionLogs.System);
+            return false;
+        }
+        d.AccessToken = token;
+        return true;
+    }
+
     // Runs off the main thread; it never throws, so the routine only reads the finished reply.
     private static Task<BackendReply> Send(HttpMethod method, Uri uri, string? json, string? token, int timeoutSeconds) => Task.Run(async () =>
     {
         using var cancel = new CancellationTokenSource(TimeSpan.FromSeconds(Math.Max(1, timeoutSeconds)));
+        var max = Math.Max(1, networkDataConfig.maxReplyBytes);
         try
         {
             using var request = new HttpRequestMessage(method, uri);
@@ -175,11 +226,12 @@ public sealed partial class NetworkManager : Singleton<NetworkManager>
             else request.Headers.TryAddWithoutValidation("Content-Type", "application/json");
             request.Headers.TryAddWithoutValidation("Access-Control-Expose-Headers", "ETag");
             if (token is not null) request.Headers.TryAddWithoutValidation("Authorization", "Bearer " + token);
-            using var response = await Http.SendAsync(request, HttpCompletionOption.ResponseContentRead, cancel.Token).ConfigureAwait(false);
-            var text = await response.Content.ReadAsStringAsync(cancel.Token).ConfigureAwait(false);
-            return response.IsSuccessStatusCode
-                ? new BackendReply(true, text, null)
-                : new BackendReply(false, text, $"HTTP/1.1 {(int)response.StatusCode} {response.ReasonPhrase}");
+            using var response = await Http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancel.Token).ConfigureAwait(false);
+            var bytes = await BoundedReply.ReadAsync(response.Content, max, cancel.Token).ConfigureAwait(false);
+            if (bytes is null) return new BackendReply(false, "", $"reply larger than {max} bytes; not read");
+            var text = Encoding.UTF8.GetString(bytes);
+            if (!response.IsSuccessStatusCode) return new BackendReply(false, text, $"HTTP/1.1 {(int)response.StatusCode} {response.ReasonPhrase}");
+            return new BackendReply(true, text, null, ParseObject(bytes));
         }
         catch (OperationCanceledException)
         {
@@ -201,8 +253,7 @@ public sealed partial class NetworkManager : Singleton<NetworkManager>
         Run(IECreateGetRequest(getHost + "mobile-games/access-token/" + networkDataConfig.gameId, text =>
         {
             var d = DataGameSave.data;
-            if (d is null || !TryReadText(text, "accessToken", out var token)) return;
-            d.AccessToken = token;
+            if (d is null || !TryReadText(text, "accessToken", out var token) || !TakeToken(d, token)) return;
             DataGameSave.SaveToLocal();
             CheckCreatePlayerData();
         }, null, 0));
@@ -216,7 +267,8 @@ public sealed partial class NetworkManager : Singleton<NetworkManager>
     public static void CheckCreatePlayerData()
     {
         var d = DataGameSave.data;
-        if (d is null) return;
+        // Without a backend there is no player to check: nothing is sent, and the name stays the player's.
+        if (d is null || !IsWebAddress(getHost)) return;
         var now = Clock.Now;
         if ((now - _lastCheckPlayerData).TotalSeconds < ZelRemoteConfigValues.cooldown_update_player_info) return;
         _lastCheckPlayerData = now;
@@ -242,16 +294,17 @@ public sealed partial class NetworkManager : Singleton<NetworkManager>
     {
         var d = DataGameSave.data;
         if (d is null || !TryReadObject(text, out var root)) return;
-        using (root)
+        // fields are applied in order; a missing or implausible one ends the step and the save is not written
+        if (!TryText(root, "id", out var id)) return;
+        if (id is { Length: > MaxPlayerIdLength })
         {
-            // fields are applied in order; a missing one ends the step and the save is not written
-            if (!TryText(root.RootElement, "id", out var id)) return;
-            d.PlayerId = id;
-            if (!TryText(root.RootElement, "playerName", out var name)) return;
-            d.Name = name;
-            if (!TryText(root.RootElement, "accessToken", out var token)) return;
-            d.AccessToken = token;
+            ZelLog.LogWMsg($"backend player id refused ({id.Length} characters)", ZelFunctionLogs.System);
+            return;
         }
+        d.PlayerId = id;
+        if (!TryText(root, "playerName", out var name)) return;
+        d.Name = name is null ? null : PlayerName.Bounded(name);
+        if (!TryText(root, "accessToken", out var token) || !TakeToken(d, token)) return;
         DataGameSave.SaveToLocal();
     }
 
@@ -263,6 +316,22 @@ public sealed partial class NetworkManager : Singleton<NetworkManager>
 
     /// <summary>The device's unique identifier, as the data warehouse knows it.</summary>
     public static string DeviceId => Pellax.PDeviceInfoRepo.DeviceId;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        if (ReferenceEquals(m_Instance, this)) LoadingScreenManager.HomeUncovered += OnHomeStarted;
+    }
+
+    protected override void OnDestroy()
+    {
+        LoadingScreenManager.HomeUncovered -= OnHomeStarted;
+        base.OnDestroy();
+    }
+
+    // Every arrival at Home checks the player (through its cooldown), so a launch whose token request failed
+    // still registers without waiting for the window to lose and regain the focus.
+    private static void OnHomeStarted() => CheckCreatePlayerData();
 
     protected override void OnApplicationFocus(bool focused)
     {
@@ -284,23 +353,42 @@ public sealed partial class NetworkManager : Singleton<NetworkManager>
 
     private static bool TestTool => ZelSDKSettings.Load().TestTool;
 
-    /// <summary>Reads the reply as a JSON object; false for anything else (logged).</summary>
-    internal static bool TryReadObject(string text, out JsonDocument document)
+    // A body's JSON object, or null when it holds none.
+    private static JsonDocument? ParseObject(ReadOnlyMemory<byte> utf8)
     {
-        document = null!;
         try
         {
-            var parsed = JsonDocument.Parse(text);
-            if (parsed.RootElement.ValueKind == JsonValueKind.Object)
-            {
-                document = parsed;
-                return true;
-            }
+            var parsed = JsonDocument.Parse(utf8);
+            if (parsed.RootElement.ValueKind == JsonValueKind.Object) return parsed;
             parsed.Dispose();
         }
         catch (JsonException)
         {
         }
+        return null;
+    }
+
+    /// <summary>
+    /// Reads the reply as a JSON object; false for anything else (logged). The reply being delivered was
+    /// parsed on its request's thread, and that parse is what is read; <paramref name="root"/> is valid
+    /// while the callback runs (clone what is kept).
+    /// </summary>
+    internal static bool TryReadObject(string text, out JsonElement root)
+    {
+        if (ReferenceEquals(text, _delivering.Body) && _delivering.Parsed is { } parsed)
+        {
+            root = parsed.RootElement;
+            return true;
+        }
+        using (var doc = ParseObject(System.Text.Encoding.UTF8.GetBytes(text)))
+        {
+            if (doc is not null)
+            {
+                root = doc.RootElement.Clone();
+                return true;
+            }
+        }
+        root = default;
         ZelLog.LogWMsg("backend reply is not a JSON object", ZelFunctionLogs.System);
         return false;
     }
@@ -319,8 +407,7 @@ public sealed partial class NetworkManager : Singleton<NetworkManager>
     private static bool TryReadText(string text, string name, out string? value)
     {
         value = null;
-        if (!TryReadObject(text, out var doc)) return false;
-        using (doc) return TryText(doc.RootElement, name, out value);
+        return TryReadObject(text, out var root) && TryText(root, name, out value);
     }
 
     /// <summary>Drops the access token: the next requests go without it until the backend gives a new one.</summary>

@@ -89,6 +89,12 @@ public sealed class LoopbackBackend : IDisposable
     public bool ForceUpdate;
     public double SlowSeconds = 3;
 
+    /// <summary>When above 0, every token issued is padded to this many characters (a hostile server's token).</summary>
+    public int IssuedTokenLength;
+
+    /// <summary>When set, the player check answers this name in place of the player's own.</summary>
+    public string? AnsweredName;
+
     public LoopbackBackend()
     {
         var port = FreePort();
@@ -210,7 +216,7 @@ public sealed class LoopbackBackend : IDisposable
         {
             if (method == "GET" && path.StartsWith("mobile-games/access-token/", StringComparison.Ordinal))
             {
-                var token = "anon-" + Guid.NewGuid().ToString("N");
+                var token = Padded("anon-" + Guid.NewGuid().ToString("N"));
                 _tokens[token] = null;
                 return (200, Json(new JsonObject { ["accessToken"] = token }));
             }
@@ -289,10 +295,12 @@ public sealed class LoopbackBackend : IDisposable
         else if (account.DeviceId != device) return (403, "{\"error\":\"device\"}");
         account.Name = b["playerName"]?.GetValue<string>() ?? account.Name;
         account.CountryCode = b["countryCode"]?.GetValue<string>();
-        var token = "tok-" + Guid.NewGuid().ToString("N");
+        var token = Padded("tok-" + Guid.NewGuid().ToString("N"));
         _tokens[token] = account.Id;
-        return (200, Json(new JsonObject { ["id"] = account.Id, ["playerName"] = account.Name, ["accessToken"] = token }));
+        return (200, Json(new JsonObject { ["id"] = account.Id, ["playerName"] = AnsweredName ?? account.Name, ["accessToken"] = token }));
     }
+
+    private string Padded(string token) => IssuedTokenLength > token.Length ? token + new string('x', IssuedTokenLength - token.Length) : token;
 
     private JsonArray Ranking(int count)
     {
