@@ -184,11 +184,17 @@ public sealed partial class UIManager : Singleton<UIManager>, ILevelHud
             if (fresh) unlocks.CheckShowPopupUnlockTool();
             unlocks.CheckToastUnlock();
         }
-        // A level reached by Next or a paid multiplier asks for a rating once, now that play has begun.
+        // A level reached by Next or a paid multiplier asks for a rating once, now that play has begun: in
+        // the level's queue, so it waits for a tool's unlock popup instead of standing over it.
         if (GameStatics.CAN_INIT_RATING)
         {
-            Services.AppiraterManager.Rate();
             GameStatics.CAN_INIT_RATING = false;
+            if (GameplayPopupManager.Instance is { } queue)
+                queue.AddPopup(() =>
+                {
+                    if (!Services.AppiraterManager.Rate(queue.CheckInitPopup)) queue.CheckInitPopup();
+                });
+            else Services.AppiraterManager.Rate();
         }
         // A board saved while the tiles that reach its goal flew home resumes with the goal met: it is won now.
         if (saved?.matrix is not null) board.CheckWin();

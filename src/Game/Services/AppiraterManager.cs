@@ -44,8 +44,11 @@ public sealed class AppiraterManager : Component
         if (Instance == this) Instance = null;
     }
 
-    /// <summary>The automatic trigger: shows the prompt when enough wins are counted and the device has a network.</summary>
-    public static void Rate()
+    /// <summary>
+    /// The automatic trigger: shows the prompt when enough wins are counted and the device has a network; true
+    /// when it showed. <paramref name="afterClose"/> runs once a shown prompt (or the form it leads to) has closed.
+    /// </summary>
+    public static bool Rate(Action? afterClose = null)
     {
         RateRequests++;
         if ((int)ZelRemoteConfigValues.number_level_show_rating_max == 0)
@@ -53,8 +56,9 @@ public sealed class AppiraterManager : Component
             DataHelper.SetBool(KeyRated, true);
             ZelLog.LogMsg("Never show rate", ZelFunctionLogs.All);
         }
-        if (DataHelper.GetBool(KeyRated, false)) return;
+        if (DataHelper.GetBool(KeyRated, false)) return false;
         var count = DataHelper.GetInt(KeyRateCount, 0);
+        var shown = false;
         ZelAdManager.ResumeFromAds = true;
         if (DataHelper.GetBool(KeyFirstRate, false))
         {
@@ -62,18 +66,21 @@ public sealed class AppiraterManager : Component
             if (count >= next && InternetCheckerController.IsInternetAvailable())
             {
                 DataHelper.SetInt(KeyNextRate, next + 1);
-                ShowRate();
+                RateUsView.Show(afterClose);
+                shown = true;
                 count = 0;
             }
         }
         else if (count >= ZelRemoteConfigValues.number_level_show_rating - 1 && InternetCheckerController.IsInternetAvailable())
         {
             DataHelper.SetBool(KeyFirstRate, true);
-            ShowRate();
+            RateUsView.Show(afterClose);
+            shown = true;
             count = 0;
         }
         DataHelper.SetInt(KeyRateCount, count);
         PreferencesStore.Save();
+        return shown;
     }
 
     /// <summary>Shows the prompt whatever the counters say.</summary>

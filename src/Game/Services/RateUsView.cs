@@ -24,9 +24,14 @@ public sealed class RateUsView : Popups
 
     public bool IsShowing => Root is { Alpha: > 0 };
 
-    public static void Show() =>
+    // Run once when the prompt, or the feedback form it opens, has closed: the queue that opened it goes on.
+    private Action? _afterClose;
+
+    /// <summary>Shows the prompt; <paramref name="afterClose"/> runs once it (or the feedback form it leads to) has closed.</summary>
+    public static void Show(Action? afterClose = null) =>
         PopupHost.Open<RateUsView>(TemplatePath, p =>
         {
+            p._afterClose = afterClose;
             p.settings ??= ZelSDKSettings.Load();
             if (p.gameNameText is not null)
                 p.gameNameText.Text = string.Format(CultureInfo.InvariantCulture, LocalizeManager.Text("rate_enjoying"), p.settings.StudioAppName);
@@ -62,7 +67,7 @@ public sealed class RateUsView : Popups
         {
             if (!DataHelper.GetBool(AppiraterManager.KeyFeedback, false))
             {
-                AppiraterManager.Feedback();
+                FeedbackView.Show(TakeAfterClose());
                 DataHelper.SetBool(AppiraterManager.KeyFeedback, true);
             }
             else
@@ -103,7 +108,14 @@ public sealed class RateUsView : Popups
         ZelAnalyticsManager.LogEvent("setting_rate_start" + rateValue.ToString(CultureInfo.InvariantCulture));
     }
 
-    public override void Disappear() => CloseThenBase(null);
+    private Action? TakeAfterClose()
+    {
+        var after = _afterClose;
+        _afterClose = null;
+        return after;
+    }
+
+    public override void Disappear() => CloseThenBase(TakeAfterClose());
 
     internal static GameObject BuildTemplate()
     {
@@ -145,9 +157,13 @@ public sealed class FeedbackView : Popups
 
     public bool IsShowing => Root is { Alpha: > 0 };
 
-    public static void Show() =>
+    private Action? _afterClose;
+
+    /// <summary>Shows the form; <paramref name="afterClose"/> runs once it has closed.</summary>
+    public static void Show(Action? afterClose = null) =>
         PopupHost.Open<FeedbackView>(TemplatePath, p =>
         {
+            p._afterClose = afterClose;
             p.settings ??= ZelSDKSettings.Load();
             if (p.gameNameText is not null) p.gameNameText.Text = p.settings.StudioAppName;
             p.Appear();
@@ -165,11 +181,16 @@ public sealed class FeedbackView : Popups
         }
     }
 
-    /// <summary>Prepares the mail through the safe launcher (the text travels inside the mail link, never a command line).</summary>
+    /// <summary>
+    /// Prepares the mail through the safe launcher (the text travels inside the mail link, never a command line)
+    /// and thanks the player; when no mail program takes it, says where to write instead.
+    /// </summary>
     public void OnSubmit()
     {
         if (!IsShowing) return;
-        OSHelper.Mail(DataGameSave.data?.Name ?? "", input?.Text ?? "");
+        OSHelper.Mail(DataGameSave.data?.Name ?? "", input?.Text ?? "", sent => ZelToast.Show(sent
+            ? LocalizeManager.Text("feedback_thanks")
+            : string.Format(CultureInfo.CurrentCulture, LocalizeManager.Text("mail_open_failed"), OSHelper.MailAddress)));
         Disappear();
         ZelAdManager.PauseAppOpenAds();
     }
@@ -179,7 +200,12 @@ public sealed class FeedbackView : Popups
         if (IsShowing) Disappear();
     }
 
-    public override void Disappear() => CloseThenBase(null);
+    public override void Disappear()
+    {
+        var after = _afterClose;
+        _afterClose = null;
+        CloseThenBase(after);
+    }
 
     internal static GameObject BuildTemplate()
     {

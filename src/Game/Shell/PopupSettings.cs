@@ -95,13 +95,13 @@ public sealed partial class PopupSettings : Popups
 
     public void OnPrivacy()
     {
-        OSHelper.OpenPrivacyPolicy();
+        OpenOrSay(ZelSDKSettings.Load().PrivacyPolicy);
         ZelAdManager.PauseAppOpenAds();
     }
 
     public void OnTermsAndConditions()
     {
-        OSHelper.OpenTermsandConditions();
+        OpenOrSay(ZelSDKSettings.Load().TermsAndConditions);
         ZelAdManager.PauseAppOpenAds();
     }
 
@@ -109,25 +109,38 @@ public sealed partial class PopupSettings : Popups
     {
         if (GameStatics.IsAnimating) return;
         ZelAnalyticsManager.LogEvent("setting_rating_click");
-        OSHelper.OpenAppstore();
+        OpenOrSay(ZelSDKSettings.Load().googlePlayLink);
         ZelAdManager.PauseAppOpenAds();
     }
 
     public void OnFeedback() => AppiraterManager.Feedback();
 
-    public void OnFacebook() => Social("setting_facebook_click", () => OSHelper.OpenSocialLink(enumSocialLink.Facebook));
+    public void OnFacebook() => Social("setting_facebook_click", ZelSDKSettings.Load().FacebookLink);
 
-    public void OnDiscord() => Social("setting_discord_click", () => OSHelper.OpenSocialLink(enumSocialLink.Discord));
+    // a social page that cannot open falls back on the Facebook page, as the kit's social links do
+    public void OnDiscord() => Social("setting_discord_click", ZelSDKSettings.Load().DiscordLink, ZelSDKSettings.Load().FacebookLink);
 
-    public void OnWebsite() => Social("setting_website_click", OSHelper.OpenWebsite);
+    public void OnWebsite() => Social("setting_website_click", ZelSDKSettings.Load().Website);
 
-    private static void Social(string eventName, Action open)
+    private static void Social(string eventName, string link, string? fallback = null)
     {
         if (GameStatics.IsAnimating) return;
         ZelAnalyticsManager.LogEvent(eventName);
-        open();
+        OpenOrSay(link, fallback);
         ZelAdManager.PauseAppOpenAds();
     }
+
+    /// <summary>Opens a link of the settings; one that cannot open says so, with its address to visit by hand.</summary>
+    public static void OpenOrSay(string? link, string? fallback = null) => LinkLauncher.Open(link, opened =>
+    {
+        if (opened) return;
+        if (fallback is not null)
+        {
+            OpenOrSay(fallback);
+            return;
+        }
+        ZelToast.Show(string.Format(System.Globalization.CultureInfo.CurrentCulture, LocalizeManager.Text("link_open_failed"), link ?? ""));
+    });
 
     public void OnCopy()
     {

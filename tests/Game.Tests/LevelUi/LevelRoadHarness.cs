@@ -27,8 +27,9 @@ internal sealed class LevelRoadHarness : IDisposable
 
     /// <param name="clearEvents">False: the events of the level's start are kept for the test to read.</param>
     /// <param name="playMode">The play mode the level starts in (every level id falls back to the one file).</param>
+    /// <param name="beforeStart">Runs once the game is fresh and just before the level starts (a flag the last screen left, say).</param>
     public LevelRoadHarness(DataGameInit record, int require, int freeCells, bool toolsOpen, bool clearEvents,
-        int playMode = GameConstant.ENUM_PLAY_MODE_NORMAL)
+        int playMode = GameConstant.ENUM_PLAY_MODE_NORMAL, Action? beforeStart = null)
     {
         var locks = (record.unlockHammer, record.unlockSwap, record.unlockHand);
         DataGameSave.data = record;
@@ -55,6 +56,7 @@ internal sealed class LevelRoadHarness : IDisposable
         Host.Frame();
         ServiceKit.OpenApp();
         Host.StepFrames(4);
+        beforeStart?.Invoke();
         H.StartShown();
         if (clearEvents) ZelAnalyticsManagerEvents.Clear();
     }

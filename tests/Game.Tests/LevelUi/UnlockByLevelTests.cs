@@ -41,6 +41,32 @@ public sealed class UnlockByLevelTests
     }
 
     [Fact]
+    public void A_rating_due_at_the_hammers_level_waits_for_its_unlock_popup_and_the_queue_goes_on_after_it()
+    {
+        var record = new DataGameInit { level = 3, unlockHand = true };
+        using var r = new LevelRoadHarness(record, 20, 2, toolsOpen: false, clearEvents: true, beforeStart: () =>
+        {
+            // the won level before armed the prompt, and enough wins are counted
+            GameStatics.CAN_INIT_RATING = true;
+            DataHelper.SetInt(Tessera.Game.Services.AppiraterManager.KeyRateCount, 20);
+        });
+        r.Host.RunUntil(() => PopupUnlockTool._Instance is { IsOpen: true }, 60);
+        r.Host.StepFrames(30);
+        Assert.False(Tessera.Game.Services.RateUsView._Instance is { IsShowing: true });
+        Assert.Equal(2, GameplayPopupManager.Instance!.ListPopup.Count);
+
+        PopupUnlockTool._Instance!.Disappear();
+        r.Host.RunUntil(() => Tessera.Game.Services.RateUsView._Instance is { IsShowing: true }, 120);
+        var prompt = Tessera.Game.Services.RateUsView._Instance!;
+        Assert.True(prompt.IsShowing);
+        Assert.False(PopupUnlockTool._Instance.IsOpen);
+        prompt.CloseRateUsScreen();
+        r.Host.StepFrames(60);
+        Assert.Empty(GameplayPopupManager.Instance.ListPopup);
+        Assert.False(GameplayPopupManager.Instance.havePopup);
+    }
+
+    [Fact]
     public void Levels_skipped_past_the_tools_grant_each_once_without_a_popup_and_the_locked_look_stays_for_later_ones()
     {
         // Level 3 reached with nothing open (a resumed board at level 2, a changed remote level): the hand is

@@ -134,4 +134,26 @@ public sealed class RatingPromptTests : IDisposable
         Assert.True(DataHelper.GetBool(AppiraterManager.KeyRated, false));
         Assert.Contains("setting_rate_start0", LocalAnalytics.SentEvents);
     }
+
+    [Theory]
+    [InlineData(true, "feedback_thanks")]
+    [InlineData(false, "mail_open_failed")]
+    public void The_feedback_forms_send_thanks_the_player_or_says_where_to_write_when_no_mail_program_takes_it(bool mailOpens, string key)
+    {
+        LinkLauncher.StartOverride = info =>
+        {
+            _opened.Add(info.ArgumentList[0]);
+            return mailOpens;
+        };
+        AppiraterManager.Feedback();
+        _host.StepFrames(3);
+        FeedbackView._Instance!.input!.Text = "great game";
+        FeedbackView._Instance.OnSubmit();
+        _host.StepFrames(3);
+        Assert.Single(_opened);
+        var said = string.Format(System.Globalization.CultureInfo.CurrentCulture, LocalizeManager.Text(key), OSHelper.MailAddress);
+        Assert.Equal(said, ZelToast._Instance!.Content);
+        _host.StepFrames(30);
+        Assert.False(FeedbackView._Instance.IsShowing);
+    }
 }

@@ -266,6 +266,36 @@ public sealed class PopupFrameworkTests : IDisposable
     }
 
     [Fact]
+    public void A_settings_link_that_cannot_open_says_so_with_its_address_and_discord_falls_back_on_facebook()
+    {
+        var opened = new List<string>();
+        LinkLauncher.StartOverride = info =>
+        {
+            opened.Add(info.ArgumentList[0]);
+            return false;
+        };
+        try
+        {
+            DataGameSave.data!.language = "Germen";
+            PopupSettings.Show();
+            _h.Host.StepFrames(40);
+            var p = PopupSettings._Instance!;
+            var s = ZelSDKSettings.Load();
+            p.OnRating();
+            _h.Host.Frame();
+            Assert.Equal([s.googlePlayLink], opened);
+            Assert.Equal("Die Seite ließ sich nicht öffnen. Sie ist unter " + s.googlePlayLink, ZelToast._Instance!.Content);
+            opened.Clear();
+            p.OnDiscord();
+            Assert.Equal([s.DiscordLink, s.FacebookLink], opened);
+        }
+        finally
+        {
+            LinkLauncher.StartOverride = null;
+        }
+    }
+
+    [Fact]
     public void A_switch_keeps_its_knob_inside_its_track_on_the_side_of_its_state()
     {
         var canvas = UiFactory.CreateCanvas("Canvas Switch");
