@@ -27,7 +27,7 @@ public sealed partial class LeaderBoard : Singleton<LeaderBoard>
     public List<Player> leaderBoardPlayer = new();
     public List<Player> topPlayer = new();
     public bool getLeaderBoard;
-    internal GameObject? emptyLine;
+    public GameObject? emptyLine;
 
     /// <summary>Requests sent to the backend during this scene.</summary>
     public int Requests { get; private set; }
@@ -54,7 +54,8 @@ public sealed partial class LeaderBoard : Singleton<LeaderBoard>
             },
             () =>
             {
-                ZelToast.Show(LocalizeManager.Text("leaderboard_toast_message"), false);
+                // the failure's words stand in the empty page for as long as it stays empty, once: no toast
+                // repeats them over the page's switch
                 getLeaderBoard = true;
                 ShowEmptyLine();
             });

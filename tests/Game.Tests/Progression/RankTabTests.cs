@@ -12,7 +12,7 @@ namespace Tessera.Game.Tests.Progression;
 public sealed class RankTabTests
 {
     [Fact]
-    public void Without_a_backend_the_first_opening_toasts_once_and_later_openings_ask_nothing()
+    public void Without_a_backend_the_first_opening_says_so_once_in_the_page_and_later_openings_ask_nothing()
     {
         using var h = new HomeHarness(level: 12, edit: d => d.unlockRankGroup = true).Start();
         HomeHarness.Tabs.Show((int)HomeScreen.Rank, null, false);
@@ -21,7 +21,10 @@ public sealed class RankTabTests
         var board = LeaderBoard.Instance!;
         Assert.Equal(1, board.Requests);
         Assert.True(board.getLeaderBoard);
-        Assert.Equal(LocalizeManager.Text("leaderboard_toast_message"), ZelToast.Instance!.Content);
+        // the words once, in the empty page, and no toast over the page's switch
+        Assert.True(board.emptyLine!.ActiveInHierarchy);
+        Assert.Equal(LocalizeManager.Text("leaderboard_toast_message"), board.emptyLine.GetComponent<Tessera.Engine.Ui.TextLabel>()!.Text);
+        Assert.NotEqual(LocalizeManager.Text("leaderboard_toast_message"), ZelToast.Instance?.Content);
         Assert.Empty(board.overAllContainers);
         // no entry to show: no empty podium cards or pinned row under the message
         Assert.All(board.topThreeContainers, c => Assert.False(c.GameObject.ActiveSelf));
