@@ -14,7 +14,8 @@ namespace Tessera.Game.Services;
 /// The gate asks about 5 s after start, just as the loading scene gives way to the first screen, and the
 /// player may leave the question open for several screens. So the popup lives on a canvas of its own that
 /// outlasts scene changes, and it stays out of the scenes' popup stack: a screen's popups neither close it
-/// nor come back when it closes.
+/// nor come back when it closes. Standing over a level it holds the board, also the board of a level that
+/// loads under it while it waits.
 /// </remarks>
 public sealed partial class GDPR : Popups
 {
@@ -37,6 +38,26 @@ public sealed partial class GDPR : Popups
     public ZelSDKSettings? settings;
 
     public static bool IsAlreadyAsked => DataHelper.GetInt(KeyAsked, 0) > 0;
+
+    protected override bool HoldsBoard => true;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        PopupHost.NewBoard += HoldNewBoard;
+    }
+
+    protected override void OnDestroy()
+    {
+        PopupHost.NewBoard -= HoldNewBoard;
+        base.OnDestroy();
+    }
+
+    // A level that loaded while the question waits is held as one it opened over.
+    private void HoldNewBoard()
+    {
+        if (IsShowing && !PopupHost.BoardHeldBy(this)) PopupHost.HoldBoard(this);
+    }
 
     /// <summary>Shows the popup when it applies: not asked yet, the GDPR consent type and a country that asks.</summary>
     public static void Ask()
@@ -122,11 +143,15 @@ public sealed partial class GDPR : Popups
         ShowAnimation();
     }
 
-    public override void Disappear() => CloseAnimation(() =>
+    public override void Disappear()
     {
-        Panel?.GameObject.SetActive(false);
-        HideOffStack();
-    });
+        ReleaseBoard();
+        CloseAnimation(() =>
+        {
+            Panel?.GameObject.SetActive(false);
+            HideOffStack();
+        });
+    }
 
     private static GameObject Canvas()
     {

@@ -125,7 +125,16 @@ public static class PopupHost
     public static bool BoardHeldBy(object holder) => _cover?.HeldBy(holder) ?? false;
 
     /// <summary>A fresh cover for a new board, which nothing holds yet; the board asks it whether a popup is over it.</summary>
-    public static IPopupCover CoverFor(Component board) => _cover = new BoardCover(board);
+    public static IPopupCover CoverFor(Component board)
+    {
+        var cover = new BoardCover(board);
+        _cover = cover;
+        NewBoard?.Invoke();
+        return cover;
+    }
+
+    /// <summary>A level's board has just been made: a popup that outlives scenes and stands on screen holds it too.</summary>
+    public static event Action? NewBoard;
 
     /// <summary>The Home scene's queue begins, empty.</summary>
     public static PopupQueue OpenHomeQueue() => HomeQueue = new PopupQueue(SceneName.Home);
@@ -153,6 +162,7 @@ public static class PopupHost
         StackList.Clear();
         _reshowing = false;
         _cover = null;
+        NewBoard = null;
         HomeQueue = LevelQueue = null;
     }
 

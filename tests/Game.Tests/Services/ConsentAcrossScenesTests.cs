@@ -49,4 +49,25 @@ public sealed class ConsentAcrossScenesTests : IDisposable
         Assert.True(GDPR.IsAlreadyAsked);
         Assert.True(ServiceKit.Launcher!.ActiveSelf);
     }
+
+    [Fact]
+    public void Over_the_first_level_the_consent_popup_holds_its_board_until_it_is_answered()
+    {
+        ZelSDKSettings.Override(new ZelSDKSettings { ConsentPopupType = ConsentPopupType.GDPR, ShowGDPR = ZelSDKSettings.GDPROptional.AllCountries, GDPRXClose = true });
+        ZelRemoteConfigValues.show_popup_consent_type = "1";
+        GameBootstrap.Launch(_h.Host.World);
+        _h.Host.StepFrames(2);
+        RegionIdentifier.region = new RegionInfo("FR");
+        _h.Host.RunUntil(() => Showing && Tessera.Game.Board.GameplayManager.Instance is { IsBuilt: true }
+            && LoadingScreenManager.Instance is { IsRaised: false }, 900);
+        Assert.True(Showing);
+        Assert.Equal(SceneName.Gameplay, Scenes.Current);
+        var popup = GDPR._Instance!;
+        _h.Host.StepFrames(5);
+        Assert.True(PopupHost.BoardHeldBy(popup), "the level plays under the consent question");
+
+        popup.OnAgree();
+        Assert.False(PopupHost.BoardHeldBy(popup));
+        Assert.False(PopupHost.BoardHeld);
+    }
 }
