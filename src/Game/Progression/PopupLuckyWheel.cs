@@ -334,7 +334,8 @@ public sealed partial class PopupLuckyWheel : ProgressionPopup
     private float _tickDelay = 0.5f;
     private Tween? _arrowTween;
 
-    // A peg passes the pointer each time the wheel crosses a slot's edge: one tick, after the first half second.
+    // A peg passes the pointer each time the wheel crosses a slot's edge, while it idles as while it spins:
+    // one tick, after the first half second.
     private void TickPointer()
     {
         if (_objWheel is null) return;
@@ -343,7 +344,7 @@ public sealed partial class PopupLuckyWheel : ProgressionPopup
         if (sector == _pegSector) return;
         var first = _pegSector == int.MinValue;
         _pegSector = sector;
-        if (first || _tickDelay > 0 || !Spinning) return;
+        if (first || _tickDelay > 0) return;
         SetEffect();
     }
 

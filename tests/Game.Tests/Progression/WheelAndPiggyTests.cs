@@ -91,6 +91,19 @@ public sealed class WheelAndPiggyTests
     }
 
     [Fact]
+    public void The_pointer_ticks_on_each_peg_while_the_wheel_idles_after_its_first_half_second()
+    {
+        using var h = new HomeHarness(level: 6, localNow: Afternoon).Start();
+        var p = OpenWheel(h);
+        VibrationManager.ClearRecorded();
+        // idling at 150 degrees a second, a peg every 45 degrees passes the pointer about every 0.3 s
+        h.Host.StepSeconds(3);
+        var ticks = VibrationManager.Played.Count(e => e.Kind == HapticKind.Selection);
+        Assert.False(p.Spinning);
+        Assert.InRange(ticks, 7, 11);
+    }
+
+    [Fact]
     public void A_coin_spin_needs_the_price_and_takes_it_once()
     {
         using var h = new HomeHarness(level: 6, localNow: Afternoon, edit: d => d.coin = 125).Start();
