@@ -59,7 +59,7 @@ public sealed partial class PopupUnlockSkin : Popups
             if (cameraRenderSet is { } pieces) pieces.OrthographicSize = 3f;
             if (cameraRenderStack is { } stack) stack.OrthographicSize = 2.75f;
         }
-        StartCoroutine(MonoHelper.DoSomeThing(0.25f, OpenLock));
+        StartCoroutine(OpenLockSoon());
         Sounds.Play(Sounds.Sfx_top_banner, 1f);
         var set = currentSkinSet = AssetManager.Instance!.GetSkin(key);
         skinInventoryContainers?.Fill(set, null);
@@ -69,6 +69,13 @@ public sealed partial class PopupUnlockSkin : Popups
         if (setNameTxt is not null)
             setNameTxt.Text = string.Format(CultureInfo.CurrentCulture, LocalizeManager.Text("skin_unlock_popup"), set.SetName.ToUpper(CultureInfo.CurrentCulture));
         ZelAnalyticsManager.LogEvent("SKIN_UNLOCK_" + set.SetKey);
+    }
+
+    // A quarter second of real time, so a slowed or paused game does not hold the padlock shut.
+    private System.Collections.IEnumerator OpenLockSoon()
+    {
+        yield return new WaitForSecondsRealtime(0.25f);
+        OpenLock();
     }
 
     // The padlock over the set springs open and fades.

@@ -19,6 +19,22 @@ public sealed class SkinScreenTests
     }
 
     [Fact]
+    public void The_unlocked_sets_padlock_opens_after_a_quarter_second_of_real_time_also_while_the_game_is_paused()
+    {
+        using var h = new ShopHarness(coins: 1000, edit: d => Own(d, "SkinSet1", 7));
+        Time.TimeScale = 0;
+        PopupUnlockSkin.Show("SkinSet1", null, null);
+        h.Until(() => PopupUnlockSkin.Instance is { IsShowing: true }, 10);
+        var images = new List<Tessera.Engine.Ui.Image>();
+        PopupUnlockSkin.Instance!.GameObject.GetComponentsInChildren(images, true);
+        var padlock = images.Single(i => i.GameObject.Name == "Padlock");
+        Assert.False(padlock.GameObject.ActiveSelf);
+        h.Until(() => padlock.GameObject.ActiveSelf, 30);
+        Assert.True(padlock.GameObject.ActiveSelf);
+        Time.TimeScale = 1;
+    }
+
+    [Fact]
     public void Coins_buy_the_missing_pieces_and_equip_the_set_while_too_few_coins_open_the_shop_and_change_nothing()
     {
         using var h = new ShopHarness(coins: 1000, edit: d => Own(d, "SkinSet1", 4));
