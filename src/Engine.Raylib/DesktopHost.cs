@@ -61,6 +61,7 @@ public sealed class DesktopHost : IDisposable
     private string? _screenshotPath;
     private string? _finalShot;
     private bool _disposed;
+    private float _fixedStep;
 
     public DesktopHost(DesktopHostOptions? options = null)
     {
@@ -166,9 +167,28 @@ public sealed class DesktopHost : IDisposable
     /// <summary>The rate the application asks for (<see cref="Time.TargetFrameRate"/>), else the host's own.</summary>
     public int FrameRate => Time.TargetFrameRate > 0 ? Time.TargetFrameRate : Options.TargetFps;
 
+    /// <summary>
+    /// Seconds each frame steps the engine by, whatever time really passed, with no wait for the frame rate:
+    /// frames come as fast as the window draws them and every run sees the same times (tests that judge
+    /// pictures, not timings). 0, the default, steps by the real time elapsed.
+    /// </summary>
+    public float FixedStep
+    {
+        get => _fixedStep;
+        set => _fixedStep = float.IsFinite(value) && value > 0 ? MathF.Min(value, Options.MaxDelta) : 0;
+    }
+
+    /// <summary>
+    /// Draws only the frames whose picture is asked for (<see cref="RequestScreenshot"/>), and every frame
+    /// while a drawing hook (<see cref="Overlay"/>) is set: the engine still steps, lays out its interface
+    /// and reads input every frame. For tests that step many frames to let the game play and judge a few
+    /// pictures; a window shown to a player draws every frame.
+    /// </summary>
+    public bool DrawOnlyShots { get; set; }
+
     private void ApplyFrameRate()
     {
-        var want = FrameRate;
+        var want = _fixedStep > 0 ? 0 : FrameRate;
         if (want == _appliedFps) return;
         Raylib_cs.Raylib.SetTargetFPS(want);
         _appliedFps = want;
@@ -308,7 +328,7 @@ public sealed class DesktopHost : IDisposable
         ApplyFrameRate();
         _input.Feed(GameArea);
         var now = _clock.Elapsed.TotalSeconds;
-        var dt = (float)Math.Clamp(now - _lastTime, 0, Options.MaxDelta);
+        var dt = _fixedStep > 0 ? _fixedStep : (float)Math.Clamp(now - _lastTime, 0, Options.MaxDelta);
         _lastTime = now;
 
         var start = Stopwatch.GetTimestamp();
@@ -401,6 +421,13 @@ public sealed class DesktopHost : IDisposable
         var area = GameArea;
         try { Ui.UiRenderer.Prepare(); }
         catch (Exception e) { Log.Error("UI layout: " + e); }
+        if (DrawOnlyShots && _screenshotPath is null && Overlay is null)
+        {
+            // nobody looks at this frame: the interface is laid out and nothing is drawn
+            LastFrameRetained = false;
+            LastSceneDrawSeconds = 0;
+            return;
+        }
         // A frame that would draw what the last one drew shows the last one's picture. A drawing hook of
         // the host's own (tests, tools) is not fingerprinted, so with one every frame is drawn.
         var retain = RetainFrames && Overlay is null;

@@ -20,6 +20,14 @@ public sealed class RetainedFrameTests(WindowFixture window) : IDisposable
         Directory.Delete(_dir, true);
     }
 
+    // These tests count the frames drawn and kept: every frame is drawn, as for a player.
+    private DesktopHost FreshDrawingEveryFrame()
+    {
+        var host = window.Fresh();
+        host.DrawOnlyShots = false;
+        return host;
+    }
+
     private Picture Shoot(DesktopHost host, int frames) =>
         WindowFixture.Shoot(host, Path.Combine(_dir, $"shot{Guid.NewGuid():N}.png"), frames);
 
@@ -68,7 +76,7 @@ public sealed class RetainedFrameTests(WindowFixture window) : IDisposable
     [WindowFact]
     public void A_frame_at_rest_shows_the_kept_picture_and_it_is_the_full_draw_to_the_pixel()
     {
-        var host = window.Fresh();
+        var host = FreshDrawingEveryFrame();
         Build();
         Assert.True(Settle(host), "a still scene never showed its kept picture");
         var kept = Shoot(host, 1);
@@ -99,7 +107,7 @@ public sealed class RetainedFrameTests(WindowFixture window) : IDisposable
             ("an icon greyed", s => s.Icon.GreyOut = true),
             ("a world text", s => s.Mark.Text = "9"),
         };
-        var host = window.Fresh();
+        var host = FreshDrawingEveryFrame();
         var light = Lighting.LightColor;
         var wrong = new List<string>();
         foreach (var (what, change) in changes)
@@ -125,7 +133,7 @@ public sealed class RetainedFrameTests(WindowFixture window) : IDisposable
     [WindowFact]
     public void With_keeping_off_every_frame_is_drawn()
     {
-        var host = window.Fresh();
+        var host = FreshDrawingEveryFrame();
         Build();
         host.RetainFrames = false;
         for (var i = 0; i < 5; i++)

@@ -27,6 +27,11 @@ public sealed class WindowFixture : IDisposable
             SpriteAtlas.Load(Tessera.Engine.Resources.LoadText("Icons/icons"));
         }
         if (Raylib_cs.Raylib.GetScreenWidth() != 540 || Raylib_cs.Raylib.GetScreenHeight() != 960) Resize(540, 960);
+        // The tests judge pictures, not timings: each frame is a sixtieth of a second of the game's time,
+        // stepped as soon as the last one is done, so every run sees the same times; and only the frames a
+        // test shoots are drawn. A test that looks at every frame, or at real time, turns these off.
+        _host.FixedStep = 1 / 60f;
+        _host.DrawOnlyShots = true;
         _host.NewWorld();
         return _host;
     }
@@ -56,6 +61,8 @@ public sealed class WindowFixture : IDisposable
         for (var i = 0; i < frames - 1; i++) host.Frame();
         host.RequestScreenshot(path);
         host.Frame();
+        var game = Tessera.Game.Core.DataGameSave.data is not null;
+        Story.Shot(path, game ? Tessera.Game.Shell.Scenes.Current.ToString() : null, game ? Tessera.Game.Shell.LocalizeManager.CurrentLanguage : null);
         var keep = Environment.GetEnvironmentVariable("TESSERA_SHOTS");
         if (!string.IsNullOrEmpty(keep))
         {
@@ -72,8 +79,10 @@ public sealed class WindowCollection : ICollectionFixture<WindowFixture>;
 /// <summary>
 /// A test that needs the real window: skipped, with the reason, where there is no display. A class whose
 /// verdict depends on the font in use carries the trait Font=depends: CI runs those under DejaVu alone as
-/// well as with the fonts the README names.
+/// well as with the fonts the README names. Its failure names the last picture it shot, kept beside the
+/// test results (<see cref="Story"/>).
 /// </summary>
+[Xunit.Sdk.XunitTestCaseDiscoverer("Tessera.Desktop.Tests.StoryTestCaseDiscoverer", "Desktop.Tests")]
 public sealed class WindowFactAttribute : FactAttribute
 {
     public WindowFactAttribute()
