@@ -65,6 +65,8 @@ public sealed class InterfaceLayerTests(WindowFixture window) : IDisposable
     {
         var host = window.Fresh();
         host.RetainFrames = false;
+        // the layers are kept from one drawn frame to the next: every frame is drawn, as for a player
+        host.DrawOnlyShots = false;
         var middle = Build();
         var layered = Shoot(host, 4);
         Assert.True(UiRenderer.Layers.ShownLastFrame > 0, "the interface at rest was not shown from a kept layer");
