@@ -93,7 +93,10 @@ public sealed class ButtonShowIAP : Component
 {
     public GameObject? _idicator;
     public ButtonCustom? _btn;
+    public Image? _imgBtn;
+    public List<string> _listSpr = new();
     public bool Check = true;
+    public Routine? time;
     public bool AnimBtn;
     private bool _ownClickable = true;
 
@@ -103,11 +106,27 @@ public sealed class ButtonShowIAP : Component
         if (_btn is not null) _ownClickable = _btn.canClick;
     }
 
-    protected override void OnEnable() => Check = true;
+    protected override void OnEnable()
+    {
+        Check = true;
+        time = StartCoroutine(CycleFrames());
+    }
+
+    // The button's own animation: its frames in turn, a tenth of a second each.
+    private System.Collections.IEnumerator CycleFrames()
+    {
+        for (var i = 0; _listSpr.Count > 0; i = (i + 1) % _listSpr.Count)
+        {
+            if (_imgBtn is not null) _imgBtn.Sprite = _listSpr[i % _listSpr.Count];
+            yield return new WaitForSeconds(0.1f);
+        }
+    }
 
     protected override void OnDisable()
     {
         Check = false;
+        time?.Stop();
+        time = null;
         if (_btn is not null)
         {
             _btn.canClick = true;
