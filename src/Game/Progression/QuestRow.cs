@@ -52,13 +52,25 @@ public abstract class QuestRow : Component
         _quest = q;
         Fill = QuestPeriod.Fill(q);
         if (progressBar is not null) progressBar.FillAmount = Fill;
-        if (progressTxt is not null) progressTxt.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", q.current, q.require);
+        if (progressTxt is not null) progressTxt.Text = ProgressText(q);
         SetUpStar(q.star, index, TextConstants.GetQuestDiscription(q.type, q.require), index);
         if (questImg is not null) questImg.Sprite = AssetManager.Instance?.GetSpriteQuest((int)q.type) ?? q.type.ToString();
         if (q.done) SetUpProgress(true, false);
         else if (q.current >= q.require) SetUpProgress(true, true);
         else SetUpProgress(false, false, goLabel);
         CheckQuestNotUnlock();
+    }
+
+    /// <summary>
+    /// The progress against the target, in the unit of the quest's text: challenge play time is counted in
+    /// seconds and read in whole minutes, every other kind as counted.
+    /// </summary>
+    public static string ProgressText(QuestData q)
+    {
+        var current = Math.Min(q.current, q.require);
+        return q.type == QuestType.Play_Endless
+            ? string.Format(CultureInfo.InvariantCulture, "{0}/{1}", current / 60, q.require / 60)
+            : string.Format(CultureInfo.InvariantCulture, "{0}/{1}", current, q.require);
     }
 
     public void SetUpStar(int amount, int questID, string questDiscription, int position)

@@ -2,6 +2,7 @@ using Tessera.Game.Core;
 using Tessera.Game.Home;
 using Tessera.Game.Progression;
 using Tessera.Game.Services;
+using Tessera.Game.Shell;
 using Tessera.Game.Tests.Home;
 
 namespace Tessera.Game.Tests.Progression;
@@ -132,5 +133,83 @@ public sealed class QuestTabTests
         QuestGroup.GoToFunction(1);
         h.Settle();
         Assert.Equal(HomeScreen.Home, HomeHarness.Tabs.Current);
+    }
+
+    // Where each kind's go button leads: 0 a level, 1 the island build, 2 the challenge, 3 the lucky wheel,
+    // 4 the daily reward (its videos).
+    public static readonly TheoryData<QuestType, int> GoTargets = new()
+    {
+        { QuestType.Hammer, 0 }, { QuestType.Swap, 0 }, { QuestType.Quest_Spin, 3 }, { QuestType.Hand, 0 },
+        { QuestType.Quest_Dodu, 0 }, { QuestType.Quest_Coin, 0 }, { QuestType.Build, 1 }, { QuestType.Play_Endless, 2 },
+        { QuestType.Merge_Stacks, 0 }, { QuestType.Watch_Reward, 4 },
+    };
+
+    [Fact]
+    public void Every_shipped_quest_row_goes_where_its_kind_is_fed()
+    {
+        using var h = new HomeHarness(level: 5, localNow: Wednesday).Start();
+        var targets = GoTargets.ToDictionary(r => (QuestType)r[0], r => (int)r[1]);
+        var config = ConfigManager.Instance!;
+        foreach (var (name, table) in new[] { ("daily", config.dailyQuestConfig), ("weekly", config.questConfig) })
+        {
+            Assert.NotEmpty(table.questDatas);
+            foreach (var q in table.questDatas)
+                Assert.True(targets[q.type] == q.goToID, $"the {name} {q.type} quest goes to {q.goToID}, its kind is fed at {targets[q.type]}");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(GoTargets))]
+    public void A_go_press_on_a_quest_row_reaches_the_feature_that_feeds_it(QuestType type, int target)
+    {
+        using var h = new HomeHarness(level: 12, localNow: Wednesday, edit: d =>
+        {
+            d.unlockQuestGroup = true;
+            d.starterPack = true; // bought: no offer stands over the tab
+            d.cooldownDailyQuest = new DateTime(2025, 3, 13);
+            // as the shipped tables give it (checked above)
+            d.dailyQuestData = new List<QuestData> { new() { type = type, require = 2, star = 20, goToID = target } };
+        }).Start();
+        var group = OpenQuestTab(h, 0);
+        h.Host.StepSeconds(3); // the rows have slid in
+        var row = PopupDailyQuest.Instance!.containers.Single(r => r.Quest?.type == type);
+        h.Shell.Tap(row.btn!);
+        switch (target)
+        {
+            case 0 or 2:
+                h.Host.RunUntil(() => Scenes.Current == SceneName.Gameplay, 600);
+                Assert.Equal(target, GameConstant.PLAY_MODE);
+                break;
+            case 1:
+                h.Settle();
+                Assert.Equal(HomeScreen.Home, HomeHarness.Tabs.Current);
+                break;
+            case 3:
+                h.Host.RunUntil(() => PopupLuckyWheel.Instance is { IsShowing: true }, 120);
+                Assert.Equal(SceneName.Home, Scenes.Current);
+                break;
+            default:
+                h.Host.StepFrames(2);
+                Assert.Equal(2, group._idSelect);
+                break;
+        }
+    }
+
+    [Fact]
+    public void Challenge_play_time_shows_its_progress_in_the_minutes_of_its_text()
+    {
+        using var h = new HomeHarness(level: 12, localNow: Wednesday, edit: d =>
+        {
+            d.unlockQuestGroup = true;
+            d.cooldownDailyQuest = new DateTime(2025, 3, 13);
+            d.dailyQuestData = new List<QuestData> { new() { type = QuestType.Play_Endless, require = 1200, star = 16, goToID = 2 } };
+        }).Start();
+        OpenQuestTab(h, 0);
+        var row = PopupDailyQuest.Instance!.containers.Single();
+        Assert.Contains("20", row.questDiscriptionTxt!.Text, StringComparison.Ordinal);
+        Assert.Equal("0/20", row.progressTxt!.Text);
+        DataGameSave.CheckWeeklyQuest(QuestType.Play_Endless, 150);
+        PopupDailyQuest.Instance.Init();
+        Assert.Equal("2/20", row.progressTxt.Text);
     }
 }
