@@ -31,7 +31,7 @@ public sealed partial class PopupSkin
         BuildTabs(p, inventory, panel);
         BuildPages(inventory, panel);
 
-        var play = UiKit.Button("Play Bonus", panel, new Vector2(0.5f, 0), new Vector2(0, 90), new Vector2(520, 130), "", UiKit.GreenTop, UiKit.GreenBottom, p.OnPlayBonusLevel, fontSize: 52);
+        var play = UiKit.Button("Play Bonus", panel, new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(520, 130), "", UiKit.GreenTop, UiKit.GreenBottom, p.OnPlayBonusLevel, fontSize: 52);
         p.Localise(play, "skin_play_bonus");
         inventory.btnPlay = play.GameObject.AddComponent<CanvasGroup>();
 
@@ -66,7 +66,8 @@ public sealed partial class PopupSkin
 
     private static void BuildPages(SkinInventoryManager inventory, RectTransform panel)
     {
-        var area = UiKit.Rect("Pages", panel).Place(Center, new Vector2(0, -405), new Vector2(1000, 770));
+        // the pages end above the play button's band, so the button never lies over a card
+        var area = UiKit.Rect("Pages", panel).Place(Center, new Vector2(0, -327), new Vector2(1000, 614));
         // the classic page: the store sets above the others, each in rows of three, so however many sets the
         // store sells every card is in reach of the page's own scroll
         var classic = UiFactory.CreateScrollList("Classic", area, vertical: true, out var content, spacing: 24);
@@ -77,8 +78,6 @@ public sealed partial class PopupSkin
         inventory.containerScrollRect = content;
         inventory.skinSetHorizonIAP = Grid("Store Sets", content, null);
         inventory.skinSetGridRect = Grid("Sets", content, inventory);
-        // room at the end so the play button never covers the last row
-        UiKit.Rect("End", content).SizeDelta = new Vector2(960, 160);
 
         var eventPage = UiFactory.CreateScrollList("Event", area, vertical: true, out var eventContent, spacing: 24);
         eventPage.RectTransform.Stretch();

@@ -185,6 +185,8 @@ public sealed partial class SkinInventoryManager : Singleton<SkinInventoryManage
 
     public void BuySkinIAP() => browser.BuyStoreSet(() => this, _ =>
     {
+        // the piece view shows the set owned, as the coin purchase's does
+        SetCurrentSkin(SkinBrowser.Equipped);
         SortAfterUnlockSet();
         PopupPurchaseResultSkin.Show(SkinBrowser.Equipped, null);
         SnapCurrentSkin();

@@ -191,6 +191,22 @@ public sealed class AssetManagerTests : CoreRecordTestBase
     }
 
     [Fact]
+    public void EverySetShowsItsOwnColourOnTopOfItsCardsStack()
+    {
+        // A card pictures its set as a stack of its seven pieces with the last one on top; where the sets
+        // share the hue of each piece, that top is what tells one set's card from another's.
+        var (_, am, _) = Start();
+        var tops = am.defaultSkinConfig.skinSets.Select(s => (s.SetKey, Top: s.SetSkins[^1].skinMaterial!.color)).ToList();
+        for (var i = 0; i < tops.Count; i++)
+            for (var j = i + 1; j < tops.Count; j++)
+            {
+                var (a, b) = (tops[i].Top, tops[j].Top);
+                var d = MathF.Sqrt(Sq(a.R - b.R) + Sq(a.G - b.G) + Sq(a.B - b.B));
+                Assert.True(d > 0.15f, $"{tops[i].SetKey} and {tops[j].SetKey} show alike tops");
+            }
+    }
+
+    [Fact]
     public void TheDefaultSetsColoursTellApartAtAGlanceAlsoWithoutRedOrGreenCones()
     {
         var (_, am, _) = Start();

@@ -1,0 +1,97 @@
+using Tessera.Engine;
+using Tessera.Engine.Raylib;
+using Tessera.Engine.Ui;
+using Tessera.Game.Core;
+using Tessera.Game.Shell;
+using Tessera.Game.Shop;
+using RColor = Raylib_cs.Color;
+
+namespace Tessera.Desktop.Tests;
+
+/// <summary>
+/// The skin screen in the real window: cards told apart by their pictures, the bonus level's button in a
+/// band of its own under the cards however they scroll, and a bought set's pieces shown owned. Pictures
+/// are kept in TESSERA_SHOTS (when set).
+/// </summary>
+[Collection("window")]
+public sealed class SkinPictureTests(WindowFixture window) : PictureTest("skins")
+{
+    private static RectF Of(Component c) => PictureRegions.On((RectTransform)c.Transform);
+
+    private static bool Overlap(RectF a, RectF b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
+
+    private static (float R, float G, float B) Mean(Picture picture, RectF r)
+    {
+        float red = 0, green = 0, blue = 0;
+        var n = 0;
+        for (var y = (int)r.Y; y < (int)r.YMax; y++)
+            for (var x = (int)r.X; x < (int)r.XMax; x++)
+            {
+                var c = picture[x, y];
+                red += c.R;
+                green += c.G;
+                blue += c.B;
+                n++;
+            }
+        return (red / n, green / n, blue / n);
+    }
+
+    // A clearly coloured pixel, not the frosted grey of a locked piece nor the panel's cream.
+    private static bool Coloured(RColor c) => PictureRegions.Brightest(c) - Math.Min(c.R, Math.Min(c.G, c.B)) > 70;
+
+    [WindowFact]
+    public void Cards_tell_their_sets_apart_the_play_button_keeps_off_them_and_a_bought_set_shows_its_pieces()
+    {
+        var host = LaunchHome(window, level: 30, d =>
+        {
+            d.coin = 2000;
+            d.starterPack = true;
+        });
+        PopupSkin.Show(null);
+        var first = Shoot(host, "skins", 60);
+        var inventory = SkinInventoryManager.Instance!;
+        var panel = PopupSkin.Instance!.Panel!.Transform;
+        var pages = PictureRegions.Named(panel, "Pages");
+        var play = Of(inventory.btnPlay!);
+        Assert.False(Overlap(pages, play), $"the play button {play} lies over the cards' pages {pages}");
+
+        // the top face of each card's stack, in the upper middle of its picture, differs from card to card
+        var shown = inventory.skinRewards.Where(c => c.GameObject.ActiveInHierarchy)
+            .Select(c => (Card: c, At: Of(c)))
+            .Where(c => c.At.Y >= pages.Y && c.At.YMax <= pages.YMax)
+            .ToList();
+        Assert.True(shown.Count >= 3, $"{shown.Count} whole cards in view");
+        var tops = shown.Select(c => (c.Card.skinSet!.SetKey,
+            Top: Mean(first, new RectF(c.At.X + c.At.Width * 0.42f, c.At.Y + c.At.Height * 0.17f, c.At.Width * 0.16f, c.At.Height * 0.05f)))).ToList();
+        for (var i = 0; i < tops.Count; i++)
+            for (var j = i + 1; j < tops.Count; j++)
+            {
+                var (a, b) = (tops[i].Top, tops[j].Top);
+                var d = MathF.Sqrt((a.R - b.R) * (a.R - b.R) + (a.G - b.G) * (a.G - b.G) + (a.B - b.B) * (a.B - b.B));
+                Assert.True(d > 30, $"the cards of {tops[i].SetKey} and {tops[j].SetKey} show alike stacks ({a} and {b})");
+            }
+
+        // scrolled half way, the button still lies under the pages, not over a card
+        var content = inventory.containerScrollRect!;
+        content.AnchoredPosition = content.AnchoredPosition with { Y = content.Size.Y / 2 };
+        inventory.OnScroll();
+        Shoot(host, "skins_scrolled", 30);
+        Assert.False(Overlap(PictureRegions.Named(panel, "Pages"), Of(inventory.btnPlay!)));
+
+        // a store set: locked pieces before, owned pieces once it is bought
+        content.AnchoredPosition = content.AnchoredPosition with { Y = 0 };
+        var store = inventory.skinRewards.First(c => c.skinSet!.SkinSource == SkinSource.IAP && !AssetManager.Instance!.CheckSkinSetFull(c.skinSetID));
+        store.OnPress();
+        var pieces = Of(inventory.skinInventoryContainerRender!);
+        var locked = Shoot(host, "store_set_previewed", 30).Share(pieces, Coloured);
+        inventory.BuySkinIAP();
+        for (var i = 0; i < 30; i++) host.Frame();
+        Assert.Equal(store.skinSetID, DataGameSave.data!.skinSetSaveString);
+        PopupPurchaseResultSkin.Instance?.Disappear();
+        for (var i = 0; i < 60; i++) host.Frame();
+        PopupUnlockSkin.Instance?.Disappear();
+        var owned = Shoot(host, "store_set_bought", 60).Share(pieces, Coloured);
+        Assert.True(owned > locked + 0.1f, $"the bought set's pieces: {owned:P0} coloured, {locked:P0} while locked");
+        Assert.All(inventory.skinInventoryContainers!.skinStackInventory, cell => Assert.False(cell.lockObject!.ActiveSelf));
+    }
+}
