@@ -73,12 +73,26 @@ public sealed class BuildingController : Component
         if (IsIdling) return;
         Transform.LocalScale = Vector3.One;
         // One breath, there and back, then the rest: a single endless tween, so a building at rest makes no new ones.
+        // The breath swells in five steps (about a pixel each on a building's side), so most of its frames
+        // draw what the one before drew and show the kept picture.
+        _breath = 0;
+        var t = Transform;
+        void Swell(float amount)
+        {
+            _breath = amount;
+            var shown = MathF.Round(amount * BreathSteps) / BreathSteps;
+            var scale = Vector3.Lerp(Vector3.One, new Vector3(1.04f, 0.96f, 1.04f), shown);
+            if (t.LocalScale != scale) t.LocalScale = scale;
+        }
         var breath = Tween.Sequence();
-        breath.Append(Transform.DOScale(new Vector3(1.04f, 0.96f, 1.04f), 0.9f).SetEase(Ease.InOutSine));
-        breath.Append(Transform.DOScale(Vector3.One, 0.9f).SetEase(Ease.InOutSine));
+        breath.Append(Tween.To(() => _breath, Swell, 1f, 0.9f).SetEase(Ease.InOutSine));
+        breath.Append(Tween.To(() => _breath, Swell, 0f, 0.9f).SetEase(Ease.InOutSine));
         breath.AppendInterval(delayRestartAnim);
         _idle = breath.SetLoops(-1, LoopType.Restart).SetLink(GameObject);
     }
+
+    private float _breath;
+    private const int BreathSteps = 5;
 
     /// <summary>End of one idle breath: the next starts after <see cref="delayRestartAnim"/> seconds.</summary>
     public void EndAnim()

@@ -198,14 +198,27 @@ public sealed partial class HomeUIManager
         var e = t.LocalEulerAngles;
         // One endless tween, for the island on screen only: the one before stops where it is.
         _sway?.Kill();
+        // The angle turns in steps of about a pixel at the island's rim, so most frames draw what the one
+        // before drew and show the kept picture.
+        _swayAngle = e.Y;
+        void Turn(float angle)
+        {
+            _swayAngle = angle;
+            var shown = MathF.Round(angle / SwayStep) * SwayStep;
+            if (t.LocalEulerAngles.Y != shown) t.LocalEulerAngles = e with { Y = shown };
+        }
         var seq = Tween.Sequence();
-        seq.Append(t.DOLocalRotate(e with { Y = 170 }, 7f).SetDelay(0.4f).SetEase(Ease.Linear));
-        seq.Append(t.DOLocalRotate(e with { Y = 190 }, 7f).SetDelay(0.4f).SetEase(Ease.Linear));
+        seq.Append(Tween.To(() => _swayAngle, Turn, 170, 7f).SetDelay(0.4f).SetEase(Ease.Linear));
+        seq.Append(Tween.To(() => _swayAngle, Turn, 190, 7f).SetDelay(0.4f).SetEase(Ease.Linear));
         _sway = seq.SetLoops(-1, LoopType.Restart).SetTarget(t).SetLink(target);
         HoldWhileCovered(_sway);
     }
 
     private Tween? _sway;
+    private float _swayAngle;
+
+    /// <summary>The sway's step in degrees: the rim stands about 270 pixels from the axis, so a fifth of a degree moves it a pixel.</summary>
+    public const float SwayStep = 0.2f;
 
     /// <summary>True while a popup stands over Home, dimming and covering the island and the play button.</summary>
     public static bool HomeCovered => Popups.AnyShowing;

@@ -83,10 +83,17 @@ public sealed class BounceAnimation : Component
         if (stillUnderPopups && HomeUIManager.HomeCovered) return;
         var t = (float)Time.TimeSinceStart;
         var n = offsets.Length;
-        for (var k = 0; k < n; k++) offsets[k] = new Vector2(0, Lift(t, k, n));
+        for (var k = 0; k < n; k++)
+        {
+            var lift = new Vector2(0, Lift(t, k, n));
+            if (offsets[k] != lift) offsets[k] = lift;
+        }
     }
 
     /// <summary>How high letter <paramref name="k"/> of <paramref name="n"/> stands at <paramref name="t"/> seconds.</summary>
+    /// <remarks>The lift goes in steps of <see cref="LiftStep"/> (a quarter pixel on the window), so most frames draw what the one before drew.</remarks>
     public float Lift(float t, int k, int n) =>
-        bounceHeight * Math.Clamp(MathF.Sin(t * bounceSpeed + letterOffset * (n - 1 - k)), 0f, 1f);
+        MathF.Round(bounceHeight * Math.Clamp(MathF.Sin(t * bounceSpeed + letterOffset * (n - 1 - k)), 0f, 1f) / LiftStep) * LiftStep;
+
+    public const float LiftStep = 0.5f;
 }

@@ -28,9 +28,12 @@ public sealed class SmallWidgetTests : IDisposable
         var t = (float)Time.TimeSinceStart;
         var last = lifts[^1];
         Assert.Equal(10, last.Length);
+        // the wave's height, in steps of a quarter pixel
+        const float step = BounceAnimation.LiftStep;
         for (var k = 0; k < 10; k++)
-            Assert.Equal(1.5f * Math.Clamp(MathF.Sin(t * 2f + phase * (9 - k)), 0f, 1f), last[k], 4);
+            Assert.Equal(MathF.Round(1.5f * Math.Clamp(MathF.Sin(t * 2f + phase * (9 - k)), 0f, 1f) / step) * step, last[k], 4);
         Assert.All(lifts, frame => Assert.All(frame, y => Assert.InRange(y, 0f, 1.5f)));
+        Assert.All(lifts, frame => Assert.All(frame, y => Assert.Equal(0, y % step, 4)));
         // Over three seconds the wave has both lifted the letters and laid them down.
         Assert.Contains(lifts, f => f[0] > 1f);
         Assert.Contains(lifts, f => f[0] == 0f);
