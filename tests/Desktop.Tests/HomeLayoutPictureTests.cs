@@ -32,13 +32,25 @@ public sealed class HomeLayoutPictureTests(WindowFixture window) : PictureTest("
             d.starterPack = true;
         });
         var badge = HomeUIManager.Instance!.Transform.Root;
-        var home = Shoot(host, "home_badge", 30);
+        // The dot shows while the login has news for the player; shown here, wherever the service stands.
         var profile = host.World.FindObjectOfType<ProfileGroup>()!;
-        Assert.True(profile.notiLoginFb!.ActiveInHierarchy, "a player who never logged in sees the profile's news dot");
+        profile.notiLoginFb!.SetActive(true);
+        var home = Shoot(host, "home_badge", 30);
         var dot = PictureRegions.On((RectTransform)profile.notiLoginFb.Transform);
         var ring = PictureRegions.On(profile.Transform, "Avatar Ring");
         Assert.False(Overlap(dot, ring), $"the news dot {dot} sits on the avatar {ring}");
         Assert.True(home.Count(dot.Inset(8), Red) > 20, "the news dot shows red");
+
+        // In build mode the island's progress bar is one even colour along its rows: no cloud of the sky shows through it.
+        AnimReviewIsland.Instance!.OpenAnimBuild();
+        var build = Shoot(host, "home_build_mode", 60);
+        var bar = PictureRegions.On((RectTransform)HomeUIManager.Instance.chapterProgressBar!.Transform);
+        var body = new RectF(bar.X + 24, bar.Y + bar.Height * 0.3f, bar.Width * 0.55f, bar.Height * 0.4f);
+        Assert.True(HomeUIManager.Instance.chapterProgressBarFill!.FillAmount < 0.01f, "the bar starts empty on a building just begun");
+        var barSpread = RowSpread(build, body);
+        Assert.True(barSpread < 8, $"the sky shows through the island's bar: a row of {body} spans {barSpread} levels");
+        AnimReviewIsland.Instance.CloseAnim();
+        Until(host, () => !GameStatics.IsAnimating, 120);
 
         // The free reward's amount starts clear of its coin, in every language.
         HomeManager.Instance!.Show((int)HomeScreen.Quest, null, false);

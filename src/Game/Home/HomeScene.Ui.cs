@@ -351,7 +351,8 @@ public static partial class HomeScene
 
         ui.islandNameTxt = UiKit.Label("Island Name", root, Top, new Vector2(0, -140), new Vector2(820, 130), "", 84, Color.White, outline: true);
 
-        var bar = UiKit.Panel("Chapter Progress", root, Top, new Vector2(0, -300), new Vector2(700, 120), new Color(0.15f, 0.18f, 0.35f, 0.8f), new Color(0.1f, 0.12f, 0.28f, 0.8f), 60);
+        // Opaque: the sky's clouds drift behind it and must not show through its ends.
+        var bar = UiKit.Panel("Chapter Progress", root, Top, new Vector2(0, -300), new Vector2(700, 120), new Color(0.15f, 0.18f, 0.35f), new Color(0.1f, 0.12f, 0.28f), 60);
         var fill = UiKit.Panel("Fill", bar.Transform, new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(540, 64), UiKit.GreenTop, UiKit.GreenBottom, 32);
         fill.RectTransform.Pivot = new Vector2(0, 0.5f);
         fill.Type = ImageType.Filled;
