@@ -99,6 +99,8 @@ public sealed class HomeManager : Singleton<HomeManager>
     protected override void Start()
     {
         GameStatics.OPEN_POPUP_SKIN_HOME = false;
+        // the level's banner does not follow the player home
+        ZelAdManager.HideBanner();
         CheckRemoveAds();
         SetColorBotUI(_idSelect);
         if (Counters.Tickets?.Movable is RectTransform ticket) _ticketRest = ticket.AnchoredPosition;

@@ -46,6 +46,18 @@ public sealed class StartUpTests : IDisposable
     }
 
     [Fact]
+    public void Home_hides_the_advertisement_banner_as_it_starts()
+    {
+        var hides = 0;
+        ZelAdManager.OnHideBannerEventHandler += () => hides++;
+        var (_, loaded) = SwitchHomeUnderCover();
+        _h.Host.RunUntil(() => loaded(), 10);
+        _h.Host.Frame();
+        Assert.Equal(SceneName.Home, Scenes.Current);
+        Assert.Equal(1, hides);
+    }
+
+    [Fact]
     public void CoverLiftsOneAndAHalfRealSecondsAfterTheLoadWhateverTheTimeScale()
     {
         var (cover, loaded) = SwitchHomeUnderCover();
