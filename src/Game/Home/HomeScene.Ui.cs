@@ -135,8 +135,7 @@ public static partial class HomeScene
         buildLabel.RectTransform.Stretch(12, 100, 12, 8);
         Key(buildLabel, "home_build_CAP");
         buildLabel.Text = LocalizeManager.Text("home_build_CAP");
-        UiKit.Image("Tile", build.Transform, Bottom, new Vector2(-55, 58), new Vector2(74, 74), "hex_tile");
-        ui._buildPieceText = UiKit.Label("Pieces", build.Transform, Bottom, new Vector2(40, 58), new Vector2(130, 64), "0", 48, Color.White, TextAnchor.MiddleLeft, outline: true);
+        ui._buildPieceText = UiKit.Label("Pieces", build.Transform, Bottom, new Vector2(0, 58), new Vector2(270, 64), HomeUIManager.PieceText(0), 48, Color.White, outline: true);
         var dot = UiKit.Image("Build Dot", build.Transform, new Vector2(1, 1), new Vector2(-16, -16), new Vector2(56, 56), "dot");
         ui.iconBuild = dot.GameObject;
         var reward = UiKit.Image("Reward Dot", build.Transform, new Vector2(1, 1), new Vector2(-16, -16), new Vector2(64, 64), "gift");
@@ -385,17 +384,17 @@ public static partial class HomeScene
         var holdLabel = UiKit.LabelOf(hold)!;
         holdLabel.RectTransform.Stretch(16, 90, 16, 10);
         Key(holdLabel, "home_hold_to_build").Text = LocalizeManager.Text("home_hold_to_build");
-        UiKit.Image("Tile", hold.Transform, Bottom, new Vector2(-200, 50), new Vector2(66, 66), "hex_tile");
-        var track = UiKit.Panel("Piece Bar", hold.Transform, Bottom, new Vector2(30, 50), new Vector2(360, 44), new Color(0.25f, 0.12f, 0.05f, 0.55f), new Color(0.2f, 0.1f, 0.05f, 0.55f), 22);
+        // the count on the bar carries the piece's icon, so the bar has the button's width to itself
+        var track = UiKit.Panel("Piece Bar", hold.Transform, Bottom, new Vector2(0, 50), new Vector2(440, 44), new Color(0.25f, 0.12f, 0.05f, 0.55f), new Color(0.2f, 0.1f, 0.05f, 0.55f), 22);
         track.DropShadow = false;
         // the bar is measured in the full width of the piece bar and drawn at the width of its track
         var scaler = UiKit.Rect("Scale", track.Transform).Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(HomeUIManager.PieceBarWidth, 44), new Vector2(0, 0.5f));
-        scaler.LocalScale = new Vector3(360 / HomeUIManager.PieceBarWidth, 1, 1);
+        scaler.LocalScale = new Vector3(440 / HomeUIManager.PieceBarWidth, 1, 1);
         var piece = UiKit.Panel("Fill", scaler, new Vector2(0, 0.5f), Vector2.Zero, new Vector2(HomeUIManager.PieceBarWidth, 44), new Color(1f, 0.95f, 0.5f), new Color(1f, 0.8f, 0.2f), 22);
         piece.RectTransform.Pivot = new Vector2(0, 0.5f);
         piece.DropShadow = false;
         ui._fillProgress = piece.RectTransform;
-        ui._pieceText = UiKit.Label("Pieces", track.Transform, Center, Vector2.Zero, new Vector2(340, 44), "0", 36, Color.White, outline: true);
+        ui._pieceText = UiKit.Label("Pieces", track.Transform, Center, Vector2.Zero, new Vector2(420, 44), HomeUIManager.PieceText(0), 36, Color.White, outline: true);
         hold.GameObject.AddComponent<HoldToBuild>();
         hold.GameObject.SetActive(false);
         ui._fillBtn = hold.GameObject;

@@ -427,7 +427,7 @@ public sealed partial class HomeUIManager
     /// <summary>The pieces held on the build button, and its reward marker.</summary>
     public void CheckAvaiblePieceBuild()
     {
-        if (_buildPieceText is not null) _buildPieceText.Text = Data.piece.ToString(CultureInfo.CurrentCulture);
+        if (_buildPieceText is not null) _buildPieceText.Text = PieceText(Data.piece);
         CheckOldUserClaimRewardNoti();
     }
 

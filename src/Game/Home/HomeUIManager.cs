@@ -175,9 +175,14 @@ public sealed partial class HomeUIManager : Singleton<HomeUIManager>
         catch (FormatException) { return format; }
     }
 
+    /// <summary>How a count of hexa pieces reads: the piece's icon inline, then the number.</summary>
+    public const string PieceFormat = "<sprite=\"icon_dodu\" index=0>{0}";
+
+    public static string PieceText(int value) => string.Format(System.Globalization.CultureInfo.CurrentCulture, PieceFormat, value);
+
     private void SetPieceText(int value)
     {
-        if (_pieceText is not null) _pieceText.Text = value.ToString(System.Globalization.CultureInfo.CurrentCulture);
+        if (_pieceText is not null) _pieceText.Text = PieceText(value);
     }
 
     private void SetPieceBar(float width)

@@ -37,6 +37,8 @@ public sealed class IslandBuildTests
         var d = HomeHarness.Data;
         var last = d.chapters![0].buildings![^1];
         Assert.Equal((0, 4), (d.currentChapter, d.currentBuilding));
+        // a count of pieces reads with the piece's icon in front
+        Assert.Equal("<sprite=\"icon_dodu\" index=0>30", ui._buildPieceText!.Text);
 
         AnimReviewIsland.Instance!.OpenAnimBuild();
         h.Settle();
