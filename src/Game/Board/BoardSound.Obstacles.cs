@@ -3,6 +3,7 @@ namespace Tessera.Game.Board;
 public static partial class BoardSound
 {
     public const string Sfx_Break_Wood = "Sfx_Break_Wood";
+    public const string Sfx_claim_obstacle = "Sfx_claim_obstacle";
     public const string Sfx_explosion_pumpkin = "Sfx_explosion_pumpkin";
     public const string Sfx_Ice_Break = "Sfx_Ice_Break";
     public const string Sfx_ice_halloween = "Sfx_ice_halloween";

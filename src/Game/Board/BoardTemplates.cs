@@ -99,6 +99,9 @@ public static class BoardTemplates
             disc.Kind = MeshKind.Disc;
             disc.Radius = 0.45f;
             disc.Material = new Material(new Color(1f, 0.8f, 0.3f, 1f)) { Shading = 0 };
+            var danger = lockIcon.AddComponent<LockDanger>();
+            danger.disc = disc;
+            danger.calm = disc.Material.Color;
             piece.groupLock = lockIcon;
         }
         return go;

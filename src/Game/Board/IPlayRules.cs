@@ -19,6 +19,9 @@ public interface IPlayRules
     /// <summary>The level has obstacle goals: they are counted, kept in the snapshot, and their icons fly to the HUD.</summary>
     bool HasObstacleGoals { get; }
 
+    /// <summary>A destroyed obstacle reports nothing to the HUD: no counter icon flies and its count is not lowered.</summary>
+    bool IgnoresObstacleReports { get; }
+
     /// <summary>The HUD counts the goal up after each gain.</summary>
     bool CountsUpGoal { get; }
 

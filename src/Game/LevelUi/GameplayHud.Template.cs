@@ -39,6 +39,13 @@ public sealed partial class GameplayHud
         icon.RaycastTarget = false;
         _goalIcon = icon;
         _goalIconRect = icon.RectTransform;
+        // The gain effect's place: each gain plays a pooled copy of it over the goal icon.
+        var fx = UiKit.Image("Fx Claim", levelGroup, new Vector2(0.5f, 1), icon.RectTransform.AnchoredPosition, new Vector2(260, 260), "star",
+            new Color(1f, 0.92f, 0.5f, 0.9f));
+        fx.RaycastTarget = false;
+        fx.Transform.LocalScale = new Vector3(0.6f);
+        fx.GameObject.SetActive(false);
+        fxClaim = fx.GameObject;
 
         var track = UiKit.Panel("Goal Bar", levelGroup, P.Track, Color.Lerp(P.Track, Color.White, 0.25f), 26, false);
         track.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(40, iconY), new Vector2(340, 56), new Vector2(0.5f, 0.5f));

@@ -25,6 +25,9 @@ public sealed partial class GameplayHud : Component
     private TextLabel? _title, _goal, _combo, _warning;
     private Image? _fill, _goalIcon;
     private RectTransform? _goalIconRect;
+
+    /// <summary>Template and place of the gain effect over the goal icon.</summary>
+    public GameObject? fxClaim;
     private GameObject? _hudRoot;
     private int _shownScore = -1, _shownRequire = -1, _shownLevel = -1;
     private ButtonCustom? _pauseButton;
@@ -101,7 +104,8 @@ public sealed partial class GameplayHud : Component
             if (!_pulsing && _goalIconRect is not null)
             {
                 _pulsing = true;
-                _goalIconRect.DOScale(1.15f, 0.15f).SetLoops(2, LoopType.Yoyo).SetLink(_goalIconRect.GameObject).OnComplete(_endPulse ??= () => _pulsing = false);
+                _goalIconRect.DOScale(1.1f, 0.15f).SetLoops(2, LoopType.Yoyo).SetLink(_goalIconRect.GameObject).OnComplete(_endPulse ??= () => _pulsing = false);
+                ClaimBurst.PlayAt(fxClaim);
             }
         }
         var hud = GamePlayUIManager.Instance;

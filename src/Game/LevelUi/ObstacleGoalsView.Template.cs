@@ -28,6 +28,11 @@ public sealed partial class ObstacleGoalsView
             var count = UiFactory.CreateText("Count", chip.Transform, "0", 42, P.Ink);
             count.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(-10, 0), new Vector2(66, 80), new Vector2(1, 0.5f));
             count.Bold = true;
+            var fx = UiKit.Image("Fx Target", chip.Transform, new Vector2(0, 0.5f), new Vector2(40, 0), new Vector2(260, 260), "star", new Color(1f, 0.92f, 0.5f, 0.9f));
+            fx.RaycastTarget = false;
+            fx.Transform.LocalScale = new Vector3(0.45f);
+            fx.GameObject.SetActive(false);
+            particleTargets[i] = fx.GameObject;
             _chips[i] = chip.GameObject;
             _counts[i] = count;
             chip.GameObject.SetActive(false);

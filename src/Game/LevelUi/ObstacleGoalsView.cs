@@ -1,9 +1,11 @@
 using System.Globalization;
 using System.Numerics;
 using Tessera.Engine;
+using Tessera.Engine.Tweening;
 using Tessera.Engine.Ui;
 using Tessera.Game.Board;
 using Tessera.Game.Core;
+using Tessera.Game.Shell;
 
 namespace Tessera.Game.LevelUi;
 
@@ -22,6 +24,12 @@ public sealed partial class ObstacleGoalsView : Component
     private readonly int[] _shown = { int.MinValue, int.MinValue, int.MinValue, int.MinValue, int.MinValue };
     private readonly bool[] _wanted = new bool[5];
     private GameObject? _root;
+
+    /// <summary>The landing effect of each chip, same order as the chips: where its pooled copy plays.</summary>
+    public readonly GameObject?[] particleTargets = new GameObject?[5];
+    private readonly bool[] _pulsing = new bool[5];
+    private readonly Action?[] _endPulse = new Action?[5];
+    private UIManager? _subscribed;
 
     /// <summary>Screen points of the chips (fractions of the screen, top-left origin), by kind order.</summary>
     public static readonly Vector2[] ChipViewport = new Vector2[5];
@@ -53,14 +61,51 @@ public sealed partial class ObstacleGoalsView : Component
         };
     }
 
+    protected override void OnEnable()
+    {
+        _subscribed = UIManager.Instance;
+        if (_subscribed is not null) _subscribed.ObstacleLanded += OnLanded;
+    }
+
+    protected override void OnDisable()
+    {
+        if (_subscribed is not null) _subscribed.ObstacleLanded -= OnLanded;
+        _subscribed = null;
+    }
+
+    /// <summary>The chip a kind's icon flies to.</summary>
+    public Transform? Chip(ObstacleType type) => _chips[IndexOf(type)]?.Transform;
+
+    private static int IndexOf(ObstacleType type)
+    {
+        var i = Array.IndexOf(Kinds, type);
+        return i < 0 ? 4 : i;
+    }
+
+    // An icon has landed: its chip pulses (unless it already does) and plays its landing effect.
+    private void OnLanded(ObstacleType type)
+    {
+        var i = IndexOf(type);
+        var chip = _chips[i];
+        if (chip is null) return;
+        if (!_pulsing[i])
+        {
+            _pulsing[i] = true;
+            chip.Transform.DOScale(1.1f, 0.1f).SetLoops(2, LoopType.Yoyo).SetLink(chip).OnComplete(_endPulse[i] ??= () => _pulsing[i] = false);
+        }
+        ClaimBurst.PlayAt(particleTargets[i]);
+    }
+
     protected override void LateUpdate()
     {
         var ui = UIManager.Instance;
         if (ui is null || _root is null) return;
+        // Where obstacles report nothing their counts never fall, so no chip is shown.
+        var counted = !(GameplayManager.CurrentRules?.IgnoresObstacleReports ?? false);
         var visible = 0;
         for (var i = 0; i < 5; i++)
         {
-            _wanted[i] = Required(i) > 0 || Left(i) > 0;
+            _wanted[i] = counted && (Required(i) > 0 || Left(i) > 0);
             if (_wanted[i]) visible++;
         }
         var k = 0;
@@ -87,8 +132,7 @@ public sealed partial class ObstacleGoalsView : Component
     {
         var ui = UIManager.Instance;
         if (ui?._uiCamera is null) return null;
-        var i = Array.IndexOf(Kinds, type);
-        if (i < 0) i = 4;
+        var i = IndexOf(type);
         var s = Input.ScreenSize;
         var v = ChipViewport[i];
         if (v == Vector2.Zero) return null;

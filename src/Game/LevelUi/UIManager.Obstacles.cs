@@ -40,12 +40,17 @@ public sealed partial class UIManager
         return goal + new Vector3(slot * 1.2f, -1.2f, 0);
     }
 
+    /// <summary>Raised when a counter icon has landed on its counter (after its action and sound): the counter pulses.</summary>
+    public event Action<ObstacleType>? ObstacleLanded;
+
     /// <summary>
     /// Reports a destroyed obstacle: in normal levels the kind's counter icon flies from the obstacle to its
-    /// counter and the action runs when it arrives; in the other modes the action runs at once.
+    /// counter, and when it lands the action runs, then the claim sound; in the bonus level and the challenge,
+    /// whose goal is the score alone, nothing happens; elsewhere the action runs at once.
     /// </summary>
     public void CheckTarget(ObstacleBase obstacleBase, Action onHitTarget)
     {
+        if (GameplayManager.CurrentRules?.IgnoresObstacleReports ?? false) return;
         var flies = (GameplayManager.CurrentRules?.HasObstacleGoals ?? false) && obstacleBase.obstacleType is ObstacleType.Wood
             or ObstacleType.Ice or ObstacleType.Camera or ObstacleType.Grass or ObstacleType.Car;
         if (!flies)
@@ -72,8 +77,9 @@ public sealed partial class UIManager
             done = true;
             ObstacleIconsFlying--;
             if (icon is not null) ObstacleIcon.Release(icon);
-            BoardSound.Play("Sfx_Claim_Coin");
             onHitTarget();
+            BoardSound.Play(BoardSound.Sfx_claim_obstacle, 1f);
+            ObstacleLanded?.Invoke(obstacleBase.obstacleType);
         }
         flight.OnComplete(Arrive).OnKill(Arrive);
     }

@@ -157,6 +157,9 @@ public sealed partial class UIManager : Singleton<UIManager>, ILevelHud
     public void ShowWarning(bool isShow)
     {
         WarningShown = isShow;
+        // The locked tiles take their danger look with the warning.
+        foreach (var holder in _animatorController)
+            if (holder is { IsDestroyed: false }) holder.GetComponent<LockDanger>()?.SetDanger(isShow);
         Changed?.Invoke();
     }
 

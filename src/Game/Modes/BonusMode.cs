@@ -76,6 +76,9 @@ public sealed class BonusMode : PlayMode
 
     public override bool ClearsAddToScore => true;
 
+    // The score is the goal here: obstacles keep no counters, so a destroyed one reports nothing.
+    public override bool IgnoresObstacleReports => true;
+
     public override long HazardFreeCells => GameRemoteConfigValues.bonuslevel_condition_emptyspace;
 
     public override (int Colours, int Tiles) HazardIce(int coloursInPlay) =>

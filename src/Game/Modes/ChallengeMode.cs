@@ -46,6 +46,9 @@ public sealed class ChallengeMode : PlayMode
 
     public override bool ClearsAddToScore => true;
 
+    // The score is the goal here: obstacles keep no counters, so a destroyed one reports nothing.
+    public override bool IgnoresObstacleReports => true;
+
     public override bool HasGoalPanel => false;
 
     /// <summary>Every credited tile counts toward the next chest and the next hazard.</summary>

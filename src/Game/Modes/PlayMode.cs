@@ -33,6 +33,8 @@ public abstract class PlayMode : IPlayRules
 
     public virtual bool HasObstacleGoals => false;
 
+    public virtual bool IgnoresObstacleReports => false;
+
     public virtual bool CountsUpGoal => false;
 
     public virtual void CheckWin(GameplayManager board) { }

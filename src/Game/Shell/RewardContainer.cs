@@ -71,11 +71,7 @@ public sealed partial class RewardContainer : Component
     /// <summary>A pooled copy of the claim burst where the cell's own one sits, played once.</summary>
     public void AnimClaim()
     {
-        if (fxClaim is null) return;
-        var source = fxClaim.Transform;
-        var burst = PoolManager.Spawn(ClaimPool, source.Position, source.Rotation, source.Parent);
-        burst.Transform.LocalScale = source.LocalScale;
-        burst.GetComponent<ClaimBurst>()?.Play();
+        ClaimBurst.PlayAt(fxClaim);
     }
 
     // The sprite of a kind by its member name; without the asset list the name itself, which the icon book knows.
@@ -107,6 +103,16 @@ public sealed partial class RewardContainer : Component
 public sealed class ClaimBurst : Component
 {
     public Image? glow;
+
+    /// <summary>A pooled burst where <paramref name="template"/> sits (its parent, place, scale and turn), played once.</summary>
+    public static void PlayAt(GameObject? template)
+    {
+        if (template is null || !PoolManager.Has(RewardContainer.ClaimPool)) return;
+        var source = template.Transform;
+        var burst = PoolManager.Spawn(RewardContainer.ClaimPool, source.Position, source.Rotation, source.Parent);
+        burst.Transform.LocalScale = source.LocalScale;
+        burst.GetComponent<ClaimBurst>()?.Play();
+    }
 
     public void Play()
     {
