@@ -68,7 +68,7 @@ public sealed class InterfaceLayerTests(WindowFixture window) : IDisposable
         // the layers are kept from one drawn frame to the next: every frame is drawn, as for a player
         host.DrawOnlyShots = false;
         var middle = Build();
-        var layered = Shoot(host, 4);
+        var layered = Shoot(host, 10);
         Assert.True(UiRenderer.Layers.ShownLastFrame > 0, "the interface at rest was not shown from a kept layer");
         Assert.Equal(0, UiRenderer.Layers.RedrawnLastFrame);
 
@@ -79,11 +79,11 @@ public sealed class InterfaceLayerTests(WindowFixture window) : IDisposable
 
         // a change inside the kept run shows in the frame it happens, and the run is kept again after it
         UiRenderer.Layers.Enabled = true;
-        Shoot(host, 3);
+        Shoot(host, 10);
         middle.Text = "Level 99";
         var changed = Shoot(host, 1);
         Assert.True(Differing(layered, changed) > 0, "the changed text did not show");
-        var again = Shoot(host, 3);
+        var again = Shoot(host, 10);
         Assert.True(UiRenderer.Layers.ShownLastFrame > 0);
         UiRenderer.Layers.Enabled = false;
         var changedDirect = Shoot(host, 1);

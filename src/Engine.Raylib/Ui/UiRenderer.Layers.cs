@@ -55,11 +55,12 @@ public static partial class UiRenderer
     private const long MinRunWeight = 400;
     private const int MaxLayers = 12;
     private const int ForgetAfter = 120;
+    private const int SteadyAfter = 6;
 
     private const int One = 1, SrcAlpha = 0x0302, OneMinusSrcAlpha = 0x0303, FuncAdd = 0x8006;
 
     private static readonly Dictionary<Graphic, Layer> LayerTable = new(ReferenceEqualityComparer.Instance);
-    private static readonly Dictionary<Graphic, ulong> LastHashes = new(ReferenceEqualityComparer.Instance);
+    private static readonly Dictionary<Graphic, (ulong Hash, int Same)> LastHashes = new(ReferenceEqualityComparer.Instance);
     private static readonly List<int> Run = new();
     private static ulong[] _itemHashes = new ulong[256];
     private static long[] _itemWeights = new long[256];
@@ -157,8 +158,11 @@ public static partial class UiRenderer
             drawn++;
             var hash = ItemHash(i, it, time, out var weight);
             var g = it.Graphic;
-            var steady = LastHashes.TryGetValue(g, out var was) && was == hash;
-            LastHashes[g] = hash;
+            // steady once it drew the same a few frames running: one that changes every other frame stays
+            // on its own instead of splitting a kept run anew each time (a redrawn picture is a wait)
+            var same = LastHashes.TryGetValue(g, out var was) && was.Hash == hash ? Math.Min(was.Same + 1, SteadyAfter) : 0;
+            LastHashes[g] = (hash, same);
+            var steady = same >= SteadyAfter;
             if (steady)
             {
                 Run.Add(i);
