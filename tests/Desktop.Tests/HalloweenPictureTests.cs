@@ -32,6 +32,39 @@ public sealed class HalloweenPictureTests(WindowFixture window) : PictureTest("h
     }
 
     [WindowFact]
+    public void A_closed_chest_shows_what_it_holds_beside_it_where_no_cell_covers_it_in_long_languages()
+    {
+        var host = Launch();
+        Tessera.Game.Core.DataHelper.SetBool("ShowTutorialHalloweenFirstTime", true);
+        HalloweenButton.Open();
+        Until(host, () => PopupRewardHalloween._Instance is { IsOpen: true }, 120);
+        PopupRewardHalloween._Instance!.Disappear();
+        Shoot(host, "map_before_preview", 60);
+        var map = PopupHalloweenMap._Instance!;
+        foreach (var language in new[] { "English", "Germen", "Russian" })
+        {
+            LocalizeManager.SetLanguage(language);
+            foreach (var level in new[] { 6, 10 })
+            {
+                var cell = map.selectLevelCells[level - 1];
+                var chest = (Tessera.Engine.Ui.RectTransform)cell.chestImg!.Transform;
+                var rect = PictureRegions.On(chest);
+                var centre = new System.Numerics.Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2);
+                Assert.Same(cell.chestImg.GameObject, Tessera.Engine.Ui.EventSystem.Raycast(centre, out _)?.GameObject);
+                map.ShowChestPrize(cell);
+                var picture = Shoot(host, $"chest_preview_{level}_{language}", 25);
+                Assert.True(map.ChestPrizeShown);
+                var bubble = PictureRegions.On(map.chestPrizeBubble!);
+                PictureRegions.AssertLook(picture, bubble.Inset(12), c => PictureRegions.White(c) || PictureRegions.Cream(c), 0.3f, $"the preview of chest {level}");
+                var covers = bubble.X < rect.XMax && rect.X < bubble.XMax && bubble.Y < rect.YMax && rect.Y < bubble.YMax;
+                Assert.False(covers, $"the preview of chest {level} covers its chest");
+                Until(host, () => !map.ChestPrizeShown, 150);
+            }
+        }
+        LocalizeManager.SetLanguage("English");
+    }
+
+    [WindowFact]
     public void The_event_from_its_map_through_a_level_to_its_result()
     {
         var host = Launch();

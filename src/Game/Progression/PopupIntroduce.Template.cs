@@ -16,7 +16,7 @@ internal static class IntroduceTemplates
     {
         var parts = UiKit.PopupFrame<T>(name, new Vector2(920, 1100), "");
         var p = (T)parts.Popup;
-        p.Localise(parts.Title, "intro_title");
+        p.header = p.Localise(parts.Title, "intro_title");
         var glow = UiKit.Panel("Glow", parts.Panel, Center, new Vector2(0, 230), new Vector2(400, 400), new Color(1, 0.95f, 0.7f, 0.9f), new Color(1, 0.8f, 0.45f, 0.5f), 200);
         glow.DropShadow = false;
         var picture = UiKit.Image("Picture", glow.Transform, Center, Vector2.Zero, new Vector2(300, 300), icon);

@@ -19,6 +19,16 @@ public abstract class PopupIntroduce : ProgressionPopup
 
     /// <summary>Does nothing; kept as every introduction's set-up point.</summary>
     public void Init() { }
+
+    /// <summary>The header: "New!" when the feature is met, the how-it-works title when the player asks again.</summary>
+    internal TextLabel? header;
+
+    public string HeaderText => header?.Text ?? "";
+
+    internal void SetHeader(bool askedAgain)
+    {
+        if (header is not null) Localise(header, askedAgain ? "intro_how_title" : "intro_title");
+    }
 }
 
 /// <summary>The Halloween event's introduction.</summary>
@@ -26,7 +36,11 @@ public sealed partial class PopupIntroduceHalloween : PopupIntroduce
 {
     public static PopupIntroduceHalloween? Instance => PopupHost.Get<PopupIntroduceHalloween>();
 
-    public static void Show() => PopupHost.Open<PopupIntroduceHalloween>(TemplatePath, onClose: null, fill: null);
+    /// <summary>The introduction as the event's first visit shows it.</summary>
+    public static void Show() => PopupHost.Open<PopupIntroduceHalloween>(TemplatePath, onClose: null, fill: p => p.SetHeader(false));
+
+    /// <summary>The same asked for again from the map's info button: nothing new about it any more.</summary>
+    public static void ShowHowItWorks() => PopupHost.Open<PopupIntroduceHalloween>(TemplatePath, onClose: null, fill: p => p.SetHeader(true));
 }
 
 /// <summary>A pass's introduction, with a line for the time the pass has left.</summary>

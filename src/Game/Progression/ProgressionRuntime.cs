@@ -38,6 +38,7 @@ public static class ProgressionRuntime
         FeatureEntries.Register("PopupDoduBox", _ => PopupDoduBox.Show());
         // The modes' screens open the introductions by name, and count play time by whether the quest screen is made.
         FeatureEntries.Register("PopupIntroduceHalloween", _ => PopupIntroduceHalloween.Show());
+        FeatureEntries.Register("PopupIntroduceHalloweenInfo", _ => PopupIntroduceHalloween.ShowHowItWorks());
         FeatureEntries.Register("PopupIntroduceSeasonPass", _ => PopupIntroduceSeasonPass.Show());
         FeatureOpeners.QuestScreenMade = () => PopupQuestGroup.Instance is not null;
         // The home's island grants its building's prizes through the reward popup.

@@ -4,6 +4,7 @@ using Tessera.Game.Home;
 using Tessera.Game.Modes.Halloween;
 using Tessera.Game.Shell;
 using Tessera.Game.Tests.Home;
+using Tessera.Game.Tests.Shell;
 
 namespace Tessera.Game.Tests.Modes;
 
@@ -128,6 +129,52 @@ public sealed class HalloweenMapTests
         Assert.False(GameStatics.IsAnimating);
         Assert.Equal("11", map.selectLevelCells[0].LevelText);
         Assert.Equal(before, Granted(d)); // closing grants nothing more
+    }
+
+    [Fact]
+    public void A_pressed_chest_shows_what_it_holds_and_the_info_button_reopens_the_introduction_as_how_it_works()
+    {
+        using var h = StartHome(12, d => ClaimedBefore(d));
+        var d = HomeHarness.Data;
+        var map = OpenMap(h);
+        // the first visit's introduction is news
+        var intro = Tessera.Game.Progression.PopupIntroduceHalloween.Instance!;
+        Assert.True(intro.IsShowing);
+        Assert.Equal(LocalizeManager.Text("intro_title"), intro.HeaderText);
+        intro.Disappear();
+        h.Settle();
+
+        // the chests of levels 3 (60 coins), 6 (a hammer) and 10 (a skin piece), pressed on the screen
+        var before = Granted(d);
+        foreach (var (level, shown) in new[] { (3, "60"), (6, "x1"), (10, "x1") })
+        {
+            var cell = map.selectLevelCells[level - 1];
+            Assert.True(cell.ChestShown);
+            // nothing covers the chest where the player presses it
+            var rt = (Tessera.Engine.Ui.RectTransform)cell.chestImg!.Transform;
+            var hit = Tessera.Engine.Ui.EventSystem.Raycast(Tessera.Engine.Ui.UiSpace.Default.CanvasToScreen(ShellHarness.WorldCenter(rt)), out _);
+            Assert.Same(cell.chestImg.GameObject, hit?.GameObject);
+            h.Shell.Tap(cell.chestImg!);
+            h.Host.StepFrames(20);
+            Assert.True(map.ChestPrizeShown, $"level {level}");
+            Assert.Equal(new[] { shown }, map.ChestPrizeAmounts);
+        }
+        h.Host.StepSeconds(2);
+        Assert.False(map.ChestPrizeShown); // it shrinks away by itself
+        Assert.Equal(before, Granted(d)); // shown, not granted
+        Assert.False(HalloweenEvent.IsClaimed(d, 3));
+
+        // asked for again, the same introduction says how the event works, not that it is new
+        h.Shell.Tap(UiKitFind(map, "Introduction"));
+        h.Host.RunUntil(() => intro.IsShowing, 30);
+        Assert.Equal(LocalizeManager.Text("intro_how_title"), intro.HeaderText);
+    }
+
+    private static ButtonCustom UiKitFind(Component root, string name)
+    {
+        var buttons = new List<ButtonCustom>();
+        root.GameObject.GetComponentsInChildren(buttons);
+        return buttons.First(b => b.GameObject.Name == name);
     }
 
     [Theory]

@@ -117,6 +117,23 @@ public static class HalloweenEvent
                 d.halloweenDictionaySave.TryAdd(ChestKey(j, c.level), false);
     }
 
+    /// <summary>
+    /// What a chest of <paramref name="packs"/> gives, as its preview shows it: coins and tools added up by kind,
+    /// and skin pieces counted one for each piece item, as the grant unlocks one piece per item.
+    /// </summary>
+    public static List<PrizePack> ChestPreview(int[] packs)
+    {
+        var items = AssetManager.CombinePrizePackFromID(packs);
+        var pieces = items.FindIndex(i => i.type == GiftType.SkinPiece);
+        if (pieces < 0) return items;
+        var count = 0;
+        foreach (var id in packs)
+            foreach (var item in ConfigManager.Instance?.GetResourcePack(id) ?? Array.Empty<PrizePack>())
+                if (item.type == GiftType.SkinPiece) count++;
+        items[pieces] = new PrizePack(GiftType.SkinPiece, count);
+        return items;
+    }
+
     public static bool IsClaimed(DataGameInit d, int key) =>
         d.halloweenDictionaySave is { } claims && claims.TryGetValue(key, out var claimed) && claimed;
 

@@ -26,6 +26,7 @@ public sealed class HalloweenSelectLevelCell : Component
     /// <summary>The chest's closed and open pictures, chosen by the kinds of reward in its packs.</summary>
     public void SetChestSkin(int[] resourcePackId)
     {
+        ChestPacks = resourcePackId;
         var assets = AssetManager.Instance;
         if (assets is null) return;
         if (chestImg is not null) chestImg.Sprite = assets.GetChestTierSkin(resourcePackId);
@@ -49,6 +50,9 @@ public sealed class HalloweenSelectLevelCell : Component
         buttonCustom.onClick.AddListener(action);
     }
 
+    /// <summary>The reward packs of the cell's chest, as last drawn.</summary>
+    public int[] ChestPacks { get; private set; } = Array.Empty<int>();
+
     /// <summary>The closed chest shows.</summary>
     public bool ChestShown => chest is not null && chest.GameObject.ActiveSelf;
 
@@ -60,4 +64,15 @@ public sealed class HalloweenSelectLevelCell : Component
 
     /// <summary>The picture of the cell.</summary>
     public string? CellSprite => cellImg?.Sprite;
+}
+
+/// <summary>A closed chest on the map: a press shows what it holds over its cell.</summary>
+public sealed class HalloweenChestPress : Component, IPointerDownHandler
+{
+    public HalloweenSelectLevelCell? cell;
+
+    public void OnPointerDown(PointerEventData data)
+    {
+        if (cell is not null) PopupHalloweenMap._Instance?.ShowChestPrize(cell);
+    }
 }

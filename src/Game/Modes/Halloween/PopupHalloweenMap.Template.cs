@@ -24,6 +24,9 @@ public sealed partial class PopupHalloweenMap
         new(-90, 100), new(-280, 208), new(-130, 316), new(80, 424), new(260, 532),
     };
 
+    /// <summary>The side of its cell each chest sits on: the side clear of the cells around it, so no cell covers it.</summary>
+    private static readonly int[] ChestSide = { -1, -1, -1, 1, 1, 1, -1, -1, -1, 1 };
+
     private static readonly Color Night = new(0.16f, 0.09f, 0.23f);
 
     internal static GameObject BuildTemplate()
@@ -92,7 +95,17 @@ public sealed partial class PopupHalloweenMap
         for (var i = 0; i < CellPlaces.Length; i++) p.selectLevelCells.Add(BuildCell(area, i));
         var marker = UiKit.Image("Pumpkin Head", area, Center, CellPlaces[0] + new Vector2(-5, 100), new Vector2(110, 110), "pumpkin");
         p.PumpkinHead = marker.RectTransform;
+        // last on the path, so it shows over every cell and the marker
+        var bubble = UiKit.Panel("Chest Prize", area, Center, Vector2.Zero, ChestPrizeSize, Color.White, new Color(0.95f, 0.92f, 0.86f), 40);
+        bubble.RaycastTarget = false;
+        bubble.Transform.LocalScale = Vector3.Zero;
+        p.chestPrizeBubble = bubble.RectTransform;
+        p.chestPrizeRow = UiKit.Rect("Row", bubble.Transform).Place(Center, Vector2.Zero, ChestPrizeSize - new Vector2(20, 10));
+        p.chestPrizeRow.GameObject.AddComponent<HorizontalLayoutGroup>().ChildAlignment = TextAnchor.MiddleCenter;
     }
+
+    /// <summary>The chest preview's bubble.</summary>
+    internal static readonly Vector2 ChestPrizeSize = new(480, 190);
 
     private static HalloweenSelectLevelCell BuildCell(RectTransform area, int i)
     {
@@ -101,10 +114,13 @@ public sealed partial class PopupHalloweenMap
         var cell = face.GameObject.AddComponent<HalloweenSelectLevelCell>();
         cell.cellImg = face;
         cell.levelTxt = UiKit.Label("Number", face.Transform, Center, Vector2.Zero, new Vector2(130, 90), "", 60, Color.White, outline: true);
-        var chest = UiKit.Image("Chest", face.Transform, Center, new Vector2(100, 45), new Vector2(96, 96), "chest_tier4");
+        var chestAt = new Vector2(100 * ChestSide[i], 45);
+        var chest = UiKit.Image("Chest", face.Transform, Center, chestAt, new Vector2(96, 96), "chest_tier4");
+        chest.RaycastTarget = true;
+        chest.GameObject.AddComponent<HalloweenChestPress>().cell = cell;
         cell.chest = chest.RectTransform;
         cell.chestImg = chest;
-        var open = UiKit.Image("Chest Open", face.Transform, Center, new Vector2(100, 45), new Vector2(96, 96), "chest_tier4_open");
+        var open = UiKit.Image("Chest Open", face.Transform, Center, chestAt, new Vector2(96, 96), "chest_tier4_open");
         cell.chestOpen = open.RectTransform;
         cell.chestOpenImg = open;
         chest.GameObject.SetActive(false);

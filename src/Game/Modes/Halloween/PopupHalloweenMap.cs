@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Tessera.Engine;
+using Tessera.Engine.Pooling;
 using Tessera.Engine.Tweening;
 using Tessera.Engine.Ui;
 using Tessera.Game.Core;
@@ -34,6 +35,8 @@ public sealed partial class PopupHalloweenMap : HalloweenScreen
     public TextLabel? progressBarSkinAmountTxt;
     public RectTransform? progressBarImgFill;
     public HalloweenMapUIConfig halloweenMapUIConfig = new();
+    public RectTransform? chestPrizeBubble, chestPrizeRow;
+    private readonly List<RewardContainer> _chestPrizeCells = new();
 
     /// <summary>A map change is pending or running: a status update must not start another.</summary>
     public bool ChangingMap;
@@ -212,6 +215,41 @@ public sealed partial class PopupHalloweenMap : HalloweenScreen
         DataHelper.SetBool("ShowCongratlHalloweenFirstTime", true);
         PopupCongratulationHalloween.Show(() => PopupRewardHalloween.Show(packs, Claimed, NextMap));
     }
+
+    /// <summary>
+    /// What a closed chest holds, in a bubble over its cell: the coins and tools of its packs added up and
+    /// one skin piece for each piece it gives. Only shown: the chest is granted when its level is passed.
+    /// </summary>
+    public void ShowChestPrize(HalloweenSelectLevelCell cell)
+    {
+        if (chestPrizeBubble is null || chestPrizeRow is null || !cell.ChestShown) return;
+        var items = HalloweenEvent.ChestPreview(cell.ChestPacks);
+        if (items.Count == 0) return;
+        for (var i = 0; i < items.Count; i++)
+        {
+            if (i >= _chestPrizeCells.Count)
+                _chestPrizeCells.Add(PoolManager.Spawn(RewardContainer.TemplatePath, chestPrizeRow).GetComponent<RewardContainer>()!);
+            _chestPrizeCells[i].GameObject.SetActive(true);
+            _chestPrizeCells[i].SetReward(items[i].type, items[i].amount, i != items.Count - 1);
+        }
+        for (var i = items.Count; i < _chestPrizeCells.Count; i++) _chestPrizeCells[i].GameObject.SetActive(false);
+        // as wide as its items; beside the chest, on the side of the map with room for it
+        const float scale = 0.6f;
+        RewardContainer.FitRow(chestPrizeRow, items.Count, float.MaxValue, scale);
+        chestPrizeBubble.SizeDelta = new Vector2(chestPrizeRow.SizeDelta.X * scale + 40, chestPrizeBubble.SizeDelta.Y);
+        var face = (RectTransform)cell.Transform;
+        var chestAt = face.AnchoredPosition + (cell.chest?.AnchoredPosition ?? Vector2.Zero);
+        var at = chestAt + new Vector2(0, chestAt.Y > 250 ? -150 : 150);
+        var half = (chestPrizeBubble.Parent is RectTransform area ? area.Size.X : 1080) / 2 - chestPrizeBubble.SizeDelta.X / 2;
+        chestPrizeBubble.AnchoredPosition = new Vector2(Math.Clamp(at.X, -half, half), at.Y);
+        PrizeBubble.Pop(chestPrizeBubble);
+    }
+
+    /// <summary>The chest preview is open or opening.</summary>
+    public bool ChestPrizeShown => chestPrizeBubble is not null && chestPrizeBubble.LocalScale.X > 0.001f;
+
+    /// <summary>The amounts in the chest preview, in order.</summary>
+    public IEnumerable<string> ChestPrizeAmounts => _chestPrizeCells.Where(c => c.GameObject.ActiveSelf).Select(c => c.amountTxt?.Text ?? "");
 
     /// <summary>Grants every unclaimed chest of the map at once, passed or not; bound to no control.</summary>
     public void ClaimAll()
@@ -413,7 +451,7 @@ public sealed partial class PopupHalloweenMap : HalloweenScreen
 
     public void OnHalloweenSkinChange() => FeatureEntries.Open("PopupChangeSkinHalloween");
 
-    public void OnIroduceHallloween() => FeatureEntries.Open("PopupIntroduceHalloween");
+    public void OnIroduceHallloween() => FeatureEntries.Open("PopupIntroduceHalloweenInfo");
 
     // ---- skins
 

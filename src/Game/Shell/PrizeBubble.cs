@@ -1,8 +1,7 @@
 using Tessera.Engine;
 using Tessera.Engine.Tweening;
-using Tessera.Game.Shell;
 
-namespace Tessera.Game.Progression;
+namespace Tessera.Game.Shell;
 
 /// <summary>The prize bubbles' press: a tap, the bubble grown from nothing, held a moment and shrunk away.</summary>
 public static class PrizeBubble
