@@ -5,28 +5,11 @@ using Tessera.Game.Shell;
 
 namespace Tessera.Game.Shop;
 
-// The template of the premium pass's confirmation: the thank-you title, the pass's own purple badge with
-// its crown and the premium mark, a line on where the premium rewards wait, and the button that closes it.
+// The template of the premium pass's confirmation, in the pass's own purple.
 public sealed partial class PopupPurchaseResultSeasonPassV2
 {
     public const string TemplatePath = "Prefabs/Popups/PopupPurchaseResultSeasonPassV2/Popup Purchase Result Season Pass V2";
 
-    private static readonly Vector2 Center = new(0.5f, 0.5f);
-
-    internal static GameObject BuildTemplate()
-    {
-        var parts = UiKit.PopupFrame<PopupPurchaseResultSeasonPassV2>("Popup Purchase Result Season Pass V2", new Vector2(920, 1000), "");
-        var p = (PopupPurchaseResultSeasonPassV2)parts.Popup;
-        p.Localise(parts.Title, "shop_purchase_success");
-        var top = new Vector2(0.5f, 1);
-        // placed by their top edges, down from the panel's top
-        var badge = UiKit.Panel("Badge", parts.Panel, top, new Vector2(0, -170), new Vector2(620, 300), Palette.PassTop, Palette.PassBottom, 50);
-        UiKit.Image("Crown", badge.Transform, Center, new Vector2(0, 50), new Vector2(150, 150), "crown");
-        p.Localise(UiKit.Label("Premium", badge.Transform, new Vector2(0.5f, 0), new Vector2(0, 55), new Vector2(580, 80), "", 56, Color.White, outline: true), "vip_pass_premium_CAP");
-        p.Localise(UiKit.Label("Activated", parts.Panel, top, new Vector2(0, -500), new Vector2(820, 80), "", 52, UiKit.TextDark), "vip_pass_activated");
-        p.Localise(UiKit.Label("Description", parts.Panel, top, new Vector2(0, -600), new Vector2(820, 130), "", 42, UiKit.TextDark), "vip_pass_purchase_desc");
-        p.Localise(UiKit.Button("Claim", parts.Panel, new Vector2(0.5f, 0), new Vector2(0, 110), new Vector2(420, 130), "", UiKit.GreenTop, UiKit.GreenBottom, p.Disappear, fontSize: 56), "skin_great");
-        parts.CloseButton(p.Disappear);
-        return parts.Finish();
-    }
+    internal static GameObject BuildTemplate() =>
+        PassConfirmation.Build<PopupPurchaseResultSeasonPassV2>("Popup Purchase Result Season Pass V2", Palette.PassTop, Palette.PassBottom, "vip_pass_premium_CAP");
 }

@@ -27,6 +27,7 @@ public static class ShopRuntime
         Core.FeatureEntries.Register("PopupSkin", PopupSkin.Show);
         Core.FeatureEntries.Register("PopupChangeSkinHalloween", _ => PopupChangeSkinHalloween.Show());
         Core.FeatureEntries.Register("PopupPurchaseResultSeasonPassV2", _ => PopupPurchaseResultSeasonPassV2.Show());
+        Core.FeatureEntries.Register("PopupPurchaseResultSeasonPass", _ => PopupPurchaseResultSeasonPass.Show());
         Core.FeatureOpeners.OpenUnlockSkin = PopupUnlockSkin.Show;
         Counters.MakeTickets = (parent, anchor, position) => SkipTicketGroup.Create(parent, anchor, position);
         Core.FeatureOpeners.OpenPurchaseResult = (items, close) => PopupPurchaseResult.Show(items, close);

@@ -17,6 +17,7 @@ public static class ShopTemplates
         .Add(PopupShop.TemplatePath, PopupShop.BuildTemplate)
         .Add(PopupPurchaseResult.TemplatePath, PopupPurchaseResult.BuildTemplate)
         .Add(PopupPurchaseResultSeasonPassV2.TemplatePath, PopupPurchaseResultSeasonPassV2.BuildTemplate)
+        .Add(PopupPurchaseResultSeasonPass.TemplatePath, PopupPurchaseResultSeasonPass.BuildTemplate)
         .Add(PopupRemoveAds.TemplatePath, PopupRemoveAds.BuildTemplate)
         .Add(PopupStarterPack.TemplatePath, PopupStarterPack.BuildTemplate)
         .Add(PopupChangeSkinHalloween.TemplatePath, PopupChangeSkinHalloween.BuildTemplate);

@@ -47,3 +47,22 @@ public sealed class ButtonShowIapTests : IDisposable
         Assert.True(button.canClick);
     }
 }
+
+/// <summary>The event pass's confirmation, reached by its feature name as a sale of the pass would open it.</summary>
+public sealed class EventPassConfirmationTests
+{
+    [Fact]
+    public void The_event_pass_confirmation_opens_by_its_name_with_the_event_pass_badge_and_closes()
+    {
+        using var h = new ShopHarness(coins: 0);
+        Assert.True(Tessera.Game.Core.FeatureEntries.Open("PopupPurchaseResultSeasonPass"));
+        h.Until(() => PopupPurchaseResultSeasonPass.Instance is { IsShowing: true }, 10);
+        var p = PopupPurchaseResultSeasonPass.Instance!;
+        var labels = new List<TextLabel>();
+        p.GameObject.GetComponentsInChildren(labels, true);
+        Assert.Contains(labels, l => l.Text == LocalizeManager.Text("halloween_pass_title"));
+        p.Disappear();
+        h.Until(() => !p.IsShowing, 120);
+        Assert.False(p.IsShowing);
+    }
+}
