@@ -151,13 +151,22 @@ public sealed class FacebookManager : Singleton<FacebookManager>
         Service.LogInWithReadPermissions(Permissions, LoginResult);
     }
 
-    /// <summary>Ends the session and forgets the user name, the picture in memory and the credential.</summary>
+    /// <summary>
+    /// Ends the session and forgets the account on this machine: the user name, the e-mail address, the
+    /// service's name and the picture's address in the preferences, the picture in memory and on disk, and
+    /// the credential.
+    /// </summary>
     public static void Logout()
     {
         Service.LogOut();
         UserLogin.Profile.Username = "";
+        UserLogin.Profile.Email = "";
         UserLogin.Profile.avatar = "";
         UserLogin.Profile.Avatar = null;
+        DataHelper.DeleteKey(UserLoginData.KeyEmail);
+        DataHelper.DeleteKey(UserLoginData.KeyLoginSns);
+        DataHelper.DeleteKey(UserLoginData.KeyAvatarUrl);
+        FileHelper.DeleteFile(LocalPathAvatar(), isAbsolutePath: true);
         MyAccessToken = "";
     }
 

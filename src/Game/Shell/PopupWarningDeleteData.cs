@@ -198,6 +198,7 @@ public sealed partial class PopupWarningDeleteData : Popups
     {
         NetworkManager.ForgetAccessToken();
         Pellax.PellaxMain.DeleteLocalData();
+        Services.Local.StandInRecord.DeleteAll();
     }
 
     public void OnAccept()

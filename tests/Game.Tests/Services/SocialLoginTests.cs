@@ -66,6 +66,12 @@ public sealed class SocialLoginTests : IDisposable
         FacebookManager.Logout();
         Assert.Equal(("", "", null), (UserLoginData.GetUsername(), UserLogin.Profile.avatar, UserLogin.Profile.Avatar));
         Assert.Equal("", FacebookManager.MyAccessToken);
+        // the account's e-mail, service and picture are gone from the machine, in the store and on disk
+        foreach (var key in new[] { UserLoginData.KeyEmail, UserLoginData.KeyLoginSns, UserLoginData.KeyAvatarUrl })
+            Assert.False(PreferencesStore.HasKey(key), key);
+        PreferencesStore.Reload();
+        Assert.Equal("", UserLoginData.GetMail());
+        Assert.False(File.Exists(FacebookManager.LocalPathAvatar()));
         Assert.Equal("local-user-1", d.IdFb); // the profile popup clears the record's fields itself
     }
 

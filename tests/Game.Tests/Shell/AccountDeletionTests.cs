@@ -107,6 +107,29 @@ public sealed class AccountDeletionTests : IDisposable
     }
 
     [Fact]
+    public void The_deletion_removes_the_local_records_of_the_service_calls()
+    {
+        var device = NetworkManager.DeviceId;
+        Tessera.Game.Services.Local.LocalAnalytics.Record.Add("event", ("name", "level_start"), ("user", device));
+        _h.Host.Frame();
+        Tessera.Game.Services.Local.StandInRecord.Flush();
+        var folder = Tessera.Game.Services.Local.StandInRecord.Folder;
+        Assert.Contains(device, File.ReadAllText(Path.Combine(folder, "analytics.jsonl")), StringComparison.Ordinal);
+        LinkLauncher.StartOverride = _ => true;
+        var p = Open("English");
+        p.WordField!.Text = "delete";
+        p.GoToPhase3();
+
+        p.ConfirmDeleteData();
+        _h.Host.Frame();
+        Tessera.Game.Services.Local.StandInRecord.Flush();
+
+        Assert.Empty(Tessera.Game.Services.Local.LocalAnalytics.Record.Entries);
+        var left = Directory.Exists(folder) ? Directory.GetFiles(folder) : [];
+        Assert.DoesNotContain(left, f => File.ReadAllText(f).Contains(device, StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_mail_program_that_takes_the_request_quits_at_once_and_a_new_player_names_the_device()
     {
         LinkLauncher.StartOverride = info =>

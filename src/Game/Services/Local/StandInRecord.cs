@@ -56,7 +56,7 @@ public sealed class StandInRecord
     public IReadOnlyList<StandInEntry> Entries => _entries;
 
     /// <summary>The file this session writes.</summary>
-    public string FilePath => Path.Combine(AppPaths.DataDir, "stand-ins", _service + ".jsonl");
+    public string FilePath => Path.Combine(Folder, _service + ".jsonl");
 
     /// <summary>Records a call with its values (texts, numbers, flags), in the order given.</summary>
     public void Add(string call, params (string Key, object? Value)[] values)
@@ -163,6 +163,39 @@ public sealed class StandInRecord
 
     /// <summary>Waits until every line handed over is on the disk (quit, tests).</summary>
     public static void Flush() => Writer.WaitIdle();
+
+    /// <summary>The folder of the records' files in the writable folder.</summary>
+    public static string Folder => Path.Combine(AppPaths.DataDir, "stand-ins");
+
+    /// <summary>
+    /// Forgets every call recorded, in memory and on disk (this session's files and the ones set aside), as
+    /// the deletion of the account asks: they hold the device's id and what the player did. A call recorded
+    /// later starts a new file.
+    /// </summary>
+    public static void DeleteAll()
+    {
+        Writer.WaitIdle();
+        lock (Gate)
+        {
+            foreach (var r in All)
+            {
+                r._entries.Clear();
+                r._lines.Clear();
+                r._unwritten.ResetWrittenCount();
+                r._linesUnwritten = 0;
+                r._linesInFile = 0;
+                r._sessionPath = null;
+            }
+        }
+        try
+        {
+            if (Directory.Exists(Folder)) Directory.Delete(Folder, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            ZelLog.LogEMsg("stand-in records could not be deleted: " + e.Message, ZelFunctionLogs.System);
+        }
+    }
 
     /// <summary>A fresh run: nothing recorded yet, nothing waiting to be written to an old folder, no writer thread.</summary>
     internal static void ResetAll()
