@@ -44,7 +44,9 @@ public static class SaveJson
         SkipValidation = true,
     };
 
-    private static readonly JsonDocumentOptions ReaderOptions = new() { MaxDepth = 64 };
+    // The text may nest as deep as it likes: the parse does not recurse, and reading by the record's types
+    // stops at the first level that is not what the type holds, so a deep value falls back like any other.
+    private static readonly JsonDocumentOptions ReaderOptions = new() { MaxDepth = 1_000_000 };
 
     [ThreadStatic] private static ArrayBufferWriter<byte>? _buffer;
 

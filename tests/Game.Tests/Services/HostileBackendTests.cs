@@ -11,18 +11,15 @@ using Tessera.Game.Tests.Home;
 namespace Tessera.Game.Tests.Services;
 
 /// <summary>
-/// A raw loopback HTTP server that answers every request "200 OK" with a JSON object far larger than any
-/// reply the game needs: announced by its length, or streamed without one until the client stops reading.
+/// A raw loopback HTTP server on a free port: it reads each request whole (head, and a body of the length it
+/// announces) and leaves the reply, byte by byte, to the kind of server.
 /// </summary>
-public sealed class FloodServer : IDisposable
+public abstract class RawLoopbackServer : IDisposable
 {
     private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
-    private readonly bool _announced;
-    private long _sent;
 
-    public FloodServer(bool announced)
+    protected RawLoopbackServer()
     {
-        _announced = announced;
         _listener.Start();
         Host = $"http://127.0.0.1:{((IPEndPoint)_listener.LocalEndpoint).Port}/";
         _ = Task.Run(Serve);
@@ -30,8 +27,8 @@ public sealed class FloodServer : IDisposable
 
     public string Host { get; }
 
-    /// <summary>The body bytes the server managed to hand to the client so far.</summary>
-    public long Sent => Interlocked.Read(ref _sent);
+    /// <summary>Writes the reply to a request that has been read.</summary>
+    protected abstract Task Reply(NetworkStream stream);
 
     private async Task Serve()
     {
@@ -58,23 +55,20 @@ public sealed class FloodServer : IDisposable
             {
                 var stream = client.GetStream();
                 var buffer = new byte[8192];
-                var head = new StringBuilder();
-                while (!head.ToString().Contains("\r\n\r\n", StringComparison.Ordinal))
+                var read = new StringBuilder();
+                while (true)
                 {
                     var n = await stream.ReadAsync(buffer).ConfigureAwait(false);
                     if (n == 0) return;
-                    head.Append(Encoding.ASCII.GetString(buffer, 0, n));
+                    read.Append(Encoding.UTF8.GetString(buffer, 0, n));
+                    var text = read.ToString();
+                    var end = text.IndexOf("\r\n\r\n", StringComparison.Ordinal);
+                    if (end < 0) continue;
+                    var at = text.IndexOf("Content-Length:", StringComparison.OrdinalIgnoreCase);
+                    var length = at < 0 || at > end ? 0 : int.Parse(text[(at + 15)..text.IndexOf('\r', at)].Trim(), System.Globalization.CultureInfo.InvariantCulture);
+                    if (Encoding.UTF8.GetByteCount(text[(end + 4)..]) >= length) break;
                 }
-                const long total = 64L * 1024 * 1024;
-                var header = "HTTP/1.1 200 OK\r\nContent-Type: application/json\r\n"
-                    + (_announced ? $"Content-Length: {total}\r\n" : "Connection: close\r\n") + "\r\n";
-                await stream.WriteAsync(Encoding.ASCII.GetBytes(header + "{\"accessToken\":\"t\",\"id\":\"p1\",\"playerName\":\"x\",\"pad\":\"")).ConfigureAwait(false);
-                var chunk = Encoding.ASCII.GetBytes(new string('a', 64 * 1024));
-                for (long sent = 0; sent < total; sent += chunk.Length)
-                {
-                    await stream.WriteAsync(chunk).ConfigureAwait(false);
-                    Interlocked.Add(ref _sent, chunk.Length);
-                }
+                await Reply(stream).ConfigureAwait(false);
             }
             catch (Exception e) when (e is IOException or SocketException or ObjectDisposedException)
             {
@@ -84,6 +78,53 @@ public sealed class FloodServer : IDisposable
     }
 
     public void Dispose() => _listener.Stop();
+}
+
+/// <summary>
+/// Answers every request "200 OK" with a JSON object far larger than any reply the game needs: announced by
+/// its length, or streamed without one until the client stops reading.
+/// </summary>
+public sealed class FloodServer(bool announced) : RawLoopbackServer
+{
+    private long _sent;
+
+    /// <summary>The body bytes the server managed to hand to the client so far.</summary>
+    public long Sent => Interlocked.Read(ref _sent);
+
+    protected override async Task Reply(NetworkStream stream)
+    {
+        const long total = 64L * 1024 * 1024;
+        var header = "HTTP/1.1 200 OK\r\nContent-Type: application/json\r\n"
+            + (announced ? $"Content-Length: {total}\r\n" : "Connection: close\r\n") + "\r\n";
+        await stream.WriteAsync(Encoding.ASCII.GetBytes(header + "{\"accessToken\":\"t\",\"id\":\"p1\",\"playerName\":\"x\",\"pad\":\"")).ConfigureAwait(false);
+        var chunk = Encoding.ASCII.GetBytes(new string('a', 64 * 1024));
+        for (long sent = 0; sent < total; sent += chunk.Length)
+        {
+            await stream.WriteAsync(chunk).ConfigureAwait(false);
+            Interlocked.Add(ref _sent, chunk.Length);
+        }
+    }
+}
+
+/// <summary>Answers every request with the status and body set last.</summary>
+public sealed class ScriptedServer : RawLoopbackServer
+{
+    private volatile Tuple<int, string>? _scripted;
+    private int _answered;
+
+    public (int Status, string Body) Next { set => _scripted = Tuple.Create(value.Status, value.Body); }
+
+    public int Answered => Volatile.Read(ref _answered);
+
+    protected override async Task Reply(NetworkStream stream)
+    {
+        var (status, body) = _scripted is { } s ? (s.Item1, s.Item2) : (200, "{}");
+        var bytes = Encoding.UTF8.GetBytes(body);
+        var head = $"HTTP/1.1 {status} X\r\nContent-Type: application/json\r\nContent-Length: {bytes.Length}\r\nConnection: close\r\n\r\n";
+        Interlocked.Increment(ref _answered);
+        await stream.WriteAsync(Encoding.ASCII.GetBytes(head)).ConfigureAwait(false);
+        await stream.WriteAsync(bytes).ConfigureAwait(false);
+    }
 }
 
 /// <summary>The backend client and the analytics sink against servers that answer too much, and tokens and names no server should give.</summary>
