@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Tessera.Engine;
 using Tessera.Engine.Ui;
 using Tessera.Game.Board;
 using Tessera.Game.Core;
@@ -23,6 +24,13 @@ public sealed partial class PopupPause : ModePopup
     private readonly SettingSwitches _switches = new();
     private RectTransform? homeBtn, replayBtn;
     private Vector2 _homeTemplatePlace;
+
+    public const string AdPackName = "RemoveAds", BestValuePackName = "BestValuePack";
+
+    /// <summary>The offer area: the remove-ads pack, the best-value pack shown in its place once advertisements are removed, and the table's cards.</summary>
+    public GameObject? adPack, coinBestValuePack;
+    public readonly List<IPackOffer> packButtons = new();
+    private IPackOffer? _adOffer, _bestOffer;
 
     /// <summary>The HUD's pause button, through the board's pause request.</summary>
     public static void Show() => PopupHost.Open<PopupPause>(TemplatePath, (p, opened) =>
@@ -53,10 +61,32 @@ public sealed partial class PopupPause : ModePopup
     public void Init()
     {
         _switches.Init();
+        InitOffers();
         var restart = Scenes.Current != SceneName.SlicePuzzle && PlayModes.Current.OffersRestart;
         replayBtn?.GameObject.SetActive(restart);
         if (homeBtn is not null)
             homeBtn.AnchoredPosition = restart ? _homeTemplatePlace : new Vector2(0, _homeTemplatePlace.Y);
+    }
+
+    // The remove-ads pack until it is owned, then the best-value pack; the pause's table names the other cards in order.
+    private void InitOffers()
+    {
+        var removed = DataGameSave.data?.isRemoveAds ?? false;
+        adPack?.SetActive(!removed);
+        coinBestValuePack?.SetActive(removed);
+        var names = ConfigManager.Instance?.popupPausePackNameConfig.packNames ?? new List<string>();
+        if (names.Count > packButtons.Count)
+            Log.Warning($"the pause's pack table names {names.Count} packs for {packButtons.Count} cards; the rest are not offered");
+        for (var i = 0; i < packButtons.Count; i++)
+        {
+            var shown = i < names.Count && names[i].Length > 0;
+            packButtons[i].Root.SetActive(shown);
+            if (!shown) continue;
+            packButtons[i].PackName = names[i];
+            packButtons[i].InitPriceAndItem();
+        }
+        _adOffer?.InitPriceAndItem();
+        _bestOffer?.InitPriceAndItem();
     }
 
     public bool RestartShown => replayBtn?.GameObject.ActiveSelf ?? false;

@@ -12,9 +12,12 @@ namespace Tessera.Game.Shop;
 /// The buy button of one pack: the store's price text, the amounts of the pack's items, and a purchase
 /// that grants the pack once the store says it went through.
 /// </summary>
-public sealed class IAPPackButton : Component
+public sealed class IAPPackButton : Component, IPackOffer
 {
     public TextLabel? priceTxt;
+
+    /// <summary>Where set, the picture of the pack's first item (its removal of advertisements counts too).</summary>
+    public Image? itemImg;
     public string packName = "";
     public bool multiObject;
     public readonly List<TextLabel> multiObjectTxt = new();
@@ -26,11 +29,23 @@ public sealed class IAPPackButton : Component
 
     protected override void Start() => InitPriceAndItem();
 
+    /// <summary>Where set, the card the button sells from; else the button itself.</summary>
+    public GameObject? offerRoot;
+
+    public GameObject Root => offerRoot ?? GameObject;
+
+    public string PackName
+    {
+        get => packName;
+        set => packName = value;
+    }
+
     public void InitPriceAndItem()
     {
         if (PackGrants.Find(packName) is { } found) pack = found;
         if (priceTxt is not null) priceTxt.Text = LocalStore.PriceText(packName);
         FillLabels(pack.items, multiObjectTxt, multiObject, enableCoinDiscription);
+        if (itemImg is not null && pack.items.Count > 0) itemImg.Sprite = pack.items[0].itemType;
     }
 
     /// <summary>The item labels of a pack: with one label per item, each item writes its amount; else the first item decides.</summary>

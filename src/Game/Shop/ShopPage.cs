@@ -174,6 +174,26 @@ public static class ShopPage
         return labels;
     }
 
+    /// <summary>
+    /// A pack's card for a screen outside the shop: the picture of its first item, the amount of that item and
+    /// the buy button with the store's price. The pack is named later; the card shows it when it is refreshed.
+    /// </summary>
+    internal static IPackOffer OfferCard(Transform parent, Vector2 at, Vector2 size)
+    {
+        var card = UiKit.Panel("Pack Offer", parent, Center, at, size, Color.White, new Color(0.95f, 0.9f, 0.82f), 36);
+        card.BorderWidth = 5;
+        card.BorderColor = new Color(1, 1, 1, 0.9f);
+        card.RaycastTarget = false;
+        var icon = UiKit.Image("Icon", card.Transform, new Vector2(0.5f, 1), new Vector2(0, -size.Y * 0.3f), new Vector2(size.Y * 0.38f, size.Y * 0.38f), "gift");
+        icon.PreserveAspect = true;
+        var amount = UiKit.Label("Amount", card.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, -size.Y * 0.05f), new Vector2(size.X - 20, 56), "", 42, UiKit.TextDark);
+        var buy = BuyButton(card.Transform, "", new Vector2(0, 18), new Vector2(size.X - 40, size.Y * 0.3f));
+        buy.itemImg = icon;
+        buy.offerRoot = card.GameObject;
+        buy.multiObjectTxt.Add(amount);
+        return buy;
+    }
+
     private static IAPPackButton BuyButton(Transform parent, string packName, Vector2 at, Vector2 size)
     {
         var button = UiKit.Button("Buy", parent, new Vector2(0.5f, 0), at, size, "", UiKit.GreenTop, UiKit.GreenBottom, null, fontSize: 46);

@@ -30,6 +30,7 @@ public static class ShopRuntime
         Core.FeatureEntries.Register("PopupPurchaseResultSeasonPass", _ => PopupPurchaseResultSeasonPass.Show());
         Core.FeatureOpeners.OpenUnlockSkin = PopupUnlockSkin.Show;
         Counters.MakeTickets = (parent, anchor, position) => SkipTicketGroup.Create(parent, anchor, position);
+        PackOffers.Make = ShopPage.OfferCard;
         Core.FeatureOpeners.OpenPurchaseResult = (items, close) => PopupPurchaseResult.Show(items, close);
     }
 

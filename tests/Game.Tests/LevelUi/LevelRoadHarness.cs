@@ -44,8 +44,9 @@ internal sealed class LevelRoadHarness : IDisposable
         File.WriteAllText(Path.Combine(H.Root, "Config", "ResourcePackConfig.json"),
             "[{\"id\":0,\"item\":[{\"type\":0,\"amount\":" + BandCoins + "}]}]");
         // The promote bar's shortcuts as the game lists them (each shows once its feature registers its screen).
-        File.Copy(Path.Combine(AppContext.BaseDirectory, "Resources", "Config", "PromoteBarConfig.json"),
-            Path.Combine(H.Root, "Config", "PromoteBarConfig.json"));
+        // and the pause's offer area its packs, as the game's tables name them.
+        foreach (var table in new[] { "PromoteBarConfig.json", "PopupPausePackNameConfig.json", "PackConfig.json" })
+            File.Copy(Path.Combine(AppContext.BaseDirectory, "Resources", "Config", table), Path.Combine(H.Root, "Config", table));
         GameObject.DontDestroyOnLoad(new GameObject("Config").AddComponent<ConfigManager>().GameObject);
         GameStatics.resourcePackGameplayID = 0;
         Scenes.Current = SceneName.Gameplay;

@@ -44,6 +44,36 @@ public sealed class PausePopupTests
         Assert.True(Pause(r).IsVibrationOn);
     }
 
+    private static List<string> Texts(GameObject card)
+    {
+        var labels = new List<TextLabel>();
+        card.GetComponentsInChildren(labels);
+        return labels.Select(l => l.Text).ToList();
+    }
+
+    [Fact]
+    public void The_offer_area_shows_the_table_s_packs_and_swaps_remove_ads_for_the_best_value_pack_once_granted()
+    {
+        using var r = new LevelRoadHarness(new DataGameInit { level = 4 }, freeCells: 2);
+        var popup = Pause(r);
+        Assert.True(popup.adPack!.ActiveInHierarchy);
+        Assert.False(popup.coinBestValuePack!.ActiveSelf);
+        var icons = new List<Image>();
+        popup.adPack.GetComponentsInChildren(icons);
+        Assert.Contains(icons, i => i.Sprite == "RemoveAds");
+        // The pause's pack table names the cards, in order, each with its first item's amount.
+        Assert.Equal(ConfigManager.Instance!.popupPausePackNameConfig.packNames, popup.packButtons.Select(b => b.PackName));
+        Assert.Equal(new[] { "ToolPack1", "CoinPack2" }, popup.packButtons.Select(b => b.PackName));
+        Assert.Contains("+300", Texts(popup.packButtons[0].Root));
+        Assert.Contains("+1200", Texts(popup.packButtons[1].Root));
+
+        // Advertisements removed while the pause is open: the best-value pack takes the remove-ads pack's place at once.
+        DataGameSave.RemoveAds();
+        Assert.False(popup.adPack.ActiveSelf);
+        Assert.True(popup.coinBestValuePack.ActiveInHierarchy);
+        Assert.Contains("+3000", Texts(popup.coinBestValuePack));
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
