@@ -92,9 +92,19 @@ public sealed partial class PopupReward : ProgressionPopup
         Tween.DelayedCall(ShowSeconds, Disappear, ignoreTimeScale: true).SetLink(GameObject);
     }
 
-    // The counter goes home at once, shown or hidden as it was; the close action, the next step of the
-    // climb, follows the animation.
+    // The counter stays over the popup while it closes and goes home, shown or hidden as it was, when the
+    // close animation ends, just before the close action (the next step of the climb).
     protected override void Closing()
+    {
+        var then = _onClose;
+        _onClose = () =>
+        {
+            HandBackCounter();
+            then?.Invoke();
+        };
+    }
+
+    private void HandBackCounter()
     {
         if (Counters.Coins is { } coins)
         {

@@ -184,6 +184,9 @@ public sealed class WinStreakTests
         Assert.Equal(130, reward.coinAmount);
         Assert.Equal(new[] { "130", "1" }, reward.ShownAmounts);
         h.Host.RunUntil(() => !reward.IsShowing, 300);
+        // the counter stays over the closing popup and goes home when the close ends
+        Assert.True(counter.Transform.IsChildOf(reward.Transform));
+        h.Host.RunUntil(() => !counter.Transform.IsChildOf(reward.Transform), 120);
         h.Host.StepSeconds(1.5f);
         Assert.False(popup.Panel.GameObject.ActiveSelf);
         Assert.Equal((130, 1), (d.coin, d.hammer)); // shown, not granted again
