@@ -11,8 +11,8 @@ using Tessera.Game.LevelUi;
 
 namespace Tessera.Tools.LevelBot;
 
-/// <summary>How one played level ended, and what the play took.</summary>
-public sealed record BotResult(int Id, int Seed, bool Won, int Drops, int Earned, int Required, string End, int Hammers = 0, int Hands = 0);
+/// <summary>How one played level ended, and what the play took; <see cref="Answered"/> lists the popups met over the board and the buttons that answered them ("PopupUnlockTool:Claim"), in order.</summary>
+public sealed record BotResult(int Id, int Seed, bool Won, int Drops, int Earned, int Required, string End, int Hammers = 0, int Hands = 0, string Answered = "");
 
 /// <summary>What the player's save holds when the level starts: the tools the bot may use, nothing bought.</summary>
 public sealed record BotSave(int Hammers, int Hands)
@@ -24,14 +24,16 @@ public sealed record BotSave(int Hammers, int Hands)
 /// <summary>
 /// Plays one level in a headless host the way a player would: it presses on a spawn slot, drags the stack
 /// through the board camera onto a cell and lets go, then waits until the board is still; it arms the hammer
-/// and the hand with their HUD buttons and taps or drags on the board for them.
+/// and the hand with their HUD buttons and taps or drags on the board for them; it answers the popups that
+/// come up over the board (tool unlocks, tutorials, explainers, offers) with their own buttons; and it plays
+/// each mode to the end that mode gives a play (<see cref="Run"/>).
 ///
 /// The choice is greedy over every (slot, free cell) pair: a stack goes where its top colour meets the most
 /// tiles of that colour, and, while the level still asks for them, next to the obstacles its clear would hit
 /// (wooden bars, ice, cameras, fireworks), onto grass, and off the road a car needs to leave by. When the
 /// board is nearly full, or the tiles are in and an obstacle goal is stuck, it spends the tools the save holds.
 /// </summary>
-public static class Bot
+public static partial class Bot
 {
     public const int MaxDrops = 600;
 
@@ -86,59 +88,7 @@ public static class Bot
             var board = GameplayManager.Instance;
             if (board is null || !board.IsBuilt) return new BotResult(id, seed, false, 0, 0, 0, "board did not start");
             if (board.CurrentLevelId != id) return new BotResult(id, seed, false, 0, 0, board.RequirePiece, $"played {board.CurrentLevelId}");
-
-            var drops = 0;
-            var misses = 0;
-            var overGoal = 0;
-            var hammers = 0;
-            var hands = 0;
-            while (true)
-            {
-                if (!TrySettle(host, board)) return Result("board never came to rest: " + Busy(board));
-                if (board.isWin) return Result("won");
-                if (mode != GameConstant.ENUM_PLAY_MODE_NORMAL && board.EarnedPiece >= board.RequirePiece) return Result("goal reached");
-                if (board.isLoose) return Result("out of space");
-                var stuck = false;
-                if (mode == GameConstant.ENUM_PLAY_MODE_NORMAL && board.EarnedPiece >= board.RequirePiece && !board.ConditionWin)
-                {
-                    // Tiles are in, an obstacle goal is not: play on, aiming at it, and reach for a tool if it drags.
-                    if (++overGoal > 120) return Result("open: " + OpenGoals(board));
-                    stuck = overGoal > StuckAfter;
-                }
-                if (drops >= MaxDrops) return Result("drop limit");
-
-                var goals = Goals.Of(board);
-                var free = board._arrays.Count(c => c.IsEmpty && c.IsUnlock);
-                if (free <= NearlyFull || stuck)
-                {
-                    if (DataGameSave.Hammer > 0 && ChooseStrike(board, goals, free <= NearlyFull) is { } target && Strike(host, board, target))
-                    {
-                        hammers++;
-                        continue;
-                    }
-                    if (DataGameSave.SwitchHand > 0 && ChooseSwap(board, goals) is { } swap && Swap(host, board, swap.From, swap.To))
-                    {
-                        hands++;
-                        continue;
-                    }
-                }
-                var move = Choose(board, goals);
-                if (move is null)
-                {
-                    // Nothing to drop: a deal is on its way, or the board is full and the loss is being decided.
-                    host.StepFrames(30);
-                    if (++misses > 40) return Result("no move");
-                    continue;
-                }
-                var (slot, cell) = move.Value;
-                var before = cell._pieces.Count;
-                Drag(host, board, slot, cell);
-                if (cell._pieces.Count > before || slot.Transform.GetChild(0).ChildCount == 0) { drops++; misses = 0; }
-                else if (++misses > 40) return Result("drops refused");
-            }
-
-            BotResult Result(string end) => new(id, seed, board.isWin || (mode != GameConstant.ENUM_PLAY_MODE_NORMAL && board.EarnedPiece >= board.RequirePiece),
-                drops, board.EarnedPiece, board.RequirePiece, end, hammers, hands);
+            return Run(host, board, seed);
         }
         finally
         {
@@ -148,33 +98,6 @@ public static class Bot
             try { Directory.Delete(data, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
     }
-
-    private static bool TrySettle(HeadlessHost host, GameplayManager board)
-    {
-        try
-        {
-            CloseTutorials(host);
-            Settle(host, board);
-            return true;
-        }
-        catch (TimeoutException) { return false; }
-    }
-
-    /// <summary>Reads and closes an obstacle tutorial as a player would: the board waits under it.</summary>
-    private static void CloseTutorials(HeadlessHost host)
-    {
-        for (var i = 0; i < 8; i++)
-        {
-            host.RunUntil(() => !GameStatics.IsAnimating, 600);
-            var tutorial = PopupTutorialObstacle._Instance;
-            if (!EngineObject.IsAlive(tutorial) || tutorial!.Root is not { Alpha: > 0 }) return;
-            tutorial.OnClose();
-            host.StepFrames(2);
-        }
-    }
-
-    private static bool IsTutorialOpen() =>
-        EngineObject.IsAlive(PopupTutorialObstacle._Instance) && PopupTutorialObstacle._Instance!.Root is { Alpha: > 0 };
 
     /// <summary>The obstacle goals still open, for the loss reason: the first open kind names it.</summary>
     private static string OpenGoals(GameplayManager board)
@@ -203,12 +126,6 @@ public static class Bot
         if (!(TouchManager.Instance?.canTouch ?? true)) busy.Add("input closed");
         return busy.Count == 0 ? "nothing" : string.Join("+", busy);
     }
-
-    private static void Settle(HeadlessHost host, GameplayManager board) =>
-        host.RunUntil(() => board.isWin || board.isLoose || IsTutorialOpen()
-            || (!board._isChecking && board.arrayAnimating.Count == 0 && board.GoalFlights == 0 && !board.IsSpawningObject
-                && !board.ObstacleCarMoving && !GameStatics.IsAnimating
-                && !(UIManager.Instance?.IsCountingUp ?? false) && (TouchManager.Instance?.canTouch ?? true)), 1800);
 
     /// <summary>What the level still asks for, and the cells the standing cars need to drive over.</summary>
     private sealed class Goals

@@ -68,15 +68,15 @@ public static class ChildPlays
         r.Id.ToString(CultureInfo.InvariantCulture), r.Seed.ToString(CultureInfo.InvariantCulture), r.Won ? "1" : "0",
         r.Drops.ToString(CultureInfo.InvariantCulture), r.Earned.ToString(CultureInfo.InvariantCulture),
         r.Required.ToString(CultureInfo.InvariantCulture), r.Hammers.ToString(CultureInfo.InvariantCulture),
-        r.Hands.ToString(CultureInfo.InvariantCulture), r.End.Replace('\t', ' '));
+        r.Hands.ToString(CultureInfo.InvariantCulture), r.End.Replace('\t', ' '), r.Answered.Replace('\t', ' '));
 
     public static BotResult? ParseRow(string line)
     {
         var f = line.Split('\t');
-        if (f.Length != 10) return null;
+        if (f.Length is not (10 or 11)) return null;
         var n = new int[8];
         for (var i = 0; i < 8; i++)
             if (!int.TryParse(f[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out n[i])) return null;
-        return new BotResult(n[0], n[1], n[2] == 1, n[3], n[4], n[5], f[9], n[6], n[7]);
+        return new BotResult(n[0], n[1], n[2] == 1, n[3], n[4], n[5], f[9], n[6], n[7], f.Length > 10 ? f[10] : "");
     }
 }

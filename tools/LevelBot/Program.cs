@@ -84,8 +84,8 @@ public static class Program
         int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n >= min ? n : null;
 
     private static void Print(BotResult r) =>
-        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,7} seed {1}: {2} drops {3,4} earned {4,4}/{5,-4} tools {6}+{7} {8}",
-            r.Id, r.Seed, r.Won ? "WON " : "lost", r.Drops, r.Earned, r.Required, r.Hammers, r.Hands, r.End));
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,7} seed {1}: {2} drops {3,4} earned {4,4}/{5,-4} tools {6}+{7} {8}{9}",
+            r.Id, r.Seed, r.Won ? "WON " : "lost", r.Drops, r.Earned, r.Required, r.Hammers, r.Hands, r.End, r.Answered.Length == 0 ? "" : " (answered " + r.Answered + ")"));
 
     private static List<int> Parse(string ranges)
     {
