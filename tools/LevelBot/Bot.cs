@@ -88,7 +88,11 @@ public static partial class Bot
             var board = GameplayManager.Instance;
             if (board is null || !board.IsBuilt) return new BotResult(id, seed, false, 0, 0, 0, "board did not start");
             if (board.CurrentLevelId != id) return new BotResult(id, seed, false, 0, 0, board.RequirePiece, $"played {board.CurrentLevelId}");
-            return Run(host, board, seed);
+            try
+            {
+                return Run(host, board, seed);
+            }
+            catch (InvalidOperationException e) { return new BotResult(id, seed, false, 0, board.EarnedPiece, board.RequirePiece, e.Message); }
         }
         finally
         {
@@ -360,19 +364,32 @@ public static partial class Bot
     /// <summary>Presses a tool button of the HUD; true when the board input took the tool's mode.</summary>
     private static bool PressTool(HeadlessHost host, string name, TouchMode mode)
     {
-        var canvas = host.World.Find("Canvas Tools");
-        if (canvas?.Transform.Find("Tools/" + name) is not RectTransform button || canvas.GetComponent<Canvas>() is not { } c) return false;
-        var r = button.WorldRect;
-        host.Click(c.Space.CanvasToScreen(new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2)));
+        if (!PressHud(host, "Tools/Group Normal/" + name)) return false;
+        // The tool's banner slides in over the board: the board answers once it rests.
+        host.RunUntil(() => !GameStatics.IsAnimating, 240);
         return TouchManager.Instance?.Mode == mode;
     }
 
-    /// <summary>A tool armed but not used goes back with a second press of its button.</summary>
+    /// <summary>A tool armed but not used is put away with the cancel button of the tip that stands in for the tool buttons.</summary>
     private static void Disarm(HeadlessHost host, string name)
     {
         if (TouchManager.Instance is not { } touch || touch.Mode == TouchMode.Normal) return;
-        PressTool(host, name, TouchMode.Normal);
-        host.StepFrames(2);
+        for (var i = 0; i < 4 && touch.Mode != TouchMode.Normal; i++)
+        {
+            host.RunUntil(() => !GameStatics.IsAnimating, 240);
+            PressHud(host, "Tools/Group Power Tip/Cancel");
+            host.RunUntil(() => touch.Mode == TouchMode.Normal && !GameStatics.IsAnimating, 240);
+        }
+        if (touch.Mode != TouchMode.Normal) throw new InvalidOperationException($"the {name} stays armed after its cancel");
+    }
+
+    /// <summary>Clicks a button of the tools' canvas, found by its path; false when the canvas shows none there.</summary>
+    private static bool PressHud(HeadlessHost host, string path)
+    {
+        var canvas = host.World.Find("Canvas Tools");
+        if (canvas?.Transform.Find(path) is not RectTransform button || !button.GameObject.ActiveInHierarchy) return false;
+        Click(host, button.GameObject);
+        return true;
     }
 
     private static Vector2 ScreenOf(GameplayManager board, Vector3 world)

@@ -72,8 +72,9 @@ public static class BotReport
         sb.AppendLine(CultureInfo.InvariantCulture, $"Seeds 1 to {seeds} per level; the save holds {save.Hammers} hammers and {save.Hands} hands and no coins to buy more.");
         sb.AppendLine("Normal and event levels are won when the board says so; the bonus level when its clock (or its space) runs out");
         sb.AppendLine("and the run, given up, shows its win (the score passed the first chest); the challenge when its full board is");
-        sb.AppendLine("handed in with a chest or more. The popups over the board are answered with their own buttons (column");
-        sb.AppendLine("\"popups answered\": popup and button, times); no revive is taken.");
+        sb.AppendLine(CultureInfo.InvariantCulture, $"handed in with a chest or more (a run still going after {Bot.ChallengeDrops} drops counts by its chests).");
+        sb.AppendLine("The popups over the board are answered with their own buttons (column \"popups answered\": popup and button,");
+        sb.AppendLine("times); no revive is taken.");
         sb.AppendLine();
         sb.AppendLine(Table(results));
         var unwon = Unwon(results);

@@ -26,7 +26,8 @@ public static partial class Bot
     /// Plays <paramref name="board"/>, the running level of the host, until its mode ends it: a normal or event
     /// level when the board says won or has no space left; the bonus level when its clock (or its space) runs
     /// out and the run is given up for its result; the endless challenge when its board is full and the run is
-    /// handed in for its chests. The popups that come up on the way (tool unlocks, tutorials, explainers,
+    /// handed in for its chests (a run still going after <see cref="ChallengeDrops"/> drops is counted by the
+    /// chests it passed). The popups that come up on the way (tool unlocks, tutorials, explainers,
     /// offers) are answered with their own buttons. Revives are not taken.
     /// </summary>
     public static BotResult Run(HeadlessHost host, GameplayManager board, int seed = 0)
@@ -56,6 +57,12 @@ public static partial class Bot
                 // Tiles are in, an obstacle goal is not: play on, aiming at it, and reach for a tool if it drags.
                 if (++overGoal > 120) return Result(false, "open: " + OpenGoals(board));
                 stuck = overGoal > StuckAfter;
+            }
+            if (mode == GameConstant.ENUM_PLAY_MODE_CHALLENGE && drops >= ChallengeDrops)
+            {
+                // A run the board does not end: counted by the chests it passed, and kept as a player leaves it.
+                var chests = Challenger.Instance?.AmountChest ?? 0;
+                return Result(chests > 0, $"run kept after {ChallengeDrops} drops, {Chests(chests)}");
             }
             if (drops >= MaxDrops) return Result(false, "drop limit");
 
@@ -93,6 +100,11 @@ public static partial class Bot
             new(id, seed, won, drops, score ?? board.EarnedPiece, target ?? board.RequirePiece, end, hammers, hands, string.Join(",", answered));
     }
 
+    /// <summary>Drops after which a challenge run the board has not ended is counted by its chests.</summary>
+    public const int ChallengeDrops = 300;
+
+    private static string Chests(int n) => n == 0 ? "no chest" : n == 1 ? "1 chest" : $"{n} chests";
+
     private readonly record struct End(bool Won, string Text, int? Score = null, int? Target = null);
 
     /// <summary>How the mode ends the play, once the board has come to rest or a popup stands over it; null while it goes on.</summary>
@@ -124,7 +136,7 @@ public static partial class Bot
                 if (!Press(host, stop, "Home")) return new End(false, "out of space, result not reached");
                 host.RunUntil(() => PopupRewardChallenge._Instance is { IsOpen: true }, 300);
                 return PopupRewardChallenge._Instance is { IsOpen: true } && chests > 0
-                    ? new End(true, chests == 1 ? "out of space, 1 chest" : $"out of space, {chests} chests")
+                    ? new End(true, "out of space, " + Chests(chests))
                     : new End(false, "out of space, no chest");
             }
             default:
@@ -217,7 +229,10 @@ public static partial class Bot
     }
 
     /// <summary>A click at the button's centre on the screen, through the canvas it is drawn on.</summary>
-    public static void Click(HeadlessHost host, Component button)
+    public static void Click(HeadlessHost host, Component button) => Click(host, button.GameObject);
+
+    /// <summary>A click at the centre of a UI object on the screen, through the canvas it is drawn on.</summary>
+    public static void Click(HeadlessHost host, GameObject button)
     {
         if (button.Transform is not RectTransform rect || button.GetComponentInParent<Canvas>() is not { } canvas) return;
         var r = rect.WorldRect;
