@@ -190,8 +190,8 @@ public static partial class Bot
         return colours;
     }
 
-    /// <summary>The best (slot, cell) pair, or null when no slot holds a stack or no cell is free.</summary>
-    private static (GameObject Slot, ArrayComponent Cell)? Choose(GameplayManager board, Goals goals)
+    /// <summary>The best (slot, cell) pair (with <paramref name="sign"/> -1 the worst), or null when no slot holds a stack or no cell is free.</summary>
+    private static (GameObject Slot, ArrayComponent Cell)? Choose(GameplayManager board, Goals goals, int sign = 1)
     {
         (GameObject, ArrayComponent)? best = null;
         var bestScore = float.MinValue;
@@ -205,7 +205,7 @@ public static partial class Bot
             foreach (var cell in board._arrays)
             {
                 if (!cell.IsEmpty || !cell.IsUnlock) continue;
-                var score = PlaceScore(board, goals, cell, top, topRun, bottom, null);
+                var score = sign * PlaceScore(board, goals, cell, top, topRun, bottom, null);
                 if (score > bestScore) { bestScore = score; best = (slot, cell); }
             }
         }
@@ -359,6 +359,36 @@ public static partial class Bot
         if (DataGameSave.SwitchHand < before) return true;
         Disarm(host, "Hand");
         return false;
+    }
+
+    /// <summary>
+    /// Strikes the stack that fits its neighbours worst with the hammer, armed at its HUD button (which buys one
+    /// for coins when none is held); true when the stack went.
+    /// </summary>
+    public static bool UseHammer(HeadlessHost host, GameplayManager board)
+    {
+        if (!Settle(host, board) || ChooseStrike(board, Goals.Of(board), full: true) is not { } cell) return false;
+        var before = cell._pieces.Count;
+        if (!PressTool(host, "Hammer", TouchMode.Hammer)) return false;
+        host.Tap(ScreenOf(board, cell.Transform.Position));
+        Settle(host, board);
+        if (cell._pieces.Count < before) return true;
+        Disarm(host, "Hammer");
+        return false;
+    }
+
+    /// <summary>Presses the swap button of the HUD (which buys one for coins when none is held); true when new stacks were dealt.</summary>
+    public static bool PressShuffle(HeadlessHost host, GameplayManager board)
+    {
+        if (!Settle(host, board)) return false;
+        var dealt = board._spawnSlot.Select(Dealt).ToList();
+        if (!PressHud(host, "Tools/Group Normal/Swap")) return false;
+        host.RunUntil(() => board._spawnSlot.Select(Dealt).Where((g, i) => g is not null && g != dealt[i]).Any(), 300);
+        Settle(host, board);
+        return board._spawnSlot.Select(Dealt).Where((g, i) => g is not null && g != dealt[i]).Any();
+
+        static GameObject? Dealt(GameObject slot) =>
+            slot.Transform.ChildCount > 0 && slot.Transform.GetChild(0).ChildCount > 0 ? slot.Transform.GetChild(0).GetChild(0).GameObject : null;
     }
 
     /// <summary>Presses a tool button of the HUD; true when the board input took the tool's mode.</summary>

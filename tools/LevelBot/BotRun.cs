@@ -30,7 +30,9 @@ public static partial class Bot
     /// chests it passed). The popups that come up on the way (tool unlocks, tutorials, explainers,
     /// offers) are answered with their own buttons. Revives are not taken.
     /// </summary>
-    public static BotResult Run(HeadlessHost host, GameplayManager board, int seed = 0)
+    /// <param name="seed">Only named in the result.</param>
+    /// <param name="careless">Plays badly on purpose: each stack where it fits worst, no tools; a level lost on demand.</param>
+    public static BotResult Run(HeadlessHost host, GameplayManager board, int seed = 0, bool careless = false)
     {
         var id = board.CurrentLevelId;
         var mode = GameConstant.PLAY_MODE;
@@ -68,7 +70,7 @@ public static partial class Bot
 
             var goals = Goals.Of(board);
             var free = board._arrays.Count(c => c.IsEmpty && c.IsUnlock);
-            if (free <= NearlyFull || stuck)
+            if (!careless && (free <= NearlyFull || stuck))
             {
                 if (DataGameSave.Hammer > 0 && ChooseStrike(board, goals, free <= NearlyFull) is { } target && Strike(host, board, target))
                 {
@@ -81,7 +83,7 @@ public static partial class Bot
                     continue;
                 }
             }
-            var move = Choose(board, goals);
+            var move = Choose(board, goals, careless ? -1 : 1);
             if (move is null)
             {
                 // Nothing to drop: a deal is on its way, or the board is full and the loss is being decided.
