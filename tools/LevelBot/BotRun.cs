@@ -136,7 +136,8 @@ public static partial class Bot
                 if (PopupOutOfMoveChallenge._Instance is not { IsOpen: true } stop) return null;
                 var chests = Challenger.Instance?.AmountChest ?? 0;
                 if (!Press(host, stop, "Home")) return new End(false, "out of space, result not reached");
-                host.RunUntil(() => PopupRewardChallenge._Instance is { IsOpen: true }, 300);
+                // A run without a chest goes straight home.
+                host.RunUntil(() => PopupRewardChallenge._Instance is { IsOpen: true } || Scenes.IsSwitching || Scenes.Current != SceneName.Gameplay, 300);
                 return PopupRewardChallenge._Instance is { IsOpen: true } && chests > 0
                     ? new End(true, "out of space, " + Chests(chests))
                     : new End(false, "out of space, no chest");
@@ -201,6 +202,19 @@ public static partial class Bot
             host.StepFrames(10);
         }
         return IsUp(popup) ? null : pressed ?? "";
+    }
+
+    /// <summary>Answers the popups on the screen, top first, as <see cref="Run"/> does; returns what it pressed.</summary>
+    public static List<string> ClearPopups(HeadlessHost host)
+    {
+        var answered = new List<string>();
+        for (var i = 0; i < PopupTries && TopPopup(host) is { } popup; i++)
+        {
+            host.RunUntil(() => !GameStatics.IsAnimating, 600);
+            if (Answer(host, popup) is not { } name) break;
+            answered.Add(popup.GetType().Name + ":" + name);
+        }
+        return answered;
     }
 
     /// <summary>Presses the button called <paramref name="name"/> on <paramref name="popup"/> as a player does; false when it shows none.</summary>

@@ -42,7 +42,7 @@ public sealed partial class ArrayComponent
         var s = ui is not null && mainSize > 0 ? ui.CameraOthorSize / mainSize : 1f;
         if (board?.Rules.ClearsAddToScore ?? false)
         {
-            BoardData.Data.piece += m;
+            Wallet.Grant(WalletItem.Piece, m, "score_clear");
             ui?.DoduBoxGain(m);
         }
         // The bookkeeping counts the colour's tiles in the whole stack, also at the win's clear in place.

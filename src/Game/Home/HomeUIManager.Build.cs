@@ -55,7 +55,7 @@ public sealed partial class HomeUIManager
         VibrationManager.OnVibrateValue(HapticKind.Light);
 
         var amount = TickAmount(building.require - building.current, d.currentChapter, fillSpeed, d.piece);
-        d.piece -= amount;
+        Wallet.Spend(WalletItem.Piece, amount, "build_island");
         DataGameSave.CheckWeeklyQuest(QuestType.Build, amount);
         building.current += amount;
         currentTotalPiece += amount;

@@ -60,6 +60,13 @@ public sealed partial class TutorialManager : Singleton<TutorialManager>
         _ => d.switchHand,
     };
 
+    private static WalletItem ItemOf(IntroduceItem tool) => tool switch
+    {
+        IntroduceItem.Hammer => WalletItem.Hammer,
+        IntroduceItem.Swap => WalletItem.Shuffle,
+        _ => WalletItem.Hand,
+    };
+
     /// <summary>Writes a tool count through its saving setter (which refreshes the HUD).</summary>
     private static void SetCount(IntroduceItem tool, int value)
     {
@@ -131,7 +138,7 @@ public sealed partial class TutorialManager : Singleton<TutorialManager>
         {
             if (UnlockLevel(tool) >= Level || IsUnlocked(d, tool)) continue;
             SetUnlocked(d, tool);
-            SetCount(tool, Count(d, tool) + 1);
+            Wallet.Grant(ItemOf(tool), 1, "unlock_tool");
         }
     }
 
@@ -143,15 +150,14 @@ public sealed partial class TutorialManager : Singleton<TutorialManager>
         {
             if (UnlockLevel(tool) != Level || IsUnlocked(d, tool)) continue;
             SetUnlocked(d, tool);
-            if (tool == IntroduceItem.Hammer) d.hammer++;
-            else if (tool == IntroduceItem.Swap) d.shuffle++;
-            else d.switchHand++;
-            ZelAnalyticsManager.LogEvent(tool switch
+            var unlock = tool switch
             {
                 IntroduceItem.Hammer => "unlock_hammer",
                 IntroduceItem.Swap => "unlock_swap",
                 _ => "unlock_hand",
-            });
+            };
+            Wallet.Grant(ItemOf(tool), 1, unlock);
+            ZelAnalyticsManager.LogEvent(unlock);
         }
     }
 

@@ -85,7 +85,7 @@ public sealed class NormalMode : PlayMode
         if (Pellax.PellaxMain.InitComplete)
             new Pellax.PLevelLog(data.level, "easy", Pellax.LevelStatus.Pass, TimeSpan.FromSeconds((int)(DataGameSave.SaveMatrix?.totalTime ?? 0)), 0).Send();
         board.Win(() => board.Screens?.ShowComplete());
-        data.piece += board._requirePiece;
+        Wallet.Grant(WalletItem.Piece, board._requirePiece, "level_complete");
         data.maxPiece = data.piece;
         if (data.isDoingWinStreak) DataGameSave.WinStreak += 1;
         if (data.unlockSpin) data.levelSpin++;

@@ -120,7 +120,7 @@ public sealed partial class SkipTicketGroup : Singleton<SkipTicketGroup>, ICurre
         var gift = GameRemoteConfigValues.free_init_skipticket;
         if (gift <= 0) return;
         d.freeInitSkipTicketFirstTime = true;
-        d.skipTicketAmount = (int)Math.Min(int.MaxValue, d.skipTicketAmount + gift);
+        Wallet.Grant(WalletItem.SkipTicket, gift, "free_init_skipticket");
     }
 
     public bool ShopButtonActive => shopBtn is { Enabled: true };
