@@ -4,6 +4,7 @@ using Tessera.Engine;
 using Tessera.Engine.Tweening;
 using Tessera.Game.Board;
 using Tessera.Game.Core;
+using Tessera.Game.Shell;
 
 namespace Tessera.Game.LevelUi;
 
@@ -28,15 +29,23 @@ public sealed partial class GamePlayUIManager : Singleton<GamePlayUIManager>
     /// <summary>The combo text showing, or null.</summary>
     public string? ComboShown { get; private set; }
 
-    private Tween? _comboHide;
-
-    /// <summary>Shows one of the pair of combo texts of a group for 2 s; nothing below group 0.</summary>
+    /// <summary>
+    /// Shows one of the pair of combo texts of a group; nothing below group 0. Each showing switches its own
+    /// text off 2 s later, and a later combo does not put that off: a second combo within the 2 s that picks
+    /// the same text goes with the first one's timer, one that picks the other text keeps its own.
+    /// </summary>
     public void ShowComboByGroup(int group)
     {
         if (group < 0) return;
         var pair = group switch { 0 => 0, 1 => 2, _ => 4 };
-        ComboShown = ComboTexts[pair + GameRandom.Range(0, 2)];
-        _comboHide?.Kill();
-        _comboHide = BoardAnim.Delayed(2f, () => ComboShown = null);
+        var text = ComboTexts[pair + GameRandom.Range(0, 2)];
+        ComboShown = text;
+        BoardAnim.Delayed(2f, () =>
+        {
+            if (ReferenceEquals(ComboShown, text)) ComboShown = null;
+        });
     }
+
+    /// <summary>The hexa box's press: a toast says what its pieces are for.</summary>
+    public void CheckToastPanelDodu() => ZelToast.Show(LocalizeManager.Text("gameplay_toast_dodu"));
 }

@@ -73,7 +73,8 @@ public sealed partial class GameplayHud
         box.RectTransform.Place(new Vector2(1, 1), new Vector2(-30, -178), new Vector2(210, 96));
         box.BorderWidth = 4;
         box.BorderColor = new Color(0.86f, 0.78f, 0.66f);
-        box.RaycastTarget = false;
+        // A press on the box says what its pieces are for.
+        box.GameObject.AddComponent<ButtonCustom>().onClick.AddListener(() => GamePlayUIManager.Instance?.CheckToastPanelDodu());
         UiKit.Image("Icon", box.Transform, new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(80, 80), "box");
         var counter = box.GameObject.AddComponent<DoduBox>();
         counter.amountDoduBoxTxT = UiFactory.CreateText("Amount", box.Transform, "0", 44, P.Ink);
