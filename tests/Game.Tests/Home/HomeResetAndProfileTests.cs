@@ -215,7 +215,7 @@ public sealed class HomeResetAndProfileTests
 
     private static void RunReal(HomeHarness h, Func<bool> done)
     {
-        var end = DateTime.UtcNow.AddSeconds(8);
+        var end = DateTime.UtcNow.AddSeconds(30); // a guard against a hang, not a speed budget: a loaded machine answers slowly
         while (!done())
         {
             Assert.True(DateTime.UtcNow < end, "timed out");

@@ -30,8 +30,11 @@ public sealed class BackendHarness : IDisposable
 
     public DataGameInit Data => DataGameSave.data!;
 
-    /// <summary>Steps frames until <paramref name="done"/> holds or <paramref name="seconds"/> of wall time pass; whether it held.</summary>
-    public bool Pump(Func<bool> done, double seconds = 5)
+    /// <summary>
+    /// Steps frames until <paramref name="done"/> holds or <paramref name="seconds"/> of wall time pass; whether it held.
+    /// The time is a guard against a hang, not a speed budget: a loaded machine answers slowly.
+    /// </summary>
+    public bool Pump(Func<bool> done, double seconds = 20)
     {
         var end = DateTime.UtcNow.AddSeconds(seconds);
         while (DateTime.UtcNow < end)

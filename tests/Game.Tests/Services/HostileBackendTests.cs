@@ -205,7 +205,7 @@ public sealed class HostileBackendTests
         using var h = new HomeHarness(level: 5);
         NetworkDataConfig.Override(new NetworkDataConfig { gameId = "tessera-test", hostProduct = server.Host });
         h.Start();
-        var end = DateTime.UtcNow.AddSeconds(10);
+        var end = DateTime.UtcNow.AddSeconds(30); // a guard against a hang: a loaded machine answers slowly
         while (DateTime.UtcNow < end && string.IsNullOrEmpty(HomeHarness.Data.PlayerId))
         {
             h.Host.Frame();
