@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tessera.Engine;
+using Tessera.Engine.Tweening;
 using Tessera.Engine.Ui;
 using Tessera.Game.Core;
 using Tessera.Game.Shell;
@@ -160,6 +161,13 @@ public sealed partial class PopupTutorialObstacle : Popups
         base.Appear();
         IsShowing = true;
         PopupHost.HoldBoard(Token);
+        // The last close flew the panel away and faded the popup: each opening starts from the template's place.
+        if (Panel is not null)
+        {
+            _panelPlace ??= ((RectTransform)Panel.Transform).AnchoredPosition;
+            ((RectTransform)Panel.Transform).AnchoredPosition = _panelPlace.Value;
+        }
+        if (Root is not null) Root.Alpha = 1;
         ShowAnimation();
     }
 
@@ -170,7 +178,44 @@ public sealed partial class PopupTutorialObstacle : Popups
         IsShowing = false;
         Time.TimeScale = 1;
         PopupHost.ReleaseBoard(Token);
-        CloseThenBase(() => GameplayPopupManager.Instance?.CheckInitPopup());
+        CloseThenBase(() => GameplayPopupManager.Instance?.CheckInitPopup(), ShrinkIntoObstacleBar);
+    }
+
+    private Vector2? _panelPlace;
+
+    /// <summary>Where the close flies the panel: the HUD's obstacle bar, in the popup canvas.</summary>
+    public static Vector3 ObstacleBarPoint()
+    {
+        var v = Array.Find(ObstacleGoalsView.ChipViewport, c => c != Vector2.Zero);
+        if (v == Vector2.Zero) v = new Vector2(0.5f, 0.165f);
+        var s = Input.ScreenSize;
+        var canvas = Engine.Ui.UiSpace.Default.ScreenToCanvas(new Vector2(s.X * v.X, s.Y * v.Y));
+        return new Vector3(canvas, 0);
+    }
+
+    // The own close: swipes are refused while it runs; the panel shrinks (0.75 s, InBack) and flies to the
+    // obstacle bar after 0.2 s (0.5 s), the popup fades after 0.25 s (0.75 s), and then it is hidden.
+    private void ShrinkIntoObstacleBar(Action completed)
+    {
+        if (Panel is null) { completed(); return; }
+        GameStatics.IsAnimating = true;
+        var panel = Panel.Transform;
+        panel.DOScale(0f, 0.75f).SetEase(Ease.InBack).SetLink(Panel.GameObject);
+        panel.DOMove(ObstacleBarPoint(), 0.5f).SetEase(Ease.Linear).SetDelay(0.2f).SetLink(Panel.GameObject);
+        var fade = Root;
+        void Done()
+        {
+            GameStatics.IsAnimating = false;
+            Panel?.GameObject.SetActive(false);
+            Background?.SetActive(false);
+            completed();
+        }
+        if (fade is null)
+        {
+            Tween.DelayedCall(1f, Done).SetLink(GameObject);
+            return;
+        }
+        Tween.To(() => fade.Alpha, a => fade.Alpha = a, 0f, 0.75f).SetDelay(0.25f).SetTarget(fade).SetLink(GameObject).OnComplete(Done);
     }
 
     public override void Disappear() => OnClose();

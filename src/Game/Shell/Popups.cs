@@ -227,9 +227,9 @@ public abstract class Popups : Component
     /// The usual close: the half-scale close animation, then the panel off, the base close, the close
     /// action once, and <paramref name="after"/> (the popup's own last steps).
     /// </summary>
-    protected internal void CloseThenBase(Action? after)
+    protected internal void CloseThenBase(Action? after, Action<Action>? animation = null)
     {
-        CloseAnimation(() =>
+        (animation ?? CloseAnimation)(() =>
         {
             Panel?.GameObject.SetActive(false);
             CloseBookkeeping();

@@ -43,4 +43,44 @@ public sealed class GameplayQueueTests
         Assert.Empty(queue.ListPopup);
         Assert.Equal(new[] { 1, 3 }, closed);
     }
+
+    [Fact]
+    public void The_obstacle_tutorial_shrinks_into_the_obstacle_bar_and_refuses_swipes_while_it_closes()
+    {
+        using var r = new LevelRoadHarness(new DataGameInit { level = 4 }, freeCells: 2);
+        var closed = 0;
+        PopupTutorialObstacle.Show(new ObstacleConfig { type = 1 }, () => closed++);
+        r.Host.RunUntil(() => PopupTutorialObstacle._Instance is { IsShowing: true }, 30);
+        var popup = PopupTutorialObstacle._Instance!;
+        r.Host.StepFrames(60);
+        var panel = popup.Panel!.Transform;
+        var target = PopupTutorialObstacle.ObstacleBarPoint();
+        var before = System.Numerics.Vector3.Distance(panel.Position, target);
+        popup.OnClose();
+        Assert.True(GameStatics.IsAnimating);
+        // 0.2 s in: the InBack shrink swells first, not yet moving, not yet fading.
+        r.Host.StepFrames(12);
+        Assert.InRange(panel.LocalScale.X, 1.001f, 1.2f);
+        Assert.Equal(before, System.Numerics.Vector3.Distance(panel.Position, target), 2);
+        Assert.Equal(1f, popup.Root!.Alpha, 3);
+        // 0.5 s in: on its way to the bar and fading.
+        r.Host.StepFrames(18);
+        Assert.True(System.Numerics.Vector3.Distance(panel.Position, target) < before);
+        Assert.InRange(popup.Root.Alpha, 0.01f, 0.999f);
+        Assert.InRange(panel.LocalScale.X, 0.01f, 0.999f);
+        Assert.Equal(0, closed);
+        // At the bar by 0.7 s; the fade ends at 1 s and the close completes.
+        r.Host.StepFrames(12);
+        Assert.True(System.Numerics.Vector3.Distance(panel.Position, target) < 1f);
+        r.Host.RunUntil(() => closed == 1, 30);
+        Assert.False(GameStatics.IsAnimating);
+        Assert.False(popup.Panel.GameObject.ActiveSelf);
+
+        // The next opening starts from the template's place, seen whole.
+        PopupTutorialObstacle.Show(new ObstacleConfig { type = 3 }, null!);
+        r.Host.RunUntil(() => popup.IsShowing, 30);
+        r.Host.StepFrames(60);
+        Assert.Equal(before, System.Numerics.Vector3.Distance(panel.Position, target), 1);
+        Assert.Equal(1f, popup.Root.Alpha, 3);
+    }
 }
