@@ -184,9 +184,11 @@ public static class ShopPage
         card.BorderWidth = 5;
         card.BorderColor = new Color(1, 1, 1, 0.9f);
         card.RaycastTarget = false;
-        var icon = UiKit.Image("Icon", card.Transform, new Vector2(0.5f, 1), new Vector2(0, -size.Y * 0.3f), new Vector2(size.Y * 0.38f, size.Y * 0.38f), "gift");
+        // the picture at the top, its amount under it, both clear of the buy button at the bottom
+        var icon = UiKit.Image("Icon", card.Transform, new Vector2(0.5f, 1), new Vector2(0, -size.Y * 0.07f), new Vector2(size.Y * 0.32f, size.Y * 0.32f), "gift");
+        icon.RectTransform.Pivot = new Vector2(0.5f, 1);
         icon.PreserveAspect = true;
-        var amount = UiKit.Label("Amount", card.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, -size.Y * 0.05f), new Vector2(size.X - 20, 56), "", 42, UiKit.TextDark);
+        var amount = UiKit.Label("Amount", card.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, size.Y * 0.02f), new Vector2(size.X - 20, 56), "", 42, UiKit.TextDark);
         var buy = BuyButton(card.Transform, "", new Vector2(0, 18), new Vector2(size.X - 40, size.Y * 0.3f));
         buy.itemImg = icon;
         buy.offerRoot = card.GameObject;
