@@ -13,6 +13,7 @@ public static class LevelUiTemplates
         .Add(PopupPause.TemplatePath, PopupPause.BuildTemplate)
         .Add(PopupBuyTool.TemplatePath, PopupBuyTool.BuildTemplate)
         .Add(PopupUnlockTool.TemplatePath, PopupUnlockTool.BuildTemplate)
+        .Add(PopupUnlockHomeUI.TemplatePath, PopupUnlockHomeUI.BuildTemplate)
         .Add(PopupBreakAds.TemplatePath, PopupBreakAds.BuildTemplate);
 
     public static void RegisterAll() => Set.Register();
