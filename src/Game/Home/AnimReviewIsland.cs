@@ -92,6 +92,7 @@ public sealed class AnimReviewIsland : Singleton<AnimReviewIsland>
             GameStatics.IsAnimating = false;
             Ui?.OnCheckPlay();
             Ui?.OnEnableFillBtn();
+            if (!AllBuilt && Ui?._fillBtn is { ActiveSelf: true }) Ui.buildBtnAnimator?.Play(BuildButtonAnimator.ActivateBuild);
             Ui?.ChangePercentToastPosition();
             HomeTutorialManager.Instance?.CheckTutorialBuild();
         }, ignoreTimeScale: true).SetLink(GameObject);
@@ -158,6 +159,7 @@ public sealed class AnimReviewIsland : Singleton<AnimReviewIsland>
             var shown = ui.currentIsland < ui.island.Count ? ui.island[ui.currentIsland] : null;
             shown?.Transform.DOScale(4.5f, 0.5f).SetLink(shown);
             ui.islandNameTxt?.GameObject.SetActive(false);
+            ui.buildBtnAnimator?.Play(BuildButtonAnimator.DeActiveBuild);
             ui.OnDisableFillBtn();
             ui.percentToast?.SetActive(false);
             if (ui.homeUiManager is not null) ui.homeUiManager.Alpha = 1;
@@ -177,11 +179,16 @@ public sealed class AnimReviewIsland : Singleton<AnimReviewIsland>
         for (var i = 0; i < right.Count; i++) right[i].AnchoredPosition = right[i].AnchoredPosition with { X = SideOff };
     }
 
-    public void EnableFillBtnAnimator() => Ui?._fillBtn?.SetActive(true);
+    public void EnableFillBtnAnimator()
+    {
+        Ui?._fillBtn?.SetActive(true);
+        Ui?.buildBtnAnimator?.Play(BuildButtonAnimator.ActivateBuild, 1);
+    }
 
     public void SkipToEndAnimationBuildButton()
     {
-        if (Ui?._fillBtn is { } b) b.Transform.LocalScale = Vector3.One;
+        if (Ui?.buildBtnAnimator is { } animator) animator.Play(BuildButtonAnimator.ActivateBuild, 1);
+        else if (Ui?._fillBtn is { } b) b.Transform.LocalScale = Vector3.One;
     }
 
     private void MoveAll(bool offScreen, float speed, Ease ease)

@@ -398,6 +398,8 @@ public static partial class HomeScene
         hold.GameObject.AddComponent<HoldToBuild>();
         hold.GameObject.SetActive(false);
         ui._fillBtn = hold.GameObject;
+        ui.buildBtnAnimator = hold.GameObject.AddComponent<BuildButtonAnimator>();
+        ui.buildBtnAnimator.from = review.buildBtnRect;
         var start = new GameObject("Piece Start");
         ui._fillBtnPieceStartPosition = start.Transform;
         ui._parentfxBuild = hold.Transform;

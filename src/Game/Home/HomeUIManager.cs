@@ -35,6 +35,9 @@ public sealed partial class HomeUIManager : Singleton<HomeUIManager>
     public readonly GameObject?[] changeIslandButton = new GameObject?[2];
     public GameObject? _playBtn;
     public GameObject? _fillBtn;
+
+    /// <summary>The hold-to-build control's two states: it grows out of the Build button and shrinks back into it.</summary>
+    public BuildButtonAnimator? buildBtnAnimator;
     public GameObject? _btnBuyIsland;
     public AnimBuyIsland? _btnBuyIslandAnimator;
     public GameObject? claimIslandRewardButton;
@@ -222,7 +225,8 @@ public sealed partial class HomeUIManager : Singleton<HomeUIManager>
     public void OnDisableFillBtn()
     {
         _playBtn?.SetActive(true);
-        _fillBtn?.SetActive(false);
+        // a control shrinking back into the Build button hides itself at the end
+        if (buildBtnAnimator is not { Leaving: true }) _fillBtn?.SetActive(false);
         _btnBuyIsland?.SetActive(false);
         ShowCurrencyWidgets();
         chapterProgressBar?.SetActive(false);

@@ -255,3 +255,32 @@ public sealed class IslandBuildTests
         Assert.Equal(1f / 4.5f, size, 3);
     }
 }
+
+/// <summary>The hold-to-build control's two states as build mode opens and closes.</summary>
+public sealed class BuildButtonStateTests
+{
+    [Fact]
+    public void The_control_grows_out_of_the_build_button_as_build_mode_opens_and_shrinks_back_as_it_closes()
+    {
+        using var h = new HomeHarness(level: 8, pieces: 30).Start();
+        h.Settle();
+        var ui = HomeHarness.Ui;
+        var review = AnimReviewIsland.Instance!;
+        var control = ui._fillBtn!;
+        review.OpenAnimBuild();
+        h.Host.RunUntil(() => control.ActiveSelf, 60);
+        h.Host.Frame();
+        Assert.True(control.Transform.LocalScale.X < 0.95f); // on its way out of the Build button
+        h.Host.StepSeconds(BuildButtonAnimator.GrowSeconds + 0.1f);
+        Assert.Equal(1f, control.Transform.LocalScale.X, 3);
+
+        h.Host.StepSeconds(0.5f);
+        review.CloseAnim();
+        h.Host.Frame();
+        Assert.True(control.ActiveSelf); // shrinking back, not cut off
+        Assert.True(ui.buildBtnAnimator!.Leaving);
+        h.Host.StepSeconds(BuildButtonAnimator.ShrinkSeconds + 0.1f);
+        Assert.False(control.ActiveSelf);
+        Assert.Equal(1f, control.Transform.LocalScale.X, 3); // back at rest for the next opening
+    }
+}
