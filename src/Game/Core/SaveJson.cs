@@ -194,12 +194,11 @@ public static class SaveJson
 
     /// <summary>
     /// Reads a record from UTF-8 JSON; throws <see cref="JsonException"/> when the text does not hold one.
-    /// With <paramref name="keepDefaults"/> a value of the wrong kind falls back instead of failing the read.
     /// </summary>
-    public static T Deserialize<T>(ReadOnlyMemory<byte> utf8, bool keepDefaults = false) where T : class
+    public static T Deserialize<T>(ReadOnlyMemory<byte> utf8) where T : class
     {
         using var doc = JsonDocument.Parse(utf8, ReaderOptions);
-        return Root<T>(doc, keepDefaults ? new List<string>() : null);
+        return Root<T>(doc, null);
     }
 
     /// <summary>
