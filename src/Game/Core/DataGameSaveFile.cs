@@ -169,7 +169,7 @@ public static partial class DataGameSave
             _ownedPath = SavePath;
             if (message.Length > 0 || dropped.Count > 0)
             {
-                var what = message.Length > 0 ? message : "";
+                var what = message;
                 if (dropped.Count > 0) what += (what.Length > 0 ? "; " : "") + "dropped by the checks: " + string.Join(", ", dropped);
                 // Left in place (the record in use came from it), the file as read is copied aside first.
                 if (!CopyAside("save " + what)) OwnSaveBesideBadFile();
