@@ -58,8 +58,7 @@ public sealed partial class NetworkManager : Singleton<NetworkManager>
     }
 
     /// <summary>Whether a backend is configured: a host the calls can go to (player builds have none).</summary>
-    public static bool HasBackend =>
-        Uri.TryCreate(getHost, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeHttp);
+    public static bool HasBackend => IsWebAddress(getHost, out _);
 
     /// <summary>"iOS", "Android" or, on every other platform (the desktop among them), "Undefine".</summary>
     public static string GetPlatformName() => GetPlatformName(OperatingSystem.IsIOS() ? "IPhonePlayer" : OperatingSystem.IsAndroid() ? "Android" : PlatformOwnName);
@@ -120,7 +119,7 @@ public sealed partial class NetworkManager : Singleton<NetworkManager>
             onFail?.Invoke(null);
             yield break;
         }
-        if (!IsWebAddress(url))
+        if (!IsWebAddress(url, out var uri))
         {
             if (!_warnedNoHost)
             {
@@ -130,7 +129,6 @@ public sealed partial class NetworkManager : Singleton<NetworkManager>
             onFail?.Invoke("no backend host");
             yield break;
         }
-        var uri = new Uri(url, UriKind.Absolute);
         var task = Send(method, uri, json, BearerFor(uri), timeout);
         var countdown = delayTime;
         while (countdown > 0 || !task.IsCompleted)
@@ -159,8 +157,8 @@ public sealed partial class NetworkManager : Singleton<NetworkManager>
     // The reply whose callbacks are running: its body's parse is read from here rather than done again.
     private static BackendReply _delivering;
 
-    private static bool IsWebAddress(string url) =>
-        Uri.TryCreate(url, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeHttp);
+    private static bool IsWebAddress(string url, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out Uri? uri) =>
+        Uri.TryCreate(url, UriKind.Absolute, out uri) && (uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeHttp);
 
     // The token is a credential: it travels only where it cannot be read on the way (https) or never leaves
     // the machine (loopback). A plain-http host gets the request without it.
@@ -268,7 +266,7 @@ public sealed partial class NetworkManager : Singleton<NetworkManager>
     {
         var d = DataGameSave.data;
         // Without a backend there is no player to check: nothing is sent, and the name stays the player's.
-        if (d is null || !IsWebAddress(getHost)) return;
+        if (d is null || !HasBackend) return;
         var now = Clock.Now;
         if ((now - _lastCheckPlayerData).TotalSeconds < ZelRemoteConfigValues.cooldown_update_player_info) return;
         _lastCheckPlayerData = now;
