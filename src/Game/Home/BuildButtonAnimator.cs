@@ -39,7 +39,6 @@ public sealed class BuildButtonAnimator : Component
         _tween?.Kill();
         _tween = null;
         Leaving = false;
-        var small = from is null ? 0.6f : Math.Clamp(from.SizeDelta.X / Math.Max(1f, Rect.SizeDelta.X), 0.2f, 1f);
         if (state == ActivateBuild)
         {
             if (normalizedTime >= 1 || from is null)
@@ -48,6 +47,7 @@ public sealed class BuildButtonAnimator : Component
                 return;
             }
             var restWorld = RestWorld();
+            var small = SmallScale(from);
             Transform.Position = from.Position;
             Transform.LocalScale = new Vector3(small, small, 1);
             _tween = Tween.Sequence();
@@ -65,10 +65,13 @@ public sealed class BuildButtonAnimator : Component
             Leaving = true;
             _tween = Tween.Sequence();
             _tween.Join(Transform.DOMove(from.Position, ShrinkSeconds).SetEase(Ease.InBack));
-            _tween.Join(Transform.DOScale(small, ShrinkSeconds).SetEase(Ease.InBack));
+            _tween.Join(Transform.DOScale(SmallScale(from), ShrinkSeconds).SetEase(Ease.InBack));
             _tween.SetUpdate(true).SetLink(GameObject).OnComplete(Hide);
         }
     }
+
+    // The control's scale at the Build button: the button's width over its own.
+    private float SmallScale(RectTransform button) => Math.Clamp(button.SizeDelta.X / Math.Max(1f, Rect.SizeDelta.X), 0.2f, 1f);
 
     private Vector3 RestWorld()
     {
