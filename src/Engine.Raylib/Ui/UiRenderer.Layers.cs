@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Tessera.Engine.Raylib.Rendering;
 using Tessera.Engine.Ui;
@@ -160,9 +161,9 @@ public static partial class UiRenderer
             var g = it.Graphic;
             // steady once it drew the same a few frames running: one that changes every other frame stays
             // on its own instead of splitting a kept run anew each time (a redrawn picture is a wait)
-            var same = LastHashes.TryGetValue(g, out var was) && was.Hash == hash ? Math.Min(was.Same + 1, SteadyAfter) : 0;
-            LastHashes[g] = (hash, same);
-            var steady = same >= SteadyAfter;
+            ref var was = ref CollectionsMarshal.GetValueRefOrAddDefault(LastHashes, g, out var known);
+            was = (hash, known && was.Hash == hash ? Math.Min(was.Same + 1, SteadyAfter) : 0);
+            var steady = was.Same >= SteadyAfter;
             if (steady)
             {
                 Run.Add(i);
