@@ -22,16 +22,12 @@ public static class HalloweenEvent
 
     // ---- the gate
 
-    /// <summary>The event's end, from the remote value; an unreadable value falls back to the built-in end.</summary>
-    public static DateTime EndUtc
-    {
-        get
-        {
-            if (!long.TryParse(GameRemoteConfigValues.halloween_end_time, NumberStyles.Integer, CultureInfo.InvariantCulture, out _))
-                Log.Warning($"halloween_end_time \"{GameRemoteConfigValues.halloween_end_time}\" is no epoch time; the built-in end holds");
-            return DateTime.UnixEpoch.AddSeconds(GameRemoteConfigValues.EpochSeconds(GameRemoteConfigValues.halloween_end_time, GameConstant.DEFAULT_EPOCH_TIME_END_HALLOWEEN));
-        }
-    }
+    /// <summary>
+    /// The event's end, from the remote value; an unreadable value falls back to the built-in end (the fetch
+    /// logs such a value once; this is read once a second by the Home button).
+    /// </summary>
+    public static DateTime EndUtc => DateTime.UnixEpoch.AddSeconds(
+        GameRemoteConfigValues.EpochSeconds(GameRemoteConfigValues.halloween_end_time, GameConstant.DEFAULT_EPOCH_TIME_END_HALLOWEEN));
 
     /// <summary>The Home button shows: the player has reached the unlock level and the event has not ended.</summary>
     public static bool IsOpen(DataGameInit d) =>
