@@ -17,18 +17,7 @@ namespace Tessera.Desktop.Tests;
 public sealed class AccountPictureTests(WindowFixture window) : PictureTest("account")
 {
     private static TextLabel Label(Component popup, string name) =>
-        Find(popup.Transform, name)?.GameObject.GetComponent<TextLabel>() ?? throw new InvalidOperationException("no label " + name);
-
-    private static Transform? Find(Transform t, string name)
-    {
-        for (var i = 0; i < t.ChildCount; i++)
-        {
-            var child = t.GetChild(i);
-            if (child.GameObject.Name == name) return child;
-            if (Find(child, name) is { } found) return found;
-        }
-        return null;
-    }
+        PictureRegions.FindDeep(popup.Transform, name)?.GameObject.GetComponent<TextLabel>() ?? throw new InvalidOperationException("no label " + name);
 
     private static bool Red(RColor c) => c.R > 170 && c.G < 110 && c.B < 110;
 

@@ -20,7 +20,6 @@ public sealed class HomeLayoutPictureTests(WindowFixture window) : PictureTest("
 
     private static bool Red(RColor c) => c.R > 200 && c.G < 110 && c.B < 110;
 
-    private static bool Overlap(RectF a, RectF b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
 
     [WindowFact]
     public void The_badge_dot_the_daily_amount_the_language_grid_and_the_mini_game_card_stand_clear()
@@ -38,7 +37,7 @@ public sealed class HomeLayoutPictureTests(WindowFixture window) : PictureTest("
         var home = Shoot(host, "home_badge", 30);
         var dot = PictureRegions.On((RectTransform)profile.notiLoginFb.Transform);
         var ring = PictureRegions.On(profile.Transform, "Avatar Ring");
-        Assert.False(Overlap(dot, ring), $"the news dot {dot} sits on the avatar {ring}");
+        Assert.False(PictureRegions.Overlap(dot, ring), $"the news dot {dot} sits on the avatar {ring}");
         Assert.True(home.Count(dot.Inset(8), Red) > 20, "the news dot shows red");
 
         // In build mode the island's progress bar is one even colour along its rows: no cloud of the sky shows through it.

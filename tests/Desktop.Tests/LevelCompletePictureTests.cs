@@ -57,7 +57,6 @@ public sealed class LevelCompletePictureTests(WindowFixture window) : PictureTes
     private static bool Inside(RectF inner, RectF outer) =>
         inner.X >= outer.X - 0.5f && inner.XMax <= outer.XMax + 0.5f && inner.Y >= outer.Y - 0.5f && inner.YMax <= outer.YMax + 0.5f;
 
-    private static bool Overlap(RectF a, RectF b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
 
     [WindowFact]
     public void The_rewards_the_bar_the_piggy_and_the_stamp_stay_in_their_places_and_the_chips_show_what_was_paid()
@@ -131,7 +130,7 @@ public sealed class LevelCompletePictureTests(WindowFixture window) : PictureTes
         foreach (var chip in new[] { "Coin Chip", "Dodu Chip", "Piggy Chip" })
         {
             var amount = PictureRegions.On(panel, "Rewards/" + chip + "/Amount");
-            Assert.False(Overlap(mark, amount), $"the stamp {mark} covers the {chip}'s number {amount}");
+            Assert.False(PictureRegions.Overlap(mark, amount), $"the stamp {mark} covers the {chip}'s number {amount}");
             PictureRegions.AssertLetters(stamped, PictureRegions.Label(panel, "Rewards/" + chip + "/Amount"), PictureRegions.White, "the " + chip + "'s number");
         }
     }

@@ -34,7 +34,6 @@ public sealed class PassPictureTests(WindowFixture window) : PictureTest("passes
 
     private static RectF Of(Component c) => PictureRegions.On((RectTransform)c.Transform);
 
-    private static bool Overlap(RectF a, RectF b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
 
     // The lifted coin counter over a reward popup stands clear of the titles under it and of the popup's own.
     private static void AssertCounterClear(string what, params (RectF Title, string Name)[] titles)
@@ -43,7 +42,7 @@ public sealed class PassPictureTests(WindowFixture window) : PictureTest("passes
         Assert.NotNull(counter);
         var shown = PictureRegions.On(counter!);
         foreach (var (title, name) in titles)
-            Assert.False(Overlap(shown, title), $"{what}: the coin counter {shown} covers the title of {name} {title}");
+            Assert.False(PictureRegions.Overlap(shown, title), $"{what}: the coin counter {shown} covers the title of {name} {title}");
     }
 
     private static RectF Header(Popups popup) => PictureRegions.Named(popup.Panel!.Transform, "Header");

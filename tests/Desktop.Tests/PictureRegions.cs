@@ -24,7 +24,8 @@ public static class PictureRegions
     public static RectF Named(Transform root, string name) =>
         On(FindDeep(root, name) as RectTransform ?? throw new InvalidOperationException($"no widget {name} under {root.GameObject.Name}"));
 
-    private static Transform? FindDeep(Transform t, string name)
+    /// <summary>The first object of a name anywhere under <paramref name="t"/> (depth first), or null.</summary>
+    public static Transform? FindDeep(Transform t, string name)
     {
         for (var i = 0; i < t.ChildCount; i++)
         {
@@ -67,6 +68,9 @@ public static class PictureRegions
     public static TextLabel NamedLabel(Transform root, string name) =>
         (FindDeep(root, name) ?? throw new InvalidOperationException($"no widget {name} under {root.GameObject.Name}")).GameObject.GetComponentInChildren<TextLabel>(includeInactive: true)
         ?? throw new InvalidOperationException($"no label in {name} under {root.GameObject.Name}");
+
+    /// <summary>Whether two rectangles share any area (touching edges do not count).</summary>
+    public static bool Overlap(RectF a, RectF b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
 
     /// <summary>The rectangle shrunk by <paramref name="by"/> pixels on each side (clear of rounded corners and rims).</summary>
     public static RectF Inset(this RectF r, float by) => new(r.X + by, r.Y + by, MathF.Max(0, r.Width - 2 * by), MathF.Max(0, r.Height - 2 * by));

@@ -18,7 +18,6 @@ public sealed class SkinPictureTests(WindowFixture window) : PictureTest("skins"
 {
     private static RectF Of(Component c) => PictureRegions.On((RectTransform)c.Transform);
 
-    private static bool Overlap(RectF a, RectF b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
 
     private static (float R, float G, float B) Mean(Picture picture, RectF r)
     {
@@ -53,7 +52,7 @@ public sealed class SkinPictureTests(WindowFixture window) : PictureTest("skins"
         var panel = PopupSkin.Instance!.Panel!.Transform;
         var pages = PictureRegions.Named(panel, "Pages");
         var play = Of(inventory.btnPlay!);
-        Assert.False(Overlap(pages, play), $"the play button {play} lies over the cards' pages {pages}");
+        Assert.False(PictureRegions.Overlap(pages, play), $"the play button {play} lies over the cards' pages {pages}");
 
         // the top face of each card's stack, in the upper middle of its picture, differs from card to card
         var shown = inventory.skinRewards.Where(c => c.GameObject.ActiveInHierarchy)
@@ -76,7 +75,7 @@ public sealed class SkinPictureTests(WindowFixture window) : PictureTest("skins"
         content.AnchoredPosition = content.AnchoredPosition with { Y = content.Size.Y / 2 };
         inventory.OnScroll();
         Shoot(host, "skins_scrolled", 30);
-        Assert.False(Overlap(PictureRegions.Named(panel, "Pages"), Of(inventory.btnPlay!)));
+        Assert.False(PictureRegions.Overlap(PictureRegions.Named(panel, "Pages"), Of(inventory.btnPlay!)));
 
         // a store set: locked pieces before, owned pieces once it is bought
         content.AnchoredPosition = content.AnchoredPosition with { Y = 0 };
