@@ -59,7 +59,7 @@ public class LevelJumpTests
     // Clicks the field, types the text over what was there, and presses the button, as a tester would.
     private static void Type(BoardHarness h, LevelJumpView view, string text)
     {
-        h.Host.Tap(Centre(view.Field.RectTransform));
+        h.Host.Tap(Tests.Shell.ShellHarness.ScreenCentre(view.Field.RectTransform));
         while (view.Field.Text.Length > 0)
         {
             Input.FeedKey(Key.Backspace, true);
@@ -69,12 +69,6 @@ public class LevelJumpTests
         }
         foreach (var c in text) Input.FeedChar(c);
         h.Host.Frame();
-        h.Host.Tap(Centre(view.Go.GetRectTransform()));
-    }
-
-    private static Vector2 Centre(RectTransform rt)
-    {
-        var r = rt.WorldRect;
-        return rt.Space.CanvasToScreen(new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2));
+        h.Host.Tap(Tests.Shell.ShellHarness.ScreenCentre(view.Go.GetRectTransform()));
     }
 }

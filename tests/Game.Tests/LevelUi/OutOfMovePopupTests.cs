@@ -70,7 +70,7 @@ public sealed class OutOfMovePopupTests
         var busy = face.Transform.Find("Busy")!.GameObject;
         Assert.True(busy.ActiveInHierarchy);
         Assert.True(face.GameObject.GetComponent<Tessera.Engine.Ui.Image>()!.GreyOut);
-        r.Host.Tap(Centre((Tessera.Engine.Ui.RectTransform)face.Transform));
+        r.Host.Tap(Tests.Shell.ShellHarness.ScreenCentre((Tessera.Engine.Ui.RectTransform)face.Transform));
         r.Host.StepSeconds(1);
         Assert.True(r.H.Board.isLoose);
 
@@ -78,15 +78,9 @@ public sealed class OutOfMovePopupTests
         r.Host.Frame();
         Assert.False(busy.ActiveInHierarchy);
         Assert.False(face.GameObject.GetComponent<Tessera.Engine.Ui.Image>()!.GreyOut);
-        r.Host.Tap(Centre((Tessera.Engine.Ui.RectTransform)face.Transform));
+        r.Host.Tap(Tests.Shell.ShellHarness.ScreenCentre((Tessera.Engine.Ui.RectTransform)face.Transform));
         r.Host.RunUntil(() => !r.H.Board.isLoose, 300);
         Assert.False(r.H.Board.isLoose);
-    }
-
-    private static System.Numerics.Vector2 Centre(Tessera.Engine.Ui.RectTransform rt)
-    {
-        var w = rt.WorldRect;
-        return rt.Space.CanvasToScreen(new System.Numerics.Vector2(w.X + w.Width / 2, w.Y + w.Height / 2));
     }
 
     [Theory]

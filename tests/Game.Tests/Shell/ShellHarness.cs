@@ -65,6 +65,9 @@ public sealed class ShellHarness : IDisposable
         return new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
     }
 
+    /// <summary>The centre of a UI object on the screen, through its own canvas's mapping.</summary>
+    public static Vector2 ScreenCentre(RectTransform rt) => rt.Space.CanvasToScreen(WorldCenter(rt));
+
     public void Dispose()
     {
         EngineRuntime.Reset();
