@@ -60,8 +60,6 @@ public static class GameBootstrap
         ShellPopupTemplates.RegisterAll();
         LevelUiTemplates.RegisterAll();
         ShopTemplates.RegisterAll();
-        ShopRuntime.InstallShopOpeners();
-        Home.HomeRuntime.InstallOpeners();
         ProgressionTemplates.RegisterAll();
         ServicesTemplates.RegisterAll();
         Home.HomeTemplates.RegisterAll();
@@ -69,24 +67,6 @@ public static class GameBootstrap
         Composition.SceneAssembly.Register(world);
         world.Scenes.SceneLoaded -= OnSceneLoaded;
         world.Scenes.SceneLoaded += OnSceneLoaded;
-        Services.MaxSDKManager.OnPaidImpression -= OnPaidImpression;
-        Services.MaxSDKManager.OnPaidImpression += OnPaidImpression;
-    }
-
-    /// <summary>
-    /// A paid impression reaches the analytics kit whether or not the kit has finished starting: an
-    /// interstitial or rewarded one as its own ad record, a banner into the sums sent at the next stop.
-    /// </summary>
-    private static void OnPaidImpression(Services.AdFormat format, Services.AdImpression impression)
-    {
-        var where = Core.GameStatics.AdWhere ?? "";
-        if (format == Services.AdFormat.Banner)
-        {
-            Pellax.BannerLogStatistic.Instance.Log(where, impression.RevenuePrecision, "", impression.Revenue, impression.NetworkName, "Max", null);
-            return;
-        }
-        var type = format == Services.AdFormat.Interstitial ? Pellax.AdType.Interstitial : Pellax.AdType.Reward;
-        new Pellax.PAdLog(type, where, impression.RevenuePrecision, "", impression.Revenue, impression.NetworkName, "Max", 0, null).Send();
     }
 
     /// <summary>The scene's camera drawn last: popups draw with it, so the loading cover still covers them.</summary>

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Tessera.Engine;
 using Tessera.Game.Board;
 using Tessera.Game.Core;
@@ -50,10 +49,4 @@ public static class GameRuntime
         foreach (var reset in Subsystems) reset();
         AfterReset?.Invoke();
     }
-
-    // Before any game code runs, the game joins the engine's reset: every later EngineRuntime.Reset
-    // (a new host, a new test world) resets the game's statics as well.
-    [ModuleInitializer]
-    [System.Diagnostics.CodeAnalysis.SuppressMessage("Usage", "CA2255", Justification = "The game must join the engine's reset before any of its statics can be touched.")]
-    internal static void JoinEngineReset() => EngineRuntime.Resetting += Reset;
 }

@@ -125,8 +125,7 @@ public sealed class LevelToolPictureTests(WindowFixture window) : IDisposable
     public void The_promote_bar_and_the_ad_break_show_in_english_and_german()
     {
         // every shortcut registered, so every cell shows in the picture; the real registrations are CompositionTests'
-        var names = GameplayPromoteBar.Shortcuts.Select(c => c.Screen).ToArray();
-        var standIns = names.Select(name => FeatureEntries.StandIn(name, _ => { })).ToList();
+        var standIns = GameplayPromoteBar.Shortcuts.Select(c => c.Screen.StandIn(_ => { })).ToList();
         try
         {
             Play(new DataGameInit

@@ -40,6 +40,16 @@ public class ArrowRulesTests
         Assert.All(found, d => Assert.Equal("TA0001", d.Id));
     }
 
+    [Fact]
+    public void A_board_file_that_opens_a_feature_screen_does_not_build()
+    {
+        // the screens' slots sit beside the popup host, where the board's line does not reach
+        var found = Diagnose(RealRules,
+            "namespace Tessera.Game.Shell { public sealed class FeatureEntry { public bool Open(System.Action? close = null) => true; } public static class FeatureEntries { public static readonly FeatureEntry LuckyWheel = new(); } }",
+            "namespace Tessera.Game.Board { public class Cell { public void Tap() => Tessera.Game.Shell.FeatureEntries.LuckyWheel.Open(); } }");
+        Assert.Contains(found, d => d.Id == "TA0001" && d.GetMessage(System.Globalization.CultureInfo.InvariantCulture).Contains("FeatureEntries", StringComparison.Ordinal));
+    }
+
     private const string Rules = """
         namespace Tessera.Game
         A -> C ~D

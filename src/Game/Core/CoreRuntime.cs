@@ -8,7 +8,6 @@ public static class CoreRuntime
         Singletons.ResetStatics();
         DataGameSave.ResetStatics();
         FirstVisits.ResetStatics();
-        HomeHooks.ResetStatics();
         GameStatics.ResetStatics();
         GameConstant.PLAY_MODE = GameConstant.ENUM_PLAY_MODE_NORMAL;
         AllPlatformsSaveData.ResetStatics();

@@ -4,6 +4,8 @@ using Tessera.Engine.Tweening;
 using Tessera.Engine.Ui;
 using Tessera.Game.Core;
 
+using Tessera.Game.Shell;
+
 namespace Tessera.Game.Home;
 
 /// <summary>One button of the bottom bar: the selected one lifts and grows its icon and shows its label.</summary>
@@ -16,20 +18,14 @@ public sealed class HomeBtnController : Component
     public Image? iconImg;
     public BlendColorManager? blendColorManager;
 
-    /// <summary>Opens the shop as a popup instead of switching tab, while a popup holds the currency counters.</summary>
-    public static Action<bool>? ShopPopupOpener;
-
     public void ChageScreenHome(int id) => Change(id, fromSkipTicket: false);
 
     public void ChageScreenHomeSkipTicket(int id) => Change(id, fromSkipTicket: true);
 
     private static void Change(int id, bool fromSkipTicket)
     {
-        if (GameStatics.OPEN_POPUP_SKIN_HOME && ShopPopupOpener is { } shop)
-        {
-            shop(fromSkipTicket);
-            return;
-        }
+        // while a popup holds the currency counters the shop opens as a popup over it, not as a tab
+        if (GameStatics.OPEN_POPUP_SKIN_HOME && FeatureEntries.Shop.Open(fromSkipTicket)) return;
         HomeManager.Instance?.Show(id, null, fromSkipTicket);
     }
 

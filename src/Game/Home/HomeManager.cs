@@ -13,7 +13,7 @@ namespace Tessera.Game.Home;
 /// of the scene's start (build detour, requirement refresh, rank detour, update prompt), the win-streak
 /// watch and the home buttons that open feature popups through the home popup queue.
 /// </summary>
-public sealed class HomeManager : Singleton<HomeManager>
+public sealed class HomeManager : Singleton<HomeManager>, IHomeScreen
 {
     public GameObject? settingsButton;
     public GameObject? removeadIcon;
@@ -29,9 +29,6 @@ public sealed class HomeManager : Singleton<HomeManager>
     public float canNotChangeTabTimer = -0.1f;
     public RectTransform? shopContent;
 
-    /// <summary>The popup that ends a joined win-streak window; installed by the win-streak feature.</summary>
-    public static Action? WinStreakEndOpener;
-
     /// <summary>True while the development keys may act: the test tool is on and no text field is being typed in.</summary>
     public static bool DebugKeysAllowed => Core.DebugKeys.Allowed;
 
@@ -41,58 +38,41 @@ public sealed class HomeManager : Singleton<HomeManager>
     public HomeScreen Current => (HomeScreen)_idSelect;
 
     // The remove-ads button goes whatever removed the advertisements (an offer, a shop pack, a reward); a
-    // quest claimed holds the tabs for a moment; the features' requests of the home screen are answered
-    // while it exists.
+    // quest claimed holds the tabs for a moment.
     protected override void Awake()
     {
         base.Awake();
         DataGameSave.OnRemoveAdsGranted += CheckRemoveAds;
         Progression.QuestPeriod.QuestClaimed += HoldTabsAfterClaim;
-        HomeHooks.ShopTab = ShopTabFor;
-        HomeHooks.ShowBuild = ShowBuild;
-        HomeHooks.RearmStreakEnd = RearmStreakEnd;
     }
 
     protected override void OnDestroy()
     {
         DataGameSave.OnRemoveAdsGranted -= CheckRemoveAds;
         Progression.QuestPeriod.QuestClaimed -= HoldTabsAfterClaim;
-        HomeHooks.Forget(this);
         base.OnDestroy();
     }
 
     private void HoldTabsAfterClaim(Progression.QuestPeriod period) => SetCanNotChangeTabTimer(Progression.QuestPeriod.ClaimLockSeconds);
 
     // The shop tab, unless the skin screen holds the counters: then the shop popup opens over it.
-    private bool ShopTabFor(bool fromSkipTicket)
+    public bool ShopTab(bool fromSkipTicket)
     {
         if (GameStatics.OPEN_POPUP_SKIN_HOME) return false;
         Show((int)HomeScreen.Shop, null, fromSkipTicket);
         return true;
     }
 
-    private void ShowBuild() => Show((int)HomeScreen.Home, () => AnimReviewIsland.Instance?.OpenAnimBuild(), false);
+    public void ShowBuild() => Show((int)HomeScreen.Home, () => AnimReviewIsland.Instance?.OpenAnimBuild(), false);
 
-    private void RearmStreakEnd() => SetActivateCheckWinStreak(false);
-
-    protected override void OnEnable()
-    {
-        base.OnEnable();
-        Counters.CoinShopRequested += OpenShopTab;
-    }
-
-    protected override void OnDisable()
-    {
-        base.OnDisable();
-        Counters.CoinShopRequested -= OpenShopTab;
-    }
+    public void RearmStreakEnd() => SetActivateCheckWinStreak(false);
 
     // The coin counter's "+": at home the shop is a tab.
-    private void OpenShopTab()
+    public void CoinShop()
     {
         ZelAnalyticsManager.LogEvent("home_click_coin");
         // while the skin screen holds the counters, the shop opens over it
-        if (GameStatics.OPEN_POPUP_SKIN_HOME && HomeBtnController.ShopPopupOpener is { } popup) popup(false);
+        if (GameStatics.OPEN_POPUP_SKIN_HOME) FeatureEntries.Shop.Open(false);
         else Show((int)HomeScreen.Shop, null, false);
     }
 
@@ -164,9 +144,9 @@ public sealed class HomeManager : Singleton<HomeManager>
         if (DebugKeysAllowed) DebugKeys();
         var d = DataGameSave.data;
         if (d is not null && !initPopupResetWinStreak && !GameStatics.IsAnimating && d.isDoingWinStreak
-            && (d.cooldownWinStreak - Clock.Now).TotalSeconds <= 0 && WinStreakEndOpener is { } open)
+            && (d.cooldownWinStreak - Clock.Now).TotalSeconds <= 0 && FeatureEntries.ResetWinStreak.IsInstalled)
         {
-            HomePopupManager.Instance?.AddPopup(open);
+            HomePopupManager.Instance?.AddPopup(() => FeatureEntries.ResetWinStreak.Open());
             initPopupResetWinStreak = true;
         }
         if (canNotChangeTabTimer >= 0) canNotChangeTabTimer -= Time.DeltaTime;
@@ -362,7 +342,7 @@ public sealed class HomeManager : Singleton<HomeManager>
         if ((DataGameSave.data?.level ?? 1) < GameRemoteConfigValues.level_unlock_luckywheel_v2) return;
         HomePopupManager.Instance?.AddPopup(() =>
         {
-            FeatureEntries.Open("PopupLuckyWheel", () =>
+            FeatureEntries.LuckyWheel.Open(() =>
             {
                 SetCounterShopButtons(true);
                 HomeUIManager.Instance?.CheckAvailableSpin();
@@ -389,17 +369,15 @@ public sealed class HomeManager : Singleton<HomeManager>
         HomePopupManager.Instance?.AddPopup(() =>
         {
             // Without the mini game in this build nothing opens, so the queue moves on at once.
-            if (!FeatureEntries.Open(MiniGameEntry)) HomePopupManager.Instance?.CheckInitPopup();
+            if (!FeatureEntries.ConfirmMiniGame.Open()) HomePopupManager.Instance?.CheckInitPopup();
         });
     }
-
-    public const string MiniGameEntry = "PopupConfirmMiniGame";
 
     /// <summary>The piggy-bank button: from its level on, the bank in the home queue.</summary>
     public void OnPiggyBank()
     {
         if ((DataGameSave.data?.level ?? 1) < GameRemoteConfigValues.level_unlock_piggybank_v2) return;
-        HomePopupManager.Instance?.AddPopup(() => FeatureEntries.Open("PopupPiggyBank"));
+        HomePopupManager.Instance?.AddPopup(() => FeatureEntries.PiggyBank.Open());
         ZelAnalyticsManager.LogEvent("home_click_piggy");
     }
 }

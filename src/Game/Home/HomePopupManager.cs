@@ -6,8 +6,8 @@ namespace Tessera.Game.Home;
 /// <summary>
 /// The home popups' queue, kept by the popup host while Home is loaded: one shows at a time, the next when it closes. After the scene has loaded it
 /// picks at most one popup itself: the first feature the player has unlocked but never opened, or else one
-/// offer by its counters. The popups of features are installed by their features (<see cref="FeaturePopups"/>);
-/// a feature whose popup is not there is skipped, so its first visit is kept for when it is.
+/// offer by its counters. Each feature's popup is its slot in <see cref="FeatureEntries"/>; a feature whose
+/// slot is empty is skipped, so its first visit is kept for when it is there.
 /// </summary>
 public sealed class HomePopupManager : Singleton<HomePopupManager>
 {
@@ -16,23 +16,14 @@ public sealed class HomePopupManager : Singleton<HomePopupManager>
     /// <summary>No first-visit popup and no offer during this visit.</summary>
     public bool canNotInitRandomPopup;
 
-    /// <summary>The first-visit features in the order they are offered: the seen flag, the save's unlock, the opener.</summary>
+    /// <summary>The first-visit features in the order they are offered: the seen flag, the save's unlock, the screen.</summary>
     public static readonly FeaturePopup[] FeaturePopups =
     {
-        new("BoolPiggyBank", d => d.unlockPiggyBank),
-        new("BoolLuckyWheel", d => d.unlockSpin),
-        new("BoolBonusLevel", d => d.unlockBonusLevel) { Opener = () => Modes.Bonus.PopupConfirmBonusLevel.Show(null) },
-        new("BoolMiniGame", d => d.unlockMinigame) { Opener = () => Modes.SlicePuzzle.PopupConfirmMiniGame.Show(null) },
+        new("BoolPiggyBank", d => d.unlockPiggyBank, FeatureEntries.PiggyBank),
+        new("BoolLuckyWheel", d => d.unlockSpin, FeatureEntries.LuckyWheel),
+        new("BoolBonusLevel", d => d.unlockBonusLevel, FeatureEntries.ConfirmBonusLevel),
+        new("BoolMiniGame", d => d.unlockMinigame, FeatureEntries.ConfirmMiniGame),
     };
-
-    /// <summary>The remove-ads offer with its close button; installed by the shop.</summary>
-    public static Action? RemoveAdsOpener;
-
-    /// <summary>The starter-pack offer; installed by the shop.</summary>
-    public static Action? StarterPackOpener;
-
-    /// <summary>The piggy-bank popup as an offer; installed by the piggy bank.</summary>
-    public static Action? PiggyBankOpener;
 
     /// <summary>True from the start of a queued popup until the queue runs empty.</summary>
     public bool havePopup
@@ -70,11 +61,11 @@ public sealed class HomePopupManager : Singleton<HomePopupManager>
         if (d is null) return;
         foreach (var feature in FeaturePopups)
         {
-            if (DataHelper.GetBool(feature.SeenFlag) || !feature.Unlocked(d) || feature.Opener is not { } open) continue;
+            if (DataHelper.GetBool(feature.SeenFlag) || !feature.Unlocked(d) || !feature.Screen.IsInstalled) continue;
             // Seen only once the queue took the popup: one dropped during the build detour comes next visit.
             if (GameStatics.GO_HOME_BUILD) return;
             DataHelper.SetBool(feature.SeenFlag, true);
-            AddPopup(open);
+            AddPopup(() => feature.Screen.Open());
             return;
         }
         CheckRandomeIAPPopup();
@@ -86,30 +77,28 @@ public sealed class HomePopupManager : Singleton<HomePopupManager>
         if (canNotInitRandomPopup || Modes.PlayModes.Current.HoldsHomeOffers) return;
         var d = DataGameSave.data;
         if (d is null) return;
-        if (d.adCountPopupManager >= 7 && !d.isRemoveAds && RemoveAdsOpener is { } removeAds)
+        if (d.adCountPopupManager >= 7 && !d.isRemoveAds && FeatureEntries.RemoveAds.IsInstalled)
         {
             d.adCountPopupManager = 0;
-            AddPopup(removeAds);
+            AddPopup(() => FeatureEntries.RemoveAds.Open());
         }
-        else if (d.levelCountPopupManager > 5 && d.unlockPiggyBank && d.piggyBankCoin >= GameRemoteConfigValues.piggy_bank_min && PiggyBankOpener is { } piggy)
+        else if (d.levelCountPopupManager > 5 && d.unlockPiggyBank && d.piggyBankCoin >= GameRemoteConfigValues.piggy_bank_min && FeatureEntries.PiggyBank.IsInstalled)
         {
             d.levelCountPopupManager = 0;
-            AddPopup(piggy);
+            AddPopup(() => FeatureEntries.PiggyBank.Open());
         }
-        else if (d.level >= 10 && !d.starterPack && !GameStatics.IsShowStarterPack && GameStatics.FailToShowStarterPack && StarterPackOpener is { } starter)
+        else if (d.level >= 10 && !d.starterPack && !GameStatics.IsShowStarterPack && GameStatics.FailToShowStarterPack && FeatureEntries.StarterPack.IsInstalled)
         {
             GameStatics.IsShowStarterPack = true;
-            AddPopup(starter);
+            AddPopup(() => FeatureEntries.StarterPack.Open());
         }
     }
 }
 
-/// <summary>A feature offered on its first visit: its seen flag, its unlock test and its popup.</summary>
-public sealed class FeaturePopup(string seenFlag, Func<DataGameInit, bool> unlocked)
+/// <summary>A feature offered on its first visit: its seen flag, its unlock test and its screen.</summary>
+public sealed class FeaturePopup(string seenFlag, Func<DataGameInit, bool> unlocked, FeatureEntry screen)
 {
     public string SeenFlag { get; } = seenFlag;
     public Func<DataGameInit, bool> Unlocked { get; } = unlocked;
-
-    /// <summary>Opens the feature's popup; null until the feature installs it.</summary>
-    public Action? Opener { get; set; }
+    public FeatureEntry Screen { get; } = screen;
 }

@@ -107,7 +107,7 @@ public static partial class HomeScene
         BuildProgressionButtons(group, ui, review);
 
         // the skin screen, with its "new" dot while a set has a new piece
-        var skin = UiKit.IconButton("Skin", group, new Vector2(1, 1), new Vector2(-100, -290), 150, "skin_piece", () => FeatureEntries.Open("PopupSkin"));
+        var skin = UiKit.IconButton("Skin", group, new Vector2(1, 1), new Vector2(-100, -290), 150, "skin_piece", () => FeatureEntries.Skin.Open());
         ui.iconSkin = UiKit.Image("Skin Dot", skin.Transform, new Vector2(1, 1), new Vector2(-14, -14), new Vector2(50, 50), "dot").GameObject;
         ui.iconSkin.SetActive(false);
         review.top.Add((RectTransform)skin.Transform);
@@ -171,8 +171,8 @@ public static partial class HomeScene
         var streak = UiKit.IconButton("Win Streak", group, new Vector2(0, 1), new Vector2(40, -730), 150, "fire", () =>
         {
             if ((DataGameSave.data?.level ?? 0) < GameRemoteConfigValues.level_unlock_rank_group_v2) return;
-            if (HomePopupManager.Instance is { } queue) queue.AddPopup(() => FeatureEntries.Open("PopupWinStreak"));
-            else FeatureEntries.Open("PopupWinStreak");
+            if (HomePopupManager.Instance is { } queue) queue.AddPopup(() => FeatureEntries.WinStreak.Open());
+            else FeatureEntries.WinStreak.Open();
         });
         ui.winStreakTxt = UiKit.Label("Count", streak.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, -10), new Vector2(120, 70), "0", 50, Color.White, outline: true);
         ui.winStreakClockTxt = UiKit.Label("Clock", streak.Transform, new Vector2(0.5f, 0), new Vector2(0, -20), new Vector2(220, 50), "", 34, Color.White, outline: true);

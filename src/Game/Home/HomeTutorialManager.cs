@@ -25,9 +25,6 @@ public sealed class HomeTutorialManager : Singleton<HomeTutorialManager>
         challengeLockToast = new(), minigameLockToast = new(), luckyWheelLockToast = new(), dailyRewardLockToast = new(),
         piggyBankLockToast = new(), skinLockToast = new();
 
-    /// <summary>The first season-pass popup; installed by the season pass.</summary>
-    public static Action? SeasonPassV2Opener;
-
     protected override void Start() => InitLocalize();
 
     // A feature's first visit, from whichever screen, takes its "new" dot away; a language switch rewrites the locks.
@@ -207,8 +204,8 @@ public sealed class HomeTutorialManager : Singleton<HomeTutorialManager>
     private static void CheckSeasonPassTutorial()
     {
         if (GameStatics.END_VIP_PASS_V1 || Level < GameRemoteConfigValues.vippass_v1_level_unlock) return;
-        if (DataHelper.GetBool(DataGameSave.PrefFirstTimeShowTutorialSeasonPassV2) || SeasonPassV2Opener is not { } open) return;
-        HomePopupManager.Instance?.AddPopup(open);
+        if (DataHelper.GetBool(DataGameSave.PrefFirstTimeShowTutorialSeasonPassV2) || !FeatureEntries.SeasonPassV2.IsInstalled) return;
+        HomePopupManager.Instance?.AddPopup(() => FeatureEntries.SeasonPassV2.Open());
     }
 }
 

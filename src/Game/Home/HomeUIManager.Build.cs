@@ -179,7 +179,7 @@ public sealed partial class HomeUIManager
         ChapterController.Instance?.View(chapterIndex, buildingIndex)?.PlayFireWork();
         var building = CurrentBuilding(d)!;
         var prizes = ConfigManager.Instance?.GetIslandObjectPrize(chapterIndex, buildingIndex) ?? new List<PrizePack>();
-        if (prizes.Count > 0) RewardOpeners.NormalReward(chapterProgressBarReward, prizes, "build_island", true, CheckSoundDoneIsland);
+        if (prizes.Count > 0 && !FeatureEntries.NormalReward.Open(new NormalReward(chapterProgressBarReward, prizes, "build_island", true), CheckSoundDoneIsland)) CheckSoundDoneIsland();
         building.claimedReward = true;
         ZelAnalyticsManager.LogEvent(string.Format(CultureInfo.InvariantCulture, "{0}chapter{1}_reach_{2}", PrefMapHoldToBuild, chapterIndex, buildingIndex));
         _elapsedDelay = 2.5f;
@@ -494,7 +494,7 @@ public sealed partial class HomeUIManager
         iconRewardBuild?.SetActive(false);
         OnEnableFillBtn();
         AnimReviewIsland.Instance?.SkipToEndAnimationBuildButton();
-        if (merged.Count > 0) RewardOpeners.NormalReward(null, merged, "build_island", true, null);
+        if (merged.Count > 0) FeatureEntries.NormalReward.Open(new NormalReward(null, merged, "build_island", true));
         else DataGameSave.SaveToLocal();
     }
 }

@@ -189,8 +189,8 @@ public sealed partial class HomeUIManager
     {
         var d = Data;
         if (d.starterPack || d.level < 10 || !d.unlockStaterPack || !d.unlockRankGroup || GameStatics.IsShowStarterPack) return;
-        if (HomePopupManager.StarterPackOpener is not { } open) return;
-        HomePopupManager.Instance?.AddPopup(open);
+        if (!FeatureEntries.StarterPack.IsInstalled) return;
+        HomePopupManager.Instance?.AddPopup(() => FeatureEntries.StarterPack.Open());
         GameStatics.IsShowStarterPack = true;
     }
 

@@ -6,6 +6,8 @@ using Tessera.Game.Core;
 using Tessera.Game.Modes;
 using Tessera.Game.Services;
 
+using Tessera.Game.Shell;
+
 namespace Tessera.Game.LevelUi;
 
 /// <summary>One shortcut cell of the promote bar.</summary>
@@ -28,24 +30,23 @@ public sealed class PromoteBarContainer : Component
 /// <summary>
 /// The fold-out strip of feature shortcuts at the side of the level. Which cells show is fixed at the
 /// scene's start from the table's rows, the unlock flags, and whether the feature's screen is part of the
-/// build (a feature registers its screen by name with <see cref="FeatureEntries"/>; until then its cell
-/// stays hidden). The arrow opens and closes the strip; an opened strip closes itself after 4 s.
+/// build (a screen whose slot in <see cref="FeatureEntries"/> is empty keeps its cell hidden). The arrow opens and closes the strip; an opened strip closes itself after 4 s.
 /// </summary>
 public sealed partial class GameplayPromoteBar : Singleton<GameplayPromoteBar>
 {
     /// <summary>A shortcut: its analytics name, the screen it opens, and whether it opens through the level's popup queue.</summary>
-    public readonly record struct Shortcut(string Name, string Screen, bool Queued);
+    public readonly record struct Shortcut(string Name, FeatureEntry Screen, bool Queued);
 
     /// <summary>The shortcuts by id.</summary>
     public static readonly Shortcut[] Shortcuts =
     {
-        new("specialpack", "PopupRemoveAds", true),
-        new("starterpack", "PopupStarterPack", true),
-        new("quest", "PopupQuestGroup", true),
-        new("skin", "PopupChangeSkin", true),
-        new("spin", "PopupLuckyWheel", true),
-        new("piggy", "PopupPiggyBank", false),
-        new("bonuslevel", "PopupConfirmBonusLevel", true),
+        new("specialpack", FeatureEntries.RemoveAds, true),
+        new("starterpack", FeatureEntries.StarterPack, true),
+        new("quest", FeatureEntries.QuestGroup, true),
+        new("skin", FeatureEntries.ChangeSkin, true),
+        new("spin", FeatureEntries.LuckyWheel, true),
+        new("piggy", FeatureEntries.PiggyBank, false),
+        new("bonuslevel", FeatureEntries.ConfirmBonusLevel, true),
     };
 
     public const int CellCount = 7;
@@ -124,7 +125,7 @@ public sealed partial class GameplayPromoteBar : Singleton<GameplayPromoteBar>
     public static bool CellShown(int id, PromoteBarCell[] table, DataGameInit d, PlayMode playMode, bool removeAds)
     {
         if (id < 0 || id >= CellCount || id >= table.Length || !table[id].active) return false;
-        if (!FeatureEntries.Has(Shortcuts[id].Screen)) return false;
+        if (!Shortcuts[id].Screen.IsInstalled) return false;
         return id switch
         {
             0 => !removeAds,

@@ -14,14 +14,4 @@ public static class LevelUiRuntime
         PopupBuyTool.ResetOwnStatics();
         GameplayPromoteBar.ResetStatics();
     }
-
-    // The modes' own scenes open the level's pause by name, and the shop's popups hand the ticket counter
-    // back to the HUD, once the code has loaded.
-    [System.Runtime.CompilerServices.ModuleInitializer]
-    [System.Diagnostics.CodeAnalysis.SuppressMessage("Usage", "CA2255", Justification = "The game's own assembly, wiring its feature screens before any scene opens.")]
-    internal static void RegisterEntries()
-    {
-        Core.FeatureEntries.Register("PopupPause", _ => PopupPause.Show());
-        Shell.Counters.TicketRestInLevel = () => UIManager.Instance?.Transform;
-    }
 }

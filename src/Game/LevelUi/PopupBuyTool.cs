@@ -128,11 +128,11 @@ public sealed partial class PopupBuyTool : ModePopup
         Disappear();
         _shopOpen = true;
         Counters.Coins?.SetActiveShopButton(false);
-        FeatureOpeners.Shop(() =>
+        FeatureEntries.Shop.Open(false, () =>
         {
             _shopOpen = false;
             Counters.Coins?.SetActiveShopButton(true);
-        }, false);
+        });
     }
 
     /// <summary>The counters back under the HUD; the shop path leaves the coin counter's shop button off until the shop closes.</summary>

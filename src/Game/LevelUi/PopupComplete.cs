@@ -227,7 +227,7 @@ public sealed partial class PopupComplete : Popups
     }
 
     /// <summary>The league-rank explanation.</summary>
-    public void OpenRankIntroduce() => FeatureEntries.Open("PopupRankIntroduce");
+    public void OpenRankIntroduce() => FeatureEntries.RankIntroduce.Open();
 
     private void ExitSequence(SceneName scene)
     {

@@ -96,11 +96,11 @@ public sealed partial class PopupUnlockPieceAd : Popups
         {
             ShopOpen = true;
             Counters.Coins?.SetActiveShopButton(false);
-            FeatureOpeners.Shop(() =>
+            FeatureEntries.Shop.Open(false, () =>
             {
                 ShopOpen = false;
                 Counters.Coins?.SetActiveShopButton(true);
-            }, false);
+            });
             return;
         }
         Wallet.Spend(WalletItem.Coin, price, "popup_unlock_piece_ad");

@@ -58,7 +58,7 @@ public sealed partial class TutorialManager
             {
                 // The bonus level's entry popup is its announcement; the bar then shows the new shortcut arriving.
                 GameplayPromoteBar.Instance?.PrepareBonusLevelCell();
-                if (!FeatureEntries.Open("PopupConfirmBonusLevel", () => GameplayPromoteBar.Instance?.AnimUnlockBonusLevel()))
+                if (!FeatureEntries.ConfirmBonusLevel.Open(() => GameplayPromoteBar.Instance?.AnimUnlockBonusLevel()))
                     GameplayPromoteBar.Instance?.AnimUnlockBonusLevel();
                 PromoteBarSlideIn();
             }

@@ -235,8 +235,8 @@ public sealed partial class TutorialManager : Singleton<TutorialManager>
     {
         if (GameStatics.END_VIP_PASS_V1 || Level < GameRemoteConfigValues.vippass_v1_level_unlock) return;
         if (DataHelper.GetBool("FirstTimeShowTutorialSeasonPassV2")) return;
-        if (!FeatureEntries.Has("PopupSeasonPassV2")) return;
-        GameplayPopupManager.Instance?.AddPopup(() => FeatureEntries.Open("PopupSeasonPassV2"));
+        if (!FeatureEntries.SeasonPassV2.IsInstalled) return;
+        GameplayPopupManager.Instance?.AddPopup(() => FeatureEntries.SeasonPassV2.Open());
     }
 
     /// <summary>True when the piggy bank, the lucky wheel and the daily reward were all announced and the level is past 10.</summary>

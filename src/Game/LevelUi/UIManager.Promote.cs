@@ -3,6 +3,8 @@ using Tessera.Game.Core;
 using Tessera.Game.Modes;
 using Tessera.Game.Services;
 
+using Tessera.Game.Shell;
+
 namespace Tessera.Game.LevelUi;
 
 /// <summary>The promote bar's shortcuts: each opens its feature's screen, most through the level's popup queue, and logs the press.</summary>
@@ -17,7 +19,7 @@ public sealed partial class UIManager
     public void OnBonusLevel() => OpenShortcut(6);
 
     /// <summary>The hexa-box counter: its popup through the queue, without events.</summary>
-    public void OnDoduBox() => Queue(() => FeatureEntries.Open("PopupDoduBox"));
+    public void OnDoduBox() => Queue(() => FeatureEntries.DoduBox.Open());
 
     private static void Queue(Action open)
     {
@@ -30,7 +32,7 @@ public sealed partial class UIManager
         var shortcut = GameplayPromoteBar.Shortcuts[id];
         void Open()
         {
-            FeatureEntries.Open(shortcut.Screen);
+            shortcut.Screen.Open();
             LogShortcut(id);
         }
         if (shortcut.Queued) Queue(Open);

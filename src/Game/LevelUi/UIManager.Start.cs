@@ -6,6 +6,8 @@ using Tessera.Game.Core;
 using Tessera.Game.Modes;
 using Tessera.Game.Services;
 
+using Tessera.Game.Shell;
+
 namespace Tessera.Game.LevelUi;
 
 // What the start of play does to the HUD: it fades in, the goal panel opens, and the hexa-box counter
@@ -25,9 +27,6 @@ public sealed partial class UIManager
 
     /// <summary>Seconds the HUD fades in, and the goal group and panel open.</summary>
     public const float HudFadeTime = 1f, GoalOpenTime = 0.5f;
-
-    /// <summary>The hexa-box popup's name among the feature screens; without it the offer is not made.</summary>
-    public const string DoduBoxScreen = "PopupDoduBox";
 
     private float _goalWidth = -1;
 
@@ -74,9 +73,9 @@ public sealed partial class UIManager
         }
         doduBox?.SetAmount(d.piece);
         var enough = d.piece >= GameRemoteConfigValues.dodu_box_number_tiles_show;
-        if (enough && GameStatics.AMOUNT_PLAY_BEFORE_SHOW_POP_UP_HEXABOX == 0 && !DataGameSave.CheckBuildDone() && FeatureEntries.Has(DoduBoxScreen))
+        if (enough && GameStatics.AMOUNT_PLAY_BEFORE_SHOW_POP_UP_HEXABOX == 0 && !DataGameSave.CheckBuildDone() && FeatureEntries.DoduBox.IsInstalled)
             // The popup's close hands the queue on, as every queued feature screen does.
-            GameplayPopupManager.Instance?.AddPopup(() => FeatureEntries.Open(DoduBoxScreen));
+            GameplayPopupManager.Instance?.AddPopup(() => FeatureEntries.DoduBox.Open());
         GameStatics.AMOUNT_PLAY_BEFORE_SHOW_POP_UP_HEXABOX++;
         if (enough && GameStatics.AMOUNT_PLAY_BEFORE_SHOW_POP_UP_HEXABOX >= GameRemoteConfigValues.dodu_box_show_each_match + 1)
             GameStatics.AMOUNT_PLAY_BEFORE_SHOW_POP_UP_HEXABOX = 0;

@@ -1,8 +1,5 @@
-using System.Diagnostics.CodeAnalysis;
-using System.Runtime.CompilerServices;
 using Tessera.Engine;
 using Tessera.Game.Core;
-using Tessera.Game.Shell;
 
 namespace Tessera.Game.Modes;
 
@@ -74,15 +71,9 @@ public static class PlayModes
     /// <summary>The mode in play now, read from the stored switch each time.</summary>
     public static PlayMode Current => Of(GameConstant.PLAY_MODE);
 
-    // Core keeps the board slots and the level sets but does not know the modes; the modes are registered
-    // and the slot's choice installed as soon as the game's code loads, so every reader of the saved board
-    // and of the level ids (tests and tools included) sees them.
-    [ModuleInitializer]
-    [SuppressMessage("Usage", "CA2255", Justification = "The game's own assembly, wiring its modes into Core before any save is read.")]
-    internal static void Install()
+    /// <summary>The game's own modes, registered once as the game's code loads.</summary>
+    internal static void RegisterBuiltIn()
     {
         foreach (var mode in BuiltIn) Register(mode);
-        DataGameSave.BoardSlotInPlay = () => Current.BoardSlot;
-        Scenes.LevelHasOwnMusic = () => Current.HasOwnMusic;
     }
 }

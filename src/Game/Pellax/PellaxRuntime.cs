@@ -34,13 +34,13 @@ public static class PellaxRuntime
         PSingleton<DWHLog>.Forget();
     }
 
-    // Every grant and spend of the wallet is recorded by the kit, but only once it has started: before that
-    // no record is sent, as everywhere else in the game.
-    [ModuleInitializer]
-    [SuppressMessage("Usage", "CA2255", Justification = "The game's own assembly, wiring the kit into Core before any save is read.")]
-    internal static void InstallSaveHooks() => Wallet.ReportFlow = (sink, placement, currency, itemId, amount, level) =>
+    /// <summary>
+    /// A grant or spend of the wallet, recorded by the kit, but only once it has started: before that no
+    /// record is sent, as everywhere else in the game.
+    /// </summary>
+    public static void ReportFlow(bool sink, string placement, string currency, string itemId, long amount, int level)
     {
         if (PellaxMain.InitComplete)
             new PResourceLog(sink ? FlowType.Sink : FlowType.Source, placement, currency, itemId, amount, level).Send();
-    };
+    }
 }

@@ -153,7 +153,7 @@ public sealed partial class PopupLuckyWheel : ProgressionPopup
         var price = (int)GameRemoteConfigValues.coin_spend_spin;
         if (DataGameSave.Coin < price)
         {
-            if (!FeatureOpeners.Shop(null, false)) ZelLog.LogWMsg("lucky wheel: too few coins and no shop to open", ZelFunctionLogs.Game);
+            if (!FeatureEntries.Shop.Open(false)) ZelLog.LogWMsg("lucky wheel: too few coins and no shop to open", ZelFunctionLogs.Game);
             return;
         }
         Wallet.Spend(WalletItem.Coin, price, "lucky_spin");

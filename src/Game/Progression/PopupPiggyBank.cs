@@ -245,12 +245,13 @@ public sealed partial class PopupPiggyBank : ProgressionPopup
     // counter belongs above the bank, where the player sees the total.
     private void ShowResult(int amount)
     {
-        FeatureOpeners.PurchaseResult(new List<PackItem> { new(nameof(GiftType.Coin), amount) }, () =>
+        void LiftCounters()
         {
             if (!IsShowing) return;
             Counters.Coins?.Lift(Transform);
             if (ProgressionGrants.AtHome) Counters.Tickets?.Lift(Transform);
-        });
+        }
+        if (!FeatureEntries.PurchaseResult.Open(new List<PackItem> { new(nameof(GiftType.Coin), amount) }, LiftCounters)) LiftCounters();
     }
 
     protected override void Update()

@@ -228,7 +228,7 @@ public sealed partial class PopupSeasonPassV2 : Popups
             pass.Init();
             pass.SetCellAfterBuySub();
         }
-        FeatureEntries.Open("PopupPurchaseResultSeasonPassV2");
+        FeatureEntries.PurchaseResultSeasonPassV2.Open();
         SeasonPassGroup.Instance?.CheckHaveRewardCanClaim();
         Sounds.Play(Sounds.Sfx_iap_success);
         log();

@@ -132,7 +132,7 @@ public sealed partial class PopupWinStreak : Popups, IPointerDownHandler
             d.startWinStreak = true;
             DataGameSave.SaveToLocal();
             AnimJoinWinStreak();
-            if (Scenes.Current == SceneName.Home) HomeHooks.RearmStreakEnd?.Invoke();
+            if (Scenes.Current == SceneName.Home) HomeHooks.Current()?.RearmStreakEnd();
         }
         ZelAnalyticsManager.LogEvent("climb_join");
     }
@@ -445,7 +445,7 @@ public sealed partial class PopupWinStreak : Popups, IPointerDownHandler
         Time.TimeScale = 1;
         CloseAnimation(() =>
         {
-            HomeHooks.RearmStreakEnd?.Invoke();
+            HomeHooks.Current()?.RearmStreakEnd();
             tween?.Kill();
             tween = null;
             if (scrollView is not null) TweenManager.Kill(scrollView);

@@ -194,7 +194,7 @@ public sealed partial class QuestGroup : Component
         switch (id)
         {
             case 0: Play(Modes.PlayModes.Normal); break;
-            case 1: HomeHooks.ShowBuild?.Invoke(); break;
+            case 1: HomeHooks.Current()?.ShowBuild(); break;
             case 2: Play(Modes.PlayModes.Challenge); break;
             case 3: PopupLuckyWheel.Show(null); break;
             case 4: Instance?.Show(2); break;

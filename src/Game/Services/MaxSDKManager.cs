@@ -336,5 +336,4 @@ public sealed class MaxSDKManager : ZelAdManager, IAdMediationListener
     /// <summary>The same two-second re-enable as the facade's.</summary>
     private void ContinueOpenAd() => ContinueAppOpenAds();
 
-    internal static void ResetAdapterStatics() => OnPaidImpression = null;
 }

@@ -11,7 +11,6 @@ public static class ServicesRuntime
     public static void Reset()
     {
         ZelAdManager.ResetStatics();
-        MaxSDKManager.ResetAdapterStatics();
         AdMediation.ResetStatics();
         ZelAnalyticsManager.ResetStatics();
         LocalAnalytics.ResetStatics();
@@ -38,15 +37,5 @@ public static class ServicesRuntime
         AttributionService.ResetStatics();
         AppsFlyerManager.ResetStatics();
         ReviewService.ResetStatics();
-    }
-
-    // The save reports its events and grants the remove-ads item without knowing the services; they are
-    // wired in as soon as the game's code loads, before any save is read.
-    [ModuleInitializer]
-    [SuppressMessage("Usage", "CA2255", Justification = "The game's own assembly, wiring its services into Core before any save is read.")]
-    internal static void InstallSaveHooks()
-    {
-        DataGameSave.LogAnalyticsEvent = ZelAnalyticsManager.LogEvent;
-        DataGameSave.GrantRemoveAds = ZelAdManager.HideBanner;
     }
 }

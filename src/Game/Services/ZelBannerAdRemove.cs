@@ -17,12 +17,7 @@ public sealed partial class ZelBannerAdRemove : Component
     public RectTransform? _rect;
     private TextLabel? _label;
 
-    /// <summary>
-    /// Opens the remove-ads offer. The shop installs its offer popup here; until it does, the press says so
-    /// in a toast.
-    /// </summary>
-    public static Action OpenRemoveAdsOffer { get; set; } = OfferNotOpenYet;
-
+    // Without the shop's offer in this build the press says so in a toast.
     private static void OfferNotOpenYet() => ZelToast.Show(LocalizeManager.Text("removeads_offer_later"), false);
 
     /// <summary>The strip took its height: interface pinned to the bottom edge moves above it.</summary>
@@ -54,8 +49,11 @@ public sealed partial class ZelBannerAdRemove : Component
         Listeners.Raise(Shown, height, nameof(Shown), ZelFunctionLogs.Ads);
     }
 
-    /// <summary>The strip's button.</summary>
-    public void Close() => OpenRemoveAdsOffer();
+    /// <summary>The strip's button: the remove-ads offer.</summary>
+    public void Close()
+    {
+        if (!FeatureEntries.RemoveAds.Open()) OfferNotOpenYet();
+    }
 
     /// <summary>Takes the strip away (nothing calls it: the strip lives as long as its scene).</summary>
     public static void Hide()
@@ -68,6 +66,5 @@ public sealed partial class ZelBannerAdRemove : Component
     {
         Instance = null;
         Shown = null;
-        OpenRemoveAdsOffer = OfferNotOpenYet;
     }
 }

@@ -76,25 +76,18 @@ public static class Counters
 
     private static ICurrencyCounter? _coins, _tickets;
 
-    /// <summary>The coin counter's "+" was pressed; the shop (and, at home, the shop tab) installs its answer here.</summary>
-    public static event Action? CoinShopRequested;
-
-    /// <summary>
-    /// The ticket counter's "+" was pressed: the shop opens scrolled to its ticket packs (true: coming from a
-    /// ticket). The shop installs its opening here.
-    /// </summary>
-    public static event Action<bool>? TicketShopRequested;
-
+    /// <summary>The coin counter's "+": at home the home screen answers it (the shop tab), elsewhere the shop popup opens.</summary>
     internal static void RequestCoinShop()
     {
-        if (CoinShopRequested is null) Log.Info("coin shop asked for; no shop in this build");
-        CoinShopRequested?.Invoke();
+        if (HomeHooks.Current() is { } home) home.CoinShop();
+        else FeatureEntries.Shop.Open(false);
     }
 
+    /// <summary>The ticket counter's "+": the shop scrolled to its ticket packs, as the home's shop tab where the home screen shows it.</summary>
     internal static void RequestTicketShop()
     {
-        if (TicketShopRequested is null) Log.Info("ticket shop asked for; no shop in this build");
-        TicketShopRequested?.Invoke(true);
+        if (Scenes.Current == SceneName.Home && HomeHooks.Current()?.ShopTab(true) == true) return;
+        FeatureEntries.Shop.Open(true);
     }
 
     /// <summary>
@@ -134,7 +127,5 @@ public static class Counters
     {
         _coins = null;
         _tickets = null;
-        CoinShopRequested = null;
-        TicketShopRequested = null;
     }
 }

@@ -32,20 +32,32 @@ public sealed partial class ToastUnlock : Component
     public Action? _onClick;
 
     /// <summary>
-    /// What a tap on the toast of each sprite id queues. The league's is built in; the quest, lucky-wheel,
-    /// bonus-level, challenge and mini-game popups install theirs when they exist (a null entry leaves the
-    /// previous tap action in place).
+    /// What a tap on the toast of each sprite id opens: the quests, the wheel, the league (through the
+    /// level's queue, on its home tab), nothing for the bonus level, the challenge's introduction (to play
+    /// a run) and the mini game's entry. A screen not in this build leaves the previous tap in place.
     /// </summary>
-    public static readonly Action?[] TapActions = new Action?[6];
-
-    static ToastUnlock() => ResetStatics();
-
-    /// <summary>No toast, and only the built-in tap action.</summary>
-    internal static void ResetStatics()
+    private static readonly FeatureEntry?[] TapScreens =
     {
-        Array.Clear(TapActions);
-        TapActions[2] = OpenLeague;
+        FeatureEntries.QuestGroup, FeatureEntries.LuckyWheel, null, null, FeatureEntries.ChallengeIntroduce, FeatureEntries.ConfirmMiniGame,
+    };
+
+    private const int LeaguePicture = 2;
+
+    // Made once: a toast shows often and its tap is one of these.
+    private static readonly Action?[] Taps = MakeTaps();
+
+    private static Action?[] MakeTaps()
+    {
+        var taps = new Action?[TapScreens.Length];
+        for (var i = 0; i < taps.Length; i++)
+            if (TapScreens[i] is { } screen) taps[i] = () => screen.Open();
+        taps[LeaguePicture] = OpenLeague;
+        return taps;
     }
+
+    /// <summary>Whether a tap on the toast of <paramref name="spriteID"/> opens something in this build.</summary>
+    public static bool HasTap(int spriteID) =>
+        spriteID >= 0 && spriteID < Taps.Length && Taps[spriteID] is not null && (TapScreens[spriteID]?.IsInstalled ?? true);
 
     private static void OpenLeague()
     {
@@ -71,7 +83,7 @@ public sealed partial class ToastUnlock : Component
         foreach (var part in animTxt) part.Transform.LocalScale = Vector3.Zero;
         if (Render is not null) Render.SizeDelta = new Vector2(0, 135);
         if (iconQuest is not null && spriteID >= 0 && spriteID < questSprite.Length) iconQuest.Sprite = questSprite[spriteID];
-        if (spriteID >= 0 && spriteID < TapActions.Length && TapActions[spriteID] is { } tap) _onClick = tap;
+        if (HasTap(spriteID)) _onClick = Taps[spriteID];
         Transform.SetAsLastSibling();
         Bg?.SetActive(false);
         if (IsStop) return;

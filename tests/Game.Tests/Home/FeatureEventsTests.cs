@@ -67,7 +67,7 @@ public sealed class FeatureEventsTests
 
         // the bundle bought through its offer, as the bar's cell opens it
         if (barAway) bar.Hide();
-        Assert.True(FeatureEntries.Open("PopupRemoveAds"));
+        Assert.True(FeatureEntries.RemoveAds.Open());
         h.Host.RunUntil(() => PopupRemoveAds.Instance is { IsShowing: true }, 60);
         PopupRemoveAds.Instance!.OnBuyPressed();
         h.Host.StepFrames(2);

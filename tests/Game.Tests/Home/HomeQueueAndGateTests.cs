@@ -12,31 +12,28 @@ public sealed class HomeQueueAndGateTests : IDisposable
 
     // The features' own popups stand aside for the test and come back after it: the queue's order, its
     // one-at-a-time rule and its seen flags are the subject, and recorders show them without each popup's
-    // own opening and closing. The real openers are installed by the real start (CompositionTests) and open
-    // their popups from a first visit (FeatureEventsTests).
-    private readonly Action?[] _features = HomePopupManager.FeaturePopups.Select(f => f.Opener).ToArray();
-    private readonly Action? _removeAds = HomePopupManager.RemoveAdsOpener;
+    // own opening and closing. The real screens are wired by the game (CompositionTests) and open from a
+    // first visit (FeatureEventsTests).
+    private readonly List<IDisposable> _standIns = new();
 
     public HomeQueueAndGateTests()
     {
         foreach (var f in HomePopupManager.FeaturePopups)
         {
             var name = f.SeenFlag;
-            f.Opener = () => _shown.Add(name);
+            _standIns.Add(f.Screen.StandIn(_ => _shown.Add(name)));
         }
     }
 
-    // The start-up installs the shop's own offer, so the stand-in goes in once Home is up.
     private HomeHarness StandInOffer(HomeHarness h)
     {
-        HomePopupManager.RemoveAdsOpener = () => _shown.Add("remove ads");
+        _standIns.Add(FeatureEntries.RemoveAds.StandIn(_ => _shown.Add("remove ads")));
         return h;
     }
 
     public void Dispose()
     {
-        for (var i = 0; i < _features.Length; i++) HomePopupManager.FeaturePopups[i].Opener = _features[i];
-        HomePopupManager.RemoveAdsOpener = _removeAds;
+        for (var i = _standIns.Count - 1; i >= 0; i--) _standIns[i].Dispose();
     }
 
     [Fact]
@@ -114,7 +111,7 @@ public sealed class HomeQueueAndGateTests : IDisposable
         var opened = 0;
         // A recorder for the entry: the button's gate and the queue are the subject; the real entry is
         // registered by the real start (CompositionTests).
-        using var entry = FeatureEntries.StandIn(HomeManager.MiniGameEntry, _ => opened++);
+        using var entry = FeatureEntries.ConfirmMiniGame.StandIn(_ => opened++);
         using var h = new HomeHarness(level, firstVisitsSeen: seen).Start();
         var ui = HomeHarness.Ui;
         var button = ui.iconMinigame!.Transform.Parent!.GameObject;

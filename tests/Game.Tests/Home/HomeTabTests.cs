@@ -70,7 +70,7 @@ public sealed class HomeTabTests
     {
         using var h = new HomeHarness(level: 5).Start();
         h.Settle();
-        Assert.True(FeatureEntries.Open("PopupSkin"));
+        Assert.True(FeatureEntries.Skin.Open());
         h.Host.RunUntil(() => PopupSkin.Instance is { IsShowing: true }, 30);
         var skin = PopupSkin.Instance!;
         Assert.Same(skin.Transform, Counters.Tickets!.Movable!.Parent);

@@ -1,5 +1,6 @@
 using Tessera.Game.Core;
 using Tessera.Game.LevelUi;
+using Tessera.Game.Shell;
 
 namespace Tessera.Game.Tests.LevelUi;
 
@@ -29,7 +30,7 @@ public sealed class HexaBoxCounterTests
         var offers = new List<int>();
         // A recorder for the hexa box: when it is offered is the subject; the real box is registered by the
         // real start (CompositionTests).
-        using var standIn = FeatureEntries.StandIn(UIManager.DoduBoxScreen, close =>
+        using var standIn = FeatureEntries.DoduBox.StandIn(close =>
         {
             offers.Add(starts);
             GameplayPopupManager.Instance?.CheckInitPopup();

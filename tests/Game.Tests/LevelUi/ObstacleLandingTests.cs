@@ -33,6 +33,7 @@ public class ObstacleLandingTests
         var hud = GamePlayUIManager.Instance!;
         var chip = World.Current.FindObjectOfType<ObstacleGoalsView>()!.Chip(ObstacleType.Wood)!;
         var countAtSound = -1;
+        var wired = BoardSound.Player;
         BoardSound.Player = (name, volume) =>
         {
             if (name == BoardSound.Sfx_claim_obstacle) countAtSound = hud.woodenBar;
@@ -55,7 +56,7 @@ public class ObstacleLandingTests
             h.Host.StepFrames(30);
             Assert.Equal(1f, chip.LocalScale.X, 3);
         }
-        finally { BoardSound.Player = null!; }
+        finally { BoardSound.Player = wired; }
     }
 
     [Theory]

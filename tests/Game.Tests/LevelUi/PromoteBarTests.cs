@@ -1,5 +1,6 @@
 using Tessera.Game.Core;
 using Tessera.Game.LevelUi;
+using Tessera.Game.Shell;
 using Tessera.Game.Modes;
 
 namespace Tessera.Game.Tests.LevelUi;
@@ -15,7 +16,7 @@ public sealed class PromoteBarTests : IDisposable
     // own popups. That the real start registers every screen the bar asks for is CompositionTests'.
     public PromoteBarTests()
     {
-        foreach (var shortcut in GameplayPromoteBar.Shortcuts) _standIns.Add(FeatureEntries.StandIn(shortcut.Screen, _ => _opened.Add(shortcut.Screen)));
+        foreach (var shortcut in GameplayPromoteBar.Shortcuts) _standIns.Add(shortcut.Screen.StandIn(_ => _opened.Add(shortcut.Screen.Name)));
     }
 
     public void Dispose()
@@ -42,7 +43,7 @@ public sealed class PromoteBarTests : IDisposable
         {
             unlockQuestGroup = flags.Contains('q'), unlockSpin = flags.Contains('s'), unlockPiggyBank = flags.Contains('p'), unlockBonusLevel = flags.Contains('b'),
         };
-        if (unregistered >= 0) FeatureEntries.Unregister(GameplayPromoteBar.Shortcuts[unregistered].Screen);
+        if (unregistered >= 0) _standIns.Add(GameplayPromoteBar.Shortcuts[unregistered].Screen.StandIn(null));
         var table = Table(inactive);
         var cells = Enumerable.Range(0, GameplayPromoteBar.CellCount).Where(i => GameplayPromoteBar.CellShown(i, table, d, PlayModes.Of(mode), removeAds));
         Assert.Equal(shown, string.Join(",", cells));
@@ -63,7 +64,7 @@ public sealed class PromoteBarTests : IDisposable
 
         ZelAnalyticsManagerEvents.Clear();
         UIManager.Instance!.OnPiggyBank();
-        Assert.Equal(new[] { "PopupPiggyBank" }, _opened);
+        Assert.Equal(new[] { FeatureEntries.PiggyBank.Name }, _opened);
         Assert.Equal(new[] { "promote_bar_click", "promote_bar_click_other_5", "normal_click_piggy" }, ZelAnalyticsManagerEvents.Sent);
     }
 }

@@ -106,8 +106,8 @@ public sealed class UnlockByLevelTests
         var opened = 0;
         // Recorders for the two entries: the announcement's count and its hand-back are the subject here; the
         // real entries are registered by the real start (CompositionTests).
-        using var bonusEntry = FeatureEntries.StandIn("PopupConfirmBonusLevel", close => { opened++; close?.Invoke(); });
-        using var piggyEntry = FeatureEntries.StandIn("PopupPiggyBank", _ => { });
+        using var bonusEntry = FeatureEntries.ConfirmBonusLevel.StandIn(close => { opened++; close?.Invoke(); });
+        using var piggyEntry = FeatureEntries.PiggyBank.StandIn(_ => { });
         var record = new DataGameInit { level = 9 };
         using (var r = new LevelRoadHarness(record, freeCells: 2))
         {

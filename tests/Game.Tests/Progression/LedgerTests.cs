@@ -150,10 +150,10 @@ public sealed class LedgerTests
     /// <summary>A click on the centre of a UI object, as a player's.</summary>
     private static void Tap(HomeHarness h, Component c) => Bot.Click(h.Host, c);
 
-    private static T Open<T>(HomeHarness h, string entry, Func<T?> popup) where T : Popups
+    private static T Open<T>(HomeHarness h, FeatureEntry entry, Func<T?> popup) where T : Popups
     {
         h.Settle(300);
-        FeatureEntries.Open(entry, null);
+        entry.Open();
         Until(h, () => popup() is { } p && p.Root is { Alpha: > 0 } && !GameStatics.IsAnimating, 300);
         return popup()!;
     }
@@ -202,7 +202,7 @@ public sealed class LedgerTests
         AtHome(h);
 
         // The wheel: the free spin, then one paid with coins.
-        var wheel = Open(h, "PopupLuckyWheel", () => PopupLuckyWheel.Instance);
+        var wheel = Open(h, FeatureEntries.LuckyWheel, () => PopupLuckyWheel.Instance);
         foreach (var spin in new[] { "Free Spin", "Coin Spin" })
         {
             coins = d.coin;
@@ -214,7 +214,7 @@ public sealed class LedgerTests
         Bot.ClearPopups(h.Host);
 
         // The piggy bank broken through the store.
-        var piggy = Open(h, "PopupPiggyBank", () => PopupPiggyBank.Instance);
+        var piggy = Open(h, FeatureEntries.PiggyBank, () => PopupPiggyBank.Instance);
         Press(h, piggy, "Break");
         Until(h, () => d.piggyBankCoin == 0, 300);
         h.Host.StepSeconds(3);
@@ -304,7 +304,7 @@ public sealed class LedgerTests
 
         // Leaving the challenge and opening the wheel takes no coin; the counter reads what the wallet holds.
         coins = d.coin;
-        wheel = Open(h, "PopupLuckyWheel", () => PopupLuckyWheel.Instance);
+        wheel = Open(h, FeatureEntries.LuckyWheel, () => PopupLuckyWheel.Instance);
         h.Host.StepSeconds(2);
         Assert.Equal(coins, d.coin);
         Assert.Equal(d.coin.ToString(System.Globalization.CultureInfo.InvariantCulture), CoinText(h));

@@ -11,10 +11,9 @@ using Tessera.Game.Tests.Home;
 namespace Tessera.Game.Tests.Runtime;
 
 /// <summary>
-/// The game as the desktop start composes it: every opener and request hook a feature declares for
-/// another one to fill in has been filled in, and every feature screen Home and the level ask for by name
-/// is registered. A hook left empty is a button or an offer that silently does nothing in the real game
-/// while every test that stands a recorder in for it still passes.
+/// The game as the desktop start composes it: every slot one part offers for another to fill is filled, by
+/// the folder that owns what it opens. A slot left empty is a button or an offer that silently does nothing
+/// in the real game while every test that stands a recorder in for it still passes.
 /// </summary>
 public sealed class CompositionTests
 {
@@ -22,51 +21,128 @@ public sealed class CompositionTests
 
     private const BindingFlags Statics = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static | BindingFlags.DeclaredOnly;
 
+    /// <summary>Each screen slot and the folder whose screen fills it.</summary>
+    private static readonly Dictionary<string, string> Owners = new()
+    {
+        ["Pause"] = "LevelUi",
+        ["ConfirmBonusLevel"] = "Modes", ["BonusLevelTutorial"] = "Modes", ["ConfirmMiniGame"] = "Modes", ["ChallengeIntroduce"] = "Modes",
+        ["QuestGroup"] = "Progression", ["LuckyWheel"] = "Progression", ["PiggyBank"] = "Progression", ["DoduBox"] = "Progression",
+        ["WinStreak"] = "Progression", ["ResetWinStreak"] = "Progression", ["SeasonPassV2"] = "Progression", ["RankIntroduce"] = "Progression",
+        ["IntroduceHalloween"] = "Progression", ["IntroduceHalloweenInfo"] = "Progression", ["IntroduceSeasonPass"] = "Progression",
+        ["NormalReward"] = "Progression",
+        ["Shop"] = "Shop", ["Skin"] = "Shop", ["ChangeSkin"] = "Shop", ["ChangeSkinHalloween"] = "Shop", ["RemoveAds"] = "Shop",
+        ["StarterPack"] = "Shop", ["PurchaseResultSeasonPass"] = "Shop", ["PurchaseResultSeasonPassV2"] = "Shop", ["PurchaseResult"] = "Shop",
+        ["UnlockSkin"] = "Shop",
+    };
+
     [Fact]
-    public void The_real_start_fills_every_opener_and_request_hook_and_registers_every_screen_asked_for_by_name()
+    public void The_real_start_fills_every_slot_with_the_screen_of_the_folder_that_owns_it()
     {
         using var h = new HomeHarness(level: 12, edit: d => d.starterPack = true).Start();
         h.Settle();
         var missing = new List<string>();
-        // at home; the board's own requests are answered by the level's HUD once a level is built
-        missing.AddRange(EmptyHooks().Where(m => !m.StartsWith(typeof(GameplayManager).Namespace + ".", StringComparison.Ordinal)));
-        missing.AddRange(HomePopupManager.FeaturePopups.Where(f => f.Opener is null).Select(f => "first visit " + f.SeenFlag));
-        missing.AddRange(NamesAskedFor().Where(n => !FeatureEntries.Has(n)).Select(n => "feature entry " + n));
+        var filledBy = FeatureEntries.All.ToDictionary(s => s.Name, s => s.Filling is { } d ? FolderOf(d) : "(empty)");
+        foreach (var (slot, folder) in filledBy)
+            if (!Owners.TryGetValue(slot, out var owner) || owner != folder) missing.Add($"screen {slot}: filled by {folder}, owned by {owner ?? "(not listed)"}");
+        missing.AddRange(Owners.Keys.Except(filledBy.Keys).Select(k => "screen " + k + ": no such slot"));
+        missing.AddRange(EmptyHooks().Select(m => "at home: " + m));
+        missing.AddRange(HomePopupManager.FeaturePopups.Where(f => !f.Screen.IsInstalled).Select(f => "first visit " + f.SeenFlag));
+        // the slots of Core and the shell that the other parts fill, each no longer its owner's own default
+        var slots = new (Type Owner, string Name, Delegate? Value)[]
+        {
+            (typeof(DataGameSave), nameof(DataGameSave.BoardSlotInPlay), DataGameSave.BoardSlotInPlay),
+            (typeof(DataGameSave), nameof(DataGameSave.LocalizedText), DataGameSave.LocalizedText),
+            (typeof(DataGameSave), nameof(DataGameSave.ShowToast), DataGameSave.ShowToast),
+            (typeof(DataGameSave), nameof(DataGameSave.LogAnalyticsEvent), DataGameSave.LogAnalyticsEvent),
+            (typeof(DataGameSave), nameof(DataGameSave.GrantRemoveAds), DataGameSave.GrantRemoveAds),
+            (typeof(Wallet), nameof(Wallet.ReportFlow), Wallet.ReportFlow),
+            (typeof(HomeHooks), nameof(HomeHooks.Current), HomeHooks.Current),
+            (typeof(Counters), nameof(Counters.TicketRestInLevel), Counters.TicketRestInLevel),
+            (typeof(Counters), nameof(Counters.TicketRestAtHome), Counters.TicketRestAtHome),
+            (typeof(Scenes), nameof(Scenes.LevelHasOwnMusic), Scenes.LevelHasOwnMusic),
+            (typeof(FeatureEntries), nameof(FeatureEntries.QuestScreenMade), FeatureEntries.QuestScreenMade),
+            (typeof(GameplayPromoteBar), nameof(GameplayPromoteBar.QuestGroupOpen), GameplayPromoteBar.QuestGroupOpen),
+        };
+        foreach (var (owner, name, value) in slots)
+            if (value is null || value.GetInvocationList().All(d => Outermost(d.Method.DeclaringType) == owner)) missing.Add("slot " + owner.Name + "." + name);
+        Assert.NotNull(HomeHooks.Current());
 
         HomeHarness.Ui.OnPlay();
         h.Host.RunUntil(() => Scenes.Current == SceneName.Gameplay && GameplayManager.Instance is { IsBuilt: true }, 900);
         missing.AddRange(EmptyHooks().Select(m => "in a level: " + m));
-        missing.AddRange(AnnouncedToastPictures().Where(p => ToastUnlock.TapActions[p] is null).Select(p => "unlock toast tap " + p));
+        missing.AddRange(AnnouncedToastPictures().Where(p => !ToastUnlock.HasTap(p)).Select(p => "unlock toast tap " + p));
+        Assert.Null(HomeHooks.Current());
 
-        Assert.True(missing.Count == 0, "left empty by the real composition:\n" + string.Join("\n", missing.Distinct()));
-        // what the scan reads is there to read: it found the hooks and names this game has
-        Assert.Contains("PopupConfirmBonusLevel", NamesAskedFor());
-        Assert.Contains(typeof(Tessera.Game.Services.ZelBannerAdRemove).FullName + "." + nameof(Tessera.Game.Services.ZelBannerAdRemove.OpenRemoveAdsOffer), Hooks().Select(x => x.Name));
-        Assert.Contains(typeof(Counters).FullName + "." + nameof(Counters.CoinShopRequested), Hooks().Select(x => x.Name));
+        Assert.True(missing.Count == 0, "left empty or filled by another folder than its owner:\n" + string.Join("\n", missing.Distinct()));
+        // the scans read what is there to read
+        Assert.Contains(typeof(Counters).FullName + "." + nameof(Counters.MakeTickets), Hooks().Select(x => x.Name));
+        Assert.Contains(typeof(BoardSound).FullName + "." + nameof(BoardSound.Player), Hooks().Select(x => x.Name));
     }
 
     /// <summary>
-    /// The public static delegates that stand for another part's screen or answer: openers ("...Opener",
-    /// "Open..."), and requests ("...Requested" events), with the type that declares them.
+    /// The folder a slot's filling comes from: the folder of its method, or for a line of the game's wiring
+    /// (a lambda that only passes the call on), the one folder of the game it calls into, apart from the
+    /// wiring's own and the foundations the call passes through (Core, the shell).
+    /// </summary>
+    private static string FolderOf(Delegate filling)
+    {
+        var method = filling.Method;
+        var own = Folder(method.DeclaringType);
+        if (own != "Composition") return own;
+        var reached = new HashSet<string>();
+        foreach (var (op, operand) in IlInstructions.Of(method))
+        {
+            if (op != OpCodes.Call && op != OpCodes.Callvirt && op != OpCodes.Newobj) continue;
+            if (Resolve(method, operand) is not { DeclaringType: { } type } || type.Assembly != GameAssembly) continue;
+            foreach (var t in new[] { type }.Concat(type.GetGenericArguments()))
+                if (Folder(t) is not ("Composition" or "Core" or "Shell" or "")) reached.Add(Folder(t));
+        }
+        return reached.Count == 1 ? reached.Single() : "Composition, reaching " + (reached.Count == 0 ? "nothing" : string.Join(" and ", reached.Order()));
+    }
+
+    /// <summary>The game's folder of a type ("Modes" for Tessera.Game.Modes.Bonus.X), "" outside the game's folders.</summary>
+    private static string Folder(Type? type)
+    {
+        while (type?.DeclaringType is { } outer) type = outer;
+        var parts = (type?.Namespace ?? "").Split('.');
+        return parts.Length >= 3 && parts[0] == "Tessera" && parts[1] == "Game" ? parts[2] : "";
+    }
+
+    private static MethodBase? Resolve(MethodBase within, int token)
+    {
+        try
+        {
+            var typeArgs = within.DeclaringType is { IsGenericType: true } d ? d.GetGenericArguments() : null;
+            return within.Module.ResolveMethod(token, typeArgs, within.IsGenericMethod ? within.GetGenericArguments() : null);
+        }
+        catch (ArgumentException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// The public static delegates one part offers another to fill: openers ("...Opener", "Open..."), the
+    /// players of the board's outputs ("Player") and the makers of another part's widgets ("Make..."), with
+    /// the type that declares them.
     /// </summary>
     private static IEnumerable<(string Name, Type Owner, Func<Delegate?> Value)> Hooks()
     {
         foreach (var type in GameAssembly.GetTypes().Where(t => !t.Name.Contains('<')))
         {
             foreach (var f in type.GetFields(BindingFlags.Public | BindingFlags.Static | BindingFlags.DeclaredOnly))
-                if (typeof(Delegate).IsAssignableFrom(f.FieldType) && IsOpener(f.Name))
+                if (typeof(Delegate).IsAssignableFrom(f.FieldType) && IsHook(f.Name))
                     yield return (type.FullName + "." + f.Name, type, () => (Delegate?)f.GetValue(null));
             foreach (var p in type.GetProperties(BindingFlags.Public | BindingFlags.Static | BindingFlags.DeclaredOnly))
-                if (typeof(Delegate).IsAssignableFrom(p.PropertyType) && IsOpener(p.Name))
+                if (typeof(Delegate).IsAssignableFrom(p.PropertyType) && IsHook(p.Name))
                     yield return (type.FullName + "." + p.Name, type, () => (Delegate?)p.GetValue(null));
-            foreach (var e in type.GetEvents(BindingFlags.Public | BindingFlags.Static | BindingFlags.DeclaredOnly))
-                if (e.Name.EndsWith("Requested", StringComparison.Ordinal) && type.GetField(e.Name, Statics) is { } backing)
-                    yield return (type.FullName + "." + e.Name, type, () => (Delegate?)backing.GetValue(null));
         }
     }
 
-    private static bool IsOpener(string name) =>
-        name.EndsWith("Opener", StringComparison.Ordinal) || (name.StartsWith("Open", StringComparison.Ordinal) && char.IsUpper(name[4]));
+    private static bool IsHook(string name) =>
+        name.EndsWith("Opener", StringComparison.Ordinal) || name == "Player" || name == "Present"
+        || (name.StartsWith("Open", StringComparison.Ordinal) && name.Length > 4 && char.IsUpper(name[4]))
+        || (name.StartsWith("Make", StringComparison.Ordinal) && name.Length > 4 && char.IsUpper(name[4]));
 
     // Empty, or holding only the declaring type's own fallback (a toast saying the screen is not there yet).
     private static IEnumerable<string> EmptyHooks()
@@ -82,45 +158,6 @@ public sealed class CompositionTests
     {
         while (t?.DeclaringType is { } outer) t = outer;
         return t;
-    }
-
-    /// <summary>Every name a part of the game passes to <see cref="FeatureEntries.Open"/> or <see cref="FeatureEntries.Has"/>, and the promote bar's screens.</summary>
-    private static HashSet<string> NamesAskedFor()
-    {
-        var open = typeof(FeatureEntries).GetMethod(nameof(FeatureEntries.Open))!;
-        var has = typeof(FeatureEntries).GetMethod(nameof(FeatureEntries.Has))!;
-        var names = new HashSet<string>(GameplayPromoteBar.Shortcuts.Select(s => s.Screen), StringComparer.Ordinal);
-        foreach (var type in GameAssembly.GetTypes())
-        {
-            foreach (var method in type.GetMethods(Statics | BindingFlags.Instance).Cast<MethodBase>().Concat(type.GetConstructors(Statics | BindingFlags.Instance)))
-            {
-                string? lastText = null;
-                foreach (var (op, operand) in IlInstructions.Of(method))
-                {
-                    if (op == OpCodes.Ldstr) lastText = method.Module.ResolveString(operand);
-                    else if (op == OpCodes.Call || op == OpCodes.Callvirt)
-                    {
-                        var callee = Resolve(method, operand);
-                        if (lastText is not null && (callee == open || callee == has)) names.Add(lastText);
-                        lastText = null; // a name computed by a call is not a literal the scan can read
-                    }
-                }
-            }
-        }
-        return names;
-    }
-
-    private static MethodBase? Resolve(MethodBase within, int token)
-    {
-        try
-        {
-            var typeArgs = within.DeclaringType is { IsGenericType: true } d ? d.GetGenericArguments() : null;
-            return within.Module.ResolveMethod(token, typeArgs, within.IsGenericMethod ? within.GetGenericArguments() : null);
-        }
-        catch (ArgumentException)
-        {
-            return null;
-        }
     }
 
     /// <summary>The pictures of the unlock toasts a level announces (the level's feature rows).</summary>

@@ -418,14 +418,13 @@ public sealed class PopupFrameworkTests : IDisposable
 
         var tapped = 0;
         // a recorder in the challenge's slot: the toast's tap is the subject (the real taps: CompositionTests)
-        ToastUnlock.TapActions[4] = () => tapped++;
+        using var challenge = FeatureEntries.ChallengeIntroduce.StandIn(_ => tapped++);
         toast.IsStop = false;
         ToastUnlock.Show(4, "Challenge", () => closed = -2);
         toast.OnClick();
         Assert.Equal(1, tapped);
         Assert.Equal(-2, closed);
         Assert.False(toast.GameObject.ActiveSelf);
-        ToastUnlock.TapActions[4] = null;
     }
 
     [Fact]

@@ -55,7 +55,7 @@ public sealed class EventPassConfirmationTests
     public void The_event_pass_confirmation_opens_by_its_name_with_the_event_pass_badge_and_closes()
     {
         using var h = new ShopHarness(coins: 0);
-        Assert.True(Tessera.Game.Core.FeatureEntries.Open("PopupPurchaseResultSeasonPass"));
+        Assert.True(Tessera.Game.Shell.FeatureEntries.PurchaseResultSeasonPass.Open());
         h.Until(() => PopupPurchaseResultSeasonPass.Instance is { IsShowing: true }, 10);
         var p = PopupPurchaseResultSeasonPass.Instance!;
         var labels = new List<TextLabel>();

@@ -10,13 +10,5 @@ public static class ChallengeTemplates
         .Add(PopupRewardChallenge.TemplatePath, PopupRewardChallenge.BuildTemplate)
         .Add(PopupOutOfMoveChallenge.TemplatePath, PopupOutOfMoveChallenge.BuildTemplate);
 
-    /// <summary>The templates, and the introduction as a tap on the challenge's unlock toast reaches it (to play a run).</summary>
-    public static void RegisterAll()
-    {
-        Set.Register();
-        ToastUnlock.TapActions[ChallengeToastPicture] = () => PopupChallengeIntroduce.Show(true);
-    }
-
-    /// <summary>The picture of the challenge's unlock toast, which is also the slot of its tap action.</summary>
-    private const int ChallengeToastPicture = 4;
+    public static void RegisterAll() => Set.Register();
 }

@@ -59,7 +59,7 @@ public sealed partial class Challenger : Singleton<Challenger>
     private void TickPlayTime()
     {
         countPlayTime += Time.DeltaTime;
-        var step = FeatureOpeners.QuestScreenMade() ? 5 : 3;
+        var step = FeatureEntries.QuestScreenMade() ? 5 : 3;
         if (countPlayTime < step) return;
         countPlayTime -= step;
         DataGameSave.CheckWeeklyQuest(QuestType.Play_Endless, step);

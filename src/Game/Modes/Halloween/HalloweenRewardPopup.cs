@@ -161,7 +161,7 @@ public abstract class HalloweenRewardPopup : Popups
             setClaimKey.Clear();
             var close = _onClose;
             _onClose = null;
-            FeatureOpeners.UnlockSkin(first, rest, close);
+            if (!FeatureEntries.UnlockSkin.Open(new UnlockedSkins(first, rest), close)) close?.Invoke();
         }
         foreach (var card in spawnedSkinReward) GameObject.Destroy(card);
         spawnedSkinReward.Clear();

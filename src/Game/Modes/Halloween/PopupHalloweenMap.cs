@@ -76,7 +76,7 @@ public sealed partial class PopupHalloweenMap : HalloweenScreen
         {
             DataHelper.SetBool("ShowTutorialHalloweenFirstTime", true);
             ZelAnalyticsManager.LogEvent(ZelAnalyticsManager.HALLOWEEN_UNLOCK);
-            FeatureEntries.Open("PopupIntroduceHalloween");
+            FeatureEntries.IntroduceHalloween.Open();
         }
         HalloweenEvent.EnsureChestSlots(d);
         d.HallowenMatrix = null;
@@ -449,9 +449,9 @@ public sealed partial class PopupHalloweenMap : HalloweenScreen
 
     public void OnSeasonPass() => PopupSeasonPassHalloween.Show(null);
 
-    public void OnHalloweenSkinChange() => FeatureEntries.Open("PopupChangeSkinHalloween");
+    public void OnHalloweenSkinChange() => FeatureEntries.ChangeSkinHalloween.Open();
 
-    public void OnIroduceHallloween() => FeatureEntries.Open("PopupIntroduceHalloweenInfo");
+    public void OnIroduceHallloween() => FeatureEntries.IntroduceHalloweenInfo.Open();
 
     // ---- skins
 

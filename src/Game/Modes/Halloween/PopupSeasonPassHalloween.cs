@@ -43,13 +43,13 @@ public sealed partial class PopupSeasonPassHalloween : HalloweenScreen
 
     public void OnClose() => Disappear();
 
-    public void OnTutorial() => FeatureEntries.Open("PopupIntroduceSeasonPass");
+    public void OnTutorial() => FeatureEntries.IntroduceSeasonPass.Open();
 
     public void Init()
     {
         if (!DataHelper.GetBool("FirstTimeShowTutorialSeasonPass", false))
         {
-            FeatureEntries.Open("PopupIntroduceSeasonPass");
+            FeatureEntries.IntroduceSeasonPass.Open();
             DataHelper.SetBool("FirstTimeShowTutorialSeasonPass", true);
         }
         cheatSeasonPass?.SetActive(ZelSDKSettings.Load().TestTool);

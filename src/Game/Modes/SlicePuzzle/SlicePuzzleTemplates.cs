@@ -20,13 +20,5 @@ public static class SlicePuzzleTemplates
         .Add(SlicePuzzleScene.SlotScorePath, () => SlicePuzzleScene.BuildScoreLabel(100))
         .Add(SlicePuzzleScene.ExplosionPath, SlicePuzzleScene.BuildExplosion);
 
-    /// <summary>The templates, and the entry as a tap on the mini game's unlock toast reaches it.</summary>
-    public static void RegisterAll()
-    {
-        Set.Register();
-        ToastUnlock.TapActions[MiniGameToastPicture] = () => PopupConfirmMiniGame.Show(null);
-    }
-
-    /// <summary>The picture of the mini game's unlock toast, which is also the slot of its tap action.</summary>
-    private const int MiniGameToastPicture = 5;
+    public static void RegisterAll() => Set.Register();
 }

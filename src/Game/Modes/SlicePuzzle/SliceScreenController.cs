@@ -41,7 +41,7 @@ public sealed class SliceScreenController : Singleton<SliceScreenController>
         topUI.AnchoredPosition = topUI.AnchoredPosition with { Y = topUI.AnchoredPosition.Y - MonoHelper.CalculateIphoneTopSafeZone() };
     }
 
-    public void OnSetting() => FeatureEntries.Open("PopupPause");
+    public void OnSetting() => FeatureEntries.Pause.Open();
 
     /// <summary>A popup of the run brings the coin and ticket counters over itself, their shop buttons live.</summary>
     public static void LiftCounters()
