@@ -21,9 +21,6 @@ public static partial class DataGameSave
         encrypt = false;
         _ownedPath = null;
         LastSaveResult = SaveResult.Success;
-        OnPowerUpChanged = null;
-        OnCoinChanged = null;
-        OnSkipTicketChanged = null;
         OnBonusLevelLiveChanged = null;
         OnQuestProgress = null;
         OnQuestToast = null;

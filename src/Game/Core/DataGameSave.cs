@@ -51,12 +51,7 @@ public static partial class DataGameSave
     // ---- Refresh points. The views named in each summary subscribe while they exist; a listener that
     // throws is logged and skipped, so a broken view never stops a save.
 
-    /// <summary>The in-level tool and coin HUD (<c>UIManager.UpdatePowerUp</c>).</summary>
-    public static event Action? OnPowerUpChanged;
-    /// <summary>The coins changed (the counters themselves follow <see cref="Wallet.Changed"/>).</summary>
-    public static event Action? OnCoinChanged;
-    /// <summary>Skip-ticket buttons (<c>SkipTicketManager.InitTicket</c>; the ticket counter follows <see cref="Wallet.Changed"/>).</summary>
-    public static event Action? OnSkipTicketChanged;
+    // A count the wallet holds (coins, tools, skip tickets) has one change event: Wallet.Changed.
     /// <summary>The skin inventory's ticket text (<c>SkinInventoryManager.ChangTicketAmountText</c>).</summary>
     public static event Action? OnBonusLevelLiveChanged;
     /// <summary>Quest badges and the visible quest page (<c>HomeUIManager.CheckDoneQuest</c>, <c>CheckDoneDailyQuest</c>, the selected panel's <c>QuestPanel.InitQuest</c>).</summary>
@@ -132,24 +127,6 @@ public static partial class DataGameSave
     {
         get => D.skipTicketAmount;
         set => Wallet.Set(WalletItem.SkipTicket, value);
-    }
-
-    /// <summary>The wallet changed an item: the refresh points of older views that read the record.</summary>
-    internal static void RaiseWalletRefresh(WalletItem item)
-    {
-        switch (item)
-        {
-            case WalletItem.Coin:
-                Listeners.Raise(OnPowerUpChanged, nameof(OnPowerUpChanged), ZelFunctionLogs.DataGame);
-                Listeners.Raise(OnCoinChanged, nameof(OnCoinChanged), ZelFunctionLogs.DataGame);
-                break;
-            case WalletItem.Hammer or WalletItem.Hand or WalletItem.Shuffle:
-                Listeners.Raise(OnPowerUpChanged, nameof(OnPowerUpChanged), ZelFunctionLogs.DataGame);
-                break;
-            case WalletItem.SkipTicket:
-                Listeners.Raise(OnSkipTicketChanged, nameof(OnSkipTicketChanged), ZelFunctionLogs.DataGame);
-                break;
-        }
     }
 
     /// <summary>Capped at 100; 0 breaks the streak back to its checkpoint. Saves.</summary>

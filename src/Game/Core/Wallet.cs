@@ -178,7 +178,6 @@ public static class Wallet
             case WalletItem.Piece: d.piece = clamped; break;
         }
         DataGameSave.SaveToLocal();
-        DataGameSave.RaiseWalletRefresh(item);
         var after = Get(item);
         Listeners.Raise(Changed, new WalletChange(item, before, after, source, show, from, icons), nameof(Changed), ZelFunctionLogs.DataGame);
         return after - before;

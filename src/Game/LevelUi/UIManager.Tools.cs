@@ -24,13 +24,19 @@ public sealed partial class UIManager
 
     public const string PriceShortColour = "#FF5A5F";
 
+    // A tool button shows the count owned, or the price against the coins held.
     protected override void OnEnable()
     {
-        DataGameSave.OnPowerUpChanged -= UpdatePowerUp;
-        DataGameSave.OnPowerUpChanged += UpdatePowerUp;
+        Wallet.Changed -= OnWalletChanged;
+        Wallet.Changed += OnWalletChanged;
     }
 
-    protected override void OnDisable() => DataGameSave.OnPowerUpChanged -= UpdatePowerUp;
+    protected override void OnDisable() => Wallet.Changed -= OnWalletChanged;
+
+    private void OnWalletChanged(WalletChange change)
+    {
+        if (change.Item is WalletItem.Coin or WalletItem.Hammer or WalletItem.Hand or WalletItem.Shuffle) UpdatePowerUp();
+    }
 
     protected override void Start() => UpdatePowerUp();
 

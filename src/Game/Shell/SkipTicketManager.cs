@@ -30,11 +30,16 @@ public sealed class SkipTicketManager : Singleton<SkipTicketManager>
 
     protected override void OnEnable()
     {
-        DataGameSave.OnSkipTicketChanged -= InitTicket;
-        DataGameSave.OnSkipTicketChanged += InitTicket;
+        Wallet.Changed -= OnWalletChanged;
+        Wallet.Changed += OnWalletChanged;
     }
 
-    protected override void OnDisable() => DataGameSave.OnSkipTicketChanged -= InitTicket;
+    protected override void OnDisable() => Wallet.Changed -= OnWalletChanged;
+
+    private void OnWalletChanged(WalletChange change)
+    {
+        if (change.Item == WalletItem.SkipTicket) InitTicket();
+    }
 
     /// <summary>
     /// One ticket instead of an advertisement, then <paramref name="action"/>; <paramref name="placement"/> is

@@ -19,8 +19,11 @@ public sealed class SaveDataOperationTests : CoreTestBase
     public void Counting_setters_clamp_and_save_or_leave_the_save_to_the_caller()
     {
         var refreshes = 0;
-        void Count() => refreshes++;
-        DataGameSave.OnPowerUpChanged += Count;
+        void Count(WalletChange change)
+        {
+            if (change.Item is WalletItem.Coin or WalletItem.Hammer or WalletItem.Hand or WalletItem.Shuffle) refreshes++;
+        }
+        Wallet.Changed += Count;
         try
         {
             DataGameSave.Coin = -5;
@@ -32,7 +35,7 @@ public sealed class SaveDataOperationTests : CoreTestBase
         }
         finally
         {
-            DataGameSave.OnPowerUpChanged -= Count;
+            Wallet.Changed -= Count;
         }
         Assert.Equal(4, refreshes);
         var disk = OnDisk();
@@ -57,15 +60,15 @@ public sealed class SaveDataOperationTests : CoreTestBase
     [Fact]
     public void A_failing_view_does_not_stop_the_save()
     {
-        void Broken() => throw new InvalidOperationException("view gone");
-        DataGameSave.OnCoinChanged += Broken;
+        void Broken(WalletChange change) => throw new InvalidOperationException("view gone");
+        Wallet.Changed += Broken;
         try
         {
             DataGameSave.Coin = 12;
         }
         finally
         {
-            DataGameSave.OnCoinChanged -= Broken;
+            Wallet.Changed -= Broken;
         }
         Assert.Equal(12, OnDisk().coin);
         Assert.Contains(LogLines, l => l.Contains("view gone"));
