@@ -17,6 +17,9 @@ namespace Tessera.Game.Home;
 /// </summary>
 public sealed partial class PopupProfile : Popups
 {
+    // Still shows and closes by hand; moves to the base's options with its folder.
+    protected override bool OwnShape => true;
+
     public static PopupProfile? _Instance => PopupHost.Get<PopupProfile>();
     public const string PrefFirstTimeLoginFb = "first_time_login_fb";
 

@@ -17,6 +17,9 @@ namespace Tessera.Game.LevelUi;
 /// </summary>
 public sealed partial class PopupBreakAds : Popups
 {
+    // Still shows and closes by hand; moves to the base's options with its folder.
+    protected override bool OwnShape => true;
+
     public static PopupBreakAds? _Instance => PopupHost.Get<PopupBreakAds>();
 
     // The view, set by the template.
@@ -28,7 +31,7 @@ public sealed partial class PopupBreakAds : Popups
     private Routine? _countdown;
     private Tween? _break;
 
-    public bool IsOpen { get; private set; }
+    public new bool IsOpen { get; private set; }
 
     /// <summary>The countdown's text now.</summary>
     public string CountdownText => breakAdsTest?.Text ?? "";

@@ -18,6 +18,9 @@ namespace Tessera.Game.LevelUi;
 /// </summary>
 public sealed partial class PopupComplete : Popups
 {
+    // Still shows and closes by hand; moves to the base's options with its folder.
+    protected override bool OwnShape => true;
+
     public static PopupComplete? _Instance => PopupHost.Get<PopupComplete>();
 
     // The view, set by the template.
@@ -44,7 +47,7 @@ public sealed partial class PopupComplete : Popups
     /// <summary>Where the piggy widget rests, and where it slides to while the deposit flies in.</summary>
     public const float PiggyRestX = 284, PiggyOutX = -150;
 
-    public bool IsOpen { get; private set; }
+    public new bool IsOpen { get; private set; }
 
     /// <summary>True while the popup is on screen.</summary>
     public static bool IsShowing => _Instance is { IsOpen: true };

@@ -11,6 +11,9 @@ namespace Tessera.Game.LevelUi;
 /// <summary>The first meeting with an obstacle kind: its picture, title and description; closing runs the next in the queue.</summary>
 public sealed partial class PopupTutorialObstacle : Popups
 {
+    // Still shows and closes by hand; moves to the base's options with its folder.
+    protected override bool OwnShape => true;
+
     public static PopupTutorialObstacle? _Instance => PopupHost.Get<PopupTutorialObstacle>();
     public static PopupTutorialObstacle? Instance => _Instance;
 

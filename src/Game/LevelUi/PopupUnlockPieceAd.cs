@@ -16,6 +16,9 @@ namespace Tessera.Game.LevelUi;
 /// </summary>
 public sealed partial class PopupUnlockPieceAd : Popups
 {
+    // Still shows and closes by hand; moves to the base's options with its folder.
+    protected override bool OwnShape => true;
+
     public static PopupUnlockPieceAd? _Instance => PopupHost.Get<PopupUnlockPieceAd>();
     public static PopupUnlockPieceAd? Instance => _Instance;
 

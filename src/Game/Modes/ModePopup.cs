@@ -10,12 +10,15 @@ namespace Tessera.Game.Modes;
 /// </summary>
 public abstract class ModePopup : Popups
 {
-    public bool IsOpen { get; private set; }
+    // Still shows and closes by hand; moves to the base's options with its folder.
+    protected override bool OwnShape => true;
+
+    public new bool IsOpen { get; private set; }
 
     private bool _closing;
 
     /// <summary>From the start of the close to its end.</summary>
-    protected bool Closing => _closing;
+    protected new bool Closing => _closing;
 
     protected override bool EmptiesStack => true;
 

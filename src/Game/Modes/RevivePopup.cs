@@ -15,9 +15,12 @@ namespace Tessera.Game.Modes;
 /// </summary>
 public abstract class RevivePopup : Popups
 {
-    public bool IsOpen { get; private set; }
+    // Still shows and closes by hand; moves to the base's options with its folder.
+    protected override bool OwnShape => true;
 
-    protected bool Closing { get; private set; }
+    public new bool IsOpen { get; private set; }
+
+    protected new bool Closing { get; private set; }
 
     /// <summary>Offers and exits answer only while open, not closing, and with no scene switch under way.</summary>
     protected bool CanAct => IsOpen && !Closing && !Scenes.IsSwitching;

@@ -15,6 +15,9 @@ namespace Tessera.Game.Progression;
 /// </summary>
 public sealed partial class PopupNormalReward : Popups
 {
+    // Still shows and closes by hand; moves to the base's options with its folder.
+    protected override bool OwnShape => true;
+
     public static PopupNormalReward? Instance => PopupHost.Get<PopupNormalReward>();
 
     /// <summary>Seconds the row stays before an automatic close.</summary>

@@ -18,6 +18,9 @@ namespace Tessera.Game.Progression;
 /// </summary>
 public sealed partial class PopupSeasonPassV2 : Popups
 {
+    // Still shows and closes by hand; moves to the base's options with its folder.
+    protected override bool OwnShape => true;
+
     public static PopupSeasonPassV2? Instance => PopupHost.Get<PopupSeasonPassV2>();
 
     /// <summary>The store's product of the premium track.</summary>

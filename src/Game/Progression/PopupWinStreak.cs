@@ -17,6 +17,9 @@ namespace Tessera.Game.Progression;
 /// </summary>
 public sealed partial class PopupWinStreak : Popups, IPointerDownHandler
 {
+    // Still shows and closes by hand; moves to the base's options with its folder.
+    protected override bool OwnShape => true;
+
     /// <summary>The panel the streak's screens rebuild: the rank tab's while it lives, the popup while it is open.</summary>
     public static PopupWinStreak? Instance;
 

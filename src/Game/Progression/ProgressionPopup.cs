@@ -9,6 +9,9 @@ namespace Tessera.Game.Progression;
 /// </summary>
 public abstract class ProgressionPopup : Popups
 {
+    // Still shows and closes by hand; moves to the base's options with its folder.
+    protected override bool OwnShape => true;
+
     public bool IsShowing { get; private set; }
 
     protected override bool HoldsBoard => true;
@@ -39,5 +42,5 @@ public abstract class ProgressionPopup : Popups
     }
 
     /// <summary>The close has begun: what must happen before the animation.</summary>
-    protected virtual void Closing() { }
+    protected new virtual void Closing() { }
 }

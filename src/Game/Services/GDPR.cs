@@ -19,6 +19,9 @@ namespace Tessera.Game.Services;
 /// </remarks>
 public sealed partial class GDPR : Popups
 {
+    // Still shows and closes by hand; moves to the base's options with its folder.
+    protected override bool OwnShape => true;
+
     public const string KeyAsked = "GDPR";
     public const string KeyConsent = "GDPR_Consent";
 

@@ -11,6 +11,9 @@ namespace Tessera.Game.Services;
 /// <summary>The five-star rating prompt: a star count, then Rate or Later.</summary>
 public sealed class RateUsView : Popups
 {
+    // Still shows and closes by hand; moves to the base's options with its folder.
+    protected override bool OwnShape => true;
+
     public const string TemplatePath = "Prefabs/Popups/Rating/Rate Us";
 
     public static RateUsView? _Instance => PopupHost.Get<RateUsView>();
@@ -145,6 +148,9 @@ public sealed class RateUsView : Popups
 /// <summary>The feedback form: a text the player writes, sent as a prepared mail to the maker's feedback address.</summary>
 public sealed class FeedbackView : Popups
 {
+    // Still shows and closes by hand; moves to the base's options with its folder.
+    protected override bool OwnShape => true;
+
     public const string TemplatePath = "Prefabs/Popups/Rating/Feedback";
 
     public static FeedbackView? _Instance => PopupHost.Get<FeedbackView>();

@@ -12,6 +12,9 @@ namespace Tessera.Game.Shell;
 /// </summary>
 public sealed partial class PopupForceUpdate : Popups
 {
+    // Still shows and closes by hand; moves to the base's options with its folder.
+    protected override bool OwnShape => true;
+
     public static PopupForceUpdate? _Instance => PopupHost.Get<PopupForceUpdate>();
     private static GameObject? _canvas;
 

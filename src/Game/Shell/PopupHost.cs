@@ -59,8 +59,13 @@ public static class PopupHost
         Open(templatePath, show, () => Popups.CanvasPopup3);
 
     /// <summary>The same under <paramref name="parent"/>'s canvas.</summary>
+    /// <remarks>An opening that finds the popup closing waits for the close to end, then runs: the close would hide it again.</remarks>
     public static void Open<T>(string templatePath, Action<T>? show, Func<GameObject?> parent) where T : Component =>
-        PopupLoader.CheckInstance(Get<T>(), templatePath, parent, p => Kept[typeof(T)] = p, show);
+        PopupLoader.CheckInstance(Get<T>(), templatePath, parent, p => Kept[typeof(T)] = p, p =>
+        {
+            if (p is Popups popup) popup.WhenNotClosing(() => show?.Invoke(p));
+            else show?.Invoke(p);
+        });
 
     /// <summary>
     /// The usual opening: made once and kept, shown unless it is up already, then filled by
@@ -89,10 +94,17 @@ public static class PopupHost
     // An opening or a close that leaves the stack alone; it ends a showing again all the same.
     internal static void LeaveStack() => _reshowing = false;
 
+    // A popup shown again while listed moves to the top rather than being listed twice, which would bring it
+    // back once more after its close.
     internal static void Push(Popups popup)
     {
-        if (_reshowing) _reshowing = false;
-        else StackList.Add(popup);
+        if (_reshowing)
+        {
+            _reshowing = false;
+            return;
+        }
+        StackList.Remove(popup);
+        StackList.Add(popup);
     }
 
     // A popup has closed: it leaves the stack and the one under it shows again.

@@ -17,6 +17,9 @@ namespace Tessera.Game.Shell;
 /// </remarks>
 public sealed partial class PopupSettings : Popups
 {
+    // Still shows and closes by hand; moves to the base's options with its folder.
+    protected override bool OwnShape => true;
+
     public static PopupSettings? _Instance => PopupHost.Get<PopupSettings>();
     public static PopupSettings? Instance => _Instance;
 

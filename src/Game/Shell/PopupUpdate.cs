@@ -7,6 +7,9 @@ namespace Tessera.Game.Shell;
 /// <summary>The game-update prompt; when the update is forced it cannot be dismissed. Stacking popup.</summary>
 public sealed partial class PopupUpdate : Popups
 {
+    // Still shows and closes by hand; moves to the base's options with its folder.
+    protected override bool OwnShape => true;
+
     public static PopupUpdate? _Instance => PopupHost.Get<PopupUpdate>();
     public static PopupUpdate? Instance => _Instance;
     public Action? _onConfirm;

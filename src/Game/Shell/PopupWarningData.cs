@@ -5,6 +5,9 @@ namespace Tessera.Game.Shell;
 /// <summary>A confirmation with one warning text and an accept button. Clearing popup.</summary>
 public sealed partial class PopupWarningData : Popups
 {
+    // Still shows and closes by hand; moves to the base's options with its folder.
+    protected override bool OwnShape => true;
+
     public static PopupWarningData? _Instance => PopupHost.Get<PopupWarningData>();
     public static PopupWarningData? Instance => _Instance;
     private Engine.Ui.TextLabel? warningTxt;

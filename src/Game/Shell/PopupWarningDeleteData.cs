@@ -13,6 +13,9 @@ namespace Tessera.Game.Shell;
 /// </summary>
 public sealed partial class PopupWarningDeleteData : Popups
 {
+    // Still shows and closes by hand; moves to the base's options with its folder.
+    protected override bool OwnShape => true;
+
     /// <summary>The word every language also accepts.</summary>
     public const string ConfirmWord = "delete";
 

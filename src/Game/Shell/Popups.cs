@@ -96,19 +96,222 @@ public abstract class Popups : Component
     /// <summary>Never called; kept as every popup's extension point.</summary>
     public virtual void NextStep(object? value) { }
 
-    /// <summary>The board waits while this popup is up.</summary>
+    // ---- What a popup says about itself: the options of its show and its close.
+
+    /// <summary>The board waits while this popup is open: from its show to the end of its close.</summary>
     protected virtual bool HoldsBoard => false;
+
+    /// <summary>
+    /// With <see cref="HoldsBoard"/>: the board of a level that loads while this popup is open waits too (a
+    /// popup that outlives scenes).
+    /// </summary>
+    protected virtual bool HoldsEveryNewBoard => false;
+
+    /// <summary>
+    /// Its close is only a picture: from the moment it begins the popup is no longer open and the board (when it
+    /// holds one) goes on; the close action, <see cref="Closed"/> and the queues still wait for its end.
+    /// </summary>
+    protected virtual bool DoneWhenCloseBegins => false;
 
     /// <summary>Opening drops the popups below from the stack, so none comes back when this one closes.</summary>
     protected virtual bool EmptiesStack => false;
 
+    /// <summary>Never on the popup stack: it opens above the others, which stay as they are, and its close shows none of them again.</summary>
+    protected virtual bool OffStack => false;
+
+    /// <summary>It shows and goes at once, backdrop and panel with it, without the show and close animations (a full-screen page).</summary>
+    protected virtual bool ShowsAtOnce => false;
+
     /// <summary>The queues whose next popup this one's close lets show (a popup no queue opened hands on none).</summary>
     protected virtual PopupQueues HandsOffQueues => PopupQueues.None;
 
-    /// <summary>Whether an opening through the host finds it up already and only fills it; false for a popup that shows itself again on every opening.</summary>
-    protected internal virtual bool IsUp => false;
+    // ---- Its state.
 
-    public virtual void Appear() => Show(stacked: true);
+    /// <summary>From its show to the end of its close (to the start of the close, when <see cref="DoneWhenCloseBegins"/>).</summary>
+    public bool IsOpen { get; private set; }
+
+    /// <summary>From the start of its close to its end.</summary>
+    public bool Closing { get; private set; }
+
+    // Openings that came while the popup was closing: each runs once the close has ended, in call order.
+    private Action? _afterClose;
+
+    /// <summary>Runs <paramref name="open"/> now, or, while the popup is closing, once the close has ended (which would hide it again).</summary>
+    internal void WhenNotClosing(Action open)
+    {
+        if (Closing) _afterClose += open;
+        else open();
+    }
+
+    // ---- The show and the close: one order for every popup.
+
+    /// <summary>
+    /// Shows the popup: the board held when it holds it, drawn above the other popups, listed on the stack
+    /// (or not), the stack emptied when it empties it, open, then the show animation; <see cref="OnShown"/> when
+    /// it has played. Shown again while open, it plays the show again. A popup that is closing is not shown
+    /// again by the one above it closing.
+    /// </summary>
+    public virtual void Appear()
+    {
+        if (OwnShape)
+        {
+            Show(stacked: true);
+            return;
+        }
+        if (Closing)
+        {
+            PopupHost.LeaveStack();
+            return;
+        }
+        Show(stacked: !OffStack);
+        IsOpen = true;
+        if (ShowsAtOnce)
+        {
+            Background?.SetActive(true);
+            if (Panel is not null)
+            {
+                Panel.GameObject.SetActive(true);
+                Panel.Alpha = 1;
+            }
+            OnShown();
+        }
+        else ShowAnimation(OnShown);
+    }
+
+    /// <summary>
+    /// Closes the popup: time back to normal speed, <see cref="OnClosing"/>, the close animation, and at its end
+    /// the panel and backdrop hidden, the popup off the stack (the one under it shows again), the board let go,
+    /// <see cref="Closed"/>, the close action once, and the next popup of the queues it hands off. A second call
+    /// while it closes, or one while it is not open, does nothing.
+    /// </summary>
+    public virtual void Disappear()
+    {
+        if (OwnShape)
+        {
+            CloseBookkeeping();
+            return;
+        }
+        if (!BeginClose()) return;
+        if (ShowsAtOnce) EndClose();
+        else CloseAnimation(EndClose);
+    }
+
+    /// <summary>The same close at once, without its animation.</summary>
+    public virtual void Disable()
+    {
+        if (OwnShape)
+        {
+            CloseBookkeeping();
+            return;
+        }
+        if (!Closing && !BeginClose()) return;
+        EndClose();
+    }
+
+    private bool BeginClose()
+    {
+        if (!IsOpen || Closing) return false;
+        Closing = true;
+        if (DoneWhenCloseBegins)
+        {
+            IsOpen = false;
+            ReleaseBoard();
+        }
+        Time.TimeScale = 1;
+        OnClosing();
+        return true;
+    }
+
+    private void EndClose()
+    {
+        if (!Closing) return;
+        Panel?.GameObject.SetActive(false);
+        Background?.SetActive(false);
+        SetRoot(false);
+        if (OffStack) PopupHost.LeaveStack();
+        else PopupHost.Pop(this);
+        Closing = false;
+        IsOpen = false;
+        _closeAction = _onClose;
+        _onClose = null;
+        ReleaseBoard();
+        Closed();
+        var close = _closeAction;
+        _closeAction = null;
+        close?.Invoke();
+        PopupHost.NextInQueues(HandsOffQueues);
+        var after = _afterClose;
+        _afterClose = null;
+        after?.Invoke();
+    }
+
+    // The close action of the close now ending, until it runs; Closed may take it to hand it on.
+    private Action? _closeAction;
+
+    /// <summary>
+    /// Inside <see cref="Closed"/>: takes the close action of this close, which then does not run, so that the
+    /// popup can hand it on (to the next popup of a chain, which runs it at its own close).
+    /// </summary>
+    protected Action? TakeCloseAction()
+    {
+        var close = _closeAction;
+        _closeAction = null;
+        return close;
+    }
+
+    /// <summary>The show animation has ended.</summary>
+    protected virtual void OnShown() { }
+
+    /// <summary>The close has begun: what must happen before its animation.</summary>
+    protected virtual void OnClosing() { }
+
+    /// <summary>The close animation has ended and the board is let go: the popup's own last step, before the close action and the queues.</summary>
+    protected virtual void Closed() { }
+
+    /// <summary>The board goes on now, before the close has ended (a revive that lets the board play under the closing popup).</summary>
+    protected void ReleaseBoard()
+    {
+        if (HoldsBoard) PopupHost.ReleaseBoard(this);
+    }
+
+    /// <summary>Closes, and no popup that was under it comes back: the stack is emptied first (the scene is about to go).</summary>
+    protected void DisappearClearingStack()
+    {
+        PopupHost.ClearStack();
+        Disappear();
+    }
+
+    /// <summary>
+    /// Opens the popup of type <typeparamref name="T"/> as <see cref="PopupHost.Open{T}(string, Action{T, bool})"/>
+    /// does, with the board held under <paramref name="request"/> from this request until the popup holds it
+    /// itself, so nothing on the board moves in the frames its template takes to be made.
+    /// </summary>
+    protected static void OpenHoldingBoard<T>(string templatePath, object request, Action<T, bool> fill) where T : Popups
+    {
+        PopupHost.HoldBoard(request);
+        PopupHost.Open<T>(templatePath, (p, opened) =>
+        {
+            PopupHost.ReleaseBoard(request);
+            fill(p, opened);
+        });
+    }
+
+    /// <summary>The board no longer waits for <paramref name="request"/>: what asked for its popup has gone before it showed.</summary>
+    protected static void DropRequest(object request) => PopupHost.ReleaseBoard(request);
+
+    // A board made while this popup is open (it outlives scenes) waits for it as well.
+    private void HoldNewBoard()
+    {
+        if (IsOpen && HoldsBoard && !PopupHost.BoardHeldBy(this)) PopupHost.HoldBoard(this);
+    }
+
+    // ---- Until every popup has moved to the options above: the old, hand-made shape.
+
+    /// <summary>The popup still shows and closes by hand: <see cref="Appear"/> and <see cref="Disappear"/> are the bare bookkeeping.</summary>
+    protected virtual bool OwnShape => false;
+
+    /// <summary>Whether an opening through the host finds it up already and only fills it.</summary>
+    protected internal virtual bool IsUp => !OwnShape && IsOpen;
 
     /// <summary>The base opening without listing the popup on the stack: it opens above the others, which stay as they are.</summary>
     protected void AppearOffStack() => Show(stacked: false);
@@ -131,10 +334,6 @@ public abstract class Popups : Component
         if (EmptiesStack) PopupHost.ClearStack();
     }
 
-    public virtual void Disappear() => CloseBookkeeping();
-
-    public virtual void Disable() => CloseBookkeeping();
-
     /// <summary>The base close without touching the stack: the popup under it is not shown again.</summary>
     protected void HideOffStack()
     {
@@ -148,20 +347,8 @@ public abstract class Popups : Component
         PopupHost.Pop(this);
     }
 
-    /// <summary>The board no longer waits for this popup (when it holds the board).</summary>
-    protected void ReleaseBoard()
-    {
-        if (HoldsBoard) PopupHost.ReleaseBoard(this);
-    }
-
     /// <summary>The queues this popup hands on run their next popup.</summary>
     protected void HandOnQueues() => PopupHost.NextInQueues(HandsOffQueues);
-
-    /// <summary>The show animation has ended.</summary>
-    protected virtual void OnShown() { }
-
-    /// <summary>The close animation has ended and the close action has run: the popup's own last step.</summary>
-    protected virtual void Closed() { }
 
     private void SetRoot(bool open)
     {
@@ -175,19 +362,25 @@ public abstract class Popups : Component
     /// <summary>The backdrop's image, which the show and close animations take.</summary>
     protected Image? BackgroundImage => Background?.GetComponent<Image>();
 
-    /// <summary>Runs the standard half-scale show at speed 3.</summary>
-    protected void ShowAnimation(Action? completed = null)
+    /// <summary>
+    /// The show's animation part, the standard half-scale show at speed 3; <paramref name="shown"/> runs when it
+    /// has played. A popup with a show of its own overrides this, never the bookkeeping around it.
+    /// </summary>
+    protected virtual void ShowAnimation(Action? shown = null)
     {
         if (Panel is null) return;
         Panel.GameObject.SetActive(true);
-        AnimationHelper.AnimatePopupShowScaleHalf(BackgroundImage, Panel.GameObject, Panel, 3, completed);
+        AnimationHelper.AnimatePopupShowScaleHalf(BackgroundImage, Panel.GameObject, Panel, 3, shown);
     }
 
-    /// <summary>Runs the standard half-scale close at speed 2.</summary>
-    protected void CloseAnimation(Action completed)
+    /// <summary>
+    /// The close's animation part, the standard half-scale close at speed 2; <paramref name="closed"/> must run
+    /// once when it has played. A popup with a close of its own overrides this.
+    /// </summary>
+    protected virtual void CloseAnimation(Action closed)
     {
-        if (Panel is null) { completed(); return; }
-        AnimationHelper.AnimatePopupCloseScaleHalf(BackgroundImage, Panel.GameObject, Panel, 2, completed);
+        if (Panel is null) { closed(); return; }
+        AnimationHelper.AnimatePopupCloseScaleHalf(BackgroundImage, Panel.GameObject, Panel, 2, closed);
     }
 
     private readonly LocalisedTexts _localisedTexts = new();
@@ -254,11 +447,13 @@ public abstract class Popups : Component
     {
         base.Awake();
         LocalizeManager.LanguageChanged += RefreshLocalisedTexts;
+        if (HoldsEveryNewBoard) PopupHost.NewBoard += HoldNewBoard;
     }
 
     protected override void OnDestroy()
     {
         LocalizeManager.LanguageChanged -= RefreshLocalisedTexts;
+        PopupHost.NewBoard -= HoldNewBoard;
         PopupHost.Forget(this);
         if (!_isSetStacks) return;
         GameStatics.IsAnimating = false;

@@ -15,6 +15,9 @@ namespace Tessera.Game.Shell;
 /// </summary>
 public sealed partial class TicketBreakFx : Popups
 {
+    // Still shows and closes by hand; moves to the base's options with its folder.
+    protected override bool OwnShape => true;
+
     public static TicketBreakFx? Instance => PopupHost.Get<TicketBreakFx>();
 
     // How the tearing plays (real seconds from the start of a showing): the ticket shivers, tears, the

@@ -11,6 +11,9 @@ namespace Tessera.Game.Shop;
 /// </summary>
 public abstract class PassConfirmationPopup : Popups
 {
+    // Still shows and closes by hand; moves to the base's options with its folder.
+    protected override bool OwnShape => true;
+
     public bool IsShowing { get; private set; }
 
     public override void Appear()

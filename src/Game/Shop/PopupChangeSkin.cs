@@ -15,6 +15,9 @@ namespace Tessera.Game.Shop;
 /// </summary>
 public sealed partial class PopupChangeSkin : Popups
 {
+    // Still shows and closes by hand; moves to the base's options with its folder.
+    protected override bool OwnShape => true;
+
     public static PopupChangeSkin? Instance => PopupHost.Get<PopupChangeSkin>();
 
     public readonly SkinBrowser browser = new() { cardPriceWithIcon = true, halloweenColours = true };

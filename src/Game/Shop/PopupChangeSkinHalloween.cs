@@ -16,6 +16,9 @@ namespace Tessera.Game.Shop;
 /// </summary>
 public sealed partial class PopupChangeSkinHalloween : Popups
 {
+    // Still shows and closes by hand; moves to the base's options with its folder.
+    protected override bool OwnShape => true;
+
     /// <summary>The first event set's number: cell k shows "SkinSet{17 + k}".</summary>
     public const int FirstEventSet = 17;
 

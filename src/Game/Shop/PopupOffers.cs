@@ -15,6 +15,9 @@ namespace Tessera.Game.Shop;
 /// </summary>
 public sealed partial class PopupRemoveAds : Popups
 {
+    // Still shows and closes by hand; moves to the base's options with its folder.
+    protected override bool OwnShape => true;
+
     public const string PackName = "NoAdsBundle";
 
     public static PopupRemoveAds? Instance => PopupHost.Get<PopupRemoveAds>();
@@ -88,6 +91,9 @@ public sealed partial class PopupRemoveAds : Popups
 /// </summary>
 public sealed partial class PopupStarterPack : Popups
 {
+    // Still shows and closes by hand; moves to the base's options with its folder.
+    protected override bool OwnShape => true;
+
     public const string PackName = "StarterPack";
 
     public static PopupStarterPack? Instance => PopupHost.Get<PopupStarterPack>();

@@ -14,6 +14,9 @@ namespace Tessera.Game.Shop;
 /// </summary>
 public sealed partial class PopupPurchaseResult : Popups
 {
+    // Still shows and closes by hand; moves to the base's options with its folder.
+    protected override bool OwnShape => true;
+
     public static PopupPurchaseResult? Instance => PopupHost.Get<PopupPurchaseResult>();
 
     private GameObject? _iconRemoveads;

@@ -11,6 +11,9 @@ namespace Tessera.Game.Shop;
 /// </summary>
 public sealed partial class PopupPurchaseResultSkin : Popups
 {
+    // Still shows and closes by hand; moves to the base's options with its folder.
+    protected override bool OwnShape => true;
+
     public static PopupPurchaseResultSkin? Instance => PopupHost.Get<PopupPurchaseResultSkin>();
 
     private SkinReward? skinInventoryContainerRender, skinStackInventoryContainerRender;

@@ -12,6 +12,9 @@ namespace Tessera.Game.Shop;
 /// </summary>
 public sealed partial class PopupShop : Popups
 {
+    // Still shows and closes by hand; moves to the base's options with its folder.
+    protected override bool OwnShape => true;
+
     public static PopupShop? Instance => PopupHost.Get<PopupShop>();
 
     public bool fitResoIphone;

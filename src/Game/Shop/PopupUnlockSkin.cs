@@ -16,6 +16,9 @@ namespace Tessera.Game.Shop;
 /// </summary>
 public sealed partial class PopupUnlockSkin : Popups
 {
+    // Still shows and closes by hand; moves to the base's options with its folder.
+    protected override bool OwnShape => true;
+
     public static PopupUnlockSkin? Instance => PopupHost.Get<PopupUnlockSkin>();
 
     public List<string> listSkinClaimed = new();

@@ -14,6 +14,9 @@ namespace Tessera.Game.Modes.Bonus;
 /// </summary>
 public sealed partial class PopupConfirmBonusLevel : Popups
 {
+    // Still shows and closes by hand; moves to the base's options with its folder.
+    protected override bool OwnShape => true;
+
     public static PopupConfirmBonusLevel? _Instance => PopupHost.Get<PopupConfirmBonusLevel>();
 
     /// <summary>The embedded view of the game-mode tab, when the Home scene has one.</summary>
@@ -34,7 +37,7 @@ public sealed partial class PopupConfirmBonusLevel : Popups
 
     public readonly List<BonusLevelContainer> bonusLevelContainers = new();
 
-    public bool IsOpen { get; private set; }
+    public new bool IsOpen { get; private set; }
     private bool _closing;
 
     internal static void ResetOwnStatics()

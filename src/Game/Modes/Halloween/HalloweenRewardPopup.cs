@@ -16,6 +16,9 @@ namespace Tessera.Game.Modes.Halloween;
 /// </summary>
 public abstract class HalloweenRewardPopup : Popups
 {
+    // Still shows and closes by hand; moves to the base's options with its folder.
+    protected override bool OwnShape => true;
+
     // The view, set by the template.
     public RectTransform? skinHorizontalGroup, toolHorizontalGroup;
 
@@ -33,7 +36,7 @@ public abstract class HalloweenRewardPopup : Popups
 
     public Action? _finishClaim;
 
-    public bool IsOpen { get; private set; }
+    public new bool IsOpen { get; private set; }
 
     /// <summary>The item type and id of the resource records.</summary>
     protected abstract string LogPlace { get; }

@@ -10,7 +10,10 @@ namespace Tessera.Game.Modes.Halloween;
 /// </summary>
 public abstract class HalloweenScreen : Popups
 {
-    public bool IsOpen { get; private set; }
+    // Still shows and closes by hand; moves to the base's options with its folder.
+    protected override bool OwnShape => true;
+
+    public new bool IsOpen { get; private set; }
 
 
     public override void Appear()

@@ -14,6 +14,9 @@ namespace Tessera.Game.Modes.SlicePuzzle;
 /// </summary>
 public sealed partial class PopupConfirmMiniGame : Popups
 {
+    // Still shows and closes by hand; moves to the base's options with its folder.
+    protected override bool OwnShape => true;
+
     public static PopupConfirmMiniGame? _Instance => PopupHost.Get<PopupConfirmMiniGame>();
     public static PopupConfirmMiniGame? Instance => _Instance;
 
@@ -30,7 +33,7 @@ public sealed partial class PopupConfirmMiniGame : Popups
         set => _onClose = value;
     }
 
-    public bool IsOpen { get; private set; }
+    public new bool IsOpen { get; private set; }
 
     private bool _closing, _seen;
     private int _shownSecond = -1, _shownLive = -1;

@@ -11,6 +11,9 @@ namespace Tessera.Game.Services.Local;
 /// </summary>
 public sealed partial class PopupAdStandIn : Popups
 {
+    // Still shows and closes by hand; moves to the base's options with its folder.
+    protected override bool OwnShape => true;
+
     public static PopupAdStandIn? _Instance => PopupHost.Get<PopupAdStandIn>();
     public static PopupAdStandIn? Instance => _Instance;
 
