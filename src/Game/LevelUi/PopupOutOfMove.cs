@@ -63,7 +63,7 @@ public sealed partial class PopupOutOfMove : RevivePopup
     {
         if (!_requested) return;
         _requested = false;
-        PopupHost.ReleaseBoard(Requested);
+        DropRequest(Requested);
     }
 
     // The base lets the request's hold go as the popup takes the board.
@@ -79,7 +79,11 @@ public sealed partial class PopupOutOfMove : RevivePopup
     // back at every close.
     protected override bool CountersFree() => true;
 
-    protected override void Closed() => Changed?.Invoke();
+    protected override void Closed()
+    {
+        Changed?.Invoke();
+        base.Closed();
+    }
 
     /// <summary>The revive text, the goals left, the offers and the lifted counters.</summary>
     public void Init()

@@ -15,64 +15,40 @@ namespace Tessera.Game.Modes;
 /// </summary>
 public abstract class RevivePopup : Popups
 {
-    // Still shows and closes by hand; moves to the base's options with its folder.
-    protected override bool OwnShape => true;
-
-    public new bool IsOpen { get; private set; }
-
-    protected new bool Closing { get; private set; }
+    protected override bool HoldsBoard => true;
 
     /// <summary>Offers and exits answer only while open, not closing, and with no scene switch under way.</summary>
     protected bool CanAct => IsOpen && !Closing && !Scenes.IsSwitching;
 
-    private object? _requestToken;
-
     /// <summary>Holds the board from the request on, so nothing moves in the frame the template loads.</summary>
     protected static void Request<T>(string path, object token, Action<T> show) where T : RevivePopup =>
-        Request<T>(path, token, (p, _) => show(p));
+        OpenHoldingBoard<T>(path, token, (p, _) => show(p));
 
     /// <summary>The same, telling <paramref name="show"/> whether this request opened the popup or found it open.</summary>
-    protected static void Request<T>(string path, object token, Action<T, bool> show) where T : RevivePopup
-    {
-        PopupHost.HoldBoard(token);
-        PopupHost.Open<T>(path, p =>
-        {
-            p._requestToken = token;
-            var opened = !p.IsOpen;
-            if (opened) p.Appear();
-            else PopupHost.ReleaseBoard(token);
-            show(p, opened);
-        });
-    }
+    protected static void Request<T>(string path, object token, Action<T, bool> show) where T : RevivePopup =>
+        OpenHoldingBoard(path, token, show);
 
     public override void Appear()
     {
-        PopupHost.HoldBoard(this);
-        if (_requestToken is not null) PopupHost.ReleaseBoard(_requestToken);
         VibrationManager.OnVibrateValue(HapticKind.Light);
         base.Appear();
-        IsOpen = true;
+    }
+
+    // The peek may have left the popup faded: each showing starts from a full, still popup.
+    protected override void ShowAnimation(Action? shown = null)
+    {
         if (Root is not null)
         {
             TweenManager.Kill(Root);
             Root.Alpha = 1;
         }
-        ShowAnimation();
+        base.ShowAnimation(shown);
     }
 
-    public override void Disappear()
+    /// <summary>The counters go back once nothing else holds the board; a popup's own last steps come before this.</summary>
+    protected override void Closed()
     {
-        if (!IsOpen || Closing) return;
-        Closing = true;
-        Time.TimeScale = 1;
-        CloseThenBase(() =>
-        {
-            Closing = false;
-            IsOpen = false;
-            Closed();
-            PopupHost.ReleaseBoard(this);
-            if (CountersFree()) PutCountersBack();
-        });
+        if (CountersFree()) PutCountersBack();
     }
 
     /// <summary>Whether the counters may go back: not while another popup holds the board, which may show them.</summary>

@@ -136,7 +136,7 @@ public abstract partial class BonusFailurePopup : RevivePopup
             Disappear();
             _onrevive = null;
         }
-        if (ResumesAtGrant) PopupHost.ReleaseBoard(this);
+        if (ResumesAtGrant) ReleaseBoard();
         if (byAd) ZelAnalyticsManager.LogEvent(AdRewardEvent);
     }
 

@@ -19,16 +19,12 @@ public sealed partial class PopupBonusLevelTutorial : ModePopup
     public readonly List<BonusLevelContainer> bonusLevelContainers = new();
 
     /// <summary>Opens the explanation; in a level the board (and the bonus clock) is held from the request on, so the frames the popup takes to be made count as its own.</summary>
-    public static void Show(Action? onClose)
-    {
-        PopupHost.HoldBoard(SeenKey);
-        PopupHost.Open<PopupBonusLevelTutorial>(TemplatePath, (p, _) =>
+    public static void Show(Action? onClose) =>
+        OpenHoldingBoard<PopupBonusLevelTutorial>(TemplatePath, SeenKey, (p, _) =>
         {
             p._onClose = onClose;
             p.Init();
-            PopupHost.ReleaseBoard(SeenKey);
         });
-    }
 
     /// <summary>At the first bonus level only; the preference remembers it was shown.</summary>
     public static void ShowFirstTime()

@@ -14,9 +14,6 @@ namespace Tessera.Game.Modes.Bonus;
 /// </summary>
 public sealed partial class PopupConfirmBonusLevel : Popups
 {
-    // Still shows and closes by hand; moves to the base's options with its folder.
-    protected override bool OwnShape => true;
-
     public static PopupConfirmBonusLevel? _Instance => PopupHost.Get<PopupConfirmBonusLevel>();
 
     /// <summary>The embedded view of the game-mode tab, when the Home scene has one.</summary>
@@ -37,8 +34,6 @@ public sealed partial class PopupConfirmBonusLevel : Popups
 
     public readonly List<BonusLevelContainer> bonusLevelContainers = new();
 
-    public new bool IsOpen { get; private set; }
-    private bool _closing;
 
     internal static void ResetOwnStatics()
     {
@@ -55,36 +50,20 @@ public sealed partial class PopupConfirmBonusLevel : Popups
         });
 
 
-    public override void Appear()
-    {
-        base.Appear();
-        PopupHost.ClearStack();
-        IsOpen = true;
-        ShowAnimation();
-    }
+    protected override bool EmptiesStack => true;
 
-    public override void Disappear()
+    protected override PopupQueues HandsOffQueues => PopupQueues.Both;
+
+
+    protected override void Closed()
     {
-        if (isNotPopup || !IsOpen || _closing) return;
-        _closing = true;
-        CloseAnimation(() =>
+        if (Scenes.Current == SceneName.Gameplay)
         {
-            Panel?.GameObject.SetActive(false);
-            base.Disappear();
-            _closing = false;
-            IsOpen = false;
-            var close = _onClose;
-            _onClose = null;
-            close?.Invoke();
-            PopupHost.NextInQueues(PopupQueues.Both);
-            if (Scenes.Current == SceneName.Gameplay)
-            {
-                Counters.Coins?.PutBack();
-                Counters.Tickets?.SetShown(false);
-                Counters.Tickets?.SetActiveShopButton(true);
-            }
-            GameStatics.OPEN_POPUP_SKIN_HOME = false;
-        });
+            Counters.Coins?.PutBack();
+            Counters.Tickets?.SetShown(false);
+            Counters.Tickets?.SetActiveShopButton(true);
+        }
+        GameStatics.OPEN_POPUP_SKIN_HOME = false;
     }
 
     protected override void Update()

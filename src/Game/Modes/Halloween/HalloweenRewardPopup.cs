@@ -16,9 +16,6 @@ namespace Tessera.Game.Modes.Halloween;
 /// </summary>
 public abstract class HalloweenRewardPopup : Popups
 {
-    // Still shows and closes by hand; moves to the base's options with its folder.
-    protected override bool OwnShape => true;
-
     // The view, set by the template.
     public RectTransform? skinHorizontalGroup, toolHorizontalGroup;
 
@@ -36,19 +33,11 @@ public abstract class HalloweenRewardPopup : Popups
 
     public Action? _finishClaim;
 
-    public new bool IsOpen { get; private set; }
-
     /// <summary>The item type and id of the resource records.</summary>
     protected abstract string LogPlace { get; }
 
 
-    public override void Appear()
-    {
-        base.Appear();
-        PopupHost.ClearStack();
-        IsOpen = true;
-        ShowAnimation();
-    }
+    protected override bool EmptiesStack => true;
 
     /// <summary>The rewards go into the record at once; only a skin piece writes the file (through its unlock).</summary>
     protected void Grant(IEnumerable<PrizePack> items)
@@ -136,24 +125,9 @@ public abstract class HalloweenRewardPopup : Popups
                 r.AnchoredPosition = new Vector2((i - (n - 1) / 2f) * spacing, 0);
     }
 
-    public override void Disappear()
-    {
-        if (!IsOpen) return;
-        IsOpen = false;
-        Time.TimeScale = 1;
-        BeforeClose();
-        CloseAnimation(() =>
-        {
-            Panel?.GameObject.SetActive(false);
-            base.Disappear();
-            CloseChain();
-        });
-    }
-
-    /// <summary>Steps of a popup that run as its close starts.</summary>
-    protected virtual void BeforeClose() { }
-
-    private void CloseChain()
+    // The full-set panels of the sets this grant completed follow, one after another; the close action waits
+    // for the last of them.
+    protected override void Closed()
     {
         rewardSkinList.Clear();
         rewardSkinSetList.Clear();
@@ -162,17 +136,13 @@ public abstract class HalloweenRewardPopup : Popups
             var first = setClaimKey[0];
             var rest = setClaimKey.Skip(1).ToList();
             setClaimKey.Clear();
-            var close = _onClose;
-            _onClose = null;
+            var close = TakeCloseAction();
             if (!FeatureEntries.UnlockSkin.Open(new UnlockedSkins(first, rest), close)) close?.Invoke();
         }
         foreach (var card in spawnedSkinReward) GameObject.Destroy(card);
         spawnedSkinReward.Clear();
         foreach (var chip in spawnedRewardContainer) GameObject.Destroy(chip.GameObject);
         spawnedRewardContainer.Clear();
-        var then = _onClose;
-        _onClose = null;
-        then?.Invoke();
     }
 
     /// <summary>Shown skin cards now.</summary>

@@ -10,35 +10,9 @@ namespace Tessera.Game.Modes.Halloween;
 /// </summary>
 public abstract class HalloweenScreen : Popups
 {
-    // Still shows and closes by hand; moves to the base's options with its folder.
-    protected override bool OwnShape => true;
+    protected override bool OffStack => true;
 
-    public new bool IsOpen { get; private set; }
-
-
-    public override void Appear()
-    {
-        Background?.SetActive(true);
-        Panel?.GameObject.SetActive(true);
-        if (Panel is not null) Panel.Alpha = 1;
-        AppearOffStack();
-        IsOpen = true;
-    }
-
-    /// <summary>The plain close: hidden, the close action run once. False when it was not open.</summary>
-    protected bool ClosePlain()
-    {
-        if (!IsOpen) return false;
-        IsOpen = false;
-        Time.TimeScale = 1;
-        base.Disable();
-        Background?.SetActive(false);
-        Panel?.GameObject.SetActive(false);
-        var close = _onClose;
-        _onClose = null;
-        close?.Invoke();
-        return true;
-    }
+    protected override bool ShowsAtOnce => true;
 
     /// <summary>The template's skeleton: an inactive stretched root, its page colour and the panel.</summary>
     internal static (RectTransform Root, RectTransform Panel, T Screen) Frame<T>(string name, Color page) where T : HalloweenScreen, new()

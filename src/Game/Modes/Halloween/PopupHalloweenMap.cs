@@ -57,10 +57,10 @@ public sealed partial class PopupHalloweenMap : HalloweenScreen
         });
 
     /// <summary>The close control: no animation; the home queue goes on.</summary>
-    public override void Disappear()
+    protected override PopupQueues HandsOffQueues => PopupQueues.Home;
+
+    protected override void Closed()
     {
-        if (!ClosePlain()) return;
-        PopupHost.NextInQueues(PopupQueues.Home);
         CloudAnim?.GameObject.SetActive(false);
         KillBarTweens();
     }

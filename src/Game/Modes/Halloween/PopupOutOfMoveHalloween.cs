@@ -90,7 +90,7 @@ public sealed partial class PopupOutOfMoveHalloween : RevivePopup
                 Disappear();
                 _onrevive = null;
             }
-            PopupHost.ReleaseBoard(this);
+            ReleaseBoard();
             var n = DataHelper.GetInt(ZelAnalyticsManager.HALLOWEEN_CONTINUE_REVIVE, 0) + 1;
             DataHelper.SetInt(ZelAnalyticsManager.HALLOWEEN_CONTINUE_REVIVE, n);
             ZelAnalyticsManager.LogEvent(string.Format(CultureInfo.InvariantCulture, "{0}_{1}", ZelAnalyticsManager.HALLOWEEN_CONTINUE_REVIVE, n));

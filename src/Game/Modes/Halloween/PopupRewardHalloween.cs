@@ -93,7 +93,7 @@ public sealed partial class PopupRewardHalloween : HalloweenRewardPopup
         chestRect.DOScale(1.1f, timeDelayBetweenObject * 0.5f).SetEase(Ease.OutSine).SetLoops(2, LoopType.Yoyo).SetLink(GameObject);
     }
 
-    protected override void BeforeClose()
+    protected override void OnClosing()
     {
         _reveal?.Stop();
         _reveal = null;

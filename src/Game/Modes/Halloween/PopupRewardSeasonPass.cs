@@ -92,7 +92,7 @@ public sealed partial class PopupRewardSeasonPass : HalloweenRewardPopup
         LayOut(toolHorizontalGroup, 260);
     }
 
-    protected override void BeforeClose() => ReturnCoinUIToOldTransform();
+    protected override void OnClosing() => ReturnCoinUIToOldTransform();
 
     public void ReturnCoinUIToOldTransform()
     {

@@ -32,15 +32,6 @@ public sealed partial class PopupSeasonPassHalloween : HalloweenScreen
             p.Init();
         });
 
-    public override void Disappear() => ClosePlain();
-
-    public override void Disable()
-    {
-        base.Disable();
-        Background?.SetActive(false);
-        Panel?.GameObject.SetActive(false);
-    }
-
     public void OnClose() => Disappear();
 
     public void OnTutorial() => FeatureEntries.IntroduceSeasonPass.Open();

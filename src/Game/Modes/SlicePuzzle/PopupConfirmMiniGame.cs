@@ -14,9 +14,6 @@ namespace Tessera.Game.Modes.SlicePuzzle;
 /// </summary>
 public sealed partial class PopupConfirmMiniGame : Popups
 {
-    // Still shows and closes by hand; moves to the base's options with its folder.
-    protected override bool OwnShape => true;
-
     public static PopupConfirmMiniGame? _Instance => PopupHost.Get<PopupConfirmMiniGame>();
     public static PopupConfirmMiniGame? Instance => _Instance;
 
@@ -33,9 +30,7 @@ public sealed partial class PopupConfirmMiniGame : Popups
         set => _onClose = value;
     }
 
-    public new bool IsOpen { get; private set; }
-
-    private bool _closing, _seen;
+    private bool _seen;
     private int _shownSecond = -1, _shownLive = -1;
 
     /// <summary>Opens the popup form; every opener passes no action, and none is kept.</summary>
@@ -43,7 +38,7 @@ public sealed partial class PopupConfirmMiniGame : Popups
         PopupHost.Open<PopupConfirmMiniGame>(TemplatePath, p =>
         {
             _ = action;
-            if (p.IsOpen && !p._closing) return;
+            if (p.IsOpen) return;
             p.Appear();
             p.Init();
         });
@@ -57,26 +52,10 @@ public sealed partial class PopupConfirmMiniGame : Popups
         if (isNotPopup && !Scenes.IsSwitching) Init();
     }
 
-    public override void Appear()
-    {
-        base.Appear();
-        PopupHost.ClearStack();
-        IsOpen = true;
-        _closing = false;
-        ShowAnimation();
-    }
+    protected override bool EmptiesStack => true;
 
-    public override void Disappear()
-    {
-        if (isNotPopup || !IsOpen || _closing) return;
-        _closing = true;
-        CloseThenBase(() =>
-        {
-            _closing = false;
-            IsOpen = false;
-            PopupHost.NextInQueues(PopupQueues.Both);
-        });
-    }
+    protected override PopupQueues HandsOffQueues => PopupQueues.Both;
+
 
     /// <summary>The close button: in the mini game's own scene it leaves for Home, elsewhere it closes.</summary>
     public void OnClose()

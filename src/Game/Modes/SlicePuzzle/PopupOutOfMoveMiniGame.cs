@@ -40,7 +40,11 @@ public sealed partial class PopupOutOfMoveMiniGame : RevivePopup
             p.Init(revive, myscore, levelscore);
         });
 
-    protected override void Closed() => _onRevive?.Invoke();
+    protected override void Closed()
+    {
+        _onRevive?.Invoke();
+        base.Closed();
+    }
 
     // The mini game's screen shows its ticket counter all along: only the coins go back.
     protected override void PutCountersBack()

@@ -25,9 +25,5 @@ public sealed partial class PopupWarningMiniGame : ModePopup
     }
 
     /// <summary>The cancel: the leaving is dropped as the close starts.</summary>
-    public override void Disappear()
-    {
-        if (IsOpen) _onClick = null;
-        base.Disappear();
-    }
+    protected override void OnClosing() => _onClick = null;
 }
