@@ -95,7 +95,7 @@ public sealed class PassPictureTests(WindowFixture window) : PictureTest("passes
         pass.claimAllButton.OnPointerDown(press);
         pass.claimAllButton.OnPointerUp(press);
         for (var i = 0; i < 20; i++) host.Frame();
-        Assert.False(reward.IsShowing);
+        Assert.False(reward.IsOpen);
     }
 
     [WindowFact]

@@ -48,7 +48,7 @@ public sealed class ProgressionPictureTests(WindowFixture window) : PictureTest(
         DataGameSave.WinStreak += 6;
         RankGroup.Instance.CheckInit();
         Shoot(host, "streak_climbing", 70);
-        Until(host, () => PopupReward.Instance is { IsShowing: true }, 600);
+        Until(host, () => PopupReward.Instance is { IsOpen: true }, 600);
         Assert.True(Shoot(host, "streak_chest_reward", 30).DistinctColours() > 30);
         Until(host, () => !panel.IsAnimatingLadder, 900);
         Shoot(host, "streak_climbed", 120);
@@ -56,8 +56,8 @@ public sealed class ProgressionPictureTests(WindowFixture window) : PictureTest(
         var d = DataGameSave.data!;
         d.cooldownWinStreak = Clock.Now.AddSeconds(-1);
         DataGameSave.WinStreak += 4;
-        Until(host, () => PopupResetWinStreak.Instance is { IsShowing: true }, 600);
-        Assert.True(PopupResetWinStreak.Instance is { IsShowing: true }, $"queue {HomePopupManager.Instance!.ListPopup.Count} {string.Join(",", PopupHost.Stack.Select(p => p.GetType().Name))} {string.Join(",", HomePopupManager.Instance!.ListPopup.Select(a => a.Method.DeclaringType?.Name + "." + a.Method.Name))} animating {GameStatics.IsAnimating} flag {HomeManager.Instance!.initPopupResetWinStreak} joined {d.isDoingWinStreak} reward {PopupReward.Instance?.IsShowing}");
+        Until(host, () => PopupResetWinStreak.Instance is { IsOpen: true }, 600);
+        Assert.True(PopupResetWinStreak.Instance is { IsOpen: true }, $"queue {HomePopupManager.Instance!.ListPopup.Count} {string.Join(",", PopupHost.Stack.Select(p => p.GetType().Name))} {string.Join(",", HomePopupManager.Instance!.ListPopup.Select(a => a.Method.DeclaringType?.Name + "." + a.Method.Name))} animating {GameStatics.IsAnimating} flag {HomeManager.Instance!.initPopupResetWinStreak} joined {d.isDoingWinStreak} reward {PopupReward.Instance?.IsOpen}");
         Assert.True(Shoot(host, "streak_end", 40).DistinctColours() > 30);
         PopupResetWinStreak.Instance!.OpenWinStreak();
         Shoot(host, "streak_after_end", 150);
@@ -75,7 +75,7 @@ public sealed class ProgressionPictureTests(WindowFixture window) : PictureTest(
         }, toRank: false);
         var counter = (Tessera.Engine.Ui.RectTransform)Counters.Coins!.Movable!;
         HomePopupManager.Instance!.AddPopup(() => PopupWinStreak.Show(null));
-        Until(host, () => PopupReward.Instance is { IsShowing: true }, 600);
+        Until(host, () => PopupReward.Instance is { IsOpen: true }, 600);
         Shoot(host, "streak_home_chest_reward", 30);
         var popup = PopupWinStreak.Instance!;
         Until(host, () => !popup.IsAnimatingLadder, 600);
@@ -193,7 +193,7 @@ public sealed class ProgressionPictureTests(WindowFixture window) : PictureTest(
         var shown = popup()!;
         PictureRegions.AssertPopupShown(picture, shown, name);
         shown.Disappear();
-        Until(host, () => !shown.IsShowing && !GameStatics.IsAnimating, 60);
+        Until(host, () => !shown.IsOpen && !GameStatics.IsAnimating, 60);
     }
 
     [WindowFact]
@@ -225,7 +225,7 @@ public sealed class ProgressionPictureTests(WindowFixture window) : PictureTest(
         Game.Shop.PopupPurchaseResult.Instance!.Disappear();
         Shoot(host, "piggy_after_break", 60);
         PopupPiggyBank.Instance.Disappear();
-        Until(host, () => PopupPiggyBank.Instance is { IsShowing: false } && !GameStatics.IsAnimating, 60);
+        Until(host, () => PopupPiggyBank.Instance is { IsOpen: false } && !GameStatics.IsAnimating, 60);
 
         // a normal level: the hexa box from the HUD
         HomeUIManager.Instance!.OnPlay();

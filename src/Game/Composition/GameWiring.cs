@@ -81,7 +81,7 @@ internal static class GameWiring
         Counters.MakeTickets = (parent, anchor, position) => SkipTicketGroup.Create(parent, anchor, position);
         PackOffers.Make = ShopPage.OfferCard;
         PellaxPopupForceUpdate.Present = PopupForceUpdate.Show;
-        GameplayPromoteBar.QuestGroupOpen = () => PopupQuestGroup.Instance is { IsShowing: true };
+        GameplayPromoteBar.QuestGroupOpen = () => PopupQuestGroup.Instance is { IsOpen: true };
     }
 
     private static void InstallHomeScreen() => HomeHooks.Current = () => HomeManager.Instance;

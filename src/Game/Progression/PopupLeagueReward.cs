@@ -74,7 +74,7 @@ public sealed partial class PopupLeagueReward : ProgressionPopup
 
     protected override void Update()
     {
-        if (!IsShowing || clockTxt is null || DataGameSave.data is not { } d) return;
+        if (!IsOpen || clockTxt is null || DataGameSave.data is not { } d) return;
         var left = d.cooldownLeague - Clock.Now;
         var second = (long)Math.Floor(left.TotalSeconds);
         if (second == _shownSecond) return;

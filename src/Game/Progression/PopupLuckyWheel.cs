@@ -177,7 +177,7 @@ public sealed partial class PopupLuckyWheel : ProgressionPopup
         GameStatics.AdWhere = ProgressionGrants.AdPlace("lucky_spin");
         ZelAdManager.ShowRewarded(() =>
         {
-            if (Spinning || !IsShowing) return;
+            if (Spinning || !IsOpen || Closing) return;
             if (Scenes.Current == SceneName.Gameplay)
             {
                 var n = ++D.amountAdSpinLuckyWheel;
@@ -199,7 +199,7 @@ public sealed partial class PopupLuckyWheel : ProgressionPopup
         GameStatics.AdWhere = ProgressionGrants.AdPlace("lucky_spin");
         SkipTicketManager.Ensure().UseTicket(() =>
         {
-            if (Spinning || !IsShowing) return;
+            if (Spinning || !IsOpen || Closing) return;
             DataGameSave.CheckWeeklyQuest(QuestType.Quest_Spin, 1);
             Spin(rewarded: true);
         }, ProgressionGrants.TicketPlace("lucky_spin"));
@@ -362,7 +362,7 @@ public sealed partial class PopupLuckyWheel : ProgressionPopup
         _arrowTween = seq;
     }
 
-    protected override void Closing()
+    protected override void OnClosing()
     {
         if (_effectLight is not null) StopCoroutine(_effectLight);
         _effectLight = null;

@@ -15,9 +15,6 @@ namespace Tessera.Game.Progression;
 /// </summary>
 public sealed partial class PopupNormalReward : Popups
 {
-    // Still shows and closes by hand; moves to the base's options with its folder.
-    protected override bool OwnShape => true;
-
     public static PopupNormalReward? Instance => PopupHost.Get<PopupNormalReward>();
 
     /// <summary>Seconds the row stays before an automatic close.</summary>
@@ -41,59 +38,31 @@ public sealed partial class PopupNormalReward : Popups
         set => _onClose = value;
     }
 
-    public bool IsShowing { get; private set; }
-
     /// <summary>Row scale now applied.</summary>
     public float RowScale => horizontalRewardRectRoot?.LocalScale.X ?? 1;
 
     public static void Show(RewardContainer? rewardImg, List<PrizePack> prizePacks, string placeMent, bool autoClose, Action? onClose) =>
         PopupHost.Open<PopupNormalReward>(TemplatePath, p =>
         {
-            void Open()
-            {
-                p.onClose = onClose;
-                // A showing that arrives while one is open runs on the same popup and keeps the cells shown.
-                if (!p.IsShowing) p.Appear();
-                p.Init(rewardImg, prizePacks, placeMent, autoClose);
-            }
-            // One that arrives while the popup is closing waits for the close, which would hide it again.
-            if (p._closing) p._afterClose += Open;
-            else Open();
+            p.onClose = onClose;
+            // A showing that arrives while one is open runs on the same popup and keeps the cells shown.
+            if (!p.IsOpen) p.Appear();
+            p.Init(rewardImg, prizePacks, placeMent, autoClose);
         });
-
-    private bool _closing;
-    private Action? _afterClose;
 
     // The row's coming and the automatic close of the current showing; a close stops both.
     private Tween? _rowTween, _autoCloseTween;
 
 
-    public override void Appear()
+    // A row still to come is granted now: a reward once offered is never lost to an early close.
+    protected override void OnClosing()
     {
-        base.Appear();
-        IsShowing = true;
-        ShowAnimation();
-    }
-
-    public override void Disappear()
-    {
-        if (!IsShowing) return;
-        IsShowing = false;
-        _closing = true;
-        // A row still to come is granted now: a reward once offered is never lost to an early close.
         _rowTween?.Kill(complete: true);
         _autoCloseTween?.Kill();
         _rowTween = _autoCloseTween = null;
-        Time.TimeScale = 1;
-        CloseThenBase(() =>
-        {
-            ClearSpawnedCell();
-            _closing = false;
-            var next = _afterClose;
-            _afterClose = null;
-            next?.Invoke();
-        });
     }
+
+    protected override void Closed() => ClearSpawnedCell();
 
     /// <summary>The cells go back to their pool; the next showing starts with an empty row.</summary>
     public void ClearSpawnedCell()

@@ -247,7 +247,7 @@ public sealed partial class PopupPiggyBank : ProgressionPopup
     {
         void LiftCounters()
         {
-            if (!IsShowing) return;
+            if (!IsOpen || Closing) return;
             Counters.Coins?.Lift(Transform);
             if (ProgressionGrants.AtHome) Counters.Tickets?.Lift(Transform);
         }

@@ -40,6 +40,9 @@ public sealed partial class PopupReward : ProgressionPopup
 
     protected override bool EmptiesStack => true;
 
+    // It closes by itself once the items have been seen: from then on the climb goes on, while it fades.
+    protected override bool DoneWhenCloseBegins => true;
+
     protected override PopupQueues HandsOffQueues => PopupQueues.None;
 
     public static void Show(List<LeagueRewardItem> listItem, Action? action) => PopupHost.Open<PopupReward>(TemplatePath, action, p => p.Init(listItem));
@@ -94,17 +97,7 @@ public sealed partial class PopupReward : ProgressionPopup
 
     // The counter stays over the popup while it closes and goes home, shown or hidden as it was, when the
     // close animation ends, just before the close action (the next step of the climb).
-    protected override void Closing()
-    {
-        var then = _onClose;
-        _onClose = () =>
-        {
-            HandBackCounter();
-            then?.Invoke();
-        };
-    }
-
-    private void HandBackCounter()
+    protected override void Closed()
     {
         if (Counters.Coins is { } coins)
         {

@@ -148,7 +148,7 @@ public sealed partial class PopupRewardSeasonPassV2 : ProgressionPopup
 
     public void CheckScale() { }
 
-    protected override void Closing()
+    protected override void OnClosing()
     {
         if (Counters.Coins is { } coins && oldCoinTransform is not null)
         {

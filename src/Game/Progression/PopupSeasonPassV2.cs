@@ -18,9 +18,6 @@ namespace Tessera.Game.Progression;
 /// </summary>
 public sealed partial class PopupSeasonPassV2 : Popups
 {
-    // Still shows and closes by hand; moves to the base's options with its folder.
-    protected override bool OwnShape => true;
-
     public static PopupSeasonPassV2? Instance => PopupHost.Get<PopupSeasonPassV2>();
 
     /// <summary>The store's product of the premium track.</summary>
@@ -37,7 +34,13 @@ public sealed partial class PopupSeasonPassV2 : Popups
     public bool init;
     public int CurrentCellID;
 
-    public bool IsShowing => Root is { Alpha: > 0 };
+    protected override bool HoldsBoard => true;
+
+    protected override bool OffStack => true;
+
+    protected override bool ShowsAtOnce => true;
+
+    protected override PopupQueues HandsOffQueues => PopupQueues.Both;
 
     private string? _shownClockSource;
 
@@ -47,12 +50,8 @@ public sealed partial class PopupSeasonPassV2 : Popups
 
     public override void Appear()
     {
-        Background?.SetActive(true);
-        Panel?.GameObject.SetActive(true);
-        if (Panel is not null) Panel.Alpha = 1;
         if (Panel?.Transform is { } t) t.LocalScale = Vector3.One;
-        AppearOffStack();
-        PopupHost.HoldBoard(this);
+        base.Appear();
     }
 
     private static SeasonPassConfig[] Stages => ConfigManager.Instance?.vipPassV1Config ?? Array.Empty<SeasonPassConfig>();
@@ -252,7 +251,7 @@ public sealed partial class PopupSeasonPassV2 : Popups
 
     protected override void Update()
     {
-        if (!IsShowing || halloweenClockTxt is null) return;
+        if (!IsOpen || halloweenClockTxt is null) return;
         var source = GameStatics.TIME_END_VIP_PASS_V1;
         if (ReferenceEquals(source, _shownClockSource)) return;
         _shownClockSource = source;
@@ -268,25 +267,8 @@ public sealed partial class PopupSeasonPassV2 : Popups
             : string.Format(CultureInfo.InvariantCulture, "{0}h {1}m", left.Hours, left.Minutes);
     }
 
-    public override void Disappear()
+    protected override void Closed()
     {
-        if (!IsShowing) return;
-        Time.TimeScale = 1;
-        base.Disable();
-        Background?.SetActive(false);
-        Panel?.GameObject.SetActive(false);
-        var close = _onClose;
-        _onClose = null;
-        close?.Invoke();
-        PopupHost.ReleaseBoard(this);
-        PopupHost.NextInQueues(PopupQueues.Both);
         if (Scenes.Current == SceneName.Gameplay) ZelAdManager.ShowBanner();
-    }
-
-    public override void Disable()
-    {
-        base.Disable();
-        Background?.SetActive(false);
-        Panel?.GameObject.SetActive(false);
     }
 }

@@ -17,9 +17,6 @@ namespace Tessera.Game.Progression;
 /// </summary>
 public sealed partial class PopupWinStreak : Popups, IPointerDownHandler
 {
-    // Still shows and closes by hand; moves to the base's options with its folder.
-    protected override bool OwnShape => true;
-
     /// <summary>The panel the streak's screens rebuild: the rank tab's while it lives, the popup while it is open.</summary>
     public static PopupWinStreak? Instance;
 
@@ -74,7 +71,7 @@ public sealed partial class PopupWinStreak : Popups, IPointerDownHandler
 
     /// <summary>True while the join or a climb is still going: a jump to come or running, or a chest's items on show.</summary>
     public bool IsAnimatingLadder => (tween is not null && tween.IsActive()) || (avatar is not null && TweenManager.IsTweening(avatar))
-        || PopupReward.Instance is { IsShowing: true };
+        || PopupReward.Instance is { IsOpen: true };
 
     public static void Show(Action? action) =>
         PopupHost.Open<PopupWinStreak>(TemplatePath, p =>
@@ -86,14 +83,10 @@ public sealed partial class PopupWinStreak : Popups, IPointerDownHandler
         });
 
 
-    public override void Appear()
-    {
-        base.Appear();
-        if (isNotPopup) return;
-        PopupHost.ClearStack();
-        Background?.SetActive(true);
-        ShowAnimation();
-    }
+    // The popup form opens over everything; the page embedded in the rank tab is never opened.
+    protected override bool EmptiesStack => !isNotPopup;
+
+    protected override PopupQueues HandsOffQueues => PopupQueues.Both;
 
     /// <summary>Shows the panel in place inside another page: no backdrop, no close, always open.</summary>
     public void Embed()
@@ -434,7 +427,12 @@ public sealed partial class PopupWinStreak : Popups, IPointerDownHandler
     public override void Disappear()
     {
         // closed in the middle of a climb: the chests' items show first, then the panel closes
-        if (!isNotPopup && ShowOwedChests(Disappear)) return;
+        if (IsOpen && !Closing && ShowOwedChests(Disappear)) return;
+        base.Disappear();
+    }
+
+    protected override void OnClosing()
+    {
         var d = D;
         Wallet.Reveal(WalletItem.Coin);
         if (WindowOver(d) && d.isDoingWinStreak)
@@ -445,24 +443,17 @@ public sealed partial class PopupWinStreak : Popups, IPointerDownHandler
             d.checkPointWinStreak = 0;
             DataGameSave.WinStreak = 0;
         }
-        Time.TimeScale = 1;
-        CloseAnimation(() =>
-        {
-            HomeHooks.Current()?.RearmStreakEnd();
-            tween?.Kill();
-            tween = null;
-            if (scrollView is not null) TweenManager.Kill(scrollView);
-            if (content is not null) TweenManager.Kill(content);
-            if (avatar is not null) TweenManager.Kill(avatar);
-            Panel?.GameObject.SetActive(false);
-            Background?.SetActive(false);
-            base.Disappear();
-            if (RankGroup.Instance?._popupWinStreak is { } embedded) Instance = embedded;
-            var close = _onClose;
-            _onClose = null;
-            close?.Invoke();
-            PopupHost.NextInQueues(PopupQueues.Both);
-        });
+    }
+
+    protected override void Closed()
+    {
+        HomeHooks.Current()?.RearmStreakEnd();
+        tween?.Kill();
+        tween = null;
+        if (scrollView is not null) TweenManager.Kill(scrollView);
+        if (content is not null) TweenManager.Kill(content);
+        if (avatar is not null) TweenManager.Kill(avatar);
+        if (RankGroup.Instance?._popupWinStreak is { } embedded) Instance = embedded;
     }
 
     public void OnClose() => Disappear();

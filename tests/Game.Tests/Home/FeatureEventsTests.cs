@@ -92,13 +92,13 @@ public sealed class FeatureEventsTests
         // every feature open at this level and none of them seen yet; the starter pack bought
         using var h = new HomeHarness(level: 12, edit: d => d.starterPack = true, firstVisitsSeen: false).Start();
         var queue = HomePopupManager.Instance!;
-        h.Host.RunUntil(() => PopupPiggyBank.Instance is { IsShowing: true }, 120);
+        h.Host.RunUntil(() => PopupPiggyBank.Instance is { IsOpen: true }, 120);
         PopupPiggyBank.Instance!.Disappear();
         h.Host.RunUntil(() => !queue.havePopup, 120);
 
         // each later visit offers the next feature not yet seen
         queue.RandomPopupNewUserNotPress();
-        h.Host.RunUntil(() => PopupLuckyWheel.Instance is { IsShowing: true }, 120);
+        h.Host.RunUntil(() => PopupLuckyWheel.Instance is { IsOpen: true }, 120);
         PopupLuckyWheel.Instance!.Disappear();
         h.Host.RunUntil(() => !queue.havePopup, 120);
 
@@ -119,7 +119,7 @@ public sealed class FeatureEventsTests
 
         // the bank opened from its home button and broken through the store: the home bar is empty at once
         HomeHarness.Tabs.OnPiggyBank();
-        h.Host.RunUntil(() => PopupPiggyBank.Instance is { IsShowing: true }, 120);
+        h.Host.RunUntil(() => PopupPiggyBank.Instance is { IsOpen: true }, 120);
         PopupPiggyBank.Instance!.ClaimPiggy();
         h.Host.StepFrames(2);
         Assert.Equal("0/" + max, ui.piggyBankProgressTxt.Text);

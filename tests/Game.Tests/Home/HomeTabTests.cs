@@ -185,11 +185,11 @@ public sealed class HomeTabTests
         using var h = new HomeHarness(level: 12, edit: d => d.starterPack = true).Start();
         var coins = CoinGroup.Instance!;
         HomeHarness.Tabs.OnLuckyWheel();
-        h.Host.RunUntil(() => PopupLuckyWheel.Instance is { IsShowing: true }, 120);
+        h.Host.RunUntil(() => PopupLuckyWheel.Instance is { IsOpen: true }, 120);
         Assert.False(coins.ShopButtonActive);
         Assert.False(SkipTicketGroup.Instance!.ShopButtonActive);
         PopupLuckyWheel.Instance!.Disappear();
-        h.Host.RunUntil(() => PopupLuckyWheel.Instance is { IsShowing: false } && !GameStatics.IsAnimating, 120);
+        h.Host.RunUntil(() => PopupLuckyWheel.Instance is { IsOpen: false } && !GameStatics.IsAnimating, 120);
         Assert.True(coins.ShopButtonActive);
         Assert.True(SkipTicketGroup.Instance.ShopButtonActive);
     }

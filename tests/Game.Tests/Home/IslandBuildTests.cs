@@ -51,7 +51,7 @@ public sealed class IslandBuildTests
         Assert.True(ui.NextIslandButtonRoot!.ActiveSelf);
         Assert.Contains("map_complete_8", ZelAnalyticsManager.SentEvents);
         Assert.Contains("map_unlock_1", ZelAnalyticsManager.SentEvents);
-        Assert.True(PopupNormalReward.Instance is { IsShowing: true } || PopupNormalReward.Instance is null);
+        Assert.True(PopupNormalReward.Instance is { IsOpen: true } || PopupNormalReward.Instance is null);
 
         // the reward popup closes by itself; the next island comes in locked, and building waits for its unlock
         h.Host.StepSeconds(4);
@@ -173,7 +173,7 @@ public sealed class IslandBuildTests
         Assert.True(b[0].claimedReward && b[1].claimedReward);
         Assert.False(ui.claimIslandRewardButton.ActiveSelf);
         Assert.True(ui._fillBtn.ActiveSelf);
-        Assert.True(PopupNormalReward.Instance is { IsShowing: true });
+        Assert.True(PopupNormalReward.Instance is { IsOpen: true });
         Assert.True(HomeHarness.Data.coin > coins || PopupNormalReward.Instance!.spawnedRewardCells.Count > 0);
     }
 

@@ -255,7 +255,7 @@ public sealed class BonusLevelTests
         var kept = HomeHarness.Data.BonusSaveMatrix;
 
         Tessera.Game.Progression.PopupDoduBox.Show();
-        h.Host.RunUntil(() => Tessera.Game.Progression.PopupDoduBox.Instance is { IsShowing: true }, 60);
+        h.Host.RunUntil(() => Tessera.Game.Progression.PopupDoduBox.Instance is { IsOpen: true }, 60);
         Tessera.Game.Modes.Bonus.Timer.Instance!._elapsedTime = 42.5f; // held while the box shows
         h.Host.StepFrames(5);
         Tessera.Game.Progression.PopupDoduBox.Instance!.GoHomeBuild();

@@ -139,7 +139,7 @@ public sealed class HalloweenMapTests
         var map = OpenMap(h);
         // the first visit's introduction is news
         var intro = Tessera.Game.Progression.PopupIntroduceHalloween.Instance!;
-        Assert.True(intro.IsShowing);
+        Assert.True(intro.IsOpen);
         Assert.Equal(LocalizeManager.Text("intro_title"), intro.HeaderText);
         intro.Disappear();
         h.Settle();
@@ -166,7 +166,7 @@ public sealed class HalloweenMapTests
 
         // asked for again, the same introduction says how the event works, not that it is new
         h.Shell.Tap(UiKitFind(map, "Introduction"));
-        h.Host.RunUntil(() => intro.IsShowing, 30);
+        h.Host.RunUntil(() => intro.IsOpen, 30);
         Assert.Equal(LocalizeManager.Text("intro_how_title"), intro.HeaderText);
     }
 

@@ -24,10 +24,10 @@ public sealed class LeaguePopupTests
         LeaderBoard.Instance!.OpenIntroduce();
         h.Host.StepSeconds(1);
         var intro = PopupRankIntroduce.Instance!;
-        Assert.True(intro.IsShowing);
+        Assert.True(intro.IsOpen);
         intro.Disappear();
         h.Host.StepSeconds(1);
-        Assert.False(intro.IsShowing);
+        Assert.False(intro.IsOpen);
         Assert.Equal(0, second);
         Assert.Equal(2, queue.ListPopup.Count);
     }

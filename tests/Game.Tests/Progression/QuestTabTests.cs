@@ -185,7 +185,7 @@ public sealed class QuestTabTests
                 Assert.Equal(HomeScreen.Home, HomeHarness.Tabs.Current);
                 break;
             case 3:
-                h.Host.RunUntil(() => PopupLuckyWheel.Instance is { IsShowing: true }, 120);
+                h.Host.RunUntil(() => PopupLuckyWheel.Instance is { IsOpen: true }, 120);
                 Assert.Equal(SceneName.Home, Scenes.Current);
                 break;
             default:

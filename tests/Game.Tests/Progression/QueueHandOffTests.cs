@@ -25,17 +25,17 @@ public sealed class QueueHandOffTests
         h.Start().Settle();
         var queue = HomePopupManager.Instance!;
         // The first visit since the pass opened queued the pass, and the pass shows its introduction over itself.
-        h.Host.RunUntil(() => PopupIntroduceSeasonPassV2.Instance is { IsShowing: true }, 120);
+        h.Host.RunUntil(() => PopupIntroduceSeasonPassV2.Instance is { IsOpen: true }, 120);
         var pass = PopupSeasonPassV2.Instance!;
-        Assert.True(pass.IsShowing);
+        Assert.True(pass.IsOpen);
         var next = 0;
         queue.AddPopup(() => next++);
         Assert.Equal(2, queue.ListPopup.Count);
 
         PopupIntroduceSeasonPassV2.Instance!.Disappear();
         h.Host.StepSeconds(1);
-        Assert.False(PopupIntroduceSeasonPassV2.Instance!.IsShowing);
-        Assert.True(pass.IsShowing);
+        Assert.False(PopupIntroduceSeasonPassV2.Instance!.IsOpen);
+        Assert.True(pass.IsOpen);
         Assert.Equal(0, next);
         Assert.Equal(2, queue.ListPopup.Count);
 
@@ -59,9 +59,9 @@ public sealed class QueueHandOffTests
 
         // The end of a streak opened beside the level's queue: its close leaves the queued popup its turn.
         PopupResetWinStreak.Show(null);
-        h.Host.RunUntil(() => PopupResetWinStreak.Instance is { IsShowing: true }, 60);
+        h.Host.RunUntil(() => PopupResetWinStreak.Instance is { IsOpen: true }, 60);
         PopupResetWinStreak.Instance!.OpenWinStreak();
-        h.Host.RunUntil(() => !PopupResetWinStreak.Instance.IsShowing, 240);
+        h.Host.RunUntil(() => !PopupResetWinStreak.Instance.IsOpen, 240);
         h.Host.StepSeconds(1);
         Assert.Equal(new[] { 1 }, shown);
         Assert.Equal(2, queue.ListPopup.Count);

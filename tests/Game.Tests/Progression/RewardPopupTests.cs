@@ -44,7 +44,7 @@ public sealed class RewardPopupTests : IDisposable
         Assert.Equal(1152f / (5 * 335f), p.RowScale, 4);
 
         _h.Host.StepSeconds(PopupNormalReward.AutoCloseDelay + 1);
-        Assert.False(p.IsShowing);
+        Assert.False(p.IsOpen);
         Assert.Equal(1, closes);
         Assert.Empty(p.spawnedRewardCells);
         Assert.Equal(160, d.coin);

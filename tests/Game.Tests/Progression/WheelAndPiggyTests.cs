@@ -26,7 +26,7 @@ public sealed class WheelAndPiggyTests
     {
         h.Settle();
         PopupLuckyWheel.Show(null);
-        h.Host.RunUntil(() => PopupLuckyWheel.Instance is { IsShowing: true }, 120);
+        h.Host.RunUntil(() => PopupLuckyWheel.Instance is { IsOpen: true }, 120);
         h.Settle();
         return PopupLuckyWheel.Instance!;
     }
@@ -139,7 +139,7 @@ public sealed class WheelAndPiggyTests
         using var h = new HomeHarness(level: 6, localNow: Afternoon, edit: d => { d.piggyBankCoin = fill; d.unlockPiggyBank = true; }).Start();
         h.Settle();
         PopupPiggyBank.Show(null);
-        h.Host.RunUntil(() => PopupPiggyBank.Instance is { IsShowing: true }, 120);
+        h.Host.RunUntil(() => PopupPiggyBank.Instance is { IsOpen: true }, 120);
         h.Host.StepSeconds(1);
         var p = PopupPiggyBank.Instance!;
         Assert.True(ZelAdManager.IsRewardedAdReady());
@@ -154,7 +154,7 @@ public sealed class WheelAndPiggyTests
         h.Settle();
         var d = HomeHarness.Data;
         PopupPiggyBank.Show(null);
-        h.Host.RunUntil(() => PopupPiggyBank.Instance is { IsShowing: true }, 120);
+        h.Host.RunUntil(() => PopupPiggyBank.Instance is { IsOpen: true }, 120);
         var p = PopupPiggyBank.Instance!;
         Assert.Equal(LocalStore.PriceText(LocalStore.PiggyBank), p.priceTxt!.Text);
         Assert.False(p.buyButton!.canClick);
@@ -193,11 +193,11 @@ public sealed class WheelAndPiggyTests
         h.Host.RunUntil(() => PopupPurchaseResult.Instance is { IsShowing: true }, 30);
         var result = PopupPurchaseResult.Instance!;
         Assert.Equal("900", Assert.Single(result._chips).amountTxt!.Text);
-        Assert.True(p.IsShowing);
+        Assert.True(p.IsOpen);
         result.Disappear();
         h.Host.StepSeconds(1);
         Assert.False(result.IsShowing);
-        Assert.True(p.IsShowing);
+        Assert.True(p.IsOpen);
         // the new total in view, and the tickets beside it, above the bank until it closes
         Assert.True(Game.Shell.CoinGroup.Instance!.coinGameobject!.Transform.IsChildOf(p.Transform));
         Assert.True(SkipTicketGroup.Instance!.Transform.IsChildOf(p.Transform));
@@ -214,7 +214,7 @@ public sealed class WheelAndPiggyTests
         h.Settle();
         HomeHarness.Data.piece = 0;
         PopupDoduBox.Show();
-        h.Host.RunUntil(() => PopupDoduBox.Instance is { IsShowing: true }, 120);
+        h.Host.RunUntil(() => PopupDoduBox.Instance is { IsOpen: true }, 120);
         var p = PopupDoduBox.Instance!;
         Assert.False(p.buttonBuild!.canClick);
         HomeHarness.Data.piece = 1;

@@ -67,10 +67,10 @@ public sealed class WinStreakTests
         var rewards = 0;
         h.Host.RunUntil(() =>
         {
-            if (PopupReward.Instance is { IsShowing: true } && rewards == 0) rewards = 1;
-            if (PopupReward.Instance is { IsShowing: false } && rewards == 1) rewards = 2;
-            if (PopupReward.Instance is { IsShowing: true } && rewards == 2) rewards = 3;
-            return !panel.IsAnimatingLadder && rewards >= 3 && PopupReward.Instance is { IsShowing: false };
+            if (PopupReward.Instance is { IsOpen: true } && rewards == 0) rewards = 1;
+            if (PopupReward.Instance is { IsOpen: false } && rewards == 1) rewards = 2;
+            if (PopupReward.Instance is { IsOpen: true } && rewards == 2) rewards = 3;
+            return !panel.IsAnimatingLadder && rewards >= 3 && PopupReward.Instance is { IsOpen: false };
         }, 1200);
         h.Host.StepSeconds(2);
         Assert.Same(panel.Cells[7].baseImg!.Transform, panel.AvatarParent);
@@ -85,7 +85,7 @@ public sealed class WinStreakTests
         DataGameSave.WinStreak += 2;
         ZelAnalyticsManager.ClearSentEvents();
         h.Clock.Advance(TimeSpan.FromDays(3));
-        h.Host.RunUntil(() => PopupResetWinStreak.Instance is { IsShowing: true }, 120);
+        h.Host.RunUntil(() => PopupResetWinStreak.Instance is { IsOpen: true }, 120);
         var end = PopupResetWinStreak.Instance!;
         Assert.Equal((120, 0, 1, 0), (end.amountCoin, end.amountHammer, end.amountHand, end.amountShuffle));
         Assert.Equal((250, 1), (d.coin, d.switchHand));
@@ -95,7 +95,7 @@ public sealed class WinStreakTests
         Assert.Single(HomePopupManager.Instance!.ListPopup);
 
         end.OpenWinStreak();
-        h.Host.RunUntil(() => !end.IsShowing, 240);
+        h.Host.RunUntil(() => !end.IsOpen, 240);
         h.Host.StepSeconds(1); // the close plays
         Assert.True(panel.blockRayCastScrollImg.ActiveSelf);
         Assert.True(panel.UITurnOffWhenJoin!.ActiveSelf);
@@ -140,7 +140,7 @@ public sealed class WinStreakTests
         Assert.True(HomeManager.Instance!.initPopupResetWinStreak);
         ZelAnalyticsManager.ClearSentEvents();
         popup.OnClose();
-        h.Host.RunUntil(() => PopupResetWinStreak.Instance is { IsShowing: true }, 240);
+        h.Host.RunUntil(() => PopupResetWinStreak.Instance is { IsOpen: true }, 240);
         Assert.Equal((0, 0, false, false), (d.winStreak, d.maxWinStreak, d.isDoingWinStreak, d.startWinStreak));
         Assert.Equal(coins, d.coin);
         Assert.Equal(new[] { "climb_fail_12", "climb_fail_0" }, ZelAnalyticsManager.SentEvents.Where(e => e.StartsWith("climb_", StringComparison.Ordinal)));
@@ -150,7 +150,7 @@ public sealed class WinStreakTests
         Assert.Equal(LocalizeManager.Text("climb_end_desc_collected"), end.AboutText);
         end.OpenWinStreak(); // nothing to fly: it closes at once, and the panel opens in its reset state
         h.Host.StepSeconds(1);
-        Assert.False(end.IsShowing);
+        Assert.False(end.IsOpen);
         var reopened = PopupHost.Get<PopupWinStreak>()!;
         Assert.Same(reopened, PopupWinStreak.Instance);
         Assert.True(reopened.Panel!.GameObject.ActiveSelf);
@@ -173,17 +173,17 @@ public sealed class WinStreakTests
         h.Host.StepSeconds(1); // the avatar is on its way up, no chest reached yet
         var popup = PopupWinStreak.Instance!;
         Assert.Equal((130, 1), (d.coin, d.hammer));
-        Assert.False(PopupReward.Instance is { IsShowing: true });
+        Assert.False(PopupReward.Instance is { IsOpen: true });
 
         popup.OnClose();
         h.Host.StepFrames(2);
         var reward = PopupReward.Instance!;
-        Assert.True(reward.IsShowing);
+        Assert.True(reward.IsOpen);
         Assert.True(popup.Panel!.GameObject.ActiveSelf); // the panel waits for the items
         // both chests in one showing: 50 and 80 coins and the hammer
         Assert.Equal(130, reward.coinAmount);
         Assert.Equal(new[] { "130", "1" }, reward.ShownAmounts);
-        h.Host.RunUntil(() => !reward.IsShowing, 300);
+        h.Host.RunUntil(() => !reward.IsOpen, 300);
         // the counter stays over the closing popup and goes home when the close ends
         Assert.True(counter.Transform.IsChildOf(reward.Transform));
         h.Host.RunUntil(() => !counter.Transform.IsChildOf(reward.Transform), 120);
@@ -196,7 +196,7 @@ public sealed class WinStreakTests
         // opened again: the avatar stands on the streak and nothing is owed
         HomePopupManager.Instance.AddPopup(() => PopupWinStreak.Show(null));
         h.Host.StepSeconds(3);
-        Assert.False(reward.IsShowing);
+        Assert.False(reward.IsOpen);
         Assert.Same(popup.Cells[5].baseImg!.Transform, popup.AvatarParent);
     }
 
