@@ -113,7 +113,7 @@ public sealed class LevelToolPictureTests(WindowFixture window) : IDisposable
         Frames(120);
 
         PopupUnlockPieceAd.Show(() => { }, () => { });
-        for (var i = 0; i < 60 && PopupUnlockPieceAd._Instance is not { IsShowing: true }; i++) window.Current.Frame();
+        for (var i = 0; i < 60 && PopupUnlockPieceAd._Instance is not { IsOpen: true }; i++) window.Current.Frame();
         var offer = Shoot("locked_stack_en", 30);
         PictureRegions.AssertPopupShown(offer, PopupUnlockPieceAd._Instance!, "the locked-stack offer");
         LocalizeManager.SetLanguage("Russian");

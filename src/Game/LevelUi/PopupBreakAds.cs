@@ -17,9 +17,6 @@ namespace Tessera.Game.LevelUi;
 /// </summary>
 public sealed partial class PopupBreakAds : Popups
 {
-    // Still shows and closes by hand; moves to the base's options with its folder.
-    protected override bool OwnShape => true;
-
     public static PopupBreakAds? _Instance => PopupHost.Get<PopupBreakAds>();
 
     // The view, set by the template.
@@ -31,8 +28,6 @@ public sealed partial class PopupBreakAds : Popups
     private Routine? _countdown;
     private Tween? _break;
 
-    public new bool IsOpen { get; private set; }
-
     /// <summary>The countdown's text now.</summary>
     public string CountdownText => breakAdsTest?.Text ?? "";
 
@@ -43,13 +38,6 @@ public sealed partial class PopupBreakAds : Popups
             p.SetData();
         });
 
-
-    public override void Appear()
-    {
-        base.Appear();
-        IsOpen = true;
-        ShowAnimation();
-    }
 
     public void SetData()
     {
@@ -89,35 +77,25 @@ public sealed partial class PopupBreakAds : Popups
         Wallet.Grant(WalletItem.Coin, bonus, "break_ads", "break_ads", WalletShow.Held);
         GameStatics.AdWhere = "in_popup_break_ads";
         ZelAdManager.ShowInterstitialWithoutIndicator("DefaultInterstitial");
-        Close();
+        // A popup the player closed early has flown coins already, with nothing credited: the bonus flies now.
+        if (IsOpen) Disappear();
+        else FlyBonus();
     }
 
     /// <summary>The template's close control.</summary>
     public void OnClose() => Disappear();
 
-    public override void Disappear() => Close();
-
-    private void Close()
+    protected override void Closed()
     {
-        CloseAnimation(() =>
-        {
-            IsOpen = false;
-            var from = coinTransform?.Position ?? System.Numerics.Vector3.Zero;
-            var to = Counters.Coins?.Icon?.Position ?? System.Numerics.Vector3.Zero;
-            FxCurrency.Show(CurrencyType.Coin, from, 10, to, () => Wallet.Reveal(WalletItem.Coin));
-            StopAnim();
-            Panel?.GameObject.SetActive(false);
-            base.Disappear();
-            var close = _onClose;
-            _onClose = null;
-            close?.Invoke();
-        });
+        FlyBonus();
+        StopAnim();
     }
 
-    public override void Disable()
+    // The coins fly from the popup's chip to the counter, which then shows what the break credited.
+    private void FlyBonus()
     {
-        base.Disable();
-        Background?.SetActive(false);
-        Panel?.GameObject.SetActive(false);
+        var from = coinTransform?.Position ?? System.Numerics.Vector3.Zero;
+        var to = Counters.Coins?.Icon?.Position ?? System.Numerics.Vector3.Zero;
+        FxCurrency.Show(CurrencyType.Coin, from, 10, to, () => Wallet.Reveal(WalletItem.Coin));
     }
 }

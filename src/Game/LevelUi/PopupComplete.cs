@@ -18,9 +18,6 @@ namespace Tessera.Game.LevelUi;
 /// </summary>
 public sealed partial class PopupComplete : Popups
 {
-    // Still shows and closes by hand; moves to the base's options with its folder.
-    protected override bool OwnShape => true;
-
     public static PopupComplete? _Instance => PopupHost.Get<PopupComplete>();
 
     // The view, set by the template.
@@ -46,8 +43,6 @@ public sealed partial class PopupComplete : Popups
 
     /// <summary>Where the piggy widget rests, and where it slides to while the deposit flies in.</summary>
     public const float PiggyRestX = 284, PiggyOutX = -150;
-
-    public new bool IsOpen { get; private set; }
 
     /// <summary>True while the popup is on screen.</summary>
     public static bool IsShowing => _Instance is { IsOpen: true };
@@ -75,17 +70,7 @@ public sealed partial class PopupComplete : Popups
     public override void Appear()
     {
         base.Appear();
-        IsOpen = true;
-        ShowAnimation();
         Changed?.Invoke();
-    }
-
-    public override void Disappear()
-    {
-        if (!IsOpen) return;
-        IsOpen = false;
-        Time.TimeScale = 1;
-        CloseThenBase(null);
     }
 
     /// <summary>The grants, then the presentation and the arrow.</summary>
@@ -162,7 +147,7 @@ public sealed partial class PopupComplete : Popups
     // The reward chips fill as the first coins land; the other buttons wake with them.
     private void Present(int won)
     {
-        if (!IsOpen) return;
+        if (!IsOpen || Closing) return;
         var d = DataGameSave.data!;
         var tiles = WonLevelTiles(won);
         var piggy = (int)GameRemoteConfigValues.piggy_bank_saveperlevel;

@@ -11,9 +11,6 @@ namespace Tessera.Game.LevelUi;
 /// <summary>The first meeting with an obstacle kind: its picture, title and description; closing runs the next in the queue.</summary>
 public sealed partial class PopupTutorialObstacle : Popups
 {
-    // Still shows and closes by hand; moves to the base's options with its folder.
-    protected override bool OwnShape => true;
-
     public static PopupTutorialObstacle? _Instance => PopupHost.Get<PopupTutorialObstacle>();
     public static PopupTutorialObstacle? Instance => _Instance;
 
@@ -55,9 +52,12 @@ public sealed partial class PopupTutorialObstacle : Popups
     /// <summary>The type shown (for tests and the HUD view).</summary>
     public int ShownType { get; private set; } = -1;
 
-    public bool IsShowing { get; private set; }
+    protected override bool HoldsBoard => true;
 
-    private static readonly object Token = new();
+    // The board goes on as the panel starts its flight to the obstacle bar; the queue's next waits for its end.
+    protected override bool DoneWhenCloseBegins => true;
+
+    protected override PopupQueues HandsOffQueues => PopupQueues.Level;
 
     public static void Show(ObstacleConfig config, Action onClose) =>
         PopupHost.Open<PopupTutorialObstacle>(TemplatePath, parent: () => CanvasPopup, show: p =>
@@ -159,30 +159,20 @@ public sealed partial class PopupTutorialObstacle : Popups
         for (var i = 0; i < illustrations.Length; i++) illustrations[i].SetActive(i == config.type);
     }
 
-    public override void Appear()
+    // The last close flew the panel away and faded the popup: each opening starts from the template's place.
+    protected override void ShowAnimation(Action? shown = null)
     {
-        base.Appear();
-        IsShowing = true;
-        PopupHost.HoldBoard(Token);
-        // The last close flew the panel away and faded the popup: each opening starts from the template's place.
         if (Panel is not null)
         {
             _panelPlace ??= ((RectTransform)Panel.Transform).AnchoredPosition;
             ((RectTransform)Panel.Transform).AnchoredPosition = _panelPlace.Value;
         }
         if (Root is not null) Root.Alpha = 1;
-        ShowAnimation();
+        base.ShowAnimation(shown);
     }
 
     /// <summary>The player closes it: time back to normal, the close animation, then the chain goes on.</summary>
-    public void OnClose()
-    {
-        if (!IsShowing) return;
-        IsShowing = false;
-        Time.TimeScale = 1;
-        PopupHost.ReleaseBoard(Token);
-        CloseThenBase(() => GameplayPopupManager.Instance?.CheckInitPopup(), ShrinkIntoObstacleBar);
-    }
+    public void OnClose() => Disappear();
 
     private Vector2? _panelPlace;
 
@@ -198,7 +188,7 @@ public sealed partial class PopupTutorialObstacle : Popups
 
     // The own close: swipes are refused while it runs; the panel shrinks (0.75 s, InBack) and flies to the
     // obstacle bar after 0.2 s (0.5 s), the popup fades after 0.25 s (0.75 s), and then it is hidden.
-    private void ShrinkIntoObstacleBar(Action completed)
+    protected override void CloseAnimation(Action completed)
     {
         if (Panel is null) { completed(); return; }
         GameStatics.IsAnimating = true;
@@ -220,6 +210,4 @@ public sealed partial class PopupTutorialObstacle : Popups
         }
         Tween.To(() => fade.Alpha, a => fade.Alpha = a, 0f, 0.75f).SetDelay(0.25f).SetTarget(fade).SetLink(GameObject).OnComplete(Done);
     }
-
-    public override void Disappear() => OnClose();
 }

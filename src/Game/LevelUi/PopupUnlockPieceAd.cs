@@ -16,9 +16,6 @@ namespace Tessera.Game.LevelUi;
 /// </summary>
 public sealed partial class PopupUnlockPieceAd : Popups
 {
-    // Still shows and closes by hand; moves to the base's options with its folder.
-    protected override bool OwnShape => true;
-
     public static PopupUnlockPieceAd? _Instance => PopupHost.Get<PopupUnlockPieceAd>();
     public static PopupUnlockPieceAd? Instance => _Instance;
 
@@ -28,17 +25,13 @@ public sealed partial class PopupUnlockPieceAd : Popups
     private TextLabel? priceRevieCoinTxt, ticketTxt;
     private SkipTicketButton? ticketOffer;
 
-    public bool IsShowing { get; private set; }
-
     /// <summary>The shop, opened for want of coins, is still over the offer.</summary>
     public bool ShopOpen { get; private set; }
-
-    private bool _closing;
 
     public static void Show(Action onUnlock, Action onUnlockWithAd) =>
         PopupHost.Open<PopupUnlockPieceAd>(TemplatePath, p =>
         {
-            if (p.IsShowing) return;
+            if (p.IsOpen) return;
             p.Appear();
             p.Init();
             p._onUnlock = onUnlock;
@@ -47,20 +40,19 @@ public sealed partial class PopupUnlockPieceAd : Popups
 
 
     /// <summary>Holds the board and opens over everything: the popup stack is emptied, this popup included.</summary>
-    public override void Appear()
+    protected override bool HoldsBoard => true;
+
+    protected override bool EmptiesStack => true;
+
+    // The peek may have left the popup faded: each showing starts from a full, still popup.
+    protected override void ShowAnimation(Action? shown = null)
     {
-        PopupHost.HoldBoard(this);
-        base.Appear();
-        PopupHost.ClearStack();
-        IsShowing = true;
-        _closing = false;
         if (Root is not null)
         {
             TweenManager.Kill(Root);
             Root.Alpha = 1;
         }
-        GameStatics.IsAnimating = true;
-        ShowAnimation(() => GameStatics.IsAnimating = false);
+        base.ShowAnimation(shown);
     }
 
     /// <summary>The price and the counters lifted over the popup.</summary>
@@ -93,7 +85,7 @@ public sealed partial class PopupUnlockPieceAd : Popups
     /// <summary>The coin button: the price is taken and the lock tile opens; too few coins open the shop and leave the offer.</summary>
     public void UnlockWithCoin()
     {
-        if (!IsShowing || _closing) return;
+        if (!IsOpen || Closing) return;
         var price = (int)GameRemoteConfigValues.unlock_slot_coinprice;
         if (DataGameSave.Coin < price)
         {
@@ -120,11 +112,11 @@ public sealed partial class PopupUnlockPieceAd : Popups
     /// <summary>The advertisement button: the unlock and the rewarded step follow an earned reward only.</summary>
     public void UnlockWithAd()
     {
-        if (!IsShowing || _closing) return;
+        if (!IsOpen || Closing) return;
         GameStatics.AdWhere = "rw_popup_unlock_piece_ad";
         ZelAdManager.ShowRewarded(() =>
         {
-            if (!IsShowing || _closing) return;
+            if (!IsOpen || Closing) return;
             RunUnlock(true);
             var level = (DataGameSave.data?.level ?? 0).ToString(CultureInfo.InvariantCulture);
             ZelAnalyticsManager.LogEvent("tool_cellunlock_rw");
@@ -139,11 +131,11 @@ public sealed partial class PopupUnlockPieceAd : Popups
     /// </summary>
     public void UnlockWithSkipTicket()
     {
-        if (!IsShowing || _closing || DataGameSave.SkipTicket < 1) return;
+        if (!IsOpen || Closing || DataGameSave.SkipTicket < 1) return;
         GameStatics.AdWhere = "rw_popup_unlock_piece_ad";
         SkipTicketManager.Ensure().UseTicket(() =>
         {
-            if (IsShowing && !_closing) RunUnlock(true);
+            if (IsOpen && !Closing) RunUnlock(true);
         }, "popup_unlock_piece_ad");
     }
 
@@ -167,22 +159,13 @@ public sealed partial class PopupUnlockPieceAd : Popups
     /// <summary>Closing without a choice unlocks nothing.</summary>
     public void Close() => Disappear();
 
-    public override void Disappear()
+    protected override void Closed()
     {
-        if (!IsShowing || _closing) return;
-        _closing = true;
-        Time.TimeScale = 1;
-        CloseThenBase(() =>
+        Counters.Coins?.PutBack();
+        if (Counters.Tickets is { } tickets)
         {
-            _closing = false;
-            IsShowing = false;
-            PopupHost.ReleaseBoard(this);
-            Counters.Coins?.PutBack();
-            if (Counters.Tickets is { } tickets)
-            {
-                tickets.SetShown(false);
-                tickets.SetActiveShopButton(true);
-            }
-        });
+            tickets.SetShown(false);
+            tickets.SetActiveShopButton(true);
+        }
     }
 }

@@ -336,7 +336,7 @@ public class ObstacleFlowTests
         var shown = new List<int>();
         for (var k = 0; k < 3; k++)
         {
-            h.Host.RunUntil(() => PopupTutorialObstacle._Instance is { IsShowing: true }, 300);
+            h.Host.RunUntil(() => PopupTutorialObstacle._Instance is { IsOpen: true }, 300);
             var popup = PopupTutorialObstacle._Instance!;
             shown.Add(popup.ShownType);
             Assert.True(h.Board.isPause);
@@ -349,7 +349,7 @@ public class ObstacleFlowTests
         Assert.False(d.watchTutorialIce);
         h.Board.CheckTutorial();
         h.Host.StepFrames(30);
-        Assert.False(PopupTutorialObstacle._Instance!.IsShowing);
+        Assert.False(PopupTutorialObstacle._Instance!.IsOpen);
         Assert.False(h.Board.isPause);
     }
 

@@ -16,7 +16,7 @@ public sealed class GameplayQueueTests
         var grass = new ObstacleConfig { type = 3 };
         queue.AddPopup(() => PopupTutorialObstacle.Show(ice, () => closed.Add(1)));
         queue.AddPopup(() => PopupTutorialObstacle.Show(grass, () => closed.Add(3)));
-        r.Host.RunUntil(() => PopupTutorialObstacle._Instance is { IsShowing: true }, 30);
+        r.Host.RunUntil(() => PopupTutorialObstacle._Instance is { IsOpen: true }, 30);
         var popup = PopupTutorialObstacle._Instance!;
         Assert.Equal(1, popup.ShownType);
         Assert.Equal(2, queue.ListPopup.Count);
@@ -26,7 +26,7 @@ public sealed class GameplayQueueTests
         popup.OnClose();
         r.Host.Frame();
         Assert.Equal(2, queue.ListPopup.Count);
-        r.Host.RunUntil(() => popup.IsShowing, 120);
+        r.Host.RunUntil(() => popup.IsOpen, 120);
         Assert.Equal(3, popup.ShownType);
         Assert.Single(queue.ListPopup);
         Assert.Equal(new[] { 1 }, closed);
@@ -50,7 +50,7 @@ public sealed class GameplayQueueTests
         using var r = new LevelRoadHarness(new DataGameInit { level = 4 }, freeCells: 2);
         var closed = 0;
         PopupTutorialObstacle.Show(new ObstacleConfig { type = 1 }, () => closed++);
-        r.Host.RunUntil(() => PopupTutorialObstacle._Instance is { IsShowing: true }, 30);
+        r.Host.RunUntil(() => PopupTutorialObstacle._Instance is { IsOpen: true }, 30);
         var popup = PopupTutorialObstacle._Instance!;
         r.Host.StepFrames(60);
         var panel = popup.Panel!.Transform;
@@ -78,7 +78,7 @@ public sealed class GameplayQueueTests
 
         // The next opening starts from the template's place, seen whole.
         PopupTutorialObstacle.Show(new ObstacleConfig { type = 3 }, null!);
-        r.Host.RunUntil(() => popup.IsShowing, 30);
+        r.Host.RunUntil(() => popup.IsOpen, 30);
         r.Host.StepFrames(60);
         Assert.Equal(before, System.Numerics.Vector3.Distance(panel.Position, target), 1);
         Assert.Equal(1f, popup.Root.Alpha, 3);

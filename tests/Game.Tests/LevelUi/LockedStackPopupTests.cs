@@ -25,7 +25,7 @@ public sealed class LockedStackPopupTests
         var unlocks = 0;
         var rewards = 0;
         PopupUnlockPieceAd.Show(() => unlocks++, () => rewards++);
-        r.Host.RunUntil(() => PopupUnlockPieceAd._Instance is { IsShowing: true }, 30);
+        r.Host.RunUntil(() => PopupUnlockPieceAd._Instance is { IsOpen: true }, 30);
         var popup = PopupUnlockPieceAd._Instance!;
         Assert.Empty(PopupHost.Stack);
         Assert.True(r.H.Board.isPause);
@@ -43,7 +43,7 @@ public sealed class LockedStackPopupTests
         Assert.Equal(unlocked ? 1 : 0, unlocks);
         Assert.Equal(rewarded ? 1 : 0, rewards);
         Assert.Equal(coinsLeft, DataGameSave.Coin);
-        Assert.Equal(!unlocked, popup.IsShowing);
+        Assert.Equal(!unlocked, popup.IsOpen);
         Assert.Equal(!unlocked, r.H.Board.isPause);
         var mine = ZelAnalyticsManagerEvents.Sent.Where(e => e.StartsWith("tool_cellunlock", StringComparison.Ordinal));
         Assert.Equal(events, string.Join(",", mine));

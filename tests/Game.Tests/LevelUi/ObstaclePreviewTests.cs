@@ -17,7 +17,7 @@ public sealed class ObstaclePreviewTests
         using var r = new LevelRoadHarness(record, freeCells: 2);
         CopyTable(r);
         PopupTutorialObstacle.ShowPreview(3, null);
-        r.Host.RunUntil(() => PopupTutorialObstacle._Instance is { IsShowing: true }, 30);
+        r.Host.RunUntil(() => PopupTutorialObstacle._Instance is { IsOpen: true }, 30);
         r.Host.RunUntil(() => !GameStatics.IsAnimating, 120);
         var popup = PopupTutorialObstacle._Instance!;
         Assert.Equal(new[] { 0, 1, 2, 3, 5 }, popup.pages.Select(p => p.type));
@@ -41,9 +41,9 @@ public sealed class ObstaclePreviewTests
 
         // A first meeting afterwards is a single page: no hints, and swipes do nothing.
         popup.OnClose();
-        r.Host.RunUntil(() => !popup.IsShowing && !GameStatics.IsAnimating, 120);
+        r.Host.RunUntil(() => !popup.IsOpen && !GameStatics.IsAnimating, 120);
         PopupTutorialObstacle.Show(new ObstacleConfig { type = 4, title = "t", discription = "d" }, () => { });
-        r.Host.RunUntil(() => popup.IsShowing, 30);
+        r.Host.RunUntil(() => popup.IsOpen, 30);
         Assert.False(popup.preview);
         Assert.False(popup.SwipeHintsShown);
         popup.OnChange(false);
@@ -63,7 +63,7 @@ public sealed class ObstaclePreviewTests
         using var r = new LevelRoadHarness(new DataGameInit { level = 5, unlockSpin = true, unlockPiggyBank = true }, freeCells: 2);
         CopyTable(r);
         PopupTutorialObstacle.ShowPreview(2, null);
-        r.Host.RunUntil(() => PopupTutorialObstacle._Instance is { IsShowing: true }, 30);
+        r.Host.RunUntil(() => PopupTutorialObstacle._Instance is { IsOpen: true }, 30);
         var popup = PopupTutorialObstacle._Instance!;
         Assert.Single(popup.pages);
         Assert.Equal(2, popup.ShownType);
