@@ -220,7 +220,7 @@ public sealed class ProgressionPictureTests(WindowFixture window) : PictureTest(
         Shoot(host, "piggy_full", 90);
         Game.Services.Local.StandInScripts.Current.store = Game.Services.Local.StoreOutcome.Succeed;
         PopupPiggyBank.Instance!.ClaimPiggy();
-        Until(host, () => Game.Shop.PopupPurchaseResult.Instance is { IsShowing: true }, 60);
+        Until(host, () => Game.Shop.PopupPurchaseResult.Instance is { IsOpen: true }, 60);
         Shoot(host, "piggy_broken", 40);
         Game.Shop.PopupPurchaseResult.Instance!.Disappear();
         Shoot(host, "piggy_after_break", 60);

@@ -91,9 +91,9 @@ public sealed class ShopPictureTests(WindowFixture window) : PictureTest("shop")
     {
         var host = Launch();
         PopupSkin.Show(null);
-        Until(host, () => PopupSkin.Instance is { IsShowing: true } && !GameStatics.IsAnimating, 60);
+        Until(host, () => PopupSkin.Instance is { IsOpen: true } && !GameStatics.IsAnimating, 60);
         PopupShop.Show(null, false);
-        Until(host, () => PopupShop.Instance is { IsShowing: true } && !GameStatics.IsAnimating, 60);
+        Until(host, () => PopupShop.Instance is { IsOpen: true } && !GameStatics.IsAnimating, 60);
         var shop = PopupShop.Instance!;
         var coins = CoinGroup.Instance!;
         var tickets = SkipTicketGroup.Instance!;
@@ -103,7 +103,7 @@ public sealed class ShopPictureTests(WindowFixture window) : PictureTest("shop")
         var packs = new List<IAPPackButton>();
         shop.GameObject.GetComponentsInChildren(packs, true);
         packs.First(b => b.packName == "BestValuePack").OnPress();
-        Until(host, () => PopupPurchaseResult.Instance is { IsShowing: true } && !GameStatics.IsAnimating, 60);
+        Until(host, () => PopupPurchaseResult.Instance is { IsOpen: true } && !GameStatics.IsAnimating, 60);
         var result = PopupPurchaseResult.Instance!;
         var picture = Shoot(host, "purchase_result_over_shop", 10);
         var panel = PictureRegions.On((RectTransform)result.Panel!.Transform);
@@ -122,11 +122,11 @@ public sealed class ShopPictureTests(WindowFixture window) : PictureTest("shop")
         Shoot(host, "purchase_result_over_shop_counted", 2);
 
         result.Disappear();
-        Until(host, () => !result.IsShowing && !GameStatics.IsAnimating, 60);
+        Until(host, () => !result.IsOpen && !GameStatics.IsAnimating, 60);
         Shoot(host, "shop_over_skins_after_purchase", 10);
         AssertCountersAbove(shop, "the shop after the purchase");
         shop.Disappear();
-        Until(host, () => !shop.IsShowing && !GameStatics.IsAnimating, 60);
+        Until(host, () => !shop.IsOpen && !GameStatics.IsAnimating, 60);
         AssertCountersAbove(PopupSkin.Instance!, "the skin screen after the shop");
     }
 
@@ -157,7 +157,7 @@ public sealed class ShopPictureTests(WindowFixture window) : PictureTest("shop")
                 shown.Disappear();
                 Until(host, () => !GameStatics.IsAnimating, 60);
                 // whatever the close leads into (the bought set's celebration) closes too
-                if (PopupUnlockSkin.Instance is { IsShowing: true } next) next.Disappear();
+                if (PopupUnlockSkin.Instance is { IsOpen: true } next) next.Disappear();
                 Until(host, () => !GameStatics.IsAnimating, 60);
             }
         }

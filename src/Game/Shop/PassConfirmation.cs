@@ -11,24 +11,7 @@ namespace Tessera.Game.Shop;
 /// </summary>
 public abstract class PassConfirmationPopup : Popups
 {
-    // Still shows and closes by hand; moves to the base's options with its folder.
-    protected override bool OwnShape => true;
-
-    public bool IsShowing { get; private set; }
-
-    public override void Appear()
-    {
-        base.Appear();
-        PopupHost.ClearStack();
-        IsShowing = true;
-        ShowAnimation();
-    }
-
-    public override void Disappear()
-    {
-        Time.TimeScale = 1;
-        CloseThenBase(() => IsShowing = false);
-    }
+    protected override bool EmptiesStack => true;
 }
 
 /// <summary>

@@ -15,9 +15,6 @@ namespace Tessera.Game.Shop;
 /// </summary>
 public sealed partial class PopupChangeSkin : Popups
 {
-    // Still shows and closes by hand; moves to the base's options with its folder.
-    protected override bool OwnShape => true;
-
     public static PopupChangeSkin? Instance => PopupHost.Get<PopupChangeSkin>();
 
     public readonly SkinBrowser browser = new() { cardPriceWithIcon = true, halloweenColours = true };
@@ -47,12 +44,9 @@ public sealed partial class PopupChangeSkin : Popups
         });
 
 
-    public override void Appear()
-    {
-        PopupHost.HoldBoard(this);
-        base.Appear();
-        ShowAnimation();
-    }
+    protected override bool HoldsBoard => true;
+
+    protected override PopupQueues HandsOffQueues => PopupQueues.Level;
 
     public void Init()
     {
@@ -199,26 +193,24 @@ public sealed partial class PopupChangeSkin : Popups
         page.BlocksRaycasts = shown;
     }
 
-    public override void Disappear()
+    protected override void OnClosing()
     {
         if (browser.currenSkinSet != initSkinSet) GameplayManager.Instance?.ChangeSkinSet();
-        Time.TimeScale = 1;
-        CloseThenBase(() =>
+    }
+
+    protected override void Closed()
+    {
+        Counters.Coins?.PutBack();
+        if (Counters.Tickets is { } tickets)
         {
-            PopupHost.ReleaseBoard(this);
-            PopupHost.NextInQueues(PopupQueues.Level);
-            Counters.Coins?.PutBack();
-            if (Counters.Tickets is { } tickets)
+            // in a level the counter goes back under the HUD, hidden; elsewhere it stays in view where it was
+            if (Scenes.Current != SceneName.Gameplay) tickets.PutBack();
+            else
             {
-                // in a level the counter goes back under the HUD, hidden; elsewhere it stays in view where it was
-                if (Scenes.Current != SceneName.Gameplay) tickets.PutBack();
-                else
-                {
-                    if (Counters.TicketRestInLevel() is { } hud) tickets.Movable?.SetParent(hud, worldPositionStays: false);
-                    tickets.SetShown(false);
-                }
-                tickets.SetActiveShopButton(true);
+                if (Counters.TicketRestInLevel() is { } hud) tickets.Movable?.SetParent(hud, worldPositionStays: false);
+                tickets.SetShown(false);
             }
-        });
+            tickets.SetActiveShopButton(true);
+        }
     }
 }

@@ -16,17 +16,12 @@ namespace Tessera.Game.Shop;
 /// </summary>
 public sealed partial class PopupChangeSkinHalloween : Popups
 {
-    // Still shows and closes by hand; moves to the base's options with its folder.
-    protected override bool OwnShape => true;
-
     /// <summary>The first event set's number: cell k shows "SkinSet{17 + k}".</summary>
     public const int FirstEventSet = 17;
 
     public static PopupChangeSkinHalloween? Instance => PopupHost.Get<PopupChangeSkinHalloween>();
 
     public readonly List<HalloweenCellSkin> listHalloweenCellSkin = new();
-
-    public bool IsShowing { get; private set; }
 
     public static void Show() =>
         PopupHost.Open<PopupChangeSkinHalloween>(TemplatePath, p =>
@@ -40,8 +35,6 @@ public sealed partial class PopupChangeSkinHalloween : Popups
     {
         VibrationManager.OnVibrateValue(HapticKind.Light);
         base.Appear();
-        IsShowing = true;
-        ShowAnimation();
     }
 
     public void Init()
@@ -56,14 +49,9 @@ public sealed partial class PopupChangeSkinHalloween : Popups
         }
     }
 
-    public override void Disappear()
+    protected override void Closed()
     {
-        Time.TimeScale = 1;
-        IsShowing = false;
-        CloseThenBase(() =>
-        {
-            foreach (var cell in listHalloweenCellSkin) cell.skinSetReward?.ResetCameraSizeHalloween();
-        });
+        foreach (var cell in listHalloweenCellSkin) cell.skinSetReward?.ResetCameraSizeHalloween();
     }
 }
 

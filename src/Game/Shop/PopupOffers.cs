@@ -15,9 +15,6 @@ namespace Tessera.Game.Shop;
 /// </summary>
 public sealed partial class PopupRemoveAds : Popups
 {
-    // Still shows and closes by hand; moves to the base's options with its folder.
-    protected override bool OwnShape => true;
-
     public const string PackName = "NoAdsBundle";
 
     public static PopupRemoveAds? Instance => PopupHost.Get<PopupRemoveAds>();
@@ -27,20 +24,15 @@ public sealed partial class PopupRemoveAds : Popups
     public Pack _removeAdsPack = new();
     private GameObject? xButton, noThanksButton;
 
-    public bool IsShowing { get; private set; }
+    protected override bool HoldsBoard => true;
+
+    protected override bool EmptiesStack => true;
+
+    protected override PopupQueues HandsOffQueues => PopupQueues.Both;
 
     public static void Show(bool enableXButton, Action? onClose) =>
         PopupHost.Open<PopupRemoveAds>(TemplatePath, onClose, p => p.Init(enableXButton));
 
-
-    public override void Appear()
-    {
-        PopupHost.HoldBoard(this);
-        base.Appear();
-        PopupHost.ClearStack();
-        IsShowing = true;
-        ShowAnimation();
-    }
 
     public void Init(bool enableXButton)
     {
@@ -66,22 +58,11 @@ public sealed partial class PopupRemoveAds : Popups
     {
         PackGrants.Grant(bundle.items, "popup_special_pack", "popup_special_pack",
             static t => t is GiftType.Coin or GiftType.Hammer or GiftType.Hand or GiftType.Swap or GiftType.RemoveAds);
-        if (this && IsShowing) Disappear();
+        if (this && IsOpen) Disappear();
         if (Scenes.Current == SceneName.Gameplay) ZelAnalyticsManager.LogEvent("specialpack_gameplay_purchased");
         PopupPurchaseResult.Show(bundle.items);
         Sounds.Play(Sounds.Sfx_iap_success, 1f);
         ZelAnalyticsManager.LogEvent(string.Format(CultureInfo.InvariantCulture, "iap_pk_[{0}]_place[{1}]", PackName, "HomePopup"));
-    }
-
-    public override void Disappear()
-    {
-        Time.TimeScale = 1;
-        IsShowing = false;
-        CloseThenBase(() =>
-        {
-            PopupHost.ReleaseBoard(this);
-            PopupHost.NextInQueues(PopupQueues.Both);
-        });
     }
 }
 
@@ -91,9 +72,6 @@ public sealed partial class PopupRemoveAds : Popups
 /// </summary>
 public sealed partial class PopupStarterPack : Popups
 {
-    // Still shows and closes by hand; moves to the base's options with its folder.
-    protected override bool OwnShape => true;
-
     public const string PackName = "StarterPack";
 
     public static PopupStarterPack? Instance => PopupHost.Get<PopupStarterPack>();
@@ -102,20 +80,15 @@ public sealed partial class PopupStarterPack : Popups
     private TextLabel? priceTxt;
     public Pack _starterPack = new();
 
-    public bool IsShowing { get; private set; }
+    protected override bool HoldsBoard => true;
+
+    protected override bool EmptiesStack => true;
+
+    protected override PopupQueues HandsOffQueues => PopupQueues.Both;
 
     public static void Show(Action? onClose) =>
         PopupHost.Open<PopupStarterPack>(TemplatePath, onClose, p => p.Init());
 
-
-    public override void Appear()
-    {
-        PopupHost.HoldBoard(this);
-        base.Appear();
-        PopupHost.ClearStack();
-        IsShowing = true;
-        ShowAnimation();
-    }
 
     public void Init()
     {
@@ -144,7 +117,7 @@ public sealed partial class PopupStarterPack : Popups
         DataGameSave.data!.starterPack = true;
         PackGrants.Grant(pack.items, "popup_starter_pack", "popup_starter_pack",
             static t => t is GiftType.Coin or GiftType.Hammer or GiftType.Hand or GiftType.Swap);
-        if (this && IsShowing) Disappear();
+        if (this && IsOpen) Disappear();
         PopupPurchaseResult.Show(pack.items);
         Sounds.Play(Sounds.Sfx_iap_success, 1f);
         ZelAnalyticsManager.LogEvent(string.Format(CultureInfo.InvariantCulture, "iap_pk_[{0}]_place[{1}]", PackName, "HomePopup"));
@@ -152,21 +125,4 @@ public sealed partial class PopupStarterPack : Popups
     }
 
     public void OnClose() => Disappear();
-
-    public override void Disable()
-    {
-        base.Disable();
-        Background?.SetActive(false);
-        Panel?.GameObject.SetActive(false);
-    }
-
-    public override void Disappear()
-    {
-        IsShowing = false;
-        CloseThenBase(() =>
-        {
-            PopupHost.NextInQueues(PopupQueues.Both);
-            PopupHost.ReleaseBoard(this);
-        });
-    }
 }

@@ -14,9 +14,6 @@ namespace Tessera.Game.Shop;
 /// </summary>
 public sealed partial class PopupPurchaseResult : Popups
 {
-    // Still shows and closes by hand; moves to the base's options with its folder.
-    protected override bool OwnShape => true;
-
     public static PopupPurchaseResult? Instance => PopupHost.Get<PopupPurchaseResult>();
 
     private GameObject? _iconRemoveads;
@@ -29,7 +26,7 @@ public sealed partial class PopupPurchaseResult : Popups
 
     public bool RemoveAdsShown => _iconRemoveads is { ActiveSelf: true };
 
-    public bool IsShowing { get; private set; }
+    protected override bool EmptiesStack => true;
 
     /// <summary>Shows the granted items; <paramref name="onClose"/> runs once when the popup has closed.</summary>
     public static void Show(List<PackItem> packItems, Action? onClose = null) =>
@@ -43,15 +40,6 @@ public sealed partial class PopupPurchaseResult : Popups
     /// <summary>Shows the popup again with the chips of its last showing.</summary>
     public static void Show(bool success) =>
         PopupHost.Open<PopupPurchaseResult>(TemplatePath, p => p.Appear());
-
-
-    public override void Appear()
-    {
-        base.Appear();
-        PopupHost.ClearStack();
-        IsShowing = true;
-        ShowAnimation();
-    }
 
     public void Init(bool success) { }
 
@@ -109,7 +97,7 @@ public sealed partial class PopupPurchaseResult : Popups
     // already back where it stood.
     private void Landed(GameObject? counter)
     {
-        if (!IsShowing || counter is null || CanvasPopup3 is not { } canvas) return;
+        if (!IsOpen || counter is null || CanvasPopup3 is not { } canvas) return;
         counter.Transform.SetParent(canvas.Transform, worldPositionStays: false);
         counter.Transform.SetAsLastSibling();
     }
@@ -162,18 +150,5 @@ public sealed partial class PopupPurchaseResult : Popups
         });
     }
 
-    public override void Disappear()
-    {
-        Time.TimeScale = 1;
-        CloseAnimation(() =>
-        {
-            Panel?.GameObject.SetActive(false);
-            base.Disappear();
-            IsShowing = false;
-            ReleaseCounters();
-            var close = _onClose;
-            _onClose = null;
-            close?.Invoke();
-        });
-    }
+    protected override void Closed() => ReleaseCounters();
 }

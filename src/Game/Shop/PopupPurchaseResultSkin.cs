@@ -11,16 +11,13 @@ namespace Tessera.Game.Shop;
 /// </summary>
 public sealed partial class PopupPurchaseResultSkin : Popups
 {
-    // Still shows and closes by hand; moves to the base's options with its folder.
-    protected override bool OwnShape => true;
-
     public static PopupPurchaseResultSkin? Instance => PopupHost.Get<PopupPurchaseResultSkin>();
 
     private SkinReward? skinInventoryContainerRender, skinStackInventoryContainerRender;
     private Image? mainSetPatternColor, mainSetPattern;
     public SkinSet? currentSkinSet;
 
-    public bool IsShowing { get; private set; }
+    protected override bool EmptiesStack => true;
 
     public static void Show(string key, Action? action) =>
         PopupHost.Open<PopupPurchaseResultSkin>(TemplatePath, p =>
@@ -29,15 +26,6 @@ public sealed partial class PopupPurchaseResultSkin : Popups
             p.Appear();
             p.Init(key);
         });
-
-
-    public override void Appear()
-    {
-        base.Appear();
-        PopupHost.ClearStack();
-        IsShowing = true;
-        ShowAnimation();
-    }
 
     public void Init(string key)
     {
@@ -57,18 +45,5 @@ public sealed partial class PopupPurchaseResultSkin : Popups
         skinStackInventoryContainerRender?.RenderSkin();
     }
 
-    public override void Disappear()
-    {
-        Time.TimeScale = 1;
-        CloseAnimation(() =>
-        {
-            PopupUnlockSkin.Show(SkinBrowser.Equipped, null, null);
-            Panel?.GameObject.SetActive(false);
-            base.Disappear();
-            IsShowing = false;
-            var close = _onClose;
-            _onClose = null;
-            close?.Invoke();
-        });
-    }
+    protected override void Closed() => PopupUnlockSkin.Show(SkinBrowser.Equipped, null, null);
 }

@@ -12,9 +12,6 @@ namespace Tessera.Game.Shop;
 /// </summary>
 public sealed partial class PopupShop : Popups
 {
-    // Still shows and closes by hand; moves to the base's options with its folder.
-    protected override bool OwnShape => true;
-
     public static PopupShop? Instance => PopupHost.Get<PopupShop>();
 
     public bool fitResoIphone;
@@ -24,7 +21,9 @@ public sealed partial class PopupShop : Popups
     /// <summary>The scrolled content's vertical position.</summary>
     public float ContentY => content?.AnchoredPosition.Y ?? 0;
 
-    public bool IsShowing { get; private set; }
+    protected override bool HoldsBoard => true;
+
+    protected override bool EmptiesStack => true;
 
     public static void Show(Action? onClose, bool fromSkipTicket) =>
         PopupHost.Open<PopupShop>(TemplatePath, p =>
@@ -37,12 +36,8 @@ public sealed partial class PopupShop : Popups
 
     public override void Appear()
     {
-        PopupHost.HoldBoard(this);
         if (Scenes.Current == SceneName.Gameplay) Counters.Tickets?.SetShown(true);
         base.Appear();
-        PopupHost.ClearStack();
-        IsShowing = true;
-        ShowAnimation();
     }
 
     public void Init(bool fromSkipTicket)
@@ -66,37 +61,29 @@ public sealed partial class PopupShop : Popups
         }
     }
 
-    public override void Disappear()
+    protected override void OnClosing() => PopupChangeSkin.Instance?.CheckPriceALlSkin();
+
+    // In a level the counters go back under the HUD once no other popup holds the board; over another
+    // popup they stay above it, with their shop buttons live again.
+    protected override void Closed()
     {
-        Time.TimeScale = 1;
-        PopupChangeSkin.Instance?.CheckPriceALlSkin();
-        CloseAnimation(() =>
+        var coins = Counters.Coins;
+        var tickets = Counters.Tickets;
+        if (Scenes.Current == SceneName.Gameplay && PopupHost.HasBoard)
         {
-            var coins = Counters.Coins;
-            var tickets = Counters.Tickets;
-            if (Scenes.Current == SceneName.Gameplay && PopupHost.HasBoard)
+            if (!PopupHost.BoardHeld)
             {
-                PopupHost.ReleaseBoard(this);
-                if (!PopupHost.BoardHeld)
-                {
-                    coins?.PutBack();
-                    if (tickets is not null && Counters.TicketRestInLevel() is { } hud) tickets.Movable?.SetParent(hud, worldPositionStays: false);
-                    tickets?.SetShown(false);
-                }
-                else coins?.SetActiveShopButton(true);
-                tickets?.SetActiveShopButton(true);
+                coins?.PutBack();
+                if (tickets is not null && Counters.TicketRestInLevel() is { } hud) tickets.Movable?.SetParent(hud, worldPositionStays: false);
+                tickets?.SetShown(false);
             }
-            else
-            {
-                coins?.SetActiveShopButton(true);
-                tickets?.SetActiveShopButton(true);
-            }
-            Panel?.GameObject.SetActive(false);
-            base.Disappear();
-            IsShowing = false;
-            var close = _onClose;
-            _onClose = null;
-            close?.Invoke();
-        });
+            else coins?.SetActiveShopButton(true);
+            tickets?.SetActiveShopButton(true);
+        }
+        else
+        {
+            coins?.SetActiveShopButton(true);
+            tickets?.SetActiveShopButton(true);
+        }
     }
 }

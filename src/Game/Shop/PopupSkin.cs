@@ -12,9 +12,6 @@ namespace Tessera.Game.Shop;
 /// </summary>
 public sealed partial class PopupSkin : Popups
 {
-    // Still shows and closes by hand; moves to the base's options with its folder.
-    protected override bool OwnShape => true;
-
     public static PopupSkin? Instance => PopupHost.Get<PopupSkin>();
 
     public static void Show(Action? action) =>
@@ -25,19 +22,13 @@ public sealed partial class PopupSkin : Popups
             p.Init();
         });
 
-    /// <summary>Whether the screen is open.</summary>
-    public bool IsShowing { get; private set; }
+    protected override bool HoldsBoard => true;
 
+    protected override bool OffStack => true;
 
-    public override void Appear()
-    {
-        PopupHost.HoldBoard(this);
-        Background?.SetActive(true);
-        Panel?.GameObject.SetActive(true);
-        if (Panel is not null) Panel.Alpha = 1;
-        AppearOffStack();
-        IsShowing = true;
-    }
+    protected override bool ShowsAtOnce => true;
+
+    protected override PopupQueues HandsOffQueues => PopupQueues.Both;
 
     public void Init()
     {
@@ -50,19 +41,9 @@ public sealed partial class PopupSkin : Popups
         GameStatics.OPEN_POPUP_SKIN_HOME = true;
     }
 
-    public override void Disappear()
+    protected override void Closed()
     {
-        Time.TimeScale = 1;
         GameStatics.OPEN_POPUP_SKIN_HOME = false;
-        Panel?.GameObject.SetActive(false);
-        Background?.SetActive(false);
-        HideOffStack();
-        IsShowing = false;
-        var close = _onClose;
-        _onClose = null;
-        close?.Invoke();
-        PopupHost.ReleaseBoard(this);
-        PopupHost.NextInQueues(PopupQueues.Both);
         Counters.Coins?.PutBack();
         if (Counters.Tickets is { } tickets && Counters.TicketRestAtHome() is { } home)
             tickets.Movable?.SetParent(home, worldPositionStays: false);

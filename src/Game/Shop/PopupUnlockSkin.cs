@@ -16,9 +16,6 @@ namespace Tessera.Game.Shop;
 /// </summary>
 public sealed partial class PopupUnlockSkin : Popups
 {
-    // Still shows and closes by hand; moves to the base's options with its folder.
-    protected override bool OwnShape => true;
-
     public static PopupUnlockSkin? Instance => PopupHost.Get<PopupUnlockSkin>();
 
     public List<string> listSkinClaimed = new();
@@ -35,7 +32,7 @@ public sealed partial class PopupUnlockSkin : Popups
     /// <summary>The title as shown.</summary>
     public string Title => setNameTxt?.Text ?? "";
 
-    public bool IsShowing { get; private set; }
+    protected override bool EmptiesStack => true;
 
     public static void Show(string key, List<string>? listSkin, Action? close) =>
         PopupHost.Open<PopupUnlockSkin>(TemplatePath, p =>
@@ -45,15 +42,6 @@ public sealed partial class PopupUnlockSkin : Popups
             p.Appear();
             p.Init(key);
         });
-
-
-    public override void Appear()
-    {
-        base.Appear();
-        PopupHost.ClearStack();
-        IsShowing = true;
-        ShowAnimation();
-    }
 
     public void Init(string key)
     {
@@ -92,29 +80,14 @@ public sealed partial class PopupUnlockSkin : Popups
             .OnComplete(() => padlock.GameObject.SetActive(false));
     }
 
-    public override void Disappear()
+    // The live pictures stop with the popup; a further set shows next, and the close action waits for the last.
+    protected override void Closed()
     {
-        Time.TimeScale = 1;
-        CloseAnimation(() =>
-        {
-            Panel?.GameObject.SetActive(false);
-            base.Disappear();
-            IsShowing = false;
-            // the live pictures stop with the popup
-            skinInventoryContainerRender?.RenderSkin();
-            skinStackInventoryContainerRender?.RenderSkin();
-            if (listSkinClaimed.Count > 0)
-            {
-                var next = listSkinClaimed[0];
-                listSkinClaimed.RemoveAt(0);
-                var close = _onClose;
-                _onClose = null;
-                Show(next, listSkinClaimed, close);
-                return;
-            }
-            var done = _onClose;
-            _onClose = null;
-            done?.Invoke();
-        });
+        skinInventoryContainerRender?.RenderSkin();
+        skinStackInventoryContainerRender?.RenderSkin();
+        if (listSkinClaimed.Count == 0) return;
+        var next = listSkinClaimed[0];
+        listSkinClaimed.RemoveAt(0);
+        Show(next, listSkinClaimed, TakeCloseAction());
     }
 }

@@ -68,7 +68,7 @@ public sealed class FeatureEventsTests
         // the bundle bought through its offer, as the bar's cell opens it
         if (barAway) bar.Hide();
         Assert.True(FeatureEntries.RemoveAds.Open());
-        h.Host.RunUntil(() => PopupRemoveAds.Instance is { IsShowing: true }, 60);
+        h.Host.RunUntil(() => PopupRemoveAds.Instance is { IsOpen: true }, 60);
         PopupRemoveAds.Instance!.OnBuyPressed();
         h.Host.StepFrames(2);
         Assert.True(HomeHarness.Data.isRemoveAds);
@@ -83,7 +83,7 @@ public sealed class FeatureEventsTests
         var strip = Tessera.Game.Services.ZelBannerAdRemove.Instance;
         Assert.NotNull(strip);
         h.Shell.Tap(strip!.GameObject.GetComponentInChildren<ButtonCustom>()!);
-        h.Host.RunUntil(() => PopupRemoveAds.Instance is { IsShowing: true }, 60);
+        h.Host.RunUntil(() => PopupRemoveAds.Instance is { IsOpen: true }, 60);
     }
 
     [Fact]

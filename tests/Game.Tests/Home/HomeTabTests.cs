@@ -71,13 +71,13 @@ public sealed class HomeTabTests
         using var h = new HomeHarness(level: 5).Start();
         h.Settle();
         Assert.True(FeatureEntries.Skin.Open());
-        h.Host.RunUntil(() => PopupSkin.Instance is { IsShowing: true }, 30);
+        h.Host.RunUntil(() => PopupSkin.Instance is { IsOpen: true }, 30);
         var skin = PopupSkin.Instance!;
         Assert.Same(skin.Transform, Counters.Tickets!.Movable!.Parent);
         // the coin counter's "+" opens the shop popup over the skin screen, not the shop tab
         CoinGroup.Instance!.OnShopPress();
-        h.Host.RunUntil(() => PopupShop.Instance is { IsShowing: true }, 30);
-        Assert.True(PopupShop.Instance is { IsShowing: true });
+        h.Host.RunUntil(() => PopupShop.Instance is { IsOpen: true }, 30);
+        Assert.True(PopupShop.Instance is { IsOpen: true });
         Assert.Equal(HomeScreen.Home, HomeHarness.Tabs.Current);
         PopupShop.Instance!.Disappear();
         h.Settle();

@@ -123,9 +123,9 @@ public sealed class ToolButtonTests
         Assert.Equal(TouchMode.Normal, TouchManager.Instance!.Mode);
         // It opens the shop over the level, whose close hands the ticket counter back to the HUD, hidden.
         var shop = Tessera.Game.Shop.PopupShop.Instance;
-        Assert.True(shop is { IsShowing: true });
+        Assert.True(shop is { IsOpen: true });
         shop!.Disappear();
-        r.Host.RunUntil(() => !shop.IsShowing, 120);
+        r.Host.RunUntil(() => !shop.IsOpen, 120);
         Assert.Same(ui.Transform, Counters.Tickets!.Movable!.Parent);
     }
 }

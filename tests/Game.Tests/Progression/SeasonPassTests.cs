@@ -94,7 +94,7 @@ public sealed class SeasonPassTests
         pass.BuySubcriptionPass();
         h.Host.StepFrames(3);
         Assert.False(d.vipPassV1Subcription);
-        Assert.False(PopupPurchaseResultSeasonPassV2.Instance is { IsShowing: true });
+        Assert.False(PopupPurchaseResultSeasonPassV2.Instance is { IsOpen: true });
         StandInScripts.Current = new StandInScripts();
         ZelAnalyticsManager.ClearSentEvents();
         pass.BuySubcriptionPass();
@@ -106,10 +106,10 @@ public sealed class SeasonPassTests
         Assert.Contains(LocalStore.Record.Entries, e => e.Call == "purchased" && e.Json.Contains("SS2Pass", StringComparison.Ordinal));
         h.Host.StepFrames(3);
         var confirmation = PopupPurchaseResultSeasonPassV2.Instance!;
-        Assert.True(confirmation.IsShowing);
+        Assert.True(confirmation.IsOpen);
         confirmation.Disappear();
         h.Host.StepSeconds(1);
-        Assert.False(confirmation.IsShowing);
+        Assert.False(confirmation.IsOpen);
 
         pass.ClaimAll();
         h.Host.StepFrames(3);

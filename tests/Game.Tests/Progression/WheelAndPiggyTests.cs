@@ -190,13 +190,13 @@ public sealed class WheelAndPiggyTests
         Assert.False(p.buyButton.canClick);
 
         // the break shows what it paid over the bank, and once that closes the bank is still open
-        h.Host.RunUntil(() => PopupPurchaseResult.Instance is { IsShowing: true }, 30);
+        h.Host.RunUntil(() => PopupPurchaseResult.Instance is { IsOpen: true }, 30);
         var result = PopupPurchaseResult.Instance!;
         Assert.Equal("900", Assert.Single(result._chips).amountTxt!.Text);
         Assert.True(p.IsOpen);
         result.Disappear();
         h.Host.StepSeconds(1);
-        Assert.False(result.IsShowing);
+        Assert.False(result.IsOpen);
         Assert.True(p.IsOpen);
         // the new total in view, and the tickets beside it, above the bank until it closes
         Assert.True(Game.Shell.CoinGroup.Instance!.coinGameobject!.Transform.IsChildOf(p.Transform));

@@ -56,13 +56,13 @@ public sealed class EventPassConfirmationTests
     {
         using var h = new ShopHarness(coins: 0);
         Assert.True(Tessera.Game.Shell.FeatureEntries.PurchaseResultSeasonPass.Open());
-        h.Until(() => PopupPurchaseResultSeasonPass.Instance is { IsShowing: true }, 10);
+        h.Until(() => PopupPurchaseResultSeasonPass.Instance is { IsOpen: true }, 10);
         var p = PopupPurchaseResultSeasonPass.Instance!;
         var labels = new List<TextLabel>();
         p.GameObject.GetComponentsInChildren(labels, true);
         Assert.Contains(labels, l => l.Text == LocalizeManager.Text("halloween_pass_title"));
         p.Disappear();
-        h.Until(() => !p.IsShowing, 120);
-        Assert.False(p.IsShowing);
+        h.Until(() => !p.IsOpen, 120);
+        Assert.False(p.IsOpen);
     }
 }

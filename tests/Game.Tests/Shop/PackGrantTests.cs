@@ -54,7 +54,7 @@ public sealed class PackGrantTests
         var saved = DataGameSave.data!;
         Assert.Equal((coins, hammers, tickets, noAds), (saved.coin, saved.hammer, saved.skipTicketAmount, saved.isRemoveAds));
 
-        h.Until(() => PopupPurchaseResult.Instance is { IsShowing: true }, 10);
+        h.Until(() => PopupPurchaseResult.Instance is { IsOpen: true }, 10);
         var result = PopupPurchaseResult.Instance!;
         Assert.Equal(chips, result._chips.Count);
         Assert.Equal(noAds, result.RemoveAdsShown);
@@ -103,25 +103,25 @@ public sealed class OfferTests
         // the start-up offers it as the cover lifts, through the home queue
         using var h = new Home.HomeHarness(level: 12, edit: d => { d.unlockStaterPack = true; d.unlockRankGroup = true; }).Start();
         var ui = Home.HomeHarness.Ui;
-        h.Host.RunUntil(() => PopupStarterPack.Instance is { IsShowing: true }, 30);
-        Assert.True(PopupStarterPack.Instance!.IsShowing);
+        h.Host.RunUntil(() => PopupStarterPack.Instance is { IsOpen: true }, 30);
+        Assert.True(PopupStarterPack.Instance!.IsOpen);
         Assert.True(Game.Core.DataHelper.GetBool("BoolStarterPack"));
         PopupStarterPack.Instance!.OnClose();
         h.Settle();
         ui.CheckStarterPack();
         h.Host.StepFrames(30);
-        Assert.False(PopupStarterPack.Instance.IsShowing); // once a run
+        Assert.False(PopupStarterPack.Instance.IsOpen); // once a run
 
         // the next run offers it again; bought, it is never offered after
         GameStatics.IsShowStarterPack = false;
         ui.CheckStarterPack();
-        h.Host.RunUntil(() => PopupStarterPack.Instance.IsShowing, 30);
+        h.Host.RunUntil(() => PopupStarterPack.Instance.IsOpen, 30);
         var coins = DataGameSave.Coin;
         PopupStarterPack.Instance.OnBuyPressed();
         Assert.Equal(coins + 600, DataGameSave.Coin);
         Assert.Equal((2, 2, 2), (DataGameSave.Hammer, DataGameSave.SwitchHand, DataGameSave.Shuffle));
         Assert.Contains("iap_pk_[StarterPack]_place[HomePopup]", Events);
-        h.Host.RunUntil(() => PopupPurchaseResult.Instance is { IsShowing: true }, 30);
+        h.Host.RunUntil(() => PopupPurchaseResult.Instance is { IsOpen: true }, 30);
         Assert.True(DataGameSave.data!.starterPack);
         GameStatics.IsShowStarterPack = false;
         GameStatics.FailToShowStarterPack = true;
@@ -130,7 +130,7 @@ public sealed class OfferTests
         ui.CheckStarterPack();
         Game.Home.HomePopupManager.Instance!.CheckInitPopup();
         h.Host.StepFrames(60);
-        Assert.False(PopupStarterPack.Instance.IsShowing);
+        Assert.False(PopupStarterPack.Instance.IsOpen);
     }
 
     [Theory]
@@ -141,7 +141,7 @@ public sealed class OfferTests
         using var h = new Home.HomeHarness(level: 12, edit: d => { d.adCountPopupManager = 7; d.isRemoveAds = removed; d.starterPack = true; }).Start();
         Game.Home.HomePopupManager.Instance!.CheckRandomeIAPPopup();
         h.Host.StepFrames(30);
-        Assert.Equal(offered, PopupRemoveAds.Instance is { IsShowing: true });
+        Assert.Equal(offered, PopupRemoveAds.Instance is { IsOpen: true });
         Assert.Equal(offered ? 0 : 7, DataGameSave.data!.adCountPopupManager);
     }
 }

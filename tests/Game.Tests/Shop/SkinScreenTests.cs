@@ -24,7 +24,7 @@ public sealed class SkinScreenTests
         using var h = new ShopHarness(coins: 1000, edit: d => Own(d, "SkinSet1", 7));
         Time.TimeScale = 0;
         PopupUnlockSkin.Show("SkinSet1", null, null);
-        h.Until(() => PopupUnlockSkin.Instance is { IsShowing: true }, 10);
+        h.Until(() => PopupUnlockSkin.Instance is { IsOpen: true }, 10);
         var images = new List<Tessera.Engine.Ui.Image>();
         PopupUnlockSkin.Instance!.GameObject.GetComponentsInChildren(images, true);
         var padlock = images.Single(i => i.GameObject.Name == "Padlock");
@@ -53,7 +53,7 @@ public sealed class SkinScreenTests
         Assert.True(Assets.CheckSkinSetFull("SkinSet1"));
         Assert.Equal("SkinSet1", Data.skinSetSaveString);
         Assert.Contains("skin_unlock_skin_coin", Events);
-        h.Until(() => PopupUnlockSkin.Instance is { IsShowing: true }, 10);
+        h.Until(() => PopupUnlockSkin.Instance is { IsOpen: true }, 10);
         Assert.Equal("PASTEL UNLOCKED", PopupUnlockSkin.Instance!.Title);
         h.Saved();
         Assert.True(DataGameSave.WriteCount > writes);
@@ -62,7 +62,7 @@ public sealed class SkinScreenTests
         inventory.dictionarySkinReward["SkinSet9"].PreviewSkin();
         Assert.Equal("<sprite=\"icon system coin\" index=0><color=#FF5A5F>5600</color>", inventory.browser.priceSkinTxt.Text);
         inventory.BuyFullSkinSet();
-        h.Until(() => PopupShop.Instance is { IsShowing: true }, 10);
+        h.Until(() => PopupShop.Instance is { IsOpen: true }, 10);
         Assert.Equal(100, DataGameSave.Coin);
         Assert.Equal(0, Assets.CheckHowManySkinUnlocked("SkinSet9"));
         Assert.Equal("SkinSet1", Data.skinSetSaveString);
@@ -95,7 +95,7 @@ public sealed class SkinScreenTests
         // a full set goes ahead of every set still missing pieces
         Assert.True(card.Transform.GetSiblingIndex() < inventory.dictionarySkinReward["SkinSet1"].Transform.GetSiblingIndex());
         Assert.Same(grid, card.Transform.Parent);
-        h.Until(() => PopupUnlockSkin.Instance is { IsShowing: true }, 10);
+        h.Until(() => PopupUnlockSkin.Instance is { IsOpen: true }, 10);
         h.Saved();
         Assert.Equal(writes + 1, DataGameSave.WriteCount);
         // the piece picture was drawn live while the piece glowed, and a still picture follows
@@ -144,7 +144,7 @@ public sealed class SkinScreenTests
     {
         using var h = new ShopHarness(edit: d => Own(d, "SkinSet18", 6));
         PopupChangeSkinHalloween.Show();
-        h.Until(() => PopupChangeSkinHalloween.Instance is { IsShowing: true }, 10);
+        h.Until(() => PopupChangeSkinHalloween.Instance is { IsOpen: true }, 10);
         var cells = PopupChangeSkinHalloween.Instance!.listHalloweenCellSkin;
         Assert.Equal(Enumerable.Range(17, 6).Select(n => "SkinSet" + n), cells.Select(c => c.skinSetID));
         var cell = cells[1];
@@ -157,7 +157,7 @@ public sealed class SkinScreenTests
         Assert.True(cell.OwnedObject!.ActiveSelf);
         Assert.Equal("Default", Data.skinSetSaveString);
         Assert.Equal(new[] { "skin_unlock_skin_ads_specialskin_1", "skin_unlock_skin_ads_specialskin" }, Events.Where(e => e.Contains("specialskin", StringComparison.Ordinal)));
-        h.Until(() => PopupUnlockSkin.Instance is { IsShowing: true }, 10);
+        h.Until(() => PopupUnlockSkin.Instance is { IsOpen: true }, 10);
         Assert.True(cell.skinSetReward!.IsLive);
         h.Host.StepSeconds(2.5f);
         Assert.False(cell.skinSetReward.IsLive);
