@@ -12,9 +12,6 @@ namespace Tessera.Game.Shell;
 /// </summary>
 public sealed partial class PopupForceUpdate : Popups
 {
-    // Still shows and closes by hand; moves to the base's options with its folder.
-    protected override bool OwnShape => true;
-
     public static PopupForceUpdate? _Instance => PopupHost.Get<PopupForceUpdate>();
     private static GameObject? _canvas;
 
@@ -28,7 +25,8 @@ public sealed partial class PopupForceUpdate : Popups
     private TextLabel? textUpdate;
     private TextLabel? textUpdate1;
     private TextLabel? textCancel;
-    private bool _isShow;
+    // Its close is only a picture: the offer has been answered as it begins.
+    protected override bool DoneWhenCloseBegins => true;
 
     /// <summary>Shows the popup; <paramref name="okOnly"/> leaves no way out but the update.</summary>
     public static void Show(bool okOnly) =>
@@ -37,23 +35,13 @@ public sealed partial class PopupForceUpdate : Popups
             if (okOnly) p.ShowOkOnly();
             else p.ShowOkCancel();
             p.UpdateUI();
-            if (p._isShow) return;
-            p._isShow = true;
+            if (p.IsOpen) return;
             p.Appear();
         });
 
     /// <summary>Whether only the update is offered.</summary>
     public bool IsOkOnly => groupOk is { ActiveSelf: true };
 
-    /// <summary>Whether the popup is on screen.</summary>
-    public bool IsShowing => _isShow;
-
-
-    public override void Appear()
-    {
-        base.Appear();
-        ShowAnimation();
-    }
 
     public void ShowOkOnly()
     {
@@ -74,12 +62,6 @@ public sealed partial class PopupForceUpdate : Popups
     public void ButtonUpdate() => PellaxPopupForceUpdate.OpenStore();
 
     public void ButtonCancel() => Disappear();
-
-    public override void Disappear()
-    {
-        _isShow = false;
-        CloseThenBase(null);
-    }
 
     private static GameObject Canvas()
     {

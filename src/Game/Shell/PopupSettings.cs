@@ -17,9 +17,6 @@ namespace Tessera.Game.Shell;
 /// </remarks>
 public sealed partial class PopupSettings : Popups
 {
-    // Still shows and closes by hand; moves to the base's options with its folder.
-    protected override bool OwnShape => true;
-
     public static PopupSettings? _Instance => PopupHost.Get<PopupSettings>();
     public static PopupSettings? Instance => _Instance;
 
@@ -59,11 +56,13 @@ public sealed partial class PopupSettings : Popups
         });
 
 
+    // Its close lets the home queue go on; it holds no board and leaves the stack under it as it is.
+    protected override PopupQueues HandsOffQueues => PopupQueues.Home;
+
     public override void Appear()
     {
         if (versionTxt is not null) versionTxt.Text = "V." + ZelSDKStarter.AppVersion;
         base.Appear();
-        ShowAnimation();
     }
 
     public void Init()
@@ -181,15 +180,7 @@ public sealed partial class PopupSettings : Popups
         RefreshLocalisedTexts();
     }
 
-    public override void Disappear()
-    {
-        Time.TimeScale = 1;
-        CloseThenBase(() =>
-        {
-            PopupHost.NextInQueues(PopupQueues.Home);
-            ZelAdManager.ContinueAppOpenAds();
-        });
-    }
+    protected override void Closed() => ZelAdManager.ContinueAppOpenAds();
 }
 
 /// <summary>One entry of the language list.</summary>

@@ -13,9 +13,6 @@ namespace Tessera.Game.Shell;
 /// </summary>
 public sealed partial class PopupWarningDeleteData : Popups
 {
-    // Still shows and closes by hand; moves to the base's options with its folder.
-    protected override bool OwnShape => true;
-
     /// <summary>The word every language also accepts.</summary>
     public const string ConfirmWord = "delete";
 
@@ -68,13 +65,7 @@ public sealed partial class PopupWarningDeleteData : Popups
             p._hint?.GameObject.SetActive(false);
         });
 
-
-    public override void Appear()
-    {
-        base.Appear();
-        PopupHost.ClearStack();
-        ShowAnimation();
-    }
+    protected override bool EmptiesStack => true;
 
     private void ShowStep(int step)
     {
@@ -217,6 +208,6 @@ public sealed partial class PopupWarningDeleteData : Popups
             Quit();
             return;
         }
-        PopupWarningData.CloseClearing(this);
+        base.Disappear();
     }
 }

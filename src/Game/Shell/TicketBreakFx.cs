@@ -15,9 +15,6 @@ namespace Tessera.Game.Shell;
 /// </summary>
 public sealed partial class TicketBreakFx : Popups
 {
-    // Still shows and closes by hand; moves to the base's options with its folder.
-    protected override bool OwnShape => true;
-
     public static TicketBreakFx? Instance => PopupHost.Get<TicketBreakFx>();
 
     // How the tearing plays (real seconds from the start of a showing): the ticket shivers, tears, the
@@ -38,8 +35,7 @@ public sealed partial class TicketBreakFx : Popups
     private bool _spent;
     private Routine? _anim;
 
-    /// <summary>Whether the effect is on screen (from its showing to the end of its close).</summary>
-    public bool IsShowing { get; private set; }
+    protected override bool OffStack => true;
 
     public static void Show(Action onCompleteAnimation, int oldTicket, Action onBreakTicketEvent, int ID) =>
         PopupHost.Open<TicketBreakFx>(TemplatePath, parent: () => CanvasTicketBreak, show: fx =>
@@ -53,13 +49,6 @@ public sealed partial class TicketBreakFx : Popups
 
 
     public override void Disable() { }
-
-    public override void Appear()
-    {
-        AppearOffStack();
-        IsShowing = true;
-        ShowAnimation();
-    }
 
     private void Init()
     {
@@ -128,16 +117,6 @@ public sealed partial class TicketBreakFx : Popups
         _onClose = reward;
         Disappear();
     }
-
-    public override void Disappear() => CloseAnimation(() =>
-    {
-        Panel?.GameObject.SetActive(false);
-        IsShowing = false;
-        HideOffStack();
-        var close = _onClose;
-        _onClose = null;
-        close?.Invoke();
-    });
 
     private void SetCount(int count)
     {

@@ -54,7 +54,7 @@ public sealed class ForceUpdatePopupTests : PellaxTestBase
         Tap(Group(p, "Group Ok").Transform.Find("Update")!);
         var open = Assert.Single(_started);
         Assert.Equal(new[] { "https://store.example.org/app/tessera" }, open.ArgumentList);
-        Assert.True(p.IsShowing); // a forced update keeps the game closed
+        Assert.True(p.IsOpen); // a forced update keeps the game closed
 
         Host.World.Scenes.LoadScene("Empty");
         for (var i = 0; i < 5; i++) Host.Frame();
@@ -79,7 +79,7 @@ public sealed class ForceUpdatePopupTests : PellaxTestBase
         Assert.Contains(LogLines, l => l.Contains("link not opened") && l.Contains("market://details?id="));
 
         Tap(Group(p, "Group Ok Cancel").Transform.Find("Cancel")!);
-        Assert.False(p.IsShowing);
+        Assert.False(p.IsOpen);
         for (var i = 0; i < 90; i++) Host.Frame();
         Assert.Equal(0, p.Root!.Alpha);
     }
@@ -98,7 +98,7 @@ public sealed class ForceUpdatePopupTests : PellaxTestBase
     {
         Stage();
         StartKit();
-        StepUntil(() => PopupForceUpdate._Instance is { IsShowing: true });
+        StepUntil(() => PopupForceUpdate._Instance is { IsOpen: true });
         for (var i = 0; i < 60; i++) Host.Frame(); // the show animation ends
         return PopupForceUpdate._Instance!;
     }

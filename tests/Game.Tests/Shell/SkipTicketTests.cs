@@ -31,7 +31,7 @@ public sealed class SkipTicketTests : IDisposable
 
     public void Dispose() => _h.Dispose();
 
-    private bool EffectShowing => TicketBreakFx.Instance is { IsShowing: true };
+    private bool EffectShowing => TicketBreakFx.Instance is { IsOpen: true };
 
     [Fact]
     public void A_ticket_tears_then_the_reward_runs_after_the_effect_has_closed_and_the_offer_turns_back_into_an_advertisement()
