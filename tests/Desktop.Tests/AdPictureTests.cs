@@ -28,7 +28,7 @@ public sealed class AdPictureTests(WindowFixture window) : PictureTest("ad")
         Assert.True(ZelAdManager.IsRewardedAdReady());
         host.World.FindObjectOfType<MainSceneController>()!.ShowRewarded();
         var overlay = Shoot(host, "ad_overlay", 10);
-        Assert.True(PopupAdStandIn._Instance is { IsShowing: true, IsRewarded: true });
+        Assert.True(PopupAdStandIn._Instance is { IsOpen: true, IsRewarded: true });
         Assert.NotEqual(scene.Pixels[scene.Width / 2 + scene.Height / 2 * scene.Width], overlay.Pixels[overlay.Width / 2 + overlay.Height / 2 * overlay.Width]);
         PopupAdStandIn._Instance!.OnClose();
         host.Frame();

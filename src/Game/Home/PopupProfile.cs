@@ -17,9 +17,6 @@ namespace Tessera.Game.Home;
 /// </summary>
 public sealed partial class PopupProfile : Popups
 {
-    // Still shows and closes by hand; moves to the base's options with its folder.
-    protected override bool OwnShape => true;
-
     public static PopupProfile? _Instance => PopupHost.Get<PopupProfile>();
     public const string PrefFirstTimeLoginFb = "first_time_login_fb";
 
@@ -76,18 +73,7 @@ public sealed partial class PopupProfile : Popups
             p.Init();
         });
 
-
-    public override void Appear()
-    {
-        base.Appear();
-        ShowAnimation();
-    }
-
-    public override void Disappear()
-    {
-        Time.TimeScale = 1;
-        CloseThenBase(ZelAdManager.ContinueAppOpenAds);
-    }
+    protected override void Closed() => ZelAdManager.ContinueAppOpenAds();
 
     private static DataGameInit Data => DataGameSave.data ??= new DataGameInit();
 
@@ -456,8 +442,7 @@ public sealed partial class PopupProfile : Popups
             }
             GameStatics.PULL_DATA_COMPLETED = true;
             DataGameSave.CheckInit();
-            PopupHost.ClearStack();
-            Disappear();
+            DisappearClearingStack();
             var scene = Scenes.Current == SceneName.Gameplay ? SceneName.Gameplay : SceneName.Home;
             LoadingScreenManager.SwitchTo(scene);
             Data.Name = name;

@@ -19,9 +19,6 @@ namespace Tessera.Game.Services;
 /// </remarks>
 public sealed partial class GDPR : Popups
 {
-    // Still shows and closes by hand; moves to the base's options with its folder.
-    protected override bool OwnShape => true;
-
     public const string KeyAsked = "GDPR";
     public const string KeyConsent = "GDPR_Consent";
 
@@ -44,23 +41,14 @@ public sealed partial class GDPR : Popups
 
     protected override bool HoldsBoard => true;
 
-    protected override void Awake()
-    {
-        base.Awake();
-        PopupHost.NewBoard += HoldNewBoard;
-    }
-
-    protected override void OnDestroy()
-    {
-        PopupHost.NewBoard -= HoldNewBoard;
-        base.OnDestroy();
-    }
-
     // A level that loaded while the question waits is held as one it opened over.
-    private void HoldNewBoard()
-    {
-        if (IsShowing && !PopupHost.BoardHeldBy(this)) PopupHost.HoldBoard(this);
-    }
+    protected override bool HoldsEveryNewBoard => true;
+
+    // The answer lets the level go on at once, while the popup fades.
+    protected override bool DoneWhenCloseBegins => true;
+
+    // It lives on its own canvas above the scenes' popups and leaves their stack alone.
+    protected override bool OffStack => true;
 
     /// <summary>Shows the popup when it applies: not asked yet, the GDPR consent type and a country that asks.</summary>
     public static void Ask()
@@ -128,32 +116,12 @@ public sealed partial class GDPR : Popups
 
     private void Answer(bool agreed, string analyticsEvent)
     {
-        if (!IsShowing) return;
+        if (!IsOpen) return;
         ZelAnalyticsManager.LogEvent(analyticsEvent);
         DataHelper.SetInt(KeyAsked, 1);
         PreferencesStore.Save();
         Disappear();
         OnCompleted?.Invoke(agreed);
-    }
-
-    /// <summary>Whether it is on screen.</summary>
-    public bool IsShowing => Root is { Alpha: > 0 };
-
-
-    public override void Appear()
-    {
-        AppearOffStack();
-        ShowAnimation();
-    }
-
-    public override void Disappear()
-    {
-        ReleaseBoard();
-        CloseAnimation(() =>
-        {
-            Panel?.GameObject.SetActive(false);
-            HideOffStack();
-        });
     }
 
     private static GameObject Canvas()

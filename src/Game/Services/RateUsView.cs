@@ -11,9 +11,6 @@ namespace Tessera.Game.Services;
 /// <summary>The five-star rating prompt: a star count, then Rate or Later.</summary>
 public sealed class RateUsView : Popups
 {
-    // Still shows and closes by hand; moves to the base's options with its folder.
-    protected override bool OwnShape => true;
-
     public const string TemplatePath = "Prefabs/Popups/Rating/Rate Us";
 
     public static RateUsView? _Instance => PopupHost.Get<RateUsView>();
@@ -25,16 +22,15 @@ public sealed class RateUsView : Popups
     public ZelSDKSettings? settings;
     public float rateValue;
 
-    public bool IsShowing => Root is { Alpha: > 0 };
 
-    // Run once when the prompt, or the feedback form it opens, has closed: the queue that opened it goes on.
-    private Action? _afterClose;
-
-    /// <summary>Shows the prompt; <paramref name="afterClose"/> runs once it (or the feedback form it leads to) has closed.</summary>
+    /// <summary>
+    /// Shows the prompt; <paramref name="afterClose"/>, its close action, runs once it (or the feedback form it
+    /// leads to) has closed: the queue that opened it goes on.
+    /// </summary>
     public static void Show(Action? afterClose = null) =>
         PopupHost.Open<RateUsView>(TemplatePath, p =>
         {
-            p._afterClose = afterClose;
+            p._onClose = afterClose;
             p.settings ??= ZelSDKSettings.Load();
             if (p.gameNameText is not null)
                 p.gameNameText.Text = string.Format(CultureInfo.InvariantCulture, LocalizeManager.Text("rate_enjoying"), p.settings.StudioAppName);
@@ -42,12 +38,11 @@ public sealed class RateUsView : Popups
         });
 
 
+    // the house's half-scale show with its overshoot stands for the panel's own grow from half size
     public override void Appear()
     {
         base.Appear();
         ZelAnalyticsManager.LogEventRatingShow();
-        // the house's half-scale show with its overshoot stands for the panel's own grow from half size
-        ShowAnimation();
         foreach (var star in enabledStars) star?.SetActive(true);
     }
 
@@ -59,7 +54,7 @@ public sealed class RateUsView : Popups
 
     public void RateUsButtonPressed()
     {
-        if (!IsShowing) return;
+        if (!IsOpen) return;
         ZelAnalyticsManager.LogEventRatingSubmit();
         if (rateValue > 3)
         {
@@ -87,7 +82,7 @@ public sealed class RateUsView : Popups
     /// <summary>"Later": counted, and enough of them end the prompt for good.</summary>
     public void CloseRateUsScreen()
     {
-        if (!IsShowing) return;
+        if (!IsOpen) return;
         var max = ZelRemoteConfigValues.number_level_show_rating_max;
         if (max >= 1)
         {
@@ -111,14 +106,13 @@ public sealed class RateUsView : Popups
         ZelAnalyticsManager.LogEvent("setting_rate_start" + rateValue.ToString(CultureInfo.InvariantCulture));
     }
 
+    // The feedback form takes the prompt's close action over: it runs once the form has closed.
     private Action? TakeAfterClose()
     {
-        var after = _afterClose;
-        _afterClose = null;
+        var after = _onClose;
+        _onClose = null;
         return after;
     }
-
-    public override void Disappear() => CloseThenBase(TakeAfterClose());
 
     internal static GameObject BuildTemplate()
     {
@@ -148,9 +142,6 @@ public sealed class RateUsView : Popups
 /// <summary>The feedback form: a text the player writes, sent as a prepared mail to the maker's feedback address.</summary>
 public sealed class FeedbackView : Popups
 {
-    // Still shows and closes by hand; moves to the base's options with its folder.
-    protected override bool OwnShape => true;
-
     public const string TemplatePath = "Prefabs/Popups/Rating/Feedback";
 
     public static FeedbackView? _Instance => PopupHost.Get<FeedbackView>();
@@ -161,15 +152,12 @@ public sealed class FeedbackView : Popups
     public InputField? input;
     public ZelSDKSettings? settings;
 
-    public bool IsShowing => Root is { Alpha: > 0 };
-
-    private Action? _afterClose;
 
     /// <summary>Shows the form; <paramref name="afterClose"/> runs once it has closed.</summary>
     public static void Show(Action? afterClose = null) =>
         PopupHost.Open<FeedbackView>(TemplatePath, p =>
         {
-            p._afterClose = afterClose;
+            p._onClose = afterClose;
             p.settings ??= ZelSDKSettings.Load();
             if (p.gameNameText is not null) p.gameNameText.Text = p.settings.StudioAppName;
             p.Appear();
@@ -179,7 +167,6 @@ public sealed class FeedbackView : Popups
     public override void Appear()
     {
         base.Appear();
-        ShowAnimation();
         if (input is not null)
         {
             input.Text = "";
@@ -193,7 +180,7 @@ public sealed class FeedbackView : Popups
     /// </summary>
     public void OnSubmit()
     {
-        if (!IsShowing) return;
+        if (!IsOpen) return;
         OSHelper.Mail(DataGameSave.data?.Name ?? "", input?.Text ?? "", sent => ZelToast.Show(sent
             ? LocalizeManager.Text("feedback_thanks")
             : string.Format(CultureInfo.CurrentCulture, LocalizeManager.Text("mail_open_failed"), OSHelper.MailAddress)));
@@ -203,14 +190,7 @@ public sealed class FeedbackView : Popups
 
     public void OnNothank()
     {
-        if (IsShowing) Disappear();
-    }
-
-    public override void Disappear()
-    {
-        var after = _afterClose;
-        _afterClose = null;
-        CloseThenBase(after);
+        if (IsOpen) Disappear();
     }
 
     internal static GameObject BuildTemplate()

@@ -52,13 +52,13 @@ public sealed class UnlockByLevelTests
         });
         r.Host.RunUntil(() => PopupUnlockTool._Instance is { IsOpen: true }, 60);
         r.Host.StepFrames(30);
-        Assert.False(Tessera.Game.Services.RateUsView._Instance is { IsShowing: true });
+        Assert.False(Tessera.Game.Services.RateUsView._Instance is { IsOpen: true });
         Assert.Equal(2, GameplayPopupManager.Instance!.ListPopup.Count);
 
         PopupUnlockTool._Instance!.Disappear();
-        r.Host.RunUntil(() => Tessera.Game.Services.RateUsView._Instance is { IsShowing: true }, 120);
+        r.Host.RunUntil(() => Tessera.Game.Services.RateUsView._Instance is { IsOpen: true }, 120);
         var prompt = Tessera.Game.Services.RateUsView._Instance!;
-        Assert.True(prompt.IsShowing);
+        Assert.True(prompt.IsOpen);
         Assert.False(PopupUnlockTool._Instance.IsOpen);
         prompt.CloseRateUsScreen();
         r.Host.StepFrames(60);

@@ -44,7 +44,7 @@ public sealed class AdFacadeTests
         Assert.Equal(new[] { "start" }, calls.Names);
 
         overlay.OnReward();
-        Assert.False(overlay.IsShowing); // the press answers in its own frame
+        Assert.False(overlay.IsOpen); // the press answers in its own frame
         h.Host.RunUntil(() => calls.Log.Count == 3, 10);
         Assert.Equal(new[] { "start", "success", "finish" }, calls.Names);
         Assert.True(calls.Log[1].Frame > asked);
@@ -161,12 +161,12 @@ public sealed class AdFacadeTests
             Assert.Empty(calls.Log);
             return;
         }
-        Assert.True(h.Overlay() is { IsShowing: true, IsRewarded: false });
+        Assert.True(h.Overlay() is { IsOpen: true, IsRewarded: false });
         var shown = Time.FrameCount;
         h.Host.RunUntil(() => calls.Log.Count == 2, 90);
         Assert.Equal(new[] { "start", "finish" }, calls.Names);
         Assert.InRange(Time.FrameCount - shown, 55, 65); // one second on screen
-        Assert.False(PopupAdStandIn._Instance!.IsShowing);
+        Assert.False(PopupAdStandIn._Instance!.IsOpen);
         Assert.Equal(ZelRemoteConfigValues.cooldown_between_show_interstitial, ZelAdManager.InterstitialTimer, 1);
         Assert.False(ZelAdManager.IsInterstitialAvailable()); // the next waits for the cooldown again
     }

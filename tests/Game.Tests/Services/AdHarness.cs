@@ -41,7 +41,7 @@ public sealed class AdHarness : IDisposable
     /// <summary>The overlay once it is on screen (it is made on first use, a frame after the show).</summary>
     public PopupAdStandIn Overlay()
     {
-        Host.RunUntil(() => PopupAdStandIn._Instance is { IsShowing: true }, 10);
+        Host.RunUntil(() => PopupAdStandIn._Instance is { IsOpen: true }, 10);
         return PopupAdStandIn._Instance!;
     }
 

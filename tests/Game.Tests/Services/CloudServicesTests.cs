@@ -148,7 +148,7 @@ public sealed class CloudServicesTests : IDisposable
         Start();
         RegionIdentifier.region = new RegionInfo(country); // as the IP service would answer, after the start's own look-up
         _host.StepSeconds(FirebaseManager.ConsentGateSeconds + 0.2f);
-        Assert.Equal(asks, GDPR._Instance is { IsShowing: true });
+        Assert.Equal(asks, GDPR._Instance is { IsOpen: true });
         Assert.Equal(!asks, AdsStarted);
     }
 

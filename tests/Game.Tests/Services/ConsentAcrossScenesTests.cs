@@ -15,7 +15,7 @@ public sealed class ConsentAcrossScenesTests : IDisposable
     public void Dispose() => _h.Dispose();
 
     // alive, on screen and on a canvas that is still drawn
-    private static bool Showing => GDPR._Instance is { } p && p && p.IsShowing && p.GameObject.ActiveInHierarchy
+    private static bool Showing => GDPR._Instance is { } p && p && p.IsOpen && p.GameObject.ActiveInHierarchy
         && p.GetComponentInParent<Tessera.Engine.Ui.Canvas>() is { } c && c;
 
     [Fact]

@@ -41,7 +41,7 @@ public sealed class RatingPromptTests : IDisposable
         try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
     }
 
-    private static bool PromptShown => RateUsView._Instance is { IsShowing: true };
+    private static bool PromptShown => RateUsView._Instance is { IsOpen: true };
 
     private void Win(int times)
     {
@@ -100,7 +100,7 @@ public sealed class RatingPromptTests : IDisposable
         _host.StepFrames(3);
         RateUsView._Instance!.RateUsButtonPressed(); // no star pressed: 0 stars, although all are lit
         _host.StepFrames(30);
-        Assert.True(FeedbackView._Instance is { IsShowing: true });
+        Assert.True(FeedbackView._Instance is { IsOpen: true });
         Assert.Equal((true, false), (DataHelper.GetBool(AppiraterManager.KeyFeedback, false), DataHelper.GetBool(AppiraterManager.KeyRated, false)));
         FeedbackView._Instance!.input!.Text = "more levels & <b>less ads</b>";
         FeedbackView._Instance.OnSubmit();
@@ -154,6 +154,6 @@ public sealed class RatingPromptTests : IDisposable
         var said = string.Format(System.Globalization.CultureInfo.CurrentCulture, LocalizeManager.Text(key), OSHelper.MailAddress);
         Assert.Equal(said, ZelToast._Instance!.Content);
         _host.StepFrames(30);
-        Assert.False(FeedbackView._Instance.IsShowing);
+        Assert.False(FeedbackView._Instance.IsOpen);
     }
 }

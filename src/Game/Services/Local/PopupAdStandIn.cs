@@ -11,9 +11,6 @@ namespace Tessera.Game.Services.Local;
 /// </summary>
 public sealed partial class PopupAdStandIn : Popups
 {
-    // Still shows and closes by hand; moves to the base's options with its folder.
-    protected override bool OwnShape => true;
-
     public static PopupAdStandIn? _Instance => PopupHost.Get<PopupAdStandIn>();
     public static PopupAdStandIn? Instance => _Instance;
 
@@ -21,8 +18,10 @@ public sealed partial class PopupAdStandIn : Popups
     private Action? _onReward;
     private Action? _onCloseAd;
 
-    /// <summary>Whether the overlay is on screen.</summary>
-    public bool IsShowing => Root is { Alpha: > 0 };
+    // Never on the popup stack: showing and hiding leave the popups under it alone, and both happen at once.
+    protected override bool OffStack => true;
+
+    protected override bool ShowsAtOnce => true;
 
     /// <summary>Whether it waits for Reward or Close.</summary>
     public bool IsRewarded => _onReward is not null;
@@ -48,17 +47,17 @@ public sealed partial class PopupAdStandIn : Popups
     /// <summary>Takes the interstitial away (a rewarded advertisement on screen stays).</summary>
     public static void HideInterstitial()
     {
-        if (_Instance is { } p && EngineObject.IsAlive(p) && !p.IsRewarded) p.SetShown(false);
+        if (_Instance is { } p && EngineObject.IsAlive(p) && !p.IsRewarded) p.Disappear();
     }
 
     /// <summary>The Reward (true) or Close (false) button of a rewarded advertisement.</summary>
     public void Press(bool reward)
     {
-        if (!IsShowing || !IsRewarded) return;
+        if (!IsOpen || !IsRewarded) return;
         var answer = reward ? _onReward : _onCloseAd;
         _onReward = null;
         _onCloseAd = null;
-        SetShown(false);
+        Disappear();
         answer?.Invoke();
     }
 
@@ -67,28 +66,10 @@ public sealed partial class PopupAdStandIn : Popups
     public void OnClose() => Press(false);
 
 
-    // Never on the popup stack: showing and hiding leave the popups under it alone.
-    public override void Appear() => SetShown(true);
-
-    public override void Disappear() => SetShown(false);
-
-    public override void Disable() => SetShown(false);
-
     private void Open(bool rewarded)
     {
-        Transform.SetAsLastSibling();
         _buttons?.SetActive(rewarded);
-        SetShown(true);
-    }
-
-    private void SetShown(bool shown)
-    {
-        Background?.SetActive(shown);
-        Panel?.GameObject.SetActive(shown);
-        if (Root is null) return;
-        Root.Alpha = shown ? 1 : 0;
-        Root.Interactable = shown;
-        Root.BlocksRaycasts = shown;
+        Appear();
     }
 
     protected override void OnDestroy()
