@@ -1,5 +1,4 @@
 using System.Globalization;
-using Tessera.Engine;
 using Tessera.Engine.Tweening;
 using Tessera.Engine.Ui;
 using Tessera.Game.Core;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tessera.Engine;
 using Tessera.Engine.Tweening;
 using Tessera.Engine.Ui;
 using Tessera.Game.Board;

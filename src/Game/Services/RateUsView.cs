@@ -22,7 +22,6 @@ public sealed class RateUsView : Popups
     public ZelSDKSettings? settings;
     public float rateValue;
 
-
     /// <summary>
     /// Shows the prompt; <paramref name="afterClose"/>, its close action, runs once it (or the feedback form it
     /// leads to) has closed: the queue that opened it goes on.
@@ -37,8 +36,7 @@ public sealed class RateUsView : Popups
             p.Appear();
         });
 
-
-    // the house's half-scale show with its overshoot stands for the panel's own grow from half size
+    // The base's half-scale show, with its overshoot, stands for the panel's own grow from half size.
     public override void Appear()
     {
         base.Appear();
@@ -152,7 +150,6 @@ public sealed class FeedbackView : Popups
     public InputField? input;
     public ZelSDKSettings? settings;
 
-
     /// <summary>Shows the form; <paramref name="afterClose"/> runs once it has closed.</summary>
     public static void Show(Action? afterClose = null) =>
         PopupHost.Open<FeedbackView>(TemplatePath, p =>
@@ -162,7 +159,6 @@ public sealed class FeedbackView : Popups
             if (p.gameNameText is not null) p.gameNameText.Text = p.settings.StudioAppName;
             p.Appear();
         });
-
 
     public override void Appear()
     {

@@ -74,7 +74,7 @@ public static class PopupHost
     public static void Open<T>(string templatePath, Action<T, bool> fill) where T : Popups =>
         Open<T>(templatePath, p =>
         {
-            var opened = !p.IsUp;
+            var opened = !p.IsOpen;
             if (opened) p.Appear();
             fill(p, opened);
         });
@@ -84,7 +84,7 @@ public static class PopupHost
         Open<T>(templatePath, p =>
         {
             p._onClose = onClose;
-            if (!p.IsUp) p.Appear();
+            if (!p.IsOpen) p.Appear();
             fill?.Invoke(p);
         });
 

@@ -1,5 +1,3 @@
-using Tessera.Engine;
-
 namespace Tessera.Game.Shell;
 
 /// <summary>A confirmation with one warning text and an accept button. Clearing popup.</summary>

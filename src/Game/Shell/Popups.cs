@@ -7,8 +7,12 @@ namespace Tessera.Game.Shell;
 
 /// <summary>
 /// Base of every modal popup: a template loaded on first use, kept by the <see cref="PopupHost"/> for its
-/// scene, shown and hidden on demand. Its options say what an opening does besides showing: hold the
-/// board, empty the stack, and which queues its close hands on.
+/// scene, shown and hidden on demand. Every popup shows with <see cref="Appear"/> and closes with
+/// <see cref="Disappear"/>, in one order; what differs between popups is said by the options (whether it
+/// holds the board, empties or stays off the stack, which queues its close hands on), the hooks
+/// (<see cref="OnShown"/>, <see cref="OnClosing"/>, <see cref="Closed"/>) and, for a popup with a picture of
+/// its own, the animation parts (<see cref="ShowAnimation"/>, <see cref="CloseAnimation"/>). No popup calls
+/// the host's board, stack or queue bookkeeping itself.
 /// </summary>
 public abstract class Popups : Component
 {
@@ -153,11 +157,6 @@ public abstract class Popups : Component
     /// </summary>
     public virtual void Appear()
     {
-        if (OwnShape)
-        {
-            Show(stacked: true);
-            return;
-        }
         if (Closing)
         {
             PopupHost.LeaveStack();
@@ -186,11 +185,6 @@ public abstract class Popups : Component
     /// </summary>
     public virtual void Disappear()
     {
-        if (OwnShape)
-        {
-            CloseBookkeeping();
-            return;
-        }
         if (!BeginClose()) return;
         if (ShowsAtOnce) EndClose();
         else CloseAnimation(EndClose);
@@ -199,11 +193,6 @@ public abstract class Popups : Component
     /// <summary>The same close at once, without its animation.</summary>
     public virtual void Disable()
     {
-        if (OwnShape)
-        {
-            CloseBookkeeping();
-            return;
-        }
         if (!Closing && !BeginClose()) return;
         EndClose();
     }
@@ -305,17 +294,8 @@ public abstract class Popups : Component
         if (IsOpen && HoldsBoard && !PopupHost.BoardHeldBy(this)) PopupHost.HoldBoard(this);
     }
 
-    // ---- Until every popup has moved to the options above: the old, hand-made shape.
-
-    /// <summary>The popup still shows and closes by hand: <see cref="Appear"/> and <see cref="Disappear"/> are the bare bookkeeping.</summary>
-    protected virtual bool OwnShape => false;
-
-    /// <summary>Whether an opening through the host finds it up already and only fills it.</summary>
-    protected internal virtual bool IsUp => !OwnShape && IsOpen;
-
-    /// <summary>The base opening without listing the popup on the stack: it opens above the others, which stay as they are.</summary>
-    protected void AppearOffStack() => Show(stacked: false);
-
+    // The bookkeeping of a showing: the board, the draw order, the root, the stack (a popup off it only ends a
+    // showing again of the one under a closed popup), the pop-ins, and the stack emptied.
     private void Show(bool stacked)
     {
         if (HoldsBoard) PopupHost.HoldBoard(this);
@@ -333,22 +313,6 @@ public abstract class Popups : Component
         }
         if (EmptiesStack) PopupHost.ClearStack();
     }
-
-    /// <summary>The base close without touching the stack: the popup under it is not shown again.</summary>
-    protected void HideOffStack()
-    {
-        SetRoot(false);
-        PopupHost.LeaveStack();
-    }
-
-    private void CloseBookkeeping()
-    {
-        SetRoot(false);
-        PopupHost.Pop(this);
-    }
-
-    /// <summary>The queues this popup hands on run their next popup.</summary>
-    protected void HandOnQueues() => PopupHost.NextInQueues(HandsOffQueues);
 
     private void SetRoot(bool open)
     {
@@ -413,25 +377,8 @@ public abstract class Popups : Component
         _localisedTexts.Refresh();
     }
 
-    /// <summary>Run once after the popup has closed, then cleared.</summary>
+    /// <summary>The close action: run once at the end of the next close, after <see cref="Closed"/>, then cleared.</summary>
     public Action? _onClose;
-
-    /// <summary>
-    /// The usual close: the half-scale close animation, then the panel off, the base close, the close
-    /// action once, and <paramref name="after"/> (the popup's own last steps).
-    /// </summary>
-    protected internal void CloseThenBase(Action? after, Action<Action>? animation = null)
-    {
-        (animation ?? CloseAnimation)(() =>
-        {
-            Panel?.GameObject.SetActive(false);
-            CloseBookkeeping();
-            var close = _onClose;
-            _onClose = null;
-            close?.Invoke();
-            after?.Invoke();
-        });
-    }
 
     /// <summary>Called on every live popup once a scene has loaded.</summary>
     public static void OnSceneLoaded()

@@ -1,4 +1,3 @@
-using Tessera.Engine;
 using Tessera.Game.Board;
 using Tessera.Game.Core;
 using Tessera.Game.Shell;

@@ -170,7 +170,7 @@ public sealed class StartUpTests : IDisposable
     }
 }
 
-/// <summary>A stacking popup for the framework's tests.</summary>
+/// <summary>A stacking popup for the framework's tests: the base's show and close, its showings counted.</summary>
 public sealed class StackPopupA : Popups
 {
     public static StackPopupA? _Instance => PopupHost.Get<StackPopupA>();
@@ -179,21 +179,13 @@ public sealed class StackPopupA : Popups
     {
         Appears++;
         base.Appear();
-        ShowAnimation();
     }
-    public override void Disappear() => CloseThenBase(null);
     public static void Show() => PopupHost.Open<StackPopupA>("Test/A", p => p.Appear());
 }
 
 public sealed class StackPopupB : Popups
 {
     public static StackPopupB? _Instance => PopupHost.Get<StackPopupB>();
-    public override void Appear()
-    {
-        base.Appear();
-        ShowAnimation();
-    }
-    public override void Disappear() => CloseThenBase(null);
     public static void Show() => PopupHost.Open<StackPopupB>("Test/B", p => p.Appear());
 }
 
@@ -230,6 +222,27 @@ public sealed class PopupFrameworkTests : IDisposable
         var n = t.GameObject.GetComponent<T>() is null ? 0 : 1;
         for (var i = 0; i < t.ChildCount; i++) n += Count<T>(t.GetChild(i));
         return n;
+    }
+
+    [Fact]
+    public void A_popup_shown_again_while_on_the_stack_is_listed_once_and_does_not_come_back_after_its_close()
+    {
+        StackPopupA.Show();
+        _h.Host.Frame();
+        var a = StackPopupA._Instance!;
+        _h.Host.RunUntil(() => !GameStatics.IsAnimating, 60);
+        StackPopupB.Show();
+        _h.Host.Frame();
+        StackPopupA.Show(); // shown again above B
+        Assert.Equal(new Popups[] { StackPopupB._Instance!, a }, PopupHost.Stack);
+        _h.Host.RunUntil(() => !GameStatics.IsAnimating, 60);
+
+        a.Disappear();
+        _h.Host.RunUntil(() => !a.IsOpen, 60);
+        Assert.Equal(2, a.Appears); // B came back under it, not A itself
+        Assert.Equal(new Popups[] { StackPopupB._Instance! }, PopupHost.Stack);
+        Assert.True(StackPopupB._Instance!.IsOpen);
+        Assert.Equal(0, a.Root!.Alpha);
     }
 
     [Fact]

@@ -34,7 +34,6 @@ public sealed partial class PopupConfirmBonusLevel : Popups
 
     public readonly List<BonusLevelContainer> bonusLevelContainers = new();
 
-
     internal static void ResetOwnStatics()
     {
         Embedded = null;
@@ -49,11 +48,9 @@ public sealed partial class PopupConfirmBonusLevel : Popups
             p.Init();
         });
 
-
     protected override bool EmptiesStack => true;
 
     protected override PopupQueues HandsOffQueues => PopupQueues.Both;
-
 
     protected override void Closed()
     {

@@ -56,7 +56,7 @@ public sealed partial class PopupHalloweenMap : HalloweenScreen
             p.Init();
         });
 
-    /// <summary>The close control: no animation; the home queue goes on.</summary>
+    // Its close, at once like its show, lets the home queue go on.
     protected override PopupQueues HandsOffQueues => PopupQueues.Home;
 
     protected override void Closed()

@@ -43,7 +43,6 @@ public sealed partial class PopupConfirmMiniGame : Popups
             p.Init();
         });
 
-
     protected override void OnEnable()
     {
         base.OnEnable();
@@ -55,7 +54,6 @@ public sealed partial class PopupConfirmMiniGame : Popups
     protected override bool EmptiesStack => true;
 
     protected override PopupQueues HandsOffQueues => PopupQueues.Both;
-
 
     /// <summary>The close button: in the mini game's own scene it leaves for Home, elsewhere it closes.</summary>
     public void OnClose()
