@@ -107,6 +107,36 @@ public class ArchitectureTests
         Assert.True(found.Count == 0, "arrows the rules do not list:\n" + string.Join("\n", found));
     }
 
+    /// <summary>
+    /// A popup says what its show and close need by the popup base's options: the host's hold and release of
+    /// the board, its stack's emptying and its queues' next are called by the popup framework and the scene
+    /// switch only. A popup that calls one by hand shapes its close its own way again.
+    /// </summary>
+    [Fact]
+    public void Only_the_popup_framework_and_the_scene_switch_call_the_hosts_board_stack_and_queue_bookkeeping()
+    {
+        var host = typeof(Game.Shell.PopupHost);
+        var bookkeeping = new[] { nameof(Game.Shell.PopupHost.HoldBoard), nameof(Game.Shell.PopupHost.ReleaseBoard), nameof(Game.Shell.PopupHost.NextInQueues), nameof(Game.Shell.PopupHost.ClearStack) };
+        var framework = new[] { typeof(Game.Shell.Popups), host, typeof(Game.Shell.Scenes) };
+        var found = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (var type in Types(GameAssembly))
+        {
+            var owner = Owner(type);
+            if (framework.Contains(owner)) continue;
+            foreach (var method in type.GetMethods(All).Cast<MethodBase>().Concat(type.GetConstructors(All)))
+                foreach (var (op, token) in IlInstructions.Of(method))
+                {
+                    if (op.OperandType != OperandType.InlineMethod) continue;
+                    MethodBase? called;
+                    try { called = method.Module.ResolveMethod(token, type.IsGenericType ? type.GetGenericArguments() : null, method.IsGenericMethod ? method.GetGenericArguments() : null); }
+                    catch (Exception) { called = null; }
+                    if (called?.DeclaringType == host && bookkeeping.Contains(called.Name))
+                        found.Add($"{owner.FullName} ({method.Name}) calls PopupHost.{called.Name}");
+                }
+        }
+        Assert.True(found.Count == 0, "hand calls of the popup host's bookkeeping outside the popup framework:\n" + string.Join("\n", found));
+    }
+
     private static bool InNamespace(Type t, string ns) =>
         t.Namespace is { } n && (n == ns || n.StartsWith(ns + ".", StringComparison.Ordinal));
 
