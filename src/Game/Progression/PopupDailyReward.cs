@@ -177,7 +177,7 @@ public sealed partial class PopupDailyReward : ProgressionPopup
             d.cooldownDailyReward = d.cooldownDailyReward.AddSeconds(-10800);
             d.cooldownDailyAdsReward = d.cooldownDailyAdsReward.AddDays(-1);
         }
-        if (!isNotPopup && Root is not { Alpha: > 0 }) return;
+        if (!isNotPopup && !IsOpen) return;
         var now = Clock.Now;
         var ready = FreeReady(now);
         if (ready != _shownReady) InitFree(ready);

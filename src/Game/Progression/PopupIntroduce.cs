@@ -72,7 +72,7 @@ public sealed partial class PopupIntroduceSeasonPassV2 : PopupIntroducePass
 
     protected override void Update()
     {
-        if (Root is not { Alpha: > 0 } || clockTimeTxt is null) return;
+        if (!IsOpen || clockTimeTxt is null) return;
         var end = GameStatics.TIME_END_VIP_PASS_V1;
         if (ReferenceEquals(end, _shown)) return;
         _shown = end;

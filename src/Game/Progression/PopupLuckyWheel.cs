@@ -107,7 +107,7 @@ public sealed partial class PopupLuckyWheel : ProgressionPopup
 
     protected override void Update()
     {
-        if (Root is not { Alpha: > 0 }) return;
+        if (!IsOpen) return;
         RefreshFree(Clock.Now);
         TickPointer();
     }

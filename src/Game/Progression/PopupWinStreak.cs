@@ -401,7 +401,7 @@ public sealed partial class PopupWinStreak : Popups, IPointerDownHandler
 
     protected override void Update()
     {
-        if (!isNotPopup && (Root is null || Root.Alpha <= 0)) return;
+        if (!isNotPopup && !IsOpen) return;
         var d = DataGameSave.data;
         if (d is null) return;
         var joined = d.isDoingWinStreak;

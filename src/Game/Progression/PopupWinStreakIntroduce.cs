@@ -27,7 +27,7 @@ public sealed partial class PopupWinStreakIntroduce : ProgressionPopup
 
     protected override void Update()
     {
-        if (Root is null || Root.Alpha <= 0 || clockTxt is null || DataGameSave.data is not { } d) return;
+        if (!IsOpen || clockTxt is null || DataGameSave.data is not { } d) return;
         var left = d.cooldownWinStreak - Clock.Now;
         var second = (long)System.Math.Floor(left.TotalSeconds);
         if (second == _shownSecond) return;

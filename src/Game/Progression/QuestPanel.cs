@@ -225,8 +225,8 @@ public abstract class QuestPanel : ProgressionPopup, IPointerDownHandler
     /// <summary>The star counter's position, where a claim's stars fly to.</summary>
     public Vector3 StarTarget => currentStarTxt?.Transform.Position ?? Vector3.Zero;
 
-    // On screen: a page of the tab while its page shows, or a popup while its root is visible.
-    private bool OnScreen => isNotPopup || Root is { Alpha: > 0 };
+    // On screen: a page of the tab while its page shows, or a popup while it is open.
+    private bool OnScreen => isNotPopup || IsOpen;
 
     protected override void Update()
     {

@@ -65,7 +65,7 @@ public sealed partial class PopupConfirmBonusLevel : Popups
 
     protected override void Update()
     {
-        if (!isNotPopup && (Root is null || Root.Alpha <= 0)) return;
+        if (!isNotPopup && !IsOpen) return;
         if (BonusTickets.Tick())
         {
             ShowCountdown();

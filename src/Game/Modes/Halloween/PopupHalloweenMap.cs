@@ -378,7 +378,7 @@ public sealed partial class PopupHalloweenMap : HalloweenScreen
 
     protected override void Update()
     {
-        if (!IsOpen || Root is null || Root.Alpha == 0) return;
+        if (!IsOpen) return;
         var d = DataGameSave.data;
         if (d is null) return;
         if (HalloweenEvent.RefillIfDue(d))

@@ -97,7 +97,7 @@ public sealed partial class PopupConfirmMiniGame : Popups
     // The refill clock: a view left open over midnight refills within a frame of it.
     protected override void Update()
     {
-        if (!isNotPopup && (Root is null || Root.Alpha <= 0)) return;
+        if (!isNotPopup && !IsOpen) return;
         if (!_seen) return;
         var remaining = MiniGameTickets.Remaining;
         // The home screen's marker check runs the same refill, perhaps earlier in the frame: a count that
