@@ -13,7 +13,9 @@ namespace Tessera.Game.Shell;
 /// The model for every popup: this file holds what the popup does; <c>PopupSettings.Template.cs</c>
 /// builds the object tree under <see cref="TemplatePath"/> and fills the private view fields below;
 /// <see cref="ShellPopupTemplates"/> registers it with the other shell templates. Every text shown
-/// comes from a language-table key.
+/// comes from a language-table key. The base shows and closes it: the popup only says what differs, by
+/// the base's options (here the queue its close lets go on) and hooks (here its last step), and fills
+/// itself before or after <c>base.Appear()</c>.
 /// </remarks>
 public sealed partial class PopupSettings : Popups
 {
@@ -54,7 +56,6 @@ public sealed partial class PopupSettings : Popups
             p.Appear();
             p.Init();
         });
-
 
     // Its close lets the home queue go on; it holds no board and leaves the stack under it as it is.
     protected override PopupQueues HandsOffQueues => PopupQueues.Home;
