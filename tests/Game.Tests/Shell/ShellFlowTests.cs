@@ -246,6 +246,27 @@ public sealed class PopupFrameworkTests : IDisposable
     }
 
     [Fact]
+    public void A_second_close_while_the_first_plays_hands_the_queue_on_once()
+    {
+        Scenes.Current = SceneName.Home;
+        var queue = PopupHost.OpenHomeQueue();
+        var next = new List<int>();
+        queue.Add(PopupSettings.Show);
+        queue.Add(() => next.Add(1));
+        queue.Add(() => next.Add(2));
+        _h.Host.Frame();
+        var p = PopupSettings._Instance!;
+        _h.Host.RunUntil(() => !GameStatics.IsAnimating, 60);
+
+        p.Disappear();
+        p.Disappear();
+        _h.Host.RunUntil(() => !p.IsOpen, 60);
+        _h.Host.StepFrames(10);
+        Assert.Equal(new[] { 1 }, next); // the second popup of the queue is not skipped
+        Assert.Empty(PopupHost.Stack);
+    }
+
+    [Fact]
     public void ShowAndCloseTimingsAndTheStackBroughtBack()
     {
         StackPopupA.Show();
