@@ -97,7 +97,12 @@ public abstract class Popups : Component
         return null;
     }
 
-    /// <summary>Never called; kept as every popup's extension point.</summary>
+    /// <summary>
+    /// The first of the popup's operations, which every popup has and none uses: nothing calls it. It stays
+    /// so that the popups keep the operations their design names, in its order (this, then
+    /// <see cref="Appear"/>, <see cref="Disappear"/>, <see cref="Disable"/>); a popup that needs a step of
+    /// its own between opening and closing gives it a name of its own instead.
+    /// </summary>
     public virtual void NextStep(object? value) { }
 
     // ---- What a popup says about itself: the options of its show and its close.
