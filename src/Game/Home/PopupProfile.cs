@@ -21,35 +21,36 @@ public sealed partial class PopupProfile : Popups
     public const string PrefFirstTimeLoginFb = "first_time_login_fb";
 
     // The view, set by the template.
-    public RectTransform? _content;
-    public Image? _imgPlayer;
+    private RectTransform? _content;
+    private Image? _imgPlayer;
     public InputField? _inputName;
-    public GameObject? _fxChangeAvatar;
-    public Image? countryFlag;
-    public RectTransform? changeFlagBoard;
-    public RectTransform? contentChangeFlag;
-    public TextLabel? playerIdTxt;
-    public GameObject? playerIdObject;
-    public readonly List<GameObject> flagCellSerialize = new();
-    public readonly Dictionary<string, GameObject> flagCell = new();
-    public RectTransform? iconCheckFlag;
-    public bool isScalingDown;
-    public string currentFlagID = "";
-    public string currentPreviewAvatarID = "0";
+    private GameObject? _fxChangeAvatar;
+    private Image? countryFlag;
+    private RectTransform? changeFlagBoard;
+    private RectTransform? contentChangeFlag;
+    private TextLabel? playerIdTxt;
+    private GameObject? playerIdObject;
+    private readonly List<GameObject> flagCellSerialize = new();
+    private readonly Dictionary<string, GameObject> flagCell = new();
+    private RectTransform? iconCheckFlag;
+    private bool isScalingDown;
+    private string currentFlagID = "";
+    private string currentPreviewAvatarID = "0";
     public readonly List<AvatarCell> _listAvatarCell = new();
     public AvatarCell? fbAvatarCell;
-    public string defaultFbAvatar = "profile";
-    public ButtonCustom? fbAvatarButton;
-    public AvatarCell? _previousCell;
-    public ButtonCustom? _btnSave;
-    public TextLabel? _btnSaveTxt;
-    public GameObject? _btnCopy, _btnPush, _btnPull, _btnDeleteData, _btnLogOut;
+    private string defaultFbAvatar = "profile";
+    private ButtonCustom? fbAvatarButton;
+    private AvatarCell? _previousCell;
+    private ButtonCustom? _btnSave;
+    private TextLabel? _btnSaveTxt;
+    public GameObject? _btnPush, _btnPull, _btnDeleteData, _btnLogOut;
+    private GameObject? _btnCopy;
     public RectTransform? panelBg;
     public GameObject? notiLoginFb;
-    public TextLabel? textConnectFB;
+    private TextLabel? textConnectFB;
 
     /// <summary>The built-in avatars and flags on offer.</summary>
-    public ProfileConfig Offer = new();
+    private ProfileConfig Offer = new();
 
     private bool _flagsMapped;
 

@@ -27,7 +27,7 @@ public sealed partial class GameplayHud : Component
     private RectTransform? _goalIconRect;
 
     /// <summary>Template and place of the gain effect over the goal icon.</summary>
-    public GameObject? fxClaim;
+    private GameObject? fxClaim;
     private GameObject? _hudRoot;
     private int _shownScore = -1, _shownRequire = -1, _shownLevel = -1;
     private ButtonCustom? _pauseButton;

@@ -52,18 +52,18 @@ public sealed partial class GameplayPromoteBar : Singleton<GameplayPromoteBar>
     public const int CellCount = 7;
 
     // The view, set by the template.
-    public RectTransform? rectTransform, gameBarUI, gameBarMask, animBonusLevelIcon;
-    public Image? arrowImg;
-    public GameObject? notiWeeklyQuest, notiSpin;
-    public readonly List<PromoteBarContainer> promoteCell = new();
+    private RectTransform? rectTransform, gameBarUI, gameBarMask, animBonusLevelIcon;
+    private Image? arrowImg;
+    private GameObject? notiWeeklyQuest, notiSpin;
+    private readonly List<PromoteBarContainer> promoteCell = new();
 
-    public bool openBar;
-    public Vector2 originSize;
-    public PromoteBarCell[] cellConfig = Array.Empty<PromoteBarCell>();
+    private bool openBar;
+    private Vector2 originSize;
+    private PromoteBarCell[] cellConfig = Array.Empty<PromoteBarCell>();
 
     // The table as read, by id: visibility reads row i for shortcut i.
     private PromoteBarCell[] cellConfigById = Array.Empty<PromoteBarCell>();
-    public Tween? tweenClose;
+    private Tween? tweenClose;
 
     private Tween? _mask;
 

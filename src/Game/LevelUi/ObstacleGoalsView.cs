@@ -26,7 +26,7 @@ public sealed partial class ObstacleGoalsView : Component
     private GameObject? _root;
 
     /// <summary>The landing effect of each chip, same order as the chips: where its pooled copy plays.</summary>
-    public readonly GameObject?[] particleTargets = new GameObject?[5];
+    private readonly GameObject?[] particleTargets = new GameObject?[5];
     private readonly bool[] _pulsing = new bool[5];
     private readonly Action?[] _endPulse = new Action?[5];
     private UIManager? _subscribed;

@@ -23,7 +23,7 @@ public sealed partial class PopupBreakAds : Popups
     private Transform? coinTransform;
     private TextLabel? coinAmountTxt, breakAdsTest;
 
-    public float timeDelayCallBreakAd = 3f;
+    private float timeDelayCallBreakAd = 3f;
 
     private Routine? _countdown;
     private Tween? _break;

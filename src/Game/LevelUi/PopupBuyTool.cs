@@ -22,8 +22,8 @@ public sealed partial class PopupBuyTool : ModePopup
     private TextLabel? obstacleIntroduce, obstacleDiscription, toolPriceTxt;
     private Image? toolImg;
 
-    public IntroduceItem powerUp;
-    public Action? rewardAction;
+    private IntroduceItem powerUp;
+    private Action? rewardAction;
 
     private bool _shopOpen;
 

@@ -24,7 +24,8 @@ public sealed partial class PopupTutorialObstacle : Popups
     public readonly List<ObstacleConfig> pages = new();
 
     /// <summary>The page shown in the preview (<c>_pageIndex</c>), and the one before the last change.</summary>
-    public int page, _previousPageIndex;
+    public int page;
+    private int _previousPageIndex;
 
     /// <summary>True in the preview: swipes and the arrows change the page.</summary>
     public bool preview;
@@ -34,7 +35,7 @@ public sealed partial class PopupTutorialObstacle : Popups
     private RectTransform? _currentDot;
     private GameObject? ScrollItem;
 
-    public Vector2 downVector, upVector;
+    private Vector2 downVector, upVector;
 
     /// <summary>The dots in sight (none in a one-page preview).</summary>
     public int DotsShown

@@ -18,7 +18,7 @@ public sealed partial class PopupUnlockPieceAd : Popups
     public static PopupUnlockPieceAd? _Instance => PopupHost.Get<PopupUnlockPieceAd>();
     public static PopupUnlockPieceAd? Instance => _Instance;
 
-    public Action? _onUnlock, _onUnlockWithAd;
+    private Action? _onUnlock, _onUnlockWithAd;
 
     // The view, set by the template.
     private TextLabel? priceRevieCoinTxt, ticketTxt;

@@ -24,18 +24,18 @@ public sealed partial class PopupDailyReward : ProgressionPopup
 
     // The view, set by the builder.
     public ButtonCustom? dailyButton;
-    public GameObject? dailyAdSkipTicketButton;
-    public GameObject? dailyAdIcon;
-    public ButtonShowReward? dailyAdsButtonShowReward;
+    private GameObject? dailyAdSkipTicketButton;
+    private GameObject? dailyAdIcon;
+    private ButtonShowReward? dailyAdsButtonShowReward;
     public TextLabel? dailyClockTxt;
-    public Image?[] adsButton = Array.Empty<Image?>();
+    private Image?[] adsButton = Array.Empty<Image?>();
     public ButtonCustom?[] adsButtonCustom = Array.Empty<ButtonCustom?>();
-    public SkipTicketButton?[] adsSkipTicketButton = Array.Empty<SkipTicketButton?>();
+    private SkipTicketButton?[] adsSkipTicketButton = Array.Empty<SkipTicketButton?>();
     public GameObject?[] tick_check = Array.Empty<GameObject?>();
-    public TextLabel?[] amountTxt = Array.Empty<TextLabel?>();
+    private TextLabel?[] amountTxt = Array.Empty<TextLabel?>();
     public TextLabel? countDownTxt;
-    public Transform?[] goldTransformFx = Array.Empty<Transform?>();
-    public bool isNotPopup = true;
+    private Transform?[] goldTransformFx = Array.Empty<Transform?>();
+    private bool isNotPopup = true;
 
     private bool? _shownReady;
     private long _shownFreeSecond = long.MinValue, _shownLadderSecond = long.MinValue;

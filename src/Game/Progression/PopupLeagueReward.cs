@@ -16,9 +16,9 @@ public sealed partial class PopupLeagueReward : ProgressionPopup
     public static PopupLeagueReward? Instance => PopupHost.Get<PopupLeagueReward>();
 
     internal readonly List<RewardContainer> rewardContainer = new();
-    public List<LeagueRewardItem> rewardItems = new();
+    private List<LeagueRewardItem> rewardItems = new();
     internal TextLabel? clockTxt;
-    public LeaderBoard? leaderBoard;
+    private LeaderBoard? leaderBoard;
     private long _shownSecond = long.MinValue;
 
     protected override bool EmptiesStack => true;

@@ -24,24 +24,24 @@ public sealed partial class PopupLuckyWheel : ProgressionPopup
 
     // The view, set by the template.
     public RectTransform? _objWheel;
-    public Image?[] lightBolt = Array.Empty<Image?>();
+    private Image?[] lightBolt = Array.Empty<Image?>();
     public Color[] lightBoltAnimImg = { new(0.55f, 0.4f, 0.3f), new(1f, 0.95f, 0.55f) };
-    public float timeIdleBoltAnim = 0.25f;
-    public Routine? _effectLight;
+    private float timeIdleBoltAnim = 0.25f;
+    private Routine? _effectLight;
     public RectTransform? _arrow;
     public GameObject? rewardGroup;
-    public Image? rewardImg;
-    public TextLabel? rewardAmount;
-    public Image? rewardBg;
-    public ButtonCustom? closeBtn;
+    private Image? rewardImg;
+    private TextLabel? rewardAmount;
+    private Image? rewardBg;
+    private ButtonCustom? closeBtn;
     public WheelSlot[] giftContainer = Array.Empty<WheelSlot>();
-    public GameObject? btnAdLoading;
+    private GameObject? btnAdLoading;
     public ButtonCustom? btnSpin;
-    public SkipTicketButton? playWithSkipTicket;
-    public ButtonCustom?[] arrayBtnSpin = Array.Empty<ButtonCustom?>();
-    public TextLabel? resetInTxt;
-    public TextLabel? priceTxt;
-    public List<LuckyWheelPrize> _data = new();
+    private SkipTicketButton? playWithSkipTicket;
+    private ButtonCustom?[] arrayBtnSpin = Array.Empty<ButtonCustom?>();
+    private TextLabel? resetInTxt;
+    private TextLabel? priceTxt;
+    private List<LuckyWheelPrize> _data = new();
     public int _rewardIndex;
 
     private Tween? _wheelTween;

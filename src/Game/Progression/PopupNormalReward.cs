@@ -27,7 +27,7 @@ public sealed partial class PopupNormalReward : Popups
     private RectTransform? horizontalRewardRectRoot;
     private readonly List<GameObject> tapToCloseButton = new();
     private readonly List<GameObject> confetiParticle = new();
-    public float jumpPower = 180;
+    private float jumpPower = 180;
 
     public readonly List<RewardContainer> spawnedRewardCells = new();
 

@@ -31,17 +31,18 @@ public sealed partial class PopupPiggyBank : ProgressionPopup
     public const float BarEmpty = 38, BarSpan = 660;
 
     // The view, set by the template.
-    public RectTransform? piggyImg;
+    private RectTransform? piggyImg;
     public ButtonCustom? buyButton;
-    public Image? buttonImg;
+    private Image? buttonImg;
     public TextLabel? priceTxt;
-    public TextLabel? discriptionTxt;
-    public RectTransform? progressBar;
-    public TextLabel? currentCoinTxt, minPiggyBankCoinTxt, maxPiggyBankCoinTxt;
-    public GameObject?[] ObjectWhenCanBreak = Array.Empty<GameObject?>();
-    public ButtonCustom? btnCustomWatchAd, btnCustomSkipTicket;
+    private TextLabel? discriptionTxt;
+    private RectTransform? progressBar;
+    private TextLabel? currentCoinTxt, minPiggyBankCoinTxt, maxPiggyBankCoinTxt;
+    private GameObject?[] ObjectWhenCanBreak = Array.Empty<GameObject?>();
+    public ButtonCustom? btnCustomWatchAd;
+    private ButtonCustom? btnCustomSkipTicket;
     public ButtonShowReward? buttonShowReward;
-    public TextLabel? adCoinRewardAmount;
+    private TextLabel? adCoinRewardAmount;
 
     private bool _buying;
     private RectTransform? _minMark;

@@ -21,13 +21,15 @@ public sealed partial class PopupRewardSeasonPassV2 : ProgressionPopup
 
     internal RectTransform? toolHorizontalGroup, vipPreviewHorizontalGroup, skinHorizontalGroup;
     internal readonly List<GameObject> bannerObjects = new();
-    public RectTransform? bannerCongrat, verticalGroup;
+    public RectTransform? bannerCongrat;
+    private RectTransform? verticalGroup;
     internal TextLabel? pricePass;
     public readonly List<RewardContainer> spawnedRewardContainer = new();
-    public int hammer, swap, hand, coin, skin;
-    public bool haveItem;
+    public int skin;
+    private int hammer, swap, hand, coin;
+    private bool haveItem;
     private Action? _finishClaim;
-    public readonly List<string> setClaimKey = new();
+    private readonly List<string> setClaimKey = new();
     private Transform? oldCoinTransform;
 
     /// <summary>The line shown in place of the items when this claim took nothing.</summary>

@@ -31,7 +31,7 @@ public sealed partial class PopupSeasonPassV2 : Popups
     internal GameObject? cheatSeasonPass;
     public ButtonCustom? claimAllButton;
     public readonly List<SeasonPassCellV2> listSpawnedCell = new();
-    public bool init;
+    private bool init;
     public int CurrentCellID;
 
     protected override bool HoldsBoard => true;

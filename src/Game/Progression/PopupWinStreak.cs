@@ -40,14 +40,14 @@ public sealed partial class PopupWinStreak : Popups, IPointerDownHandler
     public GameObject? UITurnOffWhenJoin, UITurnOnWhenJoin, blockRayCastScrollImg;
     internal RectTransform? startStreakPos, joinStreakAnimPos;
     internal GameObject? closeButton;
-    public float jumpPower = 90;
+    private float jumpPower = 90;
     public bool isNotPopup;
     internal GameObject? iconNoti;
     internal TextLabel? clockTxt;
     internal GameObject? fxEndAnimStreak;
 
-    public Tween? tween;
-    public StreakPrizeContainer? tempStreakPrize;
+    private Tween? tween;
+    private StreakPrizeContainer? tempStreakPrize;
 
     // The cells whose chests this climb has granted and whose items the player has not yet been shown.
     private readonly List<int> _owedChests = new();

@@ -16,16 +16,16 @@ public sealed partial class QuestGroup : Component
 {
     public static QuestGroup? Instance;
 
-    public PopupDailyQuest? dailyQuest;
-    public PopupWeeklyQuest? weeklyQuest;
-    public PopupDailyReward? dailyReward;
-    public readonly GameObject?[] pages = new GameObject?[3];
-    public readonly Image?[] buttons = new Image?[3];
-    public readonly TextLabel?[] labels = new TextLabel?[3];
-    public RectTransform? selectMarker;
+    private PopupDailyQuest? dailyQuest;
+    private PopupWeeklyQuest? weeklyQuest;
+    private PopupDailyReward? dailyReward;
+    private readonly GameObject?[] pages = new GameObject?[3];
+    private readonly Image?[] buttons = new Image?[3];
+    private readonly TextLabel?[] labels = new TextLabel?[3];
+    private RectTransform? selectMarker;
     public int _idSelect = 2;
-    public float canNotChangeTabTimer = -0.1f;
-    public bool isNotPopup = true;
+    private float canNotChangeTabTimer = -0.1f;
+    private bool isNotPopup = true;
 
     private bool _started;
 

@@ -15,11 +15,11 @@ namespace Tessera.Game.Progression;
 /// </summary>
 public sealed partial class RankGroup : Singleton<RankGroup>
 {
-    public LeaderBoard? leaderBoard;
+    private LeaderBoard? leaderBoard;
     public PopupWinStreak? _popupWinStreak;
-    public RectTransform? _selectBG;
+    private RectTransform? _selectBG;
     public readonly List<TextLabel> questChildTextRect = new();
-    public readonly List<GameObject> questChildGroup = new();
+    private readonly List<GameObject> questChildGroup = new();
     public readonly Color[] selection_color = { new(0.55f, 0.45f, 0.35f), Color.White };
     /// <summary>Selected page; neither at first, so the first opening loads the leaderboard.</summary>
     public int _idSelect = 2;

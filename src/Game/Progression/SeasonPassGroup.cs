@@ -16,16 +16,16 @@ namespace Tessera.Game.Progression;
 /// </summary>
 public sealed partial class SeasonPassGroup : Singleton<SeasonPassGroup>
 {
-    public TextLabel? levelSeasonPassTxt;
-    public TextLabel? progressSeasonPassTxt;
-    public RectTransform? progressBarRect;
-    public RectTransform? levelTxtBg;
-    public int currentLevelAnim;
-    public int amountLevelUP;
-    public ButtonCustom? seasonPassBtn;
-    public Image? seasonPassShiny;
-    public GameObject? fxLevelUp;
-    public bool initFirstTime;
+    private TextLabel? levelSeasonPassTxt;
+    private TextLabel? progressSeasonPassTxt;
+    private RectTransform? progressBarRect;
+    private RectTransform? levelTxtBg;
+    private int currentLevelAnim;
+    private int amountLevelUP;
+    private ButtonCustom? seasonPassBtn;
+    private Image? seasonPassShiny;
+    private GameObject? fxLevelUp;
+    private bool initFirstTime;
 
     /// <summary>Level-up steps played in this scene.</summary>
     public int LevelUpsPlayed { get; private set; }

@@ -28,14 +28,14 @@ public sealed partial class GDPR : Popups
     /// <summary>Raised with the answer, true for agree.</summary>
     public static event Action<bool>? OnCompleted;
 
-    public TextLabel? appName;
-    public Image? appIcon;
-    public TextLabel? GDRCcontent;
-    public TextLabel? GDRCcontent2;
+    private TextLabel? appName;
+    private Image? appIcon;
+    private TextLabel? GDRCcontent;
+    private TextLabel? GDRCcontent2;
     public ButtonCustom? agreeButton;
     public ButtonCustom? noButton;
-    public List<TextLabel> _listContent = new();
-    public ZelSDKSettings? settings;
+    private List<TextLabel> _listContent = new();
+    private ZelSDKSettings? settings;
 
     public static bool IsAlreadyAsked => DataHelper.GetInt(KeyAsked, 0) > 0;
 

@@ -14,7 +14,7 @@ public sealed partial class ZelBannerAdRemove : Component
 {
     public static ZelBannerAdRemove? Instance;
 
-    public RectTransform? _rect;
+    private RectTransform? _rect;
     private TextLabel? _label;
 
     // Without the shop's offer in this build the press says so in a toast.

@@ -13,7 +13,7 @@ public sealed partial class ZelFirebaseFMC : Component
 {
     public const int PressesToReveal = 10;
 
-    public int passwordPressCount;
+    private int passwordPressCount;
     public InputField? passwordFirebaseInput;
     public TextLabel? txtFirebaseID;
     public GameObject?[] btnPasswordRoot = new GameObject?[2];

@@ -19,15 +19,15 @@ public sealed partial class ZelIndicator : Component
 
     public static ZelIndicator? Instance;
 
-    public TextLabel? txtContent;
-    public Image? _imgMain;
-    public Routine? _timeoutRoutine;
-    public Action? _Close;
-    public Tween? tweener;
-    public Image[] _dot = Array.Empty<Image>();
-    public Transform[] _dotLayout = Array.Empty<Transform>();
-    public Color _colorStart = new(1, 1, 1, 1);
-    public Color _colorEnd = new(1, 1, 1, 0.15f);
+    private TextLabel? txtContent;
+    private Image? _imgMain;
+    private Routine? _timeoutRoutine;
+    private Action? _Close;
+    private Tween? tweener;
+    private Image[] _dot = Array.Empty<Image>();
+    private Transform[] _dotLayout = Array.Empty<Transform>();
+    private Color _colorStart = new(1, 1, 1, 1);
+    private Color _colorEnd = new(1, 1, 1, 0.15f);
     public readonly List<Tween> _listTween = new();
 
     /// <summary>Whether the indicator is on screen.</summary>

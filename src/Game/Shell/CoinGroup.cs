@@ -24,9 +24,9 @@ public sealed partial class CoinGroup : Singleton<CoinGroup>, ICurrencyCounter
     public GameObject? coinGameobject;
 
     /// <summary>Where coin fly effects land.</summary>
-    public Transform? IconCoin;
+    private Transform? IconCoin;
 
-    public Tween? _currentTween;
+    private Tween? _currentTween;
 
     private readonly CounterLift _lift = new();
 

@@ -28,9 +28,9 @@ public sealed partial class FxCurrency : Component
     private readonly string[] IconPools = new string[11];
 
     private Transform? _posDesCoin;
-    public double _value;
-    public int _count;
-    public double _max = 20;
+    private double _value;
+    private int _count;
+    private double _max = 20;
 
     /// <summary>Flies <paramref name="value"/> icons (at most 20) of a kind from one world point to another.</summary>
     public static void Show(CurrencyType Type, Vector3 from, double value, Vector3 to, Action? onFinish = null, Action? onCollideFx = null)

@@ -9,7 +9,7 @@ public sealed partial class PopupUpdate : Popups
 {
     public static PopupUpdate? _Instance => PopupHost.Get<PopupUpdate>();
     public static PopupUpdate? Instance => _Instance;
-    public Action? _onConfirm;
+    private Action? _onConfirm;
     private GameObject? _buttonClose;
     // Its close is only a picture: the prompt has been answered as it begins.
     protected override bool DoneWhenCloseBegins => true;

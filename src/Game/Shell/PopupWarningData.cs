@@ -6,7 +6,7 @@ public sealed partial class PopupWarningData : Popups
     public static PopupWarningData? _Instance => PopupHost.Get<PopupWarningData>();
     public static PopupWarningData? Instance => _Instance;
     private Engine.Ui.TextLabel? warningTxt;
-    public Action? _onAccept;
+    private Action? _onAccept;
 
     public static void Show(Action? onAccept, string warningText) =>
         PopupHost.Open<PopupWarningData>(TemplatePath, p =>

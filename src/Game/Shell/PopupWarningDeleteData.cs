@@ -38,7 +38,7 @@ public sealed partial class PopupWarningDeleteData : Popups
     private ButtonCustom? buttonDeletePhase2;
     private Engine.Ui.TextLabel? _confirmMessage;
     private ButtonCustom? _confirmButton;
-    public Action? _onAccept;
+    private Action? _onAccept;
 
     // Set once the data is wiped: from then on every way out quits.
     private bool _wiped;

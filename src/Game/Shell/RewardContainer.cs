@@ -17,7 +17,7 @@ public sealed partial class RewardContainer : Component
     public Image? rewardImg;
     public TextLabel? amountTxt;
     public GameObject? strip;
-    public GameObject? fxClaim;
+    private GameObject? fxClaim;
 
     private Tween? _countTween;
 

@@ -27,9 +27,9 @@ public sealed partial class TicketBreakFx : Popups
     private Vector2 _leftHome, _rightHome;
     private CanvasGroup? _halvesGroup;
 
-    public int _oldTicket;
-    public Action? _onCompleteAnimation;
-    public Action? _onBreakTicketEvent;
+    private int _oldTicket;
+    private Action? _onCompleteAnimation;
+    private Action? _onBreakTicketEvent;
 
     // Whether this showing tore a real ticket; the reward follows only then.
     private bool _spent;

@@ -28,8 +28,8 @@ public sealed partial class ToastUnlock : Component
     public string? IconSprite => iconQuest?.Sprite;
     public string[] questSprite = { "quest", "wheel", "league", "hex_tile_gold", "trophy", "clock" };
     public bool IsStop;
-    public Action? _onClose;
-    public Action? _onClick;
+    private Action? _onClose;
+    private Action? _onClick;
 
     /// <summary>
     /// What a tap on the toast of each sprite id opens: the quests, the wheel, the league (through the

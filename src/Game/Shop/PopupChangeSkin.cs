@@ -17,16 +17,16 @@ public sealed partial class PopupChangeSkin : Popups
 {
     public static PopupChangeSkin? Instance => PopupHost.Get<PopupChangeSkin>();
 
-    public readonly SkinBrowser browser = new() { cardPriceWithIcon = true, halloweenColours = true };
+    private readonly SkinBrowser browser = new() { cardPriceWithIcon = true, halloweenColours = true };
 
     private Image? ownedImg, notOwnedImg;
     private TextLabel? OwnedText, NotOwnedText;
     private CanvasGroup? ownedCanvasGroup, notOwnedCanvasGroup;
     private RectTransform? skinSetOwnedContainer, skinSetNotOwnedContainer;
-    public Color chooseColor = Palette.OrangeBottom, notChooseColor = new(0.75f, 0.7f, 0.64f);
-    public Color ownedTextColor = Color.White, notOwnedTextColor = new(1, 1, 1, 0.7f);
+    private Color chooseColor = Palette.OrangeBottom, notChooseColor = new(0.75f, 0.7f, 0.64f);
+    private Color ownedTextColor = Color.White, notOwnedTextColor = new(1, 1, 1, 0.7f);
 
-    public SkinSet? initSkinSet;
+    private SkinSet? initSkinSet;
     public bool initEd;
 
     public string currentPreivewKey => browser.currentPreivewKey;

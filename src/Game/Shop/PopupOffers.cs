@@ -21,7 +21,7 @@ public sealed partial class PopupRemoveAds : Popups
 
     private readonly List<TextLabel> _txtAmount = new();
     private TextLabel? priceTxt;
-    public Pack _removeAdsPack = new();
+    private Pack _removeAdsPack = new();
     private GameObject? xButton, noThanksButton;
 
     protected override bool HoldsBoard => true;

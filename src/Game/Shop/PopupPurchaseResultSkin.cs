@@ -15,7 +15,7 @@ public sealed partial class PopupPurchaseResultSkin : Popups
 
     private SkinReward? skinInventoryContainerRender, skinStackInventoryContainerRender;
     private Image? mainSetPatternColor, mainSetPattern;
-    public SkinSet? currentSkinSet;
+    private SkinSet? currentSkinSet;
 
     protected override bool EmptiesStack => true;
 

@@ -13,7 +13,7 @@ public sealed partial class PopupShop : Popups
 {
     public static PopupShop? Instance => PopupHost.Get<PopupShop>();
 
-    public bool fitResoIphone;
+    private bool fitResoIphone;
     private RectTransform? _panelRect;
     private RectTransform? content;
 

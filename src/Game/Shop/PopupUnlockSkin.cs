@@ -18,11 +18,11 @@ public sealed partial class PopupUnlockSkin : Popups
 {
     public static PopupUnlockSkin? Instance => PopupHost.Get<PopupUnlockSkin>();
 
-    public List<string> listSkinClaimed = new();
+    private List<string> listSkinClaimed = new();
     private SkinReward? skinInventoryContainerRender, skinStackInventoryContainerRender;
     private TextLabel? setNameTxt;
     private RectTransform? lockObject;
-    public SkinSet? currentSkinSet;
+    private SkinSet? currentSkinSet;
 
     public SkinInventoryContainer? skinInventoryContainers => skinInventoryContainerRender?.Rig.Pieces;
     public SkinStackInventoryContainer? skinStackInventoryContainer => skinStackInventoryContainerRender?.Rig.Stack;

@@ -21,40 +21,40 @@ public sealed partial class SkinReward : Component
     /// <summary>Width the progress bar has with all seven pieces.</summary>
     public const float FullBarWidth = 187f;
 
-    public RectTransform? rect;
-    public Camera? cam;
+    private RectTransform? rect;
+    private Camera? cam;
     public RawImage? rawImage;
-    public TextLabel? skinAmountTxt;
+    private TextLabel? skinAmountTxt;
     public TextLabel? skinSetName;
-    public MeshRenderer? skinMesh;
+    private MeshRenderer? skinMesh;
     public MeshRenderer? skinMeshFilter => skinMesh;
-    public GameObject? backGroundEquip;
-    public GameObject? amountUnlockObject;
-    public GameObject? buyObject;
-    public IAPPackButton? priceIAPObject;
-    public GameObject? selectBorder;
-    public Image? slectBorderGradient;
-    public TextLabel? amountProgressTxt;
-    public Image? skinPattern;
+    private GameObject? backGroundEquip;
+    private GameObject? amountUnlockObject;
+    private GameObject? buyObject;
+    private IAPPackButton? priceIAPObject;
+    private GameObject? selectBorder;
+    private Image? slectBorderGradient;
+    private TextLabel? amountProgressTxt;
+    private Image? skinPattern;
     public Image? skinPatternColorImg;
-    public RectTransform? progressBarRect;
-    public GameObject? noti;
+    private RectTransform? progressBarRect;
+    private GameObject? noti;
     public Image? BorderBg;
-    public TextLabel? priceTxt;
-    public RectTransform? adImgRect;
+    private TextLabel? priceTxt;
+    private RectTransform? adImgRect;
 
     /// <summary>The coin beside the price label.</summary>
-    public GameObject? coinImg;
+    private GameObject? coinImg;
 
     public SkinSet? skinSet;
     public string skinSetID = "";
-    public string setName = "";
+    private string setName = "";
 
     /// <summary>Which screen's preview the card's press goes to: the change-skin popup's, or the inventory's.</summary>
     public bool inPopup;
 
     /// <summary>What the card's model is; set by the layout before the card wakes.</summary>
-    public SkinRigKind rigKind = SkinRigKind.Stack;
+    private SkinRigKind rigKind = SkinRigKind.Stack;
 
     // The picture rendered last and the render key it was rendered under (RenderSkinByKey).
     private readonly Dictionary<string, RenderTexture> _dictSkinSet = new(StringComparer.Ordinal);

@@ -22,10 +22,10 @@ public sealed partial class SkipTicketGroup : Singleton<SkipTicketGroup>, ICurre
     private CanvasGroup? canvasGroup;
 
     /// <summary>Where the ticket fly effect lands.</summary>
-    public Transform? iconSkipTicket;
+    private Transform? iconSkipTicket;
 
-    public Tween? _currentTween;
-    public Vector2 originalAnchorPosition;
+    private Tween? _currentTween;
+    private Vector2 originalAnchorPosition;
 
     /// <summary>The number shown now.</summary>
     public string ShownText => _skipTicketValueTxt?.Text ?? "";

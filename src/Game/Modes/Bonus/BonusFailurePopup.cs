@@ -18,12 +18,12 @@ namespace Tessera.Game.Modes.Bonus;
 public abstract partial class BonusFailurePopup : RevivePopup
 {
     protected Action? _onrevive;
-    public bool changeScene;
-    public RectTransform? progressbar, progressbarScore;
-    public TextLabel? currentScoreTxt, bannerCurrentScoreTxt;
+    private bool changeScene;
+    private RectTransform? progressbar, progressbarScore;
+    private TextLabel? currentScoreTxt, bannerCurrentScoreTxt;
     protected TextLabel? _reviveTxt;
-    public float progressBarScoreWidth;
-    public bool spawnChest;
+    private float progressBarScoreWidth;
+    private bool spawnChest;
     public readonly List<BonusLevelContainer> bonusLevelContainers = new();
     protected SkipTicketButton? _skipTicketButton;
 

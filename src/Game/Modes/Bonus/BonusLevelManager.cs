@@ -15,16 +15,16 @@ namespace Tessera.Game.Modes.Bonus;
 /// </summary>
 public sealed partial class BonusLevelManager : Singleton<BonusLevelManager>
 {
-    public Image? bonusLevelScoreProgressBar;
-    public TextLabel? bonusLevelScoreTxT;
-    public RectTransform? bonusLevelDoduImg;
-    public Image? chestImg;
-    public RectTransform? levelBg;
+    private Image? bonusLevelScoreProgressBar;
+    private TextLabel? bonusLevelScoreTxT;
+    private RectTransform? bonusLevelDoduImg;
+    private Image? chestImg;
+    private RectTransform? levelBg;
     public int chestCount;
-    public int currentProgressScore;
-    public TextLabel? chestTierTxt;
-    public string chestSpriteSkin = "chestSpriteSkin";
-    public string normalChestSpriteSkin = "chestSpriteNormal";
+    private int currentProgressScore;
+    private TextLabel? chestTierTxt;
+    private string chestSpriteSkin = "chestSpriteSkin";
+    private string normalChestSpriteSkin = "chestSpriteNormal";
 
     /// <summary>Level-ups played, for a look from outside (the animator's state in the scene template).</summary>
     public int LevelUps { get; private set; }

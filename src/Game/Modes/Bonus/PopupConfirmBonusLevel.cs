@@ -21,15 +21,16 @@ public sealed partial class PopupConfirmBonusLevel : Popups
 
     public Action? onClose { get => _onClose; set => _onClose = value; }
 
-    public bool spawnChest;
-    public RectTransform? progressbar;
-    public float spacingBetweenChest = 10;
+    private bool spawnChest;
+    private RectTransform? progressbar;
+    private float spacingBetweenChest = 10;
     public TextLabel? countDownTxt;
-    public GameObject? playBtn, playBtnWithAd;
+    public GameObject? playBtn;
+    private GameObject? playBtnWithAd;
     public SkipTicketButton? playWithSkipTicket;
-    public float saveSizeProgressBar;
-    public bool isNotPopup;
-    public GameObject? countDownBg;
+    private float saveSizeProgressBar;
+    private bool isNotPopup;
+    private GameObject? countDownBg;
     private TextLabel? _ticketsTxt;
 
     public readonly List<BonusLevelContainer> bonusLevelContainers = new();

@@ -20,22 +20,22 @@ public sealed partial class PopupWinBonusLevel : ModePopup
 {
     public static PopupWinBonusLevel? _Instance => PopupHost.Get<PopupWinBonusLevel>();
 
-    public RectTransform? progressbar, progressbarScore;
-    public TextLabel? rewardAmountTxt, currentScoreTxt, bestScoreTxt, adCoinRewardAmount;
-    public GameObject? btnWatchAd, btnDelayClaim;
-    public SkipTicketButton? btnSkipTicket;
-    public RectTransform? iconCoin;
-    public RewardContainer? rewardCoin;
-    public RectTransform? rewardHorizontalContainer;
+    private RectTransform? progressbar, progressbarScore;
+    private TextLabel? rewardAmountTxt, currentScoreTxt, bestScoreTxt, adCoinRewardAmount;
+    private GameObject? btnWatchAd, btnDelayClaim;
+    private SkipTicketButton? btnSkipTicket;
+    private RectTransform? iconCoin;
+    private RewardContainer? rewardCoin;
+    private RectTransform? rewardHorizontalContainer;
     public readonly List<BonusLevelContainer> bonusLevelContainers = new();
-    public readonly List<RewardContainer> skinRewardListObject = new();
-    public readonly List<RewardContainer> goalRewardList = new();
-    public readonly List<Skin> rewardSkinList = new();
-    public readonly List<SkinSet> rewardSkinSetList = new();
-    public float progressBarScoreWidth;
-    public bool spawnChest;
+    private readonly List<RewardContainer> skinRewardListObject = new();
+    private readonly List<RewardContainer> goalRewardList = new();
+    private readonly List<Skin> rewardSkinList = new();
+    private readonly List<SkinSet> rewardSkinSetList = new();
+    private float progressBarScoreWidth;
+    private bool spawnChest;
     public int currentRewardAmount;
-    public bool claimEd;
+    private bool claimEd;
 
     private int _lit;
 

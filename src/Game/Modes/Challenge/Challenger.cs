@@ -15,13 +15,15 @@ namespace Tessera.Game.Modes.Challenge;
 /// </summary>
 public sealed partial class Challenger : Singleton<Challenger>
 {
-    public TextLabel? progressTxt, amountChestTxt;
-    public Image? progressBar;
-    public RectTransform? challengeDoduImg;
-    public int nextTargetScore, scoreCount, scoreTargetCount, scoreObstacleCount, scoreObstacleTargetCount;
+    public TextLabel? progressTxt;
+    private TextLabel? amountChestTxt;
+    private Image? progressBar;
+    private RectTransform? challengeDoduImg;
+    public int scoreCount;
+    private int nextTargetScore, scoreTargetCount, scoreObstacleCount, scoreObstacleTargetCount;
     public float countPlayTime;
-    public readonly List<int> listScore = new();
-    public readonly List<int> listScoreObstacle = new();
+    private readonly List<int> listScore = new();
+    private readonly List<int> listScoreObstacle = new();
 
     public int NextTargetScore => nextTargetScore;
     public int AmountChest => scoreTargetCount;

@@ -12,10 +12,10 @@ namespace Tessera.Game.Modes.Halloween;
 // points fly in from the marker, and the pass button's shine while a reached step holds a reward.
 public sealed partial class PopupHalloweenMap
 {
-    public TextLabel? currentLevelSeasonPassTxt;
-    public RectTransform? progressBarRect, fxSeasonPassRect, seasonPassBarRect;
-    public ButtonCustom? seasonPassBtn;
-    public GameObject? seasonPassShiny;
+    private TextLabel? currentLevelSeasonPassTxt;
+    private RectTransform? progressBarRect, fxSeasonPassRect, seasonPassBarRect;
+    private ButtonCustom? seasonPassBtn;
+    private GameObject? seasonPassShiny;
 
     /// <summary>Full width of the skin progress fill.</summary>
     public const float SkinBarWidth = 167.5f;

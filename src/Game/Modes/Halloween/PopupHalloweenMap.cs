@@ -22,20 +22,22 @@ public sealed partial class PopupHalloweenMap : HalloweenScreen
 
     // The view, set by the template.
     public readonly List<HalloweenSelectLevelCell> selectLevelCells = new();
-    public string PassCellSprite = "circle_yellow", UnPassCellSprite = "circle_purple";
-    public RectTransform? PumpkinHead;
+    private string PassCellSprite = "circle_yellow", UnPassCellSprite = "circle_purple";
+    private RectTransform? PumpkinHead;
     public TextLabel? timeRemainTxT, amountTicketTxT;
-    public GameObject? buttonPlayHalloween, buttonPlayHalloweenWithAd, buttonNextMap, buttonOutOfLevel;
-    public Image? path, backGround, lightEffect;
-    public readonly List<Image> pathDots = new();
-    public Image? TopcloudOne, TopcloudTwo, TopcloudThree, TopcloudFour;
-    public readonly List<Image> cloudOne = new(), cloudTwo = new(), cloudThree = new(), cloudFour = new();
-    public readonly List<GameObject> groupDecor = new();
-    public RectTransform? CloudAnim, rootRect;
-    public TextLabel? progressBarSkinAmountTxt;
-    public RectTransform? progressBarImgFill;
-    public HalloweenMapUIConfig halloweenMapUIConfig = new();
-    public RectTransform? chestPrizeBubble, chestPrizeRow;
+    public GameObject? buttonPlayHalloween, buttonPlayHalloweenWithAd, buttonOutOfLevel;
+    private GameObject? buttonNextMap;
+    private Image? path, backGround, lightEffect;
+    private readonly List<Image> pathDots = new();
+    private Image? TopcloudOne, TopcloudTwo, TopcloudThree, TopcloudFour;
+    private readonly List<Image> cloudOne = new(), cloudTwo = new(), cloudThree = new(), cloudFour = new();
+    private readonly List<GameObject> groupDecor = new();
+    private RectTransform? CloudAnim, rootRect;
+    private TextLabel? progressBarSkinAmountTxt;
+    private RectTransform? progressBarImgFill;
+    private HalloweenMapUIConfig halloweenMapUIConfig = new();
+    public RectTransform? chestPrizeBubble;
+    private RectTransform? chestPrizeRow;
     private readonly List<RewardContainer> _chestPrizeCells = new();
 
     /// <summary>A map change is pending or running: a status update must not start another.</summary>

@@ -17,10 +17,10 @@ public sealed partial class PopupOutOfMoveHalloween : RevivePopup
 {
     public static PopupOutOfMoveHalloween? _Instance => PopupHost.Get<PopupOutOfMoveHalloween>();
 
-    public Action? _onrevive;
-    public bool changeScene;
-    public TextLabel? amountClearTxt;
-    public readonly List<RewardContainer> rewardContainers = new();
+    private Action? _onrevive;
+    private bool changeScene;
+    private TextLabel? amountClearTxt;
+    private readonly List<RewardContainer> rewardContainers = new();
     private static readonly object Requested = new();
 
     /// <summary>A loss while the popup is open hands over its revive and shows the same offer.</summary>

@@ -16,8 +16,8 @@ public sealed partial class PopupRewardHalloween : HalloweenRewardPopup
 {
     public static PopupRewardHalloween? _Instance => PopupHost.Get<PopupRewardHalloween>();
 
-    public RectTransform? chestRect, spawnPoint;
-    public float timeDelayBetweenObject = 0.35f, timeMoveReward = 0.4f;
+    private RectTransform? chestRect, spawnPoint;
+    private float timeDelayBetweenObject = 0.35f, timeMoveReward = 0.4f;
 
     private Routine? _reveal;
 

@@ -16,9 +16,9 @@ public sealed partial class PopupRewardSeasonPass : HalloweenRewardPopup
 {
     public static PopupRewardSeasonPass? _Instance => PopupHost.Get<PopupRewardSeasonPass>();
 
-    public RectTransform? vipPreviewHorizontalGroup, bannerCongrat, verticalGroup;
-    public readonly List<GameObject> bannerObjects = new();
-    public Transform? oldCoinTransform;
+    private RectTransform? vipPreviewHorizontalGroup, bannerCongrat, verticalGroup;
+    private readonly List<GameObject> bannerObjects = new();
+    private Transform? oldCoinTransform;
     internal GameObject? offerPanel;
 
     /// <summary>The premium offer with what that track would add is showing.</summary>

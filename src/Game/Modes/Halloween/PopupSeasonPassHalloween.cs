@@ -15,11 +15,11 @@ public sealed partial class PopupSeasonPassHalloween : HalloweenScreen
 {
     public static PopupSeasonPassHalloween? _Instance => PopupHost.Get<PopupSeasonPassHalloween>();
 
-    public RectTransform? content, topRect, bannerTopRect, rootRect;
-    public GameObject? ButtonActivatedSub, cheatSeasonPass;
+    private RectTransform? content, topRect, bannerTopRect, rootRect;
+    private GameObject? ButtonActivatedSub, cheatSeasonPass;
     public ButtonCustom? claimAllButton;
     public readonly List<SeasonPassHalloweenCell> listSpawnedCell = new();
-    public bool init;
+    private bool init;
     public int CurrentCellID;
 
     private static DataGameInit Data => DataGameSave.data!;

@@ -17,7 +17,7 @@ public sealed partial class PopupWinHalloween : ModePopup
 {
     public static PopupWinHalloween? _Instance => PopupHost.Get<PopupWinHalloween>();
 
-    public int amountCoinEarned;
+    private int amountCoinEarned;
 
     /// <summary>The multiplier under the arrow; 2 before the first sweep, the zone under its start.</summary>
     public int BonusValue => Bar.Value;
@@ -26,8 +26,9 @@ public sealed partial class PopupWinHalloween : ModePopup
     public Tween? _tweenArrow => Bar.Sweep;
 
     public bool claimed;
-    public RectTransform? _arrow, coinIconReward;
-    public TextLabel? adCoinRewardTxt, amountCoinRewardTxt;
+    private RectTransform? _arrow, coinIconReward;
+    public TextLabel? adCoinRewardTxt;
+    private TextLabel? amountCoinRewardTxt;
 
     private MultiplierArrow? _multiplier;
     private MultiplierArrow Bar => _multiplier ??= new MultiplierArrow(ArrowFrom, ArrowTo, 1f, MultiplierArrow.BarZone, SetValueBonus);

@@ -20,9 +20,9 @@ public sealed partial class PopupConfirmMiniGame : Popups
     // The view, set by the template or the tab.
     public GameObject? playBtn, playBtnWithAd;
     public TextLabel? amountTicketTxt, countDownTxt;
-    public GameObject? countDownBg;
-    public SkipTicketButton? playWithSkipTicket;
-    public bool isNotPopup;
+    private GameObject? countDownBg;
+    private SkipTicketButton? playWithSkipTicket;
+    private bool isNotPopup;
 
     public Action? onClose
     {

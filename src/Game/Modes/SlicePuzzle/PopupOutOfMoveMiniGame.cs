@@ -18,7 +18,7 @@ public sealed partial class PopupOutOfMoveMiniGame : RevivePopup
     public static PopupOutOfMoveMiniGame? Instance => _Instance;
 
     /// <summary>The revive handed over by the run; runs at the end of every close.</summary>
-    public Action? _onRevive;
+    private Action? _onRevive;
 
     // The view, set by the template.
     private SkipTicketButton? revieSkipTicketObject;
@@ -27,7 +27,7 @@ public sealed partial class PopupOutOfMoveMiniGame : RevivePopup
     private GameObject? replayBtn, replayAdBtn;
 
     /// <summary>A Replay, Home or granted replay for an advertisement was taken; later presses do nothing.</summary>
-    public bool changeScene;
+    private bool changeScene;
 
     private static readonly object Requested = new();
 

@@ -12,7 +12,7 @@ public sealed partial class PopupWarningMiniGame : ModePopup
     public static PopupWarningMiniGame? _Instance => PopupHost.Get<PopupWarningMiniGame>();
     public static PopupWarningMiniGame? Instance => _Instance;
 
-    public Action? _onClick;
+    private Action? _onClick;
 
     public static void Show(Action? action) => PopupHost.Open<PopupWarningMiniGame>(TemplatePath, (p, _) => p._onClick = action);
 

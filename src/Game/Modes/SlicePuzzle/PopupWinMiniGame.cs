@@ -29,8 +29,8 @@ public sealed partial class PopupWinMiniGame : ModePopup
     private RectTransform? _arrow;
     private GameObject? nextBtn, nextAdBtn;
 
-    public int valueReward;
-    public bool isClaim;
+    private int valueReward;
+    private bool isClaim;
 
     /// <summary>The running arrow sweep, or none.</summary>
     public Tween? _tweenArrow => Bar.Sweep;
