@@ -17,7 +17,8 @@ public static class ConfigJson
         AllowTrailingCommas = true,
         NumberHandling = JsonNumberHandling.AllowReadingFromString,
         WriteIndented = true,
-        Converters = { new HexColorConverter() },
+        // A string that is not valid text (from a remote table or a reply) reads as no value, not as the table's end.
+        Converters = { new HexColorConverter(), Tessera.Engine.Storage.JsonText.StringConverter.Instance },
     };
 
     /// <summary>
@@ -65,7 +66,7 @@ public sealed class HexColorConverter : JsonConverter<Color>
 {
     public override Color Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
     {
-        var text = reader.TokenType == JsonTokenType.String ? reader.GetString() : null;
+        var text = reader.TokenType == JsonTokenType.String && Tessera.Engine.Storage.JsonText.TryGetString(ref reader, out var s) ? s : null;
         if (Color.TryParseHex(text, out var c)) return c;
         throw new JsonException($"not a colour: {text}");
     }

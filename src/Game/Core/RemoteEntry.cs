@@ -29,8 +29,9 @@ public sealed class DictionaryRemoteConfigSource : IRemoteConfigSource
     /// <summary>
     /// Values from a JSON object of key to value: texts as they stand, numbers and flags as written, and
     /// objects or arrays as their JSON text (so a table can be written inline). A value nested deeper than
-    /// <see cref="MaxValueDepth"/> is refused with a log line and its key left undefined, so the values
-    /// beside it still apply. Null, with a log line, when the text is not such an object.
+    /// <see cref="MaxValueDepth"/>, and a text or name that is not valid text (half a surrogate pair), is
+    /// refused with a log line and its key left undefined, so the values beside it still apply. Null, with a
+    /// log line, when the text is not such an object.
     /// </summary>
     public static DictionaryRemoteConfigSource? FromJson(string? json)
     {
@@ -50,12 +51,21 @@ public sealed class DictionaryRemoteConfigSource : IRemoteConfigSource
                 return null;
             }
             var values = new Dictionary<string, string>(StringComparer.Ordinal);
+            var at = 0;
             while (reader.Read() && reader.TokenType == System.Text.Json.JsonTokenType.PropertyName)
             {
-                var name = reader.GetString() ?? "";
+                at++;
+                var named = JsonText.TryGetString(ref reader, out var name);
                 reader.Read();
-                var value = ValueText(ref reader, utf8, out var depth);
-                if (depth > MaxValueDepth)
+                var value = ValueText(ref reader, utf8, out var depth, out var isText);
+                if (!named)
+                    Log.Warning($"remote value {at} refused (its name is {JsonText.NotText}); the rest of the file applies");
+                else if (!isText)
+                {
+                    Log.Warning($"remote value \"{name}\" refused ({JsonText.NotText}); the rest of the file applies");
+                    values.Remove(name);
+                }
+                else if (depth > MaxValueDepth)
                 {
                     Log.Warning($"remote value \"{name}\" refused (nested {depth} deep, more than {MaxValueDepth}); the rest of the file applies");
                     values.Remove(name);
@@ -73,13 +83,17 @@ public sealed class DictionaryRemoteConfigSource : IRemoteConfigSource
         }
     }
 
-    // The value under the reader as the service hands it over, and how deep it nests (1 for a plain value).
-    private static string ValueText(ref System.Text.Json.Utf8JsonReader reader, byte[] utf8, out int depth)
+    // The value under the reader as the service hands it over, how deep it nests (1 for a plain value), and
+    // whether a string is text at all.
+    private static string ValueText(ref System.Text.Json.Utf8JsonReader reader, byte[] utf8, out int depth, out bool isText)
     {
         depth = 1;
+        isText = true;
         switch (reader.TokenType)
         {
-            case System.Text.Json.JsonTokenType.String: return reader.GetString() ?? "";
+            case System.Text.Json.JsonTokenType.String:
+                isText = JsonText.TryGetString(ref reader, out var text);
+                return text;
             case System.Text.Json.JsonTokenType.True: return "true";
             case System.Text.Json.JsonTokenType.False: return "false";
             case System.Text.Json.JsonTokenType.Null: return "";

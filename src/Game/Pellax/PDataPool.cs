@@ -36,7 +36,7 @@ public sealed class PDataPool : PSingleton<PDataPool>, ITerminalService
         Dictionary<string, string?>? map = null;
         try
         {
-            map = JsonSerializer.Deserialize<Dictionary<string, string?>>(text);
+            map = JsonSerializer.Deserialize<Dictionary<string, string?>>(text, PellaxJson.Options);
         }
         catch (JsonException e)
         {

@@ -2,6 +2,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
 using Tessera.Engine;
+using Tessera.Engine.Storage;
 using System.Globalization;
 
 namespace Tessera.Game.Pellax;
@@ -113,7 +114,8 @@ public static class PellaxJson
     public static readonly JsonSerializerOptions Options = new()
     {
         IncludeFields = true,
-        Converters = { new PlainValueConverter(), new KitDateConverter() },
+        // a text that is not valid text (half a surrogate pair) in a reply or the pool file reads as no value
+        Converters = { new PlainValueConverter(), new KitDateConverter(), JsonText.StringConverter.Instance },
         TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { RecordsWriteFieldsOnly } },
     };
 
@@ -147,7 +149,7 @@ public static class PellaxJson
         {
             switch (reader.TokenType)
             {
-                case JsonTokenType.String: return reader.GetString();
+                case JsonTokenType.String: return JsonText.TryGetString(ref reader, out var text) ? text : null;
                 case JsonTokenType.True: return true;
                 case JsonTokenType.False: return false;
                 case JsonTokenType.Null: return null;
@@ -163,9 +165,10 @@ public static class PellaxJson
                     var map = new Dictionary<string, object?>();
                     while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
                     {
-                        var name = reader.GetString() ?? "";
+                        var named = JsonText.TryGetString(ref reader, out var name);
                         reader.Read();
-                        map[name] = Read(ref reader, typeToConvert, options);
+                        var value = Read(ref reader, typeToConvert, options);
+                        if (named) map[name] = value;
                     }
                     return map;
                 }
@@ -191,7 +194,7 @@ public static class PellaxJson
 
         public override DateTime Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
         {
-            var text = reader.GetString() ?? throw new JsonException("a date must be a text");
+            if (reader.TokenType != JsonTokenType.String || !JsonText.TryGetString(ref reader, out var text)) throw new JsonException("a date must be a text");
             if (DateTimeOffset.TryParseExact(text, Format, CultureInfo.InvariantCulture, DateTimeStyles.None, out var exact)) return exact.LocalDateTime;
             if (DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.None, out var loose)) return loose;
             throw new JsonException("unreadable date " + text);

@@ -181,7 +181,9 @@ public sealed class AppsFlyerManager : Component
     }
 
     private static string? TextOf(JsonElement o, string key) =>
-        !o.TryGetProperty(key, out var v) ? null : v.ValueKind == JsonValueKind.String ? v.GetString() : v.GetRawText();
+        !o.TryGetProperty(key, out var v) ? null
+        : v.ValueKind == JsonValueKind.String ? (Tessera.Engine.Storage.JsonText.TryGetString(v, out var text) ? text : null)
+        : v.GetRawText();
 
     private static void Take(JsonElement o, string key, ref string? field)
     {

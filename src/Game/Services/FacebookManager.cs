@@ -123,7 +123,7 @@ public sealed class FacebookManager : Singleton<FacebookManager>
         }
     }
 
-    private static string TokenPath => Path.Combine(AppPaths.DataDir, "credentials", TokenFileName);
+    internal static string TokenPath => Path.Combine(AppPaths.DataDir, "credentials", TokenFileName);
 
     /// <summary>The file holding the PNG of the last profile picture.</summary>
     public static string LocalPathAvatar() => Path.Combine(AppPaths.DataDir, "avatar.png");
@@ -326,8 +326,8 @@ public sealed class FacebookManager : Singleton<FacebookManager>
             var ids = new List<string>();
             foreach (var friend in data.EnumerateArray())
                 if (friend.ValueKind == System.Text.Json.JsonValueKind.Object && friend.TryGetProperty("id", out var id)
-                    && id.ValueKind == System.Text.Json.JsonValueKind.String)
-                    ids.Add(id.GetString()!);
+                    && id.ValueKind == System.Text.Json.JsonValueKind.String && Tessera.Engine.Storage.JsonText.TryGetString(id, out var text))
+                    ids.Add(text);
             return ids;
         }
         catch (System.Text.Json.JsonException)

@@ -69,12 +69,15 @@ public static class IPDetech
         new("Access-Control-Expose-Headers", "ETag"),
     };
 
+    // A field of the answer that is not valid text is no value; the country beside it still reads.
+    private static readonly JsonSerializerOptions ReplyOptions = new() { Converters = { Tessera.Engine.Storage.JsonText.StringConverter.Instance } };
+
     private static void TakeCountry(string json)
     {
         IpApiData? answer;
         try
         {
-            answer = JsonSerializer.Deserialize<IpApiData>(json);
+            answer = JsonSerializer.Deserialize<IpApiData>(json, ReplyOptions);
         }
         catch (JsonException)
         {

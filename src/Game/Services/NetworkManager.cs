@@ -3,6 +3,7 @@ using System.Net.Http.Headers;
 using System.Text;
 using System.Text.Json;
 using Tessera.Engine;
+using Tessera.Engine.Storage;
 using Tessera.Game.Core;
 using Tessera.Game.Shell;
 
@@ -300,8 +301,10 @@ public sealed partial class NetworkManager : Singleton<NetworkManager>
             return;
         }
         d.PlayerId = id;
-        if (!TryText(root, "playerName", out var name)) return;
-        d.Name = name is null ? null : PlayerName.Bounded(name);
+        // a name that is not valid text is refused alone: the one in force stays, and the token is still taken
+        if (TryText(root, "playerName", out var name, out var notText)) d.Name = name is null ? null : PlayerName.Bounded(name);
+        else if (notText) ZelLog.LogWMsg("backend player name refused (" + JsonText.NotText + "); the name in force stays", ZelFunctionLogs.System);
+        else return;
         if (!TryText(root, "accessToken", out var token) || !TakeToken(d, token)) return;
         DataGameSave.SaveToLocal();
     }
@@ -392,13 +395,19 @@ public sealed partial class NetworkManager : Singleton<NetworkManager>
     }
 
     /// <summary>A text field of an object (a JSON null gives null); false when the field is missing or not a text.</summary>
-    internal static bool TryText(JsonElement obj, string name, out string? value)
+    internal static bool TryText(JsonElement obj, string name, out string? value) => TryText(obj, name, out value, out _);
+
+    /// <summary>As above; <paramref name="notText"/> tells a string that is not valid text (half a surrogate pair) from a missing field.</summary>
+    internal static bool TryText(JsonElement obj, string name, out string? value, out bool notText)
     {
         value = null;
+        notText = false;
         if (!obj.TryGetProperty(name, out var field)) return false;
         if (field.ValueKind == JsonValueKind.Null) return true;
         if (field.ValueKind != JsonValueKind.String) return false;
-        value = field.GetString();
+        notText = !JsonText.TryGetString(field, out var text);
+        if (notText) return false;
+        value = text;
         return true;
     }
 

@@ -198,6 +198,28 @@ public sealed class HostileBackendTests
     }
 
     [Fact]
+    public void A_name_in_a_reply_that_is_not_valid_text_is_refused_alone_and_the_id_and_token_beside_it_are_kept()
+    {
+        using var server = new LoopbackBackend();
+        server.Script(NetworkManager.PathCheckPlayer, 200, "{\"id\":\"p7\",\"playerName\":\"\\udc00x\",\"accessToken\":\"tok-abc.def\"}");
+        using var h = new HomeHarness(level: 5, edit: d => d.Name = "Alex");
+        NetworkDataConfig.Override(new NetworkDataConfig { gameId = "tessera-test", hostProduct = server.Host });
+        var lines = CoreTestKit.Capture(() =>
+        {
+            h.Start();
+            var end = DateTime.UtcNow.AddSeconds(30); // a guard against a hang: a loaded machine answers slowly
+            while (DateTime.UtcNow < end && HomeHarness.Data.AccessToken != "tok-abc.def")
+            {
+                h.Host.Frame();
+                Thread.Sleep(1);
+            }
+        });
+        Assert.Equal(("p7", "tok-abc.def", "Alex"), (HomeHarness.Data.PlayerId, HomeHarness.Data.AccessToken, HomeHarness.Data.Name));
+        Assert.Contains(lines, l => l.Text.Contains("backend player name refused (not valid text"));
+        Assert.DoesNotContain(lines, l => l.Text.Contains("InvalidOperationException"));
+    }
+
+    [Fact]
     public void A_launch_whose_token_request_failed_registers_the_player_when_home_starts()
     {
         using var server = new LoopbackBackend();

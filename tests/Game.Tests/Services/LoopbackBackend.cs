@@ -22,6 +22,9 @@ public enum BackendFault
 
     /// <summary>"200 OK" with a body that is not JSON.</summary>
     NotJson,
+
+    /// <summary>"302 Found" to a path of its own under "hop/", which redirects again, without end.</summary>
+    RedirectLoop,
 }
 
 /// <summary>
@@ -134,6 +137,17 @@ public sealed class LoopbackBackend : IDisposable
         lock (_gate) _faults[path] = fault;
     }
 
+    /// <summary>The fault of every path that has none of its own.</summary>
+    public BackendFault EveryPath;
+
+    private readonly Dictionary<string, (int Status, string Body)> _scripted = new();
+
+    /// <summary>Answers <paramref name="path"/> with exactly this status and body (raw JSON, or anything else) from now on.</summary>
+    public void Script(string path, int status, string body)
+    {
+        lock (_gate) _scripted[path] = (status, body);
+    }
+
     /// <summary>A ranked player who is not this device.</summary>
     public void AddRival(string id, string name, int score, string country = "FR")
     {
@@ -164,16 +178,29 @@ public sealed class LoopbackBackend : IDisposable
         using (var reader = new StreamReader(request.InputStream, Encoding.UTF8)) body = await reader.ReadToEndAsync().ConfigureAwait(false);
         var path = request.Url!.AbsolutePath.TrimStart('/');
         BackendFault fault;
+        (int Status, string Body)? scripted;
         lock (_gate)
         {
             _received.Add(new Received(request.HttpMethod, path, body, request.Headers["Authorization"], request.ContentType, request.Headers["Access-Control-Expose-Headers"]));
-            fault = _faults.GetValueOrDefault(path);
+            fault = _faults.TryGetValue(path, out var own) ? own : EveryPath;
+            scripted = _scripted.TryGetValue(path, out var s) ? s : null;
         }
         var response = context.Response;
         try
         {
+            if (scripted is { } answer)
+            {
+                await Write(response, answer.Status, answer.Body).ConfigureAwait(false);
+                return;
+            }
             switch (fault)
             {
+                case BackendFault.RedirectLoop:
+                    response.StatusCode = 302;
+                    response.RedirectLocation = Host + "hop/" + path;
+                    response.ContentLength64 = 0;
+                    response.Close();
+                    return;
                 case BackendFault.Slow:
                     await Task.Delay(TimeSpan.FromSeconds(SlowSeconds)).ConfigureAwait(false);
                     break;
