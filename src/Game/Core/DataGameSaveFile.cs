@@ -158,7 +158,8 @@ public static partial class DataGameSave
     /// <see cref="BadFileName"/> first, then the legacy file is tried, and only then a fresh record starts.
     /// A record that loaded with values that fell back (the message names them) or with parts dropped by the
     /// checks is kept, and so is the file as it was read: copied to <see cref="BadFileName"/> before the first
-    /// write replaces it, so what the record lost can still be recovered.
+    /// write replaces it, so what the record lost can still be recovered. A copy kept earlier is never written
+    /// over: a later one takes the next free name ("-2", "-3" ...).
     /// </summary>
     public static void DataWasLoaded(DataGameInit? record, SaveResult result, string message)
     {
@@ -183,31 +184,29 @@ public static partial class DataGameSave
         StartFresh();
     }
 
-    // Keeps the unreadable save out of the way: renamed to the bad-file name, else its bytes copied there or
-    // beside it under a stamped name. True when the save file may now be written.
+    // Keeps the unreadable save out of the way: renamed to the next free copy name (the bad-file name, then
+    // "-2" ...; an earlier copy is never written over), else its bytes copied there. True when the save
+    // file may now be written.
     private static bool SetAsideUnreadable(string why)
     {
         var path = SavePath;
         if (!File.Exists(path)) return true;
-        var bad = FileHelper.GetWritablePath(BadFileName);
         try
         {
-            File.Move(path, bad, overwrite: true);
+            var bad = KeptCopy.MoveAside(path);
             ZelLog.LogEMsg($"save file unreadable ({why}); kept as {bad}", ZelFunctionLogs.All);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            ZelLog.LogEMsg($"save file unreadable ({why}) and could not be renamed to {bad}: {e.Message}", ZelFunctionLogs.All);
+            ZelLog.LogEMsg($"save file unreadable ({why}) and could not be set aside: {e.Message}", ZelFunctionLogs.All);
         }
         return CopyAside("unreadable save");
     }
 
-    // Copies the save file as it stands to the bad-file name, else beside it under a stamped name, leaving it
-    // in place. True when a copy is kept.
+    // Copies the save file as it stands to the next free copy name, leaving it in place. True when a copy is kept.
     private static bool CopyAside(string what)
     {
-        var bad = FileHelper.GetWritablePath(BadFileName);
         byte[] bytes;
         try
         {
@@ -218,20 +217,17 @@ public static partial class DataGameSave
             ZelLog.LogEMsg($"{what}: the file could not be read to keep a copy: {e.Message}", ZelFunctionLogs.All);
             return false;
         }
-        foreach (var copy in new[] { bad, bad + "-" + Clock.UtcNow.Ticks.ToString(CultureInfo.InvariantCulture) })
+        try
         {
-            try
-            {
-                AtomicFile.WriteAllBytes(copy, bytes);
-                ZelLog.LogEMsg($"{what}: the file as read is kept as {copy}", ZelFunctionLogs.All);
-                return true;
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                ZelLog.LogEMsg($"{what}: the file could not be copied to {copy}: {e.Message}", ZelFunctionLogs.All);
-            }
+            var copy = KeptCopy.Keep(SavePath, bytes);
+            ZelLog.LogEMsg($"{what}: the file as read is kept as {copy}", ZelFunctionLogs.All);
+            return true;
         }
-        return false;
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            ZelLog.LogEMsg($"{what}: the file could not be copied aside: {e.Message}", ZelFunctionLogs.All);
+            return false;
+        }
     }
 
     // A write while the bad save is still in place: try again to keep it, else go on writing the side file.
@@ -267,7 +263,17 @@ public static partial class DataGameSave
         fellBack.AddRange(SaveRecordCheck.Repair(record));
         // The legacy file is only ever read; the side file is written over, so its copy as read is kept first.
         if (fellBack.Count > 0 && fileName != LegacyFileName)
-            FileHelper.SaveFile(asRead, fileName + ".bad");
+        {
+            try
+            {
+                var copy = KeptCopy.Keep(FileHelper.GetWritablePath(fileName), asRead);
+                ZelLog.LogEMsg($"save {fileName} read with values that fell back; the file as read is kept as {copy}", ZelFunctionLogs.All);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                ZelLog.LogEMsg($"save {fileName} read with values that fell back, and no copy could be kept: {e.Message}", ZelFunctionLogs.All);
+            }
+        }
         data = record;
         ZelLog.LogMsg("read the save " + fileName, ZelFunctionLogs.DataGame);
         if (File.Exists(SavePath)) OwnSaveBesideBadFile();

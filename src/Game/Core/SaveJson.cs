@@ -7,6 +7,7 @@ using System.Reflection;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using Tessera.Engine;
+using Tessera.Engine.Storage;
 
 namespace Tessera.Game.Core;
 
@@ -29,7 +30,8 @@ public sealed class SaveJsonAlwaysNullAttribute : Attribute { }
 /// number, say) keeps the constructor's value, an element of the wrong kind inside a list or map is left out
 /// (in a list of plain flags or numbers, which readers index by position, it keeps its place as false or 0),
 /// each with a log line, and the rest of the record reads, since one odd value must not cost the player
-/// everything else. The reader hands back the path of every value that fell back, so the caller can keep the
+/// everything else; so does a key that is not valid text (left out) and a key written twice with different
+/// values (the last is read). The reader hands back the path of every value that fell back, so the caller can keep the
 /// file as read before writing over it.
 /// </summary>
 public static class SaveJson
@@ -260,7 +262,7 @@ public static class SaveJson
             if (t == typeof(string))
                 return e.ValueKind switch
                 {
-                    JsonValueKind.String => e.GetString(),
+                    JsonValueKind.String => JsonText.TryGetString(e, out var text) ? text : throw Fail(path, "the text is " + JsonText.NotText),
                     JsonValueKind.Number or JsonValueKind.True or JsonValueKind.False => e.GetRawText(),
                     _ => throw Fail(path, "expected a string"),
                 };
@@ -293,9 +295,14 @@ public static class SaveJson
         if (e.ValueKind != JsonValueKind.Object) throw Fail(path, $"expected an object for {t.Name}");
         var record = Activator.CreateInstance(t) ?? throw Fail(path, $"cannot create {t.Name}");
         var byName = ShapeOf(t).ByName ?? throw Fail(path, $"{t.Name} is not a record");
+        var seen = lenient is null ? null : new Dictionary<string, JsonElement>(StringComparer.Ordinal);
+        var at = 0;
         foreach (var p in e.EnumerateObject())
         {
-            if (!byName.TryGetValue(p.Name, out var m) || m.AlwaysNull) continue;
+            at++;
+            if (!Named(p, path, at, lenient, out var name)) continue;
+            if (!byName.TryGetValue(name, out var m) || m.AlwaysNull) continue;
+            if (seen is not null && WrittenTwice(seen, name, p.Value)) FellBack(lenient!, path + "." + name, Fail(path + "." + name, "written twice with different values"), "reading the last");
             object? value;
             try
             {
@@ -364,12 +371,21 @@ public static class SaveJson
         var shape = ShapeOf(t);
         var (keyType, valueType) = (shape.KeyType!, shape.ValueType!);
         var dict = (IDictionary)Activator.CreateInstance(t)!;
+        var seen = lenient is null ? null : new Dictionary<object, JsonElement>();
+        var n = 0;
         foreach (var p in e.EnumerateObject())
         {
-            var at = path + "." + p.Name;
+            n++;
+            if (!Named(p, path, n, lenient, out var name)) continue;
+            var at = path + "." + name;
             try
             {
-                dict[ParseKey(p.Name, keyType, at)] = ReadValue(p.Value, valueType, at, lenient);
+                var key = ParseKey(name, keyType, at);
+                var value = ReadValue(p.Value, valueType, at, lenient);
+                // "1" and "01" are one key of a map of numbers: a second value for it is a key written twice
+                if (seen is not null && WrittenTwice(seen, key, p.Value))
+                    FellBack(lenient!, at, Fail(at, "written twice with different values"), "reading the last");
+                dict[key] = value;
             }
             catch (JsonException ex) when (lenient is not null)
             {
@@ -377,6 +393,25 @@ public static class SaveJson
             }
         }
         return dict;
+    }
+
+    // The key of a member. One that is not valid text cannot be read at all: in a lenient read it falls back
+    // (whatever it held is lost to the record, so the file is kept), otherwise it fails the read.
+    private static bool Named(JsonProperty p, string path, int at, List<string>? lenient, out string name)
+    {
+        if (JsonText.TryGetName(p, out name)) return true;
+        var why = Fail($"{path}[key {at}]", "the key is " + JsonText.NotText);
+        if (lenient is null) throw why;
+        FellBack(lenient, $"{path}[key {at}]", why, "leaving it out");
+        return false;
+    }
+
+    // Whether a key comes again with another value than before; the last one is what the record gets.
+    private static bool WrittenTwice<TKey>(Dictionary<TKey, JsonElement> seen, TKey name, JsonElement value) where TKey : notnull
+    {
+        var twice = seen.TryGetValue(name, out var before) && !JsonElement.DeepEquals(before, value);
+        seen[name] = value;
+        return twice;
     }
 
     private static object ParseKey(string text, Type keyType, string path)

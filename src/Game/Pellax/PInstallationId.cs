@@ -15,12 +15,17 @@ public static class PInstallationId
 
     public static string FilePath => Path.Combine(AppPaths.DataDir, FileName);
 
-    /// <summary>The kept id; made and kept now when there is none (or the file holds no usable id).</summary>
+    /// <summary>
+    /// The kept id; made and kept now when there is none. A file that holds no usable id is moved aside
+    /// under the next free copy name first (it may be the id the warehouse knows, damaged): when that fails,
+    /// this run's id is not kept, so the file is never written over.
+    /// </summary>
     public static string Get()
     {
-        var kept = Read();
+        var kept = Read(out var damaged);
         if (kept is not null) return kept;
         var id = Guid.NewGuid().ToString("N");
+        if (damaged && !MoveAside()) return id;
         try
         {
             Directory.CreateDirectory(AppPaths.DataDir);
@@ -34,11 +39,14 @@ public static class PInstallationId
         return id;
     }
 
-    private static string? Read()
+    // The id the file holds; null when there is none, with damaged set when there is a file all the same.
+    private static string? Read(out bool damaged)
     {
+        damaged = false;
         try
         {
             if (!File.Exists(FilePath)) return null;
+            damaged = true;
             var text = File.ReadAllText(FilePath).Trim();
             if (text.Length is >= 16 and <= 64 && text.All(Uri.IsHexDigit)) return text;
             ZelLog.LogWMsg("installation id file unreadable: a new id is made", ZelFunctionLogs.All);
@@ -48,6 +56,21 @@ public static class PInstallationId
             ZelLog.LogWMsg("installation id file unreadable: " + e.GetType().Name, ZelFunctionLogs.All);
         }
         return null;
+    }
+
+    private static bool MoveAside()
+    {
+        try
+        {
+            var copy = KeptCopy.MoveAside(FilePath);
+            ZelLog.LogEMsg("installation id file unreadable; kept as " + copy, ZelFunctionLogs.All);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            ZelLog.LogEMsg("installation id file unreadable and could not be kept aside (" + e.Message + "); this run's id is not kept", ZelFunctionLogs.All);
+            return false;
+        }
     }
 
     /// <summary>Deletes the kept id (account deletion): the next use makes a new one.</summary>

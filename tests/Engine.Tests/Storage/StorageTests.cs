@@ -177,7 +177,6 @@ public sealed class StorageTests : IDisposable
     [Theory]
     [InlineData("{\"a\":")]
     [InlineData("[1,2]")]
-    [InlineData("{\"a\":{\"i\":\"x\"}}")]
     public void A_corrupt_preferences_file_is_set_aside_and_logged(string content)
     {
         File.WriteAllText(PreferencesStore.FilePath, content);
@@ -200,6 +199,46 @@ public sealed class StorageTests : IDisposable
         PreferencesStore.Save();
         PreferencesStore.Reload();
         Assert.Equal(1, PreferencesStore.GetInt("a"));
+    }
+
+    [Theory]
+    [InlineData("{\"a\":{\"i\":\"x\"},\"b\":{\"i\":2}}")] // a value of another kind
+    [InlineData("{\"a\":{\"i\":7},\"b\":{\"i\":2},\"a\":{\"i\":8}}")] // a key written twice over
+    [InlineData("{\"a\":{\"s\":\"\\udc00x\"},\"b\":{\"i\":2}}")] // half a surrogate pair
+    [InlineData("{\"\\ud800\":{\"i\":1},\"b\":{\"i\":2}}")] // a name that is no text
+    [InlineData("{\"a\":{\"i\":1,\"f\":0.5},\"b\":{\"i\":2}}")] // more than one value
+    public void An_entry_that_falls_back_costs_only_itself_and_the_file_is_kept_under_a_new_name_before_it_is_written(string content)
+    {
+        File.WriteAllText(PreferencesStore.FilePath, content);
+        File.WriteAllText(PreferencesStore.FilePath + ".bad", "an older copy");
+
+        Assert.Equal(2, PreferencesStore.GetInt("b"));
+        Assert.Equal("an older copy", File.ReadAllText(PreferencesStore.FilePath + ".bad"));
+        Assert.Equal(content, File.ReadAllText(PreferencesStore.FilePath + ".bad-2"));
+
+        PreferencesStore.SetInt("c", 3);
+        PreferencesStore.Save();
+        PreferencesStore.Reload();
+        Assert.Equal((2, 3), (PreferencesStore.GetInt("b"), PreferencesStore.GetInt("c")));
+        Assert.Equal(2, KeptCopy.Of(PreferencesStore.FilePath).Count()); // a clean file needs no new copy
+    }
+
+    [Fact]
+    public void A_file_that_fell_back_is_not_written_over_until_its_copy_is_kept()
+    {
+        const string content = "{\"a\":{\"i\":\"x\"},\"b\":{\"i\":2}}";
+        File.WriteAllText(PreferencesStore.FilePath, content);
+        AtomicFile.BeforeReplace = path => { if (path.EndsWith(".bad", StringComparison.Ordinal)) throw new IOException("disk full"); };
+        Assert.Equal(2, PreferencesStore.GetInt("b"));
+        PreferencesStore.SetInt("c", 3);
+        PreferencesStore.Save();
+        Assert.Equal(content, File.ReadAllText(PreferencesStore.FilePath));
+
+        AtomicFile.BeforeReplace = null;
+        PreferencesStore.Save();
+        Assert.Equal(content, File.ReadAllText(PreferencesStore.FilePath + ".bad"));
+        PreferencesStore.Reload();
+        Assert.Equal(3, PreferencesStore.GetInt("c"));
     }
 
     [Fact]

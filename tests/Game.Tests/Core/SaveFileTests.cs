@@ -276,10 +276,10 @@ public sealed class SaveFileTests : CoreTestBase
     }
 
     [Fact]
-    public void When_the_unreadable_save_cannot_be_renamed_a_copy_is_kept_and_progress_is_still_written()
+    public void When_the_bad_file_name_is_taken_the_unreadable_save_is_kept_under_the_next_and_progress_is_still_written()
     {
         File.WriteAllText(SaveFile, "not json");
-        // A folder in the way of the bad-file name: neither the rename nor a copy under that name can work.
+        // A folder in the way of the bad-file name: neither the rename nor a copy under that name could work there.
         Directory.CreateDirectory(Path.Combine(Dir, DataGameSave.BadFileName, "in-the-way"));
 
         DataGameSave.CheckInit();
@@ -290,7 +290,8 @@ public sealed class SaveFileTests : CoreTestBase
         Assert.Equal("not json", File.ReadAllText(Assert.Single(copies)));
         Assert.Equal(SaveResult.Success, DataGameSave.LastSaveResult);
         Assert.Equal(250, SaveJson.Deserialize<DataGameInit>(ReadSaveText()).coin);
-        Assert.Contains(LogLines, l => l.Contains("could not be renamed"));
+        Assert.Contains(LogLines, l => l.Contains("kept as " + Path.Combine(Dir, DataGameSave.BadFileName + "-2")));
+        Assert.True(Directory.Exists(Path.Combine(Dir, DataGameSave.BadFileName, "in-the-way")));
     }
 
     [Fact]
