@@ -38,9 +38,13 @@ public static class GameBootstrap
         }
     }
 
-    /// <summary>The real start: the loading scene with its intro, which then opens the first level or Home.</summary>
+    /// <summary>
+    /// The real start: the loading scene with its intro, which then opens the first level or Home. An
+    /// account deletion that a run confirmed is finished first, before anything reads the player's files.
+    /// </summary>
     public static void Launch(World world)
     {
+        AccountDeletion.FinishIfMarked();
         Register(world);
         // the analytics kit starts before the first scene, from the application's start
         Pellax.PellaxStart.OnApplicationStart(world);
@@ -50,6 +54,7 @@ public static class GameBootstrap
     /// <summary>The advertisement test scene as the first screen, with the service kit started at once.</summary>
     public static void LaunchAdTest(World world)
     {
+        AccountDeletion.FinishIfMarked();
         Register(world);
         AdTestScene.Open(world);
     }

@@ -7,8 +7,9 @@ namespace Tessera.Game.Shell;
 
 /// <summary>
 /// The three-step account deletion: an explanation, a step where the player types the language's word for
-/// "delete", and the final confirmation that wipes the local data, asks for the account's deletion by
-/// e-mail and quits. When no mail program takes the request, the popup says where to write, with the ids to
+/// "delete", and the final confirmation that wipes the local data (<see cref="AccountDeletion"/>: marked
+/// first, so a wipe cut short is finished by the next start), asks for the account's deletion by e-mail and
+/// quits. When no mail program takes the request, the popup says where to write, with the ids to
 /// name, before the game closes. Clearing popup.
 /// </summary>
 public sealed partial class PopupWarningDeleteData : Popups
@@ -118,10 +119,7 @@ public sealed partial class PopupWarningDeleteData : Popups
         // the words are read in the player's language before the wipe takes the language with it
         var unsent = LocalizeManager.Text("delete_mail_failed");
         var ok = LocalizeManager.Text("button_ok");
-        FacebookManager.Logout();
-        DataHelper.DeleteAll();
-        DataGameSave.ClearData();
-        DeleteKitFiles();
+        AccountDeletion.Run();
         OSHelper.MailDelete(name, playerId, idFb, deviceId, sent =>
         {
             if (sent) Quit();
@@ -183,17 +181,6 @@ public sealed partial class PopupWarningDeleteData : Popups
 
     /// <summary>The hint shown under the field, while it shows.</summary>
     public string? HintShown => _hint is { } h && h.GameObject.ActiveSelf ? h.Text : null;
-
-    /// <summary>
-    /// The deletion must not leave the player's ids behind: the stored access token and the analytics
-    /// kit's pool file (device id, account id, unsent queue) go too, and the kit skips its write at quit.
-    /// </summary>
-    private static void DeleteKitFiles()
-    {
-        NetworkManager.ForgetAccessToken();
-        Pellax.PellaxMain.DeleteLocalData();
-        Services.Local.StandInRecord.DeleteAll();
-    }
 
     public void OnAccept()
     {
