@@ -28,6 +28,23 @@ internal static class CoreTestKit
         return world;
     }
 
+    /// <summary>
+    /// Steps frames until <paramref name="done"/> holds or <paramref name="seconds"/> of wall time pass; whether it held.
+    /// For replies from real sockets, which come on their own threads. The time is a guard against a hang, not a
+    /// speed budget: a loaded machine answers slowly.
+    /// </summary>
+    public static bool Pump(HeadlessHost host, Func<bool> done, double seconds)
+    {
+        var end = DateTime.UtcNow.AddSeconds(seconds);
+        while (DateTime.UtcNow < end)
+        {
+            host.Frame();
+            if (done()) return true;
+            Thread.Sleep(1);
+        }
+        return false;
+    }
+
     /// <summary>Log lines written while <paramref name="body"/> runs.</summary>
     public static List<(LogLevel Level, string Text)> Capture(Action body)
     {

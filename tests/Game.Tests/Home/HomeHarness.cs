@@ -57,6 +57,12 @@ public sealed class HomeHarness : IDisposable
     public static HomeManager Tabs => HomeManager.Instance!;
     public static DataGameInit Data => DataGameSave.data!;
 
+    /// <summary>
+    /// Frames against the wall clock while a loopback server answers on its own thread, until
+    /// <paramref name="done"/> holds; whether it did. The time is a guard against a hang, not a speed budget.
+    /// </summary>
+    public bool Pump(Func<bool> done, double seconds = 20) => Core.CoreTestKit.Pump(Host, done, seconds);
+
     /// <summary>Frames until no slide or transition holds the input.</summary>
     public void Settle(int max = 120) => Host.RunUntil(() => !GameStatics.IsAnimating, max);
 

@@ -53,19 +53,6 @@ public sealed class RankTabTests
 
     private const string Hostile = "<color=#FF0000>Bob</color><sprite=\"icon_rank_up\" index=0><size=300>";
 
-    // Frames against the wall clock while the loopback server answers on its own thread.
-    private static bool Pump(HomeHarness h, Func<bool> done, double seconds = 10)
-    {
-        var end = DateTime.UtcNow.AddSeconds(seconds);
-        while (DateTime.UtcNow < end)
-        {
-            h.Host.Frame();
-            if (done()) return true;
-            Thread.Sleep(1);
-        }
-        return false;
-    }
-
     [Fact]
     public void The_loopback_ranking_fills_the_podium_and_rows_in_order_pins_the_local_player_and_shows_names_as_text()
     {
@@ -86,12 +73,12 @@ public sealed class RankTabTests
             });
             NetworkDataConfig.Override(new NetworkDataConfig { gameId = "tessera-test", hostProduct = server.Host });
             h.Start();
-            Assert.True(Pump(h, () => !string.IsNullOrEmpty(HomeHarness.Data.PlayerId)), "player check");
+            Assert.True(h.Pump(() => !string.IsNullOrEmpty(HomeHarness.Data.PlayerId)), "player check");
             var me = HomeHarness.Data.PlayerId!;
             server.Player(me)!.Name = "server name";
             HomeHarness.Tabs.Show((int)HomeScreen.Rank, null, false);
             var board = LeaderBoard.Instance!;
-            Assert.True(Pump(h, () => board.topPlayer.Count > 0), "leaderboard answer");
+            Assert.True(h.Pump(() => board.topPlayer.Count > 0), "leaderboard answer");
             h.Settle();
 
             Assert.Equal(new[] { "Ada", Hostile, "Cy" }, board.topThreeContainers.Select(c => c.nameTxt!.Text));

@@ -34,17 +34,7 @@ public sealed class BackendHarness : IDisposable
     /// Steps frames until <paramref name="done"/> holds or <paramref name="seconds"/> of wall time pass; whether it held.
     /// The time is a guard against a hang, not a speed budget: a loaded machine answers slowly.
     /// </summary>
-    public bool Pump(Func<bool> done, double seconds = 20)
-    {
-        var end = DateTime.UtcNow.AddSeconds(seconds);
-        while (DateTime.UtcNow < end)
-        {
-            Host.Frame();
-            if (done()) return true;
-            Thread.Sleep(1);
-        }
-        return false;
-    }
+    public bool Pump(Func<bool> done, double seconds = 20) => Tests.Core.CoreTestKit.Pump(Host, done, seconds);
 
     /// <summary>Runs a player check to its end and returns the player id it gave.</summary>
     public string Register()

@@ -207,12 +207,7 @@ public sealed class HostileBackendTests
         var lines = CoreTestKit.Capture(() =>
         {
             h.Start();
-            var end = DateTime.UtcNow.AddSeconds(30); // a guard against a hang: a loaded machine answers slowly
-            while (DateTime.UtcNow < end && HomeHarness.Data.AccessToken != "tok-abc.def")
-            {
-                h.Host.Frame();
-                Thread.Sleep(1);
-            }
+            h.Pump(() => HomeHarness.Data.AccessToken == "tok-abc.def", 30);
         });
         Assert.Equal(("p7", "tok-abc.def", "Alex"), (HomeHarness.Data.PlayerId, HomeHarness.Data.AccessToken, HomeHarness.Data.Name));
         Assert.Contains(lines, l => l.Text.Contains("backend player name refused (not valid text"));
