@@ -121,8 +121,8 @@ public sealed class MessageBatch : List<IFlexLog>
 }
 
 /// <summary>
-/// One HTTP exchange on the calling thread, through the one client of the process. It never throws: the
-/// reply body or the failure is kept.
+/// One HTTP exchange on the calling thread, through the one client of the process, which follows no
+/// redirect. It never throws: the reply body or the failure is kept.
 /// </summary>
 public sealed class HttpRequest : StartAction
 {
@@ -140,7 +140,8 @@ public sealed class HttpRequest : StartAction
     {
         get
         {
-            lock (ClientGate) return _client ??= new HttpClient { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
+            // no redirect is followed: one the sink answers with fails the exchange, as any other status
+            lock (ClientGate) return _client ??= new HttpClient(new SocketsHttpHandler { AllowAutoRedirect = false }) { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
         }
     }
 

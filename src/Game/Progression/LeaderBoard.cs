@@ -50,6 +50,9 @@ public sealed partial class LeaderBoard : Singleton<LeaderBoard>
             list =>
             {
                 topPlayer = Parse(list);
+                // A reply without a top list (or an empty one) still ranks its first three: the podium takes
+                // them from the ranking, whose rows begin at rank 4, so a one-entry answer shows its entry.
+                if (topPlayer.Count == 0) topPlayer = leaderBoardPlayer.Where(p => p.rankIndex is >= 1 and <= 3).OrderBy(p => p.rankIndex).ToList();
                 SetUpTopPlayer(topPlayer);
             },
             () =>
@@ -70,7 +73,8 @@ public sealed partial class LeaderBoard : Singleton<LeaderBoard>
         return players ?? new List<Player>();
     }
 
-    private void ShowEmptyLine() => emptyLine?.SetActive(getLeaderBoard && leaderBoardPlayer.Count == 0 && topPlayer.Count == 0);
+    // The page's words stand wherever the answer (or its failure) leaves the page without a single entry.
+    private void ShowEmptyLine() => emptyLine?.SetActive(getLeaderBoard && overAllContainers.Count == 0 && !topThreeContainers.Any(c => c.GameObject.ActiveSelf));
 
     public void OpenIntroduce() => PopupRankIntroduce.Show();
 

@@ -112,21 +112,23 @@ public sealed partial class NetworkManager
     {
         if (AnsweredWithoutSending(onComplete)) return;
         ShowIndicator(KeyIndicatorLogin);
-        Run(IECreateRequest(getHost + PathUpdateName, BackendBody.Of(("playerId", PlayerId), ("name", name)), _ =>
+        Run(IECreateRequest(getHost + PathUpdateName, BackendBody.Of(("playerId", PlayerId), ("name", name)), Acknowledged(() =>
         {
             DataHelper.SetInt("changename", 1);
             ZelIndicator.Hide();
             onComplete?.Invoke();
-        }, _ =>
+        }, Failed), _ => Failed(), 2, 10));
+
+        void Failed()
         {
             ZelIndicator.Hide();
             onFail?.Invoke();
-        }, 2, 10));
+        }
     }
 
     /// <summary>
-    /// Uploads the player's name, country, avatar and social id. The indicator it shows is hidden by the
-    /// caller (or its own time-out), not here.
+    /// Uploads the player's name, country, avatar and social id; saved only when the backend answers with a
+    /// JSON object. The indicator it shows is hidden by the caller (or its own time-out), not here.
     /// </summary>
     public static void UpdateProfile(Action? onComplete, Action? onFail)
     {
@@ -135,8 +137,17 @@ public sealed partial class NetworkManager
         var d = DataGameSave.data!;
         var body = BackendBody.Of(("gameId", networkDataConfig.gameId), ("playerId", d.PlayerId), ("playerName", d.Name),
             ("countryCode", d.CountryCode), ("avatarUrl", AvatarForUpload(d.Avatar)), ("fbToken", d.IdFb), ("badgeId", ""));
-        Run(IECreateRequest(getHost + PathUpdateProfile, body, _ => onComplete?.Invoke(), _ => onFail?.Invoke(), 2, 10));
+        Run(IECreateRequest(getHost + PathUpdateProfile, body, Acknowledged(() => onComplete?.Invoke(), () => onFail?.Invoke()), _ => onFail?.Invoke(), 2, 10));
     }
+
+    // A write counts as done only when the backend answers in its own form, a JSON object: a status 200 with
+    // an HTML page, random bytes or a bare number is some other server's answer (a captive portal, a proxy's
+    // page) and the write fails, so the player is never told it was saved when it was not.
+    private static Action<string> Acknowledged(Action done, Action failed) => text =>
+    {
+        if (TryReadObject(text, out _)) done();
+        else failed();
+    };
 
     /// <summary>Pushes the cloud-sync record, as base64 of its UTF-8 bytes and as plain text.</summary>
     public static void PushDatagameSave(string json, Action? onComplete, Action? onFail)
@@ -152,15 +163,17 @@ public sealed partial class NetworkManager
         var d = DataGameSave.data!;
         var body = BackendBody.Of(("playerId", d.PlayerId), ("deviceId", DeviceId), ("gameId", networkDataConfig.gameId),
             ("fbToken", d.IdFb), ("dataGameSave", encoded), ("dataGameRaw", json), ("platform", PlatformOwnName));
-        Run(IECreateRequest(getHost + PathPushSave, body, _ =>
+        Run(IECreateRequest(getHost + PathPushSave, body, Acknowledged(() =>
         {
             ZelIndicator.Hide();
             onComplete?.Invoke();
-        }, _ =>
+        }, Failed), _ => Failed(), 2, 10));
+
+        void Failed()
         {
             ZelIndicator.Hide();
             onFail?.Invoke();
-        }, 2, 10));
+        }
     }
 
     /// <summary>

@@ -39,8 +39,10 @@ public sealed partial class NetworkManager : Singleton<NetworkManager>
     private static bool _warnedNoHost;
     private static bool _warnedPlainHost;
 
-    // Time-outs are per request (a cancellation), so the client itself never gives up first.
-    private static readonly HttpClient Http = new(new SocketsHttpHandler { ConnectTimeout = TimeSpan.FromSeconds(10) })
+    // Time-outs are per request (a cancellation), so the client itself never gives up first. A redirect is
+    // never followed: the backend answers where it was asked, and a redirect (a loop, another host) fails
+    // its call like any other status.
+    private static readonly HttpClient Http = new(new SocketsHttpHandler { ConnectTimeout = TimeSpan.FromSeconds(10), AllowAutoRedirect = false })
     {
         Timeout = Timeout.InfiniteTimeSpan,
     };
