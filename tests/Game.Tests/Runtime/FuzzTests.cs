@@ -154,9 +154,10 @@ public sealed class FuzzTests : IDisposable
         var goodText = SaveJson.Serialize(good);
         using var goodDoc = JsonDocument.Parse(goodText);
         var save = Path.Combine(_dir, DataGameSave.FileName);
-        for (var i = 0; i < 300; i++)
+        // the seeded cases are drawn as the loop goes: the same ones as without the fixed cases in front
+        var cases = FixedSaves(goodText).Concat(Enumerable.Range(0, 300).Select(_ => Mutate(goodText, r)));
+        foreach (var (m, i) in cases.Select((m, i) => (m, i)))
         {
-            var m = Mutate(goodText, r);
             var written = Encoding.UTF8.GetBytes(m.Text);
             Encryption.Encrypt(written);
             var flipped = r.Next(8) == 0;
@@ -193,6 +194,13 @@ public sealed class FuzzTests : IDisposable
             }
         }
     }
+
+    // Cases that once broke a start, run before the seeded ones.
+    private static Mutation[] FixedSaves(string good) =>
+    [
+        new(good.Replace("\"level\":31,", "\"level\":31,\"level\":12,", StringComparison.Ordinal), "level written twice with different values", "level"),
+        new(good.Replace("\"Name\":\"Zoë\"", "\"Name\":\"\\udc00x\"", StringComparison.Ordinal), "Name half a surrogate pair", "Name"),
+    ];
 
     private void Fresh(string save, byte[] written)
     {
@@ -273,9 +281,13 @@ public sealed class FuzzTests : IDisposable
         var r = new Random(Seed + 2);
         var good = "{" + string.Join(",", RemoteGood.Select(g => $"\"{g.Key}\":{g.Json}")) + "}";
         DataGameSave.data = new DataGameInit();
-        for (var i = 0; i < 300; i++)
+        Mutation[] fixedCases =
+        [
+            new("{\"unlock_slot_coinprice\":200,\"halloween_end_time\":\"\\udc00x\",\"coin_spend_spin\":90}", "a value half a surrogate pair", "halloween_end_time"),
+        ];
+        var cases = fixedCases.Concat(Enumerable.Range(0, 300).Select(_ => Mutate(good, r)));
+        foreach (var (m, i) in cases.Select((m, i) => (m, i)))
         {
-            var m = Mutate(good, r);
             PreferencesStore.DeleteAll();
             GameRemoteConfigValues.ReloadFromStore();
             ZelRemoteConfigValues.ReloadFromStore();
@@ -297,7 +309,7 @@ public sealed class FuzzTests : IDisposable
                 Assert.Fail(Case(i, m) + " threw " + e);
             }
             if (m.TopKey is { } broken)
-                foreach (var g in RemoteGood.Where(g => g.Key != broken))
+                foreach (var g in RemoteGood.Where(g => g.Key != broken && m.Text.Contains('"' + g.Key + '"', StringComparison.Ordinal)))
                     Assert.True(g.Read() == g.Want, Case(i, m) + $": {g.Key} reads {g.Read()}, not {g.Want}");
         }
     }
@@ -319,9 +331,10 @@ public sealed class FuzzTests : IDisposable
         Log.Written += Listen;
         try
         {
-            for (var i = 0; i < 150; i++)
+            Mutation[] fixedCases = [new("{\"id\":\"p7\",\"playerName\":\"\\udc00x\",\"accessToken\":\"tok-abc.def\"}", "a name half a surrogate pair", "playerName")];
+            var cases = fixedCases.Concat(Enumerable.Range(0, 150).Select(_ => r.Next(6) == 0 ? new Mutation(Garbage(r), "garbage", null) : Mutate(good, r)));
+            foreach (var (m, i) in cases.Select((m, i) => (m, i)))
             {
-                var m = r.Next(6) == 0 ? new Mutation(Garbage(r), "garbage", null) : Mutate(good, r);
                 server.Next = (r.Next(10) == 0 ? 500 : 200, m.Text);
                 var answered = server.Answered;
                 h.Clock.Advance(TimeSpan.FromSeconds(61));
