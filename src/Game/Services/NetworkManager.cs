@@ -19,8 +19,9 @@ public readonly record struct BackendReply(bool Ok, string Body, string? Error, 
 /// The client of the studio's backend. Every call is a POST (or the token's GET) of a JSON body to the
 /// configured host followed by the call's path; the reply is handed to the caller's callbacks on the main
 /// thread, inside a routine that also holds it back for the call's minimum delay. Offline, a call fails at
-/// once and sends nothing; a refused connection, a time-out, an error status or a body that is not what the
-/// call expects fails it and leaves the save as it was. Hosts are settings and empty in player builds, so
+/// once and sends nothing; a refused connection, a time-out, a redirect (none is followed), an error status
+/// or a body that is not what the call expects (for a write, anything but a JSON object) fails it and
+/// leaves the save as it was. Hosts are settings and empty in player builds, so
 /// there every call fails the way its caller already handles.
 /// The component lives on the service kit's object: its focus handler runs the player and update checks.
 /// </summary>
