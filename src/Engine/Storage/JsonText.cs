@@ -58,7 +58,7 @@ public static class JsonText
     }
 
     /// <summary>What a refusal is called in log lines.</summary>
-    public const string NotText = "not valid text (half a surrogate pair, or bytes that are not UTF-8)";
+    public const string NotText = "not valid text: half a surrogate pair, or bytes that are not UTF-8";
 
     /// <summary>
     /// The serializer's reading of strings the same way: a string that is not valid text reads as no value
