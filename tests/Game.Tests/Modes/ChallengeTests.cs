@@ -149,6 +149,41 @@ public sealed class ChallengeTests
     }
 
     [Fact]
+    public void Leaving_a_run_for_home_opens_no_bonus_entry_once_the_player_has_played_the_bonus_level()
+    {
+        // Home greeted this player with the wheel; the bonus level was then played from its tab, before its own greeting came.
+        using var h = new HomeHarness(level: 12, edit: d =>
+        {
+            d.starterPack = true; // bought: no offer takes the queue first
+            foreach (var flag in new[] { "BoolPiggyBank", "BoolMiniGame" }) DataHelper.SetBool(flag, true);
+        }, firstVisitsSeen: false).Start();
+        StandInScripts.Current = new StandInScripts { rewarded = AdOutcome.Reward, interstitial = AdOutcome.NotReady };
+        h.Host.RunUntil(() => Game.Progression.PopupLuckyWheel.Instance is { IsOpen: true }, 120);
+        Game.Progression.PopupLuckyWheel.Instance!.Disappear();
+        h.Settle();
+        HomeHarness.Tabs.Show((int)HomeScreen.GameMode, null, false);
+        h.Settle();
+        Game.Modes.Bonus.PopupConfirmBonusLevel.Embedded!.OnPlay();
+        h.Host.RunUntil(() => Scenes.Current == SceneName.Gameplay && GameplayManager.Instance is { IsBuilt: true, delayCheckStartGoal: false }, 900);
+        GameplayScene.SwitchTo(SceneName.Home);
+        h.Host.RunUntil(() => Scenes.Current == SceneName.Home && LoadingScreenManager.Instance is { IsRaised: false }, 600);
+
+        HomeHarness.Tabs.Show((int)HomeScreen.GameMode, null, false);
+        h.Settle();
+        HomeHarness.Tabs.GetComponentInChildren<GameModeGroup>(includeInactive: true)!.challengeContainer!.PlayGameMode();
+        h.Host.RunUntil(() => Scenes.Current == SceneName.Gameplay && GameplayManager.Instance is { IsBuilt: true, delayCheckStartGoal: false }, 900);
+        h.Host.RunUntil(() => PopupChallengeIntroduce._Instance is { IsOpen: true }, 120);
+        PopupChallengeIntroduce._Instance!.OnPanelTap();
+        Game.LevelUi.PopupPause.Show();
+        h.Host.RunUntil(() => Game.LevelUi.PopupPause._Instance is { IsOpen: true }, 60);
+        Game.LevelUi.PopupPause._Instance!.OnHome();
+        h.Host.RunUntil(() => Scenes.Current == SceneName.Home && LoadingScreenManager.Instance is { IsRaised: false }, 600);
+        h.Host.StepSeconds(1);
+        Assert.False(Game.Modes.Bonus.PopupConfirmBonusLevel._Instance is { IsOpen: true });
+        Assert.False(HomePopupManager.Instance!.havePopup);
+    }
+
+    [Fact]
     public void Time_in_a_run_feeds_the_play_time_quests_by_three_seconds_and_by_five_once_the_quest_popup_exists()
     {
         using var h = IntoAChallenge(d => d.unlockQuestGroup = true);

@@ -102,6 +102,8 @@ public static class BonusTickets
 
     private static void StartRun()
     {
+        // A player who has played it has opened it: Home no longer greets them with its entry as new.
+        FirstVisits.MarkSeen(GameConstant.STRING_UNLOCK_BONUS_LEVEL);
         PlayModes.Bonus.Select();
         LoadingScreenManager.SwitchTo(SceneName.Gameplay);
     }

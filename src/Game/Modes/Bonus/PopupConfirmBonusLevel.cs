@@ -115,7 +115,12 @@ public sealed partial class PopupConfirmBonusLevel : Popups
             tickets.SetActiveShopButton(true);
             tickets.SetShown(true);
         }
-        if (!isNotPopup) GameStatics.OPEN_POPUP_SKIN_HOME = true;
+        if (!isNotPopup)
+        {
+            GameStatics.OPEN_POPUP_SKIN_HOME = true;
+            // the entry popup on screen is the feature opened: its first-visit greeting is spent
+            FirstVisits.MarkSeen(GameConstant.STRING_UNLOCK_BONUS_LEVEL);
+        }
     }
 
     private void ShowCountdown()
