@@ -20,6 +20,6 @@ public sealed partial class GameplayManager
     {
         foreach (var cell in _arrays)
             if (cell._saveData is not null) cell.WriteSaveData();
-        if (!isWin && DataGameSave.SaveMatrix is { } saved) saved.currentPiece = _earnedPiece + GoalFlights;
+        if (!isWin && DataGameSave.SaveMatrix is { } saved) saved.currentPiece = EarnedWithFlights;
     }
 }

@@ -12,6 +12,12 @@ public sealed partial class GameplayManager
     /// <summary>Tiles of clears now flying to the goal; the loss waits for them and their count-up.</summary>
     public int GoalFlights { get; internal set; }
 
+    /// <summary>
+    /// The tiles earned so far with those already on their way to the goal, which are certain to count: the
+    /// score of a run that stops while its last clear still flies (a bonus level's clock running out).
+    /// </summary>
+    public int EarnedWithFlights => _earnedPiece + GoalFlights;
+
     private Routine? _lossWatcher;
 
     /// <summary>Adds earned tiles; the HUD counts up and runs the win check when it ends.</summary>

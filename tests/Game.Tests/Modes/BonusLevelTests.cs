@@ -217,6 +217,33 @@ public sealed class BonusLevelTests
     }
 
     [Fact]
+    public void A_run_whose_time_runs_out_while_its_last_clear_flies_ends_with_one_score_on_the_hud_and_both_popups()
+    {
+        using var h = PlayedFromTheTab(AtHome());
+        IntoTheLevel(h);
+        var board = GameplayManager.Instance!;
+        // ten reds on top clear; the red buried under a blue stays on the board and is no tile earned
+        var cell = board._arrays.First(c => c._pieces.Count == 0 && c.IsUnlock && c.IsEmtyObstacle);
+        cell.LoadProps(new List<int> { 1, 2, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1 });
+        cell.IsComplete(true);
+        Tessera.Game.Modes.Bonus.Timer.Instance!._elapsedTime = 0.05f;
+        h.Host.RunUntil(() => PopupOutOfTimeBonusLevel._Instance is { IsOpen: true }, 60);
+        var stop = PopupOutOfTimeBonusLevel._Instance!;
+        Assert.True(board.GoalFlights > 0);
+        Assert.Equal("10", stop.ScoreText);
+        h.Host.RunUntil(() => board.GoalFlights == 0, 120);
+        h.Host.StepSeconds(0.5f);
+        Assert.Equal("10/100", BonusLevelManager.Instance!.ScoreText);
+
+        stop.GoHome();
+        h.Host.RunUntil(() => PopupGameOverBonusLevel._Instance is { IsOpen: true }, 120);
+        var end = PopupGameOverBonusLevel._Instance!;
+        Assert.Equal(string.Format(PopupGameOverBonusLevel.ScoreFormat, 10), end.scoreTxT!.Text);
+        Assert.Equal(end.scoreTxT.Text, end.highScoreTxT!.Text);
+        Assert.Equal(10, HomeHarness.Data.bestScoreBonusLevel);
+    }
+
+    [Fact]
     public void The_hud_reaches_one_chest_a_call_and_stays_full_after_the_last()
     {
         using var h = PlayedFromTheTab(AtHome());

@@ -27,6 +27,9 @@ public abstract partial class BonusFailurePopup : RevivePopup
     public readonly List<BonusLevelContainer> bonusLevelContainers = new();
     protected SkipTicketButton? _skipTicketButton;
 
+    /// <summary>The score as the popup shows it.</summary>
+    public string ScoreText => currentScoreTxt?.Text ?? "";
+
     /// <summary>Chest targets the last score reached.</summary>
     public int ReachedChests { get; private set; }
 
@@ -46,9 +49,6 @@ public abstract partial class BonusFailurePopup : RevivePopup
     protected abstract bool ResumesAtGrant { get; }
 
     protected abstract string AdRewardEvent { get; }
-
-    /// <summary>The score handed to the result popup.</summary>
-    protected abstract int ResultScore { get; }
 
     protected abstract void InitOwn(int score);
 
@@ -140,16 +140,20 @@ public abstract partial class BonusFailurePopup : RevivePopup
         if (byAd) ZelAnalyticsManager.LogEvent(AdRewardEvent);
     }
 
-    /// <summary>Gives the run up: the result when the score passed the first chest, else game over.</summary>
+    /// <summary>
+    /// Gives the run up: the result when the score passed the first chest, else game over, each with the
+    /// score the popup shows, the run's earned tiles with any still flying to the goal (so the stop and the
+    /// end it leads to never disagree).
+    /// </summary>
     public void GoHome()
     {
         if (changeScene || !IsOpen) return;
         changeScene = true;
         Disappear();
-        var earned = GameplayManager.Instance?.EarnedPiece ?? 0;
+        var score = GameplayManager.Instance?.EarnedWithFlights ?? 0;
         var rows = ChestTrack.Rows;
-        if (rows.Length > 0 && rows[0].target < earned) PopupWinBonusLevel.Show(ResultScore, null);
-        else PopupGameOverBonusLevel.Show(earned);
+        if (rows.Length > 0 && rows[0].target < score) PopupWinBonusLevel.Show(score, null);
+        else PopupGameOverBonusLevel.Show(score);
     }
 }
 
@@ -169,8 +173,6 @@ public sealed partial class PopupOutOfMoveBonusLevel : BonusFailurePopup
     protected override bool ResumesAtGrant => true;
 
     protected override string AdRewardEvent => "bonuslevel_lose_space_rw";
-
-    protected override int ResultScore => GameplayManager.Instance?.EarnedPiece ?? 0;
 
     protected override void InitOwn(int score)
     {
@@ -199,8 +201,6 @@ public sealed partial class PopupOutOfTimeBonusLevel : BonusFailurePopup
     protected override bool ResumesAtGrant => false;
 
     protected override string AdRewardEvent => "bonuslevel_lose_time_rw";
-
-    protected override int ResultScore => GameStatics.DIFF_SCORE_POPUP_BONUS_LEVEL;
 
     protected override void InitOwn(int score)
     {

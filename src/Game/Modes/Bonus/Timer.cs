@@ -62,12 +62,13 @@ public sealed class Timer : Singleton<Timer>
         ShowTime(_elapsedTime);
         if (_elapsedTime > 0) return;
         Sounds.Play(Sounds.Sfx_Time_Out, 1f);
+        // One score for the run wherever it ends: the HUD's earned tiles, with the last clear's still in the air.
+        var score = GameplayManager.Instance?.EarnedWithFlights ?? 0;
         if (!isRevied)
         {
-            PopupOutOfTimeBonusLevel.Show(Revive, GameStatics.DIFF_SCORE_POPUP_BONUS_LEVEL);
+            PopupOutOfTimeBonusLevel.Show(Revive, score);
             return;
         }
-        var score = GameplayManager.Instance?.EarnedPiece ?? 0;
         var rows = ChestTrack.Rows;
         if (rows.Length > 0 && rows[0].target < score) PopupWinBonusLevel.Show(score, null);
         else PopupGameOverBonusLevel.Show(score);
