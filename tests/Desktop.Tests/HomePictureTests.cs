@@ -108,6 +108,13 @@ public sealed class HomePictureTests(WindowFixture window) : PictureTest("home")
     {
         var host = Launch(level: 3, pieces: 120, language: "Germen");
         Assert.True(Shoot(host, "home_german", 40).DistinctColours() > 40);
+        // the skin screen opens with the bonus level: a press says at which level
+        var skinLock = HomeTutorialManager.Instance!.skinLockToast;
+        HomeUIManager.Instance!.iconSkin!.Transform.Parent!.GameObject.GetComponent<ButtonCustom>()!.onClick.Invoke();
+        var locked = Shoot(host, "home_german_skin_lock", 24);
+        PictureRegions.AssertLetters(locked, skinLock.toastText!, PictureRegions.White, "the skin screen's lock bubble");
+        PictureRegions.AssertLetters(locked, skinLock.discriptionText!, PictureRegions.White, "the skin screen's unlock level");
+        for (var i = 0; i < 120; i++) host.Frame();
         HomeManager.Instance!.Show((int)HomeScreen.Shop, null, false);
         Shoot(host, "home_german_shop", 40);
         PopupProfile.Show(null);

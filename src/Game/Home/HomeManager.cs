@@ -373,6 +373,21 @@ public sealed class HomeManager : Singleton<HomeManager>, IHomeScreen
         });
     }
 
+    /// <summary>
+    /// The skin button: from the bonus level's level on (the skin screen leads into it), the skin screen in
+    /// the home queue; a bonus level started from there is counted as started from the skin screen.
+    /// </summary>
+    public void OnPopupChangeSkin()
+    {
+        if ((DataGameSave.data?.level ?? 1) < GameRemoteConfigValues.bonuslevel_unlock_level) return;
+        GameStatics.BONUS_LEVEL_WHERE = GameStatics.BonusLevelWhere.skin;
+        HomePopupManager.Instance?.AddPopup(() =>
+        {
+            if (!FeatureEntries.Skin.Open()) HomePopupManager.Instance?.CheckInitPopup();
+        });
+        ZelAnalyticsManager.LogEvent(ZelAnalyticsManager.HOME_CLICK_SKIN);
+    }
+
     /// <summary>The piggy-bank button: from its level on, the bank in the home queue.</summary>
     public void OnPiggyBank()
     {

@@ -106,10 +106,17 @@ public static partial class HomeScene
         BuildFeatureButtons(group, home, ui, gates, review);
         BuildProgressionButtons(group, ui, review);
 
-        // the skin screen, with its "new" dot while a set has a new piece
-        var skin = UiKit.IconButton("Skin", group, new Vector2(1, 1), new Vector2(-100, -290), 150, "skin_piece", () => FeatureEntries.Skin.Open());
+        // the skin screen, with its "new" dot while a set has a new piece; below the bonus level's level a
+        // press shows the level it opens at instead
+        var skinLock = gates.skinLockToast;
+        var skin = UiKit.IconButton("Skin", group, new Vector2(1, 1), new Vector2(-100, -290), 150, "skin_piece", () =>
+        {
+            skinLock.ShowToast();
+            home.OnPopupChangeSkin();
+        });
         ui.iconSkin = UiKit.Image("Skin Dot", skin.Transform, new Vector2(1, 1), new Vector2(-14, -14), new Vector2(50, 50), "dot").GameObject;
         ui.iconSkin.SetActive(false);
+        SkinLockToast(skinLock, skin.Transform);
         review.top.Add((RectTransform)skin.Transform);
 
         // play and build: the two big buttons over the bottom bar
@@ -495,16 +502,26 @@ public static partial class HomeScene
         }
     }
 
-    // The bubble over a locked tab with the level it opens at, and the padlock on the tab.
-    private static void LockToast(ToastButton toast, Transform tab, int index)
+    // The skin button's lock: the padlock on its corner, the level under it and the bubble below that, clear of the badge.
+    private static void SkinLockToast(ToastButton toast, Transform button)
     {
-        var x = index == 4 ? -90 : index == 0 ? 90 : 0;
-        var bubble = UiKit.Panel("Lock Toast", tab, Top, new Vector2(x, 90), new Vector2(380, 110), new Color(0.2f, 0.2f, 0.32f, 0.95f), new Color(0.12f, 0.12f, 0.22f, 0.95f), 40);
+        LockToast(toast, button, Center, new Vector2(-130, -160), new Vector2(-24, 24), 64);
+        toast.discriptionText = UiKit.Label("Level", button, Bottom, new Vector2(0, -30), new Vector2(220, 56), "", 40, Color.White, outline: true);
+    }
+
+    // The bubble over a locked tab with the level it opens at, and the padlock on the tab.
+    private static void LockToast(ToastButton toast, Transform tab, int index) =>
+        LockToast(toast, tab, Top, new Vector2(index == 4 ? -90 : index == 0 ? 90 : 0, 90), new Vector2(-44, 60), 70);
+
+    // A lock toast's bubble (shown by its press) and padlock on a locked control.
+    private static void LockToast(ToastButton toast, Transform control, Vector2 anchor, Vector2 bubbleAt, Vector2 padlockAt, float padlockSize)
+    {
+        var bubble = UiKit.Panel("Lock Toast", control, anchor, bubbleAt, new Vector2(380, 110), new Color(0.2f, 0.2f, 0.32f, 0.95f), new Color(0.12f, 0.12f, 0.22f, 0.95f), 40);
         bubble.RaycastTarget = false;
         toast.toastText = UiKit.Label("Text", bubble.Transform, Center, Vector2.Zero, new Vector2(350, 90), "", 38, Color.White);
         bubble.Transform.LocalScale = Vector3.Zero;
         toast.toastObejct = bubble.GameObject;
-        var padlock = UiKit.Image("Padlock", tab, new Vector2(1, 0), new Vector2(-44, 60), new Vector2(70, 70), "lock");
+        var padlock = UiKit.Image("Padlock", control, new Vector2(1, 0), padlockAt, new Vector2(padlockSize, padlockSize), "lock");
         padlock.GameObject.SetActive(false);
         toast.lockIcon = padlock.GameObject;
     }

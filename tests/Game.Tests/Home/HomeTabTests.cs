@@ -7,6 +7,7 @@ using Tessera.Game.Shell;
 using Tessera.Game.Progression;
 using Tessera.Game.Services;
 using Tessera.Game.Shop;
+using Tessera.Game.Modes.Bonus;
 
 namespace Tessera.Game.Tests.Home;
 
@@ -83,6 +84,43 @@ public sealed class HomeTabTests
         h.Settle();
         skin.Disappear();
         Assert.Same(HomeHarness.Tabs.canvasHome, Counters.Tickets!.Movable!.Parent);
+    }
+
+    [Theory]
+    // level, the skin screen opens
+    [InlineData(3, false)]
+    [InlineData(9, true)]
+    public void TheSkinButtonOpensTheSkinScreenThroughTheQueueFromTheBonusLevelsLevelAndShowsTheLevelBelowIt(int level, bool opens)
+    {
+        using var h = new HomeHarness(level, edit: d => d.starterPack = true).Start();
+        h.Settle();
+        var queue = HomePopupManager.Instance!;
+        queue.canNotInitRandomPopup = true;
+        while (queue.havePopup) queue.CheckInitPopup(); // the first visit's own pick out of the way
+        ZelAnalyticsManager.ClearSentEvents();
+        var toast = HomeTutorialManager.Instance!.skinLockToast;
+        Assert.Equal(!opens, toast.lockIcon!.ActiveSelf);
+        if (!opens) Assert.Equal(string.Format(System.Globalization.CultureInfo.CurrentCulture, LocalizeManager.Text("level"), 9), toast.discriptionText!.Text);
+
+        h.Shell.Tap(HomeHarness.Ui.iconSkin!.Transform.Parent!.GameObject.GetComponent<ButtonCustom>()!);
+        h.Host.StepSeconds(0.5f);
+        Assert.Equal(opens, PopupSkin.Instance is { IsOpen: true });
+        Assert.Equal(opens, queue.havePopup);
+        Assert.Equal(opens, ZelAnalyticsManager.SentEvents.Contains("home_click_skin"));
+        // locked, the press shows the level it opens at
+        Assert.Equal(opens ? 0 : 1, toast.toastObejct!.Transform.LocalScale.X, 2);
+        if (!opens)
+        {
+            Assert.Equal(HomeTutorialManager.LockText(9), toast.toastText!.Text);
+            Assert.Equal(GameStatics.BonusLevelWhere.home, GameStatics.BONUS_LEVEL_WHERE);
+            return;
+        }
+
+        // its bonus level starts from the skin screen, and closing it hands the queue on
+        PopupSkin.Instance!.OnPlayBonusLevel();
+        h.Host.RunUntil(() => PopupConfirmBonusLevel._Instance is { IsOpen: true }, 60);
+        PopupConfirmBonusLevel._Instance!.OnPlay();
+        Assert.Contains("bonuslevel_start_from_skin", ZelAnalyticsManager.SentEvents);
     }
 
     [Fact]
