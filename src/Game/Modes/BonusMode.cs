@@ -53,10 +53,14 @@ public sealed class BonusMode : PlayMode
 
     /// <summary>
     /// A bonus level always starts fresh, except on the way back from building at home through the hexa
-    /// box, which kept the board it left (the timer takes up the time it left with).
+    /// box, which kept the board it left (the timer takes up the time it left with). It deals by its own
+    /// balance, whatever the player's level.
     /// </summary>
-    public override void PrepareLevel(GameplayManager board) =>
+    public override void PrepareLevel(GameplayManager board)
+    {
         BoardData.Data.BonusSaveMatrix = GameStatics.GO_HOME_BUILD_BONUS_LEVEL ? GameStatics.SAVE_MATRIX_TEMP_BONUS_LEVEL : null;
+        GameRemoteConfigValues.SetConfigLevelBonusBalance();
+    }
 
     /// <summary>The start event, then the counted one with the count joined straight on: bonuslevel_start3.</summary>
     public override void LevelLoaded(GameplayManager board)

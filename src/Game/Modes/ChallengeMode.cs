@@ -41,8 +41,12 @@ public sealed class ChallengeMode : PlayMode
         return data.SavedMapIDChallengeMode;
     }
 
-    /// <summary>The challenge goes on from its saved score.</summary>
-    public override void PrepareLevel(GameplayManager board) => board._earnedPiece = BoardData.Data.SaveCurrentScoreChallengeMode;
+    /// <summary>The challenge deals by its own balance, whatever the player's level, and goes on from its saved score.</summary>
+    public override void PrepareLevel(GameplayManager board)
+    {
+        GameRemoteConfigValues.SetConfigChallengeLevelBalance();
+        board._earnedPiece = BoardData.Data.SaveCurrentScoreChallengeMode;
+    }
 
     public override bool ClearsAddToScore => true;
 

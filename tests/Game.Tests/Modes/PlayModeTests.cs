@@ -3,7 +3,12 @@ using Tessera.Game.Board;
 using Tessera.Game.Core;
 using Tessera.Game.LevelUi;
 using Tessera.Game.Modes;
+using Tessera.Game.Home;
+using Tessera.Game.Modes.Bonus;
+using Tessera.Game.Services.Local;
+using Tessera.Game.Shell;
 using Tessera.Game.Tests.Board;
+using Tessera.Game.Tests.Home;
 
 namespace Tessera.Game.Tests.Modes;
 
@@ -93,5 +98,30 @@ public class PlayModeTests
         Assert.Equal(0f, hud.HudAlpha);
         h.Host.RunUntil(() => PopupComplete.IsShowing, 300);
         Assert.True(PopupComplete.IsShowing);
+    }
+
+    [Theory]
+    // mode, the player's level, start colours and most tiles of a dealt stack: the normal band of level
+    // 500 deals 6 colours, that of level 12 3 colours of at most 6 tiles; the bonus and challenge tables 4 of 8
+    [InlineData("normal", 500, 6, 8)]
+    [InlineData("bonus", 500, 4, 8)]
+    [InlineData("challenge", 12, 4, 8)]
+    public void Each_mode_started_from_home_deals_by_its_own_balance_whatever_the_players_level(string mode, int level, int colours, int perStack)
+    {
+        using var h = new HomeHarness(level, edit: d => d.starterPack = true).Start();
+        StandInScripts.Current = new StandInScripts { rewarded = AdOutcome.Reward, interstitial = AdOutcome.NotReady };
+        if (mode == "normal") HomeHarness.Ui.OnPlay();
+        else
+        {
+            HomeHarness.Tabs.Show((int)HomeScreen.GameMode, null, false);
+            h.Settle();
+            if (mode == "bonus") PopupConfirmBonusLevel.Embedded!.OnPlay();
+            else HomeHarness.Tabs.GetComponentInChildren<GameModeGroup>(includeInactive: true)!.challengeContainer!.PlayGameMode();
+        }
+        h.Host.RunUntil(() => Scenes.Current == SceneName.Gameplay && GameplayManager.Instance is { IsBuilt: true }, 900);
+        var board = GameplayManager.Instance!;
+        Assert.Equal(mode, board.Rules switch { BonusMode => "bonus", ChallengeMode => "challenge", _ => "normal" });
+        Assert.Equal(Enumerable.Range(1, colours), board._colorRange);
+        Assert.Equal(perStack, GameRemoteConfigValues.spawn_max_piece_per_stack);
     }
 }
