@@ -73,8 +73,26 @@ public sealed class BonusMode : PlayMode
 
     public override void PiecesClaimed(GameplayManager board) => board.CheckBonusHazard();
 
-    /// <summary>A full board offers the bonus revive, with the whole run's score.</summary>
-    public override void OutOfMove(GameplayManager board) => Bonus.PopupOutOfMoveBonusLevel.Show(board.Revie, board.EarnedPiece);
+    /// <summary>
+    /// The first full board offers the bonus revive, with the whole run's score; once revived, the next full
+    /// board ends the run: the result when the score passed the first chest, else game over.
+    /// </summary>
+    public override void OutOfMove(GameplayManager board)
+    {
+        var score = board.EarnedPiece;
+        if (!board.isReviedBonusLevel)
+        {
+            Bonus.PopupOutOfMoveBonusLevel.Show(() =>
+            {
+                board.isReviedBonusLevel = true;
+                board.Revie();
+            }, score);
+            return;
+        }
+        var chests = Bonus.ChestTrack.Rows;
+        if (chests.Length > 0 && score > chests[0].target) Bonus.PopupWinBonusLevel.Show(score, null);
+        else Bonus.PopupGameOverBonusLevel.Show(score);
+    }
 
     public override bool HasGoalPanel => false;
 

@@ -304,4 +304,44 @@ public sealed class BonusLevelTests
         Assert.NotSame(kept, HomeHarness.Data.BonusSaveMatrix);
         Assert.Equal(150, Tessera.Game.Modes.Bonus.Timer.Instance!._time);
     }
+
+    // Every free cell gets a tile of a colour none of its neighbours shows on top, so nothing gathers.
+    private static void FillTheBoard(GameplayManager board)
+    {
+        foreach (var cell in board._arrays)
+        {
+            if (cell._pieces.Count != 0 || !cell.IsUnlock || !cell.IsEmtyObstacle) continue;
+            var taken = cell.Connects.Select(n => board._arrays[n].LastType).ToHashSet();
+            cell.LoadProps(new List<int> { Enumerable.Range(1, 7).First(c => !taken.Contains(c)) });
+        }
+        board.CheckOutOfMove();
+    }
+
+    [Theory]
+    // the run's score (short of the first hazard's 200), and whether the second full board ends the run in
+    // the result (a score past the first chest's 100) or in game over
+    [InlineData(150, true)]
+    [InlineData(100, false)]
+    public void A_bonus_level_revives_once_when_its_board_fills_and_the_next_full_board_ends_the_run(int score, bool result)
+    {
+        using var h = PlayedFromTheTab(AtHome());
+        IntoTheLevel(h);
+        var board = GameplayManager.Instance!;
+        board.ClaimPiece(score, 0);
+        h.Host.StepSeconds(1);
+        FillTheBoard(board);
+        h.Host.RunUntil(() => PopupOutOfMoveBonusLevel._Instance is { IsOpen: true }, 120);
+        h.Host.StepSeconds(1);
+        PopupOutOfMoveBonusLevel._Instance!.OnRevive();
+        h.Host.RunUntil(() => PopupOutOfMoveBonusLevel._Instance is { IsOpen: false } && board.arrayAnimating.Count == 0, 600);
+        Assert.True(board.isReviedBonusLevel);
+        Assert.False(board.isLoose);
+
+        FillTheBoard(board);
+        h.Host.StepSeconds(2);
+        Assert.False(PopupOutOfMoveBonusLevel._Instance!.IsOpen);
+        Assert.Equal(result, PopupWinBonusLevel._Instance is { IsOpen: true });
+        Assert.Equal(!result, PopupGameOverBonusLevel._Instance is { IsOpen: true });
+        Assert.Equal(1, ZelAnalyticsManager.SentEvents.Count(e => e == "bonuslevel_lose_space"));
+    }
 }

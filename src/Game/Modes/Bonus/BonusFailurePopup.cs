@@ -13,7 +13,8 @@ namespace Tessera.Game.Modes.Bonus;
 /// <summary>
 /// What the bonus level's two stops share: the run's score against the chest track, a revive for a rewarded
 /// advertisement or a skip ticket, and Home, which ends the run in the result (a score past the first chest)
-/// or in the game-over popup. They hold the board while open; no mode limits the revives.
+/// or in the game-over popup. They hold the board while open; a bonus level offers its out-of-move revive
+/// once (the next full board ends the run, as its mode decides).
 /// </summary>
 public abstract partial class BonusFailurePopup : RevivePopup
 {
