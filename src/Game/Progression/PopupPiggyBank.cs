@@ -109,7 +109,7 @@ public sealed partial class PopupPiggyBank : ProgressionPopup
         {
             d.piggyBankCoin = Max;
             if (discriptionTxt is not null) discriptionTxt.Text = Format("piggybank_message2", Max);
-            // the advertisement gate goes first: left on, it would make the button clickable again
+            // nothing more can be fed: the advertisement gate goes off with its busy mark
             if (buttonShowReward is not null) buttonShowReward.Enabled = false;
             SetEarn(false);
         }

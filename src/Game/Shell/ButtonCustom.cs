@@ -22,6 +22,7 @@ public class ButtonCustom : Component, IPointerDownHandler, IPointerUpHandler, I
     public bool isMoveEnter;
     public Tween? tween;
     private bool _canClickUIEffect = true;
+    private bool _ownGrey, _heldByGate;
     public Vector3 scaleDefault = Vector3.One;
     public bool notGetScaleByAwake;
 
@@ -57,15 +58,42 @@ public class ButtonCustom : Component, IPointerDownHandler, IPointerUpHandler, I
         CanClickUIEffect = live;
     }
 
-    /// <summary>Turns the grey-out effect of the button's images on or off.</summary>
+    /// <summary>Turns the grey-out effect of the button's images on or off (a gate that holds the button keeps it grey).</summary>
     public bool UIEffect
     {
         set
         {
-            var image = GameObject.GetComponent<Image>();
-            if (image is not null) image.GreyOut = value;
+            _ownGrey = value;
+            ShowGrey();
         }
     }
+
+    private void ShowGrey()
+    {
+        var image = GameObject.GetComponent<Image>();
+        if (image is not null) image.GreyOut = _ownGrey || _heldByGate;
+    }
+
+    /// <summary>
+    /// Whether a gate holds the button (a rewarded button while no advertisement can show): held, it is grey,
+    /// still and takes no press, whatever its owner made it; let go, it is as its owner made it. A gate only
+    /// ever takes away: what the owner set meanwhile (not clickable, no pulse, grey) stands.
+    /// </summary>
+    public bool HeldByGate
+    {
+        get => _heldByGate;
+        set
+        {
+            if (_heldByGate == value) return;
+            _heldByGate = value;
+            ShowGrey();
+            if (value) StopPulse(resetScale: true);
+            else if (_canClickUIEffect) SetAnim(1f);
+        }
+    }
+
+    /// <summary>A press now does something: its owner lets it and no gate holds it.</summary>
+    public bool Clickable => canClick && !_heldByGate;
 
     protected override void Awake()
     {
@@ -86,7 +114,7 @@ public class ButtonCustom : Component, IPointerDownHandler, IPointerUpHandler, I
     /// <summary>Starts the idle pulse after <paramref name="delay"/> seconds, when the button pulses at all.</summary>
     public void SetAnim(float delay)
     {
-        if (!IsAnim) return;
+        if (!IsAnim || _heldByGate) return;
         StopPulse(resetScale: true);
         tween = Transform.DOScale(scaleDefault * 1.05f, 0.5f).SetEase(Ease.OutQuint).SetLoops(-1, LoopType.Yoyo)
             .SetDelay(delay).SetUpdate(true);
@@ -94,7 +122,7 @@ public class ButtonCustom : Component, IPointerDownHandler, IPointerUpHandler, I
 
     public virtual void OnPointerDown(PointerEventData eventData)
     {
-        if (GameStatics.IsAnimating || !canClick) return;
+        if (GameStatics.IsAnimating || !Clickable) return;
         if (DoVibration) VibrationManager.OnVibrateValue(HapticKind.Light);
         isMoveEnter = true;
         if (!DoAnim) return;
@@ -104,7 +132,7 @@ public class ButtonCustom : Component, IPointerDownHandler, IPointerUpHandler, I
 
     public virtual void OnPointerUp(PointerEventData eventData)
     {
-        if (GameStatics.IsAnimating || !canClick) return;
+        if (GameStatics.IsAnimating || !Clickable) return;
         if (Input.PointerHeld)
         {
             StopPulse(resetScale: false);
@@ -168,8 +196,9 @@ public sealed class ButtonDelayShow : Component
 }
 
 /// <summary>
-/// Keeps a rewarded-advertisement button usable only while an advertisement can be shown: otherwise the
-/// button is greyed, does not react or pulse, and its busy mark shows.
+/// Keeps a rewarded-advertisement button usable only while an advertisement can be shown: otherwise it
+/// holds the button (<see cref="ButtonCustom.HeldByGate"/>: greyed, still, no press) and its busy mark
+/// shows. It only ever takes away: once an advertisement can show, the button is as its owner made it.
 /// </summary>
 public sealed class ButtonShowReward : Component
 {
@@ -179,7 +208,6 @@ public sealed class ButtonShowReward : Component
     public List<string> _listSpr = new();
     public bool Check = true;
     public Routine? time;
-    public bool AnimBtn;
     private bool? _shown;
 
     private static bool CanShow => ZelAdManager.IsRewardedAdReady() && InternetCheckerController.IsInternetAvailable();
@@ -192,7 +220,6 @@ public sealed class ButtonShowReward : Component
     {
         var gate = button.GameObject.GetComponent<ButtonShowReward>() ?? button.GameObject.AddComponent<ButtonShowReward>();
         gate._btn = button;
-        gate.AnimBtn = button.IsAnim;
         if (gate._idicator is null)
         {
             var busy = UiKit.Image("Busy", button.Transform, new Vector2(1, 1), new Vector2(-8, -8), new Vector2(56, 56), "clock");
@@ -205,7 +232,6 @@ public sealed class ButtonShowReward : Component
 
     protected override void Awake()
     {
-        AnimBtn = _btn?.IsAnim ?? false;
         if (Check) _idicator?.SetActive(!CanShow);
     }
 
@@ -231,12 +257,10 @@ public sealed class ButtonShowReward : Component
     {
         if (!Check || _btn is null) return;
         var can = CanShow;
-        _btn.canClick = can && _btn.CanClickUIEffect;
         if (_shown == can) return;
         _shown = can;
         _idicator?.SetActive(!can);
-        _btn.UIEffect = !can || !_btn.CanClickUIEffect;
-        _btn.Anim = can && AnimBtn;
+        _btn.HeldByGate = !can;
     }
 
     protected override void OnDisable()
@@ -245,9 +269,6 @@ public sealed class ButtonShowReward : Component
         _shown = null;
         time?.Stop();
         _idicator?.SetActive(false);
-        if (_btn is null) return;
-        _btn.canClick = true;
-        _btn.UIEffect = !_btn.CanClickUIEffect;
-        _btn.Anim = AnimBtn;
+        if (_btn is not null) _btn.HeldByGate = false;
     }
 }
