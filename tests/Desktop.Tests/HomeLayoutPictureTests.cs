@@ -92,11 +92,17 @@ public sealed class HomeLayoutPictureTests(WindowFixture window) : PictureTest("
         var settings = PopupSettings._Instance!;
         settings.OnPanelChangeLanguage();
         var grid = Shoot(host, "settings_languages", 10);
-        var links = PictureRegions.On(settings.Panel!.Transform, "Links");
-        var panel = PictureRegions.On(settings.Panel.Transform, "Language Panel");
-        Assert.True(links.Y >= panel.Y && links.YMax <= panel.YMax, $"the language panel {panel} lies over the links {links}");
-        // Beside the last row's one language, the grid's body is bare over the links: each row of it one even colour.
-        var bare = new RectF(links.X + links.Width * 0.55f, links.Y + 24, links.Width * 0.45f - 12, links.Height - 32);
+        var panel = PictureRegions.On(settings.Panel!.Transform, "Language Panel");
+        foreach (var row in new[] { "Links", "Pages" })
+        {
+            var links = PictureRegions.On(settings.Panel.Transform, row);
+            Assert.True(links.Y >= panel.Y && links.YMax <= panel.YMax, $"the language panel {panel} lies over the {row} {links}");
+        }
+        // Beside the last row's one language, the grid's body is bare over the links under it: each row of it one even colour.
+        var last = PictureRegions.Named(settings.Panel.Transform, "Language 10");
+        var pages = PictureRegions.On(settings.Panel.Transform, "Pages");
+        Assert.True(PictureRegions.Overlap(last, pages), $"the last language {last} is not in line with the pages {pages}");
+        var bare = new RectF(last.XMax + 24, last.Y + 8, panel.XMax - last.XMax - 60, last.Height - 16);
         var spread = RowSpread(grid, bare);
         Assert.True(spread < 8, $"the links show through the language grid: a row of {bare} spans {spread} levels");
     }

@@ -16,6 +16,37 @@ namespace Tessera.Desktop.Tests;
 public sealed class ShellPictureTests(WindowFixture window) : PictureTest("shell")
 {
     [WindowFact]
+    public void The_settings_links_and_the_player_id_stand_clear_in_every_language()
+    {
+        var host = LaunchHome(window, 5, d =>
+        {
+            d.PlayerId = "4f1c-22ab-90";
+            d.starterPack = true;
+        });
+        PopupSettings.Show();
+        Until(host, () => PopupSettings._Instance is { IsOpen: true } && !GameStatics.IsAnimating, 120);
+        var p = PopupSettings._Instance!;
+        var root = p.Transform;
+        // English, Japanese, Korean, Russian and German
+        foreach (var language in new[] { 0, 2, 5, 6, 10 })
+        {
+            p.SelectLanguage(language);
+            var shot = Shoot(host, "settings_pages_" + language, 5);
+            // the label's outline takes its share of the thin strokes of Japanese and Korean letters
+            PictureRegions.AssertLetters(shot, PictureRegions.NamedLabel(root, "Feedback"), PictureRegions.White, "the feedback button", least: 0.3f);
+            PictureRegions.AssertLook(shot, PictureRegions.Named(root, "Facebook").Inset(12), PictureRegions.Blue, 0.5f, "the Facebook button");
+            PictureRegions.AssertLook(shot, PictureRegions.Named(root, "Discord").Inset(12), PictureRegions.Blue, 0.4f, "the Discord button");
+            PictureRegions.AssertLook(shot, PictureRegions.Named(root, "Website").Inset(6), PictureRegions.Blue, 0.15f, "the website button");
+            PictureRegions.AssertLetters(shot, PictureRegions.NamedLabel(root, "Player Id"), PictureRegions.Ink, "the player id");
+            var rows = new[] { "Language", "Links", "Pages", "Player Id", "Version" }.Select(n => (n, PictureRegions.Named(root, n))).ToArray();
+            for (var i = 1; i < rows.Length; i++)
+                Assert.False(PictureRegions.Overlap(rows[i - 1].Item2, rows[i].Item2), $"{rows[i - 1].n} {rows[i - 1].Item2} runs into {rows[i].n} {rows[i].Item2}");
+        }
+        p.SelectLanguage(0);
+        p.Disappear();
+    }
+
+    [WindowFact]
     public void Loading_home_cover_and_popups_draw()
     {
         var host = LaunchGame(window, level: 3);

@@ -81,31 +81,44 @@ public sealed partial class PopupSettings
         _panelChangeLanguage = langPanel.GameObject;
     }
 
+    // Two rows of links: the policies and the rating, then the feedback form and the game's pages.
     private void BuildLinks(RectTransform panel)
     {
-        var links = UiKit.Rect("Links", panel).Place(Center, new Vector2(0, -330), new Vector2(820, 120));
-        var h = links.GameObject.AddComponent<HorizontalLayoutGroup>();
-        h.Spacing = 24;
-        h.ChildAlignment = TextAnchor.MiddleCenter;
-        void Link(string name, string key, Color top, Color bottom, Action onClick, string? icon = null)
+        RectTransform Row(string name, float y)
         {
-            var b = UiKit.Button(name, links, Center, Vector2.Zero, new Vector2(250, 110), LocalizeManager.Text(key), top, bottom,
-                onClick, icon: icon, fontSize: 40);
+            var row = UiKit.Rect(name, panel).Place(Center, new Vector2(0, y), new Vector2(820, 120));
+            var h = row.GameObject.AddComponent<HorizontalLayoutGroup>();
+            h.Spacing = 24;
+            h.ChildAlignment = TextAnchor.MiddleCenter;
+            return row;
+        }
+        void Link(RectTransform row, string name, string key, Vector2 size, Color top, Color bottom, Action onClick, string? icon = null)
+        {
+            var b = UiKit.Button(name, row, Center, Vector2.Zero, size, LocalizeManager.Text(key), top, bottom, onClick, icon: icon, fontSize: 40);
             Localise(b, key);
         }
-        Link("Privacy", "setting_privacy", UiKit.OrangeTop, UiKit.OrangeBottom, OnPrivacy);
-        Link("Terms", "setting_terms", UiKit.OrangeTop, UiKit.OrangeBottom, OnTermsAndConditions);
-        Link("Rate", "setting_rate", UiKit.GreenTop, UiKit.GreenBottom, OnRating, "star");
+        var links = Row("Links", -265);
+        Link(links, "Privacy", "setting_privacy", LinkSize, UiKit.OrangeTop, UiKit.OrangeBottom, OnPrivacy);
+        Link(links, "Terms", "setting_terms", LinkSize, UiKit.OrangeTop, UiKit.OrangeBottom, OnTermsAndConditions);
+        Link(links, "Rate", "setting_rate", LinkSize, UiKit.GreenTop, UiKit.GreenBottom, OnRating, "star");
+        var pages = Row("Pages", -395);
+        Link(pages, "Feedback", "setting_feedback", new Vector2(300, 110), UiKit.HeaderTop, UiKit.HeaderBottom, OnFeedback, "feedback");
+        // the pages are known by their marks
+        UiKit.IconButton("Facebook", pages, Center, Vector2.Zero, 110, "facebook", OnFacebook);
+        UiKit.IconButton("Discord", pages, Center, Vector2.Zero, 110, "discord", OnDiscord);
+        UiKit.IconButton("Website", pages, Center, Vector2.Zero, 110, "website", OnWebsite);
     }
+
+    private static readonly Vector2 LinkSize = new(250, 110);
 
     private void BuildIdAndVersion(RectTransform panel)
     {
-        playerIdTxt = UiKit.Label("Player Id", panel, Center, new Vector2(-80, -480), new Vector2(600, 70), "", 40, UiKit.TextDark);
-        var copy = UiKit.Button("Copy", panel, Center, new Vector2(300, -480), new Vector2(180, 80), "",
+        playerIdTxt = UiKit.Label("Player Id", panel, Center, new Vector2(-80, -520), new Vector2(600, 70), "", 40, UiKit.TextDark);
+        var copy = UiKit.Button("Copy", panel, Center, new Vector2(300, -520), new Vector2(180, 80), "",
             UiKit.HeaderTop, UiKit.HeaderBottom, OnCopy, fontSize: 36);
         Localise(copy, "setting_copy");
         _btnCopy = copy.GameObject;
-        versionTxt = UiKit.Label("Version", panel, Center, new Vector2(0, -590), new Vector2(600, 60), "", 36,
+        versionTxt = UiKit.Label("Version", panel, Center, new Vector2(0, -605), new Vector2(600, 60), "", 36,
             new Color(0.45f, 0.38f, 0.32f));
         // a tester reaches the push token through the version line
         _tokenPanel = Services.ZelFirebaseFMC.Build(this, panel, new Vector2(0, -400), versionTxt);

@@ -123,6 +123,52 @@ public sealed class HomeTabTests
         Assert.Contains("bonuslevel_start_from_skin", ZelAnalyticsManager.SentEvents);
     }
 
+    [Theory]
+    // the settings popup's button, and the page it opens (none: the feedback form) with the event it sends first
+    [InlineData("Feedback", null, null)]
+    [InlineData("Facebook", "FacebookLink", "setting_facebook_click")]
+    [InlineData("Discord", "DiscordLink", "setting_discord_click")]
+    [InlineData("Website", "Website", "setting_website_click")]
+    public void TheHomeSettingsOpenTheFeedbackFormAndTheGamesPages(string button, string? link, string? sent)
+    {
+        using var h = new HomeHarness(level: 5, edit: d => d.starterPack = true).Start();
+        var opened = new List<string>();
+        LinkLauncher.StartOverride = info =>
+        {
+            opened.Add(info.ArgumentList[0]);
+            return true;
+        };
+        try
+        {
+            h.Settle();
+            var queue = HomePopupManager.Instance!;
+            queue.canNotInitRandomPopup = true;
+            while (queue.havePopup) queue.CheckInitPopup();
+            h.Shell.Tap(HomeHarness.Tabs.settingsButton!.GetComponent<ButtonCustom>()!);
+            h.Host.RunUntil(() => PopupSettings._Instance is { IsOpen: true } && !GameStatics.IsAnimating, 120);
+            ZelAnalyticsManager.ClearSentEvents();
+            var buttons = new List<ButtonCustom>();
+            PopupSettings._Instance!.GameObject.GetComponentsInChildren(buttons, true);
+            h.Shell.Tap(buttons.Single(b => b.GameObject.Name == button));
+            h.Host.StepFrames(30);
+            if (link is null)
+            {
+                Assert.True(Tessera.Game.Services.FeedbackView._Instance is { IsOpen: true });
+                Assert.Empty(opened);
+                return;
+            }
+            var settings = ZelSDKSettings.Load();
+            var address = (string)typeof(ZelSDKSettings).GetField(link)!.GetValue(settings)!;
+            Assert.NotEmpty(address);
+            Assert.Equal(address, opened.First());
+            Assert.Equal(sent, ZelAnalyticsManager.SentEvents.First());
+        }
+        finally
+        {
+            LinkLauncher.StartOverride = null;
+        }
+    }
+
     [Fact]
     public void TheSlideMovesTheIslandAsideAndBackAndTheLockTimerAndTheCurrentTabRefuse()
     {
