@@ -98,7 +98,16 @@ public sealed class HalloweenPictureTests(WindowFixture window) : PictureTest("h
         PictureRegions.AssertPopupShown(Shoot(host, "out_of_move", 50), PopupOutOfMoveHalloween._Instance!, "the full board's offer");
         PopupOutOfMoveHalloween._Instance!.OnRevive();
         Until(host, () => PopupOutOfMoveHalloween._Instance is { IsOpen: false }, 300);
+        // the level's first obstacle explains itself: out of the way, the win shows on the board
+        Tessera.Game.LevelUi.PopupTutorialObstacle._Instance?.OnClose();
+        Until(host, () => !board.isPause, 300);
         board.SkipLevel();
+        Until(host, () => board.isWin, 600);
+        Shoot(host, "win_confetti", 24);
+        var turning = Shoot(host, "win_turn", 30);
+        // the sky over the turning board, right of the hexa box and under the counters: dark but for the confetti
+        var sky = new RectF(turning.Width * 0.2f, turning.Height * 0.12f, turning.Width * 0.8f, turning.Height * 0.18f);
+        PictureRegions.AssertLook(turning, sky, c => PictureRegions.Brightest(c) > 170 && PictureRegions.Brightest(c) - Math.Min(c.R, Math.Min(c.G, c.B)) > 90, 0.005f, "the win's confetti");
         Until(host, () => PopupWinHalloween._Instance is { IsOpen: true }, 600);
         PictureRegions.AssertPopupShown(Shoot(host, "result", 50), PopupWinHalloween._Instance!, "the result");
         PopupCongratulationHalloween.Show(null);

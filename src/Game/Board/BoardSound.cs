@@ -14,6 +14,7 @@ public static partial class BoardSound
     public const string Sfx_Put_Dodu = "Sfx_Put_Dodu";
     public const string Sfx_Get_New_Dodu = "Sfx_Get_New_Dodu";
     public const string Sfx_win_level = "Sfx_win_level";
+    public const string Sfx_win_halloween = "Sfx_win_halloween";
 
     /// <summary>Every effect asked for, newest last (kept short); tests and the debug overlay read it.</summary>
     public static readonly List<(string Name, float Pitch)> Played = new();

@@ -41,16 +41,52 @@ public sealed partial class GameplayManager
     /// <summary>The win check of the play mode (the normal level: enough earned tiles and every obstacle goal done).</summary>
     public void CheckWin() => Rules.CheckWin(this);
 
+    /// <summary>The win's confetti over the board (given by the scene).</summary>
+    public WinConfetti? confetiParticle;
+
+    /// <summary>The holder of the board's cells that the event level's win turns and shrinks (given by the scene).</summary>
+    public Transform? GroupCellAnimParent;
+
+    /// <summary>Seconds from the event win's final sweep to its result.</summary>
+    public const float TurnWinDelay = 1.55f;
+
     /// <summary>
-    /// The board's side of a win: the snapshot goes, the HUD fades, a pending loss is taken back, the stacks
-    /// clear in place and <paramref name="showResult"/> opens once they have gone.
+    /// The board's side of a normal win: the snapshot goes, the win sounds, the HUD fades, the confetti flies,
+    /// a pending loss is taken back, the stacks clear in place and the board hides, and
+    /// <paramref name="showResult"/> opens once the clears and the hide are over.
     /// </summary>
     public void Win(Action showResult)
     {
+        var longest = BeginWin(BoardSound.Sfx_win_level);
+        var hide = StartAnimDeShowArray();
+        BoardAnim.Delayed(MathF.Max(0, longest) + hide, showResult);
+    }
+
+    /// <summary>
+    /// The board's side of the event level's win: the board turns once about its upright axis in 1.75 s and
+    /// shrinks to 0.8 in 1.25 s, then the rest as a normal win but for the hide; <paramref name="showResult"/>
+    /// opens 1.55 s (real time) after the longest clear.
+    /// </summary>
+    public void WinTurning(Action showResult)
+    {
+        if (GroupCellAnimParent is { } turn)
+        {
+            var e = turn.LocalEulerAngles;
+            turn.DOLocalRotate(new Vector3(e.X, e.Y + 360f, e.Z), 1.75f, RotateMode.FastBeyond360).SetLink(turn.GameObject);
+            turn.DOScale(0.8f, 1.25f).SetEase(Ease.OutCubic).SetLink(turn.GameObject);
+        }
+        var longest = BeginWin(BoardSound.Sfx_win_halloween);
+        BoardAnim.Delayed(MathF.Max(0, longest) + TurnWinDelay, showResult);
+    }
+
+    // What every win does first; returns the longest of the final sweep's clears.
+    private float BeginWin(string sound)
+    {
         DataGameSave.SaveMatrix = null;
-        BoardSound.Play(BoardSound.Sfx_win_level);
+        BoardSound.Play(sound);
         Hud?.FadeOutHud(0.3f);
         isWin = true;
+        confetiParticle?.Play();
         if (isLoose)
         {
             // The winning tiles landed after the board filled up: the win stands and the out-of-space offer
@@ -60,8 +96,7 @@ public sealed partial class GameplayManager
         }
         var longest = float.MinValue;
         foreach (var cell in _arrays) longest = MathF.Max(longest, cell.IsComplete(false));
-        var hide = StartAnimDeShowArray();
-        BoardAnim.Delayed(MathF.Max(0, longest) + hide, showResult);
+        return longest;
     }
 
     /// <summary>The win's bursts on free cells and over the dealt stacks.</summary>

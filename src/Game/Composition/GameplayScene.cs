@@ -75,7 +75,11 @@ public static class GameplayScene
         floorBox.Size = new Vector3(80, 0.02f, 80);
         floorBox.Center = new Vector3(0, -0.01f, 0);
 
+        // The cells' holder turns with the player's drag and fits the screen; its own holder is the event
+        // win's to turn and shrink.
+        var turn = new GameObject("Board Turn");
         var holder = new GameObject("Board");
+        holder.Transform.SetParent(turn.Transform, false);
 
         var slots = new GameObject[SlotCount];
         for (var i = 0; i < SlotCount; i++)
@@ -117,6 +121,8 @@ public static class GameplayScene
         var board = managers.AddComponent<GameplayManager>();
         board._camera = cam;
         board._groupCell = holder.Transform;
+        board.GroupCellAnimParent = turn.Transform;
+        board.confetiParticle = WinConfetti.Build(null);
         board._spawnSlot = slots;
         board.RulesSource = () => PlayModes.Current;
         board.Hud = ui;

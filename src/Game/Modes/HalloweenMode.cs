@@ -48,7 +48,7 @@ public sealed class HalloweenMode : PlayMode
 
     /// <summary>
     /// Won when the earned tiles reach the goal and no spider or pumpkin is left: the event level, its pass
-    /// points and the map's animation are recorded and saved, then the board clears into the result.
+    /// points and the map's animation are recorded and saved, then the board turns and clears into the result.
     /// </summary>
     public override void CheckWin(GameplayManager board)
     {
@@ -56,8 +56,7 @@ public sealed class HalloweenMode : PlayMode
         if (board.isWin || board.EarnedPiece < board.RequirePiece || progress.Ice > 0 || progress.WoodenBar > 0) return;
         if (board.isLoose) PopupOutOfMoveHalloween.CloseWithoutPayment();
         HalloweenEvent.LevelWon(BoardData.Data);
-        board.Win(PopupWinHalloween.Show);
-        Sounds.Play(Sounds.Sfx_win_halloween);
+        board.WinTurning(PopupWinHalloween.Show);
         board.Fireworks();
         DataGameSave.SaveToLocal();
     }

@@ -37,6 +37,9 @@ public class ClearAndWinTests
         Assert.Equal(10, board.EarnedPiece);
         Assert.Equal("10/10", UIManager.Instance!.GoalText);
         Assert.Null(DataGameSave.SaveMatrix);
+        // the win's one sound and its confetti over the board
+        Assert.Equal(new[] { BoardSound.Sfx_win_level }, BoardSound.Played.Select(p => p.Name).Where(n => n.StartsWith("Sfx_win", StringComparison.Ordinal)));
+        Assert.True(board.confetiParticle is { Playing: true });
         Assert.False(PopupComplete.IsShowing);
         h.Host.RunUntil(() => PopupComplete.IsShowing, 300);
         Assert.True(PopupComplete.IsShowing);

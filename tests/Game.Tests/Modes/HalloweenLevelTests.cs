@@ -60,6 +60,40 @@ public sealed class HalloweenLevelTests
         Assert.Equal(100 + Coins * multiplier, LevelRoadHarness.OnDisk().coin);
     }
 
+    private static float Degrees(float a) => ((a % 360f) + 360f) % 360f;
+
+    [Fact]
+    public void The_event_win_turns_and_shrinks_the_board_under_confetti_with_its_own_sound_and_opens_its_result_after_the_sweep()
+    {
+        // six cells apart: the normal win's hide would take its six waves, 2 s
+        using var r = Level(new DataGameInit { level = 12, levelHalloween = 3 }, freeCells: 3);
+        var board = r.H.Board;
+        var turn = board.GroupCellAnimParent!;
+        BoardSound.Played.Clear();
+        board.SkipLevel();
+        r.Host.RunUntil(() => board.isWin, 600);
+        var won = Time.UnscaledTimeSinceStart;
+        Assert.Equal(new[] { BoardSound.Sfx_win_halloween }, BoardSound.Played.Select(p => p.Name).Where(n => n.StartsWith("Sfx_win", StringComparison.Ordinal)));
+        Assert.True(board.confetiParticle!.Playing);
+
+        r.Host.StepSeconds(0.9f);
+        Assert.InRange(Degrees(turn.LocalEulerAngles.Y), 20f, 340f); // on its way round
+        r.Host.StepSeconds(0.4f);
+        Assert.Equal(0.8f, turn.LocalScale.X, 2);
+        // the cells stay where they are: no hide
+        Assert.All(board._arrays, c => Assert.False(c.haveShowAnimEnd));
+        Assert.All(board._arrays, c => Assert.Equal(1f, c.Transform.LocalScale.X, 2));
+
+        // the sweep's one-tile clears take 0.025 s, then 1.55 s
+        r.Host.RunUntil(() => PopupWinHalloween._Instance is { IsOpen: true }, 300);
+        Assert.InRange(Time.UnscaledTimeSinceStart - won, GameplayManager.TurnWinDelay + 0.025, GameplayManager.TurnWinDelay + 0.1);
+        r.Host.StepSeconds(0.5f);
+        var y = Degrees(turn.LocalEulerAngles.Y);
+        Assert.True(MathF.Min(y, 360 - y) < 0.5f, $"the board stands at {y} degrees after its turn"); // once round
+        r.Host.StepSeconds(1f);
+        Assert.False(board.confetiParticle.Playing);
+    }
+
     [Fact]
     public void The_sweeping_arrow_labels_the_coins_of_the_multiplier_under_it_through_a_sweep_there_and_back()
     {
