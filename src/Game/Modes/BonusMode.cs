@@ -75,11 +75,12 @@ public sealed class BonusMode : PlayMode
 
     /// <summary>
     /// The first full board offers the bonus revive, with the whole run's score; once revived, the next full
-    /// board ends the run: the result when the score passed the first chest, else game over.
+    /// board ends the run: the result when the score passed the first chest, else game over. The score is
+    /// the one the run shows wherever it ends.
     /// </summary>
     public override void OutOfMove(GameplayManager board)
     {
-        var score = board.EarnedPiece;
+        var score = board.EarnedWithFlights;
         if (!board.isReviedBonusLevel)
         {
             Bonus.PopupOutOfMoveBonusLevel.Show(() =>
