@@ -186,6 +186,12 @@ public sealed class DesktopHost : IDisposable
     /// </summary>
     public bool DrawOnlyShots { get; set; }
 
+    /// <summary>
+    /// The seed each new world starts the shared generator from, so that every run draws the same (tests
+    /// that compare pictures); null, the default, leaves it seeded from the clock, as a player's game is.
+    /// </summary>
+    public int? Seed { get; set; }
+
     private void ApplyFrameRate()
     {
         var want = _fixedStep > 0 ? 0 : FrameRate;
@@ -272,6 +278,7 @@ public sealed class DesktopHost : IDisposable
     public void NewWorld()
     {
         World = EngineRuntime.Reset();
+        if (Seed is { } seed) GameRandom.Seed(seed);
         Loop = new FrameLoop(World);
         Loop.DrawPhase += Draw;
         Frames = 0;

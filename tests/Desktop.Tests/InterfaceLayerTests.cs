@@ -14,6 +14,7 @@ namespace Tessera.Desktop.Tests;
 public sealed class InterfaceLayerTests(WindowFixture window) : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("tessera-layers-").FullName;
+    private int _shots;
 
     public void Dispose()
     {
@@ -23,7 +24,7 @@ public sealed class InterfaceLayerTests(WindowFixture window) : IDisposable
     }
 
     private Picture Shoot(DesktopHost host, int frames) =>
-        WindowFixture.Shoot(host, Path.Combine(_dir, $"shot{Guid.NewGuid():N}.png"), frames);
+        WindowFixture.Shoot(host, Path.Combine(_dir, $"shot{++_shots}.png"), frames);
 
     /// <summary>Panels with shadows and borders, outlined and bold texts, icons, over a board; the middle label is returned.</summary>
     private static TextLabel Build()

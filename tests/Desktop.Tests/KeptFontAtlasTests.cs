@@ -11,6 +11,7 @@ public sealed class KeptFontAtlasTests(WindowFixture window) : IDisposable
 {
     private const string Line = "Tessera 0123 Ωλ Жж ệ ñ";
     private readonly string _dir = Directory.CreateTempSubdirectory("tessera-fonts-").FullName;
+    private int _shots;
 
     public void Dispose()
     {
@@ -27,7 +28,7 @@ public sealed class KeptFontAtlasTests(WindowFixture window) : IDisposable
         host.Overlay += Draw;
         try
         {
-            return WindowFixture.Shoot(host, Path.Combine(_dir, $"shot{Guid.NewGuid():N}.png"));
+            return WindowFixture.Shoot(host, Path.Combine(_dir, $"shot{++_shots}.png"));
         }
         finally
         {

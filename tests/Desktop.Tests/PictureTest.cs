@@ -50,6 +50,8 @@ public abstract class PictureTest : IDisposable
     {
         var host = window.Fresh();
         AppPaths.DataDir = _data;
+        // the installation's id (the account screens show it) is the same in every run
+        File.WriteAllText(Path.Combine(_data, Tessera.Game.Pellax.PInstallationId.FileName), "5e55a1d0c0ffee0123456789abcdef42");
         PreferencesStore.Reload();
         FirstVisitsSeen();
         // The fresh world has reset the game's statics (GameRuntime.Reset) along with the engine's; the

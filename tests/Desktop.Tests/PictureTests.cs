@@ -8,11 +8,12 @@ namespace Tessera.Desktop.Tests;
 public sealed class PictureTests(WindowFixture window) : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("tessera-shots-").FullName;
+    private int _shots;
 
     public void Dispose() => Directory.Delete(_dir, true);
 
     private Picture Shoot(DesktopHost host, int frames = 3) =>
-        WindowFixture.Shoot(host, Path.Combine(_dir, $"shot{Guid.NewGuid():N}.png"), frames);
+        WindowFixture.Shoot(host, Path.Combine(_dir, $"shot{++_shots}.png"), frames);
 
     [WindowFact]
     public void The_demo_board_draws_a_lit_picture_of_the_game_area()

@@ -13,6 +13,7 @@ namespace Tessera.Desktop.Tests;
 public sealed class RetainedFrameTests(WindowFixture window) : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("tessera-retain-").FullName;
+    private int _shots;
 
     public void Dispose()
     {
@@ -29,7 +30,7 @@ public sealed class RetainedFrameTests(WindowFixture window) : IDisposable
     }
 
     private Picture Shoot(DesktopHost host, int frames) =>
-        WindowFixture.Shoot(host, Path.Combine(_dir, $"shot{Guid.NewGuid():N}.png"), frames);
+        WindowFixture.Shoot(host, Path.Combine(_dir, $"shot{++_shots}.png"), frames);
 
     private sealed record Scene(Camera Camera, MeshRenderer Tile, Image Panel, TextLabel Label, Image Icon, CanvasGroup Group, WorldText Mark);
 

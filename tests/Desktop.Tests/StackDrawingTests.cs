@@ -9,6 +9,7 @@ namespace Tessera.Desktop.Tests;
 public sealed class StackDrawingTests(WindowFixture window) : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("tessera-stacks-").FullName;
+    private int _shots;
 
     public void Dispose()
     {
@@ -22,7 +23,7 @@ public sealed class StackDrawingTests(WindowFixture window) : IDisposable
         host.Scene.DrawStacksWhole = whole;
         DemoBoard.BuildFull(columns: 3, rows: 5, tilesPerCell: 10);
         changeCells?.Invoke(MeshRenderer.All.Where(r => r.Kind == MeshKind.HexPlate).Select(r => r.Transform).ToList());
-        return WindowFixture.Shoot(host, Path.Combine(_dir, $"{(whole ? "whole" : "tiles")}{Guid.NewGuid():N}.png"));
+        return WindowFixture.Shoot(host, Path.Combine(_dir, $"{(whole ? "whole" : "tiles")}{++_shots}.png"));
     }
 
     [WindowFact]

@@ -15,6 +15,7 @@ public static class Story
     private static string? _step;
     private static string? _language;
     private static string? _scene;
+    private static string? _test;
     private static int _shots;
 
     /// <summary>
@@ -34,9 +35,10 @@ public static class Story
     }
 
     /// <summary>A test starts: no step yet.</summary>
-    internal static void Begin()
+    internal static void Begin(string test)
     {
         Drop();
+        _test = test;
         _step = null;
         _language = null;
         _scene = null;
@@ -61,6 +63,9 @@ public static class Story
             _held = null;
         }
     }
+
+    /// <summary>A name for the picture last shot: the test's, its place among the test's pictures and its own.</summary>
+    public static string KeptName() => $"{Safe(_test ?? "")}--{_shots:D2}-{Safe(_step ?? "")}.png";
 
     /// <summary>What to add to a failure's message: the step reached and where its picture is kept.</summary>
     internal static string Failed(string testName)
@@ -124,7 +129,7 @@ public sealed class StoryTestCase : XunitTestCase
     public override async Task<RunSummary> RunAsync(IMessageSink diagnostics, IMessageBus bus, object[] constructorArguments,
         ExceptionAggregator aggregator, CancellationTokenSource cancellation)
     {
-        Story.Begin();
+        Story.Begin(DisplayName);
         try
         {
             return await base.RunAsync(diagnostics, new StoryBus(bus), constructorArguments, aggregator, cancellation);

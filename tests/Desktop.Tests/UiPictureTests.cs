@@ -10,11 +10,12 @@ namespace Tessera.Desktop.Tests;
 public sealed class UiPictureTests(WindowFixture window) : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("tessera-ui-shots-").FullName;
+    private int _shots;
 
     public void Dispose() => Directory.Delete(_dir, true);
 
     private Picture Shoot(DesktopHost host, int frames = 3) =>
-        WindowFixture.Shoot(host, Path.Combine(_dir, $"shot{Guid.NewGuid():N}.png"), frames);
+        WindowFixture.Shoot(host, Path.Combine(_dir, $"shot{++_shots}.png"), frames);
 
     [WindowFact]
     public void The_widget_sample_screen_draws_and_the_mouse_finds_its_buttons()

@@ -32,9 +32,16 @@ public sealed class WindowFixture : IDisposable
         // test shoots are drawn. A test that looks at every frame, or at real time, turns these off.
         _host.FixedStep = 1 / 60f;
         _host.DrawOnlyShots = true;
+        // Two runs shoot the same pictures: every new world draws the same random numbers, and the wall
+        // clock starts each world at the same date and moves on with the game's time.
+        _host.Seed = 0;
         _host.NewWorld();
+        Tessera.Engine.Clock.Current = new FrameClock(StartDate);
         return _host;
     }
+
+    /// <summary>The date every window test starts at (UTC).</summary>
+    public static readonly DateTime StartDate = new(2026, 3, 4, 10, 0, 0, DateTimeKind.Utc);
 
     /// <summary>The window as it is, without a fresh world (a test that goes on stepping its own).</summary>
     public DesktopHost Current => _host ?? Fresh();
@@ -50,11 +57,17 @@ public sealed class WindowFixture : IDisposable
         }
     }
 
-    public void Dispose() => _host?.Dispose();
+    public void Dispose()
+    {
+        _host?.Dispose();
+        Tessera.Engine.Clock.Current = new Tessera.Engine.SystemClock();
+    }
 
     /// <summary>
     /// Steps <paramref name="frames"/> frames and returns the picture of the last one, written to
-    /// <paramref name="path"/>. With TESSERA_SHOTS set, a copy is kept there for people to look at.
+    /// <paramref name="path"/>. With TESSERA_SHOTS set, a copy is kept there for people to look at, named
+    /// after the test and the picture's place in it (<see cref="Story.KeptName"/>), so that the pictures of
+    /// two runs can be compared name by name.
     /// </summary>
     public static Picture Shoot(DesktopHost host, string path, int frames = 3)
     {
@@ -67,10 +80,20 @@ public sealed class WindowFixture : IDisposable
         if (!string.IsNullOrEmpty(keep))
         {
             Directory.CreateDirectory(keep);
-            File.Copy(path, Path.Combine(keep, Path.GetFileName(path)), true);
+            File.Copy(path, Path.Combine(keep, Story.KeptName()), true);
         }
         return new Picture(path);
     }
+}
+
+/// <summary>
+/// The wall clock of the window tests: a fixed date moved on by the engine's unscaled time since its world
+/// began, so that dates and countdowns on screen read the same in every run and still tick as frames pass.
+/// </summary>
+public sealed class FrameClock(DateTime startUtc) : Tessera.Engine.IClock
+{
+    public DateTime UtcNow => DateTime.SpecifyKind(startUtc, DateTimeKind.Utc) + TimeSpan.FromSeconds(Tessera.Engine.Time.UnscaledTimeSinceStart);
+    public DateTime Now => UtcNow.ToLocalTime();
 }
 
 [CollectionDefinition("window")]
