@@ -206,17 +206,45 @@ public sealed class LocalizeAndSoundsTests : CoreRecordTestBase
     [Fact]
     public void SettingsTheMusicLevelOutsideHomeUsesTheSceneFactor()
     {
-        CoreTestKit.NewWorld();
+        var record = Record;
+        var host = new HeadlessHost();
+        DataGameSave.data = record;
+        foreach (var scene in new[] { SceneName.Home, SceneName.Gameplay })
+            host.World.Scenes.Register(scene.ToString(), (int)scene, _ => { });
         var backend = new RecordingAudio();
         AudioSystem.Backend = backend;
         try
         {
-            var sounds = new GameObject("Sounds").AddComponent<Sounds>();
-            sounds._volumeBGM = 0.75f;
-            sounds.GlobalMusicVolume = 1f;
-            Assert.Equal(0.75f, backend.MusicVolume);
-            sounds.SetVolumeBGM(1f);
+            var sounds = Sounds.AddPersistent(new GameObject("Sounds"));
+            var switches = new SettingSwitches();
+            switches.Init();
+            Scenes.ChangeScene(SceneName.Home, false);
+            host.Frame(); // the facade starts at the saved level
             Assert.Equal(1f, backend.MusicVolume);
+            // a level between 0 and 1 tells a factor applied to the level from one applied in its place
+            sounds.GlobalMusicVolume = 0.8f;
+            Assert.Equal(0.8f, backend.MusicVolume, 4);
+
+            // leaving Home, as a level starts, applies the scene's factor to the level in force
+            Scenes.ChangeSceneAsync(SceneName.Gameplay, null);
+            host.RunUntil(() => !Scenes.IsSwitching, 60);
+            Assert.Equal("Gameplay", host.World.ActiveScene.Name);
+            Assert.Equal(0.6f, backend.MusicVolume, 4);
+            // and the level set there, by the settings' switch or otherwise, keeps it
+            switches.OnMusic();
+            Assert.Equal((0, 0f), (record.musicVolume, backend.MusicVolume));
+            switches.OnMusic();
+            Assert.Equal((1, 0.75f), (record.musicVolume, backend.MusicVolume));
+            sounds.GlobalMusicVolume = 0.4f;
+            Assert.Equal(0.3f, backend.MusicVolume, 4);
+            sounds.PlayMusic(Sounds.Music_Main);
+            Assert.Equal(0.3f, backend.MusicVolume, 4);
+
+            // the cartoon switch leaves the factor alone; back at Home the level plays in full
+            Scenes.ChangeSceneForced(SceneName.Home, false);
+            Assert.Equal(0.3f, backend.MusicVolume, 4);
+            Scenes.ChangeSceneAsync(SceneName.Home, null);
+            Assert.Equal(0.4f, backend.MusicVolume, 4);
         }
         finally { AudioSystem.Backend = null; }
     }
