@@ -136,11 +136,18 @@ public sealed class GameResourceDownloads : Singleton<GameResourceDownloads>
         return true;
     }
 
-    /// <summary>Reads the cached song and hands its bytes over; ends at once, with no callback, when it is not cached.</summary>
+    /// <summary>
+    /// Reads the cached song and hands its bytes over; a song that is not cached, or cannot be read, is a
+    /// failure (at once when it is not cached), so a caller waiting for either answer always gets one.
+    /// </summary>
     public static IEnumerator LoadSong(string song_id, Action<byte[]>? onComplete, Action? onFail)
     {
         var path = GetLocalFullSongPath(song_id);
-        if (!File.Exists(path)) yield break;
+        if (!File.Exists(path))
+        {
+            onFail?.Invoke();
+            yield break;
+        }
         var task = File.ReadAllBytesAsync(path);
         while (!task.IsCompleted) yield return null;
         if (task.IsCompletedSuccessfully && task.Result.Length > 0) onComplete?.Invoke(task.Result);

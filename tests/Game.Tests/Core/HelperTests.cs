@@ -263,10 +263,22 @@ public sealed class HelperTests : CoreTestBase
         host.Frame();
         Assert.True(cache.DownloadAsset(DownloadType.Song, "theme", 1, null, null, true));
         Assert.False(cache.DownloadAsset(DownloadType.Song, "theme", 1, null, null, true));
-        var called = false;
-        var routine = GameResourceDownloads.LoadSong("theme", _ => called = true, () => called = true);
-        while (routine.MoveNext()) { }
-        Assert.False(called);
+
+        // A song load answers once, whether the song is cached or not.
+        string Load(string id)
+        {
+            var answers = new List<string>();
+            var routine = GameResourceDownloads.LoadSong(id, bytes => answers.Add("song of " + bytes.Length), () => answers.Add("failed"));
+            for (var i = 0; i < 1000 && routine.MoveNext(); i++) Thread.Sleep(1);
+            return string.Join(", ", answers);
+        }
+        Assert.Equal("failed", Load("theme"));
+        Directory.CreateDirectory(Path.GetDirectoryName(GameResourceDownloads.GetLocalFullSongPath("theme"))!);
+        File.WriteAllBytes(GameResourceDownloads.GetLocalFullSongPath("theme"), new byte[] { 1, 2, 3 });
+        Assert.True(GameResourceDownloads.IsSongDownloaded("theme"));
+        Assert.Equal("song of 3", Load("theme"));
+        File.WriteAllBytes(GameResourceDownloads.GetLocalFullSongPath("theme"), []);
+        Assert.Equal("failed", Load("theme"));
     }
 
     [Fact]
