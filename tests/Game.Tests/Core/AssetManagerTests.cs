@@ -90,15 +90,37 @@ public sealed class AssetManagerTests : CoreRecordTestBase
     public void RandomSetsComeOnlyFromTheirSourceWithLockedPieces()
     {
         var (_, am, _) = Start();
+        GameRandom.Seed(7);
+        var sets = am.skinConfig.skinSets;
+        var normal = sets.Where(s => s.SkinSource == SkinSource.Normal && s.SetSkins.Any(p => !p.isUnlocked)).ToList();
+        var halloween = sets.Where(s => s.SkinSource == SkinSource.Halloween).ToList();
+        Assert.DoesNotContain(normal, s => s.SetKey == "Default");
+        // Every normal set complete but two, one of them with a single piece left; every Halloween set but one.
+        var open = new[] { normal[0].SetKey, normal[^1].SetKey };
+        foreach (var set in normal.Where(s => !open.Contains(s.SetKey))) am.UnLockFullSkinSet(set.SetKey);
+        while (am.CheckHowManySkinLeft(open[0]) > 1) am.UnlockRandomSkinInASet(open[0]);
+        foreach (var set in halloween.Skip(1)) am.UnLockFullSkinSet(set.SetKey);
         Assert.True(am.CheckAvaibleSkin());
         Assert.True(am.CheckAvaibleSkinHalloween());
-        for (var i = 0; i < 30; i++)
+
+        var drawn = new HashSet<string>();
+        for (var i = 0; i < 60; i++)
         {
-            var normal = am.RandomSkinSet();
-            Assert.Equal(SkinSource.Normal, normal.SkinSource);
-            Assert.NotEqual("Default", normal.SetKey);
-            Assert.Equal(SkinSource.Halloween, am.RandomSkinSetHalloween().SkinSource);
+            var set = am.RandomSkinSet();
+            Assert.Equal(SkinSource.Normal, set.SkinSource);
+            Assert.Contains(set.SetKey, open);
+            Assert.Contains(set.SetSkins, p => !p.isUnlocked);
+            drawn.Add(set.SetKey);
+            Assert.Equal(halloween[0].SetKey, am.RandomSkinSetHalloween().SetKey);
         }
+        // the draw is a draw: both sets with a piece left come up
+        Assert.Equal(open.Order(), drawn.Order());
+
+        // with every piece unlocked, no source has a set to offer
+        foreach (var key in open.Append(halloween[0].SetKey)) am.UnLockFullSkinSet(key);
+        Assert.False(am.CheckAvaibleSkin());
+        Assert.False(am.CheckAvaibleSkinHalloween());
+        Assert.Contains(sets, s => s.SkinSource == SkinSource.IAP && s.SetSkins.Any(p => !p.isUnlocked));
     }
 
     [Fact]
