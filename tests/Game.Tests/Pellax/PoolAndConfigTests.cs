@@ -24,8 +24,11 @@ public class PoolAndConfigTests : PellaxTestBase
     public void Repositories_keep_their_values_across_runs_and_retention_is_sent_once_a_day()
     {
         StartKit();
-        StepUntil(() => LogSendService.Exists && LogSendService.Instance.Queue.Count == 1);
-        var retention = JsonDocument.Parse(LogSendService.Instance.Queue.Snapshot()[0].data).RootElement;
+        // The first launch's retention record waits in the queue, or the first flush, which runs at once
+        // on a pool thread, has posted it already; read in this order, a record moving between them is seen.
+        StepUntil(() => LogSendService.Exists && (LogSendService.Instance.Queue.Count > 0 || PostedRecords().Count > 0));
+        var queued = Records(LogSendService.Instance.Queue.Snapshot());
+        var retention = Assert.Single(queued.Concat(PostedRecords()).DistinctBy(r => r.GetRawText()));
         Assert.Equal(0, retention.GetProperty("day").GetInt32());
         PPlayerInfoRepo.MaxPassedLevel = 5;
         PPlayerInfoRepo.MaxPassedLevel = 3;
