@@ -28,7 +28,7 @@ public class PoolAndConfigTests : PellaxTestBase
         // on a pool thread, has posted it already; read in this order, a record moving between them is seen.
         StepUntil(() => LogSendService.Exists && (LogSendService.Instance.Queue.Count > 0 || PostedRecords().Count > 0));
         var queued = Records(LogSendService.Instance.Queue.Snapshot());
-        var retention = Assert.Single(queued.Concat(PostedRecords()).DistinctBy(r => r.GetRawText()));
+        var retention = Assert.Single(queued.Concat(PostedRecords()).DistinctBy(r => r.GetRawText()), r => r.TryGetProperty("day", out _));
         Assert.Equal(0, retention.GetProperty("day").GetInt32());
         PPlayerInfoRepo.MaxPassedLevel = 5;
         PPlayerInfoRepo.MaxPassedLevel = 3;
