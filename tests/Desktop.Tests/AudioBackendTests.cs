@@ -29,7 +29,7 @@ public sealed class AudioBackendTests
 
                 AudioSystem.SetEffectsVolume(0.5f);
                 AudioSystem.PlayOneShot("Sfx_Tap");
-                AudioSystem.PlayOneShot("Sfx_Tap");
+                AudioSystem.PlayOneShot("Sfx_Tap", 1f, 1.5f);
                 AudioSystem.PlayMusic("Music_Main", 0.3f);
                 AudioSystem.SetMusicVolume(0f);
                 AudioSystem.PlayOneShot("Sfx_Nope");

@@ -126,13 +126,15 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         Log.Info($"audio: {_effects.Count} effects and {_tracks.Count} music tracks ready");
     }
 
-    public void PlayOneShot(string clip, float volume)
+    public void PlayOneShot(string clip, float volume, float pitch)
     {
         if (!_deviceOpen) return;
         if (!_effects.TryGetValue(clip, out var effect)) { ReportMissing(clip); return; }
         var sound = effect.Voices[effect.Next];
         effect.Next = (effect.Next + 1) % effect.Voices.Length;
         Raylib_cs.Raylib.SetSoundVolume(sound, Math.Clamp(volume, 0f, 1f) * _effectsLevel);
+        // Every voice keeps the pitch it was last given, so each play sets its own.
+        Raylib_cs.Raylib.SetSoundPitch(sound, pitch);
         Raylib_cs.Raylib.PlaySound(sound);
     }
 

@@ -3,7 +3,8 @@ namespace Tessera.Engine.Audio;
 /// <summary>What plays sound: the desktop backend synthesizes named clips; headless hosts play nothing.</summary>
 public interface IAudioBackend
 {
-    void PlayOneShot(string clip, float volume);
+    /// <summary>Plays an effect once; <paramref name="pitch"/> is its speed (1 as recorded, 2 an octave up).</summary>
+    void PlayOneShot(string clip, float volume, float pitch);
     void PlayMusic(string clip, float volume, bool loop);
     void SetMusicVolume(float volume);
     void StopMusic();
@@ -20,15 +21,24 @@ public static class AudioSystem
 {
     public static IAudioBackend? Backend { get; set; }
 
-    /// <summary>The last effect asked for and its volume (diagnostics and tests).</summary>
-    public static (string Clip, float Volume)? LastPlayed { get; private set; }
+    /// <summary>Lowest and highest pitch an effect plays at: two octaves either way.</summary>
+    public const float MinPitch = 0.25f, MaxPitch = 4f;
+
+    /// <summary>The last effect asked for, its volume and its pitch (diagnostics and tests).</summary>
+    public static (string Clip, float Volume, float Pitch)? LastPlayed { get; private set; }
 
     public static string? CurrentMusic { get; private set; }
 
-    public static void PlayOneShot(string clip, float volume = 1f)
+    /// <summary>
+    /// Plays an effect at a volume and a pitch (a speed: 1 as recorded). A pitch outside
+    /// <see cref="MinPitch"/>..<see cref="MaxPitch"/> is held at the nearer end, and one that is no number
+    /// plays as recorded, so a caller's runaway value never silences or shreds the sound.
+    /// </summary>
+    public static void PlayOneShot(string clip, float volume = 1f, float pitch = 1f)
     {
-        LastPlayed = (clip, volume);
-        try { Backend?.PlayOneShot(clip, volume); }
+        pitch = float.IsNaN(pitch) ? 1f : Math.Clamp(pitch, MinPitch, MaxPitch);
+        LastPlayed = (clip, volume, pitch);
+        try { Backend?.PlayOneShot(clip, volume, pitch); }
         catch (Exception e) { Log.Error($"audio effect {clip}: {e.Message}"); }
     }
 

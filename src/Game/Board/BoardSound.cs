@@ -19,11 +19,11 @@ public static partial class BoardSound
     /// <summary>Every effect asked for, newest last (kept short); tests and the debug overlay read it.</summary>
     public static readonly List<(string Name, float Pitch)> Played = new();
 
-    private static readonly Action<string, float> Silent = (_, _) => { };
-    private static Action<string, float> _player = Silent;
+    private static readonly Action<string, float, float> Silent = (_, _, _) => { };
+    private static Action<string, float, float> _player = Silent;
 
-    /// <summary>Plays an effect by name at a volume; assigning null puts the silent default back.</summary>
-    public static Action<string, float> Player
+    /// <summary>Plays an effect by name at a volume and a pitch; assigning null puts the silent default back.</summary>
+    public static Action<string, float, float> Player
     {
         get => _player;
         set => _player = value ?? Silent;
@@ -32,13 +32,13 @@ public static partial class BoardSound
     internal static void ResetStatics() => Played.Clear();
 
     /// <summary>
-    /// Plays an effect at a volume. The pitch is the one the effect should have (the tile-move sound rises
-    /// along a merge chain); it is recorded here, as the facade plays every effect at its own pitch.
+    /// Plays an effect at a volume and a pitch (1 as recorded): the tile-move sound rises along a merge chain,
+    /// and each dealt stack sounds a step lower than the one before it.
     /// </summary>
     public static void Play(string name, float volume = 1f, float pitch = 1f)
     {
         if (Played.Count >= 256) Played.RemoveRange(0, 128);
         Played.Add((name, pitch));
-        _player(name, volume);
+        _player(name, volume, pitch);
     }
 }

@@ -13,10 +13,10 @@ internal static class BoardOutputs
     /// <summary>Effect clips by name, made once per name and never changed.</summary>
     private static readonly Dictionary<string, SoundClip> Clips = new();
 
-    internal static void Play(string name, float volume)
+    internal static void Play(string name, float volume, float pitch)
     {
         if (!Clips.TryGetValue(name, out var clip)) Clips[name] = clip = new SoundClip(name);
-        Sounds.Play(clip, volume);
+        Sounds.Play(clip, volume, pitch);
     }
 
     internal static void Vibrate(BoardHaptic haptic) =>

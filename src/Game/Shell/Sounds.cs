@@ -136,11 +136,14 @@ public class Sounds : Singleton<Sounds>
         GlobalMusicVolume = _globalMusicVolume;
     }
 
-    /// <summary>Plays <paramref name="track"/> once, now, at <paramref name="volume"/> (0 to 1); the effect player adds its level.</summary>
-    public void PlaySound(SoundClip? track, float volume)
+    /// <summary>
+    /// Plays <paramref name="track"/> once, now, at <paramref name="volume"/> (0 to 1) and <paramref name="pitch"/>
+    /// (1 as recorded); the effect player adds its level.
+    /// </summary>
+    public void PlaySound(SoundClip? track, float volume, float pitch = 1f)
     {
         if (track is null) return;
-        AudioSystem.PlayOneShot(track.Name, Math.Clamp(volume, 0f, 1f));
+        AudioSystem.PlayOneShot(track.Name, Math.Clamp(volume, 0f, 1f), pitch);
     }
 
     /// <summary>Starts a music track on the music player at the current level.</summary>
@@ -150,5 +153,5 @@ public class Sounds : Singleton<Sounds>
     }
 
     /// <summary>Plays an effect through the live instance; nothing when there is none yet.</summary>
-    public static void Play(SoundClip track, float volume = 1f) => Instance?.PlaySound(track, volume);
+    public static void Play(SoundClip track, float volume = 1f, float pitch = 1f) => Instance?.PlaySound(track, volume, pitch);
 }

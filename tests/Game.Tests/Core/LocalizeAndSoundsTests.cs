@@ -188,7 +188,7 @@ public sealed class LocalizeAndSoundsTests : CoreRecordTestBase
         foreach (var clip in Sounds.AllEffects)
         {
             sounds.PlaySound(clip, 0.5f);
-            Assert.Equal((clip.Name, 0.5f), AudioSystem.LastPlayed);
+            Assert.Equal((clip.Name, 0.5f, 1f), AudioSystem.LastPlayed);
             names.Add(clip.Name);
         }
         Assert.Contains("Sfx_Tap", names);
@@ -252,7 +252,7 @@ public sealed class LocalizeAndSoundsTests : CoreRecordTestBase
     private sealed class RecordingAudio : IAudioBackend
     {
         public float MusicVolume = -1f;
-        public void PlayOneShot(string clip, float volume) { }
+        public void PlayOneShot(string clip, float volume, float pitch) { }
         public void PlayMusic(string clip, float volume, bool loop) => MusicVolume = volume;
         public void SetMusicVolume(float volume) => MusicVolume = volume;
         public void StopMusic() { }

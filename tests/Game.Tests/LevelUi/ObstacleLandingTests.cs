@@ -34,7 +34,7 @@ public class ObstacleLandingTests
         var chip = World.Current.FindObjectOfType<ObstacleGoalsView>()!.Chip(ObstacleType.Wood)!;
         var countAtSound = -1;
         var wired = BoardSound.Player;
-        BoardSound.Player = (name, volume) =>
+        BoardSound.Player = (name, _, _) =>
         {
             if (name == BoardSound.Sfx_claim_obstacle) countAtSound = hud.woodenBar;
         };
