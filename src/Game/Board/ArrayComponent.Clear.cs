@@ -241,11 +241,14 @@ public sealed partial class ArrayComponent
     }
 
     /// <summary>Removes the whole stack with the leave animation and no earnings (hammer, revive, firework).</summary>
+    /// <remarks>
+    /// Its steps run on the frame clock, not the board's: a revive clears while its popup still closes over
+    /// the held board, and the cells must be free again on the clear's own schedule, not the close's.
+    /// </remarks>
     public void AnimClearStack(bool sound)
     {
         if (_pieces.Count == 0) return;
         var board = GameplayManager.Instance;
-        var runner = (Component?)board ?? this;
         var n = _pieces.Count;
         var d = MathF.Min(0.05f * n, 0.5f);
         if (board is not null && !board.arrayAnimating.Contains(this)) board.arrayAnimating.Add(this);
@@ -255,7 +258,7 @@ public sealed partial class ArrayComponent
             var tile = _pieces[^1];
             _pieces.RemoveAt(_pieces.Count - 1);
             tile.StopFlight();
-            BoardAnim.DelayedPlay(0.05f * k, () =>
+            BoardAnim.Delayed(0.05f * k, () =>
             {
                 if (!tile.GameObject) return;
                 board?.SpawnLightFx(tile.Transform);
@@ -269,13 +272,13 @@ public sealed partial class ArrayComponent
                         board?.CheckAllCar();
                     }
                     PoolManager.Release(tile.GameObject);
-                }, d);
+                }, d).OnFrameClock();
                 var e = t.LocalEulerAngles;
-                BoardAnim.LocalRotate(t, new Vector3(e.X, e.Y + 180f, e.Z), 0.15f, Ease.OutQuad, null, d);
+                BoardAnim.LocalRotate(t, new Vector3(e.X, e.Y + 180f, e.Z), 0.15f, Ease.OutQuad, null, d).OnFrameClock();
             });
         }
         CheckTurnOffGrassWhenSwitch();
-        BoardAnim.DelayedPlay((n - 1) * 0.05f + d, () =>
+        BoardAnim.Delayed((n - 1) * 0.05f + d, () =>
         {
             board?.arrayAnimating.Remove(this);
             CheckTurnOnGrassWhenSwitch();

@@ -45,6 +45,32 @@ public sealed class OutOfMovePopupTests
     }
 
     [Fact]
+    public void The_revives_clear_frees_each_cell_on_its_own_schedule_while_the_popup_still_closes()
+    {
+        using var r = new LevelRoadHarness(new DataGameInit { level = 4, coin = 250 });
+        var board = r.H.Board;
+        var tall = r.H.Cell(0);
+        tall.LoadProps(Enumerable.Range(0, 11).Select(i => 1 + i % 2).ToList()); // 12 tiles, no run of ten
+        var popup = r.Lose();
+        r.Host.RunUntil(() => !GameStatics.IsAnimating, 120);
+        var buttons = new List<ButtonCustom>();
+        popup.GameObject.GetComponentsInChildren(buttons);
+        Tessera.Tools.LevelBot.Bot.Click(r.Host, buttons.Single(b => b.GameObject.Name == "Revive Coin"));
+        r.Host.RunUntil(() => !board.isLoose, 10);
+        // Frames from the press on (its own included), counted while each cell is still clearing.
+        int single = 0, twelve = 0;
+        for (var frame = 0; frame < 90 && board.arrayAnimating.Count > 0; frame++)
+        {
+            if (board.arrayAnimating.Contains(r.H.Cell(1))) single++;
+            if (board.arrayAnimating.Contains(tall)) twelve++;
+            r.Host.Frame();
+        }
+        // (n − 1) × 0.05 + min(0.05 n, 0.5) s: one tile 0.05 s, twelve 1.05 s, at 60 frames a second.
+        Assert.InRange(single, 3, 4);
+        Assert.InRange(twelve, 63, 64);
+    }
+
+    [Fact]
     public void An_advertisement_closed_without_reward_leaves_the_offer_open_and_the_board_held()
     {
         using var r = new LevelRoadHarness(new DataGameInit { level = 4, coin = 0 });
