@@ -28,7 +28,7 @@ public sealed class LevelToolPictureTests(WindowFixture window) : IDisposable
         Directory.Delete(_data, true);
     }
 
-    private GameplayManager Play(DataGameInit record)
+    private GameplayManager Play(DataGameInit record, Action? before = null)
     {
         var source = Resources.DefaultRoot;
         foreach (var file in Directory.GetFiles(source, "*", SearchOption.AllDirectories))
@@ -41,6 +41,7 @@ public sealed class LevelToolPictureTests(WindowFixture window) : IDisposable
         Resources.Root = _root;
         AppPaths.DataDir = _data;
         DataGameSave.data = record;
+        before?.Invoke();
         LocalizeManager.AddPersistent(new GameObject("Localize")).LoadTable(AssetManager.LoadConfig("Config/language_config"));
         GameBootstrap.Start(host.World);
         for (var i = 0; i < 600 && GameplayManager.Instance is not { IsBuilt: true, delayCheckStartGoal: false }; i++) host.Frame();
@@ -118,6 +119,36 @@ public sealed class LevelToolPictureTests(WindowFixture window) : IDisposable
         PictureRegions.AssertPopupShown(offer, PopupUnlockPieceAd._Instance!, "the locked-stack offer");
         LocalizeManager.SetLanguage("Russian");
         Shoot("locked_stack_ru", 5);
+        LocalizeManager.SetLanguage("English");
+    }
+
+    [WindowFact]
+    public void The_obstacle_chips_and_their_preview_show_in_english_and_german()
+    {
+        // level 32 holds wooden bars and ice, both met before; the season pass was introduced long ago
+        Play(new DataGameInit
+        {
+            level = 32, unlockHammer = true, unlockSwap = true, unlockHand = true, unlockPiggyBank = true, unlockQuestGroup = true,
+            unlockSpin = true, unlockRankGroup = true, unlockChallenge = true, unlockMinigame = true, unlockBonusLevel = true,
+            watchTutorialWood = true, watchTutorialIce = true, watchTutorialGrass = true,
+        }, () => DataHelper.SetBool("FirstTimeShowTutorialSeasonPassV2", true));
+        Frames(30);
+        var chips = window.Current.World.FindObjectOfType<ObstacleGoalsView>()!;
+        var chip = (RectTransform)chips.Chip(ObstacleType.Ice)!;
+        Assert.True(chip.GameObject.ActiveInHierarchy);
+        Shoot("obstacle_chips", 5);
+        // the chip's press (its click through the HUD is the headless tests')
+        GamePlayUIManager.Instance!.ShowPreviewObstacle(1);
+        for (var i = 0; i < 60 && PopupTutorialObstacle._Instance is not { IsOpen: true }; i++) window.Current.Frame();
+        var popup = PopupTutorialObstacle._Instance!;
+        Assert.True(popup.preview);
+        Assert.Equal(1, popup.ShownType);
+        var shot = Shoot("obstacle_preview_en", 30);
+        Assert.Same(popup, PopupHost.Stack[^1]);
+        PictureRegions.AssertPopupShown(shot, popup, "the obstacle preview");
+        LocalizeManager.SetLanguage("Germen");
+        popup.InitShowTutorial(1);
+        Shoot("obstacle_preview_de", 5);
         LocalizeManager.SetLanguage("English");
     }
 

@@ -48,4 +48,7 @@ public sealed partial class GamePlayUIManager : Singleton<GamePlayUIManager>
 
     /// <summary>The hexa box's press: a toast says what its pieces are for.</summary>
     public void CheckToastPanelDodu() => ZelToast.Show(LocalizeManager.Text("gameplay_toast_dodu"));
+
+    /// <summary>An obstacle chip's press: the obstacle tutorial's pages of the kinds met so far, opened on this one.</summary>
+    public void ShowPreviewObstacle(int ObstacleID) => PopupTutorialObstacle.ShowPreview(ObstacleID, null);
 }

@@ -7,7 +7,7 @@ using P = Tessera.Game.Shell.Palette;
 
 namespace Tessera.Game.LevelUi;
 
-// The obstacle goals' canvas: one hidden chip per kind, each a swatch of the kind's colour and a count.
+// The obstacle goals' canvas: one hidden chip per kind, each a swatch of the kind's colour and a count, pressed for the kind's page.
 public sealed partial class ObstacleGoalsView
 {
     private void BuildCanvas()
@@ -20,7 +20,9 @@ public sealed partial class ObstacleGoalsView
             chip.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -ChipY * RefHeight), new Vector2(136, 96), new Vector2(0.5f, 0.5f));
             chip.BorderWidth = 4;
             chip.BorderColor = new Color(0.86f, 0.78f, 0.66f);
-            chip.RaycastTarget = false;
+            // A press on a chip explains its obstacle, among the kinds the player has met.
+            var id = PreviewIds[i];
+            chip.GameObject.AddComponent<ButtonCustom>().onClick.AddListener(() => GamePlayUIManager.Instance?.ShowPreviewObstacle(id));
             var c = ObstacleIcon.KindColor(Kinds[i]);
             var swatch = UiKit.Panel("Icon", chip.Transform, c, Color.Lerp(c, Color.Black, 0.25f), 18);
             swatch.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(52, 52), new Vector2(0, 0.5f));

@@ -19,6 +19,9 @@ public sealed partial class ObstacleGoalsView : Component
 
     private static readonly ObstacleType[] Kinds = { ObstacleType.Wood, ObstacleType.Ice, ObstacleType.Camera, ObstacleType.Grass, ObstacleType.Car };
 
+    /// <summary>The obstacle tutorial's page of each chip's kind (wooden barrier 0, ice 1, camera 2, grass 3, car 5).</summary>
+    private static readonly int[] PreviewIds = { 0, 1, 2, 3, 5 };
+
     private readonly GameObject?[] _chips = new GameObject?[5];
     private readonly TextLabel?[] _counts = new TextLabel?[5];
     private readonly int[] _shown = { int.MinValue, int.MinValue, int.MinValue, int.MinValue, int.MinValue };

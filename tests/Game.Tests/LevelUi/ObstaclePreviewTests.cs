@@ -1,5 +1,9 @@
+using Tessera.Engine;
+using Tessera.Game.Board;
 using Tessera.Game.Core;
 using Tessera.Game.LevelUi;
+using Tessera.Game.Tests.Board;
+using Tessera.Tools.LevelBot;
 
 namespace Tessera.Game.Tests.LevelUi;
 
@@ -50,11 +54,38 @@ public sealed class ObstaclePreviewTests
         Assert.Equal(4, popup.ShownType);
     }
 
-    private static void CopyTable(LevelRoadHarness r)
+    private static void CopyTable(LevelRoadHarness r) => CopyTable(r.H.Root);
+
+    private static void CopyTable(string root)
     {
-        Directory.CreateDirectory(Path.Combine(r.H.Root, "Config"));
+        Directory.CreateDirectory(Path.Combine(root, "Config"));
         File.Copy(Path.Combine(AppContext.BaseDirectory, "Resources", "Config", "ObstacleIntroduceConfig.json"),
-            Path.Combine(r.H.Root, "Config", "ObstacleIntroduceConfig.json"), true);
+            Path.Combine(root, "Config", "ObstacleIntroduceConfig.json"), true);
+    }
+
+    [Fact]
+    public void A_press_on_an_obstacle_chip_of_the_hud_opens_the_preview_on_that_kind()
+    {
+        DataGameSave.data = new DataGameInit { level = 3, watchTutorialWood = true, watchTutorialIce = true, watchTutorialGrass = true };
+        var map = BoardHarness.Level(100, (0, 0, Array.Empty<int>()), (0, 2, Array.Empty<int>()), (0, 4, Array.Empty<int>()));
+        map.Cells[0].obstacle = 1;
+        using var h = new BoardHarness(map);
+        CopyTable(h.Root);
+        h.StartShown();
+        var chip = World.Current.FindObjectOfType<ObstacleGoalsView>()!.Chip(ObstacleType.Wood)!;
+        Assert.True(chip.GameObject.ActiveInHierarchy);
+
+        Bot.Click(h.Host, chip.GameObject);
+        h.Host.RunUntil(() => PopupTutorialObstacle._Instance is { IsOpen: true }, 30);
+        var popup = PopupTutorialObstacle._Instance!;
+        Assert.True(popup.preview);
+        Assert.Equal(0, popup.ShownType);
+        Assert.Equal(new[] { 0, 1, 3 }, popup.pages.Select(p => p.type));
+        Assert.True(h.Board.isPause);
+
+        popup.OnClose();
+        h.Host.RunUntil(() => !popup.IsOpen && !GameStatics.IsAnimating, 120);
+        Assert.False(h.Board.isPause);
     }
 
     [Fact]
