@@ -136,6 +136,32 @@ public sealed class ShellPictureTests(WindowFixture window) : PictureTest("shell
     }
 
     [WindowFact]
+    public void A_test_builds_frame_rate_counter_draws_in_its_corner_over_the_loading_screen_and_home()
+    {
+        try
+        {
+            var host = LaunchGame(window, level: 3, _ =>
+            {
+                ZelSDKSettings.Override(new ZelSDKSettings { TestTool = true });
+                DataHelper.SetBool(DataHelper.GetRemoteConfigKey("show_fps"), true);
+                ZelRemoteConfigValues.ReloadFromStore();
+            });
+            var loading = Shoot(host, "fps_loading", 130);
+            var counter = FpsDisplay.Instance!.textFps!;
+            Assert.EndsWith(" FPS", counter.Text);
+            PictureRegions.AssertLetters(loading, counter, PictureRegions.White, "the frame rate over the loading screen");
+            Until(host, () => Scenes.Current == SceneName.Home && LoadingScreenManager.Instance is { IsRaised: false }, 900);
+            var home = Shoot(host, "fps_home", 60);
+            PictureRegions.AssertLetters(home, counter, PictureRegions.White, "the frame rate over Home");
+        }
+        finally
+        {
+            ZelSDKSettings.Override(null);
+            ZelRemoteConfigValues.ReloadFromStore();
+        }
+    }
+
+    [WindowFact]
     public void The_hud_sits_over_the_board_under_popups_toasts_and_the_cover()
     {
         var host = LaunchGame(window, level: 1);

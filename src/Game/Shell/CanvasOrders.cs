@@ -31,4 +31,7 @@ public static class CanvasOrders
     /// <summary>An advertisement covers the whole game, effects included; only the loading cover is above it.</summary>
     public const int Advertisement = 140;
     public const int Cover = 1000;
+
+    /// <summary>The frame-rate counter of test builds, over everything, the cover included.</summary>
+    public const int Fps = 1100;
 }

@@ -64,6 +64,8 @@ public sealed class LoadingBg : Component
 
     protected override void Start()
     {
+        // Hidden from the start, so no frame shows a decoration whole before its pop.
+        foreach (var item in ListObject) item.Transform.LocalScale = Vector3.Zero;
         Tween.DelayedCall(delayShow, () =>
         {
             for (var i = 0; i < ListObject.Count; i++)

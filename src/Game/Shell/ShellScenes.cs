@@ -75,6 +75,25 @@ public static class ShellScenes
         BuildIntro(starter, canvas.Transform);
         starterObj.SetActive(true);
         CreatePopupCanvases(null);
+        BuildFpsDisplay();
+    }
+
+    /// <summary>
+    /// The frame-rate counter of test builds, in a corner over every screen of the run; without the kit's
+    /// test tool and the remote "show_fps" it hides itself as it starts.
+    /// </summary>
+    private static void BuildFpsDisplay()
+    {
+        var canvas = CreateCanvas("Canvas Fps", "Untagged", CanvasOrders.Fps);
+        canvas.GameObject.SetActive(false);
+        var label = UiKit.Label("Fps", canvas.Transform, Vector2.Zero, new Vector2(16, 16), new Vector2(240, 56), "", 36,
+            Color.White, TextAnchor.LowerLeft, outline: true);
+        label.RectTransform.Pivot = Vector2.Zero;
+        label.RaycastTarget = false;
+        label.GameObject.SetActive(false);
+        canvas.GameObject.AddComponent<FpsDisplay>().textFps = label;
+        GameObject.DontDestroyOnLoad(canvas.GameObject);
+        canvas.GameObject.SetActive(true);
     }
 
     private static void BuildIntro(ZelSDKStarter starter, Transform canvas)
@@ -91,11 +110,18 @@ public static class ShellScenes
         starter.ZelIntro = kit.GameObject;
 
         var intro = UiKit.Rect("Game Intro", canvas).Stretch();
+        // Shown by the starter once the run begins; its decorations pop in from then.
+        intro.GameObject.SetActive(false);
         var title = UiKit.Label("Title", intro, new Vector2(0.5f, 1f), new Vector2(0, -420), new Vector2(1000, 260),
             "Tessera", 190, new Color(1f, 0.95f, 0.6f), outline: true);
         title.OutlineWidth = 8;
-        UiKit.Label("Subtitle", intro, new Vector2(0.5f, 1f), new Vector2(0, -600), new Vector2(900, 100),
+        var subtitle = UiKit.Label("Subtitle", intro, new Vector2(0.5f, 1f), new Vector2(0, -600), new Vector2(900, 100),
             "hexa stack sort", 64, Color.White, outline: true);
+        // The title and its line pop in one after the other as the intro shows.
+        var decorations = intro.GameObject.AddComponent<LoadingBg>();
+        decorations.ListObject.Add(title.GameObject);
+        decorations.ListObject.Add(subtitle.GameObject);
+        decorations.delayListObject = 0.06f;
 
         var barBack = UiKit.Panel("Bar Back", intro, new Vector2(0.5f, 0f), new Vector2(0, 360), new Vector2(500, 64),
             new Color(0.15f, 0.18f, 0.35f, 0.75f), new Color(0.1f, 0.12f, 0.28f, 0.75f), 32);
