@@ -8,7 +8,7 @@ using Tessera.Game.Shell;
 namespace Tessera.Game.Progression;
 
 /// <summary>
-/// One star-threshold chest over the star bar: locked, claimable (it glows and rocks) or claimed (a check).
+/// One star-threshold chest over the star bar: locked, claimable (it glows and pulses) or claimed (a check).
 /// A press opens a claimable chest and always pops its reward tooltip for a moment.
 /// </summary>
 public abstract class QuestChest : Component, IPointerDownHandler
@@ -21,11 +21,13 @@ public abstract class QuestChest : Component, IPointerDownHandler
     public GameObject? particleWheel;
     public GameObject? iconCheck;
     public Image? chestImg;
+
+    /// <summary>The chest's idle pulse, on while it can be claimed.</summary>
+    public ChestAnimation? chestAnimation;
     public int positionChest;
     public TextLabel? rewardValueTxt;
 
     internal QuestPanel? panel;
-    private Tween? _rock;
 
     public void SetData(int position, List<PrizePack> rewardItems)
     {
@@ -40,7 +42,7 @@ public abstract class QuestChest : Component, IPointerDownHandler
         particleWheel?.SetActive(state == ChestState.Claimable);
         chestImg?.GameObject.SetActive(state != ChestState.Claimed);
         iconCheck?.SetActive(state == ChestState.Claimed);
-        Rock(state == ChestState.Claimable);
+        if (chestAnimation is not null) chestAnimation.Enabled = state == ChestState.Claimable;
         for (var j = 0; j < rewardContainer.Count; j++)
         {
             var cell = rewardContainer[j];
@@ -48,19 +50,6 @@ public abstract class QuestChest : Component, IPointerDownHandler
             cell.GameObject.SetActive(shown);
             if (shown) cell.SetReward(pack[j], j < pack.Count - 1);
         }
-    }
-
-    // The claimable chest's idle animation: a slow rock.
-    private void Rock(bool on)
-    {
-        if (chestImg is null) return;
-        var t = chestImg.Transform;
-        if (on == (_rock is not null)) return;
-        _rock?.Kill();
-        _rock = null;
-        t.LocalEulerAngles = System.Numerics.Vector3.Zero;
-        if (on)
-            _rock = t.DOLocalRotate(new System.Numerics.Vector3(0, 0, 8), 0.4f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetLink(GameObject);
     }
 
     public void OnPointerDown(PointerEventData eventData) => Press();

@@ -107,6 +107,10 @@ internal static class QuestPanelView
         var c = cell.GameObject.AddComponent<T>();
         c.container = tip.RectTransform;
         c.chestImg = img;
+        // the claimable chest's idle pulse, switched on and off by its state
+        c.chestAnimation = img.GameObject.AddComponent<ChestAnimation>();
+        c.chestAnimation.loopOnAwake = false;
+        c.chestAnimation.Enabled = false;
         c.iconCheck = check.GameObject;
         c.particleWheel = glow.GameObject;
         c.rewardValueTxt = need;

@@ -144,6 +144,10 @@ public sealed class HalloweenMapTests
         intro.Disappear();
         h.Settle();
 
+        // the cells' numbers pulse: each rests 1 s, then grows toward 1.1 for 1 s
+        h.Host.StepSeconds(1.5f);
+        Assert.All(map.selectLevelCells, c => Assert.InRange(c.levelTxt!.Transform.LocalScale.X, 1.02f, 1.1f));
+
         // the chests of levels 3 (60 coins), 6 (a hammer) and 10 (a skin piece), pressed on the screen
         var before = Granted(d);
         foreach (var (level, shown) in new[] { (3, "60"), (6, "x1"), (10, "x1") })

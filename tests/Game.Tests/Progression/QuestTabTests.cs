@@ -59,6 +59,11 @@ public sealed class QuestTabTests
 
         // the first chest asks for 20 stars: one claim reaches it
         Assert.Equal(ChestState.Claimable, QuestPeriod.Daily.StateOf(0));
+        // it pulses (rests 1 s, then grows toward 1.1 for 1 s); the locked one beside it stands still
+        var chestImage = panel.chest[0].chestImg!.Transform;
+        h.Host.StepSeconds(1.5f);
+        Assert.InRange(chestImage.LocalScale.X, 1.02f, 1.1f);
+        Assert.Equal(1f, panel.chest[1].chestImg!.Transform.LocalScale.X);
         var prizes = QuestPeriod.Daily.ChestPrizes(0);
         Assert.NotEmpty(prizes);
         var coins = d.coin;
@@ -70,6 +75,7 @@ public sealed class QuestTabTests
         Assert.Equal(coins + prizes.Where(p => p.type == GiftType.Coin).Sum(p => p.amount), d.coin);
         Assert.Equal(hammers + prizes.Where(p => p.type == GiftType.Hammer).Sum(p => p.amount), d.hammer);
         Assert.Equal(ChestState.Claimed, QuestPeriod.Daily.StateOf(0));
+        Assert.False(panel.chest[0].chestAnimation!.Enabled);
         Assert.Single(ZelAnalyticsManager.SentEvents, "dailyquest_reach_chest_0");
         Assert.Equal(ChestState.Locked, QuestPeriod.Daily.StateOf(1));
     }

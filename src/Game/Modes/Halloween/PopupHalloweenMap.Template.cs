@@ -114,6 +114,9 @@ public sealed partial class PopupHalloweenMap
         var cell = face.GameObject.AddComponent<HalloweenSelectLevelCell>();
         cell.cellImg = face;
         cell.levelTxt = UiKit.Label("Number", face.Transform, Center, Vector2.Zero, new Vector2(130, 90), "", 60, Color.White, outline: true);
+        // the cells' numbers breathe, a slow pulse from the map's first showing on (the cell itself keeps
+        // its size, so its chest and the chest's preview stay where they are laid out)
+        cell.levelTxt.GameObject.AddComponent<ScaleAnimation>();
         var chestAt = new Vector2(100 * ChestSide[i], 45);
         var chest = UiKit.Image("Chest", face.Transform, Center, chestAt, new Vector2(96, 96), "chest_tier4");
         chest.RaycastTarget = true;
