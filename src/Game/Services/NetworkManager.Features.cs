@@ -96,13 +96,16 @@ public sealed partial class NetworkManager
         }, 2, 10));
     }
 
-    // The name and profile calls only tell the backend what this device already keeps. Without a backend,
-    // without a player id yet (the player check sends the name when it gets through) or with the leaderboard
-    // switched off, nothing is sent and nothing failed: they succeed at once and the indicator goes.
-    private static bool AnsweredWithoutSending(Action? onComplete)
+    // The name and profile calls tell the backend what this device already keeps. Without a backend
+    // configured there is no one to tell: nothing is sent and nothing failed, so they succeed at once. With
+    // one, a player without an id yet (the player check has not got through) cannot be told anything: the
+    // call fails at once and sends nothing. With the leaderboard switched off they succeed without sending.
+    private static bool AnsweredWithoutSending(Action? onComplete, Action? onFail)
     {
-        if (HasBackend && PlayerId.Length > 0 && GameRemoteConfigValues.leaderboard_online) return false;
-        onComplete?.Invoke();
+        if (!HasBackend) onComplete?.Invoke();
+        else if (PlayerId.Length == 0) onFail?.Invoke();
+        else if (!GameRemoteConfigValues.leaderboard_online) onComplete?.Invoke();
+        else return false;
         ZelIndicator.Hide();
         return true;
     }
@@ -110,7 +113,7 @@ public sealed partial class NetworkManager
     /// <summary>Uploads a new player name; on success the preference "changename" becomes 1.</summary>
     public static void UpdateName(string name, Action? onComplete = null, Action? onFail = null)
     {
-        if (AnsweredWithoutSending(onComplete)) return;
+        if (AnsweredWithoutSending(onComplete, onFail)) return;
         ShowIndicator(KeyIndicatorLogin);
         Run(IECreateRequest(getHost + PathUpdateName, BackendBody.Of(("playerId", PlayerId), ("name", name)), Acknowledged(() =>
         {
@@ -132,7 +135,7 @@ public sealed partial class NetworkManager
     /// </summary>
     public static void UpdateProfile(Action? onComplete, Action? onFail)
     {
-        if (AnsweredWithoutSending(onComplete)) return;
+        if (AnsweredWithoutSending(onComplete, onFail)) return;
         ShowIndicator(KeyIndicatorLogin);
         var d = DataGameSave.data!;
         var body = BackendBody.Of(("gameId", networkDataConfig.gameId), ("playerId", d.PlayerId), ("playerName", d.Name),

@@ -239,18 +239,20 @@ public sealed class BackendClientTests : IDisposable
     public void Without_a_player_id_or_in_a_test_tool_build_nothing_is_sent()
     {
         int failed = 0, profiled = 0;
-        // the profile is this device's to keep: with no player id yet nothing failed, the player check sends it later
+        // a backend that does not know the player yet can be told nothing: every call fails at once
         NetworkManager.UpdateProfile(() => profiled++, () => failed++);
+        NetworkManager.UpdateName("Robin", () => profiled++, () => failed++);
         NetworkManager.PushDatagameSave("{}", null, () => failed++);
         NetworkManager.PullDataGameSave(null, () => failed++);
         NetworkManager.UpdateLeaderboard(7, null, () => failed++);
-        Assert.Equal((3, 1), (failed, profiled));
+        Assert.Equal((5, 0), (failed, profiled));
+        Assert.Empty(_h.Server.Requests);
 
         _h.Register();
         ZelSDKSettings.Override(new ZelSDKSettings { TestTool = true });
         NetworkManager.UpdateLeaderboard(7, _ => failed++, () => failed++);
         _h.Host.StepFrames(150);
-        Assert.Equal(3, failed);
+        Assert.Equal(5, failed);
         Assert.Equal([NetworkManager.PathCheckPlayer], _h.Server.Requests.Select(r => r.Path));
     }
 

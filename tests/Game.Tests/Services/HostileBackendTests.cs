@@ -3,8 +3,10 @@ using System.Net.Sockets;
 using System.Text;
 using Tessera.Engine;
 using Tessera.Game.Core;
+using Tessera.Game.Home;
 using Tessera.Game.Pellax;
 using Tessera.Game.Services;
+using Tessera.Game.Shell;
 using Tessera.Game.Tests.Core;
 using Tessera.Game.Tests.Home;
 
@@ -231,5 +233,36 @@ public sealed class HostileBackendTests
         Assert.Single(server.To(NetworkManager.PathAccessToken + "tessera-test"));
         Assert.Single(server.To(NetworkManager.PathCheckPlayer));
         Assert.StartsWith("p", HomeHarness.Data.PlayerId, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_profile_saved_before_the_backend_knows_the_player_says_it_failed_and_sends_nothing()
+    {
+        using var server = new LoopbackBackend();
+        server.Fault(NetworkManager.PathCheckPlayer, BackendFault.ServerError);
+        using var h = new HomeHarness(level: 5, edit: d => d.Name = "Alex");
+        NetworkDataConfig.Override(new NetworkDataConfig { gameId = "tessera-test", hostProduct = server.Host });
+        h.Start();
+        var end = DateTime.UtcNow.AddSeconds(30); // a guard against a hang: a loaded machine answers slowly
+        while (DateTime.UtcNow < end && server.To(NetworkManager.PathCheckPlayer).Count == 0)
+        {
+            h.Host.Frame();
+            Thread.Sleep(1);
+        }
+        h.Host.StepFrames(10);
+        Assert.True(string.IsNullOrEmpty(HomeHarness.Data.PlayerId));
+
+        PopupProfile.Show(null);
+        h.Host.StepFrames(3);
+        var p = PopupProfile._Instance!;
+        p._inputName!.Text = "Robin";
+        p.OnEditName();
+        p.OnSave();
+        h.Host.StepFrames(3);
+        Assert.Equal(LocalizeManager.Text("facebook_toast_text2"), ZelToast._Instance!.Content);
+        Assert.False(ZelIndicator.IsShowing);
+        Assert.Empty(server.To(NetworkManager.PathUpdateProfile));
+        // the change stays on this device
+        Assert.Equal("Robin", HomeHarness.Data.Name);
     }
 }
