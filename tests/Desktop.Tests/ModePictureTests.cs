@@ -35,9 +35,18 @@ public sealed class ModePictureTests(WindowFixture window) : PictureTest("modes"
         Until(host, () => PopupBonusLevelTutorial._Instance is { IsOpen: true }, 120);
         Shoot(host, "bonus_tutorial", 40);
         PopupBonusLevelTutorial._Instance?.Disappear();
-        Assert.True(Shoot(host, "bonus_hud", 60).DistinctColours() > 40);
+        var calm = Shoot(host, "bonus_hud", 60);
+        Assert.True(calm.DistinctColours() > 40);
 
         var board = GameplayManager.Instance!;
+        // a gain: the hexagon pulses and the claim particle glows round it
+        board.ClaimPiece(5, 0);
+        var gain = Shoot(host, "bonus_gain", 12);
+        var round = PictureRegions.Named(host.World.Find("Canvas Bonus HUD")!.Transform, "Hexagon").Inset(-40);
+        static bool Glow(Raylib_cs.Color c) => c.R > 230 && c.G > 200 && c.B is > 90 and < 190;
+        var (before, after) = (calm.Count(round, Glow), gain.Count(round, Glow));
+        Assert.True(after > 3 * before + 100, $"the claim particle round the hexagon: {after} glowing pixels, {before} before the gain");
+
         board._earnedPiece = 300;
         GameStatics.DIFF_SCORE_POPUP_BONUS_LEVEL = 300;
         PopupOutOfMoveBonusLevel.Show(board.Revie, 300);

@@ -244,6 +244,14 @@ public sealed class BonusLevelTests
     }
 
     [Fact]
+    public void A_gain_pulses_the_score_hexagon_and_plays_the_claim_particle_once()
+    {
+        using var h = PlayedFromTheTab(AtHome());
+        IntoTheLevel(h);
+        GainEffect.AssertPulseAndOneBurst(h.Host, "Canvas Bonus HUD", () => GameplayManager.Instance!.ClaimPiece(3, 0));
+    }
+
+    [Fact]
     public void The_hud_reaches_one_chest_a_call_and_stays_full_after_the_last()
     {
         using var h = PlayedFromTheTab(AtHome());

@@ -53,6 +53,13 @@ public sealed class ChallengeTests
     }
 
     [Fact]
+    public void A_gain_pulses_the_score_hexagon_and_plays_the_claim_particle_once()
+    {
+        using var h = IntoAChallenge();
+        GainEffect.AssertPulseAndOneBurst(h.Host, "Canvas Challenge HUD", () => GameplayManager.Instance!.ClaimPiece(3, 0));
+    }
+
+    [Fact]
     public void A_run_earns_its_chests_at_the_thresholds_and_giving_up_pays_them_as_drawn_prizes()
     {
         using var h = IntoAChallenge();

@@ -30,7 +30,7 @@ public sealed partial class BonusLevelManager
         UiKit.IconButton("Help", root, new Vector2(0.5f, 1), new Vector2(HelpX, RowY), 56, "quest", open);
 
     /// <summary>The hexagon icon where the cleared tiles land, and the bar with the score after it.</summary>
-    internal static (RectTransform Icon, Image Fill, TextLabel Score) ScoreRow(RectTransform root, string iconSprite)
+    internal static (RectTransform Icon, Image Fill, TextLabel Score, GameObject FxClaim) ScoreRow(RectTransform root, string iconSprite)
     {
         var top = new Vector2(0.5f, 1);
         var center = new Vector2(0.5f, 0.5f);
@@ -39,6 +39,12 @@ public sealed partial class BonusLevelManager
         var icon = UiKit.Image("Hexagon", root, top, new Vector2(iconX, iconY), new Vector2(104, 104), iconSprite);
         icon.RectTransform.Pivot = center;
         icon.PreserveAspect = true;
+        // The gain effect's place: each gain plays a pooled copy of it over the hexagon.
+        var fx = UiKit.Image("Fx Claim", root, top, new Vector2(iconX, iconY), new Vector2(260, 260), "star", new Color(1f, 0.92f, 0.5f, 0.9f));
+        fx.RectTransform.Pivot = center;
+        fx.RaycastTarget = false;
+        fx.Transform.LocalScale = new Vector3(0.6f);
+        fx.GameObject.SetActive(false);
         var track = UiKit.Panel("Score Bar", root, P.Track, Color.Lerp(P.Track, Color.White, 0.25f), 26, false);
         track.RectTransform.Place(top, new Vector2(iconX + 190, iconY), new Vector2(260, 56), center);
         track.RaycastTarget = false;
@@ -53,7 +59,7 @@ public sealed partial class BonusLevelManager
         score.Bold = true;
         score.OutlineWidth = 3;
         score.OutlineColor = new Color(0.2f, 0.35f, 0.15f, 0.9f);
-        return (icon.RectTransform, fill, score);
+        return (icon.RectTransform, fill, score, fx.GameObject);
     }
 
     /// <summary>Builds the panel and the countdown on the level's managers.</summary>
@@ -82,8 +88,9 @@ public sealed partial class BonusLevelManager
         timerText.OutlineWidth = 3;
         timerText.OutlineColor = new Color(0.08f, 0.25f, 0.55f);
 
-        var (icon, fill, score) = ScoreRow(root, "icon_dodu_bonus_level");
+        var (icon, fill, score, fx) = ScoreRow(root, "icon_dodu_bonus_level");
         m.bonusLevelDoduImg = icon;
+        m.fxClaim = fx;
         m.bonusLevelScoreProgressBar = fill;
         m.bonusLevelScoreTxT = score;
 

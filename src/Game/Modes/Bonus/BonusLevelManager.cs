@@ -18,6 +18,9 @@ public sealed partial class BonusLevelManager : Singleton<BonusLevelManager>
     private Image? bonusLevelScoreProgressBar;
     private TextLabel? bonusLevelScoreTxT;
     private RectTransform? bonusLevelDoduImg;
+
+    /// <summary>Where the claim particle plays: each gain shows a pooled copy of it over the hexagon.</summary>
+    private GameObject? fxClaim;
     private Image? chestImg;
     private RectTransform? levelBg;
     public int chestCount;
@@ -96,12 +99,14 @@ public sealed partial class BonusLevelManager : Singleton<BonusLevelManager>
         _countUp = null;
     }
 
+    // A gain while the hexagon still pulses from the one before plays neither the pulse nor the particle again.
     private void Pulse()
     {
         if (_pulsing || bonusLevelDoduImg is null) return;
         _pulsing = true;
-        bonusLevelDoduImg.DOScale(1.15f, 0.15f).SetLoops(2, LoopType.Yoyo).SetLink(bonusLevelDoduImg.GameObject)
+        bonusLevelDoduImg.DOScale(1.1f, 0.15f).SetLoops(2, LoopType.Yoyo).SetLink(bonusLevelDoduImg.GameObject)
             .OnComplete(_endPulse ??= () => _pulsing = false);
+        SpawnFxDodu();
     }
 
     /// <summary>One chest at most per call; the bar follows the counted value, the text the board's own count.</summary>
@@ -164,5 +169,5 @@ public sealed partial class BonusLevelManager : Singleton<BonusLevelManager>
     }
 
     /// <summary>A claim burst at the hexagon icon.</summary>
-    public void SpawnFxDodu() => Pulse();
+    public void SpawnFxDodu() => ClaimBurst.PlayAt(fxClaim);
 }

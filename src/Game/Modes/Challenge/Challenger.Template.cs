@@ -30,8 +30,9 @@ public sealed partial class Challenger
         panel.BorderColor = new Color(0.86f, 0.78f, 0.66f);
         panel.RaycastTarget = false;
 
-        var (icon, fill, score) = Bonus.BonusLevelManager.ScoreRow(root, "hex_tile");
+        var (icon, fill, score, fx) = Bonus.BonusLevelManager.ScoreRow(root, "hex_tile");
         c.challengeDoduImg = icon;
+        c.fxClaim = fx;
         c.progressBar = fill;
         c.progressTxt = score;
 

@@ -19,6 +19,10 @@ public sealed partial class Challenger : Singleton<Challenger>
     private TextLabel? amountChestTxt;
     private Image? progressBar;
     private RectTransform? challengeDoduImg;
+
+    /// <summary>Where the claim particle plays: each gain shows a pooled copy of it over the hexagon.</summary>
+    private GameObject? fxClaim;
+
     public int scoreCount;
     private int nextTargetScore, scoreTargetCount, scoreObstacleCount, scoreObstacleTargetCount;
     public float countPlayTime;
@@ -162,7 +166,9 @@ public sealed partial class Challenger : Singleton<Challenger>
         _pulsing = true;
         challengeDoduImg.DOScale(1.1f, 0.15f).SetLoops(2, LoopType.Yoyo).SetLink(challengeDoduImg.GameObject)
             .OnComplete(_endPulse ??= () => _pulsing = false);
+        SpawnFxDodu();
     }
 
-    public void SpawnFxDodu() => Pulse();
+    /// <summary>A claim burst at the hexagon icon.</summary>
+    public void SpawnFxDodu() => ClaimBurst.PlayAt(fxClaim);
 }
