@@ -152,12 +152,7 @@ public static partial class HomeScene
         review.bot.Add((RectTransform)build.Transform);
 
         // the bonus level's entry, through the home popup queue, once the level has opened it
-        var bonus = UiKit.IconButton("Bonus Level", group, new Vector2(1, 0.5f), new Vector2(-100, 420), 150, "chestSpriteNormal", () =>
-        {
-            if ((DataGameSave.data?.level ?? 0) < GameRemoteConfigValues.bonuslevel_unlock_level) return;
-            if (HomePopupManager.Instance is { } queue) queue.AddPopup(ui.OnBounsLevel);
-            else ui.OnBounsLevel();
-        });
+        var bonus = UiKit.IconButton("Bonus Level", group, new Vector2(1, 0.5f), new Vector2(-100, 420), 150, "chestSpriteNormal", ui.OnBounsLevel);
         bonus.GameObject.SetActive((DataGameSave.data?.level ?? 0) >= GameRemoteConfigValues.bonuslevel_unlock_level);
         review.top.Add((RectTransform)bonus.Transform);
 
@@ -275,7 +270,7 @@ public static partial class HomeScene
         modes.challengeContainer = Card(screen, modes, 1, "fn_name_endless_CAP", "gamemode_challenge_desc", "infinity", PlayModes.Challenge, playable: true,
             new Color(0.62f, 0.5f, 1f), new Color(0.42f, 0.28f, 0.9f), pressed: modes.LogEventChallenge);
         modes.slicePuzzleContainer = Card(screen, modes, 2, "gamemode_slice_CAP", "gamemode_slice_desc", "mini_game", PlayModes.Normal, playable: false,
-            new Color(0.45f, 0.86f, 0.7f), new Color(0.18f, 0.62f, 0.55f), entry: MiniGameEntry);
+            new Color(0.45f, 0.86f, 0.7f), new Color(0.18f, 0.62f, 0.55f), entry: (open, card) => MiniGameEntry(open, card, modes));
     }
 
     // The treasure card carries the bonus level's embedded entry in place of its coming-soon seal.
@@ -335,9 +330,10 @@ public static partial class HomeScene
 
     // The mini game's entry lives in its card; the tab refreshes it with the other cards while it is in sight:
     // its first refresh marks the mini game seen, which must wait for the player to see it.
-    private static void MiniGameEntry(RectTransform open, GameModeContainer card)
+    private static void MiniGameEntry(RectTransform open, GameModeContainer card, GameModeGroup modes)
     {
         var entry = Modes.SlicePuzzle.PopupConfirmMiniGame.BuildEmbedded(open);
+        entry.PlayPressed = modes.LogEventMiniGame;
         GameModeGroup.InitMiniGameView = () =>
         {
             if (entry && card.IsUnlocked && entry.GameObject.ActiveInHierarchy) entry.Init();

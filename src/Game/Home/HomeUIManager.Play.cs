@@ -43,12 +43,17 @@ public sealed partial class HomeUIManager
         SwitchToGameplay();
     }
 
-    /// <summary>The bonus level's entry popup, once the level reaches its unlock.</summary>
+    /// <summary>
+    /// The home screen's bonus-level button: once the level reaches its unlock, the run is marked as started
+    /// from home and the bonus level's entry popup opens through the home queue.
+    /// </summary>
     public void OnBounsLevel()
     {
         if (Data.level < GameRemoteConfigValues.bonuslevel_unlock_level) return;
         GameStatics.BONUS_LEVEL_WHERE = GameStatics.BonusLevelWhere.home;
-        Modes.Bonus.PopupConfirmBonusLevel.Show(null);
+        ZelAnalyticsManager.LogEvent(ZelAnalyticsManager.HOME_CLICK_BONUSLEVEL);
+        if (HomePopupManager.Instance is { } queue) queue.AddPopup(() => Modes.Bonus.PopupConfirmBonusLevel.Show(null));
+        else Modes.Bonus.PopupConfirmBonusLevel.Show(null);
     }
 
     /// <summary>Plays the bonus level on a free ticket.</summary>

@@ -128,9 +128,13 @@ public sealed partial class PopupConfirmMiniGame : Popups
 
     // ---- the ways in
 
+    /// <summary>Run by every play press before it plays (the game-mode card logs its click).</summary>
+    public Action? PlayPressed;
+
     public void OnPlayMiniGame()
     {
         if (Scenes.IsSwitching) return;
+        PlayPressed?.Invoke();
         MiniGameTickets.Spend();
         ZelAnalyticsManager.LogEvent(string.Format(CultureInfo.InvariantCulture, "{0}{1}", ZelAnalyticsManager.MINIGAME_START_FREE, MiniGameTickets.UsedToday));
         ZelAnalyticsManager.LogEvent(ZelAnalyticsManager.MINIGAME_START);
@@ -143,6 +147,7 @@ public sealed partial class PopupConfirmMiniGame : Popups
         if (Scenes.IsSwitching) return;
         var d = DataGameSave.data;
         if (d is null) return;
+        PlayPressed?.Invoke();
         d.amountAdTicketMiniGameUsed += 1;
         DataGameSave.SaveToLocal();
         ZelAnalyticsManager.LogEvent(ZelAnalyticsManager.MINIGAME_START);
@@ -158,6 +163,7 @@ public sealed partial class PopupConfirmMiniGame : Popups
         if (Scenes.IsSwitching) return;
         var d = DataGameSave.data;
         if (d is null) return;
+        PlayPressed?.Invoke();
         d.amountAdTicketMiniGameUsed += 1;
         DataGameSave.SaveToLocal();
         GameStatics.AdWhere = "rw_popup_minigame_play_ticket";
