@@ -184,6 +184,8 @@ public sealed class HomeManager : Singleton<HomeManager>, IHomeScreen
     {
         if (Refusal(IdSelect) is not null) return;
         var from = _idSelect;
+        // The rank tab hides the coins; whatever they were counting toward shows whole as the tab is left.
+        if (from == (int)HomeScreen.Rank) Counters.Coins?.ShowTotal();
         var ui = HomeUIManager.Instance;
         if (IdSelect == (int)HomeScreen.GameMode) gameModeGroup?.OnAnimShow();
         GameStatics.IsAnimating = true;

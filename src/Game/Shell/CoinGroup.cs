@@ -170,6 +170,8 @@ public sealed partial class CoinGroup : Singleton<CoinGroup>, ICurrencyCounter
 
     public void OpenShop() => OnShopPress();
 
+    public void ShowTotal() => UpdateCurrentCoinValue();
+
     public void OnShopPress()
     {
         Counters.RequestCoinShop();

@@ -39,6 +39,9 @@ public interface ICurrencyCounter
 
     /// <summary>The counter's own "+": the shop at this currency.</summary>
     void OpenShop();
+
+    /// <summary>Stops a running count and shows at once what the wallet holds (less what is still on its way).</summary>
+    void ShowTotal();
 }
 
 /// <summary>

@@ -189,6 +189,12 @@ public sealed partial class SkipTicketGroup : Singleton<SkipTicketGroup>, ICurre
 
     public void OpenShop() => OnShopPress();
 
+    public void ShowTotal()
+    {
+        KillAnimationCoin();
+        SetSkipTicket();
+    }
+
     public void OnShopPress()
     {
         Counters.RequestTicketShop();

@@ -51,6 +51,23 @@ public sealed class RankTabTests
         Assert.False(rank._popupWinStreak!.GameObject.ActiveSelf);
     }
 
+    [Fact]
+    public void Leaving_the_rank_tab_shows_the_coin_total_at_once()
+    {
+        using var h = new HomeHarness(level: 12, edit: d => { d.unlockRankGroup = true; d.coin = 100; }).Start();
+        HomeHarness.Tabs.Show((int)HomeScreen.Rank, null, false);
+        h.Settle();
+        // coins counted in while the tab shows: the count runs for a second
+        Wallet.Grant(WalletItem.Coin, 400, "test");
+        h.Host.StepFrames(5);
+        var coins = Counters.Coins!;
+        Assert.NotEqual("500", coins.ShownText);
+        HomeHarness.Tabs.Show((int)HomeScreen.Home, null, false);
+        Assert.Equal("500", coins.ShownText);
+        h.Host.StepFrames(2);
+        Assert.Equal("500", coins.ShownText);
+    }
+
     private const string Hostile = "<color=#FF0000>Bob</color><sprite=\"icon_rank_up\" index=0><size=300>";
 
     [Fact]
