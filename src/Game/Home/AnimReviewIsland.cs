@@ -70,6 +70,8 @@ public sealed class AnimReviewIsland : Singleton<AnimReviewIsland>
     {
         if (GameStatics.IsAnimating) return;
         if (!Open()) return;
+        // building spends pieces, not coins: the coin counter's shop stays shut until build mode closes
+        Counters.Coins?.SetActiveShopButton(false);
         var level = (DataGameSave.data?.level ?? 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
         ZelAnalyticsManager.LogEvent("home_click_build");
         ZelAnalyticsManager.LogEvent("home_click_build_lv" + level);
@@ -92,7 +94,6 @@ public sealed class AnimReviewIsland : Singleton<AnimReviewIsland>
             GameStatics.IsAnimating = false;
             Ui?.OnCheckPlay();
             Ui?.OnEnableFillBtn();
-            if (!AllBuilt && Ui?._fillBtn is { ActiveSelf: true }) Ui.buildBtnAnimator?.Play(BuildButtonAnimator.ActivateBuild);
             Ui?.ChangePercentToastPosition();
             HomeTutorialManager.Instance?.CheckTutorialBuild();
         }, ignoreTimeScale: true).SetLink(GameObject);
@@ -103,6 +104,12 @@ public sealed class AnimReviewIsland : Singleton<AnimReviewIsland>
             if (ui.currentIsland < ui.island.Count) ui.island[ui.currentIsland].Transform.DOScale(5f, 0.5f).SetLink(ui.island[ui.currentIsland]);
             ui.islandNameTxt?.GameObject.SetActive(true);
             ui.CheckOldUserClaimReward();
+            // The hold-to-build control grows out of the Build button while the interface slides away.
+            if (!AllBuilt && ui.claimIslandRewardButton is not { ActiveSelf: true } && ui._fillBtn is { } fill)
+            {
+                fill.SetActive(true);
+                ui.buildBtnAnimator?.Play(BuildButtonAnimator.ActivateBuild);
+            }
         }
         return true;
     }
@@ -162,6 +169,7 @@ public sealed class AnimReviewIsland : Singleton<AnimReviewIsland>
             ui.buildBtnAnimator?.Play(BuildButtonAnimator.DeActiveBuild);
             ui.OnDisableFillBtn();
             ui.percentToast?.SetActive(false);
+            Counters.Coins?.SetActiveShopButton(true);
             if (ui.homeUiManager is not null) ui.homeUiManager.Alpha = 1;
             ui.checkDone = false;
         }

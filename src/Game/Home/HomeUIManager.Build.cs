@@ -24,7 +24,11 @@ public sealed partial class HomeUIManager
     private static DataBuilding? CurrentBuilding(DataGameInit d) =>
         DataGameSave.GetChapter(d.currentChapter)?.buildings is { } b && d.currentBuilding >= 0 && d.currentBuilding < b.Count ? b[d.currentBuilding] : null;
 
-    public void OnFillMouseDown() => _isFilling = true;
+    /// <summary>The hold-to-build control is pressed: building starts, unless an animation holds the input (build mode still opening).</summary>
+    public void OnFillMouseDown()
+    {
+        if (!GameStatics.IsAnimating) _isFilling = true;
+    }
 
     public void OnFillEnd()
     {

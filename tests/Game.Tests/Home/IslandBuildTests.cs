@@ -267,9 +267,14 @@ public sealed class BuildButtonStateTests
         var ui = HomeHarness.Ui;
         var review = AnimReviewIsland.Instance!;
         var control = ui._fillBtn!;
+        var coins = CoinGroup.Instance!;
+        Assert.True(coins.ShopButtonActive);
         review.OpenAnimBuild();
-        h.Host.RunUntil(() => control.ActiveSelf, 60);
+        // it grows while the interface slides away, and the coins' shop shuts for the build
+        Assert.True(control.ActiveSelf);
+        Assert.False(coins.ShopButtonActive);
         h.Host.Frame();
+        Assert.True(GameStatics.IsAnimating);
         Assert.True(control.Transform.LocalScale.X < 0.95f); // on its way out of the Build button
         h.Host.StepSeconds(BuildButtonAnimator.GrowSeconds + 0.1f);
         Assert.Equal(1f, control.Transform.LocalScale.X, 3);
@@ -279,6 +284,7 @@ public sealed class BuildButtonStateTests
         h.Host.Frame();
         Assert.True(control.ActiveSelf); // shrinking back, not cut off
         Assert.True(ui.buildBtnAnimator!.Leaving);
+        Assert.True(coins.ShopButtonActive);
         h.Host.StepSeconds(BuildButtonAnimator.ShrinkSeconds + 0.1f);
         Assert.False(control.ActiveSelf);
         Assert.Equal(1f, control.Transform.LocalScale.X, 3); // back at rest for the next opening
