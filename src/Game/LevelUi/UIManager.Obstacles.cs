@@ -44,15 +44,16 @@ public sealed partial class UIManager
     public event Action<ObstacleType>? ObstacleLanded;
 
     /// <summary>
-    /// Reports a destroyed obstacle: in normal levels the kind's counter icon flies from the obstacle to its
-    /// counter, and when it lands the action runs, then the claim sound; in the bonus level and the challenge,
-    /// whose goal is the score alone, nothing happens; elsewhere the action runs at once.
+    /// Reports a destroyed obstacle: in normal and Halloween levels the kind's counter icon flies from the
+    /// obstacle to its counter, and when it lands the action runs, then the claim sound; in the bonus level
+    /// and the challenge, whose goal is the score alone, nothing happens; a kind without a counter (a bomb)
+    /// runs the action at once.
     /// </summary>
     public void CheckTarget(ObstacleBase obstacleBase, Action onHitTarget)
     {
         if (GameplayManager.CurrentRules?.IgnoresObstacleReports ?? false) return;
-        var flies = (GameplayManager.CurrentRules?.HasObstacleGoals ?? false) && obstacleBase.obstacleType is ObstacleType.Wood
-            or ObstacleType.Ice or ObstacleType.Camera or ObstacleType.Grass or ObstacleType.Car;
+        var flies = obstacleBase.obstacleType is ObstacleType.Wood or ObstacleType.Ice or ObstacleType.Camera or ObstacleType.Grass
+            or ObstacleType.Car;
         if (!flies)
         {
             onHitTarget();

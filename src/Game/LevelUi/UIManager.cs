@@ -209,4 +209,20 @@ public sealed partial class UIManager : Singleton<UIManager>, ILevelHud
         HudAlpha = 0f;
         Changed?.Invoke();
     }
+
+    /// <summary>
+    /// The test tool's look at the board alone: hides the HUD, or shows it again. Nothing in a player's build.
+    /// </summary>
+    public void TurnOffUI()
+    {
+        if (!ZelSDKSettings.Load().TestTool) return;
+        HudAlpha = HudAlpha > 0 ? 0f : 1f;
+        Changed?.Invoke();
+    }
+
+    // The test tool's key for it, beside the board's own debug keys.
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(Key.H) && ZelSDKSettings.Load().TestTool) TurnOffUI();
+    }
 }

@@ -26,10 +26,13 @@ public class ObstacleLandingTests
         return found.Count;
     }
 
-    [Fact]
-    public void A_landing_icon_lowers_its_count_then_plays_the_claim_sound_and_pulses_its_chip_with_a_burst()
+    [Theory]
+    [InlineData(GameConstant.ENUM_PLAY_MODE_NORMAL)]
+    [InlineData(GameConstant.ENUM_PLAY_MODE_HALLOWEN)]
+    public void A_landing_icon_lowers_its_count_then_plays_the_claim_sound_and_pulses_its_chip_with_a_burst(int mode)
     {
         using var h = Started(2);
+        GameConstant.PLAY_MODE = mode;
         var hud = GamePlayUIManager.Instance!;
         var chip = World.Current.FindObjectOfType<ObstacleGoalsView>()!.Chip(ObstacleType.Wood)!;
         var countAtSound = -1;
@@ -44,6 +47,7 @@ public class ObstacleLandingTests
             BoardSound.Played.Clear();
             h.Cell(0).OnHit(true);
             Assert.Equal(1, hud.woodenBar);
+            Assert.Equal(1, UIManager.Instance!.ObstacleIconsFlying);
             Assert.DoesNotContain(BoardSound.Played, p => p.Name == BoardSound.Sfx_claim_obstacle);
             h.Host.RunUntil(() => hud.woodenBar == 0, 120);
             // The count had already fallen when the sound played; the coin sound is not the obstacle's.
@@ -56,7 +60,11 @@ public class ObstacleLandingTests
             h.Host.StepFrames(30);
             Assert.Equal(1f, chip.LocalScale.X, 3);
         }
-        finally { BoardSound.Player = wired; }
+        finally
+        {
+            BoardSound.Player = wired;
+            GameConstant.PLAY_MODE = GameConstant.ENUM_PLAY_MODE_NORMAL;
+        }
     }
 
     [Theory]
@@ -99,5 +107,36 @@ public class ObstacleLandingTests
         ui.ShowWarning(false);
         Assert.All(locks, l => Assert.False(l.Danger));
         Assert.Equal(calm, locks[0].disc!.Material!.Color);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_test_tools_key_hides_the_hud_and_shows_it_again_and_does_nothing_in_a_players_build(bool testTool)
+    {
+        using var h = Started(2);
+        var hud = World.Current.FindObjectOfType<ObstacleGoalsView>()!;
+        var chip = hud.Chip(ObstacleType.Wood)!;
+        ZelSDKSettings.Override(new ZelSDKSettings { TestTool = testTool });
+        try
+        {
+            void Press()
+            {
+                Input.FeedKey(Key.H, true);
+                h.Host.Frame();
+                Input.FeedKey(Key.H, false);
+                h.Host.StepFrames(2);
+            }
+            Press();
+            Assert.Equal(testTool ? 0f : 1f, UIManager.Instance!.HudAlpha);
+            Assert.Equal(!testTool, chip.GameObject.ActiveInHierarchy);
+            Press();
+            Assert.Equal(1f, UIManager.Instance.HudAlpha);
+            Assert.True(chip.GameObject.ActiveInHierarchy);
+        }
+        finally
+        {
+            ZelSDKSettings.Override(null);
+        }
     }
 }
