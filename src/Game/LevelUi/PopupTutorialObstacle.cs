@@ -53,6 +53,9 @@ public sealed partial class PopupTutorialObstacle : Popups
     /// <summary>The type shown (for tests and the HUD view).</summary>
     public int ShownType { get; private set; } = -1;
 
+    // A kind is often first met mid-run (a bonus level or a challenge drops its ice and bars as the score
+    // grows), and a preview can be asked for while a chain still clears: the board, the countdown with it,
+    // waits while the player reads rather than running on under the dim.
     protected override bool HoldsBoard => true;
 
     // The board goes on as the panel starts its flight to the obstacle bar; the queue's next waits for its end.
