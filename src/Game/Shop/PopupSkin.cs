@@ -48,5 +48,10 @@ public sealed partial class PopupSkin : Popups
             tickets.Movable?.SetParent(home, worldPositionStays: false);
     }
 
-    public void OnPlayBonusLevel() => Modes.Bonus.PopupConfirmBonusLevel.Show(null);
+    /// <summary>The bonus level's entry, its run marked as started from the skin screen.</summary>
+    public void OnPlayBonusLevel()
+    {
+        GameStatics.BONUS_LEVEL_WHERE = GameStatics.BonusLevelWhere.skin;
+        Modes.Bonus.PopupConfirmBonusLevel.Show(null);
+    }
 }

@@ -44,4 +44,18 @@ public sealed class HomeClickEventsTests
         Assert.Equal(ZelAnalyticsManager.GAMEMODE_CLICK_MINIGAME, ZelAnalyticsManager.SentEvents[0]);
         Assert.Contains(ZelAnalyticsManager.MINIGAME_START, ZelAnalyticsManager.SentEvents);
     }
+
+    [Fact]
+    public void A_bonus_run_begun_on_the_skin_screen_starts_from_the_skin_screen()
+    {
+        using var h = new HomeHarness(level: 12, edit: d => d.starterPack = true).Start();
+        h.Settle();
+        FeatureEntries.Skin.Open();
+        h.Host.RunUntil(() => Tessera.Game.Shop.PopupSkin.Instance is { IsOpen: true }, 60);
+        Assert.True(Bot.Press(h.Host, Tessera.Game.Shop.PopupSkin.Instance!, "Play Bonus"));
+        h.Host.RunUntil(() => PopupConfirmBonusLevel._Instance is { IsOpen: true }, 60);
+        ZelAnalyticsManager.ClearSentEvents();
+        Assert.True(Bot.Press(h.Host, PopupConfirmBonusLevel._Instance!, "Play"));
+        Assert.Contains("bonuslevel_start_from_skin", ZelAnalyticsManager.SentEvents);
+    }
 }
