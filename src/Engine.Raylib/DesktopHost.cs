@@ -71,7 +71,7 @@ public sealed class DesktopHost : IDisposable
             string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
             throw new DisplayUnavailableException("no display (DISPLAY is not set); run under xvfb-run -a");
 
-        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibTrace.Install();
         var setting = Environment.GetEnvironmentVariable("TESSERA_MSAA");
         var knownSoftware = ReadRendererNote() || GlRenderer.SoftwareRequested();
         Msaa = GlRenderer.WantMsaa(setting, Options.Msaa, knownSoftware);

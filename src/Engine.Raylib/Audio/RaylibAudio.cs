@@ -48,12 +48,17 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     public static RaylibAudio Start(string? recipeJson)
     {
         var audio = new RaylibAudio();
+        // What the libraries say while the device is looked for: noise when one opens, the reason when none does.
+        var probe = new List<string>();
+        var alsa = new List<string>();
         try
         {
             // The window host may have opened the device already; opening it twice would leak it.
             if (!Raylib_cs.Raylib.IsAudioDeviceReady())
             {
-                Raylib_cs.Raylib.InitAudioDevice();
+                using (RaylibTrace.Capture(probe))
+                using (AlsaNoise.Hush(alsa))
+                    Raylib_cs.Raylib.InitAudioDevice();
                 audio._ownsDevice = Raylib_cs.Raylib.IsAudioDeviceReady();
             }
             audio._deviceOpen = Raylib_cs.Raylib.IsAudioDeviceReady();
@@ -63,7 +68,7 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
             Log.Warning("audio: native library unavailable (" + e.Message + ")");
         }
         if (!audio._deviceOpen)
-            Log.Warning("audio: no audio device; the game runs silent");
+            Log.Warning("audio: no audio device; the game runs silent" + ProbeSummary(probe, alsa));
         else if (recipeJson != null)
             audio.Load(SoundRecipeBook.Parse(recipeJson));
         AudioSystem.Backend = audio;
@@ -72,6 +77,14 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         // even when the program forgets to dispose.
         AppDomain.CurrentDomain.ProcessExit += (_, _) => audio.Dispose();
         return audio;
+    }
+
+    // One clause for what the look for a device heard: Raylib's words as they are, ALSA's counted, with its first.
+    private static string ProbeSummary(List<string> probe, List<string> alsa)
+    {
+        var parts = new List<string>(probe);
+        if (alsa.Count > 0) parts.Add($"ALSA: {alsa.Count} message{(alsa.Count == 1 ? "" : "s")}, the first \"{alsa[0]}\"");
+        return parts.Count == 0 ? "" : " (" + string.Join("; ", parts) + ")";
     }
 
     /// <summary><see cref="Start"/> with the text of a recipe file; a missing file means silence.</summary>

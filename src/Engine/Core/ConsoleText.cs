@@ -35,7 +35,8 @@ public static class ConsoleText
     public static string Line(LogLevel level, string message, bool ansi)
     {
         var tag = level switch { LogLevel.Warning => "warn", LogLevel.Error => "error", _ => "info" };
-        var body = Render(message, ansi);
+        // A message's trailing blanks are nobody's to read; they only leave a ragged line.
+        var body = Render(message, ansi).TrimEnd();
         if (!ansi) return "[" + tag + "] " + body;
         var colour = level switch { LogLevel.Warning => "\u001b[33m", LogLevel.Error => "\u001b[31m", _ => "\u001b[2m" };
         return colour + "[" + tag + "]" + Reset + " " + body;

@@ -70,7 +70,7 @@ public abstract class PellaxLog<T> where T : PellaxLog<T>, new()
 
     public static void Error(Exception e) => Log.Error(Line(Unwrap(e)));
 
-    private static string Line(string message) => string.Format(CultureInfo.InvariantCulture, "<color={0}> {1} </color>", Self.Colour, message);
+    private static string Line(string message) => string.Format(CultureInfo.InvariantCulture, "<color={0}>{1}</color>", Self.Colour, message);
 
     private static string Unwrap(Exception e) => e switch
     {

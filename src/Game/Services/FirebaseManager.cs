@@ -184,7 +184,8 @@ public sealed partial class FirebaseManager : Singleton<FirebaseManager>
                 ZelLog.LogMsg("Fetch throttled until " + rc.ThrottledEndTime, ZelFunctionLogs.Firebase);
                 break;
             case CloudFetchStatus.Failure when rc.LastFetchFailure == CloudFetchFailure.Error:
-                ZelLog.LogMsg("Fetch failed for unknown reason", ZelFunctionLogs.Firebase);
+                // The kit's words, then what they mean for this launch.
+                ZelLog.LogMsg("Fetch failed for unknown reason: no remote configuration this launch, so the built-in values stay in force", ZelFunctionLogs.Firebase);
                 break;
             case CloudFetchStatus.Pending:
                 ZelLog.LogMsg("Latest Fetch call still pending.", ZelFunctionLogs.Firebase);

@@ -34,6 +34,8 @@ public class ConsoleTextTests
     {
         Assert.Equal("[error] ZelLogE: broken", ConsoleText.Line(LogLevel.Error, "<color=#ff442a>ZelLogE</color>: broken", ansi: false));
         Assert.Equal("[info] ok", ConsoleText.Line(LogLevel.Info, "ok", ansi: false));
+        // a message's trailing blank leaves no ragged end
+        Assert.Equal("[info] ZelLogI: GET TOKEN ASYNC", ConsoleText.Line(LogLevel.Info, "<color=#00FF00>ZelLogI</color>: <color=#0087FF>GET TOKEN ASYNC </color>", ansi: false));
         Assert.Equal(Esc + "[33m[warn]" + Esc + "[0m odd", ConsoleText.Line(LogLevel.Warning, "odd", ansi: true));
     }
 }
