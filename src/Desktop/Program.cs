@@ -24,12 +24,18 @@ public static class Program
             return 0;
         }
         if (line.DataDir is { } dir) AppPaths.DataDir = dir;
+        else if (!AppPaths.TryDefaultDataDir(out _, out var why))
+        {
+            Console.Error.WriteLine("Tessera: " + why);
+            return 2;
+        }
         // Opening the window is native work on this thread: the game's own preparations go beside it,
         // and so do finding the fonts and rasterizing (or reading back) their atlases.
         var warmUp = Task.Run(Tessera.Game.GameBootstrap.WarmUp);
-        Fonts.CacheFolder = Path.Combine(AppPaths.DataDir, "cache");
+        var cache = AppPaths.CacheDir();
+        Fonts.CacheFolder = cache;
         Fonts.BeginPrepare();
-        SpriteAtlas.CacheFolder = Fonts.CacheFolder;
+        SpriteAtlas.CacheFolder = cache;
         SpriteAtlas.Load(Resources.LoadText("Icons/icons"));
 
         DesktopHost host;
@@ -39,7 +45,7 @@ public static class Program
             {
                 Title = GameEntry.Title,
                 TargetFps = line.BenchDraw ? 0 : 60,
-                RendererNote = Path.Combine(AppPaths.DataDir, "cache", "renderer"),
+                RendererNote = cache is null ? null : Path.Combine(cache, "renderer"),
             });
         }
         catch (DisplayUnavailableException e)

@@ -241,20 +241,36 @@ public sealed class StorageTests : IDisposable
         Assert.Equal(3, PreferencesStore.GetInt("c"));
     }
 
-    [Fact]
-    public void Data_dir_follows_the_environment_unless_set()
+    // Each case: TESSERA_DATA_DIR, XDG_DATA_HOME, XDG_CACHE_HOME and HOME, then the data folder (null: refused)
+    // and the cache folder (null: none). A relative HOME is what the runtime reads as no home at all.
+    [Theory]
+    [InlineData(null, "/xdg/data", "/xdg/cache", "/home/p", "/xdg/data/tessera", "/xdg/cache/tessera")]
+    [InlineData(null, "relative", "relative", "/home/p", "/home/p/.local/share/tessera", "/home/p/.cache/tessera")]
+    [InlineData(null, null, null, "relative-home", null, null)]
+    [InlineData(null, "relative", null, "relative-home", null, null)]
+    [InlineData("chosen", null, null, "relative-home", "chosen", null)]
+    public void The_default_folders_follow_the_environment_and_are_never_relative(
+        string? dataEnv, string? xdgData, string? xdgCache, string home, string? data, string? cache)
     {
-        var old = Environment.GetEnvironmentVariable("TESSERA_DATA_DIR");
+        string[] names = ["TESSERA_DATA_DIR", "XDG_DATA_HOME", "XDG_CACHE_HOME", "HOME"];
+        var old = names.Select(Environment.GetEnvironmentVariable).ToArray();
         try
         {
-            Environment.SetEnvironmentVariable("TESSERA_DATA_DIR", _dir);
-            Assert.Equal(Path.GetFullPath(_dir), AppPaths.DefaultDataDir());
-            Environment.SetEnvironmentVariable("TESSERA_DATA_DIR", null);
-            Assert.EndsWith(Path.Combine("", "tessera"), AppPaths.DefaultDataDir());
+            string?[] values = [dataEnv, xdgData, xdgCache, home];
+            for (var i = 0; i < names.Length; i++) Environment.SetEnvironmentVariable(names[i], values[i]);
+            var found = AppPaths.TryDefaultDataDir(out var dir, out var why);
+            Assert.Equal(data is not null, found);
+            if (data is null)
+            {
+                Assert.Contains("--data-dir", why);
+                Assert.Throws<InvalidOperationException>(() => AppPaths.DefaultDataDir());
+            }
+            else Assert.Equal(Path.GetFullPath(data), dir);
+            Assert.Equal(cache, AppPaths.CacheDir());
         }
         finally
         {
-            Environment.SetEnvironmentVariable("TESSERA_DATA_DIR", old);
+            for (var i = 0; i < names.Length; i++) Environment.SetEnvironmentVariable(names[i], old[i]);
         }
     }
 }
