@@ -16,6 +16,8 @@ public sealed record CommandLine
     public bool BenchStart { get; init; }
     public bool Editor { get; init; }
     public bool AdTest { get; init; }
+    /// <summary>Each frame steps the game by a sixtieth of a second, whatever time passed: a run is repeatable.</summary>
+    public bool FixedStep { get; init; }
     public string? EditorDir { get; init; }
     public bool Help { get; init; }
 
@@ -27,6 +29,9 @@ public sealed record CommandLine
           --frames N         quit after N frames
           --screenshot FILE  write a PNG of the last frame's game area before quitting
           --seed N           seed the game's random generator
+          --fixed-step       step the game a sixtieth of a second a frame, as fast as frames
+                             are drawn, so that with --seed a run of --frames N (and its
+                             --screenshot) comes out the same every time
           --sample           show the sample screen of every UI widget
           --editor           open the level editor
           --ad-test          open the advertisement test scene (one button per
@@ -39,7 +44,7 @@ public sealed record CommandLine
                              instead; "level": a level with every cell holding 10 tiles, under its
                              HUD; "skins": the skin screen with every card in view
           --bench-start      show the time from launch to the first frame, step by step, and exit
-          --help             show this text
+          --help, -h         show this text
         """;
 
     /// <summary>Parses the arguments; on a bad one returns null and the reason.</summary>
@@ -77,9 +82,13 @@ public sealed record CommandLine
                     result = result with { EditorDir = editorDir };
                     break;
                 case "--bench-draw":
-                    var target = inlineValue ?? (i + 1 < args.Count && args[i + 1] is "home" or "board" or "level" or "skins" ? args[++i] : "board");
+                    // The target is optional: the next word is one unless it is an option.
+                    var target = inlineValue ?? (i + 1 < args.Count && !args[i + 1].StartsWith('-') ? args[++i] : "board");
                     if (target is not ("home" or "board" or "level" or "skins")) { error = $"--bench-draw draws a board, level, home or skins, not {target}"; return null; }
                     result = result with { BenchDraw = true, BenchDrawTarget = target };
+                    break;
+                case "--fixed-step":
+                    result = result with { FixedStep = true };
                     break;
                 case "--bench-start":
                     result = result with { BenchStart = true };

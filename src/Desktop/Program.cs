@@ -60,6 +60,7 @@ public static class Program
             using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Quit);
             using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Quit);
             if (line.Seed is { } seed) GameRandom.Seed(seed);
+            if (line.FixedStep) host.FixedStep = 1 / 60f;
             // Sound synthesized from the recipe book (silent without an audio device); the icon atlas read back (or painted once) from the icon book.
             using var audio = Tessera.Engine.Raylib.Audio.RaylibAudio.Start(Resources.LoadText("Sounds/sound_recipes"));
             clock.Mark("sound");

@@ -13,6 +13,16 @@ public sealed class CommandLineTests
         Assert.Equal(new CommandLine { BenchDraw = true, BenchDrawTarget = "home" }, CommandLine.Parse(["--bench-draw", "home"], out _));
         Assert.Equal(new CommandLine { BenchDraw = true, BenchDrawTarget = "level" }, CommandLine.Parse(["--bench-draw=level"], out _));
         Assert.Equal(new CommandLine { BenchDraw = true, Screenshot = "b.png" }, CommandLine.Parse(["--bench-draw", "--screenshot", "b.png"], out _));
+        Assert.Equal(new CommandLine { Seed = 7, FixedStep = true, Frames = 9 }, CommandLine.Parse(["--seed", "7", "--fixed-step", "--frames", "9"], out _));
+    }
+
+    [Fact]
+    public void A_bench_target_that_is_not_one_is_named_as_such_and_the_help_lists_its_short_form()
+    {
+        Assert.Null(CommandLine.Parse(["--bench-draw", "nonsense"], out var error));
+        Assert.Equal("--bench-draw draws a board, level, home or skins, not nonsense", error);
+        Assert.Contains("--help, -h", CommandLine.Usage);
+        Assert.Contains("--fixed-step", CommandLine.Usage);
     }
 
     [Theory]
