@@ -16,19 +16,28 @@ public static class Program
         {
             Console.Error.WriteLine(error);
             Console.Error.WriteLine(CommandLine.Usage);
-            return 2;
+            return ExitCodes.Usage;
         }
         if (line.Help)
         {
             Console.WriteLine(CommandLine.Usage);
-            return 0;
+            return ExitCodes.Ok;
         }
         if (line.DataDir is { } dir) AppPaths.DataDir = dir;
         else if (!AppPaths.TryDefaultDataDir(out _, out var why))
         {
             Console.Error.WriteLine("Tessera: " + why);
-            return 2;
+            return ExitCodes.Usage;
         }
+        // The draw benchmarks play in folders of their own: the player's folder, its lock and its log are the game's.
+        if (line.BenchDraw) return Run(line, clock);
+        using var session = DataSession.Open(AppPaths.DataDir);
+        if (session is null) return ExitCodes.AlreadyRunning;
+        return DataSession.End(Run(line, clock));
+    }
+
+    private static int Run(CommandLine line, StartClock clock)
+    {
         // Opening the window is native work on this thread: the game's own preparations go beside it,
         // and so do finding the fonts and rasterizing (or reading back) their atlases.
         var warmUp = Task.Run(Tessera.Game.GameBootstrap.WarmUp);
@@ -51,7 +60,7 @@ public static class Program
         catch (DisplayUnavailableException e)
         {
             Console.Error.WriteLine("Tessera: " + e.Message);
-            return 1;
+            return ExitCodes.NoWindow;
         }
         clock.Mark("window and fonts");
         using (host)
@@ -89,12 +98,12 @@ public static class Program
                 host.Frame();
                 clock.Mark("first frame shown");
                 clock.Print(Console.Out);
-                return 0;
+                return ExitCodes.Ok;
             }
             host.FirstFrameShown = () => Log.Info($"first frame shown {clock.Now:F2} s after launch");
             host.Run(line.Frames ?? 0, line.Screenshot);
         }
-        return 0;
+        return ExitCodes.Ok;
 
         void Quit(PosixSignalContext context)
         {

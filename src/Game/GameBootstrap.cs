@@ -46,6 +46,7 @@ public static class GameBootstrap
     {
         AccountDeletion.FinishIfMarked();
         Register(world);
+        ProgressNotice.Watch();
         // the analytics kit starts before the first scene, from the application's start
         Pellax.PellaxStart.OnApplicationStart(world);
         world.Scenes.LoadScene(nameof(SceneName.ZelLoading));

@@ -98,6 +98,7 @@ public static class PreferencesStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"preferences not saved to {FilePath}: {e.Message}");
+            StorageHealth.Report("preferences not saved: " + e.Message);
         }
     }
 

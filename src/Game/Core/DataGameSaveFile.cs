@@ -149,8 +149,11 @@ public static partial class DataGameSave
     public static void DataWasSaved(SaveResult result, string message)
     {
         LastSaveResult = result;
-        if (result != SaveResult.Success)
-            ZelLog.LogWMsg("Error saving data" + (string.IsNullOrEmpty(message) ? "" : ": " + message), ZelFunctionLogs.All);
+        if (result == SaveResult.Success) return;
+        // Progress that did not reach the disk is an error, and the run ends saying so.
+        var line = "Error saving data" + (string.IsNullOrEmpty(message) ? "" : ": " + message);
+        ZelLog.LogEMsg(line, ZelFunctionLogs.All);
+        StorageHealth.Report(line);
     }
 
     /// <summary>

@@ -21,5 +21,6 @@ public static class ShellRuntime
         FxCurrency._Instance = null;
         FxSceneSwitch._instance = null;
         PopupForceUpdate.ResetOwnStatics();
+        ProgressNotice.ResetStatics();
     }
 }

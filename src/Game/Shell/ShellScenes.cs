@@ -55,6 +55,7 @@ public static class ShellScenes
         managers.AddComponent<AssetManager>();
         managers.AddComponent<ConfigManager>();
         managers.AddComponent<Services.FirebaseManager>();
+        managers.AddComponent<ProgressNotice>();
         managers.SetActive(true);
         GameObject.DontDestroyOnLoad(managers);
         Services.ServiceKit.Build();

@@ -465,6 +465,7 @@ public sealed class SaveFileTests : CoreTestBase
     [Fact]
     public void A_failed_write_keeps_the_previous_file_and_reports_the_error()
     {
+        Tessera.Engine.Storage.StorageHealth.Forget();
         DataGameSave.CheckInit();
         DataGameSave.Coin = 10;
         DataGameSave.Flush();
@@ -481,7 +482,10 @@ public sealed class SaveFileTests : CoreTestBase
         }
         Assert.Equal(SaveResult.Error, DataGameSave.LastSaveResult);
         Assert.Equal(before, File.ReadAllBytes(SaveFile));
-        Assert.Contains(LogLines, l => l.Contains("Error saving data"));
+        // an error line, and the run knows its progress was not all kept
+        Assert.Contains(LogLines, l => l.Contains("ZelLogE") && l.Contains("Error saving data") && l.Contains("disk gone"));
+        Assert.True(Tessera.Engine.Storage.StorageHealth.ProgressLost);
+        Tessera.Engine.Storage.StorageHealth.Forget();
         Assert.Equal(20, DataGameSave.Coin);
     }
 

@@ -1,0 +1,65 @@
+namespace Tessera.Engine.Storage;
+
+/// <summary>
+/// Whether everything this run meant to keep on disk was kept: the data folder could be written at start,
+/// and no save or preference write has failed since. Whoever fails to write says so here (after its own
+/// log line); the program ends with an exit code that tells, and the game can tell the player. It lasts the
+/// whole process, across fresh worlds: a folder found unwritable before the window opened stays so.
+/// </summary>
+public static class StorageHealth
+{
+    private static readonly object Gate = new();
+    private static string? _first;
+    private static int _failures;
+
+    /// <summary>Raised after each failure is counted, with what failed, on the thread that reported it.</summary>
+    public static event Action<string>? Failed;
+
+    /// <summary>True once something meant to be kept was not.</summary>
+    public static bool ProgressLost
+    {
+        get
+        {
+            lock (Gate) return _failures > 0;
+        }
+    }
+
+    /// <summary>Failures reported so far.</summary>
+    public static int Failures
+    {
+        get
+        {
+            lock (Gate) return _failures;
+        }
+    }
+
+    /// <summary>The first failure reported, or null.</summary>
+    public static string? FirstFailure
+    {
+        get
+        {
+            lock (Gate) return _first;
+        }
+    }
+
+    /// <summary>Counts a write that did not reach the disk (or a folder that cannot take one).</summary>
+    public static void Report(string what)
+    {
+        lock (Gate)
+        {
+            _failures++;
+            _first ??= what;
+        }
+        Failed?.Invoke(what);
+    }
+
+    /// <summary>Forgets the failures (tests that provoke them on purpose).</summary>
+    public static void Forget()
+    {
+        lock (Gate)
+        {
+            _failures = 0;
+            _first = null;
+        }
+    }
+}
