@@ -19,6 +19,8 @@ public sealed record CommandLine
     /// <summary>Each frame steps the game by a sixtieth of a second, whatever time passed: a run is repeatable.</summary>
     public bool FixedStep { get; init; }
     public string? EditorDir { get; init; }
+    /// <summary>Where to write the game's icon as a PNG, then end (packaging).</summary>
+    public string? WriteIcon { get; init; }
     public bool Help { get; init; }
 
     public const string Usage = """
@@ -44,6 +46,7 @@ public sealed record CommandLine
                              instead; "level": a level with every cell holding 10 tiles, under its
                              HUD; "skins": the skin screen with every card in view
           --bench-start      show the time from launch to the first frame, step by step, and exit
+          --write-icon FILE  write the game's icon as a PNG (128 pixels square) and exit
           --help, -h         show this text
         """;
 
@@ -96,6 +99,10 @@ public sealed record CommandLine
                 case "--data-dir":
                     if (Value(out var dir) is null) { error = problem; return null; }
                     result = result with { DataDir = dir };
+                    break;
+                case "--write-icon":
+                    if (Value(out var icon) is null) { error = problem; return null; }
+                    result = result with { WriteIcon = icon };
                     break;
                 case "--screenshot":
                     if (Value(out var shot) is null) { error = problem; return null; }

@@ -11,6 +11,9 @@ public static class GameEntry
     /// <summary>The name the window carries.</summary>
     public const string Title = "Tessera";
 
+    /// <summary>The icon of the game's icon book that the window (and a desktop entry) shows.</summary>
+    public const string Icon = "game_icon";
+
     /// <summary>Builds the first screen in the host's world.</summary>
     public static void Start(DesktopHost host, bool sample, bool adTest = false)
     {

@@ -29,8 +29,9 @@ public static class Program
             Console.Error.WriteLine("Tessera: " + why);
             return ExitCodes.Usage;
         }
-        // The draw benchmarks play in folders of their own: the player's folder, its lock and its log are the game's.
-        if (line.BenchDraw) return Run(line, clock);
+        // The draw benchmarks play in folders of their own, and the icon needs none: the player's folder, its
+        // lock and its log are the game's.
+        if (line.BenchDraw || line.WriteIcon is not null) return Run(line, clock);
         using var session = DataSession.Open(AppPaths.DataDir);
         if (session is null) return ExitCodes.AlreadyRunning;
         return DataSession.End(Run(line, clock));
@@ -55,6 +56,8 @@ public static class Program
                 Title = GameEntry.Title,
                 TargetFps = line.BenchDraw ? 0 : 60,
                 RendererNote = cache is null ? null : Path.Combine(cache, "renderer"),
+                // The benchmarks draw the game's own size, so their figures compare from one machine to the next.
+                FitScreen = !line.BenchDraw && line.WriteIcon is null,
             });
         }
         catch (DisplayUnavailableException e)
@@ -75,6 +78,13 @@ public static class Program
             clock.Mark("sound");
             SpriteAtlas.Build();
             clock.Mark("icon atlas");
+            if (line.WriteIcon is { } iconFile)
+            {
+                if (SpriteAtlas.ExportIconPng(GameEntry.Icon, iconFile)) return ExitCodes.Ok;
+                Console.Error.WriteLine($"Tessera: the icon could not be written to {iconFile}");
+                return ExitCodes.Usage;
+            }
+            if (!host.SetIcon(GameEntry.Icon)) Log.Warning($"the icon book has no \"{GameEntry.Icon}\"; the window keeps the system's icon");
             Clipboard.Writer = text => Raylib_cs.Raylib.SetClipboardText(text);
             Clipboard.Reader = () => Raylib_cs.Raylib.GetClipboardText_() ?? "";
             Tessera.Game.Shell.PopupWarningDeleteData.Quit = host.RequestQuit;

@@ -31,6 +31,14 @@ public sealed record DesktopHostOptions
     /// at once instead of opening twice. Null: nothing is remembered.
     /// </summary>
     public string? RendererNote { get; init; }
+
+    /// <summary>
+    /// The window a player gets: it opens at the largest 9:16 size that fits its monitor's work area (at
+    /// most <see cref="Width"/> by <see cref="Height"/> times the display's scale), or where it was last
+    /// left, fullscreen again when it was; its size, place and fullscreen state are kept in the preferences.
+    /// Off, it opens at <see cref="Width"/> by <see cref="Height"/> and keeps nothing (tests, tools).
+    /// </summary>
+    public bool FitScreen { get; init; }
 }
 
 /// <summary>Raised when no window can be opened (no display, no OpenGL).</summary>
@@ -43,7 +51,7 @@ public sealed class DisplayUnavailableException(string message) : Exception(mess
 /// <see cref="Input.ScreenSize"/> and pointer positions are relative to it. Only one host per process.
 /// Sound is not the host's: the audio backend opens its own device (and stays silent without one).
 /// </summary>
-public sealed class DesktopHost : IDisposable
+public sealed partial class DesktopHost : IDisposable
 {
     private static readonly Raylib_cs.Color BarColor = new(12, 12, 18, 255);
     private static bool _windowOpen;
@@ -113,10 +121,13 @@ public sealed class DesktopHost : IDisposable
     {
         var flags = ConfigFlags.ResizableWindow;
         if (Msaa) flags |= ConfigFlags.Msaa4xHint;
+        // A window that finds its own size shows once it has it, rather than jumping there.
+        if (Options.FitScreen) flags |= ConfigFlags.HiddenWindow;
         Raylib_cs.Raylib.SetConfigFlags(flags);
         Raylib_cs.Raylib.InitWindow(Options.Width, Options.Height, Options.Title);
         if (!Raylib_cs.Raylib.IsWindowReady())
             throw new DisplayUnavailableException("the window could not be opened (no display or no OpenGL 3.3)");
+        if (Options.FitScreen) PlaceWindow();
     }
 
     private bool ReadRendererNote()
@@ -325,6 +336,7 @@ public sealed class DesktopHost : IDisposable
     public void Frame()
     {
         if (Raylib_cs.Raylib.WindowShouldClose()) QuitRequested = true;
+        if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
         if (QuitRequested && _finalShot is { } shot)
         {
             RequestScreenshot(shot);
@@ -383,6 +395,7 @@ public sealed class DesktopHost : IDisposable
     {
         if (_quitRaised) return;
         _quitRaised = true;
+        KeepPlacement();
         World.BroadcastQuit();
     }
 

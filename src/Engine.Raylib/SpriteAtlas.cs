@@ -306,6 +306,28 @@ public static unsafe class SpriteAtlas
         return opaque / (float)(CellSize * CellSize);
     }
 
+    /// <summary>The pixels of one icon's cell (plain alpha, rows from the top), or null for an unknown name or before building.</summary>
+    internal static Raylib_cs.Color[]? CellPixels(string name)
+    {
+        if (_pixels is null || !_cells.TryGetValue(Key(name), out var cell)) return null;
+        var ox = cell % Columns * CellSize;
+        var oy = cell / Columns * CellSize;
+        var pixels = new Raylib_cs.Color[CellSize * CellSize];
+        for (var y = 0; y < CellSize; y++) _pixels.AsSpan((oy + y) * _width + ox, CellSize).CopyTo(pixels.AsSpan(y * CellSize));
+        return pixels;
+    }
+
+    /// <summary>Writes one icon as a PNG of <see cref="CellSize"/> pixels square (a desktop entry's picture); false for an unknown name or before building.</summary>
+    public static bool ExportIconPng(string name, string path)
+    {
+        if (CellPixels(name) is not { } pixels) return false;
+        fixed (Raylib_cs.Color* data = pixels)
+        {
+            var image = new Image { Data = data, Width = CellSize, Height = CellSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            return Raylib_cs.Raylib.ExportImage(image, path);
+        }
+    }
+
     /// <summary>Writes the whole atlas as a PNG (for looking at the icons).</summary>
     public static bool ExportPng(string path)
     {

@@ -96,4 +96,17 @@ public sealed class DesktopRunTests : IDisposable
         }
         Assert.Equal(shots[0], shots[1]);
     }
+
+    [WindowFact]
+    public void The_icon_is_written_for_a_desktop_entry_from_the_icon_book()
+    {
+        var icon = Path.Combine(_root, "tessera.png");
+        var run = GameProgram.Run(["--write-icon", icon]);
+        Assert.Equal(0, run.ExitCode);
+        var picture = new Picture(icon);
+        Assert.Equal((128, 128), (picture.Width, picture.Height));
+        // A picture, not an empty or placeholder square: mostly opaque, in several colours.
+        Assert.InRange(picture.Share(new Tessera.Engine.RectF(0, 0, 128, 128), c => c.A > 200), 0.6f, 1f);
+        Assert.True(picture.DistinctColours() > 8);
+    }
 }
