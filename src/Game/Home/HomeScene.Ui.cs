@@ -98,6 +98,7 @@ public static partial class HomeScene
 
         var settings = UiKit.IconButton("Settings", group, new Vector2(1, 1), new Vector2(-100, -110), 130, "settings", home.OnSettings);
         home.settingsButton = settings.GameObject;
+        KeyShortcuts.ScreenBack(settings);
         review.top.Add((RectTransform)settings.Transform);
 
         var badge = BuildProfileBadge(group, home);

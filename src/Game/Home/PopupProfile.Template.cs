@@ -28,6 +28,7 @@ public sealed partial class PopupProfile
         var save = UiKit.Button("Save", panel, Center, new Vector2(0, -640), new Vector2(520, 140), "", UiKit.GreenTop, UiKit.GreenBottom, p.OnSave, fontSize: 66);
         p.Localise(save, "profile_save_CAP");
         p._btnSave = save;
+        p.MainButton = save;
         p._btnSaveTxt = UiKit.LabelOf(save);
         p.BuildAccountButtons(panel);
         p.BuildFlagChooser(panel);

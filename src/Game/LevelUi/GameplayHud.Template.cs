@@ -66,6 +66,7 @@ public sealed partial class GameplayHud
         // The pause button asks the board, which raises its pause request; this view opens the popup for it.
         _pauseButton = UiKit.IconButton("Pause", _hudRoot.Transform, new Vector2(0, 1), new Vector2(100, -110), 130, "pause",
             () => GameplayManager.Instance?.OnPause());
+        KeyShortcuts.ScreenBack(_pauseButton);
         if (GamePlayUIManager.Instance is { } level) level.settingBtn = _pauseButton.GameObject;
 
         // The hexa pieces saved for the island, top right under the coin counter.

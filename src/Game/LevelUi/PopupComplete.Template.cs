@@ -95,6 +95,7 @@ public sealed partial class PopupComplete
         var next = UiKit.Button("Next", panel, center, new Vector2(0, -470), new Vector2(520, 140), "", UiKit.OrangeTop, UiKit.OrangeBottom,
             p.ContinueNextLevel);
         p.Localise(next, "button_next");
+        p.MainButton = next;
         var home = UiKit.IconButton("Home", panel, new Vector2(0, 0), new Vector2(85, 110), 120, "home", p.GoHome);
         next.canClick = home.canClick = false;
         p.buttonFunction.Add(next);

@@ -104,6 +104,7 @@ public sealed partial class PopupTutorialObstacle
         var ok = UiKit.Button("Ok", parts.Panel, center, new Vector2(0, -400), new Vector2(480, 160), LocalizeManager.Text("button_ok"),
             UiKit.GreenTop, UiKit.GreenBottom, p.OnClose);
         p.Localise(ok, "button_ok");
+        p.MainButton = ok;
         return parts.Finish();
     }
 }

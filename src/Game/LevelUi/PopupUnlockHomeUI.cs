@@ -73,7 +73,7 @@ public sealed class PopupUnlockHomeUI : ModePopup
             p._features.Add((picture, row.nameKey));
         }
         p._name = UiKit.Label("Name", parts.Panel, center, new Vector2(0, -90), new Vector2(780, 110), "", 60, UiKit.TextDark);
-        p.Localise(UiKit.Button("Ok", parts.Panel, center, new Vector2(0, -280), new Vector2(420, 140), LocalizeManager.Text("button_ok"), UiKit.GreenTop, UiKit.GreenBottom,
+        p.MainButton = p.Localise(UiKit.Button("Ok", parts.Panel, center, new Vector2(0, -280), new Vector2(420, 140), LocalizeManager.Text("button_ok"), UiKit.GreenTop, UiKit.GreenBottom,
             p.Disappear), "button_ok");
         return parts.Finish();
     }

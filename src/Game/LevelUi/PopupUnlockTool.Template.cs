@@ -29,6 +29,7 @@ public sealed partial class PopupUnlockTool
         var claim = UiKit.Button("Claim", parts.Panel, center, new Vector2(0, -310), new Vector2(480, 150), LocalizeManager.Text("btn_claim_CAP"), UiKit.GreenTop, UiKit.GreenBottom,
             p.Disappear);
         p.Localise(claim, "btn_claim_CAP");
+        p.MainButton = claim;
         return parts.Finish();
     }
 }

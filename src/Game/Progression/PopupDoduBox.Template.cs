@@ -27,6 +27,7 @@ public sealed partial class PopupDoduBox
         var build = UiKit.Button("Build", parts.Panel, Center, new Vector2(0, -340), new Vector2(480, 140), LocalizeManager.Text("home_build_CAP"), UiKit.GreenTop, UiKit.GreenBottom, p.GoHomeBuild, fontSize: 60);
         p.Localise(build, "home_build_CAP");
         p.buttonBuild = build;
+        p.MainButton = build;
         parts.CloseButton(p.Disappear);
         return parts.Finish();
     }

@@ -26,6 +26,7 @@ internal static class IntroduceTemplates
         var line = UiKit.Label("Line", parts.Panel, Center, new Vector2(0, -300), new Vector2(700, 60), "", 44, UiKit.OrangeBottom);
         var ok = UiKit.Button("OK", parts.Panel, Center, new Vector2(0, -420), new Vector2(420, 130), LocalizeManager.Text("button_ok"), UiKit.GreenTop, UiKit.GreenBottom, p.Disappear, fontSize: 56);
         p.Localise(ok, "button_ok");
+        p.MainButton = ok;
         parts.CloseButton(p.Disappear);
         return (p, picture, title, about, line, parts);
     }

@@ -21,7 +21,7 @@ public sealed partial class PopupLeagueReward
         var row = RewardContainer.HiddenRow(parts.Panel, "Rewards", new Vector2(0, -20), new Vector2(1120, 300), 4, (_, cell) => p.rewardContainer.Add(cell));
         row.LocalScale = new Vector3(0.8f);
         p.clockTxt = ViewKit.ClockPill(parts.Panel, new Vector2(0, -220), 420);
-        p.Localise(UiKit.Button("Claim", parts.Panel, c, new Vector2(0, -370), new Vector2(420, 140), "", Palette.GreenTop, Palette.GreenBottom, p.InitReward, fontSize: 60), "btn_claim_CAP");
+        p.MainButton = p.Localise(UiKit.Button("Claim", parts.Panel, c, new Vector2(0, -370), new Vector2(420, 140), "", Palette.GreenTop, Palette.GreenBottom, p.InitReward, fontSize: 60), "btn_claim_CAP");
         return parts.Finish();
     }
 }

@@ -32,7 +32,7 @@ public sealed partial class PopupRankIntroduce
             p.Localise(UiKit.Label("Name", row.Transform, c, new Vector2(40, 0), new Vector2(560, 80), "", 46, Palette.Ink, TextAnchor.MiddleLeft),
                 "rank_tier_" + tier.ToString().ToLowerInvariant());
         }
-        p.Localise(UiKit.Button("OK", parts.Panel, c, new Vector2(0, -540), new Vector2(380, 140), "", Palette.GreenTop, Palette.GreenBottom,
+        p.MainButton = p.Localise(UiKit.Button("OK", parts.Panel, c, new Vector2(0, -540), new Vector2(380, 140), "", Palette.GreenTop, Palette.GreenBottom,
             p.Disappear, fontSize: 60), "button_ok");
         return parts.Finish();
     }

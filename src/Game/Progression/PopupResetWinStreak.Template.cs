@@ -20,7 +20,7 @@ public sealed partial class PopupResetWinStreak
         p.aboutTxt = UiKit.Label("About", parts.Panel, c, new Vector2(0, 100), new Vector2(860, 140), "", 46, Palette.Ink);
         p.Localise(p.aboutTxt, "climb_end_desc");
         RewardContainer.HiddenRow(parts.Panel, "Totals", new Vector2(0, -110), new Vector2(940, 300), 4, (i, cell) => p.rewardContainers[i] = cell);
-        p.collectBtn = p.Localise(UiKit.Button("Collect", parts.Panel, c, new Vector2(0, -360), new Vector2(440, 150), "", Palette.GreenTop, Palette.GreenBottom,
+        p.MainButton = p.collectBtn = p.Localise(UiKit.Button("Collect", parts.Panel, c, new Vector2(0, -360), new Vector2(440, 150), "", Palette.GreenTop, Palette.GreenBottom,
             p.OpenWinStreak, fontSize: 62), "btn_claim_CAP");
         return parts.Finish();
     }

@@ -20,7 +20,7 @@ public sealed partial class PopupWinStreakIntroduce
         UiKit.Image("Flame", parts.Panel, c, new Vector2(0, 250), new Vector2(220, 220), "fire");
         p.Localise(UiKit.Label("About", parts.Panel, c, new Vector2(0, -20), new Vector2(780, 300), "", 46, Palette.Ink), "climb_intro_desc");
         p.clockTxt = ViewKit.ClockPill(parts.Panel, new Vector2(0, -230), 420, "-:-");
-        p.Localise(UiKit.Button("OK", parts.Panel, c, new Vector2(0, -380), new Vector2(380, 140), "", Palette.GreenTop, Palette.GreenBottom,
+        p.MainButton = p.Localise(UiKit.Button("OK", parts.Panel, c, new Vector2(0, -380), new Vector2(380, 140), "", Palette.GreenTop, Palette.GreenBottom,
             p.Disappear, fontSize: 60), "button_ok");
         return parts.Finish();
     }

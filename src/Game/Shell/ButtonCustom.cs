@@ -149,6 +149,18 @@ public class ButtonCustom : Component, IPointerDownHandler, IPointerUpHandler, I
         Sounds.Play(Sounds.Sfx_Tap, 1f);
     }
 
+    /// <summary>
+    /// Presses the button from the keyboard, as a click on it would: only while a click could reach it (shown,
+    /// clickable, not under a group that forbids presses, nothing animating). True when it was pressed.
+    /// </summary>
+    public bool Press()
+    {
+        if (IsDestroyed || !IsActiveAndEnabled || GameStatics.IsAnimating || !canClick || !CanvasGroup.AllowsInteraction(Transform)) return false;
+        onClick.Invoke();
+        Sounds.Play(Sounds.Sfx_Tap, 1f);
+        return true;
+    }
+
     public virtual void OnPointerEnter(PointerEventData eventData) { }
 
     public virtual void OnPointerExit(PointerEventData eventData)

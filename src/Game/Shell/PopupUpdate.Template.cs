@@ -21,6 +21,7 @@ public sealed partial class PopupUpdate
             UiKit.GreenTop, UiKit.GreenBottom, p.OnConfirm);
         update.IsAnim = true;
         p.Localise(update, "update_button");
+        p.MainButton = update;
         p._buttonClose = parts.CloseButton(p.OnClose).GameObject;
         return parts.Finish();
     }

@@ -19,6 +19,7 @@ public sealed partial class PopupWarningData
         var accept = UiKit.Button("Accept", parts.Panel, center, new Vector2(0, -270), new Vector2(480, 160), "",
             UiKit.GreenTop, UiKit.GreenBottom, p.OnAccept);
         p.Localise(accept, "button_ok");
+        p.MainButton = accept;
         parts.CloseButton(p.Disappear);
         return parts.Finish();
     }

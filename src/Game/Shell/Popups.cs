@@ -44,6 +44,9 @@ public abstract class Popups : Component
     // Popups that showed, checked again at every question: one closed or destroyed is dropped then.
     private static readonly List<Popups> ShownPopups = new();
 
+    // Open popups in the order they last showed: the last is drawn above the others.
+    private static readonly List<Popups> OpenOrder = new();
+
     /// <summary>True while some popup is up (its root shown and in the scene), stacked or not.</summary>
     public static bool AnyShowing
     {
@@ -56,6 +59,25 @@ public abstract class Popups : Component
                 ShownPopups.RemoveAt(i);
             }
             return false;
+        }
+    }
+
+    /// <summary>The popup on top of the others: open, not closing, in view, the last of them to show; null when none is.</summary>
+    public static Popups? OnTop
+    {
+        get
+        {
+            for (var i = OpenOrder.Count - 1; i >= 0; i--)
+            {
+                var p = OpenOrder[i];
+                if (p.IsDestroyed)
+                {
+                    OpenOrder.RemoveAt(i);
+                    continue;
+                }
+                if (p.IsOpen && !p.Closing && p.Root is { Alpha: > 0 } && p.GameObject.ActiveInHierarchy) return p;
+            }
+            return null;
         }
     }
 
@@ -133,6 +155,15 @@ public abstract class Popups : Component
 
     /// <summary>The queues whose next popup this one's close lets show (a popup no queue opened hands on none).</summary>
     protected virtual PopupQueues HandsOffQueues => PopupQueues.None;
+
+    /// <summary>
+    /// The button the back key (Escape on the desktop, as a phone's back button) presses while this popup is
+    /// on top: the close button of its frame unless its template names another; none, and the key leaves it up.
+    /// </summary>
+    public ButtonCustom? BackButton { get; set; }
+
+    /// <summary>The button Enter presses while this popup is on top: its main action, as its template names it; none, and Enter does nothing.</summary>
+    public ButtonCustom? MainButton { get; set; }
 
     // ---- Its state.
 
@@ -226,6 +257,7 @@ public abstract class Popups : Component
         else PopupHost.Pop(this);
         Closing = false;
         IsOpen = false;
+        OpenOrder.Remove(this);
         _closeAction = _onClose;
         _onClose = null;
         ReleaseBoard();
@@ -305,6 +337,8 @@ public abstract class Popups : Component
     {
         if (HoldsBoard) PopupHost.HoldBoard(this);
         Transform.SetAsLastSibling();
+        OpenOrder.Remove(this);
+        OpenOrder.Add(this);
         SetRoot(true);
         if (stacked) PopupHost.Push(this);
         else PopupHost.LeaveStack();
@@ -407,6 +441,7 @@ public abstract class Popups : Component
         LocalizeManager.LanguageChanged -= RefreshLocalisedTexts;
         PopupHost.NewBoard -= HoldNewBoard;
         PopupHost.Forget(this);
+        OpenOrder.Remove(this);
         if (!_isSetStacks) return;
         GameStatics.IsAnimating = false;
         PopupHost.ClearStack();
@@ -419,6 +454,7 @@ public abstract class Popups : Component
     {
         CanvasCache.Clear();
         ShownPopups.Clear();
+        OpenOrder.Clear();
         _isSetStacks = false;
         PopupLoader.Reset();
         PopupHost.Reset();

@@ -22,5 +22,6 @@ public static class ShellRuntime
         FxSceneSwitch._instance = null;
         PopupForceUpdate.ResetOwnStatics();
         ProgressNotice.ResetStatics();
+        KeyShortcuts.ResetStatics();
     }
 }

@@ -56,6 +56,7 @@ public static class ShellScenes
         managers.AddComponent<ConfigManager>();
         managers.AddComponent<Services.FirebaseManager>();
         managers.AddComponent<ProgressNotice>();
+        managers.AddComponent<KeyShortcuts>();
         managers.SetActive(true);
         GameObject.DontDestroyOnLoad(managers);
         Services.ServiceKit.Build();

@@ -282,9 +282,13 @@ public static class UiKit
     /// <summary>What <see cref="PopupFrame{T}"/> made.</summary>
     public readonly record struct PopupParts(GameObject Root, Popups Popup, RectTransform Panel, TextLabel Title)
     {
-        /// <summary>A close button at the panel's top right corner.</summary>
-        public ButtonCustom CloseButton(Action onClick) =>
-            IconButton("Close", Panel, new Vector2(1, 1), new Vector2(-20, -10), 130, "close", onClick);
+        /// <summary>A close button at the panel's top right corner; the back key presses it too.</summary>
+        public ButtonCustom CloseButton(Action onClick)
+        {
+            var button = IconButton("Close", Panel, new Vector2(1, 1), new Vector2(-20, -10), 130, "close", onClick);
+            Popup.BackButton = button;
+            return button;
+        }
 
         /// <summary>Wakes the template: the hidden state popups rest in between showings.</summary>
         public GameObject Finish()

@@ -34,7 +34,7 @@ public sealed partial class PopupPurchaseResult
         p.Localise(UiKit.Label("Label", mark.Transform, new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(560, 60), "", 40, UiKit.TextDark), "shop_no_ads");
         p._iconRemoveads = mark.GameObject;
         mark.GameObject.SetActive(false);
-        p.Localise(UiKit.Button("Claim", parts.Panel, new Vector2(0.5f, 0), new Vector2(0, 110), new Vector2(420, 130), "", UiKit.GreenTop, UiKit.GreenBottom, p.Disappear, fontSize: 56), "skin_great");
+        p.MainButton = p.Localise(UiKit.Button("Claim", parts.Panel, new Vector2(0.5f, 0), new Vector2(0, 110), new Vector2(420, 130), "", UiKit.GreenTop, UiKit.GreenBottom, p.Disappear, fontSize: 56), "skin_great");
         parts.CloseButton(p.Disappear);
         return parts.Finish();
     }

@@ -57,6 +57,7 @@ public sealed partial class PopupBonusLevelTutorial : ModePopup
         t.Localise(UiKit.Label("Chests", panel, center, new Vector2(0, -220), new Vector2(860, 130), "", 44, UiKit.TextDark), "bonus_level_tutorial_chests");
         var ok = UiKit.Button("Ok", panel, center, new Vector2(0, -380), new Vector2(380, 130), "", UiKit.GreenTop, UiKit.GreenBottom, t.Disappear);
         t.Localise(ok, "button_ok");
+        t.MainButton = ok;
         parts.CloseButton(t.Disappear);
         return parts.Finish();
     }

@@ -50,6 +50,7 @@ public sealed partial class PopupConfirmBonusLevel
         var play = UiKit.Button("Play", parent, center, place, size, LocalizeManager.Text("btn_play_CAP"), UiKit.GreenTop, UiKit.GreenBottom, p.OnPlay, "play", 56);
         p.Localise(play, "btn_play_CAP");
         p.playBtn = play.GameObject;
+        p.MainButton = play;
         var offer = PaidOffer.Build(p, "Paid Offer", parent, place, size, "btn_play_CAP", p.OnPlayWithAd, p.OnPlayWithSkipTicket);
         p.playWithSkipTicket = offer.Faces;
         p.playBtnWithAd = offer.Root;

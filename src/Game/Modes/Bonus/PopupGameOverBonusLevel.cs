@@ -54,6 +54,7 @@ public sealed partial class PopupGameOverBonusLevel : ModePopup
         p.highScoreTxT = UiKit.Label("Best", panel, center, new Vector2(0, -70), new Vector2(600, 100), "", 70, UiKit.TextDark);
         var home = UiKit.Button("Home", panel, center, new Vector2(0, -280), new Vector2(420, 140), "", UiKit.GreenTop, UiKit.GreenBottom, p.OnClose);
         p.Localise(home, "button_home");
+        p.MainButton = home;
         return parts.Finish();
     }
 }

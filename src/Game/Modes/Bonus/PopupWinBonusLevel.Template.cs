@@ -55,6 +55,7 @@ public sealed partial class PopupWinBonusLevel
         var claim = UiKit.Button("Claim", panel, center, new Vector2(0, -490), new Vector2(420, 130), "", UiKit.OrangeTop, UiKit.OrangeBottom, p.ClaimPrize);
         p.Localise(claim, "btn_claim_CAP");
         p.btnDelayClaim = claim.GameObject;
+        p.MainButton = claim;
         return parts.Finish();
     }
 }

@@ -85,6 +85,7 @@ public sealed partial class PopupChallengeIntroduce : ModePopup
         p.Localise(UiKit.Label("Line 3", panel, center, new Vector2(0, -220), new Vector2(860, 130), "", 46, UiKit.TextDark), "challenge_intro_missions");
         var tap = UiKit.Button("Tap", panel, center, new Vector2(0, -390), new Vector2(420, 130), LocalizeManager.Text("btn_play_CAP"), UiKit.GreenTop, UiKit.GreenBottom, null);
         p.btnTap = tap;
+        p.MainButton = tap;
         p.btnTapTxt = UiKit.LabelOf(tap);
         var hint = p.Localise(UiKit.Label("Tap Hint", panel, center, new Vector2(0, -390), new Vector2(760, 90), "", 42, UiKit.TextDark), "text_link_tap_to_close");
         hint.GameObject.SetActive(false);

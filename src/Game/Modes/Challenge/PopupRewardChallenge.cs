@@ -158,6 +158,7 @@ public sealed partial class PopupRewardChallenge : ModePopup
         }
         var home = UiKit.Button("Home", panel, center, new Vector2(0, -380), new Vector2(420, 140), "", UiKit.GreenTop, UiKit.GreenBottom, p.GoHome);
         p.Localise(home, "button_home");
+        p.MainButton = home;
         p.buttonDelayShow = home.GameObject;
         return parts.Finish();
     }

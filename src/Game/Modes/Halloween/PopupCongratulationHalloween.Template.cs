@@ -19,6 +19,7 @@ public sealed partial class PopupCongratulationHalloween
         p.Localise(UiKit.Label("Text", parts.Panel, center, new Vector2(0, -110), new Vector2(800, 200), "", 48, UiKit.TextDark), "halloween_congrat_text");
         var ok = UiKit.Button("Ok", parts.Panel, center, new Vector2(0, -360), new Vector2(420, 140), "", UiKit.GreenTop, UiKit.GreenBottom, p.Disappear);
         p.Localise(ok, "halloween_ok");
+        p.MainButton = ok;
         return parts.Finish();
     }
 }

@@ -136,7 +136,7 @@ public sealed partial class PopupHalloweenMap
     {
         var title = UiKit.Label("Title", panel, Top, new Vector2(0, -130), new Vector2(640, 120), "", 76, Color.White, outline: true);
         p.Localise(title, "halloween_title");
-        UiKit.IconButton("Close", panel, new Vector2(1, 1), new Vector2(-90, -130), 120, "close", p.Disappear);
+        p.BackButton = UiKit.IconButton("Close", panel, new Vector2(1, 1), new Vector2(-90, -130), 120, "close", p.Disappear);
         UiKit.IconButton("Introduction", panel, new Vector2(0, 1), new Vector2(90, -130), 110, "info", p.OnIroduceHallloween);
     }
 

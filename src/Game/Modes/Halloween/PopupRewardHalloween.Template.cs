@@ -23,6 +23,7 @@ public sealed partial class PopupRewardHalloween
         p.toolHorizontalGroup = UiKit.Rect("Tools", parts.Panel).Place(center, new Vector2(0, -250), new Vector2(960, 220));
         var claim = UiKit.Button("Claim", parts.Panel, center, new Vector2(0, -500), new Vector2(480, 150), "", UiKit.GreenTop, UiKit.GreenBottom, p.Disappear);
         p.Localise(claim, "halloween_claim");
+        p.MainButton = claim;
         return parts.Finish();
     }
 }

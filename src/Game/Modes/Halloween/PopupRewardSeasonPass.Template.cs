@@ -39,6 +39,7 @@ public sealed partial class PopupRewardSeasonPass
         p.toolHorizontalGroup = UiKit.Rect("Tools", p.verticalGroup).Place(center, new Vector2(0, -550), new Vector2(960, 220));
         var claim = UiKit.Button("Claim", parts.Panel, center, new Vector2(0, -530), new Vector2(480, 130), "", UiKit.GreenTop, UiKit.GreenBottom, p.Disappear);
         p.Localise(claim, "halloween_claim");
+        p.MainButton = claim;
         return parts.Finish();
     }
 }

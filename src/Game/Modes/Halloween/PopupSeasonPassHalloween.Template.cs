@@ -27,7 +27,7 @@ public sealed partial class PopupSeasonPassHalloween
             "halloween_pass_free");
         p.Localise(UiKit.Label("Premium", banner.Transform, center, new Vector2(280, -110), new Vector2(360, 70), "", 42, Color.White, outline: true),
             "halloween_pass_premium");
-        UiKit.IconButton("Close", p.topRect, new Vector2(1, 1), new Vector2(-80, -80), 110, "close", p.OnClose);
+        p.BackButton = UiKit.IconButton("Close", p.topRect, new Vector2(1, 1), new Vector2(-80, -80), 110, "close", p.OnClose);
         UiKit.IconButton("Introduction", p.topRect, new Vector2(0, 1), new Vector2(80, -80), 100, "info", p.OnTutorial);
         var active = UiKit.Image("Premium Open", banner.Transform, center, new Vector2(280, -40), new Vector2(80, 80), "check");
         active.GameObject.SetActive(false);

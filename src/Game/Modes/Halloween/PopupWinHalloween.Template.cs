@@ -46,6 +46,7 @@ public sealed partial class PopupWinHalloween
         p.adCoinRewardTxt.RichText = true;
         var claim = UiKit.Button("Claim", panel, center, new Vector2(0, -470), new Vector2(480, 130), "", UiKit.OrangeTop, UiKit.OrangeBottom, p.GoHome);
         p.Localise(claim, "halloween_claim");
+        p.MainButton = claim;
         return parts.Finish();
     }
 }

@@ -37,6 +37,7 @@ public sealed partial class PopupConfirmMiniGame
         var play = UiKit.Button("Play", panel, center, new Vector2(0, -320), new Vector2(520, 160), LocalizeManager.Text("btn_play_CAP"), UiKit.GreenTop, UiKit.GreenBottom, p.OnPlayMiniGame, "play");
         p.Localise(play, "btn_play_CAP");
         p.playBtn = play.GameObject;
+        p.MainButton = play;
         p.playBtnWithAd = PaidPlay(p, panel, new Vector2(0, -320), new Vector2(520, 160), 56);
         parts.CloseButton(p.OnClose);
         return parts.Finish();
@@ -58,6 +59,7 @@ public sealed partial class PopupConfirmMiniGame
         var play = UiKit.Button("Play", holder, center, new Vector2(260, -105), new Vector2(300, 110), LocalizeManager.Text("btn_play_CAP"), UiKit.GreenTop, UiKit.GreenBottom, p.OnPlayMiniGame, "play", 48);
         p.Localise(play, "btn_play_CAP");
         p.playBtn = play.GameObject;
+        p.MainButton = play;
         p.playBtnWithAd = PaidPlay(p, holder, new Vector2(260, -105), new Vector2(300, 110), 40);
         holder.GameObject.SetActive(true);
         return p;

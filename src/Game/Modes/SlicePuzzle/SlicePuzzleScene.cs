@@ -114,7 +114,7 @@ public static class SlicePuzzleScene
         _screen = screen;
         screen.topUI = top;
         screen.canvasUI = root;
-        UiKit.IconButton("Settings", top, new Vector2(0, 1), new Vector2(95, -110), 120, "settings", screen.OnSetting);
+        KeyShortcuts.ScreenBack(UiKit.IconButton("Settings", top, new Vector2(0, 1), new Vector2(95, -110), 120, "settings", screen.OnSetting));
 
         var coins = Templates.Instantiate(CoinGroup.TemplatePath, root)?.GetComponent<CoinGroup>();
         if (coins?.coinGameobject?.Transform is RectTransform pill) pill.Place(new Vector2(1, 1), new Vector2(-160, -110), pill.SizeDelta);
