@@ -43,7 +43,7 @@ public sealed class DataSession : IDisposable
         {
             taken?.Dispose();
             Log.Error($"the data folder {folder} cannot be written ({why}): progress will not be kept");
-            StorageHealth.Report("the data folder cannot be written: " + why);
+            StorageHealth.ReportFolderUnwritable(why);
             CrashReport.Install(Path.GetTempPath(), null);
             return new DataSession(folder, null, null);
         }

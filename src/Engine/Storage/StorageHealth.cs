@@ -11,6 +11,7 @@ public static class StorageHealth
     private static readonly object Gate = new();
     private static string? _first;
     private static int _failures;
+    private static bool _folderUnwritable;
 
     /// <summary>Raised after each failure is counted, with what failed, on the thread that reported it.</summary>
     public static event Action<string>? Failed;
@@ -21,6 +22,15 @@ public static class StorageHealth
         get
         {
             lock (Gate) return _failures > 0;
+        }
+    }
+
+    /// <summary>True when the writable folder was found unwritable before the run began (<see cref="ReportFolderUnwritable"/>).</summary>
+    public static bool FolderUnwritable
+    {
+        get
+        {
+            lock (Gate) return _folderUnwritable;
         }
     }
 
@@ -53,6 +63,13 @@ public static class StorageHealth
         Failed?.Invoke(what);
     }
 
+    /// <summary>Counts the writable folder as unwritable from the start: nothing of this run will be kept.</summary>
+    public static void ReportFolderUnwritable(string why)
+    {
+        lock (Gate) _folderUnwritable = true;
+        Report("the data folder cannot be written: " + why);
+    }
+
     /// <summary>Forgets the failures (tests that provoke them on purpose).</summary>
     public static void Forget()
     {
@@ -60,6 +77,7 @@ public static class StorageHealth
         {
             _failures = 0;
             _first = null;
+            _folderUnwritable = false;
         }
     }
 }

@@ -20,12 +20,16 @@ public sealed class ProgressNotice : Component
     /// <summary>Whether the notice has been shown this run (tests).</summary>
     public static bool Shown => _shown;
 
-    /// <summary>Starts watching for lost progress (the real start); a failure known already is due at once.</summary>
+    /// <summary>
+    /// Starts watching for lost progress (the real start): a folder found unwritable before the start is due at
+    /// once, and so is every failure from now on. (What failed before, in another run of the same process,
+    /// is not this run's to tell.)
+    /// </summary>
     public static void Watch()
     {
         StorageHealth.Failed -= OnFailed;
         StorageHealth.Failed += OnFailed;
-        if (StorageHealth.ProgressLost) _due = true;
+        if (StorageHealth.FolderUnwritable) _due = true;
     }
 
     private static void OnFailed(string what) => _due = true;

@@ -31,7 +31,7 @@ public sealed class ProgressNoticeTests : IDisposable
     [Fact]
     public void A_folder_found_unwritable_before_the_start_is_told_once_the_first_screen_is_uncovered()
     {
-        StorageHealth.Report("the data folder cannot be written: test");
+        StorageHealth.ReportFolderUnwritable("test");
         GameBootstrap.Launch(_h.Host.World);
         _h.Host.RunUntil(() => Scenes.Current == SceneName.Gameplay, 1200);
         Assert.False(ProgressNotice.Shown);
