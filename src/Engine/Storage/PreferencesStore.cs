@@ -89,7 +89,12 @@ public static class PreferencesStore
     {
         EnsureLoaded();
         if (!_dirty) return;
-        if (_unkept is not null && !KeepAside(FilePath, _unkept, "is still to be kept aside before a save replaces it")) return;
+        if (_unkept is not null && !KeepAside(FilePath, _unkept, "is still to be kept aside before a save replaces it"))
+        {
+            // Held back, not lost yet: the next save tries again; until then what changed is not on disk.
+            StorageHealth.Report("preferences not saved: the file that fell back could not be kept aside first");
+            return;
+        }
         try
         {
             AtomicFile.WriteAllBytes(FilePath, Serialize());

@@ -229,10 +229,14 @@ public sealed class StorageTests : IDisposable
         const string content = "{\"a\":{\"i\":\"x\"},\"b\":{\"i\":2}}";
         File.WriteAllText(PreferencesStore.FilePath, content);
         AtomicFile.BeforeReplace = path => { if (path.EndsWith(".bad", StringComparison.Ordinal)) throw new IOException("disk full"); };
+        StorageHealth.Forget();
         Assert.Equal(2, PreferencesStore.GetInt("b"));
         PreferencesStore.SetInt("c", 3);
         PreferencesStore.Save();
         Assert.Equal(content, File.ReadAllText(PreferencesStore.FilePath));
+        // a save held back is progress not kept, and the run says so at its end
+        Assert.True(StorageHealth.ProgressLost);
+        StorageHealth.Forget();
 
         AtomicFile.BeforeReplace = null;
         PreferencesStore.Save();
