@@ -411,6 +411,7 @@ public static partial class HomeScene
         var close = UiKit.IconButton("Close Build", root, new Vector2(1, 1), new Vector2(-100, -110), 130, "close", () => review.CloseAnim());
         close.GameObject.SetActive(false);
         review.closeBtn = close.GameObject;
+        KeyShortcuts.ScreenBack(close);
 
         var prev = UiKit.IconButton("Previous Island", root, new Vector2(0, 0.5f), new Vector2(90, 120), 130, "arrow_left", ui.PreviousIsland);
         var next = UiKit.IconButton("Next Island", root, new Vector2(1, 0.5f), new Vector2(-90, 120), 130, "arrow_right", ui.NextIsland);

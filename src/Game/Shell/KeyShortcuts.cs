@@ -6,18 +6,39 @@ namespace Tessera.Game.Shell;
 /// <summary>
 /// The keys a desktop player expects. Escape is the phone's back: it presses the back button of the popup
 /// on top (its close, <see cref="Popups.BackButton"/>), or, with no popup up, the screen's own (the level's
-/// pause, Home's settings: <see cref="ScreenBack"/>). Enter presses the main button of the popup on top
+/// pause, Home's settings, the close of Home's build view while it shows: <see cref="ScreenBack"/>). Enter presses the main button of the popup on top
 /// (<see cref="Popups.MainButton"/>). A key presses a button only as a click could: not under the loading
 /// cover, not while a text field takes the typing, not a button that is hidden or greyed. It lives on the
 /// managers that outlast the scenes.
 /// </summary>
 public sealed class KeyShortcuts : Component
 {
-    private static ButtonCustom? _screenBack;
+    // The screen's back buttons in the order they were named; the last one a press can reach is the one.
+    private static readonly List<ButtonCustom> ScreenBacks = new();
     private bool _typing;
 
-    /// <summary>The button Escape presses while no popup is up: the screen that builds it names it (a new screen names its own).</summary>
-    public static void ScreenBack(ButtonCustom button) => _screenBack = button;
+    /// <summary>
+    /// Names a button Escape presses while no popup is up. A screen names its own; a part of it that shows
+    /// over the rest (Home's build view) names its close after, and while that close can be pressed it is
+    /// the one Escape presses. The buttons of a screen that is gone are forgotten.
+    /// </summary>
+    public static void ScreenBack(ButtonCustom button)
+    {
+        ScreenBacks.RemoveAll(b => b.IsDestroyed);
+        ScreenBacks.Remove(button);
+        ScreenBacks.Add(button);
+    }
+
+    private static void PressScreenBack()
+    {
+        for (var i = ScreenBacks.Count - 1; i >= 0; i--)
+        {
+            var button = ScreenBacks[i];
+            if (button.IsDestroyed || !button.IsActiveAndEnabled) continue;
+            button.Press();
+            return;
+        }
+    }
 
     protected override void Update()
     {
@@ -31,7 +52,7 @@ public sealed class KeyShortcuts : Component
         if (back)
         {
             if (top is not null) top.BackButton?.Press();
-            else if (_screenBack is { IsDestroyed: false } screen) screen.Press();
+            else PressScreenBack();
         }
         else top?.MainButton?.Press();
     }
@@ -39,5 +60,5 @@ public sealed class KeyShortcuts : Component
     protected override void LateUpdate() =>
         _typing = EventSystem.CurrentSelected?.GetComponent<InputField>() is { IsFocused: true };
 
-    internal static void ResetStatics() => _screenBack = null;
+    internal static void ResetStatics() => ScreenBacks.Clear();
 }

@@ -52,6 +52,26 @@ public sealed class KeyShortcutsTests
     }
 
     [Fact]
+    public void At_home_Escape_closes_the_build_view_before_it_opens_the_settings()
+    {
+        using var home = new HomeHarness(level: 12, edit: d => d.starterPack = true).Start();
+        var host = home.Host;
+        home.Settle();
+        var review = AnimReviewIsland.Instance!;
+        // the Build button, as the player presses it
+        Tessera.Tools.LevelBot.Bot.Click(host, review.buildBtnRect!.GameObject.GetComponent<ButtonCustom>()!);
+        host.StepFrames(90);
+        Assert.True(review.isBuilding);
+
+        Press(host, Key.Escape);
+        Assert.False(review.isBuilding);
+        Assert.Null(Popups.OnTop);
+
+        Press(host, Key.Escape);
+        Assert.True(PopupSettings.Instance is { IsOpen: true });
+    }
+
+    [Fact]
     public void In_a_level_Escape_opens_the_pause_and_closes_it_again()
     {
         // Played from Home's button, as a player past the first level (whose pause is hidden) plays.
