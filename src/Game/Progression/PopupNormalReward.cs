@@ -42,13 +42,33 @@ public sealed partial class PopupNormalReward : Popups
     public float RowScale => horizontalRewardRectRoot?.LocalScale.X ?? 1;
 
     public static void Show(RewardContainer? rewardImg, List<PrizePack> prizePacks, string placeMent, bool autoClose, Action? onClose) =>
-        PopupHost.Open<PopupNormalReward>(TemplatePath, p =>
+        PopupHost.Open<PopupNormalReward>(TemplatePath, p => p.Begin(new Showing(rewardImg, prizePacks, placeMent, autoClose, onClose)));
+
+    /// <summary>One showing: its row, where it flies in from, and what its close runs.</summary>
+    private sealed record Showing(RewardContainer? From, List<PrizePack> Prizes, string Placement, bool AutoClose, Action? OnClose);
+
+    // Showings asked for while one is up (buildings finished one after another under a held button) wait
+    // for it and follow in turn: each row is seen and granted as it shows, and each showing's fly-in copy
+    // and close action stay its own.
+    private readonly Queue<Showing> _waiting = new();
+
+    // A showing whose row has not come yet.
+    private Showing? _rowToCome;
+
+    /// <summary>Showings waiting for the one up now.</summary>
+    public int Waiting => _waiting.Count;
+
+    private void Begin(Showing showing)
+    {
+        if (IsOpen)
         {
-            p.onClose = onClose;
-            // A showing that arrives while one is open runs on the same popup and keeps the cells shown.
-            if (!p.IsOpen) p.Appear();
-            p.Init(rewardImg, prizePacks, placeMent, autoClose);
-        });
+            _waiting.Enqueue(showing);
+            return;
+        }
+        onClose = showing.OnClose;
+        Appear();
+        Init(showing.From, showing.Prizes, showing.Placement, showing.AutoClose);
+    }
 
     // The row's coming and the automatic close of the current showing; a close stops both.
     private Tween? _rowTween, _autoCloseTween;
@@ -62,7 +82,32 @@ public sealed partial class PopupNormalReward : Popups
         _rowTween = _autoCloseTween = null;
     }
 
-    protected override void Closed() => ClearSpawnedCell();
+    // The close action taken for this close has been set aside by the base, so the next showing's own is safe to set.
+    protected override void Closed()
+    {
+        ClearSpawnedCell();
+        if (_waiting.Count > 0) Begin(_waiting.Dequeue());
+    }
+
+    // Gone with its scene before every row showed: what was offered is granted all the same.
+    protected override void OnDestroy()
+    {
+        if (_rowToCome is { } coming) Grant(coming.Prizes, coming.Placement);
+        while (_waiting.Count > 0)
+        {
+            var s = _waiting.Dequeue();
+            Grant(s.Prizes, s.Placement);
+        }
+        _rowToCome = null;
+        base.OnDestroy();
+    }
+
+    private static void Grant(List<PrizePack> prizePacks, string placeMent)
+    {
+        if (DataGameSave.data is null) return;
+        foreach (var pack in prizePacks) DataGameSave.ClaimPrize(pack, placeMent, false);
+        DataGameSave.SaveToLocal();
+    }
 
     /// <summary>The cells go back to their pool; the next showing starts with an empty row.</summary>
     public void ClearSpawnedCell()
@@ -89,6 +134,7 @@ public sealed partial class PopupNormalReward : Popups
             if (copy) PoolManager.Release(copy);
         };
         _rowTween?.Kill();
+        _rowToCome = new Showing(rewardImg, prizePacks, placeMent, autoClose, null);
         _rowTween = Tween.DelayedCall(FlyInDuration, () => ShowReward(prizePacks, placeMent, autoClose), ignoreTimeScale: true).SetLink(GameObject);
     }
 
@@ -118,6 +164,7 @@ public sealed partial class PopupNormalReward : Popups
 
     private void ShowReward(List<PrizePack> prizePacks, string placeMent, bool autoClose)
     {
+        _rowToCome = null;
         foreach (var c in confetiParticle)
         {
             c.SetActive(true);

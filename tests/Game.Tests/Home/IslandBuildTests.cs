@@ -92,6 +92,48 @@ public sealed class IslandBuildTests
         Assert.Equal(last.require, DataGameSave.data.chapters[0].buildings![^1].current);
     }
 
+    [Fact]
+    public void Buildings_finished_under_one_held_button_each_show_their_reward_in_turn_and_leave_no_card_behind()
+    {
+        using var h = new HomeHarness(level: 8, pieces: 1000).Start();
+        var ui = HomeHarness.Ui;
+        var d = HomeHarness.Data;
+        var config = ConfigManager.Instance!;
+        var prizes = Enumerable.Range(0, 5).Select(b => config.GetIslandObjectPrize(0, b)).ToList();
+        var coins = d.coin;
+        AnimReviewIsland.Instance!.OpenAnimBuild();
+        h.Settle();
+
+        // the rows the player sees, one per showing: a showing ends when its row empties
+        var seen = new List<string>();
+        var shown = false;
+        void Step()
+        {
+            h.Host.Frame();
+            var cells = PopupNormalReward.Instance?.spawnedRewardCells;
+            if (cells is not { Count: > 0 }) shown = false;
+            else if (!shown)
+            {
+                shown = true;
+                seen.Add(string.Join(",", cells.Select(c => c.amountTxt!.Text)));
+            }
+        }
+        ui.OnFillMouseDown();
+        for (var i = 0; i < 60 * 30 && !ui.isDoneIsland; i++) Step();
+        ui.OnFillEnd();
+        Assert.True(ui.isDoneIsland);
+        for (var i = 0; i < 60 * 30 && PopupNormalReward.Instance is { IsOpen: true } or { Closing: true }; i++) Step();
+
+        Assert.Equal(prizes.Select(row => string.Join(",", row.Select(p => (p.type == GiftType.Coin ? "" : "x") + p.amount))), seen);
+        Assert.Equal(0, PopupNormalReward.Instance!.Waiting);
+        Assert.Equal(coins + prizes.SelectMany(row => row).Where(p => p.type == GiftType.Coin).Sum(p => p.amount), d.coin);
+        // no copy of a reward card stays over Home once the last showing has closed
+        var canvas = Popups.CanvasPopup3!.Transform;
+        var cards = Enumerable.Range(0, canvas.ChildCount).Select(canvas.GetChild)
+            .Count(t => t.GameObject.ActiveSelf && t.GameObject.GetComponent<RewardContainer>() is not null);
+        Assert.Equal(0, cards);
+    }
+
     [Theory]
     // still needed, chapter, speed, held -> spent
     [InlineData(500, 0, 10, 1000, 25)]

@@ -51,6 +51,34 @@ public sealed class RewardPopupTests : IDisposable
         Assert.Equal(1f, Time.TimeScale);
     }
 
+    [Fact]
+    public void A_showing_asked_for_while_one_is_up_follows_it_and_one_still_waiting_when_the_scene_goes_is_granted()
+    {
+        var d = DataGameSave.data!;
+        d.coin = 0;
+        var closes = new List<int>();
+        PopupNormalReward.Show(null, new List<PrizePack> { new(GiftType.Coin, 10) }, "build_island", autoClose: true, () => closes.Add(1));
+        _h.Host.StepFrames(2);
+        PopupNormalReward.Show(null, new List<PrizePack> { new(GiftType.Coin, 20) }, "build_island", autoClose: true, () => closes.Add(2));
+        _h.Host.StepFrames(2);
+        var p = PopupNormalReward.Instance!;
+        Assert.Equal((10, 1), (d.coin, p.Waiting)); // the second row waits for the first to close
+        Assert.Equal(new[] { "10" }, p.spawnedRewardCells.Select(c => c.amountTxt!.Text));
+
+        _h.Host.StepSeconds(PopupNormalReward.AutoCloseDelay + 1);
+        Assert.True(p.IsOpen);
+        Assert.Equal(new[] { 1 }, closes);
+        Assert.Equal(new[] { "20" }, p.spawnedRewardCells.Select(c => c.amountTxt!.Text));
+        Assert.Equal(30, d.coin);
+
+        PopupNormalReward.Show(null, new List<PrizePack> { new(GiftType.Hammer, 2) }, "build_island", autoClose: true, null);
+        _h.Host.StepFrames(2);
+        var hammers = d.hammer;
+        GameObject.Destroy(p.GameObject);
+        _h.Host.StepFrames(2);
+        Assert.Equal(hammers + 2, d.hammer);
+    }
+
     [Theory]
     [InlineData(GiftType.Coin, 150, "150")]
     [InlineData(GiftType.Hammer, 2, "x2")]
