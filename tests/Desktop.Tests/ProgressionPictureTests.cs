@@ -1,5 +1,6 @@
 using Tessera.Engine;
 using Tessera.Engine.Raylib;
+using Tessera.Engine.Ui;
 using Tessera.Game.Core;
 using Tessera.Game.Home;
 using Tessera.Game.Progression;
@@ -181,6 +182,54 @@ public sealed class ProgressionPictureTests(WindowFixture window) : PictureTest(
         Until(host, () => Scenes.Current == SceneName.Gameplay && LoadingScreenManager.Instance is not { IsRaised: true }, 900);
         Assert.True(SeasonPassGroup.Instance!.GameObject.ActiveSelf);
         Shoot(host, "pass_level_widget", 200);
+    }
+
+    [WindowFact]
+    public void The_weekly_list_scrolled_to_its_end_shows_its_last_row_whole_over_the_tab_bar_in_every_language_and_size()
+    {
+        var host = Launch(_ => { }, toRank: false);
+        HomeManager.Instance!.Show((int)HomeScreen.Quest, null, false);
+        for (var i = 0; i < 40; i++) host.Frame();
+        QuestGroup.Instance!.Show(1);
+        var panel = PopupWeeklyQuest.Instance!;
+        foreach (var (width, height) in new[] { (540, 960), (800, 900) })
+        {
+            window.Resize(width, height);
+            try
+            {
+                foreach (var language in new[] { "English", "Germen", "Russian", "Japanese" })
+                {
+                    LocalizeManager.SetLanguage(language);
+                    panel.Init();
+                    for (var i = 0; i < 120; i++) host.Frame(); // the rows pop in
+                    var view = PictureRegions.On(panel.scroll!.Viewport!);
+                    Tessera.Engine.Input.FeedPointer(new System.Numerics.Vector2(view.X + view.Width / 2, view.Y + view.Height / 2), false);
+                    for (var i = 0; i < 20; i++)
+                    {
+                        Tessera.Engine.Input.FeedWheel(-1);
+                        host.Frame();
+                    }
+                    var name = $"weekly_scrolled_{language}_{width}x{height}";
+                    var picture = Shoot(host, name, 40);
+                    var last = panel.containers.Where(r => r.GameObject.ActiveSelf).OrderBy(r => PictureRegions.On((RectTransform)r.Transform).Y).Last();
+                    var go = PictureRegions.On((RectTransform)last.btn!.Transform);
+                    foreach (var tab in HomeManager.Instance.homeBtn)
+                    {
+                        Assert.False(PictureRegions.Overlap(go, PictureRegions.On((RectTransform)tab.Transform)), $"{name}: the last row's button {go} under the tab {tab.btnTxt?.Text}");
+                        Assert.False(PictureRegions.Overlap(PictureRegions.On((RectTransform)last.Transform), PictureRegions.On(tab.iconImg!.RectTransform)), $"{name}: the last row under the lifted tab icon");
+                    }
+                    Assert.True(go.Y >= view.Y && go.YMax <= view.YMax, $"{name}: the last row's button {go} outside the list's view {view}");
+                    // the label's white, softened by its outline at the smaller size: over the orange button nothing else is that light
+                    PictureRegions.AssertLetters(picture, Tessera.Game.Shell.UiKit.LabelOf(last.btn)!, c => c.R > 200 && c.G > 200 && c.B > 190, name + ": the last row's button label");
+                    PictureRegions.AssertLetters(picture, last.questDiscriptionTxt!, PictureRegions.Ink, name + ": the last row's description");
+                }
+            }
+            finally
+            {
+                window.Resize(540, 960);
+                LocalizeManager.SetLanguage("English");
+            }
+        }
     }
 
     private static readonly string[] LongLanguages = { "English", "Germen", "Russian" };

@@ -207,12 +207,16 @@ public static partial class HomeScene
 
     // ---- the quest tab: below the counters of the top bar, above the bottom bar
 
+    /// <summary>Where the quest tab's pages end, up from the screen's bottom: over the tab bar and its raised tab.</summary>
+    public const float QuestTabBottom = 420;
+
     private static void BuildQuestTab(RectTransform screen)
     {
         var area = UiKit.Rect("Quest Tab", screen);
         area.AnchorMin = Vector2.Zero;
         area.AnchorMax = Vector2.One;
-        area.OffsetMin = new Vector2(0, 240);
+        // down to the tab bar's top, the selected tab raised over it: the rows' list ends there and scrolls
+        area.OffsetMin = new Vector2(0, QuestTabBottom);
         area.OffsetMax = new Vector2(0, -200);
         QuestGroup.Build(area, isNotPopup: true);
     }

@@ -15,6 +15,9 @@ internal static class QuestPanelView
     /// <summary>Height the panel's view takes: clock, star bar and six rows.</summary>
     public const float ViewHeight = 1290;
 
+    /// <summary>Where the rows' list begins, down from the view's top: under the clock and the star bar.</summary>
+    public const float RowsTop = 345;
+
     /// <summary>A panel as a page: the view fills the page, which the tab shows and hides.</summary>
     internal static TPanel Page<TPanel, TRow, TChest>(RectTransform page, string name, string titleKey)
         where TPanel : QuestPanel, new() where TRow : QuestRow, new() where TChest : QuestChest, new()
@@ -80,7 +83,26 @@ internal static class QuestPanelView
         }
         p.chest = chests;
 
-        var rows = UiKit.Rect("Content", area).Place(Top, new Vector2(0, -345), new Vector2(QuestRow.Width, 10), new Vector2(0.5f, 1));
+        // The rows scroll under the star bar, in the room down to the panel's bottom: a week can hold more
+        // quests than fit, and the wheel or a drag brings the last one up.
+        var list = UiKit.Rect("Rows", area);
+        list.AnchorMin = Vector2.Zero;
+        list.AnchorMax = Vector2.One;
+        list.OffsetMin = Vector2.Zero;
+        list.OffsetMax = new Vector2(0, -RowsTop);
+        var hit = list.GameObject.AddComponent<Image>();
+        hit.Color = Color.Clear;
+        hit.RaycastTarget = true;
+        var viewport = UiKit.Rect("Viewport", list).Stretch();
+        viewport.GameObject.AddComponent<RectMask2D>();
+        var rows = UiKit.Rect("Content", viewport).Place(Top, new Vector2(0, 0), new Vector2(QuestRow.Width, 10), new Vector2(0.5f, 1));
+        var scroll = list.GameObject.AddComponent<ScrollRect>();
+        scroll.Viewport = viewport;
+        scroll.Content = rows;
+        scroll.Vertical = true;
+        scroll.Horizontal = false;
+        scroll.ScrollSensitivity = QuestRow.Height / 2;
+        p.scroll = scroll;
         p.content = rows;
         p.contentRest = rows.AnchoredPosition;
         var done = UiKit.Panel("All Done", area, Top, new Vector2(0, -640), new Vector2(700, 160), UiKit.GreenTop, UiKit.GreenBottom, 60).Mid();

@@ -25,6 +25,8 @@ public abstract class QuestPanel : ProgressionPopup, IPointerDownHandler
     public RectTransform? starProgressBar;
     public QuestChest[] chest = Array.Empty<QuestChest>();
     public RectTransform? content;
+    /// <summary>The rows' scrolling list.</summary>
+    public ScrollRect? scroll;
     /// <summary>Where the content rests scrolled to the top.</summary>
     public Vector2 contentRest;
     public GameObject? completeIcon;
@@ -48,6 +50,7 @@ public abstract class QuestPanel : ProgressionPopup, IPointerDownHandler
     public virtual void Init()
     {
         if (content is not null) content.AnchoredPosition = contentRest;
+        if (scroll is not null) scroll.Velocity = Vector2.Zero;
         amountQuestDone = 0;
         if (Period.Ended(Clock.Now)) ResetQuest();
         SetStarText();
@@ -146,6 +149,8 @@ public abstract class QuestPanel : ProgressionPopup, IPointerDownHandler
             rt.AnchoredPosition = new Vector2(0, -y);
             y += QuestRow.Height + QuestRow.Gap;
         }
+        // the list is as tall as its rows, so it scrolls exactly as far as the last one
+        content.SizeDelta = content.SizeDelta with { Y = Math.Max(0, y - QuestRow.Gap) };
     }
 
     /// <summary>The chest cells: their thresholds, states and prizes.</summary>

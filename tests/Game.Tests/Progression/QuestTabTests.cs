@@ -1,3 +1,5 @@
+using Tessera.Engine;
+using Tessera.Engine.Ui;
 using Tessera.Game.Core;
 using Tessera.Game.Home;
 using Tessera.Game.Progression;
@@ -79,6 +81,48 @@ public sealed class QuestTabTests
         Assert.Single(ZelAnalyticsManager.SentEvents, "dailyquest_reach_chest_0");
         Assert.Equal(ChestState.Locked, QuestPeriod.Daily.StateOf(1));
     }
+
+    [Fact]
+    public void The_weeks_rows_scroll_by_wheel_and_drag_until_the_last_ones_go_button_stands_clear_of_the_tab_bar()
+    {
+        // the one-time starter offer is behind the player: nothing stands over the tab
+        using var h = new HomeHarness(level: 12, localNow: Wednesday, edit: d => d.starterPack = true).Start();
+        OpenQuestTab(h, 1);
+        h.Host.StepSeconds(2); // the rows have popped in
+        var panel = PopupWeeklyQuest.Instance!;
+        var rows = panel.containers.Where(r => r.GameObject.ActiveSelf).ToList();
+        Assert.True(rows.Count >= 6);
+        // the tab bar, with the selected tab's icon lifted over it
+        var bar = HomeHarness.Tabs.homeBtn.SelectMany(b => new[] { Screen((RectTransform)b.Transform), Screen(b.iconImg!.RectTransform) }).ToList();
+        var barTop = bar.Min(r => r.Y);
+        var view = Screen(panel.scroll!.Viewport!);
+        Assert.True(view.YMax <= barTop + 0.5f, $"the list's view ends at {view.YMax}, under the tab bar's top {barTop}");
+
+        RectF Go(QuestRow row) => Screen((RectTransform)row.btn!.Transform);
+        bool InView(RectF r) => r.Y >= view.Y - 0.5f && r.YMax <= view.YMax + 0.5f;
+        var last = rows.OrderBy(r => Go(r).Y).Last();
+        Assert.False(InView(Go(last)), $"{rows.Count} rows, last GO {Go(last)} view {view}"); // at the top the last row is cut
+
+        h.Host.PointerMove(new System.Numerics.Vector2(view.X + view.Width / 2, view.Y + view.Height / 2));
+        for (var i = 0; i < 30; i++)
+        {
+            Tessera.Engine.Input.FeedWheel(-1);
+            h.Host.Frame();
+        }
+        h.Host.StepFrames(30);
+        Assert.True(InView(Go(last)), $"scrolled to the end, the last GO spans {Go(last)} in the view {view}");
+        Assert.True(Go(last).YMax <= barTop);
+        // the list stops at its end: the first row is out of view above, no empty room under the last
+        Assert.InRange(view.YMax - Screen((RectTransform)last.Transform).YMax, -0.5f, QuestRow.Gap);
+
+        // a drag downward brings the top back
+        var first = rows.OrderBy(r => Go(r).Y).First();
+        h.Host.Drag(new System.Numerics.Vector2(view.X + 20, view.Y + 40), new System.Numerics.Vector2(view.X + 20, view.YMax - 10), 20);
+        h.Host.StepSeconds(1);
+        Assert.True(InView(Go(first)), $"dragged back, the first GO spans {Go(first)}");
+    }
+
+    private static RectF Screen(RectTransform rt) => rt.Space.CanvasToScreen(rt.WorldRect);
 
     [Fact]
     public void The_panels_on_screen_reset_exactly_at_their_boundaries_and_a_clock_set_back_resets_nothing()
