@@ -203,7 +203,10 @@ public sealed class ProgressionPictureTests(WindowFixture window) : PictureTest(
                     panel.Init();
                     for (var i = 0; i < 120; i++) host.Frame(); // the rows pop in
                     var view = PictureRegions.On(panel.scroll!.Viewport!);
-                    Tessera.Engine.Input.FeedPointer(new System.Numerics.Vector2(view.X + view.Width / 2, view.Y + view.Height / 2), false);
+                    // the real pointer over the list (the window's own mouse, which the host reads every frame)
+                    var area = host.GameArea;
+                    Raylib_cs.Raylib.SetMousePosition((int)(area.X + view.X + view.Width / 2), (int)(area.Y + view.Y + view.Height / 2));
+                    host.Frame();
                     for (var i = 0; i < 20; i++)
                     {
                         Tessera.Engine.Input.FeedWheel(-1);
