@@ -1,5 +1,6 @@
 using Tessera.Engine;
 using Tessera.Engine.Storage;
+using Tessera.Engine.Ui;
 using Tessera.Game;
 using Tessera.Game.Board;
 using Tessera.Game.Core;
@@ -104,6 +105,23 @@ public sealed class BoardPictureTests(WindowFixture window) : IDisposable
         PictureRegions.AssertLook(loss, PictureRegions.Named(offer.Panel!.Transform, "Replay").Inset(14), PictureRegions.Orange, 0.5f, "the Replay button");
         PictureRegions.AssertLook(loss, PictureRegions.Named(offer.Panel.Transform, "Home").Inset(14), PictureRegions.Blue, 0.5f, "the Home button");
         InOtherLanguages("board_loss", shot => PictureRegions.AssertPopupShown(shot, offer, "the loss"));
+
+        // The offer takes tickets: their counter shows over its dim, its "+" bright, clear of the level card
+        // and the panel; the pause opened over the offer dims it with the rest.
+        var tickets = (RectTransform)Counters.Tickets!.Movable!;
+        var plus = PictureRegions.On(tickets, "Plus").Inset(8);
+        PictureRegions.AssertLook(loss, plus, PictureRegions.Green, 0.4f, "the ticket counter's + over the offer");
+        var counter = PictureRegions.On(tickets);
+        Assert.False(PictureRegions.Overlap(counter, PictureRegions.On((RectTransform)offer.Panel.Transform)), $"the ticket counter {counter} over the offer's panel");
+        var card = World.Current.Roots.Select(r => PictureRegions.FindDeep(r.Transform, "Goal Panel")).OfType<RectTransform>().First();
+        Assert.False(PictureRegions.Overlap(counter, PictureRegions.On(card)), $"the ticket counter {counter} over the level card");
+        lose.OnPause();
+        for (var i = 0; i < 60 && PopupPause._Instance is not { IsOpen: true }; i++) window.Current.Frame();
+        var paused = Shoot("board_loss_paused", 40);
+        Assert.True(paused.Share(plus, PictureRegions.Green) < 0.05f, "the ticket counter's + stays bright under the pause's dim");
+        PopupPause._Instance!.Disappear();
+        for (var i = 0; i < 60 && PopupPause._Instance.Closing; i++) window.Current.Frame();
+        PictureRegions.AssertLook(Shoot("board_loss_unpaused", 10), plus, PictureRegions.Green, 0.4f, "the ticket counter's + over the offer again");
     }
 
     // The longest texts of the table: Russian and German.

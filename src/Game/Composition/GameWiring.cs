@@ -76,8 +76,6 @@ internal static class GameWiring
     // What the shell's counters and popups ask of the screens above it, and the kit's update popup.
     private static void InstallShellSlots()
     {
-        Counters.TicketRestInLevel = () => UIManager.Instance?.Transform;
-        Counters.TicketRestAtHome = () => HomeManager.Instance?.canvasHome;
         Counters.MakeTickets = (parent, anchor, position) => SkipTicketGroup.Create(parent, anchor, position);
         PackOffers.Make = ShopPage.OfferCard;
         PellaxPopupForceUpdate.Present = PopupForceUpdate.Show;

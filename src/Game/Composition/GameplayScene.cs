@@ -142,8 +142,11 @@ public static class GameplayScene
         // promote bar's, and the middle holds the obstacle chips and the board's warning.
         var pass = Progression.SeasonPassGroup.Build(HudCanvas.Create("Canvas Season Pass", CanvasOrders.Hud).Transform, new Vector2(1, 1), new Vector2(-25, -290));
         pass.Transform.LocalScale = new Vector3(0.9f);
-        // The ticket counter rests hidden above the popups; an offer that takes tickets shows it while open.
-        var counterCanvas = Engine.Ui.UiFactory.CreateCanvas("Canvas Skip Ticket", 115);
-        Shop.SkipTicketGroup.Create(counterCanvas.Transform, new Vector2(0, 1), new Vector2(200, -110))?.SetActiveGameplay(false);
+        // The ticket counter rests hidden on its layer over the HUD, where the mode puts it; an offer that takes
+        // tickets shows it over its own dim while open.
+        var counterCanvas = HudCanvas.Create("Canvas Skip Ticket", CanvasOrders.TicketCounter);
+        var spot = PlayModes.Current.Tickets;
+        Shop.SkipTicketGroup.Create(counterCanvas.Transform, spot.Anchor, spot.Position);
+        TicketStand.RestIn(counterCanvas.Transform, spot, shown: false);
     }
 }

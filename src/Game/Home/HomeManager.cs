@@ -346,20 +346,16 @@ public sealed class HomeManager : Singleton<HomeManager>, IHomeScreen
         {
             FeatureEntries.LuckyWheel.Open(() =>
             {
-                SetCounterShopButtons(true);
+                SetCoinShopButton(true);
                 HomeUIManager.Instance?.CheckAvailableSpin();
             });
-            // The counters stand over the wheel: their "+" would open the shop under it.
-            SetCounterShopButtons(false);
+            // The coins stand over the wheel: their "+" would open the shop under it (the wheel says so of the tickets).
+            SetCoinShopButton(false);
         });
         ZelAnalyticsManager.LogEvent("home_click_luckyspin");
     }
 
-    private static void SetCounterShopButtons(bool on)
-    {
-        Counters.Coins?.SetActiveShopButton(on);
-        Counters.Tickets?.SetActiveShopButton(on);
-    }
+    private static void SetCoinShopButton(bool on) => Counters.Coins?.SetActiveShopButton(on);
 
     /// <summary>
     /// The mini-game button: from its level on, the mini game's entry in the home queue, opened through the

@@ -67,8 +67,9 @@ public static partial class HomeScene
         BuildBottomBar(root, home, gates, review);
         BuildQuestBadge(home, ui);
 
-        var tickets = Counters.MakeTickets(root, new Vector2(0, 1), new Vector2(200, -110)) as Component;
+        var tickets = Counters.MakeTickets(root, TicketSpot.TopLeft.Anchor, TicketSpot.TopLeft.Position) as Component;
         if (tickets?.Transform is RectTransform t) review.top.Add(t);
+        TicketStand.RestIn(root, TicketSpot.TopLeft, shown: true);
 
         // The coins beside the settings button; its "+" leads to the shop tab.
         var coins = Templates.Instantiate(CoinGroup.TemplatePath, root);

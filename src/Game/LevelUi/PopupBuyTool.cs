@@ -45,6 +45,9 @@ public sealed partial class PopupBuyTool : ModePopup
     // The popups under the offer stay on the stack.
     protected override bool EmptiesStack => false;
 
+    // A tool for a ticket: the counter shows over it.
+    protected override bool ShowsTickets => true;
+
     /// <summary>The tool's name, description, picture and coin price; the counters come up over the popup.</summary>
     public void Init()
     {
@@ -61,11 +64,6 @@ public sealed partial class PopupBuyTool : ModePopup
             toolPriceTxt.Text = TextConstants.GetIconText(IconText.Coin) + "+" + UIManager.ToolPrice(powerUp).ToString(CultureInfo.InvariantCulture);
         Counters.Coins?.Lift(CanvasPopup3?.Transform);
         Counters.Coins?.SetActiveShopButton(true);
-        if (Counters.Tickets is { } tickets)
-        {
-            tickets.SetActiveShopButton(true);
-            tickets.SetShown(true);
-        }
     }
 
     /// <summary>The description key of a tool: its row of the tool description table, or a log line and none.</summary>
@@ -139,11 +137,6 @@ public sealed partial class PopupBuyTool : ModePopup
     protected override void Closed()
     {
         rewardAction = null;
-        if (Counters.Tickets is { } tickets)
-        {
-            tickets.SetShown(false);
-            tickets.SetActiveShopButton(true);
-        }
         Counters.Coins?.PutBack();
         Counters.Coins?.SetActiveShopButton(!_shopOpen);
     }

@@ -67,6 +67,9 @@ public sealed partial class PopupComplete : Popups
         });
 
 
+    // Its x2 for a ticket: the counter shows over it.
+    protected override bool ShowsTickets => true;
+
     public override void Appear()
     {
         base.Appear();
@@ -106,12 +109,6 @@ public sealed partial class PopupComplete : Popups
         if (piggyBank is not null) piggyBank.AnchoredPosition = new Vector2(PiggyRestX, piggyBank.AnchoredPosition.Y);
         RewindArrow();
         StartCoroutine(MonoHelper.DoSomeThingAfterFrame(2, () => Present(won)));
-        // The ticket counter's own canvas already sorts above the popups: it is shown, not moved.
-        if (Counters.Tickets is { } tickets)
-        {
-            tickets.SetShown(true);
-            tickets.SetActiveShopButton(true);
-        }
         ZelAnalyticsManager.LogEvent(string.Format(CultureInfo.InvariantCulture, "{0}_{1}_day{2}", "normal_finish_lv",
             won.ToString("D3", CultureInfo.InvariantCulture), d.howManyDaysPlayed));
         // A crash from here on must not replay the won level and grant its tiles again.

@@ -102,7 +102,6 @@ public sealed partial class PopupOutOfMove : RevivePopup
         Counters.Coins?.Lift(CanvasPopup3?.Transform);
         Counters.Coins?.SetActiveShopButton(true);
         // The ticket counter's own canvas already sorts above the popups: it is shown, not moved.
-        LiftTicketCounter();
     }
 
     /// <summary>The number of goal chips filled by the last opening.</summary>

@@ -43,6 +43,9 @@ public sealed partial class PopupUnlockPieceAd : Popups
 
     protected override bool EmptiesStack => true;
 
+    // The slot opens for a ticket too: the counter shows over it.
+    protected override bool ShowsTickets => true;
+
     // The peek may have left the popup faded: each showing starts from a full, still popup.
     protected override void ShowAnimation(Action? shown = null)
     {
@@ -61,11 +64,6 @@ public sealed partial class PopupUnlockPieceAd : Popups
         if (ticketTxt is not null) ticketTxt.Text = "x" + DataGameSave.SkipTicket.ToString(CultureInfo.InvariantCulture);
         ticketOffer?.Init();
         Counters.Coins?.Lift(CanvasPopup3?.Transform);
-        if (Counters.Tickets is { } tickets)
-        {
-            tickets.SetActiveShopButton(true);
-            tickets.SetShown(true);
-        }
     }
 
     /// <summary>The peek control pressed: the popup fades out to show the board.</summary>
@@ -161,10 +159,5 @@ public sealed partial class PopupUnlockPieceAd : Popups
     protected override void Closed()
     {
         Counters.Coins?.PutBack();
-        if (Counters.Tickets is { } tickets)
-        {
-            tickets.SetShown(false);
-            tickets.SetActiveShopButton(true);
-        }
     }
 }

@@ -98,6 +98,13 @@ public abstract class PlayMode : IPlayRules
     /// <summary>The goal panel opens out from nothing as the HUD fades in.</summary>
     public virtual bool OpensGoalPanel => false;
 
+    /// <summary>
+    /// Where the ticket counter stands in the level, on its layer over the HUD (<see cref="Shell.CanvasOrders.TicketCounter"/>):
+    /// hidden at rest, and shown at this place over a popup that offers tickets, clear of the mode's HUD. The
+    /// bottom strip's left is the one place no mode's HUD and no popup's panel takes.
+    /// </summary>
+    public virtual Shell.TicketSpot Tickets => Shell.TicketSpot.BottomLeft;
+
     /// <summary>The HUD shows the hexa-box counter (from its unlock level).</summary>
     public virtual bool ShowsDoduBox => true;
 

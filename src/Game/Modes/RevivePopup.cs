@@ -53,21 +53,11 @@ public abstract class RevivePopup : Popups
     /// <summary>Whether the counters may go back: not while another popup holds the board, which may show them.</summary>
     protected virtual bool CountersFree() => !PopupHost.BoardHeld;
 
-    /// <summary>The counters back in the scene's own place once nothing holds the board: the ticket counter hidden.</summary>
-    protected virtual void PutCountersBack()
-    {
-        Counters.Coins?.PutBack();
-        Counters.Tickets?.SetShown(false);
-        Counters.Tickets?.SetActiveShopButton(true);
-    }
+    /// <summary>The coin counter back in the scene's own place once nothing holds the board.</summary>
+    protected virtual void PutCountersBack() => Counters.Coins?.PutBack();
 
-    /// <summary>The ticket counter shows over the popup, its shop button live.</summary>
-    protected static void LiftTicketCounter()
-    {
-        if (Counters.Tickets is not { } tickets) return;
-        tickets.SetActiveShopButton(true);
-        tickets.SetShown(true);
-    }
+    // Every revive can be paid with a ticket: the counter shows over the popup.
+    protected override bool ShowsTickets => true;
 
     /// <summary>A look at the board under the popup; the buttons stay live.</summary>
     public void ShowBoard() => FadeRoot(this, 0);

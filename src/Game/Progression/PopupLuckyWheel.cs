@@ -53,6 +53,11 @@ public sealed partial class PopupLuckyWheel : ProgressionPopup
 
     protected override bool EmptiesStack => true;
 
+    // A spin for a ticket: the counter shows over it. At home its "+" would open the shop tab under the wheel.
+    protected override bool ShowsTickets => true;
+
+    protected override bool TicketShopButton => Scenes.Current != SceneName.Home;
+
     public static void Show(Action? onClose) => PopupHost.Open<PopupLuckyWheel>(TemplatePath, onClose, p => p.SetUp());
 
     private static DataGameInit D => DataGameSave.Loaded;
@@ -66,9 +71,6 @@ public sealed partial class PopupLuckyWheel : ProgressionPopup
     {
         FirstVisits.MarkSeen("BoolLuckyWheel");
         Counters.Coins?.Lift(Transform);
-        // in a level the ticket counter has a canvas above the popups of its own
-        if (Scenes.Current == SceneName.Gameplay) Counters.Tickets?.SetShown(true);
-        else Counters.Tickets?.Lift(Transform);
         _data = (ConfigManager.Instance?.luckyWheelConfig.config ?? new List<LuckyWheelPrize>()).OrderBy(r => r.order).ToList();
         for (var i = 0; i < giftContainer.Length; i++)
         {
@@ -372,8 +374,6 @@ public sealed partial class PopupLuckyWheel : ProgressionPopup
     {
         _wheelTween?.Kill();
         Counters.Coins?.PutBack();
-        if (Scenes.Current == SceneName.Gameplay) Counters.Tickets?.SetShown(false);
-        else Counters.Tickets?.PutBack();
     }
 
     protected override void OnDestroy()

@@ -50,6 +50,9 @@ public sealed partial class PopupPiggyBank : ProgressionPopup
 
     protected override bool EmptiesStack => true;
 
+    // Coins for a ticket: the counter shows over it.
+    protected override bool ShowsTickets => true;
+
     public static void Show(Action? onClose) => PopupHost.Open<PopupPiggyBank>(TemplatePath, onClose, p => p.SetUp());
 
     private static DataGameInit D => DataGameSave.Loaded;
@@ -72,10 +75,7 @@ public sealed partial class PopupPiggyBank : ProgressionPopup
     private void SetUp()
     {
         FirstVisits.MarkSeen("BoolPiggyBank");
-        Counters.Tickets?.SetShown(true);
         Counters.Coins?.Lift(Transform);
-        // in a level the ticket counter has a canvas above the popups of its own
-        if (ProgressionGrants.AtHome) Counters.Tickets?.Lift(Transform);
         if (adCoinRewardAmount is not null) adCoinRewardAmount.Text = EarnText;
         if (_ticketRewardAmount is not null) _ticketRewardAmount.Text = EarnText;
         RefreshMode();
@@ -246,13 +246,12 @@ public sealed partial class PopupPiggyBank : ProgressionPopup
     // counter belongs above the bank, where the player sees the total.
     private void ShowResult(int amount)
     {
-        void LiftCounters()
+        void LiftCoins()
         {
             if (!IsOpen || Closing) return;
             Counters.Coins?.Lift(Transform);
-            if (ProgressionGrants.AtHome) Counters.Tickets?.Lift(Transform);
         }
-        if (!FeatureEntries.PurchaseResult.Open(new List<PackItem> { new(nameof(GiftType.Coin), amount) }, LiftCounters)) LiftCounters();
+        if (!FeatureEntries.PurchaseResult.Open(new List<PackItem> { new(nameof(GiftType.Coin), amount) }, LiftCoins)) LiftCoins();
     }
 
     protected override void Update()
@@ -264,8 +263,6 @@ public sealed partial class PopupPiggyBank : ProgressionPopup
 
     protected override void Closed()
     {
-        if (Scenes.Current == SceneName.Gameplay) Counters.Tickets?.SetShown(false);
         Counters.Coins?.PutBack();
-        if (ProgressionGrants.AtHome) Counters.Tickets?.PutBack();
     }
 }

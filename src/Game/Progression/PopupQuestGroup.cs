@@ -20,14 +20,15 @@ public sealed partial class PopupQuestGroup : ProgressionPopup
 
     public static void Show(Action? onClose) => PopupHost.Open<PopupQuestGroup>(TemplatePath, onClose, p => p.Init());
 
+    // Its daily reward takes tickets: the counter shows over it, at the top bar's left, since its panel
+    // takes the screen's height.
+    protected override bool ShowsTickets => true;
+
+    protected override TicketSpot? TicketsAt => TicketSpot.TopLeft;
+
     public void Init()
     {
-        if (CanvasPopup3 is { } canvas)
-        {
-            Counters.Coins?.Lift(canvas.Transform);
-            Counters.Tickets?.SetShown(true);
-            Counters.Tickets?.SetActiveShopButton(true);
-        }
+        if (CanvasPopup3 is { } canvas) Counters.Coins?.Lift(canvas.Transform);
         questGroup?.Adopt();
         questGroup?.CheckInitAndAnim();
     }
@@ -42,8 +43,6 @@ public sealed partial class PopupQuestGroup : ProgressionPopup
     protected override void Closed()
     {
         Counters.Coins?.PutBack();
-        Counters.Tickets?.SetShown(false);
-        Counters.Tickets?.SetActiveShopButton(true);
     }
 
     // The screen's reference height, where the panel's top edge stands on it, and the sub-tabs under the header.

@@ -13,6 +13,12 @@ public static class CanvasOrders
 
     /// <summary>The level's goal intro: over the HUD it introduces, under every popup.</summary>
     public const int GoalIntro = 13;
+
+    /// <summary>
+    /// The ticket counter at rest in a level (hidden there) and in the slice puzzle: over the HUD, under every
+    /// popup. A popup that shows it takes it into itself, over its own dim (<see cref="TicketStand"/>).
+    /// </summary>
+    public const int TicketCounter = 14;
     public const int Popup = 100;
     public const int Popup3 = 110;
     public const int TicketBreak = 120;

@@ -94,15 +94,6 @@ public static class Counters
     }
 
     /// <summary>
-    /// Where the ticket counter goes back to, hidden, when a popup over a level hands it back: the level's
-    /// HUD, which the level interface names when its code loads; null without a HUD.
-    /// </summary>
-    public static Func<Transform?> TicketRestInLevel = () => null;
-
-    /// <summary>The same at home: the home screen's canvas, which the home screen names when its code loads; null without it.</summary>
-    public static Func<Transform?> TicketRestAtHome = () => null;
-
-    /// <summary>
     /// Makes the ticket counter under a parent, at an anchor and a position, for a scene of its own; the shop,
     /// whose counter it is, installs the making when its code loads. Without it, no counter and a log line.
     /// </summary>

@@ -165,6 +165,19 @@ public abstract class Popups : Component
     /// <summary>The button Enter presses while this popup is on top: its main action, as its template names it; none, and Enter does nothing.</summary>
     public ButtonCustom? MainButton { get; set; }
 
+    /// <summary>
+    /// It offers something for skip tickets: while it is open the ticket counter stands in it, over its dim
+    /// and panel and under any popup opened above it (<see cref="TicketStand"/>). Otherwise the counter stays
+    /// where the screen keeps it, under this popup's dim.
+    /// </summary>
+    protected virtual bool ShowsTickets => false;
+
+    /// <summary>With <see cref="ShowsTickets"/>: its own place for the counter; null keeps the place it has under this popup.</summary>
+    protected virtual TicketSpot? TicketsAt => null;
+
+    /// <summary>With <see cref="ShowsTickets"/>: the counter's "+" leads to the shop (off where the popup is the shop).</summary>
+    protected virtual bool TicketShopButton => true;
+
     // ---- Its state.
 
     /// <summary>From its show to the end of its close (to the start of the close, when <see cref="DoneWhenCloseBegins"/>).</summary>
@@ -187,7 +200,8 @@ public abstract class Popups : Component
 
     /// <summary>
     /// Shows the popup: the board held when it holds it, drawn above the other popups, listed on the stack
-    /// (or not), the stack emptied when it empties it, open, then the show animation; <see cref="OnShown"/> when
+    /// (or not), the stack emptied when it empties it, open, the ticket counter taken when it shows it, then
+    /// the show animation; <see cref="OnShown"/> when
     /// it has played. Shown again while open, it plays the show again. A popup that is closing is not shown
     /// again by the one above it closing.
     /// </summary>
@@ -200,6 +214,7 @@ public abstract class Popups : Component
         }
         Show(stacked: !OffStack);
         IsOpen = true;
+        if (ShowsTickets) TicketStand.Take(this, TicketsAt, TicketShopButton);
         if (ShowsAtOnce)
         {
             Background?.SetActive(true);
@@ -216,7 +231,7 @@ public abstract class Popups : Component
     /// <summary>
     /// Closes the popup: time back to normal speed, <see cref="OnClosing"/>, the close animation, and at its end
     /// the panel and backdrop hidden, the popup off the stack (the one under it shows again), the board let go,
-    /// <see cref="Closed"/>, the close action once, and the next popup of the queues it hands off. A second call
+    /// the ticket counter handed on, <see cref="Closed"/>, the close action once, and the next popup of the queues it hands off. A second call
     /// while it closes, or one while it is not open, does nothing.
     /// </summary>
     public virtual void Disappear()
@@ -261,6 +276,7 @@ public abstract class Popups : Component
         _closeAction = _onClose;
         _onClose = null;
         ReleaseBoard();
+        TicketStand.Leave(this);
         Closed();
         var close = _closeAction;
         _closeAction = null;
@@ -442,6 +458,7 @@ public abstract class Popups : Component
         PopupHost.NewBoard -= HoldNewBoard;
         PopupHost.Forget(this);
         OpenOrder.Remove(this);
+        TicketStand.Leave(this);
         if (!_isSetStacks) return;
         GameStatics.IsAnimating = false;
         PopupHost.ClearStack();
@@ -458,5 +475,6 @@ public abstract class Popups : Component
         _isSetStacks = false;
         PopupLoader.Reset();
         PopupHost.Reset();
+        TicketStand.Reset();
     }
 }

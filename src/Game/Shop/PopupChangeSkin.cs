@@ -48,6 +48,9 @@ public sealed partial class PopupChangeSkin : Popups
 
     protected override PopupQueues HandsOffQueues => PopupQueues.Level;
 
+    // Skins for tickets: the counter shows over it.
+    protected override bool ShowsTickets => true;
+
     public void Init()
     {
         initSkinSet = browser.currenSkinSet;
@@ -69,12 +72,6 @@ public sealed partial class PopupChangeSkin : Popups
             CheckPriceALlSkin();
         }
         Counters.Coins?.Lift(CanvasPopup3?.Transform);
-        if (Counters.Tickets is { } tickets && CanvasPopup3 is { } canvas)
-        {
-            tickets.Lift(canvas.Transform);
-            tickets.SetActiveShopButton(true);
-            tickets.SetShown(true);
-        }
     }
 
     /// <summary>Owned (full) sets first, then the others; each part store sets first, then by tier, in configuration order.</summary>
@@ -201,16 +198,5 @@ public sealed partial class PopupChangeSkin : Popups
     protected override void Closed()
     {
         Counters.Coins?.PutBack();
-        if (Counters.Tickets is { } tickets)
-        {
-            // in a level the counter goes back under the HUD, hidden; elsewhere it stays in view where it was
-            if (Scenes.Current != SceneName.Gameplay) tickets.PutBack();
-            else
-            {
-                if (Counters.TicketRestInLevel() is { } hud) tickets.Movable?.SetParent(hud, worldPositionStays: false);
-                tickets.SetShown(false);
-            }
-            tickets.SetActiveShopButton(true);
-        }
     }
 }

@@ -9,8 +9,9 @@ namespace Tessera.Game.Shop;
 /// <summary>
 /// What a pack granted: a chip per item (coins last), the remove-ads mark, and coins and tickets flying to
 /// their counters, which count up to the saved totals as they land. The grant came first: the amounts are
-/// already in the record. Both counters stand above the popup while it shows, and go back to where they
-/// stood when it opened (above the shop or the piggy bank still open under it, or their own screen).
+/// already in the record. Both counters stand above the popup while it shows: the coins go back to where they
+/// stood when it opened (above the shop or the piggy bank still open under it, or their own screen), the
+/// tickets by the popup's option to the popup under it that shows them, or their screen.
 /// </summary>
 public sealed partial class PopupPurchaseResult : Popups
 {
@@ -27,6 +28,8 @@ public sealed partial class PopupPurchaseResult : Popups
     public bool RemoveAdsShown => _iconRemoveads is { ActiveSelf: true };
 
     protected override bool EmptiesStack => true;
+
+    protected override bool ShowsTickets => true;
 
     /// <summary>Shows the granted items; <paramref name="onClose"/> runs once when the popup has closed.</summary>
     public static void Show(List<PackItem> packItems, Action? onClose = null) =>
@@ -80,20 +83,17 @@ public sealed partial class PopupPurchaseResult : Popups
         _iconRemoveads?.SetActive(removeAds);
     }
 
-    // Where each counter stood when the popup opened: its parent and its place among the parent's children.
-    private (Transform Parent, int Index)? _coinsWere, _ticketsWere;
+    // Where the coin counter stood when the popup opened: its parent and its place among the parent's children.
+    private (Transform Parent, int Index)? _coinsWere;
 
     private void HoldCounters()
     {
         if (_coinsWere is null && Counters.Coins?.Movable is { Parent: { } coinsAt } coins)
             _coinsWere = (coinsAt, coins.GetSiblingIndex());
-        if (_ticketsWere is null && Counters.Tickets?.Movable is { Parent: { } ticketsAt } tickets)
-            _ticketsWere = (ticketsAt, tickets.GetSiblingIndex());
         Counters.Coins?.Lift(CanvasPopup3?.Transform);
-        Counters.Tickets?.Lift(CanvasPopup3?.Transform);
     }
 
-    // A counter whose flight has landed: above the popup while it shows; once it has closed the counter is
+    // The coin counter's flight has landed: above the popup while it shows; once it has closed the counter is
     // already back where it stood.
     private void Landed(GameObject? counter)
     {
@@ -106,9 +106,7 @@ public sealed partial class PopupPurchaseResult : Popups
     {
         var coins = Counters.Coins;
         if (!Restore(coins?.Movable, _coinsWere)) coins?.PutBack();
-        var tickets = Counters.Tickets;
-        if (!Restore(tickets?.Movable, _ticketsWere)) tickets?.PutBack();
-        _coinsWere = _ticketsWere = null;
+        _coinsWere = null;
     }
 
     private static bool Restore(Transform? counter, (Transform Parent, int Index)? was)
@@ -136,18 +134,12 @@ public sealed partial class PopupPurchaseResult : Popups
 
     private void FlyTickets(RewardContainer chip, int amount)
     {
-        if (Counters.Tickets is not { Icon: { } icon } tickets)
+        if (Counters.Tickets is not { Icon: { } icon })
         {
             Wallet.Reveal(WalletItem.SkipTicket);
             return;
         }
-        if (CanvasFX is { } fx) tickets.Movable?.SetParent(fx.Transform, worldPositionStays: false);
-        tickets.Movable?.SetAsLastSibling();
-        FxCurrency.Show(CurrencyType.SkipTicket, chip.Transform.Position, amount, icon.Position, () =>
-        {
-            Wallet.Reveal(WalletItem.SkipTicket);
-            Landed(tickets.Movable?.GameObject);
-        });
+        FxCurrency.Show(CurrencyType.SkipTicket, chip.Transform.Position, amount, icon.Position, () => Wallet.Reveal(WalletItem.SkipTicket));
     }
 
     protected override void Closed() => ReleaseCounters();

@@ -24,6 +24,13 @@ public sealed partial class PopupShop : Popups
 
     protected override bool EmptiesStack => true;
 
+    // The shop's page has its counters in its own top bar; the ticket counter's "+" would lead back to it.
+    protected override bool ShowsTickets => true;
+
+    protected override TicketSpot? TicketsAt => TicketSpot.TopLeft;
+
+    protected override bool TicketShopButton => false;
+
     public static void Show(Action? onClose, bool fromSkipTicket) =>
         PopupHost.Open<PopupShop>(TemplatePath, p =>
         {
@@ -33,12 +40,6 @@ public sealed partial class PopupShop : Popups
         });
 
 
-    public override void Appear()
-    {
-        if (Scenes.Current == SceneName.Gameplay) Counters.Tickets?.SetShown(true);
-        base.Appear();
-    }
-
     public void Init(bool fromSkipTicket)
     {
         if (content is not null) content.AnchoredPosition = content.AnchoredPosition with { Y = fromSkipTicket ? ShopPage.TicketScroll : 0 };
@@ -46,12 +47,6 @@ public sealed partial class PopupShop : Popups
         {
             coins.Lift(CanvasPopup3?.Transform);
             coins.SetActiveShopButton(false);
-        }
-        if (Counters.Tickets is { } tickets && CanvasPopup3 is { } canvas)
-        {
-            tickets.Movable?.SetParent(canvas.Transform, worldPositionStays: false);
-            tickets.Movable?.SetAsLastSibling();
-            tickets.SetActiveShopButton(false);
         }
         if (!fitResoIphone && (FitReso.IS_IPHONE_X || FitReso.IS_IPHONE_ISLAND) && _panelRect is not null)
         {
@@ -62,27 +57,12 @@ public sealed partial class PopupShop : Popups
 
     protected override void OnClosing() => PopupChangeSkin.Instance?.CheckPriceALlSkin();
 
-    // In a level the counters go back under the HUD once no other popup holds the board; over another
-    // popup they stay above it, with their shop buttons live again.
+    // In a level the coin counter goes back under the HUD once no other popup holds the board; over another
+    // popup it stays above it, with its shop button live again.
     protected override void Closed()
     {
         var coins = Counters.Coins;
-        var tickets = Counters.Tickets;
-        if (Scenes.Current == SceneName.Gameplay && PopupHost.HasBoard)
-        {
-            if (!PopupHost.BoardHeld)
-            {
-                coins?.PutBack();
-                if (tickets is not null && Counters.TicketRestInLevel() is { } hud) tickets.Movable?.SetParent(hud, worldPositionStays: false);
-                tickets?.SetShown(false);
-            }
-            else coins?.SetActiveShopButton(true);
-            tickets?.SetActiveShopButton(true);
-        }
-        else
-        {
-            coins?.SetActiveShopButton(true);
-            tickets?.SetActiveShopButton(true);
-        }
+        if (Scenes.Current == SceneName.Gameplay && PopupHost.HasBoard && !PopupHost.BoardHeld) coins?.PutBack();
+        else coins?.SetActiveShopButton(true);
     }
 }

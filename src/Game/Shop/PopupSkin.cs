@@ -29,14 +29,14 @@ public sealed partial class PopupSkin : Popups
 
     protected override PopupQueues HandsOffQueues => PopupQueues.Both;
 
+    // A page over the whole screen with the counters in its top bar: the ticket counter stays in view over it.
+    protected override bool ShowsTickets => true;
+
+    protected override TicketSpot? TicketsAt => TicketSpot.TopLeft;
+
     public void Init()
     {
         Counters.Coins?.Lift(Transform);
-        if (Counters.Tickets is { } tickets)
-        {
-            tickets.Movable?.SetParent(Transform, worldPositionStays: false);
-            tickets.Movable?.SetAsLastSibling();
-        }
         GameStatics.OPEN_POPUP_SKIN_HOME = true;
     }
 
@@ -44,8 +44,6 @@ public sealed partial class PopupSkin : Popups
     {
         GameStatics.OPEN_POPUP_SKIN_HOME = false;
         Counters.Coins?.PutBack();
-        if (Counters.Tickets is { } tickets && Counters.TicketRestAtHome() is { } home)
-            tickets.Movable?.SetParent(home, worldPositionStays: false);
     }
 
     /// <summary>The bonus level's entry, its run marked as started from the skin screen.</summary>

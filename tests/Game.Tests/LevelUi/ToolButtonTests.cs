@@ -121,11 +121,13 @@ public sealed class ToolButtonTests
         r.Host.RunUntil(() => !offer.IsOpen, 120);
         Assert.Equal(0, DataGameSave.SwitchHand);
         Assert.Equal(TouchMode.Normal, TouchManager.Instance!.Mode);
-        // It opens the shop over the level, whose close hands the ticket counter back to the HUD, hidden.
+        // It opens the shop over the level, whose close hands the ticket counter back to its layer over the HUD, hidden.
         var shop = Tessera.Game.Shop.PopupShop.Instance;
         Assert.True(shop is { IsOpen: true });
+        Assert.Same(shop, TicketStand.Over);
         shop!.Disappear();
         r.Host.RunUntil(() => !shop.IsOpen, 120);
-        Assert.Same(ui.Transform, Counters.Tickets!.Movable!.Parent);
+        Assert.Null(TicketStand.Over);
+        Assert.Equal("Canvas Skip Ticket", Counters.Tickets!.Movable!.Parent!.GameObject.Name);
     }
 }

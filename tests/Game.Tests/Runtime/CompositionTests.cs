@@ -57,8 +57,6 @@ public sealed class CompositionTests
             (typeof(DataGameSave), nameof(DataGameSave.GrantRemoveAds), DataGameSave.GrantRemoveAds),
             (typeof(Wallet), nameof(Wallet.ReportFlow), Wallet.ReportFlow),
             (typeof(HomeHooks), nameof(HomeHooks.Current), HomeHooks.Current),
-            (typeof(Counters), nameof(Counters.TicketRestInLevel), Counters.TicketRestInLevel),
-            (typeof(Counters), nameof(Counters.TicketRestAtHome), Counters.TicketRestAtHome),
             (typeof(Scenes), nameof(Scenes.LevelHasOwnMusic), Scenes.LevelHasOwnMusic),
             (typeof(FeatureEntries), nameof(FeatureEntries.QuestScreenMade), FeatureEntries.QuestScreenMade),
             (typeof(GameplayPromoteBar), nameof(GameplayPromoteBar.QuestGroupOpen), GameplayPromoteBar.QuestGroupOpen),

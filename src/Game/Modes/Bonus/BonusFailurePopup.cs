@@ -67,7 +67,6 @@ public abstract partial class BonusFailurePopup : RevivePopup
         if (currentScoreTxt is not null) currentScoreTxt.Text = text;
         FillTrack(score);
         _skipTicketButton?.SetEnable(true);
-        LiftTicketCounter();
         InitOwn(score);
     }
 

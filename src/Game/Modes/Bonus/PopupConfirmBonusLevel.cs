@@ -53,14 +53,12 @@ public sealed partial class PopupConfirmBonusLevel : Popups
 
     protected override PopupQueues HandsOffQueues => PopupQueues.Both;
 
+    // A run for a ticket: the counter shows over it.
+    protected override bool ShowsTickets => true;
+
     protected override void Closed()
     {
-        if (Scenes.Current == SceneName.Gameplay)
-        {
-            Counters.Coins?.PutBack();
-            Counters.Tickets?.SetShown(false);
-            Counters.Tickets?.SetActiveShopButton(true);
-        }
+        if (Scenes.Current == SceneName.Gameplay) Counters.Coins?.PutBack();
         GameStatics.OPEN_POPUP_SKIN_HOME = false;
     }
 
@@ -110,11 +108,6 @@ public sealed partial class PopupConfirmBonusLevel : Popups
             _ticketsTxt.Text = string.Format(CultureInfo.CurrentCulture, "{0}/{1}", DataGameSave.BonusLevelLive, GameRemoteConfigValues.bonuslevel_tickets_max);
         var popup = CanvasPopup3?.Transform;
         Counters.Coins?.Lift(popup);
-        if (Counters.Tickets is { } tickets)
-        {
-            tickets.SetActiveShopButton(true);
-            tickets.SetShown(true);
-        }
         if (!isNotPopup)
         {
             GameStatics.OPEN_POPUP_SKIN_HOME = true;

@@ -58,13 +58,11 @@ public sealed partial class PopupWinBonusLevel : ModePopup
     // Every exit switches scene, which takes the hold away with the board.
     protected override bool HoldsBoard => true;
 
+    // Its doubling for a ticket: the counter shows over it.
+    protected override bool ShowsTickets => true;
+
     public void Init(int score)
     {
-        if (Counters.Tickets is { } tickets)
-        {
-            tickets.SetActiveShopButton(true);
-            tickets.SetShown(true);
-        }
         foreach (var c in skinRewardListObject) GameObject.Destroy(c.GameObject);
         foreach (var c in goalRewardList) GameObject.Destroy(c.GameObject);
         skinRewardListObject.Clear();

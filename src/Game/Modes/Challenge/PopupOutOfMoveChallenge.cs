@@ -73,7 +73,6 @@ public sealed partial class PopupOutOfMoveChallenge : RevivePopup
         Sounds.Play(Sounds.Sfx_out_of_space, 1f);
         Counters.Coins?.Lift(CanvasPopup3?.Transform);
         _skipTicketButton?.SetEnable(true);
-        LiftTicketCounter();
     }
 
     public void OnRevive()

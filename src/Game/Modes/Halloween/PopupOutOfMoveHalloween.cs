@@ -40,9 +40,12 @@ public sealed partial class PopupOutOfMoveHalloween : RevivePopup
         p.Disappear();
     }
 
-    // No popup follows this one (its ways out leave the scene or go back to the board), so the ticket
-    // counter is hidden at every close, whatever else holds the board then.
+    // No popup follows this one (its ways out leave the scene or go back to the board), so the coin
+    // counter goes back at every close, whatever else holds the board then.
     protected override bool CountersFree() => true;
+
+    // Its revive is an advertisement's only: no ticket counter over it.
+    protected override bool ShowsTickets => false;
 
     public void Init()
     {
@@ -63,7 +66,6 @@ public sealed partial class PopupOutOfMoveHalloween : RevivePopup
             if (board.Progress.Ice > 0) Chip(ref k, IntroduceItem.Ice, board.Progress.Ice, sprites?.halloweenObstacleSpider);
             if (board.Progress.WoodenBar > 0) Chip(ref k, IntroduceItem.Barrier, board.Progress.WoodenBar, sprites?.HalloweenObstaclePumpkin);
         }
-        LiftTicketCounter();
     }
 
     private void Chip(ref int k, IntroduceItem kind, int amount, string? sprite)

@@ -55,6 +55,9 @@ public sealed partial class PopupConfirmMiniGame : Popups
 
     protected override PopupQueues HandsOffQueues => PopupQueues.Both;
 
+    // A run for a ticket: the counter shows over it.
+    protected override bool ShowsTickets => true;
+
     /// <summary>The close button: in the mini game's own scene it leaves for Home, elsewhere it closes.</summary>
     public void OnClose()
     {

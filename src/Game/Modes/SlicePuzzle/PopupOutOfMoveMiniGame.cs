@@ -46,13 +46,6 @@ public sealed partial class PopupOutOfMoveMiniGame : RevivePopup
         base.Closed();
     }
 
-    // The mini game's screen shows its ticket counter all along: only the coins go back.
-    protected override void PutCountersBack()
-    {
-        Counters.Coins?.PutBack();
-        Counters.Tickets?.SetActiveShopButton(true);
-    }
-
     public void Init(bool revive, int myscore, int levelscore)
     {
         ZelAnalyticsManager.LogEvent(ZelAnalyticsManager.MINIGAME_LOSE);

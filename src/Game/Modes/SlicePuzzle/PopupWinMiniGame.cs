@@ -53,6 +53,9 @@ public sealed partial class PopupWinMiniGame : ModePopup
     // The entry popup opens over this one and leaves it beneath.
     protected override bool EmptiesStack => false;
 
+    // The next run for a ticket: the counter shows over it.
+    protected override bool ShowsTickets => true;
+
     public void Init()
     {
         var d = DataGameSave.data;

@@ -93,9 +93,12 @@ public static class SlicePuzzleScene
         tip.GameObject.SetActive(false);
         c.tutorialImage = tip.GameObject;
 
-        // The counters rest above the popups' dim on their own canvas; the popups of the run bring them forward.
-        var counters = UiFactory.CreateCanvas("Canvas Skip Ticket", 115);
-        Counters.MakeTickets(counters.Transform, new Vector2(1, 1), new Vector2(-470, -110));
+        // The ticket counter shows in the top bar, on its layer under the popups: the popups of the run that
+        // offer tickets take it over their dim.
+        var counters = ShellScenes.CreateCanvas("Canvas Skip Ticket", "Untagged", CanvasOrders.TicketCounter, camera);
+        var tickets = new TicketSpot(new Vector2(1, 1), new Vector2(-470, -110));
+        Counters.MakeTickets(counters.Transform, tickets.Anchor, tickets.Position);
+        TicketStand.RestIn(counters.Transform, tickets, shown: true);
 
         ShellScenes.CreatePopupCanvases(camera);
         _screen = null;

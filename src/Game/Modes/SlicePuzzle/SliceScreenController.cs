@@ -43,15 +43,11 @@ public sealed class SliceScreenController : Singleton<SliceScreenController>
 
     public void OnSetting() => FeatureEntries.Pause.Open();
 
-    /// <summary>A popup of the run brings the coin and ticket counters over itself, their shop buttons live.</summary>
+    /// <summary>A popup of the run brings the coin counter over itself, its shop button live (the ticket counter comes by the popup's option).</summary>
     public static void LiftCounters()
     {
         Counters.Coins?.Lift(Popups.CanvasPopup3?.Transform);
         Counters.Coins?.SetActiveShopButton(true);
-        if (Counters.Tickets is not { } tickets) return;
-        tickets.SetActiveShopButton(true);
-        tickets.SetShown(true);
-        tickets.Movable?.SetAsLastSibling();
     }
 
     /// <summary>The shop, through the coin counter's request, which the shop answers.</summary>
