@@ -113,7 +113,10 @@ public sealed class LevelCompletePictureTests(WindowFixture window) : PictureTes
         Until(host, () => Math.Abs(piggy.AnchoredPosition.X - PopupComplete.PiggyOutX) < 0.5f, 120);
         var sliding = Shoot(host, "complete_piggy_in", 2);
         var widget = PictureRegions.On(piggy);
-        Assert.True(widget.X >= 0 && widget.XMax <= sliding.Width + 0.5f, $"the piggy widget {widget} is all on screen");
+        var body = PictureRegions.On(panel, "Body");
+        Assert.True(widget.X >= body.X && widget.XMax <= body.XMax - 8, $"the piggy widget {widget} stands wholly on the panel {body}, clear of its rim");
+        // small white letters in a dark outline: their cores are a little short of the bold labels' white
+        PictureRegions.AssertLetters(sliding, PictureRegions.Label(panel, "Piggy Bank/Track/Progress"), c => c.R > 190 && c.G > 190 && c.B > 190, "the piggy widget's total", least: 0.35f);
         Assert.True(sliding.Share(PictureRegions.On(panel, "Piggy Bank/Icon"), Pink) > 0.2f, "the piggy widget's pig shows");
 
         // The deposit lands: the widget shows the new total while it is in sight.
@@ -121,13 +124,27 @@ public sealed class LevelCompletePictureTests(WindowFixture window) : PictureTes
         Until(host, () => Text(panel, "Piggy Bank/Track/Progress").StartsWith(total + "/", StringComparison.Ordinal), 240);
         Assert.True(PictureRegions.On(piggy).XMax <= sliding.Width + 0.5f, "the new total shows with the widget in sight");
 
-        // The stamp lands clear of every chip's number.
+        // The stamp lands clear of every chip's number, all the way down from its threefold size.
         var stamp = panel.Find("Claimed")!;
-        Until(host, () => stamp.GameObject.ActiveSelf && Math.Abs(stamp.LocalScale.X - 1) < 0.001f, 300);
+        string[] chips = { "Coin Chip", "Dodu Chip", "Piggy Chip" };
+        Until(host, () => stamp.GameObject.ActiveSelf, 300);
+        var landing = Shoot(host, "complete_stamp_landing", 2);
+        for (var i = 0; i < 120 && Math.Abs(stamp.LocalScale.X - 1) >= 0.001f; i++)
+        {
+            host.Frame();
+            var at = PictureRegions.On((RectTransform)stamp);
+            foreach (var chip in chips)
+            {
+                var number = PictureRegions.On(panel, "Rewards/" + chip + "/Amount");
+                Assert.False(PictureRegions.Overlap(at, number), $"landing at scale {stamp.LocalScale.X:0.00}, the stamp {at} covers the {chip}'s number {number}");
+            }
+        }
+        foreach (var chip in chips)
+            PictureRegions.AssertLetters(landing, PictureRegions.Label(panel, "Rewards/" + chip + "/Amount"), PictureRegions.White, "the " + chip + "'s number under the landing stamp");
         var stamped = Shoot(host, "complete_stamped", 2);
         Assert.Equal((3 * coins).ToString(System.Globalization.CultureInfo.InvariantCulture), Text(panel, "Rewards/Coin Chip/Amount"));
         var mark = PictureRegions.On((RectTransform)stamp);
-        foreach (var chip in new[] { "Coin Chip", "Dodu Chip", "Piggy Chip" })
+        foreach (var chip in chips)
         {
             var amount = PictureRegions.On(panel, "Rewards/" + chip + "/Amount");
             Assert.False(PictureRegions.Overlap(mark, amount), $"the stamp {mark} covers the {chip}'s number {amount}");

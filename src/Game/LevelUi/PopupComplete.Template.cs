@@ -18,6 +18,9 @@ public sealed partial class PopupComplete
     private static readonly float[] ZoneCentres = { 84, 172, 261, 366, 471, 562, 650 };
     private static readonly int[] ZoneValues = { 2, 3, 4, 5, 4, 3, 2 };
 
+    /// <summary>The piggy widget's width and the share of it left of its anchored x.</summary>
+    private const float PiggyWidth = 300, PiggyPivot = 0.6f;
+
     internal static GameObject BuildTemplate()
     {
         var center = new Vector2(0.5f, 0.5f);
@@ -42,20 +45,22 @@ public sealed partial class PopupComplete
         p._startFxCoinPosition = p._startFxDoduPosition = p._startFxPiggyPosition = start;
 
         // The piggy widget rests out of sight past the panel's right edge and slides in while the deposit lands.
-        var piggy = UiKit.Panel("Piggy Bank", panel, new Vector2(1, 0.5f), new Vector2(PiggyRestX, 110), new Vector2(420, 110),
+        // Its width and pivot keep both of its places true at any window size: slid in (PiggyOutX) it stands
+        // wholly on the panel, at rest (PiggyRestX) wholly past the screen's edge.
+        var piggy = UiKit.Panel("Piggy Bank", panel, new Vector2(1, 0.5f), new Vector2(PiggyRestX, 110), new Vector2(PiggyWidth, 110),
             UiKit.PanelTop, UiKit.PanelBottom, 40);
         piggy.RaycastTarget = false;
-        piggy.RectTransform.Pivot = center;
+        piggy.RectTransform.Pivot = new Vector2(PiggyPivot, 0.5f);
         p.piggyBank = piggy.RectTransform;
-        UiKit.Image("Icon", piggy.Transform, new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(90, 90), "piggy");
-        var track = UiKit.Panel("Track", piggy.Transform, new Vector2(0, 0.5f), new Vector2(130, 0), new Vector2(270, 50),
+        UiKit.Image("Icon", piggy.Transform, new Vector2(0, 0.5f), new Vector2(12, 0), new Vector2(76, 76), "piggy");
+        var track = UiKit.Panel("Track", piggy.Transform, new Vector2(0, 0.5f), new Vector2(96, 0), new Vector2(192, 50),
             Palette.Track, Color.Lerp(Palette.Track, Color.White, 0.25f), 25);
         track.RectTransform.Pivot = new Vector2(0, 0.5f);
-        var fill = UiKit.Panel("Fill", track.Transform, center, Vector2.Zero, new Vector2(262, 42), Palette.GreenTop, Palette.GreenBottom, 21);
+        var fill = UiKit.Panel("Fill", track.Transform, center, Vector2.Zero, new Vector2(184, 42), Palette.GreenTop, Palette.GreenBottom, 21);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         p.progresBar = fill;
-        p.progressTxt = UiKit.Label("Progress", track.Transform, center, Vector2.Zero, new Vector2(260, 50), "0/0", 34, Color.White, outline: true);
+        p.progressTxt = UiKit.Label("Progress", track.Transform, center, Vector2.Zero, new Vector2(184, 50), "0/0", 32, Color.White, outline: true);
 
         // The bar's axis runs from its left edge, as the arrow's anchored x does; the zones, the highlight
         // and the arrow are placed by their centres on it.
@@ -101,8 +106,10 @@ public sealed partial class PopupComplete
         p.buttonFunction.Add(next);
         p.buttonFunction.Add(home);
 
-        // The stamp lands on the tiles' icon, clear of the chips' numbers under the icons.
-        var stamp = UiKit.Image("Claimed", panel, center, new Vector2(0, 360), new Vector2(170, 170), "check");
+        // The stamp lands on the tiles' icon, clear of the chips' numbers under the icons: it stands on its
+        // bottom edge, at the icon's, so its threefold landing grows upward and never over a number.
+        var stamp = UiKit.Image("Claimed", panel, center, new Vector2(0, 280), new Vector2(170, 170), "check");
+        stamp.RectTransform.Pivot = new Vector2(0.5f, 0);
         stamp.PreserveAspect = true;
         stamp.RaycastTarget = false;
         p.iconClaimed = stamp.GameObject;
