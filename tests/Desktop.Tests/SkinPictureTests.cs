@@ -39,6 +39,66 @@ public sealed class SkinPictureTests(WindowFixture window) : PictureTest("skins"
     private static bool Coloured(RColor c) => PictureRegions.Brightest(c) - Math.Min(c.R, Math.Min(c.G, c.B)) > 70;
 
     [WindowFact]
+    public void Scrolled_to_its_end_the_last_rows_names_and_prices_show_clear_of_the_bonus_button_in_every_language_and_size()
+    {
+        var host = LaunchHome(window, level: 30, d =>
+        {
+            d.coin = 2000;
+            d.starterPack = true;
+        });
+        PopupSkin.Show(null);
+        for (var i = 0; i < 60; i++) host.Frame();
+        var inventory = SkinInventoryManager.Instance!;
+        var panel = PopupSkin.Instance!.Panel!.Transform;
+        foreach (var (width, height) in new[] { (540, 960), (800, 900) })
+        {
+            window.Resize(width, height);
+            try
+            {
+                foreach (var language in new[] { "English", "Germen", "Russian", "Japanese" })
+                {
+                    LocalizeManager.SetLanguage(language);
+                    var pages = PictureRegions.Named(panel, "Pages");
+                    var area = host.GameArea;
+                    Raylib_cs.Raylib.SetMousePosition((int)(area.X + pages.X + pages.Width / 2), (int)(area.Y + pages.Y + pages.Height / 2));
+                    host.Frame();
+                    for (var i = 0; i < 40; i++)
+                    {
+                        Tessera.Engine.Input.FeedWheel(-1);
+                        host.Frame();
+                    }
+                    var name = $"skins_end_{language}_{width}x{height}";
+                    var picture = Shoot(host, name, 40);
+                    var play = inventory.btnPlay!;
+                    var cards = inventory.skinRewards.Where(c => c.GameObject.ActiveInHierarchy).ToList();
+                    var lowest = cards.Max(c => Of(c).Y);
+                    foreach (var card in cards.Where(c => Math.Abs(Of(c).Y - lowest) < 1))
+                    {
+                        var at = Of(card);
+                        Assert.True(at.YMax <= pages.YMax + 0.5f, $"{name}: the last row's card {at} runs past the pages {pages}");
+                        var labels = new List<TextLabel>();
+                        card.GameObject.GetComponentsInChildren(labels);
+                        foreach (var label in labels.Where(l => l.GameObject.ActiveInHierarchy && l.Text.Length > 0 && l.GameObject.Name is "Name" or "Price" or "Label"))
+                        {
+                            var r = PictureRegions.On(label.RectTransform);
+                            if (play.Alpha > 0.01f) Assert.False(PictureRegions.Overlap(r, Of(play)), $"{name}: the bonus button {Of(play)} covers \"{label.Text}\" at {r}");
+                            // a price is white, or red where the coins do not reach it
+                            PictureRegions.AssertLetters(picture, label, label.GameObject.Name == "Name" ? PictureRegions.Ink
+                                : c => (c.R > 200 && c.G < 140 && c.B < 140) || (c.R > 200 && c.G > 200 && c.B > 205),
+                                $"{name}: the last row's \"{label.Text}\"", least: 0.35f);
+                        }
+                    }
+                }
+            }
+            finally
+            {
+                window.Resize(540, 960);
+                LocalizeManager.SetLanguage("English");
+            }
+        }
+    }
+
+    [WindowFact]
     public void Cards_tell_their_sets_apart_the_play_button_keeps_off_them_and_a_bought_set_shows_its_pieces()
     {
         var host = LaunchHome(window, level: 30, d =>
