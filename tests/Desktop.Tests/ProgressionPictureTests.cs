@@ -182,6 +182,17 @@ public sealed class ProgressionPictureTests(WindowFixture window) : PictureTest(
         Until(host, () => Scenes.Current == SceneName.Gameplay && LoadingScreenManager.Instance is not { IsRaised: true }, 900);
         Assert.True(SeasonPassGroup.Instance!.GameObject.ActiveSelf);
         Shoot(host, "pass_level_widget", 200);
+
+        // the hammer's banner comes down over the HUD's cards and leaves the pass's widget whole under it
+        DataGameSave.Hammer = 3;
+        Game.LevelUi.UIManager.Instance!.OnHammerPress();
+        var ui = Game.LevelUi.GamePlayUIManager.Instance!;
+        Until(host, () => ui.ToolBannerShown, 60);
+        var armed = Shoot(host, "pass_level_widget_hammer", 40);
+        var banner = PictureRegions.On(ui.canvasGroupTool!);
+        var widget = PictureRegions.On((RectTransform)SeasonPassGroup.Instance.Transform);
+        Assert.False(PictureRegions.Overlap(banner, widget), $"the hammer's banner {banner} cuts the pass's widget {widget}");
+        PictureRegions.AssertLook(armed, widget.Inset(6), c => PictureRegions.Brightest(c) > 60, 0.9f, "the pass's widget under the banner");
     }
 
     [WindowFact]

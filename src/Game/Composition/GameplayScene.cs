@@ -138,9 +138,10 @@ public static class GameplayScene
         ToolButtonsView.Build(managers);
         GameplayPromoteBar.Build(managers);
         LevelJumpView.Build(managers, board);
-        // The season pass's widget, on the HUD's canvas at the right under the counters: the left column is the
-        // promote bar's, and the middle holds the obstacle chips and the board's warning.
-        var pass = Progression.SeasonPassGroup.Build(HudCanvas.Create("Canvas Season Pass", CanvasOrders.Hud).Transform, new Vector2(1, 1), new Vector2(-25, -290));
+        // The season pass's widget, on the HUD's canvas at the right under the counters, low enough to stand whole
+        // under a tool's banner: the left column is the promote bar's, and the middle holds the obstacle chips and
+        // the board's warning.
+        var pass = Progression.SeasonPassGroup.Build(HudCanvas.Create("Canvas Season Pass", CanvasOrders.Hud).Transform, new Vector2(1, 1), new Vector2(-25, -350));
         pass.Transform.LocalScale = new Vector3(0.9f);
         // The ticket counter rests hidden on its layer over the HUD, where the mode puts it; an offer that takes
         // tickets shows it over its own dim while open.

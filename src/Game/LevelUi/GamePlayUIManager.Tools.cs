@@ -20,8 +20,11 @@ public sealed partial class GamePlayUIManager
     /// <summary>Where the banner's middle rests, out of sight above the screen, and where it stands when in.</summary>
     public const float BannerOutY = 200f, BannerInY = -160f;
 
-    /// <summary>The banner: wider than the screen, and tall enough to hide the HUD's cards across the top.</summary>
-    public static readonly System.Numerics.Vector2 BannerSize = new(1600, 340);
+    /// <summary>
+    /// The banner: wider than the screen, tall enough to hide the HUD's cards across the top, and no taller, so
+    /// the season pass's widget under the counters stays whole below it.
+    /// </summary>
+    public static readonly System.Numerics.Vector2 BannerSize = new(1600, 300);
 
     /// <summary>The banner is in, or on its way in.</summary>
     public bool ToolBannerShown { get; private set; }
