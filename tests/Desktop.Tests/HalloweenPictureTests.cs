@@ -1,6 +1,7 @@
 using Tessera.Engine;
 using Tessera.Engine.Raylib;
 using Tessera.Engine.Storage;
+using Tessera.Engine.Ui;
 using Tessera.Game;
 using Tessera.Game.Board;
 using Tessera.Game.Core;
@@ -109,7 +110,18 @@ public sealed class HalloweenPictureTests(WindowFixture window) : PictureTest("h
         var sky = new RectF(turning.Width * 0.2f, turning.Height * 0.12f, turning.Width * 0.8f, turning.Height * 0.18f);
         PictureRegions.AssertLook(turning, sky, c => PictureRegions.Brightest(c) > 170 && PictureRegions.Brightest(c) - Math.Min(c.R, Math.Min(c.G, c.B)) > 90, 0.005f, "the win's confetti");
         Until(host, () => PopupWinHalloween._Instance is { IsOpen: true }, 600);
-        PictureRegions.AssertPopupShown(Shoot(host, "result", 50), PopupWinHalloween._Instance!, "the result");
+        var result = Shoot(host, "result", 50);
+        PictureRegions.AssertPopupShown(result, PopupWinHalloween._Instance!, "the result");
+        // the multipliers stand centred on the bar: x2 as far from its left end as the other x2 from its right
+        var bar = PopupWinHalloween._Instance!.Panel!.Transform.Find("Multiplier Bar")!;
+        var across = PictureRegions.On((RectTransform)bar);
+        var zones = Enumerable.Range(0, bar.ChildCount).Select(bar.GetChild).Where(t => t.GameObject.GetComponent<TextLabel>() is not null)
+            .Select(t => PictureRegions.On((RectTransform)t)).OrderBy(r => r.X).ToList();
+        Assert.Equal(7, zones.Count);
+        Assert.Equal(across.X + across.Width / 2, zones[3].X + zones[3].Width / 2, 1.5f);
+        Assert.Equal(zones[0].X - across.X, across.XMax - zones[^1].XMax, 1.5f);
+        foreach (var label in Enumerable.Range(0, bar.ChildCount).Select(i => bar.GetChild(i).GameObject.GetComponent<TextLabel>()).OfType<TextLabel>())
+            PictureRegions.AssertLetters(result, label, PictureRegions.White, "the multiplier " + label.Text, least: 0.35f);
         PopupCongratulationHalloween.Show(null);
         PictureRegions.AssertPopupShown(Shoot(host, "congratulation", 40), PopupCongratulationHalloween._Instance!, "the congratulation");
     }

@@ -36,6 +36,8 @@ public sealed partial class PopupWinHalloween
             var zone = UiKit.Label(text + " " + x.ToString(CultureInfo.InvariantCulture), bar.Transform, new Vector2(0, 0.5f), new Vector2(x, 0),
                 new Vector2(100, 100), text, value == 5 ? 60 : 46, Color.White, outline: true);
             zone.Bold = true;
+            // placed by its centre, as the zones are
+            zone.RectTransform.Pivot = center;
         }
         var arrow = UiKit.Image("Arrow", bar.Transform, new Vector2(0, 1), new Vector2(ArrowFrom, 30), new Vector2(80, 80), "arrow_down");
         p._arrow = arrow.RectTransform;
