@@ -25,6 +25,30 @@ public sealed partial class ArrayComponent : Component
 
     public MeshRenderer? meshRender;
 
+    /// <summary>What a tap on the cell meets: its plate and the column of its stack.</summary>
+    public HexPrismCollider? hitCollider;
+
+    // The stack height the collider was last raised to.
+    private int _columnFor = -1;
+
+    /// <summary>Bottom of the cell's plate and the top of its bare plate, in the cell's space.</summary>
+    public const float PlateBottom = -0.25f, PlateTop = 0.05f;
+
+    /// <summary>
+    /// The collider stands as tall as the stack: the camera looks down at a slant, so a tap on a tall stack's
+    /// top face lies above its cell's plate on the screen, and there it must still meet this cell (the
+    /// hammer's and the hand's taps, the lock tile's).
+    /// </summary>
+    protected override void LateUpdate()
+    {
+        var n = _pieces.Count;
+        if (n == _columnFor || hitCollider is null) return;
+        _columnFor = n;
+        var top = MathF.Max(PlateTop, TileSpot(n).Y + 0.1f);
+        hitCollider.Height = top - PlateBottom;
+        hitCollider.Center = new Vector3(0, (top + PlateBottom) / 2, 0);
+    }
+
     /// <summary>Indexes of the neighbouring cells in the board's cell list, as stored in the level.</summary>
     public List<int> Connects = new();
 

@@ -69,12 +69,13 @@ public static class BoardTemplates
         hit.Transform.SetParent(go.Transform, false);
         var collider = hit.AddComponent<HexPrismCollider>();
         collider.Radius = CellRadius;
-        collider.Height = 0.3f;
-        collider.Center = new Vector3(0, -0.1f, 0);
+        collider.Height = ArrayComponent.PlateTop - ArrayComponent.PlateBottom;
+        collider.Center = new Vector3(0, (ArrayComponent.PlateTop + ArrayComponent.PlateBottom) / 2, 0);
         collider.Orientation = HexOrientation.FlatTop;
         var lockGroup = LockSign.Build(go.Transform, cell);
         cell._groupObject = group.Transform;
         cell.meshRender = plate;
+        cell.hitCollider = collider;
         cell._groupLock = lockGroup;
         cell.unlockMaterial = CellMaterial;
         cell.lockMaterial = LockMaterial;

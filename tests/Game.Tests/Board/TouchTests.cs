@@ -178,6 +178,33 @@ public class TouchTests
         Assert.Empty(h.Cell(0)._pieces);
     }
 
+    [Theory]
+    // where the tap lands: on the top face of a ten-tile stack, or on the seam between two stacked cells
+    [InlineData("stack top")]
+    [InlineData("seam")]
+    public void The_hammer_takes_the_stack_a_tap_lands_on_wherever_it_meets_it(string where)
+    {
+        DataGameSave.data = new DataGameInit { level = 3, hammer = 1 };
+        var tall = Enumerable.Range(0, 10).Select(i => 1 + i % 2).ToArray();
+        // a tall stack with empty cells about it, and two short stacks side by side
+        using var h = new BoardHarness(BoardHarness.Level(100, (1, 0, tall), (1, 2, Array.Empty<int>()), (1, 4, Array.Empty<int>()),
+            (1, 1, Array.Empty<int>()), (0, 6, new[] { 3 }), (0, 8, new[] { 4 })));
+        h.StartShown();
+        h.Host.RunUntil(() => !h.Board.IsSpawningObject, 300);
+        h.Settle();
+        var touch = TouchManager.Instance!;
+        touch.OnHammer();
+
+        var at = where == "stack top"
+            ? h.Cell(0).Transform.Position + new Vector3(0, 0.2f * 10, 0)
+            : (h.Cell(4).Transform.Position + h.Cell(5).Transform.Position) / 2;
+        h.Host.Tap(h.ScreenOf(at));
+        Assert.Equal(0, DataGameSave.Hammer);
+        h.Host.RunUntil(() => touch.canTouch, 300);
+        if (where == "stack top") Assert.Empty(h.Cell(0)._pieces);
+        else Assert.Single(new[] { h.Cell(4), h.Cell(5) }, c => c._pieces.Count == 0);
+    }
+
     [Fact]
     public void A_drag_above_the_bottom_forty_percent_turns_the_board_and_snaps_to_sixty_degrees()
     {
