@@ -26,17 +26,19 @@ public static partial class HomeScene
         return label;
     }
 
-    private static void BuildBackgrounds(Transform canvas, HomeManager home, BlendColorManager palette)
+    private static void BuildBackgrounds(Transform canvas, HomeManager home, BlendColorManager palette, IslandViewConfig views)
     {
         var sky = UiKit.Image("Background Home", canvas, Center, Vector2.Zero, Vector2.Zero, color: Color.White);
         sky.RectTransform.Stretch();
         sky.Gradient = GradientDirection.Vertical;
         palette.bgUIGradient = sky;
-        // soft clouds drifting over the sky
-        for (var i = 0; i < 4; i++)
+        // soft clouds drifting over the sky, where the island view puts them
+        for (var i = 0; i < views.clouds.Count; i++)
         {
-            var cloud = UiKit.Panel("Cloud " + i, sky.Transform, new Vector2(i % 2 == 0 ? 0.2f : 0.8f, 0.86f - i * 0.1f),
-                new Vector2((i - 1.5f) * 60, 0), new Vector2(300 - i * 30, 90 - i * 8), new Color(1, 1, 1, 0.55f), new Color(1, 1, 1, 0.25f), 45);
+            var c = views.clouds[i];
+            var size = CloudView.V(c.size);
+            var cloud = UiKit.Panel("Cloud " + i, sky.Transform, CloudView.V(c.anchor), CloudView.V(c.offset), size,
+                new Color(1, 1, 1, 0.55f), new Color(1, 1, 1, 0.25f), size.Y / 2);
             cloud.DropShadow = false;
         }
         var page = UiKit.Image("Background Pages", canvas, Center, Vector2.Zero, Vector2.Zero, color: Color.White);

@@ -76,7 +76,7 @@ public static partial class HomeScene
         RegisterPools(islandLayer, views);
 
         var bgCanvas = ShellScenes.CreateCanvas("Canvas Home Background", "Untagged", -10, bgCamera);
-        BuildBackgrounds(bgCanvas.Transform, home, palette);
+        BuildBackgrounds(bgCanvas.Transform, home, palette, views);
         var canvas = ShellScenes.CreateCanvas("Canvas Home", "Untagged", 0, uiCamera);
         BuildInterface(canvas, home, ui, gates, modes, review, shopPage);
         ShellScenes.CreatePopupCanvases(uiCamera);
@@ -120,7 +120,7 @@ public static partial class HomeScene
 
         var toast = new GameObject("Percent Toast") { Layer = layer };
         var text = toast.AddComponent<WorldText>();
-        text.Size = 7f;
+        text.Size = views.toastSize;
         text.Color = new Color(1f, 0.97f, 0.7f);
         text.Outline = new Color(0.15f, 0.12f, 0.3f, 0.85f);
         toast.SetActive(false);

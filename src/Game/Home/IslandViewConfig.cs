@@ -18,6 +18,12 @@ public sealed class IslandViewConfig
     /// <summary>Colours of the pieces that fly onto the buildings.</summary>
     public List<Color> pieceColors = new();
 
+    /// <summary>Height of the percent toast's letters, in the island's units at its rest scale.</summary>
+    public float toastSize = 7f;
+
+    /// <summary>The soft clouds drifting over the sky behind the island, in front of which the build controls stand.</summary>
+    public List<CloudView> clouds = new();
+
     /// <summary>The authored views; an empty list with an error line when the file is missing or broken.</summary>
     public static IslandViewConfig Load()
     {
@@ -49,6 +55,16 @@ public sealed class BuildingView
     /// <summary>Where flying pieces land, in the building's own space.</summary>
     public List<float[]> pivots = new();
     public List<ShapeView> parts = new();
+}
+
+/// <summary>One cloud of the sky: a point of the screen (0 to 1 from its bottom left), its offset from there and its size, in canvas units.</summary>
+public sealed class CloudView
+{
+    public float[] anchor = { 0.5f, 0.5f };
+    public float[] offset = new float[2];
+    public float[] size = { 300, 90 };
+
+    public static Vector2 V(float[]? v) => v is { Length: >= 2 } ? new Vector2(v[0], v[1]) : Vector2.Zero;
 }
 
 /// <summary>One shape: a mesh kind, its centre, its size and colour.</summary>

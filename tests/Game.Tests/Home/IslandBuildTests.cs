@@ -264,6 +264,83 @@ public sealed class IslandBuildTests
         }
     }
 
+    [Fact]
+    public void The_percent_toast_stands_by_its_own_building_and_over_none_built_before_it_on_every_island()
+    {
+        using var h = new HomeHarness(level: 20, pieces: 300).Start();
+        var ui = HomeHarness.Ui;
+        var d = HomeHarness.Data;
+        h.Settle();
+        AnimReviewIsland.Instance!.OpenAnimBuild();
+        h.Settle();
+        var cam = ui.islandCamera!;
+        var faults = new List<string>();
+        for (var i = 0; i < ui.island.Count - 1; i++)
+        {
+            for (var j = 0; j < ui.island.Count; j++) ui.island[j].SetActive(j == i);
+            var root = ui.island[i].Transform;
+            var count = ChapterController.Instance!.ViewCount(i);
+            for (var b = 0; b < count; b++)
+            {
+                (ui.currentIsland, d.currentChapter, d.currentBuilding) = (i, i, b);
+                ui.ChangePercentToastPosition();
+                ui.percentToastText!.Text = "100%";
+                foreach (var turn in new[] { 170f, 190f })
+                {
+                    root.DOKill();
+                    root.LocalEulerAngles = root.LocalEulerAngles with { Y = turn };
+                    root.LocalScale = new System.Numerics.Vector3(5f);
+                    h.Host.Frame();
+                    var label = Drawn(ui.percentToastText, cam);
+                    var own = Bounds(ChapterController.Instance.View(i, b)!, cam);
+                    var gap = MathF.Max(MathF.Max(own.X - label.XMax, label.X - own.XMax), MathF.Max(own.Y - label.YMax, label.Y - own.YMax));
+                    if (gap > NearOwn) faults.Add($"island {i} building {b} at {turn}: the toast {label} stands {gap:0} px from its building {own}");
+                    // the buildings before the current one stand built; those after it are faint outlines
+                    for (var o = 0; o < b; o++)
+                    {
+                        var other = Bounds(ChapterController.Instance.View(i, o)!, cam);
+                        if (Overlaps(label, other))
+                            faults.Add($"island {i} building {b} at {turn}: the toast {label} over building {o} {other}");
+                    }
+                }
+            }
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    // Pixels a toast may stand off its building and still read as its own.
+    private const float NearOwn = 24;
+
+    // A building's box is larger than its shapes (a round tower's corners, a roof's slope): a toast that
+    // enters it by less than this stands clear of what is drawn.
+    private const float BoxSlack = 8;
+
+    private static bool Overlaps(RectF a, RectF b) =>
+        a.X < b.XMax - BoxSlack && b.X + BoxSlack < a.XMax && a.Y < b.YMax - BoxSlack && b.Y + BoxSlack < a.YMax;
+
+    // The screen rectangle of a building's shapes, each taken as the box around it.
+    private static RectF Bounds(BuildingController building, Camera cam)
+    {
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        foreach (var (r, _) in building.Parts)
+        {
+            var half = r.Kind switch
+            {
+                MeshKind.Box => r.Size / 2,
+                MeshKind.Sphere => new System.Numerics.Vector3(r.Radius),
+                _ => new System.Numerics.Vector3(r.Radius, r.Height / 2, r.Radius),
+            };
+            var world = r.Transform.LocalToWorld;
+            for (var k = 0; k < 8; k++)
+            {
+                var corner = new System.Numerics.Vector3((k & 1) == 0 ? -half.X : half.X, (k & 2) == 0 ? -half.Y : half.Y, (k & 4) == 0 ? -half.Z : half.Z);
+                var p = cam.WorldToScreenPoint(System.Numerics.Vector3.Transform(corner, world));
+                (x0, y0, x1, y1) = (MathF.Min(x0, p.X), MathF.Min(y0, p.Y), MathF.Max(x1, p.X), MathF.Max(y1, p.Y));
+            }
+        }
+        return new RectF(x0, y0, x1 - x0, y1 - y0);
+    }
+
     // The screen rectangle a world text covers: its line laid along its own x axis from its anchor, a line high.
     private static RectF Drawn(WorldText text, Camera cam)
     {
@@ -277,6 +354,30 @@ public sealed class IslandBuildTests
             (x0, y0, x1, y1) = (MathF.Min(x0, p.X), MathF.Min(y0, p.Y), MathF.Max(x1, p.X), MathF.Max(y1, p.Y));
         }
         return new RectF(x0, y0, x1 - x0, y1 - y0);
+    }
+
+    [Fact]
+    public void The_skys_clouds_stand_clear_of_the_build_controls_and_the_top_bar()
+    {
+        using var h = new HomeHarness(level: 8, pieces: 300).Start();
+        var ui = HomeHarness.Ui;
+        AnimReviewIsland.Instance!.OpenAnimBuild();
+        h.Settle();
+        h.Host.StepSeconds(1);
+        static RectF Screen(RectTransform rt) => rt.Space.CanvasToScreen(rt.WorldRect);
+        var clouds = new List<(string, RectF)>();
+        foreach (var root in Tessera.Engine.World.Current.Roots)
+            for (var t = root.Transform.Find("Background Home"); t is not null; t = null)
+                for (var i = 0; i < t.ChildCount; i++)
+                    if (t.GetChild(i).Name.StartsWith("Cloud", StringComparison.Ordinal)) clouds.Add((t.GetChild(i).Name, Screen((RectTransform)t.GetChild(i))));
+        Assert.NotEmpty(clouds);
+        var controls = new[] { ui.chapterProgressBar!, ui.islandNameTxt!.GameObject, AnimReviewIsland.Instance.closeBtn!, Counters.Coins!.Movable!.GameObject, Counters.Tickets!.Movable!.GameObject };
+        foreach (var control in controls)
+        {
+            var c = Screen((RectTransform)control.Transform);
+            foreach (var (name, at) in clouds)
+                Assert.False(at.X < c.XMax && c.X < at.XMax && at.Y < c.YMax && c.Y < at.YMax, $"{name} at {at} lies behind {control.Name} at {c}");
+        }
     }
 
     [Fact]
