@@ -220,7 +220,7 @@ public sealed class IslandBuildTests
     }
 
     [Fact]
-    public void ThePercentToastStaysWhollyOnScreenOverEveryBuildingOfEveryIslandThroughTheSway()
+    public void ThePercentToastStaysWhollyOnScreenAndByItsOwnBuildingOverEveryBuildingOfEveryIslandThroughTheSway()
     {
         using var h = new HomeHarness(level: 20, pieces: 300).Start();
         var ui = HomeHarness.Ui;
@@ -259,53 +259,17 @@ public sealed class IslandBuildTests
                         var c = rt.Space.CanvasToScreen(rt.WorldRect);
                         Assert.False(r.X < c.XMax && c.X < r.XMax && r.Y < c.YMax && c.Y < r.YMax, $"{where}, over {control.Name} at {c}");
                     }
-                }
-            }
-        }
-    }
-
-    [Fact]
-    public void The_percent_toast_stands_by_its_own_building_and_over_none_built_before_it_on_every_island()
-    {
-        using var h = new HomeHarness(level: 20, pieces: 300).Start();
-        var ui = HomeHarness.Ui;
-        var d = HomeHarness.Data;
-        h.Settle();
-        AnimReviewIsland.Instance!.OpenAnimBuild();
-        h.Settle();
-        var cam = ui.islandCamera!;
-        var faults = new List<string>();
-        for (var i = 0; i < ui.island.Count - 1; i++)
-        {
-            for (var j = 0; j < ui.island.Count; j++) ui.island[j].SetActive(j == i);
-            var root = ui.island[i].Transform;
-            var count = ChapterController.Instance!.ViewCount(i);
-            for (var b = 0; b < count; b++)
-            {
-                (ui.currentIsland, d.currentChapter, d.currentBuilding) = (i, i, b);
-                ui.ChangePercentToastPosition();
-                ui.percentToastText!.Text = "100%";
-                foreach (var turn in new[] { 170f, 190f })
-                {
-                    root.DOKill();
-                    root.LocalEulerAngles = root.LocalEulerAngles with { Y = turn };
-                    root.LocalScale = new System.Numerics.Vector3(5f);
-                    h.Host.Frame();
-                    var label = Drawn(ui.percentToastText, cam);
+                    // in build mode it reads as its own building's: beside it, and over none of those built before it
+                    // (the later ones are faint outlines); the coming-soon island has nothing to build
+                    if (scale < 5 || i == ui.island.Count - 1) continue;
                     var own = Bounds(ChapterController.Instance.View(i, b)!, cam);
-                    var gap = MathF.Max(MathF.Max(own.X - label.XMax, label.X - own.XMax), MathF.Max(own.Y - label.YMax, label.Y - own.YMax));
-                    if (gap > NearOwn) faults.Add($"island {i} building {b} at {turn}: the toast {label} stands {gap:0} px from its building {own}");
-                    // the buildings before the current one stand built; those after it are faint outlines
+                    var gap = MathF.Max(MathF.Max(own.X - r.XMax, r.X - own.XMax), MathF.Max(own.Y - r.YMax, r.Y - own.YMax));
+                    Assert.True(gap <= NearOwn, $"{where}, {gap:0} px from its building at {own}");
                     for (var o = 0; o < b; o++)
-                    {
-                        var other = Bounds(ChapterController.Instance.View(i, o)!, cam);
-                        if (Overlaps(label, other))
-                            faults.Add($"island {i} building {b} at {turn}: the toast {label} over building {o} {other}");
-                    }
+                        Assert.False(Overlaps(r, Bounds(ChapterController.Instance.View(i, o)!, cam)), $"{where}, over building {o}");
                 }
             }
         }
-        Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
     // Pixels a toast may stand off its building and still read as its own.
