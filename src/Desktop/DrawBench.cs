@@ -83,7 +83,7 @@ public static class DrawBench
             if (changes.Count > 0)
                 Console.WriteLine("drawn differently from one frame to the next, in 120 frames: " +
                     string.Join("; ", changes.Take(6).Select(c => $"{c.What} ({c.Frames})")));
-            return layers + "\n" + $"kept picture shown in {kept.Reused} of {Frames} frames (empty: {empty.Reused}); with every frame drawn in full: " +
+            return layers + "\n" + $"kept picture shown in {kept.Reused} of {Frames} frames, {kept.Unchanged} of them not presented at all (empty: {empty.Reused}, {empty.Unchanged}); with every frame drawn in full: " +
                    $"mean {full.Mean:F3} ms against {emptyFull.Mean:F3} ms empty, {full.Mean / emptyFull.Mean:F2} x\n" +
                    $"processor time of all threads per frame: {kept.Cpu:F3} ms against {empty.Cpu:F3} ms empty ({kept.Cpu / empty.Cpu:F2} x); " +
                    $"drawn in full {full.Cpu:F3} ms against {emptyFull.Cpu:F3} ms ({full.Cpu / emptyFull.Cpu:F2} x)";
@@ -119,6 +119,7 @@ public static class DrawBench
         double sum = 0, worst = 0, work = 0, scene = 0;
         var before = GC.GetAllocatedBytesForCurrentThread();
         var reusedBefore = host.RetainedFrames.Reused;
+        var unchangedBefore = host.UnchangedFrames;
         // the renderer's own threads count too: a software renderer rasterizes on every core
         var cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
         for (var i = 0; i < Frames; i++)
@@ -134,13 +135,14 @@ public static class DrawBench
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         var cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuBefore).TotalMilliseconds / Frames;
         return new Measurement(sum / Frames, worst, work / Frames, scene / Frames, host.Scene.DrawnLastFrame, host.Scene.DrawCallsLastFrame, host.Scene.StacksLastFrame, allocated,
-            host.RetainedFrames.Reused - reusedBefore, cpu);
+            host.RetainedFrames.Reused - reusedBefore, host.UnchangedFrames - unchangedBefore, cpu);
     }
 }
 
 /// <summary>
-/// One measured run of frames: times in milliseconds, what the last frame drew, bytes allocated, frames kept,
+/// One measured run of frames: times in milliseconds, what the last frame drew, bytes allocated, frames kept
+/// (and of them those not presented at all),
 /// and the processor time of every thread of the process per frame (the renderer's threads with it), which
 /// other work on the machine disturbs much less than the frame times.
 /// </summary>
-internal readonly record struct Measurement(double Mean, double Worst, double Work, double Scene, int Meshes, int Calls, int Stacks, long Allocated, int Reused, double Cpu);
+internal readonly record struct Measurement(double Mean, double Worst, double Work, double Scene, int Meshes, int Calls, int Stacks, long Allocated, int Reused, int Unchanged, double Cpu);

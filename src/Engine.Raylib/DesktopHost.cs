@@ -236,8 +236,17 @@ public sealed partial class DesktopHost : IDisposable
     /// <summary>True when the last frame showed the picture of the one before.</summary>
     public bool LastFrameRetained { get; private set; }
 
-    /// <summary>Frames shown from a kept picture and frames drawn in full, since the window opened.</summary>
+    /// <summary>
+    /// Frames that showed the last picture (presented again from the kept copy, or not presented at all since
+    /// the window showed it already) and frames drawn in full, since the window opened.
+    /// </summary>
     public (int Reused, int Drawn) RetainedFrames => (_retained.Reused, _retained.Drawn);
+
+    /// <summary>Of <see cref="RetainedFrames"/>' reused frames, those neither drawn nor presented.</summary>
+    public int UnchangedFrames => _retained.Unchanged;
+
+    /// <summary>True when the last frame was neither drawn nor presented: the window showed its picture already.</summary>
+    public bool LastFrameUnchanged { get; private set; }
 
     /// <summary>
     /// Steps <paramref name="frames"/> frames and says what was drawn differently from one frame to the next
@@ -366,13 +375,32 @@ public sealed partial class DesktopHost : IDisposable
         finally
         {
             LastFrameWorkSeconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
-            Raylib_cs.Raylib.EndDrawing();
+            if (_unchanged) EndUnchanged();
+            else Raylib_cs.Raylib.EndDrawing();
+            _unchanged = false;
+            _frameEnded = Raylib_cs.Raylib.GetTime();
         }
         if (FirstFrameShown is { } shown)
         {
             FirstFrameShown = null;
             shown();
         }
+    }
+
+    /// <summary>
+    /// The end of a frame whose picture is the one the window shows already: nothing is presented (the
+    /// window keeps its picture), and the wait for the frame rate and the look at the input that
+    /// presenting would have done are done here.
+    /// </summary>
+    private void EndUnchanged()
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (_appliedFps > 0)
+        {
+            var left = 1.0 / _appliedFps - (Raylib_cs.Raylib.GetTime() - _frameEnded);
+            if (left > 0) Raylib_cs.Raylib.WaitTime(left);
+        }
+        Raylib_cs.Raylib.PollInputEvents();
     }
 
     /// <summary>
@@ -404,12 +432,15 @@ public sealed partial class DesktopHost : IDisposable
         var focused = Raylib_cs.Raylib.IsWindowFocused();
         if (focused != _focused)
         {
+            // a window that comes to the front may have been covered: it is presented again
+            _showing = 0;
             _focused = focused;
             World.BroadcastFocus(focused);
         }
         var minimised = Raylib_cs.Raylib.IsWindowMinimized();
         if (minimised != _minimised)
         {
+            _showing = 0;
             _minimised = minimised;
             World.BroadcastPause(minimised);
         }
@@ -439,11 +470,13 @@ public sealed partial class DesktopHost : IDisposable
         var renderW = Raylib_cs.Raylib.GetRenderWidth();
         var renderH = Raylib_cs.Raylib.GetRenderHeight();
         var area = GameArea;
+        LastFrameUnchanged = false;
         try { Ui.UiRenderer.Prepare(); }
         catch (Exception e) { Log.Error("UI layout: " + e); }
         if (DrawOnlyShots && _screenshotPath is null && Overlay is null)
         {
             // nobody looks at this frame: the interface is laid out and nothing is drawn
+            _showing = 0;
             LastFrameRetained = false;
             LastSceneDrawSeconds = 0;
             return;
@@ -452,13 +485,29 @@ public sealed partial class DesktopHost : IDisposable
         // the host's own (tests, tools) is not fingerprinted, so with one every frame is drawn.
         var retain = RetainFrames && Overlay is null;
         var signature = retain ? Fingerprint(area, windowW, windowH) : 0;
-        if (retain && _retained.TryShow(signature, renderW, renderH, windowW, windowH, Msaa))
+        if (retain && _screenshotPath is null && _showing == signature && _retained.Holds(signature, renderW, renderH) &&
+            ++_unchangedInRow % RefreshEvery != 0)
         {
+            // The window shows this picture already: nothing is drawn or presented. A picture hidden and
+            // shown again by the window system is not reported here, so now and then the kept copy is
+            // presented anyway.
+            _unchanged = true;
+            LastFrameUnchanged = true;
+            _retained.CountUnchanged();
             LastFrameRetained = true;
             LastSceneDrawSeconds = 0;
             _lastSignature = signature;
             return;
         }
+        if (retain && _retained.TryShow(signature, renderW, renderH, windowW, windowH, Msaa))
+        {
+            LastFrameRetained = true;
+            LastSceneDrawSeconds = 0;
+            _lastSignature = signature;
+            _showing = signature;
+            return;
+        }
+        _unchangedInRow = 0;
         LastFrameRetained = false;
         DrawFrame(area, windowW, windowH);
         // A picture that differs from the last is likely to change again: only a repeat is worth the copy.
@@ -466,9 +515,19 @@ public sealed partial class DesktopHost : IDisposable
         if (!retain) _retained.Invalidate();
         else if (signature == _lastSignature) _retained.Keep(signature, renderW, renderH);
         _lastSignature = signature;
+        _showing = retain ? signature : 0;
     }
 
+    // Presenting the kept copy this often while the picture does not change puts back a window that
+    // was covered and uncovered (an expose, which the window library does not pass on).
+    private const int RefreshEvery = 30;
+
     private ulong _lastSignature;
+    // The fingerprint of the picture the window shows (0: none known), and frames not presented in a row.
+    private ulong _showing;
+    private int _unchangedInRow;
+    private bool _unchanged;
+    private double _frameEnded;
 
     /// <summary>The frame's fingerprint: everything <see cref="DrawFrame"/> would draw, walked without drawing.</summary>
     private ulong Fingerprint(RectF area, int windowW, int windowH)

@@ -80,6 +80,9 @@ public sealed class RetainedFrameTests(WindowFixture window) : IDisposable
         var host = FreshDrawingEveryFrame();
         Build();
         Assert.True(Settle(host), "a still scene never showed its kept picture");
+        // at rest the window keeps its picture: nothing is drawn or presented, and a shot still gets the picture
+        host.Frame();
+        Assert.True(host.LastFrameUnchanged, "a frame at rest was presented");
         var kept = Shoot(host, 1);
         Assert.True(host.LastFrameRetained);
         var full = DrawnInFull(host);

@@ -26,10 +26,24 @@ internal sealed partial class RetainedFrame
     /// <summary>Frames drawn in full since start.</summary>
     public int Drawn { get; private set; }
 
+    /// <summary>Of <see cref="Reused"/>, the frames neither drawn nor presented (the window showed the picture already).</summary>
+    public int Unchanged { get; private set; }
+
+    /// <summary>True when the kept picture is the one of <paramref name="signature"/> at this size.</summary>
+    public bool Holds(ulong signature, int width, int height) =>
+        _valid && signature == _signature && _copy.Texture.Width == width && _copy.Texture.Height == height;
+
+    /// <summary>Counts a frame the window kept showing without a copy being presented.</summary>
+    public void CountUnchanged()
+    {
+        Reused++;
+        Unchanged++;
+    }
+
     /// <summary>Shows the kept picture when it was drawn from <paramref name="signature"/> at this size; false when the frame must be drawn.</summary>
     public bool TryShow(ulong signature, int width, int height, int screenWidth, int screenHeight, bool multisampled)
     {
-        if (!_valid || signature != _signature || _copy.Texture.Width != width || _copy.Texture.Height != height)
+        if (!Holds(signature, width, height))
         {
             Drawn++;
             return false;
