@@ -14,6 +14,9 @@ public sealed record CommandLine
     /// <summary>What the draw benchmark draws: "board" (the default) or "home".</summary>
     public string BenchDrawTarget { get; init; } = "board";
     public bool BenchStart { get; init; }
+    /// <summary>Open only a cleared window and report it (the benchmarks' yardstick); with multisampling when asked.</summary>
+    public bool BareWindow { get; init; }
+    public bool BareWindowMsaa { get; init; }
     public bool Editor { get; init; }
     public bool AdTest { get; init; }
     /// <summary>Each frame steps the game by a sixtieth of a second, whatever time passed: a run is repeatable.</summary>
@@ -46,6 +49,8 @@ public sealed record CommandLine
                              instead; "level": a level with every cell holding 10 tiles, under its
                              HUD; "skins": the skin screen with every card in view
           --bench-start      show the time from launch to the first frame, step by step, and exit
+          --bare-window [msaa] open a window that only clears, print its first frame's time and its
+                             resident memory, and exit (what the benchmarks compare with)
           --write-icon FILE  write the game's icon as a PNG (128 pixels square) and exit
           --help, -h         show this text
         """;
@@ -95,6 +100,15 @@ public sealed record CommandLine
                     break;
                 case "--bench-start":
                     result = result with { BenchStart = true };
+                    break;
+                case "--bare-window":
+                    var msaa = inlineValue == "msaa";
+                    if (inlineValue is null && i + 1 < args.Count && args[i + 1] == "msaa")
+                    {
+                        msaa = true;
+                        i++;
+                    }
+                    result = result with { BareWindow = true, BareWindowMsaa = msaa };
                     break;
                 case "--data-dir":
                     if (Value(out var dir) is null) { error = problem; return null; }

@@ -71,6 +71,8 @@ public static class DrawBench
     /// </summary>
     internal static string InFull(DesktopHost host, Action emptyBuild, Action build, Measurement empty, Measurement kept)
     {
+        // the screen just measured at rest, before anything else is built
+        Console.WriteLine(BareWindow.MemoryLine(host.Msaa));
         var was = host.RetainFrames;
         host.RetainFrames = false;
         try
@@ -95,18 +97,27 @@ public static class DrawBench
     }
 
     /// <summary>
-    /// Steps until nothing on screen changes for half a second of frames (the kept picture shown 30 times in
-    /// a row), at most <paramref name="limit"/> frames: what follows measures the screen at rest.
+    /// Steps until nothing on screen has changed for a second and for 30 frames, at most
+    /// <paramref name="limit"/> frames: what follows measures the screen at rest. The wait is in time, not
+    /// frames only: run as fast as the frames go, 30 frames are a few milliseconds, and what starts after a
+    /// delay (a goal bar counting the tiles the bench's own filling cleared) would move in the measurement of
+    /// a fast run and not in that of a slow one.
     /// </summary>
-    internal static void Settle(DesktopHost host, int limit = 1200)
+    internal static void Settle(DesktopHost host, int limit = 20000)
     {
         var was = host.RetainFrames;
         host.RetainFrames = true;
         var still = 0;
-        for (var i = 0; i < limit && still < 30; i++)
+        var since = Stopwatch.GetTimestamp();
+        for (var i = 0; i < limit && (still < 30 || Stopwatch.GetElapsedTime(since).TotalSeconds < 1); i++)
         {
             host.Frame();
-            still = host.LastFrameRetained ? still + 1 : 0;
+            if (host.LastFrameRetained) still++;
+            else
+            {
+                still = 0;
+                since = Stopwatch.GetTimestamp();
+            }
         }
         host.RetainFrames = was;
     }

@@ -23,6 +23,7 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return ExitCodes.Ok;
         }
+        if (line.BareWindow) return BareWindow.Run(clock, line.BareWindowMsaa);
         if (line.DataDir is { } dir) AppPaths.DataDir = dir;
         else if (!AppPaths.TryDefaultDataDir(out _, out var why))
         {
@@ -108,6 +109,7 @@ public static class Program
                 host.Frame();
                 clock.Mark("first frame shown");
                 clock.Print(Console.Out);
+                StartBench.Compare(host, clock);
                 return ExitCodes.Ok;
             }
             host.FirstFrameShown = () => Log.Info($"first frame shown {clock.Now:F2} s after launch");

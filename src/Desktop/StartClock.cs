@@ -9,20 +9,20 @@ namespace Tessera.Desktop;
 public sealed class StartClock
 {
     private readonly DateTime _launched = Process.GetCurrentProcess().StartTime.ToUniversalTime();
-    private readonly List<(string Step, double Seconds)> _marks = new();
+    private readonly List<(string Step, double Seconds, long Resident, long Managed)> _marks = new();
 
     /// <summary>Seconds since launch.</summary>
     public double Now => (DateTime.UtcNow - _launched).TotalSeconds;
 
-    public void Mark(string step) => _marks.Add((step, Now));
+    public void Mark(string step) => _marks.Add((step, Now, ResidentMemory.Bytes(), GC.GetTotalMemory(false)));
 
     /// <summary>One line per step with the time it took and the time since launch.</summary>
     public void Print(TextWriter to)
     {
         var previous = 0.0;
-        foreach (var (step, at) in _marks)
+        foreach (var (step, at, resident, managed) in _marks)
         {
-            to.WriteLine($"{step,-34} +{(at - previous) * 1000,6:F0} ms   at {at:F3} s");
+            to.WriteLine($"{step,-34} +{(at - previous) * 1000,6:F0} ms   at {at:F3} s   resident {resident / 1048576.0,5:F0} MB (managed {managed / 1048576.0,4:F0} MB)");
             previous = at;
         }
     }

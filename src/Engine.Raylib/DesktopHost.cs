@@ -299,6 +299,8 @@ public sealed partial class DesktopHost : IDisposable
     {
         World = EngineRuntime.Reset();
         if (Seed is { } seed) GameRandom.Seed(seed);
+        World.Scenes.SceneLoaded += _ => TrimSoon();
+        TrimSoon();
         Loop = new FrameLoop(World);
         Loop.DrawPhase += Draw;
         Frames = 0;
@@ -306,6 +308,12 @@ public sealed partial class DesktopHost : IDisposable
         QuitRequested = false;
         _lastTime = _clock.Elapsed.TotalSeconds;
         UpdateArea();
+    }
+
+    private void TrimSoon()
+    {
+        _trimDue = true;
+        _framesSinceLoad = 0;
     }
 
     /// <summary>Writes a PNG of the game area at the end of the next drawn frame.</summary>
@@ -378,6 +386,13 @@ public sealed partial class DesktopHost : IDisposable
             if (_unchanged) EndUnchanged();
             else Raylib_cs.Raylib.EndDrawing();
             _unchanged = false;
+            if (_trimDue && (_unchangedInRow >= TrimAfterRest || ++_framesSinceLoad >= TrimAtLatest))
+            {
+                _trimDue = false;
+                var trim = Stopwatch.GetTimestamp();
+                MemoryTrim.Run();
+                LastTrimSeconds = Stopwatch.GetElapsedTime(trim).TotalSeconds;
+            }
             _frameEnded = Raylib_cs.Raylib.GetTime();
         }
         if (FirstFrameShown is { } shown)
@@ -521,6 +536,16 @@ public sealed partial class DesktopHost : IDisposable
     // Presenting the kept copy this often while the picture does not change puts back a window that
     // was covered and uncovered (an expose, which the window library does not pass on).
     private const int RefreshEvery = 30;
+
+    // After a scene loads, the memory its build left behind is handed back once the screen has rested this
+    // many frames, where the pause shows nothing, or, on a screen that never rests, this many frames after the load.
+    private const int TrimAfterRest = 60;
+    private const int TrimAtLatest = 600;
+    private bool _trimDue;
+    private int _framesSinceLoad;
+
+    /// <summary>How long the last hand-back of unused memory took (seconds; diagnostics).</summary>
+    public double LastTrimSeconds { get; private set; }
 
     private ulong _lastSignature;
     // The fingerprint of the picture the window shows (0: none known), and frames not presented in a row.

@@ -31,7 +31,9 @@ public static class Fonts
     {
         public required string Name;
         public string? Path;
+        /// <summary>The face's bytes while the start needs them; a later bake reads them again from <see cref="Path"/>.</summary>
         public byte[]? Data;
+        public int Index;
         public string FileType = ".ttf";
         public List<(int First, int Last)> Coverage = new();
         public float Baseline = 0.8f;
@@ -188,6 +190,9 @@ public static class Fonts
                 BakeCjk(force: true);
             }
         }
+        // A CJK face is some megabytes: a character met later reads it again, which is rare and takes a moment.
+        if (_main.Path is not null) _main.Data = null;
+        if (_cjk is { Path: not null }) _cjk.Data = null;
         Log.Info($"fonts: main {MainFile ?? "built-in"}{(LastMainFromCache ? " (atlas read back)" : "")}, CJK {CjkFile ?? "none"}");
     }
 
@@ -400,7 +405,7 @@ public static class Fonts
             var isCff = data.Length > 4 && data[0] == 'O' && data[1] == 'T' && data[2] == 'T' && data[3] == 'O';
             var face = new Face
             {
-                Name = role, Path = m.Path, Data = data, FileType = isCff ? ".otf" : ".ttf",
+                Name = role, Path = m.Path, Index = m.Index, Data = data, FileType = isCff ? ".otf" : ".ttf",
                 Coverage = FontFiles.CoveredRanges(data), Baseline = FontFiles.BaselineFraction(data),
                 Em = FontFiles.EmFraction(data), Owned = true,
             };
@@ -416,8 +421,17 @@ public static class Fonts
 
     private static bool Bake(Face face, List<int> codepoints)
     {
-        if (face.Data is null || codepoints.Count == 0) return false;
-        var font = Raylib_cs.Raylib.LoadFontFromMemory(face.FileType, face.Data, BaseSize, codepoints.ToArray(), codepoints.Count);
+        var data = face.Data;
+        if (data is null && face.Path is not null)
+        {
+            try { data = FontFiles.LoadFace(File.ReadAllBytes(face.Path), face.Index); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+            {
+                Log.Warning($"{face.Name} font {face.Path} could not be read again: {e.Message}");
+            }
+        }
+        if (data is null || codepoints.Count == 0) return false;
+        var font = Raylib_cs.Raylib.LoadFontFromMemory(face.FileType, data, BaseSize, codepoints.ToArray(), codepoints.Count);
         if (font.GlyphCount <= 0 || font.Texture.Id == 0 || font.Texture.Id == Raylib_cs.Raylib.GetFontDefault().Texture.Id)
         {
             Log.Warning($"{face.Name} font could not be baked");

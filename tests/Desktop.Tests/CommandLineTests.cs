@@ -15,6 +15,8 @@ public sealed class CommandLineTests
         Assert.Equal(new CommandLine { BenchDraw = true, Screenshot = "b.png" }, CommandLine.Parse(["--bench-draw", "--screenshot", "b.png"], out _));
         Assert.Equal(new CommandLine { Seed = 7, FixedStep = true, Frames = 9 }, CommandLine.Parse(["--seed", "7", "--fixed-step", "--frames", "9"], out _));
         Assert.Equal(new CommandLine { WriteIcon = "icon.png" }, CommandLine.Parse(["--write-icon", "icon.png"], out _));
+        Assert.Equal(new CommandLine { BareWindow = true, BareWindowMsaa = true }, CommandLine.Parse(["--bare-window", "msaa"], out _));
+        Assert.Equal(new CommandLine { BareWindow = true, Frames = 5 }, CommandLine.Parse(["--bare-window", "--frames", "5"], out _));
     }
 
     [Fact]

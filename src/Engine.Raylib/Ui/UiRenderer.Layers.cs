@@ -37,14 +37,15 @@ public static partial class UiRenderer
         {
             foreach (var layer in LayerTable.Values) UiRenderer.Unload(layer);
             LayerTable.Clear();
+            if (_scratch.Id != 0) Raylib_cs.Raylib.UnloadRenderTexture(_scratch);
+            _scratch = default;
             LastHashes.Clear();
         }
     }
 
     private sealed class Layer
     {
-        public RenderTexture2D Target;
-        /// <summary>The picture copied out of the target: a software renderer waits for all drawing before it samples a target.</summary>
+        /// <summary>The picture copied out of the drawing target: a software renderer waits for all drawing before it samples a target.</summary>
         public Texture2D Plain;
         public ulong Hash;
         public bool Valid;
@@ -69,6 +70,10 @@ public static partial class UiRenderer
     private static int _frame;
     private static long _runWeight;
 
+    // Every layer is drawn here and copied out into its own picture: one target for all, since a layer
+    // samples only its copy (a target of its own would hold the game area twice more, with its depth).
+    private static RenderTexture2D _scratch;
+
     /// <summary>A new frame: the fingerprints of the last one no longer hold; unused pictures go now and then.</summary>
     private static void NextFrame()
     {
@@ -90,9 +95,7 @@ public static partial class UiRenderer
 
     private static void Unload(Layer layer)
     {
-        if (layer.Target.Id != 0) Raylib_cs.Raylib.UnloadRenderTexture(layer.Target);
         if (layer.Plain.Id != 0) Raylib_cs.Raylib.UnloadTexture(layer.Plain);
-        layer.Target = default;
         layer.Plain = default;
         layer.Valid = false;
     }
@@ -195,7 +198,7 @@ public static partial class UiRenderer
         else
         {
             var runHash = RunHash(w, h);
-            if (!layer.Valid || layer.Hash != runHash || layer.Target.Texture.Width != w || layer.Target.Texture.Height != h)
+            if (!layer.Valid || layer.Hash != runHash || layer.Plain.Width != w || layer.Plain.Height != h)
             {
                 Redraw(layer, items, time, w, h);
                 layer.Hash = runHash;
@@ -238,17 +241,17 @@ public static partial class UiRenderer
     {
         ClearClip();
         Rlgl.DrawRenderBatchActive();
-        if (layer.Target.Id == 0 || layer.Target.Texture.Width != w || layer.Target.Texture.Height != h)
+        if (_scratch.Id == 0 || _scratch.Texture.Width != w || _scratch.Texture.Height != h)
         {
-            if (layer.Target.Id != 0) Raylib_cs.Raylib.UnloadRenderTexture(layer.Target);
-            layer.Target = Raylib_cs.Raylib.LoadRenderTexture(w, h);
+            if (_scratch.Id != 0) Raylib_cs.Raylib.UnloadRenderTexture(_scratch);
+            _scratch = Raylib_cs.Raylib.LoadRenderTexture(w, h);
             layer.Valid = false;
-            if (layer.Target.Id == 0) return;
-            Raylib_cs.Raylib.SetTextureFilter(layer.Target.Texture, TextureFilter.Point);
+            if (_scratch.Id == 0) return;
+            Raylib_cs.Raylib.SetTextureFilter(_scratch.Texture, TextureFilter.Point);
         }
         var area = GameView.Area;
         var windowHeight = GameView.WindowHeight;
-        Raylib_cs.Raylib.BeginTextureMode(layer.Target);
+        Raylib_cs.Raylib.BeginTextureMode(_scratch);
         GameView.Area = new RectF(0, 0, w, h);
         GameView.WindowHeight = h;
         try
@@ -268,7 +271,7 @@ public static partial class UiRenderer
             GameView.WindowHeight = windowHeight;
             GameView.Begin2D();
         }
-        layer.Valid = TargetCopy.CopyOut(layer.Target, ref layer.Plain);
+        layer.Valid = TargetCopy.CopyOut(_scratch, ref layer.Plain);
     }
 
     /// <summary>The layer's picture over the game area; a target's rows run bottom up, so it is read flipped.</summary>
