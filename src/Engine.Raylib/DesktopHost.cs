@@ -362,6 +362,8 @@ public sealed partial class DesktopHost : IDisposable
         PollFocus();
         UpdateArea();
         ApplyFrameRate();
+        // a first launch paints the icons along the loading screen's frames, a few before each
+        if (SpriteAtlas.AlongFrames) SpriteAtlas.PaintSome(IconPaintingPerFrame);
         _input.Feed(GameArea);
         var now = _clock.Elapsed.TotalSeconds;
         var dt = _fixedStep > 0 ? _fixedStep : (float)Math.Clamp(now - _lastTime, 0, Options.MaxDelta);
@@ -536,6 +538,10 @@ public sealed partial class DesktopHost : IDisposable
     // Presenting the kept copy this often while the picture does not change puts back a window that
     // was covered and uncovered (an expose, which the window library does not pass on).
     private const int RefreshEvery = 30;
+
+    // Seconds of icon painting before a frame while the atlas is painted along the frames: a frame of the
+    // loading screen keeps its pace.
+    private const double IconPaintingPerFrame = 0.006;
 
     // After a scene loads, the memory its build left behind is handed back once the screen has rested this
     // many frames, where the pause shows nothing, or, on a screen that never rests, this many frames after the load.

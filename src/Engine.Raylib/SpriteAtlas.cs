@@ -45,6 +45,7 @@ public static unsafe class SpriteAtlas
     /// </summary>
     public static void Load(string? bookJson)
     {
+        WaitForKeeping();
         _book = IconBook.Parse(bookJson);
         _bookHash = HashOf(bookJson ?? "");
         _cells = BuildIndex(_book);
@@ -54,6 +55,7 @@ public static unsafe class SpriteAtlas
         Aliases = aliases;
         Resolved.Clear();
         ReportedMissing.Clear();
+        AlongFrames = false;
         Unload();
         // Reading the kept atlas and making its mipmaps needs no window: it starts now, beside the window's opening.
         _kept = null;
@@ -110,68 +112,192 @@ public static unsafe class SpriteAtlas
     public static void Build()
     {
         if (IsBuilt || !Raylib_cs.Raylib.IsWindowReady()) return;
-        var started = System.Diagnostics.Stopwatch.StartNew();
         var icons = _book.Icons;
         (_width, _height) = SizeOf(icons.Count);
+        if (AlongFrames)
+        {
+            // needed before the frames painted it all: the rest is done now
+            if (_finishing is { } finishing) Upload(finishing.GetAwaiter().GetResult());
+            else Finish(Paint(icons, double.PositiveInfinity)!, painted: true);
+            return;
+        }
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
         var tried = _kept is not null && CacheFolder is not null;
         var kept = tried ? _kept!.GetAwaiter().GetResult() : null;
         _kept = null;
-        LastBuildFromCache = kept is not null;
-        Raylib_cs.Color[] pixels;
         if (kept is { } k)
         {
-            pixels = k.Pixels;
             fixed (byte* data = k.Chain)
             {
                 var image = new Image { Data = data, Width = _width, Height = _height, Mipmaps = k.Levels, Format = PixelFormat.UncompressedR8G8B8A8 };
                 _texture = Raylib_cs.Raylib.LoadTextureFromImage(image);
             }
+            Raylib_cs.Raylib.SetTextureFilter(_texture, TextureFilter.Trilinear);
+            _pixels = k.Pixels;
+            IsBuilt = true;
+            LastBuildFromCache = true;
+            Log.Info($"sprite atlas: {icons.Count} icons read back in {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:F0} ms");
+            return;
         }
-        else
+        var cachePath = CacheFolder is { } folder ? KeptPath(folder) : null;
+        var read = cachePath is null || tried ? null : ReadKept(cachePath, _width, _height);
+        Finish(read ?? Paint(icons, double.PositiveInfinity)!, painted: read is null);
+    }
+
+    /// <summary>Hands the atlas's pixels to the graphics card with their mipmaps; a painted atlas is kept for the next start.</summary>
+    private static void Finish(Raylib_cs.Color[] pixels, bool painted)
+    {
+        AlongFrames = false;
+        if (painted && CacheFolder is { } folder)
         {
-            var cachePath = CacheFolder is { } folder ? KeptPath(folder) : null;
-            var read = cachePath is null || tried ? null : ReadKept(cachePath, _width, _height);
-            LastBuildFromCache = read is not null;
-            pixels = read ?? Paint(icons);
-            if (cachePath is not null && read is null) Keep(cachePath, pixels);
-            fixed (Raylib_cs.Color* data = pixels)
-            {
-                var image = new Image
-                {
-                    Data = data,
-                    Width = _width,
-                    Height = _height,
-                    Mipmaps = 1,
-                    Format = PixelFormat.UncompressedR8G8B8A8,
-                };
-                _texture = Raylib_cs.Raylib.LoadTextureFromImage(image);
-            }
-            // Icons are shown from 24 to 300 pixels: mipmaps keep the small ones smooth.
-            Raylib_cs.Raylib.GenTextureMipmaps(ref _texture);
+            var path = KeptPath(folder);
+            Keep(path, pixels, _width, _height);
         }
+        fixed (Raylib_cs.Color* data = pixels)
+        {
+            var image = new Image { Data = data, Width = _width, Height = _height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            _texture = Raylib_cs.Raylib.LoadTextureFromImage(image);
+        }
+        // Icons are shown from 24 to 300 pixels: mipmaps keep the small ones smooth.
+        Raylib_cs.Raylib.GenTextureMipmaps(ref _texture);
         Raylib_cs.Raylib.SetTextureFilter(_texture, TextureFilter.Trilinear);
         _pixels = pixels;
         IsBuilt = true;
-        Log.Info($"sprite atlas: {icons.Count} icons {(LastBuildFromCache ? "read back" : "painted")} in {started.ElapsedMilliseconds} ms");
+        LastBuildFromCache = !painted;
+        Log.Info($"sprite atlas: {_book.Icons.Count} icons {(painted ? $"painted in {_paintSeconds * 1000:F0} ms" : "read back")}");
+        _paintSeconds = 0;
     }
 
-    private static Raylib_cs.Color[] Paint(IReadOnlyList<(string Name, Action<IconPainter> Paint)> icons)
+    private static double _paintSeconds;
+
+    // An atlas being painted a few icons a frame: its target, its painter and the next icon to paint.
+    private static RenderTexture2D _paintTarget;
+    private static IconPainter? _painter;
+    private static int _nextIcon;
+
+    /// <summary>
+    /// Paints the icons from where the last call stopped for about <paramref name="seconds"/> (at least one
+    /// icon); the pixels once the last is painted, else null. Each icon has a cell of its own, so the atlas
+    /// is the same however the painting is cut.
+    /// </summary>
+    private static Raylib_cs.Color[]? Paint(IReadOnlyList<(string Name, Action<IconPainter> Paint)> icons, double seconds, bool readBack = true)
     {
-        var target = Raylib_cs.Raylib.LoadRenderTexture(_width, _height);
-        Raylib_cs.Raylib.BeginTextureMode(target);
-        Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
-        Raylib_cs.Raylib.EndTextureMode();
-        using (var painter = new IconPainter(CellSize))
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (_painter is null)
         {
-            for (var i = 0; i < icons.Count; i++)
-            {
-                try { painter.Paint(icons[i].Paint, target, i % Columns * CellSize, i / Columns * CellSize); }
-                catch (Exception e) { Log.Error($"sprite {icons[i].Name}: {e.Message}"); }
-            }
+            _paintTarget = Raylib_cs.Raylib.LoadRenderTexture(_width, _height);
+            Raylib_cs.Raylib.BeginTextureMode(_paintTarget);
+            Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+            Raylib_cs.Raylib.EndTextureMode();
+            _painter = new IconPainter(CellSize);
+            _nextIcon = 0;
         }
-        var pixels = ReadStraight(target);
-        Raylib_cs.Raylib.UnloadRenderTexture(target);
+        while (_nextIcon < icons.Count)
+        {
+            var i = _nextIcon++;
+            try { _painter.Paint(icons[i].Paint, _paintTarget, i % Columns * CellSize, i / Columns * CellSize); }
+            catch (Exception e) { Log.Error($"sprite {icons[i].Name}: {e.Message}"); }
+            if (System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds >= seconds) break;
+        }
+        _paintSeconds += System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds;
+        if (_nextIcon < icons.Count || !readBack) return null;
+        var pixels = ReadStraight(_paintTarget);
+        StopPainting();
         return pixels;
+    }
+
+    // The last steps of an atlas painted along the frames, on another thread: its pixels straightened,
+    // its mipmaps made and the file kept.
+    private static Task<(Raylib_cs.Color[] Pixels, byte[] Chain, int Levels)>? _finishing;
+
+    private static void StopPainting()
+    {
+        _painter?.Dispose();
+        _painter = null;
+        if (_paintTarget.Id != 0) Raylib_cs.Raylib.UnloadRenderTexture(_paintTarget);
+        _paintTarget = default;
+        _nextIcon = 0;
+    }
+
+    /// <summary>
+    /// True while the atlas is painted a few icons a frame (<see cref="BuildAlongFrames"/>): the host paints
+    /// some before each frame, and a first use finishes it at once.
+    /// </summary>
+    public static bool AlongFrames { get; private set; }
+
+    /// <summary>
+    /// Builds the atlas at once when a kept one can be read back; else paints it along the next frames
+    /// (<see cref="PaintSome"/>), so the first frame of a first launch does not wait for the painting. Call
+    /// once after the window opens.
+    /// </summary>
+    public static void BuildAlongFrames()
+    {
+        if (IsBuilt || !Raylib_cs.Raylib.IsWindowReady()) return;
+        var kept = _kept is not null && CacheFolder is not null ? _kept.GetAwaiter().GetResult() : null;
+        if (kept is not null || (_kept is null && CacheFolder is { } folder && File.Exists(KeptPath(folder))))
+        {
+            Build();
+            return;
+        }
+        // no kept atlas: nothing left to read back, the painting goes along the frames
+        _kept = null;
+        AlongFrames = true;
+    }
+
+    /// <summary>
+    /// Paints icons for about <paramref name="seconds"/> when the atlas is painted along the frames; call
+    /// outside a frame's drawing (it switches render targets). True once the atlas is built.
+    /// </summary>
+    public static bool PaintSome(double seconds)
+    {
+        if (IsBuilt) return true;
+        if (!AlongFrames || !Raylib_cs.Raylib.IsWindowReady()) return false;
+        (_width, _height) = SizeOf(_book.Icons.Count);
+        if (_finishing is { } finishing)
+        {
+            if (!finishing.IsCompleted) return false;
+            Upload(finishing.GetAwaiter().GetResult());
+            return true;
+        }
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        var icons = _book.Icons;
+        if (_painter is null || _nextIcon < icons.Count)
+        {
+            Paint(icons, seconds, readBack: false);
+            if (_nextIcon < icons.Count) return false;
+        }
+        // all painted: read back here, the rest on another thread
+        var raw = ReadRaw(_paintTarget);
+        StopPainting();
+        _paintSeconds += System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds;
+        int width = _width, height = _height;
+        var path = CacheFolder is { } folder ? KeptPath(folder) : null;
+        _finishing = Task.Run(() =>
+        {
+            var pixels = Straighten(raw, width, height);
+            var chain = MipChain.Build(System.Runtime.InteropServices.MemoryMarshal.AsBytes(pixels.AsSpan()), width, height, 4, out var levels);
+            if (path is not null) Keep(path, pixels, width, height);
+            return (pixels, chain, levels);
+        });
+        return false;
+    }
+
+    /// <summary>Hands an atlas with its mipmaps made on the processor to the graphics card, as a kept one is.</summary>
+    private static void Upload((Raylib_cs.Color[] Pixels, byte[] Chain, int Levels) made)
+    {
+        _finishing = null;
+        AlongFrames = false;
+        fixed (byte* data = made.Chain)
+        {
+            var image = new Image { Data = data, Width = _width, Height = _height, Mipmaps = made.Levels, Format = PixelFormat.UncompressedR8G8B8A8 };
+            _texture = Raylib_cs.Raylib.LoadTextureFromImage(image);
+        }
+        Raylib_cs.Raylib.SetTextureFilter(_texture, TextureFilter.Trilinear);
+        _pixels = made.Pixels;
+        IsBuilt = true;
+        LastBuildFromCache = false;
+        Log.Info($"sprite atlas: {_book.Icons.Count} icons painted along the frames in {_paintSeconds * 1000:F0} ms of theirs");
+        _paintSeconds = 0;
     }
 
     private static string HashOf(string bookJson)
@@ -206,15 +332,23 @@ public static unsafe class SpriteAtlas
     }
 
     /// <summary>Keeps the painted atlas for the next run and drops atlases of older books.</summary>
-    private static void Keep(string path, Raylib_cs.Color[] pixels)
+    /// <summary>Waits for the last steps of an atlas painted along the frames (it keeps its file).</summary>
+    private static void WaitForKeeping()
+    {
+        try { _finishing?.GetAwaiter().GetResult(); }
+        catch (Exception e) { Log.Warning("icon atlas could not be finished: " + e.Message); }
+        _finishing = null;
+    }
+
+    private static void Keep(string path, Raylib_cs.Color[] pixels, int width, int height)
     {
         try
         {
             var body = System.Runtime.InteropServices.MemoryMarshal.AsBytes(pixels.AsSpan());
             var bytes = new byte[CacheMagic.Length + 8 + body.Length];
             CacheMagic.CopyTo(bytes, 0);
-            BitConverter.TryWriteBytes(bytes.AsSpan(CacheMagic.Length), _width);
-            BitConverter.TryWriteBytes(bytes.AsSpan(CacheMagic.Length + 4), _height);
+            BitConverter.TryWriteBytes(bytes.AsSpan(CacheMagic.Length), width);
+            BitConverter.TryWriteBytes(bytes.AsSpan(CacheMagic.Length + 4), height);
             body.CopyTo(bytes.AsSpan(CacheMagic.Length + 8));
             Tessera.Engine.Storage.AtomicFile.WriteAllBytes(path, bytes);
             foreach (var old in Directory.EnumerateFiles(Path.GetDirectoryName(path)!, "icons-*" + CacheExtension))
@@ -253,6 +387,8 @@ public static unsafe class SpriteAtlas
     /// <summary>Frees the atlas texture (before the window closes).</summary>
     public static void Unload()
     {
+        StopPainting();
+        _paintSeconds = 0;
         if (!IsBuilt) return;
         Raylib_cs.Raylib.UnloadTexture(_texture);
         _texture = default;
@@ -366,25 +502,41 @@ public static unsafe class SpriteAtlas
     }
 
     /// <summary>The painted (premultiplied) atlas as plain-alpha pixels, the form the UI blends.</summary>
-    private static Raylib_cs.Color[] ReadStraight(RenderTexture2D target)
+    private static Raylib_cs.Color[] ReadStraight(RenderTexture2D target) => Straighten(ReadRaw(target), _width, _height);
+
+    /// <summary>The target's pixels as the graphics card holds them (rows bottom up, premultiplied).</summary>
+    private static byte[] ReadRaw(RenderTexture2D target)
     {
         var image = Raylib_cs.Raylib.LoadImageFromTexture(target.Texture);
-        Raylib_cs.Raylib.ImageFlipVertical(ref image);
-        var src = Raylib_cs.Raylib.LoadImageColors(image);
-        var pixels = new Raylib_cs.Color[_width * _height];
-        for (var i = 0; i < pixels.Length; i++)
+        try
         {
-            var c = src[i];
-            pixels[i] = c.A switch
-            {
-                0 => default,
-                255 => c,
-                _ => new Raylib_cs.Color((byte)Math.Min(255, c.R * 255 / c.A), (byte)Math.Min(255, c.G * 255 / c.A),
-                    (byte)Math.Min(255, c.B * 255 / c.A), c.A),
-            };
+            var bytes = new byte[_width * _height * 4];
+            new ReadOnlySpan<byte>(image.Data, bytes.Length).CopyTo(bytes);
+            return bytes;
         }
-        Raylib_cs.Raylib.UnloadImageColors(src);
-        Raylib_cs.Raylib.UnloadImage(image);
+        finally { Raylib_cs.Raylib.UnloadImage(image); }
+    }
+
+    /// <summary>Rows turned top down and the colour taken out of the alpha; needs no window.</summary>
+    private static Raylib_cs.Color[] Straighten(byte[] raw, int width, int height)
+    {
+        var pixels = new Raylib_cs.Color[width * height];
+        for (var y = 0; y < height; y++)
+        {
+            var from = (height - 1 - y) * width * 4;
+            for (var x = 0; x < width; x++)
+            {
+                var o = from + x * 4;
+                var c = new Raylib_cs.Color(raw[o], raw[o + 1], raw[o + 2], raw[o + 3]);
+                pixels[y * width + x] = c.A switch
+                {
+                    0 => default,
+                    255 => c,
+                    _ => new Raylib_cs.Color((byte)Math.Min(255, c.R * 255 / c.A), (byte)Math.Min(255, c.G * 255 / c.A),
+                        (byte)Math.Min(255, c.B * 255 / c.A), c.A),
+                };
+            }
+        }
         return pixels;
     }
 }

@@ -172,4 +172,39 @@ public sealed class KeptAtlasTests(WindowFixture window) : IDisposable
         Assert.False(SpriteAtlas.LastBuildFromCache);
         Assert.NotEqual(kept, Assert.Single(Directory.GetFiles(_dir)));
     }
+
+    [WindowFact]
+    public void An_atlas_painted_a_few_icons_at_a_time_is_the_one_painted_at_once_and_a_first_use_finishes_it()
+    {
+        window.Fresh();
+        var book = Resources.LoadText("Icons/icons") ?? throw new InvalidOperationException("no icon book");
+        SpriteAtlas.CacheFolder = null;
+        string Export(string name)
+        {
+            var path = Path.Combine(_dir, name);
+            Assert.True(SpriteAtlas.ExportPng(path));
+            return path;
+        }
+        SpriteAtlas.Load(book);
+        SpriteAtlas.Build();
+        var atOnce = File.ReadAllBytes(Export("at-once.png"));
+
+        SpriteAtlas.Load(book);
+        SpriteAtlas.BuildAlongFrames();
+        Assert.True(SpriteAtlas.AlongFrames);
+        var calls = 1;
+        while (!SpriteAtlas.PaintSome(0)) calls++;
+        // no time given: one icon a call, then the finishing steps
+        Assert.True(calls > SpriteAtlas.Names.Count, $"{calls} calls");
+        Assert.Equal(atOnce, File.ReadAllBytes(Export("along.png")));
+
+        // wanted before it is all painted (a first draw builds it): the rest is painted at once
+        SpriteAtlas.Load(book);
+        SpriteAtlas.BuildAlongFrames();
+        SpriteAtlas.PaintSome(0);
+        SpriteAtlas.Build();
+        Assert.True(SpriteAtlas.IsBuilt);
+        Assert.False(SpriteAtlas.AlongFrames);
+        Assert.Equal(atOnce, File.ReadAllBytes(Export("finished.png")));
+    }
 }
