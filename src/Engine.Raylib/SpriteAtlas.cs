@@ -117,7 +117,7 @@ public static unsafe class SpriteAtlas
         if (AlongFrames)
         {
             // needed before the frames painted it all: the rest is done now
-            if (_finishing is { } finishing) Upload(finishing.GetAwaiter().GetResult());
+            if (_finishing is { } finishing) Upload(finishing.GetAwaiter().GetResult(), fromCache: false);
             else Finish(Paint(icons, double.PositiveInfinity)!, painted: true);
             return;
         }
@@ -127,15 +127,7 @@ public static unsafe class SpriteAtlas
         _kept = null;
         if (kept is { } k)
         {
-            fixed (byte* data = k.Chain)
-            {
-                var image = new Image { Data = data, Width = _width, Height = _height, Mipmaps = k.Levels, Format = PixelFormat.UncompressedR8G8B8A8 };
-                _texture = Raylib_cs.Raylib.LoadTextureFromImage(image);
-            }
-            Raylib_cs.Raylib.SetTextureFilter(_texture, TextureFilter.Trilinear);
-            _pixels = k.Pixels;
-            IsBuilt = true;
-            LastBuildFromCache = true;
+            Upload(k, fromCache: true);
             Log.Info($"sprite atlas: {icons.Count} icons read back in {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:F0} ms");
             return;
         }
@@ -256,7 +248,7 @@ public static unsafe class SpriteAtlas
         if (_finishing is { } finishing)
         {
             if (!finishing.IsCompleted) return false;
-            Upload(finishing.GetAwaiter().GetResult());
+            Upload(finishing.GetAwaiter().GetResult(), fromCache: false);
             return true;
         }
         var started = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -282,8 +274,8 @@ public static unsafe class SpriteAtlas
         return false;
     }
 
-    /// <summary>Hands an atlas with its mipmaps made on the processor to the graphics card, as a kept one is.</summary>
-    private static void Upload((Raylib_cs.Color[] Pixels, byte[] Chain, int Levels) made)
+    /// <summary>Hands an atlas with its mipmaps made on the processor (read back, or painted along the frames) to the graphics card.</summary>
+    private static void Upload((Raylib_cs.Color[] Pixels, byte[] Chain, int Levels) made, bool fromCache)
     {
         _finishing = null;
         AlongFrames = false;
@@ -295,8 +287,8 @@ public static unsafe class SpriteAtlas
         Raylib_cs.Raylib.SetTextureFilter(_texture, TextureFilter.Trilinear);
         _pixels = made.Pixels;
         IsBuilt = true;
-        LastBuildFromCache = false;
-        Log.Info($"sprite atlas: {_book.Icons.Count} icons painted along the frames in {_paintSeconds * 1000:F0} ms of theirs");
+        LastBuildFromCache = fromCache;
+        if (!fromCache) Log.Info($"sprite atlas: {_book.Icons.Count} icons painted along the frames in {_paintSeconds * 1000:F0} ms of theirs");
         _paintSeconds = 0;
     }
 
