@@ -14,6 +14,7 @@ public sealed record CommandLine
     /// <summary>What the draw benchmark draws: "board" (the default) or "home".</summary>
     public string BenchDrawTarget { get; init; } = "board";
     public bool BenchStart { get; init; }
+    public bool BenchSwitch { get; init; }
     /// <summary>Open only a cleared window and report it (the benchmarks' yardstick); with multisampling when asked.</summary>
     public bool BareWindow { get; init; }
     public bool BareWindowMsaa { get; init; }
@@ -49,6 +50,9 @@ public sealed record CommandLine
                              instead; "level": a level with every cell holding 10 tiles, under its
                              HUD; "skins": the skin screen with every card in view
           --bench-start      show the time from launch to the first frame, step by step, and exit
+          --bench-switch     switch Home to a level, the level to the next and back Home a few
+                             times, print each switch's time beyond the cover and its longest
+                             frame, and exit
           --bare-window [msaa] open a window that only clears, print its first frame's time and its
                              resident memory, and exit (what the benchmarks compare with)
           --write-icon FILE  write the game's icon as a PNG (128 pixels square) and exit
@@ -100,6 +104,9 @@ public sealed record CommandLine
                     break;
                 case "--bench-start":
                     result = result with { BenchStart = true };
+                    break;
+                case "--bench-switch":
+                    result = result with { BenchSwitch = true };
                     break;
                 case "--bare-window":
                     var msaa = inlineValue == "msaa";

@@ -1,52 +1,99 @@
 using System.Diagnostics;
+using Tessera.Engine;
 using Tessera.Engine.Raylib;
 using Tessera.Engine.Raylib.Ui;
 
 namespace Tessera.Desktop;
 
 /// <summary>
-/// Frame times in the real window: an empty frame against a full board (60 cells of 10 tiles) under a
-/// full HUD (the sample screen of every widget), over 600 frames each, without the wait for the frame rate.
+/// Frame times in the real window: an empty frame against the largest board a level has, every cell holding
+/// a stack of 10 tiles, under that level's own HUD, over 600 frames each, without the wait for the frame rate;
+/// and the demo board of 60 cells alone.
 /// </summary>
 public static class DrawBench
 {
     public const int Frames = 600;
 
-    /// <summary>With <paramref name="screenshot"/>, the full board is also written drawn whole and tile by tile, to compare.</summary>
+    /// <summary>The level whose board is the largest (59 cells); the bench plays it with its obstacles taken out.</summary>
+    public const int LargestBoard = 458;
+
+    /// <summary>With <paramref name="screenshot"/>, the demo board is also written drawn whole and tile by tile, to compare.</summary>
     public static int Run(DesktopHost host, string? screenshot = null)
     {
         if (screenshot is not null) Shoot(host, screenshot);
-        var empty = Measure(host, () => { });
-        var full = Measure(host, () =>
+        var dir = Directory.CreateTempSubdirectory("tessera-board-bench-").FullName;
+        var root = Resources.Root;
+        try
         {
-            DemoBoard.BuildFull(columns: 5, rows: 12, tilesPerCell: 10);
-            // every widget kind, as a stand-in for the level's HUD
-            WidgetSampleScreen.Build();
-        });
-        host.Scene.DrawStacksWhole = false;
-        var tiles = Measure(host, () =>
+            Resources.Root = OverlayWithLargestBoard(root, Path.Combine(dir, "resources"));
+            Tessera.Game.Board.GameplayManager.ResetLevelCache();
+            var save = Directory.CreateDirectory(Path.Combine(dir, "save")).FullName;
+            var cells = 0;
+            var empty = Measure(host, () => { });
+            var full = Measure(host, () => cells = LevelBench.OpenFullLevel(host, save));
+            if (screenshot is not null)
+            {
+                host.RequestScreenshot(Path.ChangeExtension(screenshot, null) + "-level" + Path.GetExtension(screenshot));
+                host.Frame();
+            }
+            host.Scene.DrawStacksWhole = false;
+            var tiles = Measure(host, () => LevelBench.OpenFullLevel(host, save));
+            host.Scene.DrawStacksWhole = true;
+            var board = Measure(host, () => DemoBoard.BuildFull(columns: 5, rows: 12, tilesPerCell: 10));
+            Console.WriteLine($"frames: {Frames} each at {host.GameArea.Width}x{host.GameArea.Height}, MSAA {(host.Msaa ? "4x" : "off")}, renderer {host.Renderer ?? "unknown"}");
+            Console.WriteLine($"empty frame:           mean {empty.Mean:F3} ms, worst {empty.Worst:F3} ms");
+            Console.WriteLine($"board of {cells} cells of {LevelBench.TilesPerCell} under the level's HUD: mean {full.Mean:F3} ms, worst {full.Worst:F3} ms ({full.Meshes} meshes in {full.Calls} draw calls, {full.Stacks} stacks drawn whole)");
+            Console.WriteLine($"ratio to the empty frame: {full.Mean / empty.Mean:F2} x (tile by tile {tiles.Mean / empty.Mean:F2} x)");
+            Console.WriteLine($"  the same, tile by tile: mean {tiles.Mean:F3} ms, worst {tiles.Worst:F3} ms ({tiles.Meshes} meshes in {tiles.Calls} draw calls)");
+            Console.WriteLine($"demo board alone, 60 cells: mean {board.Mean:F3} ms, worst {board.Worst:F3} ms ({board.Meshes} meshes in {board.Calls} draw calls)");
+            Console.WriteLine($"  of which on the main thread: stepping and issuing {full.Work:F3} ms (3D pass {full.Scene:F3} ms); the rest is rasterizing and presenting");
+            Console.WriteLine($"allocated while measuring the full board: {full.Allocated} bytes over {Frames} frames");
+            Console.WriteLine(InFull(host, () => { }, () => LevelBench.OpenFullLevel(host, save), empty, full));
+            return 0;
+        }
+        finally
         {
-            DemoBoard.BuildFull(columns: 5, rows: 12, tilesPerCell: 10);
-            WidgetSampleScreen.Build();
-        });
-        host.Scene.DrawStacksWhole = true;
-        var board = Measure(host, () => DemoBoard.BuildFull(columns: 5, rows: 12, tilesPerCell: 10));
-        var hud = Measure(host, () => WidgetSampleScreen.Build());
-        Console.WriteLine($"frames: {Frames} each at {host.GameArea.Width}x{host.GameArea.Height}, MSAA {(host.Msaa ? "4x" : "off")}, renderer {host.Renderer ?? "unknown"}");
-        Console.WriteLine($"empty frame:           mean {empty.Mean:F3} ms, worst {empty.Worst:F3} ms");
-        Console.WriteLine($"full board and HUD:    mean {full.Mean:F3} ms, worst {full.Worst:F3} ms ({full.Meshes} meshes in {full.Calls} draw calls, {full.Stacks} stacks drawn whole)");
-        Console.WriteLine($"ratio to the empty frame: {full.Mean / empty.Mean:F2} x (tile by tile {tiles.Mean / empty.Mean:F2} x)");
-        Console.WriteLine($"  the same, tile by tile: mean {tiles.Mean:F3} ms, worst {tiles.Worst:F3} ms ({tiles.Meshes} meshes in {tiles.Calls} draw calls)");
-        Console.WriteLine($"board alone:           mean {board.Mean:F3} ms, worst {board.Worst:F3} ms ({board.Meshes} meshes in {board.Calls} draw calls)");
-        Console.WriteLine($"HUD alone:             mean {hud.Mean:F3} ms, worst {hud.Worst:F3} ms");
-        Console.WriteLine($"  of which on the main thread: stepping and issuing {full.Work:F3} ms (3D pass {full.Scene:F3} ms); the rest is rasterizing and presenting");
-        Console.WriteLine($"allocated while measuring the full board: {full.Allocated} bytes over {Frames} frames");
-        Console.WriteLine(InFull(host, () => { }, () =>
+            Resources.Root = root;
+            Tessera.Game.Board.GameplayManager.ResetLevelCache();
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+
+    /// <summary>
+    /// A resources folder that is the game's own (linked, not copied) but for the bench's level, which gets the
+    /// largest board with every cell open: no obstacle, lock or cover, so each one takes a stack.
+    /// </summary>
+    private static string OverlayWithLargestBoard(string root, string overlay)
+    {
+        Directory.CreateDirectory(overlay);
+        foreach (var entry in Directory.EnumerateFileSystemEntries(root))
         {
-            DemoBoard.BuildFull(columns: 5, rows: 12, tilesPerCell: 10);
-            WidgetSampleScreen.Build();
-        }, empty, full));
-        return 0;
+            var name = Path.GetFileName(entry);
+            if (name == "Level") continue;
+            var link = Path.Combine(overlay, name);
+            if (Directory.Exists(entry)) Directory.CreateSymbolicLink(link, entry);
+            else File.CreateSymbolicLink(link, entry);
+        }
+        var levels = Path.Combine(overlay, "Level");
+        Directory.CreateDirectory(levels);
+        var benchLevel = LevelBench.Level.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".json";
+        foreach (var file in Directory.EnumerateFiles(Path.Combine(root, "Level")))
+            if (Path.GetFileName(file) != benchLevel) File.CreateSymbolicLink(Path.Combine(levels, Path.GetFileName(file)), file);
+        var map = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(root, "Level", LargestBoard.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".json")))!;
+        foreach (var cell in map["cells"]!.AsArray())
+        {
+            cell!["obstacle"] = 0;
+            cell["secondObstacle"] = 0;
+            cell["unlockValue"] = 0;
+            cell["haveUnlockCover"] = false;
+            cell["hitCount"] = 0;
+            cell["props"] = new System.Text.Json.Nodes.JsonArray();
+        }
+        map["requirePhoto"] = 0;
+        // never won while the bench runs
+        map["requirePiece"] = 100000;
+        File.WriteAllText(Path.Combine(levels, benchLevel), map.ToJsonString());
+        return overlay;
     }
 
     private static void Shoot(DesktopHost host, string path)

@@ -43,22 +43,31 @@ public static class LevelBench
         }
     }
 
-    private static int OpenFullLevel(DesktopHost host, string dir)
+    /// <summary>A player this far has met every obstacle, so no introduction covers the board.</summary>
+    internal static void MetEveryObstacle(Tessera.Game.Core.DataGameInit d) => d.watchTutorialWood = d.watchTutorialIce = d.watchTutorialFireWork
+        = d.watchTutorialCamera = d.watchTutorialGrass = d.watchTutorialCover = d.watchTutorialCar = true;
+
+    internal static int OpenFullLevel(DesktopHost host, string dir)
     {
-        // A player this far has met every obstacle, so no introduction covers the board.
-        HomeBench.OpenBuiltHome(host, dir, Level, d => d.watchTutorialWood = d.watchTutorialIce = d.watchTutorialFireWork
-            = d.watchTutorialCamera = d.watchTutorialGrass = d.watchTutorialCover = d.watchTutorialCar = true);
+        HomeBench.OpenBuiltHome(host, dir, Level, MetEveryObstacle);
         HomeUIManager.Instance!.OnPlay();
         for (var i = 0; i < 1500 && !(GameplayManager.Instance is { IsBuilt: true, delayCheckStartGoal: false } && !Tessera.Game.Core.GameStatics.IsAnimating
             && LoadingScreenManager.Instance is not { IsRaised: true }); i++) host.Frame();
         var board = GameplayManager.Instance!;
         var filled = 0;
-        foreach (var cell in board._arrays)
+        var tops = new int[board._arrays.Count];
+        for (var c = 0; c < board._arrays.Count; c++)
         {
+            var cell = board._arrays[c];
             if (!cell.IsEmpty) continue;
-            // Colours that never meet their neighbour's top, so nothing merges while the bench runs.
+            // A top colour no neighbour's top has, so nothing merges while the bench runs.
+            var top = 1;
+            while (top < 6 && cell.Connects.Exists(n => n >= 0 && n < tops.Length && tops[n] == top)) top++;
+            tops[c] = top;
             var colours = new List<int>(TilesPerCell);
-            for (var t = 0; t < TilesPerCell; t++) colours.Add(1 + (filled * 3 + t / 2) % 6);
+            for (var t = 0; t < TilesPerCell - 2; t++) colours.Add(1 + (filled * 3 + t / 2) % 6);
+            colours.Add(top);
+            colours.Add(top);
             cell.LoadProps(colours);
             filled++;
         }

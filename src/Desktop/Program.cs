@@ -30,9 +30,9 @@ public static class Program
             Console.Error.WriteLine("Tessera: " + why);
             return ExitCodes.Usage;
         }
-        // The draw benchmarks play in folders of their own, and the icon needs none: the player's folder, its
-        // lock and its log are the game's.
-        if (line.BenchDraw || line.WriteIcon is not null) return Run(line, clock);
+        // The draw and switch benchmarks play in folders of their own, and the icon needs none: the player's
+        // folder, its lock and its log are the game's.
+        if (line.BenchDraw || line.BenchSwitch || line.WriteIcon is not null) return Run(line, clock);
         using var session = DataSession.Open(AppPaths.DataDir);
         if (session is null) return ExitCodes.AlreadyRunning;
         return DataSession.End(Run(line, clock));
@@ -58,7 +58,7 @@ public static class Program
                 TargetFps = line.BenchDraw ? 0 : 60,
                 RendererNote = cache is null ? null : Path.Combine(cache, "renderer"),
                 // The benchmarks draw the game's own size, so their figures compare from one machine to the next.
-                FitScreen = !line.BenchDraw && line.WriteIcon is null,
+                FitScreen = !line.BenchDraw && !line.BenchSwitch && line.WriteIcon is null,
             });
         }
         catch (DisplayUnavailableException e)
@@ -78,7 +78,7 @@ public static class Program
             using var audio = Tessera.Engine.Raylib.Audio.RaylibAudio.Start(Resources.LoadText("Sounds/sound_recipes"));
             clock.Mark("sound");
             // A benchmark measures frames with the atlas built; the game paints a new one along its first frames.
-            if (line.BenchDraw) SpriteAtlas.Build();
+            if (line.BenchDraw || line.BenchSwitch) SpriteAtlas.Build();
             else SpriteAtlas.BuildAlongFrames();
             clock.Mark("icon atlas");
             if (line.WriteIcon is { } iconFile)
@@ -99,6 +99,11 @@ public static class Program
                     "skins" => SkinBench.Run(host, line.Screenshot),
                     _ => DrawBench.Run(host, line.Screenshot),
                 };
+            if (line.BenchSwitch)
+            {
+                warmUp.Wait();
+                return SwitchBench.Run(host);
+            }
             if (line.Editor) Tessera.Game.Composition.LevelEditorScene.Open(line.EditorDir);
             else
             {
