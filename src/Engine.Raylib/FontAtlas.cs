@@ -34,14 +34,20 @@ public sealed class FontAtlas
 
     private byte[]? _pixels;
     private int _levels;
+    private int _channels;
 
     /// <summary>
-    /// Lays the coverage out as the texture takes it (white with alpha) with its mipmaps, which keep small
-    /// text smooth; call off the window's thread to spare it.
+    /// Lays the coverage out as the texture takes it, with its mipmaps, which keep small text smooth: one byte a
+    /// pixel where the texture can be read as white with that alpha, else white with alpha; call off the
+    /// window's thread to spare it.
     /// </summary>
-    public byte[] PrepareUpload()
+    public byte[] PrepareUpload() => PrepareUpload(Fonts.OneChannelAtlases && Rendering.AlphaTexture.Available ? 1 : 2);
+
+    private byte[] PrepareUpload(int channels)
     {
-        if (_pixels is not null) return _pixels;
+        if (_pixels is not null && _channels == channels) return _pixels;
+        _channels = channels;
+        if (channels == 1) return _pixels = MipChain.Build(Alpha, Width, Height, 1, out _levels);
         var pixels = new byte[Alpha.Length * 2];
         for (var i = 0; i < Alpha.Length; i++)
         {
@@ -206,14 +212,14 @@ public sealed class FontAtlas
     /// </summary>
     public unsafe Font Upload()
     {
-        var pixels = PrepareUpload();
-        _pixels = null;
-        Texture2D texture;
-        fixed (byte* data = pixels)
+        var texture = UploadTexture(PrepareUpload());
+        if (_channels == 1 && !Rendering.AlphaTexture.ReadAsAlpha(texture.Id))
         {
-            var image = new Image { Data = data, Width = Width, Height = Height, Mipmaps = _levels, Format = PixelFormat.UncompressedGrayAlpha };
-            texture = Raylib_cs.Raylib.LoadTextureFromImage(image);
+            // the one channel would read as grey: two channels after all
+            Raylib_cs.Raylib.UnloadTexture(texture);
+            texture = UploadTexture(PrepareUpload(2));
         }
+        _pixels = null;
         var n = GlyphCount;
         var font = new Font
         {
@@ -227,5 +233,15 @@ public sealed class FontAtlas
             font.Glyphs[i] = new GlyphInfo { Value = Values[i], OffsetX = OffsetX[i], OffsetY = OffsetY[i], AdvanceX = AdvanceX[i] };
         }
         return font;
+    }
+
+    private unsafe Texture2D UploadTexture(byte[] pixels)
+    {
+        fixed (byte* data = pixels)
+        {
+            var format = _channels == 1 ? PixelFormat.UncompressedGrayscale : PixelFormat.UncompressedGrayAlpha;
+            var image = new Image { Data = data, Width = Width, Height = Height, Mipmaps = _levels, Format = format };
+            return Raylib_cs.Raylib.LoadTextureFromImage(image);
+        }
     }
 }

@@ -72,6 +72,12 @@ public static class Fonts
     /// </summary>
     public static string? CacheFolder { get; set; }
 
+    /// <summary>
+    /// Kept atlases go to the graphics card as one byte a pixel where it can read them as white with alpha (half
+    /// the memory of two channels, the same picture); false keeps two channels (tests compare the two).
+    /// </summary>
+    public static bool OneChannelAtlases { get; set; } = true;
+
     /// <summary>True when the last load read the main font's atlas back instead of baking it (diagnostics and tests).</summary>
     public static bool LastMainFromCache { get; private set; }
 

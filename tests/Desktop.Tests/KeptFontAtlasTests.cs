@@ -15,6 +15,7 @@ public sealed class KeptFontAtlasTests(WindowFixture window) : IDisposable
 
     public void Dispose()
     {
+        Fonts.OneChannelAtlases = true;
         Fonts.CacheFolder = null;
         Fonts.Unload();
         Fonts.Load();
@@ -77,5 +78,20 @@ public sealed class KeptFontAtlasTests(WindowFixture window) : IDisposable
             Assert.Equal(0, Differing(baked, again));
             Assert.Equal(whole, File.ReadAllBytes(kept));
         }
+    }
+
+    [WindowFact]
+    public void An_atlas_held_in_one_channel_draws_what_two_channels_draw()
+    {
+        var host = window.Fresh();
+        Fonts.CacheFolder = _dir;
+        Fonts.OneChannelAtlases = false;
+        var two = Reload(host);
+        Assert.Equal(Raylib_cs.PixelFormat.UncompressedGrayAlpha, Fonts.Main.Texture.Format);
+        Fonts.OneChannelAtlases = true;
+        var one = Reload(host);
+        Assert.Equal(Raylib_cs.PixelFormat.UncompressedGrayscale, Fonts.Main.Texture.Format);
+        Assert.True(one.Pixels.Count(p => p.R > 128) > 500, "the line left no ink");
+        Assert.Equal(0, Differing(two, one));
     }
 }
