@@ -47,6 +47,8 @@ public static partial class UiRenderer
     {
         /// <summary>The picture copied out of the drawing target: a software renderer waits for all drawing before it samples a target.</summary>
         public Texture2D Plain;
+        /// <summary>The part of the picture that is not clear (texture rows, bottom up): only it is shown.</summary>
+        public (int X, int Y, int Width, int Height) Drawn;
         public ulong Hash;
         public bool Valid;
         public int LastFrame;
@@ -271,15 +273,22 @@ public static partial class UiRenderer
             GameView.WindowHeight = windowHeight;
             GameView.Begin2D();
         }
-        layer.Valid = TargetCopy.CopyOut(_scratch, ref layer.Plain);
+        layer.Valid = TargetCopy.CopyOut(_scratch, ref layer.Plain, out layer.Drawn);
     }
 
-    /// <summary>The layer's picture over the game area; a target's rows run bottom up, so it is read flipped.</summary>
+    /// <summary>
+    /// The layer's picture over the game area, only its part that is not clear (a clear pixel blended
+    /// premultiplied changes nothing, and a software renderer pays for every pixel a quad covers); a
+    /// target's rows run bottom up, so it is read flipped.
+    /// </summary>
     private static void Show(Layer layer, int w, int h)
     {
+        _ = w;
+        var (x, y, dw, dh) = layer.Drawn;
+        if (dw <= 0 || dh <= 0) return;
         ClearClip();
         Raylib_cs.Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        Raylib_cs.Raylib.DrawTexturePro(layer.Plain, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, w, h), Vector2.Zero, 0,
+        Raylib_cs.Raylib.DrawTexturePro(layer.Plain, new Rectangle(x, y, dw, -dh), new Rectangle(x, h - y - dh, dw, dh), Vector2.Zero, 0,
             Raylib_cs.Color.White);
         Raylib_cs.Raylib.EndBlendMode();
     }
