@@ -77,8 +77,9 @@ public static class Program
             // Sound synthesized from the recipe book (silent without an audio device); the icon atlas read back (or painted once) from the icon book.
             using var audio = Tessera.Engine.Raylib.Audio.RaylibAudio.Start(Resources.LoadText("Sounds/sound_recipes"));
             clock.Mark("sound");
-            // A benchmark measures frames with the atlas built; the game paints a new one along its first frames.
-            if (line.BenchDraw || line.BenchSwitch) SpriteAtlas.Build();
+            // A benchmark measures frames with the atlas built, and the icon is written from it; the game paints
+            // a new one along its first frames.
+            if (line.BenchDraw || line.BenchSwitch || line.WriteIcon is not null) SpriteAtlas.Build();
             else SpriteAtlas.BuildAlongFrames();
             clock.Mark("icon atlas");
             if (line.WriteIcon is { } iconFile)

@@ -42,9 +42,17 @@ public sealed partial class DesktopHost
         KeepPlacement(_windowed);
     }
 
-    /// <summary>Gives the window the picture of a named icon of the sprite atlas (built first); false when there is none.</summary>
+    /// <summary>
+    /// Gives the window the picture of a named icon of the sprite atlas; false when there is none. An atlas
+    /// still painted along the frames gives it once it is done.
+    /// </summary>
     public unsafe bool SetIcon(string spriteName)
     {
+        if (!SpriteAtlas.IsBuilt && SpriteAtlas.AlongFrames)
+        {
+            _iconWhenPainted = spriteName;
+            return SpriteAtlas.HasOwn(spriteName);
+        }
         if (SpriteAtlas.CellPixels(spriteName) is not { } pixels) return false;
         fixed (Raylib_cs.Color* data = pixels)
         {
@@ -57,6 +65,16 @@ public sealed partial class DesktopHost
             Raylib_cs.Raylib.SetWindowIcon(image);
         }
         return true;
+    }
+
+    private string? _iconWhenPainted;
+
+    /// <summary>The window's icon, asked for while the atlas was painted along the frames, once it is there.</summary>
+    private void GiveIconOncePainted()
+    {
+        if (_iconWhenPainted is not { } icon || !SpriteAtlas.IsBuilt) return;
+        _iconWhenPainted = null;
+        SetIcon(icon);
     }
 
     // Sizes and places the window, still hidden, then shows it.

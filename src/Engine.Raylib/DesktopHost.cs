@@ -364,6 +364,7 @@ public sealed partial class DesktopHost : IDisposable
         ApplyFrameRate();
         // a first launch paints the icons along the loading screen's frames, a few before each
         if (SpriteAtlas.AlongFrames) SpriteAtlas.PaintSome(IconPaintingPerFrame);
+        GiveIconOncePainted();
         _input.Feed(GameArea);
         var now = _clock.Elapsed.TotalSeconds;
         var dt = _fixedStep > 0 ? _fixedStep : (float)Math.Clamp(now - _lastTime, 0, Options.MaxDelta);
