@@ -3,8 +3,8 @@ using Raylib_cs;
 namespace Tessera.Engine.Raylib.Rendering;
 
 /// <summary>
-/// The GPU side of the engine's off-screen pictures: one target per <see cref="RenderTexture"/>, made on its
-/// first drawing and unloaded the moment the picture is released. Before the frame's 3D pass, every live
+/// The GPU side of the engine's off-screen pictures: one target per <see cref="RenderTexture"/>, made for its
+/// drawing and unloaded the moment the picture is released (a still's as soon as its copy is taken). Before the frame's 3D pass, every live
 /// camera with a target and every pending still drawing is drawn into its target; a still picture then
 /// costs nothing per frame.
 /// </summary>
@@ -13,6 +13,9 @@ public sealed class RenderTextureStore : IRenderTextureBackend
     private readonly Dictionary<int, RenderTexture2D> _targets = new();
     // stills, copied out of their targets once drawn (TargetCopy): what the interface samples
     private readonly Dictionary<int, Texture2D> _stills = new();
+
+    /// <summary>Drawing targets held now (live cameras' and those of pictures being drawn; diagnostics and tests).</summary>
+    public int TargetsHeld => _targets.Count;
 
     /// <summary>The store of the open window, which the UI draws pictures from.</summary>
     public static RenderTextureStore? Current { get; internal set; }
@@ -95,7 +98,13 @@ public sealed class RenderTextureStore : IRenderTextureBackend
     {
         if (!_targets.TryGetValue(texture.Id, out var target)) return;
         var still = _stills.GetValueOrDefault(texture.Id);
-        if (TargetCopy.CopyOut(target, ref still)) _stills[texture.Id] = still;
+        if (TargetCopy.CopyOut(target, ref still))
+        {
+            _stills[texture.Id] = still;
+            // the interface samples the copy: the target (with its depth) goes until the picture is drawn again
+            _targets.Remove(texture.Id);
+            Raylib_cs.Raylib.UnloadRenderTexture(target);
+        }
         else if (_stills.Remove(texture.Id, out var stale)) Raylib_cs.Raylib.UnloadTexture(stale);
     }
 
