@@ -72,7 +72,7 @@ public static class BareWindow
         var game = ResidentMemory.Bytes() / 1048576.0;
         var bare = Measure(msaa);
         return bare is { } b
-            ? string.Create(CultureInfo.InvariantCulture, $"resident memory: {game:F0} MB against {b.ResidentMb:F0} MB for a bare window, {game - b.ResidentMb:F0} MB of the game's own")
+            ? string.Create(CultureInfo.InvariantCulture, $"resident memory: {game:F0} MB against {b.ResidentMb:F0} MB for a bare window, {game - b.ResidentMb:F0} MB of the game's own (unused memory handed back {Tessera.Engine.Raylib.MemoryTrim.Count} times so far)")
             : string.Create(CultureInfo.InvariantCulture, $"resident memory: {game:F0} MB (no bare window could be opened to compare)");
     }
 }

@@ -389,11 +389,14 @@ public sealed partial class DesktopHost : IDisposable
             if (_unchanged) EndUnchanged();
             else Raylib_cs.Raylib.EndDrawing();
             _unchanged = false;
-            if (_trimDue && (_unchangedInRow >= TrimAfterRest || ++_framesSinceLoad >= TrimAtLatest))
+            var rested = _unchangedInRow == TrimAfterRest;
+            if ((_trimDue && (rested || ++_framesSinceLoad >= TrimAtLatest)) ||
+                (rested && Stopwatch.GetElapsedTime(_lastTrim).TotalSeconds >= TrimAgainAfter))
             {
                 _trimDue = false;
                 var trim = Stopwatch.GetTimestamp();
                 MemoryTrim.Run();
+                _lastTrim = Stopwatch.GetTimestamp();
                 LastTrimSeconds = Stopwatch.GetElapsedTime(trim).TotalSeconds;
             }
             _frameEnded = Raylib_cs.Raylib.GetTime();
@@ -545,9 +548,14 @@ public sealed partial class DesktopHost : IDisposable
     private const double IconPaintingPerFrame = 0.006;
 
     // After a scene loads, the memory its build left behind is handed back once the screen has rested this
-    // many frames, where the pause shows nothing, or, on a screen that never rests, this many frames after the load.
+    // many frames in a row, where the pause shows nothing, or, on a screen that never rests, this many frames
+    // after the load.
     private const int TrimAfterRest = 60;
     private const int TrimAtLatest = 600;
+    // Play churns memory too (the allocator's free pages grow back): a screen that comes to rest hands it
+    // back again, at most this often (seconds).
+    private const double TrimAgainAfter = 30;
+    private long _lastTrim = Stopwatch.GetTimestamp();
     private bool _trimDue;
     private int _framesSinceLoad;
 
