@@ -60,13 +60,15 @@ public static class TweenManager
         for (var i = 0; i < count && i < Tweens.Count; i++)
         {
             var t = Tweens[i];
-            if (!t._active || t._owner is not null || !t._playing || t._complete) continue;
-            if (t._createdFrame >= frame) continue;
+            if (!t._active || t._owner is not null) continue;
+            // A paused or finished tween goes with its target or link too: kept, it would hold whatever its
+            // callbacks hold (a whole screen) for as long as the process lives.
             if (IsGone(t._target) || IsGone(t._link))
             {
                 t.KillNow();
                 continue;
             }
+            if (!t._playing || t._complete || t._createdFrame >= frame) continue;
             float dt;
             if (t._clock is { } clock)
             {

@@ -51,7 +51,10 @@ public class KillAndTargetTests
         var alpha = 0f;
         var fade = Tween.To(() => alpha, x => alpha = x, 1f, 1).SetTarget(image);
         var linked = Tween.Virtual(0f, 1f, 1, _ => { }).SetLink(image.GameObject);
+        // held still when its object goes (a motion paused under a cover): it goes too, with what it holds
+        var paused = Tween.Sequence().Append(Tween.To(() => alpha, x => alpha = x, 1f, 1)).SetLoops(-1).SetLink(image.GameObject);
         f.Host.StepFrames(10);
+        paused.Pause();
         GameObject.Destroy(t.GameObject);
         GameObject.Destroy(image.GameObject);
         f.Host.StepFrames(60);
@@ -59,6 +62,7 @@ public class KillAndTargetTests
         Assert.False(own.IsActive());
         Assert.False(fade.IsActive());
         Assert.False(linked.IsActive());
+        Assert.False(paused.IsActive());
         Assert.False(TweenManager.IsTweening(t));
         Assert.Equal(1f, other.Position.X); // the sequence played on for the live object
         Assert.False(seq.IsActive());
