@@ -25,6 +25,9 @@ public sealed class SkipTicketButton : Component
         Init();
     }
 
+    // The manager outlives every screen: a button of a screen that is gone must not keep it alive there.
+    protected override void OnDestroy() => SkipTicketManager.Instance?.RemoveBtn(this);
+
     public void Init()
     {
         if (!Enabled) return;

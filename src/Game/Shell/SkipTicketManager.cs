@@ -97,6 +97,9 @@ public sealed class SkipTicketManager : Singleton<SkipTicketManager>
         if (!_listSkipTicketBtn.Contains(btn)) _listSkipTicketBtn.Add(btn);
     }
 
+    /// <summary>Forgets a button whose screen is going.</summary>
+    public void RemoveBtn(SkipTicketButton btn) => _listSkipTicketBtn.Remove(btn);
+
     // Developer keys, only in test builds: K gives a ticket, L spends one for nothing.
     protected override void Update()
     {
