@@ -29,6 +29,8 @@ public static class DrawBench
             Tessera.Game.Board.GameplayManager.ResetLevelCache();
             var save = Directory.CreateDirectory(Path.Combine(dir, "save")).FullName;
             var cells = 0;
+            // the demo board first: the memory line (at the start of the full draws) is then the level's
+            var board = Measure(host, () => DemoBoard.BuildFull(columns: 5, rows: 12, tilesPerCell: 10));
             var empty = Measure(host, () => { });
             var full = Measure(host, () => cells = LevelBench.OpenFullLevel(host, save));
             if (screenshot is not null)
@@ -39,7 +41,6 @@ public static class DrawBench
             host.Scene.DrawStacksWhole = false;
             var tiles = Measure(host, () => LevelBench.OpenFullLevel(host, save));
             host.Scene.DrawStacksWhole = true;
-            var board = Measure(host, () => DemoBoard.BuildFull(columns: 5, rows: 12, tilesPerCell: 10));
             Console.WriteLine($"frames: {Frames} each at {host.GameArea.Width}x{host.GameArea.Height}, MSAA {(host.Msaa ? "4x" : "off")}, renderer {host.Renderer ?? "unknown"}");
             Console.WriteLine($"empty frame:           mean {empty.Mean:F3} ms, worst {empty.Worst:F3} ms");
             Console.WriteLine($"board of {cells} cells of {LevelBench.TilesPerCell} under the level's HUD: mean {full.Mean:F3} ms, worst {full.Worst:F3} ms ({full.Meshes} meshes in {full.Calls} draw calls, {full.Stacks} stacks drawn whole)");

@@ -390,13 +390,13 @@ public sealed partial class DesktopHost : IDisposable
             else Raylib_cs.Raylib.EndDrawing();
             _unchanged = false;
             var rested = _unchangedInRow == TrimAfterRest;
-            if ((_trimDue && (rested || ++_framesSinceLoad >= TrimAtLatest)) ||
-                (rested && Stopwatch.GetElapsedTime(_lastTrim).TotalSeconds >= TrimAgainAfter))
+            if ((_trimDue && (rested || ++_framesSinceLoad >= TrimAtLatest)) || (rested && ChurnedSinceTrim()))
             {
                 _trimDue = false;
                 var trim = Stopwatch.GetTimestamp();
                 MemoryTrim.Run();
                 _lastTrim = Stopwatch.GetTimestamp();
+                _allocatedAtTrim = GC.GetTotalAllocatedBytes();
                 LastTrimSeconds = Stopwatch.GetElapsedTime(trim).TotalSeconds;
             }
             _frameEnded = Raylib_cs.Raylib.GetTime();
@@ -553,9 +553,15 @@ public sealed partial class DesktopHost : IDisposable
     private const int TrimAfterRest = 60;
     private const int TrimAtLatest = 600;
     // Play churns memory too (the allocator's free pages grow back): a screen that comes to rest hands it
-    // back again, at most this often (seconds).
+    // back again once this much was allocated since the last time, or this many seconds went by.
+    private const long TrimAgainAllocated = 16 << 20;
     private const double TrimAgainAfter = 30;
     private long _lastTrim = Stopwatch.GetTimestamp();
+    private long _allocatedAtTrim;
+
+    private bool ChurnedSinceTrim() =>
+        GC.GetTotalAllocatedBytes() - _allocatedAtTrim >= TrimAgainAllocated ||
+        Stopwatch.GetElapsedTime(_lastTrim).TotalSeconds >= TrimAgainAfter;
     private bool _trimDue;
     private int _framesSinceLoad;
 

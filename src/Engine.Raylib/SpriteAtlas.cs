@@ -30,7 +30,9 @@ public static unsafe class SpriteAtlas
     // Names as callers spell them, resolved once: the per-frame lookup allocates nothing.
     private static readonly Dictionary<string, int> Resolved = new(StringComparer.Ordinal);
     private static Texture2D _texture;
-    private static Raylib_cs.Color[]? _pixels;
+    // The atlas read back for the rare callers that look at its pixels (tests, packaging, the window's icon):
+    // the texture is the only copy held, and the collector may drop this one.
+    private static readonly WeakReference<Raylib_cs.Color[]?> ReadBack = new(null);
     private static int _width, _height;
 
     /// <summary>The icons of the book, in atlas order.</summary>
@@ -153,7 +155,7 @@ public static unsafe class SpriteAtlas
         // Icons are shown from 24 to 300 pixels: mipmaps keep the small ones smooth.
         Raylib_cs.Raylib.GenTextureMipmaps(ref _texture);
         Raylib_cs.Raylib.SetTextureFilter(_texture, TextureFilter.Trilinear);
-        _pixels = pixels;
+        ReadBack.SetTarget(null);
         IsBuilt = true;
         LastBuildFromCache = !painted;
         Log.Info($"sprite atlas: {_book.Icons.Count} icons {(painted ? $"painted in {_paintSeconds * 1000:F0} ms" : "read back")}");
@@ -285,7 +287,7 @@ public static unsafe class SpriteAtlas
             _texture = Raylib_cs.Raylib.LoadTextureFromImage(image);
         }
         Raylib_cs.Raylib.SetTextureFilter(_texture, TextureFilter.Trilinear);
-        _pixels = made.Pixels;
+        ReadBack.SetTarget(null);
         IsBuilt = true;
         LastBuildFromCache = fromCache;
         if (!fromCache) Log.Info($"sprite atlas: {_book.Icons.Count} icons painted along the frames in {_paintSeconds * 1000:F0} ms of theirs");
@@ -384,7 +386,7 @@ public static unsafe class SpriteAtlas
         if (!IsBuilt) return;
         Raylib_cs.Raylib.UnloadTexture(_texture);
         _texture = default;
-        _pixels = null;
+        ReadBack.SetTarget(null);
         IsBuilt = false;
     }
 
@@ -424,25 +426,42 @@ public static unsafe class SpriteAtlas
     /// <summary>Share of an icon's cell that is opaque (0..1); 0 for unknown names or before building.</summary>
     public static float Coverage(string name)
     {
-        if (_pixels is null || !_cells.TryGetValue(Key(name), out var cell)) return 0f;
+        if (!_cells.TryGetValue(Key(name), out var cell) || Pixels() is not { } pixels) return 0f;
         var ox = cell % Columns * CellSize;
         var oy = cell / Columns * CellSize;
         var opaque = 0;
         for (var y = 0; y < CellSize; y++)
             for (var x = 0; x < CellSize; x++)
-                if (_pixels[(oy + y) * _width + ox + x].A > 128) opaque++;
+                if (pixels[(oy + y) * _width + ox + x].A > 128) opaque++;
         return opaque / (float)(CellSize * CellSize);
     }
 
     /// <summary>The pixels of one icon's cell (plain alpha, rows from the top), or null for an unknown name or before building.</summary>
     internal static Raylib_cs.Color[]? CellPixels(string name)
     {
-        if (_pixels is null || !_cells.TryGetValue(Key(name), out var cell)) return null;
+        if (!_cells.TryGetValue(Key(name), out var cell) || Pixels() is not { } atlas) return null;
         var ox = cell % Columns * CellSize;
         var oy = cell / Columns * CellSize;
         var pixels = new Raylib_cs.Color[CellSize * CellSize];
-        for (var y = 0; y < CellSize; y++) _pixels.AsSpan((oy + y) * _width + ox, CellSize).CopyTo(pixels.AsSpan(y * CellSize));
+        for (var y = 0; y < CellSize; y++) atlas.AsSpan((oy + y) * _width + ox, CellSize).CopyTo(pixels.AsSpan(y * CellSize));
         return pixels;
+    }
+
+    /// <summary>The atlas's pixels (plain alpha, rows from the top) read back from its texture, null before building.</summary>
+    private static Raylib_cs.Color[]? Pixels()
+    {
+        if (!IsBuilt) return null;
+        if (ReadBack.TryGetTarget(out var kept) && kept is not null) return kept;
+        var image = Raylib_cs.Raylib.LoadImageFromTexture(_texture);
+        try
+        {
+            if (image.Data == null || image.Width != _width || image.Height != _height || image.Format != PixelFormat.UncompressedR8G8B8A8) return null;
+            var pixels = new Raylib_cs.Color[_width * _height];
+            new ReadOnlySpan<Raylib_cs.Color>(image.Data, pixels.Length).CopyTo(pixels);
+            ReadBack.SetTarget(pixels);
+            return pixels;
+        }
+        finally { Raylib_cs.Raylib.UnloadImage(image); }
     }
 
     /// <summary>Writes one icon as a PNG of <see cref="CellSize"/> pixels square (a desktop entry's picture); false for an unknown name or before building.</summary>
@@ -459,8 +478,8 @@ public static unsafe class SpriteAtlas
     /// <summary>Writes the whole atlas as a PNG (for looking at the icons).</summary>
     public static bool ExportPng(string path)
     {
-        if (_pixels is null) return false;
-        fixed (Raylib_cs.Color* data = _pixels)
+        if (Pixels() is not { } pixels) return false;
+        fixed (Raylib_cs.Color* data = pixels)
         {
             var image = new Image
             {
