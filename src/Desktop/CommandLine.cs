@@ -53,8 +53,9 @@ public sealed record CommandLine
           --bench-switch     switch Home to a level, the level to the next and back Home a few
                              times, print each switch's time beyond the cover and its longest
                              frame, and exit
-          --bare-window [msaa] open a window that only clears, print its first frame's time and its
-                             resident memory, and exit (what the benchmarks compare with)
+          --bare-window [msaa] open a window that only clears (--frames N frames, 120 by default),
+                             print its first frame's time and its resident memory, and exit
+                             (what the benchmarks compare with)
           --write-icon FILE  write the game's icon as a PNG (128 pixels square) and exit
           --help, -h         show this text
         """;

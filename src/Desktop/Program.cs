@@ -23,7 +23,7 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return ExitCodes.Ok;
         }
-        if (line.BareWindow) return BareWindow.Run(clock, line.BareWindowMsaa);
+        if (line.BareWindow) return BareWindow.Run(clock, line.BareWindowMsaa, line.Frames ?? 120);
         if (line.DataDir is { } dir) AppPaths.DataDir = dir;
         else if (!AppPaths.TryDefaultDataDir(out _, out var why))
         {
