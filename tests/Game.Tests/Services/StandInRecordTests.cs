@@ -66,4 +66,35 @@ public sealed class StandInRecordTests : IDisposable
         Assert.Equal(StandInRecord.KeptInMemory, record.Entries.Count);
         Assert.Equal(n - StandInRecord.KeptInMemory, JsonDocument.Parse(record.Entries[0].Json).RootElement.GetProperty("n").GetInt64());
     }
+
+    [Fact]
+    public void A_folder_that_cannot_be_written_is_said_once_for_each_file_and_not_at_every_frame()
+    {
+        // A folder under a plain file cannot exist, whoever runs the test.
+        Directory.CreateDirectory(_dir);
+        var plain = Path.Combine(_dir, "plain");
+        File.WriteAllText(plain, "");
+        AppPaths.DataDir = Path.Combine(plain, "data");
+        var lines = new List<string>();
+        void Capture(LogLevel level, string line) => lines.Add(line);
+        Log.Written += Capture;
+        try
+        {
+            var first = new StandInRecord("unwritable-a");
+            var second = new StandInRecord("unwritable-b");
+            for (var frame = 0; frame < 6; frame++)
+            {
+                first.Add("call", ("n", frame));
+                second.Add("call", ("n", frame));
+                _host.Frame();
+                StandInRecord.Flush();
+            }
+            _host.Frame();
+        }
+        finally { Log.Written -= Capture; }
+        var failures = lines.Where(l => l.Contains("stand-in record not written", StringComparison.Ordinal)).ToList();
+        Assert.Equal(2, failures.Count);
+        Assert.Single(failures, l => l.Contains("unwritable-a.jsonl", StringComparison.Ordinal));
+        Assert.Single(failures, l => l.Contains("unwritable-b.jsonl", StringComparison.Ordinal));
+    }
 }

@@ -28,6 +28,9 @@ public sealed class StandInRecord
 
     private static readonly BackgroundWriter Writer = new("stand-in recorder");
     private static readonly List<BackgroundWriter.Result> Finished = new();
+
+    // Files whose write failed once: a folder that cannot be written fails every frame, and one line says it.
+    private static readonly HashSet<string> Failed = new(StringComparer.Ordinal);
     private static readonly List<StandInRecord> All = new();
     private static readonly object Gate = new();
 
@@ -113,7 +116,8 @@ public sealed class StandInRecord
         lock (Gate) WriteNewLines();
         Writer.TakeResults(Finished);
         foreach (var r in Finished)
-            if (r.Error is not null) ZelLog.LogEMsg($"stand-in record not written to {r.Path}: {r.Error.Message}", ZelFunctionLogs.System);
+            if (r.Error is not null && Failed.Add(r.Path))
+                ZelLog.LogEMsg($"stand-in record not written to {r.Path}: {r.Error.Message}; its later failures this run are not logged", ZelFunctionLogs.System);
         Finished.Clear();
     }
 
@@ -202,6 +206,7 @@ public sealed class StandInRecord
     {
         Writer.Reset();
         Finished.Clear();
+        Failed.Clear();
         lock (Gate)
         {
             Encoded = new ArrayBufferWriter<byte>(512);
