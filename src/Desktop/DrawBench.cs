@@ -33,6 +33,7 @@ public static class DrawBench
             var board = Measure(host, () => DemoBoard.BuildFull(columns: 5, rows: 12, tilesPerCell: 10));
             var empty = Measure(host, () => { });
             var full = Measure(host, () => cells = LevelBench.OpenFullLevel(host, save));
+            var settled = SettleLine();
             if (screenshot is not null)
             {
                 host.RequestScreenshot(Path.ChangeExtension(screenshot, null) + "-level" + Path.GetExtension(screenshot));
@@ -42,9 +43,10 @@ public static class DrawBench
             var tiles = Measure(host, () => LevelBench.OpenFullLevel(host, save));
             host.Scene.DrawStacksWhole = true;
             Console.WriteLine($"frames: {Frames} each at {host.GameArea.Width}x{host.GameArea.Height}, MSAA {(host.Msaa ? "4x" : "off")}, renderer {host.Renderer ?? "unknown"}");
-            Console.WriteLine($"empty frame:           mean {empty.Mean:F3} ms, worst {empty.Worst:F3} ms");
+            Console.WriteLine($"empty frame at rest (not drawn): mean {empty.Mean:F3} ms, worst {empty.Worst:F3} ms");
             Console.WriteLine($"board of {cells} cells of {LevelBench.TilesPerCell} under the level's HUD: mean {full.Mean:F3} ms, worst {full.Worst:F3} ms ({full.Meshes} meshes in {full.Calls} draw calls, {full.Stacks} stacks drawn whole)");
-            Console.WriteLine($"ratio to the empty frame: {full.Mean / empty.Mean:F2} x (tile by tile {tiles.Mean / empty.Mean:F2} x)");
+            Console.WriteLine(settled);
+            Console.WriteLine($"ratio to the empty frame at rest (not drawn): {full.Mean / empty.Mean:F2} x (tile by tile {tiles.Mean / empty.Mean:F2} x)");
             Console.WriteLine($"  the same, tile by tile: mean {tiles.Mean:F3} ms, worst {tiles.Worst:F3} ms ({tiles.Meshes} meshes in {tiles.Calls} draw calls)");
             Console.WriteLine($"demo board alone, 60 cells: mean {board.Mean:F3} ms, worst {board.Worst:F3} ms ({board.Meshes} meshes in {board.Calls} draw calls)");
             Console.WriteLine($"  of which on the main thread: stepping and issuing {full.Work:F3} ms (3D pass {full.Scene:F3} ms); the rest is rasterizing and presenting");
@@ -133,7 +135,8 @@ public static class DrawBench
             if (changes.Count > 0)
                 Console.WriteLine("drawn differently from one frame to the next, in 120 frames: " +
                     string.Join("; ", changes.Take(6).Select(c => $"{c.What} ({c.Frames})")));
-            return layers + "\n" + $"kept picture shown in {kept.Reused} of {Frames} frames, {kept.Unchanged} of them not presented at all (empty: {empty.Reused}, {empty.Unchanged}); with every frame drawn in full: " +
+            return layers + "\n" + AtRest(kept, emptyFull) + "\n" +
+                   $"kept picture shown in {kept.Reused} of {Frames} frames, {kept.Unchanged} of them not presented at all (empty: {empty.Reused}, {empty.Unchanged}); with every frame drawn in full: " +
                    $"mean {full.Mean:F3} ms against {emptyFull.Mean:F3} ms empty, {full.Mean / emptyFull.Mean:F2} x\n" +
                    $"processor time of all threads per frame: {kept.Cpu:F3} ms against {empty.Cpu:F3} ms empty ({kept.Cpu / empty.Cpu:F2} x); " +
                    $"drawn in full {full.Cpu:F3} ms against {emptyFull.Cpu:F3} ms ({full.Cpu / emptyFull.Cpu:F2} x)";
@@ -143,6 +146,22 @@ public static class DrawBench
             host.RetainFrames = was;
         }
     }
+
+    /// <summary>
+    /// The screen at rest against the second yardstick: the empty frame drawn in full every frame, what "empty"
+    /// measured before a frame at rest was skipped (the first, the empty frame at rest, is neither drawn nor
+    /// presented, so its ratio is against a process doing almost nothing).
+    /// </summary>
+    internal static string AtRest(Measurement rest, Measurement emptyFull) =>
+        $"ratio to the empty frame drawn in full: {rest.Mean / emptyFull.Mean:F2} x ({rest.Mean:F3} ms at rest against {emptyFull.Mean:F3} ms)";
+
+    /// <summary>How the last <see cref="Settle"/> ended: the frames it stepped, and whether the screen came to rest.</summary>
+    internal static (int Frames, double Seconds, bool Rested) LastSettle { get; private set; }
+
+    /// <summary>The line that says the measurement began at rest (or that the screen never came to rest).</summary>
+    internal static string SettleLine() => LastSettle.Rested
+        ? $"measured at rest: after {LastSettle.Frames} frames ({LastSettle.Seconds:F1} s) nothing on screen had changed for a second (a goal bar's count included)"
+        : $"measured NOT at rest: the screen still changed after {LastSettle.Frames} frames ({LastSettle.Seconds:F1} s)";
 
     /// <summary>
     /// Steps until nothing on screen has changed for a second and for 30 frames, at most
@@ -157,7 +176,9 @@ public static class DrawBench
         host.RetainFrames = true;
         var still = 0;
         var since = Stopwatch.GetTimestamp();
-        for (var i = 0; i < limit && (still < 30 || Stopwatch.GetElapsedTime(since).TotalSeconds < 1); i++)
+        var began = since;
+        var i = 0;
+        for (; i < limit && (still < 30 || Stopwatch.GetElapsedTime(since).TotalSeconds < 1); i++)
         {
             host.Frame();
             if (host.LastFrameRetained) still++;
@@ -168,6 +189,7 @@ public static class DrawBench
             }
         }
         host.RetainFrames = was;
+        LastSettle = (i, Stopwatch.GetElapsedTime(began).TotalSeconds, still >= 30 && Stopwatch.GetElapsedTime(since).TotalSeconds >= 1);
     }
 
     internal static Measurement Measure(DesktopHost host, Action build)

@@ -23,15 +23,17 @@ public static class LevelBench
             var empty = DrawBench.Measure(host, () => { });
             var cells = 0;
             var level = DrawBench.Measure(host, () => cells = OpenFullLevel(host, dir));
+            var settled = DrawBench.SettleLine();
             if (screenshot is not null)
             {
                 host.RequestScreenshot(screenshot);
                 host.Frame();
             }
             Console.WriteLine($"frames: {DrawBench.Frames} each at {host.GameArea.Width}x{host.GameArea.Height}, MSAA {(host.Msaa ? "4x" : "off")}, renderer {host.Renderer ?? "unknown"}");
-            Console.WriteLine($"empty frame:               mean {empty.Mean:F3} ms, worst {empty.Worst:F3} ms");
+            Console.WriteLine($"empty frame at rest (not drawn): mean {empty.Mean:F3} ms, worst {empty.Worst:F3} ms");
             Console.WriteLine($"level {Level}, {cells} cells of {TilesPerCell}: mean {level.Mean:F3} ms, worst {level.Worst:F3} ms ({level.Meshes} meshes in {level.Calls} draw calls, {level.Stacks} stacks drawn whole)");
-            Console.WriteLine($"ratio to the empty frame: {level.Mean / empty.Mean:F2} x");
+            Console.WriteLine(settled);
+            Console.WriteLine($"ratio to the empty frame at rest (not drawn): {level.Mean / empty.Mean:F2} x");
             Console.WriteLine($"  of which on the main thread: stepping and issuing {level.Work:F3} ms (3D pass {level.Scene:F3} ms), empty {empty.Work:F3} ms; the rest is rasterizing and presenting");
             Console.WriteLine($"allocated at rest in the level: {level.Allocated} bytes over {DrawBench.Frames} frames");
             Console.WriteLine(DrawBench.InFull(host, () => { }, () => cells = OpenFullLevel(host, dir), empty, level));
