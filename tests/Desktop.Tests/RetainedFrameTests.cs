@@ -106,6 +106,11 @@ public sealed class RetainedFrameTests(WindowFixture window) : IDisposable
             ("a text's colour", s => s.Label.Color = new Color(0.8f, 0.1f, 0.1f)),
             ("a panel's colour", s => s.Panel.Color = new Color(0.5f, 0.7f, 1f)),
             ("a panel moved", s => s.Panel.RectTransform.AnchoredPosition += new Vector2(0, -40)),
+            // a panel's shapes are fingerprinted by what they are given, not by their triangles
+            ("a panel's corners", s => s.Panel.CornerRadius = 4),
+            ("a panel's shadow", s => s.Panel.ShadowSoftness = 40),
+            ("a panel's border", s => { s.Panel.BorderWidth = 6; s.Panel.BorderColor = new Color(0.2f, 0.1f, 0.6f); }),
+            ("a panel's gradient", s => { s.Panel.Gradient = GradientDirection.Horizontal; s.Panel.GradientFrom = new Color(0.2f, 0.8f, 0.3f); }),
             ("a group faded", s => s.Group.Alpha = 0.5f),
             ("an icon swapped", s => s.Icon.Sprite = "star"),
             ("an icon greyed", s => s.Icon.GreyOut = true),

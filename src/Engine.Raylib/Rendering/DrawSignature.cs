@@ -56,6 +56,12 @@ internal static class DrawSignature
     /// <summary>Values added since start (a measure of how much a walk would draw).</summary>
     public static long Added { get; private set; }
 
+    /// <summary>Counts <paramref name="values"/> more in <see cref="Added"/> without adding them: what a walk stands for but need not hash.</summary>
+    public static void Weigh(long values)
+    {
+        if (values > 0) Added += values;
+    }
+
     public static ulong End()
     {
         Recording = false;

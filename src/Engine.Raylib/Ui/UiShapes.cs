@@ -124,6 +124,42 @@ internal static class UiShapes
 
     private static byte B(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
 
+    // ---- the fingerprint of a shape ----
+    // A shape's triangles are a function of its arguments alone, so while a frame is fingerprinted the shape
+    // adds its arguments instead of building its triangles and adding every vertex: that walk was the larger
+    // part of a frame at rest. The walk still counts what the shape would have added, two values a vertex,
+    // since that count says whether a run of graphics is worth a kept layer.
+
+    /// <summary>True while fingerprinting: the shape's kind, map and rectangle are added and its vertices counted.</summary>
+    private static bool Recorded(int kind, in Affine m, RectF r, int vertices)
+    {
+        if (!Rendering.DrawSignature.Recording) return false;
+        var before = Rendering.DrawSignature.Added;
+        Rendering.DrawSignature.Add(kind);
+        Rendering.DrawSignature.Add(m.O);
+        Rendering.DrawSignature.Add(m.X);
+        Rendering.DrawSignature.Add(m.Y);
+        Rendering.DrawSignature.Add(r);
+        Rendering.DrawSignature.Weigh(2L * vertices - (Rendering.DrawSignature.Added - before));
+        return true;
+    }
+
+    /// <summary>A colour as the vertices carry it, one byte a channel: a change too small to show changes nothing.</summary>
+    private static void Record(Engine.Color c) =>
+        Rendering.DrawSignature.Add(((ulong)B(c.R) << 24) | ((ulong)B(c.G) << 16) | ((ulong)B(c.B) << 8) | B(c.A));
+
+    private static void Record(float a, float b) => Rendering.DrawSignature.Add(a, b);
+
+    /// <summary>Vertices of <see cref="FillRounded"/> with these arguments.</summary>
+    private static int FillVertices(in Affine m, RectF r, float radius, float featherPx)
+    {
+        if (r.Width <= 0 || r.Height <= 0) return 0;
+        radius = Math.Clamp(radius, 0, MathF.Min(r.Width, r.Height) * 0.5f);
+        var px = MathF.Max(m.PixelScale, 1e-4f);
+        var n = Segments(radius * px) * 4;
+        return n * 3 + (featherPx / px > 0 ? n * 6 : 0);
+    }
+
     /// <summary>
     /// Fills a rounded rectangle with a gradient (dir 0 none, 1 vertical, 2 horizontal) and a feathered
     /// edge of <paramref name="featherPx"/> pixels fading to transparent.
@@ -131,6 +167,14 @@ internal static class UiShapes
     public static void FillRounded(in Affine m, RectF r, float radius, Engine.Color from, Engine.Color to, int dir, float featherPx = 1f)
     {
         if (r.Width <= 0 || r.Height <= 0) return;
+        if (Recorded(1, m, r, FillVertices(m, r, radius, featherPx)))
+        {
+            Record(radius, featherPx);
+            Record(from);
+            Record(to);
+            Rendering.DrawSignature.Add(dir);
+            return;
+        }
         radius = Math.Clamp(radius, 0, MathF.Min(r.Width, r.Height) * 0.5f);
         var px = MathF.Max(m.PixelScale, 1e-4f);
         var seg = Segments(radius * px);
@@ -175,13 +219,19 @@ internal static class UiShapes
         var half = MathF.Min(softness * 0.5f, MathF.Min(r.Width, r.Height) * 0.5f - 0.01f);
         var inner = new RectF(r.X + half, r.Y + half, r.Width - 2 * half, r.Height - 2 * half);
         var innerRadius = MathF.Max(0, radius - half);
-        FillRounded(m, inner, innerRadius, color, color, 0, 0);
-        // Ring from the inner shape out to r grown by half the softness, alpha falling off smoothly.
         var px = MathF.Max(m.PixelScale, 1e-4f);
         var seg = Segments((radius + softness) * px);
         var n = seg * 4;
-        SetCentres(inner, innerRadius);
         const int bands = 2;
+        if (Recorded(2, m, r, FillVertices(m, inner, innerRadius, 0) + n * 6 * bands))
+        {
+            Record(radius, softness);
+            Record(color);
+            return;
+        }
+        FillRounded(m, inner, innerRadius, color, color, 0, 0);
+        // Ring from the inner shape out to r grown by half the softness, alpha falling off smoothly.
+        SetCentres(inner, innerRadius);
         BeginTriangles(n * 6 * bands);
         Outline(PA, seg, innerRadius);
         for (var band = 0; band < bands; band++)
@@ -220,6 +270,12 @@ internal static class UiShapes
         var px = MathF.Max(m.PixelScale, 1e-4f);
         var seg = Segments(radius * px);
         var n = seg * 4;
+        if (Recorded(3, m, r, n * 12))
+        {
+            Record(radius, width);
+            Record(color);
+            return;
+        }
         // Both outlines share the arc centres of the inner shape: the outer is the inner grown by the width.
         var innerRadius = MathF.Max(0, radius - width);
         SetCentres(inner, innerRadius);
@@ -254,6 +310,14 @@ internal static class UiShapes
         if (MathF.Abs(sweep) < 0.01f || r.Width <= 0 || r.Height <= 0) return;
         var centre = new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
         var steps = Math.Max(2, (int)(MathF.Abs(sweep) / 4f));
+        if (Recorded(4, m, r, steps * 3))
+        {
+            Record(start, sweep);
+            Record(from);
+            Record(to);
+            Rendering.DrawSignature.Add(dir * 2 + (elliptic ? 1 : 0));
+            return;
+        }
         BeginTriangles(steps * 3);
         var cc = Shade(centre, r, from, to, dir);
         var prev = Edge(r, centre, elliptic, start);
@@ -286,6 +350,12 @@ internal static class UiShapes
         var skew = r.Height * 0.45f;
         var width = MathF.Max(r.Width * 0.16f, r.Height * 0.35f);
         var x = r.X - width - skew + (r.Width + 2 * width + 2 * skew) * t;
+        if (Recorded(5, m, r, 12))
+        {
+            Rendering.DrawSignature.Add(t);
+            Record(color);
+            return;
+        }
         var clear = color with { A = 0 };
         BeginTriangles(12);
         // two halves: clear edge -> bright middle -> clear edge, slanted by the skew
