@@ -528,13 +528,18 @@ public sealed partial class DesktopHost : IDisposable
             _showing = signature;
             return;
         }
+        // the frame before showed a kept picture: this one changes a screen that was at rest
+        var afterRest = LastFrameRetained;
         _unchangedInRow = 0;
         LastFrameRetained = false;
         DrawFrame(area, windowW, windowH);
-        // A picture that differs from the last is likely to change again: only a repeat is worth the copy.
+        // A picture that differs from the last is likely to change again, so a screen that changes every frame
+        // never pays for a copy; a repeat is worth one, and so is a change to a screen that was at rest: a
+        // screen that moves now and then (an island turning by a step every few frames) then shows its copy
+        // from the next frame on, instead of drawing the same picture twice, once to show and once to copy.
         // An older copy stays, as the picture of its own fingerprint.
         if (!retain) _retained.Invalidate();
-        else if (signature == _lastSignature) _retained.Keep(signature, renderW, renderH);
+        else if (signature == _lastSignature || afterRest) _retained.Keep(signature, renderW, renderH);
         _lastSignature = signature;
         _showing = retain ? signature : 0;
     }

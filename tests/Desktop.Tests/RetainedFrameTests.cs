@@ -129,7 +129,10 @@ public sealed class RetainedFrameTests(WindowFixture window) : IDisposable
             change(scene);
             host.Frame();
             if (host.LastFrameRetained) wrong.Add(what + ": the kept picture was shown");
-            var after = Shoot(host, 2);
+            // a change to a screen at rest is copied as it is drawn: the next frame is not drawn again
+            host.Frame();
+            if (!host.LastFrameUnchanged) wrong.Add(what + ": drawn again the frame after the change");
+            var after = Shoot(host, 1);
             if (!host.LastFrameRetained) wrong.Add(what + ": still drawing a frame after the change");
             var full = DrawnInFull(host);
             if (Differing(before, after) == 0) wrong.Add(what + ": the picture did not change");
