@@ -44,7 +44,7 @@ public static class DrawBench
             host.Scene.DrawStacksWhole = true;
             Console.WriteLine($"frames: {Frames} each at {host.GameArea.Width}x{host.GameArea.Height}, MSAA {(host.Msaa ? "4x" : "off")}, renderer {host.Renderer ?? "unknown"}");
             Console.WriteLine($"empty frame at rest (not drawn): mean {empty.Mean:F3} ms, worst {empty.Worst:F3} ms");
-            Console.WriteLine($"board of {cells} cells of {LevelBench.TilesPerCell} under the level's HUD: mean {full.Mean:F3} ms, worst {full.Worst:F3} ms ({full.Meshes} meshes in {full.Calls} draw calls, {full.Stacks} stacks drawn whole)");
+            Console.WriteLine($"board of {cells} cells of {LevelBench.TilesPerCell} and one free under the level's HUD: mean {full.Mean:F3} ms, worst {full.Worst:F3} ms ({full.Meshes} meshes in {full.Calls} draw calls, {full.Stacks} stacks drawn whole)");
             Console.WriteLine(settled);
             Console.WriteLine($"ratio to the empty frame at rest (not drawn): {full.Mean / empty.Mean:F2} x (tile by tile {tiles.Mean / empty.Mean:F2} x)");
             Console.WriteLine($"  the same, tile by tile: mean {tiles.Mean:F3} ms, worst {tiles.Worst:F3} ms ({tiles.Meshes} meshes in {tiles.Calls} draw calls)");
@@ -137,7 +137,7 @@ public static class DrawBench
                     string.Join("; ", changes.Take(6).Select(c => $"{c.What} ({c.Frames})")));
             return layers + "\n" + AtRest(kept, emptyFull) + "\n" +
                    $"kept picture shown in {kept.Reused} of {Frames} frames, {kept.Unchanged} of them not presented at all (empty: {empty.Reused}, {empty.Unchanged}); with every frame drawn in full: " +
-                   $"mean {full.Mean:F3} ms against {emptyFull.Mean:F3} ms empty, {full.Mean / emptyFull.Mean:F2} x\n" +
+                   $"mean {full.Mean:F3} ms against {emptyFull.Mean:F3} ms for an empty frame drawn in full too, {full.Mean / emptyFull.Mean:F2} x\n" +
                    $"processor time of all threads per frame: {kept.Cpu:F3} ms against {empty.Cpu:F3} ms empty ({kept.Cpu / empty.Cpu:F2} x); " +
                    $"drawn in full {full.Cpu:F3} ms against {emptyFull.Cpu:F3} ms ({full.Cpu / emptyFull.Cpu:F2} x)";
         }
@@ -197,6 +197,7 @@ public static class DrawBench
         host.NewWorld();
         build();
         for (var i = 0; i < 60; i++) host.Frame(); // warm-up: meshes uploaded, glyphs baked, code compiled
+        DrawProfile.Reset();
         double sum = 0, worst = 0, work = 0, scene = 0;
         var before = GC.GetAllocatedBytesForCurrentThread();
         var reusedBefore = host.RetainedFrames.Reused;
@@ -214,6 +215,7 @@ public static class DrawBench
             scene += host.LastSceneDrawSeconds * 1000;
         }
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        DrawProfile.Print(host.RetainFrames ? "at rest" : "drawn in full");
         var cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuBefore).TotalMilliseconds / Frames;
         return new Measurement(sum / Frames, worst, work / Frames, scene / Frames, host.Scene.DrawnLastFrame, host.Scene.DrawCallsLastFrame, host.Scene.StacksLastFrame, allocated,
             host.RetainedFrames.Reused - reusedBefore, host.UnchangedFrames - unchangedBefore, cpu);

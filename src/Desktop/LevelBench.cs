@@ -31,7 +31,7 @@ public static class LevelBench
             }
             Console.WriteLine($"frames: {DrawBench.Frames} each at {host.GameArea.Width}x{host.GameArea.Height}, MSAA {(host.Msaa ? "4x" : "off")}, renderer {host.Renderer ?? "unknown"}");
             Console.WriteLine($"empty frame at rest (not drawn): mean {empty.Mean:F3} ms, worst {empty.Worst:F3} ms");
-            Console.WriteLine($"level {Level}, {cells} cells of {TilesPerCell}: mean {level.Mean:F3} ms, worst {level.Worst:F3} ms ({level.Meshes} meshes in {level.Calls} draw calls, {level.Stacks} stacks drawn whole)");
+            Console.WriteLine($"level {Level}, {cells} cells of {TilesPerCell} and one free: mean {level.Mean:F3} ms, worst {level.Worst:F3} ms ({level.Meshes} meshes in {level.Calls} draw calls, {level.Stacks} stacks drawn whole)");
             Console.WriteLine(settled);
             Console.WriteLine($"ratio to the empty frame at rest (not drawn): {level.Mean / empty.Mean:F2} x");
             Console.WriteLine($"  of which on the main thread: stepping and issuing {level.Work:F3} ms (3D pass {level.Scene:F3} ms), empty {empty.Work:F3} ms; the rest is rasterizing and presenting");
@@ -49,6 +49,10 @@ public static class LevelBench
     internal static void MetEveryObstacle(Tessera.Game.Core.DataGameInit d) => d.watchTutorialWood = d.watchTutorialIce = d.watchTutorialFireWork
         = d.watchTutorialCamera = d.watchTutorialGrass = d.watchTutorialCover = d.watchTutorialCar = true;
 
+    /// <summary>
+    /// Enters the bench's level and fills its open cells, all but the last: a board with no free cell is lost
+    /// at once, and the loss's popup would stand over the board that is measured. Returns the cells filled.
+    /// </summary>
     internal static int OpenFullLevel(DesktopHost host, string dir)
     {
         HomeBench.OpenBuiltHome(host, dir, Level, MetEveryObstacle);
@@ -58,7 +62,8 @@ public static class LevelBench
         var board = GameplayManager.Instance!;
         var filled = 0;
         var tops = new int[board._arrays.Count];
-        for (var c = 0; c < board._arrays.Count; c++)
+        var open = board._arrays.Count(cell => cell.IsEmpty);
+        for (var c = 0; c < board._arrays.Count && filled < open - 1; c++)
         {
             var cell = board._arrays[c];
             if (!cell.IsEmpty) continue;

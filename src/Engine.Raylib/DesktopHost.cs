@@ -387,7 +387,7 @@ public sealed partial class DesktopHost : IDisposable
         {
             LastFrameWorkSeconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
             if (_unchanged) EndUnchanged();
-            else Raylib_cs.Raylib.EndDrawing();
+            else { DrawProfile.Mark("bars"); Raylib_cs.Raylib.EndDrawing(); DrawProfile.Mark("present"); }
             _unchanged = false;
             var rested = _unchangedInRow == TrimAfterRest;
             if ((_trimDue && (rested || ++_framesSinceLoad >= TrimAtLatest)) || (rested && ChurnedSinceTrim()))
@@ -611,12 +611,15 @@ public sealed partial class DesktopHost : IDisposable
     {
         // A camera that clears the whole game area makes a clear of the window redundant (the bars are
         // painted last); on a software renderer with multisampling a clear is a real cost.
+        DrawProfile.BeginFrame();
         if (!SceneRenderer.SomeCameraClearsWholeArea()) Raylib_cs.Raylib.ClearBackground(BarColor);
+        DrawProfile.Mark("clear");
         // Each camera's canvases draw right after its view, so a camera of a higher depth (the loading
         // cover) covers the interface of the scene below it too; overlay canvases come last.
         var start = Stopwatch.GetTimestamp();
         try { _targets.DrawAll(_scene); }
         catch (Exception e) { Log.Error("off-screen pictures: " + e); }
+        DrawProfile.Mark("off-screen pictures");
         _scene.Draw(area, windowH, _drawCameraUi);
         LastSceneDrawSeconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
 
@@ -629,6 +632,7 @@ public sealed partial class DesktopHost : IDisposable
         catch (Exception e) { Log.Error("UI drawing: " + e); }
         GameView.EndClip();
         GameView.EndGame2D(windowW, windowH);
+        DrawProfile.Mark("overlay");
 
         // bars over anything that spilled out of the game area
         var ax = (int)area.X; var ay = (int)area.Y; var aw = (int)area.Width; var ah = (int)area.Height;

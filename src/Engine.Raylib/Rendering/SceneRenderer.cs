@@ -11,7 +11,7 @@ namespace Tessera.Engine.Raylib.Rendering;
 /// <see cref="Camera"/>, so the picture agrees with <see cref="Camera.WorldToScreenPoint"/> to the pixel.
 /// Steady-state frames allocate nothing.
 /// </summary>
-public sealed class SceneRenderer
+public sealed partial class SceneRenderer
 {
     private readonly record struct BatchKey(uint Vao, Color Emission, float Shading);
 
@@ -98,11 +98,15 @@ public sealed class SceneRenderer
         for (var i = 0; i < all.Count; i++)
         {
             var c = all[i];
-            var v = c.ViewportRect;
-            if (c.TargetTexture is null && c.IsActiveAndEnabled && c.ClearColor is { A: >= 0.999f } && v.X <= 0 && v.Y <= 0 && v.XMax >= 1 && v.YMax >= 1)
-                return true;
+            if (c.TargetTexture is null && c.IsActiveAndEnabled && ClearsWholeArea(c)) return true;
         }
         return false;
+    }
+
+    private static bool ClearsWholeArea(Camera c)
+    {
+        var v = c.ViewportRect;
+        return c.ClearColor is { A: >= 0.999f } && v.X <= 0 && v.Y <= 0 && v.XMax >= 1 && v.YMax >= 1;
     }
 
     /// <summary>Draws every camera into the game area (window pixels) of a window <paramref name="windowHeight"/> tall.</summary>
@@ -135,9 +139,15 @@ public sealed class SceneRenderer
             while (j >= 0 && _cameras[j].Depth > c.Depth) { _cameras[j + 1] = _cameras[j]; j--; }
             _cameras[j + 1] = c;
         }
-        for (var i = 0; i < _cameras.Count; i++)
+        // A camera that clears the whole area with an opaque colour hides every camera before it, and what
+        // their canvases drew: those are not drawn at all (a lowered cover's camera stays live under the scene).
+        var first = 0;
+        for (var i = _cameras.Count - 1; i > 0 && first == 0; i--)
+            if (ClearsWholeArea(_cameras[i])) first = i;
+        for (var i = first; i < _cameras.Count; i++)
         {
             DrawCamera(_cameras[i], area, windowHeight);
+            DrawProfile.Mark("3D transparent and text");
             if (afterCamera is null) continue;
             if (!recording)
             {
@@ -145,6 +155,7 @@ public sealed class SceneRenderer
                 Rlgl.DisableDepthTest();
             }
             afterCamera(_cameras[i]);
+            DrawProfile.Mark("interface");
         }
         if (recording)
         {
@@ -188,7 +199,11 @@ public sealed class SceneRenderer
         var stacks = _stackShader!;
         var view = cam.WorldToCamera;
         if (recording) Fingerprint(cam, x, glY, w, h, view);
-        else BeginView(cam, x, glY, w, h, view, shader, stacks);
+        else
+        {
+            BeginView(cam, x, glY, w, h, view, shader, stacks);
+            DrawProfile.Mark("3D view set up, colour cleared");
+        }
         var stacking = DrawStacksWhole && shader.Valid && stacks.Valid;
         if (recording) DrawSignature.Add(stacking ? 1 : 0);
         _bandRows = 0;
@@ -225,6 +240,7 @@ public sealed class SceneRenderer
             var mesh = MeshCache.Get(r);
             if (!shader.Valid)
             {
+                ClearDepthIfDue();
                 DrawFallback(shader, mesh, world, m.Color);
                 if (!recording) DrawnLastFrame++;
                 continue;
@@ -242,13 +258,20 @@ public sealed class SceneRenderer
         }
         InsertionSort(_active, _nearestFirst);
         if (recording) FingerprintBatches();
-        else DrawBatches(shader, stacks);
+        else
+        {
+            if (_active.Count > 0) ClearDepthIfDue();
+            DrawBatches(shader, stacks);
+            DrawProfile.Mark("3D opaque");
+        }
         _active.Clear();
 
+        if (WorldTextRenderer.AnyDrawnBy(mask)) ClearDepthIfDue();
         WorldTextRenderer.Draw(mask, forward);
 
         if (_transparent.Count > 0)
         {
+            ClearDepthIfDue();
             InsertionSort(_transparent, _order);
             if (!recording) Rlgl.DisableDepthMask();
             for (var i = 0; i < _transparent.Count; i++)
@@ -279,6 +302,7 @@ public sealed class SceneRenderer
             if (!recording) Rlgl.EnableDepthMask();
         }
         if (recording) return;
+        _depthToClear = false;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
     }
@@ -297,9 +321,8 @@ public sealed class SceneRenderer
         else
         {
             // No colour clear: what earlier cameras drew stays, but their depth must not hide this camera's view.
-            Rlgl.ColorMask(false, false, false, false);
-            Rlgl.ClearScreenBuffers();
-            Rlgl.ColorMask(true, true, true, true);
+            // The depth is cleared once something is drawn: a camera with nothing in view costs nothing.
+            _depthToClear = true;
         }
 
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(cam.ProjectionMatrix));
@@ -309,6 +332,38 @@ public sealed class SceneRenderer
         Rlgl.EnableBackfaceCulling();
         shader.SetLighting();
         stacks.SetLighting();
+    }
+
+    private bool _depthToClear;
+    private static bool _noGlClear;
+
+    [System.Runtime.InteropServices.LibraryImport("libGL.so.1", EntryPoint = "glClear")]
+    private static partial void GlClear(uint mask);
+
+    /// <summary>Clears the depth left by earlier cameras, before this camera's first drawing; only the depth is touched.</summary>
+    private void ClearDepthIfDue()
+    {
+        if (!_depthToClear || DrawSignature.Recording) return;
+        _depthToClear = false;
+        Rlgl.DrawRenderBatchActive();
+        if (!_noGlClear)
+        {
+            try
+            {
+                DrawProfile.Mark("3D before depth clear");
+                GlClear(0x100); // GL_DEPTH_BUFFER_BIT
+                DrawProfile.Mark("3D depth clear");
+                return;
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+            {
+                _noGlClear = true;
+            }
+        }
+        // a clear of both buffers with the colour masked, where the GL library is not found by that name
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.ColorMask(true, true, true, true);
     }
 
     /// <summary>What <see cref="BeginView"/> sets up, for the frame's fingerprint.</summary>
@@ -343,9 +398,12 @@ public sealed class SceneRenderer
                 DrawInstances(b.Mesh, b.Transforms, b.Count, shader);
                 DrawnLastFrame += b.Count;
             }
+            if (DrawProfile.On) DrawProfile.Mark(BatchLabels[Math.Min(i, BatchLabels.Length - 1)]);
             b.Count = 0;
         }
     }
+
+    private static readonly string[] BatchLabels = ["3D batch 0", "3D batch 1", "3D batch 2", "3D batch 3", "3D batch 4", "3D batch 5", "3D batch 6", "3D batch 7+"];
 
     private void FingerprintBatches()
     {
@@ -518,9 +576,12 @@ public sealed class SceneRenderer
         }
     }
 
+    // Stacks drawn whole go before the rest: they stand on the cells' plates and the slots, and drawn first they
+    // hide most of those, whose covered pixels the depth test then rejects before they are shaded.
     private sealed class NearestFirst : IComparer<Batch>
     {
-        public int Compare(Batch? a, Batch? b) => a!.Depths[0].CompareTo(b!.Depths[0]);
+        public int Compare(Batch? a, Batch? b) =>
+            a!.IsStack != b!.IsStack ? (a.IsStack ? -1 : 1) : a.Depths[0].CompareTo(b.Depths[0]);
     }
 
     /// <summary>Forgets batches of materials no longer drawn, so discarded materials can be collected.</summary>

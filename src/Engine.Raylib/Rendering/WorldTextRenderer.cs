@@ -18,6 +18,15 @@ internal static class WorldTextRenderer
 
     private static Vector3 _towardCamera;
 
+    /// <summary>True when some label is drawn by a camera of this culling mask.</summary>
+    public static bool AnyDrawnBy(int cullingMask)
+    {
+        var list = WorldText.All;
+        for (var i = 0; i < list.Count; i++)
+            if (list[i].IsDrawnBy(cullingMask)) return true;
+        return false;
+    }
+
     public static int Draw(int cullingMask, Vector3 cameraForward)
     {
         _towardCamera = -cameraForward * DepthBias;
