@@ -91,4 +91,35 @@ public sealed class InterfaceLayerTests(WindowFixture window) : IDisposable
         AssertSame(changed, changedDirect);
         AssertSame(again, changedDirect);
     }
+    [WindowFact]
+    public void A_kept_layer_of_a_top_bar_and_a_bottom_strip_is_shown_over_them_only()
+    {
+        var host = window.Fresh();
+        host.RetainFrames = false;
+        host.DrawOnlyShots = false;
+        DemoBoard.Build();
+        var canvas = UiFactory.CreateCanvas("bars", 10);
+        foreach (var (name, y) in new[] { ("top", 1f), ("bottom", 0f) })
+        {
+            var bar = UiFactory.CreatePanel(name, canvas.Transform, new Color(0.2f, 0.3f, 0.6f, 0.85f), new Color(0.1f, 0.2f, 0.4f, 0.85f), 20, shadow: true);
+            bar.BorderWidth = 3;
+            bar.BorderColor = Color.White;
+            var rt = bar.RectTransform;
+            rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(0.5f, y);
+            rt.SizeDelta = new Vector2(900, 150);
+            rt.AnchoredPosition = new Vector2(0, y > 0 ? -30 : 30);
+            var label = UiFactory.CreateText("label", bar.Transform, name == "top" ? "Level 458" : "Moves 12", 56);
+            label.OutlineWidth = 3;
+            label.OutlineColor = new Color(0.1f, 0.1f, 0.2f);
+        }
+        var layered = Shoot(host, 10);
+        Assert.True(UiRenderer.Layers.ShownLastFrame > 0, "the bars were not shown from a kept layer");
+        // the clear middle between the bars is not covered: both bars with their shadows are well under half
+        var area = host.GameArea.Width * host.GameArea.Height;
+        var shown = UiRenderer.Layers.ShownPixelsLastFrame;
+        Assert.True(shown > 0 && shown < area * 0.45, $"{shown} pixels shown of {area}");
+
+        UiRenderer.Layers.Enabled = false;
+        AssertSame(layered, Shoot(host, 1));
+    }
 }

@@ -13,6 +13,34 @@ internal static class TargetCopy
     public static bool CopyOut(RenderTexture2D target, ref Texture2D plain) => CopyOut(target, ref plain, out _);
 
     /// <summary>
+    /// The same, and the parts of the picture outside which every pixel is clear (all four channels 0): squares
+    /// of <see cref="Tile"/> pixels that hold something, those side by side in a row of squares joined into one
+    /// rectangle, in the texture's own rows (bottom up); none when the whole picture is clear. Drawing only those
+    /// parts with premultiplied blending draws what drawing the whole does, and a layer of a top bar and a
+    /// bottom strip no longer pays for the clear screen between them.
+    /// </summary>
+    public static unsafe bool CopyOut(RenderTexture2D target, ref Texture2D plain, List<(int X, int Y, int Width, int Height)> drawn)
+    {
+        drawn.Clear();
+        var image = Raylib_cs.Raylib.LoadImageFromTexture(target.Texture);
+        try
+        {
+            if (image.Data == null || image.Width != target.Texture.Width || image.Height != target.Texture.Height) return false;
+            if (image.Format == PixelFormat.UncompressedR8G8B8A8)
+                DrawnTiles(new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4), image.Width, image.Height, drawn);
+            else drawn.Add((0, 0, image.Width, image.Height));
+            return Keep(image, ref plain);
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImage(image);
+        }
+    }
+
+    /// <summary>The side of the squares <see cref="CopyOut(RenderTexture2D, ref Texture2D, List{ValueTuple{int, int, int, int}})"/> finds drawn.</summary>
+    public const int Tile = 16;
+
+    /// <summary>
     /// The same, and the smallest rectangle of the picture outside which every pixel is clear (all four
     /// channels 0), in the texture's own rows (bottom up); empty when the whole picture is clear. Drawing only
     /// that part with premultiplied blending draws what drawing the whole does.
@@ -27,19 +55,64 @@ internal static class TargetCopy
             if (image.Format == PixelFormat.UncompressedR8G8B8A8)
                 drawn = DrawnPart(new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4), image.Width, image.Height);
             else drawn = (0, 0, image.Width, image.Height);
-            if (plain.Id == 0 || plain.Width != image.Width || plain.Height != image.Height)
-            {
-                if (plain.Id != 0) Raylib_cs.Raylib.UnloadTexture(plain);
-                plain = Raylib_cs.Raylib.LoadTextureFromImage(image);
-                if (plain.Id == 0) return false;
-                Raylib_cs.Raylib.SetTextureFilter(plain, TextureFilter.Point);
-            }
-            else Raylib_cs.Raylib.UpdateTexture(plain, image.Data);
-            return true;
+            return Keep(image, ref plain);
         }
         finally
         {
             Raylib_cs.Raylib.UnloadImage(image);
+        }
+    }
+
+    private static unsafe bool Keep(Image image, ref Texture2D plain)
+    {
+        if (plain.Id == 0 || plain.Width != image.Width || plain.Height != image.Height)
+        {
+            if (plain.Id != 0) Raylib_cs.Raylib.UnloadTexture(plain);
+            plain = Raylib_cs.Raylib.LoadTextureFromImage(image);
+            if (plain.Id == 0) return false;
+            Raylib_cs.Raylib.SetTextureFilter(plain, TextureFilter.Point);
+        }
+        else Raylib_cs.Raylib.UpdateTexture(plain, image.Data);
+        return true;
+    }
+
+    /// <summary>The drawn squares of an RGBA picture, joined along each row of squares (see the list's overload of CopyOut).</summary>
+    internal static void DrawnTiles(ReadOnlySpan<byte> pixels, int width, int height, List<(int X, int Y, int Width, int Height)> drawn)
+    {
+        var columns = (width + Tile - 1) / Tile;
+        Span<bool> used = columns <= 512 ? stackalloc bool[columns] : new bool[columns];
+        var stride = width * 4;
+        for (var y0 = 0; y0 < height; y0 += Tile)
+        {
+            var rows = Math.Min(Tile, height - y0);
+            used.Clear();
+            var any = false;
+            for (var y = y0; y < y0 + rows; y++)
+            {
+                var row = pixels.Slice(y * stride, stride);
+                // from the row's first drawn pixel on, square by square: a clear row costs one search
+                var at = row.IndexOfAnyExcept((byte)0);
+                while (at >= 0)
+                {
+                    var column = at / 4 / Tile;
+                    used[column] = true;
+                    any = true;
+                    var next = (column + 1) * Tile * 4;
+                    if (next >= stride) break;
+                    var rest = row[next..].IndexOfAnyExcept((byte)0);
+                    at = rest < 0 ? -1 : next + rest;
+                }
+            }
+            if (!any) continue;
+            for (var c = 0; c < columns; c++)
+            {
+                if (!used[c]) continue;
+                var end = c;
+                while (end + 1 < columns && used[end + 1]) end++;
+                var x = c * Tile;
+                drawn.Add((x, y0, Math.Min((end + 1) * Tile, width) - x, rows));
+                c = end;
+            }
         }
     }
 

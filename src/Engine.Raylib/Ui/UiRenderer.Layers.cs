@@ -29,6 +29,9 @@ public static partial class UiRenderer
         /// <summary>Graphics drawn on their own in the last frame (changing, or in runs too small for a picture).</summary>
         public static int DirectLastFrame { get; internal set; }
 
+        /// <summary>Pixels the kept pictures shown in the last frame covered (a software renderer pays for each).</summary>
+        public static long ShownPixelsLastFrame { get; internal set; }
+
         /// <summary>Pictures held now.</summary>
         public static int Held => LayerTable.Count;
 
@@ -47,8 +50,8 @@ public static partial class UiRenderer
     {
         /// <summary>The picture copied out of the drawing target: a software renderer waits for all drawing before it samples a target.</summary>
         public Texture2D Plain;
-        /// <summary>The part of the picture that is not clear (texture rows, bottom up): only it is shown.</summary>
-        public (int X, int Y, int Width, int Height) Drawn;
+        /// <summary>The parts of the picture that are not clear (texture rows, bottom up): only they are shown.</summary>
+        public readonly List<(int X, int Y, int Width, int Height)> Drawn = new();
         public ulong Hash;
         public bool Valid;
         public int LastFrame;
@@ -83,6 +86,7 @@ public static partial class UiRenderer
         Layers.ShownLastFrame = 0;
         Layers.RedrawnLastFrame = 0;
         Layers.DirectLastFrame = 0;
+        Layers.ShownPixelsLastFrame = 0;
         if (_frame % 60 != 0) return;
         foreach (var (key, layer) in LayerTable)
         {
@@ -176,7 +180,9 @@ public static partial class UiRenderer
                 continue;
             }
             FlushRun(items, time);
+            DrawProfile.Mark("interface, kept");
             DrawItem(it, time);
+            DrawProfile.Mark("interface, on its own");
             Layers.DirectLastFrame++;
         }
         FlushRun(items, time);
@@ -206,7 +212,8 @@ public static partial class UiRenderer
                 layer.Hash = runHash;
                 Layers.RedrawnLastFrame++;
             }
-            if (layer.Valid) Show(layer, w, h);
+            DrawProfile.Mark("interface, kept");
+            if (layer.Valid) { Show(layer, w, h); DrawProfile.Mark("interface, kept shown"); }
             else for (var k = 0; k < Run.Count; k++) DrawItem(items[Run[k]], time);
             Layers.ShownLastFrame++;
         }
@@ -273,23 +280,26 @@ public static partial class UiRenderer
             GameView.WindowHeight = windowHeight;
             GameView.Begin2D();
         }
-        layer.Valid = TargetCopy.CopyOut(_scratch, ref layer.Plain, out layer.Drawn);
+        layer.Valid = TargetCopy.CopyOut(_scratch, ref layer.Plain, layer.Drawn);
     }
 
     /// <summary>
-    /// The layer's picture over the game area, only its part that is not clear (a clear pixel blended
-    /// premultiplied changes nothing, and a software renderer pays for every pixel a quad covers); a
-    /// target's rows run bottom up, so it is read flipped.
+    /// The layer's picture over the game area, only its parts that are not clear (a clear pixel blended
+    /// premultiplied changes nothing, and a software renderer pays for every pixel a quad covers), all in one
+    /// draw call; a target's rows run bottom up, so it is read flipped.
     /// </summary>
     private static void Show(Layer layer, int w, int h)
     {
         _ = w;
-        var (x, y, dw, dh) = layer.Drawn;
-        if (dw <= 0 || dh <= 0) return;
+        if (layer.Drawn.Count == 0) return;
         ClearClip();
         Raylib_cs.Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        Raylib_cs.Raylib.DrawTexturePro(layer.Plain, new Rectangle(x, y, dw, -dh), new Rectangle(x, h - y - dh, dw, dh), Vector2.Zero, 0,
-            Raylib_cs.Color.White);
+        foreach (var (x, y, dw, dh) in layer.Drawn)
+        {
+            Layers.ShownPixelsLastFrame += (long)dw * dh;
+            Raylib_cs.Raylib.DrawTexturePro(layer.Plain, new Rectangle(x, y, dw, -dh), new Rectangle(x, h - y - dh, dw, dh), Vector2.Zero, 0,
+                Raylib_cs.Color.White);
+        }
         Raylib_cs.Raylib.EndBlendMode();
     }
 }
