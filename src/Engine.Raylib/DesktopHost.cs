@@ -682,6 +682,7 @@ public sealed partial class DesktopHost : IDisposable
         RenderTextureStore.Current = null;
         _scene.Unload();
         Fonts.Unload();
+        OutlineText.Unload();
         Raylib_cs.Raylib.CloseWindow();
         _windowOpen = false;
     }

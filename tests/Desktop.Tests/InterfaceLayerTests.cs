@@ -18,6 +18,7 @@ public sealed class InterfaceLayerTests(WindowFixture window) : IDisposable
 
     public void Dispose()
     {
+        OutlineText.Enabled = true;
         UiRenderer.Layers.Enabled = true;
         window.Current.RetainFrames = true;
         Directory.Delete(_dir, true);
@@ -121,5 +122,58 @@ public sealed class InterfaceLayerTests(WindowFixture window) : IDisposable
 
         UiRenderer.Layers.Enabled = false;
         AssertSame(layered, Shoot(host, 1));
+    }
+
+    /// <summary>
+    /// An outline drawn in one pass, each glyph one quad whose shader reads the eight offsets, must draw what
+    /// eight copies of each glyph drew: thin and thick, bold, letters moved one by one, in Latin and Cyrillic.
+    /// </summary>
+    [WindowFact]
+    [Trait("Font", "depends")]
+    public void A_one_pass_outline_draws_what_eight_copies_drew()
+    {
+        var host = window.Fresh();
+        host.RetainFrames = false;
+        UiRenderer.Layers.Enabled = false;
+        var canvas = UiFactory.CreateCanvas("outlines", 10);
+        var bg = UiFactory.CreateImage("bg", canvas.Transform, new Color(0.95f, 0.92f, 0.85f));
+        bg.RectTransform.Stretch(0, 0, 0, 0);
+        var cases = new (string Text, float Size, float Outline, bool Bold, bool Wave)[]
+        {
+            ("Level 458", 88, 3.5f, true, false),
+            ("PLAY", 88, 3.5f, true, true),
+            ("Уровень 12", 44, 3f, false, false),
+            ("0/100000", 28, 2f, false, false),
+            ("Combo x7!", 120, 7f, true, false),
+        };
+        var y = 380f;
+        foreach (var (text, size, outline, bold, wave) in cases)
+        {
+            var label = UiFactory.CreateText(text, canvas.Transform, text, size);
+            label.RectTransform.SizeDelta = new Vector2(520, size * 1.4f);
+            label.RectTransform.AnchoredPosition = new Vector2(0, y);
+            label.Color = Color.White;
+            label.OutlineWidth = outline;
+            label.OutlineColor = new Color(0.12f, 0.16f, 0.36f, 0.85f);
+            label.Bold = bold;
+            if (wave)
+            {
+                label.EnableCharacterEffects();
+                var offsets = label.CharOffsets!;
+                for (var i = 0; i < offsets.Length; i++) offsets[i] = new Vector2(0, 9 * MathF.Sin(i * 0.9f));
+            }
+            y -= size * 1.5f + 20;
+        }
+        var onePass = Shoot(host, 2);
+        OutlineText.Enabled = false;
+        var copies = Shoot(host, 2);
+
+        // the outline is there: many pixels of its dark colour in both
+        bool Dark(Raylib_cs.Color c) => c.R < 70 && c.G < 80 && c.B < 130;
+        var area = new RectF(0, 0, onePass.Width, onePass.Height);
+        Assert.True(copies.Count(area, Dark) > 2000, $"{copies.Count(area, Dark)} outline pixels");
+        var differing = onePass.Pixels.Zip(copies.Pixels).Count(p =>
+            Math.Max(Math.Abs(p.First.R - p.Second.R), Math.Max(Math.Abs(p.First.G - p.Second.G), Math.Abs(p.First.B - p.Second.B))) > 6);
+        Assert.True(differing <= onePass.Pixels.Length / 2000, $"{differing} pixels differ");
     }
 }

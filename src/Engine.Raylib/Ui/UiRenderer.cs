@@ -428,50 +428,58 @@ public static partial class UiRenderer
             // pass 0: shadow, 1: outline, 2: the letters
             if (pass == 0 && shadow == Vector2.Zero) continue;
             if (pass == 1 && outline <= 0.01f) continue;
-            for (var ri = 0; ri < runs.Count; ri++)
+            var onePass = pass == 1 && OutlineText.Begin();
+            try
             {
-                var run = runs[ri];
-                var color = RunColor(run.Color, baseColor);
-                if (pass == 0) color = label.ShadowColor with { A = label.ShadowColor.A * color.A };
-                else if (pass == 1) color = label.OutlineColor with { A = label.OutlineColor.A * color.A };
-                if (color.A <= 0.002f) continue;
-                var size = run.Size * px;
-                var shift = pass == 0 ? new Vector2(shadow.X * px, -shadow.Y * px) : Vector2.Zero;
-                if (run.Sprite is not null)
+                for (var ri = 0; ri < runs.Count; ri++)
                 {
-                    if (pass != 2) continue;
-                    if (perChar && !GlyphVisible(label, run.FirstGlyph)) continue;
-                    var off = perChar ? Offset(label, run.FirstGlyph, px) : Vector2.Zero;
-                    var tl = m.Map(r.X + run.X, r.YMax - run.Y) + off;
-                    SpriteAtlas.Draw(run.Sprite, new Rectangle(tl.X + size * 0.05f, tl.Y + size * 0.02f, size, size),
-                        ToRl(EColor.White with { A = baseColor.A } * CharColor(label, run.FirstGlyph)), 0);
-                    continue;
-                }
-                if (!perChar)
-                {
-                    var pos = m.Map(r.X + run.X, r.YMax - run.Y) + shift;
-                    var first = layout.Glyphs[run.FirstGlyph].CharIndex;
-                    var last = layout.Glyphs[run.FirstGlyph + run.GlyphCount - 1].CharIndex;
-                    var span = first < 0 ? TextLayout.EllipsisText.AsSpan() : plain.Slice(first, last - first + 1);
-                    DrawSpan(span, pos, size, color, pass == 1 ? outline : 0, run.Bold || label.Bold);
-                    if (run.Underline && pass == 2) Underline(pos, run.Width * px, size, color);
-                }
-                else
-                {
-                    for (var gi = run.FirstGlyph; gi < run.FirstGlyph + run.GlyphCount; gi++)
+                    var run = runs[ri];
+                    var color = RunColor(run.Color, baseColor);
+                    if (pass == 0) color = label.ShadowColor with { A = label.ShadowColor.A * color.A };
+                    else if (pass == 1) color = label.OutlineColor with { A = label.OutlineColor.A * color.A };
+                    if (color.A <= 0.002f) continue;
+                    var size = run.Size * px;
+                    var shift = pass == 0 ? new Vector2(shadow.X * px, -shadow.Y * px) : Vector2.Zero;
+                    if (run.Sprite is not null)
                     {
-                        if (!GlyphVisible(label, gi)) break;
-                        var g = layout.Glyphs[gi];
-                        var scale = label.CharScales is { } sc && gi < sc.Length ? sc[gi] : 1f;
-                        var gs = size * scale;
-                        var pos = m.Map(r.X + g.X, r.YMax - g.Y) + shift + Offset(label, gi, px);
-                        if (scale != 1f) pos -= new Vector2(g.Width * px * (scale - 1) * 0.5f, size * (scale - 1) * 0.5f);
-                        var c = color * CharColor(label, gi);
-                        var chars = g.CharIndex < 0 ? TextLayout.EllipsisText.AsSpan() : plain.Slice(g.CharIndex, 1);
-                        DrawSpan(chars, pos, gs, c, pass == 1 ? outline : 0, run.Bold || label.Bold);
-                        if (run.Underline && pass == 2) Underline(pos, g.Width * px * scale, gs, c);
+                        if (pass != 2) continue;
+                        if (perChar && !GlyphVisible(label, run.FirstGlyph)) continue;
+                        var off = perChar ? Offset(label, run.FirstGlyph, px) : Vector2.Zero;
+                        var tl = m.Map(r.X + run.X, r.YMax - run.Y) + off;
+                        SpriteAtlas.Draw(run.Sprite, new Rectangle(tl.X + size * 0.05f, tl.Y + size * 0.02f, size, size),
+                            ToRl(EColor.White with { A = baseColor.A } * CharColor(label, run.FirstGlyph)), 0);
+                        continue;
+                    }
+                    if (!perChar)
+                    {
+                        var pos = m.Map(r.X + run.X, r.YMax - run.Y) + shift;
+                        var first = layout.Glyphs[run.FirstGlyph].CharIndex;
+                        var last = layout.Glyphs[run.FirstGlyph + run.GlyphCount - 1].CharIndex;
+                        var span = first < 0 ? TextLayout.EllipsisText.AsSpan() : plain.Slice(first, last - first + 1);
+                        DrawSpan(span, pos, size, color, pass == 1 ? outline : 0, run.Bold || label.Bold, onePass);
+                        if (run.Underline && pass == 2) Underline(pos, run.Width * px, size, color);
+                    }
+                    else
+                    {
+                        for (var gi = run.FirstGlyph; gi < run.FirstGlyph + run.GlyphCount; gi++)
+                        {
+                            if (!GlyphVisible(label, gi)) break;
+                            var g = layout.Glyphs[gi];
+                            var scale = label.CharScales is { } sc && gi < sc.Length ? sc[gi] : 1f;
+                            var gs = size * scale;
+                            var pos = m.Map(r.X + g.X, r.YMax - g.Y) + shift + Offset(label, gi, px);
+                            if (scale != 1f) pos -= new Vector2(g.Width * px * (scale - 1) * 0.5f, size * (scale - 1) * 0.5f);
+                            var c = color * CharColor(label, gi);
+                            var chars = g.CharIndex < 0 ? TextLayout.EllipsisText.AsSpan() : plain.Slice(g.CharIndex, 1);
+                            DrawSpan(chars, pos, gs, c, pass == 1 ? outline : 0, run.Bold || label.Bold, onePass);
+                            if (run.Underline && pass == 2) Underline(pos, g.Width * px * scale, gs, c);
+                        }
                     }
                 }
+            }
+            finally
+            {
+                if (onePass) OutlineText.End();
             }
         }
     }
@@ -487,9 +495,15 @@ public static partial class UiRenderer
     private static EColor RunColor(EColor? rich, EColor baseColor) =>
         rich is { } c ? new EColor(c.R, c.G, c.B, c.A * baseColor.A) : baseColor;
 
-    private static void DrawSpan(ReadOnlySpan<char> text, Vector2 pos, float size, EColor color, float outline, bool bold)
+    private static void DrawSpan(ReadOnlySpan<char> text, Vector2 pos, float size, EColor color, float outline, bool bold, bool onePass = false)
     {
         var rl = ToRl(color);
+        if (outline > 0 && onePass)
+        {
+            OutlineText.Draw(text, pos, size, rl, outline);
+            if (bold) OutlineText.Draw(text, pos + new Vector2(MathF.Max(1, size / 28), 0), size, rl, outline);
+            return;
+        }
         if (outline > 0)
         {
             // Eight offset copies make a round-enough outline at these sizes.
