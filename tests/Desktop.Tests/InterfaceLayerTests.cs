@@ -100,9 +100,10 @@ public sealed class InterfaceLayerTests(WindowFixture window) : IDisposable
         host.DrawOnlyShots = false;
         DemoBoard.Build();
         var canvas = UiFactory.CreateCanvas("bars", 10);
-        foreach (var (name, y) in new[] { ("top", 1f), ("bottom", 0f) })
+        // a see-through bar and an opaque one
+        foreach (var (name, y, alpha) in new[] { ("top", 1f, 0.85f), ("bottom", 0f, 1f) })
         {
-            var bar = UiFactory.CreatePanel(name, canvas.Transform, new Color(0.2f, 0.3f, 0.6f, 0.85f), new Color(0.1f, 0.2f, 0.4f, 0.85f), 20, shadow: true);
+            var bar = UiFactory.CreatePanel(name, canvas.Transform, new Color(0.2f, 0.3f, 0.6f, alpha), new Color(0.1f, 0.2f, 0.4f, alpha), 20, shadow: true);
             bar.BorderWidth = 3;
             bar.BorderColor = Color.White;
             var rt = bar.RectTransform;
