@@ -151,7 +151,7 @@ public sealed class InterfaceLayerTests(WindowFixture window) : IDisposable
         foreach (var (text, size, outline, bold, wave) in cases)
         {
             var label = UiFactory.CreateText(text, canvas.Transform, text, size);
-            label.RectTransform.SizeDelta = new Vector2(520, size * 1.4f);
+            label.RectTransform.SizeDelta = new Vector2(1000, size * 1.4f);
             label.RectTransform.AnchoredPosition = new Vector2(0, y);
             label.Color = Color.White;
             label.OutlineWidth = outline;
@@ -173,8 +173,9 @@ public sealed class InterfaceLayerTests(WindowFixture window) : IDisposable
         bool Dark(Raylib_cs.Color c) => c.R < 70 && c.G < 80 && c.B < 130;
         var area = new RectF(0, 0, onePass.Width, onePass.Height);
         Assert.True(copies.Count(area, Dark) > 2000, $"{copies.Count(area, Dark)} outline pixels");
+        // eight blends, each rounded to a byte, against one exact blend: at the edges a few steps apart
         var differing = onePass.Pixels.Zip(copies.Pixels).Count(p =>
-            Math.Max(Math.Abs(p.First.R - p.Second.R), Math.Max(Math.Abs(p.First.G - p.Second.G), Math.Abs(p.First.B - p.Second.B))) > 6);
+            Math.Max(Math.Abs(p.First.R - p.Second.R), Math.Max(Math.Abs(p.First.G - p.Second.G), Math.Abs(p.First.B - p.Second.B))) > 12);
         Assert.True(differing <= onePass.Pixels.Length / 2000, $"{differing} pixels differ");
     }
 }

@@ -50,8 +50,11 @@ public static partial class UiRenderer
     {
         /// <summary>The picture copied out of the drawing target: a software renderer waits for all drawing before it samples a target.</summary>
         public Texture2D Plain;
-        /// <summary>The parts of the picture that are not clear (texture rows, bottom up): only they are shown.</summary>
-        public readonly List<(int X, int Y, int Width, int Height)> Drawn = new();
+        /// <summary>
+        /// The parts of the picture that are not clear (texture rows, bottom up): only they are shown. The list of
+        /// a forgotten layer goes to the next one made, so a layer made again in play does not grow a list anew.
+        /// </summary>
+        public readonly List<(int X, int Y, int Width, int Height)> Drawn = SpareParts.Count > 0 ? SpareParts.Pop() : new();
         public ulong Hash;
         public bool Valid;
         public int LastFrame;
@@ -66,6 +69,7 @@ public static partial class UiRenderer
 
     private const int One = 1, SrcAlpha = 0x0302, OneMinusSrcAlpha = 0x0303, FuncAdd = 0x8006;
 
+    private static readonly Stack<List<(int X, int Y, int Width, int Height)>> SpareParts = new();
     private static readonly Dictionary<Graphic, Layer> LayerTable = new(ReferenceEqualityComparer.Instance);
     private static readonly Dictionary<Graphic, (ulong Hash, int Same)> LastHashes = new(ReferenceEqualityComparer.Instance);
     private static readonly List<int> Run = new();
@@ -93,6 +97,8 @@ public static partial class UiRenderer
             if (_frame - layer.LastFrame <= ForgetAfter && !key.IsDestroyed) continue;
             Unload(layer);
             LayerTable.Remove(key);
+            layer.Drawn.Clear();
+            SpareParts.Push(layer.Drawn);
         }
         if (_frame % 600 == 0)
             foreach (var key in LastHashes.Keys)
