@@ -20,6 +20,13 @@ public sealed record DesktopHostOptions
     public float MaxDelta { get; init; } = 0.1f;
 
     /// <summary>
+    /// Time a frame gives a scene built in steps, so what stays on screen over the switch keeps moving.
+    /// Steps of a fixed length (<see cref="DesktopHost.FixedStep"/>) build a scene in one frame, as their
+    /// repeatable pictures expect.
+    /// </summary>
+    public TimeSpan SceneBuildBudget { get; init; } = TimeSpan.FromMilliseconds(6);
+
+    /// <summary>
     /// 4x multisampling of the window on a graphics card, where it costs next to nothing. On a software
     /// renderer (llvmpipe, softpipe: Xvfb) it is left off, since it costs more than the whole board; the
     /// environment variable TESSERA_MSAA (1 or 0) forces it either way.
@@ -369,6 +376,7 @@ public sealed partial class DesktopHost : IDisposable
         var now = _clock.Elapsed.TotalSeconds;
         var dt = _fixedStep > 0 ? _fixedStep : (float)Math.Clamp(now - _lastTime, 0, Options.MaxDelta);
         _lastTime = now;
+        World.Scenes.BuildBudget = _fixedStep > 0 ? TimeSpan.Zero : Options.SceneBuildBudget;
 
         var start = Stopwatch.GetTimestamp();
         Raylib_cs.Raylib.BeginDrawing();

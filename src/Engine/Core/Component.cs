@@ -18,6 +18,9 @@ public abstract class Component : EngineObject
     internal bool Awoken { get; private set; }
     internal bool Started { get; set; }
 
+    /// <summary>Made by a scene build still under way: it neither starts nor updates yet.</summary>
+    internal bool Held { get; set; }
+
     /// <summary>True while the enable hook has run and the disable hook has not.</summary>
     internal bool IsRunning { get; private set; }
 

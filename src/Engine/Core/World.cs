@@ -51,7 +51,70 @@ public sealed class World
         _roots.Insert(Math.Clamp(index, 0, _roots.Count), g);
     }
 
-    internal void Register(Component c) => _components.Add(c);
+    internal void Register(Component c)
+    {
+        _components.Add(c);
+        if (!HoldStarts) return;
+        c.Held = true;
+        _held.Add(c);
+    }
+
+    /// <summary>
+    /// While set, components made (by a scene's build) are held: they are awoken as usual but neither start
+    /// nor update until <see cref="ReleaseHeld"/>; <see cref="StartNextHeld"/> starts them in turn.
+    /// </summary>
+    internal bool HoldStarts { get; set; }
+
+    private readonly List<Component> _held = new();
+    private int _heldNext;
+
+    /// <summary>Runs the start hook of each of the first <paramref name="count"/> components that waits for it, held ones aside.</summary>
+    internal void StartWaiting(int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            var c = _components[i];
+            if (c.IsDestroyed || !c.IsRunning || c.Started || c.Held) continue;
+            c.Started = true;
+            c.Safe(Component.Hook.Start);
+        }
+    }
+
+    /// <summary>Number of components registered, live or not yet taken out.</summary>
+    internal int RegisteredCount => _components.Count;
+
+    /// <summary>True while a held component that is running has not started yet.</summary>
+    internal bool HasHeldToStart()
+    {
+        while (_heldNext < _held.Count)
+        {
+            var c = _held[_heldNext];
+            if (!c.IsDestroyed && c.IsRunning && !c.Started) return true;
+            _heldNext++;
+        }
+        return false;
+    }
+
+    /// <summary>Runs the start hook of the next held component that is running; false when none is left.</summary>
+    internal bool StartNextHeld()
+    {
+        if (!HasHeldToStart()) return false;
+        var c = _held[_heldNext++];
+        c.Started = true;
+        // What a start hook makes belongs to the same build: it starts after it, still before any update.
+        HoldStarts = true;
+        try { c.Safe(Component.Hook.Start); }
+        finally { HoldStarts = false; }
+        return true;
+    }
+
+    /// <summary>The held components update from now on; one not yet running starts when it runs, as any other.</summary>
+    internal void ReleaseHeld()
+    {
+        for (var i = 0; i < _held.Count; i++) _held[i].Held = false;
+        _held.Clear();
+        _heldNext = 0;
+    }
 
     internal void MarkPersistent(GameObject root)
     {
@@ -96,17 +159,11 @@ public sealed class World
     internal void RunUpdate()
     {
         var count = _components.Count;
+        StartWaiting(count);
         for (var i = 0; i < count; i++)
         {
             var c = _components[i];
-            if (c.IsDestroyed || !c.IsRunning || c.Started) continue;
-            c.Started = true;
-            c.Safe(Component.Hook.Start);
-        }
-        for (var i = 0; i < count; i++)
-        {
-            var c = _components[i];
-            if (c.IsRunning && c.Started && !c.IsDestroyed)
+            if (c.IsRunning && c.Started && !c.IsDestroyed && !c.Held)
             {
                 try { c.Update(); }
                 catch (Exception e) { Log.Error($"{c.GetType().Name}.Update on {c.Name}: {e}"); }
@@ -120,7 +177,7 @@ public sealed class World
         for (var i = 0; i < count; i++)
         {
             var c = _components[i];
-            if (c.IsRunning && c.Started && !c.IsDestroyed)
+            if (c.IsRunning && c.Started && !c.IsDestroyed && !c.Held)
             {
                 try { c.LateUpdate(); }
                 catch (Exception e) { Log.Error($"{c.GetType().Name}.LateUpdate on {c.Name}: {e}"); }

@@ -2,8 +2,8 @@ namespace Tessera.Engine;
 
 /// <summary>
 /// One frame of the engine, the same in every host:
-/// input -> scene loads -> update -> routines -> tweens and delayed calls -> late update -> draw ->
-/// end-of-frame routines -> destruction of what was destroyed -> end-of-frame calls.
+/// input -> scene loads -> the interface's event pass -> a loaded scene's start hooks -> update -> routines ->
+/// tweens and delayed calls -> late update -> draw -> end-of-frame routines -> destruction of what was destroyed -> end-of-frame calls.
 /// </summary>
 public sealed class FrameLoop
 {
@@ -33,6 +33,7 @@ public sealed class FrameLoop
             Input.BeginFrame();
             World.Scenes.ProcessPending();
             InputPhase?.Invoke();
+            World.Scenes.ProcessStarts();
             World.RunUpdate();
             World.Routines.ResumeFrame();
             Tweening.TweenManager.Tick();

@@ -80,4 +80,67 @@ public class SceneTests
         Assert.DoesNotContain("old2.Update", journal);
         Assert.Equal(3, host.World.ComponentCount);
     }
+
+    /// <summary>
+    /// A scene built in three steps, one a frame, with a component whose start makes another: the journal of
+    /// the new scene's hooks (frames aside) is the one a build in one frame writes, and the persistent
+    /// object updates in every frame of the build.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void A_scene_built_in_steps_starts_as_one_built_in_one_frame(int stepsPerFrame)
+    {
+        var host = new HeadlessHost();
+        var scenes = host.World.Scenes;
+        scenes.BuildStepsPerFrame = stepsPerFrame;
+        var journal = new List<string>();
+        var framesOfUpdates = new List<int>();
+        var keeper = new GameObject("keeper");
+        keeper.AddComponent(new Probe { OnUpdate = _ => framesOfUpdates.Add(Time.FrameCount) });
+        GameObject.DontDestroyOnLoad(keeper);
+        Probe Add(string label) => new GameObject(label).AddComponent(new Probe { Journal = journal, Label = label });
+        scenes.RegisterInSteps("Home", 1, Build);
+        IEnumerable<object?> Build(Scene _)
+        {
+            Add("a");
+            yield return null;
+            Add("b").GameObject.SetActive(false);
+            Add("c");
+            yield return null;
+            new GameObject("d").AddComponent(new Starter { Journal = journal });
+        }
+        host.Frame();
+        var op = scenes.LoadSceneAsync("Home");
+        var requested = Time.FrameCount;
+        var frames = host.RunUntil(() => op.IsDone, 20);
+        host.Frame();
+        // Inactive when the build ended, it starts as any other once shown.
+        host.World.Find("b")!.SetActive(true);
+        host.Frame();
+
+        Assert.Equal(stepsPerFrame == 0 ? 1 : 7, frames);
+        Assert.Equal(Enumerable.Range(1, requested + frames + 2), framesOfUpdates);
+        var expected = new[]
+        {
+            "a.Awake", "a.OnEnable", "b.Awake", "b.OnEnable", "b.OnDisable", "c.Awake", "c.OnEnable", "d.Awake", "d.OnEnable",
+            "a.Start", "c.Start", "d.Start", "made.Awake", "made.OnEnable", "made.Start",
+            "a.Update", "c.Update", "d.Update", "made.Update",
+        };
+        Assert.Equal(expected, journal.Take(expected.Length));
+        Assert.Equal(new[] { "b.OnEnable", "b.Start", "b.Update", "b.LateUpdate" }, journal.Skip(expected.Length).Where(e => e.StartsWith('b')));
+    }
+
+    private sealed class Starter : Component
+    {
+        public List<string> Journal = new();
+        protected override void Awake() => Journal.Add("d.Awake");
+        protected override void OnEnable() => Journal.Add("d.OnEnable");
+        protected override void Start()
+        {
+            Journal.Add("d.Start");
+            new GameObject("made").AddComponent(new Probe { Journal = Journal, Label = "made" });
+        }
+        protected override void Update() => Journal.Add("d.Update");
+    }
 }
