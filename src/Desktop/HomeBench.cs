@@ -40,7 +40,9 @@ public static class HomeBench
         }
     }
 
-    internal static void OpenBuiltHome(DesktopHost host, string dir, int level = 40, Action<DataGameInit>? adjust = null)
+    /// <param name="launchFrames">Given, it gets the time of each frame from the loading scene's switch to Home on.</param>
+    internal static void OpenBuiltHome(DesktopHost host, string dir, int level = 40, Action<DataGameInit>? adjust = null,
+        List<double>? launchFrames = null)
     {
         AppPaths.DataDir = dir;
         PreferencesStore.Reload();
@@ -67,9 +69,17 @@ public static class HomeBench
         DataGameSave.SaveNow();
         DataGameSave.data = null;
         Tessera.Game.GameBootstrap.Launch(host.World);
-        for (var i = 0; i < 1500 && (HomeUIManager.Instance is null || LoadingScreenManager.Instance is { IsRaised: true }); i++) host.Frame();
-        for (var i = 0; i < 120; i++) host.Frame();
+        for (var i = 0; i < 1500 && (HomeUIManager.Instance is null || LoadingScreenManager.Instance is { IsRaised: true }); i++) Frame();
+        for (var i = 0; i < 120; i++) Frame();
         // The game's start holds the window at 60 frames a second; the bench measures the frames unpaced, as the empty one is.
         Tessera.Engine.Time.TargetFrameRate = 0;
+
+        void Frame()
+        {
+            var began = System.Diagnostics.Stopwatch.GetTimestamp();
+            host.Frame();
+            if (launchFrames is not null && Scenes.Current == SceneName.Home)
+                launchFrames.Add(System.Diagnostics.Stopwatch.GetElapsedTime(began).TotalMilliseconds);
+        }
     }
 }

@@ -9,7 +9,8 @@ namespace Tessera.Desktop;
 
 /// <summary>
 /// Scene switches under the loading cover, paced at the game's own 60 frames a second: Home to a level, the
-/// level to the next, and back Home, a few times over a save of its own. A switch lasts from the request to
+/// level to the next, and back Home, a few times over a save of its own, after the launch's own first switch,
+/// from the loading scene to Home, whose code runs for the first time. A switch lasts from the request to
 /// the cover lifting; the cover itself waits 1.5 s after the load, so what lies beyond that is the load's own
 /// time. The longest frame of a switch is the one in which the cover stood still.
 /// </summary>
@@ -23,7 +24,10 @@ public static class SwitchBench
         var dir = Directory.CreateTempSubdirectory("tessera-switch-bench-").FullName;
         try
         {
-            HomeBench.OpenBuiltHome(host, dir, LevelBench.Level, LevelBench.MetEveryObstacle);
+            var launch = new List<double>();
+            HomeBench.OpenBuiltHome(host, dir, LevelBench.Level, LevelBench.MetEveryObstacle, launch);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{"loading to Home",-18} (the launch's first, cold switch) longest frame {(launch.Count == 0 ? 0 : launch.Max()),4:F0} ms of {launch.Count} frames"));
             // the game's pace: the cover's animation is seen at 60 frames a second
             Tessera.Engine.Time.TargetFrameRate = 60;
             Rest(host);

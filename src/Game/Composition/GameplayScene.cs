@@ -26,7 +26,7 @@ public static class GameplayScene
 
     /// <summary>Registers the scene with the engine under its name and index.</summary>
     public static void Register(SceneManager scenes) =>
-        scenes.Register(nameof(SceneName.Gameplay), (int)SceneName.Gameplay, Build);
+        scenes.RegisterInSteps(nameof(SceneName.Gameplay), (int)SceneName.Gameplay, Build);
 
     /// <summary>Loads the Gameplay scene again (next level, replay).</summary>
     public static void Reload() => SwitchTo(SceneName.Gameplay);
@@ -37,8 +37,8 @@ public static class GameplayScene
     /// </summary>
     public static void SwitchTo(SceneName scene) => LoadingScreenManager.SwitchTo(scene);
 
-    /// <summary>Builds every object of the scene in the current world.</summary>
-    public static void Build(Scene scene)
+    /// <summary>Builds every object of the scene in the current world, in steps a switch's frames may come between.</summary>
+    public static IEnumerable<object?> Build(Scene scene)
     {
         _ = scene;
         BoardTemplates.Register();
@@ -98,6 +98,7 @@ public static class GameplayScene
             box.Size = new Vector3(2.3f, 0, 2.3f);
             slots[i] = slot;
         }
+        yield return null;
 
         var managers = new GameObject("Managers");
         managers.AddComponent<PieceManager>();
@@ -130,7 +131,9 @@ public static class GameplayScene
         BoardEventsListener.Listen(board);
         board.Cover = PopupHost.CoverFor(board);
         levelUi.Progress = board.Progress;
+        yield return null;
         GameplayHud.Build(managers);
+        yield return null;
         // The play mode's own score panel, made only in its mode (the bonus countdown exists only there).
         PlayModes.Current.BuildPanel(managers);
         ObstacleGoalsView.Build(managers);
@@ -138,6 +141,7 @@ public static class GameplayScene
         ToolButtonsView.Build(managers);
         GameplayPromoteBar.Build(managers);
         LevelJumpView.Build(managers, board);
+        yield return null;
         // The season pass's widget, on the HUD's canvas at the right under the counters, low enough to stand whole
         // under a tool's banner: the left column is the promote bar's, and the middle holds the obstacle chips and
         // the board's warning.

@@ -19,7 +19,7 @@ public static class SceneAssembly
     public static void RegisterOutsideLevel(World world)
     {
         ShellScenes.RegisterLoading(world);
-        world.Scenes.Register(nameof(SceneName.Home), (int)SceneName.Home, _ => Home.HomeScene.Build(Shop.ShopPage.Build));
+        world.Scenes.RegisterInSteps(nameof(SceneName.Home), (int)SceneName.Home, _ => Home.HomeScene.Build(Shop.ShopPage.Build));
         Modes.SlicePuzzle.SlicePuzzleScene.Register(world);
     }
 }

@@ -51,7 +51,7 @@ public static partial class HomeScene
         home.backGround.Add(page.RectTransform);
     }
 
-    private static void BuildInterface(Canvas canvas, HomeManager home, HomeUIManager ui, HomeTutorialManager gates, GameModeGroup modes, AnimReviewIsland review,
+    private static IEnumerable<object?> BuildInterface(Canvas canvas, HomeManager home, HomeUIManager ui, HomeTutorialManager gates, GameModeGroup modes, AnimReviewIsland review,
         Func<RectTransform, Func<TextLabel, string, TextLabel>, RectTransform> shopPage)
     {
         _ui = ui;
@@ -61,10 +61,15 @@ public static partial class HomeScene
         for (var i = 0; i < 5; i++) home.gameScreen[i] = UiKit.Rect(((HomeScreen)i).ToString(), screens).Stretch();
 
         BuildHomeScreen(home.gameScreen[2]!, home, ui, gates, review);
+        yield return null;
         BuildShop(home.gameScreen[0]!, home, shopPage);
+        yield return null;
         BuildGameModes(home.gameScreen[1]!, modes);
+        yield return null;
         BuildQuestTab(home.gameScreen[3]!);
+        yield return null;
         RankGroup.Build(home.gameScreen[4]!, Key);
+        yield return null;
         BuildBuildControls(root, ui, review);
         BuildBottomBar(root, home, gates, review);
         BuildQuestBadge(home, ui);

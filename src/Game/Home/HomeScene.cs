@@ -24,7 +24,11 @@ public static partial class HomeScene
     /// the area and the scene's localiser) and returns the scrolled content, so the scene's assembly, not
     /// the home screen, names the shop.
     /// </summary>
-    public static void Build(Func<RectTransform, Func<TextLabel, string, TextLabel>, RectTransform> shopPage)
+    /// <remarks>
+    /// Built in steps, one island or one screen at a time, between which the engine may draw a frame of the
+    /// switch's cover; the managers wake up at the end, once everything they were given stands.
+    /// </remarks>
+    public static IEnumerable<object?> Build(Func<RectTransform, Func<TextLabel, string, TextLabel>, RectTransform> shopPage)
     {
         var islandLayer = Layers.Define(IslandLayerName);
         var views = IslandViewConfig.Load();
@@ -54,6 +58,7 @@ public static partial class HomeScene
         uiCamera.CullingMask = 0;
         uiCamera.Depth = 10;
         uiCamera.ClearColor = null;
+        yield return null;
 
         var managers = new GameObject("Home Managers");
         managers.SetActive(false);
@@ -72,20 +77,22 @@ public static partial class HomeScene
         review.renderMeshBtnCamera = islandCam;
         review.swipeLayerMask = 1 << islandLayer;
 
-        BuildIslands(views, islandLayer, ui, chapters);
+        foreach (var step in BuildIslands(views, islandLayer, ui, chapters)) yield return step;
         RegisterPools(islandLayer, views);
 
         var bgCanvas = ShellScenes.CreateCanvas("Canvas Home Background", "Untagged", -10, bgCamera);
         BuildBackgrounds(bgCanvas.Transform, home, palette, views);
+        yield return null;
         var canvas = ShellScenes.CreateCanvas("Canvas Home", "Untagged", 0, uiCamera);
-        BuildInterface(canvas, home, ui, gates, modes, review, shopPage);
+        foreach (var step in BuildInterface(canvas, home, ui, gates, modes, review, shopPage)) yield return step;
         ShellScenes.CreatePopupCanvases(uiCamera);
+        yield return null;
         managers.SetActive(true);
     }
 
     // ---- the islands
 
-    private static void BuildIslands(IslandViewConfig views, int layer, HomeUIManager ui, ChapterController chapters)
+    private static IEnumerable<object?> BuildIslands(IslandViewConfig views, int layer, HomeUIManager ui, ChapterController chapters)
     {
         var swipe = new GameObject("Island Swipe Plane") { Layer = layer };
         swipe.Transform.Position = new Vector3(0, 0, 16);
@@ -116,6 +123,7 @@ public static partial class HomeScene
             chapters.chapter.Add(chapter);
             root.SetActive(false);
             ui.island.Add(root);
+            yield return null;
         }
 
         var toast = new GameObject("Percent Toast") { Layer = layer };
