@@ -95,18 +95,31 @@ public sealed class World
         return false;
     }
 
-    /// <summary>Runs the start hook of the next held component that is running; false when none is left.</summary>
+    /// <summary>
+    /// Starts held components in turn up to the next one with a start hook of its own, which it runs; false
+    /// when none is left. A component without one costs nothing, so it takes no turn of its own.
+    /// </summary>
     internal bool StartNextHeld()
     {
-        if (!HasHeldToStart()) return false;
-        var c = _held[_heldNext++];
-        c.Started = true;
-        // What a start hook makes belongs to the same build: it starts after it, still before any update.
-        HoldStarts = true;
-        try { c.Safe(Component.Hook.Start); }
-        finally { HoldStarts = false; }
-        return true;
+        while (HasHeldToStart())
+        {
+            var c = _held[_heldNext++];
+            c.Started = true;
+            if (!DeclaresStart(c.GetType())) continue;
+            // What a start hook makes belongs to the same build: it starts after it, still before any update.
+            HoldStarts = true;
+            try { c.Safe(Component.Hook.Start); }
+            finally { HoldStarts = false; }
+            return true;
+        }
+        return false;
     }
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> OwnStart = new();
+
+    private static bool DeclaresStart(Type type) => OwnStart.GetOrAdd(type, static t =>
+        t.GetMethod("Start", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic,
+            Type.EmptyTypes)?.DeclaringType != typeof(Component));
 
     /// <summary>The held components update from now on; one not yet running starts when it runs, as any other.</summary>
     internal void ReleaseHeld()

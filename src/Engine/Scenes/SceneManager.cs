@@ -34,7 +34,10 @@ public sealed class SceneManager
     /// </summary>
     public TimeSpan BuildBudget { get; set; }
 
-    /// <summary>The most build steps or start hooks one frame runs; 0, the default, sets no such limit.</summary>
+    /// <summary>
+    /// The most build steps or start hooks one frame runs (a component with no start hook of its own takes
+    /// none); 0, the default, sets no such limit.
+    /// </summary>
     public int BuildStepsPerFrame { get; set; }
 
     /// <summary>Raised after a scene is built, before its components start.</summary>
@@ -178,8 +181,7 @@ public sealed class SceneManager
         while (_world.HasHeldToStart())
         {
             if (Spent(limited)) return;
-            _world.StartNextHeld();
-            _sliceDone++;
+            if (_world.StartNextHeld()) _sliceDone++;
         }
         _world.ReleaseHeld();
         _building = null;

@@ -104,6 +104,8 @@ public class SceneTests
         IEnumerable<object?> Build(Scene _)
         {
             Add("a");
+            // with no start hook of its own, it takes no frame's turn
+            new GameObject("plain").AddComponent<Plain>();
             yield return null;
             Add("b").GameObject.SetActive(false);
             Add("c");
@@ -130,6 +132,8 @@ public class SceneTests
         Assert.Equal(expected, journal.Take(expected.Length));
         Assert.Equal(new[] { "b.OnEnable", "b.Start", "b.Update", "b.LateUpdate" }, journal.Skip(expected.Length).Where(e => e.StartsWith('b')));
     }
+
+    private sealed class Plain : Component;
 
     private sealed class Starter : Component
     {
