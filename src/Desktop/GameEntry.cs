@@ -30,4 +30,9 @@ public static class GameEntry
         }
         Tessera.Game.GameBootstrap.Launch(host.World);
     }
+
+    /// <summary>Compiles the game's, the engine's and the window's code on a spare thread (see <see cref="Tessera.Engine.CodeWarmUp"/>).</summary>
+    public static void WarmCode() =>
+        _ = Tessera.Engine.CodeWarmUp.Begin(typeof(Tessera.Game.GameBootstrap).Assembly, typeof(Tessera.Engine.World).Assembly,
+            typeof(DesktopHost).Assembly, typeof(GameEntry).Assembly);
 }

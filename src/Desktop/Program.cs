@@ -103,6 +103,7 @@ public static class Program
             if (line.BenchSwitch)
             {
                 warmUp.Wait();
+                GameEntry.WarmCode();
                 return SwitchBench.Run(host);
             }
             if (line.Editor) Tessera.Game.Composition.LevelEditorScene.Open(line.EditorDir);
@@ -120,7 +121,12 @@ public static class Program
                 StartBench.Compare(host, clock);
                 return ExitCodes.Ok;
             }
-            host.FirstFrameShown = () => Log.Info($"first frame shown {clock.Now:F2} s after launch");
+            host.FirstFrameShown = () =>
+            {
+                Log.Info($"first frame shown {clock.Now:F2} s after launch");
+                // while the loading screen shows, the code of the first switch is compiled on a spare thread
+                GameEntry.WarmCode();
+            };
             host.Run(line.Frames ?? 0, line.Screenshot);
         }
         return ExitCodes.Ok;
