@@ -133,6 +133,54 @@ public class SceneTests
         Assert.Equal(new[] { "b.OnEnable", "b.Start", "b.Update", "b.LateUpdate" }, journal.Skip(expected.Length).Where(e => e.StartsWith('b')));
     }
 
+    /// <summary>
+    /// A stepped build that throws in its second step, a load asked for while it builds and a load at once:
+    /// the throw is logged and what was made still starts, the second load waits for the first, and the load
+    /// at once finishes the build under way before its own.
+    /// </summary>
+    [Fact]
+    public void A_stepped_build_that_fails_or_is_followed_by_other_loads_still_ends_whole()
+    {
+        var host = new HeadlessHost();
+        using var log = new LogRecorder();
+        var scenes = host.World.Scenes;
+        scenes.BuildStepsPerFrame = 1;
+        var journal = new List<string>();
+        IEnumerable<object?> Steps(string name, bool fails)
+        {
+            new GameObject(name + " 1").AddComponent(new Probe { Journal = journal, Label = name + "1" });
+            yield return null;
+            if (fails) throw new InvalidOperationException("broken step");
+            new GameObject(name + " 2").AddComponent(new Probe { Journal = journal, Label = name + "2" });
+        }
+        scenes.RegisterInSteps("Home", 1, _ => Steps("home", fails: true));
+        scenes.RegisterInSteps("Gameplay", 2, _ => Steps("level", fails: false));
+
+        var home = scenes.LoadSceneAsync("Home");
+        host.Frame();
+        var level = scenes.LoadSceneAsync("Gameplay");
+        host.RunUntil(() => home.IsDone, 10);
+        Assert.Equal(1, log.Count(LogLevel.Error));
+        Assert.Contains("home1.Start", journal);
+        Assert.False(level.IsDone);
+        Assert.False(level.IsCancelled);
+        host.RunUntil(() => level.IsDone, 10);
+        Assert.Equal("Gameplay", scenes.ActiveScene.Name);
+        Assert.Equal(new[] { "level1.Start", "level2.Start" }, journal.Where(e => e.StartsWith("level") && e.EndsWith("Start")));
+
+        journal.Clear();
+        var again = scenes.LoadSceneAsync("Gameplay");
+        host.StepFrames(2);
+        Assert.False(again.IsDone);
+        scenes.LoadScene("Home");
+        Assert.True(again.IsDone);
+        Assert.Contains("level2.Start", journal);
+        Assert.Equal("Home", scenes.ActiveScene.Name);
+        Assert.NotNull(host.World.Find("home 1"));
+        host.Frame();
+        Assert.Contains("home1.Update", journal);
+    }
+
     private sealed class Plain : Component;
 
     private sealed class Starter : Component
