@@ -30,6 +30,8 @@ public static class GameBootstrap
         {
             var blank = Core.SaveJson.SerializeToUtf8(new Core.DataGameInit());
             _ = Core.SaveJson.Deserialize<Core.DataGameInit>(blank);
+            // the parts a blank record leaves empty too (a level's saved board), written first at a switch
+            Core.SaveJson.PrepareShapes(typeof(Core.DataGameInit));
         }
         catch (Exception e)
         {

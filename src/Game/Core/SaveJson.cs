@@ -453,6 +453,27 @@ public static class SaveJson
 
     private static Shape ShapeOf(Type type) => Shapes.GetOrAdd(type, BuildShape);
 
+    /// <summary>
+    /// Builds the tables of <paramref name="record"/> and of every type it holds, however deep, instead of
+    /// at their first value: a list first written with an element in it (a level's saved cells) then costs
+    /// the frame of that save nothing. Thread-safe; it reads no value.
+    /// </summary>
+    public static void PrepareShapes(Type record)
+    {
+        var seen = new HashSet<Type>();
+        var next = new Stack<Type>();
+        next.Push(record);
+        while (next.TryPop(out var type))
+        {
+            if (!seen.Add(type)) continue;
+            var shape = ShapeOf(type);
+            foreach (var held in new[] { shape.ElementType, shape.KeyType, shape.ValueType })
+                if (held is not null) next.Push(held);
+            if (shape.Members is { } members)
+                foreach (var m in members) next.Push(m.Type);
+        }
+    }
+
     private static Shape BuildShape(Type type)
     {
         var t = Nullable.GetUnderlyingType(type) ?? type;
