@@ -21,8 +21,8 @@ public static class GameBootstrap
     /// <summary>
     /// Work the first frame would otherwise wait for, done ahead on another thread while the window opens:
     /// the save format's tables of the record and its parts are built once (reflection and compiled code,
-    /// about a third of a second), so reading the player's save at start-up is only the reading. Touches
-    /// no game state, so it may run beside anything.
+    /// about a third of a second), so reading the player's save at start-up is only the reading, and so are
+    /// the configuration tables' readers. Touches no game state, so it may run beside anything.
     /// </summary>
     public static void WarmUp()
     {
@@ -32,6 +32,8 @@ public static class GameBootstrap
             _ = Core.SaveJson.Deserialize<Core.DataGameInit>(blank);
             // the parts a blank record leaves empty too (a level's saved board), written first at a switch
             Core.SaveJson.PrepareShapes(typeof(Core.DataGameInit));
+            // and the configuration tables' readers, which the loading scene's first frame reads them with
+            Core.ConfigJson.Prepare(Core.ConfigManager.TableTypes);
         }
         catch (Exception e)
         {

@@ -22,6 +22,26 @@ public static class ConfigJson
     };
 
     /// <summary>
+    /// Builds the reader's tables of <paramref name="tables"/> and of every type they hold, however deep,
+    /// ahead of their first reading (thread-safe; it reads no table).
+    /// </summary>
+    public static void Prepare(IEnumerable<Type> tables)
+    {
+        var seen = new HashSet<Type>();
+        var next = new Stack<Type>(tables);
+        while (next.TryPop(out var type))
+        {
+            if (!seen.Add(type)) continue;
+            System.Text.Json.Serialization.Metadata.JsonTypeInfo info;
+            try { info = Options.GetTypeInfo(type); }
+            catch (Exception e) when (e is NotSupportedException or InvalidOperationException or ArgumentException) { continue; }
+            if (info.ElementType is { } element) next.Push(element);
+            if (info.KeyType is { } key) next.Push(key);
+            foreach (var p in info.Properties) next.Push(p.PropertyType);
+        }
+    }
+
+    /// <summary>
     /// The table parsed from <paramref name="text"/>, or null with the reason in <paramref name="error"/>.
     /// The literal null counts as a failure: a reader must never be handed no table at all.
     /// </summary>

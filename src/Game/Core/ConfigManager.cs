@@ -60,6 +60,11 @@ public class ConfigManager : Singleton<ConfigManager>
         GameStatics.SetBoolEndSeasonPassV2();
     }
 
+    /// <summary>The types of the tables the manager holds, one field each.</summary>
+    public static IEnumerable<Type> TableTypes =>
+        typeof(ConfigManager).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.DeclaredOnly)
+            .Select(f => f.FieldType);
+
     /// <summary>Reads every table from its resource, in the fixed order, then the league table.</summary>
     public void LoadTables()
     {
