@@ -43,6 +43,9 @@ public static class Program
         // Opening the window is native work on this thread: the game's own preparations go beside it,
         // and so do finding the fonts and rasterizing (or reading back) their atlases.
         var warmUp = Task.Run(Tessera.Game.GameBootstrap.WarmUp);
+        // and the engine's code is compiled beside it, so the host's first world and the loading screen's
+        // first frames do not stop to compile it one method at a time (the game's follows its first frame)
+        _ = CodeWarmUp.Begin(typeof(Tessera.Engine.World).Assembly, typeof(DesktopHost).Assembly);
         var cache = AppPaths.CacheDir();
         Fonts.CacheFolder = cache;
         Fonts.BeginPrepare();
