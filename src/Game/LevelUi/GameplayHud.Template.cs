@@ -37,6 +37,10 @@ public sealed partial class GameplayHud
         var icon = UiKit.Panel("Goal Icon", levelGroup, new Color(1f, 0.8f, 0.35f), new Color(0.95f, 0.55f, 0.2f), 30);
         icon.RectTransform.Place(new Vector2(0.5f, 1), new Vector2((GoalIconViewport.X - 0.5f) * 1080f, iconY), new Vector2(96, 96), new Vector2(0.5f, 0.5f));
         icon.RaycastTarget = false;
+        // the tile the level asks for, on its badge: the cleared tiles fly into it
+        var picture = UiKit.Image("Picture", icon.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(78, 78),
+            Tessera.Game.Core.AssetManager.Instance?.spriteConfig.doduIcon is { Length: > 0 } dodu ? dodu : "hex_tile");
+        picture.RaycastTarget = false;
         _goalIcon = icon;
         _goalIconRect = icon.RectTransform;
         // The gain effect's place: each gain plays a pooled copy of it over the goal icon.
