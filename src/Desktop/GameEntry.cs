@@ -31,8 +31,10 @@ public static class GameEntry
         Tessera.Game.GameBootstrap.Launch(host.World);
     }
 
-    /// <summary>Compiles the game's, the engine's and the window's code on a spare thread (see <see cref="Tessera.Engine.CodeWarmUp"/>).</summary>
+    /// <summary>
+    /// Compiles the game's and this program's code on a spare thread (see <see cref="Tessera.Engine.CodeWarmUp"/>);
+    /// the engine's two assemblies were begun beside the window's opening.
+    /// </summary>
     public static void WarmCode() =>
-        _ = Tessera.Engine.CodeWarmUp.Begin(typeof(Tessera.Game.GameBootstrap).Assembly, typeof(Tessera.Engine.World).Assembly,
-            typeof(DesktopHost).Assembly, typeof(GameEntry).Assembly);
+        _ = Tessera.Engine.CodeWarmUp.Begin(typeof(Tessera.Game.GameBootstrap).Assembly, typeof(GameEntry).Assembly);
 }
