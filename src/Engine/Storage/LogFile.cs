@@ -60,9 +60,9 @@ public sealed class LogFile : IDisposable
 
     private void Write(LogLevel level, string message)
     {
-        var tag = level switch { LogLevel.Warning => "warn", LogLevel.Error => "error", _ => "info" };
+        // the console's line, without its colours, after the time
         WriteRaw(string.Create(CultureInfo.InvariantCulture,
-            $"{DateTime.UtcNow:HH:mm:ss.fff} [{tag}] {ConsoleText.Render(message, ansi: false).TrimEnd()}\n"));
+            $"{DateTime.UtcNow:HH:mm:ss.fff} {ConsoleText.Line(level, message, ansi: false)}\n"));
     }
 
     private void WriteRaw(string line)
