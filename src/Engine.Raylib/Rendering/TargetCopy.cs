@@ -10,25 +10,28 @@ namespace Tessera.Engine.Raylib.Rendering;
 internal static class TargetCopy
 {
     /// <summary>Copies <paramref name="target"/> into <paramref name="plain"/> (made or remade at its size); false when it could not.</summary>
-    public static bool CopyOut(RenderTexture2D target, ref Texture2D plain) => CopyOut(target, ref plain, out _);
+    public static bool CopyOut(RenderTexture2D target, ref Texture2D plain) => CopyOut(target, ref plain, null);
 
     /// <summary>
-    /// The same, and the parts of the picture outside which every pixel is clear (all four channels 0): squares
-    /// of <see cref="Tile"/> pixels that hold something, those side by side in a row of squares joined into one
-    /// rectangle, in the texture's own rows (bottom up); none when the whole picture is clear. Drawing only those
-    /// parts with premultiplied blending draws what drawing the whole does, and a layer of a top bar and a
-    /// bottom strip no longer pays for the clear screen between them.
+    /// The same, and, given a list, the parts of the picture outside which every pixel is clear (all four
+    /// channels 0): squares of <see cref="Tile"/> pixels that hold something, those side by side in a row of
+    /// squares joined into one rectangle, in the texture's own rows (bottom up); none when the whole picture is
+    /// clear. Drawing only those parts with premultiplied blending draws what drawing the whole does, and a
+    /// layer of a top bar and a bottom strip no longer pays for the clear screen between them.
     /// </summary>
-    public static unsafe bool CopyOut(RenderTexture2D target, ref Texture2D plain, List<(int X, int Y, int Width, int Height)> drawn)
+    public static unsafe bool CopyOut(RenderTexture2D target, ref Texture2D plain, List<(int X, int Y, int Width, int Height)>? drawn)
     {
-        drawn.Clear();
+        drawn?.Clear();
         var image = Raylib_cs.Raylib.LoadImageFromTexture(target.Texture);
         try
         {
             if (image.Data == null || image.Width != target.Texture.Width || image.Height != target.Texture.Height) return false;
-            if (image.Format == PixelFormat.UncompressedR8G8B8A8)
-                DrawnTiles(new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4), image.Width, image.Height, drawn);
-            else drawn.Add((0, 0, image.Width, image.Height));
+            if (drawn is not null)
+            {
+                if (image.Format == PixelFormat.UncompressedR8G8B8A8)
+                    DrawnTiles(new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4), image.Width, image.Height, drawn);
+                else drawn.Add((0, 0, image.Width, image.Height));
+            }
             return Keep(image, ref plain);
         }
         finally
@@ -39,29 +42,6 @@ internal static class TargetCopy
 
     /// <summary>The side of the squares <see cref="CopyOut(RenderTexture2D, ref Texture2D, List{ValueTuple{int, int, int, int}})"/> finds drawn.</summary>
     public const int Tile = 16;
-
-    /// <summary>
-    /// The same, and the smallest rectangle of the picture outside which every pixel is clear (all four
-    /// channels 0), in the texture's own rows (bottom up); empty when the whole picture is clear. Drawing only
-    /// that part with premultiplied blending draws what drawing the whole does.
-    /// </summary>
-    public static unsafe bool CopyOut(RenderTexture2D target, ref Texture2D plain, out (int X, int Y, int Width, int Height) drawn)
-    {
-        drawn = default;
-        var image = Raylib_cs.Raylib.LoadImageFromTexture(target.Texture);
-        try
-        {
-            if (image.Data == null || image.Width != target.Texture.Width || image.Height != target.Texture.Height) return false;
-            if (image.Format == PixelFormat.UncompressedR8G8B8A8)
-                drawn = DrawnPart(new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4), image.Width, image.Height);
-            else drawn = (0, 0, image.Width, image.Height);
-            return Keep(image, ref plain);
-        }
-        finally
-        {
-            Raylib_cs.Raylib.UnloadImage(image);
-        }
-    }
 
     private static unsafe bool Keep(Image image, ref Texture2D plain)
     {
@@ -114,22 +94,5 @@ internal static class TargetCopy
                 c = end;
             }
         }
-    }
-
-    private static (int X, int Y, int Width, int Height) DrawnPart(ReadOnlySpan<byte> pixels, int width, int height)
-    {
-        int x0 = width, x1 = -1, y0 = -1, y1 = -1;
-        var stride = width * 4;
-        for (var y = 0; y < height; y++)
-        {
-            var row = pixels.Slice(y * stride, stride);
-            var first = row.IndexOfAnyExcept((byte)0);
-            if (first < 0) continue;
-            if (y0 < 0) y0 = y;
-            y1 = y;
-            x0 = Math.Min(x0, first / 4);
-            x1 = Math.Max(x1, row.LastIndexOfAnyExcept((byte)0) / 4);
-        }
-        return y0 < 0 ? default : (x0, y0, x1 - x0 + 1, y1 - y0 + 1);
     }
 }
