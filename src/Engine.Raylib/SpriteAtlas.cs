@@ -325,7 +325,6 @@ public static unsafe class SpriteAtlas
         }
     }
 
-    /// <summary>Keeps the painted atlas for the next run and drops atlases of older books.</summary>
     /// <summary>Waits for the last steps of an atlas painted along the frames (it keeps its file).</summary>
     private static void WaitForKeeping()
     {
@@ -334,6 +333,7 @@ public static unsafe class SpriteAtlas
         _finishing = null;
     }
 
+    /// <summary>Keeps the painted atlas for the next run and drops atlases of older books.</summary>
     private static void Keep(string path, Raylib_cs.Color[] pixels, int width, int height)
     {
         try
