@@ -219,7 +219,7 @@ public static partial class UiRenderer
                 Layers.RedrawnLastFrame++;
             }
             DrawProfile.Mark("interface, kept");
-            if (layer.Valid) { Show(layer, w, h); DrawProfile.Mark("interface, kept shown"); }
+            if (layer.Valid) { Show(layer, h); DrawProfile.Mark("interface, kept shown"); }
             else for (var k = 0; k < Run.Count; k++) DrawItem(items[Run[k]], time);
             Layers.ShownLastFrame++;
         }
@@ -294,9 +294,8 @@ public static partial class UiRenderer
     /// premultiplied changes nothing, and a software renderer pays for every pixel a quad covers), all in one
     /// draw call; a target's rows run bottom up, so it is read flipped.
     /// </summary>
-    private static void Show(Layer layer, int w, int h)
+    private static void Show(Layer layer, int h)
     {
-        _ = w;
         if (layer.Drawn.Count == 0) return;
         ClearClip();
         Raylib_cs.Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
