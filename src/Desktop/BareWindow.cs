@@ -18,7 +18,7 @@ public static class BareWindow
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (msaa ? ConfigFlags.Msaa4xHint : 0));
-        Raylib.InitWindow(540, 960, "Tessera bare window");
+        Raylib.InitWindow(Tessera.Engine.Raylib.WindowFit.GameWidth, Tessera.Engine.Raylib.WindowFit.GameHeight, "Tessera bare window");
         if (!Raylib.IsWindowReady()) return 1;
         double firstFrame = 0;
         for (var i = 0; i < frames; i++)

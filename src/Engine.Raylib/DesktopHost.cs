@@ -8,8 +8,8 @@ namespace Tessera.Engine.Raylib;
 /// <summary>How the desktop window opens.</summary>
 public sealed record DesktopHostOptions
 {
-    public int Width { get; init; } = 540;
-    public int Height { get; init; } = 960;
+    public int Width { get; init; } = WindowFit.GameWidth;
+    public int Height { get; init; } = WindowFit.GameHeight;
     /// <summary>The window's title: the program names itself.</summary>
     public string Title { get; init; } = "";
 
