@@ -205,8 +205,9 @@ public static class PreferencesStore
                 continue;
             }
             var v = prop.Value;
-            if (raw.TryGetValue(name, out var before) && before != v.GetRawText()) Fell(name, "written twice with different values; the last is read");
-            raw[name] = v.GetRawText();
+            var written = v.GetRawText();
+            if (raw.TryGetValue(name, out var before) && before != written) Fell(name, "written twice with different values; the last is read");
+            raw[name] = written;
             if (v.ValueKind != JsonValueKind.Object)
             {
                 Fell(name, "not an object");
