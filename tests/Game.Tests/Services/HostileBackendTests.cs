@@ -243,12 +243,7 @@ public sealed class HostileBackendTests
         using var h = new HomeHarness(level: 5, edit: d => d.Name = "Alex");
         NetworkDataConfig.Override(new NetworkDataConfig { gameId = "tessera-test", hostProduct = server.Host });
         h.Start();
-        var end = DateTime.UtcNow.AddSeconds(30); // a guard against a hang: a loaded machine answers slowly
-        while (DateTime.UtcNow < end && server.To(NetworkManager.PathCheckPlayer).Count == 0)
-        {
-            h.Host.Frame();
-            Thread.Sleep(1);
-        }
+        h.Pump(() => server.To(NetworkManager.PathCheckPlayer).Count > 0, 30);
         h.Host.StepFrames(10);
         Assert.True(string.IsNullOrEmpty(HomeHarness.Data.PlayerId));
 
