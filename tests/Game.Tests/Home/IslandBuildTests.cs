@@ -6,6 +6,7 @@ using Tessera.Game.Home;
 using Tessera.Game.Progression;
 using Tessera.Game.Services;
 using Tessera.Game.Shell;
+using Tessera.Game.Tests.Shell;
 
 namespace Tessera.Game.Tests.Home;
 
@@ -255,9 +256,8 @@ public sealed class IslandBuildTests
                     foreach (var control in controls)
                     {
                         if (!control.ActiveInHierarchy) continue;
-                        var rt = (RectTransform)control.Transform;
-                        var c = rt.Space.CanvasToScreen(rt.WorldRect);
-                        Assert.False(r.X < c.XMax && c.X < r.XMax && r.Y < c.YMax && c.Y < r.YMax, $"{where}, over {control.Name} at {c}");
+                        var c = ShellHarness.ScreenRect((RectTransform)control.Transform);
+                        Assert.False(ShellHarness.Overlap(r, c), $"{where}, over {control.Name} at {c}");
                     }
                     // in build mode it reads as its own building's: beside it, and over none of those built before it
                     // (the later ones are faint outlines); the coming-soon island has nothing to build
@@ -328,19 +328,18 @@ public sealed class IslandBuildTests
         AnimReviewIsland.Instance!.OpenAnimBuild();
         h.Settle();
         h.Host.StepSeconds(1);
-        static RectF Screen(RectTransform rt) => rt.Space.CanvasToScreen(rt.WorldRect);
         var clouds = new List<(string, RectF)>();
         foreach (var root in Tessera.Engine.World.Current.Roots)
             for (var t = root.Transform.Find("Background Home"); t is not null; t = null)
                 for (var i = 0; i < t.ChildCount; i++)
-                    if (t.GetChild(i).Name.StartsWith("Cloud", StringComparison.Ordinal)) clouds.Add((t.GetChild(i).Name, Screen((RectTransform)t.GetChild(i))));
+                    if (t.GetChild(i).Name.StartsWith("Cloud", StringComparison.Ordinal)) clouds.Add((t.GetChild(i).Name, ShellHarness.ScreenRect((RectTransform)t.GetChild(i))));
         Assert.NotEmpty(clouds);
         var controls = new[] { ui.chapterProgressBar!, ui.islandNameTxt!.GameObject, AnimReviewIsland.Instance.closeBtn!, Counters.Coins!.Movable!.GameObject, Counters.Tickets!.Movable!.GameObject };
         foreach (var control in controls)
         {
-            var c = Screen((RectTransform)control.Transform);
+            var c = ShellHarness.ScreenRect((RectTransform)control.Transform);
             foreach (var (name, at) in clouds)
-                Assert.False(at.X < c.XMax && c.X < at.XMax && at.Y < c.YMax && c.Y < at.YMax, $"{name} at {at} lies behind {control.Name} at {c}");
+                Assert.False(ShellHarness.Overlap(at, c), $"{name} at {at} lies behind {control.Name} at {c}");
         }
     }
 

@@ -23,8 +23,6 @@ public sealed class TicketCounterTests
 {
     private static RectTransform Counter => (RectTransform)Counters.Tickets!.Movable!;
 
-    private static RectF Screen(RectTransform rt) => rt.Space.CanvasToScreen(rt.WorldRect);
-
     // What a press on the counter's "+" reaches: the counter itself only when nothing is drawn over it.
     private static bool PlusOnTop()
     {
@@ -46,7 +44,7 @@ public sealed class TicketCounterTests
             foreach (var g in graphics)
             {
                 if (!g.GameObject.ActiveInHierarchy || g.Alpha <= 0.01f) continue;
-                var at = Screen(g.RectTransform);
+                var at = ShellHarness.ScreenRect(g.RectTransform);
                 if (at.Width * at.Height > 0.25f * Input.ScreenSize.X * Input.ScreenSize.Y) continue;
                 found.Add((root.Name + "/" + g.GameObject.Name, at));
             }
@@ -57,7 +55,7 @@ public sealed class TicketCounterTests
     private static void AssertClear(RectF counter, IEnumerable<(string Name, RectF At)> others, string where)
     {
         foreach (var (name, at) in others)
-            Assert.False(counter.X < at.XMax && at.X < counter.XMax && counter.Y < at.YMax && at.Y < counter.YMax,
+            Assert.False(ShellHarness.Overlap(counter, at),
                 $"{where}: the counter at {counter} covers {name} at {at}");
     }
 
@@ -73,9 +71,9 @@ public sealed class TicketCounterTests
         r.Host.StepSeconds(1);
         Assert.Same(offer, TicketStand.Over);
         Assert.True(PlusOnTop(), "over the out-of-space offer the counter takes presses");
-        var counter = Screen(Counter);
+        var counter = ShellHarness.ScreenRect(Counter);
         AssertClear(counter, ScreenGraphics(), "over the out-of-space offer");
-        AssertClear(counter, new[] { ("the offer's panel", Screen((RectTransform)offer.Panel!.Transform)) }, "over the out-of-space offer");
+        AssertClear(counter, new[] { ("the offer's panel", ShellHarness.ScreenRect((RectTransform)offer.Panel!.Transform)) }, "over the out-of-space offer");
 
         // the pause over the offer dims the counter with the rest
         FeatureEntries.Pause.Open();
@@ -123,7 +121,7 @@ public sealed class TicketCounterTests
         var stop = PopupOutOfTimeBonusLevel._Instance!;
         Assert.Same(stop, TicketStand.Over);
         Assert.True(PlusOnTop());
-        AssertClear(Screen(Counter), ScreenGraphics(), "over the out-of-time stop");
+        AssertClear(ShellHarness.ScreenRect(Counter), ScreenGraphics(), "over the out-of-time stop");
 
         stop.GoHome();
         h.Host.RunUntil(() => !stop.IsOpen && !stop.Closing, 300);
@@ -131,7 +129,7 @@ public sealed class TicketCounterTests
         if (PopupWinBonusLevel._Instance is { IsOpen: true } result)
         {
             Assert.Same(result, TicketStand.Over);
-            AssertClear(Screen(Counter), ScreenGraphics(), "over the result");
+            AssertClear(ShellHarness.ScreenRect(Counter), ScreenGraphics(), "over the result");
         }
         // a popup that offers no ticket, opened over them, dims the counter too
         PopupGameOverBonusLevel.Show(92);

@@ -6,6 +6,7 @@ using Tessera.Game.Progression;
 using Tessera.Game.Services;
 using Tessera.Game.Shell;
 using Tessera.Game.Tests.Home;
+using Tessera.Game.Tests.Shell;
 
 namespace Tessera.Game.Tests.Progression;
 
@@ -93,12 +94,12 @@ public sealed class QuestTabTests
         var rows = panel.containers.Where(r => r.GameObject.ActiveSelf).ToList();
         Assert.True(rows.Count >= 6);
         // the tab bar, with the selected tab's icon lifted over it
-        var bar = HomeHarness.Tabs.homeBtn.SelectMany(b => new[] { Screen((RectTransform)b.Transform), Screen(b.iconImg!.RectTransform) }).ToList();
+        var bar = HomeHarness.Tabs.homeBtn.SelectMany(b => new[] { ShellHarness.ScreenRect((RectTransform)b.Transform), ShellHarness.ScreenRect(b.iconImg!.RectTransform) }).ToList();
         var barTop = bar.Min(r => r.Y);
-        var view = Screen(panel.scroll!.Viewport!);
+        var view = ShellHarness.ScreenRect(panel.scroll!.Viewport!);
         Assert.True(view.YMax <= barTop + 0.5f, $"the list's view ends at {view.YMax}, under the tab bar's top {barTop}");
 
-        RectF Go(QuestRow row) => Screen((RectTransform)row.btn!.Transform);
+        RectF Go(QuestRow row) => ShellHarness.ScreenRect((RectTransform)row.btn!.Transform);
         bool InView(RectF r) => r.Y >= view.Y - 0.5f && r.YMax <= view.YMax + 0.5f;
         var last = rows.OrderBy(r => Go(r).Y).Last();
         Assert.False(InView(Go(last)), $"{rows.Count} rows, last GO {Go(last)} view {view}"); // at the top the last row is cut
@@ -113,7 +114,7 @@ public sealed class QuestTabTests
         Assert.True(InView(Go(last)), $"scrolled to the end, the last GO spans {Go(last)} in the view {view}");
         Assert.True(Go(last).YMax <= barTop);
         // the list stops at its end: the first row is out of view above, no empty room under the last
-        Assert.InRange(view.YMax - Screen((RectTransform)last.Transform).YMax, -0.5f, QuestRow.Gap);
+        Assert.InRange(view.YMax - ShellHarness.ScreenRect((RectTransform)last.Transform).YMax, -0.5f, QuestRow.Gap);
 
         // a drag downward brings the top back
         var first = rows.OrderBy(r => Go(r).Y).First();
@@ -122,7 +123,6 @@ public sealed class QuestTabTests
         Assert.True(InView(Go(first)), $"dragged back, the first GO spans {Go(first)}");
     }
 
-    private static RectF Screen(RectTransform rt) => rt.Space.CanvasToScreen(rt.WorldRect);
 
     [Fact]
     public void The_panels_on_screen_reset_exactly_at_their_boundaries_and_a_clock_set_back_resets_nothing()

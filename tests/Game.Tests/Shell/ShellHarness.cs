@@ -68,6 +68,12 @@ public sealed class ShellHarness : IDisposable
     /// <summary>The centre of a UI object on the screen, through its own canvas's mapping.</summary>
     public static Vector2 ScreenCentre(RectTransform rt) => rt.Space.CanvasToScreen(WorldCenter(rt));
 
+    /// <summary>The rectangle of a UI object on the screen, through its own canvas's mapping.</summary>
+    public static RectF ScreenRect(RectTransform rt) => rt.Space.CanvasToScreen(rt.WorldRect);
+
+    /// <summary>Whether two rectangles share some area (rectangles that only touch do not).</summary>
+    public static bool Overlap(RectF a, RectF b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
+
     public void Dispose()
     {
         EngineRuntime.Reset();
