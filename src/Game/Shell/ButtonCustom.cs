@@ -155,7 +155,7 @@ public class ButtonCustom : Component, IPointerDownHandler, IPointerUpHandler, I
     /// </summary>
     public bool Press()
     {
-        if (IsDestroyed || !IsActiveAndEnabled || GameStatics.IsAnimating || !canClick || !CanvasGroup.AllowsInteraction(Transform)) return false;
+        if (IsDestroyed || !IsActiveAndEnabled || GameStatics.IsAnimating || !Clickable || !CanvasGroup.AllowsInteraction(Transform)) return false;
         onClick.Invoke();
         Sounds.Play(Sounds.Sfx_Tap, 1f);
         return true;
