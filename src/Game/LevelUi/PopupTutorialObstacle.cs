@@ -191,7 +191,7 @@ public sealed partial class PopupTutorialObstacle : Popups
     }
 
     // The own close: swipes are refused while it runs; the panel shrinks (0.75 s, InBack) and flies to the
-    // obstacle bar after 0.2 s (0.5 s), the popup fades after 0.25 s (0.75 s), and then it is hidden.
+    // obstacle bar after 0.2 s (0.5 s), the popup fades after 0.25 s (0.75 s), and then the close ends (which hides it).
     protected override void CloseAnimation(Action completed)
     {
         if (Panel is null) { completed(); return; }
@@ -203,8 +203,6 @@ public sealed partial class PopupTutorialObstacle : Popups
         void Done()
         {
             GameStatics.IsAnimating = false;
-            Panel?.GameObject.SetActive(false);
-            Background?.SetActive(false);
             completed();
         }
         if (fade is null)
