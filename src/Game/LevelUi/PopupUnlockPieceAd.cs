@@ -1,7 +1,7 @@
 using System.Globalization;
-using Tessera.Engine.Tweening;
 using Tessera.Engine.Ui;
 using Tessera.Game.Core;
+using Tessera.Game.Modes;
 using Tessera.Game.Pellax;
 using Tessera.Game.Services;
 using Tessera.Game.Shell;
@@ -49,11 +49,7 @@ public sealed partial class PopupUnlockPieceAd : Popups
     // The peek may have left the popup faded: each showing starts from a full, still popup.
     protected override void ShowAnimation(Action? shown = null)
     {
-        if (Root is not null)
-        {
-            TweenManager.Kill(Root);
-            Root.Alpha = 1;
-        }
+        RevivePopup.Unfade(this);
         base.ShowAnimation(shown);
     }
 
@@ -67,17 +63,10 @@ public sealed partial class PopupUnlockPieceAd : Popups
     }
 
     /// <summary>The peek control pressed: the popup fades out to show the board.</summary>
-    public void ShowBoard() => Fade(0);
+    public void ShowBoard() => RevivePopup.FadeRoot(this, 0);
 
     /// <summary>The peek control released: the popup fades back from wherever the fade stands.</summary>
-    public void HideBoard() => Fade(1);
-
-    private void Fade(float to)
-    {
-        if (Root is null) return;
-        TweenManager.Kill(Root);
-        Root.DOFade(to, 0.75f).SetLink(GameObject);
-    }
+    public void HideBoard() => RevivePopup.FadeRoot(this, 1);
 
     /// <summary>The coin button: the price is taken and the lock tile opens; too few coins open the shop and leave the offer.</summary>
     public void UnlockWithCoin()

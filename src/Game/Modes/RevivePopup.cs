@@ -36,11 +36,7 @@ public abstract class RevivePopup : Popups
     // The peek may have left the popup faded: each showing starts from a full, still popup.
     protected override void ShowAnimation(Action? shown = null)
     {
-        if (Root is not null)
-        {
-            TweenManager.Kill(Root);
-            Root.Alpha = 1;
-        }
+        Unfade(this);
         base.ShowAnimation(shown);
     }
 
@@ -63,6 +59,14 @@ public abstract class RevivePopup : Popups
     public void ShowBoard() => FadeRoot(this, 0);
 
     public void HideBoard() => FadeRoot(this, 1);
+
+    /// <summary>A popup's root group full and still again, whatever its peek left (a showing starts so).</summary>
+    internal static void Unfade(Popups popup)
+    {
+        if (popup.Root is not { } root) return;
+        TweenManager.Kill(root);
+        root.Alpha = 1;
+    }
 
     /// <summary>Fades a popup's root group, a running fade stopped first (the peek of a mode's popup).</summary>
     internal static void FadeRoot(Popups popup, float alpha)
