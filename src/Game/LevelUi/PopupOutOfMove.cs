@@ -101,7 +101,6 @@ public sealed partial class PopupOutOfMove : RevivePopup
         skipTicketButton?.SetEnable(!coins);
         Counters.Coins?.Lift(CanvasPopup3?.Transform);
         Counters.Coins?.SetActiveShopButton(true);
-        // The ticket counter's own canvas already sorts above the popups: it is shown, not moved.
     }
 
     /// <summary>The number of goal chips filled by the last opening.</summary>
