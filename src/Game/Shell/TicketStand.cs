@@ -41,9 +41,6 @@ public static class TicketStand
     /// <summary>The popup the counter stands in now, or null while it is at rest.</summary>
     public static Popups? Over => Top()?.Popup;
 
-    /// <summary>The place the counter has now: the spot of the popup it stands in, or the screen's.</summary>
-    public static TicketSpot Spot => Top() is { } top ? SpotOf(Holders.IndexOf(top)) : _restSpot;
-
     /// <summary>The screen's place for the counter while no popup shows it, and whether it shows there; it goes there now.</summary>
     public static void RestIn(Transform parent, TicketSpot spot, bool shown)
     {
