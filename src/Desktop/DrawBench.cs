@@ -44,7 +44,7 @@ public static class DrawBench
             host.Scene.DrawStacksWhole = true;
             Console.WriteLine($"frames: {Frames} each at {host.GameArea.Width}x{host.GameArea.Height}, MSAA {(host.Msaa ? "4x" : "off")}, renderer {host.Renderer ?? "unknown"}");
             Console.WriteLine($"empty frame at rest (not drawn): mean {empty.Mean:F3} ms, worst {empty.Worst:F3} ms");
-            Console.WriteLine($"board of {cells} cells of {LevelBench.TilesPerCell} and one free under the level's HUD: mean {full.Mean:F3} ms, worst {full.Worst:F3} ms ({full.Meshes} meshes in {full.Calls} draw calls, {full.Stacks} stacks drawn whole)");
+            Console.WriteLine($"board of {cells} cells of {LevelBench.TilesPerCell} and one free under the level's HUD: mean {full.Mean:F3} ms, worst {full.Worst:F3} ms ({full.Meshes} meshes, {full.Triangles} triangles in {full.Calls} draw calls, {full.Stacks} stacks drawn whole)");
             Console.WriteLine(settled);
             Console.WriteLine($"ratio to the empty frame at rest (not drawn): {full.Mean / empty.Mean:F2} x (tile by tile {tiles.Mean / empty.Mean:F2} x)");
             Console.WriteLine($"  the same, tile by tile: mean {tiles.Mean:F3} ms, worst {tiles.Worst:F3} ms ({tiles.Meshes} meshes in {tiles.Calls} draw calls)");
@@ -218,7 +218,7 @@ public static class DrawBench
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         DrawProfile.Print(host.RetainFrames ? "at rest" : "drawn in full");
         var cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuBefore).TotalMilliseconds / Frames;
-        return new Measurement(sum / Frames, worst, work / Frames, scene / Frames, host.Scene.DrawnLastFrame, host.Scene.DrawCallsLastFrame, host.Scene.StacksLastFrame, allocated,
+        return new Measurement(sum / Frames, worst, work / Frames, scene / Frames, host.Scene.DrawnLastFrame, host.Scene.DrawCallsLastFrame, host.Scene.TrianglesLastFrame, host.Scene.StacksLastFrame, allocated,
             host.RetainedFrames.Reused - reusedBefore, host.UnchangedFrames - unchangedBefore, cpu);
     }
 }
@@ -229,4 +229,4 @@ public static class DrawBench
 /// and the processor time of every thread of the process per frame (the renderer's threads with it), which
 /// other work on the machine disturbs much less than the frame times.
 /// </summary>
-internal readonly record struct Measurement(double Mean, double Worst, double Work, double Scene, int Meshes, int Calls, int Stacks, long Allocated, int Reused, int Unchanged, double Cpu);
+internal readonly record struct Measurement(double Mean, double Worst, double Work, double Scene, int Meshes, int Calls, int Triangles, int Stacks, long Allocated, int Reused, int Unchanged, double Cpu);

@@ -27,7 +27,7 @@ public static class HomeBench
             }
             Console.WriteLine($"frames: {DrawBench.Frames} each at {host.GameArea.Width}x{host.GameArea.Height}, MSAA {(host.Msaa ? "4x" : "off")}, renderer {host.Renderer ?? "unknown"}");
             Console.WriteLine($"empty frame at rest (not drawn): mean {empty.Mean:F3} ms, worst {empty.Worst:F3} ms");
-            Console.WriteLine($"home, every island built: mean {home.Mean:F3} ms, worst {home.Worst:F3} ms ({home.Meshes} meshes in {home.Calls} draw calls)");
+            Console.WriteLine($"home, every island built: mean {home.Mean:F3} ms, worst {home.Worst:F3} ms ({home.Meshes} meshes, {home.Triangles} triangles in {home.Calls} draw calls)");
             Console.WriteLine($"ratio to the empty frame at rest (not drawn): {home.Mean / empty.Mean:F2} x");
             Console.WriteLine($"  of which on the main thread: stepping and issuing {home.Work:F3} ms (3D pass {home.Scene:F3} ms), empty {empty.Work:F3} ms; the rest is rasterizing and presenting");
             Console.WriteLine($"allocated at rest on the home screen: {home.Allocated} bytes over {DrawBench.Frames} frames");

@@ -31,7 +31,7 @@ public static class LevelBench
             }
             Console.WriteLine($"frames: {DrawBench.Frames} each at {host.GameArea.Width}x{host.GameArea.Height}, MSAA {(host.Msaa ? "4x" : "off")}, renderer {host.Renderer ?? "unknown"}");
             Console.WriteLine($"empty frame at rest (not drawn): mean {empty.Mean:F3} ms, worst {empty.Worst:F3} ms");
-            Console.WriteLine($"level {Level}, {cells} cells of {TilesPerCell} and one free: mean {level.Mean:F3} ms, worst {level.Worst:F3} ms ({level.Meshes} meshes in {level.Calls} draw calls, {level.Stacks} stacks drawn whole)");
+            Console.WriteLine($"level {Level}, {cells} cells of {TilesPerCell} and one free: mean {level.Mean:F3} ms, worst {level.Worst:F3} ms ({level.Meshes} meshes, {level.Triangles} triangles in {level.Calls} draw calls, {level.Stacks} stacks drawn whole)");
             Console.WriteLine(settled);
             Console.WriteLine($"ratio to the empty frame at rest (not drawn): {level.Mean / empty.Mean:F2} x");
             Console.WriteLine($"  of which on the main thread: stepping and issuing {level.Work:F3} ms (3D pass {level.Scene:F3} ms), empty {empty.Work:F3} ms; the rest is rasterizing and presenting");

@@ -37,7 +37,7 @@ public static class SkinBench
             }
             Console.WriteLine($"frames: {DrawBench.Frames} each at {host.GameArea.Width}x{host.GameArea.Height}, MSAA {(host.Msaa ? "4x" : "off")}, renderer {host.Renderer ?? "unknown"}");
             Console.WriteLine($"empty frame at rest (not drawn): mean {empty.Mean:F3} ms, worst {empty.Worst:F3} ms");
-            Console.WriteLine($"skin screen, every card seen: mean {skins.Mean:F3} ms, worst {skins.Worst:F3} ms ({skins.Meshes} meshes in {skins.Calls} draw calls)");
+            Console.WriteLine($"skin screen, every card seen: mean {skins.Mean:F3} ms, worst {skins.Worst:F3} ms ({skins.Meshes} meshes, {skins.Triangles} triangles in {skins.Calls} draw calls)");
             Console.WriteLine($"ratio to the empty frame at rest (not drawn): {skins.Mean / empty.Mean:F2} x");
             Console.WriteLine($"cards: {cards}; off-screen pictures made: {made} (after {DrawBench.Frames + 60} more frames: {RenderTexture.CreatedCount}); drawings of the cards' pictures: {drawn}");
             Console.WriteLine($"allocated at rest on the skin screen: {skins.Allocated} bytes over {DrawBench.Frames} frames");

@@ -620,7 +620,7 @@ public sealed partial class DesktopHost : IDisposable
         // A camera that clears the whole game area makes a clear of the window redundant (the bars are
         // painted last); on a software renderer with multisampling a clear is a real cost.
         DrawProfile.BeginFrame();
-        if (!SceneRenderer.SomeCameraClearsWholeArea()) Raylib_cs.Raylib.ClearBackground(BarColor);
+        if (!SceneRenderer.SomeCameraClearsWholeArea()) BufferClear.All(BarColor);
         DrawProfile.Mark("clear");
         // Each camera's canvases draw right after its view, so a camera of a higher depth (the loading
         // cover) covers the interface of the scene below it too; overlay canvases come last.

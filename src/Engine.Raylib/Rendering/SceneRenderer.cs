@@ -91,6 +91,9 @@ public sealed partial class SceneRenderer
     /// <summary>Draw calls issued in the last frame.</summary>
     public int DrawCallsLastFrame { get; private set; }
 
+    /// <summary>Triangles those calls handed the renderer (before culling): a software renderer sets each up on the drawing thread.</summary>
+    public int TrianglesLastFrame { get; private set; }
+
     /// <summary>True when a live camera clears its colour over the whole game area.</summary>
     public static bool SomeCameraClearsWholeArea()
     {
@@ -120,10 +123,12 @@ public sealed partial class SceneRenderer
         var recording = DrawSignature.Recording;
         // frames drawn, not walks for a fingerprint: the purge of unused batches counts in real frames
         if (!recording) _frame++;
-        var counters = (DrawnLastFrame, DrawCallsLastFrame, StacksLastFrame);
+        _depthClean = false;
+        var counters = (DrawnLastFrame, DrawCallsLastFrame, StacksLastFrame, TrianglesLastFrame);
         DrawnLastFrame = 0;
         DrawCallsLastFrame = 0;
         StacksLastFrame = 0;
+        TrianglesLastFrame = 0;
         _cameras.Clear();
         var all = Camera.All;
         for (var i = 0; i < all.Count; i++)
@@ -160,7 +165,7 @@ public sealed partial class SceneRenderer
         if (recording)
         {
             // a fingerprint is not a frame: the figures stay those of the last frame drawn
-            (DrawnLastFrame, DrawCallsLastFrame, StacksLastFrame) = counters;
+            (DrawnLastFrame, DrawCallsLastFrame, StacksLastFrame, TrianglesLastFrame) = counters;
             return;
         }
         Rlgl.DisableScissorTest();
@@ -175,12 +180,15 @@ public sealed partial class SceneRenderer
         _stackShader ??= LitShader.ForStacks();
         if (DrawSignature.Recording)
         {
-            var counters = (DrawnLastFrame, DrawCallsLastFrame, StacksLastFrame);
+            var counters = (DrawnLastFrame, DrawCallsLastFrame, StacksLastFrame, TrianglesLastFrame);
             DrawCamera(cam, new RectF(0, 0, width, height), height);
-            (DrawnLastFrame, DrawCallsLastFrame, StacksLastFrame) = counters;
+            (DrawnLastFrame, DrawCallsLastFrame, StacksLastFrame, TrianglesLastFrame) = counters;
             return;
         }
+        // another target's depth: the window's is not known clean after it either
+        _depthClean = false;
         DrawCamera(cam, new RectF(0, 0, width, height), height);
+        _depthClean = false;
         Rlgl.DisableScissorTest();
         Rlgl.DisableDepthTest();
     }
@@ -241,6 +249,7 @@ public sealed partial class SceneRenderer
             if (!shader.Valid)
             {
                 ClearDepthIfDue();
+                _depthClean = false;
                 DrawFallback(shader, mesh, world, m.Color);
                 if (!recording) DrawnLastFrame++;
                 continue;
@@ -260,7 +269,11 @@ public sealed partial class SceneRenderer
         if (recording) FingerprintBatches();
         else
         {
-            if (_active.Count > 0) ClearDepthIfDue();
+            if (_active.Count > 0)
+            {
+                ClearDepthIfDue();
+                _depthClean = false;
+            }
             DrawBatches(shader, stacks);
             DrawProfile.Mark("3D opaque");
         }
@@ -309,14 +322,15 @@ public sealed partial class SceneRenderer
 
     private void BeginView(Camera cam, int x, int glY, int w, int h, in Matrix4x4 view, LitShader shader, LitShader stacks)
     {
+        _viewWhole = CoversWholeTarget(cam);
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(x, glY, w, h);
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(x, glY, w, h);
         if (cam.ClearColor is { } cc)
         {
-            Rlgl.ClearColor(ToByte(cc.R), ToByte(cc.G), ToByte(cc.B), ToByte(cc.A));
-            Rlgl.ClearScreenBuffers();
+            BufferClear.All(new Raylib_cs.Color(ToByte(cc.R), ToByte(cc.G), ToByte(cc.B), ToByte(cc.A)));
+            _depthClean = _viewWhole;
         }
         else
         {
@@ -335,35 +349,28 @@ public sealed partial class SceneRenderer
     }
 
     private bool _depthToClear;
-    private static bool _noGlClear;
 
-    [System.Runtime.InteropServices.LibraryImport("libGL.so.1", EntryPoint = "glClear")]
-    private static partial void GlClear(uint mask);
+    // True while no opaque mesh has written the depth since a clear of the whole target: a later camera that
+    // clears only the depth (the island's over the sky's) has nothing to clear. Transparent meshes and world
+    // text test the depth without writing it.
+    private bool _depthClean;
+    private bool _viewWhole;
 
+    private static bool CoversWholeTarget(Camera c)
+    {
+        var v = c.ViewportRect;
+        return v.X <= 0 && v.Y <= 0 && v.XMax >= 1 && v.YMax >= 1;
+    }
     /// <summary>Clears the depth left by earlier cameras, before this camera's first drawing; only the depth is touched.</summary>
     private void ClearDepthIfDue()
     {
         if (!_depthToClear || DrawSignature.Recording) return;
         _depthToClear = false;
-        Rlgl.DrawRenderBatchActive();
-        if (!_noGlClear)
-        {
-            try
-            {
-                DrawProfile.Mark("3D before depth clear");
-                GlClear(0x100); // GL_DEPTH_BUFFER_BIT
-                DrawProfile.Mark("3D depth clear");
-                return;
-            }
-            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-            {
-                _noGlClear = true;
-            }
-        }
-        // a clear of both buffers with the colour masked, where the GL library is not found by that name
-        Rlgl.ColorMask(false, false, false, false);
-        Rlgl.ClearScreenBuffers();
-        Rlgl.ColorMask(true, true, true, true);
+        if (_depthClean) return;
+        DrawProfile.Mark("3D before depth clear");
+        BufferClear.Depth();
+        DrawProfile.Mark("3D depth clear");
+        _depthClean = _viewWhole;
     }
 
     /// <summary>What <see cref="BeginView"/> sets up, for the frame's fingerprint.</summary>
@@ -426,6 +433,7 @@ public sealed partial class SceneRenderer
         if (count == 0) return;
         fixed (Matrix4x4* t = transforms) Raylib_cs.Raylib.DrawMeshInstanced(mesh, shader.Material, t, count);
         DrawCallsLastFrame++;
+        TrianglesLastFrame += mesh.TriangleCount * count;
     }
 
     private Batch BatchOf(Mesh mesh, Material m, MeshRenderer? stackTile)
@@ -547,6 +555,7 @@ public sealed partial class SceneRenderer
     {
         fixed (Matrix4x4* t = &transform) Raylib_cs.Raylib.DrawMeshInstanced(mesh, _shader!.Material, t, 1);
         DrawCallsLastFrame++;
+        TrianglesLastFrame += mesh.TriangleCount;
     }
 
     /// <summary>Without the lit shader (no GLSL 3.30) each mesh is drawn on its own in a flat colour.</summary>
@@ -562,6 +571,7 @@ public sealed partial class SceneRenderer
         shader.SetFallbackColor(color);
         Raylib_cs.Raylib.DrawMesh(mesh, shader.Material, Matrix4x4.Transpose(world));
         DrawCallsLastFrame++;
+        TrianglesLastFrame += mesh.TriangleCount;
     }
 
     /// <summary>Stable, and allocation-free unlike the library sort with a comparer; the lists are short or nearly sorted.</summary>
