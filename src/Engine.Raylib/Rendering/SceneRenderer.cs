@@ -11,7 +11,7 @@ namespace Tessera.Engine.Raylib.Rendering;
 /// <see cref="Camera"/>, so the picture agrees with <see cref="Camera.WorldToScreenPoint"/> to the pixel.
 /// Steady-state frames allocate nothing.
 /// </summary>
-public sealed partial class SceneRenderer
+public sealed class SceneRenderer
 {
     private readonly record struct BatchKey(uint Vao, Color Emission, float Shading);
 
@@ -106,10 +106,12 @@ public sealed partial class SceneRenderer
         return false;
     }
 
-    private static bool ClearsWholeArea(Camera c)
+    private static bool ClearsWholeArea(Camera c) => c.ClearColor is { A: >= 0.999f } && CoversWholeTarget(c);
+
+    private static bool CoversWholeTarget(Camera c)
     {
         var v = c.ViewportRect;
-        return c.ClearColor is { A: >= 0.999f } && v.X <= 0 && v.Y <= 0 && v.XMax >= 1 && v.YMax >= 1;
+        return v.X <= 0 && v.Y <= 0 && v.XMax >= 1 && v.YMax >= 1;
     }
 
     /// <summary>Draws every camera into the game area (window pixels) of a window <paramref name="windowHeight"/> tall.</summary>
@@ -248,8 +250,7 @@ public sealed partial class SceneRenderer
             var mesh = MeshCache.Get(r);
             if (!shader.Valid)
             {
-                ClearDepthIfDue();
-                _depthClean = false;
+                ClearDepthBeforeWriting();
                 DrawFallback(shader, mesh, world, m.Color);
                 if (!recording) DrawnLastFrame++;
                 continue;
@@ -269,11 +270,7 @@ public sealed partial class SceneRenderer
         if (recording) FingerprintBatches();
         else
         {
-            if (_active.Count > 0)
-            {
-                ClearDepthIfDue();
-                _depthClean = false;
-            }
+            if (_active.Count > 0) ClearDepthBeforeWriting();
             DrawBatches(shader, stacks);
             DrawProfile.Mark("3D opaque");
         }
@@ -356,12 +353,7 @@ public sealed partial class SceneRenderer
     private bool _depthClean;
     private bool _viewWhole;
 
-    private static bool CoversWholeTarget(Camera c)
-    {
-        var v = c.ViewportRect;
-        return v.X <= 0 && v.Y <= 0 && v.XMax >= 1 && v.YMax >= 1;
-    }
-    /// <summary>Clears the depth left by earlier cameras, before this camera's first drawing; only the depth is touched.</summary>
+    /// <summary>Clears the depth left by earlier cameras, before this camera's first drawing; the colour stays.</summary>
     private void ClearDepthIfDue()
     {
         if (!_depthToClear || DrawSignature.Recording) return;
@@ -371,6 +363,13 @@ public sealed partial class SceneRenderer
         BufferClear.Depth();
         DrawProfile.Mark("3D depth clear");
         _depthClean = _viewWhole;
+    }
+
+    /// <summary>The same before opaque meshes, which write the depth.</summary>
+    private void ClearDepthBeforeWriting()
+    {
+        ClearDepthIfDue();
+        _depthClean = false;
     }
 
     /// <summary>What <see cref="BeginView"/> sets up, for the frame's fingerprint.</summary>
