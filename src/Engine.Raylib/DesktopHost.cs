@@ -369,8 +369,12 @@ public sealed partial class DesktopHost : IDisposable
         PollFocus();
         UpdateArea();
         ApplyFrameRate();
-        // a first launch paints the icons along the loading screen's frames, a few before each
-        if (SpriteAtlas.AlongFrames) SpriteAtlas.PaintSome(IconPaintingPerFrame);
+        // A first launch paints the icons along the loading screen's frames, a few before each, from the second
+        // on: the frame in which the painting is first seen is shown without waiting for it (the painter's
+        // first icons cost far more than the rest, its target and its drawing being new to the renderer).
+        if (!SpriteAtlas.AlongFrames) _paintingSeen = false;
+        else if (_paintingSeen) SpriteAtlas.PaintSome(IconPaintingPerFrame);
+        else _paintingSeen = true;
         GiveIconOncePainted();
         _input.Feed(GameArea);
         var now = _clock.Elapsed.TotalSeconds;
@@ -559,6 +563,9 @@ public sealed partial class DesktopHost : IDisposable
     // Seconds of icon painting before a frame while the atlas is painted along the frames: a frame of the
     // loading screen keeps its pace.
     private const double IconPaintingPerFrame = 0.006;
+
+    // True once a frame began while the atlas was painted along the frames: the next ones paint.
+    private bool _paintingSeen;
 
     // After a scene loads, the memory its build left behind is handed back once the screen has rested this
     // many frames in a row, where the pause shows nothing, or, on a screen that never rests, this many frames

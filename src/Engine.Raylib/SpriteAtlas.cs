@@ -219,6 +219,9 @@ public static unsafe class SpriteAtlas
     /// </summary>
     public static bool AlongFrames { get; private set; }
 
+    /// <summary>Icons painted so far while the atlas is painted along the frames.</summary>
+    public static int PaintedAlongFrames => AlongFrames ? _nextIcon : 0;
+
     /// <summary>
     /// Builds the atlas at once when a kept one can be read back; else paints it along the next frames
     /// (<see cref="PaintSome"/>), so the first frame of a first launch does not wait for the painting. Call

@@ -207,4 +207,19 @@ public sealed class KeptAtlasTests(WindowFixture window) : IDisposable
         Assert.False(SpriteAtlas.AlongFrames);
         Assert.Equal(atOnce, File.ReadAllBytes(Export("finished.png")));
     }
+
+    [WindowFact]
+    public void A_first_launch_shows_its_first_frame_before_the_host_paints_any_icon()
+    {
+        var host = window.Fresh();
+        SpriteAtlas.CacheFolder = null;
+        SpriteAtlas.Load(Resources.LoadText("Icons/icons"));
+        SpriteAtlas.BuildAlongFrames();
+        host.Frame();
+        Assert.Equal(0, SpriteAtlas.PaintedAlongFrames);
+        host.Frame();
+        Assert.True(SpriteAtlas.PaintedAlongFrames > 0);
+        for (var i = 0; i < 5000 && !SpriteAtlas.IsBuilt; i++) host.Frame();
+        Assert.True(SpriteAtlas.IsBuilt);
+    }
 }
