@@ -67,6 +67,7 @@ public sealed partial class DesktopHost : IDisposable
     private readonly SceneRenderer _scene = new();
     private readonly RenderTextureStore _targets = new();
     private readonly Action<Camera> _drawCameraUi = DrawCameraUi;
+    private readonly Func<Camera, RectF, bool> _uiPaintsOver = Ui.UiRenderer.FirstDrawingCovers;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private double _lastTime;
     private int _appliedFps;
@@ -608,7 +609,7 @@ public sealed partial class DesktopHost : IDisposable
             DrawSignature.Add(Fonts.Generation);
             DrawSignature.Add(SceneRenderer.SomeCameraClearsWholeArea() ? 1 : 0);
             _targets.DrawAll(_scene);
-            _scene.Draw(area, windowH, _drawCameraUi);
+            _scene.Draw(area, windowH, _drawCameraUi, _uiPaintsOver);
             GameView.Begin2D();
             Ui.UiRenderer.DrawOverlay();
             GameView.EndClip();
@@ -635,7 +636,7 @@ public sealed partial class DesktopHost : IDisposable
         try { _targets.DrawAll(_scene); }
         catch (Exception e) { Log.Error("off-screen pictures: " + e); }
         DrawProfile.Mark("off-screen pictures");
-        _scene.Draw(area, windowH, _drawCameraUi);
+        _scene.Draw(area, windowH, _drawCameraUi, _uiPaintsOver);
         LastSceneDrawSeconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
 
         GameView.Begin2D();
@@ -698,6 +699,7 @@ public sealed partial class DesktopHost : IDisposable
         _scene.Unload();
         Fonts.Unload();
         OutlineText.Unload();
+        Ui.OpaqueFill.Unload();
         Raylib_cs.Raylib.CloseWindow();
         _windowOpen = false;
     }

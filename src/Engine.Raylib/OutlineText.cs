@@ -43,11 +43,9 @@ public static class OutlineText
         if (!_tried)
         {
             _tried = true;
-            try
+            _shader = Rendering.ShaderSource.Compile(Vs, Fs, "outline shader", "outlines are drawn as eight copies");
+            if (_shader.Id != 0)
             {
-                _shader = Raylib_cs.Raylib.LoadShaderFromMemory(Vs, Fs);
-                if (!Raylib_cs.Raylib.IsShaderValid(_shader) || _shader.Id == Rlgl.GetShaderIdDefault())
-                    Log.Warning("outline shader did not compile; outlines are drawn as eight copies");
                 for (var i = 0; i < Slots; i++) RectLocations[i] = Raylib_cs.Raylib.GetShaderLocation(_shader, $"rects[{i}]");
                 if (Array.IndexOf(RectLocations, -1) >= 0)
                 {
@@ -55,10 +53,6 @@ public static class OutlineText
                     Raylib_cs.Raylib.UnloadShader(_shader);
                     _shader = default;
                 }
-            }
-            catch (Exception e)
-            {
-                Log.Warning("outline shader: " + e.Message);
             }
         }
         return _shader.Id != 0 && _shader.Id != Rlgl.GetShaderIdDefault() && Raylib_cs.Raylib.IsShaderValid(_shader);

@@ -19,6 +19,7 @@ public sealed class InterfaceLayerTests(WindowFixture window) : IDisposable
     public void Dispose()
     {
         OutlineText.Enabled = true;
+        OpaqueFill.Enabled = true;
         UiRenderer.Layers.Enabled = true;
         window.Current.RetainFrames = true;
         Directory.Delete(_dir, true);
@@ -123,6 +124,81 @@ public sealed class InterfaceLayerTests(WindowFixture window) : IDisposable
 
         UiRenderer.Layers.Enabled = false;
         AssertSame(layered, Shoot(host, 1));
+    }
+
+    /// <summary>
+    /// A sky behind the interface, one opaque gradient over the whole screen, is drawn on its own without
+    /// texture or blending: kept in a layer it would be a full-screen blended picture every frame. It must
+    /// look as blended drawing made it, and the see-through panel over it must still be kept.
+    /// </summary>
+    [WindowFact]
+    public void A_large_opaque_fill_is_drawn_on_its_own_and_looks_as_blending_drew_it()
+    {
+        var host = window.Fresh();
+        host.RetainFrames = false;
+        host.DrawOnlyShots = false;
+        var canvas = UiFactory.CreateCanvas("sky", 10);
+        var sky = UiFactory.CreateImage("sky", canvas.Transform, Color.White);
+        sky.RectTransform.Stretch();
+        sky.Gradient = GradientDirection.Vertical;
+        sky.GradientFrom = new Color(0.42f, 0.7f, 0.98f);
+        sky.GradientTo = new Color(0.2f, 0.3f, 0.6f);
+        Build();
+        var area = host.GameArea.Width * host.GameArea.Height;
+        var own = Shoot(host, 10);
+        var shown = UiRenderer.Layers.ShownPixelsLastFrame;
+        Assert.True(UiRenderer.Layers.ShownLastFrame > 0 && shown < area * 0.8, $"{shown} kept pixels shown of {area}");
+
+        OpaqueFill.Enabled = false;
+        var blended = Shoot(host, 10);
+        Assert.True(UiRenderer.Layers.ShownPixelsLastFrame >= area * 0.99, "without it the sky joins the kept layer");
+        AssertSame(own, blended);
+        UiRenderer.Layers.Enabled = false;
+        AssertSame(own, Shoot(host, 1));
+        Assert.True(own.DistinctColours() > 50, $"{own.DistinctColours()} colours");
+    }
+
+    /// <summary>
+    /// A camera whose interface paints its whole view over with an opaque fill first is not colour-cleared;
+    /// one whose first fill leaves any pixel uncovered (rounded corners, see-through, smaller) is, or the
+    /// last frame's picture would show through there.
+    /// </summary>
+    [WindowFact]
+    public void A_view_is_colour_cleared_unless_its_interface_paints_all_of_it_over_first()
+    {
+        var host = window.Fresh();
+        host.RetainFrames = false;
+        host.DrawOnlyShots = false;
+        var camera = new GameObject("Camera").AddComponent<Camera>();
+        camera.ClearColor = Color.Red;
+        var canvas = UiFactory.CreateCanvas("Canvas", 0, RenderMode.ScreenSpaceCamera, camera);
+        var cover = UiFactory.CreateImage("Cover", canvas.Transform, Color.Green);
+        cover.RectTransform.Stretch();
+        var area = new RectF(0, 0, host.GameArea.Width, host.GameArea.Height);
+        var green = Shoot(host, 3);
+        Assert.True(UiRenderer.FirstDrawingCovers(camera, area), "a square opaque fill over the view paints it over");
+        var mid = green[green.Width / 2, green.Height / 2];
+        Assert.True(mid.G > 200 && mid.R < 60, $"middle is {mid.R},{mid.G},{mid.B}");
+
+        // where the red of the clear shows: the corners, or through the fill, where the last frame's green would not
+        static bool InCorner(Picture p) { var c = p[3, 3]; return c.R > 150 && c.G < 120; }
+        static bool Through(Picture p) { var c = p[p.Width / 2, p.Height / 2]; return c.R > 12 && c.G > 180; }
+        foreach (var (what, change, cleared) in new (string, Action, Func<Picture, bool>)[]
+                 {
+                     ("rounded", () => cover.CornerRadius = 60, InCorner),
+                     ("see-through", () => cover.Color = Color.Green with { A = 0.9f }, Through),
+                     ("smaller", () => cover.RectTransform.SizeDelta = new Vector2(-40, -40), InCorner),
+                 })
+        {
+            cover.CornerRadius = 0;
+            cover.Color = Color.Green;
+            cover.RectTransform.Stretch();
+            Shoot(host, 2);
+            change();
+            var shot = Shoot(host, 2);
+            Assert.False(UiRenderer.FirstDrawingCovers(camera, area), what);
+            Assert.True(cleared(shot), $"{what}: the view was not cleared (corner {shot[3, 3].R},{shot[3, 3].G}, middle {shot[shot.Width / 2, shot.Height / 2].R},{shot[shot.Width / 2, shot.Height / 2].G})");
+        }
     }
 
     /// <summary>

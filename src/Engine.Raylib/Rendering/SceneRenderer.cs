@@ -118,8 +118,16 @@ public sealed class SceneRenderer
     public void Draw(RectF area, int windowHeight) => Draw(area, windowHeight, null);
 
     /// <summary>Draws every camera by depth; <paramref name="afterCamera"/> draws what belongs over each camera's view.</summary>
-    public void Draw(RectF area, int windowHeight, Action<Camera>? afterCamera)
+    public void Draw(RectF area, int windowHeight, Action<Camera>? afterCamera) => Draw(area, windowHeight, afterCamera, null);
+
+    /// <summary>
+    /// The same, where <paramref name="paintsOver"/> says of a camera and its view (game-area pixels) that
+    /// what <paramref name="afterCamera"/> draws first over it is opaque over the whole view: its colour clear
+    /// would be painted over before anything shows it, so only its depth is cleared.
+    /// </summary>
+    public void Draw(RectF area, int windowHeight, Action<Camera>? afterCamera, Func<Camera, RectF, bool>? paintsOver)
     {
+        _paintsOver = afterCamera is null ? null : paintsOver;
         _shader ??= new LitShader();
         _stackShader ??= LitShader.ForStacks();
         var recording = DrawSignature.Recording;
@@ -168,12 +176,17 @@ public sealed class SceneRenderer
         {
             // a fingerprint is not a frame: the figures stay those of the last frame drawn
             (DrawnLastFrame, DrawCallsLastFrame, StacksLastFrame, TrianglesLastFrame) = counters;
+            _paintsOver = null;
             return;
         }
+        _paintsOver = null;
         Rlgl.DisableScissorTest();
         Rlgl.DisableDepthTest();
         if (_frame % PurgeEvery == 0) PurgeStale();
     }
+
+    // While the window's cameras draw: whether a camera's interface paints over its whole view (see Draw).
+    private Func<Camera, RectF, bool>? _paintsOver;
 
     /// <summary>One camera's view over a whole off-screen target of <paramref name="width"/> × <paramref name="height"/> pixels (the target bound).</summary>
     public void DrawInto(Camera cam, int width, int height)
@@ -189,7 +202,10 @@ public sealed class SceneRenderer
         }
         // another target's depth: the window's is not known clean after it either
         _depthClean = false;
+        var paintsOver = _paintsOver;
+        _paintsOver = null;
         DrawCamera(cam, new RectF(0, 0, width, height), height);
+        _paintsOver = paintsOver;
         _depthClean = false;
         Rlgl.DisableScissorTest();
         Rlgl.DisableDepthTest();
@@ -211,7 +227,7 @@ public sealed class SceneRenderer
         if (recording) Fingerprint(cam, x, glY, w, h, view);
         else
         {
-            BeginView(cam, x, glY, w, h, view, shader, stacks);
+            BeginView(cam, x, glY, w, h, view, shader, stacks, _paintsOver?.Invoke(cam, p) == true);
             DrawProfile.Mark("3D view set up, colour cleared");
         }
         var stacking = DrawStacksWhole && shader.Valid && stacks.Valid;
@@ -317,7 +333,7 @@ public sealed class SceneRenderer
         Rlgl.DisableDepthTest();
     }
 
-    private void BeginView(Camera cam, int x, int glY, int w, int h, in Matrix4x4 view, LitShader shader, LitShader stacks)
+    private void BeginView(Camera cam, int x, int glY, int w, int h, in Matrix4x4 view, LitShader shader, LitShader stacks, bool paintedOver)
     {
         _viewWhole = CoversWholeTarget(cam);
         Rlgl.DrawRenderBatchActive();
@@ -326,7 +342,9 @@ public sealed class SceneRenderer
         Rlgl.Scissor(x, glY, w, h);
         if (cam.ClearColor is { } cc)
         {
-            BufferClear.All(new Raylib_cs.Color(ToByte(cc.R), ToByte(cc.G), ToByte(cc.B), ToByte(cc.A)));
+            // a colour the interface paints over at once is not cleared first: a software renderer pays for it
+            if (paintedOver) BufferClear.Depth();
+            else BufferClear.All(new Raylib_cs.Color(ToByte(cc.R), ToByte(cc.G), ToByte(cc.B), ToByte(cc.A)));
             _depthClean = _viewWhole;
         }
         else

@@ -76,6 +76,8 @@ public static partial class UiRenderer
     private static ulong[] _itemHashes = new ulong[256];
     private static long[] _itemWeights = new long[256];
     private static int[] _itemStamps = new int[256];
+    private static bool[] _itemOpaque = new bool[256];
+    private static RectF[] _itemCovers = new RectF[256];
     private static int _frame;
     private static long _runWeight;
 
@@ -121,6 +123,8 @@ public static partial class UiRenderer
             Array.Resize(ref _itemHashes, size);
             Array.Resize(ref _itemWeights, size);
             Array.Resize(ref _itemStamps, size);
+            Array.Resize(ref _itemOpaque, size);
+            Array.Resize(ref _itemCovers, size);
         }
         if (_itemStamps[index] == _frame)
         {
@@ -137,7 +141,11 @@ public static partial class UiRenderer
         var before = DrawSignature.Added;
         var nested = DrawSignature.BeginNested();
         DrawSignature.Add(it.Clipped ? 1 : 0);
+        UiShapes.RecordedOpaqueFill = false;
+        UiShapes.RecordedOpaqueCover = default;
         DrawItem(it, time);
+        _itemOpaque[index] = UiShapes.RecordedOpaqueFill;
+        _itemCovers[index] = it.Clipped ? default : UiShapes.RecordedOpaqueCover;
         ClearClip();
         var hash = DrawSignature.EndNested(nested);
         weight = DrawSignature.Added - before;
@@ -150,6 +158,25 @@ public static partial class UiRenderer
         _itemWeights[index] = weight;
         _itemStamps[index] = _frame;
         return hash;
+    }
+
+    /// <summary>
+    /// True when the first graphic the canvases of <paramref name="camera"/> draw is opaque over all of
+    /// <paramref name="view"/> (game-area pixels): whatever colour the view held before is painted over.
+    /// </summary>
+    public static bool FirstDrawingCovers(Camera camera, RectF view)
+    {
+        var items = UiDrawList.Items;
+        var time = (float)Time.UnscaledTimeSinceStart;
+        for (var i = 0; i < items.Count; i++)
+        {
+            var it = items[i];
+            if (!Drawable(it, camera, false)) continue;
+            ItemHash(i, it, time, out _);
+            var c = _itemCovers[i];
+            return c.Width > 0 && c.X <= view.X && c.Y <= view.Y && c.XMax >= view.XMax && c.YMax >= view.YMax;
+        }
+        return false;
     }
 
     private static void DrawLayered(IReadOnlyList<UiDrawItem> items, Camera? camera, float time)
@@ -178,7 +205,8 @@ public static partial class UiRenderer
             // on its own instead of splitting a kept run anew each time (a redrawn picture is a wait)
             ref var was = ref CollectionsMarshal.GetValueRefOrAddDefault(LastHashes, g, out var known);
             was = (hash, known && was.Hash == hash ? Math.Min(was.Same + 1, SteadyAfter) : 0);
-            var steady = was.Same >= SteadyAfter;
+            // a large opaque fill costs less drawn than shown from a picture, which blends a texture over its area
+            var steady = was.Same >= SteadyAfter && !_itemOpaque[i];
             if (steady)
             {
                 Run.Add(i);

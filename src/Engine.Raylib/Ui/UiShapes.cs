@@ -45,6 +45,12 @@ internal static class UiShapes
     private static byte _r, _g, _b, _a;
     private static bool _colorSet;
 
+    /// <summary>Set while fingerprinting when a fill that <see cref="OpaqueFill"/> draws on its own was walked.</summary>
+    public static bool RecordedOpaqueFill;
+
+    /// <summary>Set with it when that fill is an upright rectangle with square corners: the pixels it covers (game-area pixels).</summary>
+    public static RectF RecordedOpaqueCover;
+
     /// <summary>Corner arc centres and the start angle of each corner (counter-clockwise from bottom right).</summary>
     private static int Segments(float radiusPx) => Math.Clamp((int)(radiusPx / 3.5f) + 2, 2, MaxSegments);
 
@@ -122,6 +128,9 @@ internal static class UiShapes
         if (!Rendering.DrawSignature.Recording) Rlgl.End();
     }
 
+    /// <summary>The pixels a local rectangle covers once mapped.</summary>
+    private static float Pixels(in Affine m, RectF r) => r.Width * r.Height * MathF.Abs(m.X.X * m.Y.Y - m.X.Y * m.Y.X);
+
     private static byte B(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
 
     // ---- the fingerprint of a shape ----
@@ -169,6 +178,17 @@ internal static class UiShapes
         if (r.Width <= 0 || r.Height <= 0) return;
         if (Recorded(1, m, r, FillVertices(m, r, radius, featherPx)))
         {
+            if (OpaqueFill.Worth(Pixels(m, r), B(from.A), B(to.A)))
+            {
+                RecordedOpaqueFill = true;
+                // square corners on an upright rectangle: every pixel of the rectangle is covered
+                if (m.AxisAligned && radius * m.PixelScale < 0.5f)
+                {
+                    var a = m.Map(r.X, r.Y);
+                    var b = m.Map(r.XMax, r.YMax);
+                    RecordedOpaqueCover = new RectF(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
+                }
+            }
             Record(radius, featherPx);
             Record(from);
             Record(to);
@@ -182,7 +202,10 @@ internal static class UiShapes
         SetCentres(r, radius);
         var centre = new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
         var feather = featherPx / px;
-        BeginTriangles(n * 3 + (feather > 0 ? n * 6 : 0));
+        // a large opaque fill is drawn on its own, its feathered edge blended in the shared batch after it
+        var opaque = OpaqueFill.Worth(Pixels(m, r), B(from.A), B(to.A));
+        if (opaque) OpaqueFill.Begin();
+        BeginTriangles(n * 3 + (feather > 0 && !opaque ? n * 6 : 0));
         var cc = Shade(centre, r, from, to, dir);
         Outline(PA, seg, radius);
         for (var k = 0; k < n; k++)
@@ -192,6 +215,12 @@ internal static class UiShapes
             Vertex(m, centre, cc);
             Vertex(m, b, Shade(b, r, from, to, dir));
             Vertex(m, a, Shade(a, r, from, to, dir));
+        }
+        if (opaque)
+        {
+            EndTriangles();
+            OpaqueFill.End();
+            if (feather > 0) BeginTriangles(n * 6);
         }
         if (feather > 0)
         {
@@ -208,7 +237,7 @@ internal static class UiShapes
                 Vertex(m, a, ca); Vertex(m, bo, cb with { A = 0 }); Vertex(m, ao, ca with { A = 0 });
             }
         }
-        EndTriangles();
+        if (!opaque || feather > 0) EndTriangles();
     }
 
     /// <summary>A soft shadow: the shape shrunk by half the softness at full colour, fading out to half the softness beyond it.</summary>
