@@ -46,6 +46,41 @@ public sealed class MeshShapeTests
         foreach (var n in g.Normals) Assert.InRange(n.Length(), 0.99f, 1.01f);
     }
 
+    /// <summary>
+    /// Boxes, cylinders and cones of every size share one unit mesh stretched by the instance transform: the
+    /// stretched unit mesh must be the shape built at its size, its normals those the shader makes of the
+    /// stretch (the cofactor matrix), flat and slanted sides alike.
+    /// </summary>
+    [Theory]
+    [InlineData("box", 0.4f, 2.5f, 1.3f)]
+    [InlineData("cylinder", 0.3f, 2f, 0.3f)]
+    [InlineData("cone", 1.7f, 0.4f, 1.7f)]
+    [InlineData("sphere", 0.8f, 0.8f, 0.8f)]
+    public void A_stretched_unit_shape_is_the_shape_built_at_its_size(string name, float x, float y, float z)
+    {
+        var scale = new Vector3(x, y, z);
+        var sized = new MeshGeometry();
+        var unit = new MeshGeometry();
+        switch (name)
+        {
+            case "box": MeshShapes.Box(sized, scale); MeshShapes.Box(unit, Vector3.One); break;
+            case "cylinder": MeshShapes.Cylinder(sized, x, x, y); MeshShapes.Cylinder(unit, 1, 1, 1); break;
+            case "cone": MeshShapes.Cylinder(sized, x, 0, y); MeshShapes.Cylinder(unit, 1, 0, 1); break;
+            case "sphere": MeshShapes.Sphere(sized, x); MeshShapes.Sphere(unit, 1); break;
+        }
+        Assert.Equal(sized.Indices, unit.Indices);
+        Assert.Equal(sized.VertexCount, unit.VertexCount);
+        var cofactor = new Vector3(y * z, x * z, x * y);
+        for (var i = 0; i < unit.VertexCount; i++)
+        {
+            Assert.True(Vector3.Distance(sized.Positions[i], unit.Positions[i] * scale) < 1e-4f, $"{name}: vertex {i} moved");
+            var n = unit.Normals[i] * cofactor;
+            if (n.LengthSquared() < 1e-12f) continue; // a pole
+            Assert.True(Vector3.Distance(sized.Normals[i], Vector3.Normalize(n)) < 1e-4f, $"{name}: normal {i} turned");
+            Assert.Equal(sized.Shades[i], unit.Shades[i]);
+        }
+    }
+
     [Fact]
     public void Hex_corners_follow_the_orientation()
     {

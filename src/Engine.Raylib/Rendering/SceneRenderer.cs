@@ -263,15 +263,16 @@ public sealed class SceneRenderer
                 continue;
             }
             if (stacking && TryHoldForStack(r)) continue;
-            var mesh = MeshCache.Get(r);
+            var mesh = MeshCache.Get(r, out var stretch);
+            var shaped = MeshCache.Stretched(world, stretch);
             if (!shader.Valid)
             {
                 ClearDepthBeforeWriting();
-                DrawFallback(shader, mesh, world, m.Color);
+                DrawFallback(shader, mesh, shaped, m.Color);
                 if (!recording) DrawnLastFrame++;
                 continue;
             }
-            BatchOf(mesh, m, null).Add(Vector3.Transform(world.Translation, view).Z, LitShader.Instance(world, m.Color));
+            BatchOf(mesh, m, null).Add(Vector3.Transform(world.Translation, view).Z, LitShader.Instance(shaped, m.Color));
         }
         if (_usedGroups.Count > 0) BatchStacks(view);
 
@@ -303,24 +304,25 @@ public sealed class SceneRenderer
             for (var i = 0; i < _transparent.Count; i++)
             {
                 var r = _transparent[i].Renderer;
-                var mesh = MeshCache.Get(r);
+                var mesh = MeshCache.Get(r, out var stretch);
+                var shaped = MeshCache.Stretched(r.Transform.LocalToWorld, stretch);
                 if (recording)
                 {
                     DrawSignature.Add((int)mesh.VaoId);
                     DrawSignature.Add(r.Material.Emission);
                     DrawSignature.Add(r.Material.Shading);
                     DrawSignature.Add(r.Material.Color);
-                    DrawSignature.Add(r.Transform.LocalToWorld);
+                    DrawSignature.Add(shaped);
                     continue;
                 }
                 if (!shader.Valid)
                 {
-                    DrawFallback(shader, mesh, r.Transform.LocalToWorld, r.Material.Color);
+                    DrawFallback(shader, mesh, shaped, r.Material.Color);
                 }
                 else
                 {
                     shader.SetLook(r.Material.Emission, r.Material.Shading);
-                    var one = LitShader.Instance(r.Transform.LocalToWorld, r.Material.Color);
+                    var one = LitShader.Instance(shaped, r.Material.Color);
                     DrawInstances(mesh, ref one);
                 }
                 DrawnLastFrame++;
@@ -519,7 +521,7 @@ public sealed class SceneRenderer
                 var depth = Vector3.Transform(world.Translation, view).Z;
                 if (n == 1)
                 {
-                    BatchOf(MeshCache.Get(first), first.Material, null).Add(depth, LitShader.Instance(world, first.Material.Color));
+                    BatchOf(MeshCache.Get(first, out var stretch), first.Material, null).Add(depth, LitShader.Instance(MeshCache.Stretched(world, stretch), first.Material.Color));
                 }
                 else
                 {
