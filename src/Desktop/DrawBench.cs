@@ -139,6 +139,7 @@ public static class DrawBench
             return layers + "\n" + AtRest(kept, emptyFull) + "\n" +
                    $"kept picture shown in {kept.Reused} of {Frames} frames, {kept.Unchanged} of them not presented at all (empty: {empty.Reused}, {empty.Unchanged}); with every frame drawn in full: " +
                    $"mean {full.Mean:F3} ms against {emptyFull.Mean:F3} ms for an empty frame drawn in full too, {full.Mean / emptyFull.Mean:F2} x\n" +
+                   $"  of which on the main thread before presenting: {full.Work:F3} ms (3D pass {full.Scene:F3} ms), empty {emptyFull.Work:F3} ms\n" +
                    $"processor time of all threads per frame: {kept.Cpu:F3} ms against {empty.Cpu:F3} ms empty ({kept.Cpu / empty.Cpu:F2} x); " +
                    $"drawn in full {full.Cpu:F3} ms against {emptyFull.Cpu:F3} ms ({full.Cpu / emptyFull.Cpu:F2} x)";
         }
