@@ -205,8 +205,10 @@ public static partial class UiRenderer
             // on its own instead of splitting a kept run anew each time (a redrawn picture is a wait)
             ref var was = ref CollectionsMarshal.GetValueRefOrAddDefault(LastHashes, g, out var known);
             was = (hash, known && was.Hash == hash ? Math.Min(was.Same + 1, SteadyAfter) : 0);
-            // a large opaque fill costs less drawn than shown from a picture, which blends a texture over its area
-            var steady = was.Same >= SteadyAfter && !_itemOpaque[i];
+            // A large opaque fill at the bottom of what is kept (a sky behind the interface) costs less drawn
+            // than shown from a picture, which blends a texture over its area. Over a kept run it stays in the
+            // run: drawn on its own it would split the run into two pictures, each shown over its own area.
+            var steady = was.Same >= SteadyAfter && !(_itemOpaque[i] && Run.Count == 0);
             if (steady)
             {
                 Run.Add(i);
