@@ -19,40 +19,25 @@ public sealed class LitShader
         in vec4 vertexColor;
         in mat4 instanceTransform;
         uniform mat4 mvp;
-        out vec3 fragNormal;
-        out vec4 fragShade;
-        // The instance's transform with its spare row put back; the normal and the position follow it.
-        void place(mat4 t)
+        // The instance's transform with its spare row put back places the vertex; returns the normal.
+        vec3 place(mat4 t)
         {
             t[0][3] = 0.0; t[1][3] = 0.0; t[2][3] = 0.0; t[3][3] = 1.0;
             // cofactors: the inverse transpose up to scale, which the normalisation removes
             mat3 m = mat3(t);
             mat3 normalMatrix = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
-            fragNormal = normalize(normalMatrix * vertexNormal);
-            fragShade = vertexColor;
             gl_Position = mvp * t * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    private const string Vertex = Placement + """
-        out vec4 fragTint;
-        void main()
-        {
-            mat4 t = instanceTransform;
-            fragTint = vec4(t[0][3], t[1][3], t[2][3], t[3][3]);
-            place(t);
+            return normalize(normalMatrix * vertexNormal);
         }
         """;
 
     private const string Light = """
-        #version 330
         uniform vec3 emission;
         uniform float shading;
         uniform vec3 skyColor;
         uniform vec3 groundColor;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
-        out vec4 finalColor;
         vec4 shade(vec3 normal, vec3 baked, vec4 tint)
         {
             vec3 n = normalize(normal);
@@ -64,15 +49,25 @@ public sealed class LitShader
         }
         """;
 
-    private const string Fragment = Light + """
-        in vec3 fragNormal;
-        in vec4 fragShade;
-        in vec4 fragTint;
+    // The light is worked out at the vertices and the colour interpolated between them: a software
+    // renderer then does next to nothing for each pixel. The shapes are faceted or finely rounded, and this
+    // light (ambient by facing, one soft diffuse) has no highlight for the interpolation to smear.
+    private const string Vertex = Placement + Light + """
+        out vec4 fragColor;
         void main()
         {
-            vec4 c = shade(fragNormal, fragShade.rgb, fragTint);
-            finalColor = vec4(c.rgb, c.a * fragShade.a);
+            mat4 t = instanceTransform;
+            vec4 tint = vec4(t[0][3], t[1][3], t[2][3], t[3][3]);
+            vec4 c = shade(place(t), vertexColor.rgb, tint);
+            fragColor = vec4(c.rgb, c.a * vertexColor.a);
         }
+        """;
+
+    private const string Fragment = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main() { finalColor = fragColor; }
         """;
 
     // A stack of tiles at rest drawn as one tall prism (see MeshShapes.HexStack): the spare row of the
@@ -81,6 +76,8 @@ public sealed class LitShader
     // the height, as the separate tiles had them from their own geometry. A vertex colour's green marks the
     // walls; the top, its bevel and the bottom keep their baked shade.
     private const string StackVertex = Placement + """
+        out vec3 fragNormal;
+        out vec4 fragShade;
         out float fragHeight;
         flat out int fragRow;
         flat out int fragBands;
@@ -89,11 +86,13 @@ public sealed class LitShader
             fragRow = int(instanceTransform[0][3] + 0.5);
             fragBands = int(instanceTransform[1][3] + 0.5);
             fragHeight = vertexPosition.y;
-            place(instanceTransform);
+            fragShade = vertexColor;
+            fragNormal = place(instanceTransform);
         }
         """;
 
-    private const string StackFragment = Light + """
+    private const string StackFragment = "#version 330\n" + Light + """
+        out vec4 finalColor;
         in vec3 fragNormal;
         in vec4 fragShade;
         in float fragHeight;
