@@ -94,6 +94,7 @@ public sealed partial class DesktopHost : IDisposable
         OpenWindow();
         Renderer = GlRenderer.Name();
         var software = GlRenderer.IsSoftware(Renderer);
+        RasterStart.Enabled = software;
         if (software != knownSoftware) WriteRendererNote(software);
         // Found out only now, with the context: a window cannot drop its multisampling, and closing it to open
         // another can fail (a display server resets when its last client goes), so the note takes it to the next start.

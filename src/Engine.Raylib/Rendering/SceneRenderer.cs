@@ -161,8 +161,11 @@ public sealed class SceneRenderer
             if (ClearsWholeArea(_cameras[i])) first = i;
         for (var i = first; i < _cameras.Count; i++)
         {
+            var drawn = DrawCallsLastFrame;
             DrawCamera(_cameras[i], area, windowHeight);
             DrawProfile.Mark("3D transparent and text");
+            // the view's triangles are rasterized while the interface over it is binned, and so on
+            if (!recording && DrawCallsLastFrame > drawn) RasterStart.Now();
             if (afterCamera is null) continue;
             if (!recording)
             {
@@ -171,6 +174,7 @@ public sealed class SceneRenderer
             }
             afterCamera(_cameras[i]);
             DrawProfile.Mark("interface");
+            if (!recording) RasterStart.Now();
         }
         if (recording)
         {
