@@ -16,20 +16,13 @@ public static class MeshCache
     /// <summary>Number of distinct meshes uploaded.</summary>
     public static int Count => Meshes.Count;
 
-    /// <summary>The uploaded mesh for a renderer's shape, at its size.</summary>
-    public static Mesh Get(MeshRenderer r) => Get(KeyOf(r));
-
     /// <summary>
     /// The uploaded mesh for a renderer's shape and the scale, along the shape's own axes, that gives it the
     /// renderer's size. A shape whose size only stretches it (a box, a cylinder, a cone, a sphere, a disc, a
     /// quad) is one mesh of unit size for every size, so boxes of every size share one instanced draw; the
     /// transformed normals are those of the stretched shape. The others are built at their size, scale one.
     /// </summary>
-    public static Mesh Get(MeshRenderer r, out Vector3 scale)
-    {
-        var unit = UnitOf(r, out scale);
-        return unit is { } key ? Get(key) : Get(KeyOf(r));
-    }
+    public static Mesh Get(MeshRenderer r, out Vector3 scale) => Get(UnitOf(r, out scale) ?? KeyOf(r));
 
     private static Mesh Get(Key key)
     {
@@ -44,28 +37,19 @@ public static class MeshCache
 
     private static Key? UnitOf(MeshRenderer r, out Vector3 scale)
     {
-        scale = r.Kind switch
+        Key? unit;
+        (unit, scale) = r.Kind switch
         {
-            MeshKind.Box => r.Size,
-            MeshKind.Cylinder or MeshKind.Cone => new Vector3(r.Radius, r.Height, r.Radius),
-            MeshKind.Sphere => new Vector3(r.Radius),
-            MeshKind.Disc => new Vector3(r.Radius, 1, r.Radius),
-            MeshKind.Quad => new Vector3(r.Size.X, 1, r.Size.Z),
-            _ => Vector3.One,
+            MeshKind.Box => (new Key(MeshKind.Box, 0, 0, Vector3.One, default, 0), r.Size),
+            MeshKind.Quad => (new Key(MeshKind.Quad, 0, 0, new Vector3(1, 0, 1), default, 0), new Vector3(r.Size.X, 1, r.Size.Z)),
+            MeshKind.Sphere => (new Key(r.Kind, 1, 0, default, default, 0), new Vector3(r.Radius)),
+            MeshKind.Disc => (new Key(r.Kind, 1, 0, default, default, 0), new Vector3(r.Radius, 1, r.Radius)),
+            MeshKind.Cylinder or MeshKind.Cone => (new Key(r.Kind, 1, 1, default, default, 0), new Vector3(r.Radius, r.Height, r.Radius)),
+            _ => ((Key?)null, Vector3.One),
         };
-        if (scale.X < MinStretch || scale.Y < MinStretch || scale.Z < MinStretch || r.Kind is not
-            (MeshKind.Box or MeshKind.Cylinder or MeshKind.Cone or MeshKind.Sphere or MeshKind.Disc or MeshKind.Quad))
-        {
-            scale = Vector3.One;
-            return null;
-        }
-        return r.Kind switch
-        {
-            MeshKind.Box => new Key(MeshKind.Box, 0, 0, Vector3.One, default, 0),
-            MeshKind.Quad => new Key(MeshKind.Quad, 0, 0, new Vector3(1, 0, 1), default, 0),
-            MeshKind.Sphere or MeshKind.Disc => new Key(r.Kind, 1, 0, default, default, 0),
-            _ => new Key(r.Kind, 1, 1, default, default, 0),
-        };
+        if (unit is not null && scale.X >= MinStretch && scale.Y >= MinStretch && scale.Z >= MinStretch) return unit;
+        scale = Vector3.One;
+        return null;
     }
 
     /// <summary>A renderer's world transform with its shape's stretch (from <see cref="Get(MeshRenderer, out Vector3)"/>) put first.</summary>

@@ -127,7 +127,7 @@ public sealed class SceneRenderer
     /// </summary>
     public void Draw(RectF area, int windowHeight, Action<Camera>? afterCamera, Func<Camera, RectF, bool>? paintsOver)
     {
-        _paintsOver = afterCamera is null ? null : paintsOver;
+        if (afterCamera is null) paintsOver = null;
         _shader ??= new LitShader();
         _stackShader ??= LitShader.ForStacks();
         var recording = DrawSignature.Recording;
@@ -162,10 +162,10 @@ public sealed class SceneRenderer
         for (var i = first; i < _cameras.Count; i++)
         {
             var drawn = DrawCallsLastFrame;
-            DrawCamera(_cameras[i], area, windowHeight);
+            DrawCamera(_cameras[i], area, windowHeight, paintsOver);
             DrawProfile.Mark("3D transparent and text");
             // the view's triangles are rasterized while the interface over it is binned, and so on
-            if (!recording && DrawCallsLastFrame > drawn) RasterStart.Now();
+            if (DrawCallsLastFrame > drawn) RasterStart.Now();
             if (afterCamera is null) continue;
             if (!recording)
             {
@@ -174,23 +174,18 @@ public sealed class SceneRenderer
             }
             afterCamera(_cameras[i]);
             DrawProfile.Mark("interface");
-            if (!recording) RasterStart.Now();
+            RasterStart.Now();
         }
         if (recording)
         {
             // a fingerprint is not a frame: the figures stay those of the last frame drawn
             (DrawnLastFrame, DrawCallsLastFrame, StacksLastFrame, TrianglesLastFrame) = counters;
-            _paintsOver = null;
             return;
         }
-        _paintsOver = null;
         Rlgl.DisableScissorTest();
         Rlgl.DisableDepthTest();
         if (_frame % PurgeEvery == 0) PurgeStale();
     }
-
-    // While the window's cameras draw: whether a camera's interface paints over its whole view (see Draw).
-    private Func<Camera, RectF, bool>? _paintsOver;
 
     /// <summary>One camera's view over a whole off-screen target of <paramref name="width"/> × <paramref name="height"/> pixels (the target bound).</summary>
     public void DrawInto(Camera cam, int width, int height)
@@ -200,22 +195,19 @@ public sealed class SceneRenderer
         if (DrawSignature.Recording)
         {
             var counters = (DrawnLastFrame, DrawCallsLastFrame, StacksLastFrame, TrianglesLastFrame);
-            DrawCamera(cam, new RectF(0, 0, width, height), height);
+            DrawCamera(cam, new RectF(0, 0, width, height), height, null);
             (DrawnLastFrame, DrawCallsLastFrame, StacksLastFrame, TrianglesLastFrame) = counters;
             return;
         }
         // another target's depth: the window's is not known clean after it either
         _depthClean = false;
-        var paintsOver = _paintsOver;
-        _paintsOver = null;
-        DrawCamera(cam, new RectF(0, 0, width, height), height);
-        _paintsOver = paintsOver;
+        DrawCamera(cam, new RectF(0, 0, width, height), height, null);
         _depthClean = false;
         Rlgl.DisableScissorTest();
         Rlgl.DisableDepthTest();
     }
 
-    private void DrawCamera(Camera cam, RectF area, int windowHeight)
+    private void DrawCamera(Camera cam, RectF area, int windowHeight, Func<Camera, RectF, bool>? paintsOver)
     {
         var p = cam.PixelRect;
         var x = (int)MathF.Round(area.X + p.X);
@@ -231,7 +223,7 @@ public sealed class SceneRenderer
         if (recording) Fingerprint(cam, x, glY, w, h, view);
         else
         {
-            BeginView(cam, x, glY, w, h, view, shader, stacks, _paintsOver?.Invoke(cam, p) == true);
+            BeginView(cam, x, glY, w, h, view, shader, stacks, paintsOver?.Invoke(cam, p) == true);
             DrawProfile.Mark("3D view set up, colour cleared");
         }
         var stacking = DrawStacksWhole && shader.Valid && stacks.Valid;

@@ -205,7 +205,7 @@ internal static class UiShapes
         // a large opaque fill is drawn on its own, its feathered edge blended in the shared batch after it
         var opaque = OpaqueFill.Worth(Pixels(m, r), B(from.A), B(to.A));
         if (opaque) OpaqueFill.Begin();
-        BeginTriangles(n * 3 + (feather > 0 && !opaque ? n * 6 : 0));
+        BeginTriangles(n * 3);
         var cc = Shade(centre, r, from, to, dir);
         Outline(PA, seg, radius);
         for (var k = 0; k < n; k++)
@@ -216,14 +216,11 @@ internal static class UiShapes
             Vertex(m, b, Shade(b, r, from, to, dir));
             Vertex(m, a, Shade(a, r, from, to, dir));
         }
-        if (opaque)
-        {
-            EndTriangles();
-            OpaqueFill.End();
-            if (feather > 0) BeginTriangles(n * 6);
-        }
+        EndTriangles();
+        if (opaque) OpaqueFill.End();
         if (feather > 0)
         {
+            BeginTriangles(n * 6);
             Outline(PB, seg, radius + feather);
             for (var k = 0; k < n; k++)
             {
@@ -236,8 +233,8 @@ internal static class UiShapes
                 Vertex(m, a, ca); Vertex(m, b, cb); Vertex(m, bo, cb with { A = 0 });
                 Vertex(m, a, ca); Vertex(m, bo, cb with { A = 0 }); Vertex(m, ao, ca with { A = 0 });
             }
+            EndTriangles();
         }
-        if (!opaque || feather > 0) EndTriangles();
     }
 
     /// <summary>A soft shadow: the shape shrunk by half the softness at full colour, fading out to half the softness beyond it.</summary>
