@@ -49,7 +49,7 @@ public static class DrawBench
             Console.WriteLine($"ratio to the empty frame at rest (not drawn): {full.Mean / empty.Mean:F2} x (tile by tile {tiles.Mean / empty.Mean:F2} x)");
             Console.WriteLine($"  the same, tile by tile: mean {tiles.Mean:F3} ms, worst {tiles.Worst:F3} ms ({tiles.Meshes} meshes in {tiles.Calls} draw calls)");
             Console.WriteLine($"demo board alone, 60 cells: mean {board.Mean:F3} ms, worst {board.Worst:F3} ms ({board.Meshes} meshes in {board.Calls} draw calls)");
-            Console.WriteLine($"  of which on the main thread: stepping and issuing {full.Work:F3} ms (3D pass {full.Scene:F3} ms); the rest is rasterizing and presenting");
+            Console.WriteLine($"  of which on the main thread: stepping and issuing {full.Work:F3} ms (cameras and the interface over each {full.Scene:F3} ms); the rest is rasterizing and presenting");
             Console.WriteLine($"allocated while measuring the full board: {full.Allocated} bytes over {Frames} frames");
             Console.WriteLine(InFull(host, () => { }, () => LevelBench.OpenFullLevel(host, save), empty, full));
             return 0;
@@ -139,7 +139,7 @@ public static class DrawBench
             return layers + "\n" + AtRest(kept, emptyFull) + "\n" +
                    $"kept picture shown in {kept.Reused} of {Frames} frames, {kept.Unchanged} of them not presented at all (empty: {empty.Reused}, {empty.Unchanged}); with every frame drawn in full: " +
                    $"mean {full.Mean:F3} ms against {emptyFull.Mean:F3} ms for an empty frame drawn in full too, {full.Mean / emptyFull.Mean:F2} x\n" +
-                   $"  of which on the main thread before presenting: {full.Work:F3} ms (3D pass {full.Scene:F3} ms), empty {emptyFull.Work:F3} ms\n" +
+                   $"  of which on the main thread before presenting: {full.Work:F3} ms (cameras and the interface over each {full.Scene:F3} ms), empty {emptyFull.Work:F3} ms\n" +
                    $"processor time of all threads per frame: {kept.Cpu:F3} ms against {empty.Cpu:F3} ms empty ({kept.Cpu / empty.Cpu:F2} x); " +
                    $"drawn in full {full.Cpu:F3} ms against {emptyFull.Cpu:F3} ms ({full.Cpu / emptyFull.Cpu:F2} x)";
         }

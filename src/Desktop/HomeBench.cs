@@ -29,7 +29,7 @@ public static class HomeBench
             Console.WriteLine($"empty frame at rest (not drawn): mean {empty.Mean:F3} ms, worst {empty.Worst:F3} ms");
             Console.WriteLine($"home, every island built: mean {home.Mean:F3} ms, worst {home.Worst:F3} ms ({home.Meshes} meshes, {home.Triangles} triangles in {home.Calls} draw calls)");
             Console.WriteLine($"ratio to the empty frame at rest (not drawn): {home.Mean / empty.Mean:F2} x");
-            Console.WriteLine($"  of which on the main thread: stepping and issuing {home.Work:F3} ms (3D pass {home.Scene:F3} ms), empty {empty.Work:F3} ms; the rest is rasterizing and presenting");
+            Console.WriteLine($"  of which on the main thread: stepping and issuing {home.Work:F3} ms (cameras and the interface over each {home.Scene:F3} ms), empty {empty.Work:F3} ms; the rest is rasterizing and presenting");
             Console.WriteLine($"allocated at rest on the home screen: {home.Allocated} bytes over {DrawBench.Frames} frames");
             Console.WriteLine(DrawBench.InFull(host, () => { }, () => OpenBuiltHome(host, dir), empty, home));
             return 0;

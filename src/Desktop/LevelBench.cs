@@ -34,7 +34,7 @@ public static class LevelBench
             Console.WriteLine($"level {Level}, {cells} cells of {TilesPerCell} and one free: mean {level.Mean:F3} ms, worst {level.Worst:F3} ms ({level.Meshes} meshes, {level.Triangles} triangles in {level.Calls} draw calls, {level.Stacks} stacks drawn whole)");
             Console.WriteLine(settled);
             Console.WriteLine($"ratio to the empty frame at rest (not drawn): {level.Mean / empty.Mean:F2} x");
-            Console.WriteLine($"  of which on the main thread: stepping and issuing {level.Work:F3} ms (3D pass {level.Scene:F3} ms), empty {empty.Work:F3} ms; the rest is rasterizing and presenting");
+            Console.WriteLine($"  of which on the main thread: stepping and issuing {level.Work:F3} ms (cameras and the interface over each {level.Scene:F3} ms), empty {empty.Work:F3} ms; the rest is rasterizing and presenting");
             Console.WriteLine($"allocated at rest in the level: {level.Allocated} bytes over {DrawBench.Frames} frames");
             Console.WriteLine(DrawBench.InFull(host, () => { }, () => cells = OpenFullLevel(host, dir), empty, level));
             return 0;

@@ -297,7 +297,7 @@ public sealed partial class DesktopHost : IDisposable
     /// <summary>Called once, when the first frame of the window has been presented (start-up timing).</summary>
     public Action? FirstFrameShown { get; set; }
 
-    /// <summary>Time the last frame's 3D pass took to issue (seconds).</summary>
+    /// <summary>Time the last frame took to issue its cameras' views and the interface drawn over each (seconds).</summary>
     public double LastSceneDrawSeconds { get; private set; }
 
     /// <summary>Time of the last frame's stepping and drawing, without the wait for the frame rate (seconds).</summary>

@@ -6,10 +6,14 @@ namespace Tessera.Engine.Raylib;
 /// <summary>
 /// Where a drawn frame's time goes (TESSERA_DRAW_PROFILE=1): the renderer is made to finish at each mark, so
 /// each step's time includes its rasterizing. The finishing slows the frame down; the shares are what count.
+/// With TESSERA_DRAW_PROFILE=main nothing waits: each step's time is the main thread's own (a software
+/// renderer sets up and bins triangles there, and rasterizes on its own threads).
 /// </summary>
 public static partial class DrawProfile
 {
-    public static readonly bool On = Environment.GetEnvironmentVariable("TESSERA_DRAW_PROFILE") == "1";
+    private static readonly string? Mode = Environment.GetEnvironmentVariable("TESSERA_DRAW_PROFILE");
+    public static readonly bool On = Mode is "1" or "main";
+    private static readonly bool Waits = Mode == "1";
     private static long _last;
     private static readonly Dictionary<string, (double Ms, int N)> Sums = new();
     private static int _frames;
@@ -39,6 +43,7 @@ public static partial class DrawProfile
 
     private static void Finish()
     {
+        if (!Waits) return;
         Raylib_cs.Rlgl.DrawRenderBatchActive();
         GlFinish();
     }
@@ -54,7 +59,7 @@ public static partial class DrawProfile
     public static void Print(string title)
     {
         if (!On) return;
-        Console.WriteLine($"draw profile, {title}: {_frames} frames");
+        Console.WriteLine($"draw profile, {title}: {_frames} frames, {(Waits ? "the renderer finishing at each mark" : "the main thread's own time")}");
         foreach (var (k, v) in Sums.OrderByDescending(kv => kv.Value.Ms))
             Console.WriteLine($"  {k,-36} {v.Ms / Math.Max(1, _frames):F3} ms a frame ({v.N} marks)");
         Reset();
