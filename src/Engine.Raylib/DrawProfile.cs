@@ -9,7 +9,7 @@ namespace Tessera.Engine.Raylib;
 /// With TESSERA_DRAW_PROFILE=main nothing waits: each step's time is the main thread's own (a software
 /// renderer sets up and bins triangles there, and rasterizes on its own threads).
 /// </summary>
-public static partial class DrawProfile
+public static class DrawProfile
 {
     private static readonly string? Mode = Environment.GetEnvironmentVariable("TESSERA_DRAW_PROFILE");
     public static readonly bool On = Mode is "1" or "main";
@@ -17,9 +17,6 @@ public static partial class DrawProfile
     private static long _last;
     private static readonly Dictionary<string, (double Ms, int N)> Sums = new();
     private static int _frames;
-
-    [LibraryImport("libGL.so.1", EntryPoint = "glFinish")]
-    private static partial void GlFinish();
 
     /// <summary>A drawn frame begins.</summary>
     public static void BeginFrame()
@@ -45,7 +42,7 @@ public static partial class DrawProfile
     {
         if (!Waits) return;
         Raylib_cs.Rlgl.DrawRenderBatchActive();
-        GlFinish();
+        Rendering.GlCalls.Finish();
     }
 
     /// <summary>Forgets what was summed so far (a warm-up's frames).</summary>

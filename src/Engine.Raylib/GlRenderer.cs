@@ -11,20 +11,26 @@ public static class GlRenderer
 {
     private const uint GlRendererName = 0x1F01;
 
+    private static readonly string[] Libraries = OperatingSystem.IsWindows() ? ["opengl32.dll"]
+        : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
+        : ["libGL.so.1", "libGL.so", "libOpenGL.so.0"];
+
     /// <summary>The renderer's name, or null when it cannot be read.</summary>
     public static unsafe string? Name()
     {
-        string[] libraries = OperatingSystem.IsWindows() ? ["opengl32.dll"]
-            : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
-            : ["libGL.so.1", "libGL.so", "libOpenGL.so.0"];
-        foreach (var library in libraries)
-        {
-            if (!NativeLibrary.TryLoad(library, out var handle)) continue;
-            if (!NativeLibrary.TryGetExport(handle, "glGetString", out var export)) continue;
-            var text = ((delegate* unmanaged<uint, nint>)export)(GlRendererName);
-            return text == 0 ? null : Marshal.PtrToStringUTF8(text);
-        }
-        return null;
+        var export = Export("glGetString");
+        if (export == 0) return null;
+        var text = ((delegate* unmanaged<uint, nint>)export)(GlRendererName);
+        return text == 0 ? null : Marshal.PtrToStringUTF8(text);
+    }
+
+    /// <summary>An OpenGL 1.1 entry point of the first GL library that has it, or 0.</summary>
+    internal static nint Export(string name)
+    {
+        foreach (var library in Libraries)
+            if (NativeLibrary.TryLoad(library, out var handle) && NativeLibrary.TryGetExport(handle, name, out var export))
+                return export;
+        return 0;
     }
 
     /// <summary>True for the renderers that rasterize on the processor.</summary>

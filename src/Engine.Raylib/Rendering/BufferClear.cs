@@ -8,45 +8,24 @@ namespace Tessera.Engine.Raylib.Rendering;
 /// software renderer does pixel by pixel (a read, a mask and a write), while a clear of both is a plain fill.
 /// So every depth clear here takes the stencil with it.
 /// </summary>
-public static partial class BufferClear
+public static class BufferClear
 {
-    private const uint ColorBit = 0x4000, DepthBit = 0x100, StencilBit = 0x400;
-    private static bool _noGl;
-
-    [System.Runtime.InteropServices.LibraryImport("libGL.so.1", EntryPoint = "glClear")]
-    private static partial void GlClear(uint mask);
-
     /// <summary>Colour, depth and stencil, inside the scissor when one is set; what is batched is drawn first.</summary>
     public static void All(Raylib_cs.Color color)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.ClearColor(color.R, color.G, color.B, color.A);
-        if (!Gl(ColorBit | DepthBit | StencilBit)) Rlgl.ClearScreenBuffers();
+        if (!GlCalls.Clear(GlCalls.ColorDepthStencil)) Rlgl.ClearScreenBuffers();
     }
 
     /// <summary>Depth and stencil only; the colour stays.</summary>
     public static void Depth()
     {
         Rlgl.DrawRenderBatchActive();
-        if (Gl(DepthBit | StencilBit)) return;
-        // where the GL library is not found by that name: both buffers with the colour masked
+        if (GlCalls.Clear(GlCalls.DepthStencil)) return;
+        // where glClear is not found: both buffers with the colour masked
         Rlgl.ColorMask(false, false, false, false);
         Rlgl.ClearScreenBuffers();
         Rlgl.ColorMask(true, true, true, true);
-    }
-
-    private static bool Gl(uint mask)
-    {
-        if (_noGl) return false;
-        try
-        {
-            GlClear(mask);
-            return true;
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            _noGl = true;
-            return false;
-        }
     }
 }

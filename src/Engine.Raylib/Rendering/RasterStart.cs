@@ -8,22 +8,16 @@ namespace Tessera.Engine.Raylib.Rendering;
 /// in one go is binned and then rasterized, one after the other; flushed part way, the part already binned
 /// is rasterized while the rest is binned.
 /// </summary>
-public static partial class RasterStart
+public static class RasterStart
 {
-    private static bool _noGl;
-
-    [System.Runtime.InteropServices.LibraryImport("libGL.so.1", EntryPoint = "glFlush")]
-    private static partial void GlFlush();
-
     /// <summary>On where the renderer rasterizes in software (the host says so once it knows the renderer).</summary>
     public static bool Enabled { get; set; }
 
     /// <summary>Draws what is batched and flushes it to the renderer, when on.</summary>
     public static void Now()
     {
-        if (!Enabled || _noGl || DrawSignature.Recording) return;
+        if (!Enabled || DrawSignature.Recording) return;
         Rlgl.DrawRenderBatchActive();
-        try { GlFlush(); }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { _noGl = true; }
+        GlCalls.Flush();
     }
 }
