@@ -17,6 +17,10 @@ public sealed class World
 
     private readonly List<GameObject> _roots = new();
     private readonly List<Component> _components = new();
+    // the same components, in the same order: those not started yet, and those with an update or late update of their own
+    private readonly List<Component> _unstarted = new();
+    private readonly List<Component> _updating = new();
+    private readonly List<Component> _lateUpdating = new();
     private readonly List<EngineObject> _pendingDestroy = new();
     private readonly List<(EngineObject Obj, double At)> _delayedDestroy = new();
     private bool _componentsRemoved;
@@ -54,6 +58,10 @@ public sealed class World
     internal void Register(Component c)
     {
         _components.Add(c);
+        _unstarted.Add(c);
+        var own = OwnHooks(c.GetType());
+        if (own.Update) _updating.Add(c);
+        if (own.LateUpdate) _lateUpdating.Add(c);
         if (!HoldStarts) return;
         c.Held = true;
         _held.Add(c);
@@ -69,19 +77,30 @@ public sealed class World
     private int _heldNext;
 
     /// <summary>Runs the start hook of each of the first <paramref name="count"/> components that waits for it, held ones aside.</summary>
-    internal void StartWaiting(int count)
+    internal void StartWaiting()
     {
-        for (var i = 0; i < count; i++)
+        // those registered by a start hook wait for the next pass, as they would in creation order
+        var count = _unstarted.Count;
+        var done = 0;
+        _starting++;
+        try
         {
-            var c = _components[i];
-            if (c.IsDestroyed || !c.IsRunning || c.Started || c.Held) continue;
-            c.Started = true;
-            c.Safe(Component.Hook.Start);
+            for (var i = 0; i < count; i++)
+            {
+                var c = _unstarted[i];
+                if (c.IsDestroyed || c.Started) { done++; continue; }
+                if (!c.IsRunning || c.Held) continue;
+                c.Started = true;
+                done++;
+                c.Safe(Component.Hook.Start);
+            }
         }
+        finally { _starting--; }
+        // a start hook that starts others (a scene loaded at once) leaves the list whole to the outer pass
+        if (done > 0 && _starting == 0) _unstarted.RemoveAll(static c => c.IsDestroyed || c.Started);
     }
 
-    /// <summary>Number of components registered, live or not yet taken out.</summary>
-    internal int RegisteredCount => _components.Count;
+    private int _starting;
 
     /// <summary>True while a held component that is running has not started yet.</summary>
     internal bool HasHeldToStart()
@@ -117,9 +136,18 @@ public sealed class World
 
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> OwnStart = new();
 
-    private static bool DeclaresStart(Type type) => OwnStart.GetOrAdd(type, static t =>
-        t.GetMethod("Start", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic,
-            Type.EmptyTypes)?.DeclaringType != typeof(Component));
+    private static bool DeclaresStart(Type type) => OwnStart.GetOrAdd(type, static t => Declares(t, "Start"));
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, (bool Update, bool LateUpdate)> OwnUpdates = new();
+
+    // Most components (renderers, transforms of the interface, graphics) have no update of their own: the
+    // passes walk only those that do, in the order they were made.
+    private static (bool Update, bool LateUpdate) OwnHooks(Type type) =>
+        OwnUpdates.GetOrAdd(type, static t => (Declares(t, "Update"), Declares(t, "LateUpdate")));
+
+    private static bool Declares(Type type, string hook) =>
+        type.GetMethod(hook, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic,
+            Type.EmptyTypes)?.DeclaringType != typeof(Component);
 
     /// <summary>The held components update from now on; one not yet running starts when it runs, as any other.</summary>
     internal void ReleaseHeld()
@@ -171,11 +199,11 @@ public sealed class World
     /// <summary>Runs pending start hooks, then the update of every running component.</summary>
     internal void RunUpdate()
     {
-        var count = _components.Count;
-        StartWaiting(count);
+        var count = _updating.Count;
+        StartWaiting();
         for (var i = 0; i < count; i++)
         {
-            var c = _components[i];
+            var c = _updating[i];
             if (c.IsRunning && c.Started && !c.IsDestroyed && !c.Held)
             {
                 try { c.Update(); }
@@ -186,10 +214,10 @@ public sealed class World
 
     internal void RunLateUpdate()
     {
-        var count = _components.Count;
+        var count = _lateUpdating.Count;
         for (var i = 0; i < count; i++)
         {
-            var c = _components[i];
+            var c = _lateUpdating[i];
             if (c.IsRunning && c.Started && !c.IsDestroyed && !c.Held)
             {
                 try { c.LateUpdate(); }
@@ -242,11 +270,7 @@ public sealed class World
         // Hooks may destroy more objects; those go in the same flush.
         for (var i = 0; i < _pendingDestroy.Count; i++) DestroyNow(_pendingDestroy[i]);
         _pendingDestroy.Clear();
-        if (_componentsRemoved)
-        {
-            _components.RemoveAll(static c => c.IsDestroyed);
-            _componentsRemoved = false;
-        }
+        if (_componentsRemoved) RemoveDestroyed();
     }
 
     internal void DestroyNow(EngineObject obj)
@@ -314,13 +338,21 @@ public sealed class World
             {
                 if (i < _roots.Count) DestroyNow(_roots[i]);
             }
-            _components.RemoveAll(static c => c.IsDestroyed);
-            _componentsRemoved = false;
+            RemoveDestroyed();
         }
         finally
         {
             Current = previous;
         }
+    }
+
+    private void RemoveDestroyed()
+    {
+        _components.RemoveAll(static c => c.IsDestroyed);
+        if (_starting == 0) _unstarted.RemoveAll(static c => c.IsDestroyed);
+        _updating.RemoveAll(static c => c.IsDestroyed);
+        _lateUpdating.RemoveAll(static c => c.IsDestroyed);
+        _componentsRemoved = false;
     }
 
     /// <summary>Number of live components (for benchmarks and diagnostics).</summary>

@@ -176,7 +176,7 @@ public sealed class SceneManager
         if (!b.StartsBegun)
         {
             b.StartsBegun = true;
-            _world.StartWaiting(_world.RegisteredCount);
+            _world.StartWaiting();
         }
         while (_world.HasHeldToStart())
         {

@@ -203,4 +203,60 @@ public class LifeCycleTests
         Assert.Contains("g.LateUpdate", _journal);
         Assert.Equal(1, log.Count(LogLevel.Error));
     }
+
+    private class Journaled : Component
+    {
+        public List<string>? Journal;
+        public string Label = "";
+        protected void Note(string hook) => Journal?.Add($"{Label}.{hook}");
+    }
+
+    private class Updating : Journaled
+    {
+        protected override void Update() => Note("Update");
+    }
+
+    // its update is its base's
+    private sealed class InheritsUpdate : Updating;
+
+    private sealed class LateOnly : Journaled
+    {
+        protected override void LateUpdate() => Note("LateUpdate");
+    }
+
+    private sealed class StartOnly : Journaled
+    {
+        protected override void Start() => Note("Start");
+    }
+
+    [Fact]
+    public void Components_with_some_hooks_of_their_own_run_them_in_the_order_they_were_made()
+    {
+        var host = new HeadlessHost();
+        T Make<T>(string label, GameObject go) where T : Journaled, new() => go.AddComponent(new T { Journal = _journal, Label = label });
+        var sleeping = new GameObject("sleeping");
+        sleeping.SetActive(false);
+        Make<InheritsUpdate>("i", new GameObject("i"));
+        var probe = Add(sleeping, "p");
+        Make<LateOnly>("l", new GameObject("l"));
+        Make<StartOnly>("s", new GameObject("s"));
+        Make<Updating>("u", new GameObject("u"));
+        host.Frame();
+        Assert.Equal(new[] { "s.Start", "i.Update", "u.Update", "l.LateUpdate" }, _journal);
+
+        // one woken later starts in its first frame and takes its place among the rest
+        _journal.Clear();
+        sleeping.SetActive(true);
+        host.Frame();
+        Assert.Equal(new[] { "p.OnEnable", "p.Start", "i.Update", "p.Update", "u.Update", "p.LateUpdate", "l.LateUpdate" },
+            _journal.Where(e => !e.EndsWith(".Awake")));
+
+        // destroyed ones leave every pass
+        _journal.Clear();
+        GameObject.Destroy(probe.GameObject);
+        host.Frame();
+        _journal.Clear();
+        host.Frame();
+        Assert.Equal(new[] { "i.Update", "u.Update", "l.LateUpdate" }, _journal);
+    }
 }
