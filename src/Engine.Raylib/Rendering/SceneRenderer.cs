@@ -140,6 +140,7 @@ public sealed class SceneRenderer
         StacksLastFrame = 0;
         TrianglesLastFrame = 0;
         _cameras.Clear();
+        Gather();
         var all = Camera.All;
         for (var i = 0; i < all.Count; i++)
         {
@@ -194,17 +195,33 @@ public sealed class SceneRenderer
         _stackShader ??= LitShader.ForStacks();
         if (DrawSignature.Recording)
         {
+            Gather();
             var counters = (DrawnLastFrame, DrawCallsLastFrame, StacksLastFrame, TrianglesLastFrame);
             DrawCamera(cam, new RectF(0, 0, width, height), height, null);
             (DrawnLastFrame, DrawCallsLastFrame, StacksLastFrame, TrianglesLastFrame) = counters;
             return;
         }
+        Gather();
         // another target's depth: the window's is not known clean after it either
         _depthClean = false;
         DrawCamera(cam, new RectF(0, 0, width, height), height, null);
         _depthClean = false;
         Rlgl.DisableScissorTest();
         Rlgl.DisableDepthTest();
+    }
+
+    // The renderers that draw at all, with their layer's bit, gathered once for every camera of a pass.
+    private readonly List<(MeshRenderer Renderer, int Layer)> _drawable = new();
+
+    private void Gather()
+    {
+        _drawable.Clear();
+        var all = MeshRenderer.All;
+        for (var i = 0; i < all.Count; i++)
+        {
+            var r = all[i];
+            if (r.Visible && r.IsActiveAndEnabled) _drawable.Add((r, 1 << r.GameObject.Layer));
+        }
     }
 
     private void DrawCamera(Camera cam, RectF area, int windowHeight, Func<Camera, RectF, bool>? paintsOver)
@@ -236,11 +253,11 @@ public sealed class SceneRenderer
         var eye = cam.Transform.Position;
         var forward = cam.Transform.Forward;
         _transparent.Clear();
-        var list = MeshRenderer.All;
+        var list = _drawable;
         for (var i = 0; i < list.Count; i++)
         {
-            var r = list[i];
-            if (!r.IsDrawnBy(mask)) continue;
+            var (r, layer) = list[i];
+            if ((mask & layer) == 0) continue;
             var m = r.Material;
             if (m.Color.A <= 0.001f) continue;
             var world = r.Transform.LocalToWorld;
@@ -641,6 +658,7 @@ public sealed class SceneRenderer
         _stackShader = null;
         if (_bandTable.Id != 0) Rlgl.UnloadTexture(_bandTable.Id);
         _bandTable = default;
+        _drawable.Clear();
         _batches.Clear();
         _groups.Clear();
         MeshCache.Unload();
