@@ -141,7 +141,8 @@ public static class DrawBench
                    $"mean {full.Mean:F3} ms against {emptyFull.Mean:F3} ms for an empty frame drawn in full too, {full.Mean / emptyFull.Mean:F2} x\n" +
                    $"  of which on the main thread before presenting: {full.Work:F3} ms (cameras and the interface over each {full.Scene:F3} ms), empty {emptyFull.Work:F3} ms\n" +
                    $"processor time of all threads per frame: {kept.Cpu:F3} ms against {empty.Cpu:F3} ms empty ({kept.Cpu / empty.Cpu:F2} x); " +
-                   $"drawn in full {full.Cpu:F3} ms against {emptyFull.Cpu:F3} ms ({full.Cpu / emptyFull.Cpu:F2} x)";
+                   $"drawn in full {full.Cpu:F3} ms against {emptyFull.Cpu:F3} ms ({full.Cpu / emptyFull.Cpu:F2} x)\n" +
+                   $"  of which the main thread's: drawn in full {full.MainCpu:F3} ms against {emptyFull.MainCpu:F3} ms" + (full.MainCpu < 0 ? " (not known here)" : "");
         }
         finally
         {
@@ -206,6 +207,7 @@ public static class DrawBench
         var unchangedBefore = host.UnchangedFrames;
         // the renderer's own threads count too: a software renderer rasterizes on every core
         var cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
+        var mainBefore = ThreadTime.Milliseconds();
         for (var i = 0; i < Frames; i++)
         {
             var start = Stopwatch.GetTimestamp();
@@ -219,8 +221,10 @@ public static class DrawBench
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         DrawProfile.Print(host.RetainFrames ? "at rest" : "drawn in full");
         var cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuBefore).TotalMilliseconds / Frames;
+        var mainAfter = ThreadTime.Milliseconds();
+        var mainCpu = mainBefore < 0 || mainAfter < 0 ? -1 : (mainAfter - mainBefore) / Frames;
         return new Measurement(sum / Frames, worst, work / Frames, scene / Frames, host.Scene.DrawnLastFrame, host.Scene.DrawCallsLastFrame, host.Scene.TrianglesLastFrame, host.Scene.StacksLastFrame, allocated,
-            host.RetainedFrames.Reused - reusedBefore, host.UnchangedFrames - unchangedBefore, cpu);
+            host.RetainedFrames.Reused - reusedBefore, host.UnchangedFrames - unchangedBefore, cpu, mainCpu);
     }
 }
 
@@ -228,6 +232,6 @@ public static class DrawBench
 /// One measured run of frames: times in milliseconds, what the last frame drew, bytes allocated, frames kept
 /// (and of them those not presented at all),
 /// and the processor time of every thread of the process per frame (the renderer's threads with it), which
-/// other work on the machine disturbs much less than the frame times.
+/// other work on the machine disturbs much less than the frame times, and of the main thread alone.
 /// </summary>
-internal readonly record struct Measurement(double Mean, double Worst, double Work, double Scene, int Meshes, int Calls, int Triangles, int Stacks, long Allocated, int Reused, int Unchanged, double Cpu);
+internal readonly record struct Measurement(double Mean, double Worst, double Work, double Scene, int Meshes, int Calls, int Triangles, int Stacks, long Allocated, int Reused, int Unchanged, double Cpu, double MainCpu);
