@@ -142,7 +142,8 @@ public static class DrawBench
                    $"  of which on the main thread before presenting: {full.Work:F3} ms (cameras and the interface over each {full.Scene:F3} ms), empty {emptyFull.Work:F3} ms\n" +
                    $"processor time of all threads per frame: {kept.Cpu:F3} ms against {empty.Cpu:F3} ms empty ({kept.Cpu / empty.Cpu:F2} x); " +
                    $"drawn in full {full.Cpu:F3} ms against {emptyFull.Cpu:F3} ms ({full.Cpu / emptyFull.Cpu:F2} x)\n" +
-                   $"  of which the main thread's: drawn in full {full.MainCpu:F3} ms against {emptyFull.MainCpu:F3} ms" + (full.MainCpu < 0 ? " (not known here)" : "");
+                   (full.MainCpu < 0 ? "  of which the main thread's: not known here"
+                       : $"  of which the main thread's: drawn in full {full.MainCpu:F3} ms against {emptyFull.MainCpu:F3} ms");
         }
         finally
         {

@@ -193,15 +193,14 @@ public sealed class SceneRenderer
     {
         _shader ??= new LitShader();
         _stackShader ??= LitShader.ForStacks();
+        Gather();
         if (DrawSignature.Recording)
         {
-            Gather();
             var counters = (DrawnLastFrame, DrawCallsLastFrame, StacksLastFrame, TrianglesLastFrame);
             DrawCamera(cam, new RectF(0, 0, width, height), height, null);
             (DrawnLastFrame, DrawCallsLastFrame, StacksLastFrame, TrianglesLastFrame) = counters;
             return;
         }
-        Gather();
         // another target's depth: the window's is not known clean after it either
         _depthClean = false;
         DrawCamera(cam, new RectF(0, 0, width, height), height, null);
@@ -220,7 +219,7 @@ public sealed class SceneRenderer
         for (var i = 0; i < all.Count; i++)
         {
             var r = all[i];
-            if (r.Visible && r.IsActiveAndEnabled) _drawable.Add((r, 1 << r.GameObject.Layer));
+            if (r.IsDrawn) _drawable.Add((r, 1 << r.GameObject.Layer));
         }
     }
 

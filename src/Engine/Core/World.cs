@@ -76,7 +76,7 @@ public sealed class World
     private readonly List<Component> _held = new();
     private int _heldNext;
 
-    /// <summary>Runs the start hook of each of the first <paramref name="count"/> components that waits for it, held ones aside.</summary>
+    /// <summary>Runs the start hook of each component registered so far that waits for it, held ones aside.</summary>
     internal void StartWaiting()
     {
         // those registered by a start hook wait for the next pass, as they would in creation order
@@ -124,7 +124,7 @@ public sealed class World
         {
             var c = _held[_heldNext++];
             c.Started = true;
-            if (!DeclaresStart(c.GetType())) continue;
+            if (!OwnHooks(c.GetType()).Start) continue;
             // What a start hook makes belongs to the same build: it starts after it, still before any update.
             HoldStarts = true;
             try { c.Safe(Component.Hook.Start); }
@@ -134,16 +134,12 @@ public sealed class World
         return false;
     }
 
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> OwnStart = new();
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, (bool Start, bool Update, bool LateUpdate)> Own = new();
 
-    private static bool DeclaresStart(Type type) => OwnStart.GetOrAdd(type, static t => Declares(t, "Start"));
-
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, (bool Update, bool LateUpdate)> OwnUpdates = new();
-
-    // Most components (renderers, transforms of the interface, graphics) have no update of their own: the
-    // passes walk only those that do, in the order they were made.
-    private static (bool Update, bool LateUpdate) OwnHooks(Type type) =>
-        OwnUpdates.GetOrAdd(type, static t => (Declares(t, "Update"), Declares(t, "LateUpdate")));
+    // The hooks a type has of its own, found once. Most components (renderers, transforms of the interface,
+    // graphics) have no update of their own: the passes walk only those that do, in the order they were made.
+    private static (bool Start, bool Update, bool LateUpdate) OwnHooks(Type type) =>
+        Own.GetOrAdd(type, static t => (Declares(t, "Start"), Declares(t, "Update"), Declares(t, "LateUpdate")));
 
     private static bool Declares(Type type, string hook) =>
         type.GetMethod(hook, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic,

@@ -99,9 +99,8 @@ public sealed class MeshRenderer : Component
     /// <summary>Live, enabled renderers in the order they were enabled (the renderer filters the rest).</summary>
     public static IReadOnlyList<MeshRenderer> All => Live;
 
-    /// <summary>True when a camera with this mask would draw the renderer now.</summary>
-    public bool IsDrawnBy(int cullingMask) =>
-        Visible && IsActiveAndEnabled && (cullingMask & (1 << GameObject.Layer)) != 0;
+    /// <summary>True when a camera whose mask takes the renderer's layer would draw it now.</summary>
+    public bool IsDrawn => Visible && IsActiveAndEnabled;
 
     /// <summary>Sets the mesh to a hexagonal tile.</summary>
     public MeshRenderer SetHexPrism(float radius, float height, HexOrientation orientation = HexOrientation.FlatTop)
