@@ -89,4 +89,27 @@ public sealed class MeshShapeTests
         var pointy = MeshShapes.HexCorner(1, 1, 0, HexOrientation.PointyTop);
         Assert.True(Vector3.Distance(new Vector3(0, 0, 1), pointy) < 1e-5f);
     }
+
+    /// <summary>
+    /// A tile turns over as it flies from stack to stack and keeps its underside; a cell plate and a stack
+    /// drawn whole stand on the board and are seen from above only, so they carry none.
+    /// </summary>
+    [Theory]
+    [InlineData("tile", true)]
+    [InlineData("plate", false)]
+    [InlineData("stack", false)]
+    public void Only_a_tile_has_an_underside(string name, bool underside)
+    {
+        var g = new MeshGeometry();
+        switch (name)
+        {
+            case "tile": MeshShapes.HexPrism(g, 1, 0, 0.2f, 0.05f, HexOrientation.FlatTop); break;
+            case "plate": MeshShapes.HexPlate(g, 1.12f, 0.22f, 0.1f, HexOrientation.FlatTop); break;
+            case "stack": MeshShapes.HexStack(g, 1, 10, 0.2f, 0.05f, HexOrientation.FlatTop); break;
+        }
+        var down = 0;
+        for (var t = 0; t < g.Indices.Count; t += 3)
+            if (g.Normals[g.Indices[t]].Y < -0.99f && g.Normals[g.Indices[t + 1]].Y < -0.99f && g.Normals[g.Indices[t + 2]].Y < -0.99f) down++;
+        Assert.Equal(underside ? 4 : 0, down);
+    }
 }

@@ -18,10 +18,12 @@ public static class MeshShapes
     /// <summary>
     /// A hexagonal prism from y0 to y1 whose top edge is softened by a slanted band of width
     /// <paramref name="bevel"/>. The sides darken toward the bottom, so where two tiles meet a thin dark
-    /// seam shows and a stack reads tile by tile.
+    /// seam shows and a stack reads tile by tile. Without <paramref name="withBottom"/> the underside is left
+    /// out, for shapes that never turn it to a camera (each triangle is set up on a software renderer's
+    /// drawing thread, culled or not).
     /// </summary>
     public static void HexPrism(MeshGeometry g, float r, float y0, float y1, float bevel, HexOrientation o,
-        float bottomShade = 0.62f, float topShade = 1f)
+        float bottomShade = 0.62f, float topShade = 1f, bool withBottom = true)
     {
         bevel = Math.Clamp(bevel, 0f, MathF.Min(r * 0.4f, (y1 - y0) * 0.6f));
         var sideTop = y1 - bevel;
@@ -36,7 +38,7 @@ public static class MeshShapes
         // outer edge: the bevel then shades smoothly from the wall's facing to straight up, like a rounded
         // edge, at no extra vertices (vertex work is what a full board costs on a software renderer).
         var topStart = g.AddPolygon(top, Vector3.UnitY, topShade);
-        g.AddPolygon(bottom, -Vector3.UnitY, bottomShade);
+        if (withBottom) g.AddPolygon(bottom, -Vector3.UnitY, bottomShade);
         for (var i = 0; i < 6; i++)
         {
             var j = (i + 1) % 6;
@@ -68,14 +70,9 @@ public static class MeshShapes
         bevel = Math.Clamp(bevel, 0f, MathF.Min(r * 0.4f, bandHeight * 0.6f));
         var sideTop = y1 - bevel;
         Span<Vector3> top = stackalloc Vector3[6];
-        Span<Vector3> bottom = stackalloc Vector3[6];
-        for (var i = 0; i < 6; i++)
-        {
-            top[i] = HexCorner(i, r - bevel, y1, o);
-            bottom[i] = HexCorner(i, r, 0, o);
-        }
+        for (var i = 0; i < 6; i++) top[i] = HexCorner(i, r - bevel, y1, o);
+        // no underside: a stack drawn whole stands upright on a cell, its bottom out of every camera's sight
         var topStart = g.AddPolygon(top, Vector3.UnitY, TileShades.Z);
-        g.AddPolygon(bottom, -Vector3.UnitY, TileShades.X);
         for (var i = 0; i < 6; i++)
         {
             var j = (i + 1) % 6;
@@ -102,12 +99,13 @@ public static class MeshShapes
 
     /// <summary>
     /// A board cell: a plate whose top is at y = 0 (a tile placed at y = 0 rests on it), with a softened
-    /// edge and a slightly darker inner field, so an empty cell reads as a socket.
+    /// edge and a slightly darker inner field, so an empty cell reads as a socket. It lies on the board,
+    /// seen from above only: it has no underside.
     /// </summary>
     public static void HexPlate(MeshGeometry g, float r, float height, float rim, HexOrientation o)
     {
         rim = Math.Clamp(rim, 0f, r * 0.3f);
-        HexPrism(g, r, -height, 0, rim * 0.5f, o, 0.55f, 1f);
+        HexPrism(g, r, -height, 0, rim * 0.5f, o, 0.55f, 1f, withBottom: false);
         if (rim <= 0) return;
         Span<Vector3> field = stackalloc Vector3[6];
         var inner = r - rim * 1.5f;
