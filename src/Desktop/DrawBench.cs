@@ -130,7 +130,8 @@ public static class DrawBench
             var emptyFull = Measure(host, emptyBuild);
             var full = Measure(host, build);
             var layers = $"interface: {UiRenderer.Layers.ShownLastFrame} kept layers shown ({UiRenderer.Layers.RedrawnLastFrame} redrawn) over {UiRenderer.Layers.ShownPixelsLastFrame} pixels " +
-                         $"({UiRenderer.Layers.ShownPixelsLastFrame / Math.Max(1.0, host.GameArea.Width * host.GameArea.Height):F2} of the game area), {UiRenderer.Layers.DirectLastFrame} graphics drawn on their own";
+                         $"({UiRenderer.Layers.ShownPixelsLastFrame / Math.Max(1.0, host.GameArea.Width * host.GameArea.Height):F2} of the game area), {UiRenderer.Layers.DirectLastFrame} graphics drawn on their own; " +
+                         $"{host.Scene.GroundKeptLastFrame} meshes of the ground shown from its kept picture";
             host.RetainFrames = was;
             var changes = host.WhatChanges(120);
             if (changes.Count > 0)

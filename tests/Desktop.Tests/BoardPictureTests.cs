@@ -124,6 +124,44 @@ public sealed class BoardPictureTests(WindowFixture window) : IDisposable
         PictureRegions.AssertLook(Shoot("board_loss_unpaused", 10), plus, PictureRegions.Green, 0.4f, "the ticket counter's + over the offer again");
     }
 
+    [WindowFact]
+    public void The_cells_are_kept_as_the_ground_while_tiles_fly_over_them()
+    {
+        var board = Play(Level(10, (0, 0, new[] { 1, 1 }), (0, 2, Array.Empty<int>()), (1, 0, new[] { 2 }), (1, 2, new[] { 3, 4 })));
+        var host = window.Current;
+        host.RetainFrames = false;
+        host.DrawOnlyShots = false;
+        try
+        {
+            // the cells turn in as the level opens; once they hold still they are one picture
+            for (var i = 0; i < 300 && host.Scene.GroundKeptLastFrame != 4; i++) host.Frame();
+            Assert.Equal(4, host.Scene.GroundKeptLastFrame);
+            Drop(board, 1, 1);
+            // the tiles fly and land; the plates under them stay one picture all along
+            var kept = 0;
+            for (var i = 0; i < 40; i++)
+            {
+                host.Frame();
+                if (host.Scene.GroundKeptLastFrame == 4) kept++;
+            }
+            Assert.True(kept >= 30, $"the ground kept in {kept} of 40 frames of the merge");
+            for (var i = 0; i < 600 && GameStatics.IsAnimating; i++) host.Frame();
+            var withGround = Shoot("board_ground_kept", 12);
+            Assert.Equal(4, host.Scene.GroundKeptLastFrame);
+            host.Scene.KeepGround = false;
+            var drawn = Shoot("board_ground_drawn", 1);
+            Assert.Equal(0, host.Scene.GroundKeptLastFrame);
+            var differing = withGround.Pixels.Zip(drawn.Pixels).Count(p => (p.First.R, p.First.G, p.First.B) != (p.Second.R, p.Second.G, p.Second.B));
+            Assert.InRange(differing, 0, host.Msaa ? drawn.Pixels.Length / 500 : 0);
+        }
+        finally
+        {
+            host.RetainFrames = true;
+            host.DrawOnlyShots = true;
+            host.Scene.KeepGround = true;
+        }
+    }
+
     // The longest texts of the table: Russian and German.
     private void InOtherLanguages(string name, Action<Picture> check)
     {

@@ -1,7 +1,8 @@
 namespace Tessera.Engine.Raylib.Rendering;
 
 /// <summary>
-/// The few OpenGL calls the binding does not carry (a clear of chosen buffers, a flush, a finish), looked up
+/// The few OpenGL calls the binding does not carry (a clear of chosen buffers, a flush, a finish, a read of
+/// pixels), looked up
 /// once in the window's GL library. Where one is not found the caller falls back (a clear) or does without
 /// (a flush, a finish).
 /// </summary>
@@ -14,6 +15,8 @@ internal static unsafe class GlCalls
     private static delegate* unmanaged<uint, void> _clear;
     private static delegate* unmanaged<void> _flush;
     private static delegate* unmanaged<void> _finish;
+    private static delegate* unmanaged<int, int, int, int, uint, uint, void*, void> _readPixels;
+    private const uint Rgba = 0x1908, UnsignedByte = 0x1401;
 
     /// <summary>glClear of <paramref name="mask"/>; false when the call is not found.</summary>
     public static bool Clear(uint mask)
@@ -36,6 +39,18 @@ internal static unsafe class GlCalls
         if (_finish != null) _finish();
     }
 
+    /// <summary>
+    /// glReadPixels of the window's rectangle (GL's rows, bottom up) into <paramref name="rgba"/>, 4 bytes a pixel;
+    /// from a multisampled window the samples are resolved. False when the call is not found.
+    /// </summary>
+    public static bool ReadPixels(int x, int y, int width, int height, Span<byte> rgba)
+    {
+        Look();
+        if (_readPixels == null || rgba.Length < width * height * 4) return false;
+        fixed (byte* p = rgba) _readPixels(x, y, width, height, Rgba, UnsignedByte, p);
+        return true;
+    }
+
     private static void Look()
     {
         if (_looked) return;
@@ -43,5 +58,6 @@ internal static unsafe class GlCalls
         _clear = (delegate* unmanaged<uint, void>)GlRenderer.Export("glClear");
         _flush = (delegate* unmanaged<void>)GlRenderer.Export("glFlush");
         _finish = (delegate* unmanaged<void>)GlRenderer.Export("glFinish");
+        _readPixels = (delegate* unmanaged<int, int, int, int, uint, uint, void*, void>)GlRenderer.Export("glReadPixels");
     }
 }

@@ -88,6 +88,12 @@ public sealed class SceneRenderer
     /// <summary>Draws stacks at rest whole (on by default); off draws every tile on its own, for comparison.</summary>
     public bool DrawStacksWhole { get; set; } = true;
 
+    /// <summary>
+    /// Shows each camera's steady opaque ground (<see cref="MeshRenderer.Ground"/>) from a kept picture (on by
+    /// default); off draws it in every frame with the rest (TESSERA_KEPT_GROUND=0), to compare.
+    /// </summary>
+    public bool KeepGround { get; set; } = Environment.GetEnvironmentVariable("TESSERA_KEPT_GROUND") != "0";
+
     /// <summary>Draw calls issued in the last frame.</summary>
     public int DrawCallsLastFrame { get; private set; }
 
@@ -134,11 +140,12 @@ public sealed class SceneRenderer
         // frames drawn, not walks for a fingerprint: the purge of unused batches counts in real frames
         if (!recording) _frame++;
         _depthClean = false;
-        var counters = (DrawnLastFrame, DrawCallsLastFrame, StacksLastFrame, TrianglesLastFrame);
+        var counters = (DrawnLastFrame, DrawCallsLastFrame, StacksLastFrame, TrianglesLastFrame, GroundKeptLastFrame);
         DrawnLastFrame = 0;
         DrawCallsLastFrame = 0;
         StacksLastFrame = 0;
         TrianglesLastFrame = 0;
+        GroundKeptLastFrame = 0;
         _cameras.Clear();
         Gather();
         var all = Camera.All;
@@ -180,7 +187,7 @@ public sealed class SceneRenderer
         if (recording)
         {
             // a fingerprint is not a frame: the figures stay those of the last frame drawn
-            (DrawnLastFrame, DrawCallsLastFrame, StacksLastFrame, TrianglesLastFrame) = counters;
+            (DrawnLastFrame, DrawCallsLastFrame, StacksLastFrame, TrianglesLastFrame, GroundKeptLastFrame) = counters;
             return;
         }
         Rlgl.DisableScissorTest();
@@ -197,13 +204,13 @@ public sealed class SceneRenderer
         if (DrawSignature.Recording)
         {
             var counters = (DrawnLastFrame, DrawCallsLastFrame, StacksLastFrame, TrianglesLastFrame);
-            DrawCamera(cam, new RectF(0, 0, width, height), height, null);
+            DrawCamera(cam, new RectF(0, 0, width, height), height, null, keepGround: false);
             (DrawnLastFrame, DrawCallsLastFrame, StacksLastFrame, TrianglesLastFrame) = counters;
             return;
         }
         // another target's depth: the window's is not known clean after it either
         _depthClean = false;
-        DrawCamera(cam, new RectF(0, 0, width, height), height, null);
+        DrawCamera(cam, new RectF(0, 0, width, height), height, null, keepGround: false);
         _depthClean = false;
         Rlgl.DisableScissorTest();
         Rlgl.DisableDepthTest();
@@ -223,7 +230,7 @@ public sealed class SceneRenderer
         }
     }
 
-    private void DrawCamera(Camera cam, RectF area, int windowHeight, Func<Camera, RectF, bool>? paintsOver)
+    private void DrawCamera(Camera cam, RectF area, int windowHeight, Func<Camera, RectF, bool>? paintsOver, bool keepGround = true)
     {
         var p = cam.PixelRect;
         var x = (int)MathF.Round(area.X + p.X);
@@ -236,19 +243,23 @@ public sealed class SceneRenderer
         var shader = _shader!;
         var stacks = _stackShader!;
         var view = cam.WorldToCamera;
+        var mask = cam.TargetTexture is null ? cam.CullingMask & ~(1 << Layers.OffScreen) : cam.CullingMask;
+        var stacking = DrawStacksWhole && shader.Valid && stacks.Valid;
+        KeptGround? ground = null;
         if (recording) Fingerprint(cam, x, glY, w, h, view);
         else
         {
-            BeginView(cam, x, glY, w, h, view, shader, stacks, paintsOver?.Invoke(cam, p) == true);
+            var paintedOver = paintsOver?.Invoke(cam, p) == true;
+            // a view that keeps what was under it, or that the interface paints over, has no ground of its own to keep
+            if (keepGround && !paintedOver && cam.ClearColor is { A: >= 0.999f } && shader.Valid) ground = SteadyGround(cam, mask, x, glY, w, h, view);
+            BeginView(cam, x, glY, w, h, view, shader, stacks, paintedOver);
             DrawProfile.Mark("3D view set up, colour cleared");
+            if (ground is not null) DrawGround(ground, cam, x, glY, w, h, view, mask, stacking, shader, stacks);
         }
-        var stacking = DrawStacksWhole && shader.Valid && stacks.Valid;
         if (recording) DrawSignature.Add(stacking ? 1 : 0);
         _bandRows = 0;
 
-
         _pass++;
-        var mask = cam.TargetTexture is null ? cam.CullingMask & ~(1 << Layers.OffScreen) : cam.CullingMask;
         var eye = cam.Transform.Position;
         var forward = cam.Transform.Forward;
         _transparent.Clear();
@@ -259,6 +270,8 @@ public sealed class SceneRenderer
             if ((mask & layer) == 0) continue;
             var m = r.Material;
             if (m.Color.A <= 0.001f) continue;
+            // shown from its picture already
+            if (ground is not null && r.Ground && !m.IsTransparent) continue;
             var world = r.Transform.LocalToWorld;
             if (recording && DrawSignature.Explaining)
             {
@@ -274,28 +287,16 @@ public sealed class SceneRenderer
                 _transparent.Add((r, d));
                 continue;
             }
-            if (stacking && TryHoldForStack(r)) continue;
-            var mesh = MeshCache.Get(r, out var stretch);
-            var shaped = MeshCache.Stretched(world, stretch);
             if (!shader.Valid)
             {
                 ClearDepthBeforeWriting();
-                DrawFallback(shader, mesh, shaped, m.Color);
+                DrawFallback(shader, MeshCache.Get(r, out var stretch), MeshCache.Stretched(world, stretch), m.Color);
                 if (!recording) DrawnLastFrame++;
                 continue;
             }
-            BatchOf(mesh, m, null).Add(Vector3.Transform(world.Translation, view).Z, LitShader.Instance(shaped, m.Color));
+            AddOpaque(r, m, world, view, stacking);
         }
-        if (_usedGroups.Count > 0) BatchStacks(view);
-
-        // nearest first, inside each batch and between batches, so the depth test rejects hidden surfaces
-        // before they are shaded (tile tops under the next tile of the stack)
-        for (var i = 0; i < _active.Count; i++)
-        {
-            var b = _active[i];
-            Array.Sort(b.Depths, b.Transforms, 0, b.Count);
-        }
-        InsertionSort(_active, _nearestFirst);
+        SortActive(view);
         if (recording) FingerprintBatches();
         else
         {
@@ -347,6 +348,29 @@ public sealed class SceneRenderer
         Rlgl.DisableDepthTest();
     }
 
+    /// <summary>An opaque renderer into its batch, or held for its stack.</summary>
+    private void AddOpaque(MeshRenderer r, Material m, in Matrix4x4 world, in Matrix4x4 view, bool stacking)
+    {
+        if (stacking && TryHoldForStack(r)) return;
+        var mesh = MeshCache.Get(r, out var stretch);
+        BatchOf(mesh, m, null).Add(Vector3.Transform(world.Translation, view).Z, LitShader.Instance(MeshCache.Stretched(world, stretch), m.Color));
+    }
+
+    /// <summary>
+    /// The held stacks into their batches, then nearest first, inside each batch and between batches, so the
+    /// depth test rejects hidden surfaces before they are shaded (tile tops under the next tile of the stack).
+    /// </summary>
+    private void SortActive(in Matrix4x4 view)
+    {
+        if (_usedGroups.Count > 0) BatchStacks(view);
+        for (var i = 0; i < _active.Count; i++)
+        {
+            var b = _active[i];
+            Array.Sort(b.Depths, b.Transforms, 0, b.Count);
+        }
+        InsertionSort(_active, _nearestFirst);
+    }
+
     private void BeginView(Camera cam, int x, int glY, int w, int h, in Matrix4x4 view, LitShader shader, LitShader stacks, bool paintedOver)
     {
         _viewWhole = CoversWholeTarget(cam);
@@ -368,13 +392,93 @@ public sealed class SceneRenderer
             _depthToClear = true;
         }
 
+        SetView(cam, view);
+        shader.SetLighting();
+        stacks.SetLighting();
+    }
+
+    private static void SetView(Camera cam, in Matrix4x4 view)
+    {
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(cam.ProjectionMatrix));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
-        shader.SetLighting();
-        stacks.SetLighting();
+    }
+
+    // ---- the kept ground ----
+
+    private readonly Dictionary<Camera, KeptGround> _grounds = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>Opaque ground renderers shown from a kept picture in the last frame (diagnostics and tests).</summary>
+    public int GroundKeptLastFrame { get; private set; }
+
+    /// <summary>What a kept ground holds: the camera's opaque ground renderers (a see-through one is drawn with the rest).</summary>
+    private static bool IsOpaqueGround(MeshRenderer r, int layer, int mask) =>
+        r.Ground && (mask & layer) != 0 && r.Material is { Color.A: > 0.001f, IsTransparent: false };
+
+    /// <summary>The camera's kept ground when its ground is steady (its fingerprint taken now), else null: the ground is drawn with the rest.</summary>
+    private KeptGround? SteadyGround(Camera cam, int mask, int x, int glY, int w, int h, in Matrix4x4 view)
+    {
+        if (!KeepGround) return null;
+        var nested = DrawSignature.BeginNested();
+        var count = 0;
+        var list = _drawable;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var (r, layer) = list[i];
+            if (!IsOpaqueGround(r, layer, mask)) continue;
+            var m = r.Material;
+            count++;
+            DrawSignature.Add((int)r.Kind, (int)r.Orientation);
+            DrawSignature.Add(r.Radius, r.Height);
+            DrawSignature.Add(r.Bevel);
+            DrawSignature.Add(r.Size);
+            DrawSignature.Add(r.Transform.LocalToWorld);
+            DrawSignature.Add(m.Color);
+            DrawSignature.Add(m.Emission);
+            DrawSignature.Add(m.Shading);
+        }
+        DrawSignature.Add(count);
+        Fingerprint(cam, x, glY, w, h, view);
+        var hash = DrawSignature.EndNested(nested);
+        if (count == 0) return null;
+        if (!_grounds.TryGetValue(cam, out var ground)) _grounds[cam] = ground = new KeptGround();
+        ground.LastFrame = _frame;
+        ground.Count = count;
+        return ground.Steady(hash) ? ground : null;
+    }
+
+    /// <summary>
+    /// Shows the ground's picture over the view just cleared, made first when it is not held: the ground
+    /// drawn alone over a clear colour of 0, read back, and the view cleared again.
+    /// </summary>
+    private void DrawGround(KeptGround ground, Camera cam, int x, int glY, int w, int h, in Matrix4x4 view, int mask, bool stacking, LitShader shader, LitShader stacks)
+    {
+        if (!ground.Holds)
+        {
+            BufferClear.All(new Raylib_cs.Color(0, 0, 0, 0));
+            _pass++;
+            var list = _drawable;
+            for (var i = 0; i < list.Count; i++)
+            {
+                var (r, layer) = list[i];
+                if (IsOpaqueGround(r, layer, mask)) AddOpaque(r, r.Material, r.Transform.LocalToWorld, view, stacking);
+            }
+            SortActive(view);
+            DrawBatches(shader, stacks);
+            _active.Clear();
+            _bandRows = 0;
+            var taken = ground.Take(x, glY, w, h);
+            var cc = cam.ClearColor!.Value;
+            BufferClear.All(new Raylib_cs.Color(ToByte(cc.R), ToByte(cc.G), ToByte(cc.B), ToByte(cc.A)));
+            DrawProfile.Mark("3D ground kept");
+            if (!taken) return;
+        }
+        ground.Show(w, h);
+        GroundKeptLastFrame += ground.Count;
+        SetView(cam, view);
+        DrawProfile.Mark("3D ground shown");
     }
 
     private bool _depthToClear;
@@ -632,6 +736,12 @@ public sealed class SceneRenderer
         // (a list that grew at the first big purge was an allocation at an unforeseeable frame).
         foreach (var (key, batch) in _batches)
             if (_frame - batch.LastFrame > PurgeEvery) _batches.Remove(key);
+        foreach (var (cam, ground) in _grounds)
+        {
+            if (_frame - ground.LastFrame <= PurgeEvery && !cam.IsDestroyed) continue;
+            ground.Unload();
+            _grounds.Remove(cam);
+        }
         // a group holds its parent transform: forgetting unused ones lets destroyed boards go
         foreach (var (key, group) in _groups)
             if (_frame - group.LastFrame > PurgeEvery) _groups.Remove(key);
@@ -657,6 +767,8 @@ public sealed class SceneRenderer
         _stackShader = null;
         if (_bandTable.Id != 0) Rlgl.UnloadTexture(_bandTable.Id);
         _bandTable = default;
+        foreach (var ground in _grounds.Values) ground.Unload();
+        _grounds.Clear();
         _drawable.Clear();
         _batches.Clear();
         _groups.Clear();

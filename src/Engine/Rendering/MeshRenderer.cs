@@ -93,6 +93,13 @@ public sealed class MeshRenderer : Component
     /// <summary>Hidden renderers stay registered and keep their settings.</summary>
     public bool Visible { get; set; } = true;
 
+    /// <summary>
+    /// Lies under everything else its cameras draw and hides none of it (a board's cell plates, which all
+    /// else stands on). A camera that clears its view may then show the opaque ground from a kept picture
+    /// for as long as none of it changes, instead of drawing it in every frame.
+    /// </summary>
+    public bool Ground { get; set; }
+
     /// <summary>Draw order among transparent surfaces at the same distance, and between cameras' passes: higher later.</summary>
     public int SortingOrder { get; set; }
 

@@ -65,6 +65,7 @@ public static class BoardTemplates
         var plate = render.AddComponent<MeshRenderer>().SetHexPlate(CellRadius, 0.22f);
         plate.Bevel = 0.1f;
         plate.Material = CellMaterial;
+        plate.Ground = true; // stacks, obstacles and signs all stand on the plate's top
         var hit = new GameObject("Collider") { Layer = BoardLayers.ArrayMask };
         hit.Transform.SetParent(go.Transform, false);
         var collider = hit.AddComponent<HexPrismCollider>();
