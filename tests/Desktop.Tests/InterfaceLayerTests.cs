@@ -159,6 +159,32 @@ public sealed class InterfaceLayerTests(WindowFixture window) : IDisposable
     }
 
     /// <summary>
+    /// An opaque panel of many shapes (rounded corners, a shadow, a border) first in the interface, as the
+    /// level's card is, costs more drawn than shown: it is kept with what lies over it.
+    /// </summary>
+    [WindowFact]
+    public void An_opaque_panel_of_many_shapes_first_in_the_interface_is_kept_with_the_rest()
+    {
+        var host = window.Fresh();
+        host.RetainFrames = false;
+        host.DrawOnlyShots = false;
+        DemoBoard.Build();
+        var canvas = UiFactory.CreateCanvas("card", 10);
+        var card = UiFactory.CreatePanel("card", canvas.Transform, new Color(0.98f, 0.95f, 0.88f), new Color(0.92f, 0.88f, 0.8f), 28, shadow: true);
+        card.BorderWidth = 5;
+        card.BorderColor = new Color(0.85f, 0.75f, 0.6f);
+        card.RectTransform.SizeDelta = new Vector2(720, 300);
+        card.RectTransform.AnchoredPosition = new Vector2(0, 380);
+        var title = UiFactory.CreateText("title", card.Transform, "Level 40", 40);
+        title.Color = new Color(0.3f, 0.25f, 0.2f);
+        var kept = Shoot(host, 10);
+        Assert.Equal(0, UiRenderer.Layers.DirectLastFrame);
+        Assert.Equal(1, UiRenderer.Layers.ShownLastFrame);
+        UiRenderer.Layers.Enabled = false;
+        AssertSame(kept, Shoot(host, 1));
+    }
+
+    /// <summary>
     /// A camera whose interface paints its whole view over with an opaque fill first is not colour-cleared;
     /// one whose first fill leaves any pixel uncovered (rounded corners, see-through, smaller) is, or the
     /// last frame's picture would show through there.

@@ -206,9 +206,10 @@ public static partial class UiRenderer
             ref var was = ref CollectionsMarshal.GetValueRefOrAddDefault(LastHashes, g, out var known);
             was = (hash, known && was.Hash == hash ? Math.Min(was.Same + 1, SteadyAfter) : 0);
             // A large opaque fill at the bottom of what is kept (a sky behind the interface) costs less drawn
-            // than shown from a picture, which blends a texture over its area. Over a kept run it stays in the
-            // run: drawn on its own it would split the run into two pictures, each shown over its own area.
-            var steady = was.Same >= SteadyAfter && !(_itemOpaque[i] && Run.Count == 0);
+            // than shown from a picture, which blends a texture over its area; not so a panel of many shapes
+            // (rounded corners, a shadow, a border), lighter shown. Over a kept run it stays in the run: drawn
+            // on its own it would split the run into two pictures, each shown over its own area.
+            var steady = was.Same >= SteadyAfter && !(_itemOpaque[i] && Run.Count == 0 && weight < MinRunWeight);
             if (steady)
             {
                 Run.Add(i);
