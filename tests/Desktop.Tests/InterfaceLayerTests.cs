@@ -127,6 +127,43 @@ public sealed class InterfaceLayerTests(WindowFixture window) : IDisposable
     }
 
     /// <summary>
+    /// A screen that holds every layer there is room for, left for another: the next screen's interface is
+    /// kept from its first steady frames, not once the old layers are swept away.
+    /// </summary>
+    [WindowFact]
+    public void A_screen_after_one_that_held_every_layer_gets_layers_at_once()
+    {
+        var host = window.Fresh();
+        host.RetainFrames = false;
+        host.DrawOnlyShots = false;
+        var old = UiFactory.CreateCanvas("crowded", 10);
+        var counters = new List<TextLabel>();
+        for (var k = 0; k < 14; k++)
+        {
+            // a kept run, then a counter that changes every frame and so ends it
+            var panel = UiFactory.CreatePanel($"panel {k}", old.Transform, new Color(0.95f, 0.9f, 0.8f, 0.9f), new Color(0.75f, 0.7f, 0.6f, 0.9f), 16, shadow: true);
+            panel.RectTransform.SizeDelta = new Vector2(500, 50);
+            panel.RectTransform.AnchoredPosition = new Vector2(0, 420 - k * 60);
+            UiFactory.CreateText("label", panel.Transform, $"Row {k} of the crowded screen", 30);
+            counters.Add(UiFactory.CreateText("counter", old.Transform, "0", 30));
+        }
+        for (var f = 0; f < 12; f++)
+        {
+            foreach (var c in counters) c.Text = f.ToString();
+            host.Frame();
+        }
+        Assert.True(UiRenderer.Layers.Held >= 12, $"{UiRenderer.Layers.Held} layers held");
+
+        GameObject.Destroy(old.GameObject);
+        var canvas = UiFactory.CreateCanvas("next", 10);
+        var bar = UiFactory.CreatePanel("bar", canvas.Transform, new Color(0.2f, 0.3f, 0.6f, 0.9f), new Color(0.1f, 0.2f, 0.4f, 0.9f), 20, shadow: true);
+        bar.RectTransform.SizeDelta = new Vector2(900, 150);
+        UiFactory.CreateText("label", bar.Transform, "Level 458", 56);
+        for (var f = 0; f < 10; f++) host.Frame();
+        Assert.Equal(1, UiRenderer.Layers.ShownLastFrame);
+    }
+
+    /// <summary>
     /// A sky behind the interface, one opaque gradient over the whole screen, is drawn on its own without
     /// texture or blending: kept in a layer it would be a full-screen blended picture every frame. It must
     /// look as blended drawing made it, and the see-through panel over it must still be kept.

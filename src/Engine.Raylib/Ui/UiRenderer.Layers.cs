@@ -97,10 +97,7 @@ public static partial class UiRenderer
         foreach (var (key, layer) in LayerTable)
         {
             if (_frame - layer.LastFrame <= ForgetAfter && !key.IsDestroyed) continue;
-            Unload(layer);
-            LayerTable.Remove(key);
-            layer.Drawn.Clear();
-            SpareParts.Push(layer.Drawn);
+            Forget(key, layer);
         }
         if (_frame % 600 == 0)
             foreach (var key in LastHashes.Keys)
@@ -276,10 +273,39 @@ public static partial class UiRenderer
             layer.LastFrame = _frame;
             return layer;
         }
-        if (LayerTable.Count >= MaxLayers) return null;
+        if (LayerTable.Count >= MaxLayers && !ForgetStalest()) return null;
         layer = new Layer { LastFrame = _frame };
         LayerTable[key] = layer;
         return layer;
+    }
+
+    /// <summary>
+    /// Makes room for a new layer by forgetting the one shown longest ago, if not in this frame or the last
+    /// (a graphic destroyed first): a screen just left would otherwise hold its layers until the next sweep,
+    /// and the screen after it get none. False when every layer is in use.
+    /// </summary>
+    private static bool ForgetStalest()
+    {
+        Graphic? stalest = null;
+        var oldest = _frame - 1;
+        foreach (var (key, held) in LayerTable)
+        {
+            var last = key.IsDestroyed ? int.MinValue : held.LastFrame;
+            if (last >= oldest) continue;
+            oldest = last;
+            stalest = key;
+        }
+        if (stalest is null) return false;
+        Forget(stalest, LayerTable[stalest]);
+        return true;
+    }
+
+    private static void Forget(Graphic key, Layer layer)
+    {
+        Unload(layer);
+        LayerTable.Remove(key);
+        layer.Drawn.Clear();
+        SpareParts.Push(layer.Drawn);
     }
 
     /// <summary>Draws the run into the layer's picture, over a clear one, in premultiplied colour.</summary>
