@@ -29,9 +29,6 @@ internal sealed class KeptGround
     /// <summary>Renderers in the ground's fingerprint.</summary>
     public int Count;
 
-    /// <summary>Pictures made since start (diagnostics and tests).</summary>
-    public static int Made { get; private set; }
-
     /// <summary>
     /// Takes the ground's fingerprint of this frame; true when the ground is steady, so it is to be shown
     /// from the picture (made first when <see cref="Holds"/> is false).
@@ -52,6 +49,9 @@ internal sealed class KeptGround
     /// <summary>True when the picture is that of the fingerprint last taken.</summary>
     public bool Holds => _valid;
 
+    /// <summary>True once a picture could not be read back: the renderer cannot, and the ground is drawn in every frame.</summary>
+    public bool Unreadable { get; private set; }
+
     /// <summary>
     /// Reads the view just drawn (the ground alone over a clear colour of 0, window pixels from GL's bottom
     /// left) into the picture; false, and the ground drawn with the rest, when it could not be read.
@@ -66,7 +66,12 @@ internal sealed class KeptGround
         try
         {
             var pixels = new Span<byte>(data, (int)size);
-            if (!GlCalls.ReadPixels(x, glY, w, h, pixels)) return false;
+            if (!GlCalls.ReadPixels(x, glY, w, h, pixels))
+            {
+                Unreadable = true;
+                Log.Warning("the renderer gives no pixels back: a camera's ground is drawn in every frame");
+                return false;
+            }
             _drawn.Clear();
             TargetCopy.DrawnTiles(pixels, w, h, _drawn);
             if (_plain.Id == 0 || _plain.Width != w || _plain.Height != h)
@@ -80,7 +85,12 @@ internal sealed class KeptGround
                     Mipmaps = 1,
                     Format = PixelFormat.UncompressedR8G8B8A8,
                 };
-                if (_plain.Id == 0) return false;
+                if (_plain.Id == 0)
+                {
+                    Unreadable = true;
+                    Log.Warning("no texture for a kept ground's picture: the ground is drawn in every frame");
+                    return false;
+                }
                 Raylib_cs.Raylib.SetTextureFilter(_plain, TextureFilter.Point);
             }
             else Rlgl.UpdateTexture(_plain.Id, 0, 0, w, h, PixelFormat.UncompressedR8G8B8A8, data);
@@ -90,7 +100,6 @@ internal sealed class KeptGround
             NativeMemory.Free(data);
         }
         _valid = true;
-        Made++;
         return true;
     }
 

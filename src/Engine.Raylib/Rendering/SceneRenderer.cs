@@ -254,7 +254,8 @@ public sealed class SceneRenderer
             if (keepGround && !paintedOver && cam.ClearColor is { A: >= 0.999f } && shader.Valid) ground = SteadyGround(cam, mask, x, glY, w, h, view);
             BeginView(cam, x, glY, w, h, view, shader, stacks, paintedOver);
             DrawProfile.Mark("3D view set up, colour cleared");
-            if (ground is not null) DrawGround(ground, cam, x, glY, w, h, view, mask, stacking, shader, stacks);
+            // a picture that could not be made leaves the ground to be drawn with the rest
+            if (ground is not null && !DrawGround(ground, cam, x, glY, w, h, view, mask, stacking, shader, stacks)) ground = null;
         }
         if (recording) DrawSignature.Add(stacking ? 1 : 0);
         _bandRows = 0;
@@ -446,14 +447,14 @@ public sealed class SceneRenderer
         if (!_grounds.TryGetValue(cam, out var ground)) _grounds[cam] = ground = new KeptGround();
         ground.LastFrame = _frame;
         ground.Count = count;
-        return ground.Steady(hash) ? ground : null;
+        return ground.Steady(hash) && !ground.Unreadable ? ground : null;
     }
 
     /// <summary>
     /// Shows the ground's picture over the view just cleared, made first when it is not held: the ground
     /// drawn alone over a clear colour of 0, read back, and the view cleared again.
     /// </summary>
-    private void DrawGround(KeptGround ground, Camera cam, int x, int glY, int w, int h, in Matrix4x4 view, int mask, bool stacking, LitShader shader, LitShader stacks)
+    private bool DrawGround(KeptGround ground, Camera cam, int x, int glY, int w, int h, in Matrix4x4 view, int mask, bool stacking, LitShader shader, LitShader stacks)
     {
         if (!ground.Holds)
         {
@@ -473,12 +474,17 @@ public sealed class SceneRenderer
             var cc = cam.ClearColor!.Value;
             BufferClear.All(new Raylib_cs.Color(ToByte(cc.R), ToByte(cc.G), ToByte(cc.B), ToByte(cc.A)));
             DrawProfile.Mark("3D ground kept");
-            if (!taken) return;
+            if (!taken)
+            {
+                SetView(cam, view);
+                return false;
+            }
         }
         ground.Show(w, h);
         GroundKeptLastFrame += ground.Count;
         SetView(cam, view);
         DrawProfile.Mark("3D ground shown");
+        return true;
     }
 
     private bool _depthToClear;
