@@ -1,4 +1,3 @@
-using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 
@@ -74,26 +73,13 @@ internal sealed class KeptGround
             }
             _drawn.Clear();
             TargetCopy.DrawnTiles(pixels, w, h, _drawn);
-            if (_plain.Id == 0 || _plain.Width != w || _plain.Height != h)
+            var image = new Image { Data = data, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            if (!TargetCopy.Keep(image, ref _plain))
             {
-                if (_plain.Id != 0) Rlgl.UnloadTexture(_plain.Id);
-                _plain = new Texture2D
-                {
-                    Id = Rlgl.LoadTexture(data, w, h, PixelFormat.UncompressedR8G8B8A8, 1),
-                    Width = w,
-                    Height = h,
-                    Mipmaps = 1,
-                    Format = PixelFormat.UncompressedR8G8B8A8,
-                };
-                if (_plain.Id == 0)
-                {
-                    Unreadable = true;
-                    Log.Warning("no texture for a kept ground's picture: the ground is drawn in every frame");
-                    return false;
-                }
-                Raylib_cs.Raylib.SetTextureFilter(_plain, TextureFilter.Point);
+                Unreadable = true;
+                Log.Warning("no texture for a kept ground's picture: the ground is drawn in every frame");
+                return false;
             }
-            else Rlgl.UpdateTexture(_plain.Id, 0, 0, w, h, PixelFormat.UncompressedR8G8B8A8, data);
         }
         finally
         {
@@ -118,12 +104,7 @@ internal sealed class KeptGround
         Rlgl.Ortho(0, w, h, 0, 0, 1);
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
-        Raylib_cs.Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        // GL's rows run bottom up, the view's top down: each part is read flipped
-        foreach (var (px, py, pw, ph) in _drawn)
-            Raylib_cs.Raylib.DrawTexturePro(_plain, new Rectangle(px, py, pw, -ph), new Rectangle(px, h - py - ph, pw, ph), Vector2.Zero, 0,
-                Raylib_cs.Color.White);
-        Raylib_cs.Raylib.EndBlendMode();
+        TargetCopy.ShowParts(_plain, _drawn, h);
         Rlgl.DrawRenderBatchActive();
     }
 

@@ -456,35 +456,36 @@ public sealed class SceneRenderer
     /// </summary>
     private bool DrawGround(KeptGround ground, Camera cam, int x, int glY, int w, int h, in Matrix4x4 view, int mask, bool stacking, LitShader shader, LitShader stacks)
     {
-        if (!ground.Holds)
+        var held = ground.Holds || TakeGround(ground, cam, x, glY, w, h, view, mask, stacking, shader, stacks);
+        if (held)
         {
-            BufferClear.All(new Raylib_cs.Color(0, 0, 0, 0));
-            _pass++;
-            var list = _drawable;
-            for (var i = 0; i < list.Count; i++)
-            {
-                var (r, layer) = list[i];
-                if (IsOpaqueGround(r, layer, mask)) AddOpaque(r, r.Material, r.Transform.LocalToWorld, view, stacking);
-            }
-            SortActive(view);
-            DrawBatches(shader, stacks);
-            _active.Clear();
-            _bandRows = 0;
-            var taken = ground.Take(x, glY, w, h);
-            var cc = cam.ClearColor!.Value;
-            BufferClear.All(new Raylib_cs.Color(ToByte(cc.R), ToByte(cc.G), ToByte(cc.B), ToByte(cc.A)));
-            DrawProfile.Mark("3D ground kept");
-            if (!taken)
-            {
-                SetView(cam, view);
-                return false;
-            }
+            ground.Show(w, h);
+            GroundKeptLastFrame += ground.Count;
+            DrawProfile.Mark("3D ground shown");
         }
-        ground.Show(w, h);
-        GroundKeptLastFrame += ground.Count;
         SetView(cam, view);
-        DrawProfile.Mark("3D ground shown");
-        return true;
+        return held;
+    }
+
+    private bool TakeGround(KeptGround ground, Camera cam, int x, int glY, int w, int h, in Matrix4x4 view, int mask, bool stacking, LitShader shader, LitShader stacks)
+    {
+        BufferClear.All(new Raylib_cs.Color(0, 0, 0, 0));
+        _pass++;
+        var list = _drawable;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var (r, layer) = list[i];
+            if (IsOpaqueGround(r, layer, mask)) AddOpaque(r, r.Material, r.Transform.LocalToWorld, view, stacking);
+        }
+        SortActive(view);
+        DrawBatches(shader, stacks);
+        _active.Clear();
+        _bandRows = 0;
+        var taken = ground.Take(x, glY, w, h);
+        var cc = cam.ClearColor!.Value;
+        BufferClear.All(new Raylib_cs.Color(ToByte(cc.R), ToByte(cc.G), ToByte(cc.B), ToByte(cc.A)));
+        DrawProfile.Mark("3D ground kept");
+        return taken;
     }
 
     private bool _depthToClear;

@@ -43,7 +43,27 @@ internal static class TargetCopy
     /// <summary>The side of the squares <see cref="CopyOut(RenderTexture2D, ref Texture2D, List{ValueTuple{int, int, int, int}})"/> finds drawn.</summary>
     public const int Tile = 16;
 
-    private static unsafe bool Keep(Image image, ref Texture2D plain)
+    /// <summary>
+    /// Draws the <paramref name="drawn"/> parts of a kept picture blended premultiplied, at their own place in a
+    /// 2D view <paramref name="h"/> pixels tall: the picture's rows run bottom up and the view's top down, so
+    /// each part is read flipped. The pixels covered.
+    /// </summary>
+    public static long ShowParts(Texture2D picture, List<(int X, int Y, int Width, int Height)> drawn, int h)
+    {
+        long pixels = 0;
+        Raylib_cs.Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        foreach (var (x, y, w, ph) in drawn)
+        {
+            pixels += (long)w * ph;
+            Raylib_cs.Raylib.DrawTexturePro(picture, new Rectangle(x, y, w, -ph), new Rectangle(x, h - y - ph, w, ph), System.Numerics.Vector2.Zero, 0,
+                Raylib_cs.Color.White);
+        }
+        Raylib_cs.Raylib.EndBlendMode();
+        return pixels;
+    }
+
+    /// <summary>Puts <paramref name="image"/> into <paramref name="plain"/>, made or remade at its size; false when no texture could be made.</summary>
+    internal static unsafe bool Keep(Image image, ref Texture2D plain)
     {
         if (plain.Id == 0 || plain.Width != image.Width || plain.Height != image.Height)
         {

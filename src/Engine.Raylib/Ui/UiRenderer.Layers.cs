@@ -1,4 +1,3 @@
-using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Tessera.Engine.Raylib.Rendering;
@@ -355,13 +354,6 @@ public static partial class UiRenderer
     {
         if (layer.Drawn.Count == 0) return;
         ClearClip();
-        Raylib_cs.Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        foreach (var (x, y, dw, dh) in layer.Drawn)
-        {
-            Layers.ShownPixelsLastFrame += (long)dw * dh;
-            Raylib_cs.Raylib.DrawTexturePro(layer.Plain, new Rectangle(x, y, dw, -dh), new Rectangle(x, h - y - dh, dw, dh), Vector2.Zero, 0,
-                Raylib_cs.Color.White);
-        }
-        Raylib_cs.Raylib.EndBlendMode();
+        Layers.ShownPixelsLastFrame += TargetCopy.ShowParts(layer.Plain, layer.Drawn, h);
     }
 }
