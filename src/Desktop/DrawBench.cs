@@ -128,10 +128,13 @@ public static class DrawBench
         try
         {
             var emptyFull = Measure(host, emptyBuild);
+            var taken = host.Scene.StillPicturesTaken;
             var full = Measure(host, build);
+            taken = host.Scene.StillPicturesTaken - taken;
             var layers = $"interface: {UiRenderer.Layers.ShownLastFrame} kept layers shown ({UiRenderer.Layers.RedrawnLastFrame} redrawn) over {UiRenderer.Layers.ShownPixelsLastFrame} pixels " +
                          $"({UiRenderer.Layers.ShownPixelsLastFrame / Math.Max(1.0, host.GameArea.Width * host.GameArea.Height):F2} of the game area), {UiRenderer.Layers.DirectLastFrame} graphics drawn on their own; " +
-                         $"{host.Scene.GroundKeptLastFrame} meshes of the ground shown from its kept picture";
+                         $"{host.Scene.GroundKeptLastFrame} meshes of the ground shown from its kept picture; " +
+                         $"{host.Scene.StillKeptLastFrame} meshes at rest shown from their picture ({taken} pictures made, with the warm-up)";
             host.RetainFrames = was;
             var changes = host.WhatChanges(120);
             if (changes.Count > 0)

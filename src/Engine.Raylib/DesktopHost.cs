@@ -101,6 +101,8 @@ public sealed partial class DesktopHost : IDisposable
         if (Msaa && !GlRenderer.WantMsaa(setting, Options.Msaa, software))
             Log.Info("software renderer: the next start opens the window without multisampling (TESSERA_MSAA=1 keeps it)");
         Log.Info($"renderer: {Renderer ?? "unknown"}, multisampling {(Msaa ? "4x" : "off")}");
+        // a picture's depth is written per pixel: a multisampled window keeps its meshes' smoothed edges by drawing them
+        _scene.KeepStill = !Msaa && SceneRenderer.StillAllowed;
         _windowOpen = true;
         RenderTexture.Backend = _targets;
         RenderTextureStore.Current = _targets;

@@ -125,12 +125,57 @@ public sealed class BoardPictureTests(WindowFixture window) : IDisposable
     }
 
     [WindowFact]
+    public void The_board_at_rest_is_kept_while_tiles_fly_over_it()
+    {
+        var board = Play(Level(10, (0, 0, new[] { 1, 1 }), (0, 2, Array.Empty<int>()), (1, 0, new[] { 2 }), (1, 2, new[] { 3, 4 })));
+        var host = window.Current;
+        host.RetainFrames = false;
+        host.DrawOnlyShots = false;
+        var scene = host.Scene;
+        Assert.True(scene.KeepStill);
+        try
+        {
+            // the cells turn in as the level opens; once they and the stacks hold still they are one picture
+            for (var i = 0; i < 300 && scene.StillKeptLastFrame < 4 + 6; i++) host.Frame();
+            var atRest = scene.StillKeptLastFrame;
+            Assert.True(atRest >= 4 + 6, $"{atRest} meshes kept: the four cells and the six tiles at least");
+            Drop(board, 1, 1);
+            // the tiles fly and land; what does not move stays in a picture all along
+            var kept = 0;
+            for (var i = 0; i < 40; i++)
+            {
+                host.Frame();
+                if (scene.StillKeptLastFrame >= 4) kept++;
+            }
+            Assert.True(kept >= 30, $"the board kept in {kept} of 40 frames of the merge");
+            for (var i = 0; i < 600 && GameStatics.IsAnimating; i++) host.Frame();
+            for (var i = 0; i < 40; i++) host.Frame();
+            var withPicture = Shoot("board_still_kept", 1);
+            Assert.True(scene.StillKeptLastFrame >= atRest, $"{scene.StillKeptLastFrame} meshes kept after the merge, {atRest} before");
+            scene.KeepStill = false;
+            var drawn = Shoot("board_still_drawn", 1);
+            Assert.Equal(0, scene.StillKeptLastFrame);
+            // drawn into a target of its own, the picture's colours may be one step apart from the window's
+            Assert.Equal(0, withPicture.Pixels.Zip(drawn.Pixels).Count(p =>
+                Math.Max(Math.Abs(p.First.R - p.Second.R), Math.Max(Math.Abs(p.First.G - p.Second.G), Math.Abs(p.First.B - p.Second.B))) > 2));
+        }
+        finally
+        {
+            host.RetainFrames = true;
+            host.DrawOnlyShots = true;
+            scene.KeepStill = true;
+        }
+    }
+
+    [WindowFact]
     public void The_cells_are_kept_as_the_ground_while_tiles_fly_over_them()
     {
         var board = Play(Level(10, (0, 0, new[] { 1, 1 }), (0, 2, Array.Empty<int>()), (1, 0, new[] { 2 }), (1, 2, new[] { 3, 4 })));
         var host = window.Current;
         host.RetainFrames = false;
         host.DrawOnlyShots = false;
+        // the ground alone is kept where meshes at rest are not (a multisampled window)
+        host.Scene.KeepStill = false;
         try
         {
             // the cells turn in as the level opens; once they hold still they are one picture
@@ -159,6 +204,7 @@ public sealed class BoardPictureTests(WindowFixture window) : IDisposable
             host.RetainFrames = true;
             host.DrawOnlyShots = true;
             host.Scene.KeepGround = true;
+            host.Scene.KeepStill = true;
         }
     }
 

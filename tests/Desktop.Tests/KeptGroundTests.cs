@@ -6,7 +6,8 @@ namespace Tessera.Desktop.Tests;
 
 /// <summary>
 /// A camera's steady ground (the board's cell plates) shown from a kept picture: it must look as drawn with
-/// the rest, and a change to it must show in the frame it happens.
+/// the rest, and a change to it must show in the frame it happens. The ground alone is kept where the meshes
+/// at rest are not (a multisampled window): the window here is not, so they are turned off.
 /// </summary>
 [Collection("window")]
 public sealed class KeptGroundTests(WindowFixture window) : IDisposable
@@ -18,6 +19,7 @@ public sealed class KeptGroundTests(WindowFixture window) : IDisposable
     {
         window.Current.RetainFrames = true;
         window.Current.Scene.KeepGround = true;
+        window.Current.Scene.KeepStill = true;
         Directory.Delete(_dir, true);
     }
 
@@ -27,6 +29,7 @@ public sealed class KeptGroundTests(WindowFixture window) : IDisposable
         var host = window.Fresh();
         host.DrawOnlyShots = false;
         host.RetainFrames = false;
+        host.Scene.KeepStill = false;
         var camera = DemoBoard.Build(spawnSlots: false);
         var plates = MeshRenderer.All.Where(r => r.Kind == MeshKind.HexPlate).ToList();
         foreach (var p in plates) p.Ground = true;

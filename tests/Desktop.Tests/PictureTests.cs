@@ -136,16 +136,23 @@ public sealed class PictureTests(WindowFixture window) : IDisposable
         host.Overlay += Text;
         try
         {
-            for (var i = 0; i < 20; i++) host.Frame();
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            for (var i = 0; i < 30; i++) host.Frame();
-            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-            Assert.Equal(660, host.Scene.DrawnLastFrame);
-            Assert.True(host.Scene.DrawCallsLastFrame <= 4, $"{host.Scene.DrawCallsLastFrame} draw calls for two meshes");
+            // every mesh drawn, then the board at rest shown from its picture
+            foreach (var still in new[] { false, true })
+            {
+                host.Scene.KeepStill = still;
+                for (var i = 0; i < 40; i++) host.Frame();
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                for (var i = 0; i < 30; i++) host.Frame();
+                Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+                Assert.Equal(still ? 0 : 660, host.Scene.DrawnLastFrame);
+                Assert.Equal(still ? 660 : 0, host.Scene.StillKeptLastFrame);
+                Assert.True(host.Scene.DrawCallsLastFrame <= 4, $"{host.Scene.DrawCallsLastFrame} draw calls for two meshes");
+            }
         }
         finally
         {
             host.Overlay -= Text;
+            host.Scene.KeepStill = true;
         }
 
         static void Text() => Fonts.DrawText("Level 7 · 开始 · Привет", new Vector2(10, 10), 30, Raylib_cs.Color.White);

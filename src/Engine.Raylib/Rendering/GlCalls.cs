@@ -2,7 +2,7 @@ namespace Tessera.Engine.Raylib.Rendering;
 
 /// <summary>
 /// The few OpenGL calls the binding does not carry (a clear of chosen buffers, a flush, a finish, a read of
-/// pixels), looked up
+/// pixels or depth, the depth test), looked up
 /// once in the window's GL library. Where one is not found the caller falls back (a clear) or does without
 /// (a flush, a finish).
 /// </summary>
@@ -16,7 +16,11 @@ internal static unsafe class GlCalls
     private static delegate* unmanaged<void> _flush;
     private static delegate* unmanaged<void> _finish;
     private static delegate* unmanaged<int, int, int, int, uint, uint, void*, void> _readPixels;
-    private const uint Rgba = 0x1908, UnsignedByte = 0x1401;
+    private static delegate* unmanaged<uint, void> _depthFunc;
+    private const uint Rgba = 0x1908, UnsignedByte = 0x1401, DepthComponent = 0x1902, FloatType = 0x1406;
+
+    /// <summary>Depth tests for <see cref="DepthFunc"/>: every fragment passes; the library's own test.</summary>
+    public const uint Always = 0x0207, LessOrEqual = 0x0203;
 
     /// <summary>glClear of <paramref name="mask"/>; false when the call is not found.</summary>
     public static bool Clear(uint mask)
@@ -51,6 +55,22 @@ internal static unsafe class GlCalls
         return true;
     }
 
+    /// <summary>glReadPixels of the bound framebuffer's depth (0 near to 1 far), one float a pixel; false when the call is not found.</summary>
+    public static bool ReadDepth(int x, int y, int width, int height, Span<float> depth)
+    {
+        Look();
+        if (_readPixels == null || depth.Length < width * height) return false;
+        fixed (float* p = depth) _readPixels(x, y, width, height, DepthComponent, FloatType, p);
+        return true;
+    }
+
+    /// <summary>glDepthFunc; without the call the test stays as it is.</summary>
+    public static void DepthFunc(uint func)
+    {
+        Look();
+        if (_depthFunc != null) _depthFunc(func);
+    }
+
     private static void Look()
     {
         if (_looked) return;
@@ -59,5 +79,6 @@ internal static unsafe class GlCalls
         _flush = (delegate* unmanaged<void>)GlRenderer.Export("glFlush");
         _finish = (delegate* unmanaged<void>)GlRenderer.Export("glFinish");
         _readPixels = (delegate* unmanaged<int, int, int, int, uint, uint, void*, void>)GlRenderer.Export("glReadPixels");
+        _depthFunc = (delegate* unmanaged<uint, void>)GlRenderer.Export("glDepthFunc");
     }
 }

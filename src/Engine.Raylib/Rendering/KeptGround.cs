@@ -98,12 +98,7 @@ internal sealed class KeptGround
         if (_drawn.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.LoadIdentity();
-        Rlgl.Ortho(0, w, h, 0, 0, 1);
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
+        TargetCopy.PixelView(w, h);
         TargetCopy.ShowParts(_plain, _drawn, h);
         Rlgl.DrawRenderBatchActive();
     }

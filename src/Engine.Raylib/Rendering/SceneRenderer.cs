@@ -94,6 +94,22 @@ public sealed class SceneRenderer
     /// </summary>
     public bool KeepGround { get; set; } = Environment.GetEnvironmentVariable("TESSERA_KEPT_GROUND") != "0";
 
+    /// <summary>
+    /// Shows each camera's opaque meshes that have stayed still from a kept picture with its depth
+    /// (<see cref="KeptStill"/>), where the ground alone is kept otherwise; the host turns it on for a window
+    /// without multisampling. TESSERA_KEPT_STILL=0 keeps it off, to compare.
+    /// </summary>
+    public bool KeepStill { get; set; }
+
+    /// <summary>Whether the environment leaves <see cref="KeepStill"/> to the host.</summary>
+    public static bool StillAllowed => Environment.GetEnvironmentVariable("TESSERA_KEPT_STILL") != "0";
+
+    /// <summary>Opaque meshes shown from a camera's picture at rest in the last frame (diagnostics and tests).</summary>
+    public int StillKeptLastFrame { get; private set; }
+
+    /// <summary>Pictures at rest made so far, over all cameras (diagnostics and tests).</summary>
+    public int StillPicturesTaken { get; private set; }
+
     /// <summary>Draw calls issued in the last frame.</summary>
     public int DrawCallsLastFrame { get; private set; }
 
@@ -140,8 +156,9 @@ public sealed class SceneRenderer
         // frames drawn, not walks for a fingerprint: the purge of unused batches counts in real frames
         if (!recording) _frame++;
         _depthClean = false;
-        var counters = (DrawnLastFrame, DrawCallsLastFrame, StacksLastFrame, TrianglesLastFrame, GroundKeptLastFrame);
+        var counters = (DrawnLastFrame, DrawCallsLastFrame, StacksLastFrame, TrianglesLastFrame, GroundKeptLastFrame, StillKeptLastFrame);
         DrawnLastFrame = 0;
+        StillKeptLastFrame = 0;
         DrawCallsLastFrame = 0;
         StacksLastFrame = 0;
         TrianglesLastFrame = 0;
@@ -187,7 +204,7 @@ public sealed class SceneRenderer
         if (recording)
         {
             // a fingerprint is not a frame: the figures stay those of the last frame drawn
-            (DrawnLastFrame, DrawCallsLastFrame, StacksLastFrame, TrianglesLastFrame, GroundKeptLastFrame) = counters;
+            (DrawnLastFrame, DrawCallsLastFrame, StacksLastFrame, TrianglesLastFrame, GroundKeptLastFrame, StillKeptLastFrame) = counters;
             return;
         }
         Rlgl.DisableScissorTest();
@@ -246,14 +263,20 @@ public sealed class SceneRenderer
         var mask = cam.TargetTexture is null ? cam.CullingMask & ~(1 << Layers.OffScreen) : cam.CullingMask;
         var stacking = DrawStacksWhole && shader.Valid && stacks.Valid;
         KeptGround? ground = null;
+        KeptStill? still = null;
         if (recording) Fingerprint(cam, x, glY, w, h, view);
         else
         {
             var paintedOver = paintsOver?.Invoke(cam, p) == true;
+            _stillShader ??= KeepStill ? new StillShader() : null;
+            // what the interface paints over at once is not worth a picture
+            if (keepGround && KeepStill && !paintedOver && shader.Valid && _stillShader is { Valid: true })
+                still = StillView(cam, mask, x, glY, w, h, view);
             // a view that keeps what was under it, or that the interface paints over, has no ground of its own to keep
-            if (keepGround && !paintedOver && cam.ClearColor is { A: >= 0.999f } && shader.Valid) ground = SteadyGround(cam, mask, x, glY, w, h, view);
+            else if (keepGround && !paintedOver && cam.ClearColor is { A: >= 0.999f } && shader.Valid) ground = SteadyGround(cam, mask, x, glY, w, h, view);
             BeginView(cam, x, glY, w, h, view, shader, stacks, paintedOver);
             DrawProfile.Mark("3D view set up, colour cleared");
+            if (still is not null && !DrawStill(still, cam, x, glY, w, h, view, mask, stacking, shader, stacks)) still = null;
             // a picture that could not be made leaves the ground to be drawn with the rest
             if (ground is not null && !DrawGround(ground, cam, x, glY, w, h, view, mask, stacking, shader, stacks)) ground = null;
         }
@@ -273,6 +296,7 @@ public sealed class SceneRenderer
             if (m.Color.A <= 0.001f) continue;
             // shown from its picture already
             if (ground is not null && r.Ground && !m.IsTransparent) continue;
+            if (still is not null && Kept(_still[i])) continue;
             var world = r.Transform.LocalToWorld;
             if (recording && DrawSignature.Explaining)
             {
@@ -429,16 +453,8 @@ public sealed class SceneRenderer
         {
             var (r, layer) = list[i];
             if (!IsOpaqueGround(r, layer, mask)) continue;
-            var m = r.Material;
             count++;
-            DrawSignature.Add((int)r.Kind, (int)r.Orientation);
-            DrawSignature.Add(r.Radius, r.Height);
-            DrawSignature.Add(r.Bevel);
-            DrawSignature.Add(r.Size);
-            DrawSignature.Add(r.Transform.LocalToWorld);
-            DrawSignature.Add(m.Color);
-            DrawSignature.Add(m.Emission);
-            DrawSignature.Add(m.Shading);
+            AddLook(r);
         }
         DrawSignature.Add(count);
         Fingerprint(cam, x, glY, w, h, view);
@@ -448,6 +464,20 @@ public sealed class SceneRenderer
         ground.LastFrame = _frame;
         ground.Count = count;
         return ground.Steady(hash) && !ground.Unreadable ? ground : null;
+    }
+
+    /// <summary>What an opaque mesh's picture is drawn from, for a fingerprint: its shape, place and look.</summary>
+    private static void AddLook(MeshRenderer r)
+    {
+        var m = r.Material;
+        DrawSignature.Add((int)r.Kind, (int)r.Orientation);
+        DrawSignature.Add(r.Radius, r.Height);
+        DrawSignature.Add(r.Bevel);
+        DrawSignature.Add(r.Size);
+        DrawSignature.Add(r.Transform.LocalToWorld);
+        DrawSignature.Add(m.Color);
+        DrawSignature.Add(m.Emission);
+        DrawSignature.Add(m.Shading);
     }
 
     /// <summary>
@@ -485,6 +515,100 @@ public sealed class SceneRenderer
         var cc = cam.ClearColor!.Value;
         BufferClear.All(new Raylib_cs.Color(ToByte(cc.R), ToByte(cc.G), ToByte(cc.B), ToByte(cc.A)));
         DrawProfile.Mark("3D ground kept");
+        return taken;
+    }
+
+    // ---- the kept meshes at rest ----
+
+    private readonly Dictionary<Camera, KeptStill> _stills = new(ReferenceEqualityComparer.Instance);
+    private StillShader? _stillShader;
+
+    // For each renderer of _drawable, in this camera's walk: 0 drawn with the rest, 1 in the picture held,
+    // 2 at rest long enough outside it, or in the picture that just ended (drawn into a new one when one is due).
+    private byte[] _still = new byte[256];
+    private bool _stillDue;
+
+    private bool Kept(byte state) => state == 1 || (state == 2 && _stillDue);
+
+    /// <summary>
+    /// Takes the fingerprint of the camera's view and of each of its opaque meshes: the camera's kept picture
+    /// when it is shown in this frame (made first when <see cref="_stillDue"/>), else null.
+    /// </summary>
+    private KeptStill? StillView(Camera cam, int mask, int x, int glY, int w, int h, in Matrix4x4 view)
+    {
+        if (!_stills.TryGetValue(cam, out var still)) _stills[cam] = still = new KeptStill();
+        if (still.Unreadable) return null;
+        var nested = DrawSignature.BeginNested();
+        Fingerprint(cam, x, glY, w, h, view);
+        still.View(DrawSignature.EndNested(nested), _frame);
+        var list = _drawable;
+        if (_still.Length < list.Count) Array.Resize(ref _still, Math.Max(list.Count, _still.Length * 2));
+        int members = 0, waiting = 0;
+        for (var i = 0; i < list.Count; i++)
+        {
+            _still[i] = 0;
+            var (r, layer) = list[i];
+            var m = r.Material;
+            if ((mask & layer) == 0 || m.Color.A <= 0.001f || m.IsTransparent) continue;
+            nested = DrawSignature.BeginNested();
+            AddLook(r);
+            _still[i] = still.Mesh(r, DrawSignature.EndNested(nested), _frame, ref members, ref waiting);
+        }
+        _stillDue = still.Due(members, waiting, _frame);
+        return _stillDue || still.Holds ? still : null;
+    }
+
+    /// <summary>
+    /// Shows the camera's picture of its meshes at rest over the view just set up, made first when due: those
+    /// meshes drawn alone into a target of the view's size and read back. False when it could not be made:
+    /// every mesh is then drawn with the rest.
+    /// </summary>
+    private bool DrawStill(KeptStill still, Camera cam, int x, int glY, int w, int h, in Matrix4x4 view, int mask, bool stacking, LitShader shader, LitShader stacks)
+    {
+        ClearDepthBeforeWriting();
+        if (_stillDue && !TakeStill(still, cam, x, glY, w, h, view, stacking, shader, stacks))
+        {
+            SetView(cam, view);
+            return false;
+        }
+        still.Show(_stillShader!, w, h);
+        StillKeptLastFrame += still.Members;
+        DrawProfile.Mark("3D meshes at rest shown");
+        SetView(cam, view);
+        return true;
+    }
+
+    private bool TakeStill(KeptStill still, Camera cam, int x, int glY, int w, int h, in Matrix4x4 view, bool stacking, LitShader shader, LitShader stacks)
+    {
+        var taken = false;
+        if (still.BeginTake(w, h))
+        {
+            SetView(cam, view);
+            _pass++;
+            var count = 0;
+            var list = _drawable;
+            for (var i = 0; i < list.Count; i++)
+            {
+                if (!Kept(_still[i])) continue;
+                var r = list[i].Renderer;
+                AddOpaque(r, r.Material, r.Transform.LocalToWorld, view, stacking);
+                still.Into(r);
+                count++;
+            }
+            SortActive(view);
+            DrawBatches(shader, stacks);
+            _active.Clear();
+            _bandRows = 0;
+            taken = still.EndTake(w, h, _frame);
+            if (taken)
+            {
+                still.Hold(count);
+                StillPicturesTaken++;
+            }
+        }
+        Rlgl.Viewport(x, glY, w, h);
+        Rlgl.Scissor(x, glY, w, h);
+        DrawProfile.Mark("3D meshes at rest kept");
         return taken;
     }
 
@@ -749,6 +873,13 @@ public sealed class SceneRenderer
             ground.Unload();
             _grounds.Remove(cam);
         }
+        foreach (var (cam, still) in _stills)
+        {
+            still.Forget(_frame, PurgeEvery);
+            if (_frame - still.LastFrame <= PurgeEvery && !cam.IsDestroyed) continue;
+            still.Unload();
+            _stills.Remove(cam);
+        }
         // a group holds its parent transform: forgetting unused ones lets destroyed boards go
         foreach (var (key, group) in _groups)
             if (_frame - group.LastFrame > PurgeEvery) _groups.Remove(key);
@@ -776,6 +907,10 @@ public sealed class SceneRenderer
         _bandTable = default;
         foreach (var ground in _grounds.Values) ground.Unload();
         _grounds.Clear();
+        foreach (var still in _stills.Values) still.Unload();
+        _stills.Clear();
+        _stillShader?.Unload();
+        _stillShader = null;
         _drawable.Clear();
         _batches.Clear();
         _groups.Clear();

@@ -50,15 +50,33 @@ internal static class TargetCopy
     /// </summary>
     public static long ShowParts(Texture2D picture, List<(int X, int Y, int Width, int Height)> drawn, int h)
     {
-        long pixels = 0;
         Raylib_cs.Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        var pixels = DrawParts(picture, drawn, h);
+        Raylib_cs.Raylib.EndBlendMode();
+        return pixels;
+    }
+
+    /// <summary>A 2D view of the viewport set, <paramref name="w"/> × <paramref name="h"/> pixels from its top left, both faces drawn, for showing a picture's parts.</summary>
+    public static void PixelView(int w, int h)
+    {
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, w, h, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+    }
+
+    /// <summary>The parts' quads of <see cref="ShowParts"/> in the blending and shader set; the pixels covered.</summary>
+    public static long DrawParts(Texture2D picture, List<(int X, int Y, int Width, int Height)> drawn, int h)
+    {
+        long pixels = 0;
         foreach (var (x, y, w, ph) in drawn)
         {
             pixels += (long)w * ph;
             Raylib_cs.Raylib.DrawTexturePro(picture, new Rectangle(x, y, w, -ph), new Rectangle(x, h - y - ph, w, ph), System.Numerics.Vector2.Zero, 0,
                 Raylib_cs.Color.White);
         }
-        Raylib_cs.Raylib.EndBlendMode();
         return pixels;
     }
 
