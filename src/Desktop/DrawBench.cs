@@ -128,13 +128,11 @@ public static class DrawBench
         try
         {
             var emptyFull = Measure(host, emptyBuild);
-            var taken = host.Scene.StillPicturesTaken;
             var full = Measure(host, build);
-            taken = host.Scene.StillPicturesTaken - taken;
             var layers = $"interface: {UiRenderer.Layers.ShownLastFrame} kept layers shown ({UiRenderer.Layers.RedrawnLastFrame} redrawn) over {UiRenderer.Layers.ShownPixelsLastFrame} pixels " +
                          $"({UiRenderer.Layers.ShownPixelsLastFrame / Math.Max(1.0, host.GameArea.Width * host.GameArea.Height):F2} of the game area), {UiRenderer.Layers.DirectLastFrame} graphics drawn on their own; " +
                          $"{host.Scene.GroundKeptLastFrame} meshes of the ground shown from its kept picture; " +
-                         $"{host.Scene.StillKeptLastFrame} meshes at rest shown from their picture ({taken} pictures made, with the warm-up)";
+                         $"{host.Scene.StillKeptLastFrame} meshes at rest shown from their picture ({full.Pictures} pictures made in the {Frames} frames)";
             host.RetainFrames = was;
             var changes = host.WhatChanges(120);
             if (changes.Count > 0)
@@ -206,6 +204,7 @@ public static class DrawBench
         build();
         for (var i = 0; i < 60; i++) host.Frame(); // warm-up: meshes uploaded, glyphs baked, code compiled
         DrawProfile.Reset();
+        var pictures = host.Scene.StillPicturesTaken;
         double sum = 0, worst = 0, work = 0, scene = 0;
         var before = GC.GetAllocatedBytesForCurrentThread();
         var reusedBefore = host.RetainedFrames.Reused;
@@ -229,7 +228,7 @@ public static class DrawBench
         var mainAfter = ThreadTime.Milliseconds();
         var mainCpu = mainBefore < 0 || mainAfter < 0 ? -1 : (mainAfter - mainBefore) / Frames;
         return new Measurement(sum / Frames, worst, work / Frames, scene / Frames, host.Scene.DrawnLastFrame, host.Scene.DrawCallsLastFrame, host.Scene.TrianglesLastFrame, host.Scene.StacksLastFrame, allocated,
-            host.RetainedFrames.Reused - reusedBefore, host.UnchangedFrames - unchangedBefore, cpu, mainCpu);
+            host.RetainedFrames.Reused - reusedBefore, host.UnchangedFrames - unchangedBefore, cpu, mainCpu, host.Scene.StillPicturesTaken - pictures);
     }
 }
 
@@ -237,6 +236,7 @@ public static class DrawBench
 /// One measured run of frames: times in milliseconds, what the last frame drew, bytes allocated, frames kept
 /// (and of them those not presented at all),
 /// and the processor time of every thread of the process per frame (the renderer's threads with it), which
-/// other work on the machine disturbs much less than the frame times, and of the main thread alone.
+/// other work on the machine disturbs much less than the frame times, and of the main thread alone; and the
+/// pictures of meshes at rest made.
 /// </summary>
-internal readonly record struct Measurement(double Mean, double Worst, double Work, double Scene, int Meshes, int Calls, int Triangles, int Stacks, long Allocated, int Reused, int Unchanged, double Cpu, double MainCpu);
+internal readonly record struct Measurement(double Mean, double Worst, double Work, double Scene, int Meshes, int Calls, int Triangles, int Stacks, long Allocated, int Reused, int Unchanged, double Cpu, double MainCpu, int Pictures);

@@ -115,7 +115,10 @@ public sealed class KeptStillTests(WindowFixture window) : IDisposable
         var now = changed[(int)at.X, (int)at.Y];
         Assert.True(now.R > now.G + 60, $"the plate's new colour: {now}");
 
-        // at rest a while, it is taken into a new picture; then no more pictures are made
+        // at rest a while (twice as long as before, having moved once in a picture), it is taken into a new
+        // picture; then no more pictures are made
+        for (var i = 0; i < 30; i++) host.Frame();
+        Assert.Equal(meshes - 1, scene.StillKeptLastFrame);
         for (var i = 0; i < 40; i++) host.Frame();
         Assert.Equal(meshes, scene.StillKeptLastFrame);
         var settled = scene.StillPicturesTaken;

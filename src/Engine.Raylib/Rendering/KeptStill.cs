@@ -38,7 +38,12 @@ internal sealed class KeptStill
         public int Since;
         public int Frame;
         public int Picture;
+        // frames it must rest to be taken in (0: TakeInAfter), doubled each time it ends a picture
+        public int Wait;
     }
+
+    /// <summary>The longest a mesh that keeps ending pictures (an idle sway) must rest before it is taken in again.</summary>
+    public const int LongestWait = 960;
 
     private readonly Dictionary<MeshRenderer, Seen> _meshes = new(ReferenceEqualityComparer.Instance);
     private RenderTexture2D _target;
@@ -97,7 +102,12 @@ internal sealed class KeptStill
             m.Since = frame;
             // what changed is in no picture now, even the one that ends here
             m.Picture = 0;
-            if (inPicture) _holds = false;
+            if (inPicture)
+            {
+                _holds = false;
+                // a mesh that moves now and then stays drawn with the rest longer each time, not made a picture of again and again
+                m.Wait = Math.Min(Math.Max(m.Wait, TakeInAfter) * 2, LongestWait);
+            }
             return 0;
         }
         if (inPicture)
@@ -106,7 +116,7 @@ internal sealed class KeptStill
             return 1;
         }
         // a kept mesh met after the picture ended in this walk stays due for the next one
-        if (frame - m.Since < TakeInAfter && m.Picture != _picture) return 0;
+        if (frame - m.Since < Math.Max(m.Wait, TakeInAfter) && m.Picture != _picture) return 0;
         waiting++;
         return 2;
     }
