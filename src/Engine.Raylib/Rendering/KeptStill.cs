@@ -174,6 +174,9 @@ internal sealed class KeptStill
             var read = GlCalls.ReadPixels(0, 0, w, h, new Span<byte>(colour, (int)(pixels * 4))) &&
                        GlCalls.ReadDepth(0, 0, w, h, new Span<float>(depth, (int)pixels));
             Rlgl.DisableFramebuffer();
+            // pictures are made seldom: the target is made again for the next rather than held between
+            Raylib_cs.Raylib.UnloadRenderTexture(_target);
+            _target = default;
             if (!read)
             {
                 Fail("the renderer gives no pixels or depth back");

@@ -209,6 +209,13 @@ public sealed class SceneRenderer
         }
         Rlgl.DisableScissorTest();
         Rlgl.DisableDepthTest();
+        // a picture at rest is the size of its view: a camera gone (a screen left) gives its memory back at once
+        foreach (var (cam, still) in _stills)
+        {
+            if (!cam.IsDestroyed) continue;
+            still.Unload();
+            _stills.Remove(cam);
+        }
         if (_frame % PurgeEvery == 0) PurgeStale();
     }
 
