@@ -48,8 +48,7 @@ internal sealed class KeptStill
     private readonly Dictionary<MeshRenderer, Seen> _meshes = new(ReferenceEqualityComparer.Instance);
     private RenderTexture2D _target;
     private Texture2D _colour;
-    private uint _depth;
-    private int _depthWidth, _depthHeight;
+    private Texture2D _depth;
     private readonly List<(int X, int Y, int Width, int Height)> _drawn = new();
     private ulong _viewHash;
     private int _viewSince;
@@ -64,9 +63,6 @@ internal sealed class KeptStill
 
     /// <summary>Meshes in the picture (diagnostics).</summary>
     public int Members => _holds ? _members : 0;
-
-    /// <summary>Pictures made so far (diagnostics and tests).</summary>
-    public int Taken { get; private set; }
 
     /// <summary>True once a picture could not be made: the renderer cannot, and the view is drawn in every frame.</summary>
     public bool Unreadable { get; private set; }
@@ -141,15 +137,12 @@ internal sealed class KeptStill
     public bool BeginTake(int w, int h)
     {
         Rlgl.DrawRenderBatchActive();
-        if (_target.Id == 0 || _target.Texture.Width != w || _target.Texture.Height != h)
+        // pictures are made seldom: the target is made for each and given back once read (EndTake)
+        _target = Raylib_cs.Raylib.LoadRenderTexture(w, h);
+        if (_target.Id == 0 || !Raylib_cs.Raylib.IsRenderTextureValid(_target))
         {
-            if (_target.Id != 0) Raylib_cs.Raylib.UnloadRenderTexture(_target);
-            _target = Raylib_cs.Raylib.LoadRenderTexture(w, h);
-            if (_target.Id == 0 || !Raylib_cs.Raylib.IsRenderTextureValid(_target))
-            {
-                Fail("no target to draw a camera's meshes at rest into");
-                return false;
-            }
+            Fail("no target to draw a camera's meshes at rest into");
+            return false;
         }
         Rlgl.EnableFramebuffer(_target.Id);
         Rlgl.Viewport(0, 0, w, h);
@@ -174,7 +167,6 @@ internal sealed class KeptStill
             var read = GlCalls.ReadPixels(0, 0, w, h, new Span<byte>(colour, (int)(pixels * 4))) &&
                        GlCalls.ReadDepth(0, 0, w, h, new Span<float>(depth, (int)pixels));
             Rlgl.DisableFramebuffer();
-            // pictures are made seldom: the target is made again for the next rather than held between
             Raylib_cs.Raylib.UnloadRenderTexture(_target);
             _target = default;
             if (!read)
@@ -185,7 +177,7 @@ internal sealed class KeptStill
             _drawn.Clear();
             TargetCopy.DrawnTiles(new ReadOnlySpan<byte>(colour, (int)(pixels * 4)), w, h, _drawn);
             var image = new Image { Data = colour, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            if (!TargetCopy.Keep(image, ref _colour) || !KeepDepth(depth, w, h))
+            if (!TargetCopy.Keep(image, ref _colour) || !TargetCopy.Keep(new Image { Data = depth, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR32 }, ref _depth))
             {
                 Fail("no texture for a camera's picture at rest");
                 return false;
@@ -196,7 +188,6 @@ internal sealed class KeptStill
             NativeMemory.Free(colour);
             NativeMemory.Free(depth);
         }
-        Taken++;
         _lastTake = frame;
         return true;
     }
@@ -214,23 +205,6 @@ internal sealed class KeptStill
         _picture++;
         _members = members;
         _holds = true;
-    }
-
-    private unsafe bool KeepDepth(float* depth, int w, int h)
-    {
-        if (_depth == 0 || _depthWidth != w || _depthHeight != h)
-        {
-            if (_depth != 0) Rlgl.UnloadTexture(_depth);
-            _depth = Rlgl.LoadTexture(depth, w, h, PixelFormat.UncompressedR32, 1);
-            if (_depth == 0) return false;
-            _depthWidth = w;
-            _depthHeight = h;
-            const int magFilter = 0x2800, minFilter = 0x2801, nearest = 0x2600;
-            Rlgl.TextureParameters(_depth, magFilter, nearest);
-            Rlgl.TextureParameters(_depth, minFilter, nearest);
-        }
-        else Rlgl.UpdateTexture(_depth, 0, 0, w, h, PixelFormat.UncompressedR32, depth);
-        return true;
     }
 
     private void Fail(string why)
@@ -257,7 +231,7 @@ internal sealed class KeptStill
         // the blending first: a change of it draws what is batched, and the depth's unit with it
         Raylib_cs.Raylib.BeginShaderMode(shader.Shader);
         Raylib_cs.Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        shader.SetDepth(new Texture2D { Id = _depth, Width = _depthWidth, Height = _depthHeight, Mipmaps = 1, Format = PixelFormat.UncompressedR32 });
+        shader.SetDepth(_depth);
         TargetCopy.DrawParts(_colour, _drawn, h);
         Raylib_cs.Raylib.EndBlendMode();
         Raylib_cs.Raylib.EndShaderMode();
@@ -277,8 +251,8 @@ internal sealed class KeptStill
         _target = default;
         if (_colour.Id != 0) Rlgl.UnloadTexture(_colour.Id);
         _colour = default;
-        if (_depth != 0) Rlgl.UnloadTexture(_depth);
-        _depth = 0;
+        if (_depth.Id != 0) Rlgl.UnloadTexture(_depth.Id);
+        _depth = default;
         _holds = false;
         _meshes.Clear();
     }

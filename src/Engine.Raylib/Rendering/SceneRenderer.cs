@@ -883,7 +883,8 @@ public sealed class SceneRenderer
         foreach (var (cam, still) in _stills)
         {
             still.Forget(_frame, PurgeEvery);
-            if (_frame - still.LastFrame <= PurgeEvery && !cam.IsDestroyed) continue;
+            // a camera gone has given its picture back already (Draw)
+            if (_frame - still.LastFrame <= PurgeEvery) continue;
             still.Unload();
             _stills.Remove(cam);
         }
