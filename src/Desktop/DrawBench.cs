@@ -132,7 +132,8 @@ public static class DrawBench
             var layers = $"interface: {UiRenderer.Layers.ShownLastFrame} kept layers shown ({UiRenderer.Layers.RedrawnLastFrame} redrawn) over {UiRenderer.Layers.ShownPixelsLastFrame} pixels " +
                          $"({UiRenderer.Layers.ShownPixelsLastFrame / Math.Max(1.0, host.GameArea.Width * host.GameArea.Height):F2} of the game area), {UiRenderer.Layers.DirectLastFrame} graphics drawn on their own; " +
                          $"{host.Scene.GroundKeptLastFrame} meshes of the ground shown from its kept picture; " +
-                         $"{host.Scene.StillKeptLastFrame} meshes at rest shown from their picture ({full.Pictures} pictures made in the {Frames} frames)";
+                         $"{host.Scene.StillKeptLastFrame} meshes at rest shown from their picture ({full.Pictures} pictures made in the {Frames} frames); " +
+                         $"the views' pictures over {host.Scene.PicturePixelsLastFrame / Math.Max(1.0, host.GameArea.Width * host.GameArea.Height):F2} of the game area";
             host.RetainFrames = was;
             var changes = host.WhatChanges(120);
             if (changes.Count > 0)

@@ -103,6 +103,7 @@ public sealed partial class DesktopHost : IDisposable
         Log.Info($"renderer: {Renderer ?? "unknown"}, multisampling {(Msaa ? "4x" : "off")}");
         // a picture's depth is written per pixel: a multisampled window keeps its meshes' smoothed edges by drawing them
         _scene.KeepStill = !Msaa && SceneRenderer.StillAllowed;
+        _scene.PlanCovers = Ui.UiRenderer.PlanCovers;
         _windowOpen = true;
         RenderTexture.Backend = _targets;
         RenderTextureStore.Current = _targets;

@@ -21,6 +21,8 @@ public sealed class InterfaceLayerTests(WindowFixture window) : IDisposable
         OutlineText.Enabled = true;
         OpaqueFill.Enabled = true;
         UiRenderer.Layers.Enabled = true;
+        UiRenderer.Layers.Covers = true;
+        window.Current.Scene.KeepStill = true;
         window.Current.RetainFrames = true;
         Directory.Delete(_dir, true);
     }
@@ -28,11 +30,14 @@ public sealed class InterfaceLayerTests(WindowFixture window) : IDisposable
     private Picture Shoot(DesktopHost host, int frames) =>
         WindowFixture.Shoot(host, Path.Combine(_dir, $"shot{++_shots}.png"), frames);
 
-    /// <summary>Panels with shadows and borders, outlined and bold texts, icons, over a board; the middle label is returned.</summary>
-    private static TextLabel Build()
+    /// <summary>
+    /// Panels with shadows and borders, outlined and bold texts, icons, over a board (on an overlay canvas, or
+    /// on one drawn with the board's camera); the middle label is returned.
+    /// </summary>
+    private static TextLabel Build(bool onBoardCamera = false)
     {
-        DemoBoard.Build();
-        var canvas = UiFactory.CreateCanvas("layers", 10);
+        var camera = DemoBoard.Build();
+        var canvas = onBoardCamera ? UiFactory.CreateCanvas("layers", 10, RenderMode.ScreenSpaceCamera, camera) : UiFactory.CreateCanvas("layers", 10);
         TextLabel? middle = null;
         for (var row = 0; row < 5; row++)
         {
@@ -219,6 +224,50 @@ public sealed class InterfaceLayerTests(WindowFixture window) : IDisposable
         Assert.Equal(1, UiRenderer.Layers.ShownLastFrame);
         UiRenderer.Layers.Enabled = false;
         AssertSame(kept, Shoot(host, 1));
+    }
+
+    /// <summary>
+    /// A popup's opaque panel, rounded, over a board and the kept interface drawn with it (a screen under a
+    /// popup, each in its own pass): what lies wholly under the panel is not
+    /// shown from the kept pictures drawn before it (the interface's layer, the board's picture at rest), nor
+    /// shaded where the board is drawn mesh by mesh, and the picture is the one drawn with all of it.
+    /// </summary>
+    [WindowFact]
+    public void What_an_opaque_panel_paints_over_is_not_shown_from_the_pictures_under_it()
+    {
+        var host = window.Fresh();
+        host.RetainFrames = false;
+        host.DrawOnlyShots = false;
+        Build(onBoardCamera: true);
+        var popup = UiFactory.CreateCanvas("popup", 20);
+        var panel = UiFactory.CreatePanel("panel", popup.Transform, new Color(0.98f, 0.95f, 0.88f), new Color(0.92f, 0.88f, 0.8f), 40, shadow: true);
+        panel.RectTransform.SizeDelta = new Vector2(500, 700);
+        var title = UiFactory.CreateText("title", panel.Transform, "Skins", 48);
+        title.Color = new Color(0.3f, 0.25f, 0.2f);
+        var covered = Shoot(host, 40);
+        var (layers, views) = (UiRenderer.Layers.ShownPixelsLastFrame, host.Scene.PicturePixelsLastFrame);
+        Assert.True(host.Scene.StillKeptLastFrame > 0, "the board at rest was not shown from its picture");
+
+        UiRenderer.Layers.Covers = false;
+        var whole = Shoot(host, 2);
+        AssertSame(covered, whole);
+        // the panel lies over the middle of the board and of the rows of panels under it
+        var rect = PictureRegions.On(panel.RectTransform);
+        var under = (long)(rect.Width * rect.Height);
+        Assert.True(UiRenderer.Layers.ShownPixelsLastFrame - layers > under / 4, $"the interface's layer: {layers} pixels shown under the panel's {under}, {UiRenderer.Layers.ShownPixelsLastFrame} without it");
+        Assert.True(host.Scene.PicturePixelsLastFrame - views > under / 2, $"the board's picture: {views} pixels shown under the panel's {under}, {host.Scene.PicturePixelsLastFrame} without it");
+
+        // drawn mesh by mesh, the board under the panel fails the depth test and looks the same beside it
+        host.Scene.KeepStill = false;
+        UiRenderer.Layers.Covers = true;
+        AssertSame(whole, Shoot(host, 2));
+        Assert.True(host.Scene.CoveredPixelsLastFrame > under / 2, $"{host.Scene.CoveredPixelsLastFrame} pixels of the board kept from shading under the panel's {under}");
+        // and the panel, once see-through, shows what is under it again
+        panel.Color = panel.Color with { A = 0.8f };
+        var seen = Shoot(host, 2);
+        UiRenderer.Layers.Covers = false;
+        AssertSame(seen, Shoot(host, 2));
+        Assert.True(Differing(seen, whole) > under / 2, "the see-through panel shows nothing under it");
     }
 
     /// <summary>

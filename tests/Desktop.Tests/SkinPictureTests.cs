@@ -1,5 +1,6 @@
 using Tessera.Engine;
 using Tessera.Engine.Raylib;
+using Tessera.Engine.Raylib.Ui;
 using Tessera.Engine.Ui;
 using Tessera.Game.Core;
 using Tessera.Game.Shell;
@@ -95,6 +96,43 @@ public sealed class SkinPictureTests(WindowFixture window) : PictureTest("skins"
                 window.Resize(540, 960);
                 LocalizeManager.SetLanguage("English");
             }
+        }
+    }
+
+    /// <summary>
+    /// Over Home, the skin screen's opaque panel hides most of the island and of Home's interface: their kept
+    /// pictures are not shown where it paints over, and the screen looks as drawn with them.
+    /// </summary>
+    [WindowFact]
+    public void Under_the_skin_screen_home_and_its_island_are_not_shown_where_its_panel_paints_over()
+    {
+        var host = LaunchHome(window, level: 30);
+        host.RetainFrames = false;
+        host.DrawOnlyShots = false;
+        try
+        {
+            PopupSkin.Show(null);
+            // the popup opens, the island holds still under it and is kept
+            for (var i = 0; i < 120; i++) host.Frame();
+            var covered = Shoot(host, "skins_covered", 2);
+            var (layers, views) = (UiRenderer.Layers.ShownPixelsLastFrame, host.Scene.PicturePixelsLastFrame);
+            Assert.True(host.Scene.StillKeptLastFrame > 0, "the island under the popup was not kept");
+            UiRenderer.Layers.Covers = false;
+            var whole = Shoot(host, "skins_whole", 2);
+            var differing = covered.Pixels.Zip(whole.Pixels).Count(p =>
+                Math.Max(Math.Abs(p.First.R - p.Second.R), Math.Max(Math.Abs(p.First.G - p.Second.G), Math.Abs(p.First.B - p.Second.B))) > 3);
+            Assert.True(differing <= covered.Pixels.Length / 20000, $"{differing} pixels differ");
+            var panel = Of(PopupSkin.Instance!.Panel!);
+            var under = (long)(panel.Width * panel.Height);
+            Assert.True(host.Scene.PicturePixelsLastFrame - views > under / 4,
+                $"the island's picture: {views} pixels shown, {host.Scene.PicturePixelsLastFrame} without the panel's {under} left out");
+            Assert.True(UiRenderer.Layers.ShownPixelsLastFrame >= layers, "the interface's layers showed more with the panel's cover");
+        }
+        finally
+        {
+            UiRenderer.Layers.Covers = true;
+            host.RetainFrames = true;
+            host.DrawOnlyShots = true;
         }
     }
 

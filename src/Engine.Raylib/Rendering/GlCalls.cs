@@ -2,7 +2,7 @@ namespace Tessera.Engine.Raylib.Rendering;
 
 /// <summary>
 /// The few OpenGL calls the binding does not carry (a clear of chosen buffers, a flush, a finish, a read of
-/// pixels or depth, the depth test), looked up
+/// pixels or depth, the depth test, the colour mask), looked up
 /// once in the window's GL library. Where one is not found the caller falls back (a clear) or does without
 /// (a flush, a finish).
 /// </summary>
@@ -17,6 +17,7 @@ internal static unsafe class GlCalls
     private static delegate* unmanaged<void> _finish;
     private static delegate* unmanaged<int, int, int, int, uint, uint, void*, void> _readPixels;
     private static delegate* unmanaged<uint, void> _depthFunc;
+    private static delegate* unmanaged<byte, byte, byte, byte, void> _colorMask;
     private const uint Rgba = 0x1908, UnsignedByte = 0x1401, DepthComponent = 0x1902, FloatType = 0x1406;
 
     /// <summary>Depth tests for <see cref="DepthFunc"/>: every fragment passes; the library's own test.</summary>
@@ -71,6 +72,16 @@ internal static unsafe class GlCalls
         if (_depthFunc != null) _depthFunc(func);
     }
 
+    /// <summary>glColorMask of all four channels at once; false (nothing changed) when the call is not found.</summary>
+    public static bool ColorMask(bool write)
+    {
+        Look();
+        if (_colorMask == null) return false;
+        var on = (byte)(write ? 1 : 0);
+        _colorMask(on, on, on, on);
+        return true;
+    }
+
     private static void Look()
     {
         if (_looked) return;
@@ -80,5 +91,6 @@ internal static unsafe class GlCalls
         _finish = (delegate* unmanaged<void>)GlRenderer.Export("glFinish");
         _readPixels = (delegate* unmanaged<int, int, int, int, uint, uint, void*, void>)GlRenderer.Export("glReadPixels");
         _depthFunc = (delegate* unmanaged<uint, void>)GlRenderer.Export("glDepthFunc");
+        _colorMask = (delegate* unmanaged<byte, byte, byte, byte, void>)GlRenderer.Export("glColorMask");
     }
 }

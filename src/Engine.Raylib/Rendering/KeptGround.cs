@@ -91,16 +91,18 @@ internal sealed class KeptGround
 
     /// <summary>
     /// The picture's drawn parts over the view (its viewport set, <paramref name="h"/> pixels tall), blended
-    /// premultiplied over the colour cleared there; depth is neither tested nor written.
+    /// premultiplied over the colour cleared there, but for the pixels <paramref name="covered"/>, which what
+    /// is drawn later paints over; depth is neither tested nor written. The pixels drawn.
     /// </summary>
-    public void Show(int w, int h)
+    public long Show(int w, int h, CoveredPixels covered)
     {
-        if (_drawn.Count == 0) return;
+        if (_drawn.Count == 0) return 0;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
         TargetCopy.PixelView(w, h);
-        TargetCopy.ShowParts(_plain, _drawn, h);
+        var pixels = TargetCopy.ShowParts(_plain, _drawn, h, covered);
         Rlgl.DrawRenderBatchActive();
+        return pixels;
     }
 
     public void Unload()

@@ -217,12 +217,13 @@ internal sealed class KeptStill
 
     /// <summary>
     /// The picture's drawn parts over the view (its viewport set, <paramref name="h"/> pixels tall), blended
-    /// premultiplied over what is there, each pixel's depth written as it was drawn; the depth test is left
-    /// as it was found (on, less or equal).
+    /// premultiplied over what is there, each pixel's depth written as it was drawn, but for the pixels
+    /// <paramref name="covered"/>, which what is drawn later paints over (nothing drawn there can show); the
+    /// depth test is left as it was found (on, less or equal). The pixels drawn.
     /// </summary>
-    public void Show(StillShader shader, int w, int h)
+    public long Show(StillShader shader, int w, int h, CoveredPixels covered)
     {
-        if (_drawn.Count == 0) return;
+        if (_drawn.Count == 0) return 0;
         Rlgl.DrawRenderBatchActive();
         TargetCopy.PixelView(w, h);
         Rlgl.EnableDepthTest();
@@ -232,10 +233,11 @@ internal sealed class KeptStill
         Raylib_cs.Raylib.BeginShaderMode(shader.Shader);
         Raylib_cs.Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         shader.SetDepth(_depth);
-        TargetCopy.DrawParts(_colour, _drawn, h);
+        var pixels = TargetCopy.DrawParts(_colour, _drawn, h, covered);
         Raylib_cs.Raylib.EndBlendMode();
         Raylib_cs.Raylib.EndShaderMode();
         GlCalls.DepthFunc(GlCalls.LessOrEqual);
+        return pixels;
     }
 
     /// <summary>Forgets the meshes not drawn for <paramref name="age"/> frames (destroyed ones among them).</summary>

@@ -107,8 +107,26 @@ public sealed class SceneRenderer
     /// <summary>Opaque meshes shown from a camera's picture at rest in the last frame (diagnostics and tests).</summary>
     public int StillKeptLastFrame { get; private set; }
 
+    /// <summary>Pixels the views' kept pictures (at rest and of the ground) covered in the last frame (diagnostics and tests).</summary>
+    public long PicturePixelsLastFrame { get; private set; }
+
+    /// <summary>Pixels of the views whose meshes were kept from shading in the last frame, as painted over later (diagnostics and tests).</summary>
+    public long CoveredPixelsLastFrame { get; private set; }
+
     /// <summary>Pictures at rest made so far, over all cameras (diagnostics and tests).</summary>
     public int StillPicturesTaken { get; private set; }
+
+    /// <summary>
+    /// Fills, for the cameras to draw in order from the first given on, the largest rectangle (game-area
+    /// pixels) that what is drawn after each one's view paints over opaque (the host gives the interface's
+    /// answer); a view's kept pictures are not shown under it.
+    /// </summary>
+    public delegate void CoverPlanner(IReadOnlyList<Camera> cameras, int first, Span<RectF> over);
+
+    /// <summary>What paints over the views, asked once a drawn frame; none: every view is shown whole.</summary>
+    public CoverPlanner? PlanCovers { get; set; }
+
+    private RectF[] _covered = new RectF[8];
 
     /// <summary>Draw calls issued in the last frame.</summary>
     public int DrawCallsLastFrame { get; private set; }
@@ -156,8 +174,10 @@ public sealed class SceneRenderer
         // frames drawn, not walks for a fingerprint: the purge of unused batches counts in real frames
         if (!recording) _frame++;
         _depthClean = false;
-        var counters = (DrawnLastFrame, DrawCallsLastFrame, StacksLastFrame, TrianglesLastFrame, GroundKeptLastFrame, StillKeptLastFrame);
+        var counters = (DrawnLastFrame, DrawCallsLastFrame, StacksLastFrame, TrianglesLastFrame, GroundKeptLastFrame, StillKeptLastFrame, PicturePixelsLastFrame, CoveredPixelsLastFrame);
         DrawnLastFrame = 0;
+        PicturePixelsLastFrame = 0;
+        CoveredPixelsLastFrame = 0;
         StillKeptLastFrame = 0;
         DrawCallsLastFrame = 0;
         StacksLastFrame = 0;
@@ -184,9 +204,13 @@ public sealed class SceneRenderer
         var first = 0;
         for (var i = _cameras.Count - 1; i > 0 && first == 0; i--)
             if (ClearsWholeArea(_cameras[i])) first = i;
+        if (_covered.Length < _cameras.Count) Array.Resize(ref _covered, Math.Max(_cameras.Count, _covered.Length * 2));
+        Array.Clear(_covered);
+        if (!recording && PlanCovers is { } plan) plan(_cameras, first, _covered);
         for (var i = first; i < _cameras.Count; i++)
         {
             var drawn = DrawCallsLastFrame;
+            _coveredNow = _covered[i];
             DrawCamera(_cameras[i], area, windowHeight, paintsOver);
             DrawProfile.Mark("3D transparent and text");
             // the view's triangles are rasterized while the interface over it is binned, and so on
@@ -204,9 +228,10 @@ public sealed class SceneRenderer
         if (recording)
         {
             // a fingerprint is not a frame: the figures stay those of the last frame drawn
-            (DrawnLastFrame, DrawCallsLastFrame, StacksLastFrame, TrianglesLastFrame, GroundKeptLastFrame, StillKeptLastFrame) = counters;
+            (DrawnLastFrame, DrawCallsLastFrame, StacksLastFrame, TrianglesLastFrame, GroundKeptLastFrame, StillKeptLastFrame, PicturePixelsLastFrame, CoveredPixelsLastFrame) = counters;
             return;
         }
+        _coveredNow = default;
         Rlgl.DisableScissorTest();
         Rlgl.DisableDepthTest();
         // a picture at rest is the size of its view: a camera gone (a screen left) gives its memory back at once
@@ -234,6 +259,7 @@ public sealed class SceneRenderer
         }
         // another target's depth: the window's is not known clean after it either
         _depthClean = false;
+        _coveredNow = default;
         DrawCamera(cam, new RectF(0, 0, width, height), height, null, keepGround: false);
         _depthClean = false;
         Rlgl.DisableScissorTest();
@@ -254,6 +280,9 @@ public sealed class SceneRenderer
         }
     }
 
+    // what is drawn after the camera being drawn paints over opaque (game-area pixels)
+    private RectF _coveredNow;
+
     private void DrawCamera(Camera cam, RectF area, int windowHeight, Func<Camera, RectF, bool>? paintsOver, bool keepGround = true)
     {
         var p = cam.PixelRect;
@@ -271,6 +300,7 @@ public sealed class SceneRenderer
         var stacking = DrawStacksWhole && shader.Valid && stacks.Valid;
         KeptGround? ground = null;
         KeptStill? still = null;
+        var covered = default(CoveredPixels);
         if (recording) Fingerprint(cam, x, glY, w, h, view);
         else
         {
@@ -283,9 +313,10 @@ public sealed class SceneRenderer
             else if (keepGround && !paintedOver && cam.ClearColor is { A: >= 0.999f } && shader.Valid) ground = SteadyGround(cam, mask, x, glY, w, h, view);
             BeginView(cam, x, glY, w, h, view, shader, stacks, paintedOver);
             DrawProfile.Mark("3D view set up, colour cleared");
-            if (still is not null && !DrawStill(still, cam, x, glY, w, h, view, mask, stacking, shader, stacks)) still = null;
+            covered = CoveredPixels.Inside(_coveredNow, x - area.X, yTop - area.Y);
+            if (still is not null && !DrawStill(still, cam, x, glY, w, h, view, mask, stacking, shader, stacks, covered)) still = null;
             // a picture that could not be made leaves the ground to be drawn with the rest
-            if (ground is not null && !DrawGround(ground, cam, x, glY, w, h, view, mask, stacking, shader, stacks)) ground = null;
+            if (ground is not null && !DrawGround(ground, cam, x, glY, w, h, view, mask, stacking, shader, stacks, covered)) ground = null;
         }
         if (recording) DrawSignature.Add(stacking ? 1 : 0);
         _bandRows = 0;
@@ -332,7 +363,11 @@ public sealed class SceneRenderer
         if (recording) FingerprintBatches();
         else
         {
-            if (_active.Count > 0) ClearDepthBeforeWriting();
+            if (_active.Count > 0)
+            {
+                ClearDepthBeforeWriting();
+                CoverDepth(covered, cam, view, w, h);
+            }
             DrawBatches(shader, stacks);
             DrawProfile.Mark("3D opaque");
         }
@@ -429,6 +464,32 @@ public sealed class SceneRenderer
         stacks.SetLighting();
     }
 
+    /// <summary>
+    /// Writes the nearest depth over the view's pixels that are painted over later, its colour left as it is:
+    /// a mesh's pixels there fail the depth test before they are shaded (with multisampling, each of their
+    /// samples). The view set again after it.
+    /// </summary>
+    private void CoverDepth(CoveredPixels covered, Camera cam, in Matrix4x4 view, int w, int h)
+    {
+        covered = covered.Within(w, h);
+        if (covered.IsEmpty || !GlCalls.ColorMask(false)) return;
+        CoveredPixelsLastFrame += (long)(covered.X1 - covered.X0) * (covered.Y1 - covered.Y0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        // near and far swapped: the batch's 2D depth (just in front of -1) comes out at the near plane
+        Rlgl.Ortho(0, w, h, 0, 1, -1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        GlCalls.DepthFunc(GlCalls.Always);
+        Raylib_cs.Raylib.DrawRectangle(covered.X0, covered.Y0, covered.X1 - covered.X0, covered.Y1 - covered.Y0, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        GlCalls.DepthFunc(GlCalls.LessOrEqual);
+        GlCalls.ColorMask(true);
+        SetView(cam, view);
+    }
+
     private static void SetView(Camera cam, in Matrix4x4 view)
     {
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(cam.ProjectionMatrix));
@@ -491,12 +552,12 @@ public sealed class SceneRenderer
     /// Shows the ground's picture over the view just cleared, made first when it is not held: the ground
     /// drawn alone over a clear colour of 0, read back, and the view cleared again.
     /// </summary>
-    private bool DrawGround(KeptGround ground, Camera cam, int x, int glY, int w, int h, in Matrix4x4 view, int mask, bool stacking, LitShader shader, LitShader stacks)
+    private bool DrawGround(KeptGround ground, Camera cam, int x, int glY, int w, int h, in Matrix4x4 view, int mask, bool stacking, LitShader shader, LitShader stacks, CoveredPixels covered)
     {
         var held = ground.Holds || TakeGround(ground, cam, x, glY, w, h, view, mask, stacking, shader, stacks);
         if (held)
         {
-            ground.Show(w, h);
+            PicturePixelsLastFrame += ground.Show(w, h, covered);
             GroundKeptLastFrame += ground.Count;
             DrawProfile.Mark("3D ground shown");
         }
@@ -570,7 +631,7 @@ public sealed class SceneRenderer
     /// meshes drawn alone into a target of the view's size and read back. False when it could not be made:
     /// every mesh is then drawn with the rest.
     /// </summary>
-    private bool DrawStill(KeptStill still, Camera cam, int x, int glY, int w, int h, in Matrix4x4 view, int mask, bool stacking, LitShader shader, LitShader stacks)
+    private bool DrawStill(KeptStill still, Camera cam, int x, int glY, int w, int h, in Matrix4x4 view, int mask, bool stacking, LitShader shader, LitShader stacks, CoveredPixels covered)
     {
         ClearDepthBeforeWriting();
         if (_stillDue && !TakeStill(still, cam, x, glY, w, h, view, stacking, shader, stacks))
@@ -578,7 +639,7 @@ public sealed class SceneRenderer
             SetView(cam, view);
             return false;
         }
-        still.Show(_stillShader!, w, h);
+        PicturePixelsLastFrame += still.Show(_stillShader!, w, h, covered);
         StillKeptLastFrame += still.Members;
         DrawProfile.Mark("3D meshes at rest shown");
         SetView(cam, view);

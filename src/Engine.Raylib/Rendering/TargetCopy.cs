@@ -48,10 +48,10 @@ internal static class TargetCopy
     /// 2D view <paramref name="h"/> pixels tall: the picture's rows run bottom up and the view's top down, so
     /// each part is read flipped. The pixels covered.
     /// </summary>
-    public static long ShowParts(Texture2D picture, List<(int X, int Y, int Width, int Height)> drawn, int h)
+    public static long ShowParts(Texture2D picture, List<(int X, int Y, int Width, int Height)> drawn, int h, CoveredPixels covered = default)
     {
         Raylib_cs.Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        var pixels = DrawParts(picture, drawn, h);
+        var pixels = DrawParts(picture, drawn, h, covered);
         Raylib_cs.Raylib.EndBlendMode();
         return pixels;
     }
@@ -67,17 +67,41 @@ internal static class TargetCopy
         Rlgl.LoadIdentity();
     }
 
-    /// <summary>The parts' quads of <see cref="ShowParts"/> in the blending and shader set; the pixels covered.</summary>
-    public static long DrawParts(Texture2D picture, List<(int X, int Y, int Width, int Height)> drawn, int h)
+    /// <summary>
+    /// The parts' quads of <see cref="ShowParts"/> in the blending and shader set, but for the pixels
+    /// <paramref name="covered"/> (in the view's pixels, top down), which what is drawn later paints over; the
+    /// pixels drawn.
+    /// </summary>
+    public static long DrawParts(Texture2D picture, List<(int X, int Y, int Width, int Height)> drawn, int h, CoveredPixels covered = default)
     {
         long pixels = 0;
         foreach (var (x, y, w, ph) in drawn)
         {
-            pixels += (long)w * ph;
-            Raylib_cs.Raylib.DrawTexturePro(picture, new Rectangle(x, y, w, -ph), new Rectangle(x, h - y - ph, w, ph), System.Numerics.Vector2.Zero, 0,
-                Raylib_cs.Color.White);
+            // the part in the view's rows, top down
+            var top = h - y - ph;
+            var bottom = top + ph;
+            int y0 = Math.Max(top, covered.Y0), y1 = Math.Min(bottom, covered.Y1);
+            if (covered.IsEmpty || y0 >= y1 || covered.X0 >= x + w || covered.X1 <= x)
+            {
+                pixels += Quad(picture, x, top, w, ph, h);
+                continue;
+            }
+            // above and below the cover whole, beside it what is left of the rows it crosses
+            pixels += Quad(picture, x, top, w, y0 - top, h);
+            pixels += Quad(picture, x, y0, covered.X0 - x, y1 - y0, h);
+            pixels += Quad(picture, covered.X1, y0, x + w - covered.X1, y1 - y0, h);
+            pixels += Quad(picture, x, y1, w, bottom - y1, h);
         }
         return pixels;
+    }
+
+    // One rectangle of the view (top down) from the same place of the picture (bottom up).
+    private static long Quad(Texture2D picture, int x, int y, int w, int ph, int h)
+    {
+        if (w <= 0 || ph <= 0) return 0;
+        Raylib_cs.Raylib.DrawTexturePro(picture, new Rectangle(x, h - y - ph, w, -ph), new Rectangle(x, y, w, ph), System.Numerics.Vector2.Zero, 0,
+            Raylib_cs.Color.White);
+        return (long)w * ph;
     }
 
     /// <summary>Puts <paramref name="image"/> into <paramref name="plain"/>, made or remade at its size; false when no texture could be made.</summary>
@@ -133,4 +157,22 @@ internal static class TargetCopy
             }
         }
     }
+}
+
+/// <summary>
+/// Whole pixels of a view (top down, from its top left) that something drawn later paints over opaque: what
+/// lies under them alone need not be drawn. The default covers nothing.
+/// </summary>
+internal readonly record struct CoveredPixels(int X0, int Y0, int X1, int Y1)
+{
+    public bool IsEmpty => X1 <= X0 || Y1 <= Y0;
+
+    /// <summary>The part inside a view of <paramref name="w"/> × <paramref name="h"/> pixels.</summary>
+    public CoveredPixels Within(int w, int h) => new(Math.Max(X0, 0), Math.Max(Y0, 0), Math.Min(X1, w), Math.Min(Y1, h));
+
+    /// <summary>The pixels wholly inside <paramref name="r"/> (game-area pixels), in a view whose top left stands at <paramref name="viewX"/>, <paramref name="viewY"/>.</summary>
+    public static CoveredPixels Inside(RectF r, float viewX = 0, float viewY = 0) =>
+        r.Width <= 0 || r.Height <= 0
+            ? default
+            : new((int)MathF.Ceiling(r.X - viewX), (int)MathF.Ceiling(r.Y - viewY), (int)MathF.Floor(r.XMax - viewX), (int)MathF.Floor(r.YMax - viewY));
 }

@@ -19,6 +19,12 @@ public static partial class UiRenderer
     {
         public static bool Enabled { get; set; } = Environment.GetEnvironmentVariable("TESSERA_UI_LAYERS") != "0";
 
+        /// <summary>
+        /// What an opaque graphic paints over is not shown from the kept pictures drawn before it (the interface's
+        /// and the views'), and the views' meshes there are not shaded; TESSERA_COVERS=0 shows them all, to compare.
+        /// </summary>
+        public static bool Covers { get; set; } = Environment.GetEnvironmentVariable("TESSERA_COVERS") != "0";
+
         /// <summary>Runs shown from their kept picture in the last frame.</summary>
         public static int ShownLastFrame { get; internal set; }
 
@@ -77,6 +83,13 @@ public static partial class UiRenderer
     private static int[] _itemStamps = new int[256];
     private static bool[] _itemOpaque = new bool[256];
     private static RectF[] _itemCovers = new RectF[256];
+    // by item, in the pass being drawn: the largest rectangle an opaque graphic drawn after it paints over
+    private static RectF[] _coveredAfter = new RectF[256];
+    // by pass planned in this frame (the cameras as the scene draws them, then the overlay, null): what a
+    // later pass paints over
+    private static readonly List<(Camera? Pass, RectF Later)> PassCovers = new();
+    private static RectF[] _passOwn = new RectF[8];
+    private static int _coversPlanned = -1;
     private static int _frame;
     private static long _runWeight;
 
@@ -110,18 +123,23 @@ public static partial class UiRenderer
         layer.Valid = false;
     }
 
+    /// <summary>Room in the per-item arrays for <paramref name="count"/> items.</summary>
+    private static void Grow(int count)
+    {
+        if (count <= _itemStamps.Length) return;
+        var size = Math.Max(count, _itemStamps.Length * 2);
+        Array.Resize(ref _itemHashes, size);
+        Array.Resize(ref _itemWeights, size);
+        Array.Resize(ref _itemStamps, size);
+        Array.Resize(ref _itemOpaque, size);
+        Array.Resize(ref _itemCovers, size);
+        Array.Resize(ref _coveredAfter, size);
+    }
+
     /// <summary>The fingerprint of one item's drawing, walked once a frame (by the frame's fingerprint or here).</summary>
     private static ulong ItemHash(int index, in UiDrawItem it, float time, out long weight)
     {
-        if (index >= _itemStamps.Length)
-        {
-            var size = Math.Max(index + 1, _itemStamps.Length * 2);
-            Array.Resize(ref _itemHashes, size);
-            Array.Resize(ref _itemWeights, size);
-            Array.Resize(ref _itemStamps, size);
-            Array.Resize(ref _itemOpaque, size);
-            Array.Resize(ref _itemCovers, size);
-        }
+        Grow(index + 1);
         if (_itemStamps[index] == _frame)
         {
             weight = _itemWeights[index];
@@ -175,6 +193,75 @@ public static partial class UiRenderer
         return false;
     }
 
+    /// <summary>
+    /// Before the cameras' views are drawn, in the order given from <paramref name="first"/> on (those before
+    /// are hidden, and so is their interface): for each the largest rectangle (game-area pixels) that an
+    /// opaque graphic drawn after its view paints over, by its own interface or a later pass's, into
+    /// <paramref name="over"/>; empty where there is none. What lies wholly under it cannot show.
+    /// </summary>
+    public static void PlanCovers(IReadOnlyList<Camera> cameras, int first, Span<RectF> over)
+    {
+        var n = cameras.Count;
+        if (_passOwn.Length < n + 1) Array.Resize(ref _passOwn, Math.Max(n + 1, _passOwn.Length * 2));
+        Array.Clear(_passOwn, 0, n + 1);
+        PassCovers.Clear();
+        _coversPlanned = _frame;
+        if (!Layers.Enabled || !Layers.Covers) return;
+        var items = UiDrawList.Items;
+        var time = (float)Time.UnscaledTimeSinceStart;
+        for (var i = 0; i < items.Count; i++)
+        {
+            var it = items[i];
+            var pass = PassOf(it.Canvas);
+            var at = n;
+            if (pass is not null)
+            {
+                at = -1;
+                for (var k = first; k < n; k++)
+                    if (ReferenceEquals(cameras[k], pass)) at = k;
+                // a camera not drawn this frame draws no interface either
+                if (at < 0) continue;
+            }
+            if (!Drawable(it, pass, false)) continue;
+            ItemHash(i, it, time, out _);
+            _passOwn[at] = Larger(_passOwn[at], _itemCovers[i]);
+        }
+        RectF later = default;
+        for (var k = n; k >= first; k--)
+        {
+            PassCovers.Add((k < n ? cameras[k] : null, later));
+            later = Larger(later, _passOwn[k]);
+            if (k < n) over[k] = later;
+        }
+    }
+
+    private static RectF Larger(RectF a, RectF b) =>
+        b.Width <= 0 || b.Height <= 0 || (a.Width > 0 && a.Height > 0 && a.Width * a.Height >= b.Width * b.Height) ? a : b;
+
+    /// <summary>What a pass later than that of <paramref name="camera"/> paints over, as planned in this frame (none unplanned).</summary>
+    private static RectF CoveredByLaterPasses(Camera? camera)
+    {
+        if (_coversPlanned != _frame) return default;
+        foreach (var (pass, later) in PassCovers)
+            if (ReferenceEquals(pass, camera)) return later;
+        return default;
+    }
+
+    /// <summary>For each item of the pass, the largest rectangle painted over opaque after it (<see cref="_coveredAfter"/>).</summary>
+    private static void CoversAfterEach(IReadOnlyList<UiDrawItem> items, Camera? camera, float time)
+    {
+        var after = CoveredByLaterPasses(camera);
+        Grow(items.Count);
+        for (var i = items.Count - 1; i >= 0; i--)
+        {
+            _coveredAfter[i] = after;
+            var it = items[i];
+            if (!Drawable(it, camera, false)) continue;
+            ItemHash(i, it, time, out _);
+            after = Larger(after, _itemCovers[i]);
+        }
+    }
+
     private static void DrawLayered(IReadOnlyList<UiDrawItem> items, Camera? camera, float time)
     {
         if (DrawSignature.Recording)
@@ -190,6 +277,7 @@ public static partial class UiRenderer
         var drawn = 0;
         Run.Clear();
         _runWeight = 0;
+        CoversAfterEach(items, camera, time);
         for (var i = 0; i < items.Count; i++)
         {
             var it = items[i];
@@ -246,7 +334,7 @@ public static partial class UiRenderer
                 Layers.RedrawnLastFrame++;
             }
             DrawProfile.Mark("interface, kept");
-            if (layer.Valid) { Show(layer, h); DrawProfile.Mark("interface, kept shown"); }
+            if (layer.Valid) { Show(layer, h, _coveredAfter[Run[^1]]); DrawProfile.Mark("interface, kept shown"); }
             else for (var k = 0; k < Run.Count; k++) DrawItem(items[Run[k]], time);
             Layers.ShownLastFrame++;
         }
@@ -347,13 +435,15 @@ public static partial class UiRenderer
 
     /// <summary>
     /// The layer's picture over the game area, only its parts that are not clear (a clear pixel blended
-    /// premultiplied changes nothing, and a software renderer pays for every pixel a quad covers), all in one
-    /// draw call; a target's rows run bottom up, so it is read flipped.
+    /// premultiplied changes nothing, and a software renderer pays for every pixel a quad covers) and not
+    /// under <paramref name="covered"/>, which a graphic drawn after the run paints over, all in one draw call;
+    /// a target's rows run bottom up, so it is read flipped.
     /// </summary>
-    private static void Show(Layer layer, int h)
+    private static void Show(Layer layer, int h, RectF covered)
     {
         if (layer.Drawn.Count == 0) return;
         ClearClip();
-        Layers.ShownPixelsLastFrame += TargetCopy.ShowParts(layer.Plain, layer.Drawn, h);
+        if (_coversPlanned != _frame) covered = default;
+        Layers.ShownPixelsLastFrame += TargetCopy.ShowParts(layer.Plain, layer.Drawn, h, CoveredPixels.Inside(covered));
     }
 }

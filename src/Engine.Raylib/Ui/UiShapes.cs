@@ -170,6 +170,21 @@ internal static class UiShapes
     }
 
     /// <summary>
+    /// The pixels an upright rounded rectangle's fill surely covers: all of it with square corners, else the
+    /// rectangle drawn in by half the radius on each side (a corner's chords run outside the straight line
+    /// between the two ends of its arc, whose middle lies half the radius in from either edge).
+    /// </summary>
+    private static RectF Covered(in Affine m, RectF r, float radius)
+    {
+        var a = m.Map(r.X, r.Y);
+        var b = m.Map(r.XMax, r.YMax);
+        radius = Math.Clamp(radius, 0, MathF.Min(r.Width, r.Height) * 0.5f);
+        var inX = radius * m.PixelScale < 0.5f ? 0 : radius * MathF.Abs(m.X.X) * 0.5f;
+        var inY = radius * m.PixelScale < 0.5f ? 0 : radius * MathF.Abs(m.Y.Y) * 0.5f;
+        return new RectF(MathF.Min(a.X, b.X) + inX, MathF.Min(a.Y, b.Y) + inY, MathF.Abs(b.X - a.X) - 2 * inX, MathF.Abs(b.Y - a.Y) - 2 * inY);
+    }
+
+    /// <summary>
     /// Fills a rounded rectangle with a gradient (dir 0 none, 1 vertical, 2 horizontal) and a feathered
     /// edge of <paramref name="featherPx"/> pixels fading to transparent.
     /// </summary>
@@ -181,13 +196,7 @@ internal static class UiShapes
             if (OpaqueFill.Worth(Pixels(m, r), B(from.A), B(to.A)))
             {
                 RecordedOpaqueFill = true;
-                // square corners on an upright rectangle: every pixel of the rectangle is covered
-                if (m.AxisAligned && radius * m.PixelScale < 0.5f)
-                {
-                    var a = m.Map(r.X, r.Y);
-                    var b = m.Map(r.XMax, r.YMax);
-                    RecordedOpaqueCover = new RectF(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
-                }
+                if (m.AxisAligned) RecordedOpaqueCover = Covered(m, r, radius);
             }
             Record(radius, featherPx);
             Record(from);
