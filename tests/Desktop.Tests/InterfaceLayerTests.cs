@@ -239,6 +239,17 @@ public sealed class InterfaceLayerTests(WindowFixture window) : IDisposable
         host.RetainFrames = false;
         host.DrawOnlyShots = false;
         Build(onBoardCamera: true);
+        // a sky under the board: a camera of its own whose interface is one opaque gradient, drawn on its own
+        var board = Camera.All.Single();
+        board.ClearColor = null;
+        var skyCamera = new GameObject("Sky Camera").AddComponent<Camera>();
+        skyCamera.Depth = board.Depth - 1;
+        skyCamera.ClearColor = Color.Black;
+        var sky = UiFactory.CreateImage("sky", UiFactory.CreateCanvas("sky", 0, RenderMode.ScreenSpaceCamera, skyCamera).Transform, Color.White);
+        sky.RectTransform.Stretch();
+        sky.Gradient = GradientDirection.Vertical;
+        sky.GradientFrom = new Color(0.42f, 0.7f, 0.98f);
+        sky.GradientTo = new Color(0.2f, 0.3f, 0.6f);
         var popup = UiFactory.CreateCanvas("popup", 20);
         var panel = UiFactory.CreatePanel("panel", popup.Transform, new Color(0.98f, 0.95f, 0.88f), new Color(0.92f, 0.88f, 0.8f), 40, shadow: true);
         panel.RectTransform.SizeDelta = new Vector2(500, 700);
@@ -247,6 +258,7 @@ public sealed class InterfaceLayerTests(WindowFixture window) : IDisposable
         var covered = Shoot(host, 40);
         var (layers, views) = (UiRenderer.Layers.ShownPixelsLastFrame, host.Scene.PicturePixelsLastFrame);
         Assert.True(host.Scene.StillKeptLastFrame > 0, "the board at rest was not shown from its picture");
+        var leftOut = UiRenderer.Layers.LeftOutLastFrame;
 
         UiRenderer.Layers.Covers = false;
         var whole = Shoot(host, 2);
@@ -256,6 +268,7 @@ public sealed class InterfaceLayerTests(WindowFixture window) : IDisposable
         var under = (long)(rect.Width * rect.Height);
         Assert.True(UiRenderer.Layers.ShownPixelsLastFrame - layers > under / 4, $"the interface's layer: {layers} pixels shown under the panel's {under}, {UiRenderer.Layers.ShownPixelsLastFrame} without it");
         Assert.True(host.Scene.PicturePixelsLastFrame - views > under / 2, $"the board's picture: {views} pixels shown under the panel's {under}, {host.Scene.PicturePixelsLastFrame} without it");
+        Assert.True(leftOut > under / 2 && UiRenderer.Layers.LeftOutLastFrame == 0, $"the sky: {leftOut} pixels left out under the panel's {under}");
 
         // drawn mesh by mesh, the board under the panel fails the depth test and looks the same beside it
         host.Scene.KeepStill = false;

@@ -37,6 +37,9 @@ public static partial class UiRenderer
         /// <summary>Pixels the kept pictures shown in the last frame covered (a software renderer pays for each).</summary>
         public static long ShownPixelsLastFrame { get; internal set; }
 
+        /// <summary>Pixels of large opaque fills drawn on their own that were left out in the last frame, as a later graphic paints over them.</summary>
+        public static long LeftOutLastFrame { get; internal set; }
+
         /// <summary>Pictures held now.</summary>
         public static int Held => LayerTable.Count;
 
@@ -105,6 +108,7 @@ public static partial class UiRenderer
         Layers.RedrawnLastFrame = 0;
         Layers.DirectLastFrame = 0;
         Layers.ShownPixelsLastFrame = 0;
+        Layers.LeftOutLastFrame = 0;
         if (_frame % 60 != 0) return;
         foreach (var (key, layer) in LayerTable)
         {
@@ -302,13 +306,21 @@ public static partial class UiRenderer
             }
             FlushRun(items, time);
             DrawProfile.Mark("interface, kept");
-            DrawItem(it, time);
+            DrawUnder(it, i, time);
             DrawProfile.Mark("interface, on its own");
             Layers.DirectLastFrame++;
         }
         FlushRun(items, time);
         ClearClip();
         LastDrawnCount += drawn;
+    }
+
+    /// <summary>Draws an item on its own, leaving out of a large opaque fill what a later graphic paints over.</summary>
+    private static void DrawUnder(in UiDrawItem it, int index, float time)
+    {
+        UiShapes.Under = _coversPlanned == _frame ? CoveredPixels.Inside(_coveredAfter[index]) : default;
+        try { DrawItem(it, time); }
+        finally { UiShapes.Under = default; }
     }
 
     /// <summary>Draws the run gathered so far: from its kept picture when it is worth one, else graphic by graphic.</summary>
@@ -321,7 +333,7 @@ public static partial class UiRenderer
         var layer = _runWeight >= MinRunWeight && w > 0 && h > 0 ? LayerFor(key) : null;
         if (layer is null)
         {
-            for (var k = 0; k < Run.Count; k++) DrawItem(items[Run[k]], time);
+            for (var k = 0; k < Run.Count; k++) DrawUnder(items[Run[k]], Run[k], time);
             Layers.DirectLastFrame += Run.Count;
         }
         else

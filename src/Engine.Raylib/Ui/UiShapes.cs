@@ -51,6 +51,12 @@ internal static class UiShapes
     /// <summary>Set with it when that fill is an upright rectangle with square corners: the pixels it covers (game-area pixels).</summary>
     public static RectF RecordedOpaqueCover;
 
+    /// <summary>
+    /// Pixels (game-area pixels) that a graphic drawn later paints over opaque, while a graphic is drawn on its
+    /// own: a large opaque fill with square corners leaves them out (a sky under a popup's panel).
+    /// </summary>
+    public static Rendering.CoveredPixels Under;
+
     /// <summary>Corner arc centres and the start angle of each corner (counter-clockwise from bottom right).</summary>
     private static int Segments(float radiusPx) => Math.Clamp((int)(radiusPx / 3.5f) + 2, 2, MaxSegments);
 
@@ -213,6 +219,11 @@ internal static class UiShapes
         var feather = featherPx / px;
         // a large opaque fill is drawn on its own, its feathered edge blended in the shared batch after it
         var opaque = OpaqueFill.Worth(Pixels(m, r), B(from.A), B(to.A));
+        if (opaque && radius * px < 0.5f && m.AxisAligned && FillAround(m, r, from, to, dir))
+        {
+            if (feather > 0) Feather(m, r, radius, feather, seg, from, to, dir);
+            return;
+        }
         if (opaque) OpaqueFill.Begin();
         BeginTriangles(n * 3);
         var cc = Shade(centre, r, from, to, dir);
@@ -227,24 +238,71 @@ internal static class UiShapes
         }
         EndTriangles();
         if (opaque) OpaqueFill.End();
-        if (feather > 0)
-        {
-            BeginTriangles(n * 6);
-            Outline(PB, seg, radius + feather);
-            for (var k = 0; k < n; k++)
-            {
-                var a = PA[k];
-                var b = PA[(k + 1) % n];
-                var ao = PB[k];
-                var bo = PB[(k + 1) % n];
-                var ca = Shade(a, r, from, to, dir);
-                var cb = Shade(b, r, from, to, dir);
-                Vertex(m, a, ca); Vertex(m, b, cb); Vertex(m, bo, cb with { A = 0 });
-                Vertex(m, a, ca); Vertex(m, bo, cb with { A = 0 }); Vertex(m, ao, ca with { A = 0 });
-            }
-            EndTriangles();
-        }
+        if (feather > 0) Feather(m, r, radius, feather, seg, from, to, dir);
     }
+
+    /// <summary>The feathered ring of <see cref="FillRounded"/> around its outline (the outline's points in PA).</summary>
+    private static void Feather(in Affine m, RectF r, float radius, float feather, int seg, Engine.Color from, Engine.Color to, int dir)
+    {
+        var n = seg * 4;
+        SetCentres(r, radius);
+        Outline(PA, seg, radius);
+        BeginTriangles(n * 6);
+        Outline(PB, seg, radius + feather);
+        for (var k = 0; k < n; k++)
+        {
+            var a = PA[k];
+            var b = PA[(k + 1) % n];
+            var ao = PB[k];
+            var bo = PB[(k + 1) % n];
+            var ca = Shade(a, r, from, to, dir);
+            var cb = Shade(b, r, from, to, dir);
+            Vertex(m, a, ca); Vertex(m, b, cb); Vertex(m, bo, cb with { A = 0 });
+            Vertex(m, a, ca); Vertex(m, bo, cb with { A = 0 }); Vertex(m, ao, ca with { A = 0 });
+        }
+        EndTriangles();
+    }
+
+    /// <summary>
+    /// An opaque upright fill with square corners that <see cref="Under"/> crosses, drawn as the bands around
+    /// it (above, below, left, right), each in the gradient's own colours; false when it does not cross the fill.
+    /// </summary>
+    private static bool FillAround(in Affine m, RectF r, Engine.Color from, Engine.Color to, int dir)
+    {
+        var under = Under;
+        if (under.IsEmpty || MathF.Abs(m.X.X) < 1e-4f || MathF.Abs(m.Y.Y) < 1e-4f) return false;
+        var a = m.Map(r.X, r.Y);
+        var b = m.Map(r.XMax, r.YMax);
+        float x0 = MathF.Min(a.X, b.X), x1 = MathF.Max(a.X, b.X), y0 = MathF.Min(a.Y, b.Y), y1 = MathF.Max(a.Y, b.Y);
+        float cx0 = MathF.Max(x0, under.X0), cx1 = MathF.Min(x1, under.X1), cy0 = MathF.Max(y0, under.Y0), cy1 = MathF.Min(y1, under.Y1);
+        if (cx0 >= cx1 || cy0 >= cy1) return false;
+        UiRenderer.Layers.LeftOutLastFrame += (long)((cx1 - cx0) * (cy1 - cy0));
+        OpaqueFill.Begin();
+        BeginTriangles(4 * 6);
+        Band(m, r, x0, y0, x1, cy0, from, to, dir);
+        Band(m, r, x0, cy1, x1, y1, from, to, dir);
+        Band(m, r, x0, cy0, cx0, cy1, from, to, dir);
+        Band(m, r, cx1, cy0, x1, cy1, from, to, dir);
+        EndTriangles();
+        OpaqueFill.End();
+        return true;
+    }
+
+    // Two triangles over a rectangle of game-area pixels, coloured as the local rectangle r's gradient there.
+    private static void Band(in Affine m, RectF r, float x0, float y0, float x1, float y1, Engine.Color from, Engine.Color to, int dir)
+    {
+        if (x1 <= x0 || y1 <= y0) return;
+        var p00 = Local(m, x0, y0);
+        var p10 = Local(m, x1, y0);
+        var p11 = Local(m, x1, y1);
+        var p01 = Local(m, x0, y1);
+        Engine.Color c00 = Shade(p00, r, from, to, dir), c10 = Shade(p10, r, from, to, dir), c11 = Shade(p11, r, from, to, dir), c01 = Shade(p01, r, from, to, dir);
+        Vertex(m, p00, c00); Vertex(m, p01, c01); Vertex(m, p11, c11);
+        Vertex(m, p00, c00); Vertex(m, p11, c11); Vertex(m, p10, c10);
+    }
+
+    // A game-area pixel back in the local units of an upright map.
+    private static Vector2 Local(in Affine m, float x, float y) => new((x - m.O.X) / m.X.X, (y - m.O.Y) / m.Y.Y);
 
     /// <summary>A soft shadow: the shape shrunk by half the softness at full colour, fading out to half the softness beyond it.</summary>
     public static void Shadow(in Affine m, RectF r, float radius, Engine.Color color, float softness)
