@@ -126,7 +126,9 @@ public sealed class SkinPictureTests(WindowFixture window) : PictureTest("skins"
             var under = (long)(panel.Width * panel.Height);
             Assert.True(host.Scene.PicturePixelsLastFrame - views > under / 4,
                 $"the island's picture: {views} pixels shown, {host.Scene.PicturePixelsLastFrame} without the panel's {under} left out");
-            Assert.True(UiRenderer.Layers.ShownPixelsLastFrame >= layers, "the interface's layers showed more with the panel's cover");
+            // Home's interface lies under the popup in the same pass, kept apart from it
+            Assert.True(UiRenderer.Layers.ShownPixelsLastFrame - layers > under / 50,
+                $"Home's interface: {layers} pixels of kept layers shown, {UiRenderer.Layers.ShownPixelsLastFrame} without the panel's {under} left out");
         }
         finally
         {

@@ -209,8 +209,9 @@ public static partial class UiRenderer
         if (_passOwn.Length < n + 1) Array.Resize(ref _passOwn, Math.Max(n + 1, _passOwn.Length * 2));
         Array.Clear(_passOwn, 0, n + 1);
         PassCovers.Clear();
-        _coversPlanned = _frame;
+        // unplanned, nothing is left out of any picture in this frame
         if (!Layers.Enabled || !Layers.Covers) return;
+        _coversPlanned = _frame;
         var items = UiDrawList.Items;
         var time = (float)Time.UnscaledTimeSinceStart;
         for (var i = 0; i < items.Count; i++)
@@ -254,6 +255,7 @@ public static partial class UiRenderer
     /// <summary>For each item of the pass, the largest rectangle painted over opaque after it (<see cref="_coveredAfter"/>).</summary>
     private static void CoversAfterEach(IReadOnlyList<UiDrawItem> items, Camera? camera, float time)
     {
+        if (_coversPlanned != _frame) return;
         var after = CoveredByLaterPasses(camera);
         Grow(items.Count);
         for (var i = items.Count - 1; i >= 0; i--)
