@@ -214,20 +214,25 @@ public static partial class UiRenderer
         _coversPlanned = _frame;
         var items = UiDrawList.Items;
         var time = (float)Time.UnscaledTimeSinceStart;
+        Canvas? canvas = null;
+        var at = n;
         for (var i = 0; i < items.Count; i++)
         {
             var it = items[i];
-            var pass = PassOf(it.Canvas);
-            var at = n;
-            if (pass is not null)
+            // a canvas's items come one after another: its pass is looked up once for them
+            if (!ReferenceEquals(it.Canvas, canvas))
             {
-                at = -1;
-                for (var k = first; k < n; k++)
-                    if (ReferenceEquals(cameras[k], pass)) at = k;
-                // a camera not drawn this frame draws no interface either
-                if (at < 0) continue;
+                canvas = it.Canvas;
+                at = n;
+                if (PassOf(canvas) is { } pass)
+                {
+                    at = -1;
+                    for (var k = first; k < n; k++)
+                        if (ReferenceEquals(cameras[k], pass)) at = k;
+                }
             }
-            if (!Drawable(it, pass, false)) continue;
+            // a camera not drawn this frame draws no interface either
+            if (at < 0 || !Shown(it)) continue;
             ItemHash(i, it, time, out _);
             _passOwn[at] = Larger(_passOwn[at], _itemCovers[i]);
         }
@@ -258,11 +263,18 @@ public static partial class UiRenderer
         if (_coversPlanned != _frame) return;
         var after = CoveredByLaterPasses(camera);
         Grow(items.Count);
+        Canvas? canvas = null;
+        var inPass = false;
         for (var i = items.Count - 1; i >= 0; i--)
         {
             _coveredAfter[i] = after;
             var it = items[i];
-            if (!Drawable(it, camera, false)) continue;
+            if (!ReferenceEquals(it.Canvas, canvas))
+            {
+                canvas = it.Canvas;
+                inPass = ReferenceEquals(PassOf(canvas), camera);
+            }
+            if (!inPass || !Shown(it)) continue;
             ItemHash(i, it, time, out _);
             after = Larger(after, _itemCovers[i]);
         }

@@ -78,11 +78,14 @@ public static partial class UiRenderer
     }
 
     /// <summary>True when the item is drawn in this pass (shown, alive, in the pass's camera, not see-through).</summary>
-    private static bool Drawable(in UiDrawItem it, Camera? camera, bool everything)
+    private static bool Drawable(in UiDrawItem it, Camera? camera, bool everything) =>
+        Shown(it) && (everything || ReferenceEquals(PassOf(it.Canvas), camera));
+
+    /// <summary>True when the item draws something in its pass (shown, alive, not see-through, not clipped away).</summary>
+    private static bool Shown(in UiDrawItem it)
     {
         var g = it.Graphic;
         if (!it.Visible || g.IsDestroyed || !g.IsActiveAndEnabled) return false;
-        if (!everything && !ReferenceEquals(PassOf(it.Canvas), camera)) return false;
         var alpha = it.Alpha * g.Color.A * g.Tint.A;
         return alpha > 0.002f && (!it.Clipped || (it.Clip.Width > 0 && it.Clip.Height > 0));
     }
