@@ -210,8 +210,7 @@ public sealed class SceneRenderer
         for (var i = first; i < _cameras.Count; i++)
         {
             var drawn = DrawCallsLastFrame;
-            _coveredNow = _covered[i];
-            DrawCamera(_cameras[i], area, windowHeight, paintsOver);
+            DrawCamera(_cameras[i], area, windowHeight, paintsOver, coveredLater: _covered[i]);
             DrawProfile.Mark("3D transparent and text");
             // the view's triangles are rasterized while the interface over it is binned, and so on
             if (DrawCallsLastFrame > drawn) RasterStart.Now();
@@ -231,7 +230,6 @@ public sealed class SceneRenderer
             (DrawnLastFrame, DrawCallsLastFrame, StacksLastFrame, TrianglesLastFrame, GroundKeptLastFrame, StillKeptLastFrame, PicturePixelsLastFrame, CoveredPixelsLastFrame) = counters;
             return;
         }
-        _coveredNow = default;
         Rlgl.DisableScissorTest();
         Rlgl.DisableDepthTest();
         // a picture at rest is the size of its view: a camera gone (a screen left) gives its memory back at once
@@ -259,7 +257,6 @@ public sealed class SceneRenderer
         }
         // another target's depth: the window's is not known clean after it either
         _depthClean = false;
-        _coveredNow = default;
         DrawCamera(cam, new RectF(0, 0, width, height), height, null, keepGround: false);
         _depthClean = false;
         Rlgl.DisableScissorTest();
@@ -280,10 +277,8 @@ public sealed class SceneRenderer
         }
     }
 
-    // what is drawn after the camera being drawn paints over opaque (game-area pixels)
-    private RectF _coveredNow;
-
-    private void DrawCamera(Camera cam, RectF area, int windowHeight, Func<Camera, RectF, bool>? paintsOver, bool keepGround = true)
+    /// <summary>One camera's view; <paramref name="coveredLater"/> is what is drawn after it paints over opaque (game-area pixels).</summary>
+    private void DrawCamera(Camera cam, RectF area, int windowHeight, Func<Camera, RectF, bool>? paintsOver, bool keepGround = true, RectF coveredLater = default)
     {
         var p = cam.PixelRect;
         var x = (int)MathF.Round(area.X + p.X);
@@ -313,7 +308,7 @@ public sealed class SceneRenderer
             else if (keepGround && !paintedOver && cam.ClearColor is { A: >= 0.999f } && shader.Valid) ground = SteadyGround(cam, mask, x, glY, w, h, view);
             BeginView(cam, x, glY, w, h, view, shader, stacks, paintedOver);
             DrawProfile.Mark("3D view set up, colour cleared");
-            covered = CoveredPixels.Inside(_coveredNow, x - area.X, yTop - area.Y);
+            covered = CoveredPixels.Inside(coveredLater, x - area.X, yTop - area.Y);
             if (still is not null && !DrawStill(still, cam, x, glY, w, h, view, mask, stacking, shader, stacks, covered)) still = null;
             // a picture that could not be made leaves the ground to be drawn with the rest
             if (ground is not null && !DrawGround(ground, cam, x, glY, w, h, view, mask, stacking, shader, stacks, covered)) ground = null;
@@ -475,13 +470,7 @@ public sealed class SceneRenderer
         if (covered.IsEmpty || !GlCalls.ColorMask(false)) return;
         CoveredPixelsLastFrame += (long)(covered.X1 - covered.X0) * (covered.Y1 - covered.Y0);
         Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.LoadIdentity();
-        // near and far swapped: the batch's 2D depth (just in front of -1) comes out at the near plane
-        Rlgl.Ortho(0, w, h, 0, 1, -1);
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
+        TargetCopy.PixelView(w, h, nearest: true);
         GlCalls.DepthFunc(GlCalls.Always);
         Raylib_cs.Raylib.DrawRectangle(covered.X0, covered.Y0, covered.X1 - covered.X0, covered.Y1 - covered.Y0, Raylib_cs.Color.White);
         Rlgl.DrawRenderBatchActive();

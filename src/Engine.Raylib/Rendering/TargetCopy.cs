@@ -56,13 +56,18 @@ internal static class TargetCopy
         return pixels;
     }
 
-    /// <summary>A 2D view of the viewport set, <paramref name="w"/> × <paramref name="h"/> pixels from its top left, both faces drawn, for showing a picture's parts.</summary>
-    public static void PixelView(int w, int h)
+    /// <summary>
+    /// A 2D view of the viewport set, <paramref name="w"/> × <paramref name="h"/> pixels from its top left, both
+    /// faces drawn, for showing a picture's parts; with <paramref name="nearest"/> what it draws lies at the near
+    /// plane (near and far swapped: the batch's 2D depth, just in front of -1, comes out at 0), else at the far one.
+    /// </summary>
+    public static void PixelView(int w, int h, bool nearest = false)
     {
         Rlgl.DisableBackfaceCulling();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.LoadIdentity();
-        Rlgl.Ortho(0, w, h, 0, 0, 1);
+        if (nearest) Rlgl.Ortho(0, w, h, 0, 1, -1);
+        else Rlgl.Ortho(0, w, h, 0, 0, 1);
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
     }

@@ -48,7 +48,7 @@ internal static class UiShapes
     /// <summary>Set while fingerprinting when a fill that <see cref="OpaqueFill"/> draws on its own was walked.</summary>
     public static bool RecordedOpaqueFill;
 
-    /// <summary>Set with it when that fill is an upright rectangle with square corners: the pixels it covers (game-area pixels).</summary>
+    /// <summary>Set with it when that fill is an upright rectangle: the pixels it surely covers (game-area pixels; see <see cref="Covered"/>).</summary>
     public static RectF RecordedOpaqueCover;
 
     /// <summary>
@@ -221,7 +221,11 @@ internal static class UiShapes
         var opaque = OpaqueFill.Worth(Pixels(m, r), B(from.A), B(to.A));
         if (opaque && radius * px < 0.5f && m.AxisAligned && FillAround(m, r, from, to, dir))
         {
-            if (feather > 0) Feather(m, r, radius, feather, seg, from, to, dir);
+            if (feather > 0)
+            {
+                Outline(PA, seg, radius);
+                Feather(m, r, radius, feather, seg, from, to, dir);
+            }
             return;
         }
         if (opaque) OpaqueFill.Begin();
@@ -241,12 +245,10 @@ internal static class UiShapes
         if (feather > 0) Feather(m, r, radius, feather, seg, from, to, dir);
     }
 
-    /// <summary>The feathered ring of <see cref="FillRounded"/> around its outline (the outline's points in PA).</summary>
+    /// <summary>The feathered ring of <see cref="FillRounded"/> around its outline (its centres set, the outline's points in PA).</summary>
     private static void Feather(in Affine m, RectF r, float radius, float feather, int seg, Engine.Color from, Engine.Color to, int dir)
     {
         var n = seg * 4;
-        SetCentres(r, radius);
-        Outline(PA, seg, radius);
         BeginTriangles(n * 6);
         Outline(PB, seg, radius + feather);
         for (var k = 0; k < n; k++)
