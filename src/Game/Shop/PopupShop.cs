@@ -58,11 +58,11 @@ public sealed partial class PopupShop : Popups
     protected override void OnClosing() => PopupChangeSkin.Instance?.CheckPriceALlSkin();
 
     // In a level the coin counter goes back under the HUD once no other popup holds the board; over another
-    // popup it stays above it, with its shop button live again.
+    // popup it stays above it. Either way its shop button is live again.
     protected override void Closed()
     {
         var coins = Counters.Coins;
         if (Scenes.Current == SceneName.Gameplay && PopupHost.HasBoard && !PopupHost.BoardHeld) coins?.PutBack();
-        else coins?.SetActiveShopButton(true);
+        coins?.SetActiveShopButton(true);
     }
 }
