@@ -133,7 +133,8 @@ public static class DrawBench
                          $"({UiRenderer.Layers.ShownPixelsLastFrame / Math.Max(1.0, host.GameArea.Width * host.GameArea.Height):F2} of the game area), {UiRenderer.Layers.DirectLastFrame} graphics drawn on their own; " +
                          $"{host.Scene.GroundKeptLastFrame} meshes of the ground shown from its kept picture; " +
                          $"{host.Scene.StillKeptLastFrame} meshes at rest shown from their picture ({full.Pictures} pictures made in the {Frames} frames); " +
-                         $"the views' pictures over {host.Scene.PicturePixelsLastFrame / Math.Max(1.0, host.GameArea.Width * host.GameArea.Height):F2} of the game area";
+                         $"the views' pictures over {host.Scene.PicturePixelsLastFrame / Math.Max(1.0, host.GameArea.Width * host.GameArea.Height):F2} of the game area; " +
+                         $"{host.Scene.LowerViewsShownLastFrame} cameras under the top one shown from their picture ({full.LowerPictures} pictures of them taken in the {Frames} frames)";
             host.RetainFrames = was;
             var changes = host.WhatChanges(120);
             if (changes.Count > 0)
@@ -206,6 +207,7 @@ public static class DrawBench
         for (var i = 0; i < 60; i++) host.Frame(); // warm-up: meshes uploaded, glyphs baked, code compiled
         DrawProfile.Reset();
         var pictures = host.Scene.StillPicturesTaken;
+        var lowerPictures = host.Scene.LowerViewsTaken;
         double sum = 0, worst = 0, work = 0, scene = 0;
         var before = GC.GetAllocatedBytesForCurrentThread();
         var reusedBefore = host.RetainedFrames.Reused;
@@ -229,7 +231,7 @@ public static class DrawBench
         var mainAfter = ThreadTime.Milliseconds();
         var mainCpu = mainBefore < 0 || mainAfter < 0 ? -1 : (mainAfter - mainBefore) / Frames;
         return new Measurement(sum / Frames, worst, work / Frames, scene / Frames, host.Scene.DrawnLastFrame, host.Scene.DrawCallsLastFrame, host.Scene.TrianglesLastFrame, host.Scene.StacksLastFrame, allocated,
-            host.RetainedFrames.Reused - reusedBefore, host.UnchangedFrames - unchangedBefore, cpu, mainCpu, host.Scene.StillPicturesTaken - pictures);
+            host.RetainedFrames.Reused - reusedBefore, host.UnchangedFrames - unchangedBefore, cpu, mainCpu, host.Scene.StillPicturesTaken - pictures, host.Scene.LowerViewsTaken - lowerPictures);
     }
 }
 
@@ -240,4 +242,4 @@ public static class DrawBench
 /// other work on the machine disturbs much less than the frame times, and of the main thread alone; and the
 /// pictures of meshes at rest made.
 /// </summary>
-internal readonly record struct Measurement(double Mean, double Worst, double Work, double Scene, int Meshes, int Calls, int Triangles, int Stacks, long Allocated, int Reused, int Unchanged, double Cpu, double MainCpu, int Pictures);
+internal readonly record struct Measurement(double Mean, double Worst, double Work, double Scene, int Meshes, int Calls, int Triangles, int Stacks, long Allocated, int Reused, int Unchanged, double Cpu, double MainCpu, int Pictures, int LowerPictures);

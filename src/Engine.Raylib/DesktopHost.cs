@@ -103,6 +103,7 @@ public sealed partial class DesktopHost : IDisposable
         Log.Info($"renderer: {Renderer ?? "unknown"}, multisampling {(Msaa ? "4x" : "off")}");
         // a picture's depth is written per pixel: a multisampled window keeps its meshes' smoothed edges by drawing them
         _scene.KeepStill = !Msaa && SceneRenderer.StillAllowed;
+        _scene.Multisampled = Msaa;
         _scene.PlanCovers = Ui.UiRenderer.PlanCovers;
         _windowOpen = true;
         RenderTexture.Backend = _targets;
@@ -522,7 +523,8 @@ public sealed partial class DesktopHost : IDisposable
         // A frame that would draw what the last one drew shows the last one's picture. A drawing hook of
         // the host's own (tests, tools) is not fingerprinted, so with one every frame is drawn.
         var retain = RetainFrames && Overlay is null;
-        var signature = retain ? Fingerprint(area, windowW, windowH) : 0;
+        // the walk also says how far the frame draws what the views under the top camera drew
+        var signature = retain || _scene.KeepLowerViews ? Fingerprint(area, windowW, windowH) : 0;
         if (retain && _screenshotPath is null && _showing == signature && _retained.Holds(signature, renderW, renderH) &&
             ++_unchangedInRow % RefreshEvery != 0)
         {

@@ -133,6 +133,8 @@ public sealed class BoardPictureTests(WindowFixture window) : IDisposable
         host.DrawOnlyShots = false;
         var scene = host.Scene;
         Assert.True(scene.KeepStill);
+        // the board's own pictures are looked at, not the one of the whole view under the level's interface
+        scene.KeepLowerViews = false;
         try
         {
             // the cells turn in as the level opens; once they and the stacks hold still they are one picture
@@ -164,6 +166,7 @@ public sealed class BoardPictureTests(WindowFixture window) : IDisposable
             host.RetainFrames = true;
             host.DrawOnlyShots = true;
             scene.KeepStill = true;
+            scene.KeepLowerViews = true;
         }
     }
 
@@ -176,6 +179,7 @@ public sealed class BoardPictureTests(WindowFixture window) : IDisposable
         host.DrawOnlyShots = false;
         // the ground alone is kept where meshes at rest are not (a multisampled window)
         host.Scene.KeepStill = false;
+        host.Scene.KeepLowerViews = false;
         try
         {
             // the cells turn in as the level opens; once they hold still they are one picture
@@ -205,6 +209,7 @@ public sealed class BoardPictureTests(WindowFixture window) : IDisposable
             host.DrawOnlyShots = true;
             host.Scene.KeepGround = true;
             host.Scene.KeepStill = true;
+            host.Scene.KeepLowerViews = true;
         }
     }
 

@@ -242,6 +242,8 @@ public sealed class InterfaceLayerTests(WindowFixture window) : IDisposable
         // a sky under the board: a camera of its own whose interface is one opaque gradient, drawn on its own
         var board = Camera.All.Single();
         board.ClearColor = null;
+        // the sky's own cut is looked at, not the picture of the views under the board's
+        host.Scene.KeepLowerViews = false;
         var skyCamera = new GameObject("Sky Camera").AddComponent<Camera>();
         skyCamera.Depth = board.Depth - 1;
         skyCamera.ClearColor = Color.Black;

@@ -101,7 +101,9 @@ public sealed class SkinPictureTests(WindowFixture window) : PictureTest("skins"
 
     /// <summary>
     /// Over Home, the skin screen's opaque panel hides most of the island and of Home's interface: their kept
-    /// pictures are not shown where it paints over, and the screen looks as drawn with them.
+    /// pictures are not shown where it paints over, and the screen looks as drawn with them. The island and
+    /// Home's sky, under the camera of Home's interface and the popup, are shown from one picture while the
+    /// popup is open, and look as drawn.
     /// </summary>
     [WindowFact]
     public void Under_the_skin_screen_home_and_its_island_are_not_shown_where_its_panel_paints_over()
@@ -112,9 +114,18 @@ public sealed class SkinPictureTests(WindowFixture window) : PictureTest("skins"
         try
         {
             PopupSkin.Show(null);
-            // the popup opens, the island holds still under it and is kept
             for (var i = 0; i < 120; i++) host.Frame();
+            var viewsKept = Shoot(host, "skins_views_kept", 2);
+            Assert.Equal(2, host.Scene.LowerViewsShownLastFrame);
+            // the island's own picture and the covers under it, drawn camera by camera
+            host.Scene.KeepLowerViews = false;
+            // the popup opens, the island holds still under it and is kept
+            for (var i = 0; i < 60; i++) host.Frame();
             var covered = Shoot(host, "skins_covered", 2);
+            Assert.Equal(0, host.Scene.LowerViewsShownLastFrame);
+            Assert.True(viewsKept.Pixels.Zip(covered.Pixels).Count(p =>
+                Math.Max(Math.Abs(p.First.R - p.Second.R), Math.Max(Math.Abs(p.First.G - p.Second.G), Math.Abs(p.First.B - p.Second.B))) > 3) <= covered.Pixels.Length / 20000,
+                "the views shown from their picture differ from those drawn");
             var (layers, views) = (UiRenderer.Layers.ShownPixelsLastFrame, host.Scene.PicturePixelsLastFrame);
             Assert.True(host.Scene.StillKeptLastFrame > 0, "the island under the popup was not kept");
             UiRenderer.Layers.Covers = false;
@@ -133,6 +144,7 @@ public sealed class SkinPictureTests(WindowFixture window) : PictureTest("skins"
         finally
         {
             UiRenderer.Layers.Covers = true;
+            host.Scene.KeepLowerViews = true;
             host.RetainFrames = true;
             host.DrawOnlyShots = true;
         }

@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Tessera.Engine.Raylib;
+using Tessera.Engine.Raylib.Rendering;
 
 namespace Tessera.Desktop.Tests;
 
@@ -32,6 +33,7 @@ public sealed class WindowFixture : IDisposable
         // test shoots are drawn. A test that looks at every frame, or at real time, turns these off.
         _host.FixedStep = 1 / 60f;
         _host.DrawOnlyShots = true;
+        _host.Scene.KeepLowerViews = SceneRenderer.LowerViewsAllowed;
         // Two runs shoot the same pictures: every new world draws the same random numbers, and the wall
         // clock starts each world at the same date and moves on with the game's time.
         _host.Seed = 0;

@@ -62,6 +62,9 @@ internal static class DrawSignature
         if (values > 0) Added += values;
     }
 
+    /// <summary>The fingerprint of what was walked so far.</summary>
+    public static ulong Current => _hash;
+
     public static ulong End()
     {
         Recording = false;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Tessera.Engine.Raylib.Rendering;
@@ -10,7 +9,7 @@ namespace Tessera.Engine.Raylib.Rendering;
 /// drawing the scene and the interface again. At rest (a board waiting for the player's move, a menu
 /// between its animations) a frame then costs one copy of the window.
 /// </summary>
-internal sealed partial class RetainedFrame
+internal sealed class RetainedFrame
 {
     private const uint ReadFramebuffer = 0x8CA8;
     private const uint DrawFramebuffer = 0x8CA9;
@@ -64,7 +63,7 @@ internal sealed partial class RetainedFrame
             // a straight copy, no shading
             Rlgl.BindFramebuffer(ReadFramebuffer, _copy.Id);
             Rlgl.BindFramebuffer(DrawFramebuffer, 0);
-            BlitFramebuffer(0, 0, width, height, 0, 0, width, height, ColorBufferBit);
+            TargetCopy.Blit(0, 0, width, height, 0, 0, ColorBufferBit);
             Rlgl.BindFramebuffer(ReadFramebuffer, 0);
             Rlgl.BindFramebuffer(DrawFramebuffer, 0);
         }
@@ -89,16 +88,12 @@ internal sealed partial class RetainedFrame
         Rlgl.DrawRenderBatchActive();
         Rlgl.BindFramebuffer(ReadFramebuffer, 0);
         Rlgl.BindFramebuffer(DrawFramebuffer, _copy.Id);
-        BlitFramebuffer(0, 0, width, height, 0, 0, width, height, ColorBufferBit);
+        TargetCopy.Blit(0, 0, width, height, 0, 0, ColorBufferBit);
         Rlgl.BindFramebuffer(ReadFramebuffer, 0);
         Rlgl.BindFramebuffer(DrawFramebuffer, 0);
         _signature = signature;
         _valid = true;
     }
-
-    // The binding declares this call without its arguments; the native library takes the two rectangles and the mask.
-    [LibraryImport(Raylib_cs.Raylib.NativeLibName, EntryPoint = "rlBlitFramebuffer")]
-    private static partial void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
 
     /// <summary>Forgets the picture: the next frame is drawn.</summary>
     public void Invalidate() => _valid = false;

@@ -104,6 +104,35 @@ public sealed class SceneRenderer
     /// <summary>Whether the environment leaves <see cref="KeepStill"/> to the host.</summary>
     public static bool StillAllowed => Environment.GetEnvironmentVariable("TESSERA_KEPT_STILL") != "0";
 
+    /// <summary>
+    /// Shows what the cameras under the top one drew from one kept picture while they draw the same
+    /// (<see cref="KeptLowerViews"/>; on by default, TESSERA_KEPT_VIEWS=0 keeps it off, to compare).
+    /// </summary>
+    public bool KeepLowerViews
+    {
+        get => _keepLowerViews;
+        set
+        {
+            _keepLowerViews = value;
+            if (!value) _lower.Invalidate();
+        }
+    }
+
+    /// <summary>Whether the environment allows <see cref="KeepLowerViews"/> (TESSERA_KEPT_VIEWS=0 does not).</summary>
+    public static bool LowerViewsAllowed => KeptLowerViews.Allowed;
+
+    private bool _keepLowerViews = KeptLowerViews.Allowed;
+    private readonly KeptLowerViews _lower = new();
+
+    /// <summary>True when the window is multisampled (the host says): a picture is drawn into it, not copied.</summary>
+    public bool Multisampled { get; set; }
+
+    /// <summary>Cameras shown from the picture of the views under the top one in the last frame (diagnostics and tests).</summary>
+    public int LowerViewsShownLastFrame { get; private set; }
+
+    /// <summary>Pictures of the views under the top one taken so far (diagnostics and tests).</summary>
+    public int LowerViewsTaken => _lower.Taken;
+
     /// <summary>Opaque meshes shown from a camera's picture at rest in the last frame (diagnostics and tests).</summary>
     public int StillKeptLastFrame { get; private set; }
 
@@ -207,23 +236,48 @@ public sealed class SceneRenderer
         if (_covered.Length < _cameras.Count) Array.Resize(ref _covered, Math.Max(_cameras.Count, _covered.Length * 2));
         Array.Clear(_covered);
         if (!recording && PlanCovers is { } plan) plan(_cameras, first, _covered);
-        for (var i = first; i < _cameras.Count; i++)
+        var walking = recording && KeepLowerViews;
+        var walkedFrom = DrawSignature.Added;
+        if (walking) _lower.BeginWalk(_frame + 1);
+        var (shown, keepAfter) = !recording && KeepLowerViews
+            ? _lower.Plan(_frame, first, _cameras.Count, _covered, (int)MathF.Round(area.Width), (int)MathF.Round(area.Height))
+            : (-1, -1);
+        LowerViewsShownLastFrame = 0;
+        var start = first;
+        if (shown >= 0)
+        {
+            // the cameras under the top one draw what their picture holds
+            _lower.Show(area, windowHeight, _covered[shown + 1], Multisampled);
+            LowerViewsShownLastFrame = shown - first + 1;
+            start = shown + 1;
+            DrawProfile.Mark("views under the top camera, shown");
+        }
+        for (var i = start; i < _cameras.Count; i++)
         {
             var drawn = DrawCallsLastFrame;
             DrawCamera(_cameras[i], area, windowHeight, paintsOver, coveredLater: _covered[i]);
             DrawProfile.Mark("3D transparent and text");
             // the view's triangles are rasterized while the interface over it is binned, and so on
             if (DrawCallsLastFrame > drawn) RasterStart.Now();
-            if (afterCamera is null) continue;
-            if (!recording)
+            if (afterCamera is not null)
             {
-                Rlgl.DisableScissorTest();
-                Rlgl.DisableDepthTest();
+                if (!recording)
+                {
+                    Rlgl.DisableScissorTest();
+                    Rlgl.DisableDepthTest();
+                }
+                afterCamera(_cameras[i]);
+                DrawProfile.Mark("interface");
+                RasterStart.Now();
             }
-            afterCamera(_cameras[i]);
-            DrawProfile.Mark("interface");
-            RasterStart.Now();
+            if (walking) _lower.Walked(i, DrawSignature.Current, DrawSignature.Added - walkedFrom);
+            else if (i == keepAfter)
+            {
+                _lower.Keep(i, _lower.HashThrough(i), _covered[i + 1], area, windowHeight);
+                DrawProfile.Mark("views under the top camera, kept");
+            }
         }
+        if (walking) _lower.EndWalk(_cameras.Count);
         if (recording)
         {
             // a fingerprint is not a frame: the figures stay those of the last frame drawn
@@ -967,6 +1021,7 @@ public sealed class SceneRenderer
         _grounds.Clear();
         foreach (var still in _stills.Values) still.Unload();
         _stills.Clear();
+        _lower.Unload();
         _stillShader?.Unload();
         _stillShader = null;
         _drawable.Clear();

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Tessera.Engine.Raylib.Rendering;
@@ -7,8 +8,22 @@ namespace Tessera.Engine.Raylib.Rendering;
 /// texture it can draw into first finishes everything drawn so far, so a picture sampled frame after frame
 /// is sampled from its copy: the copy costs one wait when the picture is made, not one every frame.
 /// </summary>
-internal static class TargetCopy
+internal static partial class TargetCopy
 {
+    /// <summary>
+    /// Copies a rectangle of the bound read framebuffer, <paramref name="w"/> × <paramref name="h"/> pixels from
+    /// (<paramref name="fromX"/>, <paramref name="fromY"/>), to (<paramref name="toX"/>, <paramref name="toY"/>) of
+    /// the bound draw framebuffer, in GL's rows (bottom up; the scissor applies); from a multisampled read
+    /// framebuffer into a plain one the samples are resolved.
+    /// </summary>
+    public static void Blit(int fromX, int fromY, int w, int h, int toX, int toY, int mask) =>
+        BlitFramebuffer(fromX, fromY, fromX + w, fromY + h, toX, toY, toX + w, toY + h, mask);
+
+    // The binding declares this call without its arguments. The native library passes them on to GL as they
+    // come: two rectangles by their corners (not by a corner and a size, as its names have it) and the mask.
+    [LibraryImport(Raylib_cs.Raylib.NativeLibName, EntryPoint = "rlBlitFramebuffer")]
+    private static partial void BlitFramebuffer(int fromX0, int fromY0, int fromX1, int fromY1, int toX0, int toY0, int toX1, int toY1, int mask);
+
     /// <summary>Copies <paramref name="target"/> into <paramref name="plain"/> (made or remade at its size); false when it could not.</summary>
     public static bool CopyOut(RenderTexture2D target, ref Texture2D plain) => CopyOut(target, ref plain, null);
 
