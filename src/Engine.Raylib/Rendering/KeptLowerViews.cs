@@ -27,10 +27,6 @@ internal sealed class KeptLowerViews
     /// </summary>
     public const long MinWeight = 400;
 
-    private const uint ReadFramebuffer = 0x8CA8;
-    private const uint DrawFramebuffer = 0x8CA9;
-    private const int ColorBufferBit = 0x4000;
-
     // The fingerprint so far at the end of each camera's pass, and the values added since the first camera, in
     // this frame's walk and in the one before; whether the one before was the same as the one before it.
     private ulong[] _walk = new ulong[8];
@@ -54,7 +50,6 @@ internal sealed class KeptLowerViews
     /// <summary>A frame's walk begins, for the renderer's frame <paramref name="frame"/>: the last walk becomes the one before.</summary>
     public void BeginWalk(int frame)
     {
-        Grow(_walkCount);
         for (var i = 0; i < _walkCount; i++) _restedBefore[i] = i < _beforeCount && _walk[i] == _before[i];
         for (var i = _walkCount; i < _restedBefore.Length; i++) _restedBefore[i] = false;
         (_walk, _before) = (_before, _walk);
@@ -100,9 +95,6 @@ internal sealed class KeptLowerViews
         return (show, -1);
     }
 
-    /// <summary>The fingerprint of the cameras up to <paramref name="index"/> in this frame's walk.</summary>
-    public ulong HashThrough(int index) => _walk[index];
-
     /// <summary>
     /// Shows the picture over the game area <paramref name="area"/> (window pixels, top down) of a window
     /// <paramref name="windowHeight"/> tall, but for <paramref name="cover"/> (game-area pixels), which what
@@ -129,35 +121,28 @@ internal sealed class KeptLowerViews
             return drawn;
         }
         // straight copies, no shading: above and below the cover whole, beside it what is left of its rows
-        Rlgl.BindFramebuffer(ReadFramebuffer, _fbo);
-        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
-        long pixels;
-        if (covered.IsEmpty) pixels = Copy(x, glY, 0, 0, w, h, h);
-        else
-            pixels = Copy(x, glY, 0, 0, w, covered.Y0, h) + Copy(x, glY, 0, covered.Y0, covered.X0, covered.Y1 - covered.Y0, h) +
-                     Copy(x, glY, covered.X1, covered.Y0, w - covered.X1, covered.Y1 - covered.Y0, h) + Copy(x, glY, 0, covered.Y1, w, h - covered.Y1, h);
-        Rlgl.BindFramebuffer(ReadFramebuffer, 0);
-        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
-        return pixels;
+        if (covered.IsEmpty) return Copy(x, glY, 0, 0, w, h, h);
+        return Copy(x, glY, 0, 0, w, covered.Y0, h) + Copy(x, glY, 0, covered.Y0, covered.X0, covered.Y1 - covered.Y0, h) +
+               Copy(x, glY, covered.X1, covered.Y0, w - covered.X1, covered.Y1 - covered.Y0, h) + Copy(x, glY, 0, covered.Y1, w, h - covered.Y1, h);
     }
 
     private readonly List<(int X, int Y, int Width, int Height)> _whole = [(0, 0, 0, 0)];
 
     // One rectangle of the game area (top down, from its top left) from the picture to the window.
-    private static long Copy(int x, int glY, int rx, int ry, int rw, int rh, int h)
+    private long Copy(int x, int glY, int rx, int ry, int rw, int rh, int h)
     {
         if (rw <= 0 || rh <= 0) return 0;
         var fromBottom = h - ry - rh;
-        TargetCopy.Blit(rx, fromBottom, rw, rh, x + rx, glY + fromBottom, ColorBufferBit);
+        TargetCopy.Blit(_fbo, rx, fromBottom, rw, rh, 0, x + rx, glY + fromBottom);
         return (long)rw * rh;
     }
 
     /// <summary>
-    /// Copies the game area as drawn so far, the passes of the cameras up to <paramref name="through"/> whose
-    /// fingerprint is <paramref name="hash"/>, with what follows painting <paramref name="cover"/> over; from a
-    /// multisampled window the copy resolves it.
+    /// Copies the game area as drawn so far, the passes of the cameras up to <paramref name="through"/> in this
+    /// frame's walk, with what follows painting <paramref name="cover"/> over; from a multisampled window the copy
+    /// resolves it.
     /// </summary>
-    public void Keep(int through, ulong hash, RectF cover, RectF area, int windowHeight)
+    public void Keep(int through, RectF cover, RectF area, int windowHeight)
     {
         var (x, glY, w, h) = Pixels(area, windowHeight);
         _valid = false;
@@ -165,13 +150,9 @@ internal sealed class KeptLowerViews
         Rlgl.DrawRenderBatchActive();
         // a blit keeps to the scissor: the whole area is copied
         Rlgl.DisableScissorTest();
-        Rlgl.BindFramebuffer(ReadFramebuffer, 0);
-        Rlgl.BindFramebuffer(DrawFramebuffer, _fbo);
-        TargetCopy.Blit(x, glY, w, h, 0, 0, ColorBufferBit);
-        Rlgl.BindFramebuffer(ReadFramebuffer, 0);
-        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+        TargetCopy.Blit(0, x, glY, w, h, _fbo, 0, 0);
         _valid = true;
-        _hash = hash;
+        _hash = _walk[through];
         _through = through;
         _cover = cover;
         Taken++;

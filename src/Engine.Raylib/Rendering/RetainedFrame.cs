@@ -11,10 +11,6 @@ namespace Tessera.Engine.Raylib.Rendering;
 /// </summary>
 internal sealed class RetainedFrame
 {
-    private const uint ReadFramebuffer = 0x8CA8;
-    private const uint DrawFramebuffer = 0x8CA9;
-    private const int ColorBufferBit = 0x4000;
-
     private RenderTexture2D _copy;
     private bool _valid;
     private ulong _signature;
@@ -61,11 +57,7 @@ internal sealed class RetainedFrame
         else
         {
             // a straight copy, no shading
-            Rlgl.BindFramebuffer(ReadFramebuffer, _copy.Id);
-            Rlgl.BindFramebuffer(DrawFramebuffer, 0);
-            TargetCopy.Blit(0, 0, width, height, 0, 0, ColorBufferBit);
-            Rlgl.BindFramebuffer(ReadFramebuffer, 0);
-            Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+            TargetCopy.Blit(_copy.Id, 0, 0, width, height, 0, 0, 0);
         }
         Reused++;
         return true;
@@ -86,11 +78,7 @@ internal sealed class RetainedFrame
             Raylib_cs.Raylib.SetTextureFilter(_copy.Texture, TextureFilter.Point);
         }
         Rlgl.DrawRenderBatchActive();
-        Rlgl.BindFramebuffer(ReadFramebuffer, 0);
-        Rlgl.BindFramebuffer(DrawFramebuffer, _copy.Id);
-        TargetCopy.Blit(0, 0, width, height, 0, 0, ColorBufferBit);
-        Rlgl.BindFramebuffer(ReadFramebuffer, 0);
-        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+        TargetCopy.Blit(0, 0, 0, width, height, _copy.Id, 0, 0);
         _signature = signature;
         _valid = true;
     }

@@ -273,7 +273,7 @@ public sealed class SceneRenderer
             if (walking) _lower.Walked(i, DrawSignature.Current, DrawSignature.Added - walkedFrom);
             else if (i == keepAfter)
             {
-                _lower.Keep(i, _lower.HashThrough(i), _covered[i + 1], area, windowHeight);
+                _lower.Keep(i, _covered[i + 1], area, windowHeight);
                 DrawProfile.Mark("views under the top camera, kept");
             }
         }

@@ -11,13 +11,24 @@ namespace Tessera.Engine.Raylib.Rendering;
 internal static partial class TargetCopy
 {
     /// <summary>
-    /// Copies a rectangle of the bound read framebuffer, <paramref name="w"/> × <paramref name="h"/> pixels from
-    /// (<paramref name="fromX"/>, <paramref name="fromY"/>), to (<paramref name="toX"/>, <paramref name="toY"/>) of
-    /// the bound draw framebuffer, in GL's rows (bottom up; the scissor applies); from a multisampled read
-    /// framebuffer into a plain one the samples are resolved.
+    /// Copies the colour of a rectangle, <paramref name="w"/> × <paramref name="h"/> pixels, from
+    /// (<paramref name="fromX"/>, <paramref name="fromY"/>) of framebuffer <paramref name="from"/> to
+    /// (<paramref name="toX"/>, <paramref name="toY"/>) of framebuffer <paramref name="to"/> (0: the window), in GL's
+    /// rows (bottom up; the scissor applies), and binds the window again; from a multisampled window into a plain
+    /// target the samples are resolved.
     /// </summary>
-    public static void Blit(int fromX, int fromY, int w, int h, int toX, int toY, int mask) =>
-        BlitFramebuffer(fromX, fromY, fromX + w, fromY + h, toX, toY, toX + w, toY + h, mask);
+    public static void Blit(uint from, int fromX, int fromY, int w, int h, uint to, int toX, int toY)
+    {
+        Rlgl.BindFramebuffer(ReadFramebuffer, from);
+        Rlgl.BindFramebuffer(DrawFramebuffer, to);
+        BlitFramebuffer(fromX, fromY, fromX + w, fromY + h, toX, toY, toX + w, toY + h, ColorBufferBit);
+        Rlgl.BindFramebuffer(ReadFramebuffer, 0);
+        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+    }
+
+    private const uint ReadFramebuffer = 0x8CA8;
+    private const uint DrawFramebuffer = 0x8CA9;
+    private const int ColorBufferBit = 0x4000;
 
     // The binding declares this call without its arguments. The native library passes them on to GL as they
     // come: two rectangles by their corners (not by a corner and a size, as its names have it) and the mask.
