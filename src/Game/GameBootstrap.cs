@@ -19,21 +19,51 @@ public static class GameBootstrap
     }
 
     /// <summary>
-    /// Work the first frame would otherwise wait for, done ahead on another thread while the window opens:
-    /// the save format's tables of the record and its parts are built once (reflection and compiled code,
-    /// about a third of a second), so reading the player's save at start-up is only the reading, and so are
-    /// the configuration tables' readers. Touches no game state, so it may run beside anything.
+    /// Work the first frame would otherwise wait for, done ahead on other threads while the window opens.
+    /// Reading a kind of JSON the first time builds the reader's tables of it and compiles the code that
+    /// fills it (most of the time the main thread would spend on it), so each kind the start-up reads
+    /// before its first frame is read here once and dropped, in three parts side by side: the settings and
+    /// assets the first world and the loading scene read first, the configuration tables, and the save
+    /// format (its tables of the record and its parts, about a third of a second), so the start-up's own
+    /// readings are only the reading. Touches no game state, so it may run beside anything.
     /// </summary>
     public static void WarmUp()
     {
-        try
+        var settings = Task.Run(() => HeadStart(() => Core.ConfigJson.ReadAhead(FirstRead)));
+        var tables = Task.Run(() => HeadStart(() => Core.ConfigJson.ReadAhead(Core.ConfigManager.TableFiles)));
+        HeadStart(() =>
         {
             var blank = Core.SaveJson.SerializeToUtf8(new Core.DataGameInit());
             _ = Core.SaveJson.Deserialize<Core.DataGameInit>(blank);
             // the parts a blank record leaves empty too (a level's saved board), written first at a switch
             Core.SaveJson.PrepareShapes(typeof(Core.DataGameInit));
-            // and the configuration tables' readers, which the loading scene's first frame reads them with
-            Core.ConfigJson.Prepare(Core.ConfigManager.TableTypes);
+        });
+        Task.WaitAll(settings, tables);
+    }
+
+    // The settings and assets read before the loading scene's first frame, in the order they are first read.
+    private static readonly (string Path, Type Type)[] FirstRead =
+    {
+        (Core.ZelServiceSettings.ResourcePath, typeof(Core.ZelServiceSettings)),
+        (Pellax.PellaxSettings.ResourcePath, typeof(Pellax.PellaxSettings)),
+        (Core.ZelSDKSettings.ResourcePath, typeof(Core.ZelSDKSettings)),
+        (Core.AllPlatformsSaveData.ResourcePath, typeof(Core.AllPlatformsSaveData)),
+        (Core.SpriteConfig.ResourcePath, typeof(Core.SpriteConfig)),
+        (Core.SkinConfig.ResourcePath, typeof(Core.SkinConfig)),
+        (Core.GameConstant.PATH_CONFIG + Core.GameConstant.PATH_CONFIG_LANGUAGE, typeof(List<LocalizeConfig>)),
+        (NotificationsData.DATA_NAME_RUNTIME, typeof(NotificationsData)),
+        (SkinMeshTable.ResourcePath, typeof(SkinMeshTable)),
+        (Core.NetworkDataConfig.ResourcePath, typeof(Core.NetworkDataConfig)),
+    };
+
+    /// <summary>Every resource the warm-up reads ahead, with the type it is read as.</summary>
+    public static IEnumerable<(string Path, Type Type)> ReadAheadFiles => FirstRead.Concat(Core.ConfigManager.TableFiles);
+
+    private static void HeadStart(Action work)
+    {
+        try
+        {
+            work();
         }
         catch (Exception e)
         {

@@ -22,22 +22,23 @@ public static class ConfigJson
     };
 
     /// <summary>
-    /// Builds the reader's tables of <paramref name="tables"/> and of every type they hold, however deep,
-    /// ahead of their first reading (thread-safe; it reads no table).
+    /// Reads each resource once as its type and drops what it read, so the reader's tables of the type and
+    /// the code that fills it are built before the real reading (thread-safe; it touches no game state).
+    /// A resource that is missing or unreadable is skipped: the real reading reports it.
     /// </summary>
-    public static void Prepare(IEnumerable<Type> tables)
+    public static void ReadAhead(IEnumerable<(string Path, Type Type)> resources)
     {
-        var seen = new HashSet<Type>();
-        var next = new Stack<Type>(tables);
-        while (next.TryPop(out var type))
+        foreach (var (path, type) in resources)
         {
-            if (!seen.Add(type)) continue;
-            System.Text.Json.Serialization.Metadata.JsonTypeInfo info;
-            try { info = Options.GetTypeInfo(type); }
-            catch (Exception e) when (e is NotSupportedException or InvalidOperationException or ArgumentException) { continue; }
-            if (info.ElementType is { } element) next.Push(element);
-            if (info.KeyType is { } key) next.Push(key);
-            foreach (var p in info.Properties) next.Push(p.PropertyType);
+            if (Resources.FindTextFile(path) is not { } file) continue;
+            try
+            {
+                _ = JsonSerializer.Deserialize(File.ReadAllText(file), type, Options);
+            }
+            catch (Exception e) when (e is JsonException or NotSupportedException or ArgumentException or IOException or UnauthorizedAccessException)
+            {
+                // the real reading logs it
+            }
         }
     }
 

@@ -60,43 +60,52 @@ public class ConfigManager : Singleton<ConfigManager>
         GameStatics.SetBoolEndSeasonPassV2();
     }
 
-    /// <summary>The types of the tables the manager holds, one field each.</summary>
-    public static IEnumerable<Type> TableTypes =>
-        typeof(ConfigManager).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.DeclaredOnly)
-            .Select(f => f.FieldType);
+    // Every table's resource, in the fixed order they are read, with the field it fills and its check.
+    private static readonly TableFile[] Files =
+    {
+        Table<IslandConfig>("Config/IslandConfig", (m, t) => m.islandConfig = t, ConfigChecks.Island),
+        Table<PackConfig>("Config/PackConfig", (m, t) => m.packConfig = t, ConfigChecks.ShopPacks),
+        Table<QuestConfig>("Config/WeeklyQuestConfig", (m, t) => m.questConfig = t, ConfigChecks.Quest),
+        Table<QuestConfig>("Config/DailyQuestConfig", (m, t) => m.dailyQuestConfig = t, ConfigChecks.Quest),
+        Table<WinSreakConfig>("Config/WinStreakConfig", (m, t) => m.winSreakConfig = t),
+        Table<DailyRewardConfig>("Config/DailyRewardConfig", (m, t) => m.dailyRewardConfig = t, ConfigChecks.DailyReward),
+        Table<ObstacleIntroduceConfig>("Config/ObstacleIntroduceConfig", (m, t) => m.obstacleConfig = t),
+        Table<ToolDiscriptionConfig>("Config/ToolDiscriptionConfig", (m, t) => m.toolDiscriptionConfig = t),
+        Table<LuckyWheelConfig>("Config/LuckyWheelConfig", (m, t) => m.luckyWheelConfig = t, ConfigChecks.LuckyWheel),
+        Table<PackNameConfig>("Config/PopupPausePackNameConfig", (m, t) => m.popupPausePackNameConfig = t),
+        Table<MiniGameLevelConfig>("Config/MinigameLevelConfig", (m, t) => m.miniGameLevel = t, ConfigChecks.MiniGame),
+        Table<MissionConfig[]>("Config/MissionGameplay", (m, t) => m.missionConfigs = t),
+        Table<LevelBalanceConfigV2>("Config/LevelBalanceConfigV2", (m, t) => m.levelBalanceConfigV2 = t, ConfigChecks.LevelBalance),
+        Table<BonusLevelConfig[]>("Config/BonusLevelConfig", (m, t) => m.bonusLevelConfigs = t, ConfigChecks.BonusLevel),
+        Table<BonusLevelConfig[]>("Config/BonusLevelFullConfig", (m, t) => m.bonusLevelFullConfigs = t, ConfigChecks.BonusLevelFull),
+        Table<BonusLevelBalance>("Config/BonusLevelBalanceConfig", (m, t) => m.bonusLevelBalanceConfig = t, ConfigChecks.BonusBalance),
+        Table<ResourcePackConfig[]>("Config/ResourcePackConfig", (m, t) => m.resourcePackConfig = t),
+        Table<SkinTierPriceConfig[]>("Config/SkinTierPriceConfigs", (m, t) => m.skinTierPriceConfigs = t, ConfigChecks.SkinTiers),
+        Table<ChallengeLevelBalance>("Config/ChallengeBalanceConfig", (m, t) => m.challengeLevelBalanceConfig = t, ConfigChecks.ChallengeBalance),
+        Table<RewardChallengePrize[]>("Config/ChallengeChestRewardRatio", (m, t) => m.rewardChallengePrizesConfig = t, ConfigChecks.ChallengePrizes),
+        Table<PromoteBarCell[]>("Config/PromoteBarConfig", (m, t) => m.promoteBarConfig = t, ConfigChecks.PromoteBar),
+        Table<HalloweenLevelBalanceConfig>("Config/LevelHalloweenBalanceConfig", (m, t) => m.halloweenLevelBalanceConfig = t, ConfigChecks.HalloweenBalance),
+        Table<HalloweenMapConfig[]>("Config/HalloweenMapConfig", (m, t) => m.halloweenMapConfig = t, ConfigChecks.HalloweenMap),
+        Table<SeasonPassConfig[]>("Config/HalloweenSeasonPassConfig", (m, t) => m.halloweenSeasonPassConfigs = t, ConfigChecks.SeasonPass),
+        Table<LevelCheckerEvent>("Config/LevelCheckConfig", (m, t) => m.levelCheckerEvent = t),
+        Table<SeasonPassConfig[]>("Config/SeasonPassV2Config", (m, t) => m.vipPassV1Config = t, ConfigChecks.SeasonPass),
+        Table<LeagueConfig>("Config/LeagueRewardConfig", (m, t) => m.leagueConfig = t, quietWhenMissing: true),
+    };
 
-    /// <summary>Reads every table from its resource, in the fixed order, then the league table.</summary>
+    /// <summary>The resource and the type of every table, in the order they are read.</summary>
+    public static IEnumerable<(string Path, Type Type)> TableFiles => Files.Select(f => (f.Path, f.Type));
+
+    /// <summary>Reads every table from its resource, in the fixed order, then checks the resource packs against them.</summary>
     public void LoadTables()
     {
-        islandConfig = Load<IslandConfig>("Config/IslandConfig", ConfigChecks.Island);
-        packConfig = Load<PackConfig>("Config/PackConfig", ConfigChecks.ShopPacks);
-        questConfig = Load<QuestConfig>("Config/WeeklyQuestConfig", ConfigChecks.Quest);
-        dailyQuestConfig = Load<QuestConfig>("Config/DailyQuestConfig", ConfigChecks.Quest);
-        winSreakConfig = Load<WinSreakConfig>("Config/WinStreakConfig");
-        dailyRewardConfig = Load<DailyRewardConfig>("Config/DailyRewardConfig", ConfigChecks.DailyReward);
-        obstacleConfig = Load<ObstacleIntroduceConfig>("Config/ObstacleIntroduceConfig");
-        toolDiscriptionConfig = Load<ToolDiscriptionConfig>("Config/ToolDiscriptionConfig");
-        luckyWheelConfig = Load<LuckyWheelConfig>("Config/LuckyWheelConfig", ConfigChecks.LuckyWheel);
-        popupPausePackNameConfig = Load<PackNameConfig>("Config/PopupPausePackNameConfig");
-        miniGameLevel = Load<MiniGameLevelConfig>("Config/MinigameLevelConfig", ConfigChecks.MiniGame);
-        missionConfigs = Load<MissionConfig[]>("Config/MissionGameplay");
-        levelBalanceConfigV2 = Load<LevelBalanceConfigV2>("Config/LevelBalanceConfigV2", ConfigChecks.LevelBalance);
-        bonusLevelConfigs = Load<BonusLevelConfig[]>("Config/BonusLevelConfig", ConfigChecks.BonusLevel);
-        bonusLevelFullConfigs = Load<BonusLevelConfig[]>("Config/BonusLevelFullConfig", ConfigChecks.BonusLevelFull);
-        bonusLevelBalanceConfig = Load<BonusLevelBalance>("Config/BonusLevelBalanceConfig", ConfigChecks.BonusBalance);
-        resourcePackConfig = Load<ResourcePackConfig[]>("Config/ResourcePackConfig");
-        skinTierPriceConfigs = Load<SkinTierPriceConfig[]>("Config/SkinTierPriceConfigs", ConfigChecks.SkinTiers);
-        challengeLevelBalanceConfig = Load<ChallengeLevelBalance>("Config/ChallengeBalanceConfig", ConfigChecks.ChallengeBalance);
-        rewardChallengePrizesConfig = Load<RewardChallengePrize[]>("Config/ChallengeChestRewardRatio", ConfigChecks.ChallengePrizes);
-        promoteBarConfig = Load<PromoteBarCell[]>("Config/PromoteBarConfig", ConfigChecks.PromoteBar);
-        halloweenLevelBalanceConfig = Load<HalloweenLevelBalanceConfig>("Config/LevelHalloweenBalanceConfig", ConfigChecks.HalloweenBalance);
-        halloweenMapConfig = Load<HalloweenMapConfig[]>("Config/HalloweenMapConfig", ConfigChecks.HalloweenMap);
-        halloweenSeasonPassConfigs = Load<SeasonPassConfig[]>("Config/HalloweenSeasonPassConfig", ConfigChecks.SeasonPass);
-        levelCheckerEvent = Load<LevelCheckerEvent>("Config/LevelCheckConfig");
-        vipPassV1Config = Load<SeasonPassConfig[]>("Config/SeasonPassV2Config", ConfigChecks.SeasonPass);
-        leagueConfig = Load<LeagueConfig>("Config/LeagueRewardConfig", quietWhenMissing: true);
+        foreach (var file in Files) file.Read(this);
         if (ConfigChecks.ResourcePacks(resourcePackConfig) is { } problem) Log.Error("configuration tables: " + problem);
     }
+
+    private sealed record TableFile(string Path, Type Type, Action<ConfigManager> Read);
+
+    private static TableFile Table<T>(string path, Action<ConfigManager, T> into, Func<T, string?>? check = null, bool quietWhenMissing = false)
+        where T : class => new(path, typeof(T), manager => into(manager, Load(path, check, quietWhenMissing)));
 
     /// <summary>The 20 tables that remote texts replace at start; the resource pack table waits for a fetch.</summary>
     public void ApplyRemoteTables()

@@ -199,6 +199,18 @@ public sealed class ConfigTablesTests : CoreRecordTestBase
         });
     }
 
+    // The read ahead is silent by design, so a path or a type that went astray would only slow the start.
+    [Fact]
+    public void EveryResourceTheLaunchReadsAheadIsThereAndReadsAsItsType()
+    {
+        foreach (var (path, type) in GameBootstrap.ReadAheadFiles)
+        {
+            var text = Resources.HasText(path) ? Resources.LoadText(path) : null;
+            Assert.True(text is not null, $"{path} is not a resource");
+            Assert.True(System.Text.Json.JsonSerializer.Deserialize(text, type, ConfigJson.Options) is not null, $"{path} does not read as {type.Name}");
+        }
+    }
+
     [Fact]
     public void MissingOrBrokenResourceGivesAnEmptyTableAndAnErrorLine()
     {
@@ -209,6 +221,8 @@ public sealed class ConfigTablesTests : CoreRecordTestBase
             File.WriteAllText(Path.Combine(dir, "Config", "PromoteBarConfig.json"), "[{\"id\": 0,");
             EngineRuntime.Reset();
             Resources.Root = dir;
+            // the launch's read ahead skips what is missing or broken without a word: the real reading reports it
+            Assert.Empty(CoreTestKit.Capture(() => ConfigJson.ReadAhead(ConfigManager.TableFiles)));
             var cm = new GameObject("Config").AddComponent<ConfigManager>();
             var lines = CoreTestKit.Capture(cm.LoadTables);
             Assert.Empty(cm.promoteBarConfig);
