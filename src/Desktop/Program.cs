@@ -50,7 +50,9 @@ public static class Program
         Fonts.CacheFolder = cache;
         Fonts.BeginPrepare();
         SpriteAtlas.CacheFolder = cache;
-        SpriteAtlas.Load(Resources.LoadText("Icons/icons"));
+        // So is the icon book (its reading, its index and the kept atlas's reading back): nothing looks at
+        // the icons before the window is open.
+        var icons = Task.Run(() => SpriteAtlas.Load(Resources.LoadText("Icons/icons")));
 
         DesktopHost host;
         try
@@ -69,6 +71,7 @@ public static class Program
             Console.Error.WriteLine("Tessera: " + e.Message);
             return ExitCodes.NoWindow;
         }
+        icons.Wait();
         clock.Mark("window and fonts");
         using (host)
         {

@@ -110,6 +110,8 @@ public static class Fonts
     {
         var p = new Prepared();
         p.Main = OpenFace(FontFiles.Match("sans:lang=vi"), "main") ?? OpenFace(FontFiles.Match("sans"), "main");
+        // The CJK face is found, read and rasterized beside the main one: each takes about as long.
+        var cjk = Task.Run(() => PrepareCjk(p, p.Main?.Path, folder));
         if (p.Main is not null)
         {
             var codepoints = new List<int>();
@@ -118,22 +120,23 @@ public static class Fonts
                     if (FontFiles.Covers(p.Main.Coverage, cp)) codepoints.Add(cp);
             p.MainAtlas = ReadOrBake(p.Main, codepoints, folder, "main", out p.MainFromCache);
         }
-        var cjkFace = FontFiles.Match("sans:lang=zh-cn");
-        if (cjkFace is { } cf && cf.Path != p.Main?.Path)
-        {
-            var cjk = OpenFace(cf, "CJK");
-            if (cjk is not null && FontFiles.Covers(cjk.Coverage, 0x4E00))
-            {
-                p.Cjk = cjk;
-                p.CjkPath = cf.Path;
-                var wanted = new SortedSet<int>();
-                foreach (var cp in LanguageTableCharacters())
-                    if (cp >= 0x2E80 && FontFiles.Covers(cjk.Coverage, cp)) wanted.Add(cp);
-                p.CjkCodepoints = new List<int>(wanted);
-                if (p.CjkCodepoints.Count > 0) p.CjkAtlas = ReadOrBake(cjk, p.CjkCodepoints, folder, "cjk", out _);
-            }
-        }
+        cjk.GetAwaiter().GetResult();
         return p;
+    }
+
+    /// <summary>Fills the CJK half of <paramref name="p"/>: a face other than the main one that has Chinese, and the language table's characters of it.</summary>
+    private static void PrepareCjk(Prepared p, string? mainPath, string? folder)
+    {
+        if (FontFiles.Match("sans:lang=zh-cn") is not { } cf || cf.Path == mainPath) return;
+        var cjk = OpenFace(cf, "CJK");
+        if (cjk is null || !FontFiles.Covers(cjk.Coverage, 0x4E00)) return;
+        p.Cjk = cjk;
+        p.CjkPath = cf.Path;
+        var wanted = new SortedSet<int>();
+        foreach (var cp in LanguageTableCharacters())
+            if (cp >= 0x2E80 && FontFiles.Covers(cjk.Coverage, cp)) wanted.Add(cp);
+        p.CjkCodepoints = new List<int>(wanted);
+        if (p.CjkCodepoints.Count > 0) p.CjkAtlas = ReadOrBake(cjk, p.CjkCodepoints, folder, "cjk", out _);
     }
 
     /// <summary>The kept atlas of these characters of the face, else a fresh bake (kept for the next start).</summary>

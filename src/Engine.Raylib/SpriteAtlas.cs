@@ -43,7 +43,9 @@ public static unsafe class SpriteAtlas
 
     /// <summary>
     /// Takes the icon book (its JSON text) the atlas paints; an atlas already painted is painted again
-    /// on its next use. A missing or broken book leaves only the placeholder, with a log line.
+    /// on its next use. A missing or broken book leaves only the placeholder, with a log line. Before any
+    /// atlas is painted (a launch) it needs no window and may run on another thread while the window opens;
+    /// after, it drops the painted atlas's texture, so it runs on the window's thread.
     /// </summary>
     public static void Load(string? bookJson)
     {
